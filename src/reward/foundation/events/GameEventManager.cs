@@ -1,0 +1,12 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>The global bus. Subscriptions last for the whole run, so subscribe once, when the subscriber is created.</summary>
+public sealed class GameEventManager : GameEvent
+{
+    static GameEventManager Inst => field ??= new();
+
+    public static void AddEvent(eventType type, GameEventHandler handler, bool isOnece = false) =>
+        Inst.AddEvent(type, handler, isOnece, isFirst: false);
+
+    public static void Dispatch(eventType type, params object?[] args) => Inst.DispatchEvent(type, args);
+}

@@ -1,0 +1,97 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.RegularExpressions;
+
+namespace CobbleRoll.Reward;
+
+public enum EntryType { AES, Base64 }
+
+/// <summary>The payload cipher of requests, replies and the statistics queues. Its key comes from the server's domain name.</summary>
+public static partial class EncryUtil
+{
+    const int KeyLength = 16;
+
+    static readonly string[] Prefixes = ["http://", "https://", "www."];
+
+    static readonly string[] Suffixes =
+    [
+        ".com.cn", ".gov.cn", ".cn", ".com", ".net", ".org", ".so", ".co", ".mobi", ".tel", ".biz", ".info", ".name", ".me", ".cc", ".tv",
+        ".asiz", ".hk",
+    ];
+
+    // Kept for the run: the queue files must stay readable when the address is switched.
+    static string Digest => field ??= GameUtils.MD5String(GetTopDomainName(SDKConfigSetting.Instance.serverUrl));
+
+    static string PPPP => Digest[..KeyLength];
+
+    static string VVVV => Digest[KeyLength..];
+
+    /// <summary>Base64 of the enciphered text; null for none.</summary>
+    public static string? EntryData(string? content, EntryType entryType = EntryType.AES)
+    {
+        if (entryType != EntryType.AES)
+            return "";
+        if (string.IsNullOrEmpty(content))
+            return null;
+        try
+        {
+            using var aes = CreateCipher();
+            return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(content), aes.IV));
+        }
+        catch (CryptographicException failure)
+        {
+            throw new InvalidOperationException("加密失败：" + failure.Message, failure);
+        }
+    }
+
+    /// <summary>The plain text; null for none, and the input itself when it is not cipher text.</summary>
+    public static string? DecrypData(string? content, EntryType entryType = EntryType.AES)
+    {
+        if (entryType != EntryType.AES)
+            return content;
+        if (string.IsNullOrEmpty(content))
+            return null;
+        try
+        {
+            using var aes = CreateCipher();
+            return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(content), aes.IV));
+        }
+        catch (Exception failure) when (failure is FormatException or CryptographicException)
+        {
+            // A login reply sent in the clear holds the access token, so only the size is logged.
+            ZVDebugBase.LogError($"解密失败：conent: ({content.Length} characters) error:{failure.Message}");
+            return content;
+        }
+    }
+
+    public static bool IsBase64String(string? s) =>
+        !string.IsNullOrEmpty(s) && s.Trim() is var text && text.Length % 4 == 0 && Base64Text().IsMatch(text);
+
+    /// <summary>The registered domain of an address; empty for a port, an IP address or an unlisted suffix. The server does the same.</summary>
+    public static string GetTopDomainName(string domain)
+    {
+        var text = domain.Trim().ToLowerInvariant();
+        foreach (var prefix in Prefixes)
+        {
+            if (text.StartsWith(prefix, StringComparison.Ordinal))
+                text = text.Replace(prefix, "");
+        }
+        if (text.IndexOf('/') is > 0 and var slash)
+            text = text[..slash];
+        if (Array.Find(Suffixes, candidate => text.EndsWith(candidate, StringComparison.Ordinal)) is not { } suffix)
+            return "";
+        var name = text.Replace(suffix, "");
+        return (name.IndexOf('.') > 0 ? name[(name.LastIndexOf('.') + 1)..] : name) + suffix;
+    }
+
+    static Aes CreateCipher()
+    {
+        var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(PPPP);
+        aes.IV = Encoding.UTF8.GetBytes(VVVV);
+        return aes;
+    }
+
+    [GeneratedRegex(@"^[a-zA-Z0-9\+/]*={0,3}$")]
+    private static partial Regex Base64Text();
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>Turns records into JSON and back by their public field names.</summary>
+public static class SDKMiniJson
+{
+    static readonly JsonSerializerSettings Plain = new() { DateParseHandling = DateParseHandling.None, Culture = CultureInfo.InvariantCulture };
+    static readonly JsonSerializerSettings Sparse = new(Plain) { NullValueHandling = NullValueHandling.Ignore };
+
+    /// <summary>The object's JSON; the empty text for null.</summary>
+    public static string Serialize(object? obj, bool skipNulls = false) =>
+        obj is null ? "" : JsonConvert.SerializeObject(obj, skipNulls ? Sparse : Plain);
+
+    /// <summary>The record, or null with a warning when the text does not decode into it.</summary>
+    public static T? Deserialize<T>(string? json) where T : class
+    {
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(json ?? "", Plain);
+        }
+        catch (Exception failure) when (failure is JsonException or FormatException or OverflowException or InvalidCastException
+            or ArgumentException)
+        {
+            ZVDebugBase.LogWarning("JSON解析异常:" + failure.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Decodes a free-form member, which is either the record itself or a text that holds its JSON.</summary>
+    public static T? Deserialize<T>(JToken? member) where T : class => Deserialize<T>(member?.ToString());
+}
