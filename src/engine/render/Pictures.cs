@@ -1,0 +1,208 @@
+using SkiaSharp;
+
+namespace CobbleRoll.Engine;
+
+/// <summary>A picture in memory: premultiplied RGBA pixels. The display uploads it again whenever <see cref="Version"/> moves.</summary>
+public sealed class Texture : EngineObject
+{
+    public Texture(int width, int height, string name = "texture")
+    {
+        Name = name;
+        Pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Pixels.Erase(SKColors.Transparent);
+    }
+
+    public SKBitmap Pixels { get; }
+
+    public int Width => Pixels.Width;
+
+    public int Height => Pixels.Height;
+
+    public int Version { get; private set; }
+
+    public void Touch() => Version++;
+}
+
+/// <summary>Something that can draw itself at any scale: a vector file, or code that paints.</summary>
+public interface IPicture
+{
+    /// <summary>Its size in design units.</summary>
+    Vector2 Size { get; }
+
+    /// <summary>Paints into a canvas whose origin is the picture's top left, in pixels of <paramref name="scale"/> per unit.</summary>
+    void Paint(SKCanvas canvas, float scale);
+}
+
+/// <summary>A picture painted by code.</summary>
+public sealed class PaintedPicture(Vector2 size, Action<SKCanvas, Vector2> paint) : IPicture
+{
+    public Vector2 Size { get; } = size;
+
+    public void Paint(SKCanvas canvas, float scale)
+    {
+        canvas.Scale(scale);
+        paint(canvas, Size);
+    }
+}
+
+/// <summary>
+/// A named image: a picture, its nine-slice borders and pivot. Its pixels are made in an atlas at the screen's scale when it is
+/// first drawn, and again when the scale changes; never per frame.
+/// </summary>
+public sealed class Sprite : EngineObject
+{
+    public Sprite(string name, IPicture picture, Vector4 border = default, Vector2? pivot = null)
+    {
+        Name = name;
+        Picture = picture;
+        Border = border;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>A sprite of a texture region, made elsewhere (say a render of the screen); it does not follow the scale.</summary>
+    public static Sprite OfTexture(string name, Texture texture, Box pixels, float pixelsPerUnit = 1)
+    {
+        var sprite = new Sprite(name, new FixedPicture(pixels.Size / pixelsPerUnit)) { Fixed = true };
+        sprite.Placed = new AtlasPlace(texture, pixels, -1);
+        return sprite;
+    }
+
+    public IPicture Picture { get; }
+
+    /// <summary>Left, bottom, right, top, in design units.</summary>
+    public Vector4 Border { get; }
+
+    public Vector2 Pivot { get; }
+
+    public Vector2 Size => Picture.Size;
+
+    internal bool Fixed { get; private init; }
+
+    internal AtlasPlace? Placed { get; set; }
+
+    sealed class FixedPicture(Vector2 size) : IPicture
+    {
+        public Vector2 Size { get; } = size;
+
+        public void Paint(SKCanvas canvas, float scale) { }
+    }
+}
+
+internal sealed record AtlasPlace(Texture Texture, Box Pixels, int Generation);
+
+/// <summary>A named set of sprites, looked up by name.</summary>
+public sealed class SpriteAtlas : EngineObject
+{
+    readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    public SpriteAtlas(string name, IEnumerable<Sprite> members)
+    {
+        Name = name;
+        foreach (var sprite in members)
+            sprites[sprite.Name] = sprite;
+    }
+
+    public Sprite? GetSprite(string name) => sprites.GetValueOrDefault(name);
+
+    public int SpriteCount => sprites.Count;
+
+    public IEnumerable<Sprite> Sprites => sprites.Values;
+}
+
+/// <summary>
+/// Packs sprites into pages at the present scale. When the scale changes every page is dropped and sprites are painted again
+/// as they are next drawn.
+/// </summary>
+public sealed class Atlas
+{
+    const int PageSize = 2048;
+    const int Padding = 2;
+
+    readonly List<Texture> pages = [];
+    int shelfX, shelfY, shelfHeight;
+    int generation;
+    float scale = 1;
+
+    public float Scale => scale;
+
+    public IReadOnlyList<Texture> Pages => pages;
+
+    /// <summary>Pixels per design unit. Changing it drops every page.</summary>
+    public void SetScale(float value)
+    {
+        if (MathF.Abs(value - scale) < 1e-4f)
+            return;
+        scale = value;
+        Reset();
+    }
+
+    void Reset()
+    {
+        foreach (var page in pages)
+            page.Pixels.Dispose();
+        pages.Clear();
+        shelfX = shelfY = shelfHeight = 0;
+        generation++;
+    }
+
+    /// <summary>Where the sprite's pixels are now, painting them first when needed.</summary>
+    internal AtlasPlace Place(Sprite sprite)
+    {
+        if (sprite.Placed is { } placed && (sprite.Fixed || placed.Generation == generation))
+            return placed;
+        var width = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * scale));
+        if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize)
+        {
+            var own = new Texture(width, height, sprite.Name);
+            Paint(sprite, own, 0, 0, width, height);
+            return sprite.Placed = new AtlasPlace(own, new Box(0, 0, width, height), generation);
+        }
+        if (pages.Count == 0 || !Fits(width, height))
+        {
+            if (pages.Count >= 8)
+                Reset();
+            pages.Add(new Texture(PageSize, PageSize, $"atlas{pages.Count}"));
+            shelfX = shelfY = shelfHeight = 0;
+        }
+        if (shelfX + width + 2 * Padding > PageSize)
+        {
+            shelfY += shelfHeight;
+            shelfX = 0;
+            shelfHeight = 0;
+        }
+        var page = pages[^1];
+        var x = shelfX + Padding;
+        var y = shelfY + Padding;
+        Paint(sprite, page, x, y, width, height);
+        shelfX += width + 2 * Padding;
+        shelfHeight = Math.Max(shelfHeight, height + 2 * Padding);
+        return sprite.Placed = new AtlasPlace(page, new Box(x, y, width, height), generation);
+    }
+
+    bool Fits(int width, int height)
+    {
+        if (shelfX + width + 2 * Padding <= PageSize && shelfY + Math.Max(shelfHeight, height + 2 * Padding) <= PageSize)
+            return true;
+        return shelfY + shelfHeight + height + 2 * Padding <= PageSize;
+    }
+
+    void Paint(Sprite sprite, Texture page, int x, int y, int width, int height)
+    {
+        using (var canvas = new SKCanvas(page.Pixels))
+        {
+            canvas.ClipRect(new SKRect(x, y, x + width, y + height));
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(x, y);
+            try
+            {
+                sprite.Picture.Paint(canvas, scale);
+            }
+            catch (Exception failure)
+            {
+                Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
+            }
+        }
+        page.Touch();
+    }
+}

@@ -1,0 +1,287 @@
+namespace CobbleRoll.Engine;
+
+/// <summary>
+/// Draws the world into a draw list: cameras in order of depth, each with its sprites and camera canvases sorted by layer and
+/// order, then overlay canvases by sorting order. Within a canvas, depth first in sibling order, later on top. It also keeps
+/// what can be hit, in the order drawn, for the pointer.
+/// </summary>
+public sealed class Renderer
+{
+    readonly World world;
+    readonly Painter painter;
+    readonly List<Camera> cameras = [];
+    readonly List<Canvas> canvases = [];
+    readonly List<Drawable> drawables = [];
+    readonly List<Drawable> pass = [];
+    readonly List<HitEntry> hits = [];
+    readonly Comparison<Drawable> byLayerAndOrder = static (a, b) =>
+        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    readonly Comparison<Camera> byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    int sequence;
+    bool hitsOnly;
+
+    internal Renderer(World world)
+    {
+        this.world = world;
+        painter = new Painter(Atlas);
+    }
+
+    public Atlas Atlas { get; } = new();
+
+    /// <summary>How many times the scene was drawn.</summary>
+    public int Frames { get; private set; }
+
+    internal IReadOnlyList<HitEntry> Hits => hits;
+
+    /// <summary>Draws the present state of the world for a screen of the given size.</summary>
+    public void Draw(DrawList list, int width, int height)
+    {
+        world.UpdateScreen(width, height);
+        list.Clear();
+        list.Width = width;
+        list.Height = height;
+        Atlas.SetScale(Quantise(world.DesignScale));
+        hitsOnly = false;
+        Walk(list);
+        Frames++;
+    }
+
+    /// <summary>Brings the hit list up to date without drawing.</summary>
+    internal void RefreshHits(int width, int height)
+    {
+        world.UpdateScreen(width, height);
+        hitsOnly = true;
+        Walk(null);
+        hitsOnly = false;
+    }
+
+    // Pictures are painted at steps of a sixteenth, so that a window being dragged larger is not painted again every frame.
+    static float Quantise(float scale) => MathF.Max(0.25f, MathF.Ceiling(scale * 16) / 16);
+
+    void Walk(DrawList? list)
+    {
+        hits.Clear();
+        cameras.Clear();
+        canvases.Clear();
+        drawables.Clear();
+        sequence = 0;
+        painter.Begin(list!, world.ScreenHeight);
+        foreach (var root in world.Roots)
+            Gather(root);
+        cameras.Sort(byDepth);
+        foreach (var canvas in canvases)
+            PlaceRootCanvas(canvas);
+
+        foreach (var camera in cameras)
+        {
+            camera.Viewport = world.Letterbox;
+            var view = camera.WorldToPixels;
+            pass.Clear();
+            foreach (var drawable in drawables)
+            {
+                if (drawable.Canvas is not null ? drawable.Camera == camera
+                    : (camera.CullingMask & (1 << ((Component)drawable.Sprite!).Node.Layer)) != 0)
+                    pass.Add(drawable);
+            }
+            pass.Sort(byLayerAndOrder);
+            foreach (var drawable in pass)
+            {
+                if (drawable.Canvas is { } canvas)
+                    PaintCanvas(canvas, view);
+                else
+                    PaintSprite(drawable.Sprite!, view);
+            }
+        }
+
+        pass.Clear();
+        foreach (var drawable in drawables)
+            if (drawable.Canvas is not null && drawable.Camera is null)
+                pass.Add(drawable);
+        pass.Sort(byLayerAndOrder);
+        foreach (var overlay in pass)
+            PaintCanvas(overlay.Canvas!, Matrix4x4.Identity);
+        pass.Clear();
+    }
+
+    void Gather(Node node)
+    {
+        if (!node.ActiveFlag)
+            return;
+        foreach (var component in node.Components)
+        {
+            if (!component.IsActiveAndEnabled)
+                continue;
+            switch (component)
+            {
+                case Camera camera:
+                    cameras.Add(camera);
+                    break;
+                case IWorldPainter painted:
+                    drawables.Add(new Drawable(SortingLayers.Value(painted.SortingLayer), painted.SortingOrder, sequence++, null, null, painted));
+                    break;
+                case Canvas canvas when canvas.IsRoot || canvas.OverrideSorting:
+                    canvases.Add(canvas);
+                    var root = RootCanvas(canvas);
+                    var host = root.Mode == CanvasMode.Camera ? root.Camera ?? world.MainCamera : null;
+                    if (root.Mode == CanvasMode.Camera && host is null)
+                        break;
+                    drawables.Add(new Drawable(SortingLayers.Value(canvas.SortingLayer), canvas.SortingOrder, sequence++, host, canvas, null));
+                    break;
+            }
+        }
+        foreach (var child in node.ChildList)
+            Gather(child);
+    }
+
+    static Canvas RootCanvas(Canvas canvas)
+    {
+        var root = canvas;
+        for (var up = canvas.Node.Parent; up is not null; up = up.Parent)
+            if (up.GetComponent<Canvas>() is { } outer)
+                root = outer;
+        return root;
+    }
+
+    void PlaceRootCanvas(Canvas canvas)
+    {
+        canvas.ScaleFactor = world.DesignScale;
+        if (canvas.Node.Parent is not null || canvas.Rect is not { } rect)
+            return;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = Canvas.DesignSize;
+        if (canvas.Mode == CanvasMode.Overlay)
+        {
+            rect.LocalRotation = Quaternion.Identity;
+            rect.LocalScale = new Vector3(world.DesignScale, world.DesignScale, 1);
+            rect.LocalPosition = new Vector3(world.Letterbox.Center, 0);
+        }
+        else if ((canvas.Camera ?? world.MainCamera) is { } camera)
+        {
+            var unit = 1 / Canvas.UnitsPerWorldUnit;
+            rect.LocalRotation = camera.Transform.Rotation;
+            rect.LocalScale = new Vector3(unit, unit, unit);
+            rect.LocalPosition = camera.Transform.Position + camera.Transform.Forward * 10;
+        }
+    }
+
+    void PaintCanvas(Canvas canvas, in Matrix4x4 view)
+    {
+        painter.Clip = null;
+        painter.Opacity = 1;
+        var parentMatrix = canvas.Node.Parent is { } parent ? parent.Transform.WorldMatrix : Matrix4x4.Identity;
+        var opacity = 1f;
+        var blocks = true;
+        for (var up = canvas.Node.Parent; up is not null; up = up.Parent)
+        {
+            if (up.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+            {
+                opacity *= group.Alpha;
+                blocks &= group.BlocksRaycasts && group.Interactable;
+            }
+        }
+        PaintNode(canvas.Node, parentMatrix, view, null, opacity, blocks, canvas);
+    }
+
+    void PaintNode(Node node, in Matrix4x4 parentMatrix, in Matrix4x4 view, PixelBox? clip, float opacity, bool blocks, Canvas own)
+    {
+        if (!node.ActiveFlag)
+            return;
+        var matrix = node.Transform.LocalMatrix * parentMatrix;
+        var toPixels = matrix * view;
+        var rect = node.Rect;
+        foreach (var component in node.Components)
+        {
+            if (!component.IsActiveAndEnabled)
+                continue;
+            switch (component)
+            {
+                case Canvas nested when nested != own && nested.OverrideSorting:
+                    return;
+                case CanvasGroup group:
+                    opacity *= group.Alpha;
+                    blocks &= group.BlocksRaycasts && group.Interactable;
+                    break;
+                case ClipRect when rect is not null:
+                    clip = Intersect(clip, ScreenBox(rect.LocalBox, toPixels));
+                    break;
+            }
+        }
+        if (opacity <= 0 && !blocks)
+            return;
+        if (rect is not null)
+        {
+            var box = rect.LocalBox;
+            foreach (var component in node.Components)
+            {
+                if (component is not Graphic graphic || !graphic.IsActiveAndEnabled)
+                    continue;
+                if (graphic.RaycastTarget && blocks)
+                    hits.Add(new HitEntry(graphic, toPixels, clip));
+                if (hitsOnly || clip is { Width: <= 0 } or { Height: <= 0 })
+                    continue;
+                painter.SetMatrix(toPixels);
+                painter.Clip = clip;
+                painter.Opacity = opacity;
+                painter.Blend = Blend.Normal;
+                try
+                {
+                    graphic.Paint(painter, box);
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+        foreach (var child in node.ChildList)
+            PaintNode(child, matrix, view, clip, opacity, blocks, own);
+    }
+
+    void PaintSprite(IWorldPainter painted, in Matrix4x4 view)
+    {
+        if (hitsOnly)
+            return;
+        painter.SetMatrix(((Component)painted).Node.Transform.WorldMatrix * view);
+        painter.Clip = null;
+        painter.Opacity = 1;
+        painter.Blend = Blend.Normal;
+        try
+        {
+            painted.PaintWorld(painter);
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+    }
+
+    PixelBox ScreenBox(Box local, in Matrix4x4 toPixels)
+    {
+        var a = Vector2.Transform(local.Min, toPixels);
+        var b = Vector2.Transform(local.Max, toPixels);
+        var c = Vector2.Transform(new Vector2(local.Min.X, local.Max.Y), toPixels);
+        var d = Vector2.Transform(new Vector2(local.Max.X, local.Min.Y), toPixels);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        var height = world.ScreenHeight;
+        var x = (int)MathF.Floor(min.X);
+        var y = (int)MathF.Floor(height - max.Y);
+        return new PixelBox(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(height - min.Y) - y);
+    }
+
+    static PixelBox Intersect(PixelBox? outer, PixelBox inner)
+    {
+        if (outer is not { } o)
+            return inner;
+        var x = Math.Max(o.X, inner.X);
+        var y = Math.Max(o.Y, inner.Y);
+        var right = Math.Min(o.X + o.Width, inner.X + inner.Width);
+        var bottom = Math.Min(o.Y + o.Height, inner.Y + inner.Height);
+        return new PixelBox(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+
+    readonly record struct Drawable(int Layer, int Order, int Sequence, Camera? Camera, Canvas? Canvas, IWorldPainter? Sprite);
+}
+
+/// <summary>A graphic that can take a pointer hit, where it was last drawn.</summary>
+internal readonly record struct HitEntry(Graphic Graphic, Matrix4x4 LocalToPixels, PixelBox? Clip);

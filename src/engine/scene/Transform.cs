@@ -1,0 +1,106 @@
+namespace CobbleRoll.Engine;
+
+/// <summary>
+/// Where a node is: position, rotation and scale relative to its parent, y up. Every node has one, as its first component; a read
+/// after a write, also to a parent, sees the change at once.
+/// </summary>
+public class Transform : Component
+{
+    private protected Vector3 position;
+    Quaternion rotation = Quaternion.Identity;
+    Vector3 scale = Vector3.One;
+
+    public Transform? Parent => Node.Parent?.Transform;
+
+    public int ChildCount => Node.Children.Count;
+
+    public Transform GetChild(int index) => Node.Children[index].Transform;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => position;
+        set => position = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => rotation;
+        set => rotation = value;
+    }
+
+    /// <summary>The local rotation as angles in degrees.</summary>
+    public Vector3 LocalEuler
+    {
+        get => rotation.ToEuler();
+        set => rotation = Maths.Euler(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => scale;
+        set => scale = value;
+    }
+
+    /// <summary>Local to parent: scale, then rotation, then position.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    /// <summary>Local to world.</summary>
+    public Matrix4x4 WorldMatrix => Parent is { } parent ? LocalMatrix * parent.WorldMatrix : LocalMatrix;
+
+    public Vector3 Position
+    {
+        get => Vector3.Transform(Vector3.Zero, WorldMatrix);
+        set => LocalPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is { } parent ? rotation * parent.Rotation : rotation;
+        set => rotation = Parent is { } parent ? value * Quaternion.Inverse(parent.Rotation) : value;
+    }
+
+    public Vector3 Euler
+    {
+        get => Rotation.ToEuler();
+        set => Rotation = Maths.Euler(value);
+    }
+
+    /// <summary>The scale seen in the world, taking rotation as if it were absent.</summary>
+    public Vector3 LossyScale => Parent is { } parent ? scale * parent.LossyScale : scale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(WorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : Vector3.Zero;
+
+    /// <summary>A direction turned (not scaled) into world space.</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 Up => TransformDirection(Vector3.UnitY);
+
+    public Vector3 Right => TransformDirection(Vector3.UnitX);
+
+    public Vector3 Forward => TransformDirection(Vector3.UnitZ);
+
+    /// <summary>Moves the node under another parent (null: top level), as its last child.</summary>
+    public void SetParent(Transform? parent, bool keepWorldPlacement = true) => Node.SetParent(parent?.Node, keepWorldPlacement);
+
+    public void SetSiblingIndex(int index) => Node.SetSiblingIndex(index);
+
+    public int GetSiblingIndex() => Node.SiblingIndex;
+
+    public void SetAsFirstSibling() => Node.SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => Node.SetSiblingIndex(int.MaxValue);
+
+    /// <summary>A direct child by name, inactive ones too, or a path of names separated by "/".</summary>
+    public Transform? Find(string path) => Node.Find(path)?.Transform;
+
+    internal void CopyPlacementFrom(Transform other)
+    {
+        position = other.LocalPosition;
+        rotation = other.rotation;
+        scale = other.scale;
+    }
+}

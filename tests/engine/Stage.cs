@@ -1,0 +1,58 @@
+namespace CobbleRoll.Tests.Engine;
+
+/// <summary>A fresh world on a stepped clock, with its data folder in a temporary place.</summary>
+public sealed class Stage : IDisposable
+{
+    public Stage(int seed = 1, DateTime? now = null)
+    {
+        Folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        Clock = new SteppedClock(now ?? new DateTime(2026, 3, 1, 12, 0, 0));
+        Files = new FileStore(Folder);
+        World = new World(new Services(Clock, seed, Files, new Preferences(Files)));
+    }
+
+    public string Folder { get; }
+
+    public SteppedClock Clock { get; }
+
+    public FileStore Files { get; }
+
+    public World World { get; }
+
+    public DrawList Drawn { get; } = new();
+
+    /// <summary>Frames of <paramref name="dt"/> seconds, each drawn, so that the pointer sees what a player would.</summary>
+    public void Frames(int count = 1, float dt = 1 / 60f)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Clock.Advance(dt);
+            World.Step(dt);
+            World.Renderer.Draw(Drawn, 720, 1280);
+        }
+    }
+
+    /// <summary>Steps until the scaled time has moved by <paramref name="seconds"/>.</summary>
+    public void Seconds(float seconds, float dt = 1 / 60f) => Frames((int)MathF.Ceiling(seconds / dt - 1e-4f), dt);
+
+    /// <summary>A press and release at a design point, within one frame.</summary>
+    public void Click(Vector2 design)
+    {
+        var screen = World.DesignToScreen(design);
+        World.Input.PointerPressed(screen);
+        World.Input.PointerReleased(screen);
+        Frames();
+    }
+
+    public void Dispose()
+    {
+        Files.Drain();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
