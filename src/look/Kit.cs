@@ -230,5 +230,68 @@ public static class Kit
         return root;
     }
 
+    /// <summary>A one-line text field on a white rounded box, with a quiet placeholder.</summary>
+    public static Node Field(Node parent, string placeholder, Vector2 position, Vector2 size, out InputField field, string name = "Field")
+    {
+        var node = Place(parent, name, position, size);
+        node.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, Shapes.Ink, 16, 3);
+        node.AddComponent<ClipRect>();
+        var text = Label(node, "", Vector2.Zero, size - new Vector2(36, 12), 28, Voice.Body, TextAnchor.MiddleLeft, "Text");
+        text.Wrap = false;
+        text.MinSize = 28;
+        var hint = Label(node, placeholder, Vector2.Zero, size - new Vector2(36, 12), 26, Voice.Hint, TextAnchor.MiddleLeft, "Placeholder");
+        hint.Color = Palette.Brown with { A = 0.6f };
+        var area = Fill(node, "Area");
+        field = area.AddComponent<InputField>();
+        field.TextView = text;
+        field.Placeholder = hint;
+        return node;
+    }
+
+    /// <summary>A scrolling list: a clipped viewport and a content column, filled from the top.</summary>
+    public static Node List(Node parent, Vector2 position, Vector2 size, out ScrollView scroll, out Node content, string name = "List")
+    {
+        var node = Place(parent, name, position, size);
+        var hit = node.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        node.AddComponent<ClipRect>();
+        scroll = node.AddComponent<ScrollView>();
+        content = Node.WithRect("Content");
+        content.SetParent(node, false);
+        var rect = content.Rect!;
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, size.Y);
+        scroll.Content = rect;
+        return node;
+    }
+
+    /// <summary>Lays a list's rows out from the top, each <paramref name="rowHeight"/> high with a gap, and sizes the content.</summary>
+    public static void Stack(Node content, float rowHeight, float gap = 12)
+    {
+        var y = -gap;
+        foreach (var row in content.Children)
+        {
+            if (!row.ActiveSelf || row.Rect is not { } rect)
+                continue;
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+            rect.AnchoredPosition = new Vector2(0, y - rowHeight / 2);
+            y -= rowHeight + gap;
+        }
+        content.Rect!.SizeDelta = content.Rect.SizeDelta with { Y = -y };
+    }
+
+    /// <summary>A toast: a dark capsule with a short white sentence.</summary>
+    public static Node Toast(Node parent, string text, Vector2 position, float width = 560)
+    {
+        var node = Place(parent, "Toast", position, new Vector2(width, 84));
+        node.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(width, 84), new SKColor(0x2A, 0x16, 0x50, 0xE6), null, 42);
+        var label = Label(node, text, Vector2.Zero, new Vector2(width - 48, 70), 28, name: "Message");
+        label.OutlineWidth = 0;
+        label.ShadowOffset = default;
+        return node;
+    }
+
     public static Color Rgb(SKColor color) => new(color.Red / 255f, color.Green / 255f, color.Blue / 255f, color.Alpha / 255f);
 }

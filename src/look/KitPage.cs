@@ -8,11 +8,38 @@ public static class KitPage
 {
     public const string ControlsPath = "Gallery/KitControls";
     public const string PopupPath = "Gallery/KitPopup";
+    public const string ListPath = "Gallery/KitList";
+
+    public static IReadOnlyList<string> Paths => [ControlsPath, PopupPath, ListPath];
 
     public static void Register()
     {
         Resources.Register(ControlsPath, Controls);
         Resources.Register(PopupPath, Popup);
+        Resources.Register(ListPath, ListPage);
+    }
+
+    static Node ListPage()
+    {
+        var root = Canvas("KitList", out _);
+        var popup = Kit.Popup("Popup", "History", new Vector2(600, 900), out var frame);
+        popup.SetParent(root, false);
+        var content = frame.Content;
+        Kit.Field(content, "Your name", new Vector2(0, 330), new Vector2(500, 76), out var field);
+        field.Value = "demo-1";
+        Kit.List(content, new Vector2(0, -60), new Vector2(520, 640), out _, out var rows);
+        var amounts = new[] { "+300", "+1,200", "-50", "+25,000", "+8", "+640", "-1,000", "+75" };
+        for (var i = 0; i < amounts.Length; i++)
+        {
+            var row = Kit.Picture(rows, "Row" + i, Shapes.Rounded(new Vector2(500, 84), new SkiaSharp.SKColor(0xFF, 0xFF, 0xFF), new SkiaSharp.SKColor(0xE8, 0xD6, 0xB0)),
+                Vector2.Zero, new Vector2(500, 84)).Node;
+            Kit.Icon(row, i % 2 == 0 ? "coin" : "cash", new Vector2(-205, 0), 54);
+            Kit.Label(row, $"Day {i + 1}", new Vector2(-60, 0), new Vector2(200, 50), 26, Voice.Body, TextAnchor.MiddleLeft);
+            Kit.Label(row, amounts[i], new Vector2(150, 0), new Vector2(160, 50), 30, alignment: TextAnchor.MiddleRight);
+        }
+        Kit.Stack(rows, 84);
+        Kit.Toast(root, "Toasts say one short thing.", new Vector2(0, -520));
+        return root;
     }
 
     /// <summary>A canvas whose backdrop is a sky gradient; the page's pieces go on <paramref name="page"/>.</summary>
