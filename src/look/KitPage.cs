@@ -17,6 +17,8 @@ public static class KitPage
         Resources.Register(ControlsPath, Controls);
         Resources.Register(PopupPath, Popup);
         Resources.Register(ListPath, ListPage);
+        foreach (var path in Paths)
+            Showcase.Add(path[(path.IndexOf('/') + 1)..], "default", _ => Node.Instantiate(Resources.Load<Node>(path)!));
     }
 
     static Node ListPage()

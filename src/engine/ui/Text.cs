@@ -118,6 +118,29 @@ public class Text : Graphic
         return content.Length;
     }
 
+    /// <summary>Where the laid-out letters lie, in the rectangle's local units; empty for no text.</summary>
+    public Box InkBox
+    {
+        get
+        {
+            Layout();
+            if (placed.Count == 0)
+                return default;
+            var box = Rect?.LocalBox ?? default;
+            var (ascent, descent) = GlyphAtlas.Shared.Metrics(Font.Typeface, ShownSize);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var glyph in placed)
+            {
+                if (glyph.Codepoint == ' ')
+                    continue;
+                min = Vector2.Min(min, new Vector2(glyph.X, glyph.Baseline - descent * 0.6f));
+                max = Vector2.Max(max, new Vector2(glyph.X + glyph.Advance, glyph.Baseline - ascent * 0.75f));
+            }
+            return min.X > max.X ? default : Box.FromCorners(box.Min + min, box.Min + max);
+        }
+    }
+
     /// <summary>The horizontal advance of one character at a size.</summary>
     public float AdvanceOf(char character, float size) =>
         (Font.FaceFor(character) is { } face ? GlyphAtlas.Shared.Advance(face, size, character) : 0) + LetterSpacing;
