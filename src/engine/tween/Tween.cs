@@ -92,7 +92,15 @@ public abstract class Tween
     {
         if (!IsActive)
             return;
-        Rewind();
+        try
+        {
+            Rewind();
+        }
+        catch (Exception failure)
+        {
+            Fail(failure);
+            return;
+        }
         elapsed = 0;
         paused = false;
     }
@@ -105,9 +113,24 @@ public abstract class Tween
         if (loops < 0)
             loops = (int)Math.Min(Math.Max(renderedCycle + 1, 1), int.MaxValue);
         elapsed = Total;
-        Seek(elapsed);
+        try
+        {
+            Seek(elapsed);
+        }
+        catch (Exception failure)
+        {
+            Fail(failure);
+            return;
+        }
         if (!keep && parent is null)
             killed = true;
+    }
+
+    /// <summary>A callback or setter threw: the tween ends, and nothing else does.</summary>
+    internal void Fail(Exception failure)
+    {
+        Log.Exception(failure);
+        killed = true;
     }
 
     /// <summary>Ends it where it is, or at its end with its completion callback.</summary>
@@ -120,7 +143,9 @@ public abstract class Tween
         killed = true;
     }
 
-    /// <summary>Ends every tween of a target (or of any component of a node given as the target). How many ended.</summary>
+    /// <summary>
+    /// Ends every tween of a target, or linked to it, or of any component of a node given as the target. How many ended.
+    /// </summary>
     public static int Kill(object target, bool complete = false) =>
         World.HasCurrent ? TweenRunner.Of(World.Current).Kill(target, complete) : 0;
 

@@ -36,7 +36,7 @@ internal sealed class TweenRunner : IAnimated
         for (var i = 0; i < tweens.Count; i++)
         {
             var tween = tweens[i];
-            if (tween.parent is null && tween.IsActive && Matches(tween.Target, target))
+            if (tween.parent is null && tween.IsActive && (Matches(tween.Target, target) || Matches(tween.link, target)))
             {
                 tween.Kill(complete);
                 count++;
@@ -84,8 +84,7 @@ internal sealed class TweenRunner : IAnimated
         }
         catch (Exception failure)
         {
-            Log.Exception(failure);
-            tween.killed = true;
+            tween.Fail(failure);
             return false;
         }
         if (tween.completed && !tween.keep)

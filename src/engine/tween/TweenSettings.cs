@@ -38,7 +38,7 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>Ends it quietly, as its target's end would, when <paramref name="owner"/> is destroyed.</summary>
+    /// <summary>Ends it quietly when <paramref name="owner"/> is destroyed, as its target would; a kill of the owner finds it.</summary>
     public static T Link<T>(this T tween, EngineObject owner) where T : Tween
     {
         tween.link = owner;

@@ -198,7 +198,10 @@ public sealed class TweenTests : IDisposable
         var fading = image.FadeTo(0, 1);
         var fading2 = image.ColorTo(Color.Red, 1).OnComplete(() => completions.Add("fading"));
         var other = Tween.Value(0f, 1f, 1, _ => { });
-        Assert.Equal(2, Tween.Kill(image, complete: true));
+        var linked = Tween.Value(0f, 1f, 1, _ => { }).Link(image).OnComplete(() => throw new InvalidOperationException("late"));
+        Assert.Equal(3, Tween.Kill(image, complete: true));
+        Assert.Single(logged, line => line.Text.Contains("late"));
+        Assert.False(linked.IsActive);
         Assert.Equal(["fading"], completions);
         Assert.Equal(Color.Red, image.Color);
         Assert.Equal(1, Tween.Kill(a.Node));
@@ -391,5 +394,27 @@ public sealed class TweenTests : IDisposable
         Tween.Value(0f, 1f, 1, v => value = v);
         Frames(5);
         Assert.Equal(0.75f, value, 5);
+    }
+
+    [Fact]
+    public void A_button_eases_to_its_pressed_size_and_back()
+    {
+        var canvas = Node.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var node = Node.Create("Button", canvas);
+        node.AddComponent<Image>();
+        node.AddComponent<Button>();
+        var copy = Node.Instantiate(node, canvas);
+        Frames(1);
+        var centre = new Vector2(360, 640);
+        stage.World.Input.PointerPressed(stage.World.DesignToScreen(centre));
+        stage.Frames(1, 0.06f);
+        Assert.InRange(copy.Transform.LocalScale.Y, 0.93f, 0.99f);
+        stage.Frames(2, 0.06f);
+        Assert.Equal(new Vector3(0.93f, 0.93f, 1), copy.Transform.LocalScale);
+        Assert.Equal(Vector3.One, node.Transform.LocalScale);
+        stage.World.Input.PointerReleased(stage.World.DesignToScreen(centre));
+        stage.Frames(3, 0.06f);
+        Assert.Equal(Vector3.One, copy.Transform.LocalScale);
     }
 }
