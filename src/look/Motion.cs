@@ -2,7 +2,8 @@ namespace CobbleRoll.Look;
 
 /// <summary>
 /// The popup's own behaviour: the backdrop fades in and the panel grows in with a little overshoot; closing plays it back
-/// quickly, then hides the popup. The backdrop takes every click, so nothing under it can be pressed.
+/// quickly, then hides the popup. The backdrop takes every click, so nothing under it can be pressed. Windows move in unscaled
+/// time, so that they still animate while the game's time is slowed.
 /// </summary>
 public sealed class PopupFrame : Component
 {
@@ -11,7 +12,7 @@ public sealed class PopupFrame : Component
 
     Image dim = null!;
     [NonSerialized]
-    Ease? motion;
+    Tween? motion;
 
     public Node Panel { get; private set; } = null!;
 
@@ -36,7 +37,14 @@ public sealed class PopupFrame : Component
     protected override void Enabled()
     {
         IsClosing = false;
-        Play(0, 1, OpenTime, null);
+        motion?.Kill();
+        dim.Color = Palette.Dim with { A = 0 };
+        Panel.Transform.LocalScale = new Vector3(0.82f, 0.82f, 1);
+        motion = Tween.Sequence()
+            .Append(dim.FadeTo(Palette.Dim.A, OpenTime).Ease(Ease.QuadOut))
+            .Join(Panel.Transform.ScaleTo(1, OpenTime).Ease(Ease.BackOut))
+            .Unscaled()
+            .Link(this);
     }
 
     /// <summary>Plays the closing motion, then deactivates the popup and runs <paramref name="then"/>.</summary>
@@ -45,25 +53,17 @@ public sealed class PopupFrame : Component
         if (IsClosing)
             return;
         IsClosing = true;
-        Play(1, 0, CloseTime, () =>
-        {
-            Node.SetActive(false);
-            then?.Invoke();
-        });
-    }
-
-    void Play(float from, float to, float duration, Action? done)
-    {
-        motion?.Stop();
-        motion = new Ease(this, duration, t =>
-        {
-            var k = from + (to - from) * t;
-            dim.Color = Palette.Dim with { A = Palette.Dim.A * k };
-            var grow = to > from ? Eases.BackOut(t) : t;
-            var scale = to > from ? 0.82f + 0.18f * grow : 1 - 0.12f * (1 - k);
-            Panel.Transform.LocalScale = new Vector3(scale, scale, 1);
-        }, done);
-        motion.Start();
+        motion?.Kill();
+        motion = Tween.Sequence()
+            .Append(dim.FadeTo(0, CloseTime).Ease(Ease.QuadIn))
+            .Join(Panel.Transform.ScaleTo(0.88f, CloseTime).Ease(Ease.QuadIn))
+            .Unscaled()
+            .Link(this)
+            .OnComplete(() =>
+            {
+                Node.SetActive(false);
+                then?.Invoke();
+            });
     }
 }
 
@@ -82,12 +82,14 @@ public sealed class Spin : Component
 /// <summary>Slides a switch's knob and swaps its track as the toggle turns.</summary>
 public sealed class SwitchLook : Component
 {
+    const float Travel = 24;
+
     Toggle toggle = null!;
     Image track = null!;
     RectTransform knob = null!;
     Sprite on = null!, off = null!;
     [NonSerialized]
-    Ease? slide;
+    Tween? slide;
 
     internal void Bind(Toggle owner, Image trackImage, RectTransform knobRect, Sprite onTrack, Sprite offTrack)
     {
@@ -100,77 +102,17 @@ public sealed class SwitchLook : Component
 
     protected override void Created() => toggle.OnValueChanged.AddListener(Show);
 
-    protected override void Enabled() => Place(toggle.IsOn ? 1 : 0);
+    protected override void Enabled() => Place(toggle.IsOn ? Travel : -Travel);
 
     void Show(bool isOn)
     {
-        var from = (knob.AnchoredPosition.X + 24) / 48;
-        slide?.Stop();
-        slide = new Ease(this, 0.14f, t => Place(from + ((isOn ? 1 : 0) - from) * t), null);
-        slide.Start();
+        slide?.Kill();
+        slide = Tween.To(() => knob.AnchoredPosition.X, Place, isOn ? Travel : -Travel, 0.14f).Ease(Ease.QuadOut).Unscaled().Link(this);
     }
 
-    void Place(float t)
+    void Place(float x)
     {
-        knob.AnchoredPosition = new Vector2(-24 + 48 * t, 0);
-        track.Sprite = t > 0.5f ? on : off;
-    }
-}
-
-/// <summary>Easing curves for the kit's motion.</summary>
-public static class Eases
-{
-    public static float BackOut(float t)
-    {
-        const float C1 = 1.70158f;
-        const float C3 = C1 + 1;
-        var u = t - 1;
-        return 1 + C3 * u * u * u + C1 * u * u;
-    }
-
-    public static float QuadOut(float t) => 1 - (1 - t) * (1 - t);
-}
-
-/// <summary>A value from 0 to 1 over a time, eased out, in unscaled time so that a paused game still animates its windows.</summary>
-internal sealed class Ease(Component owner, float duration, Action<float> apply, Action? done) : IAnimated
-{
-    float elapsed;
-    bool running;
-
-    public EngineObject? Owner => owner;
-
-    public void Start()
-    {
-        if (owner.Node.World is not { } world)
-        {
-            apply(1);
-            done?.Invoke();
-            return;
-        }
-        running = true;
-        apply(0);
-        world.Animators.Add(this);
-    }
-
-    public void Stop()
-    {
-        if (!running)
-            return;
-        running = false;
-        owner.Node.World?.Animators.Remove(this);
-    }
-
-    public bool Advance(float dt, float unscaledDt)
-    {
-        if (!running)
-            return false;
-        elapsed += unscaledDt;
-        var t = MathF.Min(1, elapsed / duration);
-        apply(t);
-        if (elapsed < duration)
-            return true;
-        running = false;
-        done?.Invoke();
-        return false;
+        knob.AnchoredPosition = new Vector2(x, 0);
+        track.Sprite = x > 0 ? on : off;
     }
 }
