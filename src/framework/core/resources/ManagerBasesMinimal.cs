@@ -63,7 +63,7 @@ public sealed class CoroutineTool : Component
     {
         get
         {
-            if (instance.Alive())
+            if (instance.Alive() && instance.Node.World == World.Current)
                 return instance;
             var host = new Node("CoroutineProvider") { KeepAcrossScenes = true };
             World.Current.Add(host);
