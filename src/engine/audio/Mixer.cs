@@ -207,17 +207,17 @@ public sealed class Voice
             else if (gain > goal)
                 gain = MathF.Max(goal, gain - step);
             if (gain <= 0 && stopping)
-                {
-                    IsDone = true;
-                    return false;
-                }
+            {
+                IsDone = true;
+                return false;
+            }
             // A paused voice holds its place; a silent one (volume 0) moves on.
             if (gain <= 0 && paused)
                 return true;
             if (Position >= frames)
             {
                 if (!Looping || frames == 0)
-                    {
+                {
                     IsDone = true;
                     return false;
                 }
