@@ -190,4 +190,25 @@ public sealed class AudioMaTests
         AudioMa.UnPauseAudio();
         Assert.DoesNotContain(AudioMa.mAudioDataList, data => data.AS.IsPlaying);
     }
+
+    [Fact]
+    public void Mutex_rules_stop_the_named_clips_or_hold_this_one_back()
+    {
+        using var stage = new Stage();
+        AudioMa.Init();
+        var music = Clip("music");
+        var jingle = Clip("jingle");
+        var chirp = Clip("chirp");
+        AudioMa.AddAudioConfig(new AudioConfig { fileName = NameOf(jingle), volume = 1, mutexAudioPlay = "x:" + NameOf(music) });
+        AudioMa.AddAudioConfig(new AudioConfig { fileName = NameOf(chirp), volume = 1, mutexAudioNoPlay = NameOf(music) });
+
+        AudioMa.PlayAudio(music, true);
+        AudioMa.PlayAudio(jingle);
+        Assert.False(Pooled(0).IsPlaying);
+        Assert.True(Pooled(1).IsPlaying);
+
+        // The stopped source still holds the music, which keeps the chirp back.
+        AudioMa.PlayAudio(chirp);
+        Assert.DoesNotContain(AudioMa.mAudioDataList, data => data.AS.Clip?.Name == NameOf(chirp));
+    }
 }
