@@ -38,7 +38,9 @@ public static class Resources
     public static void Register(string path, Func<object?> make)
     {
         Makers[path] = make;
-        Loaded.TryRemove(path, out _);
+        foreach (var key in Loaded.Keys)
+            if (key.EndsWith(":" + path, StringComparison.Ordinal))
+                Loaded.TryRemove(key, out _);
     }
 
     public static bool IsRegistered(string path) => Makers.ContainsKey(path);
