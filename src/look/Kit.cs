@@ -113,6 +113,7 @@ public static class Kit
         var label = Label(node, text, new Vector2((textLeft - 16) / 2, 4), new Vector2(size.X - textLeft - 16, size.Y - 20),
             fontSize > 0 ? fontSize : MathF.Min(40, size.Y * 0.42f));
         Style(label, label.FontSize, Voice.Title, Rgb(line));
+        node.AddComponent<GreyWhenOff>().Bind(button, face, Shapes.Button(Tone.Grey, size), labelText: label);
         return node;
     }
 
@@ -141,9 +142,11 @@ public static class Kit
     public static Node Tile(Node parent, string icon, string caption, Vector2 position, out Button button, Vector2? anchor = null, string? name = null)
     {
         var node = Place(parent, name ?? caption, position, new Vector2(96, 104), anchor);
-        node.AddComponent<Image>().Sprite = Shapes.Tile(new Vector2(96, 104));
+        var face = node.AddComponent<Image>();
+        face.Sprite = Shapes.Tile(new Vector2(96, 104));
         button = node.AddComponent<Button>();
-        Icon(node, icon, new Vector2(0, 8), 72);
+        var picture = Icon(node, icon, new Vector2(0, 8), 72);
+        node.AddComponent<GreyWhenOff>().Bind(button, face, Shapes.Button(Tone.Grey, new Vector2(96, 104), 96 * 0.34f), picture);
         var label = Label(node, caption, new Vector2(0, -50), new Vector2(130, 34), 22, name: "Caption");
         label.Wrap = false;
         return node;
