@@ -62,7 +62,7 @@ public sealed class Curve
         if (time >= keys[^1].Time)
             return keys[^1].Value;
         var next = 1;
-        while (keys[next].Time < time)
+        while (keys[next].Time <= time)
             next++;
         var a = keys[next - 1];
         var b = keys[next];
