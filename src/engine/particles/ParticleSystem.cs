@@ -62,7 +62,7 @@ public sealed class ParticleSystem : Component, IWorldPainter
     /// <summary>The transform whose space <see cref="SimulationSpace.Target"/> means; without one the world's.</summary>
     public Transform? CustomSpace { get; set; }
 
-    /// <summary>The picture of every particle; a material's own picture goes first. Without either, a plain square.</summary>
+    /// <summary>The picture of every particle; a material's own picture goes first. Without either, a <see cref="SoftDot"/>.</summary>
     public Sprite? Sprite { get; set; }
 
     public Material? Material { get; set; }
@@ -339,7 +339,8 @@ public sealed class ParticleSystem : Component, IWorldPainter
 
     void Spawn(int n, Randomness random)
     {
-        if (n <= 0 || count >= particles.Length)
+        var room = Math.Min(particles.Length, MaxParticles);
+        if (n <= 0 || count >= room)
             return;
         // From the node's space into the simulation space.
         var toSpace = SimulationSpace switch
@@ -348,7 +349,7 @@ public sealed class ParticleSystem : Component, IWorldPainter
             SimulationSpace.Target when CustomSpace.Alive() => Transform.WorldMatrix * Invert(CustomSpace.WorldMatrix),
             _ => Transform.WorldMatrix,
         };
-        n = Math.Min(n, particles.Length - count);
+        n = Math.Min(n, room - count);
         for (var k = 0; k < n; k++)
         {
             var (position, direction) = Place(random);
@@ -405,11 +406,7 @@ public sealed class ParticleSystem : Component, IWorldPainter
         if (count == 0)
             return;
         var toNode = SimulationSpace == SimulationSpace.Local ? Matrix4x4.Identity : SpaceToWorld * Invert(Transform.WorldMatrix);
-        var sprite = Material?.Sprite() ?? Sprite;
-        Texture? texture = null;
-        var uv = new Box(0, 0, 1, 1);
-        if (sprite is not null)
-            (texture, uv) = painter.Place(sprite);
+        var (texture, uv) = painter.Place(Material?.Sprite() ?? Sprite ?? SoftDot.Sprite);
         painter.Blend = Blend == Blend.Add || Material?.IsAdditive() == true ? Blend.Add : Blend.Normal;
         var uvBl = new Vector2(uv.Min.X, uv.Max.Y);
         var uvTr = new Vector2(uv.Max.X, uv.Min.Y);

@@ -86,4 +86,36 @@ public sealed class ClipPlayerTests
         player.Stop();
         Assert.False(player.IsPlaying());
     }
+
+    [Fact]
+    public void A_clip_drives_colour_turn_and_active_flag_at_child_paths()
+    {
+        using var stage = new Stage();
+        var root = new Node("Die");
+        var face = Node.WithRect("Face");
+        face.SetParent(root, false);
+        var picture = face.AddComponent<Image>();
+        var shadow = new Node("Shadow");
+        shadow.SetParent(root, false);
+        var tint = shadow.AddComponent<SpriteRenderer>();
+        var tumble = new AnimationClip("DiceRoll5")
+            .Bind("Face", ClipProperty.ColorA, Curve.Lines(0, 1, 1, 0))
+            .Bind("Face", ClipProperty.RotationZ, Curve.Lines(0, 0, 1, 90))
+            .Bind("Shadow", ClipProperty.ColorR, Curve.Constant(0.25f))
+            .Bind("Shadow", ClipProperty.Active, Curve.Steps(0, 1, 0.5f, 0))
+            .Bind("Missing/Path", ClipProperty.PositionX, Curve.Constant(3));
+        var player = root.AddComponent<ClipPlayer>();
+        player.AddClip(tumble);
+        stage.World.Add(root);
+
+        player.Sample("DiceRoll5", 0.25f);
+        Assert.Equal(0.75f, picture.Color.A, 3);
+        Assert.Equal(22.5f, face.Transform.LocalEuler.Z, 2);
+        Assert.Equal(0.25f, tint.Color.R, 3);
+        Assert.True(shadow.ActiveSelf);
+
+        player.Sample("DiceRoll5", 0.75f);
+        Assert.False(shadow.ActiveSelf);
+        Assert.Equal(0, root.Transform.LocalPosition.X);
+    }
 }

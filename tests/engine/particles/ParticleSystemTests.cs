@@ -263,4 +263,38 @@ public sealed class ParticleSystemTests
         Assert.True(system.ParticleCount > 100);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_copy_of_a_template_has_its_own_settings_and_particles()
+    {
+        using var stage = new Stage();
+        var template = new Node("ParticleDollarFly");
+        var system = Burst(template, 8);
+        var copy = template.Instantiate();
+        var copied = copy.GetComponent<ParticleSystem>()!;
+
+        copied.Emission.Bursts.Add(new Burst(0, 5));
+        copied.Shape.Radius = 9;
+
+        Assert.Single(system.Emission.Bursts);
+        Assert.Equal(1, system.Shape.Radius);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.Equal(8, copied.ParticleCount);
+    }
+
+    [Fact]
+    public void A_start_delay_holds_the_first_burst()
+    {
+        using var stage = new Stage();
+        var node = new Node("Late");
+        var system = Burst(node, 6);
+        system.StartDelay = 0.3f;
+        stage.World.Add(node);
+
+        stage.Seconds(0.25f);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.True(system.IsAlive());
+        stage.Seconds(0.1f);
+        Assert.Equal(6, system.ParticleCount);
+    }
 }
