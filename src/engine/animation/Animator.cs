@@ -28,8 +28,10 @@ public sealed class Animator : Component
             values = null;
             samplers = null;
             current = null;
-            if (IsActiveAndEnabled)
-                Enter(controller?.Find(pending) ?? controller?.Find(controller.DefaultState));
+            if (!IsActiveAndEnabled)
+                return;
+            Enter(controller?.Find(pending) ?? controller?.Find(controller.DefaultState));
+            pending = null;
         }
     }
 

@@ -3,10 +3,7 @@ namespace CobbleRoll.Engine;
 /// <summary>Where an animator's state stands when a behaviour hears from it.</summary>
 /// <param name="NormalizedTime">Plays of the clip so far; past 1 in a loop.</param>
 /// <param name="Length">The clip's length in seconds (0 without a clip).</param>
-public readonly record struct StateInfo(string Name, float NormalizedTime, float Length, float Speed, bool Loop)
-{
-    public bool IsName(string name) => Name == name;
-}
+public readonly record struct StateInfo(string Name, float NormalizedTime, float Length, float Speed, bool Loop);
 
 /// <summary>
 /// A hook on an animator state, shared by every animator that runs the controller. It hears the state entered, every
