@@ -176,12 +176,5 @@ public static class SortingLayers
     public static string IdToName(int id) => Known.Find(layer => layer.Id == id).Name ?? "Default";
 
     /// <summary>Draw order of a layer: its place in the list.</summary>
-    public static int Value(int id)
-    {
-        // Asked for every drawn sprite each frame, so no capturing lambda here.
-        for (var i = 0; i < Known.Count; i++)
-            if (Known[i].Id == id)
-                return i;
-        return -1;
-    }
+    public static int Value(int id) => Known.FindIndex(layer => layer.Id == id);
 }
