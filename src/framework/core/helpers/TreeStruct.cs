@@ -3,19 +3,32 @@ namespace Vendrel;
 /// <summary>A node of a tree whose children keep the order they were added in.</summary>
 public class TreeStruct<T>
 {
-    public T Value { get; set; } = default!;
+    T mValue = default!;
+    TreeStruct<T>? mParent;
+    readonly List<TreeStruct<T>> mChildren = [];
 
-    public TreeStruct<T>? Parent { get; set; }
+    public T Value
+    {
+        get => mValue;
+        set => mValue = value;
+    }
 
-    public List<TreeStruct<T>> Children { get; } = [];
+    public TreeStruct<T>? Parent
+    {
+        get => mParent;
+        set => mParent = value;
+    }
+
+    public List<TreeStruct<T>> Children => mChildren;
 
     public virtual void AddChild(TreeStruct<T> node)
     {
         node.Parent = this;
-        Children.Add(node);
+        mChildren.Add(node);
     }
 
-    public bool IsChildrenNull() => Children.Count == 0;
+    /// <summary>A leaf.</summary>
+    public bool IsChildrenNull() => mChildren.Count == 0;
 
     /// <summary>This node, then its descendants level by level.</summary>
     public IEnumerable<TreeStruct<T>> BreadthFirst()
