@@ -26,13 +26,13 @@ public readonly record struct ColorRange(Color Min, Color Max)
 }
 
 /// <summary>Colours at times from 0 to 1, blended between; alpha is the colours' own.</summary>
-public sealed class Gradient
+public sealed class ColorGradient
 {
     readonly (float Time, Color Color)[] keys;
 
-    public Gradient(params (float Time, Color Color)[] keys) => this.keys = [.. keys.OrderBy(key => key.Time)];
+    public ColorGradient(params (float Time, Color Color)[] keys) => this.keys = [.. keys.OrderBy(key => key.Time)];
 
-    public static Gradient Fade(Color from, Color to) => new((0, from), (1, to));
+    public static ColorGradient Fade(Color from, Color to) => new((0, from), (1, to));
 
     public Color Evaluate(float time)
     {

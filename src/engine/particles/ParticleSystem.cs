@@ -49,7 +49,7 @@ public sealed class ParticleSystem : Component, IWorldPainter
     public Shape Shape { get; set; } = new();
 
     /// <summary>Multiplies the start colour over a particle's life (0 to 1).</summary>
-    public Gradient? ColorOverLifetime { get; set; }
+    public ColorGradient? ColorOverLifetime { get; set; }
 
     /// <summary>Multiplies the start size over a particle's life (0 to 1).</summary>
     public Curve? SizeOverLifetime { get; set; }

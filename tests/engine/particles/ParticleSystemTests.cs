@@ -167,7 +167,7 @@ public sealed class ParticleSystemTests
         system.StartSpeed = 0;
         system.StartSize = 2;
         system.GravityModifier = 1;
-        system.ColorOverLifetime = Gradient.Fade(Color.White, Color.White.WithAlpha(0));
+        system.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0));
         system.SizeOverLifetime = Curve.Lines(0, 1, 1, 0);
         stage.World.Add(node);
 
@@ -240,7 +240,7 @@ public sealed class ParticleSystemTests
         system.Loop = true;
         system.Emission.RateOverTime = 150;
         system.Emission.Bursts.Add(new Burst(0.5f, 20, Cycles: 3, Interval: 0.1f));
-        system.ColorOverLifetime = Gradient.Fade(Color.White, Color.Clear);
+        system.ColorOverLifetime = ColorGradient.Fade(Color.White, Color.Clear);
         system.SizeOverLifetime = Curve.Lines(0, 1, 1, 0);
         system.Shape.Kind = EmitterShape.Circle;
         // A walking piece beside it: a flip-book and a hop.
