@@ -5,7 +5,8 @@ namespace CobbleRoll.Engine;
 /// <summary>What the program says of itself: its version, identifier and name.</summary>
 public static class AppInfo
 {
-    static readonly Assembly Program = Assembly.GetEntryAssembly() ?? typeof(AppInfo).Assembly;
+    // Every project of the program carries the same version, and a test host is no entry point of ours.
+    static readonly Assembly Program = typeof(AppInfo).Assembly;
 
     /// <summary>The version text, such as "1.0.0".</summary>
     public static string Version { get; } =
