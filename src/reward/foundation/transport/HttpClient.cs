@@ -13,13 +13,13 @@ sealed class HttpClient : Component
     /// </summary>
     public void Send(HttpSDKRequest request, Action<string> pass)
     {
-        WebRequest? first = null;
+        WebCall? first = null;
         if (HttpProcess.NetAvailable && !TryStart(request, out first, out var problem))
             throw new InvalidOperationException(problem);
         StartRoutine(Attempt(request, first, pass));
     }
 
-    IEnumerator Attempt(HttpSDKRequest request, WebRequest? web, Action<string> pass)
+    IEnumerator Attempt(HttpSDKRequest request, WebCall? web, Action<string> pass)
     {
         if (!HttpProcess.NetAvailable)
         {
@@ -46,7 +46,7 @@ sealed class HttpClient : Component
         request.Dispose();
     }
 
-    static bool TryStart(HttpSDKRequest request, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out WebRequest? web, out string problem)
+    static bool TryStart(HttpSDKRequest request, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out WebCall? web, out string problem)
     {
         try
         {
@@ -63,7 +63,7 @@ sealed class HttpClient : Component
     }
 
     /// <summary>A failure with no body is one that a resend may mend; a body of any kind is the server's answer.</summary>
-    static (bool failed, string text) Outcome(WebRequest web)
+    static (bool failed, string text) Outcome(WebCall web)
     {
         var body = web.Text;
         if (web.Error is null)

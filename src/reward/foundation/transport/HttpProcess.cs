@@ -24,7 +24,7 @@ public static class HttpProcess
     // Built once, from the settings of the first request.
     static string authorizationvalue => field ??= "Basic " + GameUtils.Base64Encode(SDKConfigSetting.Instance.appKey + ":" + SDKConfigSetting.Instance.appSecret);
 
-    public static bool NetAvailable => WebRequest.IsReachable(SDKConfigSetting.Instance.serverUrl);
+    public static bool NetAvailable => WebCall.IsReachable(SDKConfigSetting.Instance.serverUrl);
 
     public static void Post<TReq, TRes>(string api, TReq? req, Action<TRes>? back, bool needReconnect = false, bool showloading = false, int timeout = 10)
         where TReq : class where TRes : MsgAckRoot, new()

@@ -15,13 +15,13 @@ sealed class HttpSDKRequest(string uri, string method, int timeout) : IDisposabl
     public byte[]? updata;
 
 
-    WebRequest? web;
+    WebCall? web;
 
     /// <summary>Sends a fresh engine request as the next attempt; the previous one is given up. Throws when it cannot be formed.</summary>
-    public WebRequest Start()
+    public WebCall Start()
     {
         web?.Dispose();
-        web = new WebRequest(uri, method) { Timeout = timeout, Body = updata };
+        web = new WebCall(uri, method) { Timeout = timeout, Body = updata };
         foreach (var (name, value) in headerDic)
             web.SetHeader(name, value);
         return web.Send();

@@ -8,7 +8,7 @@ namespace CobbleRoll.Engine;
 /// One HTTP exchange over the world's web handler. It finishes on the main thread, in a later frame, with the status and the body
 /// kept even when the server answered with an error. A routine can yield it to wait for the answer.
 /// </summary>
-public sealed class WebRequest : IWait, IDisposable
+public sealed class WebCall : IWait, IDisposable
 {
     // One client a handler, so that connections are pooled and an in-process server is reached the same way as a real one.
     static readonly ConditionalWeakTable<HttpMessageHandler, HttpClient> Clients = [];
@@ -17,7 +17,7 @@ public sealed class WebRequest : IWait, IDisposable
     CancellationTokenSource? cancel;
     volatile bool abortedByCaller;
 
-    public WebRequest(string url, string method = "GET")
+    public WebCall(string url, string method = "GET")
     {
         Url = url;
         Method = method;
@@ -48,7 +48,7 @@ public sealed class WebRequest : IWait, IDisposable
     /// <summary>Null on success; otherwise a text that says what went wrong, never empty.</summary>
     public string? Error { get; private set; }
 
-    public event Action<WebRequest>? Completed;
+    public event Action<WebCall>? Completed;
 
     public void SetHeader(string name, string value)
     {
@@ -60,7 +60,7 @@ public sealed class WebRequest : IWait, IDisposable
     }
 
     /// <summary>Sends it. A request that cannot be formed (an unusable address or header) throws here, before anything is sent.</summary>
-    public WebRequest Send()
+    public WebCall Send()
     {
         if (cancel is not null)
             throw new InvalidOperationException("A web request is sent once.");
