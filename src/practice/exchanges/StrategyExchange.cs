@@ -32,11 +32,18 @@ sealed class StrategyExchange(ServerState state) : Exchange(state)
             return Reply.No("Unknown player; log in first.");
         var threeDays = new JArray(ThreeDayGoals.Select(goal => new JObject
         {
-            ["id"] = goal.id, ["title"] = goal.title, ["target"] = goal.target, ["value"] = goal.value, ["displayValue"] = goal.value,
+            ["id"] = goal.id,
+            ["title"] = goal.title,
+            ["target"] = goal.target,
+            ["value"] = goal.value,
+            ["displayValue"] = goal.value,
         }));
         var daily = new JArray(DailyGoals.Select(goal => new JObject
         {
-            ["id"] = goal.id, ["title"] = goal.title, ["target"] = goal.target, ["DisplayValue"] = goal.value,
+            ["id"] = goal.id,
+            ["title"] = goal.title,
+            ["target"] = goal.target,
+            ["DisplayValue"] = goal.value,
         }));
         return Reply.Ok(new JArray
         {

@@ -1,7 +1,7 @@
-using System.Security.Authentication;
 using System.Net;
 using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using CobbleRoll.Tests.Reward;
