@@ -36,21 +36,20 @@ public sealed class PracticeServer : HttpMessageHandler
             routes[(exchange.Method, exchange.Route)] = exchange;
     }
 
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        cancellationToken.ThrowIfCancellationRequested();
-        string body = request.Content is null ? "" : request.Content.ReadAsStringAsync(cancellationToken).GetAwaiter().GetResult();
+        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
         Reply reply;
         lock (gate)
             reply = Handle(request, body);
         var json = new JObject { ["code"] = reply.Code, ["msg"] = reply.Msg };
         if (reply.Data is not null)
             json["data"] = reply.Data;
-        return Task.FromResult(new HttpResponseMessage(reply.Status)
+        return new HttpResponseMessage(reply.Status)
         {
             RequestMessage = request,
             Content = new StringContent(cipher.Seal(json.ToString(Formatting.None)), Encoding.UTF8, "text/plain"),
-        });
+        };
     }
 
     Reply Handle(HttpRequestMessage request, string body)

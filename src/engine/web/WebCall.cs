@@ -117,6 +117,9 @@ public sealed class WebCall : IWait, IDisposable
             message.Content = new ByteArrayContent(Body ?? []);
         foreach (var (name, value) in headers)
         {
+            // A line break would end the header and let the rest of the value forge others.
+            if (value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0)
+                throw new ArgumentException($"The header \"{name}\" holds a line break.");
             var added = IsContentHeader(name)
                 ? message.Content!.Headers.Remove(name) | message.Content.Headers.TryAddWithoutValidation(name, value)
                 : message.Headers.TryAddWithoutValidation(name, value);

@@ -115,4 +115,25 @@ public class TransportTests
         Assert.Matches("^https://practice.invalid/zhanghu/qiaduoshaofan\\?cdata=[A-Za-z0-9%]+$", server.Seen[2].request.RequestUri!.OriginalString);
         Assert.Empty(server.Seen[2].body);
     }
+
+    [Fact]
+    public void AHeaderThatWouldSplitTheRequestIsNeverSent()
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        stage.World.Services.Preferences.SetString("channel_code", "x\r\nrid: forged");
+        try
+        {
+            var failure = Assert.Throws<InvalidOperationException>(() =>
+                HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/end/LevelPass", new EmptyRecord(), null));
+            Assert.StartsWith("发送请求失败:", failure.Message);
+        }
+        finally
+        {
+            stage.World.Services.Preferences.SetString("channel_code", "");
+        }
+        stage.Frames(5);
+        Assert.Empty(server.Seen);
+    }
 }
