@@ -62,6 +62,27 @@ public class PracticeServerTests
     }
 
     [Fact]
+    public void StatisticsAndSwitchesNeedNoLoginButBalancesDo()
+    {
+        using var stage = new Stage();
+        Serve(stage);
+        HttpProcess.token = "";
+        var stats = new List<int>();
+        ServerNet.getInstance().SendUserInfo(new Send_BI_Data { db = "ods_common", tb = "ods_common_user_base_info_1", version = 14, logs = "" }, stats.Add);
+        var switches = new List<bool>();
+        ServerNet.getInstance().FetchGameConfig("Reward_Switch", (ok, _) => switches.Add(ok));
+        var options = new List<bool>();
+        ServerNet.getInstance().WithdrawLimit(0, (ok, _) => options.Add(ok));
+        var withoutToken = RewardStage.Replies<WithdrawLimitResponse>(out var back);
+        HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
+        stage.Until(() => stats.Count > 0 && switches.Count > 0 && options.Count > 0 && withoutToken.Count > 0);
+        Assert.Equal([0], stats);
+        Assert.Equal([true], switches);
+        Assert.Equal([false], options);
+        Assert.Equal(PracticeServer.Unauthorised, withoutToken[0].code);
+    }
+
+    [Fact]
     public void ALoginSurvivesARestartAndIsSafeToRepeat()
     {
         using var stage = new Stage();

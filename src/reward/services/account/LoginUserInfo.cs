@@ -94,8 +94,15 @@ public static class LoginUserInfo
     public static void LoginABServerSuc() => GameEventManager.Dispatch(eventType.LoginABServer);
 
     /// <summary>The currency that a text names, by name or number; none for anything else.</summary>
-    public static eCurrency getCurrency(string? c) =>
-        Enum.TryParse<eCurrency>(c, ignoreCase: false, out var found) && Enum.IsDefined(found) ? found : eCurrency.NONE;
+    public static eCurrency getCurrency(string? c)
+    {
+        // Only a whole name or a plain number: the platform's parse would also add up "GOLD, USD" into another value.
+        if (Enum.GetNames<eCurrency>().Contains(c))
+            return Enum.Parse<eCurrency>(c!);
+        return int.TryParse(c, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && Enum.IsDefined((eCurrency)number)
+            ? (eCurrency)number
+            : eCurrency.NONE;
+    }
 }
 
 /// <summary>The login's result as the game gets it. A failure carries only its code.</summary>
