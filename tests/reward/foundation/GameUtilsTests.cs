@@ -91,3 +91,30 @@ public class GameUtilsTests
         Assert.Equal(0, parent.ChildCount);
     }
 }
+
+public class UIMatchTests
+{
+    [Fact]
+    public void BoundsTakeInActiveChildrenAndStopAtANestedCanvas()
+    {
+        using var stage = new Stage();
+        var root = stage.World.Add(Node.WithRect("root"));
+        root.Rect!.SizeDelta = new Vector2(100, 100);
+        var wide = GameUtils.AddChild(root.Transform);
+        wide.Rect!.SizeDelta = new Vector2(300, 10);
+        var hidden = GameUtils.AddChild(root.Transform);
+        hidden.Rect!.SizeDelta = new Vector2(10, 10);
+        hidden.SetActive(false);
+        // Walked into when asked to, but only switched-on rectangles count.
+        GameUtils.AddChild(hidden.Transform).Rect!.SizeDelta = new Vector2(10, 500);
+        var nested = GameUtils.AddChild(root.Transform);
+        nested.AddComponent<Canvas>();
+        var inside = GameUtils.AddChild(nested.Transform);
+        inside.Rect!.SizeDelta = new Vector2(10, 900);
+
+        Assert.Equal(new Vector2(100, 100), UIMatch.CalculateRelativeBounds(root.Transform, root.Transform, false, false).size.XY());
+        Assert.Equal(new Vector2(300, 100), UIMatch.CalculateRelativeBounds(root.Transform).size.XY());
+        Assert.Equal(new Vector2(300, 500), UIMatch.CalculateRelativeBounds(root.Transform, considerInactive: true).size.XY());
+        Assert.Equal(default, UIMatch.CalculateRelativeBounds(null, root.Transform, false, true));
+    }
+}
