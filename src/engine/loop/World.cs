@@ -33,6 +33,7 @@ public sealed partial class World
         Routines = new RoutineRunner(this);
         Animators = new AnimatorSet();
         Input = new PointerInput(this);
+        Timers = new RealTimers(services.Clock);
         current = this;
     }
 
@@ -51,6 +52,9 @@ public sealed partial class World
     public AnimatorSet Animators { get; }
 
     public PointerInput Input { get; }
+
+    /// <summary>Actions that wait for real time rather than frames.</summary>
+    public RealTimers Timers { get; }
 
     /// <summary>The name of the scene that was loaded last.</summary>
     public string SceneName { get; private set; } = "Main";
@@ -128,6 +132,7 @@ public sealed partial class World
     {
         Log.Pump();
         Services.Pump();
+        Timers.Pump();
         Time.BeginFrame(MathF.Min(MathF.Max(dt, 0), MaxFrameTime));
         Input.Dispatch();
         RunPendingStarts();
