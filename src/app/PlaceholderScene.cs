@@ -6,6 +6,7 @@ public sealed class PlaceholderScene : Component
     public const string ButtonText = "Roll";
     public const string ClickedText = "Rolled!";
     public const string ClicksKey = "placeholderClicks";
+    public const string QuitsKey = "placeholderQuits";
 
     Text label = null!;
     int clicks;
@@ -65,11 +66,18 @@ public sealed class PlaceholderScene : Component
         rect.AnchoredPosition = centre;
     }
 
+    /// <summary>Counts the quits it has seen, so that a quit can be seen to reach the scene and to be saved.</summary>
+    protected override void Quitting()
+    {
+        var preferences = Node.World!.Services.Preferences;
+        preferences.SetInt(QuitsKey, preferences.GetInt(QuitsKey) + 1);
+    }
+
     void Clicked()
     {
         clicks++;
         // Kept in the preferences, so that a quit can be seen to have saved them.
-        World.Current.Services.Preferences.SetInt(ClicksKey, clicks);
+        Node.World!.Services.Preferences.SetInt(ClicksKey, clicks);
         label.Content = clicks == 1 ? ClickedText : $"{ClickedText} x{clicks}";
         // The line lets a script that drives the real window see that the click arrived.
         Log.Info($"Button clicked ({clicks})");

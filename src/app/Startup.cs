@@ -46,6 +46,7 @@ public static class Startup
         world.Services.Sound = sound;
         Settings.Current = settings;
         Begin(world, options.Scene);
+        Log.Info($"Cobble Roll {Version} is running the scene \"{options.Scene}\" on {folder.Path}.");
         try
         {
             window.Run(world);
@@ -56,6 +57,8 @@ public static class Startup
             world.Services.Files.Drain();
         }
     }
+
+    public static string Version => typeof(Startup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
 
     static Action<PosixSignalContext> StopOn(GameWindow window) => context =>
     {

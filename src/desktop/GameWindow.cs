@@ -23,7 +23,6 @@ public sealed unsafe class GameWindow : IDisposable
     readonly bool vsync;
     readonly double refreshSeconds;
     volatile bool quitRequested;
-    bool minimised;
 
     GameWindow(SDL_Window* window, SDL_Renderer* renderer, double refreshSeconds)
     {
@@ -106,19 +105,20 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Runs frames until the window is closed or a quit is asked for, then sends the world's quit.</summary>
     public void Run(World world)
     {
+        var presence = new Presence(world);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         while (!quitRequested)
         {
-            Pump(world);
+            Pump(world, presence);
             if (quitRequested)
                 break;
-            if (minimised)
+            if (presence.Minimised)
             {
                 SDL_Event next;
                 // Sleeps until something happens, but looks up now and then for a quit signal.
                 if (SDL_WaitEventTimeout(&next, 100))
-                    Handle(world, next);
+                    Handle(world.Input, presence, next);
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
@@ -142,16 +142,15 @@ public sealed unsafe class GameWindow : IDisposable
         world.Quit();
     }
 
-    void Pump(World world)
+    void Pump(World world, Presence presence)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
-            Handle(world, e);
+            Handle(world.Input, presence, e);
     }
 
-    void Handle(World world, in SDL_Event e)
+    void Handle(PointerInput input, Presence presence, in SDL_Event e)
     {
-        var input = world.Input;
         switch ((SDL_EventType)e.type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:
@@ -183,23 +182,22 @@ public sealed unsafe class GameWindow : IDisposable
                 input.TextComposed(Utf8(e.edit.text) ?? "", Math.Max(0, e.edit.start));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
-                Minimise(world);
+                presence.Minimise();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
             case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
-                if (minimised && (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) == 0)
-                    Restore(world);
+                if (presence.Minimised && !IsMinimised)
+                    presence.Restore();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                if (minimised && (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) == 0)
-                    Restore(world);
-                else if (!minimised)
-                    world.SetFocus(true);
+                if (presence.Minimised && !IsMinimised)
+                    presence.Restore();
+                presence.Focus(true);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
-                world.SetFocus(false);
+                presence.Focus(false);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
@@ -209,22 +207,7 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 
-    void Minimise(World world)
-    {
-        if (minimised)
-            return;
-        minimised = true;
-        world.SetFocus(false);
-        world.SetPaused(true);
-        world.Services.Preferences.Flush();
-    }
-
-    void Restore(World world)
-    {
-        minimised = false;
-        world.SetPaused(false);
-        world.SetFocus(true);
-    }
+    bool IsMinimised => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
     /// <summary>A window point (top left) as a screen pixel from the bottom left.</summary>
     System.Numerics.Vector2 ToScreen(float x, float y) =>
