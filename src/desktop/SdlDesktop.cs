@@ -8,8 +8,16 @@ public sealed unsafe class SdlDesktop : IDesktop
 {
     static readonly Dictionary<string, string> Languages = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["en"] = "English", ["zh"] = "ChineseSimplified", ["ja"] = "Japanese", ["ko"] = "Korean", ["de"] = "German",
-        ["fr"] = "French", ["es"] = "Spanish", ["pt"] = "Portuguese", ["ru"] = "Russian", ["it"] = "Italian",
+        ["en"] = "English",
+        ["zh"] = "ChineseSimplified",
+        ["ja"] = "Japanese",
+        ["ko"] = "Korean",
+        ["de"] = "German",
+        ["fr"] = "French",
+        ["es"] = "Spanish",
+        ["pt"] = "Portuguese",
+        ["ru"] = "Russian",
+        ["it"] = "Italian",
     };
 
     readonly SDL_Window* window;
