@@ -15,7 +15,7 @@ public sealed class CommandLineTests : IDisposable
         { "settings not an object", ["--settings", "{dir}/list.json"], "must hold a JSON object, not an array" },
         { "settings with a tail", ["--settings", "{dir}/twice.json"], "not valid JSON" },
         { "data folder under a file", ["--data", "{dir}/file/saves"], "cannot be made" },
-        { "no display", ["--data", "{dir}/saves"], "set DISPLAY or run under xvfb-run" },
+        { "no display", ["--data", "{dir}/saves", "--settings", "{dir}/good.json"], "set DISPLAY or run under xvfb-run" },
     };
 
     [Theory]
@@ -26,6 +26,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "list.json"), "[1, 2]");
         File.WriteAllText(Path.Combine(folder, "twice.json"), "{} {}");
         File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
+        File.WriteAllText(Path.Combine(folder, "good.json"), "{ \"serverUrl\": \"https://example.test/\" }");
 
         var (code, output, errors) = AppProcess.Run([.. args.Select(arg => arg.Replace("{dir}", folder))]);
 

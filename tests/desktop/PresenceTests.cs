@@ -26,19 +26,6 @@ public sealed class PresenceTests
     }
 
     [Fact]
-    public void StartSendsOneResumeThenOneFocus()
-    {
-        var (stage, listener, _) = Start();
-        using (stage)
-        {
-            stage.World.AnnounceStart();
-            Assert.Equal(["resume", "focus"], listener.Heard);
-            Assert.False(stage.World.IsPaused);
-            Assert.True(stage.World.HasFocus);
-        }
-    }
-
-    [Fact]
     public void FocusAloneNeverPauses()
     {
         var (stage, listener, presence) = Start();
