@@ -1,6 +1,42 @@
+using System.CommandLine;
+using Newtonsoft.Json;
+
 namespace CobbleRoll.Playtest;
 
+/// <summary>Plays the real game without a display: drive, gallery and bench. Each verb but drive ends with one line of JSON.</summary>
 static class Program
 {
-    static int Main() => 0;
+    static int Main(string[] args)
+    {
+        Thread.CurrentThread.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        var data = new Option<string?>("--data") { Description = "The data folder; a fresh temporary one when not given." };
+        var settings = new Option<string?>("--settings") { Description = "A settings file." };
+        var scene = new Option<string>("--scene") { Description = "The first scene.", DefaultValueFactory = _ => "game" };
+        var seed = new Option<int>("--seed") { Description = "The random seed.", DefaultValueFactory = _ => 1 };
+        var now = new Option<DateTime?>("--now") { Description = "The wall time at start, such as 2026-06-01T10:00:00." };
+
+        var drive = new Command("drive", "Reads commands from standard input and answers each with a line of JSON.") { data, settings, scene, seed, now };
+        drive.SetAction(parsed =>
+        {
+            using var session = new Session(Options(parsed, data, settings, scene, seed, now));
+            return Drive.Run(session, Console.In, Console.Out);
+        });
+
+        var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
+        var only = new Option<string?>("--only") { Description = "Only the windows whose name holds this text." };
+        var gallery = new Command("gallery", "One picture of each window in each of its main states, checked for faults.") { folder, only, seed };
+        gallery.SetAction(parsed =>
+        {
+            var result = GalleryRun.Run(parsed.GetValue(folder)!, new SessionOptions(Seed: parsed.GetValue(seed)), Console.Out, parsed.GetValue(only));
+            Console.WriteLine(result.ToString(Formatting.None));
+            return (int)result["faults"]! == 0 ? 0 : 1;
+        });
+
+        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery };
+        return root.Parse(args).Invoke();
+    }
+
+    static SessionOptions Options(ParseResult parsed, Option<string?> data, Option<string?> settings, Option<string> scene, Option<int> seed,
+        Option<DateTime?> now) =>
+        new(parsed.GetValue(data), parsed.GetValue(settings), parsed.GetValue(scene)!, parsed.GetValue(seed), parsed.GetValue(now));
 }

@@ -34,6 +34,9 @@ public sealed class Services
 
     public ISoundOut Sound { get; set; } = new SilentSound();
 
+    /// <summary>The world's sound; the device pulls it on its own thread.</summary>
+    public Mixer Mixer { get; } = new();
+
     public IDesktop Desktop { get; set; } = new NoDesktop();
 
     /// <summary>Runs an action on the main thread at the start of the next frame. Any thread may call it.</summary>

@@ -169,12 +169,30 @@ public static class Layers
 /// <summary>Sorting layers for world sprites and particles, by name, id and value.</summary>
 public static class SortingLayers
 {
-    static readonly List<(string Name, int Id)> Known = [("Default", 0), ("Background", 1), ("Board", 2), ("Item", 3), ("Effect", 4), ("UI", 5)];
+    static readonly (string Name, int Id)[] Known = [("Default", 0), ("Background", 1), ("Board", 2), ("Item", 3), ("Effect", 4), ("UI", 5)];
 
-    public static int NameToId(string name) => Known.FindIndex(layer => layer.Name == name) is var i and >= 0 ? Known[i].Id : 0;
+    public static int NameToId(string name)
+    {
+        foreach (var layer in Known)
+            if (layer.Name == name)
+                return layer.Id;
+        return 0;
+    }
 
-    public static string IdToName(int id) => Known.Find(layer => layer.Id == id).Name ?? "Default";
+    public static string IdToName(int id)
+    {
+        foreach (var layer in Known)
+            if (layer.Id == id)
+                return layer.Name;
+        return "Default";
+    }
 
     /// <summary>Draw order of a layer: its place in the list.</summary>
-    public static int Value(int id) => Known.FindIndex(layer => layer.Id == id);
+    public static int Value(int id)
+    {
+        for (var i = 0; i < Known.Length; i++)
+            if (Known[i].Id == id)
+                return i;
+        return 0;
+    }
 }

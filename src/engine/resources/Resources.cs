@@ -105,24 +105,33 @@ public static class Resources
             }
             return type.IsInstanceOfType(made) ? made : null;
         }
-        if (type == typeof(TextAsset) || type == typeof(object))
-        {
-            foreach (var ending in TextEndings)
-                if (ReadFile(path + ending) is { } bytes)
-                    return new TextAsset(System.IO.Path.GetFileName(path), bytes);
-        }
-        if (type == typeof(Sprite) || type == typeof(object))
-        {
-            foreach (var ending in PictureEndings)
-                if (ReadFile(path + ending) is { } bytes)
-                    return PictureFile(path, ending, bytes);
-        }
-        if (type == typeof(AudioClip) || type == typeof(object))
-        {
-            if (ReadFile(path + ".wav") is { } bytes)
-                return AudioClip.FromWav(System.IO.Path.GetFileName(path), bytes);
-        }
+        foreach (var ending in EndingsOf(type))
+            if (ReadFile(path + ending) is { } bytes)
+                return FromFile(path, ending, bytes);
         return null;
+    }
+
+    static IEnumerable<string> EndingsOf(Type type)
+    {
+        if (type == typeof(TextAsset) || type == typeof(object))
+            foreach (var ending in TextEndings)
+                yield return ending;
+        if (type == typeof(Sprite) || type == typeof(object))
+            foreach (var ending in PictureEndings)
+                yield return ending;
+        if (type == typeof(AudioClip) || type == typeof(object))
+            yield return ".wav";
+    }
+
+    /// <summary>The thing a file of that ending holds (a text, a picture or a clip), or null when it holds none.</summary>
+    internal static object? FromFile(string path, string ending, byte[] bytes)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        if (TextEndings.Contains(ending))
+            return new TextAsset(name, bytes);
+        if (PictureEndings.Contains(ending))
+            return PictureFile(path, ending, bytes);
+        return ending == ".wav" ? AudioClip.FromWav(name, bytes) : null;
     }
 
     static byte[]? ReadFile(string relative)

@@ -27,10 +27,10 @@ public sealed class Node : EngineObject
         return node;
     }
 
-    /// <summary>A new live node at the top level of the current world, or under a parent.</summary>
+    /// <summary>A new live node at the top level of the current world, or under a parent; under a rectangle it has one too.</summary>
     public static Node Create(string name = "New Node", Node? parent = null)
     {
-        var node = new Node(name);
+        var node = parent?.Rect is not null ? WithRect(name) : new Node(name);
         if (parent is not null)
             node.SetParent(parent, false);
         else

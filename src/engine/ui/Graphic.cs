@@ -159,6 +159,9 @@ public sealed class Material : EngineObject
 {
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
 
+    // Floats apart, unboxed: a tween sets one every frame.
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+
     public Material(string shader) => Shader = shader;
 
     public Material(Material other)
@@ -167,15 +170,21 @@ public sealed class Material : EngineObject
         Name = other.Name;
         foreach (var (key, value) in other.values)
             values[key] = value;
+        foreach (var (key, value) in other.floats)
+            floats[key] = value;
     }
 
     public string Shader { get; set; }
 
-    public bool HasProperty(string name) => values.ContainsKey(name);
+    public bool HasProperty(string name) => values.ContainsKey(name) || floats.ContainsKey(name);
 
-    public float GetFloat(string name) => values.TryGetValue(name, out var value) && value is float number ? number : 0;
+    public float GetFloat(string name) => floats.GetValueOrDefault(name);
 
-    public void SetFloat(string name, float value) => values[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        values.Remove(name);
+        floats[name] = value;
+    }
 
     public Vector4 GetVector(string name) => values.TryGetValue(name, out var value) && value is Vector4 vector ? vector : default;
 
@@ -188,7 +197,13 @@ public sealed class Material : EngineObject
     /// <summary>Declares a property with its default, as a shader would.</summary>
     public Material With(string name, object value)
     {
-        values[name] = value;
+        if (value is float number)
+            SetFloat(name, number);
+        else
+        {
+            floats.Remove(name);
+            values[name] = value;
+        }
         return this;
     }
 }

@@ -86,6 +86,61 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Where a caret before character <paramref name="index"/> of <see cref="Content"/> stands, on the line that holds it:
+    /// x and the line's baseline, in the rectangle's local units.
+    /// </summary>
+    public Vector2 CaretAt(int index)
+    {
+        Layout();
+        var box = Rect?.LocalBox ?? default;
+        if (placed.Count == 0)
+        {
+            var horizontal = (int)Alignment % 3;
+            var x = horizontal switch { 0 => 0, 1 => box.Width / 2, _ => box.Width };
+            return box.Min + new Vector2(x, box.Height / 2 - ShownSize * 0.35f);
+        }
+        foreach (var glyph in placed)
+            if (glyph.Source >= index)
+                return box.Min + new Vector2(glyph.X, glyph.Baseline);
+        var last = placed[^1];
+        return box.Min + new Vector2(last.X + last.Advance, last.Baseline);
+    }
+
+    /// <summary>The character index nearest to a local x on the first line, for placing a caret by pointer.</summary>
+    public int IndexAt(float localX)
+    {
+        Layout();
+        var box = Rect?.LocalBox ?? default;
+        foreach (var glyph in placed)
+            if (box.Min.X + glyph.X + glyph.Advance / 2 > localX)
+                return glyph.Source;
+        return content.Length;
+    }
+
+    /// <summary>Where the laid-out letters lie, in the rectangle's local units; empty for no text.</summary>
+    public Box InkBox
+    {
+        get
+        {
+            Layout();
+            if (placed.Count == 0)
+                return default;
+            var box = Rect?.LocalBox ?? default;
+            var (ascent, descent) = GlyphAtlas.Shared.Metrics(Font.Typeface, ShownSize);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var glyph in placed)
+            {
+                if (glyph.Codepoint == ' ')
+                    continue;
+                min = Vector2.Min(min, new Vector2(glyph.X, glyph.Baseline - descent * 0.6f));
+                max = Vector2.Max(max, new Vector2(glyph.X + glyph.Advance, glyph.Baseline - ascent * 0.75f));
+            }
+            return min.X > max.X ? default : Box.FromCorners(box.Min + min, box.Min + max);
+        }
+    }
+
     /// <summary>The horizontal advance of one character at a size.</summary>
     public float AdvanceOf(char character, float size) =>
         (Font.FaceFor(character) is { } face ? GlyphAtlas.Shared.Advance(face, size, character) : 0) + LetterSpacing;

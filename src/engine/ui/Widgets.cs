@@ -75,7 +75,11 @@ public class Selectable : Component, IPointerDown, IPointerUp, IPointerEnter, IP
     bool interactable = true;
     bool hovered;
     bool held;
-    ScaleEase? ease;
+    // Seconds to ease between the resting and the pressed size.
+    const float PressTime = 0.12f;
+
+    [NonSerialized]
+    Tween? ease;
 
     /// <summary>The graphic that is tinted; the node's own graphic when not set.</summary>
     public Graphic? Target { get; set; }
@@ -159,15 +163,13 @@ public class Selectable : Component, IPointerDown, IPointerUp, IPointerEnter, IP
         if (target is not null)
             target.Color = Tinted(target, state);
         var scale = state == ButtonState.Pressed ? PressedScale : 1;
+        var size = new Vector3(Math.Sign(Transform.LocalScale.X) * scale, scale, 1);
+        ease?.Kill();
+        ease = null;
         if (Node.World is null || instant)
-        {
-            Transform.LocalScale = new Vector3(Math.Sign(Transform.LocalScale.X) * scale, scale, 1);
-            ease?.Stop();
-        }
-        else
-        {
-            (ease ??= new ScaleEase(this)).To(scale);
-        }
+            Transform.LocalScale = size;
+        else if (Transform.LocalScale != size)
+            ease = Transform.ScaleTo(size, PressTime).Unscaled().Link(this);
         StateChanged?.Invoke(state);
     }
 
@@ -195,42 +197,6 @@ public class Selectable : Component, IPointerDown, IPointerUp, IPointerEnter, IP
         baseTint = color;
         tintKnown = true;
         Show(instant: true);
-    }
-
-    sealed class ScaleEase(Selectable owner) : IAnimated
-    {
-        float target = 1;
-        bool running;
-
-        public EngineObject? Owner => owner;
-
-        public void To(float scale)
-        {
-            target = scale;
-            if (running)
-                return;
-            running = true;
-            owner.Node.World!.Animators.Add(this);
-        }
-
-        public void Stop()
-        {
-            if (running)
-                owner.Node.World?.Animators.Remove(this);
-            running = false;
-        }
-
-        public bool Advance(float dt, float unscaledDt)
-        {
-            var transform = owner.Transform;
-            var now = MathF.Abs(transform.LocalScale.Y);
-            var next = now + (target - now) * (1 - MathF.Exp(-unscaledDt * 24));
-            if (MathF.Abs(next - target) < 0.002f)
-                next = target;
-            transform.LocalScale = new Vector3(MathF.Sign(transform.LocalScale.X) * next, next, 1);
-            running = next != target;
-            return running;
-        }
     }
 }
 

@@ -1,0 +1,277 @@
+namespace CobbleRoll.Game;
+
+/// <summary>
+/// Everything the board game remembers about the player. Each field lives under its own preference key, and a setter writes
+/// its key the moment the value changes, so there is no save step in normal play.
+/// </summary>
+public sealed class PlayerData
+{
+    static PlayerData? instance;
+
+    public readonly string levelNumUn = "levelNumUn";
+    public readonly string countLevelNumUn = "countLevelNumUn";
+    public readonly string diamondUn = "diamondUn";
+    public readonly string dollarUn = "dollarUn";
+    public readonly string isAudioUn = "isAudioUn";
+    public readonly string isShakeUn = "isShakeUn";
+    public readonly string signTimeUn = "signTimeUn";
+    public readonly string collectItemUn = "collectItemUn";
+    public readonly string diceNumUn = "diceNumUn";
+    public readonly string levelCircleUn = "levelCircleUn";
+    public readonly string nextDiceTimeUn = "nextDiceTimeUn";
+    public readonly string signCounterUn = "signCounterUn";
+    public readonly string coinRewardUn = "coinRewardUn";
+    public readonly string dollarRewardUn = "dollarRewardUn";
+    public readonly string diceIndexUn = "diceIndexUn";
+    public readonly string guideMaskedUn = "guideMaskedUn";
+    public readonly string offLineTimeUn = "offLineTimeUn";
+    public readonly string cashCacheName = "cashCacheF";
+    public readonly string archiveStepName = "archiveStepI";
+    public readonly string keysName = "keysI";
+    public readonly string circlesName = "circlesI";
+    public const string SpinCountKey = "SpinCountI";
+    public const string BuildingsPiecesKey = "BuildingsPieces";
+    public const int BuildingCount = 12;
+
+    int levelNum = 1;
+    int countLevelNum = 1;
+    int diamond;
+    int dollar;
+    int isAudio = 1;
+    int isShake = 1;
+    string signTime = "";
+    string collectItem = "";
+    int diceNum = 100;
+    int levelCircle;
+    int nextDiceTime;
+    int signCounter;
+    int coinReward;
+    int dollarReward;
+    int diceIndex;
+    int guideMasked;
+    string offLineTime = "";
+    float cash_cache;
+    int archiveStep;
+    int keys;
+    int circles;
+    int spinCount;
+
+    /// <summary>Pieces collected per building; 9999 marks a building whose gift was claimed.</summary>
+    public int[] Buildings_Pieces = new int[BuildingCount];
+
+    public Action<int>? OnLevelNum, OnDiamond, OnDollar, OnIsAudio, OnIsShake, OnDiceNum, OnLevelCircle, OnNextDiceTime, OnSignCounter,
+        OnCoinReward, OnDollarReward, OnDiceIndex;
+
+    public Action<string>? OnSignTime, OnOffLineTime;
+
+    public Action<int, string>? OnCollectItem;
+
+    PlayerData() { }
+
+    public static PlayerData I => instance ??= new PlayerData();
+
+    static Preferences Store => World.Current.Services.Preferences;
+
+    public int LevelNum { get => levelNum; set => Set(ref levelNum, value, levelNumUn, OnLevelNum); }
+
+    public int CountLevelNum { get => countLevelNum; set => Set(ref countLevelNum, value, countLevelNumUn, null); }
+
+    /// <summary>Coins.</summary>
+    public int Diamond { get => diamond; set => Set(ref diamond, value, diamondUn, OnDiamond); }
+
+    /// <summary>The board game's own cash.</summary>
+    public int Dollar { get => dollar; set => Set(ref dollar, value, dollarUn, OnDollar); }
+
+    public int IsAudio { get => isAudio; set => Set(ref isAudio, value, isAudioUn, OnIsAudio); }
+
+    public int IsShake { get => isShake; set => Set(ref isShake, value, isShakeUn, OnIsShake); }
+
+    public string SignTime { get => signTime; set => Set(ref signTime, value, signTimeUn, OnSignTime); }
+
+    public int DiceNum { get => diceNum; set => Set(ref diceNum, value, diceNumUn, OnDiceNum); }
+
+    public int LevelCircle { get => levelCircle; set => Set(ref levelCircle, value, levelCircleUn, OnLevelCircle); }
+
+    public int NextDiceTime { get => nextDiceTime; set => Set(ref nextDiceTime, value, nextDiceTimeUn, OnNextDiceTime); }
+
+    public int SignCounter { get => signCounter; set => Set(ref signCounter, value, signCounterUn, OnSignCounter); }
+
+    public int CoinReward { get => coinReward; set => Set(ref coinReward, value, coinRewardUn, OnCoinReward); }
+
+    public int DollarReward { get => dollarReward; set => Set(ref dollarReward, value, dollarRewardUn, OnDollarReward); }
+
+    public int DiceIndex { get => diceIndex; set => Set(ref diceIndex, value, diceIndexUn, OnDiceIndex); }
+
+    public int GuideMasked { get => guideMasked; set => Set(ref guideMasked, value, guideMaskedUn, null); }
+
+    public string OffLineTime { get => offLineTime; set => Set(ref offLineTime, value, offLineTimeUn, OnOffLineTime); }
+
+    public float CashCache
+    {
+        get => cash_cache;
+        set
+        {
+            if (cash_cache.Equals(value))
+                return;
+            cash_cache = value;
+            Store.SetFloat(cashCacheName, value);
+        }
+    }
+
+    public int ArchiveStep { get => archiveStep; set => Set(ref archiveStep, value, archiveStepName, null); }
+
+    public int Keys { get => keys; set => Set(ref keys, value, keysName, null); }
+
+    public int Circles { get => circles; set => Set(ref circles, value, circlesName, null); }
+
+    public int SpinCount { get => spinCount; set => Set(ref spinCount, value, SpinCountKey, null); }
+
+    /// <summary>Adds cash, stopping at the largest amount the field can hold rather than turning negative.</summary>
+    public void AddDollar(long amount) => Dollar = (int)Math.Clamp(dollar + amount, int.MinValue, int.MaxValue);
+
+    public void Load()
+    {
+        var store = Store;
+        Buildings_Pieces = IntArrays.Read(store, BuildingsPiecesKey);
+        if (Buildings_Pieces.Length != BuildingCount)
+        {
+            Buildings_Pieces = new int[BuildingCount];
+            SaveBuildingPieces();
+        }
+        levelNum = store.GetInt(levelNumUn, 1);
+        countLevelNum = store.GetInt(countLevelNumUn, 1);
+        diamond = store.GetInt(diamondUn);
+        dollar = store.GetInt(dollarUn);
+        isAudio = store.GetInt(isAudioUn, 1);
+        isShake = store.GetInt(isShakeUn, 1);
+        signTime = store.GetString(signTimeUn);
+        collectItem = store.GetString(collectItemUn);
+        diceNum = store.GetInt(diceNumUn, 100);
+        levelCircle = store.GetInt(levelCircleUn);
+        nextDiceTime = store.GetInt(nextDiceTimeUn);
+        signCounter = store.GetInt(signCounterUn);
+        coinReward = store.GetInt(coinRewardUn);
+        dollarReward = store.GetInt(dollarRewardUn);
+        diceIndex = store.GetInt(diceIndexUn);
+        guideMasked = store.GetInt(guideMaskedUn);
+        offLineTime = store.GetString(offLineTimeUn);
+        cash_cache = store.GetFloat(cashCacheName);
+        archiveStep = store.GetInt(archiveStepName);
+        keys = store.GetInt(keysName);
+        circles = store.GetInt(circlesName);
+        spinCount = store.GetInt(SpinCountKey);
+    }
+
+    public void Save()
+    {
+        var store = Store;
+        store.SetInt(levelNumUn, levelNum);
+        store.SetInt(countLevelNumUn, countLevelNum);
+        store.SetInt(diamondUn, diamond);
+        store.SetInt(dollarUn, dollar);
+        store.SetInt(isAudioUn, isAudio);
+        store.SetInt(isShakeUn, isShake);
+        store.SetString(signTimeUn, signTime);
+        store.SetString(collectItemUn, collectItem);
+        store.SetInt(diceNumUn, diceNum);
+        store.SetInt(levelCircleUn, levelCircle);
+        store.SetInt(nextDiceTimeUn, nextDiceTime);
+        store.SetInt(signCounterUn, signCounter);
+        store.SetInt(coinRewardUn, coinReward);
+        store.SetInt(dollarRewardUn, dollarReward);
+        store.SetInt(diceIndexUn, diceIndex);
+        store.SetString(offLineTimeUn, offLineTime);
+        store.SetInt(circlesName, circles);
+        store.SetInt(keysName, keys);
+        SaveBuildingPieces();
+    }
+
+    public void SaveBuildingPieces() => IntArrays.Write(Store, BuildingsPiecesKey, Buildings_Pieces);
+
+    /// <summary>Replaces one "_"-separated entry of the collection text; an index beyond the entries changes nothing.</summary>
+    public void SetCollectItem(int index, string value)
+    {
+        var items = collectItem.Split('_');
+        if (index < 0 || index >= items.Length)
+            return;
+        items[index] = value;
+        collectItem = string.Join("_", items);
+        Store.SetString(collectItemUn, collectItem);
+        OnCollectItem?.Invoke(index, value);
+    }
+
+    public string GetCollectItem(int index)
+    {
+        var items = collectItem.Split('_');
+        return index >= 0 && index < items.Length ? items[index] : "";
+    }
+
+    void Set(ref int field, int value, string key, Action<int>? listener)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Store.SetInt(key, value);
+        listener?.Invoke(value);
+    }
+
+    void Set(ref string field, string value, string key, Action<string>? listener)
+    {
+        value ??= "";
+        if (field == value)
+            return;
+        field = value;
+        Store.SetString(key, value);
+        listener?.Invoke(value);
+    }
+}
+
+/// <summary>
+/// An integer array in the preference store: the Base64 text of a block made of the type byte 1 and each element as a
+/// 4-byte little-endian integer.
+/// </summary>
+public static class IntArrays
+{
+    const byte IntArrayType = 1;
+
+    public static bool Write(Preferences store, string key, int[] values)
+    {
+        var block = new byte[1 + 4 * values.Length];
+        block[0] = IntArrayType;
+        for (var i = 0; i < values.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), values[i]);
+        store.SetString(key, Convert.ToBase64String(block));
+        return true;
+    }
+
+    /// <summary>The stored array; empty when absent, and (logged) when the text is no integer array.</summary>
+    public static int[] Read(Preferences store, string key)
+    {
+        if (!store.HasKey(key))
+            return [];
+        byte[] block;
+        try
+        {
+            block = Convert.FromBase64String(store.GetString(key));
+        }
+        catch (FormatException)
+        {
+            Log.Error("Corrupt preference file for " + key);
+            return [];
+        }
+        if (block.Length == 0 || (block.Length - 1) % 4 != 0)
+        {
+            Log.Error("Corrupt preference file for " + key);
+            return [];
+        }
+        if (block[0] != IntArrayType)
+        {
+            Log.Error(key + " is not a " + "Int32" + " array");
+            return [];
+        }
+        var values = new int[(block.Length - 1) / 4];
+        for (var i = 0; i < values.Length; i++)
+            values[i] = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i));
+        return values;
+    }
+}

@@ -1,0 +1,13 @@
+namespace CobbleRoll.Look;
+
+/// <summary>The shared icon set: pictures under "Icons/" by name.</summary>
+public static class Icons
+{
+    public static Sprite? Get(string name)
+    {
+        var sprite = Resources.Load<Sprite>("Icons/" + name);
+        if (sprite is null)
+            Log.Error($"The icon \"{name}\" is missing.");
+        return sprite;
+    }
+}

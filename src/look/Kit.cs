@@ -1,0 +1,297 @@
+using SkiaSharp;
+
+namespace CobbleRoll.Look;
+
+/// <summary>How a label looks: a title or number (white, outlined), a sentence (ink), or a quiet hint (brown).</summary>
+public enum Voice { Title, Body, Hint }
+
+/// <summary>
+/// The pieces every window is made of. A template says what is in it and where; how a button or a label is painted lives here.
+/// Positions are design units from the parent's centre unless an anchor is given.
+/// </summary>
+public static class Kit
+{
+    /// <summary>A node with a rectangle under a parent, placed by its centre.</summary>
+    public static Node Place(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var node = Node.WithRect(name);
+        node.SetParent(parent, false);
+        var rect = node.Rect!;
+        rect.AnchorMin = rect.AnchorMax = anchor ?? new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return node;
+    }
+
+    /// <summary>A node that fills its parent.</summary>
+    public static Node Fill(Node parent, string name, float inset = 0)
+    {
+        var node = Node.WithRect(name);
+        node.SetParent(parent, false);
+        node.Rect!.Stretch(inset);
+        return node;
+    }
+
+    public static Image Picture(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, bool hits = false)
+    {
+        var image = Place(parent, name, position, size).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = hits;
+        return image;
+    }
+
+    /// <summary>An icon from the shared set ("Icons/" + name), kept in proportion.</summary>
+    public static Image Icon(Node parent, string icon, Vector2 position, float size)
+    {
+        var image = Picture(parent, icon, Icons.Get(icon), position, new Vector2(size, size));
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>A label in one of the kit's voices. Text shrinks (to 20 units at least) and wraps to fit its box.</summary>
+    public static Text Label(Node parent, string text, Vector2 position, Vector2 size, float fontSize = 32, Voice voice = Voice.Title,
+        TextAnchor alignment = TextAnchor.MiddleCenter, string name = "Label")
+    {
+        var label = Place(parent, name, position, size).AddComponent<Text>();
+        label.Content = text;
+        label.Alignment = alignment;
+        label.RaycastTarget = false;
+        Style(label, fontSize, voice);
+        return label;
+    }
+
+    /// <summary>Gives a text one of the kit's voices.</summary>
+    public static void Style(Text label, float fontSize, Voice voice, Color? outline = null)
+    {
+        label.FontSize = fontSize;
+        label.MinSize = MathF.Min(fontSize, 20);
+        switch (voice)
+        {
+            case Voice.Title:
+                label.Font = Font.ExtraBold;
+                label.Color = Color.White;
+                label.OutlineWidth = MathF.Max(2, fontSize * 0.1f);
+                label.OutlineColor = outline ?? Palette.Ink;
+                label.ShadowOffset = new Vector2(0, -MathF.Max(1.5f, fontSize * 0.07f));
+                label.ShadowColor = outline ?? Palette.Ink;
+                break;
+            case Voice.Body:
+                label.Font = Font.Bold;
+                label.Color = Palette.Ink;
+                label.OutlineWidth = 0;
+                label.ShadowOffset = default;
+                break;
+            default:
+                label.Font = Font.ExtraBold;
+                label.Color = Palette.Brown;
+                label.OutlineWidth = 0;
+                label.ShadowOffset = default;
+                break;
+        }
+    }
+
+    /// <summary>A raised button with a label; <paramref name="icon"/> sits on its left ("video" gives the play mark).</summary>
+    public static Node Button(Node parent, string text, Tone tone, Vector2 position, Vector2 size, out Button button, string? icon = null,
+        float fontSize = 0, string name = "Button")
+    {
+        var node = Place(parent, name, position, size);
+        var face = node.AddComponent<Image>();
+        face.Sprite = Shapes.Button(tone, size);
+        button = node.AddComponent<Button>();
+        var line = Shapes.Colors(tone).Line;
+        var textLeft = 16f;
+        if (icon is not null)
+        {
+            var mark = MathF.Min(size.Y - 36, 64);
+            var iconX = -size.X / 2 + 22 + mark * 0.65f;
+            if (icon == "video")
+                Picture(node, "Play", Shapes.PlayMark(new Vector2(mark * 1.3f, mark), tone), new Vector2(iconX, 4), new Vector2(mark * 1.3f, mark));
+            else
+                Icon(node, icon, new Vector2(iconX, 4), mark + 8);
+            textLeft = 22 + mark * 1.3f + 8;
+        }
+        var label = Label(node, text, new Vector2((textLeft - 16) / 2, 4), new Vector2(size.X - textLeft - 16, size.Y - 20),
+            fontSize > 0 ? fontSize : MathF.Min(40, size.Y * 0.42f));
+        Style(label, label.FontSize, Voice.Title, Rgb(line));
+        return node;
+    }
+
+    /// <summary>A "No, thanks" kind of button: quiet text that still answers hover and press.</summary>
+    public static Node TextButton(Node parent, string text, Vector2 position, Vector2 size, out Button button, string name = "TextButton")
+    {
+        var node = Place(parent, name, position, size);
+        var hit = node.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        button = node.AddComponent<Button>();
+        button.Target = Label(node, text, Vector2.Zero, size, 26, Voice.Hint);
+        return node;
+    }
+
+    /// <summary>The round red close button.</summary>
+    public static Node Close(Node parent, Vector2 position, out Button button, Vector2? anchor = null)
+    {
+        var node = Place(parent, "Close", position, new Vector2(62, 70), anchor);
+        node.AddComponent<Image>().Sprite = Shapes.Round(Tone.Red, 62);
+        button = node.AddComponent<Button>();
+        Picture(node, "Cross", Shapes.Cross(30), new Vector2(0, 4), new Vector2(30, 30));
+        return node;
+    }
+
+    /// <summary>A white tile with an icon and a caption under it, as on the main screen's sides.</summary>
+    public static Node Tile(Node parent, string icon, string caption, Vector2 position, out Button button, Vector2? anchor = null, string? name = null)
+    {
+        var node = Place(parent, name ?? caption, position, new Vector2(96, 104), anchor);
+        node.AddComponent<Image>().Sprite = Shapes.Tile(new Vector2(96, 104));
+        button = node.AddComponent<Button>();
+        Icon(node, icon, new Vector2(0, 8), 72);
+        var label = Label(node, caption, new Vector2(0, -50), new Vector2(130, 34), 22, name: "Caption");
+        label.Wrap = false;
+        return node;
+    }
+
+    /// <summary>A count badge in a corner.</summary>
+    public static Text Badge(Node parent, Vector2 position, string count = "")
+    {
+        var node = Place(parent, "Badge", position, new Vector2(38, 38));
+        node.AddComponent<Image>().Sprite = Shapes.Badge(38);
+        var label = Label(node, count, new Vector2(0, 1), new Vector2(34, 30), 22);
+        label.OutlineWidth = 0;
+        label.ShadowOffset = default;
+        label.Wrap = false;
+        return label;
+    }
+
+    /// <summary>A counter: a capsule with an icon at its left end and a number.</summary>
+    public static Node Counter(Node parent, string icon, Vector2 position, float width, out Text value, Vector2? anchor = null, string? name = null)
+    {
+        var node = Place(parent, name ?? icon + "Counter", position, new Vector2(width, 46), anchor);
+        node.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(width, 46));
+        Icon(node, icon, new Vector2(-width / 2 + 22, 0), 62);
+        value = Label(node, "0", new Vector2(24, 0), new Vector2(width - 80, 40), 28, name: "Value");
+        value.Wrap = false;
+        return node;
+    }
+
+    /// <summary>A progress bar; set the fill's <see cref="Image.FillAmount"/>.</summary>
+    public static Node Bar(Node parent, Vector2 position, Vector2 size, out Image fill, Tone tone = Tone.Gold, Vector2? anchor = null)
+    {
+        var node = Place(parent, "Bar", position, size, anchor);
+        node.AddComponent<Image>().Sprite = Shapes.Groove(size);
+        fill = Picture(node, "Fill", Shapes.BarFill(size, tone), Vector2.Zero, size);
+        fill.Kind = ImageKind.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        return node;
+    }
+
+    /// <summary>An on/off switch with a sliding knob.</summary>
+    public static Node Switch(Node parent, Vector2 position, out Toggle toggle, string name = "Switch")
+    {
+        var size = new Vector2(104, 56);
+        var node = Place(parent, name, position, size);
+        var track = node.AddComponent<Image>();
+        track.Sprite = Shapes.Track(size, false);
+        toggle = node.AddComponent<Toggle>();
+        toggle.PressedScale = 0.96f;
+        var knob = Picture(node, "Knob", Shapes.Knob(52), new Vector2(-24, 0), new Vector2(52, 52));
+        node.AddComponent<SwitchLook>().Bind(toggle, track, knob.Rect!, Shapes.Track(size, true), Shapes.Track(size, false));
+        return node;
+    }
+
+    /// <summary>Slowly turning rays behind a prize.</summary>
+    public static Image Rays(Node parent, Vector2 position, float diameter)
+    {
+        var rays = Picture(parent, "Rays", Shapes.Rays(diameter), position, new Vector2(diameter, diameter));
+        rays.Node.AddComponent<Spin>();
+        return rays;
+    }
+
+    /// <summary>
+    /// A popup: a dimmed backdrop that takes every click, a framed panel that eases in, a ribbon title and a close button.
+    /// Fill <see cref="PopupFrame.Content"/>; the close button is <see cref="PopupFrame.CloseButton"/>.
+    /// </summary>
+    public static Node Popup(string name, string title, Vector2 panelSize, out PopupFrame frame, bool closable = true)
+    {
+        var root = Node.WithRect(name);
+        root.Rect!.Stretch();
+        frame = root.AddComponent<PopupFrame>();
+        var dim = Fill(root, "Dim").AddComponent<Image>();
+        dim.Color = Palette.Dim;
+        var panel = Place(root, "Panel", new Vector2(0, -10), panelSize);
+        panel.AddComponent<Image>().Sprite = Shapes.Panel(panelSize);
+        var content = Place(panel, "Content", new Vector2(0, -4), panelSize - new Vector2(60, 90));
+        var ribbonWidth = MathF.Min(panelSize.X + 120, 700);
+        var ribbon = Picture(panel, "Ribbon", Shapes.Ribbon(ribbonWidth), new Vector2(0, panelSize.Y / 2 + 4), new Vector2(ribbonWidth, 110));
+        var heading = Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(ribbonWidth - 200, 70), 46, name: "Title");
+        heading.Wrap = false;
+        Button? close = null;
+        if (closable)
+            Close(panel, new Vector2(panelSize.X / 2 - 12, panelSize.Y / 2 - 86), out close);
+        frame.Bind(dim, panel, content, heading, close);
+        return root;
+    }
+
+    /// <summary>A one-line text field on a white rounded box, with a quiet placeholder.</summary>
+    public static Node Field(Node parent, string placeholder, Vector2 position, Vector2 size, out InputField field, string name = "Field")
+    {
+        var node = Place(parent, name, position, size);
+        node.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, Shapes.Ink, 16, 3);
+        node.AddComponent<ClipRect>();
+        var text = Label(node, "", Vector2.Zero, size - new Vector2(36, 12), 28, Voice.Body, TextAnchor.MiddleLeft, "Text");
+        text.Wrap = false;
+        text.MinSize = 28;
+        var hint = Label(node, placeholder, Vector2.Zero, size - new Vector2(36, 12), 26, Voice.Hint, TextAnchor.MiddleLeft, "Placeholder");
+        hint.Color = Palette.Brown with { A = 0.6f };
+        var area = Fill(node, "Area");
+        field = area.AddComponent<InputField>();
+        field.TextView = text;
+        field.Placeholder = hint;
+        return node;
+    }
+
+    /// <summary>A scrolling list: a clipped viewport and a content column, filled from the top.</summary>
+    public static Node List(Node parent, Vector2 position, Vector2 size, out ScrollView scroll, out Node content, string name = "List")
+    {
+        var node = Place(parent, name, position, size);
+        var hit = node.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        node.AddComponent<ClipRect>();
+        scroll = node.AddComponent<ScrollView>();
+        content = Node.WithRect("Content");
+        content.SetParent(node, false);
+        var rect = content.Rect!;
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, size.Y);
+        scroll.Content = rect;
+        return node;
+    }
+
+    /// <summary>Lays a list's rows out from the top, each <paramref name="rowHeight"/> high with a gap, and sizes the content.</summary>
+    public static void Stack(Node content, float rowHeight, float gap = 12)
+    {
+        var y = -gap;
+        foreach (var row in content.Children)
+        {
+            if (!row.ActiveSelf || row.Rect is not { } rect)
+                continue;
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
+            rect.AnchoredPosition = new Vector2(0, y - rowHeight / 2);
+            y -= rowHeight + gap;
+        }
+        content.Rect!.SizeDelta = content.Rect.SizeDelta with { Y = -y };
+    }
+
+    /// <summary>A toast: a dark capsule with a short white sentence.</summary>
+    public static Node Toast(Node parent, string text, Vector2 position, float width = 560)
+    {
+        var node = Place(parent, "Toast", position, new Vector2(width, 84));
+        node.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(width, 84), new SKColor(0x2A, 0x16, 0x50, 0xE6), null, 42);
+        var label = Label(node, text, Vector2.Zero, new Vector2(width - 48, 70), 28, name: "Message");
+        label.OutlineWidth = 0;
+        label.ShadowOffset = default;
+        return node;
+    }
+
+    public static Color Rgb(SKColor color) => new(color.Red / 255f, color.Green / 255f, color.Blue / 255f, color.Alpha / 255f);
+}

@@ -1,0 +1,118 @@
+namespace CobbleRoll.Look;
+
+/// <summary>
+/// The popup's own behaviour: the backdrop fades in and the panel grows in with a little overshoot; closing plays it back
+/// quickly, then hides the popup. The backdrop takes every click, so nothing under it can be pressed. Windows move in unscaled
+/// time, so that they still animate while the game's time is slowed.
+/// </summary>
+public sealed class PopupFrame : Component
+{
+    const float OpenTime = 0.28f;
+    const float CloseTime = 0.16f;
+
+    Image dim = null!;
+    [NonSerialized]
+    Tween? motion;
+
+    public Node Panel { get; private set; } = null!;
+
+    public Node Content { get; private set; } = null!;
+
+    public Text Title { get; private set; } = null!;
+
+    public Button? CloseButton { get; private set; }
+
+    /// <summary>True from <see cref="Hide"/> until the popup is shown again.</summary>
+    public bool IsClosing { get; private set; }
+
+    internal void Bind(Image backdrop, Node panel, Node content, Text title, Button? close)
+    {
+        dim = backdrop;
+        Panel = panel;
+        Content = content;
+        Title = title;
+        CloseButton = close;
+    }
+
+    protected override void Enabled()
+    {
+        IsClosing = false;
+        motion?.Kill();
+        dim.Color = Palette.Dim with { A = 0 };
+        Panel.Transform.LocalScale = new Vector3(0.82f, 0.82f, 1);
+        motion = Tween.Sequence()
+            .Append(dim.FadeTo(Palette.Dim.A, OpenTime).Ease(Ease.QuadOut))
+            .Join(Panel.Transform.ScaleTo(1, OpenTime).Ease(Ease.BackOut))
+            .Unscaled()
+            .Link(this);
+    }
+
+    /// <summary>Plays the closing motion, then deactivates the popup and runs <paramref name="then"/>.</summary>
+    public void Hide(Action? then = null)
+    {
+        if (IsClosing)
+            return;
+        IsClosing = true;
+        motion?.Kill();
+        motion = Tween.Sequence()
+            .Append(dim.FadeTo(0, CloseTime).Ease(Ease.QuadIn))
+            .Join(Panel.Transform.ScaleTo(0.88f, CloseTime).Ease(Ease.QuadIn))
+            .Unscaled()
+            .Link(this)
+            .OnComplete(() =>
+            {
+                Node.SetActive(false);
+                then?.Invoke();
+            });
+    }
+}
+
+/// <summary>Turns its node slowly and for ever: rays behind a prize.</summary>
+public sealed class Spin : Component
+{
+    public float DegreesPerSecond { get; set; } = 24;
+
+    protected override void Step()
+    {
+        var euler = Transform.LocalEuler;
+        Transform.LocalEuler = euler with { Z = (euler.Z - DegreesPerSecond * Node.World!.Time.DeltaTime) % 360 };
+    }
+}
+
+/// <summary>Slides a switch's knob and swaps its track as the toggle turns.</summary>
+public sealed class SwitchLook : Component
+{
+    const float Travel = 24;
+
+    Toggle toggle = null!;
+    Image track = null!;
+    RectTransform knob = null!;
+    Sprite on = null!, off = null!;
+    [NonSerialized]
+    Tween? slide;
+
+    internal void Bind(Toggle owner, Image trackImage, RectTransform knobRect, Sprite onTrack, Sprite offTrack)
+    {
+        toggle = owner;
+        track = trackImage;
+        knob = knobRect;
+        on = onTrack;
+        off = offTrack;
+    }
+
+    protected override void Created() => toggle.OnValueChanged.AddListener(Show);
+
+    protected override void Enabled() => Place(toggle.IsOn ? Travel : -Travel);
+
+    void Show(bool isOn)
+    {
+        slide?.Kill();
+        slide = Tween.To(() => knob.AnchoredPosition.X, Place, isOn ? Travel : -Travel, 0.14f).Ease(Ease.QuadOut).Unscaled().Link(this);
+    }
+
+    void Place(float x)
+    {
+        knob.AnchoredPosition = new Vector2(x, 0);
+        track.Sprite = x > 0 ? on : off;
+    }
+}

@@ -1,0 +1,97 @@
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Engine;
+
+public sealed class StorageTests
+{
+    /// <summary>A disk that stops dead after a number of steps, as a killed process would.</summary>
+    sealed class DyingDisk(int stepsBeforeDeath) : Disk
+    {
+        int steps;
+
+        public override void Replace(string path, byte[] content)
+        {
+            var temporary = path + ".tmp";
+            Step();
+            using (var stream = new FileStream(temporary, FileMode.Create))
+            {
+                // Half the bytes, then the rest: a death in between leaves a torn temporary file.
+                stream.Write(content, 0, content.Length / 2);
+                stream.Flush(flushToDisk: true);
+                Step();
+                stream.Write(content, content.Length / 2, content.Length - content.Length / 2);
+                stream.Flush(flushToDisk: true);
+            }
+            Step();
+            File.Move(temporary, path, overwrite: true);
+            Step();
+        }
+
+        void Step()
+        {
+            // Once dead, it does nothing more.
+            if (steps++ >= stepsBeforeDeath)
+                throw new IOException("The process died here.");
+        }
+    }
+
+    [Fact]
+    public void A_write_cut_off_at_any_step_leaves_the_preferences_exactly_old_or_new()
+    {
+        for (var death = 0; death < 4; death++)
+        {
+            var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+            var files = new FileStore(folder);
+            var prefs = new Preferences(files);
+            prefs.SetInt("dice", 100);
+            prefs.Flush();
+
+            var dying = new FileStore(folder, new DyingDisk(death));
+            var later = new Preferences(dying);
+            later.SetInt("dice", 99);
+            later.Flush();
+
+            var after = new Preferences(new FileStore(folder));
+            var dice = after.GetInt("dice");
+            Assert.True(dice is 100 or 99, $"death at step {death} left {dice}");
+            Assert.False(File.Exists(Path.Combine(folder, Preferences.FileName + ".bad")));
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("{\"dice\": 5, \"broken")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\u00ff\u00fe garbage")]
+    public void A_damaged_preference_file_is_kept_aside_and_the_game_starts_without_it(string content)
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), content);
+        var prefs = new Preferences(new FileStore(folder));
+        Assert.Equal(100, prefs.GetInt("dice", 100));
+        Assert.Equal(content, File.ReadAllText(Path.Combine(folder, Preferences.FileName + ".bad")));
+        prefs.SetInt("dice", 7);
+        prefs.Flush();
+        Assert.Equal(7, (int)JObject.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName)))["dice"]!);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void Preferences_keep_numbers_and_texts_and_read_a_missing_or_foreign_value_as_the_default()
+    {
+        using var stage = new Stage();
+        var prefs = stage.World.Services.Preferences;
+        prefs.SetInt("count", 3);
+        prefs.SetFloat("volume", 0.5f);
+        prefs.SetString("when", "2026-03-01 12:00:00");
+        prefs.Flush();
+        var again = new Preferences(new FileStore(stage.Folder));
+        Assert.Equal(3, again.GetInt("count"));
+        Assert.Equal(0.5f, again.GetFloat("volume"));
+        Assert.Equal("2026-03-01 12:00:00", again.GetString("when"));
+        Assert.Equal(-1, again.GetInt("when", -1));
+        Assert.Equal("x", again.GetString("count", "x"));
+        Assert.True(again.HasKey("volume"));
+        Assert.False(again.HasKey("missing"));
+    }
+}

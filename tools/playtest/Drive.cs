@@ -1,0 +1,130 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Playtest;
+
+/// <summary>
+/// Reads commands, one a line, and answers each with one line of JSON: wait SECONDS, click NODE-PATH, click X Y, drag X Y X Y,
+/// type TEXT, key NAME, minimise, restore, dump, shot FILE.png, quit. Points are design units from the top left.
+/// </summary>
+public static class Drive
+{
+    public static int Run(Session session, TextReader input, TextWriter output)
+    {
+        while (input.ReadLine() is { } line)
+        {
+            line = line.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+                continue;
+            var space = line.IndexOf(' ');
+            var verb = space < 0 ? line : line[..space];
+            var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+            JObject answer;
+            var logFrom = session.Faults.Count;
+            try
+            {
+                answer = Do(session, verb, rest);
+            }
+            catch (Exception failure) when (failure is FormatException or ArgumentException or IOException)
+            {
+                answer = new JObject { ["ok"] = false, ["error"] = failure.Message };
+            }
+            if (session.Faults.Count > logFrom)
+                answer["log"] = new JArray(session.Faults.Skip(logFrom).Select(fault => fault.Text));
+            output.WriteLine(answer.ToString(Formatting.None));
+            output.Flush();
+            if (verb == "quit")
+                return 0;
+        }
+        session.Quit();
+        return 0;
+    }
+
+    static JObject Do(Session session, string verb, string rest)
+    {
+        var numbers = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        switch (verb)
+        {
+            case "wait":
+                session.Wait(Number(numbers, 0));
+                return Ok();
+            case "click" when numbers.Length == 2 && IsNumber(numbers[0]):
+                session.Click(new Vector2(Number(numbers, 0), Number(numbers, 1)));
+                return Ok();
+            case "click":
+                return session.Click(rest) is { } refused ? Refused(refused) : Ok();
+            case "drag":
+                session.Drag(new Vector2(Number(numbers, 0), Number(numbers, 1)), new Vector2(Number(numbers, 2), Number(numbers, 3)));
+                return Ok();
+            case "type":
+                session.Type(rest);
+                return Ok();
+            case "key":
+                if (!Enum.TryParse<Key>(rest, ignoreCase: true, out var key))
+                    return Refused($"unknown key \"{rest}\"");
+                session.Key(key);
+                return Ok();
+            case "minimise":
+                session.Minimise();
+                return Ok();
+            case "restore":
+                session.Restore();
+                return Ok();
+            case "dump":
+                return Dump(session);
+            case "shot":
+                session.SavePicture(rest);
+                return Ok();
+            case "quit":
+                session.Quit();
+                return Ok();
+            default:
+                return Refused($"unknown command \"{verb}\"");
+        }
+    }
+
+    static JObject Ok() => new() { ["ok"] = true };
+
+    static JObject Refused(string why) => new() { ["ok"] = false, ["error"] = why };
+
+    static bool IsNumber(string text) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+
+    static float Number(string[] parts, int index) =>
+        index < parts.Length && float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"a number is expected as argument {index + 1}");
+
+    /// <summary>What is on screen: visible texts and clickable nodes, with paths and rectangles in design units.</summary>
+    public static JObject Dump(Session session)
+    {
+        var texts = new JArray();
+        foreach (var text in session.World.FindComponents<Text>())
+        {
+            if (!text.IsActiveAndEnabled || text.Content.Length == 0 || session.ScreenBox(text.Node) is not { } box)
+                continue;
+            texts.Add(new JObject { ["path"] = text.Node.Path, ["text"] = text.Strip(text.Content), ["rect"] = Rect(session, box) });
+        }
+        var clickables = new JArray();
+        foreach (var control in session.World.FindComponents<Selectable>())
+        {
+            if (!control.IsActiveAndEnabled || session.ScreenBox(control.Node) is not { } box)
+                continue;
+            var top = session.World.Input.Raycast(box.Center)?.Node;
+            clickables.Add(new JObject
+            {
+                ["path"] = control.Node.Path,
+                ["rect"] = Rect(session, box),
+                ["interactable"] = control.Accepts,
+                ["onTop"] = top is not null && (top == control.Node || top.Path.StartsWith(control.Node.Path + "/", StringComparison.Ordinal)),
+            });
+        }
+        return new JObject { ["ok"] = true, ["texts"] = texts, ["clickables"] = clickables };
+    }
+
+    static JArray Rect(Session session, Box screen)
+    {
+        var design = session.DesignBox(screen);
+        return [MathF.Round(design.X), MathF.Round(design.Y), MathF.Round(design.Width), MathF.Round(design.Height)];
+    }
+}

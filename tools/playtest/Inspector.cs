@@ -1,0 +1,102 @@
+namespace CobbleRoll.Playtest;
+
+/// <summary>
+/// Looks at a drawn frame as a careful player would: text cut off or running into other text, a control off the screen or
+/// covered by something that is not a popup's backdrop, and anything the game logged as an error.
+/// </summary>
+public static class Inspector
+{
+    public static List<string> Faults(Session session, int logFrom = 0)
+    {
+        var faults = new List<string>();
+        for (var i = logFrom; i < session.Faults.Count; i++)
+            faults.Add($"log: {session.Faults[i].Text}");
+        var world = session.World;
+        var screen = world.Letterbox.Inset(-2);
+        var texts = new List<(Text Text, Box Box)>();
+        foreach (var text in world.FindComponents<Text>())
+        {
+            if (!text.IsActiveAndEnabled || text.Strip(text.Content).Trim().Length == 0 || text.Color.A <= 0.01f)
+                continue;
+            if (text.Overflows)
+                faults.Add($"text cut off: {text.Node.Path} \"{text.Content}\"");
+            if (ScreenOf(session, text) is { } box)
+            {
+                texts.Add((text, box));
+                if (!screen.Contains(box.Min) || !screen.Contains(box.Max))
+                    faults.Add($"text off the screen: {text.Node.Path}");
+            }
+        }
+        for (var a = 0; a < texts.Count; a++)
+        {
+            for (var b = a + 1; b < texts.Count; b++)
+            {
+                var overlap = texts[a].Box.Intersect(texts[b].Box);
+                if (overlap.Width > 3 && overlap.Height > 3 && !Related(texts[a].Text.Node, texts[b].Text.Node) && Visible(session, texts[a].Text, texts[b].Text))
+                    faults.Add($"texts overlap: {texts[a].Text.Node.Path} and {texts[b].Text.Node.Path}");
+            }
+        }
+        foreach (var control in world.FindComponents<Selectable>())
+        {
+            if (!control.IsActiveAndEnabled || session.ScreenBox(control.Node) is not { } box)
+                continue;
+            if (!screen.Contains(box.Min) || !screen.Contains(box.Max))
+            {
+                faults.Add($"control off the screen: {control.Node.Path}");
+                continue;
+            }
+            var top = world.Input.Raycast(box.Center);
+            if (top is null || Within(top.Node, control.Node))
+                continue;
+            // A popup's backdrop covers the screen on purpose.
+            if (session.ScreenBox(top.Node) is { } cover && cover.Width >= world.Letterbox.Width - 2 && cover.Height >= world.Letterbox.Height - 2)
+                continue;
+            faults.Add($"control covered: {control.Node.Path} under {top.Node.Path}");
+        }
+        return faults;
+    }
+
+    static Box? ScreenOf(Session session, Text text)
+    {
+        var ink = text.InkBox;
+        if (ink.Width <= 0)
+            return null;
+        var matrix = text.Transform.WorldMatrix;
+        var canvas = text.Node.GetComponentInParent<Canvas>();
+        if (canvas is { Mode: CanvasMode.Camera } && (canvas.Camera ?? session.World.MainCamera) is { } camera)
+            matrix *= camera.WorldToPixels;
+        var a = Vector2.Transform(ink.Min, matrix);
+        var b = Vector2.Transform(ink.Max, matrix);
+        return Box.FromCorners(a, b);
+    }
+
+    /// <summary>Two texts that share a button or a row are laid out together on purpose only when one holds the other.</summary>
+    static bool Related(Node a, Node b) => Within(a, b) || Within(b, a);
+
+    /// <summary>Overlap only matters where both are seen: not when one lies under a popup's backdrop.</summary>
+    static bool Visible(Session session, Text a, Text b)
+    {
+        foreach (var text in new[] { a, b })
+        {
+            if (ScreenOf(session, text) is not { } box)
+                return false;
+            var top = session.World.Input.RaycastAll(box.Center);
+            foreach (var hit in top)
+            {
+                if (Within(text.Node, hit.Node) || Within(hit.Node, text.Node))
+                    break;
+                if (session.ScreenBox(hit.Node) is { } cover && cover.Width >= session.World.Letterbox.Width - 2)
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    static bool Within(Node node, Node ancestor)
+    {
+        for (var up = node; up is not null; up = up.Parent)
+            if (up == ancestor)
+                return true;
+        return false;
+    }
+}

@@ -1,0 +1,260 @@
+using SkiaSharp;
+
+namespace CobbleRoll.Playtest;
+
+/// <summary>
+/// One run of the game on a stepped clock: frames are stepped and drawn as the window would, and input arrives only as pointer
+/// and key events that are hit-tested as a player's. Points are design units from the top left, as in a screenshot.
+/// </summary>
+public sealed class Session : IDisposable
+{
+    public const float FrameTime = 1 / 60f;
+
+    readonly DrawList drawn = new();
+    readonly List<LogLine> faults = [];
+    readonly bool ownsFolder;
+
+    public Session(SessionOptions options)
+    {
+        ownsFolder = options.Data is null;
+        Folder = options.Data ?? Directory.CreateTempSubdirectory("cobble-play-").FullName;
+        Clock = new SteppedClock(options.Now ?? new DateTime(2026, 6, 1, 10, 0, 0), TimeZoneInfo.Utc);
+        Files = new FileStore(Folder);
+        Services = new Services(Clock, options.Seed, Files, new Preferences(Files));
+        Width = options.Width;
+        Height = options.Height;
+        Services.Screen = new FixedScreen(Width, Height, 1);
+        Log.Written += Listen;
+        World = new World(Services);
+        Host.Boot(World, options);
+        Frame();
+    }
+
+    public string Folder { get; }
+
+    public SteppedClock Clock { get; }
+
+    public FileStore Files { get; }
+
+    public Services Services { get; }
+
+    public World World { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public DrawList Drawn => drawn;
+
+    /// <summary>Errors and exceptions logged so far.</summary>
+    public IReadOnlyList<LogLine> Faults => faults;
+
+    /// <summary>The place of this game: how to start it and how to take a picture. Set by the app once.</summary>
+    public static IGameHost Host { get; set; } = new BareHost();
+
+    void Listen(LogLine line)
+    {
+        if (line.Kind is LogKind.Error or LogKind.Exception)
+            faults.Add(line);
+    }
+
+    /// <summary>One frame: the clock moves, the world steps and draws.</summary>
+    public void Frame()
+    {
+        Clock.Advance(FrameTime);
+        World.Step(FrameTime);
+        World.Renderer.Draw(drawn, Width, Height);
+    }
+
+    /// <summary>Frames until the time has passed. A request to a real server holds the clock until it is answered.</summary>
+    public void Wait(float seconds)
+    {
+        var frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+        for (var i = 0; i < frames; i++)
+        {
+            Host.HoldWhileBusy(World);
+            Frame();
+        }
+    }
+
+    public Vector2 ToScreen(Vector2 design) => World.DesignToScreen(new Vector2(design.X, Canvas.DesignSize.Y - design.Y));
+
+    public Vector2 ToDesign(Vector2 screen)
+    {
+        var design = World.ScreenToDesign(screen);
+        return new Vector2(design.X, Canvas.DesignSize.Y - design.Y);
+    }
+
+    /// <summary>A press and a release at a point, within one frame, as the shortest click.</summary>
+    public void Click(Vector2 design)
+    {
+        var screen = ToScreen(design);
+        World.Input.PointerMoved(screen);
+        World.Input.PointerPressed(screen);
+        World.Input.PointerReleased(screen);
+        Frame();
+    }
+
+    /// <summary>Clicks a node by its path, at its centre, if a player could: it must be shown and on top there.</summary>
+    public string? Click(string path)
+    {
+        if (Find(path) is not { } node)
+            return $"no node at \"{path}\"";
+        if (!node.ActiveInScene)
+            return $"\"{path}\" is not shown";
+        if (ScreenBox(node) is not { } box)
+            return $"\"{path}\" has no rectangle";
+        var centre = box.Center;
+        var top = World.Input.Raycast(centre)?.Node;
+        if (top is null || !IsWithin(top, node))
+            return $"\"{path}\" is covered by \"{top?.Path ?? "nothing"}\"";
+        World.Input.PointerMoved(centre);
+        World.Input.PointerPressed(centre);
+        World.Input.PointerReleased(centre);
+        Frame();
+        return null;
+    }
+
+    public void Drag(Vector2 from, Vector2 to, int frames = 12)
+    {
+        var a = ToScreen(from);
+        var b = ToScreen(to);
+        World.Input.PointerMoved(a);
+        World.Input.PointerPressed(a);
+        Frame();
+        for (var i = 1; i <= frames; i++)
+        {
+            World.Input.PointerMoved(Vector2.Lerp(a, b, (float)i / frames));
+            Frame();
+        }
+        World.Input.PointerReleased(b);
+        Frame();
+    }
+
+    public void Type(string text)
+    {
+        World.Input.TextTyped(text);
+        Frame();
+    }
+
+    public void Key(Key key, KeyMods mods = KeyMods.None)
+    {
+        World.Input.KeyPressed(key, mods);
+        Frame();
+    }
+
+    public void Minimise()
+    {
+        World.SetPaused(true);
+        Services.Preferences.Flush();
+    }
+
+    public void Restore()
+    {
+        World.SetPaused(false);
+        World.SetFocus(true);
+        Frame();
+    }
+
+    /// <summary>A node by path from the top level ("Canvas/UI/UIGame"), or the first node of that name anywhere.</summary>
+    public Node? Find(string path)
+    {
+        if (World.Find(path) is { } found)
+            return found;
+        foreach (var root in World.TopLevel)
+            foreach (var node in root.Descendants())
+                if (node.Name == path || node.Path.EndsWith("/" + path, StringComparison.Ordinal))
+                    return node;
+        return null;
+    }
+
+    /// <summary>The node's rectangle on screen, pixels from the bottom left, squared up.</summary>
+    public Box? ScreenBox(Node node)
+    {
+        if (node.Rect is not { } rect)
+            return null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var canvas = node.GetComponentInParent<Canvas>();
+        var view = canvas is { Mode: CanvasMode.Camera } && (canvas.Camera ?? World.MainCamera) is { } camera ? camera.WorldToPixels : Matrix4x4.Identity;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            var p = Vector3.Transform(corner, view).XY();
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Box.FromCorners(min, max);
+    }
+
+    /// <summary>A screen box in design units from the top left.</summary>
+    public Box DesignBox(Box screen)
+    {
+        var a = ToDesign(screen.Min);
+        var b = ToDesign(screen.Max);
+        return Box.FromCorners(a, b);
+    }
+
+    static bool IsWithin(Node node, Node ancestor)
+    {
+        for (var up = node; up is not null; up = up.Parent)
+            if (up == ancestor)
+                return true;
+        return false;
+    }
+
+    public SKBitmap Picture() => Host.Picture(drawn);
+
+    public void SavePicture(string file)
+    {
+        using var bitmap = Picture();
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        File.WriteAllBytes(file, data.ToArray());
+    }
+
+    public void Quit()
+    {
+        World.Quit();
+        Services.Preferences.Flush();
+        Files.Drain();
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Listen;
+        Files.Drain();
+        if (ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
+
+public sealed record SessionOptions(string? Data = null, string? Settings = null, string Scene = "game", int Seed = 1, DateTime? Now = null,
+    int Width = 720, int Height = 1280);
+
+/// <summary>What the playtest needs of the app: how to start a scene, take a picture of a frame, and wait on real servers.</summary>
+public interface IGameHost
+{
+    void Boot(World world, SessionOptions options);
+
+    SKBitmap Picture(DrawList frame);
+
+    void HoldWhileBusy(World world) { }
+}
+
+/// <summary>A host with no game: an empty world, for the kit's pages.</summary>
+internal sealed class BareHost : IGameHost
+{
+    public void Boot(World world, SessionOptions options) { }
+
+    public SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No way to take a picture has been set.");
+}
