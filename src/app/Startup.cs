@@ -44,6 +44,7 @@ public static class Startup
         world.Services.Screen = window.Screen;
         world.Services.Desktop = window.Desktop;
         world.Services.Sound = sound;
+        sound.Source = world.Services.Mixer;
         Settings.Current = settings;
         Begin(world, options.Scene);
         Log.Info($"Cobble Roll {Version} is running the scene \"{options.Scene}\" on {folder.Path}.");

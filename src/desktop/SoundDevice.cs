@@ -10,7 +10,7 @@ namespace CobbleRoll.Desktop;
 /// </summary>
 public sealed unsafe class SoundDevice : ISoundOut, IDisposable
 {
-    public const int Rate = 48000;
+    public const int Rate = AudioClip.Rate;
 
     SDL_AudioStream* stream;
     GCHandle self;
