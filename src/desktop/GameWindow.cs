@@ -44,6 +44,9 @@ public sealed unsafe class GameWindow : IDisposable
     {
         // Our own handlers take SIGINT and SIGTERM, so that quitting runs the game's steps first.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        // Under an X11 window manager the XInput2 path delivered every click twice; the core pointer events carry all this
+        // game needs (buttons, wheel, motion) and arrive once.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
         SDL_SetAppMetadata(Title, typeof(GameWindow).Assembly.GetName().Version?.ToString(3) ?? "1.0.0", "cobbleroll.game");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DisplayUnavailableException(NoDisplayMessage(SDL_GetError()));
