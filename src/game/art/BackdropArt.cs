@@ -190,8 +190,10 @@ internal static class BackdropArt
             using var ripple = Trace($"M{x - 22} {y}q11 -6 22 0t22 0");
             Line(c, ripple, Hex(0xE8A65A, 90), 2.5f);
         }
-        Dunes(c, 0, 0xF7C37A, 0xE49A4E);
-        Dunes(c, 1, 0xF7C37A, 0xE49A4E);
+        Hills(c, 120, fromTop: true, 300, 60, 40, Hex(0xE8A050), Hex(0xA8622A));
+        Hills(c, 70, fromTop: true, 240, 50, 140, Hex(0xF2B766), Hex(0xA8622A));
+        Hills(c, 1180, fromTop: false, 300, 60, 90, Hex(0xF2B766), Hex(0xA8622A));
+        Hills(c, 1240, fromTop: false, 240, 44, 10, Hex(0xE8A050), Hex(0xA8622A));
         // The oasis, low on the left.
         using var pond = Trace("M30 1000C40 960 150 950 190 990C220 1030 170 1070 100 1070C40 1070 20 1040 30 1000Z");
         Fill(c, pond, Hex(0x6FD3FF), Hex(0x2787E8));
@@ -202,29 +204,12 @@ internal static class BackdropArt
         Palm(c, 200, 1040, 0.8f, mirror: true);
         Bush(c, 130, 1080, 0.6f, 0x3FB950);
         Palm(c, 680, 420, 0.9f, mirror: true);
-        Cactus(c, 60, 420, 1);
-        Cactus(c, 670, 760, 0.9f);
-        Cactus(c, 70, 720, 0.7f);
+        Cactus(c, 60, 420, 1.3f);
+        Cactus(c, 668, 770, 1.2f);
+        Cactus(c, 70, 730, 0.9f);
         Rock(c, 650, 1000, 1, 0xC98A5A);
         Rock(c, 40, 600, 0.8f, 0xC98A5A);
         Rock(c, 600, 260, 0.7f, 0xC98A5A);
-    }
-
-    /// <summary>Rows of dunes along the top (0) or bottom (1) edge.</summary>
-    static void Dunes(SKCanvas c, int edge, uint light, uint dark)
-    {
-        for (var row = 0; row < 2; row++)
-        {
-            var baseY = edge == 0 ? 120 + row * 70 : 1200 - row * 70;
-            var crest = edge == 0 ? -70 : 70;
-            var d = edge == 0
-                ? $"M-20 -20H740V{baseY}Q{600 - row * 80} {baseY + crest * -0.4f} {480 - row * 60} {baseY - 10}Q{300 + row * 40} {baseY + 40} {160} {baseY}Q{60} {baseY - 30} -20 {baseY + 10}Z"
-                : $"M-20 1300H740V{baseY}Q{620 - row * 70} {baseY - 50} {470 - row * 50} {baseY + 10}Q{300} {baseY - 60} {170 + row * 40} {baseY}Q{60} {baseY + 20} -20 {baseY - 10}Z";
-            using var dune = Trace(d);
-            var colour = row == 0 ? Hex(dark) : Hex(light);
-            Fill(c, dune, Light(colour, 0.25f), colour);
-            Line(c, dune, Dark(Hex(dark), 0.35f), 3.5f);
-        }
     }
 
     static void Snow(SKCanvas c)
@@ -240,12 +225,8 @@ internal static class BackdropArt
             Line(c, drift, Hex(0xB9D4F0, 110), 3);
         }
         // Snowy hills along the top and bottom.
-        using var hills = Trace("M-20 -20H740V150Q650 90 560 150Q470 70 360 140Q250 60 150 150Q60 100 -20 160Z");
-        Fill(c, hills, White, Hex(0xDCEBFF));
-        Line(c, hills, Hex(0x93AEDD), 4);
-        using var low = Trace("M-20 1300H740V1150Q640 1100 540 1160Q440 1110 330 1170Q200 1100 100 1160Q40 1130 -20 1160Z");
-        Fill(c, low, White, Hex(0xDCEBFF));
-        Line(c, low, Hex(0x93AEDD), 4);
+        Hills(c, 110, fromTop: true, 280, 50, 60, Hex(0xDCEBFF), Hex(0x93AEDD));
+        Hills(c, 1180, fromTop: false, 300, 50, 20, Hex(0xDCEBFF), Hex(0x93AEDD));
         using var pond = Trace("M540 1000C560 960 690 960 710 1000C730 1040 680 1070 620 1070C560 1070 525 1040 540 1000Z");
         Fill(c, pond, Hex(0xCFF0FF), Hex(0x8FCFF0));
         Line(c, pond, Hex(0x5FA3D0), 4);
@@ -323,10 +304,12 @@ internal static class BackdropArt
         }
         CandyHills(c, 0);
         CandyHills(c, 1);
-        Lollipop(c, 60, 420, 1, 0xFF5A6E);
-        Lollipop(c, 665, 460, 0.9f, 0x6FD3FF);
-        Lollipop(c, 50, 820, 0.85f, 0xB98AFF);
-        Lollipop(c, 670, 860, 1, 0xFFAE1A);
+        Lollipop(c, 62, 430, 1.3f, 0xFF5A6E);
+        Lollipop(c, 662, 470, 1.2f, 0x6FD3FF);
+        Lollipop(c, 56, 860, 1.15f, 0xB98AFF);
+        Lollipop(c, 664, 900, 1.3f, 0xFFAE1A);
+        Lollipop(c, 150, 230, 0.8f, 0x9BE8C8);
+        Lollipop(c, 590, 235, 0.85f, 0xFF8E9B);
         CandyCane(c, 640, 640, 1);
         CandyCane(c, 60, 640, 0.9f);
         Gumdrop(c, 110, 1070, 1, 0x35B83F);
@@ -339,11 +322,11 @@ internal static class BackdropArt
     static void CandyHills(SKCanvas c, int edge)
     {
         uint[] colours = [0x9BE8C8, 0xC9A7FF, 0xFFC27A, 0x8FD8FF];
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < 7; i++)
         {
-            var x = -40 + i * 190 + (edge * 90);
-            var r = 110 + (i % 2) * 30;
-            var cy = edge == 0 ? 110 - (i % 2) * 20 : 1230 + (i % 2) * 10;
+            var x = -30 + i * 125 + (edge * 60);
+            var r = 70 + (i % 3) * 14;
+            var cy = edge == 0 ? 80 - (i % 2) * 30 : 1235 + (i % 2) * 25;
             using var hill = Circle(x, cy, r);
             Body(c, hill, Hex(colours[(i + edge) % colours.Length]), 4, 0.3f);
             using var icing = Trace($"M{x - r * 0.7f} {cy - r * 0.7f}Q{x} {cy - r * 1.15f} {x + r * 0.7f} {cy - r * 0.7f}Q{x + r * 0.6f} {cy - r * 0.45f} {x + r * 0.45f} {cy - r * 0.6f}Q{x + r * 0.35f} {cy - r * 0.3f} {x + r * 0.2f} {cy - r * 0.6f}Q{x} {cy - r * 0.5f} {x - r * 0.2f} {cy - r * 0.62f}Q{x - r * 0.35f} {cy - r * 0.35f} {x - r * 0.5f} {cy - r * 0.6f}Z");

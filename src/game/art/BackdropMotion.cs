@@ -42,13 +42,14 @@ public static class BackdropMotion
             new("UI/Back/Back3_Fx1", MotionKind.Twinkle, new(96, 246), new(0.15f, 0), 1.8f),
         ],
         [
-            new("UI/Back/Back4_Fx0", MotionKind.Drift, new(360, 1280), new(30, -1280), 24),
-            new("UI/Back/Back4_Fx1", MotionKind.Drift, new(360, 1280), new(-24, -1280), 36, 0.5f),
+            // Two layers a half cycle apart, so that between them the falling snow always covers the screen.
+            new("UI/Back/Back4_Fx0", MotionKind.Drift, new(360, 1280), new(30, -1280), 30),
+            new("UI/Back/Back4_Fx1", MotionKind.Drift, new(360, 1280), new(-24, -1280), 30, 0.5f),
         ],
         [
             new("UI/Back/Back5_Fx0", MotionKind.Sway, new(360, 1268), new(2.5f, 0), 5),
             new("UI/Back/Back5_Fx1", MotionKind.Twinkle, new(360, 640), new(0.1f, 0), 2.2f),
-            new("UI/Back/Back5_Fx2", MotionKind.Sway, new(360, 296), new(2, 0), 6, 0.5f),
+            new("UI/Back/Back5_Fx2", MotionKind.Sway, new(360, 222), new(2, 0), 6, 0.5f),
         ],
         [
             new("UI/Back/Back6_Fx0", MotionKind.Twinkle, new(360, 640), new(0.1f, 0), 1.6f),

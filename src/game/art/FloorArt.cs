@@ -77,20 +77,26 @@ internal static class FloorArt
     {
         Chequer(canvas, cx, cy, Hex(0xFFFFFF, 200));
         Pole(canvas, cx, cy - HalfHeight + 6, 60, Hex(0x35B83F), chequered: false);
-        using var arrow = Rounded(2.5f, Face(cx, cy, 0.36f, 0.5f), Face(cx, cy, 0.58f, 0.5f), Face(cx, cy, 0.58f, 0.38f),
-            Face(cx, cy, 0.8f, 0.6f), Face(cx, cy, 0.58f, 0.82f), Face(cx, cy, 0.58f, 0.7f), Face(cx, cy, 0.36f, 0.7f));
-        Body(canvas, arrow, Hex(0x35B83F), 2.5f);
+        // An arrow lying on the face, pointing along it toward the front right.
+        using var arrow = Rounded(3, Face(cx, cy, 0.18f, 0.4f), Face(cx, cy, 0.52f, 0.4f), Face(cx, cy, 0.52f, 0.22f),
+            Face(cx, cy, 0.86f, 0.55f), Face(cx, cy, 0.52f, 0.88f), Face(cx, cy, 0.52f, 0.7f), Face(cx, cy, 0.18f, 0.7f));
+        using (var lifted = new SKPath(arrow))
+        {
+            lifted.Transform(SKMatrix.CreateTranslation(0, 3));
+            Fill(canvas, lifted, Hex(0x1E7F33));
+        }
+        Body(canvas, arrow, Hex(0x35B83F), 3);
     }
 
     /// <summary>The end: a gold face with a star and a chequered finish flag.</summary>
     static void End(SKCanvas canvas, float cx, float cy)
     {
-        using var star = Star(cx, cy + 2, 18, 8.5f);
+        using var star = Star(cx, cy + 3, 26, 12);
         canvas.Save();
         canvas.Translate(cx, cy + 2);
         canvas.Scale(1, HalfHeight / HalfWidth);
         canvas.Translate(-cx, -cy - 2);
-        Body(canvas, star, Hex(0xFFF1A0), 3);
+        Body(canvas, star, Hex(0xFFFFFF), 4);
         canvas.Restore();
         Pole(canvas, cx, cy - HalfHeight + 6, 64, Hex(0xF0384F), chequered: true);
     }

@@ -53,7 +53,7 @@ internal static class ItemArt
     static void CashStack(SKCanvas c)
     {
         for (var i = 0; i < 3; i++)
-            At(c, (i - 1) * 4, -14 - i * 11, 1, () => Bill(c, 1), degrees: -14 + i * 7);
+            At(c, (i - 1) * 4, -14 - i * 11, 1, () => Bill(c, i == 2 ? 1 : 0), degrees: -14 + i * 7);
     }
 
     /// <summary>A banknote about 54 x 30 around its centre, with a band when <paramref name="band"/> is set.</summary>

@@ -63,7 +63,7 @@ internal static class RoleArt
         c.Save();
         c.Translate(0, -pose.Lift);
         c.Scale(1 / MathF.Sqrt(pose.Stretch), pose.Stretch);
-        var faceShift = back ? -4f : 7f;
+        var faceShift = back ? 4f : 7f;
         Arm(c, back ? 30 : -33, -42, pose.Arms, line, back ? 1 : -1);
         Ear(c, -24 + faceShift * 0.5f, -86, line, back);
         Ear(c, 22 + faceShift * 0.5f, -88, line, back);
@@ -71,9 +71,10 @@ internal static class RoleArt
         Fill(c, body, Light(Fur, 0.35f), Dark(Fur, 0.05f));
         if (back)
         {
-            using var patch = Trace("M-10 -92C-4 -70 -2 -50 -14 -30C-4 -22 12 -22 20 -30C10 -50 12 -70 16 -92Z");
-            Inside(c, body, patch, Dark(Fur, 0.12f).WithAlpha(150));
-            using var tail = Circle(-2, -14, 7);
+            // A darker saddle of fur over the back.
+            using var patch = Oval(6, -70, 30, 22);
+            Inside(c, body, patch, Dark(Fur, 0.12f).WithAlpha(110));
+            using var tail = Circle(-8, -16, 7);
             Body(c, tail, Belly, 2.5f);
         }
         else

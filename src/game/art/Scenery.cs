@@ -55,11 +55,24 @@ internal static class Scenery
             using var ring = Trace($"M{-4 + i * 4.5f} {-14 - i * 20}L{7 + i * 4} {-16 - i * 20}");
             Line(c, ring, Hex(0x8E5A2B), 2);
         }
-        string[] fronds = ["M18 -92Q-10 -110 -34 -84Q-8 -96 18 -88Z", "M18 -92Q48 -112 70 -84Q44 -98 18 -88Z", "M18 -92Q0 -84 -14 -58Q4 -80 20 -88Z", "M18 -92Q40 -86 50 -58Q36 -80 18 -88Z", "M18 -92Q20 -120 44 -124Q24 -110 20 -90Z"];
-        foreach (var frond in fronds)
+        // Each frond: its angle from the crown (degrees, 0 to the right) and its length.
+        (float Angle, float Length)[] fronds = [(200, 52), (-20, 54), (150, 44), (30, 44), (-70, 40), (250, 40)];
+        foreach (var (angle, length) in fronds)
         {
-            using var leaf = Trace(frond);
+            var a = angle * MathF.PI / 180;
+            var tip = new SKPoint(18 + MathF.Cos(a) * length, -92 - MathF.Sin(a) * length * 0.7f + length * 0.35f);
+            var mid = new SKPoint(18 + MathF.Cos(a) * length * 0.5f, -92 - MathF.Sin(a) * length * 0.5f - 10);
+            var normal = new SKPoint(-MathF.Sin(a) * 11, -MathF.Cos(a) * 11);
+            using var leaf = Shape(p =>
+            {
+                p.MoveTo(18, -92);
+                p.QuadTo(mid + normal, tip);
+                p.QuadTo(mid - normal, new SKPoint(18, -90));
+                p.Close();
+            });
             Body(c, leaf, Hex(0x3FB950), 3);
+            using var vein = Shape(p => { p.MoveTo(18, -92); p.QuadTo(mid, tip); });
+            Line(c, vein, Hex(0x2E8A3C), 1.8f);
         }
         using var coconut = Circle(18, -88, 6);
         Body(c, coconut, Hex(0x8E5A2B), 2);
@@ -215,23 +228,49 @@ internal static class Scenery
             using var post = Box(px, -100, 5, 60, 2);
             Body(c, post, Hex(0x6B3A1C), 2);
         }
-        using var awning = Trace("M-64 -98L-54 -120H54L64 -98Z");
-        Body(c, awning, White, 3);
+        using var awning = Trace("M-64 -98L-50 -136H50L64 -98Z");
+        Fill(c, awning, White);
         using (var bands = new SKPath())
         {
-            for (var i = 0; i < 4; i++)
+            for (var i = 0; i < 8; i += 2)
             {
-                using var band = Poly(new(-64 + i * 32, -98), new(-54 + i * 27, -120), new(-54 + i * 27 + 13.5f, -120), new(-64 + i * 32 + 16, -98));
+                using var band = Poly(new(-64 + i * 16, -98), new(-50 + i * 12.5f, -136), new(-50 + (i + 1) * 12.5f, -136), new(-64 + (i + 1) * 16, -98));
                 bands.Op(band, SKPathOp.Union, bands);
             }
             Inside(c, awning, bands, Hex(stripe));
         }
+        Line(c, awning, Dark(Hex(stripe), 0.6f), 3);
         for (var i = 0; i < 8; i++)
         {
             using var scallop = Circle(-56 + i * 16, -98, 8);
             Body(c, scallop, i % 2 == 0 ? Hex(stripe) : White, 2.5f);
         }
     });
+
+    /// <summary>A row of rounded hills along a horizontal line, their tops lit and their crests glinting.</summary>
+    public static void Hills(SKCanvas c, float baseY, bool fromTop, float width, float height, float shift, SKColor color, SKColor line)
+    {
+        using var hills = new SKPath();
+        var edge = fromTop ? -40f : 1320f;
+        using (var band = Poly(new(-40, edge), new(760, edge), new(760, baseY), new(-40, baseY)))
+            hills.Op(band, SKPathOp.Union, hills);
+        var crests = new List<SKRect>();
+        for (var x = -width / 2 + shift; x < 720 + width; x += width * 0.8f)
+        {
+            var h = height * (0.75f + 0.5f * Hash((int)x, 31));
+            var r = new SKRect(x - width / 2, baseY - h, x + width / 2, baseY + h);
+            crests.Add(r);
+            using var hump = Shape(p => p.AddOval(r));
+            hills.Op(hump, SKPathOp.Union, hills);
+        }
+        Fill(c, hills, Light(color, 0.35f), color);
+        foreach (var r in crests)
+        {
+            using var glint = Shape(p => p.AddArc(new SKRect(r.Left + 14, r.Top + 8, r.Right - 14, r.Bottom - 8), fromTop ? 60 : 215, fromTop ? 60 : 50));
+            Glint(c, glint, 4, 110);
+        }
+        Line(c, hills, line, 4);
+    }
 
     public static void Lollipop(SKCanvas c, float x, float y, float s, uint color)
     {

@@ -86,7 +86,12 @@ public sealed class BoardArtTests
             return false;
         Directory.CreateDirectory(folder);
         foreach (var (family, paths) in BoardArt.Families)
-            ContactSheet.Write(folder, family, paths, family == "Back" ? 0.34f : 1.4f);
+        {
+            var large = paths.Where(p => Resources.Load<Sprite>(p)!.Size.X >= 400).ToList();
+            ContactSheet.Write(folder, family, [.. paths.Except(large)], family == "Back" ? 0.5f : 1.4f);
+            if (large.Count > 0)
+                ContactSheet.Write(folder, family + "-large", large, 0.34f);
+        }
         for (var i = 1; i <= BackdropMotion.Count; i++)
             ContactSheet.Scene(folder, i);
         return true;

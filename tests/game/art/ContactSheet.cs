@@ -22,6 +22,8 @@ internal static class ContactSheet
     {
         canvas.Save();
         canvas.Translate(x - sprite.Pivot.X * sprite.Size.X * scale, y - (1 - sprite.Pivot.Y) * sprite.Size.Y * scale);
+        // Clipped as the atlas clips it.
+        canvas.ClipRect(new SKRect(0, 0, sprite.Size.X * scale, sprite.Size.Y * scale));
         sprite.Picture.Paint(canvas, scale);
         canvas.Restore();
     }
