@@ -18,7 +18,8 @@ internal static class BackdropArt
     static readonly Dictionary<string, (Vector2 Size, Vector2 Anchor, Action<SKCanvas> Paint)> Overlays = new()
     {
         ["UI/Back/Back1_Fx0"] = (new(280, 130), new(140, 65), c => EffectArt.Cloud(c, 140, 66, 250, 96, 235)),
-        ["UI/Back/Back1_Fx1"] = (new(90, 50), new(45, 25), c => { Bird(c, 30, 30, 1.3f, Ink.WithAlpha(200)); Bird(c, 64, 18, 1, Ink.WithAlpha(170)); }),
+        ["UI/Back/Back1_Fx1"] = (new(90, 50), new(45, 25), c => { Bird(c, 30, 30, 1.3f, Ink.WithAlpha(200)); Bird(c, 64, 18, 1, Ink.WithAlpha(170)); }
+        ),
         ["UI/Back/Back1_Fx2"] = (new(90, 60), new(45, 30), c => Glints(c, 45, 30)),
         ["UI/Back/Back2_Fx0"] = (new(760, 110), new(380, 55), c => Waves(c, 16, 21, new SKRect(30, 15, 740, 95), 140)),
         ["UI/Back/Back2_Fx1"] = (new(70, 40), new(35, 20), c => Gull(c, 35, 22)),

@@ -33,7 +33,7 @@ internal static class EffectArt
         using var ring = Circle(x, y, r * 0.72f);
         Line(c, ring, Hex(0xE08A00), r * 0.09f);
         using var star = Star(x, y, r * 0.45f, r * 0.2f);
-        Fill(c, star, Hex(0xFFF1A0), Hex(0xFFD34A));
+        Body(c, star, Hex(0xFFD34A), r * 0.08f, 0.55f);
         using var glint = Trace($"M{x - r * 0.6f} {y - r * 0.2f}Q{x - r * 0.5f} {y - r * 0.6f} {x - r * 0.1f} {y - r * 0.7f}");
         Glint(c, glint, r * 0.14f, 200);
     }
@@ -88,7 +88,7 @@ internal static class EffectArt
             foreach (var (x, y, r) in lobes)
             {
                 using var shade = Oval(x - 10, y + r * 0.65f, r * 0.9f, r * 0.35f);
-                Inside(c, path, shade, Hex(0xCBD5F2, 150));
+                Inside(c, path, shade, Hex(0xCBD5F2, 90));
             }
             for (var i = 0; i < 7; i++)
             {
