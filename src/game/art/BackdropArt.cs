@@ -18,8 +18,7 @@ internal static class BackdropArt
     static readonly Dictionary<string, (Vector2 Size, Vector2 Anchor, Action<SKCanvas> Paint)> Overlays = new()
     {
         ["UI/Back/Back1_Fx0"] = (new(280, 130), new(140, 65), c => EffectArt.Cloud(c, 140, 66, 250, 96, 235)),
-        ["UI/Back/Back1_Fx1"] = (new(90, 50), new(45, 25), c => { Bird(c, 30, 30, 1.3f, Ink.WithAlpha(200)); Bird(c, 64, 18, 1, Ink.WithAlpha(170)); }
-        ),
+        ["UI/Back/Back1_Fx1"] = (new(90, 50), new(45, 25), Birds),
         ["UI/Back/Back1_Fx2"] = (new(90, 60), new(45, 30), c => Glints(c, 45, 30)),
         ["UI/Back/Back2_Fx0"] = (new(760, 110), new(380, 55), c => Waves(c, 16, 21, new SKRect(30, 15, 740, 95), 140)),
         ["UI/Back/Back2_Fx1"] = (new(70, 40), new(35, 20), c => Gull(c, 35, 22)),
@@ -82,6 +81,13 @@ internal static class BackdropArt
         foam.Transform(SKMatrix.CreateScale(1.04f, 1.03f, 360, 660));
         Fill(c, foam, White.WithAlpha(70));
         using var ground = Ground(c, Island, 0xA9E86B, 0x6FCB4E, 0x3E9440, 0xC2642A, 34);
+        // Soft sunlit patches give the open grass some depth without any detail under the cells.
+        c.Save();
+        c.ClipPath(ground, antialias: true);
+        foreach (var (x, y, rx, ry) in new[] { (200f, 360f, 150f, 70f), (520f, 560f, 170f, 80f), (260f, 820f, 190f, 80f), (540f, 1000f, 140f, 60f) })
+            using (var patch = Oval(x, y, rx, ry))
+                Soft(c, patch, Hex(0xC9F79B, 90), 30);
+        c.Restore();
         for (var i = 0; i < 70; i++)
         {
             var x = 40 + Hash(i, 2) * 640;
@@ -340,6 +346,12 @@ internal static class BackdropArt
         EffectArt.Spark(c, x - 14, y + 4, 12);
         EffectArt.Spark(c, x + 16, y - 8, 8);
         EffectArt.Spark(c, x + 6, y + 14, 5);
+    }
+
+    static void Birds(SKCanvas c)
+    {
+        Bird(c, 30, 30, 1.3f, Ink.WithAlpha(200));
+        Bird(c, 64, 18, 1, Ink.WithAlpha(170));
     }
 
     static void Gull(SKCanvas c, float x, float y)

@@ -62,10 +62,10 @@ internal static class ContactSheet
         string[] items = ["", "Dollar", "", "Key", "SlotItem", "", "Chest", "Gamble", "Dollar", "Card", "", "Question", "Animal", "", "Dollar", ""];
         var cells = new List<(float X, float Y, int K)>();
         int u = 0, v = 0;
-        (int Du, int Dv)[] steps = [(1, 0), (1, 0), (1, 0), (1, 0), (0, 1), (0, 1), (0, 1), (0, 1), (-1, 0), (-1, 0), (-1, 0), (-1, 0), (0, -1), (0, -1), (0, -1)];
+        (int Du, int Dv)[] steps = [(1, 0), (1, 0), (1, 0), (1, 0), (0, 1), (0, 1), (-1, 0), (-1, 0), (-1, 0), (-1, 0), (0, 1), (0, 1), (1, 0), (1, 0), (1, 0)];
         for (var k = 0; k < kinds.Length; k++)
         {
-            cells.Add((360 + (u - v) * 50, 420 + (u + v) * 29, k));
+            cells.Add((360 + (u - v) * 50, 400 + (u + v) * 29, k));
             if (k < steps.Length)
                 (u, v) = (u + steps[k].Du, v + steps[k].Dv);
         }
@@ -77,9 +77,9 @@ internal static class ContactSheet
                 Place(canvas, Resources.Load<Sprite>("Item/Shadow")!, c.X, c.Y);
                 Place(canvas, Resources.Load<Sprite>("Item/" + items[c.K])!, c.X, c.Y - 8);
             }
-        Place(canvas, Resources.Load<Sprite>("Role/Shadow")!, cells[0].X, cells[0].Y);
-        Place(canvas, Resources.Load<Sprite>("Role/Idle1_1")!, cells[0].X, cells[0].Y);
-        Place(canvas, Resources.Load<Sprite>("Dice/Face5")!, 360, 640);
+        Place(canvas, Resources.Load<Sprite>("Role/Shadow")!, cells[2].X, cells[2].Y);
+        Place(canvas, Resources.Load<Sprite>("Role/Idle1_1")!, cells[2].X, cells[2].Y);
+        Place(canvas, Resources.Load<Sprite>("Dice/Face5")!, 360, 900);
         foreach (var fx in Resources.RegisteredPaths.Where(p => p.StartsWith($"UI/Back/Back{back}_Fx", StringComparison.Ordinal)).Order())
         {
             var motion = BackdropMotion.Of(back).First(m => m.Sprite == fx);
