@@ -21,6 +21,7 @@ public static class Startup
     /// </summary>
     public static void Begin(World world, string scene)
     {
+        Content.Register();
         world.LoadScene(scene, SceneRegistry.Get(scene));
         world.Step(0);
         world.AnnounceStart();
