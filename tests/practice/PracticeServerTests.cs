@@ -88,13 +88,20 @@ public class PracticeServerTests
         using var stage = new Stage();
         Serve(stage);
         var first = LogIn(stage, "device-2").data!;
-        Assert.Equal(first.access_token, LogIn(stage, "device-2").data!.access_token);
+        var second = LogIn(stage, "device-2").data!;
+        Assert.Equal((first.uk, first.yaoqinma), (second.uk, second.yaoqinma));
         stage.Files.Drain();
+        // The ledger keeps only a digest of the token.
+        Assert.DoesNotContain(second.access_token!, File.ReadAllText(Path.Combine(stage.Folder, "practice.json")));
 
         // A fresh store sees only what reached the disk.
         Serve(stage, new FileStore(stage.Folder));
         var again = LogIn(stage, "device-2").data!;
-        Assert.Equal((first.uk, first.access_token, first.yaoqinma), (again.uk, again.access_token, again.yaoqinma));
+        Assert.Equal((first.uk, first.yaoqinma), (again.uk, again.yaoqinma));
+        var options = RewardStage.Replies<WithdrawLimitResponse>(out var back);
+        HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
+        stage.Until(() => options.Count > 0);
+        Assert.Equal(0, options[0].code);
         Assert.NotEqual(first.uk, LogIn(stage, "device-3").data!.uk);
         HttpProcess.token = "";
     }

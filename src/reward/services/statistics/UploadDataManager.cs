@@ -31,6 +31,7 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
 
     readonly bool[] dirty = new bool[2];
     World? saveScheduledIn;
+    bool disposed;
 
     public int perTime = 60;
 
@@ -69,8 +70,18 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
                 WriteQueue(type);
     }
 
+    /// <summary>Stops the ticks of this instance; the next use makes a new one from the files.</summary>
+    public override void Dispose()
+    {
+        Flush();
+        disposed = true;
+        base.Dispose();
+    }
+
     void onUpload()
     {
+        if (disposed)
+            return;
         if (LoginUserInfo.QVXState == SDKState.Success)
         {
             sendUpload();
