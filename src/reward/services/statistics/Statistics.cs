@@ -23,9 +23,10 @@ public sealed class Statistics : Singletion<Statistics>
     public int successTimes;
     public readonly Dictionary<eventGameTrack, int> timesDic = [];
 
+    readonly Preferences preferences = World.Current.Services.Preferences;
+
     public Statistics()
     {
-        var preferences = World.Current.Services.Preferences;
         successTimes = preferences.GetInt(AdSuccessKey);
         try
         {
@@ -71,7 +72,6 @@ public sealed class Statistics : Singletion<Statistics>
         if (type != 1)
             return;
         successTimes++;
-        var preferences = World.Current.Services.Preferences;
         preferences.SetInt(AdSuccessKey, successTimes);
         if (successTimes <= 5 || successTimes % 5 == 0)
             AppsFlyerEventTracker.TrackEvent(string.Format(CultureInfo.InvariantCulture, "ad_show_{0}", successTimes));
@@ -97,7 +97,6 @@ public sealed class Statistics : Singletion<Statistics>
         var saved = new JObject();
         foreach (var (key, count) in timesDic)
             saved[key.s()] = count;
-        var preferences = World.Current.Services.Preferences;
         preferences.SetString(TimesKey, saved.ToString(Newtonsoft.Json.Formatting.None));
         preferences.Flush();
     }

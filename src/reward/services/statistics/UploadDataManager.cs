@@ -35,10 +35,13 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
 
     public int perTime = 60;
 
+    // The run this queue belongs to: its files are that run's files, whichever world is current later.
+    readonly FileStore files = World.Current.Services.Files;
+
     public UploadDataManager()
     {
-        userInfoList.AddRange(initData(userInfoTable));
-        userEventList.AddRange(initData(userEventTable));
+        userInfoList.AddRange(initData(files, userInfoTable));
+        userEventList.AddRange(initData(files, userEventTable));
         // The first tick runs once this instance is in place, so that its own tracking finds it.
         Wait(0.001f, onUpload);
     }
@@ -351,7 +354,7 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
         try
         {
             var text = EncryUtil.EntryData(SDKMiniJson.Serialize(Queue(type))) + "\n";
-            World.Current.Services.Files.Write(FileOf(type), text);
+            files.Write(FileOf(type), text);
         }
         catch (Exception failure)
         {
@@ -360,11 +363,10 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
         }
     }
 
-    static List<BISaveData> initData(string name)
+    static List<BISaveData> initData(FileStore files, string name)
     {
         try
         {
-            var files = World.Current.Services.Files;
             if (!files.Exists(name))
                 return [];
             return files.Read(name, text => SDKMiniJson.Deserialize<List<BISaveData>>(EncryUtil.DecrypData(text.Trim()))) ?? [];
