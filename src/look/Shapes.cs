@@ -255,8 +255,15 @@ public static class Shapes
     /// <summary>A small rounded arrow pointing down, for a dropdown.</summary>
     public static Sprite Chevron(float size, SKColor color) => Once($"chevron:{size}:{color}", new Vector2(size, size), (canvas, s) =>
     {
-        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s.X * 0.18f, StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round, Color = color };
+        using var stroke = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = s.X * 0.18f,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            Color = color
+        };
         using var path = new SKPathBuilder();
         path.MoveTo(s.X * 0.2f, s.Y * 0.35f);
         path.LineTo(s.X * 0.5f, s.Y * 0.65f);
