@@ -18,8 +18,8 @@ public class BaseView : Component
 
     bool closing;
 
-    /// <summary>Closed or destroyed: a controller treats it as no window.</summary>
-    public bool IsGone => closing || IsDestroyed || Node is null || Node.IsDestroyed;
+    /// <summary>Closed, destroyed or left behind in an earlier world: a controller treats it as no window.</summary>
+    public bool IsGone => closing || IsDestroyed || Node is null || Node.IsDestroyed || (World.HasCurrent && Node.World != World.Current);
 
     /// <summary>True while the window is listed, alive and shown.</summary>
     public bool IsOpen => !IsGone && Node.ActiveInScene;
