@@ -38,7 +38,7 @@ public sealed class GameToastView : BaseView
         midTipObj.SetActive(true);
         midTip.Content = content;
         var lines = content.Split('\n').Length;
-        Fit(midTipObj, midTip, 44 + 36 * lines);
+        Fit(midTipObj, midTip, 44 + 36 * lines, WidestLine);
         DelayRun(duration, () => midTipObj.SetActive(false));
     }
 
@@ -56,16 +56,16 @@ public sealed class GameToastView : BaseView
             midDownTip.Content = content;
         }
         var lines = content.Split('\n').Length;
-        Fit(midDownTipObj, midDownTip, LowerLineHeight * lines);
+        Fit(midDownTipObj, midDownTip, LowerLineHeight * lines, WidestLine);
         // Both tips go with the lower tip's time, as they always have.
         DelayRun(duration, () => midTipObj?.SetActive(false));
         DelayRun(duration, () => midDownTipObj.SetActive(false));
     }
 
     // The tip takes its text's width; a line too wide for the screen stays as wide as the design allows and its text shrinks.
-    static void Fit(Node tip, Text text, float height)
+    static void Fit(Node tip, Text text, float height, float widest = float.MaxValue)
     {
-        var width = MathF.Max(MinWidth, text.PreferredWidth + Padding);
+        var width = Math.Clamp(text.PreferredWidth + Padding, MinWidth, widest);
         tip.Rect!.SizeDelta = new Vector2(width, height);
     }
 
@@ -76,7 +76,7 @@ public sealed class GameToastView : BaseView
     {
         var root = WindowParts.Root<GameToastView>("GameToastView", out _);
         Tip(root, "middleTip", new Vector2(0, 40), 30);
-        Tip(root, "middleDownTip", new Vector2(0, -380), 26);
+        Tip(root, "middleDownTip", new Vector2(0, -300), 26);
         return root;
     }
 

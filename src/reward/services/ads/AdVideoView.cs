@@ -9,6 +9,7 @@ public sealed class AdVideoView : BaseView
     public const float Seconds = 3;
 
     Text? countdown;
+    Image? progress;
     Node? collect;
     Action? onRewarded;
     Action<bool>? onClosed;
@@ -20,6 +21,7 @@ public sealed class AdVideoView : BaseView
     {
         countdown = Node.Find("Panel/Countdown")?.GetComponent<Text>();
         collect = Node.Find("Panel/Collect");
+        progress = Node.Find("Panel/Bar/Fill")?.GetComponent<Image>();
         Node.Find("Panel/Close")?.GetComponent<Button>()?.OnClick.AddListener(Finish);
         collect?.GetComponent<Button>()?.OnClick.AddListener(Finish);
     }
@@ -50,11 +52,15 @@ public sealed class AdVideoView : BaseView
         if (countdown is not null)
             countdown.Content = LocalizationManager.LocalizationFromTerm("Reward earned!");
         collect?.SetActive(true);
+        if (progress is not null)
+            progress.FillAmount = 1;
         AdStandIn.Later(onRewarded);
     }
 
     void ShowCount()
     {
+        if (progress is not null)
+            progress.FillAmount = 1 - MathF.Max(0, left) / Seconds;
         if (countdown is not null)
             countdown.Content = string.Format(CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("Reward in {0}s"), (int)MathF.Ceiling(left));
     }
@@ -85,8 +91,9 @@ public sealed class AdVideoView : BaseView
         Kit.Icon(stage, "coins", new Vector2(110, -40), 120);
         Kit.Icon(stage, "chest_open", new Vector2(120, 110), 110);
         Kit.Label(stage, "Roll, land, win!", new Vector2(0, -170), new Vector2(480, 60), 40);
-        Kit.Label(panel, "", new Vector2(0, -185), new Vector2(500, 56), 36, name: "Countdown");
-        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Close"), Tone.Green, new Vector2(0, -300), new Vector2(300, 96), out _, name: "Collect");
+        Kit.Label(panel, "", new Vector2(0, -175), new Vector2(500, 56), 36, name: "Countdown");
+        Kit.Bar(panel, new Vector2(0, -240), new Vector2(440, 34), out _, Tone.Green);
+        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Close"), Tone.Green, new Vector2(0, -325), new Vector2(300, 96), out _, name: "Collect");
         return root;
     }
 }
