@@ -12,5 +12,6 @@ public static class Content
         registered = true;
         KitPage.Register();
         CobbleRoll.Game.Art.BoardArt.Register();
+        CobbleRoll.Reward.RewardWindowPages.Register();
     }
 }

@@ -69,6 +69,12 @@ public sealed class Camera : Component
 
     public bool IsMain { get; set; }
 
+    /// <summary>
+    /// Its canvases are not drawn in its own pass but take their place among the overlay canvases by sorting order, so that
+    /// windows seen through it can lie over or under an overlay canvas.
+    /// </summary>
+    public bool SortsWithOverlays { get; set; }
+
     internal Box Viewport;
 
     protected internal override void Enabled() => Node.World!.ActiveCameras.Add(this);

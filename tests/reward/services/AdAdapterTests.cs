@@ -13,13 +13,15 @@ public class AdAdapterTests
         public int Videos;
         public bool BannerUp;
 
-        public void ShowVideo(Action onShown, Action onRewarded, Action<bool> onClosed)
+        public bool BannerShowing => BannerUp;
+
+        public void ShowVideo(Action? onShown, Action? onRewarded, Action<bool>? onClosed)
         {
             Videos++;
             (Shown, Rewarded, Closed) = (onShown, onRewarded, onClosed);
         }
 
-        public void ShowInterstitial(Action onClosed) => InterstitialClosed = onClosed;
+        public void ShowInterstitial(Action? onClosed) => InterstitialClosed = onClosed;
 
         public void ShowBanner() => BannerUp = true;
 

@@ -15,12 +15,6 @@ public static class PhoneInfoWrapper
     static IPhoneInfo? info;
     static AppsFlyerData? afData;
 
-    /// <summary>Shows a short text at the lower middle of the screen; the toast window sets it.</summary>
-    public static Action<string, float>? LowerToast { get; set; }
-
-    /// <summary>Shows a short text in the middle of the screen; the toast window sets it.</summary>
-    public static Action<string, float>? CenterToast { get; set; }
-
     /// <summary>The platform object, made on first use in each run. A desktop is the only platform this build has.</summary>
     public static IPhoneInfo instance
     {

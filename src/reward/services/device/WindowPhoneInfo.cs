@@ -117,9 +117,9 @@ public sealed class WindowPhoneInfo : IPhoneInfo
         }
     }
 
-    public void Toast(string content, float time) => PhoneInfoWrapper.LowerToast?.Invoke(content, time);
+    public void Toast(string content, float time) => Global.Inst.GetController<GameToastController>()?.ShowMidDownTip(content, time);
 
-    public void ShowCenterToast(string content, float time) => PhoneInfoWrapper.CenterToast?.Invoke(content, time);
+    public void ShowCenterToast(string content, float time) => Global.Inst.GetController<GameToastController>()?.ShowMidTip(content, time);
 
     public void sendMail(string mail, string subject, string? content, List<string>? ml)
     {

@@ -20,8 +20,8 @@ public sealed class ZarvicSDK : Component
     public static ZarvicSDK? Inst { get; private set; }
 
     /// <summary>
-    /// Creates and registers each reward screen controller, in the order the layer needs; each feature adds its own. They run
-    /// when the root component is made, so their constructors subscribe before anything is shown.
+    /// Creates and registers the reward screen controllers of the features beyond the shared popups; each feature adds its own.
+    /// They run when the root component is made, so their constructors subscribe before anything is shown.
     /// </summary>
     public static readonly List<Action> Controllers = [];
 
@@ -85,6 +85,7 @@ public sealed class ZarvicSDK : Component
 
     static void InitController()
     {
+        RewardWindows.RegisterControllers();
         foreach (var register in Controllers)
             Log.Guard(register);
     }
