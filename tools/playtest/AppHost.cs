@@ -22,7 +22,7 @@ internal sealed class AppHost : IGameHost
     {
         Prepare();
         if (options.Settings is { } file)
-            Settings.Current = Settings.Load(file);
+            Startup.Apply(Settings.Load(file));
         if (options.Scene == GalleryScene)
             return;
         Startup.Begin(world, options.Scene);

@@ -5,7 +5,7 @@ namespace CobbleRoll.Tests.Reward.Services;
 
 public class RootTests
 {
-    static ZarvicSDK Attach(Stage stage) => RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance);
+    static ZarvicSDK Attach(Stage stage) => RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
 
     static IEnumerable<string> Minutes(List<(string name, Dictionary<string, string>? map)> tracked) =>
         tracked.Select(entry => entry.name).Where(name => name.StartsWith("playtime_", StringComparison.Ordinal));

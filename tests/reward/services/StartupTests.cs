@@ -11,7 +11,7 @@ public class StartupTests
     static (Recorder server, List<LoginBackData> answers) Start(Stage stage)
     {
         var settings = SDKConfigSetting.Instance;
-        RewardStartup.Attach(stage.World, stage.World.Services, settings);
+        RewardStartup.Attach(stage.World, stage.World.Services, settings, CobbleRoll.App.PracticeHost.Make);
         var server = new Recorder(stage.World.Services.Web);
         stage.World.Services.Web = server;
         var answers = new List<LoginBackData>();
@@ -70,7 +70,7 @@ public class StartupTests
     public void AServerThatMisbehavesNeverFreezesAFrameAndAnswersOnce(string fault)
     {
         using var stage = ServiceStage.Fresh();
-        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance);
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
         var server = new FaultyServer(fault);
         stage.World.Services.Web = server;
         var answers = new List<LoginBackData>();

@@ -1,5 +1,3 @@
-using CobbleRoll.Practice;
-
 namespace CobbleRoll.Reward;
 
 /// <summary>
@@ -8,11 +6,18 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public static class RewardStartup
 {
-    /// <summary>Call once, before the first screen is built.</summary>
-    public static ZarvicSDK Attach(World world, Services services, SDKConfigSetting settings)
+    /// <summary>The address that stands for the embedded practice server: it answers in-process, with play money.</summary>
+    public const string PracticeAddress = "https://practice.invalid";
+
+    /// <summary>
+    /// Call once, before the first screen is built. When the settings name the practice address, <paramref name="practice"/>
+    /// makes the server that answers in its place; the app, which knows it, hands it in.
+    /// </summary>
+    public static ZarvicSDK Attach(World world, Services services, SDKConfigSetting settings,
+        Func<SDKConfigSetting, Services, HttpMessageHandler>? practice = null)
     {
-        if (settings.serverUrl == PracticeServer.Address)
-            services.Web = new PracticeServer(settings.appKey, settings.appSecret, services.Clock, services.Random, services.Files);
+        if (settings.serverUrl == PracticeAddress && practice is not null)
+            services.Web = practice(settings, services);
         RewardWindows.Register();
         AdAdapter.Presenter ??= new AdStandIn();
         if (world.Find(ZarvicSDK.ObjectName)?.GetComponent<ZarvicSDK>() is { } existing)
