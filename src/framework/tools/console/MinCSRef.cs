@@ -92,7 +92,11 @@ public static class MinCSRef
     }
 
     /// <summary>Walks a path: each field or property's value is looked at for the next segment.</summary>
-    public static MemberInfo? LinkedSearch(List<object> stack, string[] fieldNameAry, MemberInfo? mInfo)
+    public static MemberInfo? LinkedSearch(List<object> stack, string[] fieldNameAry, MemberInfo? mInfo) =>
+        Follow(stack, fieldNameAry, mInfo, null);
+
+    /// <summary>The walk, noting the member found for each segment when asked; none when a segment names nothing.</summary>
+    static MemberInfo? Follow(List<object> stack, string[] fieldNameAry, MemberInfo? mInfo, List<MemberInfo>? members)
     {
         for (var i = 0; i + 1 < fieldNameAry.Length && mInfo is not null; i++)
         {
@@ -101,6 +105,8 @@ public static class MinCSRef
             var value = ValueOf(mInfo, stack[i]) ?? throw new NullReferenceException($"{fieldNameAry[i]} is empty.");
             stack.Add(value);
             mInfo = SearchInfo(value, fieldNameAry[i + 1].Trim(), Type.EmptyTypes);
+            if (mInfo is not null)
+                members?.Add(mInfo);
         }
         return mInfo;
     }
@@ -236,17 +242,7 @@ public static class MinCSRef
                 continue;
             var stack = new List<object> { component };
             var members = new List<MemberInfo> { member };
-            for (var i = 0; i + 1 < path.Length; i++)
-            {
-                if (member is MethodInfo)
-                    continue;
-                var value = ValueOf(member, stack[i]) ?? throw new NullReferenceException($"{path[i]} is empty.");
-                stack.Add(value);
-                if (SearchInfo(value, path[i + 1].Trim(), Type.EmptyTypes) is not { } next)
-                    return null;
-                members.Add(member = next);
-            }
-            return new Walked(member, stack, members);
+            return Follow(stack, path, member, members) is { } last ? new Walked(last, stack, members) : null;
         }
         return null;
     }

@@ -81,10 +81,20 @@ public static class SerializeMa
 
     static readonly Dictionary<Type, Tag> Primitives = new()
     {
-        [typeof(bool)] = Tag.Boolean, [typeof(byte)] = Tag.Byte, [typeof(sbyte)] = Tag.SByte, [typeof(short)] = Tag.Int16,
-        [typeof(ushort)] = Tag.UInt16, [typeof(int)] = Tag.Int32, [typeof(uint)] = Tag.UInt32, [typeof(long)] = Tag.Int64,
-        [typeof(ulong)] = Tag.UInt64, [typeof(float)] = Tag.Single, [typeof(double)] = Tag.Double, [typeof(decimal)] = Tag.Decimal,
-        [typeof(char)] = Tag.Char, [typeof(string)] = Tag.String,
+        [typeof(bool)] = Tag.Boolean,
+        [typeof(byte)] = Tag.Byte,
+        [typeof(sbyte)] = Tag.SByte,
+        [typeof(short)] = Tag.Int16,
+        [typeof(ushort)] = Tag.UInt16,
+        [typeof(int)] = Tag.Int32,
+        [typeof(uint)] = Tag.UInt32,
+        [typeof(long)] = Tag.Int64,
+        [typeof(ulong)] = Tag.UInt64,
+        [typeof(float)] = Tag.Single,
+        [typeof(double)] = Tag.Double,
+        [typeof(decimal)] = Tag.Decimal,
+        [typeof(char)] = Tag.Char,
+        [typeof(string)] = Tag.String,
     };
 
     const int MaxDepth = 64;
@@ -271,56 +281,56 @@ public static class SerializeMa
                         throw new InvalidDataException($"{enumType.Name} is not an enum.");
                     return Enum.ToObject(enumType, reader.ReadInt64());
                 case Tag.Array:
-                {
-                    var element = ReadType(depth);
-                    var array = Array.CreateInstance(element, Count());
-                    made.Add(array);
-                    for (var i = 0; i < array.Length; i++)
-                        array.SetValue(Fit(Read(depth + 1), element), i);
-                    return array;
-                }
+                    {
+                        var element = ReadType(depth);
+                        var array = Array.CreateInstance(element, Count());
+                        made.Add(array);
+                        for (var i = 0; i < array.Length; i++)
+                            array.SetValue(Fit(Read(depth + 1), element), i);
+                        return array;
+                    }
                 case Tag.List:
-                {
-                    var element = ReadType(depth);
-                    var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-                    made.Add(list);
-                    var count = Count();
-                    for (var i = 0; i < count; i++)
-                        list.Add(Fit(Read(depth + 1), element));
-                    return list;
-                }
+                    {
+                        var element = ReadType(depth);
+                        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+                        made.Add(list);
+                        var count = Count();
+                        for (var i = 0; i < count; i++)
+                            list.Add(Fit(Read(depth + 1), element));
+                        return list;
+                    }
                 case Tag.Dictionary:
-                {
-                    var key = ReadType(depth);
-                    var value = ReadType(depth);
-                    var map = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(key, value))!;
-                    made.Add(map);
-                    var count = Count();
-                    for (var i = 0; i < count; i++)
                     {
-                        var k = Fit(Read(depth + 1), key) ?? throw new InvalidDataException("A dictionary key is empty.");
-                        map[k] = Fit(Read(depth + 1), value);
+                        var key = ReadType(depth);
+                        var value = ReadType(depth);
+                        var map = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(key, value))!;
+                        made.Add(map);
+                        var count = Count();
+                        for (var i = 0; i < count; i++)
+                        {
+                            var k = Fit(Read(depth + 1), key) ?? throw new InvalidDataException("A dictionary key is empty.");
+                            map[k] = Fit(Read(depth + 1), value);
+                        }
+                        return map;
                     }
-                    return map;
-                }
                 case Tag.Object:
-                {
-                    var type = ReadType(depth);
-                    var target = RuntimeHelpers.GetUninitializedObject(type);
-                    if (!type.IsValueType)
-                        made.Add(target);
-                    var fields = FieldsOf(type).ToList();
-                    var count = Count();
-                    for (var i = 0; i < count; i++)
                     {
-                        var name = reader.ReadString();
-                        var value = Read(depth + 1);
-                        if (fields.FirstOrDefault(field => field.Name == name) is not { } field)
-                            throw new InvalidDataException($"{type.Name} has no field {name}.");
-                        field.SetValue(target, Fit(value, field.FieldType));
+                        var type = ReadType(depth);
+                        var target = RuntimeHelpers.GetUninitializedObject(type);
+                        if (!type.IsValueType)
+                            made.Add(target);
+                        var fields = FieldsOf(type).ToList();
+                        var count = Count();
+                        for (var i = 0; i < count; i++)
+                        {
+                            var name = reader.ReadString();
+                            var value = Read(depth + 1);
+                            if (fields.FirstOrDefault(field => field.Name == name) is not { } field)
+                                throw new InvalidDataException($"{type.Name} has no field {name}.");
+                            field.SetValue(target, Fit(value, field.FieldType));
+                        }
+                        return target;
                     }
-                    return target;
-                }
                 default:
                     return ReadPrimitive(tag);
             }
