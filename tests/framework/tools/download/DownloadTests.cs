@@ -156,4 +156,20 @@ public sealed class DownloadTests
         using var stage = new Stage();
         Assert.Equal(allowed, DownMaMono.Refusal(name) is null);
     }
+
+    [Fact]
+    public void A_downloaded_image_reaches_the_callback_and_bytes_that_are_no_image_do_not()
+    {
+        using var stage = new Stage();
+        using var server = new AssetServer();
+        using (var bitmap = new SkiaSharp.SKBitmap(3, 2))
+        using (var png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100))
+            server.Files["/img.png"] = png.ToArray();
+        server.Files["/bad.png"] = Encoding.UTF8.GetBytes("not an image");
+        var got = new List<(int, int)>();
+        Run(stage, CaptureScreenTool.GetDownLoadImage(default, server.Root + "img.png", texture => got.Add((texture.Width, texture.Height))));
+        Run(stage, CaptureScreenTool.GetDownLoadImage(default, server.Root + "bad.png", texture => got.Add((0, 0))));
+        Run(stage, CaptureScreenTool.GetDownLoadImage(default, server.Root + "none.png", texture => got.Add((0, 0))));
+        Assert.Equal([(3, 2)], got);
+    }
 }
