@@ -3,9 +3,51 @@ using SkiaSharp;
 
 namespace Vendrel;
 
-/// <summary>Image download into a texture and bilinear resizing of textures.</summary>
+/// <summary>Screen captures, image download into a texture and bilinear resizing of textures.</summary>
 public static class CaptureScreenTool
 {
+    public const string ShotFile = "ScreenShot.png";
+
+    /// <summary>The rectangle of the frame once drawn; a display that cannot be read back gets an error and no callback.</summary>
+    public static IEnumerator CaptureScreen(Box rect, Action<Texture>? callback)
+    {
+        yield return WaitEndOfFrame.Instance;
+        if (Read(rect) is not { } texture)
+            yield break;
+        if (callback is null)
+            yield break;
+        Log.Info("----> CaptureScreen callback ");
+        callback(texture);
+    }
+
+    /// <summary>As <see cref="CaptureScreen"/>, and saved as "ScreenShot.png" in the data folder.</summary>
+    public static IEnumerator CaptureScreenSave(Box rect, Action<Texture>? callback)
+    {
+        yield return WaitEndOfFrame.Instance;
+        if (Read(rect) is not { } texture)
+            yield break;
+        var path = Path.Combine(World.Current.Services.Files.Folder, ShotFile);
+        using (var png = texture.Pixels.Encode(SKEncodedImageFormat.Png, 100))
+            SafeFile.Replace(path, png.ToArray());
+        if (callback is null)
+            yield break;
+        Log.Info("----> GetCapture callback ");
+        callback(texture);
+    }
+
+    static Texture? Read(Box rect)
+    {
+        if (World.Current.Services.Screen is not IScreenReadback screen)
+        {
+            Log.Error("This display cannot be read back, so nothing was captured.");
+            return null;
+        }
+        var texture = screen.ReadScreen((int)rect.Min.X, (int)rect.Min.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+        if (texture is null)
+            Log.Error($"The rectangle {rect} is not on the screen, so nothing was captured.");
+        return texture;
+    }
+
     /// <summary>Downloads an image; bytes that are no image count as a failed download, which never calls back.</summary>
     public static IEnumerator GetDownLoadImage(Box rect, string url, Action<Texture>? callback)
     {

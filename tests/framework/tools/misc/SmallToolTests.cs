@@ -81,3 +81,39 @@ public sealed class SmallToolTests
         Assert.Equal(("127.0.0.1", "9098", "", null), (defaults.consoleAddress, defaults.consolePort, defaults.assetServerUrl, defaults.desKey));
     }
 }
+
+public sealed class CaptureTests
+{
+    sealed class Host : Component;
+
+    sealed class ReadableScreen : IScreen, IScreenReadback
+    {
+        public int Width => 720;
+
+        public int Height => 1280;
+
+        public float Density => 1;
+
+        public Texture? ReadScreen(int x, int y, int width, int height) => x < 0 || x + width > Width ? null : new Texture(width, height);
+    }
+
+    [Fact]
+    public void A_capture_reads_the_frame_saves_it_and_calls_back_or_reports_a_display_it_cannot_read()
+    {
+        using var stage = new Stage();
+        using var log = new CobbleRoll.Tests.Framework.Core.LogCapture();
+        var host = stage.World.Add(Node.Create("Host")).AddComponent<Host>();
+        var shots = new List<int>();
+        host.StartRoutine(CaptureScreenTool.CaptureScreen(new Box(0, 0, 10, 10), texture => shots.Add(texture.Width)));
+        stage.Frames(2);
+        Assert.Empty(shots);
+        Assert.Contains("This display cannot be read back, so nothing was captured.", log.Of(LogKind.Error));
+
+        stage.World.Services.Screen = new ReadableScreen();
+        host.StartRoutine(CaptureScreenTool.CaptureScreenSave(new Box(0, 0, 12, 8), texture => shots.Add(texture.Width)));
+        host.StartRoutine(CaptureScreenTool.CaptureScreen(new Box(700, 0, 40, 8), texture => shots.Add(texture.Width)));
+        stage.Frames(2);
+        Assert.Equal([12], shots);
+        Assert.True(File.Exists(Path.Combine(stage.Folder, CaptureScreenTool.ShotFile)));
+    }
+}
