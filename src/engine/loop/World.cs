@@ -34,6 +34,8 @@ public sealed partial class World
         Animators = new AnimatorSet();
         Input = new PointerInput(this);
         Timers = new RealTimers(services.Clock);
+        // The thread that makes the world is the one that steps it.
+        Log.MainThreadId = Environment.CurrentManagedThreadId;
         current = this;
     }
 
