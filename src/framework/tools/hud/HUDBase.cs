@@ -185,7 +185,8 @@ public sealed class LevelMaMono : MaMono<LevelMaMono>
     public Node InstanceObj(Node template)
     {
         var copy = Node.Instantiate(template);
-        if (GameFrameWorkMa.I?.entity is { } entity && entity.Alive())
+        // Looked up in the scene: the root's static slot refuses to answer while no root exists.
+        if (World.Current.FindComponent<GameFrameWorkMa>()?.entity is { } entity && entity.Alive())
             copy.SetParent(entity.Node, keepWorldPlacement: false);
         else
             World.Current.Add(copy);
