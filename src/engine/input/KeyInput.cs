@@ -41,6 +41,9 @@ public sealed class KeyInput
         this.world = world;
         world.Input.ButtonChanged += (button, pressed) => queue.Enqueue((new MouseButton(button), pressed));
         world.Input.Scrolled += scroll => wheel += scroll;
+        // Made by the first poll, perhaps in the very frame a press arrived: that press still counts.
+        if (world.Input.IsPressed)
+            queue.Enqueue((new MouseButton(0), true));
     }
 
     /// <summary>The current world's input.</summary>

@@ -17,18 +17,28 @@ public static class ControllerNames
 {
     static readonly Dictionary<XboxControllerButtons, string> Buttons = new()
     {
-        [XboxControllerButtons.A] = "A", [XboxControllerButtons.B] = "B", [XboxControllerButtons.X] = "X", [XboxControllerButtons.Y] = "Y",
-        [XboxControllerButtons.Leftstick] = "Leftstick", [XboxControllerButtons.Rightstick] = "Rightstick",
-        [XboxControllerButtons.View] = "View", [XboxControllerButtons.Menu] = "Menu",
-        [XboxControllerButtons.LeftBumper] = "Left Bumper", [XboxControllerButtons.RightBumper] = "Right Bumper",
+        [XboxControllerButtons.A] = "A",
+        [XboxControllerButtons.B] = "B",
+        [XboxControllerButtons.X] = "X",
+        [XboxControllerButtons.Y] = "Y",
+        [XboxControllerButtons.Leftstick] = "Leftstick",
+        [XboxControllerButtons.Rightstick] = "Rightstick",
+        [XboxControllerButtons.View] = "View",
+        [XboxControllerButtons.Menu] = "Menu",
+        [XboxControllerButtons.LeftBumper] = "Left Bumper",
+        [XboxControllerButtons.RightBumper] = "Right Bumper",
     };
 
     static readonly Dictionary<XboxControllerAxes, string> Axes = new()
     {
-        [XboxControllerAxes.LeftstickHorizontal] = "Leftstick Horizontal", [XboxControllerAxes.LeftstickVertical] = "Leftstick Vertical",
-        [XboxControllerAxes.DpadHorizontal] = "Dpad Horizontal", [XboxControllerAxes.DpadVertical] = "Dpad Vertical",
-        [XboxControllerAxes.RightstickHorizontal] = "Rightstick Horizontal", [XboxControllerAxes.RightstickVertical] = "Rightstick Vertical",
-        [XboxControllerAxes.LeftTrigger] = "Left Trigger", [XboxControllerAxes.RightTrigger] = "Right Trigger",
+        [XboxControllerAxes.LeftstickHorizontal] = "Leftstick Horizontal",
+        [XboxControllerAxes.LeftstickVertical] = "Leftstick Vertical",
+        [XboxControllerAxes.DpadHorizontal] = "Dpad Horizontal",
+        [XboxControllerAxes.DpadVertical] = "Dpad Vertical",
+        [XboxControllerAxes.RightstickHorizontal] = "Rightstick Horizontal",
+        [XboxControllerAxes.RightstickVertical] = "Rightstick Vertical",
+        [XboxControllerAxes.LeftTrigger] = "Left Trigger",
+        [XboxControllerAxes.RightTrigger] = "Right Trigger",
     };
 
     public static string? Of(XboxControllerButtons button) => Buttons.GetValueOrDefault(button);
