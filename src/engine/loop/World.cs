@@ -33,6 +33,8 @@ public sealed partial class World
         Routines = new RoutineRunner(this);
         Animators = new AnimatorSet();
         Input = new PointerInput(this);
+        // The thread that makes the world is the one that steps it.
+        Log.MainThreadId = Environment.CurrentManagedThreadId;
         current = this;
     }
 
