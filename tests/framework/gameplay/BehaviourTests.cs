@@ -166,6 +166,9 @@ public sealed class BehaviourTests : IDisposable
         var level = stage.World.Add(new Node("Level")).AddComponent<LevelMaMono>();
         stage.Frames(1);
         Assert.True(level.IsInit);
+        EventMa.Notify(ABLoadCompleteArgs.EventId);
+        EventMa.Notify(VendrelInitArgs.EventId);
+        Assert.Equal(0, stage.World.Routines.Count);
         EventMa.Notify(EndLoadEndSceneArgs.EventId, "Main");
         Assert.Equal(1, stage.World.Routines.Count);
         var copy = level.InstanceObj(new Node("Goblin"));
@@ -181,6 +184,24 @@ public sealed class BehaviourTests : IDisposable
         new UAttack().Attack(person);
         new UAttack().Attack((object)"nothing");
         Assert.Equal((200, 50), (entity.GetComponent<UComHP>()!.hp, person.hp));
+    }
+
+    [Fact]
+    public void Items_are_found_by_every_condition_and_a_value_of_the_wrong_kind_is_refused()
+    {
+        ItemMa.I.Destroy();
+        var items = ItemMa.I;
+        items.TestInit();
+        var all = items.mItemList;
+        Assert.Equal([all[0], all[2]], items.Get(new() { [EItemSearch.ConfigId] = 101, [EItemSearch.Bind] = true }));
+        Assert.Equal(all, items.Get(new() { [EItemSearch.IsSpecial] = "anything" }));
+        Assert.Empty(items.Get(new() { [EItemSearch.IsEquip] = null }));
+        Assert.Equal([all[3]], items.Get(new() { [EItemSearch.TimeType] = TimelimitEnum.PastDue }));
+        Assert.Throws<InvalidCastException>(() => items.Get(new() { [EItemSearch.ConfigId] = "101" }));
+        items.TestInit();
+        Assert.Equal(8, items.mItemList.Count);
+        Assert.Equal(6, items.Get(new() { [EItemSearch.ConfigId] = 101 }).Count);
+        ItemMa.I.Destroy();
     }
 
     [Theory]

@@ -154,16 +154,19 @@ public sealed class LevelMaMono : MaMono<LevelMaMono>
     public Vector3 bossCreatePos;
 
     readonly Action onInitFrame;
+    readonly Action onLoadSceneAB;
     readonly Action<string> onLoadSceneEnd;
 
     public LevelMaMono()
     {
         onInitFrame = OnInitFrame;
+        onLoadSceneAB = OnLoadSceneAB;
         onLoadSceneEnd = OnLoadSceneEnd;
     }
 
     protected override void Started()
     {
+        EventMa.Register(ABLoadCompleteArgs.EventId, onLoadSceneAB);
         EventMa.Register(VendrelInitArgs.EventId, onInitFrame);
         EventMa.Register(EndLoadEndSceneArgs.EventId, onLoadSceneEnd);
         isInit = true;
@@ -195,6 +198,7 @@ public sealed class LevelMaMono : MaMono<LevelMaMono>
 
     protected override void Destroyed()
     {
+        EventMa.Unregister(ABLoadCompleteArgs.EventId, onLoadSceneAB);
         EventMa.Unregister(VendrelInitArgs.EventId, onInitFrame);
         EventMa.Unregister(EndLoadEndSceneArgs.EventId, onLoadSceneEnd);
         base.Destroyed();
