@@ -39,6 +39,7 @@ public sealed class CharacterTests
         Block(stage, "Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
         var hero = Character(stage, 0, new Vector3(0, 0.5f, 0));
         var body = hero.body!;
+        hero.isDebug = true;
         Assert.True(hero.OnGround && hero.jumpPhase == 0);
 
         KeyInput.Current.Press(KeyCode.D);
@@ -46,6 +47,7 @@ public sealed class CharacterTests
         Assert.InRange(body.Velocity.X, 9.8f, 10.01f);
         Assert.InRange(hero.Transform.Position.Y, 0.45f, 0.55f);
         Assert.InRange(hero.Transform.Euler.Y, 85f, 95f);
+        Assert.Equal(new Vector3(10, 0, 0), VXGUITools.strDic["desiredVelocity"].parameter);
 
         KeyInput.Current.Press(KeyCode.LeftShift);
         Assert.Equal(20, hero.maxSpeed + hero.shiftSpeed);

@@ -115,6 +115,11 @@ public sealed class PlayerControl : Component, ICollisionStay
         var nx = Toward(cx, desiredVelocity.X, step);
         var nz = Toward(cz, desiredVelocity.Z, step);
         velocity = body!.Velocity + xAxis * (nx - cx) + zAxis * (nz - cz);
+        if (isDebug)
+        {
+            VXGUITools.ShowUI("desiredVelocity", desiredVelocity);
+            VXGUITools.ShowUI("velocity", velocity);
+        }
     }
 
     Vector3 OnPlane(Vector3 v) => v - contactNormal * Vector3.Dot(v, contactNormal);
