@@ -24,7 +24,8 @@ public static class GridPage
         rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(0.5f, 1);
         rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(0, -Gap.Y);
+        // The three columns centred in the view.
+        rect.AnchoredPosition = new Vector2((viewSize.X - 3 * Cell.X - 2 * Gap.X) / 2, -Gap.Y);
         scroll.Content = rect;
         var grid = content.AddComponent<GridLayout>();
         grid.CellSize = Cell;
