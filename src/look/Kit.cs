@@ -113,6 +113,7 @@ public static class Kit
         var label = Label(node, text, new Vector2((textLeft - 16) / 2, 4), new Vector2(size.X - textLeft - 16, size.Y - 20),
             fontSize > 0 ? fontSize : MathF.Min(40, size.Y * 0.42f));
         Style(label, label.FontSize, Voice.Title, Rgb(line));
+        node.AddComponent<GreyWhenOff>().Bind(button, face, Shapes.Button(Tone.Grey, size), labelText: label);
         return node;
     }
 
@@ -141,9 +142,11 @@ public static class Kit
     public static Node Tile(Node parent, string icon, string caption, Vector2 position, out Button button, Vector2? anchor = null, string? name = null)
     {
         var node = Place(parent, name ?? caption, position, new Vector2(96, 104), anchor);
-        node.AddComponent<Image>().Sprite = Shapes.Tile(new Vector2(96, 104));
+        var face = node.AddComponent<Image>();
+        face.Sprite = Shapes.Tile(new Vector2(96, 104));
         button = node.AddComponent<Button>();
-        Icon(node, icon, new Vector2(0, 8), 72);
+        var picture = Icon(node, icon, new Vector2(0, 8), 72);
+        node.AddComponent<GreyWhenOff>().Bind(button, face, Shapes.Button(Tone.Grey, new Vector2(96, 104), 96 * 0.34f), picture);
         var label = Label(node, caption, new Vector2(0, -50), new Vector2(130, 34), 22, name: "Caption");
         label.Wrap = false;
         return node;
@@ -280,6 +283,39 @@ public static class Kit
             y -= rowHeight + gap;
         }
         content.Rect!.SizeDelta = content.Rect.SizeDelta with { Y = -y };
+    }
+
+    /// <summary>A choice of options: a white box with the chosen one and a little arrow, opening a list of rows below it.</summary>
+    public static Node Dropdown(Node parent, IEnumerable<string> options, Vector2 position, Vector2 size, out Dropdown dropdown, string name = "Dropdown")
+    {
+        var node = Place(parent, name, position, size);
+        node.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, Shapes.Ink, 16, 3);
+        dropdown = node.AddComponent<Dropdown>();
+        dropdown.Options = [.. options];
+        var caption = Label(node, "", new Vector2(-20, 0), size - new Vector2(76, 12), 28, Voice.Body, TextAnchor.MiddleLeft, "Caption");
+        caption.Wrap = false;
+        dropdown.Caption = caption;
+        Picture(node, "Arrow", Shapes.Chevron(30, new SKColor(0x8A, 0x6A, 0x45)), new Vector2(size.X / 2 - 32, 0), new Vector2(30, 30));
+
+        var rows = MathF.Min(dropdown.Options.Count, 5);
+        var listSize = new Vector2(size.X, rows * 64 + 16);
+        var list = Node.WithRect("List");
+        list.Rect!.SizeDelta = listSize;
+        list.AddComponent<Image>().Sprite = Shapes.Rounded(listSize, new SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 16, 3);
+        List(list, Vector2.Zero, listSize - new Vector2(12, 12), out _, out var content, "Rows");
+        content.Name = "Content";
+        var item = Place(content, "Item", Vector2.Zero, new Vector2(size.X - 24, 60));
+        item.Rect!.AnchorMin = item.Rect.AnchorMax = new Vector2(0.5f, 1);
+        item.Rect.AnchoredPosition = new Vector2(0, -34);
+        item.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(size.X - 24, 60), SKColors.White, null, 12);
+        item.AddComponent<Button>();
+        Label(item, "", Vector2.Zero, new Vector2(size.X - 60, 50), 26, Voice.Body, TextAnchor.MiddleLeft, "Label");
+        content.AddComponent<LayoutGroup>().Direction = Axis.Vertical;
+        content.GetComponent<LayoutGroup>()!.Spacing = 4;
+        content.GetComponent<LayoutGroup>()!.Alignment = TextAnchor.UpperCenter;
+        content.Rect!.SizeDelta = new Vector2(0, MathF.Max(listSize.Y - 12, dropdown.Options.Count * 64));
+        dropdown.ListTemplate = list;
+        return node;
     }
 
     /// <summary>A toast: a dark capsule with a short white sentence.</summary>

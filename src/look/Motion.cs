@@ -116,3 +116,45 @@ public sealed class SwitchLook : Component
         track.Sprite = x > 0 ? on : off;
     }
 }
+
+/// <summary>Shows a control that cannot be pressed now in grey, rather than merely darker.</summary>
+public sealed class GreyWhenOff : Component
+{
+    static readonly Color Faded = new(0.78f, 0.76f, 0.82f, 0.9f);
+
+    Selectable control = null!;
+    Image face = null!;
+    Image? icon;
+    Text? label;
+    Color outline;
+    Sprite normal = null!, grey = null!;
+
+    internal void Bind(Selectable owner, Image faceImage, Sprite greySprite, Image? iconImage = null, Text? labelText = null)
+    {
+        control = owner;
+        face = faceImage;
+        normal = faceImage.Sprite!;
+        grey = greySprite;
+        icon = iconImage;
+        label = labelText;
+        outline = labelText?.OutlineColor ?? Color.Black;
+        // The grey face says it all; no extra darkening on top.
+        owner.DisabledTint = Color.White;
+    }
+
+    protected override void Created() => control.StateChanged += Show;
+
+    protected override void Enabled() => Show(control.State);
+
+    protected override void Destroyed() => control.StateChanged -= Show;
+
+    void Show(ButtonState state)
+    {
+        var off = state == ButtonState.Disabled;
+        face.Sprite = off ? grey : normal;
+        if (icon is not null)
+            icon.Color = off ? Faded : Color.White;
+        if (label is not null)
+            label.OutlineColor = label.ShadowColor = off ? Kit.Rgb(Shapes.Colors(Tone.Grey).Line) : outline;
+    }
+}

@@ -183,6 +183,7 @@ public static class Shapes
         using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0x10, 0x06, 0x24, 70), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2) };
         canvas.DrawCircle(s.X / 2, s.Y / 2 + 2, s.X / 2 - 4, fill);
         fill.MaskFilter = null;
+        fill.Color = SKColors.White;
         fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, s.Y), [SKColors.White, new SKColor(0xE6, 0xE0, 0xF0)], SKShaderTileMode.Clamp);
         canvas.DrawCircle(s.X / 2, s.Y / 2, s.X / 2 - 5, fill);
         using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Ink };
@@ -249,6 +250,25 @@ public static class Shapes
         triangle.Close();
         fill.Color = bottom;
         canvas.Draw(triangle, fill);
+    });
+
+    /// <summary>A small rounded arrow pointing down, for a dropdown.</summary>
+    public static Sprite Chevron(float size, SKColor color) => Once($"chevron:{size}:{color}", new Vector2(size, size), (canvas, s) =>
+    {
+        using var stroke = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = s.X * 0.18f,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            Color = color
+        };
+        using var path = new SKPathBuilder();
+        path.MoveTo(s.X * 0.2f, s.Y * 0.35f);
+        path.LineTo(s.X * 0.5f, s.Y * 0.65f);
+        path.LineTo(s.X * 0.8f, s.Y * 0.35f);
+        canvas.Draw(path, stroke);
     });
 
     /// <summary>A soft round shadow to lie under things.</summary>

@@ -32,7 +32,15 @@ static class Program
             return (int)result["faults"]! == 0 ? 0 : 1;
         });
 
-        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery };
+        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed };
+        bench.SetAction(parsed =>
+        {
+            var result = Bench.Run(new SessionOptions(Scene: parsed.GetValue(scene)!, Seed: parsed.GetValue(seed)));
+            Console.WriteLine(result.ToString(Formatting.None));
+            return 0;
+        });
+
+        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, bench };
         return root.Parse(args).Invoke();
     }
 

@@ -33,6 +33,9 @@ public sealed partial class World
         Routines = new RoutineRunner(this);
         Animators = new AnimatorSet();
         Input = new PointerInput(this);
+        Timers = new RealTimers(services.Clock);
+        // The thread that makes the world is the one that steps it.
+        Log.MainThreadId = Environment.CurrentManagedThreadId;
         current = this;
     }
 
@@ -51,6 +54,9 @@ public sealed partial class World
     public AnimatorSet Animators { get; }
 
     public PointerInput Input { get; }
+
+    /// <summary>Actions that wait for real time rather than frames.</summary>
+    public RealTimers Timers { get; }
 
     /// <summary>The name of the scene that was loaded last.</summary>
     public string SceneName { get; private set; } = "Main";
@@ -120,6 +126,12 @@ public sealed partial class World
         build?.Invoke(this);
     }
 
+    /// <summary>
+    /// Runs inside every fixed step, after the components' fixed steps and before the fixed-step routines: simulations such as
+    /// physics hang here, and cost nothing until they do.
+    /// </summary>
+    public event Action? FixedSimulation;
+
     /// <summary>Runs at the end of this frame, after the ordinary destroys.</summary>
     public void AtEndOfFrame(Action action) => endOfFrame.Add(action);
 
@@ -128,6 +140,7 @@ public sealed partial class World
     {
         Log.Pump();
         Services.Pump();
+        Timers.Pump();
         Time.BeginFrame(MathF.Min(MathF.Max(dt, 0), MaxFrameTime));
         Input.Dispatch();
         RunPendingStarts();
@@ -138,6 +151,8 @@ public sealed partial class World
             fixedCarry -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             RunEach(fixedSteppers, static component => component.FixedStep());
+            if (FixedSimulation is { } simulate)
+                Log.Guard(simulate);
             Time.InFixedStep = false;
             Routines.AdvanceFixed();
         }

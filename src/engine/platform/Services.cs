@@ -28,7 +28,14 @@ public sealed class Services
     public Preferences Preferences { get; }
 
     /// <summary>Carries every web request; the practice server plugs in here.</summary>
-    public HttpMessageHandler Web { get; set; } = new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+    public HttpMessageHandler Web { get; set; } = new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        Proxy = new LoopbackBypass(HttpClient.DefaultProxy),
+    };
+
+    /// <summary>Makes every address unreachable, as a device without network would report.</summary>
+    public bool Offline { get; set; }
 
     public IScreen Screen { get; set; } = new FixedScreen(720, 1280, 1);
 

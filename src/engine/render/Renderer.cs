@@ -79,7 +79,7 @@ public sealed class Renderer
             pass.Clear();
             foreach (var drawable in drawables)
             {
-                if (drawable.Canvas is not null ? drawable.Camera == camera
+                if (drawable.Canvas is not null ? drawable.Camera == camera && !camera.SortsWithOverlays
                     : (camera.CullingMask & (1 << ((Component)drawable.Sprite!).Node.Layer)) != 0)
                     pass.Add(drawable);
             }
@@ -95,11 +95,11 @@ public sealed class Renderer
 
         pass.Clear();
         foreach (var drawable in drawables)
-            if (drawable.Canvas is not null && drawable.Camera is null)
+            if (drawable.Canvas is not null && drawable.Camera is not { SortsWithOverlays: false })
                 pass.Add(drawable);
         pass.Sort(byLayerAndOrder);
         foreach (var overlay in pass)
-            PaintCanvas(overlay.Canvas!, Matrix4x4.Identity);
+            PaintCanvas(overlay.Canvas!, overlay.Camera is { } seenBy ? seenBy.WorldToPixels : Matrix4x4.Identity);
         pass.Clear();
     }
 

@@ -45,5 +45,6 @@ public sealed class SDKConfigSetting
     public string mailTheme = "";
     public bool appReview;
 
-    public static SDKConfigSetting Instance => field ??= new();
+    /// <summary>The shipped settings, read when first asked for; a settings file of the player's may lay its members over them.</summary>
+    public static SDKConfigSetting Instance => field ??= SettingsAsset.Load<SDKConfigSetting>();
 }

@@ -9,9 +9,22 @@ public sealed class ZVDebugColorConfig
         Achievements, Sigin, Scratch, Slot, Wheel, Raffle, ThreeDays, Novice, Fragment, Invite, Withdraw,
     }
 
+    /// <summary>One category's colour, channels from 0 to 1.</summary>
+    public sealed class ColorInfo
+    {
+        public int index;
+        public float r = 0.5f, g = 0.5f, b = 0.5f, a = 1;
+    }
+
     public bool isDebug;
+    public List<ColorInfo> infoList = [];
 
-    public static ZVDebugColorConfig Instance => field ??= new();
+    public static ZVDebugColorConfig Instance => field ??= SettingsAsset.Load<ZVDebugColorConfig>();
 
-    public static string GetColor(ColorType type) => "808080";
+    /// <summary>The category's colour as six lower-case hex digits; grey for a category without one.</summary>
+    public static string GetColor(ColorType type) => Hex(Instance.infoList.Find(info => info.index == (int)type) ?? new ColorInfo());
+
+    internal static string Hex(ColorInfo color) => $"{Channel(color.r):x2}{Channel(color.g):x2}{Channel(color.b):x2}";
+
+    static int Channel(float value) => (int)Math.Clamp(Math.Round(value * 255.0, MidpointRounding.ToEven), 0, 255);
 }

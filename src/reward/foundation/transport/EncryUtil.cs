@@ -22,10 +22,6 @@ public static partial class EncryUtil
     // Kept for the run: the queue files must stay readable when the address is switched.
     static string Digest => field ??= GameUtils.MD5String(GetTopDomainName(SDKConfigSetting.Instance.serverUrl));
 
-    static string PPPP => Digest[..KeyLength];
-
-    static string VVVV => Digest[KeyLength..];
-
     /// <summary>Base64 of the enciphered text; null for none.</summary>
     public static string? EntryData(string? content, EntryType entryType = EntryType.AES)
     {
@@ -35,8 +31,7 @@ public static partial class EncryUtil
             return null;
         try
         {
-            using var aes = CreateCipher();
-            return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(content), aes.IV));
+            return Seal(content, Digest);
         }
         catch (CryptographicException failure)
         {
@@ -53,7 +48,7 @@ public static partial class EncryUtil
             return null;
         try
         {
-            using var aes = CreateCipher();
+            using var aes = CreateCipher(Digest);
             return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(content), aes.IV));
         }
         catch (Exception failure) when (failure is FormatException or CryptographicException)
@@ -84,11 +79,18 @@ public static partial class EncryUtil
         return (name.IndexOf('.') > 0 ? name[(name.LastIndexOf('.') + 1)..] : name) + suffix;
     }
 
-    static Aes CreateCipher()
+    /// <summary>The cipher text under the key of a digest text: its first half keys, its second half is the IV.</summary>
+    internal static string Seal(string content, string digest)
+    {
+        using var aes = CreateCipher(digest);
+        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(content), aes.IV));
+    }
+
+    static Aes CreateCipher(string digest)
     {
         var aes = Aes.Create();
-        aes.Key = Encoding.UTF8.GetBytes(PPPP);
-        aes.IV = Encoding.UTF8.GetBytes(VVVV);
+        aes.Key = Encoding.UTF8.GetBytes(digest[..KeyLength]);
+        aes.IV = Encoding.UTF8.GetBytes(digest[KeyLength..]);
         return aes;
     }
 

@@ -30,5 +30,13 @@ public static class SDKMiniJson
     }
 
     /// <summary>Decodes a free-form member, which is either the record itself or a text that holds its JSON.</summary>
-    public static T? Deserialize<T>(JToken? member) where T : class => Deserialize<T>(member?.ToString());
+    public static T? Deserialize<T>(JToken? member) where T : class => Deserialize<T>(TextOf(member));
+
+    /// <summary>A free-form member as text: the JSON of an array or object, the bare content of a string.</summary>
+    public static string? TextOf(JToken? member) => member switch
+    {
+        null or { Type: JTokenType.Null } => null,
+        JValue { Type: JTokenType.String } text => (string?)text,
+        _ => member.ToString(Formatting.None),
+    };
 }

@@ -1,4 +1,4 @@
-namespace CobbleRoll.Tests.Framework.Core;
+namespace CobbleRoll.Tests;
 
 /// <summary>Every log line written while it is alive.</summary>
 public sealed class LogCapture : IDisposable
@@ -8,6 +8,9 @@ public sealed class LogCapture : IDisposable
     public List<LogLine> Lines { get; } = [];
 
     public IEnumerable<string> Of(LogKind kind) => Lines.Where(line => line.Kind == kind).Select(line => line.Text);
+
+    /// <summary>Errors and exceptions.</summary>
+    public IEnumerable<string> Errors => Lines.Where(line => line.Kind is LogKind.Error or LogKind.Exception).Select(line => line.Text);
 
     public void Dispose() => Log.Written -= Lines.Add;
 }

@@ -1,0 +1,92 @@
+using System.Runtime.InteropServices;
+using CobbleRoll.Desktop;
+using CobbleRoll.Reward;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.App;
+
+/// <summary>Wires the game together: the data folder's stores, the outside services, the world and its first scene.</summary>
+public static class Startup
+{
+    /// <summary>Makes the world on a data folder, with the stores read from it; the outside parts are plugged in by the caller.</summary>
+    public static World CreateWorld(string dataFolder, IClock clock, int seed)
+    {
+        var files = new FileStore(dataFolder);
+        var services = new Services(clock, seed, files, new Preferences(files));
+        return new World(services);
+    }
+
+    /// <summary>
+    /// Builds the first scene, runs one frame so that every start has run, then sends one resume and one focus gain. A phone
+    /// sends those when an app opens, and the game relies on them: time away is credited and the server is first reached at
+    /// resume, and a window that starts with focus would otherwise never say so.
+    /// </summary>
+    public static void Begin(World world, string scene)
+    {
+        Content.Register();
+        // The reward layer's root comes first, before any screen, and stays across scenes.
+        RewardStartup.Attach(world, world.Services, SDKConfigSetting.Instance, PracticeHost.Make);
+        world.LoadScene(scene, SceneRegistry.Get(scene));
+        world.Step(0);
+        world.AnnounceStart();
+    }
+
+    /// <summary>
+    /// Makes the settings file's members the ones in force, over the shipped settings; a file whose members do not fit is
+    /// refused with one line and changes nothing.
+    /// </summary>
+    public static void Apply(Settings settings)
+    {
+        Settings.Current = settings;
+        if (settings.Members.Count == 0)
+            return;
+        var json = new JObject(settings.Members.Select(member => new JProperty(member.Key, member.Value))).ToString();
+        if (!SettingsAsset.TryApply(SDKConfigSetting.Instance, json, out var problem))
+            throw new StartupException($"The settings file does not fit the game's settings: {problem}");
+    }
+
+    /// <summary>Runs the game in a window until it is closed or told to stop; then the quit steps run and the stores are flushed.</summary>
+    public static void RunInWindow(Options options)
+    {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        var settings = options.SettingsFile is { } path ? Settings.Load(path) : Settings.None;
+        Apply(settings);
+        // An unknown scene is refused before anything is made.
+        SceneRegistry.Get(options.Scene);
+        using var folder = DataFolder.Take(options.DataFolder ?? DataFolder.DefaultPath);
+        using var window = GameWindow.Open();
+        using var sound = SoundDevice.Open();
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(window));
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(window));
+
+        var clock = new SystemClock();
+        var world = CreateWorld(folder.Path, clock, unchecked((int)clock.UtcNow.Ticks));
+        world.Services.Screen = window.Screen;
+        world.Services.Desktop = window.Desktop;
+        world.Services.Sound = sound;
+        sound.Source = world.Services.Mixer;
+        Begin(world, options.Scene);
+        Log.Info($"Cobble Roll {Version} is running the scene \"{options.Scene}\" on {folder.Path}.");
+        try
+        {
+            window.Run(world);
+        }
+        finally
+        {
+            world.Services.Preferences.Flush();
+            world.Services.Files.Drain();
+        }
+    }
+
+    public static string Version => typeof(Startup).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    static Action<PosixSignalContext> StopOn(GameWindow window) => context =>
+    {
+        // The loop quits in its own time, with the scene whole, instead of the process ending here.
+        context.Cancel = true;
+        window.RequestQuit();
+    };
+}
+
+/// <summary>What the command line chose.</summary>
+public sealed record Options(string? DataFolder, string? SettingsFile, string Scene);

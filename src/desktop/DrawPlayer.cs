@@ -1,0 +1,178 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace CobbleRoll.Desktop;
+
+/// <summary>
+/// Plays a frame's draw list on an SDL renderer, window or off-screen alike. Each texture is uploaded when first seen and again
+/// whenever its version moves; textures whose owner was destroyed are let go.
+/// </summary>
+public sealed unsafe class DrawPlayer : IDisposable
+{
+    readonly SDL_Renderer* renderer;
+    readonly Dictionary<Texture, Uploaded> textures = [];
+    readonly List<Texture> gone = [];
+
+    // SDL's software renderer ignores the premultiplied blend modes on textured triangles, so for it the frame is played in
+    // straight alpha: textures are uploaded unpremultiplied and vertex colours are divided back out.
+    readonly bool straight;
+    Vertex[] straightVertices = [];
+
+    static DrawPlayer()
+    {
+        // The engine's vertex is handed to SDL as it stands, so the two layouts must agree.
+        if (sizeof(Vertex) != sizeof(SDL_Vertex))
+            throw new InvalidOperationException("The vertex layout does not match the display's.");
+    }
+
+    public DrawPlayer(SDL_Renderer* renderer)
+    {
+        this.renderer = renderer;
+        straight = SDL_GetRendererName(renderer) == "software";
+    }
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>Clears to the list's background (the letterbox bars) and draws its batches in order.</summary>
+    public void Play(DrawList list)
+    {
+        var background = list.Background;
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetRenderDrawColorFloat(renderer, background.R, background.G, background.B, 1);
+        SDL_RenderClear(renderer);
+
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        if (vertices.IsEmpty)
+            return;
+        if (straight)
+            vertices = Unpremultiplied(vertices);
+        fixed (Vertex* vertexBase = vertices)
+        fixed (int* indexBase = indices)
+        {
+            foreach (var batch in list.Batches)
+            {
+                if (batch.IndexCount <= 0)
+                    continue;
+                if (batch.Clip is { } clip)
+                {
+                    if (clip.Width <= 0 || clip.Height <= 0)
+                        continue;
+                    var rect = new SDL_Rect { x = clip.X, y = clip.Y, w = clip.Width, h = clip.Height };
+                    SDL_SetRenderClipRect(renderer, &rect);
+                }
+                else
+                {
+                    SDL_SetRenderClipRect(renderer, null);
+                }
+                var mode = (batch.Blend, straight) switch
+                {
+                    (Blend.Add, false) => SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED,
+                    (_, false) => SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED,
+                    (Blend.Add, true) => SDL_BlendMode.SDL_BLENDMODE_ADD,
+                    _ => SDL_BlendMode.SDL_BLENDMODE_BLEND,
+                };
+                SDL_Texture* texture = null;
+                if (batch.Texture is { } source)
+                {
+                    texture = Upload(source);
+                    if (texture is null)
+                        continue;
+                    SDL_SetTextureBlendMode(texture, mode);
+                }
+                else
+                {
+                    SDL_SetRenderDrawBlendMode(renderer, mode);
+                }
+                SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)vertexBase, vertices.Length, indexBase + batch.FirstIndex, batch.IndexCount);
+            }
+        }
+        SDL_SetRenderClipRect(renderer, null);
+        ForgetDestroyed();
+    }
+
+    SDL_Texture* Upload(Texture source)
+    {
+        if (textures.TryGetValue(source, out var known) && known.Width == source.Width && known.Height == source.Height)
+        {
+            if (known.Version != source.Version)
+            {
+                Copy(known.Handle, source);
+                textures[source] = known with { Version = source.Version };
+            }
+            return known.Handle;
+        }
+        if (known.Handle is not null)
+            SDL_DestroyTexture(known.Handle);
+        // Skia's RGBA bytes in memory are SDL's ABGR8888 on a little-endian machine.
+        var handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC,
+            source.Width, source.Height);
+        if (handle is null)
+        {
+            Log.Error($"The texture {source.Name} ({source.Width} x {source.Height}) cannot be made: {SDL_GetError()}");
+            textures.Remove(source);
+            return null;
+        }
+        SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        Copy(handle, source);
+        textures[source] = new Uploaded((nint)handle, source.Version, source.Width, source.Height);
+        return handle;
+    }
+
+    void Copy(SDL_Texture* handle, Texture source)
+    {
+        var pixels = source.Pixels;
+        if (!straight)
+        {
+            SDL_UpdateTexture(handle, null, pixels.GetPixels(), pixels.RowBytes);
+            return;
+        }
+        using var unpremultiplied = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(pixels.Width, pixels.Height,
+            SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        pixels.PeekPixels().ReadPixels(unpremultiplied.Info, unpremultiplied.GetPixels(), unpremultiplied.RowBytes, 0, 0);
+        SDL_UpdateTexture(handle, null, unpremultiplied.GetPixels(), unpremultiplied.RowBytes);
+    }
+
+    ReadOnlySpan<Vertex> Unpremultiplied(ReadOnlySpan<Vertex> vertices)
+    {
+        if (straightVertices.Length < vertices.Length)
+            straightVertices = new Vertex[Math.Max(vertices.Length, straightVertices.Length * 2)];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var vertex = vertices[i];
+            var alpha = vertex.Color.W;
+            if (alpha > 0)
+                vertex.Color = new Vector4(vertex.Color.X / alpha, vertex.Color.Y / alpha, vertex.Color.Z / alpha, alpha);
+            straightVertices[i] = vertex;
+        }
+        return straightVertices.AsSpan(0, vertices.Length);
+    }
+
+    void ForgetDestroyed()
+    {
+        foreach (var (texture, uploaded) in textures)
+        {
+            if (texture.IsDestroyed)
+            {
+                SDL_DestroyTexture(uploaded.Handle);
+                gone.Add(texture);
+            }
+        }
+        foreach (var texture in gone)
+            textures.Remove(texture);
+        gone.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var uploaded in textures.Values)
+            SDL_DestroyTexture(uploaded.Handle);
+        textures.Clear();
+    }
+
+    readonly record struct Uploaded(nint Pointer, int Version, int Width, int Height)
+    {
+        public SDL_Texture* Handle => (SDL_Texture*)Pointer;
+    }
+}

@@ -1,0 +1,93 @@
+using Newtonsoft.Json;
+
+namespace CobbleRoll.Practice;
+
+/// <summary>One player of the practice server. Money is decimal, so that no cent is lost to binary fractions.</summary>
+sealed class PracticeAccount
+{
+    public string bid = "";
+    public string googleId = "";
+    public string userKey = "";
+
+    /// <summary>The SHA-256 of the access token, so that the ledger file never holds a usable token.</summary>
+    public string tokenHash = "";
+
+    /// <summary>Read only from ledgers of the first version, which kept the token itself; it is hashed and dropped on loading.</summary>
+    [JsonProperty(NullValueHandling = NullValueHandling.Ignore)]
+    public string? token;
+    public string inviteCode = "";
+
+    /// <summary>"yyyy-MM-dd HH:mm:ss" on the server's clock.</summary>
+    public string registered = "";
+
+    /// <summary>"yyyy-MM-dd" of the last login.</summary>
+    public string lastActiveDay = "";
+
+    public int activeDays;
+    public decimal gold;
+    public decimal usd;
+    public List<int> takenLevels = [];
+    public string lastDailyCashDay = "";
+
+    /// <summary>Days of the seven-day check-in claimed so far, and the "yyyy-MM-dd" of the last claim.</summary>
+    public int checkinDays;
+    public string lastCheckinDay = "";
+}
+
+/// <summary>The players and their balances, kept whole in one file of the data folder and replaced whole on every change.</summary>
+sealed class Ledger
+{
+    public const string FileName = "practice.json";
+
+    static readonly JsonSerializerSettings Format = new()
+    {
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Decimal,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+    };
+
+    readonly FileStore files;
+    readonly Dictionary<string, PracticeAccount> byBid = new(StringComparer.Ordinal);
+
+    public Ledger(FileStore files)
+    {
+        this.files = files;
+        // A damaged file is set aside by the store and the server starts afresh, so a bad ledger never stops the game.
+        var saved = files.Read(FileName, static text => JsonConvert.DeserializeObject<Saved>(text, Format));
+        foreach (var account in saved?.accounts ?? [])
+            if (account is { bid.Length: > 0 })
+            {
+                if (account.token is { Length: > 0 } clear)
+                    account.tokenHash = HashOf(clear);
+                account.token = null;
+                byBid[account.bid] = account;
+            }
+    }
+
+    public IEnumerable<PracticeAccount> Accounts => byBid.Values;
+
+    public PracticeAccount? ByBid(string bid) => byBid.GetValueOrDefault(bid);
+
+    public PracticeAccount? ByToken(string token)
+    {
+        if (token.Length == 0)
+            return null;
+        var hash = HashOf(token);
+        return byBid.Values.FirstOrDefault(account => account.tokenHash == hash);
+    }
+
+    public static string HashOf(string token) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token)));
+
+    public PracticeAccount? ByGoogleId(string googleId) =>
+        googleId.Length == 0 ? null : byBid.Values.FirstOrDefault(account => account.googleId == googleId);
+
+    public void Add(PracticeAccount account) => byBid[account.bid] = account;
+
+    public void Save() => files.Write(FileName, JsonConvert.SerializeObject(new Saved { accounts = [.. byBid.Values] }, Formatting.Indented, Format));
+
+    sealed class Saved
+    {
+        public int version = 1;
+        public List<PracticeAccount>? accounts;
+    }
+}

@@ -1,0 +1,30 @@
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.App;
+
+public sealed class QuitTests : IDisposable
+{
+    const int SigInt = 2;
+    const int SigTerm = 15;
+
+    readonly string folder = Directory.CreateTempSubdirectory("cobble-quit-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void ASignalRunsTheQuitStepsSavesAndExitsCleanlyEveryTime()
+    {
+        // Each run's quit must reach the scene while it is whole and be on disk before the process ends.
+        var signals = new[] { SigTerm, SigInt };
+        for (var run = 0; run < signals.Length; run++)
+        {
+            using var app = AppProcess.Start(["--data", folder], dummyDisplay: true);
+            Assert.True(app.WaitForOutput("is running the scene"), app.Output + app.Errors);
+            app.Signal(signals[run]);
+            Assert.Equal(0, app.WaitForExit());
+
+            var prefs = JObject.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
+            Assert.Equal(run + 1, (int)prefs[CobbleRoll.App.PlaceholderScene.QuitsKey]!);
+        }
+    }
+}

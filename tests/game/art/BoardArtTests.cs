@@ -1,0 +1,99 @@
+using CobbleRoll.Game.Art;
+using SkiaSharp;
+
+namespace CobbleRoll.Tests.Game.Art;
+
+public sealed class BoardArtTests
+{
+    static readonly Lazy<bool> Sheets = new(WriteSheets);
+
+    static BoardArtTests() => BoardArt.Register();
+
+    public static TheoryData<string> Families => new(BoardArt.Families.Select(f => f.Family));
+
+    /// <summary>Every picture of a family is registered, paints without an error, and shows something.</summary>
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void EveryPicturePaintsSomething(string family)
+    {
+        foreach (var path in BoardArt.Families.Single(f => f.Family == family).Paths)
+        {
+            var sprite = Resources.Load<Sprite>(path);
+            Assert.True(sprite is not null, path);
+            using var pixels = ContactSheet.Paint(sprite, 0.5f);
+            var opaque = 0;
+            for (var y = 0; y < pixels.Height; y++)
+                for (var x = 0; x < pixels.Width; x++)
+                    if (pixels.GetPixel(x, y).Alpha > 48)
+                        opaque++;
+            Assert.True(opaque > 20, $"{path} is nearly empty ({opaque} visible pixels)");
+            Assert.InRange(sprite.Pivot.X, 0, 1);
+            Assert.InRange(sprite.Pivot.Y, 0, 1);
+        }
+        _ = Sheets.Value;
+    }
+
+    [Fact]
+    public void BackdropsFillTheWholeScreen()
+    {
+        for (var i = 1; i <= BackdropMotion.Count; i++)
+        {
+            var back = Resources.Load<Sprite>($"UI/Back/Back{i}")!;
+            Assert.Equal(new Vector2(720, 1280), back.Size);
+            using var pixels = ContactSheet.Paint(back, 0.25f);
+            for (var y = 0; y < pixels.Height; y += 4)
+                for (var x = 0; x < pixels.Width; x += 4)
+                    Assert.True(pixels.GetPixel(x, y).Alpha == 255, $"Back{i} is see-through at {x * 4}, {y * 4}");
+        }
+    }
+
+    /// <summary>Each overlay named in the motion table exists, and each overlay sprite is in the table once.</summary>
+    [Fact]
+    public void MotionTableMatchesTheOverlays()
+    {
+        var moved = Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of).Select(m => m.Sprite).ToList();
+        var overlays = BoardArt.Families.Single(f => f.Family == "Back").Paths.Where(p => p.Contains("_Fx", StringComparison.Ordinal)).ToList();
+        Assert.Equal(overlays.Order(), moved.Order());
+        Assert.All(Enumerable.Range(1, BackdropMotion.Count), i => Assert.NotEmpty(BackdropMotion.Of(i)));
+        Assert.Empty(BackdropMotion.Of(7));
+        Assert.All(moved, m => Assert.StartsWith("UI/Back/Back", m));
+        Assert.All(Enumerable.Range(1, BackdropMotion.Count), i => Assert.All(BackdropMotion.Of(i), m => Assert.StartsWith($"UI/Back/Back{i}_Fx", m.Sprite)));
+        Assert.All(Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of), m => Assert.True(m.Period > 0));
+    }
+
+    /// <summary>The resting faces are the corners of one right-handed die: three faces that meet, never two opposite ones.</summary>
+    [Fact]
+    public void RestingFacesBelongToOneDie()
+    {
+        // Going round each corner of a real die, these are the faces in turn.
+        (int, int, int)[] corners = [(1, 2, 3), (1, 3, 5), (1, 5, 4), (1, 4, 2), (6, 3, 2), (6, 5, 3), (6, 4, 5), (6, 2, 4)];
+        var turns = corners.SelectMany(c => new[] { c, (c.Item2, c.Item3, c.Item1), (c.Item3, c.Item1, c.Item2) }).ToHashSet();
+        for (var n = 1; n <= 6; n++)
+        {
+            var sides = DiceArt.Sides[n - 1];
+            Assert.Equal(n, sides.Top);
+            Assert.Contains((sides.Top, sides.Left, sides.Right), turns);
+        }
+        for (var n = 1; n <= 6; n++)
+            Assert.Equal(n, DiceArt.PipSpots(n).Distinct().Count());
+    }
+
+    /// <summary>With ART_SHEET set to a folder, writes a contact sheet of each family and a board on each backdrop.</summary>
+    static bool WriteSheets()
+    {
+        var folder = Environment.GetEnvironmentVariable("ART_SHEET");
+        if (string.IsNullOrEmpty(folder) || Environment.GetEnvironmentVariable("CI") == "true")
+            return false;
+        Directory.CreateDirectory(folder);
+        foreach (var (family, paths) in BoardArt.Families)
+        {
+            var large = paths.Where(p => Resources.Load<Sprite>(p)!.Size.X >= 400).ToList();
+            ContactSheet.Write(folder, family, [.. paths.Except(large)], family == "Back" ? 0.5f : 1.4f);
+            if (large.Count > 0)
+                ContactSheet.Write(folder, family + "-large", large, 0.34f);
+        }
+        for (var i = 1; i <= BackdropMotion.Count; i++)
+            ContactSheet.Scene(folder, i);
+        return true;
+    }
+}

@@ -1,0 +1,197 @@
+using System.Net;
+using System.Text;
+using CobbleRoll.Practice;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+using CobbleRoll.Tests.Reward;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Practice;
+
+public class PracticeServerTests
+{
+    static PracticeServer Serve(Stage stage, FileStore? files = null)
+    {
+        var settings = SDKConfigSetting.Instance;
+        var server = new PracticeServer(settings.appKey, settings.appSecret, stage.Clock, stage.World.Services.Random, files ?? stage.Files);
+        stage.World.Services.Web = server;
+        return server;
+    }
+
+    static LoginQVXResponse LogIn(Stage stage, string bid)
+    {
+        var replies = RewardStage.Replies<LoginQVXResponse>(out var back);
+        ServerNet.getInstance().LoginToQVX(new SendLoginQVX { bid = bid, google_id = "g-" + bid, country = "CN", shiqu = "GMT+00:00" }, back);
+        stage.Until(() => replies.Count > 0);
+        return Assert.Single(replies);
+    }
+
+    [Fact]
+    public void AStartLogsInAndReadsStrategiesOptionsAndSwitches()
+    {
+        using var stage = new Stage(now: new DateTime(2026, 3, 1, 20, 15, 0));
+        Serve(stage);
+        HttpProcess.token = "";
+        var login = LogIn(stage, "device-1");
+        Assert.Equal((0, "ok"), (login.code, login.msg));
+        Assert.Equal("2026-03-01 20:15:00", login.data!.now);
+        Assert.Equal("USD", login.data.currency);
+        Assert.Equal(login.data.access_token, HttpProcess.token);
+        Assert.Equal([0, 8], login.data.zhanghuyue!.Select(balance => balance.zichanleixing));
+        Assert.Equal(1, (int)login.data.extensions!["register_days"]!);
+
+        var strategies = RewardStage.Replies<LoginABResponse>(out var strategyBack);
+        ServerNet.getInstance().LoginToAB(new SendLoginAB { google_id = "g-device-1", extensions = login.data.extensions }, strategyBack);
+        var options = new List<WithdrawLimitLists>();
+        ServerNet.getInstance().FetchAllWithdrawLimit((ok, lists) => options.Add(Assert.IsType<WithdrawLimitLists>(ok ? lists : null)), false);
+        var switches = new List<List<GameConfig>?>();
+        ServerNet.getInstance().FetchGameConfig("Reward_Switch,Level_Switch", (ok, list) => switches.Add(ok ? list : null));
+        var stats = new List<int>();
+        ServerNet.getInstance().SendUserEvent(new Send_BI_Data { db = "ods_common", tb = "ods_common_user_event_1", version = 12, logs = "a\u0001b" }, stats.Add);
+        stage.Until(() => strategies.Count > 0 && options.Count > 0 && switches.Count > 0 && stats.Count > 0);
+
+        var fields = strategies[0].data!.SelectMany(strategy => strategy.fields!).ToDictionary(field => field.fkey!, field => field.fvalue);
+        Assert.Equal("1", fields["RewardModel"]);
+        Assert.IsType<JArray>(JToken.Parse(fields["common_threedays"]!));
+        Assert.All(new[] { options[0].CASH, options[0].COIN, options[0].MICRO, options[0].INVITE, options[0].NEWEST }, list => Assert.NotEmpty(list!));
+        // Equal amounts are merged, listing every payment type.
+        Assert.Contains(options[0].CASH!, option => option.paymentTypes!.Count == 2);
+        Assert.Equal(["Reward_Switch", "Level_Switch"], switches[0]!.Select(entry => entry.id));
+        Assert.Equal([0], stats);
+        HttpProcess.token = "";
+    }
+
+    [Fact]
+    public void StatisticsAndSwitchesNeedNoLoginButBalancesDo()
+    {
+        using var stage = new Stage();
+        Serve(stage);
+        HttpProcess.token = "";
+        var stats = new List<int>();
+        ServerNet.getInstance().SendUserInfo(new Send_BI_Data { db = "ods_common", tb = "ods_common_user_base_info_1", version = 14, logs = "" }, stats.Add);
+        var switches = new List<bool>();
+        ServerNet.getInstance().FetchGameConfig("Reward_Switch", (ok, _) => switches.Add(ok));
+        var options = new List<bool>();
+        ServerNet.getInstance().WithdrawLimit(0, (ok, _) => options.Add(ok));
+        var withoutToken = RewardStage.Replies<WithdrawLimitResponse>(out var back);
+        HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
+        stage.Until(() => stats.Count > 0 && switches.Count > 0 && options.Count > 0 && withoutToken.Count > 0);
+        Assert.Equal([0], stats);
+        Assert.Equal([true], switches);
+        Assert.Equal([false], options);
+        Assert.Equal(PracticeServer.Unauthorised, withoutToken[0].code);
+    }
+
+    [Fact]
+    public void ALoginSurvivesARestartAndIsSafeToRepeat()
+    {
+        using var stage = new Stage();
+        Serve(stage);
+        var first = LogIn(stage, "device-2").data!;
+        var second = LogIn(stage, "device-2").data!;
+        Assert.Equal((first.uk, first.yaoqinma), (second.uk, second.yaoqinma));
+        stage.Files.Drain();
+        // The ledger keeps only a digest of the token.
+        Assert.DoesNotContain(second.access_token!, File.ReadAllText(Path.Combine(stage.Folder, "practice.json")));
+
+        // A fresh store sees only what reached the disk.
+        Serve(stage, new FileStore(stage.Folder));
+        var again = LogIn(stage, "device-2").data!;
+        Assert.Equal((first.uk, first.yaoqinma), (again.uk, again.yaoqinma));
+        var options = RewardStage.Replies<WithdrawLimitResponse>(out var back);
+        HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
+        stage.Until(() => options.Count > 0);
+        Assert.Equal(0, options[0].code);
+        Assert.NotEqual(first.uk, LogIn(stage, "device-3").data!.uk);
+        HttpProcess.token = "";
+    }
+
+    [Fact]
+    public void ADamagedLedgerIsSetAsideAndTheServerStartsAfresh()
+    {
+        using var stage = new Stage();
+        File.WriteAllText(Path.Combine(stage.Folder, "practice.json"), "{\"accounts\":[{\"bid\":");
+        Serve(stage);
+        Assert.Equal(0, LogIn(stage, "device-4").code);
+        Assert.True(File.Exists(Path.Combine(stage.Folder, "practice.json.bad")));
+        HttpProcess.token = "";
+    }
+
+    public static TheoryData<string, int> Refusals => new()
+    {
+        { "wrong credentials", PracticeServer.Unauthorised },
+        { "bad signature", PracticeServer.BadSignature },
+        { "no signature", PracticeServer.BadSignature },
+        { "not cipher text", PracticeServer.Malformed },
+        { "not JSON", PracticeServer.Malformed },
+        { "no device id", PracticeServer.Malformed },
+        { "missing token", PracticeServer.Unauthorised },
+        { "unknown token", PracticeServer.Unauthorised },
+        { "unknown route", PracticeServer.NoSuchRoute },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task WhatARealServerWouldRefuseIsRefused(string fault, int code)
+    {
+        using var stage = new Stage();
+        using var client = new System.Net.Http.HttpClient(Serve(stage), disposeHandler: false);
+        var settings = SDKConfigSetting.Instance;
+        var plain = fault switch
+        {
+            "not JSON" => "login please",
+            "no device id" => """{"google_id":"x"}""",
+            _ => """{"bid":"device-5"}""",
+        };
+        var route = fault switch
+        {
+            "missing token" or "unknown token" => "/zhanghu/qiaduoshaofan?cdata=" + GameUtils.UrlEncode(EncryUtil.EntryData(plain = "random=1")),
+            "unknown route" => "/nowhere",
+            _ => "/user/login",
+        };
+        var request = new HttpRequestMessage(route.Contains('?') ? HttpMethod.Get : HttpMethod.Post, PracticeServer.Address + route);
+        if (request.Method == HttpMethod.Post)
+            request.Content = new StringContent(fault == "not cipher text" ? "{\"bid\":1}" : EncryUtil.EntryData(plain)!);
+        var credentials = fault == "wrong credentials" ? "someone:else" : settings.appKey + ":" + settings.appSecret;
+        request.Headers.Add("Authorization", "Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes(credentials)));
+        if (fault != "no signature")
+            request.Headers.Add("sign", fault == "bad signature" ? GameUtils.MD5String(plain + " ") : GameUtils.MD5String(plain));
+        if (fault == "unknown token")
+            request.Headers.Add("accesstoken", "0123456789abcdef0123456789abcdef");
+
+        using var response = await client.SendAsync(request);
+        var reply = JObject.Parse(EncryUtil.DecrypData(await response.Content.ReadAsStringAsync())!);
+        Assert.Equal(code, (int)reply["code"]!);
+        Assert.False(string.IsNullOrEmpty((string?)reply["msg"]));
+        Assert.Null(reply["data"]);
+        stage.Files.Drain();
+        Assert.False(File.Exists(Path.Combine(stage.Folder, "practice.json")), "A refused request opened an account.");
+    }
+
+    [Fact]
+    public void TheStartUpGamesBeginWithTheirTables()
+    {
+        using var stage = new Stage();
+        Serve(stage);
+        HttpProcess.token = "";
+        LogIn(stage, "device-6");
+        var replies = new Dictionary<string, ExcitationRewardRes>();
+        foreach (var game in new[] { "grading", "achievement", "checkin", "no-such-game" })
+            ServerNet.getInstance().BeginGame(game, reply => replies[game] = reply, false);
+        stage.Until(() => replies.Count == 4);
+
+        var grading = (JArray)replies["grading"].data!.adv!.extensions!["grading"]!;
+        Assert.Equal(Enumerable.Range(1, 12), grading.Select(gift => (int)gift["level"]!));
+        Assert.All(grading, gift => Assert.Equal(JTokenType.Boolean, gift["taked"]!.Type));
+        var achievement = SDKMiniJson.Deserialize<JObject>(replies["achievement"].data!.adv!.extensions)!["achievement"]!;
+        Assert.Equal(4, ((JArray)achievement["points"]!).Count);
+        var checkin = SDKMiniJson.Deserialize<SignIn>(replies["checkin"].data!.adv!.extensions)!.checkin!;
+        Assert.Equal((1, 0, 7), (checkin.today, checkin.check, checkin.awards!.Length));
+        // Every state carries whole-number countdowns and the balances as texts.
+        var adv = replies["checkin"].data!.adv!;
+        Assert.Equal(("0", "0"), (adv.begin_countdown, adv.play_countdown));
+        Assert.Equal(["GOLD", "USD"], adv.balances!.Select(balance => balance.currency));
+        Assert.NotEqual(0, replies["no-such-game"].code);
+        HttpProcess.token = "";
+    }
+}

@@ -1,0 +1,37 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward;
+
+public class SettingsTests
+{
+    [Fact]
+    public void TheShippedSettingsPointAtThePracticeServer()
+    {
+        var settings = SDKConfigSetting.Instance;
+        Assert.Equal("https://practice.invalid", settings.serverUrl);
+        Assert.NotEmpty(settings.appKey);
+        Assert.NotEmpty(settings.appSecret);
+        Assert.Equal(MonetizationType.Max, settings.monetizationType);
+        Assert.All(new[] { settings.insUnitId, settings.videoUnitId, settings.bannerUnitId, settings.oneLinkID }, Assert.NotEmpty);
+        Assert.True(settings.appReview);
+    }
+
+    [Fact]
+    public void AnOverrideChangesAllOrNothing()
+    {
+        var settings = new SDKConfigSetting { serverUrl = "https://a.example.com" };
+        Assert.False(SettingsAsset.TryApply(settings, """{"appKey":"k","monetizationType":"lots"}""", out var problem));
+        Assert.NotEmpty(problem);
+        Assert.Equal(("https://a.example.com", ""), (settings.serverUrl, settings.appKey));
+        Assert.False(SettingsAsset.TryApply(settings, "{", out _));
+        Assert.True(SettingsAsset.TryApply(settings, """{"appKey":"k","multipleGameCodes":["slot"]}""", out _));
+        Assert.Equal(("https://a.example.com", "k", "slot"), (settings.serverUrl, settings.appKey, settings.multipleGameCodes.Single()));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0, "ff0000")]
+    [InlineData(0.5, 0.5, 0.5, "808080")]
+    [InlineData(0.2, 1.5, -1, "33ff00")]
+    public void ColoursAreHexOfRoundedChannels(float r, float g, float b, string hex) =>
+        Assert.Equal(hex, ZVDebugColorConfig.Hex(new ZVDebugColorConfig.ColorInfo { r = r, g = g, b = b }));
+}

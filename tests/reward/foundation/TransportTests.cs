@@ -1,0 +1,139 @@
+using System.Net;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+
+namespace CobbleRoll.Tests.Reward;
+
+public class TransportTests
+{
+    static string Sealed(string plain) => EncryUtil.EntryData(plain)!;
+
+    public static TheoryData<int, string, int, string> Replies => new()
+    {
+        { 200, Sealed("""{"code":3,"msg":"x","data":{"list":[]}}"""), 3, "x" },
+        { 500, Sealed("""{"code":7,"msg":"down"}"""), 7, "down" },
+        { 200, "<html>oops</html>", -1, "<html>oops</html>" },
+        { 502, "<html>bad gateway</html>", -1, "<html>bad gateway</html>" },
+        { 200, Sealed("""{"code":0,"data":{"msgs":1}}"""), -1, """{"code":0,"data":{"msgs":1}}""" },
+        { 200, Sealed("""{"code":"0","msg":"ok"}"""), -1, """{"code":"0","msg":"ok"}""" },
+        { 200, Sealed("""{"code":0.5,"msg":"ok"}"""), -1, """{"code":0.5,"msg":"ok"}""" },
+        { 200, "ZHtr3Xnb", -1, "ZHtr3Xnb" },
+        { 200, "", -1, "" },
+        { 200, Sealed("""{"code":0,"msg":"ok","data":5}"""), -2, "解析失败" },
+        { 200, Sealed("""{"code":0,"msg":"ok","data":{"list":{"id":1}}}"""), -2, "解析失败" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void EveryReplyBecomesOneRecord(int status, string body, int code, string msg)
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer { Answer = (_, _) => ((HttpStatusCode)status, body) };
+        stage.World.Services.Web = server;
+        var replies = RewardStage.Replies<GameConfigResponse>(out var back);
+        HttpProcess.Post<GameConfigRequestBean, GameConfigResponse>("/game/config", new GameConfigRequestBean(), back);
+        stage.Until(() => replies.Count > 0);
+        stage.Frames(5);
+        var reply = Assert.Single(replies);
+        Assert.Equal((code, msg), (reply.code, reply.msg));
+        Assert.Null(reply.data);
+        Assert.Single(server.Seen);
+    }
+
+    [Fact]
+    public void WithoutNetworkNothingIsSentAndTheCallerStillHearsOnce()
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        stage.World.Services.Offline = true;
+        var hides = 0;
+        GameEventManager.AddEvent(eventType.ShowLoading, args => hides += args is [false] ? 1 : 0);
+        var replies = RewardStage.Replies<WithdrawLimitResponse>(out var back);
+        HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
+        ServerNet.getInstance().LoginToQVX(new SendLoginQVX(), null);
+        stage.Frames(5);
+        var reply = Assert.Single(replies);
+        Assert.Equal((-1, "网络错误"), (reply.code, reply.msg));
+        Assert.Equal(1, hides);
+        Assert.Empty(server.Seen);
+    }
+
+    [Theory]
+    [InlineData("/user/login", 503, "", 4)]
+    [InlineData("/ab", 503, "", 4)]
+    [InlineData("/user/login", 500, "<html>busy</html>", 1)]
+    [InlineData("/game/config", 503, "", 1)]
+    public void OnlyLoginAndStrategiesAreResentAndOnlyAfterAnEmptyFailure(string route, int status, string body, int sends)
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer { Answer = (_, _) => ((HttpStatusCode)status, body) };
+        stage.World.Services.Web = server;
+        var replies = RewardStage.Replies<LoginQVXResponse>(out var back);
+        HttpProcess.Post<SendLoginQVX, LoginQVXResponse>(route, new SendLoginQVX(), back, needReconnect: route is "/user/login" or "/ab");
+        stage.Until(() => replies.Count > 0);
+        stage.Frames(5);
+        Assert.Equal(sends, server.Seen.Count);
+        Assert.Single(server.Seen.Select(seen => seen.request.Headers.GetValues("rid").Single()).Distinct());
+        var reply = Assert.Single(replies);
+        Assert.Equal(-1, reply.code);
+        Assert.False(string.IsNullOrEmpty(reply.msg));
+    }
+
+    [Fact]
+    public void HeadersGoInOrderAndTheTokenStaysOffTheStrategies()
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        stage.World.Services.Preferences.SetString("channel_code", "");
+        HttpProcess.token = "token-1";
+        try
+        {
+            HttpProcess.Post<SendLoginAB, MsgAckRoot>("/ab", new SendLoginAB(), null);
+            HttpProcess.Post<GameConfigRequestBean, MsgAckRoot>("/game/config", new GameConfigRequestBean { biz_codes = "A,B" }, null);
+            HttpProcess.Get<GetWithddrawRecordRes, MsgAckRoot>("/zhanghu/qiaduoshaofan", new GetWithddrawRecordRes { zichanleixing = 0, tixianleixing = 8 }, null);
+            HttpProcess.Get<BaseRequestBean, MsgAckRoot>("/game/raffle", null, null);
+            stage.Until(() => server.Seen.Count == 4);
+        }
+        finally
+        {
+            HttpProcess.token = "";
+        }
+        string[] names = ["Authorization", "sign", "rid", "Channel-Code", "productversionname"];
+        Assert.Equal(names, server.Seen[0].request.Headers.Select(header => header.Key));
+        Assert.Equal([.. names, "accesstoken"], server.Seen[1].request.Headers.Select(header => header.Key));
+        foreach (var seen in server.Seen)
+        {
+            Assert.Equal("application/json", seen.request.Content!.Headers.GetValues("Content-Type").Single());
+            Assert.Equal(GameUtils.MD5String(ScriptedServer.Plain(seen)), seen.request.Headers.GetValues("sign").Single());
+            Assert.Matches("^[0-9a-f]{32}$", seen.request.Headers.GetValues("rid").Single());
+        }
+        Assert.Equal("""{"productversionname":null,"qudao":null,"biz_codes":"A,B"}""", ScriptedServer.Plain(server.Seen[1]));
+        Assert.Equal("zichanleixing=0&tixianleixing=8", ScriptedServer.Plain(server.Seen[2]));
+        Assert.Matches("^random=[1-9][0-9]{7}$", ScriptedServer.Plain(server.Seen[3]));
+        Assert.Matches("^https://practice.invalid/zhanghu/qiaduoshaofan\\?cdata=[A-Za-z0-9%]+$", server.Seen[2].request.RequestUri!.OriginalString);
+        Assert.Empty(server.Seen[2].body);
+    }
+
+    [Fact]
+    public void AHeaderThatWouldSplitTheRequestIsNeverSent()
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        stage.World.Services.Preferences.SetString("channel_code", "x\r\nrid: forged");
+        try
+        {
+            var failure = Assert.Throws<InvalidOperationException>(() =>
+                HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/end/LevelPass", new EmptyRecord(), null));
+            Assert.StartsWith("发送请求失败:", failure.Message);
+        }
+        finally
+        {
+            stage.World.Services.Preferences.SetString("channel_code", "");
+        }
+        stage.Frames(5);
+        Assert.Empty(server.Seen);
+    }
+}
