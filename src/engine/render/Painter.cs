@@ -40,6 +40,9 @@ public sealed class Painter
         PixelScale = MathF.Max(1e-6f, MathF.Sqrt(x * y));
     }
 
+    /// <summary>A local point in screen pixels, y up, as the matrices use them.</summary>
+    internal Vector2 LocalToScreen(Vector2 local) => Vector2.Transform(local, matrix);
+
     /// <summary>A local point in screen pixels, y down.</summary>
     public Vector2 ToPixels(Vector2 local)
     {
