@@ -6,7 +6,7 @@ namespace CobbleRoll.Reward;
 public sealed class ScratchBrush
 {
     /// <summary>The share of the radius that clears fully; the rest fades out, for a soft edge.</summary>
-    const float SolidCore = 0.55f;
+    const float SolidCore = 0.7f;
 
     ScratchBrush(int width, int height, byte[] alpha)
     {

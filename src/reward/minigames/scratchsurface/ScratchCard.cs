@@ -68,6 +68,8 @@ public sealed class ScratchCard : Component
     [NonSerialized] bool wasPressed;
     [NonSerialized] bool strokeRefused;
     [NonSerialized] ScratchCover? cover;
+    [NonSerialized] ScratchDust? dust;
+    [NonSerialized] Vector2 pointerLocal;
 
     /// <summary>The mask; made when the card starts, and again by <see cref="Reset"/>.</summary>
     public ScratchMask? RenderTexture { get; private set; }
@@ -175,6 +177,7 @@ public sealed class ScratchCard : Component
             mask.Fill(0);
             isFirstFrame = false;
         }
+        var before = mask.Share;
         for (var slot = 0; slot < TouchMaxCount; slot++)
         {
             if (!isScratching[slot])
@@ -184,7 +187,17 @@ public sealed class ScratchCard : Component
             else
                 Line(mask, slot);
         }
+        Shed(mask.Share > before && Mode == ScratchMode.Erase);
         lastFrameId = frame;
+    }
+
+    /// <summary>Flakes of the cover fly off under the pointer while it clears some.</summary>
+    void Shed(bool clearing)
+    {
+        if (cover is null || imageSize.X <= 0 || imageSize.Y <= 0)
+            return;
+        dust ??= ScratchDust.On(measuredSurface ?? Node);
+        dust.Follow(pointerLocal, cover.ColourAt(erasePosition / imageSize), clearing);
     }
 
     // The picture follows the mask after everything else in the frame, paused or not: a fill at completion shows at once.
@@ -257,6 +270,7 @@ public sealed class ScratchCard : Component
         if (box.Width <= 0 || box.Height <= 0)
             return;
         erasePosition = (local - box.Min) / box.Size * imageSize;
+        pointerLocal = local;
         eraseEndPositions[slot] = isStartPosition[slot] || !isScratching[slot] ? erasePosition : eraseStartPositions[slot];
         eraseStartPositions[slot] = erasePosition;
         isStartPosition[slot] = false;

@@ -13,6 +13,9 @@ internal sealed class ScratchCover
     /// <summary>The largest side of the texture, in pixels.</summary>
     const int MaxSide = 2048;
 
+    /// <summary>How much the half-scratched rim is darkened, in 64ths of a fully dark middle.</summary>
+    const int RimDarkening = 40;
+
     Sprite? source;
     Sprite? shown;
     Texture? texture;
@@ -64,6 +67,18 @@ internal sealed class ScratchCover
             Math.Min(width - 1, (int)((maxX + 2) * (long)width / scratch.Width) + 1),
             Math.Min(height - 1, (int)((maxY + 2) * (long)height / scratch.Height) + 1));
         texture!.Touch();
+    }
+
+    /// <summary>The cover's own colour at a point given in shares of its width and height from the lower left.</summary>
+    public Color ColourAt(Vector2 share)
+    {
+        if (texture is null)
+            return Color.White;
+        var x = Math.Clamp((int)(share.X * texture.Width), 0, texture.Width - 1);
+        var y = Math.Clamp((int)((1 - share.Y) * texture.Height), 0, texture.Height - 1);
+        var i = (y * texture.Width + x) * 4;
+        var a = original[i + 3];
+        return a == 0 ? Color.White : new Color(original[i] / (float)a, original[i + 1] / (float)a, original[i + 2] / (float)a);
     }
 
     /// <summary>The source picture, stretched over the texture; a missing picture is plain white, as a tinted box.</summary>
@@ -154,10 +169,12 @@ internal sealed class ScratchCover
                 var top = cells[rowA + c0] * (256 - fx) + cells[rowA + c1] * fx;
                 var bottom = cells[rowB + c0] * (256 - fx) + cells[rowB + c1] * fx;
                 var keep = 255 - ((top * (256 - fy) + bottom * fy) >> 16);
+                // The torn edge of the foil is a little darker, so the scratch reads as cut into the cover.
+                var shade = 255 * 255 - keep * (255 - keep) * RimDarkening / 64;
                 var i = (y * width + x) * 4;
-                target[i] = (byte)((original[i] * keep + 127) / 255);
-                target[i + 1] = (byte)((original[i + 1] * keep + 127) / 255);
-                target[i + 2] = (byte)((original[i + 2] * keep + 127) / 255);
+                target[i] = (byte)((long)original[i] * keep * shade / (255L * 255 * 255));
+                target[i + 1] = (byte)((long)original[i + 1] * keep * shade / (255L * 255 * 255));
+                target[i + 2] = (byte)((long)original[i + 2] * keep * shade / (255L * 255 * 255));
                 target[i + 3] = (byte)((original[i + 3] * keep + 127) / 255);
             }
         }
