@@ -130,6 +130,69 @@ public sealed class ScratchCardTests
         Assert.Equal(0, card.At(new Vector2(360, 640)));
     }
 
+    [Theory]
+    [InlineData(false, 0.47, 0.53)]
+    [InlineData(true, 0.97, 1.0)]
+    public void With_a_cut_off_only_the_solid_part_of_the_cover_counts(bool cutOff, float least, float most)
+    {
+        using var card = new ScratchFixture();
+        // The left half of this cover is see-through.
+        card.Image.Sprite = new Sprite("half", new PaintedPicture(ScratchFixture.CoverSize, static (canvas, size) =>
+        {
+            using var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.Silver };
+            canvas.DrawRect(size.X / 2, 0, size.X / 2, size.Y, paint);
+        }));
+        if (cutOff)
+            card.Card.Progress = new Material("MaskProgressCutOff").With("_CutOff", 0.33f);
+        card.Frames();
+
+        card.Card.FillInstantly();
+        card.Card.ClearInstantly();
+        for (var y = 500; y <= 780; y += 20)
+            card.Stroke(new Vector2(385, y), new Vector2(600, y));
+
+        // The solid half is scratched from edge to edge, and of the clear half hardly anything.
+        Assert.InRange(card.Mask.Share, least, most);
+    }
+
+    [Fact]
+    public void The_brush_takes_the_shape_of_the_eraser_picture_and_its_scale()
+    {
+        using var card = new ScratchFixture();
+        var square = new Sprite("square", new PaintedPicture(new Vector2(20, 20), static (canvas, size) =>
+        {
+            using var paint = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.White };
+            canvas.DrawRect(0, 0, size.X, size.Y, paint);
+        }));
+        card.Card.Eraser = new Material("Brush").WithSprite(square);
+        card.Card.BrushScale = new Vector2(2, 1);
+
+        card.Press(ScratchFixture.Centre);
+        card.Release();
+
+        Assert.Equal(40 * 20 / (400.0 * 240), card.Mask.Share, 4);
+        Assert.Equal(255, card.At(ScratchFixture.Centre + new Vector2(19, 9)));
+        Assert.Equal(0, card.At(ScratchFixture.Centre + new Vector2(22, 0)));
+        Assert.Equal(0, card.At(ScratchFixture.Centre + new Vector2(0, 12)));
+    }
+
+    [Fact]
+    public void A_turned_and_shrunk_card_is_scratched_where_the_pointer_is_on_it()
+    {
+        using var card = new ScratchFixture(camera: true, 1080, 1920);
+        card.Cover.Transform.LocalEuler = new Vector3(0, 0, 90);
+        card.Cover.Transform.LocalScale = new Vector3(0.5f);
+        card.Frames();
+
+        // Upwards on screen is leftwards on a card turned a quarter anticlockwise; half size doubles the distance.
+        card.Stroke(new Vector2(360, 620), new Vector2(360, 660));
+
+        Assert.Equal(255, card.Mask[200 - 40, 120]);
+        Assert.Equal(255, card.Mask[200 + 40, 120]);
+        Assert.Equal(0, card.Mask[200, 120 - 70]);
+        Assert.Equal(0, card.Mask[200 - 110, 120]);
+    }
+
     [Fact]
     public void Fill_clear_and_reset_change_the_whole_cover_and_the_picture_follows()
     {

@@ -34,6 +34,8 @@ public sealed class EraseProgress : Component
 
     protected override void Step()
     {
+        // The card may have been added after the meter.
+        Card ??= GetComponent<ScratchCard>();
         if (Card is null)
             return;
         if (Card.Mode != scratchMode)

@@ -124,11 +124,7 @@ public sealed class ScratchCard : Component
     protected override void Started()
     {
         ep = GetComponent<EraseProgress>();
-        if (RenderTexture is null)
-        {
-            SetUpBounds();
-            MakeMask();
-        }
+        Mask();
     }
 
     ScratchMask Mask()
@@ -168,7 +164,8 @@ public sealed class ScratchCard : Component
         var frame = Node.World!.Time.FrameCount;
         if (pause || frame == lastFrameId)
             return;
-        if ((Surface ?? Node) != measuredSurface)
+        var surface = Surface ?? Node;
+        if (surface != measuredSurface || surface.Rect is { } rect && rect.Size != imageSize)
             Reset();
         var mask = Mask();
         ReadInput();
@@ -287,6 +284,7 @@ public sealed class ScratchCard : Component
 
     void Hole(ScratchMask mask)
     {
+        ep ??= GetComponent<EraseProgress>();
         if (ep is not null && progress != ep.GetProgress())
         {
             scratchHole?.Invoke();
