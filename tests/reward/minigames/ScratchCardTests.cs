@@ -245,6 +245,12 @@ public sealed class ScratchCardTests
         card.Image.Sprite = new Sprite("next", new PaintedPicture(ScratchFixture.CoverSize, static (_, _) => { }));
         card.Frames();
         Assert.NotSame(cover, Shown(card));
+        Assert.True(cover.IsDestroyed);
+
+        // Without the card the image has its own picture back.
+        Node.Destroy(card.Card);
+        card.Frames();
+        Assert.Equal("next", card.Image.Sprite!.Name);
     }
 
     [Fact]

@@ -188,6 +188,8 @@ public sealed class ScratchCard : Component
         lastFrameId = frame;
     }
 
+    protected override void Destroyed() => cover?.Release((Surface ?? Node).GetComponent<Image>());
+
     /// <summary>Flakes of the cover fly off under the pointer while it clears some.</summary>
     void Shed(bool clearing)
     {

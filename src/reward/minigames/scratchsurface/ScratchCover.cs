@@ -81,9 +81,21 @@ internal sealed class ScratchCover
         return a == 0 ? Color.White : new Color(original[i] / (float)a, original[i + 1] / (float)a, original[i + 2] / (float)a);
     }
 
+    /// <summary>Gives the image its own picture back and lets the display free the texture.</summary>
+    public void Release(Image? image)
+    {
+        if (image.Alive() && image.Sprite == shown && shown is not null)
+            image.Sprite = source;
+        Node.Destroy(texture);
+        texture = null;
+        shown = null;
+    }
+
     /// <summary>The source picture, stretched over the texture; a missing picture is plain white, as a tinted box.</summary>
     void Paint(int width, int height)
     {
+        // The display keeps an uploaded copy of every live texture until it is destroyed.
+        Node.Destroy(texture);
         texture = new Texture(width, height, "scratch cover");
         using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         if (source is null)
