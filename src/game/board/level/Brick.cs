@@ -77,7 +77,9 @@ public sealed class Brick : Component
         item.Transform.LocalPosition = Vector3.Zero;
         item.Layer = Layers.NameToLayer("Item");
         itemIcon = item;
-        itemIconSR = item.GetComponentInChildren<SpriteRenderer>(true);
+        foreach (var picture in item.GetComponentsInChildren<SpriteRenderer>(true))
+            picture.SortingOrder += brickSR?.SortingOrder ?? 0;
+        itemIconSR = item.Find("Body")?.GetComponent<SpriteRenderer>() ?? item.GetComponentInChildren<SpriteRenderer>(true);
         item.GetComponent<ItemBob>()?.Restart();
     }
 
