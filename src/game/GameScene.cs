@@ -17,7 +17,7 @@ public static class GameScene
         DiceTemplate.Register();
         Showcase.Add("UILoad", "default", static world => Build(world), 0.4f);
         foreach (var level in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })
-            Showcase.Add("Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), world => ShowLevel(world, level), 5);
+            Showcase.Add("Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), world => ShowLevel(world, level), 7);
     }
 
     public static void Build(World world)
