@@ -132,19 +132,19 @@ public static class BoardTemplates
         brick.type = kind;
         var floor = node.AddComponent<SpriteRenderer>();
         floor.SortingLayer = SortingLayers.NameToId("Board");
-        floor.SortingOrder = Depth(at.Y);
+        floor.SortingOrder = Depth(at.Y) * 4;
+        floor.Sprite = Brick.FloorOf(kind);
         brick.brickSR = floor;
         var slot = new Node("Item");
         slot.SetParent(node, false);
         brick.itemSR = slot;
         var up = new Node("upPoint");
         up.SetParent(node, false);
-        up.Transform.LocalPosition = new Vector3(0, kind is Brick.BrickType.Start or Brick.BrickType.End ? 58 / Canvas.UnitsPerWorldUnit : 0, 0);
         brick.upPoint = up;
         return brick;
     }
 
-    /// <summary>Nearer things (lower on screen) draw over farther ones.</summary>
+    /// <summary>Nearer things (lower on screen) draw over farther ones; a cell's item and the piece on it draw just above the cell.</summary>
     public static int Depth(float worldY) => -(int)MathF.Round(worldY * 100);
 
     static Node Item(string name)
@@ -155,13 +155,14 @@ public static class BoardTemplates
         shadow.SetParent(root, false);
         var shade = shadow.AddComponent<SpriteRenderer>();
         shade.Sprite = Resources.Load<Sprite>("Item/Shadow");
-        shade.SortingLayer = SortingLayers.NameToId("Item");
+        shade.SortingLayer = SortingLayers.NameToId("Board");
+        shade.SortingOrder = 1;
         var body = new Node("Body");
         body.SetParent(root, false);
         var picture = body.AddComponent<SpriteRenderer>();
         picture.Sprite = Resources.Load<Sprite>("Item/" + name);
-        picture.SortingLayer = SortingLayers.NameToId("Item");
-        picture.SortingOrder = 1;
+        picture.SortingLayer = SortingLayers.NameToId("Board");
+        picture.SortingOrder = 2;
         bob.body = body;
         return root;
     }
@@ -176,11 +177,11 @@ public static class BoardTemplates
         shadow.SetParent(root, false);
         var shade = shadow.AddComponent<SpriteRenderer>();
         shade.Sprite = Resources.Load<Sprite>("Role/Shadow");
-        shade.SortingLayer = SortingLayers.NameToId("Item");
+        shade.SortingLayer = SortingLayers.NameToId("Board");
         var body = new Node("Body");
         body.SetParent(root, false);
         var picture = body.AddComponent<SpriteRenderer>();
-        picture.SortingLayer = SortingLayers.NameToId("Item");
+        picture.SortingLayer = SortingLayers.NameToId("Board");
         var controller = new AnimatorController("Role");
         foreach (var (motion, frames, frameTime, wrap) in Motions)
             for (var d = 1; d <= 4; d++)
@@ -194,7 +195,7 @@ public static class BoardTemplates
         var role = root.AddComponent<Role>();
         role.playAnimator = animator;
         role.jumpIntervalTime = 0.1f;
-        root.AddComponent<DepthSort>().Bind(picture, shade);
+        root.AddComponent<DepthSort>().Bind(role, picture, shade);
         return root;
     }
 }
@@ -202,10 +203,12 @@ public static class BoardTemplates
 /// <summary>Keeps the piece drawn in front of what lies behind it and behind what lies in front, as it moves.</summary>
 public sealed class DepthSort : Component
 {
+    Role? role;
     SpriteRenderer? body, shadow;
 
-    public DepthSort Bind(SpriteRenderer picture, SpriteRenderer shade)
+    public DepthSort Bind(Role piece, SpriteRenderer picture, SpriteRenderer shade)
     {
+        role = piece;
         body = picture;
         shadow = shade;
         return this;
@@ -213,7 +216,11 @@ public sealed class DepthSort : Component
 
     protected override void LateStep()
     {
-        var order = BoardTemplates.Depth(Transform.Position.Y - 0.05f) + 2;
+        // Above the nearer of the cell it left and the cell it heads for.
+        var order = Math.Max((role is { isMoveState: true } ? role.preBrick : null)?.brickSR?.SortingOrder ?? int.MinValue, role?.downBrick?.brickSR?.SortingOrder ?? int.MinValue);
+        if (order == int.MinValue)
+            order = BoardTemplates.Depth(Transform.Position.Y) * 4;
+        order += 3;
         if (body is not null)
             body.SortingOrder = order;
         if (shadow is not null)

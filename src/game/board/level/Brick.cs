@@ -56,8 +56,11 @@ public sealed class Brick : Component
             brickSR.Sprite = null;
             return;
         }
-        brickSR.Sprite = Resources.Load<Sprite>("UI/Floor/" + Floors[(int)kind]);
+        brickSR.Sprite = FloorOf(kind);
     }
+
+    /// <summary>The floor picture of a kind.</summary>
+    public static Sprite? FloorOf(BrickType kind) => IsKind((int)kind) ? Resources.Load<Sprite>("UI/Floor/" + Floors[(int)kind]) : null;
 
     public void RefreshItemIcon()
     {
