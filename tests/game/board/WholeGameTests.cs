@@ -5,71 +5,43 @@ namespace CobbleRoll.Tests.Game.Board;
 /// <summary>The real game through clicks: level 1 into level 2, and a restart that puts everything back.</summary>
 public sealed class WholeGameTests
 {
-    static UIGame? Screen(Session session) => session.Find("Canvas/UI/UIGame")?.GetComponent<UIGame>();
-
-    static bool Ready(Session session) => Role.I?.Node.World == session.World && Screen(session)?.CanRoll == true;
-
-    /// <summary>Clicks GO and waits until the turn is over (or a minute passes).</summary>
-    static void Roll(Session session)
-    {
-        Assert.Null(session.Click("DiceButton"));
-        for (var i = 0; i < 60 * 60 && !Ready(session); i++)
-            session.Frame();
-    }
-
-    static void WaitForBoard(Session session)
-    {
-        for (var i = 0; i < 60 * 20 && !Ready(session); i++)
-            session.Frame();
-        Assert.True(Ready(session));
-    }
-
     [Fact]
     public void Level_one_plays_into_level_two_and_a_restart_restores_the_board()
     {
-        BoardHost.Use();
-        var folder = Directory.CreateTempSubdirectory("cobble-board-").FullName;
-        try
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path))
         {
-            using (var session = new Session(new SessionOptions(Data: folder)))
+            Assert.Equal(1, LevelLoad.I!.curLevelInfo!.id);
+            foreach (var landing in new[] { 4, 10, 13, 17, 22, 25 })
             {
-                WaitForBoard(session);
-                Assert.Equal(1, LevelLoad.I!.curLevelInfo!.id);
-                int[] landings = [4, 10, 13, 17, 22, 25];
-                foreach (var landing in landings)
-                {
-                    Roll(session);
-                    Assert.Equal(landing, Role.I!.brickIndex);
-                }
-                Assert.Equal(300000, PlayerData.I.Dollar);
-                Roll(session);
-                WaitForBoard(session);
-                Assert.Equal(2, PlayerData.I.LevelNum);
-                Assert.Equal(2, LevelLoad.I!.curLevelInfo!.id);
-                Roll(session);
-                Roll(session);
-                Assert.Equal(3, Role.I!.brickIndex);
-                Assert.Empty(session.Faults);
-                session.Quit();
+                Play.Roll(session);
+                Assert.Equal(landing, Role.I!.brickIndex);
+                Assert.True(Play.Cell(landing).isPick);
             }
-            var dice = 0;
-            using (var session = new Session(new SessionOptions(Data: folder)))
-            {
-                WaitForBoard(session);
-                Assert.Equal(2, LevelLoad.I!.curLevelInfo!.id);
-                Assert.Equal(3, Role.I!.brickIndex);
-                Assert.True(Level.I!.floorList[2].GetComponent<Brick>()!.isPick);
-                Assert.False(Level.I.floorList[7].GetComponent<Brick>()!.isPick);
-                dice = PlayerData.I.DiceNum;
-                Assert.Equal(100 - 9, dice);
-                Roll(session);
-                Assert.Equal(7, Role.I!.brickIndex);
-                Assert.Empty(session.Faults);
-            }
+            Assert.Equal(300000, PlayerData.I.Dollar);
+            Assert.Equal(1, PlayerData.I.Keys);
+            Play.Roll(session);
+            Play.WaitForBoard(session);
+            Assert.Equal(2, PlayerData.I.LevelNum);
+            Assert.Equal(2, LevelLoad.I!.curLevelInfo!.id);
+            Assert.Equal(-1, Role.I!.brickIndex);
+            Play.Roll(session);
+            Play.Roll(session);
+            Assert.Equal(3, Role.I!.brickIndex);
+            Assert.Empty(session.Faults);
+            session.Quit();
         }
-        finally
+        using (var session = Play.Start(folder.Path))
         {
-            Directory.Delete(folder, true);
+            Assert.Equal(2, LevelLoad.I!.curLevelInfo!.id);
+            Assert.Equal(3, Role.I!.brickIndex);
+            Assert.True(Play.Cell(2).isPick);
+            Assert.False(Play.Cell(7).isPick);
+            Assert.Equal(100 - 9, PlayerData.I.DiceNum);
+            Assert.Equal(2, PlayerData.I.DiceIndex);
+            Play.Roll(session);
+            Assert.Equal(7, Role.I!.brickIndex);
+            Assert.Empty(session.Faults);
         }
     }
 }
