@@ -8,6 +8,8 @@ public static class Play
     public static Session Start(string folder, object? prefs = null, bool waitForBoard = true, DateTime? now = null)
     {
         BoardHost.Use();
+        // The string events are process-wide; a screen of an earlier test's world must not hear this one's.
+        Vendrel.EventStrMa.Clear();
         if (prefs is not null)
             File.WriteAllText(Path.Combine(folder, Preferences.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(prefs));
         var session = new Session(new SessionOptions(Data: folder, Now: now));
