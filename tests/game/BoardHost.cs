@@ -10,8 +10,16 @@ public sealed class BoardHost : IGameHost
 
     public void Boot(World world, SessionOptions options)
     {
+        // The board alone: no reward server answers, so the login never does, as before the reward layer is reached.
+        world.Services.Web = new Unanswered();
         if (options.Scene == "game")
             GameScene.Build(world);
+    }
+
+    sealed class Unanswered : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.Delay(Timeout.Infinite, cancellationToken).ContinueWith(_ => new HttpResponseMessage(), TaskScheduler.Default);
     }
 
     public SKBitmap Picture(DrawList frame)

@@ -131,7 +131,7 @@ public sealed class MainScreenTests
         using var session = Play.Start(folder.Path);
         var game = Play.Screen(session)!;
         foreach (var hidden in new[] { game.mBalanceView, game.mBtnCollect!.Node, game.mBtnSign!.Node, game.mBtnInvite!.Node, game.mBtnTimingReward!.Node, game.mBtnBuilding!.Node })
-            Assert.False(hidden!.ActiveInScene);
+            Assert.False(hidden!.ActiveInScene, hidden.Path);
         foreach (var scene in Enum.GetValues<SceneType>())
         {
             game.isDiceLock = true;

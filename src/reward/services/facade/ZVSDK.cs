@@ -11,13 +11,29 @@ public static class ZVSDK
 
     public static class Zarvic
     {
-        /// <summary>Starts the reward layer and its login; <paramref name="act"/> hears the login's one answer.</summary>
-        public static void Init(Action<LoginBackData>? act) => ZVDebug.Log("Zarvic.Init: the reward services are not part of this build yet.");
+        /// <summary>
+        /// Starts the reward layer: the reward log follows the debug switch, then the login starts (<paramref name="act"/> hears
+        /// its one answer), then the ads and the statistics counters.
+        /// </summary>
+        public static void Init(Action<LoginBackData>? act)
+        {
+            var debug = ZVDebugColorConfig.Instance.isDebug;
+            ZVDebugBase.EnableLog = debug;
+            Engine.Log.Threshold = debug ? LogKind.Info : LogKind.Error;
+            SDKLogin.getInstance().DoInit(act);
+            AdAdapter.Init();
+            _ = Statistics.getInstance();
+        }
 
         public static bool Identy => LoginUserInfo.Identity;
 
-        /// <summary>Called with the coin and the cash balance after every account change.</summary>
-        public static void SetAccountChangeBack(Action<double, double>? act) { }
+        /// <summary>Called with the coin and the cash balance after every account change, read from the account at that moment.</summary>
+        public static void SetAccountChangeBack(Action<double, double>? act)
+        {
+            if (act is null)
+                return;
+            GameEventManager.AddEvent(eventType.AccountChange, _ => act(LoginUserInfo.GetAccount(eCurrency.GOLD), LoginUserInfo.GetAccount(LoginUserInfo.currency)));
+        }
     }
 
     public static class BubbleGame
@@ -84,31 +100,80 @@ public static class ZVSDK
     public static class Ads
     {
         /// <summary>Plays a rewarded video: success and then reward once it rewarded and closed; failure with a text otherwise.</summary>
-        public static void ShowVideo(string adSceneId, Action? succeed, Action<string>? failed, Action? reward) => failed?.Invoke("No ads to show.");
+        public static void ShowVideo(string adSceneId, Action? succeed, Action<string>? failed, Action? reward) =>
+            AdAdapter.ShowVideo(new BIDataSource("", adSceneId, "", "", ""), succeed, failed, reward);
 
-        public static void ShowInterstitial(string adSceneId, Action? succeed, Action<string>? failed) => failed?.Invoke("No ads to show.");
+        public static void ShowVideo(IDataSource dataSource, Action? succeed, Action<string>? failed, Action? reward) =>
+            AdAdapter.ShowVideo(dataSource, succeed, failed, reward);
+
+        public static void ShowInterstitial(string adSceneId, Action? succeed, Action<string>? failed) =>
+            AdAdapter.ShowInterstitial(new BIDataSource("", "", "", adSceneId, ""), succeed, failed);
+
+        public static void ShowInterstitial(IDataSource dataSource, Action? succeed, Action<string>? failed) =>
+            AdAdapter.ShowInterstitial(dataSource, succeed, failed);
+
+        /// <summary>Nothing is loaded this way: it always fails.</summary>
+        public static void LoadInterstitial(Action? succeed, Action? failed) => failed?.Invoke();
 
         /// <summary>Hears true when a full-screen ad starts and false when it closes.</summary>
-        public static void AdsStatusChange(Action<bool>? changed) { }
+        public static void AdsStatusChange(Action<bool>? changed) => AdAdapter.RegistAdsEvent(changed);
+
+        public static bool GetAdsPlayingState() => AdAdapter.GetAdsPlayingState();
+
+        public static bool GetVideoIfReady() => AdAdapter.IsRewardedVideoAvailable();
+
+        public static bool GetInterstitialIfReady() => AdAdapter.IsInterstitialReady();
     }
 
     public static class Audio
     {
-        public static void Mude() { }
+        public static void Mude() => ZVAudio.Ins.Mute();
 
-        public static void UnMute() { }
+        public static void UnMute() => ZVAudio.Ins.UnMute();
     }
 
     public static class EventTrack
     {
+        /// <summary>The one tracking entry: the attribution event and a statistics row.</summary>
         public static void TrackEvent(string eventName, Dictionary<string, string>? eventMap) =>
-            ZVDebug.Log(eventMap is null ? "track " + eventName : $"track {eventName} {string.Join(",", eventMap)}");
+            AppsFlyerEventTracker.Track(eventName, eventMap is null ? null : [eventMap]);
+
+        /// <summary>The attribution service only, no statistics row.</summary>
+        public static void AppsFlyerTack(string eventName, Dictionary<string, string>? eventMap) => AppsFlyerAdapter.Track(eventName, eventMap);
     }
+
+    /// <summary>The reward toast as the lower-middle tip.</summary>
+    public static void ShowToast(string content, float duration) => GameToastView.Show(content, duration, 2);
+
+    /// <summary>True when the install channel is exactly "Organic" or exactly "unknown".</summary>
+    public static bool IsOrganic() => PhoneInfoWrapper.afChannel.channel is "Organic" or "unknown";
 
     public static class Prop
     {
-        /// <summary>Hears (prop id, amount) when a reward screen pays a prop.</summary>
-        public static void RegisterAward(Action<int, int>? reawrd) { }
+        /// <summary>Hears (prop id, amount) when a reward screen pays a prop; an amount like "100.0" counts its whole part.</summary>
+        public static void RegisterAward(Action<int, int>? reawrd)
+        {
+            if (reawrd is null)
+                return;
+            GameEventManager.AddEvent(eventType.LUCKY_SLOT, args =>
+            {
+                if (args is not { Length: >= 2 } || !WholeNumber(args[0], out var id) || !WholeNumber(args[1], out var amount))
+                {
+                    ZVDebug.LogError($"A prop award could not be read: {string.Join(", ", args ?? [])}");
+                    return;
+                }
+                reawrd(id, amount);
+            });
+        }
+
+        static bool WholeNumber(object? value, out int number)
+        {
+            number = 0;
+            if (!decimal.TryParse(value?.ToString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var parsed))
+                return false;
+            number = (int)Math.Clamp(decimal.Truncate(parsed), int.MinValue, int.MaxValue);
+            return true;
+        }
     }
 
     public static class Customer
@@ -119,7 +184,10 @@ public static class ZVSDK
 
     public static class GameNet
     {
-        public static void FetchGameConfig(string bizCodes, Action<bool, List<ZVRemoteConfig>?>? completeAction) => completeAction?.Invoke(false, null);
+        /// <summary>The remote game configuration of the business codes: success with the entries, or failure with none.</summary>
+        public static void FetchGameConfig(string bizCodes, Action<bool, List<ZVRemoteConfig>?>? completeAction) =>
+            ServerNet.getInstance().FetchGameConfig(bizCodes, (success, list) => completeAction?.Invoke(success,
+                success ? list!.Select(entry => new ZVRemoteConfig { id = entry.id, config = entry.config }).ToList() : null));
 
         public static void CustomzieSettle(string gameCode, ZVCustomSettleGameComplete? settleGameComplete) =>
             settleGameComplete?.Invoke(false, "-1", "SDK未初始化", null);
