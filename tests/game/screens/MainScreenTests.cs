@@ -141,3 +141,27 @@ public sealed class MainScreenTests
         Assert.False(GameUtil.I!.loading!.ActiveSelf);
     }
 }
+
+/// <summary>What an idle board costs a frame.</summary>
+public sealed class IdleFrameTests
+{
+    [Fact]
+    public void An_idle_board_frame_allocates_nothing_between_countdown_ticks()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        session.Wait(3);
+        // Just after a tick of the once-a-second countdown, the next half second is idle.
+        var game = Play.Screen(session)!;
+        var next = PlayerData.I.NextDiceTime;
+        for (var i = 0; i < 120 && PlayerData.I.NextDiceTime == next; i++)
+            session.Frame();
+        for (var i = 0; i < 5; i++)
+            session.Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            session.World.Step(Session.FrameTime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(game);
+    }
+}
