@@ -5,8 +5,17 @@ public static class SceneRegistry
 {
     static readonly SortedDictionary<string, Action<World>> Builders = new(StringComparer.Ordinal)
     {
-        ["game"] = PlaceholderScene.Build,
+        ["game"] = CobbleRoll.Game.GameScene.Build,
+        ["tools"] = Tools,
     };
+
+    /// <summary>The developer's tools: the remote console, an inspectable object, the debug panel and the frame counter.</summary>
+    static void Tools(World world)
+    {
+        var record = new Newtonsoft.Json.Linq.JObject(Settings.Current.Members.Select(member => new Newtonsoft.Json.Linq.JProperty(member.Key, member.Value)));
+        Vendrel.ToolSettings.Use(Vendrel.ToolSettings.Load(record));
+        Vendrel.ToolsScene.Build(world);
+    }
 
     public static IEnumerable<string> Names => Builders.Keys;
 

@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using CobbleRoll.Desktop;
+using CobbleRoll.Reward;
+using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.App;
 
@@ -21,19 +23,37 @@ public static class Startup
     /// </summary>
     public static void Begin(World world, string scene)
     {
+        Content.Register();
+        // The reward layer's root comes first, before any screen, and stays across scenes.
+        RewardStartup.Attach(world, world.Services, SDKConfigSetting.Instance, PracticeHost.Make);
         world.LoadScene(scene, SceneRegistry.Get(scene));
         world.Step(0);
         world.AnnounceStart();
     }
 
+    /// <summary>
+    /// Makes the settings file's members the ones in force, over the shipped settings; a file whose members do not fit is
+    /// refused with one line and changes nothing.
+    /// </summary>
+    public static void Apply(Settings settings)
+    {
+        Settings.Current = settings;
+        if (settings.Members.Count == 0)
+            return;
+        var json = new JObject(settings.Members.Select(member => new JProperty(member.Key, member.Value))).ToString();
+        if (!SettingsAsset.TryApply(SDKConfigSetting.Instance, json, out var problem))
+            throw new StartupException($"The settings file does not fit the game's settings: {problem}");
+    }
+
     /// <summary>Runs the game in a window until it is closed or told to stop; then the quit steps run and the stores are flushed.</summary>
     public static void RunInWindow(Options options)
     {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         var settings = options.SettingsFile is { } path ? Settings.Load(path) : Settings.None;
+        Apply(settings);
         // An unknown scene is refused before anything is made.
         SceneRegistry.Get(options.Scene);
         using var folder = DataFolder.Take(options.DataFolder ?? DataFolder.DefaultPath);
-        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         using var window = GameWindow.Open();
         using var sound = SoundDevice.Open();
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(window));
@@ -45,7 +65,6 @@ public static class Startup
         world.Services.Desktop = window.Desktop;
         world.Services.Sound = sound;
         sound.Source = world.Services.Mixer;
-        Settings.Current = settings;
         Begin(world, options.Scene);
         Log.Info($"Cobble Roll {Version} is running the scene \"{options.Scene}\" on {folder.Path}.");
         try

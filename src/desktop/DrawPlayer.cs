@@ -13,6 +13,11 @@ public sealed unsafe class DrawPlayer : IDisposable
     readonly Dictionary<Texture, Uploaded> textures = [];
     readonly List<Texture> gone = [];
 
+    // SDL's software renderer ignores the premultiplied blend modes on textured triangles, so for it the frame is played in
+    // straight alpha: textures are uploaded unpremultiplied and vertex colours are divided back out.
+    readonly bool straight;
+    Vertex[] straightVertices = [];
+
     static DrawPlayer()
     {
         // The engine's vertex is handed to SDL as it stands, so the two layouts must agree.
@@ -20,7 +25,11 @@ public sealed unsafe class DrawPlayer : IDisposable
             throw new InvalidOperationException("The vertex layout does not match the display's.");
     }
 
-    public DrawPlayer(SDL_Renderer* renderer) => this.renderer = renderer;
+    public DrawPlayer(SDL_Renderer* renderer)
+    {
+        this.renderer = renderer;
+        straight = SDL_GetRendererName(renderer) == "software";
+    }
 
     public int TextureCount => textures.Count;
 
@@ -37,6 +46,8 @@ public sealed unsafe class DrawPlayer : IDisposable
         var indices = list.Indices;
         if (vertices.IsEmpty)
             return;
+        if (straight)
+            vertices = Unpremultiplied(vertices);
         fixed (Vertex* vertexBase = vertices)
         fixed (int* indexBase = indices)
         {
@@ -55,7 +66,13 @@ public sealed unsafe class DrawPlayer : IDisposable
                 {
                     SDL_SetRenderClipRect(renderer, null);
                 }
-                var mode = batch.Blend == Blend.Add ? SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED : SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED;
+                var mode = (batch.Blend, straight) switch
+                {
+                    (Blend.Add, false) => SDL_BlendMode.SDL_BLENDMODE_ADD_PREMULTIPLIED,
+                    (_, false) => SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED,
+                    (Blend.Add, true) => SDL_BlendMode.SDL_BLENDMODE_ADD,
+                    _ => SDL_BlendMode.SDL_BLENDMODE_BLEND,
+                };
                 SDL_Texture* texture = null;
                 if (batch.Texture is { } source)
                 {
@@ -103,10 +120,33 @@ public sealed unsafe class DrawPlayer : IDisposable
         return handle;
     }
 
-    static void Copy(SDL_Texture* handle, Texture source)
+    void Copy(SDL_Texture* handle, Texture source)
     {
         var pixels = source.Pixels;
-        SDL_UpdateTexture(handle, null, pixels.GetPixels(), pixels.RowBytes);
+        if (!straight)
+        {
+            SDL_UpdateTexture(handle, null, pixels.GetPixels(), pixels.RowBytes);
+            return;
+        }
+        using var unpremultiplied = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(pixels.Width, pixels.Height,
+            SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        pixels.PeekPixels().ReadPixels(unpremultiplied.Info, unpremultiplied.GetPixels(), unpremultiplied.RowBytes, 0, 0);
+        SDL_UpdateTexture(handle, null, unpremultiplied.GetPixels(), unpremultiplied.RowBytes);
+    }
+
+    ReadOnlySpan<Vertex> Unpremultiplied(ReadOnlySpan<Vertex> vertices)
+    {
+        if (straightVertices.Length < vertices.Length)
+            straightVertices = new Vertex[Math.Max(vertices.Length, straightVertices.Length * 2)];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            var vertex = vertices[i];
+            var alpha = vertex.Color.W;
+            if (alpha > 0)
+                vertex.Color = new Vector4(vertex.Color.X / alpha, vertex.Color.Y / alpha, vertex.Color.Z / alpha, alpha);
+            straightVertices[i] = vertex;
+        }
+        return straightVertices.AsSpan(0, vertices.Length);
     }
 
     void ForgetDestroyed()

@@ -21,6 +21,8 @@ public sealed unsafe class GameWindow : IDisposable
     readonly DrawList frame = new();
     readonly WindowScreen screen = new();
     readonly bool vsync;
+    bool uncapped;
+    Presence? benchPresence;
     readonly double refreshSeconds;
     volatile bool quitRequested;
 
@@ -144,6 +146,32 @@ public sealed unsafe class GameWindow : IDisposable
         }
         world.Quit();
     }
+
+    /// <summary>
+    /// One frame as fast as it can go, for measuring: events, a step of <paramref name="dt"/>, drawing and presenting without
+    /// waiting for the display. Answers the seconds the step took and the seconds the whole frame took.
+    /// </summary>
+    public (double Step, double Frame) Uncapped(World world, float dt)
+    {
+        if (!uncapped)
+        {
+            SDL_SetRenderVSync(renderer, 0);
+            uncapped = true;
+        }
+        var started = Stopwatch.GetTimestamp();
+        Pump(world, benchPresence ??= new Presence(world));
+        var stepStarted = Stopwatch.GetTimestamp();
+        world.Step(dt);
+        var step = Stopwatch.GetElapsedTime(stepStarted).TotalSeconds;
+        Measure();
+        world.Renderer.Draw(frame, screen.Width, screen.Height);
+        player.Play(frame);
+        SDL_RenderPresent(renderer);
+        return (step, Stopwatch.GetElapsedTime(started).TotalSeconds);
+    }
+
+    /// <summary>The last frame drawn.</summary>
+    public DrawList LastFrame => frame;
 
     void Pump(World world, Presence presence)
     {

@@ -2,8 +2,9 @@ namespace CobbleRoll.Desktop;
 
 /// <summary>
 /// Turns what the window manager says into the world's pause and focus. Only a minimised window stops frames, so only it
-/// pauses; focus alone is only focus, or time spent in another window would be credited twice. Coming back always ends with
-/// focus gained, even when the window manager keeps focus elsewhere, so that time away is credited once.
+/// pauses, and it silences the sound; focus alone is only focus, or time spent in another window would be credited twice.
+/// Coming back always ends with focus gained, even when the window manager keeps focus elsewhere, so that time away is
+/// credited once.
 /// </summary>
 public sealed class Presence(World world)
 {
@@ -16,6 +17,7 @@ public sealed class Presence(World world)
         Minimised = true;
         world.SetFocus(false);
         world.SetPaused(true);
+        world.Services.Sound.Suspend(true);
         world.Services.Preferences.Flush();
     }
 
@@ -24,6 +26,7 @@ public sealed class Presence(World world)
         if (!Minimised)
             return;
         Minimised = false;
+        world.Services.Sound.Suspend(false);
         world.SetPaused(false);
         world.SetFocus(true);
     }

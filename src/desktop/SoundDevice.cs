@@ -85,6 +85,16 @@ public sealed unsafe class SoundDevice : ISoundOut, IDisposable
             SDL_PutAudioStreamData(into, (IntPtr)data, count * sizeof(float));
     }
 
+    public void Suspend(bool suspended)
+    {
+        if (stream is null)
+            return;
+        if (suspended)
+            SDL_PauseAudioStreamDevice(stream);
+        else
+            SDL_ResumeAudioStreamDevice(stream);
+    }
+
     public void Dispose()
     {
         if (stream is not null)

@@ -285,6 +285,39 @@ public static class Kit
         content.Rect!.SizeDelta = content.Rect.SizeDelta with { Y = -y };
     }
 
+    /// <summary>A choice of options: a white box with the chosen one and a little arrow, opening a list of rows below it.</summary>
+    public static Node Dropdown(Node parent, IEnumerable<string> options, Vector2 position, Vector2 size, out Dropdown dropdown, string name = "Dropdown")
+    {
+        var node = Place(parent, name, position, size);
+        node.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, Shapes.Ink, 16, 3);
+        dropdown = node.AddComponent<Dropdown>();
+        dropdown.Options = [.. options];
+        var caption = Label(node, "", new Vector2(-20, 0), size - new Vector2(76, 12), 28, Voice.Body, TextAnchor.MiddleLeft, "Caption");
+        caption.Wrap = false;
+        dropdown.Caption = caption;
+        Picture(node, "Arrow", Shapes.Chevron(30, new SKColor(0x8A, 0x6A, 0x45)), new Vector2(size.X / 2 - 32, 0), new Vector2(30, 30));
+
+        var rows = MathF.Min(dropdown.Options.Count, 5);
+        var listSize = new Vector2(size.X, rows * 64 + 16);
+        var list = Node.WithRect("List");
+        list.Rect!.SizeDelta = listSize;
+        list.AddComponent<Image>().Sprite = Shapes.Rounded(listSize, new SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 16, 3);
+        List(list, Vector2.Zero, listSize - new Vector2(12, 12), out _, out var content, "Rows");
+        content.Name = "Content";
+        var item = Place(content, "Item", Vector2.Zero, new Vector2(size.X - 24, 60));
+        item.Rect!.AnchorMin = item.Rect.AnchorMax = new Vector2(0.5f, 1);
+        item.Rect.AnchoredPosition = new Vector2(0, -34);
+        item.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(size.X - 24, 60), SKColors.White, null, 12);
+        item.AddComponent<Button>();
+        Label(item, "", Vector2.Zero, new Vector2(size.X - 60, 50), 26, Voice.Body, TextAnchor.MiddleLeft, "Label");
+        content.AddComponent<LayoutGroup>().Direction = Axis.Vertical;
+        content.GetComponent<LayoutGroup>()!.Spacing = 4;
+        content.GetComponent<LayoutGroup>()!.Alignment = TextAnchor.UpperCenter;
+        content.Rect!.SizeDelta = new Vector2(0, MathF.Max(listSize.Y - 12, dropdown.Options.Count * 64));
+        dropdown.ListTemplate = list;
+        return node;
+    }
+
     /// <summary>A toast: a dark capsule with a short white sentence.</summary>
     public static Node Toast(Node parent, string text, Vector2 position, float width = 560)
     {

@@ -27,8 +27,9 @@ public static class KitPage
         var popup = Kit.Popup("Popup", "History", new Vector2(600, 900), out var frame);
         popup.SetParent(root, false);
         var content = frame.Content;
-        Kit.Field(content, "Your name", new Vector2(0, 330), new Vector2(500, 76), out var field);
+        Kit.Field(content, "Your name", new Vector2(-130, 290), new Vector2(250, 76), out var field);
         field.Value = "demo-1";
+        Kit.Dropdown(content, ["English", "Deutsch", "Português"], new Vector2(135, 290), new Vector2(230, 76), out _);
         Kit.List(content, new Vector2(0, -60), new Vector2(520, 640), out _, out var rows);
         var amounts = new[] { "+300", "+1,200", "-50", "+25,000", "+8", "+640", "-1,000", "+75" };
         for (var i = 0; i < amounts.Length; i++)

@@ -252,6 +252,25 @@ public static class Shapes
         canvas.Draw(triangle, fill);
     });
 
+    /// <summary>A small rounded arrow pointing down, for a dropdown.</summary>
+    public static Sprite Chevron(float size, SKColor color) => Once($"chevron:{size}:{color}", new Vector2(size, size), (canvas, s) =>
+    {
+        using var stroke = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = s.X * 0.18f,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            Color = color
+        };
+        using var path = new SKPathBuilder();
+        path.MoveTo(s.X * 0.2f, s.Y * 0.35f);
+        path.LineTo(s.X * 0.5f, s.Y * 0.65f);
+        path.LineTo(s.X * 0.8f, s.Y * 0.35f);
+        canvas.Draw(path, stroke);
+    });
+
     /// <summary>A soft round shadow to lie under things.</summary>
     public static Sprite Shadow(Vector2 size) => Once($"shadow:{size}", size, (canvas, s) =>
     {

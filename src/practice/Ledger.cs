@@ -8,7 +8,13 @@ sealed class PracticeAccount
     public string bid = "";
     public string googleId = "";
     public string userKey = "";
-    public string token = "";
+
+    /// <summary>The SHA-256 of the access token, so that the ledger file never holds a usable token.</summary>
+    public string tokenHash = "";
+
+    /// <summary>Read only from ledgers of the first version, which kept the token itself; it is hashed and dropped on loading.</summary>
+    [JsonProperty(NullValueHandling = NullValueHandling.Ignore)]
+    public string? token;
     public string inviteCode = "";
 
     /// <summary>"yyyy-MM-dd HH:mm:ss" on the server's clock.</summary>
@@ -22,6 +28,10 @@ sealed class PracticeAccount
     public decimal usd;
     public List<int> takenLevels = [];
     public string lastDailyCashDay = "";
+
+    /// <summary>Days of the seven-day check-in claimed so far, and the "yyyy-MM-dd" of the last claim.</summary>
+    public int checkinDays;
+    public string lastCheckinDay = "";
 }
 
 /// <summary>The players and their balances, kept whole in one file of the data folder and replaced whole on every change.</summary>
@@ -46,15 +56,27 @@ sealed class Ledger
         var saved = files.Read(FileName, static text => JsonConvert.DeserializeObject<Saved>(text, Format));
         foreach (var account in saved?.accounts ?? [])
             if (account is { bid.Length: > 0 })
+            {
+                if (account.token is { Length: > 0 } clear)
+                    account.tokenHash = HashOf(clear);
+                account.token = null;
                 byBid[account.bid] = account;
+            }
     }
 
     public IEnumerable<PracticeAccount> Accounts => byBid.Values;
 
     public PracticeAccount? ByBid(string bid) => byBid.GetValueOrDefault(bid);
 
-    public PracticeAccount? ByToken(string token) =>
-        token.Length == 0 ? null : byBid.Values.FirstOrDefault(account => account.token == token);
+    public PracticeAccount? ByToken(string token)
+    {
+        if (token.Length == 0)
+            return null;
+        var hash = HashOf(token);
+        return byBid.Values.FirstOrDefault(account => account.tokenHash == hash);
+    }
+
+    public static string HashOf(string token) => Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(token)));
 
     public PracticeAccount? ByGoogleId(string googleId) =>
         googleId.Length == 0 ? null : byBid.Values.FirstOrDefault(account => account.googleId == googleId);

@@ -14,6 +14,7 @@ public sealed class CommandLineTests : IDisposable
         { "malformed settings", ["--settings", "{dir}/broken.json"], "not valid JSON" },
         { "settings not an object", ["--settings", "{dir}/list.json"], "must hold a JSON object, not an array" },
         { "settings with a tail", ["--settings", "{dir}/twice.json"], "not valid JSON" },
+        { "settings that do not fit", ["--settings", "{dir}/misfit.json"], "does not fit the game's settings" },
         { "data folder under a file", ["--data", "{dir}/file/saves"], "cannot be made" },
         { "no display", ["--data", "{dir}/saves", "--settings", "{dir}/good.json"], "set DISPLAY or run under xvfb-run" },
     };
@@ -26,6 +27,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "list.json"), "[1, 2]");
         File.WriteAllText(Path.Combine(folder, "twice.json"), "{} {}");
         File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
+        File.WriteAllText(Path.Combine(folder, "misfit.json"), "{ \"appKey\": { \"not\": \"text\" } }");
         File.WriteAllText(Path.Combine(folder, "good.json"), "{ \"serverUrl\": \"https://example.test/\" }");
 
         var (code, output, errors) = AppProcess.Run([.. args.Select(arg => arg.Replace("{dir}", folder))]);

@@ -101,4 +101,26 @@ public sealed class OffscreenPlayerTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void A_texture_blends_by_its_alpha_over_what_is_below()
+    {
+        // Clear texels must leave the background showing and half-clear ones mix with it, on every renderer.
+        var clear = new Texture(4, 4);
+        var half = new Texture(4, 4);
+        // Straight green at half alpha: (0, 64, 0, 128) once premultiplied.
+        half.Pixels.Erase(new SkiaSharp.SKColor(0, 128, 0, 128));
+        var list = new DrawList { Background = new Color(0, 0, 1) };
+        var white = new Vector4(1, 1, 1, 1);
+        foreach (var (texture, left) in new[] { (clear, 0f), (half, 32f) })
+            list.Quad(texture, null, Blend.Normal, new Vertex(new(left, 64), white, new(0, 1)), new Vertex(new(left, 0), white, new(0, 0)),
+                new Vertex(new(left + 32, 0), white, new(1, 0)), new Vertex(new(left + 32, 64), white, new(1, 1)));
+        using var player = new OffscreenPlayer(64, 64);
+        using var picture = player.Render(list);
+        Assert.Equal(new SkiaSharp.SKColor(0, 0, 255, 255), picture.GetPixel(16, 32));
+        var mixed = picture.GetPixel(48, 32);
+        Assert.InRange(mixed.Green, 56, 72);
+        Assert.InRange(mixed.Blue, 120, 136);
+        Assert.Equal(0, mixed.Red);
+    }
 }

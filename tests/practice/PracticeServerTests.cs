@@ -88,13 +88,20 @@ public class PracticeServerTests
         using var stage = new Stage();
         Serve(stage);
         var first = LogIn(stage, "device-2").data!;
-        Assert.Equal(first.access_token, LogIn(stage, "device-2").data!.access_token);
+        var second = LogIn(stage, "device-2").data!;
+        Assert.Equal((first.uk, first.yaoqinma), (second.uk, second.yaoqinma));
         stage.Files.Drain();
+        // The ledger keeps only a digest of the token.
+        Assert.DoesNotContain(second.access_token!, File.ReadAllText(Path.Combine(stage.Folder, "practice.json")));
 
         // A fresh store sees only what reached the disk.
         Serve(stage, new FileStore(stage.Folder));
         var again = LogIn(stage, "device-2").data!;
-        Assert.Equal((first.uk, first.access_token, first.yaoqinma), (again.uk, again.access_token, again.yaoqinma));
+        Assert.Equal((first.uk, first.yaoqinma), (again.uk, again.yaoqinma));
+        var options = RewardStage.Replies<WithdrawLimitResponse>(out var back);
+        HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
+        stage.Until(() => options.Count > 0);
+        Assert.Equal(0, options[0].code);
         Assert.NotEqual(first.uk, LogIn(stage, "device-3").data!.uk);
         HttpProcess.token = "";
     }
@@ -159,5 +166,32 @@ public class PracticeServerTests
         Assert.Null(reply["data"]);
         stage.Files.Drain();
         Assert.False(File.Exists(Path.Combine(stage.Folder, "practice.json")), "A refused request opened an account.");
+    }
+
+    [Fact]
+    public void TheStartUpGamesBeginWithTheirTables()
+    {
+        using var stage = new Stage();
+        Serve(stage);
+        HttpProcess.token = "";
+        LogIn(stage, "device-6");
+        var replies = new Dictionary<string, ExcitationRewardRes>();
+        foreach (var game in new[] { "grading", "achievement", "checkin", "no-such-game" })
+            ServerNet.getInstance().BeginGame(game, reply => replies[game] = reply, false);
+        stage.Until(() => replies.Count == 4);
+
+        var grading = (JArray)replies["grading"].data!.adv!.extensions!["grading"]!;
+        Assert.Equal(Enumerable.Range(1, 12), grading.Select(gift => (int)gift["level"]!));
+        Assert.All(grading, gift => Assert.Equal(JTokenType.Boolean, gift["taked"]!.Type));
+        var achievement = SDKMiniJson.Deserialize<JObject>(replies["achievement"].data!.adv!.extensions)!["achievement"]!;
+        Assert.Equal(4, ((JArray)achievement["points"]!).Count);
+        var checkin = SDKMiniJson.Deserialize<SignIn>(replies["checkin"].data!.adv!.extensions)!.checkin!;
+        Assert.Equal((1, 0, 7), (checkin.today, checkin.check, checkin.awards!.Length));
+        // Every state carries whole-number countdowns and the balances as texts.
+        var adv = replies["checkin"].data!.adv!;
+        Assert.Equal(("0", "0"), (adv.begin_countdown, adv.play_countdown));
+        Assert.Equal(["GOLD", "USD"], adv.balances!.Select(balance => balance.currency));
+        Assert.NotEqual(0, replies["no-such-game"].code);
+        HttpProcess.token = "";
     }
 }

@@ -12,6 +12,7 @@ public static class GalleryRun
     public static JObject Run(string folder, SessionOptions options, TextWriter report, string? only = null)
     {
         Directory.CreateDirectory(folder);
+        Session.Host.Prepare();
         var shots = new List<(string Name, string File)>();
         var faults = 0;
         foreach (var entry in Showcase.All)
@@ -19,7 +20,7 @@ public static class GalleryRun
             var name = $"{entry.Window}-{entry.State}";
             if (only is not null && !name.Contains(only, StringComparison.OrdinalIgnoreCase))
                 continue;
-            using var session = new Session(options with { Scene = "gallery" });
+            using var session = new Session(options with { Scene = AppHost.GalleryScene });
             var logFrom = session.Faults.Count;
             try
             {

@@ -36,10 +36,13 @@ public static class Inspector
                     faults.Add($"texts overlap: {texts[a].Text.Node.Path} and {texts[b].Text.Node.Path}");
             }
         }
+        var controls = new List<(Selectable Control, Box Box)>();
         foreach (var control in world.FindComponents<Selectable>())
         {
             if (!control.IsActiveAndEnabled || session.ScreenBox(control.Node) is not { } box)
                 continue;
+            if (world.Input.Raycast(box.Center) is { } onTop && Within(onTop.Node, control.Node))
+                controls.Add((control, box));
             if (!screen.Contains(box.Min) || !screen.Contains(box.Max))
             {
                 faults.Add($"control off the screen: {control.Node.Path}");
@@ -52,6 +55,16 @@ public static class Inspector
             if (session.ScreenBox(top.Node) is { } cover && cover.Width >= world.Letterbox.Width - 2 && cover.Height >= world.Letterbox.Height - 2)
                 continue;
             faults.Add($"control covered: {control.Node.Path} under {top.Node.Path}");
+        }
+        // Two controls that a player can reach and that share pixels take each other's clicks at their edges.
+        for (var a = 0; a < controls.Count; a++)
+        {
+            for (var b = a + 1; b < controls.Count; b++)
+            {
+                var overlap = controls[a].Box.Intersect(controls[b].Box);
+                if (overlap.Width > 2 && overlap.Height > 2 && !Related(controls[a].Control.Node, controls[b].Control.Node))
+                    faults.Add($"controls overlap: {controls[a].Control.Node.Path} and {controls[b].Control.Node.Path}");
+            }
         }
         return faults;
     }

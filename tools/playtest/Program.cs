@@ -32,6 +32,14 @@ static class Program
             return (int)result["faults"]! == 0 ? 0 : 1;
         });
 
+        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed };
+        bench.SetAction(parsed =>
+        {
+            var result = Bench.Run(new SessionOptions(Scene: parsed.GetValue(scene)!, Seed: parsed.GetValue(seed)));
+            Console.WriteLine(result.ToString(Formatting.None));
+            return 0;
+        });
+
         var turns = new Option<int>("--turns") { Description = "How many turns the bot plays.", DefaultValueFactory = _ => 100 };
         var faults = new Option<bool>("--faults") { Description = "Adds lost, late, refused and malformed replies and failing writes." };
         var soak = new Command("soak", "A bot plays whatever is on screen, with double clicks, minimising and restarts.") { seed, turns, faults };
@@ -42,7 +50,7 @@ static class Program
             return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 ? 0 : 1;
         });
 
-        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak };
+        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak, bench };
         return root.Parse(args).Invoke();
     }
 

@@ -50,7 +50,7 @@ public sealed class Session : IDisposable
     public IReadOnlyList<LogLine> Faults => faults;
 
     /// <summary>The place of this game: how to start it and how to take a picture. Set by the app once.</summary>
-    public static IGameHost Host { get; set; } = new BareHost();
+    public static IGameHost Host { get; set; } = new AppHost();
 
     void Listen(LogLine line)
     {
@@ -244,17 +244,12 @@ public sealed record SessionOptions(string? Data = null, string? Settings = null
 /// <summary>What the playtest needs of the app: how to start a scene, take a picture of a frame, and wait on real servers.</summary>
 public interface IGameHost
 {
+    /// <summary>Registers the game's templates and gallery pages.</summary>
+    void Prepare() { }
+
     void Boot(World world, SessionOptions options);
 
     SKBitmap Picture(DrawList frame);
 
     void HoldWhileBusy(World world) { }
-}
-
-/// <summary>A host with no game: an empty world, for the kit's pages.</summary>
-internal sealed class BareHost : IGameHost
-{
-    public void Boot(World world, SessionOptions options) { }
-
-    public SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No way to take a picture has been set.");
 }

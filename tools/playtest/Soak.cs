@@ -1,6 +1,5 @@
 using CobbleRoll.Game;
 using Newtonsoft.Json.Linq;
-using SkiaSharp;
 using Vendrel;
 
 namespace CobbleRoll.Playtest;
@@ -17,8 +16,6 @@ public static class Soak
 
     public static JObject Run(int seed, int turns, bool faults, TextWriter report)
     {
-        if (Session.Host is BareHost)
-            Session.Host = new BoardHost();
         if (faults)
             report.WriteLine("soak: --faults is not built yet; the run injects no faults.");
         var folder = Directory.CreateTempSubdirectory("cobble-soak-").FullName;
@@ -147,13 +144,5 @@ public static class Soak
             if (button.Node.Name == "Close" && button.IsActiveAndEnabled && button.Interactable && button.Node.Path.Contains("Popup", StringComparison.Ordinal))
                 return session.Click(button.Node.Path) is null;
         return false;
-    }
-
-    /// <summary>The board's first scene, for runs whose app has not named its own host.</summary>
-    sealed class BoardHost : IGameHost
-    {
-        public void Boot(World world, SessionOptions options) => GameScene.Build(world);
-
-        public SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("soak takes no pictures.");
     }
 }

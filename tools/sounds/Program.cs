@@ -6,7 +6,7 @@ namespace CobbleRoll.Sounds;
 /// Writes the game's sounds as WAV files under the assets folder, at their resource paths. Everything is in C major
 /// pentatonic, so any two sounds agree with each other and with the music.
 /// </summary>
-static class Program
+static partial class Program
 {
     static int Main(string[] args)
     {
@@ -17,14 +17,21 @@ static class Program
             return 1;
         }
         Directory.CreateDirectory(folder);
-        foreach (var (name, make) in Sounds)
+        Write(folder, Sounds);
+        Write(RewardFolder(folder), RewardSounds);
+        return 0;
+    }
+
+    static void Write(string folder, (string Name, Func<Track> Make)[] sounds)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var (name, make) in sounds)
         {
             var track = make();
             var path = Path.Combine(folder, name + ".wav");
             track.Save(path);
             Console.WriteLine($"{name}.wav  {track.Samples.Length / (double)Track.Rate:0.000} s");
         }
-        return 0;
     }
 
     static string? DefaultFolder()

@@ -4,6 +4,9 @@ namespace CobbleRoll.Engine;
 public interface ISoundOut
 {
     bool HasDevice { get; }
+
+    /// <summary>Stops the device while frames stop (a minimised window) and starts it again.</summary>
+    void Suspend(bool suspended) { }
 }
 
 public sealed class SilentSound : ISoundOut

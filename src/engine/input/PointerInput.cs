@@ -90,6 +90,12 @@ public sealed class PointerInput
 
     public int Pending => queue.Count;
 
+    /// <summary>A button went down (true) or up, as its event is dispatched: for code that polls buttons.</summary>
+    public event Action<int, bool>? ButtonChanged;
+
+    /// <summary>The wheel turned, as its event is dispatched.</summary>
+    public event Action<Vector2>? Scrolled;
+
     public void PointerMoved(Vector2 position) => queue.Enqueue(new InputEvent(InputKind.Move, position));
 
     public void PointerPressed(Vector2 position, int button = 0) => queue.Enqueue(new InputEvent(InputKind.Down, position, Button: button));
@@ -225,15 +231,18 @@ public sealed class PointerInput
                 case InputKind.Down:
                     Move(input.Position);
                     Down(input);
+                    ButtonChanged?.Invoke(input.Button, true);
                     break;
                 case InputKind.Up:
                     Move(input.Position);
                     Up(input);
+                    ButtonChanged?.Invoke(input.Button, false);
                     break;
                 case InputKind.Wheel:
                     pointer.Scroll = input.Scroll;
                     Send<IScroll>(HandlerOf<IScroll>(Raycast(input.Position)?.Node), handler => handler.OnScroll(pointer));
                     pointer.Scroll = default;
+                    Scrolled?.Invoke(input.Scroll);
                     break;
                 case InputKind.Key:
                     Guarded(() => Focus?.OnKey(input.Key, input.Mods));

@@ -34,6 +34,8 @@ public sealed partial class World
         Animators = new AnimatorSet();
         Input = new PointerInput(this);
         Timers = new RealTimers(services.Clock);
+        // The thread that makes the world is the one that steps it.
+        Log.MainThreadId = Environment.CurrentManagedThreadId;
         current = this;
     }
 
@@ -124,6 +126,12 @@ public sealed partial class World
         build?.Invoke(this);
     }
 
+    /// <summary>
+    /// Runs inside every fixed step, after the components' fixed steps and before the fixed-step routines: simulations such as
+    /// physics hang here, and cost nothing until they do.
+    /// </summary>
+    public event Action? FixedSimulation;
+
     /// <summary>Runs at the end of this frame, after the ordinary destroys.</summary>
     public void AtEndOfFrame(Action action) => endOfFrame.Add(action);
 
@@ -143,6 +151,8 @@ public sealed partial class World
             fixedCarry -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             RunEach(fixedSteppers, static component => component.FixedStep());
+            if (FixedSimulation is { } simulate)
+                Log.Guard(simulate);
             Time.InFixedStep = false;
             Routines.AdvanceFixed();
         }

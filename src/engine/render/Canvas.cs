@@ -54,6 +54,9 @@ public sealed class Camera : Component
 
     public float FieldOfView { get; set; } = 60;
 
+    /// <summary>Where the camera's picture is meant to go; none for the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Cameras draw in order of depth.</summary>
     public float Depth { get; set; }
 
@@ -68,6 +71,12 @@ public sealed class Camera : Component
     public static Camera? Main => World.Current.MainCamera;
 
     public bool IsMain { get; set; }
+
+    /// <summary>
+    /// Its canvases are not drawn in its own pass but take their place among the overlay canvases by sorting order, so that
+    /// windows seen through it can lie over or under an overlay canvas.
+    /// </summary>
+    public bool SortsWithOverlays { get; set; }
 
     internal Box Viewport;
 
@@ -157,8 +166,14 @@ public static class Layers
         Names[2] = "Ignore Raycast";
         Names[4] = "Water";
         Names[5] = "UI";
-        Names[8] = "Effect";
-        Names[9] = "Item";
+        Names[8] = "Terrain";
+        Names[9] = "Construction";
+        Names[10] = "Effect";
+        Names[11] = "Item";
+        Names[12] = "Player";
+        Names[13] = "Obstacle";
+        Names[14] = "MouseNoClick";
+        Names[15] = "Entity";
     }
 
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
@@ -169,7 +184,7 @@ public static class Layers
 /// <summary>Sorting layers for world sprites and particles, by name, id and value.</summary>
 public static class SortingLayers
 {
-    static readonly (string Name, int Id)[] Known = [("Default", 0), ("Background", 1), ("Board", 2), ("Item", 3), ("Effect", 4), ("UI", 5)];
+    static readonly (string Name, int Id)[] Known = [("Default", 0), ("Background", 1), ("Board", 2), ("Item", 3), ("Terrain", 6), ("Entity", 7), ("Effect", 4), ("UI", 5)];
 
     public static int NameToId(string name)
     {

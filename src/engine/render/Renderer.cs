@@ -79,7 +79,7 @@ public sealed class Renderer
             pass.Clear();
             foreach (var drawable in drawables)
             {
-                if (drawable.Canvas is not null ? drawable.Camera == camera
+                if (drawable.Canvas is not null ? drawable.Camera == camera && !camera.SortsWithOverlays
                     : (camera.CullingMask & (1 << ((Component)drawable.Sprite!).Node.Layer)) != 0)
                     pass.Add(drawable);
             }
@@ -95,11 +95,11 @@ public sealed class Renderer
 
         pass.Clear();
         foreach (var drawable in drawables)
-            if (drawable.Canvas is not null && drawable.Camera is null)
+            if (drawable.Canvas is not null && drawable.Camera is not { SortsWithOverlays: false })
                 pass.Add(drawable);
         pass.Sort(byLayerAndOrder);
         foreach (var overlay in pass)
-            PaintCanvas(overlay.Canvas!, Matrix4x4.Identity);
+            PaintCanvas(overlay.Canvas!, overlay.Camera is { } seenBy ? seenBy.WorldToPixels : Matrix4x4.Identity);
         pass.Clear();
     }
 
@@ -225,7 +225,10 @@ public sealed class Renderer
                 painter.Blend = Blend.Normal;
                 try
                 {
-                    graphic.Paint(painter, box);
+                    if (graphic is not Text && MeshHook.Any(node))
+                        MeshHook.Paint(graphic, painter, box);
+                    else
+                        graphic.Paint(painter, box);
                 }
                 catch (Exception failure)
                 {
@@ -242,7 +245,8 @@ public sealed class Renderer
         if (hitsOnly)
             return;
         painter.SetMatrix(((Component)painted).Node.Transform.WorldMatrix * view);
-        painter.Clip = null;
+        painter.Clip = Masks.WorldClip(painted switch { SpriteRenderer sprite => sprite.Material, ParticleSystem system => system.Material, _ => null })
+            is { } clip ? ScreenBox(clip, view) : null;
         painter.Opacity = 1;
         painter.Blend = Blend.Normal;
         try

@@ -27,22 +27,41 @@ public sealed class AssetBundle : EngineObject
         try
         {
             using var zip = ZipFile.OpenRead(path);
-            var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-            foreach (var entry in zip.Entries)
-            {
-                if (entry.FullName.EndsWith('/'))
-                    continue;
-                using var stream = entry.Open();
-                using var bytes = new MemoryStream();
-                stream.CopyTo(bytes);
-                files.TryAdd(entry.FullName.Replace('\\', '/').ToLowerInvariant(), bytes.ToArray());
-            }
-            return new AssetBundle(System.IO.Path.GetFileName(path), files);
+            return new AssetBundle(System.IO.Path.GetFileName(path), Read(zip));
         }
         catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             return null;
         }
+    }
+
+    /// <summary>A bundle from bytes already in memory; null when they are not a bundle.</summary>
+    public static AssetBundle? LoadFromMemory(byte[] bytes, string name)
+    {
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            return new AssetBundle(name, Read(zip));
+        }
+        catch (Exception failure) when (failure is IOException or InvalidDataException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    static Dictionary<string, byte[]> Read(ZipArchive zip)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var entry in zip.Entries)
+        {
+            if (entry.FullName.EndsWith('/'))
+                continue;
+            using var stream = entry.Open();
+            using var bytes = new MemoryStream();
+            stream.CopyTo(bytes);
+            files.TryAdd(entry.FullName.Replace('\\', '/').ToLowerInvariant(), bytes.ToArray());
+        }
+        return files;
     }
 
     /// <summary>Starts reading a bundle; the request completes on a later frame, with or without one.</summary>

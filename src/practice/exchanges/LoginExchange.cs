@@ -5,7 +5,8 @@ namespace CobbleRoll.Practice;
 
 /// <summary>
 /// POST /user/login: finds the player by the device's <c>bid</c>, or opens a new account, and answers its token and balances.
-/// A repeated login answers the same account, so a resend is harmless.
+/// A repeated login answers the same account, so a resend is harmless; each login gives a fresh token, of which the ledger keeps
+/// only a digest.
 /// </summary>
 sealed class LoginExchange(ServerState state) : Exchange(state)
 {
@@ -38,7 +39,6 @@ sealed class LoginExchange(ServerState state) : Exchange(state)
             {
                 bid = bid,
                 userKey = State.Hex(16),
-                token = State.Hex(32),
                 inviteCode = InviteCode(),
                 registered = now.ToString(TimeFormat, CultureInfo.InvariantCulture),
                 gold = Welcome.gold,
@@ -47,6 +47,8 @@ sealed class LoginExchange(ServerState state) : Exchange(state)
             State.Ledger.Add(account);
         }
         account.googleId = call.Text("google_id");
+        var token = State.Hex(32);
+        account.tokenHash = Ledger.HashOf(token);
         if (account.lastActiveDay != today)
         {
             account.lastActiveDay = today;
@@ -59,7 +61,7 @@ sealed class LoginExchange(ServerState state) : Exchange(state)
         var zone = $"GMT{(offset < TimeSpan.Zero ? "-" : "+")}{offset.Duration():hh\\:mm}";
         return Reply.Ok(new JObject
         {
-            ["access_token"] = account.token,
+            ["access_token"] = token,
             ["uk"] = account.userKey,
             ["status"] = 0,
             ["yaoqinma"] = account.inviteCode,

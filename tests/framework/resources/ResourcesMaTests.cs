@@ -54,7 +54,7 @@ public sealed class ResourcesMaTests
     public void A_missing_asset_logs_its_path_and_mode_and_answers_the_callback_once_with_null(ELoadType mode, string error)
     {
         using var stage = new Stage();
-        using var log = new LogRecorder();
+        using var log = new LogCapture();
         ResourcesMa.loadType = mode;
         var answers = new List<TextAsset?>();
 
@@ -142,7 +142,7 @@ public sealed class ResourcesMaTests
     public void Recording_from_an_unloaded_bundle_is_an_error_and_records_nothing()
     {
         using var stage = new Stage();
-        using var log = new LogRecorder();
+        using var log = new LogCapture();
         ResourcesMa.AddObject("ghost.bundle", "ghost/thing", new object());
         Assert.Single(log.Errors);
         Assert.False(ResourcesMa.allObjectDic.ContainsKey("ghost/thing"));
@@ -171,7 +171,7 @@ public sealed class ResourcesMaTests
     public void A_bundle_file_that_does_not_load_is_reported_and_never_registered()
     {
         using var stage = new Stage();
-        using var log = new LogRecorder();
+        using var log = new LogCapture();
         ResourcesMa.loadType = ELoadType.Editor;
         Directory.CreateDirectory(ResourcesMa.EditorPath);
         var damaged = ResourcesMa.EditorPath + "damaged.bundle";
@@ -253,7 +253,7 @@ public sealed class ResourcesMaTests
     public void A_load_by_path_in_flight_answers_at_a_later_fixed_step_and_checks_the_kind()
     {
         using var stage = new Stage();
-        using var log = new LogRecorder();
+        using var log = new LogCapture();
         ResourcesMa.loadType = ELoadType.Resource;
         var texts = new List<TextAsset?>();
         var sprites = new List<Sprite?>();

@@ -1,0 +1,210 @@
+namespace CobbleRoll.Engine;
+
+/// <summary>Something that fills the debug panel on every pass.</summary>
+public interface IDebugGuiUser
+{
+    void OnDebugGui(DebugGui gui);
+}
+
+/// <summary>How debug entries look.</summary>
+public sealed record DebugGuiStyle(float FontSize, Color TextColor)
+{
+    public static readonly DebugGuiStyle Plain = new(22, Color.White);
+}
+
+/// <summary>
+/// An immediate-mode debug panel over everything else. Once a frame, after the late steps, every user describes what it wants
+/// shown (labels, buttons, text fields) and gets back what the player did with it last frame. Entries are drawn with the
+/// ordinary canvas widgets, reused from pass to pass, so an idle panel makes nothing new.
+/// </summary>
+public sealed class DebugGui : Component
+{
+    const float Margin = 10;
+    const float Gap = 4;
+    const int SortingOrder = 32000;
+
+    readonly List<IDebugGuiUser> users = [];
+    readonly List<Entry> labels = [];
+    readonly List<Entry> buttons = [];
+    readonly List<Entry> fields = [];
+    int labelsUsed, buttonsUsed, fieldsUsed;
+    Vector2 cursor;
+
+    /// <summary>The panel of a world, made on first use.</summary>
+    public static DebugGui Of(World world)
+    {
+        if (world.FindComponents<DebugGui>(includeInactive: true).FirstOrDefault(gui => !gui.IsDestroyed) is { } found)
+            return found;
+        var node = Node.Create("DebugGui");
+        node.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var gui = node.AddComponent<DebugGui>();
+        world.Add(node);
+        return gui;
+    }
+
+    public static void Register(World world, IDebugGuiUser user)
+    {
+        var gui = Of(world);
+        if (!gui.users.Contains(user))
+            gui.users.Add(user);
+    }
+
+    public static void Unregister(World world, IDebugGuiUser user)
+    {
+        foreach (var gui in world.FindComponents<DebugGui>(includeInactive: true))
+            gui.users.Remove(user);
+    }
+
+    public DebugGuiStyle Style { get; set; } = DebugGuiStyle.Plain;
+
+    /// <summary>The passes run so far; a test can wait for the next.</summary>
+    public int Passes { get; private set; }
+
+    float RowHeight => Style.FontSize * 1.5f;
+
+    protected internal override void LateStep()
+    {
+        labelsUsed = buttonsUsed = fieldsUsed = 0;
+        cursor = new Vector2(Margin, Canvas.DesignSize.Y - Margin);
+        foreach (var user in users.ToArray())
+            Log.Guard(static pair => pair.user.OnDebugGui(pair.gui), (user, gui: this));
+        Hide(labels, labelsUsed);
+        Hide(buttons, buttonsUsed);
+        Hide(fields, fieldsUsed);
+        Passes++;
+    }
+
+    /// <summary>A line of text in the automatic vertical layout.</summary>
+    public void Label(string text) => Label(NextRow(text.Count(c => c == '\n') + 1), text);
+
+    /// <summary>A text in a fixed rectangle: design units, origin bottom left.</summary>
+    public void Label(Box area, string text)
+    {
+        var entry = Take(labels, ref labelsUsed, MakeLabel);
+        Place(entry, area);
+        entry.Text.Content = text;
+        entry.Text.FontSize = Style.FontSize;
+        entry.Text.Color = Style.TextColor;
+    }
+
+    /// <summary>A button; true when it was clicked since the last pass.</summary>
+    public bool Button(string caption)
+    {
+        var entry = Take(buttons, ref buttonsUsed, MakeButton);
+        Place(entry, NextRow(1));
+        entry.Text.Content = caption;
+        entry.Text.FontSize = Style.FontSize;
+        var clicked = entry.Clicked;
+        entry.Clicked = false;
+        return clicked;
+    }
+
+    /// <summary>An editable line; answers the text as the player left it.</summary>
+    public string TextField(string value)
+    {
+        var entry = Take(fields, ref fieldsUsed, MakeField);
+        Place(entry, NextRow(1));
+        entry.Text.FontSize = Style.FontSize;
+        var field = entry.Field!;
+        if (field.IsFocused || entry.Edited)
+        {
+            entry.Edited = field.IsFocused;
+            return field.Value;
+        }
+        if (field.Value != value)
+            field.SetValueWithoutNotify(value);
+        return value;
+    }
+
+    /// <summary>Blank space in the automatic layout.</summary>
+    public void Space(float height) => cursor.Y -= height;
+
+    Box NextRow(int lines)
+    {
+        var height = RowHeight * Math.Max(1, lines);
+        var box = new Box(cursor.X, cursor.Y - height, Canvas.DesignSize.X - 2 * Margin, height);
+        cursor.Y -= height + Gap;
+        return box;
+    }
+
+    static void Place(Entry entry, Box area)
+    {
+        var rect = entry.Node.Rect!;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = area.Min;
+        rect.SizeDelta = new Vector2(area.Width, area.Height);
+        entry.Text.Rect!.SizeDelta = new Vector2(area.Width - 12, area.Height);
+        if (!entry.Node.ActiveSelf)
+            entry.Node.SetActive(true);
+    }
+
+    static void Hide(List<Entry> pool, int used)
+    {
+        for (var i = used; i < pool.Count; i++)
+            if (pool[i].Node.ActiveSelf)
+                pool[i].Node.SetActive(false);
+    }
+
+    static Entry Take(List<Entry> pool, ref int used, Func<Entry> make)
+    {
+        if (used == pool.Count)
+            pool.Add(make());
+        return pool[used++];
+    }
+
+    Entry MakeLabel()
+    {
+        var node = Node.Create("Label", Node);
+        var text = TextOn(node, TextAnchor.UpperLeft);
+        return new Entry(node, text);
+    }
+
+    Entry MakeButton()
+    {
+        var node = Node.Create("Button", Node);
+        node.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.25f, 0.85f);
+        var text = TextOn(node, TextAnchor.MiddleCenter);
+        text.Color = Color.White;
+        var entry = new Entry(node, text);
+        node.AddComponent<Button>().OnClick.AddListener(() => entry.Clicked = true);
+        return entry;
+    }
+
+    Entry MakeField()
+    {
+        var node = Node.Create("Field", Node);
+        node.AddComponent<Image>().Color = new Color(1, 1, 1, 0.9f);
+        var area = Node.Create("Area", node);
+        area.Rect!.AnchorMin = Vector2.Zero;
+        area.Rect.AnchorMax = Vector2.One;
+        area.Rect.SizeDelta = Vector2.Zero;
+        var text = TextOn(node, TextAnchor.MiddleLeft);
+        text.Color = Color.Black;
+        var field = area.AddComponent<InputField>();
+        field.TextView = text;
+        return new Entry(node, text) { Field = field };
+    }
+
+    static Text TextOn(Node parent, TextAnchor anchor)
+    {
+        var text = Node.Create("Text", parent).AddComponent<Text>();
+        text.Alignment = anchor;
+        text.RaycastTarget = false;
+        text.Wrap = false;
+        return text;
+    }
+
+    sealed class Entry(Node node, Text text)
+    {
+        public Node Node { get; } = node;
+
+        public Text Text { get; } = text;
+
+        public InputField? Field { get; init; }
+
+        public bool Clicked { get; set; }
+
+        public bool Edited { get; set; }
+    }
+}

@@ -1,0 +1,153 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// Rewarded videos. The reward is handed over once the video has both rewarded and closed, in either order. A video closed
+/// without a reward is answered as a failure a second later, so that no caller waits for good; a reward after that is ignored.
+/// </summary>
+public sealed class MaxVideoAdapter : iRewarVideoAd
+{
+    public const string NoAds = "No ads to show.";
+    public const string ClosedEarly = "Video closed before the reward.";
+    const float RewardGrace = 1;
+
+    readonly AdLoader loader = new(() => AdAdapter.Presenter is not null);
+
+    public bool adIsPlaying;
+    public string sceneId = "";
+    public string gameCode = "";
+    public bool showAndroidActivity;
+    public bool hasReward;
+    public bool hasClosed;
+
+    Action? OnShowAction, OnHideAction, OnRewardAction;
+    Action<string>? OnFailAction;
+    Action<bool>? playStateBack;
+    bool showing;
+    bool answered;
+    int shows;
+
+    internal AdLoader Loader => loader;
+
+    public void Init() => loader.Load();
+
+    public bool IsAvailable() => loader.IsReady;
+
+    public bool IsPlaying() => adIsPlaying;
+
+    public void AddStateListener(Action<bool>? listener) => playStateBack = listener;
+
+    public bool IsBackFromAndroidActivity()
+    {
+        var back = showAndroidActivity;
+        showAndroidActivity = false;
+        return back;
+    }
+
+    public void Show(string sceneId, Action? onShow, Action<string>? onFail, Action? onHide, Action? onReward) =>
+        Show(sceneId, "", onShow, onFail, onHide, onReward);
+
+    public void Show(string sceneId, string gameCode, Action? onShow, Action<string>? onFail, Action? onHide, Action? onReward)
+    {
+        // A second show while one is up would take the first caller's answer away.
+        if (showing)
+        {
+            onFail?.Invoke(NoAds);
+            return;
+        }
+        this.sceneId = sceneId;
+        this.gameCode = gameCode;
+        OnShowAction = onShow;
+        OnFailAction = onFail;
+        OnHideAction = onHide;
+        OnRewardAction = onReward;
+        hasReward = false;
+        hasClosed = false;
+        answered = false;
+        if (!loader.IsReady || AdAdapter.Presenter is not { } presenter)
+        {
+            PhoneInfoWrapper.Toast("Loading video failed,please try again later!", 2);
+            onFail?.Invoke(NoAds);
+            AdEventTracker.Ad_Touch_Off_Video(sceneId, 0, HttpProcess.NetAvailable ? "没有激励视频" : "没有可用网络");
+            return;
+        }
+        loader.Take();
+        showing = true;
+        var show = ++shows;
+        presenter.ShowVideo(() => Displayed(show), () => Rewarded(show), _ => Hidden(show));
+        AdEventTracker.Ad_Touch_Off_Video(sceneId, 1);
+    }
+
+    void Displayed(int show)
+    {
+        if (show != shows)
+            return;
+        adIsPlaying = true;
+        AdEventTracker.TrackShowCompleteEvent(sceneId, adType.rewardedVideo);
+        OnShowAction?.Invoke();
+        playStateBack?.Invoke(true);
+    }
+
+    /// <summary>The player touched the ad.</summary>
+    public void Clicked()
+    {
+        AdEventTracker.TrackClickEvent(sceneId, adType.rewardedVideo);
+        Statistics.SendData(gameCode, adType.rewardedVideo, 2);
+    }
+
+    /// <summary>The ad could not be displayed.</summary>
+    public void DisplayFailed(int errorCode)
+    {
+        showing = false;
+        loader.Load();
+        Fail("激励视频打开失败");
+        AdEventTracker.TrackShowFailEvent(sceneId, adType.rewardedVideo, errorCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Statistics.SendData(gameCode, adType.rewardedVideo, 0);
+    }
+
+    void Rewarded(int show)
+    {
+        if (show != shows)
+            return;
+        AdEventTracker.TrackRewardEvent(sceneId, adType.rewardedVideo);
+        hasReward = true;
+        if (hasClosed)
+            Reward();
+    }
+
+    void Hidden(int show)
+    {
+        if (show != shows)
+            return;
+        showing = false;
+        loader.Load();
+        hasClosed = true;
+        adIsPlaying = false;
+        OnHideAction?.Invoke();
+        if (hasReward)
+            Reward();
+        else
+            GameUtils.Delay(() =>
+            {
+                if (show == shows && !hasReward)
+                    Fail(ClosedEarly);
+            }, RewardGrace);
+        playStateBack?.Invoke(false);
+        Statistics.SendData(gameCode, adType.rewardedVideo, 1);
+    }
+
+    void Reward()
+    {
+        if (answered)
+            return;
+        answered = true;
+        OnRewardAction?.Invoke();
+    }
+
+    void Fail(string message)
+    {
+        if (answered)
+            return;
+        answered = true;
+        OnFailAction?.Invoke(message);
+    }
+}

@@ -1,0 +1,81 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>The ids of one placement: its game code and its four ad scenes.</summary>
+public sealed class DataSource
+{
+    const string None = "None";
+
+    public string GameCode = None;
+    public string VideoId = None;
+    public string DoubleVideoId = None;
+    public string InsId = None;
+    public string BannerId = None;
+
+    public DataSource(string gameCode, string videoId, string doubleVideoId, string insId, string bannerId)
+        : this(gameCode, videoId, doubleVideoId, insId) => BannerId = bannerId;
+
+    public DataSource(string gameCode, string videoId, string doubleVideoId, string insId)
+    {
+        GameCode = gameCode;
+        VideoId = videoId;
+        DoubleVideoId = doubleVideoId;
+        InsId = insId;
+    }
+
+    public string GetGameCode() => GameCode;
+
+    public string GetVideoId() => VideoId;
+
+    public string GetDoubleVideoId() => DoubleVideoId;
+
+    public string GetInsId() => InsId;
+
+    public string GetBannerId() => BannerId;
+}
+
+/// <summary>A text made when it is asked for.</summary>
+public delegate string? CallBack();
+
+/// <summary>The placement of one reward flow: its game code, its ad scenes, its event names and two flags.</summary>
+public abstract class IDataSource
+{
+    /// <summary>The next video doubles the reward; cleared after a rewarded show.</summary>
+    public bool IsDoubled { get; set; }
+
+    /// <summary>The flow runs inside the multiple-game dispatcher.</summary>
+    public bool IsMutiple { get; set; }
+
+    public string ui_uidisplay { get; set; } = "";
+    public string ui_nothanksclick { get; set; } = "";
+    public string ui_adclick { get; set; } = "";
+    public string ui_complete { get; set; } = "";
+    public string settleui_uidisplay { get; set; } = "";
+    public string settleui_close { get; set; } = "";
+    public string ui_double_click { get; set; } = "";
+    public string ui_double_complete { get; set; } = "";
+    public string ui_double_uidisplay { get; set; } = "";
+    public string ui_close { get; set; } = "";
+    public string request { get; set; } = "";
+    public string request_suc { get; set; } = "";
+    public string request_failed { get; set; } = "";
+    public string multiple_settle_uidisplay { get; set; } = "";
+    public string multiple_settle_double_uidisplay { get; set; } = "";
+
+    public abstract DataSource GetData();
+
+    public abstract string GetGameCode();
+
+    public abstract string GetVideoID();
+
+    public abstract string GetDoubleVideoID();
+
+    public abstract string GetInsID();
+
+    public abstract string GetBannerID();
+
+    public abstract string GetSceneID();
+
+    public abstract void Track(string? eventName, params object?[]? args);
+
+    public abstract bool HasLevel();
+}

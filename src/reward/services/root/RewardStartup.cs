@@ -1,0 +1,33 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// Puts the reward layer into a world: the practice server when the settings name it, the shared popups and our own ads, and
+/// the root object with its camera.
+/// </summary>
+public static class RewardStartup
+{
+    /// <summary>The address that stands for the embedded practice server: it answers in-process, with play money.</summary>
+    public const string PracticeAddress = "https://practice.invalid";
+
+    /// <summary>
+    /// Call once, before the first screen is built. When the settings name the practice address, <paramref name="practice"/>
+    /// makes the server that answers in its place; the app, which knows it, hands it in.
+    /// </summary>
+    public static ZarvicSDK Attach(World world, Services services, SDKConfigSetting settings,
+        Func<SDKConfigSetting, Services, HttpMessageHandler>? practice = null)
+    {
+        if (settings.serverUrl == PracticeAddress && practice is not null)
+            services.Web = practice(settings, services);
+        RewardWindows.Register();
+        AdAdapter.Presenter ??= new AdStandIn();
+        if (world.Find(ZarvicSDK.ObjectName)?.GetComponent<ZarvicSDK>() is { } existing)
+            return existing;
+        var root = new Node(ZarvicSDK.ObjectName) { KeepAcrossScenes = true };
+        var camera = new Node(ZarvicSDK.CameraName);
+        camera.SetParent(root, false);
+        camera.AddComponent<Camera>();
+        var sdk = root.AddComponent<ZarvicSDK>();
+        world.Add(root);
+        return sdk;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// The anchor of the reward layer in the scene. Made once, before any screen, it registers the reward controllers, reports the
+/// opening, starts attribution, and then counts play time and reports the player leaving and coming back.
+/// </summary>
+public sealed class ZarvicSDK : Component
+{
+    public const string ObjectName = "ZarvicSDK";
+    public const string CameraName = "UICamera";
+    public const string PlayTimeKey = "GamePlayTime";
+    public const string UploadMinuteKey = "GameUploadMinute";
+    public const string OfflineKey = "offlinetime";
+
+    /// <summary>Below this an "offlinetime" is a duration left by a killed run, not a moment.</summary>
+    const long EarliestMoment = 1_000_000_000;
+
+    public static ZarvicSDK? Inst { get; private set; }
+
+    /// <summary>
+    /// Creates and registers the reward screen controllers of the features beyond the shared popups; each feature adds its own.
+    /// They run when the root component is made, so their constructors subscribe before anything is shown.
+    /// </summary>
+    public static readonly List<Action> Controllers = [];
+
+    public string entry_time = "";
+    public float playTime;
+    public int uploadMinute;
+    public bool isOnline;
+    public int minute;
+
+    static Preferences Preferences => World.Current.Services.Preferences;
+
+    static IClock Clock => World.Current.Services.Clock;
+
+    protected override void Created()
+    {
+        Inst = this;
+        Node.KeepAcrossScenes = true;
+        InitController();
+        playTime = Preferences.GetFloat(PlayTimeKey);
+        uploadMinute = Preferences.GetInt(UploadMinuteKey);
+        AppsFlyerEventTracker.TrackEvent("app_open", "event_id", 4, "request_id", Guid(), "event_value", 4, "event_status", 1, "event_info", null);
+        GameEventManager.AddEvent(eventType.AppsFlyerEvent, args =>
+        {
+            if (ReferenceEquals(Inst, this) && !IsDestroyed && HttpProcess.NetAvailable && args is [var name, ..])
+                AppsFlyerAdapter.Track(Convert.ToString(name, CultureInfo.InvariantCulture) ?? "", args.Length > 1 ? args[1] as Dictionary<string, string> : null);
+        });
+        StartAttribution();
+        // The desktop has no analytics and push service to start.
+        ZVDebugBase.Log("本地语言:" + World.Current.Services.Desktop.Language);
+    }
+
+    /// <summary>The first resume notice of a run: the player has come.</summary>
+    protected override void Started() => ComingOnline();
+
+    protected override void Step()
+    {
+        playTime += World.Current.Time.DeltaTime;
+        PlayMinutes();
+    }
+
+    protected override void Paused(bool paused)
+    {
+        if (paused)
+            GoingOffline();
+        else
+            ComingOnline();
+    }
+
+    protected override void Quitting() => GoingOffline();
+
+    /// <summary>The device plug-in's answer with the device's unique id.</summary>
+    public void UniqueIdBack(string s)
+    {
+        ZVDebugBase.Log("UniqueID:" + s);
+        PhoneInfoWrapper.ReadUnique(s);
+    }
+
+    public static Routine? CreateCoroutine(System.Collections.IEnumerator routine) => Inst?.StartRoutine(routine);
+
+    public static void CloseCoroutine(Routine? handle) => Inst?.StopRoutine(handle);
+
+    static void InitController()
+    {
+        RewardWindows.RegisterControllers();
+        foreach (var register in Controllers)
+            Log.Guard(register);
+    }
+
+    void StartAttribution() => SDKLogin.getInstance().InitAppsFlyer((devKey, appId) =>
+    {
+        ZVDebugBase.Log("attribution starts");
+        var node = World.Current.Find(AppsFlyerTrackerCallbacks.ObjectName);
+        if (node is null)
+        {
+            node = new Node(AppsFlyerTrackerCallbacks.ObjectName) { KeepAcrossScenes = true };
+            World.Current.Add(node);
+        }
+        var callbacks = node.GetOrAddComponent<AppsFlyerTrackerCallbacks>();
+        callbacks.callBack = SDKLogin.getInstance().GetAppsFlyerCallBack();
+        AppsFlyerAdapter.Service.Init(devKey, appId, callbacks);
+        AppsFlyerAdapter.Service.Start();
+    });
+
+    void PlayMinutes()
+    {
+        if (playTime / 60 < minute + 1)
+            return;
+        var seconds = (int)playTime;
+        minute = seconds / 60;
+        if (seconds >= 360 && minute % 5 != 0)
+            return;
+        if (minute <= uploadMinute)
+            return;
+        uploadMinute = minute;
+        Preferences.SetInt(UploadMinuteKey, uploadMinute);
+        AppsFlyerEventTracker.TrackEvent("playtime_" + minute.ToString(CultureInfo.InvariantCulture));
+        ZVDebugBase.Log($"play minute {minute} at {World.Current.Time.RealTime.ToText()} s");
+    }
+
+    void GoingOffline()
+    {
+        Preferences.SetFloat(PlayTimeKey, playTime);
+        if (!isOnline)
+        {
+            UploadDataManager.getInstance().Flush();
+            return;
+        }
+        isOnline = false;
+        Preferences.SetString(OfflineKey, Clock.Now.ToSeconds().ToString(CultureInfo.InvariantCulture));
+        Preferences.Flush();
+        var info = new event_info { departure_time = Clock.UtcNow.ToMilliseconds().ToString(CultureInfo.InvariantCulture), entry_time = entry_time };
+        AppsFlyerEventTracker.TrackEvent("app_exit", "event_id", 9, "request_id", Guid(), "event_info", SDKMiniJson.Serialize(info), "event_value", 9, "event_status", 1);
+        // Frames may stop now, so the queues cannot wait for this frame's end.
+        UploadDataManager.getInstance().Flush();
+    }
+
+    void ComingOnline()
+    {
+        if (isOnline)
+            return;
+        isOnline = true;
+        entry_time = Clock.UtcNow.ToMilliseconds().ToString(CultureInfo.InvariantCulture);
+        AppsFlyerEventTracker.TrackEvent("app_front", "event_id", 8, "request_id", Guid(), "event_value", 8, "event_status", 1, "event_info", null);
+        var now = Clock.Now.ToSeconds();
+        var left = long.TryParse(Preferences.GetString(OfflineKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stored) && stored >= EarliestMoment
+            ? stored
+            : now;
+        var away = now - left;
+        if (AdAdapter.CheckBackFromAndroidActivity())
+        {
+            Preferences.DeleteKey(OfflineKey);
+            playTime += away;
+        }
+        else
+        {
+            Preferences.SetString(OfflineKey, away.ToString(CultureInfo.InvariantCulture));
+        }
+        ZVDebugBase.Log($"away {away} s, now {now}");
+        GameEventManager.Dispatch(eventType.ApplicationFront);
+    }
+
+    static string Guid() => GameUtils.getuuId();
+}

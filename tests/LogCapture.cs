@@ -1,0 +1,16 @@
+namespace CobbleRoll.Tests;
+
+/// <summary>Every log line written while it is alive.</summary>
+public sealed class LogCapture : IDisposable
+{
+    public LogCapture() => Log.Written += Lines.Add;
+
+    public List<LogLine> Lines { get; } = [];
+
+    public IEnumerable<string> Of(LogKind kind) => Lines.Where(line => line.Kind == kind).Select(line => line.Text);
+
+    /// <summary>Errors and exceptions.</summary>
+    public IEnumerable<string> Errors => Lines.Where(line => line.Kind is LogKind.Error or LogKind.Exception).Select(line => line.Text);
+
+    public void Dispose() => Log.Written -= Lines.Add;
+}

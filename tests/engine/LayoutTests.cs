@@ -1,0 +1,95 @@
+using CobbleRoll.Look;
+
+namespace CobbleRoll.Tests.Engine;
+
+public sealed class LayoutTests
+{
+    [Theory]
+    [InlineData(Axis.Horizontal, TextAnchor.MiddleCenter, new[] { -130f, 0, -20, 0, 110, 0 })]
+    [InlineData(Axis.Horizontal, TextAnchor.UpperLeft, new[] { -150f, 90, -40, 100, 90, 110 })]
+    [InlineData(Axis.Vertical, TextAnchor.UpperCenter, new[] { 0f, 100, 0, 0, 0, -100 })]
+    public void A_layout_group_lines_up_its_active_children_with_gaps(Axis direction, TextAnchor alignment, float[] expected)
+    {
+        using var stage = new Stage();
+        var canvas = Node.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var row = Node.Create("Row", canvas);
+        row.Rect!.SizeDelta = new Vector2(400, 300);
+        var sizes = new[] { new Vector2(80, 100), new Vector2(100, 80), new Vector2(120, 60) };
+        for (var i = 0; i < 3; i++)
+            Node.Create("Child" + i, row).Rect!.SizeDelta = direction == Axis.Horizontal ? sizes[i] : new Vector2(sizes[i].X, 80);
+        Node.Create("Hidden", row).SetActive(false);
+        var group = row.AddComponent<LayoutGroup>();
+        group.Direction = direction;
+        group.Alignment = alignment;
+        group.Spacing = 20;
+        group.Padding = new Vector4(10, 10, 10, 10);
+        stage.Frames();
+        var found = new List<float>();
+        for (var i = 0; i < 3; i++)
+        {
+            var at = row.GetChild(i).Rect!.LocalPosition;
+            found.Add(MathF.Round(at.X));
+            found.Add(MathF.Round(at.Y));
+        }
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void A_dropdown_opens_over_everything_chooses_an_option_and_closes_on_a_click_beside_it()
+    {
+        using var stage = new Stage();
+        var root = KitPage.Canvas("Page", out var page);
+        Kit.Dropdown(page, ["One", "Two", "Three"], new Vector2(0, 200), new Vector2(300, 76), out _);
+        var live = Node.Instantiate(root);
+        var dropdown = live.GetComponentInChildren<Dropdown>()!;
+        var chosen = new List<int>();
+        dropdown.OnValueChanged.AddListener(chosen.Add);
+        stage.Frames();
+        Assert.Equal("One", dropdown.Caption!.Content);
+
+        stage.Click(new Vector2(360, 840));
+        Assert.True(dropdown.IsOpen);
+        stage.Frames();
+        var third = live.Descendants().First(node => node.Name == "Item 2");
+        var box = third.Rect!.GetWorldCorners();
+        var centre = stage.World.ScreenToDesign(((box[0] + box[2]) / 2).XY());
+        stage.Click(centre);
+        Assert.Equal([2], chosen);
+        Assert.Equal("Three", dropdown.Caption.Content);
+        stage.Frames();
+        Assert.False(dropdown.IsOpen);
+
+        stage.Click(new Vector2(360, 840));
+        Assert.True(dropdown.IsOpen);
+        stage.Click(new Vector2(100, 100));
+        stage.Frames();
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal([2], chosen);
+    }
+}
+
+public sealed class TextMeshTests
+{
+    [Fact]
+    public void World_text_is_drawn_flat_at_its_projected_point()
+    {
+        using var stage = new Stage();
+        var camera = Node.Create("Camera");
+        camera.AddComponent<Camera>().IsMain = true;
+        var label = Node.Create("Damage");
+        label.Transform.Position = new Vector3(1, 2, 0);
+        var mesh = label.AddComponent<TextMesh>();
+        mesh.Text = "-25";
+        stage.Frames();
+        Assert.True(stage.Drawn.VertexCount >= 12);
+        var projected = mesh.ScreenPoint()!.Value;
+        var centre = Vector2.Zero;
+        foreach (var vertex in stage.Drawn.Vertices)
+            centre += vertex.Position;
+        centre /= stage.Drawn.VertexCount;
+        // The list is y down; the projected point is y up.
+        Assert.InRange(centre.X, projected.X - 40, projected.X + 40);
+        Assert.InRange(centre.Y, 1280 - projected.Y - 30, 1280 - projected.Y + 30);
+    }
+}

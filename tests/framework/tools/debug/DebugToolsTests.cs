@@ -1,0 +1,80 @@
+using CobbleRoll.Tests.Engine;
+using Vendrel;
+
+namespace CobbleRoll.Tests.Framework.Tools;
+
+public sealed class DebugToolsTests
+{
+    static List<string> Shown(Stage stage) =>
+        [.. DebugGui.Of(stage.World).Node.GetComponentsInChildren<Text>().Select(text => text.Content)];
+
+    [Fact]
+    public void The_panel_shows_labels_by_id_and_title_and_a_button_reports_one_click()
+    {
+        using var stage = new Stage();
+        var node = stage.World.Add(Node.Create("Tools"));
+        node.AddComponent<VXGUITools>();
+        var first = VXGUITools.AddUI(GUIType.Label, 5);
+        Assert.Equal(first + 1, VXGUITools.AddUI(GUIType.Label, new Vector2(1, 2)));
+        VXGUITools.ShowUI("speed", 2.5f);
+        var button = VXGUITools.AddUI(GUIType.Button, "Press");
+        stage.Frames();
+
+        var shown = Shown(stage);
+        Assert.Contains(": 5", shown);
+        Assert.Contains("speed: 2.5", shown);
+        Assert.Contains("Press", shown);
+        Assert.Equal(false, VXGUITools.GetParameter(button, false));
+
+        var place = DebugGui.Of(stage.World).Node.GetComponentsInChildren<Button>().Single().Rect!;
+        stage.Click(place.AnchoredPosition + place.SizeDelta / 2);
+        Assert.Equal(true, VXGUITools.GetParameter(button, true));
+        Assert.Null(VXGUITools.GetParameter(button, false));
+        stage.Frames();
+        Assert.Equal(false, VXGUITools.GetParameter(button, false));
+
+        Node.DestroyImmediate(node);
+        foreach (var id in new[] { first, first + 1, button })
+            VXGUITools.RemoveUI(id);
+        VXGUITools.strDic.Clear();
+        stage.Frames();
+        Assert.DoesNotContain(": 5", DebugGui.Of(stage.World).Node.GetComponentsInChildren<Text>().Select(text => text.Content));
+    }
+
+    [Fact]
+    public void The_frame_rate_counts_frames_over_real_time()
+    {
+        using var stage = new Stage();
+        var tool = stage.World.Add(Node.Create("Fps")).AddComponent<ShowFPSTool>();
+        stage.Frames();
+        tool.f_LastInterval = stage.World.Time.RealTime;
+        tool.i_Frames = 0;
+        tool.f_UpdateInterval = 0.59f;
+        stage.Frames(30, 0.02f);
+        Assert.Equal(50, tool.f_Fps, 1);
+        Assert.Contains("FPS:50.00", Shown(stage));
+    }
+
+    [Fact]
+    public void The_tools_scene_opens_the_console_on_loopback_with_a_hero_to_command()
+    {
+        using var stage = new Stage();
+        ToolSettings.Use(new ToolSettings { consolePort = "0" });
+        try
+        {
+            ToolsScene.Build(stage.World);
+            var hero = stage.World.Find("Hero")!.GetComponent<TestInspectorNodeCode>()!;
+            Assert.NotNull(hero.data.data2);
+            var console = stage.World.FindComponent<WebGMControl>()!;
+            Loopback.Until(stage, () => console.ListeningPort != 0, "the console");
+            Assert.Equal(System.Net.IPAddress.Loopback, ((System.Net.IPEndPoint)console.client!.LocalEndpoint).Address);
+            Assert.Null(stage.World.FindComponent<DownMaTest>());
+            Assert.Contains(Shown(stage), text => text.StartsWith("FPS:"));
+            Node.DestroyImmediate(console.Node);
+        }
+        finally
+        {
+            ToolSettings.Use(new ToolSettings());
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+
+namespace CobbleRoll.Tests.Reward.Services;
+
+public class AdAdapterTests
+{
+    /// <summary>Shows nothing; the test plays the player, one callback at a time.</summary>
+    sealed class HandPresenter : IAdPresenter
+    {
+        public Action? Shown, Rewarded, InterstitialClosed;
+        public Action<bool>? Closed;
+        public int Videos;
+        public bool BannerUp;
+
+        public bool BannerShowing => BannerUp;
+
+        public void ShowVideo(Action? onShown, Action? onRewarded, Action<bool>? onClosed)
+        {
+            Videos++;
+            (Shown, Rewarded, Closed) = (onShown, onRewarded, onClosed);
+        }
+
+        public void ShowInterstitial(Action? onClosed) => InterstitialClosed = onClosed;
+
+        public void ShowBanner() => BannerUp = true;
+
+        public void HideBanner() => BannerUp = false;
+    }
+
+    sealed class Outcome
+    {
+        public readonly List<string> Heard = [];
+
+        public void Show(IDataSource source) =>
+            AdAdapter.ShowVideo(source, () => Heard.Add("succeed"), message => Heard.Add("failed: " + message), () => Heard.Add("reward"));
+    }
+
+    static (Stage stage, HandPresenter presenter) Ready()
+    {
+        var stage = ServiceStage.Fresh();
+        var presenter = new HandPresenter();
+        AdAdapter.Presenter = presenter;
+        AdAdapter.Init();
+        stage.Frames(2);
+        Assert.True(AdAdapter.IsRewardedVideoAvailable());
+        return (stage, presenter);
+    }
+
+    static BIDataSource Scratch() => new("scratch", AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER);
+
+    [Theory]
+    [InlineData("reward, close", "succeed,reward")]
+    [InlineData("close, reward", "succeed,reward")]
+    [InlineData("close", "failed: Video closed before the reward.")]
+    [InlineData("close, wait, reward", "failed: Video closed before the reward.")]
+    public void AVideoAnswersItsCallerExactlyOnce(string player, string heard)
+    {
+        var (stage, presenter) = Ready();
+        using var _ = stage;
+        var outcome = new Outcome();
+        outcome.Show(Scratch());
+        presenter.Shown!();
+        Assert.True(AdAdapter.GetAdsPlayingState());
+        foreach (var step in player.Split(", "))
+        {
+            switch (step)
+            {
+                case "reward":
+                    presenter.Rewarded!();
+                    break;
+                case "close":
+                    presenter.Closed!(false);
+                    break;
+                case "wait":
+                    stage.Seconds(1.5f);
+                    break;
+            }
+        }
+        stage.Seconds(2);
+        Assert.Equal(heard, string.Join(",", outcome.Heard));
+        Assert.False(AdAdapter.GetAdsPlayingState());
+        // The next ad loads after the close.
+        Assert.True(AdAdapter.IsRewardedVideoAvailable());
+    }
+
+    [Fact]
+    public void ASecondShowWhileOneIsUpIsRefusedAndTheFirstIsStillAnswered()
+    {
+        var (stage, presenter) = Ready();
+        using var _ = stage;
+        var source = Scratch();
+        source.IsDoubled = true;
+        var first = new Outcome();
+        var second = new Outcome();
+        first.Show(source);
+        second.Show(Scratch());
+        Assert.Equal(["failed: No ads to show."], second.Heard);
+        presenter.Shown!();
+        presenter.Rewarded!();
+        presenter.Closed!(true);
+        Assert.Equal(["succeed", "reward"], first.Heard);
+        Assert.Equal(1, presenter.Videos);
+        Assert.False(source.IsDoubled);
+    }
+
+    [Fact]
+    public void BeforeTheAdaptersExistEveryShowIsRefusedAtOnce()
+    {
+        using var stage = ServiceStage.Fresh();
+        var monetization = SDKConfigSetting.Instance.monetizationType;
+        SDKConfigSetting.Instance.monetizationType = MonetizationType.IronSource;
+        try
+        {
+            AdAdapter.Init();
+            var outcome = new Outcome();
+            outcome.Show(Scratch());
+            var interstitial = new List<string>();
+            AdAdapter.ShowInterstitial(Scratch(), () => interstitial.Add("closed"), interstitial.Add);
+            Assert.Equal(["failed: No ads to show."], outcome.Heard);
+            Assert.Equal(["No ads to show."], interstitial);
+            Assert.False(AdAdapter.IsRewardedVideoAvailable() || AdAdapter.IsInterstitialReady() || AdAdapter.CheckBackFromAndroidActivity());
+        }
+        finally
+        {
+            SDKConfigSetting.Instance.monetizationType = monetization;
+        }
+    }
+
+    [Fact]
+    public void FailedLoadsBackOffAndTheInterstitialAnswersAtItsClose()
+    {
+        using var stage = ServiceStage.Fresh();
+        AdAdapter.Init();
+        stage.Seconds(200, 0.25f);
+        var video = (MaxVideoAdapter)AdAdapter.rewardVideo!;
+        Assert.Equal([2f, 4, 8, 16, 32, 64, 64], video.Loader.Backoffs.Take(7));
+
+        var presenter = new HandPresenter();
+        AdAdapter.Presenter = presenter;
+        stage.Seconds(65, 0.25f);
+        Assert.True(AdAdapter.IsInterstitialReady());
+        var heard = new List<string>();
+        AdAdapter.ShowInterstitial(Scratch(), () => heard.Add("closed"), heard.Add);
+        Assert.Empty(heard);
+        presenter.InterstitialClosed!();
+        Assert.Equal(["closed"], heard);
+    }
+
+    [Fact]
+    public void TheBannerIsMadeOnceUntilDestroyedAndALateLoadIsHiddenAgain()
+    {
+        var (stage, presenter) = Ready();
+        using var _ = stage;
+        var banner = (MaxBannerAdapter)AdAdapter.banner!;
+        var states = new List<bool>();
+        AdAdapter.RegistBannerState(states.Add);
+        AdAdapter.ShowBanner(null, null, null);
+        AdAdapter.HideBanner();
+        stage.Frames(2);
+        AdAdapter.ShowBanner(Scratch(), null, null);
+        stage.Frames(2);
+        Assert.Equal(1, banner.Created);
+        Assert.True(AdAdapter.bannerPlaying());
+        Assert.Equal([true, false, false, true], states);
+        AdAdapter.DestroyBanner();
+        AdAdapter.ShowBanner(Scratch(), null, null);
+        Assert.Equal(2, banner.Created);
+        Assert.True(presenter.BannerUp);
+    }
+}

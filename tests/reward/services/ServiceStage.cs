@@ -1,0 +1,101 @@
+using System.Net;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+
+namespace CobbleRoll.Tests.Reward.Services;
+
+/// <summary>A stage whose reward services start afresh, as in a new run of the program.</summary>
+static class ServiceStage
+{
+    public static Stage Fresh(DateTime? now = null)
+    {
+        var stage = new Stage(now: now);
+        SDKLogin.getInstance().Dispose();
+        UploadDataManager.getInstance().Dispose();
+        Statistics.getInstance().Dispose();
+        LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
+        LoginUserInfo.Identity = false;
+        HttpProcess.token = "";
+        AppsFlyerAdapter.Service = new DesktopAttribution();
+        AdAdapter.Presenter = null;
+        return stage;
+    }
+
+    /// <summary>Every event tracked from now on, by name.</summary>
+    public static List<(string name, Dictionary<string, string>? map)> Tracked()
+    {
+        var seen = new List<(string, Dictionary<string, string>?)>();
+        var listening = true;
+        GameEventManager.AddEvent(eventType.AppsFlyerEvent, args =>
+        {
+            if (listening && seen.Count < 10_000)
+                seen.Add(((string)args[0]!, args[1] as Dictionary<string, string>));
+        });
+        return seen;
+    }
+}
+
+/// <summary>Passes every request on and notes its route, and the plain text of each statistics batch.</summary>
+sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    readonly Lock gate = new();
+
+    public List<string> Routes { get; } = [];
+
+    public List<string> Stats { get; } = [];
+
+    public List<string> Headers { get; } = [];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+        lock (gate)
+        {
+            Routes.Add(request.RequestUri!.AbsolutePath);
+            Headers.AddRange(request.Headers.Select(header => header.Key + ": " + string.Join(",", header.Value)));
+            if (request.RequestUri.AbsolutePath == "/stat")
+                Stats.Add(EncryUtil.DecrypData(body) ?? "");
+        }
+        return await base.SendAsync(request, cancellationToken);
+    }
+
+    public int Count(string route)
+    {
+        lock (gate)
+            return Routes.Count(seen => seen == route);
+    }
+}
+
+/// <summary>A server that answers every request with the same fault.</summary>
+sealed class FaultyServer(string fault) : HttpMessageHandler
+{
+    public int Requests;
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        Interlocked.Increment(ref Requests);
+        string Sealed(string plain) => EncryUtil.EntryData(plain)!;
+        switch (fault)
+        {
+            case "down":
+                throw new HttpRequestException("Connection refused");
+            case "slow":
+                await Task.Delay(1500, cancellationToken);
+                return Answer(HttpStatusCode.OK, Sealed("""{"code":0,"msg":"ok"}"""));
+            case "refusing":
+                return Answer(HttpStatusCode.ServiceUnavailable, "");
+            case "html":
+                return Answer(HttpStatusCode.OK, "<html><body>Gateway</body></html>");
+            case "cut base64":
+                return Answer(HttpStatusCode.OK, Sealed("""{"code":0,"msg":"ok","data":{"access_token":"t"}}""")[..20]);
+            case "wrong shapes":
+                return Answer(HttpStatusCode.OK, Sealed("""{"code":0,"msg":"ok","data":[1,2,3]}"""));
+            case "missing members":
+                return Answer(HttpStatusCode.OK, Sealed("""{"code":0}"""));
+            default:
+                throw new ArgumentException(fault);
+        }
+    }
+
+    static HttpResponseMessage Answer(HttpStatusCode status, string body) => new(status) { Content = new StringContent(body) };
+}

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Text;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+using CobbleRoll.Tests.Framework.Core;
+
+namespace CobbleRoll.Tests.Reward.Services;
+
+public class StartupTests
+{
+    static (Recorder server, List<LoginBackData> answers) Start(Stage stage)
+    {
+        var settings = SDKConfigSetting.Instance;
+        RewardStartup.Attach(stage.World, stage.World.Services, settings, CobbleRoll.App.PracticeHost.Make);
+        var server = new Recorder(stage.World.Services.Web);
+        stage.World.Services.Web = server;
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        return (server, answers);
+    }
+
+    [Fact]
+    public void AFreshStartLogsInToThePracticeServerAndTheStrategiesArrive()
+    {
+        using var log = new LogCapture();
+        using var stage = ServiceStage.Fresh();
+        var ready = 0;
+        GameEventManager.AddEvent(eventType.LoginABServer, _ => ready++);
+        var (server, answers) = Start(stage);
+        Assert.NotNull(stage.World.Find("ZarvicSDK/UICamera"));
+
+        stage.Until(() => answers.Count > 0 && ready > 0 && server.Stats.Any(batch => batch.Contains("app_open")));
+        stage.Seconds(2);
+
+        var answer = Assert.Single(answers);
+        Assert.Equal((0, 1), (answer.code, answer.identity));
+        Assert.Equal(1, ready);
+        Assert.True(ZVEntrance.Available().Values.All(open => open));
+        Assert.Equal((1, 1, 1), (server.Count("/user/login"), server.Count("/ab"), server.Count("/zhanghu/qiaduoshaofan")));
+        Assert.NotEmpty(LoginUserInfo.moneyWithdrawDatas);
+        // The base-info row, then the opening and returning rows, each with its table's field count.
+        Assert.Equal(41, Fields(server.Stats.First(batch => batch.Contains(UploadDataManager.table_info))));
+        Assert.True(server.Stats.Any(batch => batch.Contains("app_open") && batch.Contains(UploadDataManager.table_event)), string.Join("\n", log.Lines.Where(l => l.Kind != LogKind.Info || l.Text.Contains("track")).Select(l => l.Text)));
+
+        // No token or secret reaches the log or a clear-text file of the data folder.
+        var token = HttpProcess.token;
+        Assert.Equal(32, token.Length);
+        var secrets = new[] { token, SDKConfigSetting.Instance.appSecret, GameUtils.Base64Encode(SDKConfigSetting.Instance.appKey + ":" + SDKConfigSetting.Instance.appSecret) };
+        stage.World.Services.Preferences.Flush();
+        stage.Files.Drain();
+        foreach (var secret in secrets)
+        {
+            Assert.DoesNotContain(log.Lines, line => line.Text.Contains(secret, StringComparison.Ordinal));
+            foreach (var file in Directory.GetFiles(stage.Folder, "*", SearchOption.AllDirectories))
+                Assert.False(File.ReadAllText(file, Encoding.UTF8).Contains(secret, StringComparison.Ordinal), $"{Path.GetFileName(file)} holds a secret.");
+        }
+    }
+
+    static int Fields(string batch) =>
+        Newtonsoft.Json.Linq.JObject.Parse(batch)["logs"]!.ToString().Split('\u0002')[0].Split('\u0001').Length;
+
+    [Theory]
+    [InlineData("down")]
+    [InlineData("slow")]
+    [InlineData("refusing")]
+    [InlineData("html")]
+    [InlineData("cut base64")]
+    [InlineData("wrong shapes")]
+    [InlineData("missing members")]
+    public void AServerThatMisbehavesNeverFreezesAFrameAndAnswersOnce(string fault)
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = new FaultyServer(fault);
+        stage.World.Services.Web = server;
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+
+        var longest = TimeSpan.Zero;
+        var limit = DateTime.UtcNow.AddSeconds(20);
+        while (answers.Count == 0 && DateTime.UtcNow < limit)
+        {
+            var watch = Stopwatch.StartNew();
+            stage.Frames();
+            longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, watch.Elapsed.Ticks));
+            Thread.Sleep(1);
+        }
+        stage.Seconds(3);
+
+        var answer = Assert.Single(answers);
+        Assert.Equal(LoginBackData.LoginFailed, answer.code);
+        Assert.Equal(SDKState.Failed, LoginUserInfo.QVXState);
+        Assert.True(longest < TimeSpan.FromMilliseconds(250), $"A frame took {longest.TotalMilliseconds} ms.");
+        Assert.True(ZVEntrance.Available().Values.All(open => !open));
+    }
+
+    [Fact]
+    public void WithoutAttributionTheStrategiesAreAskedOnceAfterTheWaitWithAnUnknownChannel()
+    {
+        using var stage = ServiceStage.Fresh();
+        var attribution = new SilentAttribution();
+        AppsFlyerAdapter.Service = attribution;
+        var (server, answers) = Start(stage);
+        stage.Until(() => LoginUserInfo.QVXState == SDKState.Success);
+        stage.Seconds(30, 0.5f);
+        Assert.Equal(0, server.Count("/ab"));
+
+        // An empty answer during the wait starts the strategies; the wait's end must not start them again.
+        attribution.Receiver!.onConversionDataSuccess("");
+        stage.Until(() => answers.Count > 0);
+        stage.Seconds(35, 0.5f);
+        stage.Until(() => server.Count("/zhanghu/qiaduoshaofan") > 0);
+        Assert.Equal(1, server.Count("/ab"));
+        Assert.Single(answers);
+        Assert.Equal("unknown", PhoneInfoWrapper.afChannel.channel);
+    }
+
+    sealed class SilentAttribution : IAttributionService
+    {
+        public AppsFlyerTrackerCallbacks? Receiver;
+
+        public bool IsStopped => false;
+
+        public void Init(string devKey, string appId, AppsFlyerTrackerCallbacks receiver) => Receiver = receiver;
+
+        public void Start()
+        {
+        }
+
+        public void SendEvent(string eventName, Dictionary<string, string>? map)
+        {
+        }
+
+        public void SetAppInviteOneLinkID(string oneLinkId)
+        {
+        }
+
+        public void GenerateUserInviteLink(Dictionary<string, string> parameters, AppsFlyerTrackerCallbacks receiver)
+        {
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+
+namespace CobbleRoll.Tests.Reward.Services;
+
+public class StatisticsQueueTests
+{
+    /// <summary>Counts the writes that reach the disk and the threads they ran on.</summary>
+    sealed class CountingDisk : Disk
+    {
+        public readonly List<(string name, int thread)> Writes = [];
+
+        public override void Replace(string path, byte[] content)
+        {
+            lock (Writes)
+                Writes.Add((Path.GetFileName(path), Environment.CurrentManagedThreadId));
+            base.Replace(path, content);
+        }
+    }
+
+    public static TheoryData<object?[]?, string?> Attributes => new()
+    {
+        { new object?[] { "a", 1, "b", null }, """{"a":"1","b":"null"}""" },
+        { Array.Empty<object?>(), "{}" },
+        { new object?[] { null, "x", "c", 2.5 }, """{"c":"2.5"}""" },
+        { new object?[] { new Dictionary<string, string> { ["k"] = "v" } }, """{"k":"v"}""" },
+        { null, null },
+        { new object?[] { 42 }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Attributes))]
+    public void AttributesBecomeOneTextMap(object?[]? args, string? json)
+    {
+        using var stage = ServiceStage.Fresh();
+        var tracked = ServiceStage.Tracked();
+        AppsFlyerEventTracker.TrackEvent("level_up", args);
+        var (name, map) = Assert.Single(tracked);
+        Assert.Equal("level_up", name);
+        Assert.Equal(json, map is null ? null : SDKMiniJson.Serialize(map));
+        var row = Assert.Single(UploadDataManager.getInstance().userEventList).userEvent!;
+        Assert.Equal(json, row.event_info);
+    }
+
+    [Fact]
+    public void AnOddListOfThreeOrAnEmptyNameTracksNothing()
+    {
+        using var stage = ServiceStage.Fresh();
+        var tracked = ServiceStage.Tracked();
+        AppsFlyerEventTracker.TrackEvent("x", "a", 1, "b");
+        AppsFlyerEventTracker.Track("");
+        Assert.Empty(tracked);
+        Assert.Empty(UploadDataManager.getInstance().userEventList);
+    }
+
+    [Theory]
+    [InlineData("abc", 0)]
+    [InlineData("3", 3)]
+    [InlineData(null, 1)]
+    public void TheRowReadsItsSpecialAttributes(string? status, int expected)
+    {
+        using var stage = ServiceStage.Fresh();
+        if (status is null)
+            AppsFlyerEventTracker.TrackEvent("not_a_known_event", "event_value", "7", "error_msg", "");
+        else
+            AppsFlyerEventTracker.TrackEvent("app_front", "event_status", status, "event_info", "{\"x\":1}");
+        var row = UploadDataManager.getInstance().userEventList[^1].userEvent!;
+        Assert.Equal(expected, row.event_status);
+        Assert.Equal(status is null ? 0 : (int)eventGameTrack.app_front, row.event_id);
+        if (status is not null)
+            Assert.Equal("{\"x\":1}", row.event_info);
+        // An empty text goes on the wire as "null", and the row has all its fields.
+        var fields = UploadDataManager.RowText(row).Split('\u0001');
+        Assert.Equal(25, fields.Length);
+        Assert.Equal("null", fields[18]);
+    }
+
+    [Fact]
+    public void RowsSurviveARestartAndTrackingWritesNothingOnTheFrame()
+    {
+        var disk = new CountingDisk();
+        string folder;
+        List<string?> ids;
+        using (var stage = ServiceStage.Fresh())
+        {
+            folder = stage.Folder;
+            var files = new FileStore(folder, disk);
+            var world = new World(new CobbleRoll.Engine.Services(stage.Clock, 1, files, new Preferences(files)));
+            UploadDataManager.getInstance().Dispose();
+            var main = Environment.CurrentManagedThreadId;
+            for (var i = 0; i < 50; i++)
+                AppsFlyerEventTracker.TrackEvent("level_up", "n", i);
+            lock (disk.Writes)
+                Assert.Empty(disk.Writes);
+            world.Step(1 / 60f);
+            Assert.True(SpinWait.SpinUntil(() => { lock (disk.Writes) return disk.Writes.Count > 0; }, 5000));
+            files.Drain();
+            // One write for fifty rows, off the frame's thread, and the file holds no clear text.
+            Assert.Equal(1, disk.Writes.Count(write => write.name == UploadDataManager.userEventTable));
+            Assert.DoesNotContain(disk.Writes, write => write.thread == main);
+            Assert.DoesNotContain("level_up", File.ReadAllText(Path.Combine(folder, UploadDataManager.userEventTable)));
+            ids = [.. UploadDataManager.getInstance().userEventList.Select(row => row.id)];
+
+            // The next run, as after a kill: nothing but what reached the disk.
+            var again = new FileStore(folder);
+            _ = new World(new CobbleRoll.Engine.Services(stage.Clock, 2, again, new Preferences(again)));
+            UploadDataManager.getInstance().Dispose();
+            Assert.Equal(ids, UploadDataManager.getInstance().userEventList.Select(row => row.id));
+            Assert.Equal("level_up", UploadDataManager.getInstance().userEventList[0].userEvent!.event_name);
+        }
+    }
+
+    [Fact]
+    public void ADamagedQueueFileIsSetAsideAndTheQueueStartsEmpty()
+    {
+        using var stage = ServiceStage.Fresh();
+        File.WriteAllText(Path.Combine(stage.Folder, UploadDataManager.userEventTable), "not a queue\n");
+        UploadDataManager.getInstance().Dispose();
+        Assert.Empty(UploadDataManager.getInstance().userEventList);
+        Assert.True(File.Exists(Path.Combine(stage.Folder, UploadDataManager.userEventTable + ".bad")));
+    }
+
+    [Fact]
+    public void AFailedPostCountsAgainstEveryListedRowAndOldRowsLeaveWithoutARequest()
+    {
+        using var stage = ServiceStage.Fresh();
+        var server = new FaultyServer("refusing");
+        stage.World.Services.Web = server;
+        PhoneInfoWrapper.GetUniqueId(null);
+        LoginUserInfo.QVXState = SDKState.Success;
+        var manager = UploadDataManager.getInstance();
+        for (var i = 0; i < 150; i++)
+            AppsFlyerEventTracker.TrackEvent("level_up");
+        stage.Seconds(61, 0.5f);
+        stage.Until(() => manager.userEventList.Any(row => row.times > 0));
+        // The tick takes the oldest hundred.
+        Assert.Equal(100, manager.userEventList.Count(row => row.times == 1));
+
+        foreach (var row in manager.userEventList)
+            row.date = "2026-02-27 12:00:00";
+        var before = server.Requests;
+        stage.Seconds(61, 0.5f);
+        Assert.Equal(50, manager.userEventList.Count);
+        Assert.Equal(before, server.Requests);
+    }
+}

@@ -1,0 +1,42 @@
+using CobbleRoll.App;
+using CobbleRoll.Desktop;
+using SkiaSharp;
+
+namespace CobbleRoll.Playtest;
+
+/// <summary>The real game: its content and scenes, and pictures taken by the same player the window uses, off the screen.</summary>
+internal sealed class AppHost : IGameHost
+{
+    OffscreenPlayer? player;
+
+    /// <summary>The gallery needs the content but no scene: each page stages itself.</summary>
+    public const string GalleryScene = "gallery";
+
+    public void Prepare()
+    {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        Content.Register();
+        // The framework's own widgets have pages too; the game never reaches them, so only the gallery registers them.
+        Vendrel.FrameworkPages.Register();
+    }
+
+    public void Boot(World world, SessionOptions options)
+    {
+        Prepare();
+        if (options.Settings is { } file)
+            Startup.Apply(Settings.Load(file));
+        if (options.Scene == GalleryScene)
+            return;
+        Startup.Begin(world, options.Scene);
+    }
+
+    public SKBitmap Picture(DrawList frame)
+    {
+        if (player is null || player.Width != frame.Width || player.Height != frame.Height)
+        {
+            player?.Dispose();
+            player = new OffscreenPlayer(frame.Width, frame.Height);
+        }
+        return player.Render(frame);
+    }
+}

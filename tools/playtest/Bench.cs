@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using CobbleRoll.App;
+using CobbleRoll.Desktop;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Playtest;
+
+/// <summary>
+/// Times the game in a real window with nothing capping the frame rate: a floor of one backdrop and 150 sprites, the idle main
+/// screen, and the busiest popup, all in one run so that the figures can be read as ratios.
+/// </summary>
+public static class Bench
+{
+    const int Warmup = 60;
+    const int Frames = 400;
+    const float FrameTime = 1 / 60f;
+
+    public static JObject Run(SessionOptions options)
+    {
+        var begun = Stopwatch.GetTimestamp();
+        Session.Host.Prepare();
+        using var window = GameWindow.Open();
+        var result = new JObject();
+
+        // The first frame of the game itself, from nothing to pixels on the screen.
+        var main = MakeWorld(window, options);
+        Startup.Begin(main, options.Scene);
+        window.Uncapped(main, FrameTime);
+        result["firstFrameMs"] = Ms(Stopwatch.GetElapsedTime(begun).TotalSeconds);
+        var (frames, steps, bytes) = Measure(window, main);
+        result["frameMsP50"] = Ms(Percentile(frames, 0.5));
+        result["frameMsP99"] = Ms(Percentile(frames, 0.99));
+        result["stepMsP99"] = Ms(Percentile(steps, 0.99));
+        result["idleBytesPerFrame"] = bytes;
+        result["drawCalls"] = window.LastFrame.Batches.Count;
+        main.Quit();
+
+        var floor = MakeWorld(window, options);
+        BuildFloor();
+        var (floorFrames, _, _) = Measure(window, floor);
+        result["floorFrameMs"] = Ms(Percentile(floorFrames, 0.5));
+
+        // The busiest popup: the time from asking for it to its first frame, then its frames.
+        var popup = MakeWorld(window, options);
+        Node.Instantiate(Resources.Load<Node>(KitPage.ControlsPath)!);
+        Measure(window, popup, Warmup);
+        var opening = Stopwatch.GetTimestamp();
+        Node.Instantiate(Resources.Load<Node>(KitPage.PopupPath)!);
+        window.Uncapped(popup, FrameTime);
+        result["worstOpenMs"] = Ms(Stopwatch.GetElapsedTime(opening).TotalSeconds);
+        var (popupFrames, popupSteps, popupBytes) = Measure(window, popup);
+        result["popupFrameMsP50"] = Ms(Percentile(popupFrames, 0.5));
+        result["popupStepMsP99"] = Ms(Percentile(popupSteps, 0.99));
+        result["popupIdleBytesPerFrame"] = popupBytes;
+        result["peakRssMb"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
+        return result;
+    }
+
+    static World MakeWorld(GameWindow window, SessionOptions options)
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-bench-").FullName;
+        var files = new FileStore(folder);
+        var clock = new SteppedClock(options.Now ?? new DateTime(2026, 6, 1, 10, 0, 0));
+        var world = new World(new Services(clock, options.Seed, files, new Preferences(files)));
+        world.Services.Screen = window.Screen;
+        world.Services.Desktop = window.Desktop;
+        return world;
+    }
+
+    /// <summary>Frames after a warm-up: their lengths, their steps and the bytes the main thread allocated per frame.</summary>
+    static (double[] Frames, double[] Steps, long BytesPerFrame) Measure(GameWindow window, World world, int count = Frames)
+    {
+        for (var i = 0; i < Warmup; i++)
+            window.Uncapped(world, FrameTime);
+        var frames = new double[count];
+        var steps = new double[count];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++)
+            (steps[i], frames[i]) = window.Uncapped(world, FrameTime);
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / count;
+        return (frames, steps, bytes);
+    }
+
+    /// <summary>One full-screen backdrop and 150 sprites drifting over it: what any screen costs at the least.</summary>
+    static void BuildFloor()
+    {
+        var root = KitPage.Canvas("Floor", out var page);
+        var backdrop = Resources.Load<Sprite>("UI/Back/Back1");
+        Kit.Picture(page, "Backdrop", backdrop, Vector2.Zero, Canvas.DesignSize);
+        var random = new Random(7);
+        var pictures = new[] { "Item/Dollar", "Item/Key", "Item/Chest", "Fx/Coin" };
+        for (var i = 0; i < 150; i++)
+        {
+            var sprite = Resources.Load<Sprite>(pictures[i % pictures.Length]);
+            var at = new Vector2(random.Next(-320, 320), random.Next(-600, 600));
+            Kit.Picture(page, "Sprite" + i, sprite, at, new Vector2(64, 64)).Node.AddComponent<Spin>();
+        }
+        Node.Instantiate(root);
+    }
+
+    static double Percentile(double[] values, double share)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    static double Ms(double seconds) => Math.Round(seconds * 1000, 3);
+}

@@ -1,0 +1,91 @@
+using static CobbleRoll.Sounds.Voices;
+
+namespace CobbleRoll.Sounds;
+
+/// <summary>The reward windows' sounds, written to "Common/Audio" beside the game's folder.</summary>
+static partial class Program
+{
+    static string RewardFolder(string gameFolder) =>
+        Path.Combine(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(gameFolder)) ?? gameFolder, "Common", "Audio");
+
+    static readonly (string Name, Func<Track> Make)[] RewardSounds =
+    [
+        ("GameOpenBox", GameOpenBox),
+        ("GameSlotStop", GameSlotStop),
+        ("GameScratching", GameScratching),
+        ("GameScratchComplete", GameScratchComplete),
+        ("GameWheel", GameWheel),
+        ("GameAward", GameAward),
+        ("GameSettle", GameSettle),
+        ("GameSettleFireWorks", GameSettleFireWorks),
+        ("GameEnsure", GameEnsure),
+        ("GameCancel", GameCancel),
+    ];
+
+    // A lid lifts: a soft knock, then a rising shimmer.
+    static Track GameOpenBox() => OneShot(-6, t =>
+    {
+        t.Add(0, 0.8, Knock(Note(5), 97u));
+        int[] rise = [10, 12, 13, 15];
+        for (var i = 0; i < rise.Length; i++)
+            t.Add(0.08 + i * 0.06, 0.4, Chime(Note(rise[i]), 0.3));
+    });
+
+    // A reel stops: one wooden clack.
+    static Track GameSlotStop() => OneShot(-9, t => t.Add(0, 1, Marimba(Note(7), 0.08)));
+
+    // Scratching: a few quick brushes of noise.
+    static Track GameScratching() => OneShot(-14, t =>
+    {
+        for (var i = 0; i < 4; i++)
+            t.Add(i * 0.05, 0.7, Shaker((uint)(i + 3) * 2246822519u, 0.02));
+    });
+
+    // The card is clear: two bright notes.
+    static Track GameScratchComplete() => OneShot(-7, t =>
+    {
+        t.Add(0, 0.7, Blip(Note(12)));
+        t.Add(0.08, 0.6, Chime(Note(15), 0.35));
+    });
+
+    // The wheel's peg passes the pointer: the lightest tick.
+    static Track GameWheel() => OneShot(-14, t => t.Add(0, 1, Pluck(Note(14), 0.02)));
+
+    // A prize: a short run up to a bell.
+    static Track GameAward() => OneShot(-6, t =>
+    {
+        int[] run = [8, 10, 12];
+        for (var i = 0; i < run.Length; i++)
+            t.Add(i * 0.07, 0.6, Marimba(Note(run[i]), 0.2));
+        t.Add(0.21, 0.5, Chime(Note(15), 0.45));
+    });
+
+    // The settle popup: a warm chord.
+    static Track GameSettle() => OneShot(-7, t =>
+    {
+        foreach (var step in new[] { 5, 8, 10 })
+            t.Add(0, 0.45, Marimba(Note(step), 0.45));
+    });
+
+    // Sparkles bursting one after another, high and falling.
+    static Track GameSettleFireWorks() => OneShot(-8, t =>
+    {
+        int[] sparkle = [20, 18, 19, 17, 18, 16];
+        for (var i = 0; i < sparkle.Length; i++)
+            t.Add(0.05 + i * 0.09, 0.35 * Math.Pow(0.88, i), Chime(Note(sparkle[i]), 0.25));
+    });
+
+    // Confirm: a pluck up a step.
+    static Track GameEnsure() => OneShot(-9, t =>
+    {
+        t.Add(0, 0.8, Pluck(Note(10), 0.06));
+        t.Add(0.05, 0.8, Pluck(Note(12), 0.08));
+    });
+
+    // Dismiss: a pluck down a step.
+    static Track GameCancel() => OneShot(-10, t =>
+    {
+        t.Add(0, 0.8, Pluck(Note(10), 0.06));
+        t.Add(0.05, 0.7, Pluck(Note(8), 0.08));
+    });
+}
