@@ -188,16 +188,27 @@ public static class ScreenTemplates
     }
 }
 
-/// <summary>Paints every board picture ahead, one a frame, while the loading bar fills.</summary>
+/// <summary>
+/// Paints the pictures of the board ahead, a few a frame, while the loading bar fills: cells, items, the piece, the die, the
+/// effects, and the backdrop of the level about to load. Other backdrops wait for their level, so the atlas holds what is seen.
+/// </summary>
 public sealed class PictureWarmer : Component
 {
     readonly Queue<string> paths = new();
 
     protected override void Created()
     {
-        foreach (var (_, family) in Art.BoardArt.Families)
-            foreach (var path in family)
-                paths.Enqueue(path);
+        foreach (var (family, members) in Art.BoardArt.Families)
+            if (family != "Back")
+                foreach (var path in members)
+                    paths.Enqueue(path);
+        var back = (LevelOrm.Get(PlayerData.I.LevelNum) ?? LevelOrm.Get(3))?.background;
+        if (back is not null && int.TryParse(back.Replace("Back", ""), out var number))
+        {
+            paths.Enqueue("UI/Back/" + back);
+            foreach (var overlay in Art.BackdropMotion.Of(number))
+                paths.Enqueue(overlay.Sprite);
+        }
     }
 
     protected override void Step()
