@@ -37,8 +37,9 @@ public static class GameScene
         ui.Rect!.Stretch();
         var uiCamera = new Node("UICameraGame");
         uiCamera.SetParent(canvasNode, false);
-        uiCamera.AddComponent<Camera>().Depth = -1;
-        uiCamera.GetComponent<Camera>()!.CullingMask = 0;
+        var projection = uiCamera.AddComponent<Camera>();
+        (projection.Depth, projection.CullingMask) = (-1, 0);
+        uiCamera.AddComponent<CameraMirror>().source = view;
 
         var helpers = Node.WithRect("GameUtil");
         helpers.SetParent(canvasNode, false);
@@ -71,6 +72,24 @@ public static class GameScene
         diceGame.diceAnimator = die.Find("Body")?.GetComponent<Animator>();
         die.SetActive(false);
         game.AddComponent<GameInit>();
+    }
+
+    /// <summary>
+    /// The game's UI camera projects board points to the screen for the reward layer; it follows the board's camera and
+    /// draws nothing itself.
+    /// </summary>
+    public sealed class CameraMirror : Component
+    {
+        public Camera? source;
+
+        protected override void LateStep()
+        {
+            if (source is null)
+                return;
+            Transform.Position = source.Transform.Position;
+            Transform.Rotation = source.Transform.Rotation;
+            GetComponent<Camera>()!.OrthographicSize = source.OrthographicSize;
+        }
     }
 
     /// <summary>A level as the player sees it once it is laid, for the gallery.</summary>

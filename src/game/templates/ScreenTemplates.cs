@@ -119,13 +119,40 @@ public static class ScreenTemplates
         {
             var box = Kit.Picture(holder, "Box" + i, bar.boxSprite, new Vector2(-220 + 110 * (i + 1), 4), new Vector2(56, 56));
             bar.images[i] = box;
+            bar.animators[i] = box.Node.AddComponent<Animator>();
+            bar.animators[i]!.Controller = BoxOpen;
             var burst = new Node("Burst");
             burst.SetParent(box.Node, false);
             var system = burst.AddComponent<ParticleSystem>();
             (system.PlayOnAwake, system.Loop, system.Sprite) = (false, false, Resources.Load<Sprite>("Fx/Spark"));
             burst.AddComponent<ParticleGraphic>();
         }
+        // The reward flight: a burst at the opened box, pulled into the counter it paid.
+        var mover = Kit.Place(holder, "Flight", Vector2.Zero, new Vector2(10, 10));
+        var flight = Node.WithRect("Particles");
+        flight.SetParent(mover, false);
+        var sparks = flight.AddComponent<ParticleSystem>();
+        (sparks.PlayOnAwake, sparks.Loop, sparks.Duration, sparks.StartLifetime, sparks.StartSize) = (false, false, 0.3f, 1.2f, 36);
+        sparks.StartSpeed = new RandomRange(80, 200);
+        sparks.Sprite = Resources.Load<Sprite>("Fx/Coin");
+        sparks.Emission = new Emission { Bursts = [new Burst(0, 16)] };
+        flight.AddComponent<ParticleGraphic>();
+        bar.particleMove = flight.AddComponent<ParMove>();
         game.uiArchivement = bar;
+    }
+
+    /// <summary>A reached box swells and settles.</summary>
+    static AnimatorController BoxOpen
+    {
+        get
+        {
+            var swell = new Curve(new Keyframe(0, 1), new Keyframe(0.15f, 1.35f), new Keyframe(0.3f, 0.9f), new Keyframe(0.45f, 1.1f), new Keyframe(0.6f, 1));
+            var controller = new AnimatorController("Box");
+            controller.AddState("Idle");
+            controller.AddState("boxOpenScale", new AnimationClip("boxOpenScale").Bind("", ClipProperty.ScaleX, swell).Bind("", ClipProperty.ScaleY, swell));
+            controller.DefaultState = "Idle";
+            return controller;
+        }
     }
 
     static Node FlyIcon(string sprite, float size)
@@ -161,16 +188,27 @@ public static class ScreenTemplates
     }
 }
 
-/// <summary>Paints every board picture ahead, one a frame, while the loading bar fills.</summary>
+/// <summary>
+/// Paints the pictures of the board ahead, a few a frame, while the loading bar fills: cells, items, the piece, the die, the
+/// effects, and the backdrop of the level about to load. Other backdrops wait for their level, so the atlas holds what is seen.
+/// </summary>
 public sealed class PictureWarmer : Component
 {
     readonly Queue<string> paths = new();
 
     protected override void Created()
     {
-        foreach (var (_, family) in Art.BoardArt.Families)
-            foreach (var path in family)
-                paths.Enqueue(path);
+        foreach (var (family, members) in Art.BoardArt.Families)
+            if (family != "Back")
+                foreach (var path in members)
+                    paths.Enqueue(path);
+        var back = (LevelOrm.Get(PlayerData.I.LevelNum) ?? LevelOrm.Get(3))?.background;
+        if (back is not null && int.TryParse(back.Replace("Back", ""), out var number))
+        {
+            paths.Enqueue("UI/Back/" + back);
+            foreach (var overlay in Art.BackdropMotion.Of(number))
+                paths.Enqueue(overlay.Sprite);
+        }
     }
 
     protected override void Step()

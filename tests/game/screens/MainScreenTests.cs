@@ -141,3 +141,56 @@ public sealed class MainScreenTests
         Assert.False(GameUtil.I!.loading!.ActiveSelf);
     }
 }
+
+/// <summary>What an idle board costs a frame.</summary>
+public sealed class IdleFrameTests
+{
+    [Fact]
+    public void An_idle_board_frame_allocates_nothing_between_countdown_ticks()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        session.Wait(3);
+        // Just after a tick of the once-a-second countdown, the next half second is idle.
+        var game = Play.Screen(session)!;
+        var next = PlayerData.I.NextDiceTime;
+        for (var i = 0; i < 120 && PlayerData.I.NextDiceTime == next; i++)
+            session.Frame();
+        for (var i = 0; i < 5; i++)
+            session.Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            session.World.Step(Session.FrameTime);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(game);
+    }
+}
+
+/// <summary>The guide mask lets a tap through only on its target.</summary>
+public sealed class GuideMaskTests
+{
+    [Fact]
+    public void The_mask_passes_taps_on_its_target_only_and_ignores_a_hidden_target()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var util = GameUtil.I!;
+        util.ShowGuideMask(game.mBtnInvite!.Node);
+        Assert.False(util.guideMask!.Node.ActiveSelf);
+
+        util.ShowGuideMask(game.mBtnDice!.Node);
+        session.Wait(1);
+        Assert.True(util.guideMask.Node.ActiveSelf);
+        Assert.NotNull(session.Click("ShopButton"));
+        session.Click(new Vector2(360, 640));
+        session.Wait(2);
+        Assert.Equal(100, PlayerData.I.DiceNum);
+        var box = session.DesignBox(session.ScreenBox(game.mBtnDice.Node)!.Value);
+        session.Click(box.Center);
+        session.Wait(2);
+        Assert.Equal(99, PlayerData.I.DiceNum);
+        util.HideGuideMask();
+        Assert.False(util.guideMask.Node.ActiveSelf);
+    }
+}

@@ -169,11 +169,16 @@ public sealed class UIGame : BaseBasicsUI
         }, 1.5f);
     }
 
+    // The dice text is redrawn every frame, so it is made again only when the numbers change.
+    (int Dice, int Cap) shownDice = (-1, -1);
+
     public void SetDiceText()
     {
-        var data = PlayerData.I;
-        var cap = DefineLopkin.GetDiceMaxNum();
-        SetText(mDiceTxt, data.DiceNum == 0 ? $"<color=red>{data.DiceNum}</color>/{cap}" : $"{data.DiceNum}/{cap}");
+        var dice = (PlayerData.I.DiceNum, DefineLopkin.GetDiceMaxNum());
+        if (dice == shownDice)
+            return;
+        shownDice = dice;
+        SetText(mDiceTxt, dice.Item1 == 0 ? $"<color=red>{dice.Item1}</color>/{dice.Item2}" : $"{dice.Item1}/{dice.Item2}");
     }
 
     public void SetKeysText()

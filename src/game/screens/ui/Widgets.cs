@@ -174,3 +174,97 @@ public sealed class ZVNWDView : Component
         ZVSDK.Novice.AddDoneListener(() => openBtn?.Node.SetActive(false));
     }
 }
+
+/// <summary>The scratch card's entry.</summary>
+public sealed class ZVScratchView : Component
+{
+    public Button? mOpenBtn;
+    public Node? mFinger;
+
+    protected override void Created() => mOpenBtn?.OnClick.AddListener(static () => ZVSDK.Scratch.Show(new ViewImp(SceneType.OTHER, 0)));
+}
+
+/// <summary>The daily check-in's entry: shown while the seven days are not complete, with a red dot until today's check-in.</summary>
+public sealed class ZVSignInView : Component
+{
+    public Button? mBtn;
+    public Node? mPoint;
+
+    protected override void Created()
+    {
+        mPoint?.SetActive(false);
+        Node.SetActive(false);
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (!ZVEntrance.Available()[ZVEntrance.EntranceType.SignIn])
+                return;
+            ZVSDK.SignIn.RegeistSignInComplete(complete =>
+            {
+                Node.SetActive(!complete);
+                mPoint?.SetActive(!ZVSDK.SignIn.HasSignInToday());
+            });
+            ZVSDK.SignIn.RegeistTodayFinish(() => mPoint?.SetActive(false));
+        });
+    }
+
+    protected override void Started() => mBtn?.OnClick.AddListener(static () => ZVSDK.SignIn.Show(new ViewImp(SceneType.OTHER, 0)));
+}
+
+/// <summary>The slot machine's entry, whose number rolls on by a quarter every second and a half.</summary>
+public sealed class ZVSlotView : Component
+{
+    public Button? mOpenBtn;
+    public Image? mNum;
+    public float value;
+
+    protected override void Created()
+    {
+        mOpenBtn?.OnClick.AddListener(static () => ZVSDK.Slot.Show(new ViewImp(SceneType.OTHER, 0)));
+        var material = mNum?.Material;
+        Roll(material);
+        if (mNum is not null && material is not null)
+            mNum.Material = new Material(material);
+    }
+
+    void Roll(Material? material)
+    {
+        if (material is null)
+            return;
+        material.FloatTo("_Number", value, 0.5f).Ease(Ease.QuintOut).Delay(1).Link(this).OnComplete(() =>
+        {
+            value += 0.25f;
+            Roll(material);
+        });
+    }
+}
+
+/// <summary>The lucky wheel's entry, whose pointer turns once a second.</summary>
+public sealed class ZVWheelView : Component
+{
+    public Button? mOpenBtn;
+    public Node? mPoint;
+
+    protected override void Created()
+    {
+        mOpenBtn?.OnClick.AddListener(static () => ZVSDK.Turntable.Show(new ViewImp(SceneType.OTHER, 0)));
+        Tween.Value(0, 360, 1, turn =>
+        {
+            if (mPoint is not null)
+                mPoint.Transform.LocalEuler = new Vector3(0, 0, -turn);
+        }).Ease(Ease.Linear).Loops(-1).Link(this);
+    }
+}
+
+/// <summary>Pops an entry in whenever it is shown.</summary>
+public sealed class ZVViewEnterScale : Component
+{
+    public float m_Time = 0.5f;
+    public float m_InitScale = 0.85f;
+    public float m_EndScale = 1;
+
+    protected override void Enabled()
+    {
+        Transform.LocalScale = Vector3.One * m_InitScale;
+        Transform.ScaleTo(Vector3.One * m_EndScale, m_Time).Ease(Ease.BackOut).Link(this);
+    }
+}
