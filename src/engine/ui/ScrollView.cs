@@ -5,7 +5,7 @@ namespace CobbleRoll.Engine;
 /// ends. The content's anchored y grows as one scrolls down. Put a clear <see cref="Image"/> on the viewport so that it takes
 /// the pointer, and a <see cref="ClipRect"/> so that the content is cut at its edges.
 /// </summary>
-public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll, IPointerDown
+public class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll, IPointerDown
 {
     const float Deceleration = 0.135f;
     const float Elasticity = 0.1f;
@@ -55,7 +55,7 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
 
     public void OnPointerDown(PointerEvent e) => velocity = Vector2.Zero;
 
-    public void OnDragBegin(PointerEvent e)
+    public virtual void OnDragBegin(PointerEvent e)
     {
         if (Content is null)
             return;
@@ -65,7 +65,7 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
         dragStartPointer = ToLocal(e.Position);
     }
 
-    public void OnDrag(PointerEvent e)
+    public virtual void OnDrag(PointerEvent e)
     {
         if (!dragging || Content is null)
             return;
@@ -83,9 +83,9 @@ public sealed class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll
         _ = range;
     }
 
-    public void OnDragEnd(PointerEvent e) => dragging = false;
+    public virtual void OnDragEnd(PointerEvent e) => dragging = false;
 
-    public void OnScroll(PointerEvent e)
+    public virtual void OnScroll(PointerEvent e)
     {
         if (Content is null)
             return;

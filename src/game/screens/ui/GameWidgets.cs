@@ -69,6 +69,64 @@ public sealed class SafeAreaPanel : Component
 }
 
 /// <summary>Hands a drag on its picture to the nearest scroll view above it; without one it does nothing.</summary>
+/// <summary>
+/// A scroll view inside another: a drag across its own direction goes to the enclosing one, so a sideways swipe over a
+/// vertical list still pages the horizontal view around it.
+/// </summary>
+public sealed class CustomScrollRect : ScrollView
+{
+    public enum Direction { Horizontal, Vertical }
+
+    public CustomScrollRect? m_Parent;
+    public Direction m_Direction;
+    public Direction m_BeginDragDirection;
+
+    protected override void Created()
+    {
+        m_Parent = Node.Parent?.GetComponentInParent<CustomScrollRect>();
+        m_Direction = Horizontal ? Direction.Horizontal : Direction.Vertical;
+    }
+
+    bool HandsOver => m_Parent is not null && m_BeginDragDirection != m_Direction;
+
+    public override void OnDragBegin(PointerEvent e)
+    {
+        if (m_Parent is not null)
+        {
+            var moved = e.Position - e.PressPosition;
+            m_BeginDragDirection = MathF.Abs(moved.X) > MathF.Abs(moved.Y) ? Direction.Horizontal : Direction.Vertical;
+        }
+        if (HandsOver)
+            m_Parent!.OnDragBegin(e);
+        else
+            base.OnDragBegin(e);
+    }
+
+    public override void OnDrag(PointerEvent e)
+    {
+        if (HandsOver)
+            m_Parent!.OnDrag(e);
+        else
+            base.OnDrag(e);
+    }
+
+    public override void OnDragEnd(PointerEvent e)
+    {
+        if (HandsOver)
+            m_Parent!.OnDragEnd(e);
+        else
+            base.OnDragEnd(e);
+    }
+
+    public override void OnScroll(PointerEvent e)
+    {
+        if (HandsOver)
+            m_Parent!.OnScroll(e);
+        else
+            base.OnScroll(e);
+    }
+}
+
 public sealed class GDragEventDispatcher : Component, IDragBegin, IDrag, IDragEnd
 {
     public ScrollView? anotherScrollRect;
