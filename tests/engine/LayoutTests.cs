@@ -93,3 +93,31 @@ public sealed class TextMeshTests
         Assert.InRange(centre.Y, 1280 - projected.Y - 30, 1280 - projected.Y + 30);
     }
 }
+
+public sealed class AtlasTests
+{
+    [Fact]
+    public void A_sprite_drawn_by_one_world_is_painted_again_for_the_next()
+    {
+        var sprite = new Sprite("dot", new PaintedPicture(new Vector2(8, 8), (canvas, size) => canvas.Clear(SkiaSharp.SKColors.Red)));
+        Texture first, second;
+        using (var stage = new Stage())
+        {
+            var canvas = Node.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            Node.Create("Dot", canvas).AddComponent<Image>().Sprite = sprite;
+            stage.Frames();
+            first = stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
+        }
+        using (var stage = new Stage())
+        {
+            var canvas = Node.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            Node.Create("Dot", canvas).AddComponent<Image>().Sprite = sprite;
+            stage.Frames();
+            second = stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
+        }
+        Assert.NotSame(first, second);
+        Assert.Contains(second, new Stage().World.Renderer.Atlas.Pages.Concat([second]));
+    }
+}

@@ -27,6 +27,9 @@ public static class Bench
         Startup.Begin(main, options.Scene);
         window.Uncapped(main, FrameTime);
         result["firstFrameMs"] = Ms(Stopwatch.GetElapsedTime(begun).TotalSeconds);
+        // Past the loading bar, the curtain and the cells' entrance: the main screen at rest.
+        for (var i = 0; i < 8 * 60; i++)
+            window.Uncapped(main, FrameTime);
         var (frames, steps, bytes) = Measure(window, main);
         result["frameMsP50"] = Ms(Percentile(frames, 0.5));
         result["frameMsP99"] = Ms(Percentile(frames, 0.99));

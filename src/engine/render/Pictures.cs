@@ -121,7 +121,9 @@ public sealed class Atlas
     readonly List<Texture> pages = [];
     readonly List<Texture> own = [];
     int shelfX, shelfY, shelfHeight;
-    int generation;
+    // Unique across every atlas of the run: a sprite placed by one world's atlas is never taken as placed by another's.
+    static int lastGeneration;
+    int generation = Interlocked.Increment(ref lastGeneration);
     float scale = 1;
     bool warnedFull;
 
@@ -148,7 +150,7 @@ public sealed class Atlas
         pages.Clear();
         own.Clear();
         shelfX = shelfY = shelfHeight = 0;
-        generation++;
+        generation = Interlocked.Increment(ref lastGeneration);
     }
 
     /// <summary>Paints a picture into the atlas now, so that its first frame on screen does not wait for it.</summary>
