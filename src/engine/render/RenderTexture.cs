@@ -17,6 +17,9 @@ public interface IRenderImage
 /// </summary>
 public sealed class RenderTexture : EngineObject
 {
+    // Enough for a few cameras; beyond it the oldest free ones go, so a window resized again and again keeps no trail.
+    const int MostFree = 8;
+
     static readonly List<RenderTexture> Free = [];
 
     Texture? texture;
@@ -66,6 +69,12 @@ public sealed class RenderTexture : EngineObject
             texture.InUse = false;
             texture.Name = "";
             Free.Add(texture);
+            if (Free.Count > MostFree)
+            {
+                if (Free[0].texture is { } pixels)
+                    pixels.IsDestroyed = true;
+                Free.RemoveAt(0);
+            }
         }
     }
 

@@ -149,4 +149,22 @@ public class RenderTargetTests
         stage.Frames();
         Assert.DoesNotContain(stage.Drawn.Batches, each => each.Texture == shown);
     }
+
+    [Fact]
+    public void The_pool_reuses_a_released_texture_and_lets_the_oldest_go_past_a_few()
+    {
+        var taken = Enumerable.Range(0, 9).Select(i => RenderTexture.GetTemporary(1000 + i, 3)).ToList();
+        var first = taken[0].Texture;
+        foreach (var texture in taken)
+            RenderTexture.ReleaseTemporary(texture);
+
+        Assert.True(first.IsDestroyed);
+        var fresh = RenderTexture.GetTemporary(1000, 3);
+        Assert.NotSame(taken[0], fresh);
+        var again = RenderTexture.GetTemporary(1008, 3);
+        Assert.Same(taken[8], again);
+        Assert.False(again.Texture.IsDestroyed);
+        RenderTexture.ReleaseTemporary(again);
+        RenderTexture.ReleaseTemporary(fresh);
+    }
 }
