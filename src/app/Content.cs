@@ -11,7 +11,7 @@ public static class Content
             return;
         registered = true;
         KitPage.Register();
-        CobbleRoll.Game.Art.BoardArt.Register();
+        CobbleRoll.Game.GameScene.Register();
         CobbleRoll.Reward.RewardWindowPages.Register();
     }
 }

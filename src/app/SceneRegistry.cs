@@ -5,7 +5,7 @@ public static class SceneRegistry
 {
     static readonly SortedDictionary<string, Action<World>> Builders = new(StringComparer.Ordinal)
     {
-        ["game"] = PlaceholderScene.Build,
+        ["game"] = CobbleRoll.Game.GameScene.Build,
         ["tools"] = Tools,
     };
 

@@ -85,7 +85,10 @@ public sealed unsafe class DrawPlayer : IDisposable
                 {
                     SDL_SetRenderDrawBlendMode(renderer, mode);
                 }
-                SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)vertexBase, vertices.Length, indexBase + batch.FirstIndex, batch.IndexCount);
+                if (straight)
+                    DrawSplit(texture, vertices, indices.Slice(batch.FirstIndex, batch.IndexCount));
+                else
+                    SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)vertexBase, vertices.Length, indexBase + batch.FirstIndex, batch.IndexCount);
             }
         }
         SDL_SetRenderClipRect(renderer, null);
@@ -133,6 +136,49 @@ public sealed unsafe class DrawPlayer : IDisposable
         pixels.PeekPixels().ReadPixels(unpremultiplied.Info, unpremultiplied.GetPixels(), unpremultiplied.RowBytes, 0, 0);
         SDL_UpdateTexture(handle, null, unpremultiplied.GetPixels(), unpremultiplied.RowBytes);
     }
+
+    // The software renderer also draws a large textured triangle wrong (black), so there triangles are cut down to this size.
+    const float LargestEdge = 256;
+    readonly List<Vertex> splitVertices = [];
+    readonly List<int> splitIndices = [];
+
+    void DrawSplit(SDL_Texture* texture, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> triangles)
+    {
+        splitVertices.Clear();
+        splitIndices.Clear();
+        for (var i = 0; i + 2 < triangles.Length; i += 3)
+            Split(vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
+        var splitV = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(splitVertices);
+        var splitI = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(splitIndices);
+        fixed (Vertex* v = splitV)
+        fixed (int* i = splitI)
+            SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)v, splitV.Length, i, splitI.Length);
+    }
+
+    void Split(in Vertex a, in Vertex b, in Vertex c)
+    {
+        var longest = MathF.Max(Vector2.Distance(a.Position, b.Position), MathF.Max(Vector2.Distance(b.Position, c.Position), Vector2.Distance(c.Position, a.Position)));
+        if (longest <= LargestEdge)
+        {
+            var first = splitVertices.Count;
+            splitVertices.Add(a);
+            splitVertices.Add(b);
+            splitVertices.Add(c);
+            splitIndices.Add(first);
+            splitIndices.Add(first + 1);
+            splitIndices.Add(first + 2);
+            return;
+        }
+        var ab = Middle(a, b);
+        var bc = Middle(b, c);
+        var ca = Middle(c, a);
+        Split(a, ab, ca);
+        Split(ab, b, bc);
+        Split(ca, bc, c);
+        Split(ab, bc, ca);
+    }
+
+    static Vertex Middle(in Vertex a, in Vertex b) => new((a.Position + b.Position) / 2, (a.Color + b.Color) / 2, (a.Uv + b.Uv) / 2);
 
     ReadOnlySpan<Vertex> Unpremultiplied(ReadOnlySpan<Vertex> vertices)
     {

@@ -24,7 +24,8 @@ public sealed class QuitTests : IDisposable
             Assert.Equal(0, app.WaitForExit());
 
             var prefs = JObject.Parse(File.ReadAllText(Path.Combine(folder, "prefs.json")));
-            Assert.Equal(run + 1, (int)prefs[CobbleRoll.App.PlaceholderScene.QuitsKey]!);
+            // The leave time is written at quit, so that the dice refilled while away are credited at the next start.
+            Assert.False(string.IsNullOrEmpty((string?)prefs[CobbleRoll.Game.PlayerData.I.offLineTimeUn]), prefs.ToString());
         }
     }
 }

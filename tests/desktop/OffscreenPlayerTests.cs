@@ -123,4 +123,20 @@ public sealed class OffscreenPlayerTests
         Assert.InRange(mixed.Blue, 120, 136);
         Assert.Equal(0, mixed.Red);
     }
+
+    [Fact]
+    public void A_picture_as_large_as_the_screen_is_drawn_and_not_left_black()
+    {
+        // The software renderer fails on large textured triangles; the player must still show them.
+        var texture = new Texture(720, 1280);
+        texture.Pixels.Erase(new SkiaSharp.SKColor(0, 200, 0, 255));
+        var list = new DrawList { Background = new Color(0, 0, 1) };
+        var white = new Vector4(1, 1, 1, 1);
+        list.Quad(texture, null, Blend.Normal, new Vertex(new(0, 1280), white, new(0, 1)), new Vertex(new(0, 0), white, new(0, 0)),
+            new Vertex(new(720, 0), white, new(1, 0)), new Vertex(new(720, 1280), white, new(1, 1)));
+        using var player = new OffscreenPlayer(720, 1280);
+        using var picture = player.Render(list);
+        foreach (var (x, y) in new[] { (5, 5), (360, 640), (715, 1275), (100, 1200) })
+            Assert.Equal(new SkiaSharp.SKColor(0, 200, 0, 255), picture.GetPixel(x, y));
+    }
 }

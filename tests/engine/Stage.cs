@@ -8,6 +8,9 @@ public sealed class Stage : IDisposable
         Folder = Directory.CreateTempSubdirectory("cobble-").FullName;
         Clock = new SteppedClock(now ?? new DateTime(2026, 3, 1, 12, 0, 0));
         Files = new FileStore(Folder);
+        // A game may have narrowed the log for its run; every test starts hearing everything.
+        Log.Threshold = LogKind.Info;
+        CobbleRoll.Reward.ZVDebugBase.EnableLog = true;
         World = new World(new Services(Clock, seed, Files, new Preferences(Files)));
     }
 

@@ -25,6 +25,7 @@ public sealed class Session : IDisposable
         Height = options.Height;
         Services.Screen = new FixedScreen(Width, Height, 1);
         Log.Written += Listen;
+        Log.Threshold = LogKind.Info;
         World = new World(Services);
         Host.Boot(World, options);
         Frame();

@@ -119,15 +119,17 @@ public sealed class Atlas
     const int Padding = 2;
 
     readonly List<Texture> pages = [];
+    readonly List<Texture> own = [];
     int shelfX, shelfY, shelfHeight;
     int generation;
     float scale = 1;
+    bool warnedFull;
 
     public float Scale => scale;
 
     public IReadOnlyList<Texture> Pages => pages;
 
-    /// <summary>Pixels per design unit. Changing it drops every page.</summary>
+    /// <summary>Pixels per design unit. Changing it drops every page; it is changed only between frames.</summary>
     public void SetScale(float value)
     {
         if (MathF.Abs(value - scale) < 1e-4f)
@@ -138,12 +140,19 @@ public sealed class Atlas
 
     void Reset()
     {
+        // The display lets go of destroyed textures; the pixels go with the last reference.
         foreach (var page in pages)
-            page.Pixels.Dispose();
+            Node.DestroyImmediate(page);
+        foreach (var texture in own)
+            Node.DestroyImmediate(texture);
         pages.Clear();
+        own.Clear();
         shelfX = shelfY = shelfHeight = 0;
         generation++;
     }
+
+    /// <summary>Paints a picture into the atlas now, so that its first frame on screen does not wait for it.</summary>
+    public void Warm(Sprite sprite) => Place(sprite);
 
     /// <summary>Where the sprite's pixels are now, painting them first when needed.</summary>
     internal AtlasPlace Place(Sprite sprite)
@@ -152,16 +161,21 @@ public sealed class Atlas
             return placed;
         var width = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * scale));
-        if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize)
+        // A large picture (a backdrop) gets a texture of its own rather than crowding the shared pages.
+        if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize || (long)width * height > PageSize * PageSize / 6)
         {
-            var own = new Texture(width, height, sprite.Name);
-            Paint(sprite, own, 0, 0, width, height);
-            return sprite.Placed = new AtlasPlace(own, new Box(0, 0, width, height), generation);
+            var texture = new Texture(width, height, sprite.Name);
+            Paint(sprite, texture, 0, 0, width, height);
+            own.Add(texture);
+            return sprite.Placed = new AtlasPlace(texture, new Box(0, 0, width, height), generation);
         }
         if (pages.Count == 0 || !Fits(width, height))
         {
-            if (pages.Count >= 8)
-                Reset();
+            if (pages.Count >= 8 && !warnedFull)
+            {
+                warnedFull = true;
+                Log.Warning($"More than {pages.Count} atlas pages of pictures are in use at this scale.");
+            }
             pages.Add(new Texture(PageSize, PageSize, $"atlas{pages.Count}"));
             shelfX = shelfY = shelfHeight = 0;
         }

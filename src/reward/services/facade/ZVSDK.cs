@@ -1,0 +1,261 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// The one door from the game into the reward layer. Until the reward services stand, the login is started but never answers,
+/// so every gated entry refuses its listener with <see cref="ResultType.NotInitialized"/>, nothing is shown and nothing is paid.
+/// </summary>
+public static class ZVSDK
+{
+    /// <summary>Refuses a scene as the gate does before the login has succeeded.</summary>
+    static void Refuse(ViewDelegare? viewImp) => viewImp?.OnFailed(ResultType.NotInitialized);
+
+    public static class Zarvic
+    {
+        /// <summary>
+        /// Starts the reward layer: the reward log follows the debug switch, then the login starts (<paramref name="act"/> hears
+        /// its one answer), then the ads and the statistics counters.
+        /// </summary>
+        public static void Init(Action<LoginBackData>? act)
+        {
+            var debug = ZVDebugColorConfig.Instance.isDebug;
+            ZVDebugBase.EnableLog = debug;
+            Engine.Log.Threshold = debug ? LogKind.Info : LogKind.Error;
+            SDKLogin.getInstance().DoInit(act);
+            AdAdapter.Init();
+            _ = Statistics.getInstance();
+        }
+
+        public static bool Identy => LoginUserInfo.Identity;
+
+        /// <summary>Called with the coin and the cash balance after every account change, read from the account at that moment.</summary>
+        public static void SetAccountChangeBack(Action<double, double>? act)
+        {
+            if (act is null)
+                return;
+            GameEventManager.AddEvent(eventType.AccountChange, _ => act(LoginUserInfo.GetAccount(eCurrency.GOLD), LoginUserInfo.GetAccount(LoginUserInfo.currency)));
+        }
+    }
+
+    public static class BubbleGame
+    {
+        public static void Show(Vector3 position, ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void SetPosition(Vector3 position) { }
+
+        /// <summary>Removes the bubble when one is shown; with none it does nothing.</summary>
+        public static void Remove() { }
+    }
+
+    public static class FloatGame
+    {
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Remove() { }
+    }
+
+    public static class PopGame
+    {
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Remove() { }
+    }
+
+    public static class Pass
+    {
+        public static void Show(string title, ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Remove() { }
+    }
+
+    public static class Turntable
+    {
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Close() { }
+    }
+
+    public static class Scratch
+    {
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Remove() { }
+    }
+
+    public static class Slot
+    {
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Close() { }
+    }
+
+    public static class Multiple
+    {
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Show(string gameCode, ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void Remove() { }
+    }
+
+    public static class Ads
+    {
+        /// <summary>Plays a rewarded video: success and then reward once it rewarded and closed; failure with a text otherwise.</summary>
+        public static void ShowVideo(string adSceneId, Action? succeed, Action<string>? failed, Action? reward) =>
+            AdAdapter.ShowVideo(new BIDataSource("", adSceneId, "", "", ""), succeed, failed, reward);
+
+        public static void ShowVideo(IDataSource dataSource, Action? succeed, Action<string>? failed, Action? reward) =>
+            AdAdapter.ShowVideo(dataSource, succeed, failed, reward);
+
+        public static void ShowInterstitial(string adSceneId, Action? succeed, Action<string>? failed) =>
+            AdAdapter.ShowInterstitial(new BIDataSource("", "", "", adSceneId, ""), succeed, failed);
+
+        public static void ShowInterstitial(IDataSource dataSource, Action? succeed, Action<string>? failed) =>
+            AdAdapter.ShowInterstitial(dataSource, succeed, failed);
+
+        /// <summary>Nothing is loaded this way: it always fails.</summary>
+        public static void LoadInterstitial(Action? succeed, Action? failed) => failed?.Invoke();
+
+        /// <summary>Hears true when a full-screen ad starts and false when it closes.</summary>
+        public static void AdsStatusChange(Action<bool>? changed) => AdAdapter.RegistAdsEvent(changed);
+
+        public static bool GetAdsPlayingState() => AdAdapter.GetAdsPlayingState();
+
+        public static bool GetVideoIfReady() => AdAdapter.IsRewardedVideoAvailable();
+
+        public static bool GetInterstitialIfReady() => AdAdapter.IsInterstitialReady();
+    }
+
+    public static class Audio
+    {
+        public static void Mude() => ZVAudio.Ins.Mute();
+
+        public static void UnMute() => ZVAudio.Ins.UnMute();
+    }
+
+    public static class EventTrack
+    {
+        /// <summary>The one tracking entry: the attribution event and a statistics row.</summary>
+        public static void TrackEvent(string eventName, Dictionary<string, string>? eventMap) =>
+            AppsFlyerEventTracker.Track(eventName, eventMap is null ? null : [eventMap]);
+
+        /// <summary>The attribution service only, no statistics row.</summary>
+        public static void AppsFlyerTack(string eventName, Dictionary<string, string>? eventMap) => AppsFlyerAdapter.Track(eventName, eventMap);
+    }
+
+    /// <summary>The reward toast as the lower-middle tip.</summary>
+    public static void ShowToast(string content, float duration) => GameToastView.Show(content, duration, 2);
+
+    /// <summary>True when the install channel is exactly "Organic" or exactly "unknown".</summary>
+    public static bool IsOrganic() => PhoneInfoWrapper.afChannel.channel is "Organic" or "unknown";
+
+    public static class Prop
+    {
+        /// <summary>Hears (prop id, amount) when a reward screen pays a prop; an amount like "100.0" counts its whole part.</summary>
+        public static void RegisterAward(Action<int, int>? reawrd)
+        {
+            if (reawrd is null)
+                return;
+            GameEventManager.AddEvent(eventType.LUCKY_SLOT, args =>
+            {
+                if (args is not { Length: >= 2 } || !WholeNumber(args[0], out var id) || !WholeNumber(args[1], out var amount))
+                {
+                    ZVDebug.LogError($"A prop award could not be read: {string.Join(", ", args ?? [])}");
+                    return;
+                }
+                reawrd(id, amount);
+            });
+        }
+
+        static bool WholeNumber(object? value, out int number)
+        {
+            number = 0;
+            if (!decimal.TryParse(value?.ToString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var parsed))
+                return false;
+            number = (int)Math.Clamp(decimal.Truncate(parsed), int.MinValue, int.MaxValue);
+            return true;
+        }
+    }
+
+    public static class Customer
+    {
+        /// <summary>On a desktop there is no mail composer, so this does nothing.</summary>
+        public static void Send(string title, string content, List<string>? ml) { }
+    }
+
+    public static class GameNet
+    {
+        /// <summary>The remote game configuration of the business codes: success with the entries, or failure with none.</summary>
+        public static void FetchGameConfig(string bizCodes, Action<bool, List<ZVRemoteConfig>?>? completeAction) =>
+            ServerNet.getInstance().FetchGameConfig(bizCodes, (success, list) => completeAction?.Invoke(success,
+                success ? list!.Select(entry => new ZVRemoteConfig { id = entry.id, config = entry.config }).ToList() : null));
+
+        public static void CustomzieSettle(string gameCode, ZVCustomSettleGameComplete? settleGameComplete) =>
+            settleGameComplete?.Invoke(false, "-1", "SDK未初始化", null);
+    }
+
+    public static class Withdraw
+    {
+        /// <summary>Spends a reward balance; answers false while there is no account.</summary>
+        public static void AccountPay(string eCurrencyType, float value, Action<bool>? act) => act?.Invoke(false);
+    }
+
+    public static class LevelGift
+    {
+        public static void FetchLevelGiftInfo(string gameCode, Action<bool, string?, List<ZVLevelGift>?>? completeDelegate)
+        {
+            if (!ZVEntrance.Available()[ZVEntrance.EntranceType.Other])
+                completeDelegate?.Invoke(false, "B user", null);
+        }
+
+        public static void FetchLevelGiftAward(string gameCode, int level, Action<bool, string?>? completeDelegate, bool showSettleView)
+        {
+            if (!ZVEntrance.Available()[ZVEntrance.EntranceType.Other])
+                completeDelegate?.Invoke(false, "B user");
+        }
+    }
+
+    public static class Achievement
+    {
+        public static void Show(bool lasted, Action<AchievementBackData>? act, ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void GetRewardLevel(Action<AchievementConfig>? act) => act?.Invoke(new AchievementConfig { code = ResultType.NotInitialized });
+
+        public static void Close() { }
+    }
+
+    public static class SignIn
+    {
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void RegeistSignInComplete(Action<bool>? act) { }
+
+        public static void RegeistTodayFinish(Action? act) { }
+
+        public static bool HasSignInToday() => false;
+    }
+
+    public static class MDG
+    {
+        public static void show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void AddMDGStateListener(Action<bool>? cb) { }
+    }
+
+    public static class Novice
+    {
+        public static void show(ViewDelegare? viewImp) => Refuse(viewImp);
+
+        public static void AddStateListener(Action<bool>? cb) { }
+
+        public static void AddDoneListener(Action? cb) { }
+    }
+
+    public static class InviteTask
+    {
+        /// <summary>Opens the friend invitation; it checks neither login nor entrance, and fails without a network answer.</summary>
+        public static void Show(ViewDelegare? viewDelegare) => viewDelegare?.OnFailed(ResultType.NetError);
+
+        /// <summary>Reports an invitation task as done; without a login there is nobody to report to.</summary>
+        public static void StatTask(string taskId) { }
+    }
+}
