@@ -71,6 +71,37 @@ public class RenderTargetTests
     }
 
     [Fact]
+    public void A_camera_canvas_seen_by_a_target_camera_is_drawn_into_the_texture_with_its_clip()
+    {
+        using var stage = new Stage();
+        var (camera, square) = Scene(stage, Color.Red);
+        square.Node.SetActive(false);
+        var target = RenderTexture.GetTemporary(64, 64);
+        camera.TargetTexture = target;
+        var ui = stage.World.Add(Node.WithRect("Ui"));
+        var canvas = ui.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.Camera;
+        canvas.Camera = camera;
+        // The left half of a one-unit square, cut by its parent's clip.
+        var clip = Node.Create("Clip", ui);
+        clip.AddComponent<ClipRect>();
+        clip.Rect!.SizeDelta = new Vector2(64, 128);
+        clip.Rect.AnchoredPosition = new Vector2(-32, 0);
+        var image = Node.Create("Square", clip).AddComponent<Image>();
+        image.Color = Color.Green;
+        image.Rect!.SizeDelta = new Vector2(128, 128);
+        image.Rect.AnchoredPosition = new Vector2(32, 0);
+        stage.Frames(2);
+
+        var pixels = target.Texture.Pixels;
+        Near(new SKColor(0, 255, 0), pixels.GetPixel(20, 32));
+        Near(SKColors.Transparent, pixels.GetPixel(40, 32));
+        Near(SKColors.Transparent, pixels.GetPixel(20, 10));
+        Assert.Empty(stage.Drawn.Batches);
+        RenderTexture.ReleaseTemporary(target);
+    }
+
+    [Fact]
     public void The_raster_keeps_clip_rectangles_and_adds_additive_batches()
     {
         var list = new DrawList();
