@@ -80,6 +80,9 @@ public sealed class Camera : Component
 
     internal Box Viewport;
 
+    /// <summary>Draws the camera into its target texture now; without a target it does nothing.</summary>
+    public void Render() => Node.World?.Renderer.Render(this);
+
     protected internal override void Enabled() => Node.World!.ActiveCameras.Add(this);
 
     protected internal override void Disabled() => Node.World!.ActiveCameras.Remove(this);

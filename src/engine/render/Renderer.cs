@@ -17,8 +17,12 @@ public sealed class Renderer
     readonly Comparison<Drawable> byLayerAndOrder = static (a, b) =>
         a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
     readonly Comparison<Camera> byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    readonly List<RenderTexture> shownOutputs = [];
+    DrawList? offScreen;
     int sequence;
+    int passHeight;
     bool hitsOnly;
+    bool takesHits = true;
 
     internal Renderer(World world)
     {
@@ -65,6 +69,10 @@ public sealed class Renderer
         canvases.Clear();
         drawables.Clear();
         sequence = 0;
+        passHeight = world.ScreenHeight;
+        foreach (var output in shownOutputs)
+            RenderTexture.ReleaseTemporary(output);
+        shownOutputs.Clear();
         painter.Begin(list!, world.ScreenHeight);
         foreach (var root in world.Roots)
             Gather(root);
@@ -74,23 +82,14 @@ public sealed class Renderer
 
         foreach (var camera in cameras)
         {
+            if (camera.TargetTexture is not null || RenderHook(camera) is not null)
+            {
+                if (!hitsOnly || camera.TargetTexture is null)
+                    PaintOffScreen(camera, list);
+                continue;
+            }
             camera.Viewport = world.Letterbox;
-            var view = camera.WorldToPixels;
-            pass.Clear();
-            foreach (var drawable in drawables)
-            {
-                if (drawable.Canvas is not null ? drawable.Camera == camera && !camera.SortsWithOverlays
-                    : (camera.CullingMask & (1 << ((Component)drawable.Sprite!).Node.Layer)) != 0)
-                    pass.Add(drawable);
-            }
-            pass.Sort(byLayerAndOrder);
-            foreach (var drawable in pass)
-            {
-                if (drawable.Canvas is { } canvas)
-                    PaintCanvas(canvas, view);
-                else
-                    PaintSprite(drawable.Sprite!, view);
-            }
+            PaintPass(camera);
         }
 
         pass.Clear();
@@ -102,6 +101,123 @@ public sealed class Renderer
             PaintCanvas(overlay.Canvas!, overlay.Camera is { } seenBy ? seenBy.WorldToPixels : Matrix4x4.Identity);
         pass.Clear();
     }
+
+    void PaintPass(Camera camera)
+    {
+        var view = camera.WorldToPixels;
+        pass.Clear();
+        foreach (var drawable in drawables)
+        {
+            if (drawable.Canvas is not null ? drawable.Camera == camera && !camera.SortsWithOverlays
+                : (camera.CullingMask & (1 << ((Component)drawable.Sprite!).Node.Layer)) != 0)
+                pass.Add(drawable);
+        }
+        pass.Sort(byLayerAndOrder);
+        foreach (var drawable in pass)
+        {
+            if (drawable.Canvas is { } canvas)
+                PaintCanvas(canvas, view);
+            else
+                PaintSprite(drawable.Sprite!, view);
+        }
+    }
+
+    /// <summary>
+    /// Draws a camera now into its target texture (with its after-render step, if it has one). A camera without a target
+    /// draws nothing here: its picture goes to the screen with the frame.
+    /// </summary>
+    public void Render(Camera camera)
+    {
+        if (camera.TargetTexture is null)
+            return;
+        cameras.Clear();
+        canvases.Clear();
+        drawables.Clear();
+        sequence = 0;
+        foreach (var root in world.Roots)
+            Gather(root);
+        foreach (var canvas in canvases)
+            PlaceRootCanvas(canvas);
+        PaintOffScreen(camera, null);
+        cameras.Clear();
+        canvases.Clear();
+        drawables.Clear();
+    }
+
+    static IRenderImage? RenderHook(Camera camera)
+    {
+        foreach (var component in camera.Node.Components)
+            if (component is IRenderImage hook && component.IsActiveAndEnabled)
+                return hook;
+        return null;
+    }
+
+    /// <summary>
+    /// A camera with a target texture, or with an after-render step, draws into a texture through the software rasteriser.
+    /// The step's output goes to the target, or, without one, onto the screen in the camera's place among the passes.
+    /// </summary>
+    void PaintOffScreen(Camera camera, DrawList? screen)
+    {
+        var target = camera.TargetTexture;
+        var hook = RenderHook(camera);
+        var source = target is not null && hook is null ? target
+            : RenderTexture.GetTemporary(target?.Width ?? world.ScreenWidth, target?.Height ?? world.ScreenHeight);
+        // A target of the screen's size sees just what the screen shows.
+        camera.Viewport = source.Width == world.ScreenWidth && source.Height == world.ScreenHeight
+            ? world.Letterbox : new Box(0, 0, source.Width, source.Height);
+        if (hitsOnly)
+        {
+            PaintPass(camera);
+            RenderTexture.ReleaseTemporary(source == target ? null : source);
+            return;
+        }
+        offScreen ??= new DrawList();
+        offScreen.Clear();
+        offScreen.Width = source.Width;
+        offScreen.Height = source.Height;
+        painter.Begin(offScreen, source.Height);
+        passHeight = source.Height;
+        takesHits = target is null;
+        try
+        {
+            PaintPass(camera);
+        }
+        finally
+        {
+            painter.Begin(screen!, world.ScreenHeight);
+            passHeight = world.ScreenHeight;
+            takesHits = true;
+        }
+        var pixels = source.Texture;
+        pixels.Pixels.Erase(camera.ClearsBackground ? ToSkia(camera.Background) : SkiaSharp.SKColors.Transparent);
+        SoftwareRaster.Play(offScreen, pixels.Pixels);
+        pixels.Touch();
+        if (hook is null)
+            return;
+        var output = target ?? RenderTexture.GetTemporary(world.ScreenWidth, world.ScreenHeight);
+        try
+        {
+            hook.OnRenderImage(source, output);
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+        }
+        RenderTexture.ReleaseTemporary(source);
+        if (target is not null || screen is null)
+            return;
+        // Kept until the display has played this frame; given back at the next.
+        shownOutputs.Add(output);
+        painter.SetMatrix(Matrix4x4.Identity);
+        painter.Clip = null;
+        painter.Opacity = 1;
+        painter.Blend = Blend.Normal;
+        painter.Quad(output.Texture, new Box(0, 0, output.Width, output.Height), new Box(0, 0, 1, 1), Color.White);
+    }
+
+    static SkiaSharp.SKColor ToSkia(Color color) =>
+        new SkiaSharp.SKColor((byte)Math.Clamp(color.R * 255, 0, 255), (byte)Math.Clamp(color.G * 255, 0, 255),
+            (byte)Math.Clamp(color.B * 255, 0, 255), (byte)Math.Clamp(color.A * 255, 0, 255));
 
     void Gather(Node node)
     {
@@ -215,7 +331,7 @@ public sealed class Renderer
             {
                 if (component is not Graphic graphic || !graphic.IsActiveAndEnabled)
                     continue;
-                if (graphic.RaycastTarget && blocks)
+                if (graphic.RaycastTarget && blocks && takesHits)
                     hits.Add(new HitEntry(graphic, toPixels, clip));
                 if (hitsOnly || clip is { Width: <= 0 } or { Height: <= 0 })
                     continue;
@@ -267,10 +383,9 @@ public sealed class Renderer
         var d = Vector2.Transform(new Vector2(local.Max.X, local.Min.Y), toPixels);
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        var height = world.ScreenHeight;
         var x = (int)MathF.Floor(min.X);
-        var y = (int)MathF.Floor(height - max.Y);
-        return new PixelBox(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(height - min.Y) - y);
+        var y = (int)MathF.Floor(passHeight - max.Y);
+        return new PixelBox(x, y, (int)MathF.Ceiling(max.X) - x, (int)MathF.Ceiling(passHeight - min.Y) - y);
     }
 
     static PixelBox Intersect(PixelBox? outer, PixelBox inner)

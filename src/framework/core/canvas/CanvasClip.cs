@@ -78,8 +78,11 @@ public class CanvasOverGUI : Component
     }
 }
 
-/// <summary>A full-screen camera effect driven by a list of material parameters.</summary>
-public class CanvasPostProcessing : Component
+/// <summary>
+/// A full-screen camera effect driven by a list of material parameters. It sits on the camera's node; after the camera has
+/// drawn, its picture is copied through the material (or unchanged, without one) to where the camera's picture goes.
+/// </summary>
+public class CanvasPostProcessing : Component, IRenderImage
 {
     public Material? effect;
     public Material? instanceEffect;
@@ -96,6 +99,8 @@ public class CanvasPostProcessing : Component
             if (instanceEffect.HasProperty(data.name))
                 data.ApplyTo(instanceEffect);
     }
+
+    public void OnRenderImage(RenderTexture source, RenderTexture destination) => RenderTexture.Blit(source, destination, instanceEffect);
 }
 
 /// <summary>Shows one of two objects by its toggle's state.</summary>

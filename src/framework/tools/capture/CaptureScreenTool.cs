@@ -20,6 +20,24 @@ public static class CaptureScreenTool
         callback(texture);
     }
 
+    /// <summary>What <paramref name="camera"/> sees, drawn at the screen's size into a texture of its own.</summary>
+    public static IEnumerator CaptureScreenByCamera(Camera camera, Action<Texture>? callback)
+    {
+        var world = World.Current;
+        var target = RenderTexture.GetTemporary(world.ScreenWidth, world.ScreenHeight);
+        var before = camera.TargetTexture;
+        camera.TargetTexture = target;
+        camera.Render();
+        var texture = target.ReadPixels();
+        camera.TargetTexture = before;
+        RenderTexture.ReleaseTemporary(target);
+        yield return WaitEndOfFrame.Instance;
+        if (callback is null)
+            yield break;
+        Log.Info("----> CaptureScreen callback ");
+        callback(texture);
+    }
+
     /// <summary>As <see cref="CaptureScreen"/>, and saved as "ScreenShot.png" in the data folder.</summary>
     public static IEnumerator CaptureScreenSave(Box rect, Action<Texture>? callback)
     {

@@ -102,6 +102,10 @@ public sealed class PureMouseSelectObject : Component
     public Material? drawMat;
     public bool isMouseAction;
 
+    // The drag rectangle's own overlay, made on the first drag that has a material to draw with.
+    Node? dragBox;
+    RectOutline? dragLines;
+
     protected override void Created() => layerMask = DefineLayerMask.Mask("Player", "Terrain", "Construction", "UI");
 
     public void OnMouseSelectTargetAction(List<Node> objects) => isMouseAction = true;
@@ -123,6 +127,7 @@ public sealed class PureMouseSelectObject : Component
             mouseUp = true;
             mouseDown = false;
         }
+        ShowDragRectangle();
         if (!input.GetMouseButtonUp(0) && !input.GetMouseButtonUp(1))
             return;
         // Without a main camera there is nothing to look through.
@@ -141,5 +146,39 @@ public sealed class PureMouseSelectObject : Component
         {
             Log.Info("没有选择任何物体");
         }
+    }
+
+    /// <summary>Yellow lines one pixel wide round the rectangle from the press to the pointer, while the button is held.</summary>
+    void ShowDragRectangle()
+    {
+        if (!mouseDown || drawMat is null)
+        {
+            dragBox?.SetActive(false);
+            return;
+        }
+        if (dragLines is null || dragLines.IsDestroyed)
+        {
+            dragBox = Node.Create("DragRectangle");
+            dragBox.AddComponent<Canvas>().SortingOrder = 31000;
+            var lines = Node.Create("Lines", dragBox);
+            dragLines = lines.AddComponent<RectOutline>();
+            dragLines.Color = Color.Yellow;
+            lines.Rect!.AnchorMin = lines.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+            lines.Rect.Pivot = Vector2.Zero;
+        }
+        dragBox!.SetActive(true);
+        // Screen pixels to the overlay's own units, which are design units about the letterboxed centre.
+        var world = World.Current;
+        var from = world.ScreenToDesign(mouseStartPosition) - Canvas.DesignSize / 2;
+        var to = world.ScreenToDesign(mousePosition) - Canvas.DesignSize / 2;
+        var rect = dragLines.Rect!;
+        rect.AnchoredPosition = Vector2.Min(from, to);
+        rect.SizeDelta = Vector2.Abs(to - from);
+    }
+
+    protected override void Destroyed()
+    {
+        if (dragBox is not null)
+            Node.Destroy(dragBox);
     }
 }
