@@ -56,6 +56,8 @@ public sealed class UICollects : BaseBasicsUI
 {
     public Button? mBtnClose;
     public Node? collectItemRow, content;
+    public int columns = 6;
+    public float pitch = 102;
 
     protected override void Started() => mBtnClose?.OnClick.AddListener(() =>
     {
@@ -74,6 +76,8 @@ public sealed class UICollects : BaseBasicsUI
         {
             var entry = content.GetChild(i);
             entry.SetActive(i < UICollect.Total);
+            var rows = (UICollect.Total + columns - 1) / columns;
+            entry.Rect!.AnchoredPosition = new Vector2((i % columns - (columns - 1) / 2f) * pitch, ((rows - 1) / 2f - i / columns) * pitch);
             if (entry.GetComponent<UICollectItemRow>()?.icon is not { } picture)
                 continue;
             var key = i.ToString(CultureInfo.InvariantCulture);
