@@ -12,6 +12,7 @@ public static class GameScene
             return;
         registered = true;
         Art.BoardArt.Register();
+        BoardScreens.Register();
         BoardTemplates.Register();
         ScreenTemplates.Register();
         DiceTemplate.Register();

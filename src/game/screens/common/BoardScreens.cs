@@ -1,0 +1,96 @@
+namespace CobbleRoll.Game;
+
+/// <summary>Registers the board's popups, their pictures and their gallery pages, once.</summary>
+public static class BoardScreens
+{
+    static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+            return;
+        registered = true;
+        Art.ScreenArt.Register();
+        LuckySpinTemplate.Register();
+        ShopTemplates.Register();
+        OfferTemplates.Register();
+        AlbumTemplates.Register();
+        SetTemplate.Register();
+        ExtraTemplates.Register();
+
+        Page("UILuckySpin", "default", "UILuckySpin", null);
+        Page("UILuckySpin", "result", "UILuckySpin", null, () => PlayerData.I.Keys = 1, screen => ((UILuckySpin)screen).StartSpin(), 9);
+        Page("UILuckySpin", "help", "UILuckySpin", null, then: screen => ((UILuckySpin)screen).mBtnHelp!.OnClick.Invoke());
+        Page("UIShop", "default", "UIShop", null);
+        Page("UIShop", "short", "UIShop", null, () => PlayerData.I.Dollar = 0, screen => ((UIShop)screen).mBtnThirty!.OnClick.Invoke());
+        Page("UIForward", "default", "UIForward", Brick.BrickType.Collection, seconds: 4);
+        Page("UIRewards", "default", "UIRewards", Brick.BrickType.Dollar);
+        Page("UIRewards", "rolling", "UIRewards", Brick.BrickType.Dollar, then: screen => ((UIRewards)screen).mBtnRewardAds!.OnClick.Invoke(), seconds: 2.5f);
+        Page("UITimingReward", "video", "UITimingReward", null);
+        Page("UITimingReward", "claim", "UITimingReward", null, then: screen =>
+        {
+            var timing = (UITimingReward)screen;
+            timing.mVideoPanel!.SetActive(false);
+            timing.mRewardPanel!.SetActive(true);
+        });
+        Page("UIAnimals", "default", "UIAnimals", null, () =>
+        {
+            int[] pieces = [3, 9999, 1, 0, 2, 3, 0, 0, 1, 0, 0, 0];
+            pieces.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+        });
+        Page("UIPieces", "piece", "UIPieces", null);
+        Page("UIPieces", "video", "UIPieces", null, () =>
+        {
+            int[] pieces = [2, 9999, 9999, 9999, 9999, 9999, 9999, 9999, 9999, 9999, 9999, 0];
+            pieces.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+            PlayerData.I.Buildings_Pieces[11] = 2;
+        });
+        Page("UISet", "default", "UISet", null);
+        Page("UISet", "muted", "UISet", null, () => PlayerData.I.IsAudio = 0);
+        Page("UIBuyDice", "default", "UIBuyDice", null);
+        Page("UISign", "default", "UISign", null, () => PlayerData.I.SignCounter = 3);
+        Page("UICollect", "default", "UICollect", null);
+        Page("UICollects", "default", "UICollects", null, () =>
+        {
+            for (var i = 0; i < 50; i += 3)
+                CollectSave.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        });
+        foreach (var name in new[] { "UICard", "UIGamble", "UIQuestion", "UITreasureBox" })
+            Page(name, "default", name, null);
+    }
+
+    /// <summary>A gallery page: the game starts, and once its board is ready the screen is prepared, shown and acted on.</summary>
+    static void Page(string window, string state, string screen, object? arg, Action? prepare = null, Action<BaseBasicsUI>? then = null, float seconds = 8)
+    {
+        Showcase.Add(window, state, world =>
+        {
+            // The string events are process-wide; the screens of an earlier page's world must not hear this one's.
+            EventStrMa.Clear();
+            GameScene.Build(world);
+            var opener = new Node("GalleryOpener");
+            world.Add(opener);
+            opener.AddComponent<GalleryOpener>().Open = () =>
+            {
+                prepare?.Invoke();
+                if (UIBasicsMa.ShowUI(screen, arg) is { } shown)
+                    then?.Invoke(shown);
+            };
+        }, seconds);
+    }
+}
+
+/// <summary>Opens a screen for the gallery once the board is ready to play.</summary>
+public sealed class GalleryOpener : Component
+{
+    [NonSerialized]
+    public Action? Open;
+
+    protected override void Step()
+    {
+        if (Open is null || UIBasicsMa.GetUI<UIGame>() is not { CanRoll: true })
+            return;
+        var open = Open;
+        Open = null;
+        open();
+    }
+}

@@ -1,0 +1,42 @@
+namespace CobbleRoll.Game;
+
+/// <summary>What the board's popups share: the tap sound, tracking, toasts, and a popup shell around a screen component.</summary>
+public static class ScreenParts
+{
+    public const string TapClip = "Audio/GuiTap";
+
+    public static void Tap() => AudioMa.PlayAudio(TapClip);
+
+    public static void Track(string name) => ZVSDKManager.I.Track(name, "");
+
+    public static void Toast(string text) => GameUtil.I?.ShowToast(text);
+
+    /// <summary>A popup with a dimmed backdrop, a ribbon title and (unless <paramref name="closable"/> is off) a close button.</summary>
+    public static Node Popup<T>(string name, string title, Vector2 size, out T screen, out PopupFrame frame, bool closable = true)
+        where T : BaseBasicsUI, new()
+    {
+        var root = Kit.Popup(name, title, size, out frame, closable);
+        screen = root.AddComponent<T>();
+        return root;
+    }
+
+    /// <summary>Closes a popup by switching its object off, with the popup's closing motion when it has one.</summary>
+    public static void Hide(Component screen)
+    {
+        if (screen.Node.GetComponent<PopupFrame>() is { } frame && screen.Node.ActiveInScene)
+            frame.Hide();
+        else
+            screen.Node.SetActive(false);
+    }
+
+    /// <summary>True while the popup plays its closing motion: its buttons then do nothing.</summary>
+    public static bool Closing(Component screen) => screen.Node.GetComponent<PopupFrame>()?.IsClosing == true;
+
+    public static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The one line every window that promises a prize carries while the practice server is in use.</summary>
+    public const string PlayMoney = "Play money. Nothing is paid out; do not enter a real account.";
+
+    public static Text PlayMoneyLine(Node parent, Vector2 position, float width) =>
+        Kit.Label(parent, PlayMoney, position, new Vector2(width, 50), 20, CobbleRoll.Look.Voice.Hint, name: "PlayMoney");
+}

@@ -1,0 +1,31 @@
+using Voice = CobbleRoll.Look.Voice;
+
+namespace CobbleRoll.Game;
+
+/// <summary>The settings popup: two picture switches and the two documents.</summary>
+public static class SetTemplate
+{
+    public static void Register() => Resources.Register("Prefabs/UI/UISet", Build);
+
+    static Node Build()
+    {
+        var root = ScreenParts.Popup<UISet>("UISet", "Settings", new Vector2(600, 720), out var set, out var frame);
+        var content = frame.Content;
+        set.mBtnClose = frame.CloseButton;
+        var background = Kit.Fill(content, "BgImage");
+        Kit.Label(background, "Sound", new Vector2(-90, 180), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
+        set.mBtnMusic = Switch(background, "Music", new Vector2(170, 180));
+        Kit.Label(background, "Vibration", new Vector2(-90, 40), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
+        set.mBtnShake = Switch(background, "Shake", new Vector2(170, 40));
+        Kit.Button(background, "Privacy", Tone.Blue, new Vector2(-130, -140), new Vector2(230, 84), out set.mBtnPrivacy, name: "Privacy");
+        Kit.Button(background, "Terms", Tone.Blue, new Vector2(130, -140), new Vector2(230, 84), out set.mBtnTerms, name: "Terms");
+        Kit.Label(background, "Cobble Roll 1.0", new Vector2(0, -250), new Vector2(400, 40), 22, Voice.Hint);
+        return root;
+    }
+
+    static Button Switch(Node parent, string name, Vector2 at)
+    {
+        var image = Kit.Picture(parent, name, Resources.Load<Sprite>("UI/Set/shengyin_1"), at, new Vector2(110, 110), hits: true);
+        return image.Node.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,72 @@
+using SkiaSharp;
+using Voice = CobbleRoll.Look.Voice;
+
+namespace CobbleRoll.Game;
+
+/// <summary>The dice shop and the small dice offer.</summary>
+public static class ShopTemplates
+{
+    public static void Register()
+    {
+        Resources.Register("Prefabs/UI/UIShop", Shop);
+        Resources.Register("Prefabs/UI/UIBuyDice", BuyDice);
+    }
+
+    static readonly SKColor RowLine = new(0xE8, 0xD6, 0xB0);
+
+    /// <summary>A white row with a dice picture, a count and the buying button on the right.</summary>
+    static Node Row(Node parent, string name, float y, out Text count)
+    {
+        var size = new Vector2(580, 130);
+        var row = Kit.Picture(parent, name, Shapes.Rounded(size, SKColors.White, RowLine, 22, 4), new Vector2(0, y), size).Node;
+        Kit.Icon(row, "dice", new Vector2(-220, 0), 90);
+        count = Kit.Label(row, "", new Vector2(-80, 0), new Vector2(160, 60), 40, name: "Dice");
+        count.Wrap = false;
+        return row;
+    }
+
+    static Node Shop()
+    {
+        var root = ScreenParts.Popup<UIShop>("UIShop", "Dice Shop", new Vector2(660, 1080), out var shop, out var frame);
+        var content = frame.Content;
+        shop.mBtnClose = frame.CloseButton;
+        var video = Row(content, "Video", 390, out shop.mDiceTxt1);
+        Kit.Button(video, "Free", Tone.Green, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnSeven, icon: "video", name: "Buy");
+        var first = Row(content, "Cash1", 245, out shop.mDiceTxt2);
+        Kit.Button(first, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnThirty, icon: "cash", name: "Buy");
+        shop.mDiceNumTxt2 = first.Find("Buy/Label")!.GetComponent<Text>();
+        var second = Row(content, "Cash2", 100, out shop.mDiceTxt3);
+        Kit.Button(second, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnEighty, icon: "cash", name: "Buy");
+        shop.mDiceNumTxt3 = second.Find("Buy/Label")!.GetComponent<Text>();
+        shop.mDiceNumTxt1 = Kit.Label(video, "", new Vector2(0, -50), new Vector2(10, 10), 20, name: "Unused");
+
+        // Each reward-balance pack has a parent of its own, hidden until the reward layer opens its entrance.
+        var coin = Row(content, "SdkCoin", -45, out var coinDice);
+        coinDice.Content = "+" + UIShop.BalanceDice;
+        Kit.Button(coin, "1M", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKCoin, icon: "coin", name: "Buy");
+        coin.SetActive(false);
+        var money = Row(content, "SdkMoney", -190, out var moneyDice);
+        moneyDice.Content = "+" + UIShop.BalanceDice;
+        Kit.Button(money, "$1", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKMoney, icon: "wallet", name: "Buy");
+        money.SetActive(false);
+
+        ScreenParts.PlayMoneyLine(content, new Vector2(0, -300), 560);
+        shop.tips = Kit.Toast(content, "Not enough cash", new Vector2(0, -400), 460);
+        shop.tips.Name = "Tips";
+        shop.tips.SetActive(false);
+        return root;
+    }
+
+    static Node BuyDice()
+    {
+        var root = ScreenParts.Popup<UIBuyDice>("UIBuyDice", "More Dice", new Vector2(600, 640), out var offer, out var frame);
+        var content = frame.Content;
+        offer.mBtnClose = frame.CloseButton;
+        Kit.Rays(content, new Vector2(0, 120), 280);
+        Kit.Icon(content, "dice", new Vector2(0, 120), 150);
+        Kit.Label(content, "Roll on with more dice", new Vector2(0, -10), new Vector2(480, 50), 30, Voice.Body);
+        Kit.Button(content, "Free", Tone.Green, new Vector2(-130, -140), new Vector2(240, 100), out offer.mBtnGet, icon: "video", name: "Video");
+        Kit.Button(content, "", Tone.Gold, new Vector2(130, -140), new Vector2(240, 100), out offer.mBtnBuy, icon: "cash", name: "Cash");
+        return root;
+    }
+}
