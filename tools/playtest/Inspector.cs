@@ -49,10 +49,7 @@ public static class Inspector
                 continue;
             }
             var top = world.Input.Raycast(box.Center);
-            if (top is null || Within(top.Node, control.Node))
-                continue;
-            // A popup's backdrop covers the screen on purpose.
-            if (session.ScreenBox(top.Node) is { } cover && cover.Width >= world.Letterbox.Width - 2 && cover.Height >= world.Letterbox.Height - 2)
+            if (top is null || Within(top.Node, control.Node) || UnderBackdrop(session, control.Node, box.Center))
                 continue;
             faults.Add($"control covered: {control.Node.Path} under {top.Node.Path}");
         }
@@ -67,6 +64,20 @@ public static class Inspector
             }
         }
         return faults;
+    }
+
+    /// <summary>A popup's backdrop covers the screen on purpose: whatever lies under it is blocked, panel or no panel.</summary>
+    static bool UnderBackdrop(Session session, Node control, Vector2 point)
+    {
+        var letterbox = session.World.Letterbox;
+        foreach (var hit in session.World.Input.RaycastAll(point))
+        {
+            if (Within(hit.Node, control))
+                return false;
+            if (session.ScreenBox(hit.Node) is { } cover && cover.Width >= letterbox.Width - 2 && cover.Height >= letterbox.Height - 2)
+                return true;
+        }
+        return false;
     }
 
     static Box? ScreenOf(Session session, Text text)

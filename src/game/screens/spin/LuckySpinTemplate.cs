@@ -56,14 +56,14 @@ public static class LuckySpinTemplate
 
     static Node Build()
     {
-        var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", "Lucky Spin", new Vector2(690, 1220), out var spin, out var frame);
+        var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", "Lucky Spin", new Vector2(660, 1150), out var spin, out var frame);
         var content = frame.Content;
         spin.mBtnClose = frame.CloseButton;
         spin.mSpinData = Slots();
         spin.mRewardGroup = Sets();
 
-        var strip = Kit.Place(content, "Marquee", new Vector2(0, 520), new Vector2(600, 40));
-        strip.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(600, 40), new SKColor(0x3A, 0x23, 0x59, 0x40), null, 20);
+        var strip = Kit.Place(content, "Marquee", new Vector2(0, 500), new Vector2(560, 40));
+        strip.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(560, 40), new SKColor(0x3A, 0x23, 0x59, 0x40), null, 20);
         strip.AddComponent<ClipRect>();
         spin.mMarquee =
         [
@@ -71,12 +71,12 @@ public static class LuckySpinTemplate
             Marquee(strip, "Line2"),
         ];
 
-        Kit.Counter(content, "key", new Vector2(-170, 460), 200, out spin.mKeys, name: "Keys");
-        var balance = Kit.Place(content, "ZVBalanceView", new Vector2(150, 460), new Vector2(220, 50));
+        Kit.Counter(content, "key", new Vector2(-170, 430), 200, out spin.mKeys, name: "Keys");
+        var balance = Kit.Place(content, "ZVBalanceView", new Vector2(90, 430), new Vector2(220, 50));
         var view = balance.AddComponent<ZVBalanceView>();
         view.moneyObj = Kit.Counter(balance, "cash", Vector2.Zero, 210, out view.moneyAmount, name: "Money");
         spin.mBalanceView = balance;
-        Kit.Button(content, "?", Tone.Blue, new Vector2(270, 460), new Vector2(64, 64), out spin.mBtnHelp, fontSize: 36, name: "Help");
+        Kit.Button(content, "?", Tone.Blue, new Vector2(250, 425), new Vector2(60, 60), out spin.mBtnHelp, fontSize: 34, name: "Help");
 
         var ring = Kit.Place(content, "Items", RingCentre, new Vector2(3 * Pitch, 3 * Pitch));
         spin.mItemParent = ring;
@@ -104,24 +104,24 @@ public static class LuckySpinTemplate
         spin.mRedeemBig = Progress(content, "RedeemBig", new Vector2(-155, -120), Tone.Purple);
         spin.mRedeemSmall = Progress(content, "RedeemSmall", new Vector2(155, -120), Tone.Blue);
 
-        Kit.Button(content, "+1", Tone.Green, new Vector2(-205, -240), new Vector2(190, 80), out spin.mBtnGetKeyVideo, icon: "video", name: "KeyVideo");
-        Kit.Button(content, "5M", Tone.Gold, new Vector2(0, -240), new Vector2(190, 80), out spin.mBtnGetKeyCoin, icon: "coin", name: "KeyCoin");
-        Kit.Button(content, "$5", Tone.Blue, new Vector2(205, -240), new Vector2(190, 80), out spin.mBtnGetKeyMoney, icon: "cash", name: "KeyMoney");
-        Kit.Label(content, "Get a key", new Vector2(0, -186), new Vector2(400, 30), 22, Voice.Hint);
+        Kit.Button(content, "+1", Tone.Green, new Vector2(-200, -250), new Vector2(190, 80), out spin.mBtnGetKeyVideo, icon: "video", name: "KeyVideo");
+        Kit.Button(content, "5M", Tone.Gold, new Vector2(0, -250), new Vector2(190, 80), out spin.mBtnGetKeyCoin, icon: "coin", name: "KeyCoin");
+        Kit.Button(content, "$5", Tone.Blue, new Vector2(200, -250), new Vector2(190, 80), out spin.mBtnGetKeyMoney, icon: "cash", name: "KeyMoney");
+        Kit.Label(content, "Get a key", new Vector2(0, -198), new Vector2(400, 28), 22, Voice.Hint);
 
-        var days = Kit.Place(content, "CheckinItems", new Vector2(0, -375), new Vector2(620, 170));
+        var days = Kit.Place(content, "CheckinItems", new Vector2(0, -375), new Vector2(600, 170));
         spin.mCheckinItemsParent = days;
         var daySprite = Shapes.Rounded(new Vector2(74, 74), new SKColor(0xFF, 0xF1, 0xD8), new SKColor(0xE8, 0xD6, 0xB0), 16, 3);
         for (var d = 0; d < UILuckySpin.CheckinDays; d++)
         {
-            var at = new Vector2(-258 + d % 7 * 86, d < 7 ? 42 : -42);
+            var at = new Vector2(-252 + d % 7 * 84, d < 7 ? 42 : -42);
             var day = Kit.Picture(days, "Item" + (d + 1), daySprite, at, new Vector2(74, 74)).Node;
-            Kit.Label(day, ScreenParts.Number(d + 1), new Vector2(-22, 22), new Vector2(30, 26), 20);
+            Kit.Label(day, ScreenParts.Number(d + 1), new Vector2(-20, 20), new Vector2(40, 34), 20);
             var done = Kit.Picture(day, "key", Shapes.Rounded(new Vector2(74, 74), new SKColor(0x35, 0xB8, 0x3F, 0xB0), null, 16), Vector2.Zero, new Vector2(74, 74)).Node;
             Kit.Icon(done, "star", Vector2.Zero, 44);
             done.SetActive(false);
         }
-        Kit.Button(content, "Check in", Tone.Purple, new Vector2(0, -510), new Vector2(300, 76), out spin.mBtnCheckin, icon: "video", name: "Checkin");
+        Kit.Button(content, "Check in", Tone.Purple, new Vector2(0, -492), new Vector2(300, 72), out spin.mBtnCheckin, icon: "video", name: "Checkin");
 
         spin.mPanelHelp = HelpPanel(root, out spin.mBtnHelpClose);
         spin.mRewardPanel = ResultPanel(root, "RewardPanel", "You won", again: true);
@@ -147,7 +147,7 @@ public static class LuckySpinTemplate
         var bar = Kit.Bar(panel, new Vector2(40, -30), new Vector2(180, 22), out var fill, tone);
         bar.Name = "Image";
         fill.Node.Name = "#Fill";
-        Kit.Button(panel, "Redeem", Tone.Gold, new Vector2(-96, -44), new Vector2(110, 44), out _, fontSize: 20, name: "#BtnRedeem");
+        Kit.Button(panel, "Redeem", Tone.Gold, new Vector2(-86, -40), new Vector2(120, 48), out _, fontSize: 20, name: "#BtnRedeem");
         return panel;
     }
 

@@ -302,7 +302,7 @@ public sealed partial class UILuckySpin : BaseBasicsUI
         var today = World.Current.Services.Clock.Now;
         var first = new DateTime(today.Year, today.Month, 1);
         var last = first.AddMonths(1).AddDays(-1);
-        var english = CultureInfo.GetCultureInfo("en-US");
+        var english = CultureInfo.InvariantCulture;
         var content = mPanelHelp?.Find("help/Scroll View/Viewport/Content");
         var big = i18n.t(GetRewardData(RewardType.BIG)?.Name ?? "");
         var small = i18n.t(GetRewardData(RewardType.SMALL)?.Name ?? "");
