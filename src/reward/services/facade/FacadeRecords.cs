@@ -27,17 +27,6 @@ public sealed class ZVLevelGiftAward
     public double amount;
 }
 
-/// <summary>What a custom settle of a reward-layer game paid.</summary>
-public sealed class ZVCustomSettleData
-{
-    public List<Balances>? awards;
-    public int interval;
-    public int type;
-}
-
-/// <summary>The answer of a custom settle: success, the code as text, the server's message and the settle data.</summary>
-public delegate void ZVCustomSettleGameComplete(bool success, string code, string? errorMessage, ZVCustomSettleData? data);
-
 /// <summary>Forwards a screen's reports to the caller's listener; its own destroy callbacks run before the caller hears of the end.</summary>
 public sealed class TransferViewDelegare(ViewDelegare? viewImp) : ViewDelegare
 {

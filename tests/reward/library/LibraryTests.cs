@@ -1,0 +1,242 @@
+using System.Net;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+using CobbleRoll.Tests.Reward.Services;
+using CobbleRoll.Tests.Reward.Windows;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Library;
+
+public class LibraryTests
+{
+    static readonly ZVLib Lib = ZVLib.Instance;
+
+    /// <summary>Logs in to the practice server, as a fresh start does.</summary>
+    static Stage LoggedIn()
+    {
+        var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0);
+        Assert.Equal(0, answers[0].code);
+        return stage;
+    }
+
+    /// <summary>Every answer a call got, stepped until one came and then a while longer, so that a second one would show.</summary>
+    static List<T> Answers<T>(Stage stage, Action<Action<T>> call)
+    {
+        var answers = new List<T>();
+        call(answers.Add);
+        stage.Until(() => answers.Count > 0);
+        stage.Frames(10);
+        return answers;
+    }
+
+    [Fact]
+    public void AgainstThePracticeServerTheConfigurationTheLevelGiftsAndAnInviteLinkArrive()
+    {
+        using var stage = LoggedIn();
+
+        var (configured, configs) = Assert.Single(Answers<(bool, List<ZVRemoteConfig>?)>(stage,
+            back => Lib.FetchGameConfig("Reward_Switch,Level_Switch", (ok, list) => back((ok, list)))));
+        Assert.True(configured);
+        Assert.Equal(["Reward_Switch", "Level_Switch"], configs!.Select(config => config.id));
+        Assert.Equal(JTokenType.Array, configs![0].config!.Type);
+
+        var (success, code, _, data) = Assert.Single(Answers<(bool, string, string?, ZVGameFetchData?)>(stage,
+            back => Lib.FetchGame("grading", (s, c, m, d) => back((s, c, m, d)))));
+        Assert.Equal((true, "0"), (success, code));
+        Assert.Equal(12, ((JArray)data!.extensions!["grading"]!).Count);
+        Assert.Equal(1, data.ads!.reality!.video);
+        Assert.Null(data.insForClose);
+
+        var (fetched, response) = Assert.Single(Answers<(bool, ZVGameFetchResponse?)>(stage,
+            back => ZV.GameNet.Fetch("grading", (ok, reply) => back((ok, reply)))));
+        Assert.True(fetched);
+        Assert.Equal("1", response!.vid);
+        Assert.Equal("0", response.adv!.begin_countdown);
+        Assert.Contains("\"grading\":[", response.adv.extensions);
+        Assert.Equal(2, response.adv.balances!.Count);
+        Assert.Null(response.adv.rewards);
+
+        var link = Assert.Single(Answers<string?>(stage, Lib.AppsFlyerFetchDefautInviteLink));
+        Assert.StartsWith(DesktopAttribution.ExampleLink, link);
+    }
+
+    [Fact]
+    public void BeforeTheLoginAnInviteLinkIsAnsweredAtOnceWithNone()
+    {
+        using var stage = ServiceStage.Fresh();
+        var answers = new List<string?>();
+        Lib.AppsFlyerGenerateInviteLink(new() { ["a"] = "1" }, answers.Add);
+        Assert.Equal([null], answers);
+    }
+
+    const string Ok = """{"code":0,"msg":"ok"}""";
+
+    static string Reply(string data) => """{"code":0,"msg":"ok","data":""" + data + "}";
+
+    static string Adv(string adv) => Reply("""{"vid":"1","adv":""" + adv + "}");
+
+    /// <summary>Runs one game call against a scripted reply and gives its answers as (success, code, message, data).</summary>
+    static List<(bool success, string code, string? msg, object? data)> Game(string call, string reply)
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer { Answer = (_, _) => (HttpStatusCode.OK, EncryUtil.EntryData(reply)!) };
+        stage.World.Services.Web = server;
+        var answers = Answers<(bool, string, string?, object?)>(stage, back =>
+        {
+            switch (call)
+            {
+                case "fetch":
+                    Lib.FetchGame("grading", (s, c, m, d) => back((s, c, m, d)));
+                    break;
+                case "settle":
+                    Lib.SettleGame("grading", (s, c, m, d) => back((s, c, m, d)), new() { ["level"] = "3" });
+                    break;
+                case "double":
+                    Lib.DoubleGame("grading", (s, c, m, d) => back((s, c, m, d)));
+                    break;
+                case "custom":
+                    Lib.CustomSettleGame("events__1", (s, c, m, d) => back((s, c, m, d)));
+                    break;
+                case "history":
+                    Lib.FetchSmallWithdrawHistory(2, (s, total, list) => back((s, total.ToString(System.Globalization.CultureInfo.InvariantCulture), null, list)));
+                    break;
+            }
+        });
+        Assert.Single(server.Seen);
+        if (call == "settle")
+            Assert.Contains("\"level\":3", ScriptedServer.Plain(server.Seen[0]));
+        return answers;
+    }
+
+    public static TheoryData<string, string, string> Hollow => new()
+    {
+        { "fetch", """{"code":7,"msg":"x"}""", "7" },
+        { "fetch", Ok, "-2" },
+        { "fetch", Reply("""{"vid":"1"}"""), "-2" },
+        { "fetch", Adv("""{"begin_countdown":"soon"}"""), "-2" },
+        { "settle", Ok, "-2" },
+        { "settle", Adv("""{"rewards":[{"currency":"USD","total":"lots"}]}"""), "-2" },
+        { "custom", Reply("""{"vid":"1"}"""), "-2" },
+        { "double", Ok, "-2" },
+        { "double", Reply("""{"rewards":[{"total":"lots"}]}"""), "-2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hollow))]
+    public void ACodeZeroReplyWithoutItsPartsIsOneFailure(string call, string reply, string code)
+    {
+        var answer = Assert.Single(Game(call, reply));
+        Assert.Equal((false, code, null), (answer.success, answer.code, answer.data));
+        Assert.Equal(code == "7" ? "x" : ZVImp.Unreadable, answer.msg);
+    }
+
+    [Fact]
+    public void AbsentRewardsAndExtensionsCountAsEmptyAndAnActionThatIsNoJsonLeavesNoRule()
+    {
+        var fetched = (ZVGameFetchData)Assert.Single(Game("fetch", Adv("""{"extensions_json":{"action":"not json"}}"""))).data!;
+        Assert.Empty(fetched.extensions!);
+        Assert.Null(fetched.insForClose);
+
+        var settled = (ZVGameSettleData)Assert.Single(Game("settle", Adv("{}"))).data!;
+        Assert.Empty(settled.rewards!);
+        Assert.Empty(settled.balances!);
+        Assert.Null(settled.extensions_json!.action);
+
+        var doubled = (ZVGameSettleData)Assert.Single(Game("double", Reply("{}"))).data!;
+        Assert.Empty(doubled.rewards!);
+    }
+
+    [Fact]
+    public void ASettleCarriesItsRewardsCountdownsAndInterstitialRule()
+    {
+        var adv = """
+            {"ads":{"reality":{"video":2}},"level":3,"doubled":2.0,"begin_countdown":"30","play_countdown":"5",
+             "extensions_json":{"action":"{\"interstitial\":1,\"interstitialBegin\":2,\"interstitialMax\":4}"},
+             "rewards":[{"zichanleixing":8,"currency":"USD","total":"12.5"}],
+             "balances":[{"zichanleixing":8,"currency":"USD","total":"20.75"}]}
+            """;
+        var (success, code, _, data) = Assert.Single(Game("settle", Adv(adv)));
+        var settled = (ZVGameSettleData)data!;
+        Assert.Equal((true, "0"), (success, code));
+        Assert.Equal((2, 3, 2f, 30, 5), (settled.ads!.reality!.video, settled.level, settled.doubled, settled.begin_countdown, settled.play_countdown));
+        Assert.Equal((8, "USD", 12.5), (settled.rewards![0].zichanleixing, settled.rewards[0].currency, settled.rewards[0].total));
+        Assert.Equal(20.75, settled.balances![0].total);
+        Assert.Equal((true, 2, 0, 4), (settled.insForClose!.interstitial, settled.insForClose.interstitialBegin,
+            settled.insForClose.interstitialClose, settled.insForClose.interstitialMax));
+    }
+
+    [Fact]
+    public void ACustomSettleReadsAmountsLenientlyAndTakesTheLastRepeatRule()
+    {
+        var adv = """
+            {"rewards":[{"zichanleixing":8,"currency":"USD","total":"12.5","id":"p"},{"zichanleixing":0,"currency":"GOLD","total":"abc"}],
+             "extensions":{"a":{"inteval":30,"type":2},"b":{"inteval":60},"c":5,"d":[1]}}
+            """;
+        var data = (ZVCustomSettleData)Assert.Single(Game("custom", Adv(adv))).data!;
+        Assert.Equal([(8, "USD", 12.5, "p"), (0, "GOLD", 0.0, null)], data.rewards!.Select(reward => (reward.zichanleixing, reward.currency, reward.total, reward.id)));
+        Assert.Equal((60, 0), (data.inteval, data.type));
+
+        var first = (ZVCustomSettleData)Assert.Single(Game("custom", Adv("""{"extensions":{"a":{"inteval":30,"type":2}}}"""))).data!;
+        Assert.Equal((30, 2), (first.inteval, first.type));
+    }
+
+    [Theory]
+    [InlineData("""{"code":4,"msg":"no"}""", false, "0", 0)]
+    [InlineData(Ok, false, "0", 0)]
+    [InlineData("""{"code":0,"msg":"ok","data":{"total":3.5}}""", true, "3.5", 0)]
+    [InlineData("""{"code":0,"msg":"ok","data":{"total":1,"list":[{"id":"a","zhifufangshi":"PayPal","total":1,"status":3,"tixianshijian":"1767225600"}]}}""", true, "1", 1)]
+    public void TheSmallCashOutHistoryIsAnsweredOnce(string reply, bool success, string total, int records)
+    {
+        var answer = Assert.Single(Game("history", reply));
+        Assert.Equal((success, total), (answer.success, answer.code));
+        Assert.Equal(success ? records : null, (answer.data as List<ZVTXRecordData>)?.Count);
+        if (records > 0)
+            Assert.Equal(("PayPal", 3), (((List<ZVTXRecordData>)answer.data!)[0].zhifufangshi, ((List<ZVTXRecordData>)answer.data)[0].status));
+    }
+
+    [Fact]
+    public void AVerbOtherThanPostOrGetSendsNothing()
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        var answers = new List<ZVBaseResponse>();
+        ZVNetLib.Instance.QvxRequest<BaseRequestBean, ZVBaseResponse>(null, "/game/config", answers.Add, false, "PUT", 10);
+        ZV.QvxNet.Request<BaseRequestBean, ZVBaseResponse>(null, "/game/config", answers.Add, "get", 10);
+        stage.Until(() => answers.Count > 0);
+        stage.Frames(10);
+        Assert.Single(server.Seen);
+        Assert.Equal(HttpMethod.Get, server.Seen[0].request.Method);
+        Assert.Equal(0, Assert.Single(answers).code);
+    }
+
+    [Fact]
+    public void OnADesktopSharingCopiesTheTextSaysSoAndCountsAsShared()
+    {
+        using var stage = WindowStage.Make();
+        var answers = new List<(bool, string)>();
+        Lib.Share("Join me", "Play Cobble Roll with my code ABC123", "", (shared, target) => answers.Add((shared, target)));
+        stage.Frames(2);
+        Assert.Equal([(true, "clipboard")], answers);
+        Assert.Equal("Play Cobble Roll with my code ABC123", stage.World.Services.Desktop.Clipboard);
+        var toast = WindowStage.Controller<GameToastController>().mView!;
+        Assert.Equal(ClipboardShare.Copied, toast.midDownTip!.Content);
+    }
+
+    [Theory]
+    [InlineData("Organic", true)]
+    [InlineData("unknown", true)]
+    [InlineData("organic", false)]
+    [InlineData("Facebook Ads", false)]
+    [InlineData(null, false)]
+    public void OnlyAnOrganicOrUnknownChannelIsOrganic(string? channel, bool organic)
+    {
+        using var stage = new Stage();
+        PhoneInfoWrapper.afChannel = new AppsFlyerData { channel = channel };
+        Assert.Equal(organic, Lib.IsOrganic());
+    }
+}
