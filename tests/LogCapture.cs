@@ -3,7 +3,13 @@ namespace CobbleRoll.Tests;
 /// <summary>Every log line written while it is alive.</summary>
 public sealed class LogCapture : IDisposable
 {
-    public LogCapture() => Log.Written += Lines.Add;
+    public LogCapture()
+    {
+        // A game run may have narrowed the log; a capture hears everything.
+        Log.Threshold = LogKind.Info;
+        CobbleRoll.Reward.ZVDebugBase.EnableLog = true;
+        Log.Written += Lines.Add;
+    }
 
     public List<LogLine> Lines { get; } = [];
 
