@@ -68,3 +68,28 @@ public sealed class LayoutTests
         Assert.Equal([2], chosen);
     }
 }
+
+public sealed class TextMeshTests
+{
+    [Fact]
+    public void World_text_is_drawn_flat_at_its_projected_point()
+    {
+        using var stage = new Stage();
+        var camera = Node.Create("Camera");
+        camera.AddComponent<Camera>().IsMain = true;
+        var label = Node.Create("Damage");
+        label.Transform.Position = new Vector3(1, 2, 0);
+        var mesh = label.AddComponent<TextMesh>();
+        mesh.Text = "-25";
+        stage.Frames();
+        Assert.True(stage.Drawn.VertexCount >= 12);
+        var projected = mesh.ScreenPoint()!.Value;
+        var centre = Vector2.Zero;
+        foreach (var vertex in stage.Drawn.Vertices)
+            centre += vertex.Position;
+        centre /= stage.Drawn.VertexCount;
+        // The list is y down; the projected point is y up.
+        Assert.InRange(centre.X, projected.X - 40, projected.X + 40);
+        Assert.InRange(centre.Y, 1280 - projected.Y - 30, 1280 - projected.Y + 30);
+    }
+}

@@ -16,6 +16,8 @@ internal sealed class AppHost : IGameHost
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         Content.Register();
+        // The framework's own widgets have pages too; the game never reaches them, so only the gallery registers them.
+        Vendrel.FrameworkPages.Register();
     }
 
     public void Boot(World world, SessionOptions options)

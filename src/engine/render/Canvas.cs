@@ -54,6 +54,9 @@ public sealed class Camera : Component
 
     public float FieldOfView { get; set; } = 60;
 
+    /// <summary>Where the camera's picture is meant to go; none for the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Cameras draw in order of depth.</summary>
     public float Depth { get; set; }
 

@@ -20,6 +20,9 @@ public sealed class Painter
 
     public Blend Blend { get; set; }
 
+    /// <summary>When set, shapes are kept here in local units for the mesh modifiers instead of drawn.</summary>
+    internal List<UIVertex>? Capture { get; set; }
+
     /// <summary>Pixels per local unit, for sharp lines and text.</summary>
     public float PixelScale { get; private set; } = 1;
 
@@ -36,6 +39,9 @@ public sealed class Painter
         var y = new Vector2(matrix.M21, matrix.M22).Length();
         PixelScale = MathF.Max(1e-6f, MathF.Sqrt(x * y));
     }
+
+    /// <summary>A local point in screen pixels, y up, as the matrices use them.</summary>
+    internal Vector2 LocalToScreen(Vector2 local) => Vector2.Transform(local, matrix);
 
     /// <summary>A local point in screen pixels, y down.</summary>
     public Vector2 ToPixels(Vector2 local)
@@ -54,6 +60,11 @@ public sealed class Painter
     public void Quad(Texture? texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Vector2 uvBl, Vector2 uvTl, Vector2 uvTr,
         Vector2 uvBr, Color color)
     {
+        if (Capture is not null)
+        {
+            Keep(texture, [bl, tl, tr, bl, tr, br], [uvBl, uvTl, uvTr, uvBl, uvTr, uvBr], [color, color, color, color, color, color]);
+            return;
+        }
         var c = Premultiply(color);
         if (c.W <= 0)
             return;
@@ -65,6 +76,13 @@ public sealed class Painter
     /// <summary>A quad with one colour per corner, for gradients.</summary>
     public void Quad(Texture? texture, Box box, Box uv, Color bl, Color tl, Color tr, Color br)
     {
+        if (Capture is not null)
+        {
+            Vector2 a = box.Min, b = new(box.Min.X, box.Max.Y), c = box.Max, d = new(box.Max.X, box.Min.Y);
+            Vector2 ua = new(uv.Min.X, uv.Max.Y), ub = uv.Min, uc = new(uv.Max.X, uv.Min.Y), ud = uv.Max;
+            Keep(texture, [a, b, c, a, c, d], [ua, ub, uc, ua, uc, ud], [bl, tl, tr, bl, tr, br]);
+            return;
+        }
         if (bl.A * Opacity <= 0 && tl.A * Opacity <= 0 && tr.A * Opacity <= 0 && br.A * Opacity <= 0)
             return;
         list.Quad(texture, Clip, Blend,
@@ -85,10 +103,22 @@ public sealed class Painter
     public void Triangles(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors,
         ReadOnlySpan<int> triangles)
     {
+        if (Capture is not null)
+        {
+            foreach (var index in triangles)
+                Keep(texture, [points[index]], [uvs.Length == 0 ? default : uvs[index]], [colors[colors.Length == 1 ? 0 : index]]);
+            return;
+        }
         Span<Vertex> corners = points.Length <= 256 ? stackalloc Vertex[points.Length] : new Vertex[points.Length];
         for (var i = 0; i < points.Length; i++)
             corners[i] = new Vertex(ToPixels(points[i]), Premultiply(colors[colors.Length == 1 ? 0 : i]), uvs.Length == 0 ? default : uvs[i]);
         list.Triangles(texture, Clip, Blend, corners, triangles);
+    }
+
+    void Keep(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colors)
+    {
+        for (var i = 0; i < points.Length; i++)
+            Capture!.Add(new UIVertex { Position = new Vector3(points[i], 0), Uv = uvs[i], Texture = texture, Color = colors[i] });
     }
 
     /// <summary>Where a sprite's pixels are now, in texture and uv terms.</summary>

@@ -225,7 +225,10 @@ public sealed class Renderer
                 painter.Blend = Blend.Normal;
                 try
                 {
-                    graphic.Paint(painter, box);
+                    if (graphic is not Text && MeshHook.Any(node))
+                        MeshHook.Paint(graphic, painter, box);
+                    else
+                        graphic.Paint(painter, box);
                 }
                 catch (Exception failure)
                 {
@@ -242,7 +245,8 @@ public sealed class Renderer
         if (hitsOnly)
             return;
         painter.SetMatrix(((Component)painted).Node.Transform.WorldMatrix * view);
-        painter.Clip = null;
+        painter.Clip = Masks.WorldClip(painted switch { SpriteRenderer sprite => sprite.Material, ParticleSystem system => system.Material, _ => null })
+            is { } clip ? ScreenBox(clip, view) : null;
         painter.Opacity = 1;
         painter.Blend = Blend.Normal;
         try

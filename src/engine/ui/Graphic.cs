@@ -68,6 +68,8 @@ public class Image : Graphic
 
     protected internal override void Paint(Painter painter, Box box)
     {
+        if (Masks.Paint(this, painter, box))
+            return;
         if (Sprite is null)
         {
             if (Kind == ImageKind.Filled)

@@ -153,21 +153,80 @@ public class Text : Graphic
         var scale = painter.PixelScale;
         var outline = OutlineWidth > 0 ? Math.Max(1, (int)MathF.Round(OutlineWidth * scale)) : 0;
         var origin = box.Min;
+        var moved = MeshHook.Any(Node) ? Modified(painter, origin, scale) : null;
         if (ShadowOffset != Vector2.Zero)
-            PaintRun(painter, origin + ShadowOffset, scale, ShadowColor, outline, shadow: true);
+            PaintRun(painter, origin + ShadowOffset, scale, ShadowColor, outline, shadow: true, moved);
         if (outline > 0)
-            PaintRun(painter, origin, scale, OutlineColor, outline, shadow: true);
-        PaintRun(painter, origin, scale, default, 0, shadow: false);
+            PaintRun(painter, origin, scale, OutlineColor, outline, shadow: true, moved);
+        if (moved is null)
+            PaintRun(painter, origin, scale, default, 0, shadow: false, null);
+        else
+            MeshHook.Emit(painter, moved.Value.Vertices);
     }
 
-    void PaintRun(Painter painter, Vector2 origin, float scale, Color overrideColor, int outline, bool shadow)
+    /// <summary>
+    /// The letters as the mesh modifiers leave them: six vertices for every character of the string (an unseen one sits empty at
+    /// the pen), and how far each placed glyph was moved, so that its outline and shadow follow.
+    /// </summary>
+    (List<UIVertex> Vertices, Vector2[] Offsets)? Modified(Painter painter, Vector2 origin, float scale)
+    {
+        var vertices = MeshHook.Buffer();
+        var bySource = new Dictionary<int, int>();
+        for (var g = 0; g < placed.Count; g++)
+            bySource.TryAdd(placed[g].Source, g);
+        var before = new Vector2[content.Length];
+        painter.Capture = vertices;
+        try
+        {
+            var pen = origin;
+            for (var i = 0; i < content.Length; i++)
+            {
+                var count = vertices.Count;
+                if (bySource.TryGetValue(i, out var g))
+                {
+                    PaintGlyph(painter, placed[g], origin, scale, default, 0, shadow: false);
+                    pen = origin + new Vector2(placed[g].X + placed[g].Advance, placed[g].Baseline);
+                }
+                var texture = count > 0 ? vertices[count - 1].Texture : null;
+                // Blanks, breaks, tags and glyphs without a picture keep their six places, empty.
+                while (vertices.Count < count + 6)
+                    vertices.Add(new UIVertex { Position = new Vector3(pen, 0), Texture = texture });
+                if (vertices.Count > count + 6)
+                    vertices.RemoveRange(count + 6, vertices.Count - count - 6);
+                before[i] = vertices[count].Position.XY();
+            }
+        }
+        finally
+        {
+            painter.Capture = null;
+        }
+        GlyphAtlas.Shared.Publish();
+        MeshHook.Modify(Node, vertices);
+        var offsets = new Vector2[placed.Count];
+        for (var g = 0; g < placed.Count; g++)
+        {
+            var at = placed[g].Source * 6;
+            if (at < vertices.Count && placed[g].Source < before.Length)
+                offsets[g] = vertices[at].Position.XY() - before[placed[g].Source];
+        }
+        return (vertices, offsets);
+    }
+
+    void PaintRun(Painter painter, Vector2 origin, float scale, Color overrideColor, int outline, bool shadow,
+        (List<UIVertex> Vertices, Vector2[] Offsets)? moved)
+    {
+        for (var g = 0; g < placed.Count; g++)
+            PaintGlyph(painter, placed[g], origin + (moved?.Offsets[g] ?? Vector2.Zero), scale, overrideColor, outline, shadow);
+        GlyphAtlas.Shared.Publish();
+    }
+
+    void PaintGlyph(Painter painter, PlacedGlyph glyph, Vector2 origin, float scale, Color overrideColor, int outline, bool shadow)
     {
         var atlas = GlyphAtlas.Shared;
-        foreach (var glyph in placed)
         {
             var pixelSize = Math.Max(1, (int)MathF.Round(glyph.Size * scale));
             if (glyph.Face is null || atlas.Get(glyph.Face, pixelSize, outline, glyph.Codepoint) is not { } image)
-                continue;
+                return;
             var sizeRatio = glyph.Size * scale / pixelSize;
             var left = origin.X + glyph.X + image.Left * sizeRatio / scale;
             var top = origin.Y + glyph.Baseline - image.Top * sizeRatio / scale;
@@ -179,7 +238,6 @@ public class Text : Graphic
             var color = shadow ? overrideColor with { A = overrideColor.A * glyph.Color.A } : glyph.Color;
             painter.Quad(texture, new Box(left, top - height, width, height), uv, color);
         }
-        atlas.Publish();
     }
 
     /// <summary>Lays the text out when anything it depends on changed.</summary>

@@ -113,7 +113,7 @@ public sealed class RedDotTests
         stage.Frames();
         Assert.Empty(store.mListReceivers);
 
-        using var log = new CobbleRoll.Tests.LogCapture();
+        using var log = new LogCapture();
         store.InitTree(ESysRedType.None + 100, ESysRedType.BagLv1);
         Assert.Contains("不包含:101", log.Of(LogKind.Error));
     }

@@ -1,6 +1,5 @@
 using System.Collections;
 using CobbleRoll.Tests.Engine;
-using CobbleRoll.Tests.Framework.Core;
 using Vendrel;
 
 namespace CobbleRoll.Tests.Framework.Core2;

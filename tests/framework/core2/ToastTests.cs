@@ -1,5 +1,4 @@
 using CobbleRoll.Tests.Engine;
-using CobbleRoll.Tests.Framework.Core;
 using Vendrel;
 
 namespace CobbleRoll.Tests.Framework.Core2;

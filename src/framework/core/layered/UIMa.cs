@@ -136,6 +136,7 @@ public static class UIMa
         }
         mUIDic[type] = panel;
         panel.OnRefreshUI(arg);
+        panel.Node.GetOrAddComponent<GraphicRaycaster>();
         var canvas = panel.Node.GetOrAddComponent<Canvas>();
         canvas.OverrideSorting = true;
         var layer = mUILayerDic[panel.uiLayer];
