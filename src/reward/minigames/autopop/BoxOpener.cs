@@ -17,7 +17,8 @@ public abstract class BoxOpener : BaseController
     protected BoxOpener(string name, string path) : base(name, path) =>
         GameEventManager.AddEvent(eventType.LoginABServer, _ =>
         {
-            if (SwitchOn && ZVEntrance.Available()[Entrance])
+            // A controller of an earlier run that is no longer registered stays quiet.
+            if (Global.Inst.controllDic.GetValueOrDefault(GetType().Name) == this && SwitchOn && ZVEntrance.Available()[Entrance])
                 SendBegin();
         });
 

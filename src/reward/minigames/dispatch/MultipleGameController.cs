@@ -37,6 +37,9 @@ public sealed class MultipleGameController : BaseController
         SetModel<MultipleGameModel>();
         GameEventManager.AddEvent(eventType.LoginABServer, _ =>
         {
+            // A controller of an earlier run that is no longer registered stays quiet.
+            if (Global.Inst.GetController<MultipleGameController>() != this)
+                return;
             if (!SDKConfigSetting.Instance.multipleGame || !ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple])
                 return;
             SendBegin(nameof(eGameCode.multiple));

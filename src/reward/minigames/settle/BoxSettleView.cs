@@ -12,6 +12,8 @@ public sealed class BoxSettleView : BaseView
     /// <summary>The longer side of a prop's picture.</summary>
     const int PropSize = 170;
 
+    const float TipIcon = 44, TipGap = 8;
+
     public ZVCurrencyIconConfig? mIcon;
     public ZVCurrencyIconConfig? currencyIcon;
     public Text? mBalance;
@@ -177,9 +179,11 @@ public sealed class BoxSettleView : BaseView
     {
         if (tip is null || mLeaveBalance is null || currencyIcon?.Rect is not { } icon)
             return;
+        // The icon and the text as one centred row; the text box is left-aligned and 300 wide.
         var width = MathF.Min(mLeaveBalance.PreferredWidth, 300);
-        icon.AnchoredPosition = new Vector2(-width / 2 - 4, 0);
-        mLeaveBalance.Rect!.AnchoredPosition = new Vector2(26, 0);
+        var start = -(TipIcon + TipGap + width) / 2;
+        icon.AnchoredPosition = new Vector2(start + TipIcon / 2, 0);
+        mLeaveBalance.Rect!.AnchoredPosition = new Vector2(start + TipIcon + TipGap + 150, 0);
     }
 
     public void OnClaimBtn_Click()
@@ -268,13 +272,13 @@ public sealed class BoxSettleView : BaseView
 
     internal static Node Build()
     {
-        var size = new Vector2(580, 700);
+        var size = new Vector2(600, 700);
         var root = Kit.Popup(nameof(BoxSettleView), LocalizationManager.LocalizationFromTerm("You Won"), size, out var frame, closable: false);
         WindowParts.Adopt<BoxSettleView>(root);
         frame.Panel.Name = "Root";
         var opened = frame.Content;
         opened.Name = "opened";
-        Kit.Rays(opened, new Vector2(0, 120), 440);
+        Kit.Rays(opened, new Vector2(0, 120), 420);
         Sparkles(opened);
         var icon = Kit.Picture(opened, "Icon", Icons.Get("coins"), new Vector2(0, 130), new Vector2(200, 200));
         icon.PreserveAspect = true;
