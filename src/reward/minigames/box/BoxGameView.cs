@@ -334,12 +334,12 @@ public sealed class BoxGameView : BaseView
 
     internal static Node Build()
     {
-        var size = new Vector2(580, 700);
+        var size = new Vector2(580, 800);
         var root = Kit.Popup(nameof(BoxGameView), LocalizationManager.LocalizationFromTerm("Treasure Box"), size, out var frame, closable: false);
         WindowParts.Adopt<BoxGameView>(root);
         frame.Panel.Name = "Root";
         var panel = frame.Panel;
-        var aniRoot = Kit.Place(panel, "aniRoot", new Vector2(0, 90), new Vector2(440, 400));
+        var aniRoot = Kit.Place(panel, "aniRoot", new Vector2(0, 125), new Vector2(440, 400));
         var light = Kit.Rays(aniRoot, Vector2.Zero, 460);
         light.Node.Name = "light";
         light.Node.GetComponent<Spin>()!.DegreesPerSecond = 120;
@@ -350,12 +350,13 @@ public sealed class BoxGameView : BaseView
         box.Node.AddComponent<Pulse>().Bounce = true;
         var cash = Kit.Icon(boxRoot, "cash", new Vector2(105, -80), 96);
         cash.Node.Name = "icon";
-        var tips = Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Watch a video to open the box"), new Vector2(0, -155), new Vector2(480, 50), 26, Voice.Body, name: "tips");
+        var tips = Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Watch a video to open the box"), new Vector2(0, -120), new Vector2(480, 50), 26, Voice.Body, name: "tips");
         tips.Node.Name = "tips";
-        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Open Free"), Tone.Green, new Vector2(0, -235), new Vector2(340, 100), out _, name: "btn_free");
-        var unlock = Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Open"), Tone.Green, new Vector2(0, -235), new Vector2(340, 100), out _, icon: "video", name: "btn_unlock");
+        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Open Free"), Tone.Green, new Vector2(0, -190), new Vector2(340, 100), out _, name: "btn_free");
+        var unlock = Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Open"), Tone.Green, new Vector2(0, -190), new Vector2(340, 100), out _, icon: "video", name: "btn_unlock");
         unlock.AddComponent<Pulse>();
-        Kit.TextButton(panel, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -315), new Vector2(300, 50), out _, "btn_close");
+        Kit.TextButton(panel, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -268), new Vector2(300, 50), out _, "btn_close");
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 78);
         var title = Kit.Place(root, "title", new Vector2(0, 470), new Vector2(640, 90));
         Kit.Label(title, "", Vector2.Zero, new Vector2(640, 90), 60, name: "label");
         return root;

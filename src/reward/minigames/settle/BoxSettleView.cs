@@ -272,32 +272,52 @@ public sealed class BoxSettleView : BaseView
 
     internal static Node Build()
     {
-        var size = new Vector2(600, 700);
+        var size = new Vector2(600, 800);
         var root = Kit.Popup(nameof(BoxSettleView), LocalizationManager.LocalizationFromTerm("You Won"), size, out var frame, closable: false);
         WindowParts.Adopt<BoxSettleView>(root);
         frame.Panel.Name = "Root";
         var opened = frame.Content;
         opened.Name = "opened";
-        Kit.Rays(opened, new Vector2(0, 120), 420);
+        Kit.Rays(opened, new Vector2(0, 140), 420);
         Sparkles(opened);
-        var icon = Kit.Picture(opened, "Icon", Icons.Get("coins"), new Vector2(0, 130), new Vector2(200, 200));
+        var icon = Kit.Picture(opened, "Icon", Icons.Get("coins"), new Vector2(0, 150), new Vector2(200, 200));
         icon.PreserveAspect = true;
         var amount = Kit.Label(icon.Node, "", new Vector2(0, -160), new Vector2(420, 84), 62, name: "get");
         Kit.Style(amount, 62, Voice.Title, Color.Rgb(0x7A3E00));
         amount.Color = Color.Rgb(0xFFE866);
-        var tips = Kit.Place(opened, "tips", new Vector2(0, -100), new Vector2(420, 50));
+        var tips = Kit.Place(opened, "tips", new Vector2(0, -88), new Vector2(420, 50));
         var tipIcon = Kit.Picture(tips, "icon", Icons.Get("coin"), new Vector2(-60, 0), new Vector2(44, 44));
         tipIcon.PreserveAspect = true;
         Kit.Label(tips, "", new Vector2(26, 0), new Vector2(300, 46), 28, Voice.Hint, TextAnchor.MiddleLeft, "leave").Wrap = false;
-        Kit.Button(opened, "", Tone.Green, new Vector2(0, -190), new Vector2(380, 100), out _, icon: "video", name: "btn_double")
+        Kit.Button(opened, "", Tone.Green, new Vector2(0, -170), new Vector2(380, 100), out _, icon: "video", name: "btn_double")
             .Find("Label")!.Name = "Text";
-        Kit.Button(opened, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -190), new Vector2(320, 100), out _, name: "btn_claim");
-        Kit.TextButton(opened, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -275), new Vector2(300, 50), out _, "btn_close2");
-        var arrow = Kit.Picture(opened, "downArrawImage", Shapes.Chevron(56, SkiaSharp.SKColors.White), new Vector2(230, -190), new Vector2(56, 56));
-        arrow.Node.Transform.LocalEuler = new Vector3(0, 0, 180);
+        Kit.Button(opened, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -170), new Vector2(320, 100), out _, name: "btn_claim");
+        Kit.TextButton(opened, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -250), new Vector2(300, 50), out _, "btn_close2");
+        var arrow = Kit.Picture(opened, "downArrawImage", LeftArrow, new Vector2(230, -170), new Vector2(56, 56));
         arrow.Node.AddComponent<Nudge>();
+        PlayMoneyNote.Add(frame.Panel, -size.Y / 2 + 80);
         return root;
     }
+
+    // A bold chevron that points left, at the double button.
+    static Sprite LeftArrow { get; } = new("settle-arrow", new PaintedPicture(new Vector2(56, 56), (canvas, size) =>
+    {
+        using var stroke = new SkiaSharp.SKPaint
+        {
+            IsAntialias = true,
+            Style = SkiaSharp.SKPaintStyle.Stroke,
+            StrokeWidth = size.X * 0.2f,
+            StrokeCap = SkiaSharp.SKStrokeCap.Round,
+            StrokeJoin = SkiaSharp.SKStrokeJoin.Round,
+            Color = Shapes.Colors(Tone.Green).Line,
+        };
+        using var path = new SkiaSharp.SKPathBuilder();
+        path.MoveTo(size.X * 0.62f, size.Y * 0.2f);
+        path.LineTo(size.X * 0.32f, size.Y * 0.5f);
+        path.LineTo(size.X * 0.62f, size.Y * 0.8f);
+        using var shape = path.Snapshot();
+        canvas.DrawPath(shape, stroke);
+    }));
 
     // Twinkles around the prize, so that a win never sits still.
     static void Sparkles(Node parent)
