@@ -57,6 +57,20 @@ public class PlayedGameTests
     }
 
     [Fact]
+    public void ALevelGiftIsPaidOnceAndDoubledOnce()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        var first = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 1, back, false));
+        Assert.Equal(("USD", "0.5"), (first.data!.adv!.rewards![0].currency, first.data.adv.rewards[0].total));
+        Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 1, back, false)).code);
+        Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 99, back, false)).code);
+        Assert.Equal(0, Ask<DoubledRes>(stage, back => ServerNet.getInstance().DoubleReward("grading", back, false)).code);
+        Assert.NotEqual(0, Ask<DoubledRes>(stage, back => ServerNet.getInstance().DoubleReward("grading", back, false)).code);
+        Assert.Equal(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("achievement", back, false)).code);
+    }
+
+    [Fact]
     public void TheMultipleSceneDealsEveryGameInTurn()
     {
         using var stage = new Stage();

@@ -28,6 +28,8 @@ static class Exchanges
     /// <summary>The games that are played, paid and doubled.</summary>
     static IEnumerable<PlayedGame> Played(ServerState state) =>
     [
+        new GradingGame(state),
+        new AchievementGame(state),
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
@@ -36,8 +38,6 @@ static class Exchanges
     /// <summary>The reward games that a begin or end request can name.</summary>
     static IEnumerable<RewardGame> Games(ServerState state) =>
     [
-        new GradingGame(state),
-        new AchievementGame(state),
         new CheckinGame(state),
     ];
 }

@@ -62,13 +62,20 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
         return new JObject { ["envelope"] = play.plays, ["dailyEnvelope"] = play.plays, ["dailyEnvelopeMax"] = DailyMax };
     }
 
+    /// <summary>The prize of one play, or why there is none.</summary>
+    protected virtual (Prize? prize, string refusal) Draw(PracticeAccount account, PracticePlay play, JObject request) =>
+        play.plays >= DailyMax ? (null, "The day's plays are used up.") : (Prizes[State.Random.Range(0, Prizes.Length)], "");
+
+    /// <summary>The begin answer of a game that keeps no counters of its own.</summary>
+    protected JObject PlainBegin(PracticeAccount account) => Adv(account, Extensions(account));
+
     /// <summary>Pays one prize and answers the next round; beyond the day's limit it refuses.</summary>
     public virtual Reply End(PracticeAccount account, JObject request)
     {
         var play = Play(account);
-        if (play.plays >= DailyMax)
-            return Reply.No("The day's plays are used up.");
-        var prize = Prizes[State.Random.Range(0, Prizes.Length)];
+        var (drawn, refusal) = Draw(account, play, request);
+        if (drawn is not { } prize)
+            return Reply.No(refusal);
         Pay(account, prize.Type, prize.Amount);
         play.plays++;
         play.lastType = prize.Type;
