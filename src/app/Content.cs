@@ -13,5 +13,6 @@ public static class Content
         KitPage.Register();
         CobbleRoll.Game.GameScene.Register();
         CobbleRoll.Reward.RewardWindowPages.Register();
+        CobbleRoll.Reward.BoxGames.Register();
     }
 }

@@ -3,9 +3,20 @@ namespace CobbleRoll.Practice;
 /// <summary>Every route the practice server knows.</summary>
 static class Exchanges
 {
-    public static IEnumerable<Exchange> All(ServerState state) =>
+    public static IEnumerable<Exchange> All(ServerState state)
+    {
+        var played = Played(state).ToDictionary(game => game.Code);
+        return
+        [
+            new BeginGameExchange(state, Games(state).Concat(played.Values).ToDictionary(game => game.Code)),
+            new EndGameExchange(state, played),
+            .. played.Values.Select(game => new DoubledExchange(state, game)),
+            .. Rest(state),
+        ];
+    }
+
+    static IEnumerable<Exchange> Rest(ServerState state) =>
     [
-        new BeginGameExchange(state, Games(state).ToDictionary(game => game.Code)),
         new LoginExchange(state),
         new StrategyExchange(state),
         new WithdrawOptionsExchange(state),
@@ -14,11 +25,19 @@ static class Exchanges
         new AdStatisticsExchange(state),
     ];
 
-    /// <summary>The reward games that a begin or end request can name.</summary>
-    static IEnumerable<RewardGame> Games(ServerState state) =>
+    /// <summary>The games that are played, paid and doubled.</summary>
+    static IEnumerable<PlayedGame> Played(ServerState state) =>
     [
         new GradingGame(state),
         new AchievementGame(state),
+        new AutoBoxGame(state),
+        new PassBoxGame(state),
+        new MultipleGame(state),
+    ];
+
+    /// <summary>The reward games that a begin or end request can name.</summary>
+    static IEnumerable<RewardGame> Games(ServerState state) =>
+    [
         new CheckinGame(state),
     ];
 }

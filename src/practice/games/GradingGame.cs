@@ -2,8 +2,8 @@ using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Practice;
 
-/// <summary>The level gifts: one a level, each taken once.</summary>
-sealed class GradingGame(ServerState state) : RewardGame(state)
+/// <summary>The level gifts: one a level, each taken once, and each can be doubled once.</summary>
+sealed class GradingGame(ServerState state) : PlayedGame(state)
 {
     /// <summary>Level, asset type (8 cash, 0 coins), currency, amount.</summary>
     static readonly (int level, int type, string currency, decimal amount)[] Gifts =
@@ -23,6 +23,23 @@ sealed class GradingGame(ServerState state) : RewardGame(state)
     ];
 
     public override string Code => "grading";
+
+    protected override Prize[] Prizes => [.. Gifts.Select(gift => new Prize(gift.type, gift.currency, gift.amount))];
+
+    public override JObject Begin(PracticeAccount account) => PlainBegin(account);
+
+    /// <summary>The gift of the level the request names, once.</summary>
+    protected override (Prize? prize, string refusal) Draw(PracticeAccount account, PracticePlay play, JObject request)
+    {
+        var level = request["exts"]?["level"]?.Type == JTokenType.Integer ? (int)request["exts"]!["level"]! : 0;
+        var gift = Gifts.FirstOrDefault(gift => gift.level == level);
+        if (gift.level == 0)
+            return (null, "No gift for this level.");
+        if (account.takenLevels.Contains(level))
+            return (null, "This level's gift is taken.");
+        account.takenLevels.Add(level);
+        return (new Prize(gift.type, gift.currency, gift.amount), "");
+    }
 
     protected override JObject Extensions(PracticeAccount account) => new()
     {

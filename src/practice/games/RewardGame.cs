@@ -14,7 +14,7 @@ abstract class RewardGame(ServerState state)
     protected abstract JObject Extensions(PracticeAccount account);
 
     /// <summary>The state that a begin request answers.</summary>
-    public JObject Begin(PracticeAccount account) => Adv(account, Extensions(account));
+    public virtual JObject Begin(PracticeAccount account) => Adv(account, Extensions(account));
 
     protected string Today => State.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 

@@ -33,7 +33,7 @@ public static class RewardWindowPages
         }, seconds);
 
     // The game's canvas as it lies under the reward windows: a sky with a row of controls at the bottom.
-    static Node Backdrop()
+    internal static Node Backdrop()
     {
         var root = KitPage.Canvas("GameCanvas", out var page);
         var bottom = new Vector2(0.5f, 0);

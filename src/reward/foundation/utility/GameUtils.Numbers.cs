@@ -86,8 +86,11 @@ public static partial class GameUtils
     /// <summary>The sum of two amount texts; a whole number for coins and props. A text that is no number throws.</summary>
     public static string AddCurrency(string s, int type, string value)
     {
-        var sum = double.Parse(s, CultureInfo.InvariantCulture) + double.Parse(value, CultureInfo.InvariantCulture);
-        return (eCurrencyType)type is eCurrencyType.COIN or eCurrencyType.Prop ? str((long)Math.Round(sum)) : sum.ToText();
+        // Decimal, so that 0.7 + 1.4 is 2.1 and not a binary 2.0999... that the unit format would cut to 2.09.
+        var sum = decimal.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture) + decimal.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return (eCurrencyType)type is eCurrencyType.COIN or eCurrencyType.Prop
+            ? str((long)Math.Round(sum, MidpointRounding.ToEven))
+            : sum.ToString("0.############################", CultureInfo.InvariantCulture);
     }
 
     public static int largest(float value) => (int)MathF.Ceiling(value);

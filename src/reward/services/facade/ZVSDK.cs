@@ -9,6 +9,22 @@ public static class ZVSDK
     /// <summary>Refuses a scene as the gate does before the login has succeeded.</summary>
     static void Refuse(ViewDelegare? viewImp) => viewImp?.OnFailed(ResultType.NotInitialized);
 
+    /// <summary>True once the login has succeeded and the entrance, if one is named, is open; otherwise the listener hears why not.</summary>
+    static bool Ready(ViewDelegare listener, ZVEntrance.EntranceType? entrance)
+    {
+        if (LoginUserInfo.SDKState != SDKState.Success)
+        {
+            listener.OnFailed(ResultType.NotInitialized);
+            return false;
+        }
+        if (entrance is { } gate && !ZVEntrance.Available()[gate])
+        {
+            listener.OnFailed(ResultType.ServerNo);
+            return false;
+        }
+        return true;
+    }
+
     public static class Zarvic
     {
         /// <summary>
@@ -55,16 +71,26 @@ public static class ZVSDK
 
     public static class PopGame
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp)
+        {
+            var listener = new TransferViewDelegare(viewImp);
+            if (Ready(listener, ZVEntrance.EntranceType.Auto))
+                Global.Inst.GetController<PopGameController>()!.Show(eGameCode.blueblue__autogame, listener);
+        }
 
-        public static void Remove() { }
+        public static void Remove() => Global.Inst.GetController<PopGameController>()?.Remove();
     }
 
     public static class Pass
     {
-        public static void Show(string title, ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(string title, ViewDelegare? viewImp)
+        {
+            var listener = new TransferViewDelegare(viewImp);
+            if (Ready(listener, null))
+                Global.Inst.GetController<PassGameController>()!.Show(title, listener);
+        }
 
-        public static void Remove() { }
+        public static void Remove() => Global.Inst.GetController<PassGameController>()?.Remove();
     }
 
     public static class Turntable
@@ -90,11 +116,18 @@ public static class ZVSDK
 
     public static class Multiple
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Show(nameof(eGameCode.multiple), viewImp);
 
-        public static void Show(string gameCode, ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(string gameCode, ViewDelegare? viewImp)
+        {
+            var listener = new TransferViewDelegare(viewImp);
+            if (Global.Inst.GetController<MultipleGameController>() is { } controller)
+                controller.Show(gameCode, listener);
+            else
+                Refuse(listener);
+        }
 
-        public static void Remove() { }
+        public static void Remove() => Global.Inst.GetController<MultipleGameController>()?.Remove();
     }
 
     public static class Ads

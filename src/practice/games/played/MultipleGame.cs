@@ -1,0 +1,76 @@
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Practice;
+
+/// <summary>
+/// The question cell's game: every begin deals the next game of the rotation, named by the one member of its extensions, and
+/// the end pays what the dealt game pays.
+/// </summary>
+sealed class MultipleGame(ServerState state) : PlayedGame(state)
+{
+    static readonly Prize[] Wheel = [Prize.Coins(100_000), Prize.Cash(0.2m), Prize.Coins(300_000), Prize.Cash(0.5m), Prize.Coins(500_000), Prize.Cash(1m)];
+
+    /// <summary>The rotation: the member name the client dispatches on, and the dealt game's data.</summary>
+    static readonly (string name, Func<MultipleGame, PracticeAccount, JToken> data)[] Deals =
+    [
+        ("blueblue__Auto", (game, account) => game.Counters(account)),
+        ("blueblue__pickone", (_, _) => new JObject()),
+        ("blueblue__card", (_, _) => new JObject()),
+        ("scratch", (_, _) => new JObject { ["reward"] = Amount(8, "USD", 0.5m) }),
+        ("slot", (_, _) => new JObject()),
+        ("roulette", (_, _) => new JObject
+        {
+            ["rewards"] = new JArray(Wheel.Select((prize, i) => new JObject
+            {
+                ["id"] = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["zichanleixing"] = prize.Type,
+                ["currency"] = prize.Currency,
+                ["total"] = prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            })),
+        }),
+    ];
+
+    public override string Code => "multiple";
+
+    protected override Prize[] Prizes => [Prize.Coins(200_000), Prize.Cash(0.4m), Prize.Cash(0.6m)];
+
+    /// <summary>Every begin deals the next game; an end answers the dealt game again.</summary>
+    public override JObject Begin(PracticeAccount account)
+    {
+        var play = Play(account);
+        play.dealt = Deals[play.rotation % Deals.Length].name;
+        play.rotation = (play.rotation + 1) % Deals.Length;
+        State.Ledger.Save();
+        return Dealt(account);
+    }
+
+    JObject Dealt(PracticeAccount account)
+    {
+        var adv = base.Begin(account);
+        adv["extensions_json"]!["subAction"] = """{"eachLevelMax":2}""";
+        return adv;
+    }
+
+    protected override JObject Extensions(PracticeAccount account)
+    {
+        var play = Play(account);
+        var deal = Deals.FirstOrDefault(deal => deal.name == play.dealt);
+        return deal.name is null ? [] : new JObject { [deal.name] = deal.data(this, account) };
+    }
+
+    public override Reply End(PracticeAccount account, JObject request)
+    {
+        var reply = base.End(account, request);
+        return reply.Code == 0 && reply.Data?["adv"] is JObject adv
+            ? Reply.Ok(new JObject { ["vid"] = "1", ["adv"] = Merge(adv, Dealt(account)) })
+            : reply;
+    }
+
+    // The end's prize and balances over the dealt game's next round.
+    static JObject Merge(JObject paid, JObject next)
+    {
+        foreach (var member in new[] { "rewards", "balances", "doubled" })
+            next[member] = paid[member];
+        return next;
+    }
+}

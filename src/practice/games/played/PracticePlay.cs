@@ -1,0 +1,25 @@
+namespace CobbleRoll.Practice;
+
+/// <summary>One game's round state for one player: today's plays, the last reward and whether it was doubled.</summary>
+sealed class PracticePlay
+{
+    /// <summary>"yyyy-MM-dd" the count belongs to.</summary>
+    public string day = "";
+    public int plays;
+    public int lastType;
+    public string lastCurrency = "";
+    public decimal lastAmount;
+    public bool doubled = true;
+
+    /// <summary>The multiple game's place in its rotation, and the game it dealt last.</summary>
+    public int rotation;
+    public string dealt = "";
+}
+
+/// <summary>A prize of the server's tables: asset type, currency and amount.</summary>
+readonly record struct Prize(int Type, string Currency, decimal Amount)
+{
+    public static Prize Coins(decimal amount) => new(0, "GOLD", amount);
+
+    public static Prize Cash(decimal amount) => new(8, "USD", amount);
+}

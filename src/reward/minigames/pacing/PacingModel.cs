@@ -1,0 +1,155 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// Whether a declined reward earns an interstitial, per game code: the server's settings, the declines since the last shown
+/// one and today's shown count, which is kept in a preference as "JSON&amp;yyyy-MM-dd" so that it survives restarts. Every
+/// model of this kind but the multiple scene's also applies each change to the multiple scene's copy.
+/// </summary>
+public abstract class PacingModel : BaseModel
+{
+    public readonly Dictionary<string, int> mThanksDic = [];
+    public readonly Dictionary<string, int> mInterstitalDic = [];
+    public readonly Dictionary<string, int> mInteinterstitialMax = [];
+    public readonly Dictionary<string, int> mInterstitialClose = [];
+    public readonly Dictionary<string, int> mInterstitial = [];
+    public readonly Dictionary<string, int> mInterstitialBegin = [];
+
+    /// <summary>The preference that holds today's shown counts.</summary>
+    protected abstract string CounterKey { get; }
+
+    /// <summary>The copy every change is also applied to; none for the multiple scene's own.</summary>
+    protected virtual PacingModel? Mirror => MultipleGameModel.Inst is { } multiple && multiple != this ? multiple : null;
+
+    /// <summary>Codes whose decision belongs to the multiple scene's copy.</summary>
+    protected virtual bool HandsOver(string gameCode) => gameCode == nameof(eGameCode.multiple);
+
+    static Preferences Preferences => World.Current.Services.Preferences;
+
+    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public override void SetController(BaseController c)
+    {
+        base.SetController(c);
+        LoadCounts();
+    }
+
+    public void AddInterstitial(string gameCode, int value)
+    {
+        Mirror?.AddInterstitial(gameCode, value);
+        mInterstitial.TryAdd(gameCode, value);
+    }
+
+    public void AddInteinterstitialMax(string gameCode, int value)
+    {
+        Mirror?.AddInteinterstitialMax(gameCode, value);
+        mInteinterstitialMax.TryAdd(gameCode, value);
+    }
+
+    public void AddInterstitialBegin(string gameCode, int value)
+    {
+        Mirror?.AddInterstitialBegin(gameCode, value);
+        mInterstitialBegin.TryAdd(gameCode, value);
+    }
+
+    public void AddInterstitialClose(string gameCode, int value)
+    {
+        Mirror?.AddInterstitialClose(gameCode, value);
+        mInterstitialClose[gameCode] = value;
+    }
+
+    public void AddThanks(string gameCode)
+    {
+        Mirror?.AddThanks(gameCode);
+        mThanksDic[gameCode] = mThanksDic.GetValueOrDefault(gameCode) + 1;
+    }
+
+    public void ClearThankTimes(string gameCode)
+    {
+        Mirror?.ClearThankTimes(gameCode);
+        mThanksDic.Remove(gameCode);
+    }
+
+    public void AddCurrentInteinterstitialTimes(string gameCode, int value)
+    {
+        Mirror?.AddCurrentInteinterstitialTimes(gameCode, value);
+        mInterstitalDic[gameCode] = mInterstitalDic.GetValueOrDefault(gameCode) + value;
+        Preferences.SetString(CounterKey, JsonConvert.SerializeObject(mInterstitalDic, Formatting.None) + "&" + Today);
+        Preferences.Flush();
+    }
+
+    /// <summary>True when this decline earns an interstitial; granting one moves the threshold on to close + 1.</summary>
+    public bool checkInterstital(string gameCode)
+    {
+        if (Mirror is { } mirror && HandsOver(gameCode))
+            return mirror.checkInterstital(gameCode);
+        if (!mInterstitial.TryGetValue(gameCode, out var on) || !mInteinterstitialMax.TryGetValue(gameCode, out var max)
+            || !mInterstitialBegin.TryGetValue(gameCode, out var begin) || !mInterstitialClose.TryGetValue(gameCode, out var close))
+            return false;
+        mInterstitalDic.TryAdd(gameCode, 0);
+        var declines = mThanksDic.GetValueOrDefault(gameCode);
+        ZVDebugBase.Log(CheckLine(gameCode, begin, declines, mInterstitalDic[gameCode], max));
+        if (on != 1 || declines < begin || mInterstitalDic[gameCode] >= max)
+            return false;
+        mInterstitialBegin[gameCode] = close + 1;
+        return true;
+    }
+
+    protected virtual string CheckLine(string code, int begin, int times, int current, int max) =>
+        string.Format(CultureInfo.InvariantCulture, "mInterstitialBegin[{0}] = {1} times = {2}", code, begin, times);
+
+    /// <summary>Registers the four settings of the begin data's action text; a missing or unreadable text registers nothing.</summary>
+    public void RegisterAction(string gameCode, Adv? adv)
+    {
+        if (ReadAction(adv) is not { } action)
+            return;
+        if (Whole(action, "interstitial") is { } on)
+            AddInterstitial(gameCode, on);
+        if (Whole(action, "interstitialMax") is { } max)
+            AddInteinterstitialMax(gameCode, max);
+        if (Whole(action, "interstitialClose") is { } close)
+            AddInterstitialClose(gameCode, close);
+        if (Whole(action, "interstitialBegin") is { } begin)
+            AddInterstitialBegin(gameCode, begin);
+    }
+
+    /// <summary>The begin data's action text as an object, or none when it is absent or no JSON object.</summary>
+    public static JObject? ReadAction(Adv? adv)
+    {
+        if (adv?.extensions_json?.action is not { Length: > 0 } text)
+            return null;
+        try
+        {
+            return JsonConvert.DeserializeObject<JToken>(text, new JsonSerializerSettings { DateParseHandling = DateParseHandling.None }) as JObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    static int? Whole(JObject action, string name) => action[name] is JValue { Type: JTokenType.Integer or JTokenType.Float or JTokenType.String } value
+        && int.TryParse(value.ToString(CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : null;
+
+    // A text of another day, of another shape, or whose counts do not decode starts the day with no counts.
+    void LoadCounts()
+    {
+        mInterstitalDic.Clear();
+        var pieces = Preferences.GetString(CounterKey).Split('&');
+        if (pieces.Length != 2 || pieces[1] != Today)
+            return;
+        try
+        {
+            if (JsonConvert.DeserializeObject<Dictionary<string, int>>(pieces[0]) is { } counts)
+                foreach (var (code, count) in counts)
+                    mInterstitalDic[code] = count;
+        }
+        catch (JsonException)
+        {
+            mInterstitalDic.Clear();
+        }
+    }
+}

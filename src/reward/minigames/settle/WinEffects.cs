@@ -1,0 +1,71 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>Bobs a pointer back and forth along its own axis.</summary>
+public sealed class Nudge : Component
+{
+    Vector3 home;
+    float time;
+
+    protected override void Enabled()
+    {
+        home = Transform.LocalPosition;
+        time = 0;
+    }
+
+    protected override void Step()
+    {
+        time += World.Current.Time.UnscaledDeltaTime;
+        Transform.LocalPosition = home + new Vector3(MathF.Sin(time * 7) * 10, 0, 0);
+    }
+}
+
+/// <summary>Grows and fades a sparkle in a slow rhythm.</summary>
+public sealed class Twinkle : Component
+{
+    public float Phase;
+    float time;
+
+    protected override void Step()
+    {
+        time += World.Current.Time.UnscaledDeltaTime;
+        var wave = (MathF.Sin(time * 3 + Phase) + 1) / 2;
+        Transform.LocalScale = new Vector3(0.5f + wave * 0.6f);
+        if (GetComponent<Image>() is { } image)
+            image.Color = Color.White.WithAlpha(0.35f + wave * 0.65f);
+    }
+}
+
+/// <summary>Coins that fly from a claimed prize up to the balance panel, on a layer of their own that outlives the popup.</summary>
+public sealed class WinFlight : BaseView
+{
+    const int Coins = 8;
+    static readonly Vector2 Counter = new(-230, 590);
+
+    public static void Fly(Image? from, int type)
+    {
+        if (from is null || from.IsDestroyed || !World.HasCurrent)
+            return;
+        var node = Node.WithRect(nameof(WinFlight));
+        var flight = node.AddComponent<WinFlight>();
+        flight.PlaceUnder(Global.Inst.UIRoot);
+        flight.SortLayer = (int)ViewLayer.Toast - 10;
+        var sprite = (type == (int)eCurrencyType.COIN ? ZVCurrencyConfig.Instance?.coin.sprite : ZVCurrencyConfig.Instance?.money.sprite) ?? from.Sprite;
+        var start = new Vector2(0, 120);
+        var random = World.Current.Services.Random;
+        for (var i = 0; i < Coins; i++)
+        {
+            var coin = Kit.Picture(node, "Coin" + i, sprite, start + new Vector2(random.Range(-60f, 60f), random.Range(-40f, 40f)), new Vector2(64, 64));
+            coin.PreserveAspect = true;
+            var rect = coin.Rect!;
+            Tween.Sequence()
+                .Append(rect.ScaleTo(1.2f, 0.15f))
+                .Append(Tween.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, Counter.X, 0.55f).Ease(Ease.QuadIn))
+                .Join(Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, Counter.Y, 0.55f).Ease(Ease.QuadOut))
+                .Join(rect.ScaleTo(0.6f, 0.55f))
+                .Delay(i * 0.05f)
+                .Unscaled()
+                .Link(coin);
+        }
+        flight.DelayRun(1.2f, () => Node.Destroy(node));
+    }
+}

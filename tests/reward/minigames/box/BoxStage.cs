@@ -1,0 +1,156 @@
+using System.Net;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+using CobbleRoll.Tests.Reward.Services;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Minigames;
+
+/// <summary>What a game's listener heard, and whether the board would roll again by the rules that end a turn.</summary>
+sealed class Heard : ViewDelegare
+{
+    public readonly List<string> Calls = [];
+
+    public bool Free => Calls.Any(call => call.StartsWith("failed", StringComparison.Ordinal) || call == "settled:none" || call.StartsWith("destroy", StringComparison.Ordinal));
+
+    public override void OnFailed(ResultType failureReason) => Calls.Add("failed:" + failureReason);
+
+    public override void OnShow() => Calls.Add("show");
+
+    public override void OnOpen() => Calls.Add("open");
+
+    public override void OnSettleCompleted(List<Balances>? awards) => Calls.Add(awards is { Count: > 0 } ? "settled:" + awards[0].total : "settled:none");
+
+    public override void OnDoubleCompleted(List<Balances>? awards) => Calls.Add("doubled:" + awards?.FirstOrDefault()?.total);
+
+    public override void OnDestroy(DismissReason dismissReason) => Calls.Add("destroy:" + dismissReason);
+
+    public override void OnInsFinish() => Calls.Add("interstitial");
+}
+
+/// <summary>Plays the ad player by hand: the test decides when a video rewards and closes.</summary>
+sealed class HandAds : IAdPresenter
+{
+    public Action? Rewarded;
+    public Action<bool>? Closed;
+    public int Videos, Interstitials;
+
+    public bool BannerShowing { get; private set; }
+
+    public void ShowVideo(Action? onShown, Action? onRewarded, Action<bool>? onClosed)
+    {
+        Videos++;
+        (Rewarded, Closed) = (onRewarded, onClosed);
+        onShown?.Invoke();
+    }
+
+    public void ShowInterstitial(Action? onClosed)
+    {
+        Interstitials++;
+        onClosed?.Invoke();
+    }
+
+    public void ShowBanner() => BannerShowing = true;
+
+    public void HideBanner() => BannerShowing = false;
+
+    public void Watch()
+    {
+        Rewarded?.Invoke();
+        Closed?.Invoke(true);
+    }
+
+    public void CloseEarly() => Closed?.Invoke(false);
+}
+
+/// <summary>Passes requests on to the practice server, but answers the chosen routes with a fault, and counts them.</summary>
+sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    readonly Lock gate = new();
+    readonly Dictionary<string, int> counts = [];
+
+    /// <summary>"refused", "lost" or "missing", for routes that end with <see cref="Route"/>; none passes everything.</summary>
+    public string? Fault;
+    public string Route = "/game/event/end";
+
+    public int Count(string route)
+    {
+        lock (gate)
+            return counts.GetValueOrDefault(route);
+    }
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var path = request.RequestUri!.AbsolutePath;
+        lock (gate)
+            counts[path] = counts.GetValueOrDefault(path) + 1;
+        if (Fault is null || !path.EndsWith(Route, StringComparison.Ordinal))
+            return await base.SendAsync(request, cancellationToken);
+        return Fault switch
+        {
+            "lost" => throw new HttpRequestException("Connection reset"),
+            "refused" => Sealed("""{"code":1,"msg":"Refused."}"""),
+            _ => Sealed("""{"code":0,"msg":"ok","data":{"vid":"1"}}"""),
+        };
+    }
+
+    static HttpResponseMessage Sealed(string plain) => new(HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData(plain)!) };
+}
+
+/// <summary>A fresh run logged in to the practice server, with the box games' begin data fetched.</summary>
+sealed class BoxStage : IDisposable
+{
+    public Stage Stage { get; }
+    public HandAds Ads { get; } = new();
+    public Faults Server { get; }
+
+    static readonly string[] Mine = [nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController)];
+
+    public BoxStage()
+    {
+        Stage = ServiceStage.Fresh(new DateTime(2026, 6, 1, 10, 0, 0));
+        BoxGames.Register();
+        foreach (var name in Mine)
+            Global.Inst.controllDic.Remove(name);
+        AdAdapter.Presenter = Ads;
+        RewardStartup.Attach(Stage.World, Stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        Server = new Faults(Stage.World.Services.Web);
+        Stage.World.Services.Web = Server;
+        AdAdapter.Init();
+        SDKLogin.getInstance().DoInit(null);
+        Stage.Until(() => BoxGameModel.Inst?.mAdConfigDic.Count >= 2 && MultipleGameModel.GetAdv("multiple") is not null);
+    }
+
+    public BoxGameView? Box => Global.Inst.GetController<BoxGameController>()?.mBaseView as BoxGameView;
+
+    public BoxSettleView? Settle => Global.Inst.GetController<BoxSettleController>()?.mBaseView as BoxSettleView;
+
+    /// <summary>Makes the next box of a code ask for a video, or not.</summary>
+    public static void Video(string code, int video)
+    {
+        if (BoxGameModel.Inst!.GetAdsConfig(code) is { ads.reality: { } reality })
+            reality.video = video;
+        if (MultipleGameModel.GetAdv(code) is { ads.reality: { } dealt })
+            dealt.video = video;
+    }
+
+    /// <summary>Clicks a button of a window through the pointer, where a player would.</summary>
+    public void Click(Node? node)
+    {
+        Assert.NotNull(node);
+        Assert.True(node.ActiveInScene, node.Name + " is not shown.");
+        var button = node.GetComponent<Button>()!;
+        button.OnClick.Invoke();
+        Stage.Frames();
+    }
+
+    /// <summary>The player's balances in the ledger file.</summary>
+    public (decimal gold, decimal usd) Ledger()
+    {
+        Stage.Files.Drain();
+        var account = (JObject)JObject.Parse(File.ReadAllText(Path.Combine(Stage.Folder, "practice.json")))["accounts"]![0]!;
+        return ((decimal)account["gold"]!, (decimal)account["usd"]!);
+    }
+
+    public void Dispose() => Stage.Dispose();
+}

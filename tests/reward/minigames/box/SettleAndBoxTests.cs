@@ -1,0 +1,143 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Minigames;
+
+public class SettleAndBoxTests
+{
+    static Stage Offline()
+    {
+        var stage = new Stage();
+        BoxGames.Register();
+        RewardWindows.RegisterControllers();
+        foreach (var name in new[] { nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController) })
+            Global.Inst.controllDic.Remove(name);
+        BoxGames.RegisterControllers();
+        return stage;
+    }
+
+    static BIDataSource Source() => new("blueblue__autogame", AdScene.AUTO_VIDEO, AdScene.AUTO_DOUBLE, AdScene.AUTO_INS, AdScene.AUTO_BANNER);
+
+    static Balances Of(int type, string total) => new() { zichanleixing = type, currency = type switch { 0 => "GOLD", 8 => "USD", _ => "LUCKY_SLOT" }, total = total };
+
+    static BoxSettleView Settle(Adv adv, ViewDelegare? listener)
+    {
+        var controller = Global.Inst.GetController<BoxSettleController>()!;
+        controller.Show(Source(), adv, listener, null, null);
+        return controller.mView!;
+    }
+
+    [Theory]
+    [InlineData("0:100", 1f, "100", "200", "1.25M")]
+    [InlineData("8:0.7", 2f, "$0.7", "$2.1", "4.5")]
+    [InlineData("0:250000", 0f, "250K", "", "1.25M")]
+    [InlineData("", 1f, "0", "", "4.5")]
+    public void ThePopupShowsTheWinItsDoubleAndTheBalanceOfTheWonCurrency(string reward, float doubled, string amount, string offer, string left)
+    {
+        using var stage = Offline();
+        var heard = new Heard();
+        List<Balances> rewards = reward.Length == 0 ? [] : [Of(int.Parse(reward.Split(':')[0]), reward.Split(':')[1])];
+        var view = Settle(new Adv { ads = new AdsAll(), rewards = rewards, balances = [Of(0, "1250000"), Of(8, "4.5")], doubled = doubled }, heard);
+        stage.Frames(2);
+        Assert.Equal(reward.Length == 0 ? "settled:none" : "settled:" + rewards[0].total, heard.Calls[0]);
+        Assert.Equal(amount, view.mBalance!.Content);
+        Assert.Equal(offer.Length > 0, view.btnDouble!.Node.ActiveInScene);
+        Assert.Equal(offer.Length == 0, view.btnClaim!.Node.ActiveInScene);
+        if (offer.Length > 0)
+            Assert.Equal(offer, view.m_doubleText!.Content);
+        Assert.Equal(left, view.mLeaveBalance!.Content);
+        Assert.Equal(reward.Length > 0, view.mIcon!.icon!.IsEnabled);
+        // With a double on offer the quiet claim appears after three seconds.
+        stage.Seconds(3.1f);
+        Assert.Equal(offer.Length > 0, view.btnClaim2!.Node.ActiveInScene);
+    }
+
+    [Fact]
+    public void AShowOverAnOpenPopupKeepsTheEarlierListenerAndAPopupWithoutListenerStillClaims()
+    {
+        using var stage = Offline();
+        var first = new Heard();
+        var second = new Heard();
+        var adv = new Adv { ads = new AdsAll(), rewards = [Of(0, "5")], balances = [Of(0, "5")] };
+        Settle(adv, first);
+        var view = Settle(adv, second);
+        view.OnClaimBtn_Click();
+        Assert.Equal("destroy:SettleComplete", first.Calls[^1]);
+        Assert.Equal("destroy:SettleComplete", second.Calls[^1]);
+        Assert.True(view.IsGone);
+
+        var quiet = Settle(adv, null);
+        Assert.NotSame(view, quiet);
+        quiet.OnClaimBtn_Click();
+        Assert.True(quiet.IsGone);
+    }
+
+    [Fact]
+    public void APropIsPaidOnceAndTheFacadeCanTell()
+    {
+        using var stage = Offline();
+        var paid = new List<object?[]>();
+        GameEventManager.AddEvent(eventType.LUCKY_SLOT, args => paid.Add(args));
+        var view = Settle(new Adv { ads = new AdsAll(), rewards = [Of(2, "300000")], balances = [Of(0, "1"), Of(8, "2"), Of(2, "0")] }, null);
+        var mine = paid.Where(args => (string?)args[1] == "300000").ToList();
+        Assert.Single(mine);
+        Assert.True(view.PropPaid);
+        Assert.False(view.tip!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABoxWithoutBeginDataRefusesSoThatTheDiceAreFreed()
+    {
+        using var stage = Offline();
+        var heard = new Heard();
+        Global.Inst.GetController<BoxGameController>()!.Show(Source(), new Adv(), heard, "");
+        Assert.Equal(["failed:NetError"], heard.Calls);
+        Assert.Null(Global.Inst.GetController<BoxGameController>()!.mBaseView);
+    }
+
+    [Theory]
+    [InlineData("blueblue", false, "blueblue_")]
+    [InlineData("blueblue__autogame", false, "blueblue__autogame_")]
+    [InlineData("blueblue__autogame", true, "multiple_")]
+    [InlineData("blueblue__pass", true, "blueblue__pass_")]
+    [InlineData("multiple", true, "multiple_")]
+    [InlineData("multiple", false, null)]
+    public void AnEndCountsTheFinishedGameItBelongsTo(string code, bool inMultiple, string? counter) =>
+        Assert.Equal(counter, BoxGameController.Counter(code, inMultiple)?.ToString());
+
+    [Fact]
+    public void ABoxRemovedWhileItsEndRequestIsOutStillShowsThePrizeItPaid()
+    {
+        using var run = new BoxStage();
+        var before = run.Ledger();
+        var heard = new Heard();
+        BoxStage.Video("blueblue__autogame", 0);
+        ZVSDK.PopGame.Show(heard);
+        run.Click(run.Box!.freeOpenBtn);
+        ZVSDK.PopGame.Remove();
+        Assert.Contains("destroy:DeveloperClose", heard.Calls);
+        Assert.Null(run.Box);
+        run.Stage.Until(() => run.Settle is not null);
+        var reward = run.Settle!.mAdv!.rewards![0];
+        run.Settle.OnClaimBtn_Click();
+        var after = run.Ledger();
+        Assert.Equal(decimal.Parse(reward.total!, System.Globalization.CultureInfo.InvariantCulture),
+            reward.zichanleixing == 8 ? after.usd - before.usd : after.gold - before.gold);
+    }
+
+    [Theory]
+    [InlineData("blueblue__autogame")]
+    [InlineData("nothing")]
+    public void AMultipleSceneThatDealsNothingKnownRefusesAndAsksAgain(string member)
+    {
+        using var run = new BoxStage();
+        var heard = new Heard();
+        var begins = run.Server.Count("/game/event/begin");
+        MultipleGameModel.SaveAdv("multiple", new Adv { ads = new AdsAll(), begin_countdown = "0", extensions = new JObject { [member] = new JObject() } });
+        ZVSDK.Multiple.Show(heard);
+        Assert.Equal(["failed:ServerNo"], heard.Calls);
+        Assert.Null(run.Box);
+        run.Stage.Until(() => run.Server.Count("/game/event/begin") > begins);
+    }
+}
