@@ -120,3 +120,21 @@ public sealed class LifecycleTests
         Assert.Equal(["Over"], clicks);
     }
 }
+
+public sealed class WorldTests
+{
+    [Fact]
+    public void A_world_that_another_replaces_counts_as_destroyed_without_callbacks()
+    {
+        Node old;
+        using (var first = new Stage())
+        {
+            old = Node.Create("Old");
+            old.AddComponent<Image>();
+            first.Frames();
+        }
+        using var second = new Stage();
+        Assert.False(old.Alive());
+        Assert.False(old.GetComponent<Image>().Alive());
+    }
+}

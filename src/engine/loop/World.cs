@@ -36,7 +36,25 @@ public sealed partial class World
         Timers = new RealTimers(services.Clock);
         // The thread that makes the world is the one that steps it.
         Log.MainThreadId = Environment.CurrentManagedThreadId;
+        current?.Retire();
         current = this;
+    }
+
+    /// <summary>
+    /// A world that another replaces is over, as if its process had ended: every object in it counts as destroyed, so nothing
+    /// that still holds one (a process-wide event bus, a cached screen) can call into it. No callbacks run.
+    /// </summary>
+    void Retire()
+    {
+        foreach (var root in Roots)
+        {
+            foreach (var node in root.Descendants())
+            {
+                node.IsDestroyed = true;
+                foreach (var component in node.Components)
+                    component.IsDestroyed = true;
+            }
+        }
     }
 
     /// <summary>The world the game runs in. Set when a world is made.</summary>
