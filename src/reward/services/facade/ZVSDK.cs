@@ -222,8 +222,9 @@ public static class ZVSDK
             ServerNet.getInstance().FetchGameConfig(bizCodes, (success, list) => completeAction?.Invoke(success,
                 success ? list!.Select(entry => new ZVRemoteConfig { id = entry.id, config = entry.config }).ToList() : null));
 
+        /// <summary>The end request of a reward-layer game without extension values, answered with the custom settle data.</summary>
         public static void CustomzieSettle(string gameCode, ZVCustomSettleGameComplete? settleGameComplete) =>
-            settleGameComplete?.Invoke(false, "-1", "SDK未初始化", null);
+            ZVLib.Instance.CustomSettleGame(gameCode, settleGameComplete);
     }
 
     public static class Withdraw
@@ -234,16 +235,87 @@ public static class ZVSDK
 
     public static class LevelGift
     {
+        /// <summary>The server's game code of the level gift: "grading", or "grading__" and the caller's code.</summary>
+        static string Code(string gameCode) => string.IsNullOrEmpty(gameCode) ? "grading" : "grading__" + gameCode;
+
+        static bool Open => ZVEntrance.Available()[ZVEntrance.EntranceType.Other];
+
         public static void FetchLevelGiftInfo(string gameCode, Action<bool, string?, List<ZVLevelGift>?>? completeDelegate)
         {
-            if (!ZVEntrance.Available()[ZVEntrance.EntranceType.Other])
+            if (!Open)
+            {
                 completeDelegate?.Invoke(false, "B user", null);
+                return;
+            }
+            var code = Code(gameCode);
+            ZVLib.Instance.FetchGame(code, (success, _, errMsg, data) =>
+            {
+                if (!success)
+                {
+                    completeDelegate?.Invoke(false, errMsg, null);
+                    return;
+                }
+                // An absent or unreadable tier list is a failure with the reply's message, never a crash.
+                List<ZVLevelGift>? tiers = null;
+                try
+                {
+                    tiers = data?.extensions?[code]?.ToObject<List<ZVLevelGift>>();
+                }
+                catch (Newtonsoft.Json.JsonException)
+                {
+                }
+                if (tiers is null)
+                {
+                    completeDelegate?.Invoke(false, errMsg, null);
+                    return;
+                }
+                completeDelegate?.Invoke(true, null, [.. tiers.Select(tier => new ZVLevelGift
+                {
+                    level = tier.level,
+                    taked = tier.taked,
+                    award = tier.award is null ? null : new ZVLevelGiftAward { awardType = tier.award.awardType, currency = tier.award.currency, amount = tier.award.amount },
+                })]);
+            });
         }
 
         public static void FetchLevelGiftAward(string gameCode, int level, Action<bool, string?>? completeDelegate, bool showSettleView)
         {
-            if (!ZVEntrance.Available()[ZVEntrance.EntranceType.Other])
+            if (!Open)
+            {
                 completeDelegate?.Invoke(false, "B user");
+                return;
+            }
+            var code = Code(gameCode);
+            var levelText = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var attributes = new Dictionary<string, string> { ["level"] = levelText, ["gameCode"] = code };
+            EventTrack.TrackEvent("levelgift_settlement", attributes);
+            ZVLib.Instance.SettleGame(code, (success, _, errMsg, data) =>
+            {
+                if (success && data?.rewards is { Count: > 0 } rewards)
+                {
+                    var reward = rewards[0];
+                    var paidByPopup = false;
+                    if (showSettleView && ObjectCategory.Convert<Adv>(data) is { } adv)
+                    {
+                        var settle = Global.Inst.GetController<BoxSettleController>();
+                        settle?.Show(new BIDataSource(code, "", "", "", ""), adv, null, null, null);
+                        paidByPopup = settle?.mView?.PropPaid ?? false;
+                    }
+                    // A prop is paid once: by the popup when it showed one, else here.
+                    if (reward.zichanleixing == (int)eCurrencyType.Prop && !paidByPopup)
+                    {
+                        reward.id = ZVPropConfig.GetRandomPropInfo().id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                        GameEventManager.Dispatch(eventType.LUCKY_SLOT, reward.id, reward.total);
+                    }
+                    EventTrack.TrackEvent("levelgift_settlement_success", attributes);
+                }
+                else if (!success)
+                {
+                    attributes["reason"] = errMsg ?? "";
+                    EventTrack.TrackEvent("levelgift_settlement_fail", attributes);
+                }
+                completeDelegate?.Invoke(success, errMsg);
+            }, new Dictionary<string, string> { ["level"] = levelText });
         }
     }
 
