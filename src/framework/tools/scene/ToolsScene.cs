@@ -18,7 +18,8 @@ public static class ToolsScene
         fill.Rect.SizeDelta = Vector2.Zero;
         fill.AddComponent<Image>().Color = new Color(1, 0.98f, 0.93f, 1);
         var title = Node.Create("Title", backdrop).AddComponent<Text>();
-        title.Rect!.AnchoredPosition = new Vector2(0, 560);
+        // Below the debug panel's lines, which start at the top left.
+        title.Rect!.AnchoredPosition = new Vector2(0, 420);
         title.Rect.SizeDelta = new Vector2(680, 80);
         title.Content = "Developer tools";
         title.FontSize = 44;
