@@ -40,7 +40,17 @@ static class Program
             return 0;
         });
 
-        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, bench };
+        var turns = new Option<int>("--turns") { Description = "How many turns the bot plays.", DefaultValueFactory = _ => 100 };
+        var faults = new Option<bool>("--faults") { Description = "Adds lost, late, refused and malformed replies and failing writes." };
+        var soak = new Command("soak", "A bot plays whatever is on screen, with double clicks, minimising and restarts.") { seed, turns, faults };
+        soak.SetAction(parsed =>
+        {
+            var result = Soak.Run(parsed.GetValue(seed), parsed.GetValue(turns), parsed.GetValue(faults), Console.Error);
+            Console.WriteLine(result.ToString(Formatting.None));
+            return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 ? 0 : 1;
+        });
+
+        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, bench, soak };
         return root.Parse(args).Invoke();
     }
 

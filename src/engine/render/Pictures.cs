@@ -145,6 +145,9 @@ public sealed class Atlas
         generation++;
     }
 
+    /// <summary>Paints a picture into the atlas now, so that its first frame on screen does not wait for it.</summary>
+    public void Warm(Sprite sprite) => Place(sprite);
+
     /// <summary>Where the sprite's pixels are now, painting them first when needed.</summary>
     internal AtlasPlace Place(Sprite sprite)
     {

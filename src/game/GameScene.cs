@@ -1,0 +1,82 @@
+namespace CobbleRoll.Game;
+
+/// <summary>The first scene of the game: the canvas with the screen root, the board's camera, and the start-up components.</summary>
+public static class GameScene
+{
+    static bool registered;
+
+    /// <summary>Registers the board's pictures and templates, once.</summary>
+    public static void Register()
+    {
+        if (registered)
+            return;
+        registered = true;
+        Art.BoardArt.Register();
+        BoardTemplates.Register();
+        ScreenTemplates.Register();
+        DiceTemplate.Register();
+        Showcase.Add("UILoad", "default", static world => Build(world), 0.4f);
+        foreach (var level in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })
+            Showcase.Add("Level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), world => ShowLevel(world, level), 7);
+    }
+
+    public static void Build(World world)
+    {
+        Register();
+        var camera = new Node("Main Camera");
+        var view = camera.AddComponent<Camera>();
+        view.IsMain = true;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        world.Add(camera);
+
+        var canvasNode = Node.WithRect("Canvas");
+        canvasNode.AddComponent<Canvas>();
+        world.Add(canvasNode);
+        var ui = Node.WithRect("UI");
+        ui.SetParent(canvasNode, false);
+        ui.Rect!.Stretch();
+        var uiCamera = new Node("UICameraGame");
+        uiCamera.SetParent(canvasNode, false);
+        uiCamera.AddComponent<Camera>().Depth = -1;
+        uiCamera.GetComponent<Camera>()!.CullingMask = 0;
+
+        var helpers = Node.WithRect("GameUtil");
+        helpers.SetParent(canvasNode, false);
+        helpers.Rect!.Stretch();
+        var util = helpers.AddComponent<GameUtil>();
+        util.toast = Kit.Toast(helpers, "", new Vector2(0, -360));
+        util.toast.SetActive(false);
+        var loading = Kit.Fill(helpers, "Loading");
+        loading.AddComponent<Image>().Color = Palette.Dim;
+        Kit.Label(loading, "...", Vector2.Zero, new Vector2(300, 100), 60);
+        loading.SetActive(false);
+        util.loading = loading;
+        var mask = Kit.Fill(helpers, "GuideMask");
+        var hole = mask.AddComponent<SpotlightHole>();
+        hole.Color = Palette.Dim;
+        Kit.Icon(mask, "gift", Vector2.Zero, 60).Node.Name = "Pointer";
+        util.guideMask = mask.AddComponent<GuideMask>();
+        mask.AddComponent<EventPermeate>();
+        mask.SetActive(false);
+
+        var game = new Node("Game");
+        game.AddComponent<QueueLock>();
+        game.AddComponent<LevelLoad>();
+        var dice = Resources.Load<Node>(DiceTemplate.Path)!;
+        world.Add(game);
+        var die = Node.Instantiate(dice);
+        var diceGame = game.AddComponent<DiceGame>();
+        diceGame.diceGO = die;
+        diceGame.diceMoveAnimator = die.GetComponent<Animator>();
+        diceGame.diceAnimator = die.Find("Body")?.GetComponent<Animator>();
+        die.SetActive(false);
+        game.AddComponent<GameInit>();
+    }
+
+    /// <summary>A level as the player sees it once it is laid, for the gallery.</summary>
+    static void ShowLevel(World world, int level)
+    {
+        world.Services.Preferences.SetInt("levelNumUn", level);
+        Build(world);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace CobbleRoll.Game;
+
+/// <summary>The game's listener for one reward scene: it hides the loading indicator and ends the board turn.</summary>
+public sealed class ViewImp(SceneType sceneType, int from) : ViewDelegare
+{
+    public readonly SceneType sceneType = sceneType;
+    public readonly int from = from;
+    public bool settleCompleted;
+
+    static string Now => DateTime.UtcNow.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
+
+    void Write(string format, object? reason = null) => Log.Info(string.Format(CultureInfo.InvariantCulture, format + " " + Now, sceneType, reason));
+
+    static void Unlock()
+    {
+        if (UIBasicsMa.GetUI<UIGame>() is { } game)
+            game.isDiceLock = false;
+    }
+
+    static bool IsBoardScene(SceneType type) =>
+        type is SceneType.AUTO or SceneType.PASS or SceneType.TURNTABLE or SceneType.SCRATCHER or SceneType.MULTIPLE or SceneType.SLOT;
+
+    public override void OnShow()
+    {
+        GameUtil.I?.HideLoading();
+        Write("监听 {0}：界面展示成功");
+    }
+
+    public override void OnOpen()
+    {
+        GameUtil.I?.HideLoading();
+        Write("监听 {0}：点击打开全屏界面");
+    }
+
+    public override void OnInsFinish() => Write("监听 {0}：插屏关闭");
+
+    public override void OnSettleCompleted(List<Balances>? awards)
+    {
+        if (awards is { Count: > 0 })
+        {
+            Write("监听 {0}：结算完成");
+            settleCompleted = true;
+            return;
+        }
+        Write("监听 {0}：结算无奖励");
+        Unlock();
+        settleCompleted = false;
+    }
+
+    public override void OnFailed(ResultType failureReason)
+    {
+        GameUtil.I?.HideLoading();
+        if (IsBoardScene(sceneType))
+            Unlock();
+        Write("监听 {0}：界面展示失败，reason = {1}", failureReason);
+        if (sceneType == SceneType.ScoreArchivement)
+        {
+            ZVSDKManager.I.Track("achievement_box_fail", "");
+            Unlock();
+            CoroutineTool.I.AddWait(_ =>
+            {
+                Unlock();
+                if (UIArchivement.I is { } bar)
+                {
+                    bar.ArchivementShowFail();
+                    CoroutineTool.I.StartRoutine(bar.RestartStep());
+                }
+                NextStepHandle();
+            }, 0.5f);
+        }
+        else if (sceneType != SceneType.AUTO)
+        {
+            NextStepHandle();
+        }
+    }
+
+    public override void OnDestroy(DismissReason dismissReason)
+    {
+        GameUtil.I?.HideLoading();
+        Write("监听 {0}：界面关闭销毁，reason = {1}", dismissReason);
+        if (dismissReason == DismissReason.UserClose && sceneType == SceneType.BUBBLE)
+            ZVSDK.BubbleGame.Remove();
+        if (UIArchivement.I is { } bar)
+        {
+            switch (sceneType)
+            {
+                case SceneType.TURNTABLE or SceneType.SCRATCHER or SceneType.SLOT:
+                    if (dismissReason == DismissReason.UserClose)
+                        bar.Add(settleCompleted ? 5 : 2);
+                    else
+                        Unlock();
+                    break;
+                case SceneType.AUTO or SceneType.MULTIPLE:
+                    bar.Add(dismissReason == DismissReason.SettleComplete ? 5 : 2);
+                    break;
+                case SceneType.PASS:
+                    bar.Add(10);
+                    break;
+                case SceneType.ScoreArchivement:
+                    bar.PlayParticle();
+                    CoroutineTool.I.AddWait(_ =>
+                    {
+                        Unlock();
+                        if (UIArchivement.I is { } still)
+                            CoroutineTool.I.StartRoutine(still.RestartStep());
+                    }, 1f);
+                    break;
+            }
+        }
+        else
+        {
+            Unlock();
+        }
+        NextStepHandle();
+    }
+
+    void NextStepHandle()
+    {
+        if (sceneType != SceneType.PASS || PlayerData.I.LevelNum != 2)
+            return;
+        var game = UIBasicsMa.ShowUI<UIGame>("UIGame", null);
+        if (game?.mBtnInvite is { } invite)
+            GameUtil.I?.ShowGuideMask(invite.Node);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Collections;
+
+namespace CobbleRoll.Game;
+
+/// <summary>
+/// The achievement bar: turns add steps, and at 25, 50, 75 and 100 a box opens the reward layer's achievement scene. While a
+/// box is pending the turn is not over. Its waits run on the persistent host, so a hidden bar still counts and ends turns.
+/// </summary>
+public sealed class UIArchivement : Component
+{
+    public static UIArchivement? I { get; private set; }
+
+    public float fillSpeed = 0.2f;
+    public readonly int[] steps = [25, 50, 75, 100];
+    public Image?[] images = new Image?[4];
+    public ParticleSystem?[] pss = new ParticleSystem?[4];
+    public Animator?[] animators = new Animator?[4];
+    public readonly bool[] stepsOpened = new bool[4];
+    public Sprite? boxSprite, boxOpenedSprite, cashSprite;
+    public Image? fill;
+    public ParMove? particleMove;
+    public bool fBig;
+    public int nImage;
+    public bool fResult;
+    public int rewardType = 2;
+    public int addStep;
+    public float nextStep;
+
+    float Fill
+    {
+        get => fill?.FillAmount ?? 0;
+        set
+        {
+            if (fill is not null)
+                fill.FillAmount = value;
+        }
+    }
+
+    protected override void Created()
+    {
+        I = this;
+        InitStep();
+    }
+
+    protected override void Destroyed()
+    {
+        if (I == this)
+            I = null;
+    }
+
+    static void Unlock()
+    {
+        if (UIBasicsMa.GetUI<UIGame>() is { } game)
+            game.isDiceLock = false;
+    }
+
+    public void InitStep()
+    {
+        var data = PlayerData.I;
+        data.ArchiveStep %= 100;
+        Fill = data.ArchiveStep / 100f;
+        for (var i = 0; i < 4; i++)
+        {
+            stepsOpened[i] = data.ArchiveStep >= steps[i];
+            if (images[i] is { } image)
+                image.Sprite = stepsOpened[i] ? boxOpenedSprite : boxSprite;
+        }
+    }
+
+    public void Add(int n)
+    {
+        var data = PlayerData.I;
+        data.ArchiveStep += n;
+        addStep = n;
+        for (var i = 0; i < 4; i++)
+        {
+            if (data.ArchiveStep >= steps[i] && !stepsOpened[i])
+            {
+                CoroutineTool.I.AddWait(_ => CoroutineTool.I.StartRoutine(Show()), 1.2f);
+                return;
+            }
+        }
+        Unlock();
+    }
+
+    protected override void Step()
+    {
+        if (addStep > 0)
+        {
+            nextStep = PlayerData.I.ArchiveStep / 100f;
+            addStep = 0;
+        }
+        if (nextStep <= Fill)
+            return;
+        Fill = Math.Min(nextStep, Fill + World.Current.Time.DeltaTime * fillSpeed);
+        if (Fill >= NextOpen())
+        {
+            nextStep = 0;
+            animators[nImage]?.Play("boxOpenScale");
+            AudioMa.PlayAudio("Audio/achievementBox");
+            pss[nImage]?.Play();
+        }
+    }
+
+    float NextOpen()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            if (!stepsOpened[i])
+            {
+                nImage = i;
+                return steps[i] / 100f;
+            }
+        }
+        return 1;
+    }
+
+    public IEnumerator Show()
+    {
+        yield return null;
+        var data = PlayerData.I;
+        var box = -1;
+        for (var i = 0; i < 4 && box < 0; i++)
+            if (data.ArchiveStep >= steps[i] && !stepsOpened[i])
+                box = i;
+        if (box < 0)
+        {
+            Unlock();
+            fResult = false;
+            yield break;
+        }
+        nImage = box;
+        fBig = box == 3;
+        if (!fBig && images[box] is { } image)
+            image.Sprite = boxOpenedSprite;
+        ZVSDK.Achievement.Show(fBig, OnAchievement, new ViewImp(SceneType.ScoreArchivement, 0));
+    }
+
+    void OnAchievement(AchievementBackData back)
+    {
+        stepsOpened[nImage] = true;
+        fResult = true;
+        rewardType = back.reward?.type ?? 2;
+        RefreshUI(back.rewardIcon == 1);
+        Unlock();
+    }
+
+    public IEnumerator RestartStep()
+    {
+        if (fBig)
+        {
+            Fill = 0;
+            addStep = 0;
+            PlayerData.I.ArchiveStep -= 100;
+            for (var i = 0; i < 3; i++)
+            {
+                if (images[i] is { } image)
+                    image.Sprite = boxSprite;
+                stepsOpened[i] = false;
+            }
+            stepsOpened[3] = false;
+            fBig = false;
+        }
+        CoroutineTool.I.StartRoutine(KeepAdd());
+        yield return null;
+    }
+
+    IEnumerator KeepAdd()
+    {
+        yield return null;
+        if (Fill < PlayerData.I.ArchiveStep / 100f)
+        {
+            addStep = 1;
+            CoroutineTool.I.AddWait(_ => CoroutineTool.I.StartRoutine(Show()), 1.2f);
+        }
+    }
+
+    public void PlayParticle()
+    {
+        if (!fResult || particleMove is null || images[nImage] is not { } box)
+            return;
+        AudioMa.PlayAudio("Audio/mega_win_coins");
+        if (particleMove.Node.Parent is { } mover)
+            mover.Transform.Position = box.Transform.Position;
+        var game = UIBasicsMa.GetUI<UIGame>();
+        var panel = game?.mBalanceView?.GetComponent<ZVBalanceView>();
+        var target = rewardType switch
+        {
+            0 => panel?.coinAmount,
+            8 => panel?.moneyAmount,
+            _ => game?.mCashText,
+        };
+        if (target is null)
+            return;
+        particleMove.SetTarget(target.Rect);
+        particleMove.Play();
+    }
+
+    public void ArchivementShowFail()
+    {
+        stepsOpened[nImage] = true;
+        rewardType = 0;
+        fResult = true;
+    }
+
+    public void RefreshUI(bool hasCash)
+    {
+        if (images[3] is { } last)
+            last.Sprite = hasCash ? cashSprite : boxSprite;
+    }
+
+    public void Deduct(int n) => PlayerData.I.ArchiveStep -= n;
+}
+
+/// <summary>Pulls every live particle of its system a fixed share of the way to a target each frame, so a burst flies into a counter.</summary>
+public sealed class ParMove : Component
+{
+    public ParticleSystem? par;
+    public Particle[] arrPar = [];
+    public int arrCount;
+    public RectTransform? target;
+    public float speed = 0.1f;
+
+    protected override void Created() => Init();
+
+    void Init()
+    {
+        if (par is not null)
+            return;
+        par = GetComponent<ParticleSystem>();
+        if (par is not null)
+            arrPar = new Particle[par.MaxParticles];
+    }
+
+    public void SetTarget(RectTransform? to)
+    {
+        Init();
+        target = to;
+        if (par is not null && to is not null)
+        {
+            Log.Info("ParMove target " + to.Transform.Position);
+            par.SimulationSpace = SimulationSpace.Target;
+            par.CustomSpace = to;
+        }
+    }
+
+    public void Play()
+    {
+        if (par is null)
+            return;
+        if (par.IsPlaying)
+            par.Stop();
+        par.Play(true);
+    }
+
+    protected override void Step()
+    {
+        if (target is null || par is null || !par.IsPlaying)
+            return;
+        arrCount = par.GetParticles(arrPar);
+        for (var i = 0; i < arrCount; i++)
+            arrPar[i].Position = Vector3.Lerp(arrPar[i].Position, Vector3.Zero, speed);
+        par.SetParticles(arrPar, arrCount);
+    }
+}

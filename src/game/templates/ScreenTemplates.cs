@@ -1,0 +1,182 @@
+namespace CobbleRoll.Game;
+
+/// <summary>The loading screen and the main board screen, made from the look kit.</summary>
+public static class ScreenTemplates
+{
+    static readonly Vector2 Top = new(0.5f, 1), Bottom = new(0.5f, 0);
+
+    public static void Register()
+    {
+        Resources.Register("Prefabs/UI/UILoad", Load);
+        Resources.Register("Prefabs/UI/UIGame", Game);
+        Resources.Register("Prefabs/UI/Fx/UICoinAnima", () => FlyIcon("Fx/Coin", 44));
+        Resources.Register("Prefabs/UI/Fx/UIDollarAnima", () => FlyIcon("Fx/Cash", 56));
+        Resources.Register("Prefabs/Particle/ParticleCoinFly", () => Burst("coinBurst", "coinDown", "Fx/Coin"));
+        Resources.Register("Prefabs/Particle/ParticleDollarFly", () => Burst("DollarBurst", "DollarDown", "Fx/Cash"));
+    }
+
+    static void Anchor(Node node, Vector2 anchor) => node.Rect!.AnchorMin = node.Rect.AnchorMax = anchor;
+
+    static Node Screen<T>(string name) where T : BaseBasicsUI, new()
+    {
+        var root = Node.WithRect(name);
+        root.Rect!.Stretch();
+        root.AddComponent<T>();
+        return root;
+    }
+
+    static Node Load()
+    {
+        var root = Screen<UILoad>("UILoad");
+        var screen = root.GetComponent<UILoad>()!;
+        var back = Kit.Fill(root, "Back").AddComponent<Image>();
+        back.Sprite = Resources.Load<Sprite>("UI/Back/Back1");
+        Kit.Label(root, "Cobble Roll", new Vector2(0, 180), new Vector2(600, 120), 84);
+        Kit.Bar(root, new Vector2(0, 230), new Vector2(520, 44), out var fill, anchor: Bottom);
+        var loading = Kit.Label(root, "Loading", new Vector2(0, 290), new Vector2(400, 50), 30).Node;
+        Anchor(loading, Bottom);
+        loading.AddComponent<localize>().key = "loading";
+        screen.mFill = fill;
+        // Full in about a second; the pictures are warmed behind it.
+        screen.speed = 1;
+        root.AddComponent<PictureWarmer>();
+        return root;
+    }
+
+    static Node Game()
+    {
+        var root = Screen<UIGame>("UIGame");
+        var game = root.GetComponent<UIGame>()!;
+
+        var balance = Kit.Place(root, "ZVBalanceView", new Vector2(0, -110), new Vector2(420, 56), Top);
+        var panel = balance.AddComponent<ZVBalanceView>();
+        var money = Kit.Counter(balance, "cash", new Vector2(110, 0), 200, out var moneyText, name: "Money");
+        money.AddComponent<Button>();
+        var coin = Kit.Counter(balance, "coin", new Vector2(-110, 0), 200, out var coinText, name: "Coin");
+        coin.AddComponent<Button>();
+        (panel.moneyObj, panel.coinObj, panel.moneyAmount, panel.coinAmount) = (money, coin, moneyText, coinText);
+        game.mBalanceView = balance;
+
+        Kit.Counter(root, "coin", new Vector2(-200, -46), 220, out game.mCoinText, Top, "CoinCounter");
+        Kit.Counter(root, "cash", new Vector2(60, -46), 240, out game.mCashText, Top, "CashCounter");
+        Kit.Close(root, new Vector2(300, -46), out var settings, Top).Name = "Settings";
+        game.mBtnSet = settings;
+        game.mDollarFloatText = Kit.Label(root, "+0", new Vector2(60, -300), new Vector2(240, 50), 34);
+        Anchor(game.mDollarFloatText.Node, Top);
+
+        Bar(root, game);
+
+        var left = new Vector2(0, 0.5f);
+        var right = new Vector2(1, 0.5f);
+        Kit.Tile(root, "wheel", "Spin", new Vector2(62, 220), out game.mBtnCollect, left, "SpinButton");
+        Kit.Badge(game.mBtnCollect.Node, new Vector2(34, 38), "0").Node.Name = "Keynum";
+        Kit.Tile(root, "gift", "Daily", new Vector2(62, 80), out game.mBtnSign, left, "SignButton");
+        Kit.Tile(root, "house", "Album", new Vector2(62, -60), out game.mBtnBuilding, left, "AlbumButton");
+        Kit.Tile(root, "chest", "Timed", new Vector2(-62, 220), out game.mBtnTimingReward, right, "TimedButton");
+        Kit.Tile(root, "coins", "Invite", new Vector2(-62, 80), out game.mBtnInvite, right, "InviteButton");
+        Kit.Tile(root, "shop", "Shop", new Vector2(-62, -60), out game.mBtnShop, right, "ShopButton");
+        var mail = Kit.Tile(root, "gift", "Mail", new Vector2(62, -200), out game.mBtnCustom, left, "MailButton");
+        // There is no mail composer on a desktop: the button stays wired but hidden.
+        mail.SetActive(false);
+
+        var mdg = Kit.Place(root, "ZVMDGView", new Vector2(-62, -200), new Vector2(110, 130), right);
+        Kit.Tile(mdg, "gift", "Gift", Vector2.Zero, out _, name: "open_btn");
+        Kit.Label(mdg, "", new Vector2(0, -70), new Vector2(140, 30), 22, name: "leavetime");
+        mdg.AddComponent<ZVMDGView>();
+        var nwd = Kit.Place(root, "ZVNWDView", new Vector2(62, -340), new Vector2(110, 130), left);
+        var nwdButton = Kit.Tile(nwd, "cash", "Cash", Vector2.Zero, out _, name: "open_btn");
+        nwdButton.SetSiblingIndex(0);
+        Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.SetSiblingIndex(0);
+        nwd.AddComponent<ZVNWDView>();
+
+        var go = Kit.Button(root, "GO", Tone.Red, new Vector2(0, 120), new Vector2(260, 150), out game.mBtnDice, icon: "dice", fontSize: 56, name: "DiceButton");
+        go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
+        game.mDiceTxt = Kit.Label(root, "100/100", new Vector2(0, 32), new Vector2(240, 40), 28);
+        Anchor(game.mDiceTxt.Node, Bottom);
+        game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(200, 60), new Vector2(180, 36), 24);
+        Anchor(game.mDiceTimeTxt.Node, Bottom);
+        game.mOrigin = Kit.Place(root, "Origin", new Vector2(0, 640), new Vector2(10, 10), Bottom);
+
+        game.mOriginLeft = Kit.Place(root, "OriginLeft", new Vector2(-180, 0), new Vector2(10, 10));
+        game.mOriginRight = Kit.Place(root, "OriginRight", new Vector2(180, 0), new Vector2(10, 10));
+        game.mFarLeft = Kit.Place(root, "FarLeft", new Vector2(-900, 0), new Vector2(10, 10));
+        game.mFarRight = Kit.Place(root, "FarRight", new Vector2(900, 0), new Vector2(10, 10));
+        game.mLeftCloud = Kit.Picture(root, "CloudLeft", Resources.Load<Sprite>("Fx/CloudLeft"), new Vector2(-180, 0), new Vector2(720, 1280), hits: true);
+        game.mRightCloud = Kit.Picture(root, "CloudRight", Resources.Load<Sprite>("Fx/CloudRight"), new Vector2(180, 0), new Vector2(720, 1280), hits: true);
+        return root;
+    }
+
+    static void Bar(Node root, UIGame game)
+    {
+        var holder = Kit.Place(root, "Achievement", new Vector2(0, -176), new Vector2(520, 70), Top);
+        Kit.Bar(holder, new Vector2(0, 0), new Vector2(440, 30), out var fill);
+        var bar = holder.AddComponent<UIArchivement>();
+        bar.fill = fill;
+        bar.boxSprite = Icons.Get("chest");
+        bar.boxOpenedSprite = Icons.Get("chest_open");
+        bar.cashSprite = Icons.Get("cash_pile");
+        for (var i = 0; i < 4; i++)
+        {
+            var box = Kit.Picture(holder, "Box" + i, bar.boxSprite, new Vector2(-220 + 110 * (i + 1), 4), new Vector2(56, 56));
+            bar.images[i] = box;
+            var burst = new Node("Burst");
+            burst.SetParent(box.Node, false);
+            var system = burst.AddComponent<ParticleSystem>();
+            (system.PlayOnAwake, system.Loop, system.Sprite) = (false, false, Resources.Load<Sprite>("Fx/Spark"));
+            burst.AddComponent<ParticleGraphic>();
+        }
+        game.uiArchivement = bar;
+    }
+
+    static Node FlyIcon(string sprite, float size)
+    {
+        var node = Node.WithRect("Flier");
+        node.Rect!.SizeDelta = new Vector2(size, size);
+        var image = node.AddComponent<Image>();
+        image.Sprite = Resources.Load<Sprite>(sprite);
+        image.RaycastTarget = false;
+        return node;
+    }
+
+    static Node Burst(string burstName, string downName, string sprite)
+    {
+        var root = Node.WithRect("Particles");
+        foreach (var name in new[] { burstName, downName })
+        {
+            var node = Node.WithRect(name);
+            node.SetParent(root, false);
+            var system = node.AddComponent<ParticleSystem>();
+            system.PlayOnAwake = name == burstName;
+            system.Loop = false;
+            system.Duration = 0.4f;
+            system.StartLifetime = 1.2f;
+            system.StartSpeed = new RandomRange(180, 360);
+            system.StartSize = 40;
+            system.GravityModifier = 40;
+            system.Sprite = Resources.Load<Sprite>(sprite);
+            system.Emission = new Emission { Bursts = [new Burst(0, 14)] };
+            node.AddComponent<ParticleGraphic>();
+        }
+        return root;
+    }
+}
+
+/// <summary>Paints every board picture ahead, one a frame, while the loading bar fills.</summary>
+public sealed class PictureWarmer : Component
+{
+    readonly Queue<string> paths = new();
+
+    protected override void Created()
+    {
+        foreach (var (_, family) in Art.BoardArt.Families)
+            foreach (var path in family)
+                paths.Enqueue(path);
+    }
+
+    protected override void Step()
+    {
+        for (var i = 0; i < 4 && paths.TryDequeue(out var path); i++)
+            if (Resources.Load<Sprite>(path) is { } sprite)
+                World.Current.Renderer.Atlas.Warm(sprite);
+    }
+}

@@ -1,0 +1,147 @@
+using CobbleRoll.Game;
+
+namespace CobbleRoll.Tests.Game.Board;
+
+/// <summary>What cells do when the piece stops, and that every way a turn can end clears the dice lock.</summary>
+public sealed class CellTests
+{
+    static void Land(Session session, Brick cell)
+    {
+        Play.Screen(session)!.isDiceLock = true;
+        cell.PickItem();
+    }
+
+    [Theory]
+    [InlineData(Brick.BrickType.None)]
+    [InlineData(Brick.BrickType.Slot)]
+    [InlineData(Brick.BrickType.Trunk)]
+    [InlineData(Brick.BrickType.Gamble)]
+    [InlineData(Brick.BrickType.Card)]
+    [InlineData(Brick.BrickType.Question)]
+    [InlineData(Brick.BrickType.Collection)]
+    [InlineData(Brick.BrickType.Coin)]
+    [InlineData(Brick.BrickType.Start)]
+    [InlineData((Brick.BrickType)42)]
+    public void A_landing_that_opens_nothing_ends_the_turn(Brick.BrickType kind)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var cell = Play.Cell(3);
+        cell.type = kind;
+        Land(session, cell);
+        Assert.False(Play.Screen(session)!.isDiceLock);
+        // A used cell changes nothing and also ends the turn.
+        var circles = PlayerData.I.Circles;
+        Land(session, cell);
+        Assert.False(Play.Screen(session)!.isDiceLock);
+        Assert.Equal(kind is Brick.BrickType.None or Brick.BrickType.Start || !Brick.IsKind((int)kind) ? circles + 1 : circles, PlayerData.I.Circles);
+    }
+
+    [Fact]
+    public void The_20001st_cash_cell_opens_the_reward_roll_and_ends_the_turn_instead_of_paying()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["dollarRewardUn"] = 19999 });
+        var cell = Play.Cell(3);
+        cell.type = Brick.BrickType.Dollar;
+        Land(session, cell);
+        session.Wait(1.5f);
+        Assert.Equal(300000, PlayerData.I.Dollar);
+        Assert.False(Play.Screen(session)!.isDiceLock);
+
+        var next = Play.Cell(5);
+        next.type = Brick.BrickType.Dollar;
+        Land(session, next);
+        Assert.Equal(0, PlayerData.I.DollarReward);
+        Assert.Equal(300000, PlayerData.I.Dollar);
+        Assert.False(Play.Screen(session)!.isDiceLock);
+    }
+
+    [Fact]
+    public void Cash_stops_at_the_largest_amount_instead_of_turning_negative()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["dollarUn"] = int.MaxValue - 100 });
+        var cell = Play.Cell(3);
+        cell.type = Brick.BrickType.Dollar;
+        Land(session, cell);
+        Assert.Equal(int.MaxValue, PlayerData.I.Dollar);
+    }
+
+    [Theory]
+    [InlineData(3, 1, 3)]
+    [InlineData(5, 2, 10)]
+    [InlineData(4, 2, 7)]
+    [InlineData(9, 0, 20)]
+    [InlineData(1001, 1, 22)] // levels without a row count nothing
+    public void Circles_played_count_every_earlier_level(int level, int circle, int expected)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        Assert.Equal(expected, Brick.CountCircles(level, circle));
+    }
+
+    [Fact]
+    public void A_circle_without_a_table_row_still_ends_the_turn()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 });
+        Assert.Equal(3, LevelLoad.I!.curLevelInfo!.id);
+        // Circle 3 of level 3 has no row: the second completion moves to a circle the tables do not know.
+        PlayerData.I.LevelCircle = 1;
+        var end = Level.I!.floorList[^1].GetComponent<Brick>()!;
+        Land(session, end);
+        Assert.Equal(2, PlayerData.I.LevelCircle);
+        Assert.False(Play.Screen(session)!.isDiceLock);
+        Assert.Equal(0, PlayerData.I.Circles);
+    }
+
+    [Fact]
+    public void Winning_a_level_with_no_reward_layer_loads_the_next_level_and_the_pass_scene_ends_the_turn()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 8, ["levelCircleUn"] = 2 });
+        var end = Level.I!.floorList[^1].GetComponent<Brick>()!;
+        Land(session, end);
+        Assert.Equal(9, PlayerData.I.LevelNum);
+        session.Files.Drain();
+        Assert.False(File.Exists(folder.File(LevelSave.FileName)));
+        Play.WaitForBoard(session);
+        // There is no level 9: the game falls back to level 3, and keeps counting levels.
+        Assert.Equal(3, PlayerData.I.LevelNum);
+        Assert.Equal(3, LevelLoad.I!.curLevelInfo!.id);
+        Assert.Equal(2, PlayerData.I.CountLevelNum);
+        session.Wait(3);
+        Assert.False(Play.Screen(session)!.isDiceLock);
+    }
+
+    [Theory]
+    [InlineData(-1, 3, new[] { 0, 1, 2 })]
+    [InlineData(33, 4, new[] { 34, 35, 0, 1 })]
+    [InlineData(35, 1, new[] { 0 })]
+    public void Paths_wrap_once_around_the_board(int from, int count, int[] expected)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 });
+        var path = Level.I!.GetPath(from, count);
+        Assert.Equal(expected, path.Select(Level.I.GetPathIndex));
+    }
+
+    [Fact]
+    public void A_random_deal_places_the_row_counts_and_no_coin_cell()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 });
+        var kinds = Level.I!.validList.Select(cell => cell.GetComponent<Brick>()!.type).ToList();
+        int Count(Brick.BrickType kind) => kinds.Count(k => k == kind);
+        Assert.Equal(8, Count(Brick.BrickType.Dollar));
+        Assert.InRange(Count(Brick.BrickType.Collection), 0, 1);
+        Assert.Equal(4, Count(Brick.BrickType.Slot));
+        Assert.Equal(2, Count(Brick.BrickType.Trunk));
+        Assert.Equal(4, Count(Brick.BrickType.Gamble));
+        Assert.Equal(4, Count(Brick.BrickType.Card));
+        Assert.Equal(2, Count(Brick.BrickType.Question));
+        Assert.Equal(0, Count(Brick.BrickType.Coin));
+        Assert.True(Count(Brick.BrickType.None) >= 6);
+    }
+}

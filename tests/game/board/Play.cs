@@ -1,0 +1,60 @@
+using CobbleRoll.Game;
+
+namespace CobbleRoll.Tests.Game.Board;
+
+/// <summary>Starts the real game in a data folder, optionally with stored preferences and files, and waits for the board.</summary>
+public static class Play
+{
+    public static Session Start(string folder, object? prefs = null, bool waitForBoard = true, DateTime? now = null)
+    {
+        BoardHost.Use();
+        // The string events are process-wide; a screen of an earlier test's world must not hear this one's.
+        Vendrel.EventStrMa.Clear();
+        if (prefs is not null)
+            File.WriteAllText(Path.Combine(folder, Preferences.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(prefs));
+        var session = new Session(new SessionOptions(Data: folder, Now: now));
+        if (waitForBoard)
+            WaitForBoard(session);
+        return session;
+    }
+
+    public static UIGame? Screen(Session session) => session.Find("Canvas/UI/UIGame")?.GetComponent<UIGame>();
+
+    public static bool Ready(Session session) => Role.I?.Node.World == session.World && Screen(session)?.CanRoll == true;
+
+    public static void WaitForBoard(Session session)
+    {
+        for (var i = 0; i < 60 * 20 && !Ready(session); i++)
+            session.Frame();
+        Assert.True(Ready(session), "the board did not become ready");
+    }
+
+    /// <summary>Clicks GO and waits until the turn is over.</summary>
+    public static void Roll(Session session)
+    {
+        Assert.Null(session.Click("DiceButton"));
+        for (var i = 0; i < 60 * 60 && !Ready(session); i++)
+            session.Frame();
+    }
+
+    public static Brick Cell(int pathIndex) => Level.I!.floorList[pathIndex].GetComponent<Brick>()!;
+}
+
+/// <summary>A data folder of its own, removed afterwards.</summary>
+public sealed class Folder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("cobble-game-").FullName;
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using CobbleRoll.Game;
+
+namespace CobbleRoll.Tests.Game.Board;
+
+/// <summary>The offline credit and what a start does with damaged or foreign saves.</summary>
+public sealed class StartupTests
+{
+    // The session's clock starts at 2026-06-01 10:00:00 in UTC.
+    [Theory]
+    [InlineData("2026-06-01 08:00:00", 50, 0, 90, 0)] // two hours: 8 refills of 5
+    [InlineData("2026-06-01 06:50:00", 90, 0, 100, 0)] // 3 h 10 min: 60 dice, held to the cap
+    [InlineData("2026-06-01 09:50:00", 100, 700, 100, 100)] // 10 minutes at the cap: only the countdown moves
+    [InlineData("2026-06-01 09:50:00", 99, 300, 99, 0)] // 10 minutes: no refill, the countdown cannot go below 0
+    [InlineData("2026-06-01 12:00:00", 50, 300, 50, 300)] // a leave time in the future counts as no absence
+    [InlineData("yesterday", 50, 300, 50, 300)] // an unreadable leave time credits nothing
+    public void The_dice_refilled_while_away_are_credited_once(string leftAt, int dice, int next, int diceAfter, int nextAfter)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["offLineTimeUn"] = leftAt, ["diceNumUn"] = dice, ["nextDiceTimeUn"] = next },
+            waitForBoard: false);
+        session.Frame();
+        Assert.Equal(diceAfter, PlayerData.I.DiceNum);
+        Assert.Equal(nextAfter, PlayerData.I.NextDiceTime);
+        Assert.Equal("", PlayerData.I.OffLineTime);
+    }
+
+    [Fact]
+    public void A_minimised_window_that_is_closed_keeps_its_first_leave_time_and_credits_it_once()
+    {
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diceNumUn"] = 10, ["nextDiceTimeUn"] = 900 }))
+        {
+            session.Minimise();
+            var left = PlayerData.I.OffLineTime;
+            Assert.NotEqual("", left);
+            session.Quit();
+            Assert.Equal(left, PlayerData.I.OffLineTime);
+        }
+        using (var session = Play.Start(folder.Path, waitForBoard: false, now: new DateTime(2026, 6, 1, 11, 0, 30)))
+        {
+            session.Frame();
+            // An hour away gives 4 refills of 5.
+            Assert.Equal(30, PlayerData.I.DiceNum);
+            session.World.SetFocus(false);
+            session.World.SetFocus(true);
+            Assert.Equal(30, PlayerData.I.DiceNum);
+        }
+    }
+
+    [Theory]
+    [InlineData("levelJson.json", "{\"brickList\":[{\"type\":")]
+    [InlineData("levelJson.json", "[1,2,3]")]
+    [InlineData("levelJson.json", "{\"brickList\":[{\"type\":42,\"isPack\":false,\"childIndex\":1}],\"playerIndex\":1,\"levelNum\":1,\"isSave\":true}")]
+    [InlineData("levelJson.json", "{\"brickList\":[{\"type\":2,\"isPack\":false,\"childIndex\":99}],\"playerIndex\":1,\"levelNum\":1,\"isSave\":true}")]
+    [InlineData("levelJson.json", "{\"brickList\":[{\"type\":6,\"isPack\":false,\"childIndex\":3}],\"playerIndex\":1,\"levelNum\":1,\"isSave\":true}")]
+    [InlineData("levelJson.json", "{\"brickList\":[],\"playerIndex\":400,\"levelNum\":1,\"isSave\":true}")]
+    [InlineData("collectItem.json", "{\"keyList\":\"no\"}")]
+    [InlineData("collectItem.json", "\u0000\u0001garbage")]
+    [InlineData("prefs.json", "{\"levelNumUn\":\"three\",\"BuildingsPieces\":\"@@not base64@@\",\"diceNumUn\":")]
+    public void A_damaged_or_foreign_save_never_stops_a_start(string file, string content)
+    {
+        using var folder = new Folder();
+        File.WriteAllText(folder.File(file), content);
+        using var session = Play.Start(folder.Path);
+        Assert.Equal(1, LevelLoad.I!.curLevelInfo!.id);
+        Assert.Equal(-1, Role.I!.brickIndex);
+        Assert.Equal(PlayerData.BuildingCount, PlayerData.I.Buildings_Pieces.Length);
+        Assert.Empty(CollectSave.item.keyList!);
+        Play.Roll(session);
+        Assert.Equal(4, Role.I!.brickIndex);
+    }
+
+    [Fact]
+    public void A_saved_piece_on_path_cell_zero_is_put_back_there_and_the_used_cells_stay_used()
+    {
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path))
+        {
+            Role.I!.brickIndex = 0;
+            Play.Cell(0).isPick = true;
+            LevelSave.SaveLevel();
+            session.Quit();
+        }
+        var bytes = File.ReadAllBytes(folder.File(LevelSave.FileName));
+        Assert.Equal(new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{' }, bytes[..4]);
+        using (var session = Play.Start(folder.Path))
+        {
+            Assert.Equal(0, Role.I!.brickIndex);
+            Assert.True(Play.Cell(0).isPick);
+            Assert.False(Play.Cell(0).itemSR!.ActiveSelf);
+            // A used cell that is dealt again shows its item.
+            Play.Cell(0).isPick = false;
+            Play.Cell(0).SetType(Brick.BrickType.Dollar);
+            Assert.True(Play.Cell(0).itemSR!.ActiveSelf);
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using CobbleRoll.Game;
+
+namespace CobbleRoll.Tests.Game.Board;
+
+/// <summary>The built-in tables, and that every board is a closed winding loop that stays clear of the controls.</summary>
+public sealed class TableAndShapeTests
+{
+    [Fact]
+    public void Tables_hold_their_rows_once_and_answer_null_for_missing_ones()
+    {
+        DefineLopkin.ReadAll();
+        DefineLopkin.ReadAll();
+        Assert.Null(LevelOrm.Get(9));
+        Assert.Equal("Back5", LevelOrm.Get(8)!.background);
+        Assert.Equal(9, LevelOrm.datas.Count);
+        Assert.Equal(21, LevelCircleOrm.datas.Count);
+        Assert.Equal(5, LevelCircleOrm.GetCircle("3-2")!.id);
+        Assert.Null(LevelCircleOrm.GetCircle("3-3"));
+        Assert.Equal((9, 10, 5), (LevelCircleOrm.Get(7)!.dollarMin, LevelCircleOrm.Get(7)!.dollarMax, LevelCircleOrm.Get(7)!.CardMax));
+        Assert.Null(SlotMachineZhengtiOrm.Get(1));
+        Assert.Equal([30, 30, 20, 10, 6, 4], RewardsOrm.datas.Values.Select(r => r.ratio));
+        Assert.Equal((40000000, 50000000), (ShopOrm.Get(3)!.value, ShopOrm.Get(3)!.originValue));
+        Assert.Equal((50005, "Day 7"), (SignDayOrm.Get(7)!.value, SignDayOrm.Get(7)!.title));
+        Assert.Equal(30, SlotMachineOrm.Get(7)!.probability);
+        Assert.Equal([900, 100, 20, 1000000, 200000, 5, 3000, 3000, 300000, 3000000, 5],
+            new[] { DefineLopkin.GetDiceTime(), DefineLopkin.GetDiceMaxNum(), DefineLopkin.GetAdsDiceNum(), DefineLopkin.GetSpendNum(), DefineLopkin.GetCoin(),
+                DefineLopkin.GetAddDice(), DefineLopkin.GetDollarRewards(), DefineLopkin.GetCoinItemVal(), DefineLopkin.GetDollarItemVal(),
+                DefineLopkin.GetBuyDiceMoney(), DefineLopkin.GetBuyDiceNum() });
+    }
+
+    [Theory]
+    [InlineData("Level_1", 28)]
+    [InlineData("Level_2", 32)]
+    [InlineData("Level_3", 36)]
+    [InlineData("Level_4", 36)]
+    [InlineData("Level_5", 36)]
+    [InlineData("Level_6", 36)]
+    [InlineData("Level_7", 36)]
+    [InlineData("Level_8", 36)]
+    [InlineData("Level_test", 36)]
+    public void Every_board_is_a_closed_loop_between_the_controls(string name, int pathLength)
+    {
+        var cells = BoardTemplates.Cells(name);
+        Assert.Equal(pathLength + 1, cells.Count);
+        Assert.Equal(cells.Count, cells.Distinct().Count());
+        static bool Next((int X, int H) a, (int X, int H) b) => Math.Abs(a.X - b.X) == 1 && Math.Abs(a.H - b.H) == 1;
+        for (var i = 1; i < cells.Count; i++)
+            Assert.True(Next(cells[i - 1], cells[i]), $"{name}: cells {i - 1} and {i} are not neighbours");
+        Assert.True(Next(cells[^1], cells[1]), $"{name}: the end cell does not lead back onto the loop");
+        var rows = BoardTemplates.Loops[name].Up.Length;
+        foreach (var cell in cells)
+        {
+            // A cell's top face with its item above and its side below, in design units with the origin bottom left.
+            var at = BoardTemplates.WorldOf(cell, rows) * Canvas.UnitsPerWorldUnit + new Vector3(360, 640, 0);
+            Assert.InRange(at.X - 62, 120, 600);
+            Assert.InRange(at.X + 62, 120, 600);
+            Assert.InRange(at.Y - 66, 250, 1050);
+            Assert.InRange(at.Y + 140, 250, 1050);
+        }
+    }
+
+    [Theory]
+    [InlineData("Level_1", new[] { 4, 10, 13, 17, 22, 25 }, new[] { 5, 6, 3, 4, 5, 3, 2 })]
+    [InlineData("Level_2", new[] { 2, 3, 7, 9, 13, 18, 21, 25 }, new[] { 3, 1, 4, 2, 4, 5, 3, 4, 6 })]
+    public void The_fixed_rolls_land_on_every_reward_kind_and_finish_on_the_end_cell(string name, int[] landings, int[] rolls)
+    {
+        DefineLopkin.ReadAll();
+        var sums = rolls.Select((_, i) => rolls.Take(i + 1).Sum() - 1).ToArray();
+        Assert.Equal(landings, sums[..^1]);
+        Assert.Equal(BoardTemplates.Cells(name).Count - 2, sums[^1]);
+        var board = Resources.Load<Node>("Prefabs/Level/" + name) ?? RegisterAndLoad(name);
+        var kinds = landings.Select(i => board.Find("BrickNode")!.GetChild(i + 1).GetComponent<Brick>()!.type).ToHashSet();
+        foreach (var kind in new[] { Brick.BrickType.Dollar, Brick.BrickType.Collection, Brick.BrickType.Slot, Brick.BrickType.Trunk, Brick.BrickType.Card })
+            Assert.Contains(kind, kinds);
+    }
+
+    static Node RegisterAndLoad(string name)
+    {
+        GameScene.Register();
+        return Resources.Load<Node>("Prefabs/Level/" + name)!;
+    }
+}

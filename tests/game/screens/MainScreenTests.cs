@@ -1,0 +1,143 @@
+using CobbleRoll.Game;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
+
+namespace CobbleRoll.Tests.Game.Screens;
+
+/// <summary>The dice button, its lock, the refill tick and the turn endings the main screen and the reward listener own.</summary>
+public sealed class MainScreenTests
+{
+    [Fact]
+    public void A_second_press_while_the_die_tumbles_is_refused_even_when_the_lock_was_cleared()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        Assert.Null(session.Click("DiceButton"));
+        // Anything may clear the lock meanwhile (a refused scene request does, before the login has answered).
+        game.isDiceLock = false;
+        session.Wait(0.5f);
+        Assert.Null(session.Click("DiceButton"));
+        session.Wait(4);
+        Play.WaitForBoard(session);
+        Assert.Equal(99, PlayerData.I.DiceNum);
+        Assert.Equal(4, Role.I!.brickIndex);
+    }
+
+    [Fact]
+    public void The_loading_indicator_takes_every_click_while_shown()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        GameUtil.I!.ShowLoading();
+        session.Frame();
+        Assert.NotNull(session.Click("DiceButton"));
+        session.Click(new Vector2(360, 1160));
+        session.Wait(2);
+        Assert.Equal(100, PlayerData.I.DiceNum);
+        GameUtil.I.HideLoading();
+        Play.Roll(session);
+        Assert.Equal(99, PlayerData.I.DiceNum);
+    }
+
+    [Theory]
+    [InlineData(98, 0, 100, 900)]
+    [InlineData(120, 0, 120, 900)]
+    [InlineData(50, 605, 50, 605)]
+    public void The_refill_tick_adds_dice_up_to_the_cap_and_counts_down(int dice, int next, int diceAfter, int nextAfter)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diceNumUn"] = dice, ["nextDiceTimeUn"] = next });
+        var game = Play.Screen(session)!;
+        PlayerData.I.DiceNum = dice;
+        PlayerData.I.NextDiceTime = next;
+        game.UpdateNextDice();
+        Assert.Equal(diceAfter, PlayerData.I.DiceNum);
+        // The text shows the countdown before this tick lowers it.
+        Assert.Equal(nextAfter - 1, PlayerData.I.NextDiceTime);
+        Assert.Equal($"{nextAfter / 60}m {nextAfter % 60}s", game.mDiceTimeTxt!.Content);
+    }
+
+    [Theory]
+    [InlineData("3_5", 0, new[] { 3, 5, 3, 5 })]
+    [InlineData("3_x_5", 1, new[] { -1, -1, -1 })]
+    [InlineData("x_4", 0, new[] { -1, 4, -1, 4 })]
+    [InlineData("2_6", 7, new[] { 2, 6, 2 })]
+    public void Fixed_rolls_follow_the_saved_index_and_a_bad_entry_rolls_at_random(string sequence, int index, int[] rolls)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        session.Frame();
+        PlayerData.I.DiceIndex = index;
+        foreach (var expected in rolls)
+        {
+            var roll = UIGame.NextRoll(sequence);
+            if (expected < 0)
+                Assert.InRange(roll, 1, 6);
+            else
+                Assert.Equal(expected, roll);
+        }
+    }
+
+    [Theory]
+    [InlineData(SceneType.TURNTABLE, DismissReason.DeveloperClose, 0)]
+    [InlineData(SceneType.SCRATCHER, DismissReason.NetErr, 0)]
+    [InlineData(SceneType.SLOT, DismissReason.UserClose, 2)]
+    [InlineData(SceneType.AUTO, DismissReason.SettleComplete, 5)]
+    [InlineData(SceneType.MULTIPLE, DismissReason.UserClose, 2)]
+    [InlineData(SceneType.PASS, DismissReason.DeveloperClose, 10)]
+    public void A_closed_reward_scene_ends_the_turn_with_its_steps(SceneType scene, DismissReason reason, int steps)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.isDiceLock = true;
+        new ViewImp(scene, 0).OnDestroy(reason);
+        Assert.Equal(steps, PlayerData.I.ArchiveStep);
+        Assert.False(game.isDiceLock);
+    }
+
+    [Fact]
+    public void A_settle_without_reward_ends_the_turn_at_once()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.isDiceLock = true;
+        new ViewImp(SceneType.SCRATCHER, 0).OnSettleCompleted([]);
+        Assert.False(game.isDiceLock);
+    }
+
+    [Fact]
+    public void A_hidden_achievement_bar_that_reaches_a_box_still_ends_the_turn()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = 24 });
+        var game = Play.Screen(session)!;
+        Assert.False(UIArchivement.I!.Node.ActiveInScene);
+        game.isDiceLock = true;
+        UIArchivement.I.Add(2);
+        Assert.True(game.isDiceLock);
+        session.Wait(3);
+        Assert.False(game.isDiceLock);
+        Assert.True(UIArchivement.I.stepsOpened[0]);
+        Assert.Equal(26, PlayerData.I.ArchiveStep);
+    }
+
+    [Fact]
+    public void Before_the_login_answers_every_reward_entrance_is_hidden_and_every_reward_scene_only_ends_the_turn()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        foreach (var hidden in new[] { game.mBalanceView, game.mBtnCollect!.Node, game.mBtnSign!.Node, game.mBtnInvite!.Node, game.mBtnTimingReward!.Node, game.mBtnBuilding!.Node })
+            Assert.False(hidden!.ActiveInScene);
+        foreach (var scene in Enum.GetValues<SceneType>())
+        {
+            game.isDiceLock = true;
+            ZVSDKManager.I.Show(scene, 0);
+            Assert.False(game.isDiceLock);
+        }
+        Assert.False(GameUtil.I!.loading!.ActiveSelf);
+    }
+}
