@@ -32,6 +32,9 @@ sealed class PracticeAccount
     /// <summary>Days of the seven-day check-in claimed so far, and the "yyyy-MM-dd" of the last claim.</summary>
     public int checkinDays;
     public string lastCheckinDay = "";
+
+    /// <summary>Cash-outs accepted so far, without the payee's account, which the server never keeps.</summary>
+    public List<PracticeWithdrawal> withdrawals = [];
 }
 
 /// <summary>The players and their balances, kept whole in one file of the data folder and replaced whole on every change.</summary>

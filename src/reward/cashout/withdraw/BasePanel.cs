@@ -91,6 +91,8 @@ public sealed class CardPool(Node template, Node parent)
                 card = node.GetComponent<WithdrawItem>()!;
             }
             card.Node.SetActive(true);
+            // Named by place, so that a card can be told apart from its template and its neighbours.
+            card.Node.Name = "Card" + index;
             option.costType = costType;
             card.SetData(option);
             card.Node.SetSiblingIndex(index++);
