@@ -38,7 +38,8 @@ public class BasePanel : Component
     /// <summary>A panel's handler on the global bus, which never lets go of it: it answers only while the panel lives.</summary>
     protected void Listen(eventType type, Action act) => GameEventManager.AddEvent(type, _ =>
     {
-        if (!IsDestroyed && Node is { IsDestroyed: false })
+        // A panel of a window left in an earlier world still exists, but is no longer shown anywhere.
+        if (!IsDestroyed && Node is { IsDestroyed: false } && (!World.HasCurrent || Node.World == World.Current))
             act();
     });
 

@@ -40,9 +40,6 @@ public sealed class WithdrawInnerView : Component
         balancePanel = Node.Find("BalancePanel")?.GetComponent<BalancePanel>();
         historyPanel = Node.Find("HistoryPanel")?.GetComponent<HistoryPanel>();
         conditionPanel = Node.Find("ConditionPanel")?.GetComponent<ConditionPanel>();
-        withdrawTxt = Node.Find("WithdrawTxt")?.GetComponent<Text>();
-        moneyTxt = Node.Find("MoneyTxt")?.GetComponent<Text>();
-        coinTxt = Node.Find("CoinTxt")?.GetComponent<Text>();
         contactBtn = Node.Find("ContactBtn")?.GetComponent<Button>();
         contactBtn?.OnClick.AddListener(OnContactClicked);
         foreach (var panel in new BasePanel?[] { moneyPanel, coinPanel, balancePanel })

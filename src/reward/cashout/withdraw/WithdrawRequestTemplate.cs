@@ -12,7 +12,7 @@ public static class WithdrawRequestTemplate
 
     public static Node Build()
     {
-        var size = new Vector2(660, 960);
+        var size = new Vector2(660, 880);
         var root = Kit.Popup(ZVWithdrawRequestController.ViewName, "Cash Out", size, out var frame);
         WindowParts.Adopt<ZVWithdrawRequestView>(root);
         var body = Kit.Fill(root, "WithdrawRequestView");
@@ -23,7 +23,7 @@ public static class WithdrawRequestTemplate
         frame.CloseButton!.Node.Name = "Back";
         form.backBtn = frame.CloseButton;
 
-        var box = Kit.Picture(content, "AmountBox", Shapes.Tile(new Vector2(580, 150)), new Vector2(0, 350), new Vector2(580, 150)).Node;
+        var box = Kit.Picture(content, "AmountBox", Shapes.Tile(new Vector2(580, 150)), new Vector2(0, 315), new Vector2(580, 150)).Node;
         form.withdrawTypeImage = Kit.Picture(box, "TypeImage", CashoutArt.Payment(""), new Vector2(-220, 0), new Vector2(90, 90));
         form.withdrawTypeImage.PreserveAspect = true;
         Kit.Label(box, "You cash out", new Vector2(-10, 32), new Vector2(260, 40), 26, Voice.Body, TextAnchor.MiddleLeft, "Title");
@@ -31,19 +31,19 @@ public static class WithdrawRequestTemplate
         form.amountText.Color = Palette.Gold;
         Kit.Button(box, "Change", Tone.Blue, new Vector2(190, 0), new Vector2(170, 70), out form.withdrawTypeBtn, fontSize: 28, name: "TypeBtn");
 
-        form.accountInputTitle = Kit.Label(content, "PayPal", new Vector2(0, 225), new Vector2(560, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "AccountTitle");
-        Kit.Field(content, "", new Vector2(0, 170), new Vector2(560, 80), out form.accountInput, "AccountInput");
+        form.accountInputTitle = Kit.Label(content, "PayPal", new Vector2(0, 205), new Vector2(560, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "AccountTitle");
+        Kit.Field(content, "", new Vector2(0, 152), new Vector2(560, 76), out form.accountInput, "AccountInput");
         form.accountPlaceholder = form.accountInput.Placeholder;
-        form.confirmInputTitle = Kit.Label(content, "PayPal", new Vector2(0, 90), new Vector2(560, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "ConfirmTitle");
-        Kit.Field(content, "", new Vector2(0, 35), new Vector2(560, 80), out form.confirmInput, "ConfirmInput");
+        form.confirmInputTitle = Kit.Label(content, "PayPal", new Vector2(0, 80), new Vector2(560, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "ConfirmTitle");
+        Kit.Field(content, "", new Vector2(0, 27), new Vector2(560, 76), out form.confirmInput, "ConfirmInput");
         form.confirmPlaceholder = form.confirmInput.Placeholder;
 
-        var tips = Kit.Label(content, "", new Vector2(0, -85), new Vector2(560, 110), 22, Voice.Body, name: "Tips");
+        var tips = Kit.Label(content, "", new Vector2(0, -75), new Vector2(560, 100), 22, Voice.Body, name: "Tips");
         tips.OutlineWidth = 0;
         form.tipsText = tips.Node.AddComponent<TermText>();
         form.tipsText.Term = TipsTerm;
-        Kit.Button(content, "Cash Out", Tone.Green, new Vector2(0, -230), new Vector2(360, 100), out form.withdrawBtn, name: "WithdrawBtn");
-        Kit.Label(content, WithdrawTemplates.PlayMoney, new Vector2(0, -345), new Vector2(580, 60), 22, Voice.Hint, name: "PlayMoney");
+        Kit.Button(content, "Cash Out", Tone.Green, new Vector2(0, -200), new Vector2(360, 96), out form.withdrawBtn, name: "WithdrawBtn");
+        Kit.Label(content, WithdrawTemplates.PlayMoney, new Vector2(0, -318), new Vector2(580, 56), 22, Voice.Hint, name: "PlayMoney");
 
         BuildPicker(root, form);
         return root;
@@ -53,18 +53,18 @@ public static class WithdrawRequestTemplate
     {
         form.typeView = Kit.Fill(root, "TypeView").AddComponent<Image>();
         form.typeView.Color = Palette.Dim with { A = 0 };
-        var sheetSize = new Vector2(720, 470);
+        var sheetSize = new Vector2(720, 400);
         var sheet = Kit.Place(form.typeView.Node, "TypePopup", new Vector2(0, 0), sheetSize, new Vector2(0.5f, 0));
         sheet.Rect!.Pivot = new Vector2(0.5f, 0);
         sheet.AddComponent<Image>().Sprite = Shapes.Rounded(sheetSize, new SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 36, 4);
         form.typePopupView = sheet;
-        Kit.Label(sheet, "Choose how you get paid", new Vector2(0, 180), new Vector2(600, 60), 34, name: "Title");
+        Kit.Label(sheet, "Choose how you get paid", new Vector2(0, 160), new Vector2(600, 50), 32, name: "Title");
         var group = sheet.AddComponent<ToggleGroup>();
         for (var i = 0; i < Types.Length; i++)
         {
             var type = Types[i];
-            var rowSize = new Vector2(620, 100);
-            var row = Kit.Place(sheet, type, new Vector2(0, 80 - i * 112), rowSize);
+            var rowSize = new Vector2(620, 90);
+            var row = Kit.Place(sheet, type, new Vector2(0, 75 - i * 100), rowSize);
             row.AddComponent<Image>().Sprite = Shapes.Rounded(rowSize, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
             row.AddComponent<Button>();
             var item = row.AddComponent<PaymentTypeItem>();

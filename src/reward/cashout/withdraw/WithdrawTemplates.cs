@@ -9,9 +9,12 @@ public static class WithdrawTemplates
     public const string PlayMoney = "Play money. Nothing is paid out; do not enter a real account.";
 
     const float CardHeight = 124;
-    static readonly Vector2 PanelSize = new(660, 1040);
+    static readonly Vector2 PanelSize = new(660, 880);
     static readonly Vector2 CardSize = new(570, CardHeight);
     static readonly SKColor CardFill = new(0xFF, 0xFF, 0xFF), CardLine = new(0xE8, 0xD6, 0xB0);
+
+    /// <summary>The kit's panel, sliced so that the tall panels draw as nine small pieces rather than one large one.</summary>
+    static Sprite PanelBack { get; } = new("cashout-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
 
     public static void StackCards(Node content) => Kit.Stack(content, CardHeight, 14);
 
@@ -41,7 +44,7 @@ public static class WithdrawTemplates
 
         var coin = Panel<CoinPanel>(inner, "CoinPanel", "Redeem Coins", out content);
         coin.amountText = Header(content, "coin", "Coin balance");
-        coin.coinText = Kit.Label(content, "", new Vector2(110, 330), new Vector2(300, 40), 26, Voice.Body, TextAnchor.MiddleLeft, "Worth");
+        coin.coinText = Kit.Label(coin.amountText.Node.Parent!, "", new Vector2(10, -48), new Vector2(300, 28), 22, Voice.Body, TextAnchor.MiddleLeft, "Worth");
         coin.historyBtn = HistoryButton(content);
         (_, coin.parent) = CardList(content, "List");
         coin.oriItem = Card(content, "Item");
@@ -50,7 +53,7 @@ public static class WithdrawTemplates
         BuildHistory(Panel<HistoryPanel>(inner, "HistoryPanel", "History", out content), content);
         BuildConditions(Panel<ConditionPanel>(inner, "ConditionPanel", "Conditions", out content), content);
 
-        Kit.TextButton(inner, "Contact us", new Vector2(0, -600), new Vector2(260, 56), out view.contactBtn, "ContactBtn");
+        Kit.TextButton(inner, "Contact us", new Vector2(0, -600), new Vector2(260, 52), out view.contactBtn, "ContactBtn");
         return root;
     }
 
@@ -60,21 +63,22 @@ public static class WithdrawTemplates
         var node = Kit.Popup(name, title, PanelSize, out var frame);
         node.SetParent(parent, false);
         frame.CloseButton!.Node.Name = "Back";
+        frame.Panel.GetComponent<Image>()!.Sprite = PanelBack;
         var panel = node.AddComponent<T>();
         panel.backObj = frame.CloseButton.Node;
         content = frame.Content;
-        Kit.Label(content, PlayMoney, new Vector2(0, -395), new Vector2(580, 56), 21, Voice.Hint, name: "PlayMoney");
+        Kit.Label(content, PlayMoney, new Vector2(0, -304), new Vector2(600, 58), 20, Voice.Hint, name: "PlayMoney");
         node.SetActive(false);
         return panel;
     }
 
     static void BalanceTabs(BalancePanel panel, Node content)
     {
-        var size = new Vector2(285, 150);
+        var size = new Vector2(270, 140);
         (panel.moneyBtn, panel.moneyImage, panel.moneySelect, panel.amountTitleText, panel.amountText, _) =
-            Tab(content, "MoneyTab", "cash", "Cash", new Vector2(-148, 370), size);
+            Tab(content, "MoneyTab", "cash", "Cash", new Vector2(-138, 325), size);
         (panel.coinBtn, panel.coinImage, panel.coinSelect, panel.coinTitleText, panel.coinText, panel.moneyTipsText) =
-            Tab(content, "CoinTab", "coin", "Coins", new Vector2(148, 370), size);
+            Tab(content, "CoinTab", "coin", "Coins", new Vector2(138, 325), size);
     }
 
     static (Button, Image, Node, Text, Text, Text) Tab(Node parent, string name, string icon, string title, Vector2 position, Vector2 size)
@@ -99,10 +103,10 @@ public static class WithdrawTemplates
 
     static Text Header(Node content, string icon, string title)
     {
-        var box = Kit.Picture(content, "Balance", Shapes.Tile(new Vector2(580, 150)), new Vector2(0, 370), new Vector2(580, 150)).Node;
+        var box = Kit.Picture(content, "Balance", Shapes.Tile(new Vector2(560, 140)), new Vector2(-5, 325), new Vector2(560, 140)).Node;
         Kit.Icon(box, icon, new Vector2(-220, 0), 84);
-        Kit.Label(box, title, new Vector2(10, 34), new Vector2(300, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "Title");
-        var amount = Kit.Label(box, "", new Vector2(10, -16), new Vector2(300, 60), 48, alignment: TextAnchor.MiddleLeft, name: "Amount");
+        Kit.Label(box, title, new Vector2(10, 40), new Vector2(300, 36), 28, Voice.Body, TextAnchor.MiddleLeft, "Title");
+        var amount = Kit.Label(box, "", new Vector2(10, -6), new Vector2(300, 52), 44, alignment: TextAnchor.MiddleLeft, name: "Amount");
         amount.Color = Palette.Ink;
         amount.OutlineWidth = 0;
         return amount;
@@ -110,14 +114,14 @@ public static class WithdrawTemplates
 
     static Button HistoryButton(Node content)
     {
-        Kit.Label(content, "Choose an amount", new Vector2(-120, 250), new Vector2(330, 50), 30, Voice.Body, TextAnchor.MiddleLeft, "Choose");
-        Kit.Button(content, "History", Tone.Blue, new Vector2(185, 250), new Vector2(210, 70), out var button, icon: "history", fontSize: 28, name: "HistoryBtn");
+        Kit.Label(content, "Choose an amount", new Vector2(-120, 208), new Vector2(330, 50), 30, Voice.Body, TextAnchor.MiddleLeft, "Choose");
+        Kit.Button(content, "History", Tone.Blue, new Vector2(185, 208), new Vector2(210, 66), out var button, icon: "history", fontSize: 28, name: "HistoryBtn");
         return button;
     }
 
     static (Node list, Node content) CardList(Node parent, string name)
     {
-        var list = Kit.List(parent, new Vector2(0, -65), new Vector2(600, 560), out _, out var content, name);
+        var list = Kit.List(parent, new Vector2(0, -48), new Vector2(600, 448), out _, out var content, name);
         return (list, content);
     }
 
@@ -131,33 +135,36 @@ public static class WithdrawTemplates
         card.commonPaymentImage.PreserveAspect = true;
         card.paypalSprite = CashoutArt.Payment(WithdrawItem.Paypal);
         card.amazonSprite = CashoutArt.Payment(MoneyPanel.GiftCard);
-        card.amountText = Kit.Label(node, "", new Vector2(-110, 0), new Vector2(150, 64), 42, name: "Amount");
+        card.amountText = Kit.Label(node, "", new Vector2(-128, 0), new Vector2(120, 64), 38, name: "Amount");
         card.amountText.Color = Palette.Gold;
-        card.paymentText = Kit.Label(node, "Cash out", new Vector2(70, 18), new Vector2(210, 40), 24, Voice.Body, TextAnchor.MiddleLeft, "Payment");
-        card.tipsText = Kit.Label(node, "", new Vector2(70, -24), new Vector2(210, 34), 20, Voice.Hint, TextAnchor.MiddleLeft, "Tips");
-        var go = Kit.Picture(node, "Go", Shapes.Button(Tone.Green, new Vector2(96, 64)), new Vector2(222, 0), new Vector2(96, 64)).Node;
-        Kit.Label(go, "GO", new Vector2(0, 3), new Vector2(80, 44), 30);
+        card.paymentText = Kit.Label(node, "Cash out", new Vector2(70, 14), new Vector2(256, 50), 22, Voice.Body, TextAnchor.MiddleLeft, "Payment");
+        card.tipsText = Kit.Label(node, "", new Vector2(70, -31), new Vector2(256, 28), 20, Voice.Hint, TextAnchor.MiddleLeft, "Tips");
+        var go = Kit.Picture(node, "Go", Shapes.Button(Tone.Green, new Vector2(78, 60)), new Vector2(238, 0), new Vector2(78, 60)).Node;
+        Kit.Label(go, "GO", new Vector2(0, 3), new Vector2(64, 40), 28);
         node.SetActive(false);
         return node;
     }
 
+    /// <summary>The disclaimer, under the panel on the dimmed screen.</summary>
     static Text Footer(Node content, string name)
     {
-        var text = Kit.Label(content, "", new Vector2(0, -440), new Vector2(580, 40), 20, Voice.Hint, name: name);
+        var text = Kit.Label(content.Parent!.Parent!, "", new Vector2(0, -518), new Vector2(640, 84), 20, Voice.Body, name: name);
+        text.Color = Palette.Cream with { A = 0.85f };
+        text.OutlineWidth = 0;
         return text;
     }
 
     static void BuildHistory(HistoryPanel panel, Node content)
     {
-        var box = Kit.Picture(content, "Sum", Shapes.Tile(new Vector2(580, 130)), new Vector2(0, 380), new Vector2(580, 130)).Node;
+        var box = Kit.Picture(content, "Sum", Shapes.Tile(new Vector2(560, 130)), new Vector2(-5, 330), new Vector2(560, 130)).Node;
         Kit.Icon(box, "cash_pile", new Vector2(-220, 0), 80);
-        Kit.Label(box, "Paid out", new Vector2(10, 28), new Vector2(300, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "Title");
-        panel.amountText = Kit.Label(box, "$0", new Vector2(10, -18), new Vector2(300, 56), 44, alignment: TextAnchor.MiddleLeft, name: "Amount");
-        Kit.List(content, new Vector2(0, -20), new Vector2(600, 620), out _, out var rows, "List");
+        Kit.Label(box, "Paid out", new Vector2(-45, 28), new Vector2(190, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "Title");
+        panel.amountText = Kit.Label(box, "$0", new Vector2(-45, -18), new Vector2(190, 56), 44, alignment: TextAnchor.MiddleLeft, name: "Amount");
+        Kit.List(content, new Vector2(0, -30), new Vector2(600, 500), out _, out var rows, "List");
         panel.parent = rows;
         panel.noDataObj = Kit.Label(content, "No cash-outs yet", new Vector2(0, 40), new Vector2(500, 60), 30, Voice.Hint, name: "NoData").Node;
         panel.noDataObj.SetActive(false);
-        Kit.TextButton(content, "Contact us", new Vector2(0, -350), new Vector2(260, 56), out panel.contactBtn, "ContactBtn");
+        Kit.Button(box, "Contact us", Tone.Blue, new Vector2(170, 0), new Vector2(200, 64), out panel.contactBtn, icon: "mail", fontSize: 22, name: "ContactBtn");
 
         var size = new Vector2(570, 102);
         var row = Kit.Picture(content, "Item", Shapes.Rounded(size, CardFill, CardLine, 20, 3), Vector2.Zero, size).Node;
@@ -174,10 +181,10 @@ public static class WithdrawTemplates
 
     static void BuildConditions(ConditionPanel panel, Node content)
     {
-        Kit.Label(content, "Complete these to cash out", new Vector2(0, 390), new Vector2(560, 60), 30, Voice.Body, name: "Lead");
+        Kit.Label(content, "Complete these to cash out", new Vector2(0, 340), new Vector2(560, 56), 30, Voice.Body, name: "Lead");
         var rows = Kit.Place(content, "Rows", new Vector2(0, -20), new Vector2(600, 700));
         rows.Rect!.Pivot = new Vector2(0.5f, 1);
-        rows.Rect.AnchoredPosition = new Vector2(0, 340);
+        rows.Rect.AnchoredPosition = new Vector2(0, 300);
         var size = new Vector2(570, 100);
         var row = Kit.Picture(rows, "Item", Shapes.Rounded(size, CardFill, CardLine, 20, 3), Vector2.Zero, size).Node;
         var item = row.AddComponent<ConditionItem>();
