@@ -36,15 +36,32 @@ public static class BoardTemplates
     {
         ["Level_1"] = new()
         {
-            [4] = Brick.BrickType.Dollar, [10] = Brick.BrickType.Collection, [13] = Brick.BrickType.Slot, [17] = Brick.BrickType.Trunk,
-            [22] = Brick.BrickType.Gamble, [25] = Brick.BrickType.Card, [1] = Brick.BrickType.Dollar, [7] = Brick.BrickType.Dollar,
-            [15] = Brick.BrickType.Question, [20] = Brick.BrickType.Dollar, [24] = Brick.BrickType.Coin,
+            [4] = Brick.BrickType.Dollar,
+            [10] = Brick.BrickType.Collection,
+            [13] = Brick.BrickType.Slot,
+            [17] = Brick.BrickType.Trunk,
+            [22] = Brick.BrickType.Gamble,
+            [25] = Brick.BrickType.Card,
+            [1] = Brick.BrickType.Dollar,
+            [7] = Brick.BrickType.Dollar,
+            [15] = Brick.BrickType.Question,
+            [20] = Brick.BrickType.Dollar,
+            [24] = Brick.BrickType.Coin,
         },
         ["Level_2"] = new()
         {
-            [2] = Brick.BrickType.Dollar, [3] = Brick.BrickType.Collection, [7] = Brick.BrickType.Slot, [9] = Brick.BrickType.Trunk,
-            [13] = Brick.BrickType.Gamble, [18] = Brick.BrickType.Card, [21] = Brick.BrickType.Question, [25] = Brick.BrickType.Dollar,
-            [5] = Brick.BrickType.Dollar, [11] = Brick.BrickType.Dollar, [16] = Brick.BrickType.Dollar, [28] = Brick.BrickType.Dollar,
+            [2] = Brick.BrickType.Dollar,
+            [3] = Brick.BrickType.Collection,
+            [7] = Brick.BrickType.Slot,
+            [9] = Brick.BrickType.Trunk,
+            [13] = Brick.BrickType.Gamble,
+            [18] = Brick.BrickType.Card,
+            [21] = Brick.BrickType.Question,
+            [25] = Brick.BrickType.Dollar,
+            [5] = Brick.BrickType.Dollar,
+            [11] = Brick.BrickType.Dollar,
+            [16] = Brick.BrickType.Dollar,
+            [28] = Brick.BrickType.Dollar,
         },
     };
 

@@ -66,13 +66,13 @@ public class CashoutFlowTests
     }
 
     [Theory]
-    [InlineData("Card2", Email, "Demo-1@example.com", "The two inputs are inconsistent")]
-    [InlineData("Card2", "not an address", "not an address", "Please enter your email account.")]
-    [InlineData("Card3", null, null, "Reach $5 to cash out")]
+    [InlineData("Card0", Email, "Demo-1@example.com", "The two inputs are inconsistent")]
+    [InlineData("Card0", "not an address", "not an address", "Please enter your email account.")]
+    [InlineData("Card2", null, null, "Reach $1 to cash out")]
     [InlineData("Card1", null, null, "Log in on 3 different days")]
     public void ARefusedCashOutSaysWhyAndSendsNothing(string card, string? account, string? confirm, string why)
     {
-        using var play = new CashoutSession(usd: 2, gold: 0);
+        using var play = new CashoutSession(usd: 0.9m, gold: 0);
         Open(play, WithdrawInnerView.TYPE_MONEY);
         play.Click("MoneyList/Content/" + card);
         if (account is not null)
@@ -82,7 +82,7 @@ public class CashoutFlowTests
             Assert.NotNull(play.Find("ZVWithdrawRequestView"));
         }
         Assert.Contains(why, play.Shown);
-        Assert.Equal(2, play.Cash);
+        Assert.Equal(0.9, play.Cash);
         Assert.Equal(0, Records(play));
     }
 

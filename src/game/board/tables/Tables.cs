@@ -64,9 +64,25 @@ public sealed class LevelCircleOrm : OrmTable<LevelCircleOrm>
     // Every row deals coin 1/2, slot 4/4, trunk 2/2, gamble 4/4, question 2/2 and at least 0 keys; the rest is per row.
     static LevelCircleOrm Row(int id, string levelId, int cashMin, int cashMax, int keyMax, int card, bool random) => new()
     {
-        id = id, levelId = levelId, coinNumMin = 1, coinNumMax = 2, dollarMin = cashMin, dollarMax = cashMax, collectMin = 0, collectMax = keyMax,
-        slotNumMin = 4, slotNumMax = 4, treasureBoxNumMin = 2, treasureBoxNumMax = 2, GambleNumMin = 4, GambleNumMax = 4, CardMin = card,
-        CardMax = card, QuestionMin = 2, QuestionMax = 2, randomLevel = random,
+        id = id,
+        levelId = levelId,
+        coinNumMin = 1,
+        coinNumMax = 2,
+        dollarMin = cashMin,
+        dollarMax = cashMax,
+        collectMin = 0,
+        collectMax = keyMax,
+        slotNumMin = 4,
+        slotNumMax = 4,
+        treasureBoxNumMin = 2,
+        treasureBoxNumMax = 2,
+        GambleNumMin = 4,
+        GambleNumMax = 4,
+        CardMin = card,
+        CardMax = card,
+        QuestionMin = 2,
+        QuestionMax = 2,
+        randomLevel = random,
     };
 
     /// <summary>The first row whose key is <paramref name="levelId"/> ("3-1"), or null with an error line.</summary>

@@ -174,12 +174,18 @@ public sealed class WithdrawRequestView : Component
         if (WithdrawInnerView.ForFix(withdrawType))
             ServerNet.getInstance().WithdrawFixedApply(new sendDataWithdrawApply
             {
-                shoukuanzhanghao = account, tixianleixing = withdrawType, total = option.total, zhifufangshi = type,
+                shoukuanzhanghao = account,
+                tixianleixing = withdrawType,
+                total = option.total,
+                zhifufangshi = type,
             }, FixedReply);
         else
             ServerNet.getInstance().WithdrawApply(new WithdrawApplyRequest
             {
-                zichanleixing = option.costType, zhifufangshi = type, shoukuanzhanghao = account, total = option.total,
+                zichanleixing = option.costType,
+                zhifufangshi = type,
+                shoukuanzhanghao = account,
+                total = option.total,
             }, reply => RegularReply(option, reply));
     }
 
