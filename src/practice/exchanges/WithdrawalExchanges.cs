@@ -123,9 +123,8 @@ sealed class FixedWithdrawExchange(ServerState state) : WithdrawalExchange(state
         var taken = account.withdrawals.Count(record => record.asset == Cash && record.way == way);
         if (way is 2 or 5 && taken > 0)
             return Reply.No("This cash-out has been taken already.");
-        // Friends are earned through invitations, which this server does not keep yet; so none has earned a cash-out.
-        if (way == 3)
-            return Reply.No("Not enough friends have joined yet.");
+        if (way == 3 && InvitationExchange.Completed - InvitationExchange.Targets * taken < InvitationExchange.Targets)
+            return Reply.No("Not enough friends have finished their tasks yet.");
         return Book(account, Cash, way, payment, total);
     }
 }

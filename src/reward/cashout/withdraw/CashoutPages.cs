@@ -32,6 +32,9 @@ public static class CashoutPages
                 ZVWithdrawController.Show(0, 1, null);
                 After(() => WithdrawInnerView.Instance?.historyPanel?.Show((int)WithdrawType.CASH, 0));
             });
+        foreach (var (state, friends, completed) in new[] { ("default", 3, 1), ("empty", 0, 0), ("long", 12, 6) })
+            Add(nameof(GameInviteView), state, Lists(Options(2)).With(ServerNet.API_INVITATION, Friends(friends, completed)).With(ServerNet.withdrawrecord, Records(0)),
+                () => Global.Inst.GetController<GameInviteController>()!.Show(null));
         Add(Form, "paypal", Lists(Options(4)), () => OpenForm(null));
         Add(Form, "cashapp", Lists(Options(4)), () => OpenForm(WithdrawItem.CashApp));
         Add(Form, "picker", Lists(Options(4)), () =>
@@ -107,6 +110,22 @@ public static class CashoutPages
         if (coin)
             data["COIN"] = options;
         return new Script().With(ServerNet.withdrawlimit, data);
+    }
+
+    static JObject Friends(int count, int completed)
+    {
+        var invited = new JArray();
+        for (var i = 0; i < count; i++)
+            invited.Add(new JObject
+            {
+                ["uid"] = "demo-" + (i + 1).ToString(CultureInfo.InvariantCulture),
+                ["done"] = 0,
+                ["games"] = new JArray(
+                    new JObject { ["game"] = "board", ["title"] = "Board level 5", ["levels"] = 5, ["level"] = i < completed ? 5 : i % 5 },
+                    new JObject { ["game"] = "scratch", ["title"] = "Scratch 3", ["levels"] = 3, ["level"] = i < completed ? 3 : 1 },
+                    new JObject { ["game"] = "wheel", ["title"] = "Spin 2", ["levels"] = 2, ["level"] = i % 3 }),
+            });
+        return new JObject { ["vid"] = "page", ["targets"] = 3, ["completed"] = completed, ["invited"] = invited };
     }
 
     static JObject Records(int count)

@@ -14,7 +14,7 @@ public static class WithdrawTemplates
     static readonly SKColor CardFill = new(0xFF, 0xFF, 0xFF), CardLine = new(0xE8, 0xD6, 0xB0);
 
     /// <summary>The kit's panel, sliced so that the tall panels draw as nine small pieces rather than one large one.</summary>
-    static Sprite PanelBack { get; } = new("cashout-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
+    internal static Sprite PanelBack { get; } = new("cashout-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
 
     public static void StackCards(Node content) => Kit.Stack(content, CardHeight, 14);
 

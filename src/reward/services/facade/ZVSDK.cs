@@ -192,7 +192,8 @@ public static class ZVSDK
     public static class InviteTask
     {
         /// <summary>Opens the friend invitation; it checks neither login nor entrance, and fails without a network answer.</summary>
-        public static void Show(ViewDelegare? viewDelegare) => viewDelegare?.OnFailed(ResultType.NetError);
+        public static void Show(ViewDelegare? viewDelegare) =>
+            Global.Inst.GetController<GameInviteController>()?.Show(new TransferViewDelegare(viewDelegare));
 
         /// <summary>Reports an invitation task as done; without a login there is nobody to report to.</summary>
         public static void StatTask(string taskId) { }
