@@ -73,7 +73,10 @@ public static class CashoutPages
         option.paymentTypes = [WithdrawItem.Paypal, WithdrawItem.CashApp, MoneyPanel.GiftCard];
         ZVWithdrawRequestController.Show(option, 0, null);
         if (type is not null && WithdrawRequestView.Instance is { } form && form.withdrawTypeItems.Find(item => item.type == type) is { } item)
+        {
+            form.OnPaymentTypeClicked();
             item.GetComponent<Button>()?.OnClick.Invoke();
+        }
     }
 
     static JArray Options(int count)

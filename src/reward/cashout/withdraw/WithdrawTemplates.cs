@@ -14,7 +14,15 @@ public static class WithdrawTemplates
     static readonly SKColor CardFill = new(0xFF, 0xFF, 0xFF), CardLine = new(0xE8, 0xD6, 0xB0);
 
     /// <summary>The kit's panel, sliced so that the tall panels draw as nine small pieces rather than one large one.</summary>
-    internal static Sprite PanelBack { get; } = new("cashout-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
+    static Sprite PanelBack { get; } = new("cashout-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
+
+    /// <summary>Gives a kit popup's panel the sliced back.</summary>
+    internal static void SliceBack(Node panel)
+    {
+        var image = panel.GetComponent<Image>()!;
+        image.Sprite = PanelBack;
+        image.Kind = ImageKind.Sliced;
+    }
 
     public static void StackCards(Node content) => Kit.Stack(content, CardHeight, 14);
 
@@ -63,7 +71,7 @@ public static class WithdrawTemplates
         var node = Kit.Popup(name, title, PanelSize, out var frame);
         node.SetParent(parent, false);
         frame.CloseButton!.Node.Name = "Back";
-        frame.Panel.GetComponent<Image>()!.Sprite = PanelBack;
+        SliceBack(frame.Panel);
         var panel = node.AddComponent<T>();
         panel.backObj = frame.CloseButton.Node;
         content = frame.Content;
