@@ -38,11 +38,11 @@ public sealed unsafe class SoundDevice : ISoundOut, IDisposable
             Log.Warning($"No sound device: {SDL_GetError()}. The game runs silently.");
             return new SoundDevice();
         }
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = Rate };
+        var wanted = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 2, freq = Rate };
         var device = new SoundDevice();
         device.self = GCHandle.Alloc(device);
         // The stream opens paused, so the first pull comes after it is stored.
-        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Pull, GCHandle.ToIntPtr(device.self));
+        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &wanted, &Pull, GCHandle.ToIntPtr(device.self));
         if (stream is null)
         {
             Log.Warning($"The sound device cannot be opened: {SDL_GetError()}. The game runs silently.");

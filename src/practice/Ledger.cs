@@ -35,6 +35,8 @@ sealed class PracticeAccount
 
     /// <summary>Each reward game's plays today, its last reward and whether that was doubled, by game code.</summary>
     public Dictionary<string, PracticePlay> plays = [];
+    /// <summary>Cash-outs accepted so far, without the payee's account, which the server never keeps.</summary>
+    public List<PracticeWithdrawal> withdrawals = [];
 }
 
 /// <summary>The players and their balances, kept whole in one file of the data folder and replaced whole on every change.</summary>

@@ -20,7 +20,7 @@ public static class Inspector
                 continue;
             if (text.Overflows)
                 faults.Add($"text cut off: {text.Node.Path} \"{text.Content}\"");
-            if (ScreenOf(session, text) is { } box)
+            if (ScreenOf(session, text) is { } drawn && Unclipped(session, text, drawn) is { } box)
             {
                 texts.Add((text, box));
                 if (!screen.Contains(box.Min) || !screen.Contains(box.Max))
@@ -39,7 +39,7 @@ public static class Inspector
         var controls = new List<(Selectable Control, Box Box)>();
         foreach (var control in world.FindComponents<Selectable>())
         {
-            if (!control.IsActiveAndEnabled || session.ScreenBox(control.Node) is not { } box)
+            if (!control.IsActiveAndEnabled || session.ScreenBox(control.Node) is not { } drawn || Unclipped(session, control.Node, drawn) is not { } box)
                 continue;
             if (world.Input.Raycast(box.Center) is { } onTop && Within(onTop.Node, control.Node))
                 controls.Add((control, box));
@@ -50,6 +50,8 @@ public static class Inspector
             }
             var top = world.Input.Raycast(box.Center);
             if (top is null || Within(top.Node, control.Node) || UnderBackdrop(session, control.Node, box.Center))
+                continue;
+            if (top.Node.GetComponentInParent<PopupFrame>() is { } popup && !Within(control.Node, popup.Node))
                 continue;
             faults.Add($"control covered: {control.Node.Path} under {top.Node.Path}");
         }
@@ -92,6 +94,21 @@ public static class Inspector
         var a = Vector2.Transform(ink.Min, matrix);
         var b = Vector2.Transform(ink.Max, matrix);
         return Box.FromCorners(a, b);
+    }
+
+    /// <summary>The part of a text's box that its list's viewport lets through; none when the list has scrolled it out of sight.</summary>
+    static Box? Unclipped(Session session, Text text, Box box) => Unclipped(session, text.Node, box);
+
+    static Box? Unclipped(Session session, Node shown, Box box)
+    {
+        for (var node = shown.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<ClipRect>() is null || session.ScreenBox(node) is not { } clip)
+                continue;
+            var seen = box.Intersect(clip);
+            return seen.Width > 0 && seen.Height > 0 ? seen : null;
+        }
+        return box;
     }
 
     /// <summary>Two texts that share a button or a row are laid out together on purpose only when one holds the other.</summary>

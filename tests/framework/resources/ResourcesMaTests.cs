@@ -70,7 +70,7 @@ public sealed class ResourcesMaTests
     {
         using var stage = new Stage();
         ResourcesMa.loadType = ELoadType.AB;
-        var failure = Assert.Throws<NotImplementedException>(() => ResourcesMa.Load<TextAsset>("Tests/Loader/win1"));
+        var failure = Assert.Throws<NotSupportedException>(() => ResourcesMa.Load<TextAsset>("Tests/Loader/win1"));
         Assert.Equal("没有实现AB包加载方式", failure.Message);
     }
 

@@ -52,7 +52,7 @@ public static class ResourcesMa
         switch (loadType)
         {
             case ELoadType.AB:
-                throw new NotImplementedException("没有实现AB包加载方式");
+                throw new NotSupportedException("没有实现AB包加载方式");
             case ELoadType.Editor:
                 result = null;
                 break;

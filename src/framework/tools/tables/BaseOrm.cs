@@ -11,7 +11,7 @@ public class BaseOrm
     public int uniqueId;
 
     /// <summary>Reads this record's fields; every record type of a binary table overrides it.</summary>
-    public virtual void LoadBinary(BinaryReader br) => throw new NotImplementedException("LoadBinary");
+    public virtual void LoadBinary(BinaryReader br) => throw new NotSupportedException("LoadBinary");
 
     /// <summary>Links the record to records of other tables after loading.</summary>
     public virtual void LoadRelevance() { }

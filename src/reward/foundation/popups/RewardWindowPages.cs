@@ -20,6 +20,7 @@ public static class RewardWindowPages
         Add(nameof(AdVideoView), "earned", () => Ads.ShowVideo(null, null, null), 3.5f);
         Add(nameof(AdInterstitialView), "default", () => Ads.ShowInterstitial(null));
         Add(nameof(AdBannerView), "default", Ads.ShowBanner);
+        CashoutPages.Register();
     }
 
     static AdStandIn Ads => field ??= new AdStandIn();

@@ -18,6 +18,7 @@ public static class RewardWindows
         Resources.Register(AdInterstitialView.Path, AdInterstitialView.Build);
         Resources.Register(AdBannerView.Path, AdBannerView.Build);
         CommentPictures.Register();
+        CashoutWindows.Register();
         Resources.Register(nameof(ZVPrefabConfig), () => new ZVPrefabConfig());
         Resources.Register(nameof(ZVCurrencyConfig), () => new ZVCurrencyConfig
         {
@@ -38,5 +39,6 @@ public static class RewardWindows
         Global.Inst.RegistController<GameLoadingController>();
         Global.Inst.RegistController<RuleController>();
         Global.Inst.RegistController<CommentController>();
+        CashoutWindows.RegisterControllers();
     }
 }

@@ -229,8 +229,15 @@ public static class ZVSDK
 
     public static class Withdraw
     {
-        /// <summary>Spends a reward balance; answers false while there is no account.</summary>
-        public static void AccountPay(string eCurrencyType, float value, Action<bool>? act) => act?.Invoke(false);
+        /// <summary>Spends a reward balance; answers false while there is no account, and when the server refuses.</summary>
+        public static void AccountPay(string eCurrencyType, float value, Action<bool>? act) => WithdrawFacade.AccountPay(eCurrencyType, value, act);
+
+        /// <summary>Opens the cash-out window for a way (1 opens its coin tab).</summary>
+        public static void Show(int type) => ZVWithdrawController.Show(type, 1, null);
+
+        /// <summary>Opens the cash-out window for a way and an amount; <paramref name="complete"/> hears whether the request went through.</summary>
+        public static void ShowMicro(int type, float amount, Action<bool, string?>? complete = null) =>
+            ZVWithdrawController.Show(type, amount, new WithdrawFacade.Completion(complete));
     }
 
     public static class LevelGift
@@ -358,7 +365,8 @@ public static class ZVSDK
     public static class InviteTask
     {
         /// <summary>Opens the friend invitation; it checks neither login nor entrance, and fails without a network answer.</summary>
-        public static void Show(ViewDelegare? viewDelegare) => viewDelegare?.OnFailed(ResultType.NetError);
+        public static void Show(ViewDelegare? viewDelegare) =>
+            Global.Inst.GetController<GameInviteController>()?.Show(new TransferViewDelegare(viewDelegare));
 
         /// <summary>Reports an invitation task as done; without a login there is nobody to report to.</summary>
         public static void StatTask(string taskId) { }

@@ -1,0 +1,104 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>A panel of the cash-out window: it slides in from below, and its back button hides it.</summary>
+public class BasePanel : Component
+{
+    public PannelDelgate? pannelDelgate;
+    public Node? backObj;
+
+    protected override void Created()
+    {
+        backObj ??= Node.Find("Back");
+        backObj?.GetComponent<Button>()?.OnClick.AddListener(Hide);
+    }
+
+    public virtual void Show()
+    {
+        Node.SetActive(true);
+        if (Rect is { } rect)
+        {
+            rect.AnchoredPosition = new Vector2(0, -100);
+            Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, 0, 0.3f)
+                .Link(this);
+        }
+        pannelDelgate?.DidShow();
+    }
+
+    public virtual void Hide()
+    {
+        Node.SetActive(false);
+        pannelDelgate?.DidHide();
+    }
+
+    /// <summary>The account's cash balance and coin balance.</summary>
+    protected static double Cash => LoginUserInfo.GetAccount(LoginUserInfo.currency);
+
+    protected static double Coins => LoginUserInfo.GetAccount(eCurrency.GOLD);
+
+    /// <summary>A panel's handler on the global bus, which never lets go of it: it answers only while the panel lives.</summary>
+    protected void Listen(eventType type, Action act) => GameEventManager.AddEvent(type, _ =>
+    {
+        // A panel of a window left in an earlier world still exists, but is no longer shown anywhere.
+        if (!IsDestroyed && Node is { IsDestroyed: false } && (!World.HasCurrent || Node.World == World.Current))
+            act();
+    });
+
+    /// <summary>The cash value of a coin balance at a list's first rate; none when the list offers no usable rate.</summary>
+    protected static decimal? CoinWorth(List<WithdrawLimitInfo>? coinList)
+    {
+        if (coinList is not [var first, ..] || first.cost <= 0 || first.total <= 0)
+            return null;
+        return Money.Of(Coins) * Money.Of(first.total) / first.cost;
+    }
+
+    protected static string Sign(List<WithdrawLimitInfo>? list) => list is [{ symbol: { Length: > 0 } symbol }, ..] ? symbol : "$";
+}
+
+/// <summary>
+/// The cards of one list: shown cards go back to the idle pool at every relayout and are reused from its end, so that a window
+/// makes each card once.
+/// </summary>
+public sealed class CardPool(Node template, Node parent)
+{
+    public readonly List<WithdrawItem> pool = [], use = [];
+
+    public void Recycle()
+    {
+        foreach (var card in use)
+        {
+            card.Node.SetActive(false);
+            pool.Add(card);
+        }
+        use.Clear();
+    }
+
+    public void Layout(List<WithdrawLimitInfo>? options, int costType)
+    {
+        Recycle();
+        var index = 0;
+        foreach (var option in options ?? [])
+        {
+            if (option is null)
+                continue;
+            WithdrawItem card;
+            if (pool.Count > 0)
+            {
+                card = pool[^1];
+                pool.RemoveAt(pool.Count - 1);
+            }
+            else
+            {
+                var node = Node.Instantiate(template, parent);
+                card = node.GetComponent<WithdrawItem>()!;
+            }
+            card.Node.SetActive(true);
+            // Named by place, so that a card can be told apart from its template and its neighbours.
+            card.Node.Name = "Card" + index;
+            option.costType = costType;
+            card.SetData(option);
+            card.Node.SetSiblingIndex(index++);
+            use.Add(card);
+        }
+        WithdrawTemplates.StackCards(parent);
+    }
+}

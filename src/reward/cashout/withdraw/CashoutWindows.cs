@@ -1,0 +1,24 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>Registers the templates and controllers of the cash-out windows and the invitation screen.</summary>
+public static class CashoutWindows
+{
+    static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+            return;
+        registered = true;
+        Resources.Register("ZVViews/" + ZVWithdrawController.ViewName, WithdrawTemplates.BuildWithdrawView);
+        Resources.Register("ZVViews/" + ZVWithdrawRequestController.ViewName, WithdrawRequestTemplate.Build);
+        Resources.Register("GameInviteView/Prefab/" + GameInviteController.ViewName, GameInviteTemplate.Build);
+    }
+
+    public static void RegisterControllers()
+    {
+        Global.Inst.RegistController<ZVWithdrawController>();
+        Global.Inst.RegistController<ZVWithdrawRequestController>();
+        Global.Inst.RegistController<GameInviteController>();
+    }
+}

@@ -1,0 +1,163 @@
+using System.Net;
+using System.Text;
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Cashout;
+
+/// <summary>Cash-outs by real clicks and typing against the practice server.</summary>
+public class CashoutFlowTests
+{
+    const string Email = "demo-1@example.com";
+
+    static void Open(CashoutSession play, int way, float amount = 1, WithdrawRequestView.RequestDelegate? listener = null)
+    {
+        ZVWithdrawController.Show(way, amount, listener);
+        play.Settle();
+    }
+
+    static void Fill(CashoutSession play, string account, string confirm)
+    {
+        play.Type("AccountInput", account);
+        play.Type("ConfirmInput", confirm);
+    }
+
+    static int Records(CashoutSession play) => Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!.Count();
+
+    [Fact]
+    public void ACashOutIsDeductedOnceOnBothSidesAndShowsInTheHistory()
+    {
+        using var play = new CashoutSession(usd: 12.5m, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        Assert.Contains("$ 12.5", play.Shown);
+        Assert.Contains(WithdrawTemplates.PlayMoney, play.Shown);
+        play.Click("MoneyList/Content/Card2");
+        Assert.Contains("$1", play.Find("WithdrawRequestView")!.Parent!.Find("Panel/Content/AmountBox/Amount")!.GetComponent<Text>()!.Content);
+        Fill(play, Email, Email);
+        // A double click sends one request.
+        Assert.Null(play.Play.Click("WithdrawBtn"));
+        Assert.Null(play.Play.Click("WithdrawBtn"));
+        play.Settle();
+
+        Assert.Equal(11.5, play.Cash);
+        Assert.Contains("$ 11.5", play.Shown);
+        var ledger = play.LedgerText;
+        Assert.Contains("\"usd\": 11.5", ledger);
+        Assert.DoesNotContain(Email, ledger);
+        Assert.Equal(1, Records(play));
+        Assert.Null(play.Find("ZVWithdrawRequestView"));
+
+        play.Click("BalancePanel/Panel/Content/HistoryBtn");
+        play.Until(() => play.Find("HistoryPanel/Panel/Content/List/Content/Item") is { ActiveInScene: true });
+        Assert.Contains("Cash out", play.Shown);
+        Assert.Contains("+ $1", play.Shown);
+    }
+
+    [Fact]
+    public void ACoinCashOutSpendsTheOptionsCoins()
+    {
+        using var play = new CashoutSession(usd: 0, gold: 1_500_000);
+        Open(play, WithdrawInnerView.TYPE_COIN);
+        Assert.Contains("1000000 Coin for charge", play.Shown);
+        play.Click("CoinList/Content/Card1");
+        Fill(play, Email, Email);
+        play.Click("WithdrawBtn");
+        Assert.Equal(500_000, play.Coins);
+        Assert.Contains("\"gold\": 500000", play.LedgerText);
+    }
+
+    [Theory]
+    [InlineData("Card0", Email, "Demo-1@example.com", "The two inputs are inconsistent")]
+    [InlineData("Card0", "not an address", "not an address", "Please enter your email account.")]
+    [InlineData("Card2", null, null, "Reach $1 to cash out")]
+    [InlineData("Card1", null, null, "Log in on 3 different days")]
+    public void ARefusedCashOutSaysWhyAndSendsNothing(string card, string? account, string? confirm, string why)
+    {
+        using var play = new CashoutSession(usd: 0.9m, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/" + card);
+        if (account is not null)
+        {
+            Fill(play, account, confirm!);
+            play.Click("WithdrawBtn");
+            Assert.NotNull(play.Find("ZVWithdrawRequestView"));
+        }
+        Assert.Contains(why, play.Shown);
+        Assert.Equal(0.9, play.Cash);
+        Assert.Equal(0, Records(play));
+    }
+
+    [Fact]
+    public void AnEmptyCashtagIsRefused()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        play.Click("TypeBtn");
+        play.Click("CashApp");
+        play.Type("AccountInput", "  ");
+        play.Type("ConfirmInput", "  ");
+        play.Click("WithdrawBtn");
+        Assert.Contains("Fill in your $CASHTAG", play.Shown);
+        Assert.Equal(0, Records(play));
+    }
+
+    sealed class Listener : WithdrawRequestView.RequestDelegate
+    {
+        public readonly List<string> Heard = [];
+
+        public void OnBegin() => Heard.Add("begin");
+
+        public void OnSuccess() => Heard.Add("success");
+
+        public void OnFailed(string errMsg) => Heard.Add("failed: " + errMsg);
+    }
+
+    [Fact]
+    public void TheNoviceCashOutIsTakenOnceAndClosesTheWindow()
+    {
+        using var play = new CashoutSession(usd: 0, gold: 0);
+        ServerNet.getInstance().FetchAllWithdrawLimit((_, lists) => WithdrawInnerView.StoreLists(lists), false);
+        play.Settle();
+        var listener = new Listener();
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            Open(play, (int)WithdrawWay.Novice, listener: listener);
+            play.Click("MoneyPanel/Panel/Content/List/Content/Card0");
+            Fill(play, Email, Email);
+            play.Click("WithdrawBtn");
+        }
+        Assert.Equal(["begin", "success", "begin", "failed: This cash-out has been taken already."], listener.Heard);
+        Assert.Equal(0, play.Cash);
+        Assert.Equal(1, Records(play));
+        // The refused second one left both windows open, so the player can leave by the back buttons.
+        play.Click("ZVWithdrawRequestView/Panel/Back");
+        play.Click("MoneyPanel/Panel/Back");
+        play.Settle();
+        Assert.Null(play.Find("ZVWithdrawView"));
+    }
+
+    /// <summary>Answers the option lists with a failure of one kind and passes everything else on.</summary>
+    sealed class Faulty(HttpMessageHandler inner, string kind) : DelegatingHandler(inner)
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit)
+                return base.SendAsync(request, cancellationToken);
+            if (kind == "refused")
+                throw new HttpRequestException("refused");
+            return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{\"data\": [", Encoding.UTF8) });
+        }
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("malformed")]
+    public void AFailedOptionFetchToastsAndClosesTheWindow(string kind)
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        play.Play.Services.Web = new Faulty(play.Play.Services.Web, kind);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Until(() => play.Find("ZVWithdrawView") is null);
+        Assert.Contains("Network error, please try again later", play.Shown);
+    }
+}

@@ -1,0 +1,46 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Cashout;
+
+public class InvitationTests
+{
+    [Theory]
+    [InlineData(3, 7, 2, 1 / 3f, false)]
+    [InlineData(3, 9, 2, 1, true)]
+    [InlineData(3, 2, 1, 0, false)]
+    [InlineData(0, 5, 0, 0, false)]
+    public void TheBarAndTheCashOutFollowTheFriendsNotYetUsed(int targets, int completed, int cashouts, float progress, bool can)
+    {
+        var data = new InvitationData { targets = targets, completed = completed, hasQiafan = cashouts };
+        Assert.Equal(progress, GameInviteView.Progress(data), 3);
+        Assert.Equal(can, GameInviteView.CanCashOut(data));
+    }
+
+    [Fact]
+    public void FinishedFriendsEarnOneFriendCashOutAndTheBarEmpties()
+    {
+        using var play = new CashoutSession(usd: 0, gold: 0);
+        ServerNet.getInstance().FetchAllWithdrawLimit((_, lists) => WithdrawInnerView.StoreLists(lists), false);
+        play.Settle();
+        ZVSDK.InviteTask.Show(null);
+        play.Until(() => play.Find("GameInviteView") is { ActiveInScene: true });
+        play.Settle();
+        // Fewest finished tasks first.
+        Assert.Equal(["demo-3", "demo-1", "demo-2"], Enumerable.Range(0, 3).Select(i => play.Find("Friend" + i + "/userId")!.GetComponent<Text>()!.Content));
+        Assert.Contains("Cash out $2 together", play.Shown);
+        var bar = play.Find("withdrawSction/sliderBg/Image")!.Rect!;
+        Assert.Equal(GameInviteView.BarWidth, bar.SizeDelta.X, 1);
+
+        play.Click("withdrawBtn");
+        play.Click("MoneyPanel/Panel/Content/List/Content/Card0");
+        play.Type("AccountInput", "demo-1@example.com");
+        play.Type("ConfirmInput", "demo-1@example.com");
+        play.Click("WithdrawBtn");
+        play.Play.Wait(1);
+        Assert.Null(play.Find("ZVWithdrawView"));
+        Assert.Equal(0, bar.SizeDelta.X, 1);
+        // The friends are used up: the button now does nothing.
+        play.Click("withdrawBtn");
+        Assert.Null(play.Find("ZVWithdrawView"));
+    }
+}
