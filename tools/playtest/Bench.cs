@@ -34,7 +34,8 @@ public static class Bench
         result["frameMsP50"] = Ms(Percentile(frames, 0.5));
         result["frameMsP99"] = Ms(Percentile(frames, 0.99));
         result["stepMsP99"] = Ms(Percentile(steps, 0.99));
-        result["idleBytesPerFrame"] = bytes;
+        result["idleBytesPerFrame"] = bytes.MedianBytes;
+        result["allocatingFramesPerSecond"] = bytes.FramesPerSecond;
         result["drawCalls"] = window.LastFrame.Batches.Count;
         main.Quit();
 
@@ -54,7 +55,8 @@ public static class Bench
         var (popupFrames, popupSteps, popupBytes) = Measure(window, popup);
         result["popupFrameMsP50"] = Ms(Percentile(popupFrames, 0.5));
         result["popupStepMsP99"] = Ms(Percentile(popupSteps, 0.99));
-        result["popupIdleBytesPerFrame"] = popupBytes;
+        result["popupIdleBytesPerFrame"] = popupBytes.MedianBytes;
+        result["popupAllocatingFramesPerSecond"] = popupBytes.FramesPerSecond;
         result["peakRssMb"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
         return result;
     }
@@ -70,19 +72,29 @@ public static class Bench
         return world;
     }
 
-    /// <summary>Frames after a warm-up: their lengths, their steps and the bytes the main thread allocated per frame.</summary>
-    static (double[] Frames, double[] Steps, long BytesPerFrame) Measure(GameWindow window, World world, int count = Frames)
+    /// <summary>
+    /// Frames after a warm-up: their lengths, their steps, and the bytes the main thread allocated in a typical frame (the
+    /// median) with the share of frames that allocated at all, so that a once-a-second chore shows apart from a leak per frame.
+    /// </summary>
+    static (double[] Frames, double[] Steps, Allocation Bytes) Measure(GameWindow window, World world, int count = Frames)
     {
         for (var i = 0; i < Warmup; i++)
             window.Uncapped(world, FrameTime);
         var frames = new double[count];
         var steps = new double[count];
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var bytes = new double[count];
         for (var i = 0; i < count; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             (steps[i], frames[i]) = window.Uncapped(world, FrameTime);
-        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / count;
-        return (frames, steps, bytes);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var allocating = bytes.Count(b => b > 0);
+        return (frames, steps, new Allocation((long)Percentile(bytes, 0.5), Math.Round(allocating / (count * FrameTime), 2)));
     }
+
+    /// <summary>The bytes of the median frame, and how many frames a second allocated anything.</summary>
+    readonly record struct Allocation(long MedianBytes, double FramesPerSecond);
 
     /// <summary>One full-screen backdrop and 150 sprites drifting over it: what any screen costs at the least.</summary>
     static void BuildFloor()

@@ -116,6 +116,8 @@ public sealed class SpriteAtlas : EngineObject
 public sealed class Atlas
 {
     const int PageSize = 2048;
+    // Pictures bigger than this get a texture of their own.
+    const int LargeArea = PageSize * PageSize / 16;
     const int Padding = 2;
 
     readonly List<Texture> pages = [];
@@ -164,7 +166,7 @@ public sealed class Atlas
         var width = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * scale));
         var height = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * scale));
         // A large picture (a backdrop) gets a texture of its own rather than crowding the shared pages.
-        if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize || (long)width * height > PageSize * PageSize / 6)
+        if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize || (long)width * height > LargeArea)
         {
             var texture = new Texture(width, height, sprite.Name);
             Paint(sprite, texture, 0, 0, width, height);

@@ -11,6 +11,19 @@ public class RootTests
         tracked.Select(entry => entry.name).Where(name => name.StartsWith("playtime_", StringComparison.Ordinal));
 
     [Fact]
+    public void TheRewardCameraDrawsTheRewardWindowsButNotTheBoardASecondTime()
+    {
+        using var stage = ServiceStage.Fresh();
+        var eye = stage.World.Add(new Node("Main Camera")).AddComponent<Camera>();
+        eye.IsMain = true;
+        var cell = stage.World.Add(new Node("Cell")).AddComponent<SpriteRenderer>();
+        cell.Sprite = new Sprite("cell", new PaintedPicture(new Vector2(64, 64), (canvas, size) => canvas.Clear(SkiaSharp.SKColors.White)));
+        Attach(stage);
+        stage.Frames();
+        Assert.Equal(6, stage.Drawn.Batches.Sum(batch => batch.IndexCount));
+    }
+
+    [Fact]
     public void PlayMinutesAreReportedOneToFiveThenEveryFifthOncePerInstallation()
     {
         using var stage = ServiceStage.Fresh();

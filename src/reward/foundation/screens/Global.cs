@@ -49,7 +49,13 @@ public sealed class Global
             root.KeepAcrossScenes = true;
         }
         var node = root.Find(CameraName) ?? Node.Create(CameraName, root);
-        var camera = node.GetComponent<Camera>() ?? node.AddComponent<Camera>();
+        var camera = node.GetComponent<Camera>();
+        if (camera is null)
+        {
+            // It shows the reward windows' canvases only, never the board's sprites.
+            camera = node.AddComponent<Camera>();
+            camera.CullingMask = 0;
+        }
         camera.SortsWithOverlays = true;
         return node;
     }

@@ -25,7 +25,8 @@ public static class RewardStartup
         var root = new Node(ZarvicSDK.ObjectName) { KeepAcrossScenes = true };
         var camera = new Node(ZarvicSDK.CameraName);
         camera.SetParent(root, false);
-        camera.AddComponent<Camera>();
+        // The reward camera shows the reward windows' canvases only; the board is the game camera's.
+        camera.AddComponent<Camera>().CullingMask = 0;
         var sdk = root.AddComponent<ZarvicSDK>();
         world.Add(root);
         return sdk;
