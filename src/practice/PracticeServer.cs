@@ -15,6 +15,9 @@ public sealed class PracticeServer : HttpMessageHandler
 {
     public const string Address = "https://practice.invalid";
 
+    /// <summary>The ledger's file in the data folder.</summary>
+    public const string LedgerFile = Ledger.FileName;
+
     /// <summary>The codes of a refused request.</summary>
     public const int Malformed = 400, Unauthorised = 401, BadSignature = 403, NoSuchRoute = 404, Refused = 1;
 
@@ -24,6 +27,7 @@ public sealed class PracticeServer : HttpMessageHandler
     readonly byte[] authorization;
     readonly PracticeCipher cipher;
     readonly Dictionary<(string method, string route), Exchange> routes = [];
+    readonly ServerState state;
 
     /// <param name="appKey">The credentials that every request must carry, from the settings.</param>
     /// <param name="domain">The registered domain of the server's address, whose digest keys the cipher; the practice address has none.</param>
@@ -31,9 +35,16 @@ public sealed class PracticeServer : HttpMessageHandler
     {
         authorization = Encoding.UTF8.GetBytes("Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes(appKey + ":" + appSecret)));
         cipher = new PracticeCipher(domain);
-        var state = new ServerState(new Ledger(files), clock, random);
+        state = new ServerState(new Ledger(files), clock, random);
         foreach (var exchange in Exchanges.All(state))
             routes[(exchange.Method, exchange.Route)] = exchange;
+    }
+
+    /// <summary>The coin and cash balances of the player who holds this token, as the ledger keeps them; none for a stranger.</summary>
+    public (decimal Gold, decimal Usd)? BalanceOf(string token)
+    {
+        lock (gate)
+            return state.Ledger.ByToken(token) is { } account ? (account.gold, account.usd) : null;
     }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)

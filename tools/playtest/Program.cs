@@ -47,7 +47,7 @@ static class Program
         {
             var result = Soak.Run(parsed.GetValue(seed), parsed.GetValue(turns), parsed.GetValue(faults), Console.Error);
             Console.WriteLine(result.ToString(Formatting.None));
-            return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 ? 0 : 1;
+            return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 && (int)result["mismatches"]! == 0 ? 0 : 1;
         });
 
         var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak, bench };

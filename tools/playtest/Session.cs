@@ -19,7 +19,7 @@ public sealed class Session : IDisposable
         ownsFolder = options.Data is null;
         Folder = options.Data ?? Directory.CreateTempSubdirectory("cobble-play-").FullName;
         Clock = new SteppedClock(options.Now ?? new DateTime(2026, 6, 1, 10, 0, 0), TimeZoneInfo.Utc);
-        Files = new FileStore(Folder);
+        Files = new FileStore(Folder, options.Disk);
         Services = new Services(Clock, options.Seed, Files, new Preferences(Files));
         Width = options.Width;
         Height = options.Height;
@@ -28,6 +28,8 @@ public sealed class Session : IDisposable
         Log.Threshold = LogKind.Info;
         World = new World(Services);
         Host.Boot(World, options);
+        if (options.Network is { } network)
+            Services.Web = network(Services.Web);
         Frame();
     }
 
@@ -97,10 +99,12 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>Clicks a node by its path, at its centre, if a player could: it must be shown and on top there.</summary>
-    public string? Click(string path)
+    public string? Click(string path) => Find(path) is { } node ? Click(node) : $"no node at \"{path}\"";
+
+    /// <summary>Clicks a node at its centre, if a player could: it must be shown and on top there.</summary>
+    public string? Click(Node node)
     {
-        if (Find(path) is not { } node)
-            return $"no node at \"{path}\"";
+        var path = node.Path;
         if (!node.ActiveInScene)
             return $"\"{path}\" is not shown";
         if (ScreenBox(node) is not { } box)
@@ -239,8 +243,10 @@ public sealed class Session : IDisposable
     }
 }
 
+/// <param name="Disk">Where the data folder's writes go; a failing one tests what a full disk does.</param>
+/// <param name="Network">Wraps the server connection once the game has started, to lose, delay or damage replies.</param>
 public sealed record SessionOptions(string? Data = null, string? Settings = null, string Scene = "game", int Seed = 1, DateTime? Now = null,
-    int Width = 720, int Height = 1280);
+    int Width = 720, int Height = 1280, Disk? Disk = null, Func<HttpMessageHandler, HttpMessageHandler>? Network = null);
 
 /// <summary>What the playtest needs of the app: how to start a scene, take a picture of a frame, and wait on real servers.</summary>
 public interface IGameHost

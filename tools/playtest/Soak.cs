@@ -1,50 +1,79 @@
 using CobbleRoll.Game;
+using CobbleRoll.Practice;
+using CobbleRoll.Reward;
 using Newtonsoft.Json.Linq;
 using Vendrel;
 
 namespace CobbleRoll.Playtest;
 
 /// <summary>
-/// A bot that plays whatever is on screen: it presses the dice (now and then twice in a row), closes what it can close, leaves
-/// the window minimised for a while so that dice refill, and quits and starts again. It counts the turns it got to play, the
-/// times nothing led back to a usable dice button, and every exception the game logged.
+/// A bot that plays whatever is on screen: it presses the dice (now and then twice in a row), plays and closes the windows that
+/// open, now and then opens one from the main screen, leaves the window minimised for a while so that dice refill, and quits
+/// and starts again. It counts the turns it got to play, the times nothing led back to a usable dice button, every exception
+/// the game logged, and the times the balance shown differed from the practice server's ledger. With faults it also loses,
+/// delays and damages replies and refuses some writes to the data folder.
 /// </summary>
 public static class Soak
 {
-    /// <summary>Game seconds without a usable dice button after which the bot counts the game as stuck.</summary>
-    const float StuckAfter = 120;
+    /// <summary>Game seconds without a turn on the dice after which the bot counts the game as stuck.</summary>
+    const float StuckAfter = 180;
+
+    /// <summary>Names of the controls that lead out of a window, which the bot prefers so that it gets back to the board.</summary>
+    static readonly string[] WaysOut = ["close", "claim", "thanks", "back", "ok", "collect", "get", "skip", "cancel", "later", "continue", "colse"];
 
     public static JObject Run(int seed, int turns, bool faults, TextWriter report)
     {
-        if (faults)
-            report.WriteLine("soak: --faults is not built yet; the run injects no faults.");
         var folder = Directory.CreateTempSubdirectory("cobble-soak-").FullName;
         var random = new Random(seed);
         var now = new DateTime(2026, 6, 1, 10, 0, 0);
         var played = 0;
         var stuck = 0;
         var exceptions = 0;
+        var mismatches = 0;
         var restarts = 0;
+        var lost = 0;
+        var damaged = 0;
+        var refusedWrites = 0;
         var windows = new SortedSet<string>(StringComparer.Ordinal);
         var levels = new List<int>();
+        var disk = faults ? new FailingDisk(seed, PracticeServer.LedgerFile) : null;
         try
         {
             while (played < turns)
             {
-                using var session = new Session(new SessionOptions(Data: folder, Seed: seed + restarts, Now: now));
+                PracticeServer? practice = null;
+                FaultyNetwork? network = null;
+                var options = new SessionOptions(Data: folder, Seed: seed + restarts, Now: now, Disk: disk, Network: inner =>
+                {
+                    practice = inner as PracticeServer;
+                    return faults ? network = new FaultyNetwork(inner, seed * 7919 + restarts) : inner;
+                });
+                using var session = new Session(options);
                 var idle = 0f;
                 var session_turns = 0;
                 while (played < turns)
                 {
                     Look(session, windows, levels);
-                    if (UIBasicsMa.GetUI<UIGame>() is { } game && game.Node.World == session.World && game.CanRoll && Role.I?.Node.World == session.World)
+                    if (UIBasicsMa.GetUI<UIGame>() is { } game && game.Node.World == session.World && game.CanRoll && Role.I?.Node.World == session.World
+                        && DiceReachable(session))
                     {
+                        if (Mismatch(practice, faults) is { } mismatch)
+                        {
+                            mismatches++;
+                            report.WriteLine("soak: " + mismatch);
+                        }
                         if (PlayerData.I.DiceNum < 5)
                         {
                             // Away for two hours: the dice refill while the window is minimised.
                             session.Minimise();
                             session.Clock.Advance(7200);
                             session.Restore();
+                            continue;
+                        }
+                        // Now and then a screen of the main screen instead of a roll.
+                        if (random.NextDouble() < 0.04 && Press(session, random, Reachable(session, fromMainScreen: true)))
+                        {
+                            session.Wait(0.5f);
                             continue;
                         }
                         var before = PlayerData.I.DiceNum;
@@ -58,23 +87,31 @@ public static class Soak
                             session_turns++;
                             idle = 0;
                         }
+                        else
+                        {
+                            idle += 1.6f;
+                        }
                         if (before - PlayerData.I.DiceNum > 1)
                             report.WriteLine($"soak: one press spent {before - PlayerData.I.DiceNum} dice");
                     }
-                    else if (CloseSomething(session))
+                    else if (Press(session, random, Reachable(session, fromMainScreen: false)))
                     {
+                        // Now and then a double click, which no window may take as two.
+                        if (random.NextDouble() < 0.15)
+                            session.Frame();
                         session.Wait(0.5f);
+                        idle += 0.5f;
                     }
                     else
                     {
                         session.Wait(0.25f);
                         idle += 0.25f;
-                        if (idle >= StuckAfter)
-                        {
-                            stuck++;
-                            report.WriteLine($"soak: no usable dice button for {StuckAfter} s at level {PlayerData.I.LevelNum}; restarting");
-                            break;
-                        }
+                    }
+                    if (idle >= StuckAfter)
+                    {
+                        stuck++;
+                        report.WriteLine($"soak: no turn on the dice for {StuckAfter} s at level {PlayerData.I.LevelNum}; on screen: {Describe(session)}; restarting");
+                        break;
                     }
                     if (random.NextDouble() < 0.01)
                     {
@@ -92,12 +129,18 @@ public static class Soak
                     exceptions++;
                     report.WriteLine("soak: " + line.Text);
                 }
+                if (network is not null)
+                {
+                    lost += network.Lost;
+                    damaged += network.Damaged;
+                }
                 session.Quit();
                 // The process would end here; tearing the scene down lets its screens take back their process-wide listeners.
                 session.World.LoadScene("Closed", null);
                 now = now.AddSeconds(session.Clock.Elapsed + random.Next(1, 3600));
                 restarts++;
             }
+            refusedWrites = disk?.Failed ?? 0;
         }
         finally
         {
@@ -109,23 +152,95 @@ public static class Soak
             {
             }
         }
-        return new JObject
+        var result = new JObject
         {
             ["turns"] = played,
             ["stuck"] = stuck,
             ["exceptions"] = exceptions,
-            // No reward layer answers yet, so there is no ledger to compare the shown balance with.
-            ["mismatches"] = 0,
+            ["mismatches"] = mismatches,
             ["windows"] = new JArray(windows),
             ["restarts"] = restarts,
             ["levels"] = new JArray(Collapse(levels)),
         };
+        if (faults)
+        {
+            result["lostReplies"] = lost;
+            result["damagedReplies"] = damaged;
+            result["refusedWrites"] = refusedWrites;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// The balances shown against the ledger. With faults a reply may be lost after the server booked it, so then only a
+    /// balance above the ledger's counts: money shown that was never booked, or booked once and shown twice.
+    /// </summary>
+    internal static string? Mismatch(PracticeServer? practice, bool faults)
+    {
+        if (practice is null || HttpProcess.token.Length == 0 || practice.BalanceOf(HttpProcess.token) is not { } booked)
+            return null;
+        var gold = (decimal)LoginUserInfo.GetAccount(eCurrency.GOLD);
+        var usd = (decimal)LoginUserInfo.GetAccount(eCurrency.USD);
+        var goldOff = faults ? gold - booked.Gold > 0.5m : Math.Abs(gold - booked.Gold) > 0.5m;
+        var usdOff = faults ? usd - booked.Usd > 0.005m : Math.Abs(usd - booked.Usd) > 0.005m;
+        return goldOff || usdOff ? $"the balance shows {gold} coins and {usd} cash, the ledger holds {booked.Gold} and {booked.Usd}" : null;
+    }
+
+    /// <summary>The dice button is shown and nothing covers it.</summary>
+    static bool DiceReachable(Session session) =>
+        session.Find("Canvas/UI/UIGame/DiceButton") is { ActiveInScene: true } dice && session.ScreenBox(dice) is { } box
+        && session.World.Input.Raycast(box.Center)?.Node is { } top && Within(top, dice);
+
+    /// <summary>The controls a player could press now: shown, accepting, and on top at their centre.</summary>
+    static List<Selectable> Reachable(Session session, bool fromMainScreen)
+    {
+        var reachable = new List<Selectable>();
+        foreach (var control in session.World.FindComponents<Selectable>())
+        {
+            if (!control.IsActiveAndEnabled || !control.Accepts || session.ScreenBox(control.Node) is not { } box)
+                continue;
+            if (session.World.Input.Raycast(box.Center)?.Node is not { } top || !Within(top, control.Node))
+                continue;
+            var onMainScreen = control.Node.Path.Contains("/UIGame/", StringComparison.Ordinal);
+            if (onMainScreen == fromMainScreen && control.Node.Name != "DiceButton")
+                reachable.Add(control);
+        }
+        return reachable;
+    }
+
+    /// <summary>Presses one of the controls, most often one that leads out.</summary>
+    static bool Press(Session session, Random random, List<Selectable> controls)
+    {
+        if (controls.Count == 0)
+            return false;
+        var out_ = controls.Where(control => WaysOut.Any(word => control.Node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
+        var pool = out_.Count > 0 && random.NextDouble() < 0.6 ? out_ : controls;
+        return session.Click(pool[random.Next(pool.Count)].Node) is null;
+    }
+
+    static bool Within(Node node, Node ancestor)
+    {
+        for (var at = node; at is not null; at = at.Parent)
+            if (at == ancestor)
+                return true;
+        return false;
+    }
+
+    static string Describe(Session session)
+    {
+        var open = session.World.FindComponents<BaseBasicsUI>().Where(screen => screen.IsActiveAndEnabled).Select(screen => screen.GetType().Name)
+            .Concat(session.World.FindComponents<BaseView>().Where(view => view.IsActiveAndEnabled).Select(view => view.Node.Name));
+        var controls = Reachable(session, false).Concat(Reachable(session, true)).Select(control => control.Node.Path);
+        return $"windows [{string.Join(", ", open)}], controls [{string.Join(", ", controls.Take(12))}]";
     }
 
     static void Look(Session session, SortedSet<string> windows, List<int> levels)
     {
         foreach (var screen in session.World.FindComponents<BaseBasicsUI>())
             windows.Add(screen.GetType().Name);
+        foreach (var view in session.World.FindComponents<BaseView>())
+            if (view.IsActiveAndEnabled)
+                windows.Add(view.Node.Name);
         if (LevelLoad.I is { curLevelInfo: { } row } && LevelLoad.I.Node.World == session.World && (levels.Count == 0 || levels[^1] != row.id))
             levels.Add(row.id);
     }
@@ -135,14 +250,5 @@ public static class Soak
         for (var i = 0; i < levels.Count; i++)
             if (i == 0 || levels[i] != levels[i - 1])
                 yield return levels[i];
-    }
-
-    /// <summary>Clicks a shown close button, if a player could.</summary>
-    static bool CloseSomething(Session session)
-    {
-        foreach (var button in session.World.FindComponents<Button>())
-            if (button.Node.Name == "Close" && button.IsActiveAndEnabled && button.Interactable && button.Node.Path.Contains("Popup", StringComparison.Ordinal))
-                return session.Click(button.Node.Path) is null;
-        return false;
     }
 }

@@ -1,0 +1,37 @@
+using CobbleRoll.Practice;
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Playtest;
+
+public sealed class SoakTests
+{
+    [Fact]
+    public void The_ledger_check_sees_money_shown_that_was_never_booked_and_with_faults_forgives_only_a_lost_payment()
+    {
+        PracticeServer? practice = null;
+        using var session = new Session(new SessionOptions(Network: inner => (practice = inner as PracticeServer) ?? inner));
+        for (var i = 0; i < 600 && (HttpProcess.token.Length == 0 || practice?.BalanceOf(HttpProcess.token) is null); i++)
+            session.Frame();
+        session.Wait(2);
+        Assert.Null(Soak.Mismatch(practice, faults: false));
+
+        var booked = LoginUserInfo.GetAccount(eCurrency.USD);
+        LoginUserInfo.SetAccount(eCurrency.USD, booked + 0.25);
+        Assert.NotNull(Soak.Mismatch(practice, faults: false));
+        Assert.NotNull(Soak.Mismatch(practice, faults: true));
+
+        LoginUserInfo.SetAccount(eCurrency.USD, booked - 0.25);
+        Assert.NotNull(Soak.Mismatch(practice, faults: false));
+        Assert.Null(Soak.Mismatch(practice, faults: true));
+    }
+
+    [Fact]
+    public void A_short_soak_with_faults_loses_and_damages_replies_and_refuses_writes_and_nothing_sticks()
+    {
+        var result = Soak.Run(seed: 11, turns: 25, faults: true, TextWriter.Null);
+        Assert.Equal(25, (int)result["turns"]!);
+        Assert.Equal((0, 0, 0), ((int)result["stuck"]!, (int)result["exceptions"]!, (int)result["mismatches"]!));
+        Assert.True((int)result["lostReplies"]! + (int)result["damagedReplies"]! > 0);
+        Assert.True((int)result["refusedWrites"]! > 0);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Net;
+using System.Text;
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Playtest;
+
+/// <summary>
+/// A connection that now and then loses a request, answers late, or answers with a damaged or half-empty reply, as a poor
+/// network and a hurried server would. The draws are seeded, so a run can be repeated.
+/// </summary>
+public sealed class FaultyNetwork(HttpMessageHandler inner, int seed) : DelegatingHandler(inner)
+{
+    readonly Random random = new(seed);
+    readonly Lock gate = new();
+
+    public int Lost { get; private set; }
+
+    public int Late { get; private set; }
+
+    public int Damaged { get; private set; }
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        double draw;
+        int delay;
+        lock (gate)
+        {
+            draw = random.NextDouble();
+            delay = random.Next(200, 2500);
+        }
+        switch (draw)
+        {
+            case < 0.05:
+                lock (gate)
+                    Lost++;
+                throw new HttpRequestException("The connection was lost.");
+            case < 0.10:
+                lock (gate)
+                    Late++;
+                await Task.Delay(delay, cancellationToken).ConfigureAwait(false);
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            case < 0.13:
+            {
+                // The server did its work, but the reply is cut off on the way.
+                var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+                var body = await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+                lock (gate)
+                    Damaged++;
+                return Answer(reply.StatusCode, body[..(body.Length / 2)]);
+            }
+            case < 0.16:
+                // A well-formed reply that says it succeeded and carries none of what it should.
+                lock (gate)
+                    Damaged++;
+                return Answer(HttpStatusCode.OK, EncryUtil.EntryData("""{"code":0,"msg":"ok"}""") ?? "");
+            default:
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        }
+    }
+
+    static HttpResponseMessage Answer(HttpStatusCode status, string body) => new(status) { Content = new StringContent(body, Encoding.UTF8, "text/plain") };
+}
+
+/// <summary>A disk that refuses some of the game's writes, as a full one would. The practice server's own file is not the game's and is spared.</summary>
+public sealed class FailingDisk(int seed, string spared) : Disk
+{
+    readonly Random random = new(seed);
+    readonly Lock gate = new();
+
+    public int Failed { get; private set; }
+
+    public override void Replace(string path, byte[] content)
+    {
+        bool fail;
+        lock (gate)
+            fail = !string.Equals(Path.GetFileName(path), spared, StringComparison.Ordinal) && random.NextDouble() < 0.05;
+        if (fail)
+        {
+            lock (gate)
+                Failed++;
+            throw new IOException("No space left on device.");
+        }
+        base.Replace(path, content);
+    }
+}
