@@ -40,14 +40,14 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed) : Delegati
                 await Task.Delay(delay, cancellationToken).ConfigureAwait(false);
                 return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             case < 0.13:
-            {
-                // The server did its work, but the reply is cut off on the way.
-                var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-                var body = await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
-                lock (gate)
-                    Damaged++;
-                return Answer(reply.StatusCode, body[..(body.Length / 2)]);
-            }
+                {
+                    // The server did its work, but the reply is cut off on the way.
+                    var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+                    var body = await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+                    lock (gate)
+                        Damaged++;
+                    return Answer(reply.StatusCode, body[..(body.Length / 2)]);
+                }
             case < 0.16:
                 // A well-formed reply that says it succeeded and carries none of what it should.
                 lock (gate)
