@@ -27,6 +27,7 @@ internal sealed class AppHost : IGameHost
             Startup.Apply(Settings.Load(file));
         if (options.Scene == GalleryScene)
             return;
+        FreshRun.Begin();
         Startup.Begin(world, options.Scene);
     }
 

@@ -10,14 +10,7 @@ static class ServiceStage
     public static Stage Fresh(DateTime? now = null)
     {
         var stage = new Stage(now: now);
-        SDKLogin.getInstance().Dispose();
-        UploadDataManager.getInstance().Dispose();
-        Statistics.getInstance().Dispose();
-        LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
-        LoginUserInfo.Identity = false;
-        HttpProcess.token = "";
-        AppsFlyerAdapter.Service = new DesktopAttribution();
-        AdAdapter.Presenter = null;
+        FreshRun.Begin();
         return stage;
     }
 

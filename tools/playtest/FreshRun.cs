@@ -1,0 +1,22 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Playtest;
+
+/// <summary>
+/// The reward layer keeps its login, its queues and its account in process-wide state, as the game does. A new session in the
+/// same process starts them afresh, as a new run of the program would.
+/// </summary>
+public static class FreshRun
+{
+    public static void Begin()
+    {
+        SDKLogin.getInstance().Dispose();
+        UploadDataManager.getInstance().Dispose();
+        Statistics.getInstance().Dispose();
+        LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
+        LoginUserInfo.Identity = false;
+        HttpProcess.token = "";
+        AppsFlyerAdapter.Service = new DesktopAttribution();
+        AdAdapter.Presenter = null;
+    }
+}
