@@ -147,85 +147,12 @@ public sealed unsafe class DrawPlayer : IDisposable
         splitVertices.Clear();
         splitIndices.Clear();
         for (var i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            // An upright rectangle goes through the renderer's own blit, which is many times faster than its triangles.
-            if (i + 5 < triangles.Length && triangles[i] == triangles[i + 3] && triangles[i + 2] == triangles[i + 4]
-                && Upright(vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]], vertices[triangles[i + 5]], texture))
-            {
-                i += 3;
-                continue;
-            }
             Split(vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
-        }
-        FlushSplit(texture);
-    }
-
-    void FlushSplit(SDL_Texture* texture)
-    {
         var splitV = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(splitVertices);
         var splitI = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(splitIndices);
-        if (splitI.IsEmpty)
-            return;
         fixed (Vertex* v = splitV)
         fixed (int* i = splitI)
             SDL_RenderGeometry(renderer, texture, (SDL_Vertex*)v, splitV.Length, i, splitI.Length);
-        splitVertices.Clear();
-        splitIndices.Clear();
-    }
-
-    /// <summary>
-    /// Draws the quad a-b-c-d as a rectangle when it is one: corners on an upright box, one colour, and texture coordinates that
-    /// run along its sides. Answers false, drawing nothing, for any other quad.
-    /// </summary>
-    bool Upright(in Vertex a, in Vertex b, in Vertex c, in Vertex d, SDL_Texture* texture)
-    {
-        if (a.Color != b.Color || a.Color != c.Color || a.Color != d.Color)
-            return false;
-        Vertex left, right;
-        // Either a-b or a-d is a horizontal side.
-        if (a.Position.Y == b.Position.Y && c.Position.Y == d.Position.Y && a.Position.X == d.Position.X && b.Position.X == c.Position.X)
-            (left, right) = (a, c);
-        else if (a.Position.X == b.Position.X && c.Position.X == d.Position.X && a.Position.Y == d.Position.Y && b.Position.Y == c.Position.Y)
-            (left, right) = (a, c);
-        else
-            return false;
-        var ab = a.Position.Y == b.Position.Y;
-        // Texture coordinates must follow the sides: u changes only along x and v only along y.
-        if (ab ? a.Uv.Y != b.Uv.Y || c.Uv.Y != d.Uv.Y || a.Uv.X != d.Uv.X || b.Uv.X != c.Uv.X
-               : a.Uv.X != b.Uv.X || c.Uv.X != d.Uv.X || a.Uv.Y != d.Uv.Y || b.Uv.Y != c.Uv.Y)
-            return false;
-        var x0 = MathF.Min(left.Position.X, right.Position.X);
-        var y0 = MathF.Min(left.Position.Y, right.Position.Y);
-        var dst = new SDL_FRect { x = x0, y = y0, w = MathF.Abs(right.Position.X - left.Position.X), h = MathF.Abs(right.Position.Y - left.Position.Y) };
-        if (dst.w <= 0 || dst.h <= 0)
-            return true;
-        FlushSplit(texture);
-        var color = a.Color;
-        if (texture is null)
-        {
-            SDL_SetRenderDrawColorFloat(renderer, color.X, color.Y, color.Z, color.W);
-            SDL_RenderFillRect(renderer, &dst);
-            return true;
-        }
-        // The texture coordinates at the box's left and top edges, and at its right and bottom ones.
-        var atLeft = left.Position.X <= right.Position.X ? left.Uv.X : right.Uv.X;
-        var atRight = left.Position.X <= right.Position.X ? right.Uv.X : left.Uv.X;
-        var atTop = left.Position.Y <= right.Position.Y ? left.Uv.Y : right.Uv.Y;
-        var atBottom = left.Position.Y <= right.Position.Y ? right.Uv.Y : left.Uv.Y;
-        float w, h;
-        SDL_GetTextureSize(texture, &w, &h);
-        var src = new SDL_FRect { x = MathF.Min(atLeft, atRight) * w, y = MathF.Min(atTop, atBottom) * h, w = MathF.Abs(atRight - atLeft) * w, h = MathF.Abs(atBottom - atTop) * h };
-        var flip = (atLeft > atRight ? SDL_FlipMode.SDL_FLIP_HORIZONTAL : SDL_FlipMode.SDL_FLIP_NONE)
-            | (atTop > atBottom ? SDL_FlipMode.SDL_FLIP_VERTICAL : SDL_FlipMode.SDL_FLIP_NONE);
-        SDL_SetTextureColorModFloat(texture, color.X, color.Y, color.Z);
-        SDL_SetTextureAlphaModFloat(texture, color.W);
-        if (flip == SDL_FlipMode.SDL_FLIP_NONE)
-            SDL_RenderTexture(renderer, texture, &src, &dst);
-        else
-            SDL_RenderTextureRotated(renderer, texture, &src, &dst, 0, null, flip);
-        SDL_SetTextureColorModFloat(texture, 1, 1, 1);
-        SDL_SetTextureAlphaModFloat(texture, 1);
-        return true;
     }
 
     void Split(in Vertex a, in Vertex b, in Vertex c)

@@ -12,6 +12,7 @@ public sealed class BoardHost : IGameHost
     {
         // The board alone: no reward server answers, so the login never does, as before the reward layer is reached.
         world.Services.Web = new Unanswered();
+        FreshRun.Begin();
         if (options.Scene == "game")
             GameScene.Build(world);
     }

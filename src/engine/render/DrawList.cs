@@ -101,6 +101,93 @@ public sealed class DrawList
         batches.Add(new Batch(texture, clip, blend, IndexCount - count, count));
     }
 
+    // Scratch for Regroup, kept between frames so that a steady frame allocates nothing.
+    Box[] bounds = new Box[64];
+    int[] groupOf = new int[64];
+    Batch[] groups = new Batch[64];
+    int[] regrouped = new int[6144];
+
+    /// <summary>
+    /// Draws batches that share a texture, clip and blend together wherever nothing between them overlaps, so the picture is
+    /// the same with fewer switches. A batch joins an earlier group of its kind only when every earlier batch it overlaps is
+    /// drawn no later than that group.
+    /// </summary>
+    public void Regroup()
+    {
+        var count = batches.Count;
+        if (count < 3)
+            return;
+        if (bounds.Length < count)
+        {
+            bounds = new Box[count * 2];
+            groupOf = new int[count * 2];
+            groups = new Batch[count * 2];
+        }
+        for (var b = 0; b < count; b++)
+            bounds[b] = BoundsOf(batches[b]);
+        var groupCount = 0;
+        for (var b = 0; b < count; b++)
+        {
+            var batch = batches[b];
+            var floor = 0;
+            for (var a = 0; a < b; a++)
+            {
+                if (groupOf[a] > floor && bounds[a].Overlaps(bounds[b]))
+                    floor = groupOf[a];
+            }
+            var chosen = -1;
+            for (var g = groupCount - 1; g >= floor; g--)
+            {
+                if (groups[g].Texture == batch.Texture && groups[g].Clip == batch.Clip && groups[g].Blend == batch.Blend)
+                {
+                    chosen = g;
+                    break;
+                }
+            }
+            if (chosen < 0)
+            {
+                chosen = groupCount++;
+                groups[chosen] = batch with { FirstIndex = 0, IndexCount = 0 };
+            }
+            groupOf[b] = chosen;
+            groups[chosen] = groups[chosen] with { IndexCount = groups[chosen].IndexCount + batch.IndexCount };
+        }
+        if (groupCount == count)
+            return;
+        if (regrouped.Length < IndexCount)
+            regrouped = new int[indices.Length];
+        var at = 0;
+        for (var g = 0; g < groupCount; g++)
+        {
+            groups[g] = groups[g] with { FirstIndex = at };
+            for (var b = 0; b < count; b++)
+            {
+                if (groupOf[b] != g)
+                    continue;
+                indices.AsSpan(batches[b].FirstIndex, batches[b].IndexCount).CopyTo(regrouped.AsSpan(at));
+                at += batches[b].IndexCount;
+            }
+        }
+        regrouped.AsSpan(0, IndexCount).CopyTo(indices);
+        batches.Clear();
+        for (var g = 0; g < groupCount; g++)
+            batches.Add(groups[g]);
+    }
+
+    Box BoundsOf(Batch batch)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = batch.FirstIndex; i < batch.FirstIndex + batch.IndexCount; i++)
+        {
+            var position = vertices[indices[i]].Position;
+            min = Vector2.Min(min, position);
+            max = Vector2.Max(max, position);
+        }
+        // A pixel more on each side: antialiased edges that only touch still blend into each other.
+        return new Box(min.X - 1, min.Y - 1, max.X - min.X + 2, max.Y - min.Y + 2);
+    }
+
     void Reserve(int moreVertices, int moreIndices)
     {
         if (VertexCount + moreVertices > vertices.Length)

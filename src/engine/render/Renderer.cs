@@ -47,6 +47,7 @@ public sealed class Renderer
         Atlas.SetScale(Quantise(world.DesignScale));
         hitsOnly = false;
         Walk(list);
+        list.Regroup();
         Frames++;
     }
 
