@@ -3,7 +3,7 @@ using CobbleRoll.Reward;
 namespace CobbleRoll.Playtest;
 
 /// <summary>
-/// The reward layer keeps its login, its queues and its account in process-wide state, as the game does. A new session in the
+/// The reward layer keeps its login, its queues and its account in process-wide state, and so does the game's side of it. A new session in the
 /// same process starts them afresh, as a new run of the program would.
 /// </summary>
 public static class FreshRun
@@ -18,5 +18,6 @@ public static class FreshRun
         HttpProcess.token = "";
         AppsFlyerAdapter.Service = new DesktopAttribution();
         AdAdapter.Presenter = null;
+        CobbleRoll.Game.ZVSDKManager.Forget();
     }
 }

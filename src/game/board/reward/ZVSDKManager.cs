@@ -15,6 +15,9 @@ public sealed class ZVSDKManager
 
     public static ZVSDKManager I => i ??= new ZVSDKManager();
 
+    /// <summary>Forgets the login and the entrances, as a new run of the program starts without them.</summary>
+    internal static void Forget() => i = null;
+
     static UIGame? Game => UIBasicsMa.GetUI<UIGame>();
 
     public void InitSDK()
