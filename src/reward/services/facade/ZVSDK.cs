@@ -109,9 +109,11 @@ public static class ZVSDK
 
     public static class Slot
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Global.Inst.GetController<GameSlotController>()?.Show(new TransferViewDelegare(viewImp));
 
-        public static void Close() { }
+        public static void RegisterActivityComplete(Action action) => Global.Inst.GetController<GameSlotController>()?.RegisterActivityComplete(action);
+
+        public static void Close() => Global.Inst.GetController<GameSlotController>()?.Close();
     }
 
     public static class Multiple

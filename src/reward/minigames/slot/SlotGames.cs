@@ -1,0 +1,36 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>Registers the slot machine: its template, reel strips and material, its controller, and its row in the question cell.</summary>
+public static class SlotGames
+{
+    static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+            return;
+        registered = true;
+        BoxGames.Register();
+        Resources.Register(VPath.GameSlotPath, GameSlotView.Build);
+        Resources.Register(GameSlotView.ReelMaterialPath, () => new Material("slot reel"));
+        for (var i = 0; i < 3; i++)
+        {
+            var reel = i;
+            Resources.Register(GameSlotView.StripPath + (i + 1), () => SlotArt.Strip(reel, smeared: false));
+            Resources.Register(GameSlotView.StripPath + (i + 1) + "_blur", () => SlotArt.Strip(reel, smeared: true));
+        }
+        ZarvicSDK.Controllers.Add(RegisterControllers);
+        MultipleGameController.Rows.Add(Row());
+        MultipleGameController.Removers.Add(code => Global.Inst.GetController<GameSlotController>()?.Remove(code));
+        SlotPages.Register();
+    }
+
+    public static void RegisterControllers() => Global.Inst.RegistController<GameSlotController>();
+
+    static MultipleRow Row() => new(
+        name => name.ToLowerInvariant().StartsWith("slot", StringComparison.Ordinal),
+        (AdScene.SLOT_VIDEO, AdScene.SLOT_DOUBLE, AdScene.SLOT_INS, AdScene.SLOT_BANNER),
+        [nameof(GameSlotView)],
+        (source, adv, viewImp) => Global.Inst.GetController<GameSlotController>()!.Show(source, adv, viewImp),
+        IsOpen: () => Global.Inst.GetController<GameSlotController>()?.IsOpen == true);
+}
