@@ -15,5 +15,6 @@ public static class Content
         CobbleRoll.Reward.RewardWindowPages.Register();
         CobbleRoll.Reward.BoxGames.Register();
         CobbleRoll.Reward.SlotGames.Register();
+        CobbleRoll.Reward.ScratchGames.Register();
     }
 }

@@ -102,9 +102,9 @@ public static class ZVSDK
 
     public static class Scratch
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Global.Inst.GetController<ScratchGameController>()?.Show(new TransferViewDelegare(viewImp));
 
-        public static void Remove() { }
+        public static void Remove() => Global.Inst.GetController<ScratchGameController>()?.Remove(eGameCode.scratch);
     }
 
     public static class Slot
