@@ -24,19 +24,21 @@ static class Pointer
         return Box.FromCorners(min, max);
     }
 
+    public static void Click(Stage stage, Node? node) => Click(stage.World, () => stage.Frames(), node);
+
     /// <summary>Clicks the node's centre; it must be shown and on top there.</summary>
-    public static void Click(Stage stage, Node? node)
+    public static void Click(World world, Action frame, Node? node)
     {
         Assert.NotNull(node);
         Assert.True(node.ActiveInScene, node.Name + " is not shown.");
-        stage.Frames();
+        frame();
         var centre = Screen(node).Center;
-        var top = stage.World.Input.Raycast(centre)?.Node;
+        var top = world.Input.Raycast(centre)?.Node;
         Assert.True(Within(top, node), $"{node.Name} is covered by {top?.Name ?? "nothing"}.");
-        stage.World.Input.PointerMoved(centre);
-        stage.World.Input.PointerPressed(centre);
-        stage.World.Input.PointerReleased(centre);
-        stage.Frames();
+        world.Input.PointerMoved(centre);
+        world.Input.PointerPressed(centre);
+        world.Input.PointerReleased(centre);
+        frame();
     }
 
     static bool Within(Node? node, Node ancestor)
@@ -48,23 +50,25 @@ static class Pointer
     }
 
     /// <summary>Strokes from side to side over the node, a row at a time, a few samples a row, as a quick finger does.</summary>
-    public static void Rub(Stage stage, Node node, int rows = 6)
+    public static void Rub(Stage stage, Node node, int rows = 6) => Rub(stage.World, () => stage.Frames(), node, rows);
+
+    public static void Rub(World world, Action frame, Node node, int rows = 6)
     {
         var box = Screen(node);
-        var input = stage.World.Input;
+        var input = world.Input;
         for (var row = 0; row < rows; row++)
         {
             var y = box.Min.Y + box.Height * (row + 0.5f) / rows;
             input.PointerMoved(new Vector2(box.Min.X + 8, y));
             input.PointerPressed(new Vector2(box.Min.X + 8, y));
-            stage.Frames();
+            frame();
             for (var step = 1; step <= 4; step++)
             {
                 input.PointerMoved(new Vector2(box.Min.X + 8 + (box.Width - 16) * step / 4, y));
-                stage.Frames();
+                frame();
             }
             input.PointerReleased(input.Position);
-            stage.Frames();
+            frame();
         }
     }
 }
