@@ -17,6 +17,9 @@ public sealed class SlotItem : BaseWidget
     Tween? stop;
     Sprite? sharp, smeared;
 
+    /// <summary>True while the reel spins or eases to a stop.</summary>
+    public bool Turning => tween is { IsActive: true } || stop is { IsActive: true };
+
     public float Value
     {
         get => imgScrollMatrial?.GetFloat(Number) ?? 0;
