@@ -61,7 +61,7 @@ public static class Soak
                         if (before - PlayerData.I.DiceNum > 1)
                             report.WriteLine($"soak: one press spent {before - PlayerData.I.DiceNum} dice");
                     }
-                    else if (CloseSomething(session))
+                    else if (CloseSomething(session) || PlayReward(session, random))
                     {
                         session.Wait(0.5f);
                     }
@@ -126,6 +126,8 @@ public static class Soak
     {
         foreach (var screen in session.World.FindComponents<BaseBasicsUI>())
             windows.Add(screen.GetType().Name);
+        foreach (var window in session.World.FindComponents<CobbleRoll.Reward.BaseView>())
+            windows.Add(window.GetType().Name);
         if (LevelLoad.I is { curLevelInfo: { } row } && LevelLoad.I.Node.World == session.World && (levels.Count == 0 || levels[^1] != row.id))
             levels.Add(row.id);
     }
@@ -137,11 +139,40 @@ public static class Soak
                 yield return levels[i];
     }
 
+    /// <summary>A reward window's own play, some of the time: a card is rubbed, a spin pressed, a prize claimed; else its close.</summary>
+    static bool PlayReward(Session session, Random random)
+    {
+        foreach (var button in session.World.FindComponents<Button>())
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable)
+                continue;
+            var name = button.Node.Name;
+            var play = name is "btnspin" or "btnunlock" or "btn_claim" or "btn_close2" or "btn_free" || name == "btn_double" && random.NextDouble() < 0.5;
+            if (play && random.NextDouble() < 0.7 && session.Click(button.Node.Path) is null)
+                return true;
+        }
+        foreach (var cover in session.World.FindComponents<CobbleRoll.Reward.ScratchCard>())
+        {
+            if (!cover.IsActiveAndEnabled || cover.pause || session.ScreenBox(cover.Node) is not { } box || random.NextDouble() < 0.3)
+                continue;
+            var from = session.ToDesign(new Vector2(box.Min.X + 10, box.Center.Y));
+            var to = session.ToDesign(new Vector2(box.Max.X - 10, box.Center.Y));
+            for (var row = -1; row <= 1; row++)
+                session.Drag(from + new Vector2(0, row * box.Height / 4), to + new Vector2(0, row * box.Height / 4), 6);
+            return true;
+        }
+        foreach (var button in session.World.FindComponents<Button>())
+            if (button.Node.Name is "btnclose" or "btn_close" && button.IsActiveAndEnabled && button.Interactable && session.Click(button.Node.Path) is null)
+                return true;
+        return false;
+    }
+
     /// <summary>Clicks a shown close button, if a player could.</summary>
     static bool CloseSomething(Session session)
     {
         foreach (var button in session.World.FindComponents<Button>())
-            if (button.Node.Name == "Close" && button.IsActiveAndEnabled && button.Interactable && button.Node.Path.Contains("Popup", StringComparison.Ordinal))
+            if (button.Node.Name == "Close" && button.IsActiveAndEnabled && button.Interactable &&
+                (button.Node.Path.Contains("Popup", StringComparison.Ordinal) || button.Node.Path.Contains("AdVideoView", StringComparison.Ordinal)))
                 return session.Click(button.Node.Path) is null;
         return false;
     }
