@@ -12,7 +12,7 @@ public abstract class DealtGameModel : BaseModel
 /// over data it already fetched), a wrapper that lets only a close end the caller's turn, the end request, the interstitial
 /// after a dispatched game is closed early, and removal.
 /// </summary>
-public abstract class DealtGameController<TView, TModel> : BaseController where TView : DealtGameView, new() where TModel : DealtGameModel, new()
+public abstract class DealtGameController<TView, TModel> : BaseController, IDealtGame where TView : DealtGameView, new() where TModel : DealtGameModel, new()
 {
     public TView? mView;
 
@@ -168,4 +168,32 @@ public abstract class DealtGameController<TView, TModel> : BaseController where 
     public void RegisterActivityComplete(Action action) => completes.Add(action);
 
     public bool IsOpen => mView is { IsOpen: true };
+}
+
+/// <summary>What the card and reel games register alike: their row in the question cell and their remover.</summary>
+public static class DealtGames
+{
+    /// <summary>The question cell deals the game for a member whose lower-cased name starts with the prefix.</summary>
+    public static void Enlist<TController>(string prefix, (string video, string doubled, string ins, string banner) placements, string window)
+        where TController : BaseController, IDealtGame
+    {
+        static TController? Controller() => Global.Inst.GetController<TController>();
+        MultipleGameController.Rows.Add(new MultipleRow(
+            name => name.ToLowerInvariant().StartsWith(prefix, StringComparison.Ordinal),
+            placements,
+            [window],
+            (source, adv, viewImp) => Controller()?.Show(source, adv, viewImp),
+            IsOpen: () => Controller()?.IsOpen == true));
+        MultipleGameController.Removers.Add(code => Controller()?.Remove(code));
+    }
+}
+
+/// <summary>A game the question cell can deal and remove.</summary>
+public interface IDealtGame
+{
+    void Show(IDataSource source, Adv adv, ViewDelegare? viewImp);
+
+    void Remove(string gameCode);
+
+    bool IsOpen { get; }
 }

@@ -24,18 +24,10 @@ public static class ScratchGames
             }
         }
         ZarvicSDK.Controllers.Add(RegisterControllers);
-        MultipleGameController.Rows.Add(Row());
-        MultipleGameController.Removers.Add(code => Global.Inst.GetController<ScratchGameController>()?.Remove(code));
+        DealtGames.Enlist<ScratchGameController>("scratch", (AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER), nameof(ScratchGameView));
         PopupLinks.PauseScratch = pause => Global.Inst.GetController<ScratchGameController>()?.SetPause(pause);
         ScratchPages.Register();
     }
 
     public static void RegisterControllers() => Global.Inst.RegistController<ScratchGameController>();
-
-    static MultipleRow Row() => new(
-        name => name.ToLowerInvariant().StartsWith("scratch", StringComparison.Ordinal),
-        (AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER),
-        [nameof(ScratchGameView)],
-        (source, adv, viewImp) => Global.Inst.GetController<ScratchGameController>()!.Show(source, adv, viewImp),
-        IsOpen: () => Global.Inst.GetController<ScratchGameController>()?.IsOpen == true);
 }

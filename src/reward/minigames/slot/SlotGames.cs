@@ -20,17 +20,9 @@ public static class SlotGames
             Resources.Register(GameSlotView.StripPath + (i + 1) + "_blur", () => SlotArt.Strip(reel, smeared: true));
         }
         ZarvicSDK.Controllers.Add(RegisterControllers);
-        MultipleGameController.Rows.Add(Row());
-        MultipleGameController.Removers.Add(code => Global.Inst.GetController<GameSlotController>()?.Remove(code));
+        DealtGames.Enlist<GameSlotController>("slot", (AdScene.SLOT_VIDEO, AdScene.SLOT_DOUBLE, AdScene.SLOT_INS, AdScene.SLOT_BANNER), nameof(GameSlotView));
         SlotPages.Register();
     }
 
     public static void RegisterControllers() => Global.Inst.RegistController<GameSlotController>();
-
-    static MultipleRow Row() => new(
-        name => name.ToLowerInvariant().StartsWith("slot", StringComparison.Ordinal),
-        (AdScene.SLOT_VIDEO, AdScene.SLOT_DOUBLE, AdScene.SLOT_INS, AdScene.SLOT_BANNER),
-        [nameof(GameSlotView)],
-        (source, adv, viewImp) => Global.Inst.GetController<GameSlotController>()!.Show(source, adv, viewImp),
-        IsOpen: () => Global.Inst.GetController<GameSlotController>()?.IsOpen == true);
 }
