@@ -37,6 +37,7 @@ public sealed class GameSlotView : DealtGameView
 
     FadePulse?[] pulses = [];
     Marquee? marquee;
+    Image? payline;
 
     /// <summary>True from a spin's click until its buttons come back.</summary>
     public bool Spinning { get; private set; }
@@ -54,6 +55,7 @@ public sealed class GameSlotView : DealtGameView
         left = Node.Find("Root/tipleft")?.GetComponent<Text>();
         imgScroll = Node.Find("Root/scrollview");
         marquee = Node.Find("Root/bulbs")?.GetComponent<Marquee>();
+        payline = Node.Find("Root/scrollview/payline")?.GetComponent<Image>();
         if (Node.Find("Root") is { } root && root.GetComponent<ZVViewEnterScale>() is null)
             root.AddComponent<ZVViewEnterScale>();
         cols = new SlotItem[3];
@@ -203,7 +205,7 @@ public sealed class GameSlotView : DealtGameView
     {
         marquee?.Race(false);
         if (won)
-            marquee?.Flash();
+            Celebrate();
         var source = dataSource!;
         var viewImp = mViewImp;
         ZVAudio.Ins.PlaySound(ZVAudioRes.GameAward, () =>
@@ -226,6 +228,19 @@ public sealed class GameSlotView : DealtGameView
             Spinning = false;
             Wire(true);
         });
+    }
+
+    /// <summary>A winning line: the bulbs flash, the payline glows twice and the reels hop one after another.</summary>
+    void Celebrate()
+    {
+        marquee?.Flash();
+        if (payline is not null)
+            Tween.Sequence().Append(payline.FadeTo(0.75f, 0.18f)).Append(payline.FadeTo(0.2f, 0.18f)).Append(payline.FadeTo(0.75f, 0.18f)).Append(payline.FadeTo(0, 0.4f)).Link(payline);
+        for (var i = 0; i < cols.Length; i++)
+        {
+            var reel = cols[i].Transform;
+            Tween.Sequence().Append(reel.ScaleTo(1.07f, 0.14f)).Append(reel.ScaleTo(1f, 0.22f).Ease(Ease.BackOut)).Delay(i * 0.09f).Link(cols[i]);
+        }
     }
 
     void Settle(IDataSource source, Adv reply, ViewDelegare? viewImp, Adv shown)
@@ -277,7 +292,7 @@ public sealed class GameSlotView : DealtGameView
         DelayRun(0.6f, () =>
         {
             for (var i = 0; i < cols.Length; i++)
-                cols[i].ScorllSlot(symbol, i * 0.2f, i == 2 ? () => { marquee?.Race(false); marquee?.Flash(); } : null);
+                cols[i].ScorllSlot(symbol, i * 0.2f, i == 2 ? () => { marquee?.Race(false); Celebrate(); } : null);
         });
     }
 
@@ -324,6 +339,9 @@ public sealed class GameSlotView : DealtGameView
             col.AddComponent<ReelStrip>();
         }
         Kit.Picture(well, "drum", SlotArt.Drum(new Vector2(500, 372)), Vector2.Zero, new Vector2(500, 372));
+        var glow = Kit.Picture(well, "payline", Shapes.Rounded(new Vector2(500, 124), new SkiaSharp.SKColor(0xFF, 0xE0, 0x6A, 150), new SkiaSharp.SKColor(0xFF, 0xAE, 0x1A), 18, 6),
+            Vector2.Zero, new Vector2(500, 124));
+        glow.Color = Color.White.WithAlpha(0);
         Kit.Picture(panel, "pointerLeft", SlotArt.Pointer(true), new Vector2(-284, 30), new Vector2(40, 52));
         Kit.Picture(panel, "pointerRight", SlotArt.Pointer(false), new Vector2(284, 30), new Vector2(40, 52));
 

@@ -12,6 +12,7 @@ static class SlotPages
         Add("used-up", video: 0, level: 5, _ => { }, 1);
         Add("spinning", video: 0, level: 1, view => view.Spin(), 1.1f);
         Add("stopped", video: 0, level: 1, view => view.Land(4), 4.5f);
+        Add("won", video: 0, level: 1, view => view.Land(5), 5.1f);
     }
 
     static void Add(string state, int video, int level, Action<GameSlotView> then, float seconds) =>
