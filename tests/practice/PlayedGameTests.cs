@@ -80,4 +80,57 @@ public class PlayedGameTests
             dealt.Add(Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("multiple", back, false)).data!.adv!.extensions!.Properties().Single().Name);
         Assert.Equal(["blueblue__Auto", "blueblue__pickone", "blueblue__card", "scratch", "slot", "roulette", "blueblue__Auto"], dealt);
     }
+
+    [Theory]
+    [InlineData("scratch", "scratch")]
+    [InlineData("multiple", "scratch")]
+    public void AScratchCardPaysWhatItAnnouncedAndAnnouncesTheNext(string code, string member)
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        Adv begin;
+        do
+            begin = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!;
+        while (begin.extensions!.Property(member) is null);
+        for (var card = 0; card < 4; card++)
+        {
+            var announced = begin.extensions![member]!["reward"]!.ToObject<Balances>()!;
+            var end = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false)).data!.adv!;
+            var paid = Assert.Single(end.rewards!);
+            Assert.Equal((announced.zichanleixing, announced.currency, announced.total), (paid.zichanleixing, paid.currency, paid.total));
+            // The end is the next card's begin: the same game, with its own announced prize.
+            Assert.Equal(member, Assert.Single(end.extensions!.Properties()).Name);
+            Assert.True(end.level < end.total);
+            begin = end;
+        }
+    }
+
+    [Theory]
+    [InlineData("slot")]
+    [InlineData("multiple")]
+    public void ASpinWinsASymbolOrLosesWithoutRewardsAndEveryEndCounts(string code)
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        while (Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!.extensions!.Property("slot") is null)
+        {
+        }
+        int wins = 0, losses = 0;
+        for (var spin = 1; spin <= 12; spin++)
+        {
+            var end = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false)).data!.adv!;
+            Assert.Equal(spin, end.level);
+            Assert.Equal("slot", Assert.Single(end.extensions!.Properties()).Name);
+            if (end.rewards is null)
+            {
+                losses++;
+                Assert.Equal(0, (int)end.doubled);
+                Assert.NotEqual(0, Ask<DoubledRes>(stage, back => ServerNet.getInstance().DoubleReward(code, back, false)).code);
+                continue;
+            }
+            wins++;
+            Assert.InRange(int.Parse(Assert.Single(end.rewards).id!, System.Globalization.CultureInfo.InvariantCulture), 1, 7);
+        }
+        Assert.True(wins > 0 && losses > 0, $"{wins} wins, {losses} losses");
+    }
 }

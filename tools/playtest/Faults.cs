@@ -6,9 +6,10 @@ namespace CobbleRoll.Playtest;
 
 /// <summary>
 /// A connection that now and then loses a request, answers late, or answers with a damaged or half-empty reply, as a poor
-/// network and a hurried server would. The draws are seeded, so a run can be repeated.
+/// network and a hurried server would. The draws are seeded, so a run can be repeated. A late reply is late on the game's
+/// clock, which a stepped session runs much faster than the wall's.
 /// </summary>
-public sealed class FaultyNetwork(HttpMessageHandler inner, int seed) : DelegatingHandler(inner)
+public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clock) : DelegatingHandler(inner)
 {
     readonly Random random = new(seed);
     readonly Lock gate = new();
@@ -26,7 +27,7 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed) : Delegati
         lock (gate)
         {
             draw = random.NextDouble();
-            delay = random.Next(200, 2500);
+            delay = random.Next(1, 9);
         }
         switch (draw)
         {
@@ -37,7 +38,7 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed) : Delegati
             case < 0.10:
                 lock (gate)
                     Late++;
-                await Task.Delay(delay, cancellationToken).ConfigureAwait(false);
+                await Later(delay, cancellationToken).ConfigureAwait(false);
                 return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             case < 0.13:
                 {
@@ -56,6 +57,15 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed) : Delegati
             default:
                 return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
         }
+    }
+
+    /// <summary>Waits until the game's clock has moved on by that many seconds, or half a minute has passed on the wall's.</summary>
+    async Task Later(int seconds, CancellationToken cancellationToken)
+    {
+        var until = clock.Elapsed + seconds;
+        var giveUp = DateTime.UtcNow.AddSeconds(30);
+        while (clock.Elapsed < until && DateTime.UtcNow < giveUp)
+            await Task.Delay(5, cancellationToken).ConfigureAwait(false);
     }
 
     static HttpResponseMessage Answer(HttpStatusCode status, string body) => new(status) { Content = new StringContent(body, Encoding.UTF8, "text/plain") };

@@ -32,6 +32,7 @@ public static class Soak
         var mismatches = 0;
         var restarts = 0;
         var lost = 0;
+        var late = 0;
         var damaged = 0;
         var refusedWrites = 0;
         var windows = new SortedSet<string>(StringComparer.Ordinal);
@@ -43,10 +44,10 @@ public static class Soak
             {
                 PracticeServer? practice = null;
                 FaultyNetwork? network = null;
-                var options = new SessionOptions(Data: folder, Seed: seed + restarts, Now: now, Disk: disk, Network: inner =>
+                var options = new SessionOptions(Data: folder, Seed: seed + restarts, Now: now, Disk: disk, Network: (played, inner) =>
                 {
                     practice = inner as PracticeServer;
-                    return faults ? network = new FaultyNetwork(inner, seed * 7919 + restarts) : inner;
+                    return faults ? network = new FaultyNetwork(inner, seed * 7919 + restarts, played.Clock) : inner;
                 });
                 using var session = new Session(options);
                 var idle = 0f;
@@ -94,7 +95,7 @@ public static class Soak
                         if (before - PlayerData.I.DiceNum > 1)
                             report.WriteLine($"soak: one press spent {before - PlayerData.I.DiceNum} dice");
                     }
-                    else if (Press(session, random, Reachable(session, fromMainScreen: false)))
+                    else if (Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false)))
                     {
                         // Now and then a double click, which no window may take as two.
                         if (random.NextDouble() < 0.15)
@@ -132,6 +133,7 @@ public static class Soak
                 if (network is not null)
                 {
                     lost += network.Lost;
+                    late += network.Late;
                     damaged += network.Damaged;
                 }
                 session.Quit();
@@ -165,6 +167,7 @@ public static class Soak
         if (faults)
         {
             result["lostReplies"] = lost;
+            result["lateReplies"] = late;
             result["damagedReplies"] = damaged;
             result["refusedWrites"] = refusedWrites;
         }
@@ -208,6 +211,22 @@ public static class Soak
         return reachable;
     }
 
+    /// <summary>Now and then rubs a scratch card's cover, in three strokes across it.</summary>
+    static bool Rub(Session session, Random random)
+    {
+        foreach (var cover in session.World.FindComponents<ScratchCard>())
+        {
+            if (!cover.IsActiveAndEnabled || cover.pause || session.ScreenBox(cover.Node) is not { } box || random.NextDouble() < 0.5)
+                continue;
+            var from = session.ToDesign(new Vector2(box.Min.X + 10, box.Center.Y));
+            var to = session.ToDesign(new Vector2(box.Max.X - 10, box.Center.Y));
+            for (var row = -1; row <= 1; row++)
+                session.Drag(from + new Vector2(0, row * box.Height / 4), to + new Vector2(0, row * box.Height / 4), 6);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Presses one of the controls, most often one that leads out.</summary>
     static bool Press(Session session, Random random, List<Selectable> controls)
     {
@@ -231,7 +250,9 @@ public static class Soak
         var open = session.World.FindComponents<BaseBasicsUI>().Where(screen => screen.IsActiveAndEnabled).Select(screen => screen.GetType().Name)
             .Concat(session.World.FindComponents<BaseView>().Where(view => view.IsActiveAndEnabled).Select(view => view.Node.Name));
         var controls = Reachable(session, false).Concat(Reachable(session, true)).Select(control => control.Node.Path);
-        return $"windows [{string.Join(", ", open)}], controls [{string.Join(", ", controls.Take(12))}]";
+        var covered = session.World.Input.Raycast(new Vector2(session.Width / 2f, session.Height / 2f))?.Node.Path ?? "nothing";
+        var errors = session.Faults.TakeLast(4).Select(line => line.Text.Split('\n')[0]);
+        return $"windows [{string.Join(", ", open)}], controls [{string.Join(", ", controls.Take(12))}], the middle is {covered}; last errors: {string.Join(" | ", errors)}";
     }
 
     static void Look(Session session, SortedSet<string> windows, List<int> levels)

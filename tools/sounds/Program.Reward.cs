@@ -45,7 +45,7 @@ static partial class Program
     static Track GameScratchComplete() => OneShot(-7, t =>
     {
         t.Add(0, 0.7, Blip(Note(12)));
-        t.Add(0.08, 0.6, Chime(Note(15), 0.35));
+        t.Add(0.08, 0.6, Chime(Note(15), 0.15));
     });
 
     // The wheel's peg passes the pointer: the lightest tick.
@@ -57,7 +57,7 @@ static partial class Program
         int[] run = [8, 10, 12];
         for (var i = 0; i < run.Length; i++)
             t.Add(i * 0.07, 0.6, Marimba(Note(run[i]), 0.2));
-        t.Add(0.21, 0.5, Chime(Note(15), 0.45));
+        t.Add(0.21, 0.5, Chime(Note(15), 0.14));
     });
 
     // The settle popup: a warm chord.

@@ -40,6 +40,8 @@ static class Exchanges
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
+        new ScratchGame(state),
+        new SlotGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

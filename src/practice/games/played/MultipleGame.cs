@@ -10,13 +10,16 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
 {
     static readonly Prize[] Wheel = [Prize.Coins(100_000), Prize.Cash(0.2m), Prize.Coins(300_000), Prize.Cash(0.5m), Prize.Coins(500_000), Prize.Cash(1m)];
 
+    /// <summary>What a dealt scratch card may announce.</summary>
+    static readonly Prize[] Cards = [Prize.Coins(150_000), Prize.Cash(0.4m), Prize.Cash(0.7m)];
+
     /// <summary>The rotation: the member name the client dispatches on, and the dealt game's data.</summary>
     static readonly (string name, Func<MultipleGame, PracticeAccount, JToken> data)[] Deals =
     [
         ("blueblue__Auto", (game, account) => game.Counters(account)),
         ("blueblue__pickone", (_, _) => new JObject()),
         ("blueblue__card", (_, _) => new JObject()),
-        ("scratch", (_, _) => new JObject { ["reward"] = Amount(8, "USD", 0.5m) }),
+        ("scratch", (game, account) => ScratchGame.Card(game.State, game.Play(account), Cards)),
         ("slot", (_, _) => new JObject()),
         ("roulette", (_, _) => new JObject
         {
@@ -44,6 +47,9 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
         return Dealt(account);
     }
 
+    /// <summary>An end answers the dealt game's next round; only a begin deals another.</summary>
+    protected override JObject Next(PracticeAccount account) => Dealt(account);
+
     JObject Dealt(PracticeAccount account)
     {
         var adv = base.Begin(account);
@@ -57,6 +63,16 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
         var deal = Deals.FirstOrDefault(deal => deal.name == play.dealt);
         return deal.name is null ? [] : new JObject { [deal.name] = deal.data(this, account) };
     }
+
+    /// <summary>A dealt scratch card pays what it announced, and a dealt slot may lose; the others draw from the table.</summary>
+    protected override (Prize? prize, string refusal) Draw(PracticeAccount account, PracticePlay play, JObject request) => play.dealt switch
+    {
+        "scratch" => ScratchGame.Scratch(State, play, DailyMax, Cards),
+        "slot" => SlotGame.Spin(State, play, DailyMax, Prizes),
+        _ => base.Draw(account, play, request),
+    };
+
+    protected override string? RewardId(PracticePlay play) => play.dealt == "slot" ? SlotGame.Symbol(State) : null;
 
     public override Reply End(PracticeAccount account, JObject request)
     {

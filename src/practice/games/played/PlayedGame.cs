@@ -62,7 +62,7 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
         return new JObject { ["envelope"] = play.plays, ["dailyEnvelope"] = play.plays, ["dailyEnvelopeMax"] = DailyMax };
     }
 
-    /// <summary>The prize of one play, or why there is none.</summary>
+    /// <summary>The prize of one play, or why there is none; no prize and no refusal is a play that won nothing.</summary>
     protected virtual (Prize? prize, string refusal) Draw(PracticeAccount account, PracticePlay play, JObject request) =>
         play.plays >= DailyMax ? (null, "The day's plays are used up.") : (Prizes[State.Random.Range(0, Prizes.Length)], "");
 
@@ -75,7 +75,7 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
         var play = Play(account);
         var (drawn, refusal) = Draw(account, play, request);
         if (drawn is not { } prize)
-            return Reply.No(refusal);
+            return refusal.Length > 0 ? Reply.No(refusal) : Lost(account, play);
         Pay(account, prize.Type, prize.Amount);
         play.plays++;
         play.lastType = prize.Type;
@@ -83,10 +83,31 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
         play.lastAmount = prize.Amount;
         play.doubled = Doubled <= 0;
         State.Ledger.Save();
-        var adv = Begin(account);
-        adv["rewards"] = new JArray(Amount(prize.Type, prize.Currency, prize.Amount));
+        var adv = Next(account);
+        var reward = Amount(prize.Type, prize.Currency, prize.Amount);
+        if (RewardId(play) is { } id)
+            reward["id"] = id;
+        adv["rewards"] = new JArray(reward);
         adv["balances"] = Balances(account, prize.Type);
         adv["doubled"] = Doubled;
+        return Reply.Ok(new JObject { ["vid"] = "1", ["adv"] = adv });
+    }
+
+    /// <summary>The next round that an end answers: the begin state, without what only a begin does.</summary>
+    protected virtual JObject Next(PracticeAccount account) => Begin(account);
+
+    /// <summary>The id a won reward carries, for games whose client shows it (the slot's symbol).</summary>
+    protected virtual string? RewardId(PracticePlay play) => null;
+
+    /// <summary>A play that won nothing: it counts, pays nothing, offers no double and answers the next round without rewards.</summary>
+    Reply Lost(PracticeAccount account, PracticePlay play)
+    {
+        play.plays++;
+        play.doubled = true;
+        State.Ledger.Save();
+        var adv = Next(account);
+        adv["rewards"] = null;
+        adv["doubled"] = 0;
         return Reply.Ok(new JObject { ["vid"] = "1", ["adv"] = adv });
     }
 

@@ -14,6 +14,11 @@ sealed class PracticePlay
     /// <summary>The multiple game's place in its rotation, and the game it dealt last.</summary>
     public int rotation;
     public string dealt = "";
+
+    /// <summary>The prize announced for the next play of a game that shows it beforehand (the scratch card's); none yet when empty.</summary>
+    public int announcedType;
+    public string announcedCurrency = "";
+    public decimal announcedAmount;
 }
 
 /// <summary>A prize of the server's tables: asset type, currency and amount.</summary>

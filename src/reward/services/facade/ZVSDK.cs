@@ -102,16 +102,18 @@ public static class ZVSDK
 
     public static class Scratch
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Global.Inst.GetController<ScratchGameController>()?.Show(new TransferViewDelegare(viewImp));
 
-        public static void Remove() { }
+        public static void Remove() => Global.Inst.GetController<ScratchGameController>()?.Remove(eGameCode.scratch);
     }
 
     public static class Slot
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp) => Global.Inst.GetController<GameSlotController>()?.Show(new TransferViewDelegare(viewImp));
 
-        public static void Close() { }
+        public static void RegisterActivityComplete(Action action) => Global.Inst.GetController<GameSlotController>()?.RegisterActivityComplete(action);
+
+        public static void Close() => Global.Inst.GetController<GameSlotController>()?.Close();
     }
 
     public static class Multiple

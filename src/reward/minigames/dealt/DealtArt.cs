@@ -1,0 +1,32 @@
+using SkiaSharp;
+using static CobbleRoll.Reward.Toy;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>Pieces the card and reel games share: the pointing finger of their hints and the round rules button.</summary>
+static class DealtArt
+{
+    /// <summary>A white gloved hand pointing up and to the left, as it taps.</summary>
+    public static Sprite Finger { get; } = new("dealt finger", new PaintedPicture(new Vector2(96, 112), (canvas, s) =>
+    {
+        canvas.Scale(s.X / 96, s.Y / 112);
+        using var shadow = Trace("M30 18 Q30 8 38 8 Q46 8 46 18 V50 L52 48 Q60 46 62 52 L70 52 Q78 52 80 60 Q88 60 88 70 V86 Q88 106 68 108 H46 Q32 108 24 94 L12 72 Q8 64 16 62 Q22 60 28 68 L30 72 Z");
+        canvas.Save();
+        canvas.Translate(3, 4);
+        Flat(canvas, shadow, new SKColor(0x3A, 0x23, 0x59, 70));
+        canvas.Restore();
+        Body(canvas, shadow, Rgb(0xFFFFFF), 4);
+        using var knuckles = Trace("M46 50 V64 M62 52 V66 M80 60 V70");
+        Stroke(canvas, knuckles, Rgb(0xB9A9D6), 3);
+    }));
+
+    /// <summary>The round blue rules button with its question mark.</summary>
+    public static Node RuleButton(Node parent, Vector2 position)
+    {
+        var node = Kit.Place(parent, "btnrule", position, new Vector2(62, 70));
+        node.AddComponent<Image>().Sprite = Shapes.Round(Tone.Blue, 62);
+        node.AddComponent<Button>();
+        Kit.Label(node, "?", new Vector2(0, 5), new Vector2(50, 50), 38, name: "mark");
+        return node;
+    }
+}

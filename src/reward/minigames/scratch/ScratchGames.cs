@@ -1,0 +1,33 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>Registers the scratch cards: the template and the pictures of their ten themes, the controller and its question-cell row.</summary>
+public static class ScratchGames
+{
+    static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+            return;
+        registered = true;
+        BoxGames.Register();
+        Resources.Register(VPath.ScratchGamePath, ScratchGameView.Build);
+        Resources.Register(ScratchGameView.BrushPath, () => ScratchArt.Brush);
+        foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
+        {
+            var index = (int)theme;
+            Resources.Register(ScratchGameView.CoverPath + theme, () => ScratchArt.Cover(index));
+            for (var symbol = 1; symbol <= 4; symbol++)
+            {
+                var which = symbol;
+                Resources.Register($"{ScratchGameView.SymbolPath}{theme}/{theme}0{symbol}", () => ScratchArt.Symbol(index, which));
+            }
+        }
+        ZarvicSDK.Controllers.Add(RegisterControllers);
+        DealtGames.Enlist<ScratchGameController>("scratch", (AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER), nameof(ScratchGameView));
+        PopupLinks.PauseScratch = pause => Global.Inst.GetController<ScratchGameController>()?.SetPause(pause);
+        ScratchPages.Register();
+    }
+
+    public static void RegisterControllers() => Global.Inst.RegistController<ScratchGameController>();
+}

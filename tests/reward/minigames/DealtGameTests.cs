@@ -1,0 +1,239 @@
+using System.Net;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Minigames;
+
+/// <summary>Answers the end request with a chosen reply and passes everything else on.</summary>
+sealed class ScriptedEnd(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    public string? Reply;
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        if (Reply is null || !request.RequestUri!.AbsolutePath.EndsWith("/game/event/end", StringComparison.Ordinal))
+            return await base.SendAsync(request, cancellationToken);
+        return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData(Reply)!) };
+    }
+}
+
+/// <summary>The reels' stops, the cards' faces and counts, and removal, each with the data that shows the rule.</summary>
+public class DealtGameTests
+{
+    static Stage Offline()
+    {
+        var stage = new Stage();
+        ScratchGames.Register();
+        SlotGames.Register();
+        RewardWindows.RegisterControllers();
+        foreach (var name in new[] { nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(ScratchGameController), nameof(GameSlotController) })
+            Global.Inst.controllDic.Remove(name);
+        BoxGames.RegisterControllers();
+        ScratchGames.RegisterControllers();
+        SlotGames.RegisterControllers();
+        return stage;
+    }
+
+    static BIDataSource Source(string code, bool dealt) => new(code, "v", "d", "i", "b") { IsMutiple = dealt };
+
+    static Adv Card(int video = 0, int total = 5, int level = 0, string? subAction = null, JObject? extensions = null) => new()
+    {
+        ads = new AdsAll { reality = new AdConfig { video = video } },
+        total = total,
+        level = level,
+        extensions_json = new ExtensionsJson { subAction = subAction },
+        extensions = extensions ?? new JObject { ["scratch"] = new JObject { ["reward"] = new JObject { ["zichanleixing"] = 0, ["currency"] = "GOLD", ["total"] = "250000" } } },
+    };
+
+    static string Reward(string? rewards) =>
+        """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":1,"doubled":1,"extensions":{"slot":{}},"rewards":"""
+        + (rewards ?? "null")
+        + ""","balances":[{"zichanleixing":0,"currency":"GOLD","total":"0"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
+
+    public static TheoryData<string?, int[], bool> Stops => new()
+    {
+        { """[{"id":"3","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [3, 3, 3], true },
+        { """[{"id":"9","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [7, 7, 7], true },
+        { """[{"id":"seven","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [1, 1, 1], true },
+        { """[{"id":"-2","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [1, 1, 1], true },
+        { "[]", [], false },
+        { null, [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void The_reels_stop_one_after_another_on_the_symbol_the_reply_names(string? rewards, int[] symbols, bool settles)
+    {
+        using var run = new BoxStageScripted();
+        var heard = new Heard();
+        var completed = 0;
+        Global.Inst.GetController<GameSlotController>()!.RegisterActivityComplete(() => completed++);
+        ZVSDK.Slot.Show(heard);
+        run.Stage.Until(() => heard.Calls.Contains("show"));
+        var slot = (GameSlotView)Global.Inst.GetController<GameSlotController>()!.mView!;
+        run.Script.Reply = Reward(rewards);
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        // The reels come to rest one after another, the last about 3.5 to 3.8 s after the reply.
+        var rested = new float[3];
+        for (var t = 0f; t < 6 && rested[2] == 0; t += 1 / 60f)
+        {
+            run.Stage.Frames();
+            for (var i = 0; i < 3; i++)
+                if (rested[i] == 0 && !slot.cols[i].Turning)
+                    rested[i] = t;
+        }
+        Assert.True(rested[0] > 2.5f && rested[0] < rested[1] && rested[1] < rested[2] && rested[2] < 4.2f, string.Join(", ", rested));
+        var shown = slot.cols.Select((col, i) => Symbol(col, i)).ToArray();
+        if (settles)
+        {
+            Assert.Equal(symbols, shown);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            Assert.Contains("settled:0.4", heard.Calls);
+        }
+        else
+        {
+            // A losing line: the first two agree and the third does not; nothing settles and the next spin is laid out.
+            Assert.Equal(shown[0], shown[1]);
+            Assert.NotEqual(shown[0], shown[2]);
+            run.Stage.Seconds(1.5f);
+            Assert.Null(run.Box.Settle);
+            Assert.DoesNotContain(heard.Calls, call => call.StartsWith("settled", StringComparison.Ordinal));
+            Assert.Equal(1, completed);
+            Assert.Equal(1, slot.adv!.level);
+            Assert.False(slot.Spinning);
+        }
+    }
+
+    /// <summary>The symbol a reel rests on: the one whose offset matches its own, modulo a strip.</summary>
+    static int Symbol(SlotItem col, int reel)
+    {
+        var offsets = GameSlotView.colBegins[reel];
+        for (var k = 0; k < 8; k++)
+        {
+            var apart = (col.Value - offsets[k]) % 1;
+            if (MathF.Min(MathF.Abs(apart), 1 - MathF.Abs(apart)) < 0.002f)
+                return k + 1;
+        }
+        return 0;
+    }
+
+    [Fact]
+    public void A_card_shows_three_winning_symbols_and_the_other_three_twice_each()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(), null);
+        stage.Frames();
+        var view = controller.mView!;
+        foreach (var card in new[] { view.rewards!, view.rewards1! })
+        {
+            var names = Enumerable.Range(0, 9).Select(i => card.Find($"item_{i}/icon")!.GetComponent<Image>()!.Sprite!.Name[^1]).ToList();
+            Assert.Equal(3, names.Count(n => n == '1'));
+            foreach (var other in "234")
+                Assert.Equal(2, names.Count(n => n == other));
+            Assert.All(Enumerable.Range(0, 9).Select(i => card.Find($"item_{i}/icon")!.GetComponent<ScratchEffect>()!),
+                effect => Assert.Equal(effect.IsEnabled, effect.sequence is not null));
+        }
+        Assert.Equal("250K", view.rewardcontent!.Content);
+        Assert.Equal("5", view.cardLeft!.Content);
+        Assert.False(view.lockpage!.ActiveSelf);
+        Assert.True(view.Card!.IsEnabled);
+    }
+
+    [Theory]
+    [InlineData("""{"eachLevelMax":3}""", "3")]
+    [InlineData("not json", "1")]
+    [InlineData(null, "1")]
+    public void A_dealt_card_counts_by_the_question_cell_and_shows_its_close_button_after_three_seconds(string? subAction, string left)
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", true), Card(total: 50, level: 20, subAction: subAction), null);
+        stage.Frames();
+        var view = controller.mView!;
+        Assert.Equal(left, view.cardLeft!.Content);
+        Assert.False(view.btnClose!.Node.ActiveSelf);
+        stage.Seconds(3.1f);
+        Assert.True(view.btnClose.Node.ActiveSelf);
+        // A later layout without a count keeps the one in force.
+        view.Show(Card(subAction: null), view.mViewImp, view.dataSource!);
+        Assert.Equal(left, view.cardLeft.Content);
+    }
+
+    [Fact]
+    public void A_used_up_card_is_locked_behind_an_inert_unlock_button_and_close_still_ends_it()
+    {
+        using var stage = Offline();
+        var heard = new Heard();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(total: 3, level: 3), heard);
+        stage.Frames();
+        var view = controller.mView!;
+        Assert.True(view.lockpage!.ActiveInScene);
+        Assert.False(view.btnunlock!.Interactable);
+        Assert.Equal("0", view.cardLeft!.Content);
+        Pointer.Click(stage, view.btnClose!.Node);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData("""{"scratch":{}}""")]
+    [InlineData("""{"scratch":7}""")]
+    [InlineData("""{}""")]
+    public void A_card_without_a_prize_reports_a_failure_and_keeps_its_way_out(string extensions)
+    {
+        using var stage = Offline();
+        var heard = new Heard();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(extensions: JObject.Parse(extensions)), heard);
+        stage.Frames();
+        Assert.Contains("failed:Unknown", heard.Calls);
+        Assert.True(controller.mView!.btnClose!.Node.ActiveInScene);
+    }
+
+    [Theory]
+    [InlineData("scratch")]
+    [InlineData("slot")]
+    public void Remove_closes_only_a_game_opened_under_its_code_and_tells_the_caller(string game)
+    {
+        using var stage = Offline();
+        var heard = new Heard();
+        Action<string> remove = game == "scratch" ? Global.Inst.GetController<ScratchGameController>()!.Remove : Global.Inst.GetController<GameSlotController>()!.Remove;
+        // Never opened: nothing happens.
+        remove("multiple");
+        if (game == "scratch")
+            Global.Inst.GetController<ScratchGameController>()!.Show(Source("multiple", true), Card(), heard);
+        else
+            Global.Inst.GetController<GameSlotController>()!.Show(Source("multiple", true), Card(), heard);
+        stage.Frames();
+        remove(game);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
+        ZVSDK.Multiple.Remove();
+        stage.Frames();
+        Assert.Equal("destroy:DeveloperClose", heard.Calls[^1]);
+        Assert.False(game == "scratch" ? Global.Inst.GetController<ScratchGameController>()!.IsOpen : Global.Inst.GetController<GameSlotController>()!.IsOpen);
+    }
+}
+
+/// <summary>The practice-server stage with the end request scripted.</summary>
+sealed class BoxStageScripted : IDisposable
+{
+    public readonly BoxStage Box;
+    public readonly ScriptedEnd Script;
+
+    public BoxStageScripted()
+    {
+        ScratchGames.Register();
+        SlotGames.Register();
+        foreach (var name in new[] { nameof(ScratchGameController), nameof(GameSlotController) })
+            Global.Inst.controllDic.Remove(name);
+        Box = new BoxStage();
+        Script = new ScriptedEnd(Box.Stage.World.Services.Web);
+        Box.Stage.World.Services.Web = Script;
+    }
+
+    public Stage Stage => Box.Stage;
+
+    public void Dispose() => Box.Dispose();
+}
