@@ -15,5 +15,7 @@ public static class Content
         CobbleRoll.Reward.RewardWindowPages.Register();
         CobbleRoll.Reward.BoxGames.Register();
         CobbleRoll.Reward.WheelGames.Register();
+        CobbleRoll.Reward.PickOneGames.Register();
+        CobbleRoll.Reward.CardGames.Register();
     }
 }

@@ -40,6 +40,7 @@ static class Exchanges
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
+        new RouletteGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

@@ -8,8 +8,6 @@ namespace CobbleRoll.Practice;
 /// </summary>
 sealed class MultipleGame(ServerState state) : PlayedGame(state)
 {
-    static readonly Prize[] Wheel = [Prize.Coins(100_000), Prize.Cash(0.2m), Prize.Coins(300_000), Prize.Cash(0.5m), Prize.Coins(500_000), Prize.Cash(1m)];
-
     /// <summary>The rotation: the member name the client dispatches on, and the dealt game's data.</summary>
     static readonly (string name, Func<MultipleGame, PracticeAccount, JToken> data)[] Deals =
     [
@@ -18,21 +16,18 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
         ("blueblue__card", (_, _) => new JObject()),
         ("scratch", (_, _) => new JObject { ["reward"] = Amount(8, "USD", 0.5m) }),
         ("slot", (_, _) => new JObject()),
-        ("roulette", (_, _) => new JObject
-        {
-            ["rewards"] = new JArray(Wheel.Select((prize, i) => new JObject
-            {
-                ["id"] = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["zichanleixing"] = prize.Type,
-                ["currency"] = prize.Currency,
-                ["total"] = prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            })),
-        }),
+        ("roulette", (_, _) => RouletteGame.Wheel()),
     ];
 
     public override string Code => "multiple";
 
     protected override Prize[] Prizes => [Prize.Coins(200_000), Prize.Cash(0.4m), Prize.Cash(0.6m)];
+
+    /// <summary>A dealt wheel lands on one of its sectors; the other games pay from this game's table.</summary>
+    protected override (Prize? prize, string refusal) Draw(PracticeAccount account, PracticePlay play, JObject request) =>
+        play.dealt == "roulette" && play.plays < DailyMax
+            ? (RouletteGame.Sectors[State.Random.Range(0, RouletteGame.Sectors.Length)], "")
+            : base.Draw(account, play, request);
 
     /// <summary>Every begin deals the next game; an end answers the dealt game again.</summary>
     public override JObject Begin(PracticeAccount account)

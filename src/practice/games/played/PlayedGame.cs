@@ -84,7 +84,10 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
         play.doubled = Doubled <= 0;
         State.Ledger.Save();
         var adv = Begin(account);
-        adv["rewards"] = new JArray(Amount(prize.Type, prize.Currency, prize.Amount));
+        var reward = Amount(prize.Type, prize.Currency, prize.Amount);
+        if (prize.Id is { } id)
+            reward["id"] = id;
+        adv["rewards"] = new JArray(reward);
         adv["balances"] = Balances(account, prize.Type);
         adv["doubled"] = Doubled;
         return Reply.Ok(new JObject { ["vid"] = "1", ["adv"] = adv });

@@ -87,7 +87,7 @@ public sealed class GameWheelView : BaseView
             breath = btnSpin.Node.GetOrAddComponent<Pulse>();
             breath.IsEnabled = false;
         }
-        DelayRun(0.01f, Reposition);
+        DelayRun(0.01f, () => RowLayout.Reposition(btnSpinTip?.Node.Parent));
         btnRule?.OnClick.AddListener(() => Global.Inst.GetController<RuleController>()?.Show(playTotal));
         InitEvent();
     }
@@ -156,7 +156,7 @@ public sealed class GameWheelView : BaseView
         btnSpinVideo?.Node.SetActive(Video != 0);
         if (btnSpinTip is not null)
             btnSpinTip.Content = LocalizationManager.GetLanguageDataFromTerm("SPIN");
-        Reposition();
+        RowLayout.Reposition(btnSpinTip?.Node.Parent);
         if (btnSpin is not null)
             btnSpin.Interactable = SpinsLeft > 0;
         if (SpinsLeft > 0)
@@ -452,23 +452,6 @@ public sealed class GameWheelView : BaseView
             model.ClearThankTimes(Code);
             viewImp?.OnInsFinish();
         }, null);
-    }
-
-    // The spin button's badge and label sit side by side, centred together.
-    void Reposition()
-    {
-        if (btnSpinTip?.Node.Parent is not { } table)
-            return;
-        var shown = Enumerable.Range(0, table.ChildCount).Select(table.GetChild).Where(child => child.ActiveSelf && child.Rect is not null).ToList();
-        const float Gap = 10;
-        var width = shown.Sum(child => child.Rect!.SizeDelta.X) + Gap * Math.Max(0, shown.Count - 1);
-        var x = -width / 2;
-        foreach (var child in shown)
-        {
-            var rect = child.Rect!;
-            rect.AnchoredPosition = rect.AnchoredPosition with { X = x + rect.SizeDelta.X / 2 };
-            x += rect.SizeDelta.X + Gap;
-        }
     }
 
     public override void Close()

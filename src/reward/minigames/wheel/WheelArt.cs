@@ -105,6 +105,7 @@ static class WheelArt
         using var fill = new SKPaint { IsAntialias = true };
         fill.Color = new SKColor(0x10, 0x06, 0x24, 80);
         canvas.DrawCircle(c.X, c.Y + 5, r, fill);
+        fill.Color = SKColors.White;
         fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, c.Y - r), new SKPoint(0, c.Y + r), [new SKColor(0xFF, 0xE8, 0x66), new SKColor(0xFF, 0xAE, 0x1A), new SKColor(0xC9, 0x6F, 0x00)], SKShaderTileMode.Clamp);
         canvas.DrawCircle(c, r, fill);
         fill.Shader = null;
