@@ -53,19 +53,6 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
         return deal.name is null ? [] : new JObject { [deal.name] = deal.data(this, account) };
     }
 
-    public override Reply End(PracticeAccount account, JObject request)
-    {
-        var reply = base.End(account, request);
-        return reply.Code == 0 && reply.Data?["adv"] is JObject adv
-            ? Reply.Ok(new JObject { ["vid"] = "1", ["adv"] = Merge(adv, Dealt(account)) })
-            : reply;
-    }
-
-    // The end's prize and balances over the dealt game's next round.
-    static JObject Merge(JObject paid, JObject next)
-    {
-        foreach (var member in new[] { "rewards", "balances", "doubled" })
-            next[member] = paid[member];
-        return next;
-    }
+    /// <summary>An end answers the dealt game again: only a begin deals the next one.</summary>
+    protected override JObject Next(PracticeAccount account) => Dealt(account);
 }

@@ -66,6 +66,9 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
     protected virtual (Prize? prize, string refusal) Draw(PracticeAccount account, PracticePlay play, JObject request) =>
         play.plays >= DailyMax ? (null, "The day's plays are used up.") : (Prizes[State.Random.Range(0, Prizes.Length)], "");
 
+    /// <summary>The next round's state that an end answers; a game whose begin moves something on keeps it where it is.</summary>
+    protected virtual JObject Next(PracticeAccount account) => Begin(account);
+
     /// <summary>The begin answer of a game that keeps no counters of its own.</summary>
     protected JObject PlainBegin(PracticeAccount account) => Adv(account, Extensions(account));
 
@@ -83,7 +86,7 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
         play.lastAmount = prize.Amount;
         play.doubled = Doubled <= 0;
         State.Ledger.Save();
-        var adv = Begin(account);
+        var adv = Next(account);
         var reward = Amount(prize.Type, prize.Currency, prize.Amount);
         if (prize.Id is { } id)
             reward["id"] = id;
