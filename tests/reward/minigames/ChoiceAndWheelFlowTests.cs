@@ -81,16 +81,13 @@ public class ChoiceAndWheelFlowTests
                 run.Stage.Until(() => played.WayOut(view)?.ActiveInScene == true);
             run.Stage.Seconds(3.2f);
             Assert.False(view.IsGone);
-            Assert.True(run.Press(played.WayOut(view), anyway: false) || isWheel, "A refused prize must leave a way out.");
-            if (view.IsGone)
-            {
-                Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+            Assert.True(run.CanPress(played.WayOut(view)), "A refused prize must leave a way out: " + run.Covered);
+            // The wheel tells the board at once that the spin paid nothing; the others free the dice when they are left.
+            if (isWheel)
                 Assert.True(heard.Free);
-                Assert.Equal(before, run.Ledger());
-                return;
-            }
-            Assert.True(heard.Free);
             Assert.Equal(before, run.Ledger());
+            if (view is PickOneGameView picked)
+                Assert.Equal([false, false, true], picked.boxbtns.Select(box => box.Interactable));
             // The server is back: the same control tries again and pays.
             run.Server.Fault = null;
             Assert.True(run.Press(played.Play(view)));
@@ -110,6 +107,7 @@ public class ChoiceAndWheelFlowTests
             var middle = ((wheel.Rotation + sector.ItemAngle) % 360 + 360) % 360;
             Assert.True(middle < 0.5f || middle > 359.5f, $"the paid sector rests {middle} degrees from the pointer");
             Assert.True(wheel.Rotation < -360 * 5, "The wheel must turn several times before it stops.");
+            Assert.True(wheel.zhizhen!.GetComponent<GameWheelArraw>()!.Ticks > 20, "The pointer must tick as the sectors pass it.");
         }
         var paid = won;
 

@@ -99,6 +99,9 @@ public sealed class GameWheelArraw : Component
     /// <summary>The window whose wheel this pointer watches.</summary>
     public GameWheelView? wheel;
 
+    /// <summary>How many times the pointer has ticked.</summary>
+    public int Ticks { get; private set; }
+
     int edge = int.MinValue;
     Tween? kick, spark;
 
@@ -120,6 +123,7 @@ public sealed class GameWheelArraw : Component
 
     void Tick()
     {
+        Ticks++;
         ZVAudio.Ins.PlayMusic(ZVAudioRes.GameWheel);
         if (particleSystem is { } glint)
         {

@@ -375,9 +375,7 @@ public sealed class GameWheelView : BaseView
         var wedge = item.BgImage;
         var colour = wedge?.Color ?? Color.White;
         beginSpin = true;
-        var turns = (int)Math.Round(2 * d, MidpointRounding.ToEven);
-        var end = item.ItemAngle + 360 * turns;
-        var duration = item.ItemAngle / 720 + d;
+        var (_, end, duration) = FinalSpin(item.ItemAngle, d);
         var from = Positive(-rotation);
         spin = Tween.Value(0f, 1f, duration, t => SetRotation(-(from + (end - from) * ExpoOut(t))))
             .Ease(Ease.Linear)
@@ -420,6 +418,16 @@ public sealed class GameWheelView : BaseView
     {
         if (!IsGone)
             Show(GameWheelModel.Inst?.beginData, mViewImp, dataSource);
+    }
+
+    /// <summary>
+    /// The final spin onto a sector for a spin of about <paramref name="d"/> seconds: two turns a second (halves to the even
+    /// count), the end value of the tweened angle and the duration.
+    /// </summary>
+    internal static (int turns, float end, float duration) FinalSpin(float itemAngle, float d)
+    {
+        var turns = (int)Math.Round(2 * d, MidpointRounding.ToEven);
+        return (turns, itemAngle + 360 * turns, itemAngle / 720 + d);
     }
 
     static float ExpoOut(float t) => t >= 1 ? 1 : 1 - MathF.Pow(2, -10 * t);

@@ -69,8 +69,11 @@ sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
     readonly Lock gate = new();
     readonly Dictionary<string, int> counts = [];
 
-    /// <summary>"refused", "lost" or "missing", for routes that end with <see cref="Route"/>; none passes everything.</summary>
+    /// <summary>"refused", "lost", "missing" or "scripted", for routes that end with <see cref="Route"/>; none passes everything.</summary>
     public string? Fault;
+
+    /// <summary>The plain reply that a "scripted" fault answers.</summary>
+    public string Scripted = "";
     public string Route = "/game/event/end";
 
     public int Count(string route)
@@ -90,6 +93,7 @@ sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
         {
             "lost" => throw new HttpRequestException("Connection reset"),
             "refused" => Sealed("""{"code":1,"msg":"Refused."}"""),
+            "scripted" => Sealed(Scripted),
             _ => Sealed("""{"code":0,"msg":"ok","data":{"vid":"1"}}"""),
         };
     }
@@ -155,7 +159,12 @@ sealed class BoxStage : IDisposable
     /// Presses a node where a player would, through the pointer: at its centre on screen, which must show it on top. False
     /// when it is hidden or covered; the press is sent all the same when <paramref name="anyway"/> is set.
     /// </summary>
-    public bool Press(Node? node, bool anyway = false)
+    public bool Press(Node? node, bool anyway = false) => Press(node, anyway, send: true);
+
+    /// <summary>True when a press on the node would reach it; nothing is sent.</summary>
+    public bool CanPress(Node? node) => Press(node, anyway: false, send: false);
+
+    bool Press(Node? node, bool anyway, bool send)
     {
         Assert.NotNull(node);
         var rect = node.Rect!;
@@ -169,7 +178,7 @@ sealed class BoxStage : IDisposable
         var top = Stage.World.Input.Raycast(centre)?.Node;
         var onTop = node.ActiveInScene && top is not null && Within(top, node);
         Covered = onTop ? null : node.Path + (node.ActiveInScene ? " is under " + top?.Path : " is hidden");
-        if (onTop || anyway)
+        if (send && (onTop || anyway))
         {
             Stage.World.Input.PointerMoved(centre);
             Stage.World.Input.PointerPressed(centre);
