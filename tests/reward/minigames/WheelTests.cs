@@ -164,4 +164,20 @@ public class WheelTests
         Controller.Remove(eGameCode.roulette);
         Assert.Single(board.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AWheelRemovedWhileItsSpinIsOutStillShowsThePaidPrize()
+    {
+        using var run = new BoxStage();
+        var heard = new Heard();
+        Controller.Show(Board(), Wheel(8), new TransferViewDelegare(heard));
+        run.Stage.Seconds(0.6f);
+        var view = Controller.mView!;
+        Assert.True(run.Press(view.btnSpin!.Node), run.Covered);
+        Controller.Remove(eGameCode.roulette);
+        Assert.Equal("destroy:DeveloperClose", heard.Calls[^1]);
+        run.Stage.Until(() => run.Settle is not null);
+        Assert.Equal(1, run.Server.Count("/game/event/end"));
+        Assert.StartsWith("settled:", heard.Calls[^1], StringComparison.Ordinal);
+    }
 }

@@ -328,7 +328,12 @@ public sealed class GameWheelView : BaseView
     void ok(Adv reply)
     {
         if (IsGone)
+        {
+            // The server has paid: a wheel closed meanwhile still shows the prize, without the spin.
+            if (reply.rewards is { Count: > 0 })
+                Global.Inst.GetController<BoxSettleController>()?.Show(dataSource, reply, mViewImp, null, null);
             return;
+        }
         spin?.Kill();
         var d = MathF.Max(3, 5 - (World.Current.Time.RealTime - spinStarted));
         DOSpin(reply.rewards?.FirstOrDefault()?.id, d, reply);
