@@ -16,5 +16,8 @@ public static class Content
         CobbleRoll.Reward.BoxGames.Register();
         CobbleRoll.Reward.SlotGames.Register();
         CobbleRoll.Reward.ScratchGames.Register();
+        CobbleRoll.Reward.WheelGames.Register();
+        CobbleRoll.Reward.PickOneGames.Register();
+        CobbleRoll.Reward.CardGames.Register();
     }
 }

@@ -133,4 +133,38 @@ public class PlayedGameTests
         }
         Assert.True(wins > 0 && losses > 0, $"{wins} wins, {losses} losses");
     }
+
+    [Theory]
+    [InlineData("roulette")]
+    [InlineData("multiple")]
+    public void AWheelSpinLandsOnOneOfItsSectorsUntilTheDaysSpinsAreUsed(string code)
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        // The multiple scene's rotation deals the wheel sixth.
+        Adv begin;
+        do
+            begin = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!;
+        while (begin.extensions!.Property("roulette") is null);
+        var sectors = begin.extensions!["roulette"]!["rewards"]!.ToObject<List<Balances>>()!;
+        Assert.Equal(sectors.Count, sectors.Select(sector => sector.id).Distinct().Count());
+        Assert.True(begin.level < begin.total);
+        var spins = 0;
+        while (true)
+        {
+            var reply = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false));
+            if (reply.code != 0)
+                break;
+            var end = reply.data!.adv!;
+            var won = Assert.Single(end.rewards!);
+            var sector = Assert.Single(sectors, sector => sector.id == won.id);
+            Assert.Equal((sector.zichanleixing, sector.total), (won.zichanleixing, won.total));
+            Assert.NotNull(end.extensions!["roulette"]);
+            Assert.True(end.level <= end.total);
+            spins++;
+            if (code == "multiple" && spins == 3)
+                return;
+        }
+        Assert.Equal(begin.total, spins);
+    }
 }

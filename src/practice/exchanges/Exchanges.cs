@@ -42,6 +42,7 @@ static class Exchanges
         new MultipleGame(state),
         new ScratchGame(state),
         new SlotGame(state),
+        new RouletteGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

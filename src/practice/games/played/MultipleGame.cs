@@ -8,8 +8,6 @@ namespace CobbleRoll.Practice;
 /// </summary>
 sealed class MultipleGame(ServerState state) : PlayedGame(state)
 {
-    static readonly Prize[] Wheel = [Prize.Coins(100_000), Prize.Cash(0.2m), Prize.Coins(300_000), Prize.Cash(0.5m), Prize.Coins(500_000), Prize.Cash(1m)];
-
     /// <summary>What a dealt scratch card may announce.</summary>
     static readonly Prize[] Cards = [Prize.Coins(150_000), Prize.Cash(0.4m), Prize.Cash(0.7m)];
 
@@ -21,16 +19,7 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
         ("blueblue__card", (_, _) => new JObject()),
         ("scratch", (game, account) => ScratchGame.Card(game.State, game.Play(account), Cards)),
         ("slot", (_, _) => new JObject()),
-        ("roulette", (_, _) => new JObject
-        {
-            ["rewards"] = new JArray(Wheel.Select((prize, i) => new JObject
-            {
-                ["id"] = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                ["zichanleixing"] = prize.Type,
-                ["currency"] = prize.Currency,
-                ["total"] = prize.Amount.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            })),
-        }),
+        ("roulette", (_, _) => RouletteGame.Wheel()),
     ];
 
     public override string Code => "multiple";
@@ -64,11 +53,13 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
         return deal.name is null ? [] : new JObject { [deal.name] = deal.data(this, account) };
     }
 
-    /// <summary>A dealt scratch card pays what it announced, and a dealt slot may lose; the others draw from the table.</summary>
+    /// <summary>A dealt scratch card pays what it announced, a dealt slot may lose, a dealt wheel lands on a sector; the others draw from the table.</summary>
     protected override (Prize? prize, string refusal) Draw(PracticeAccount account, PracticePlay play, JObject request) => play.dealt switch
     {
         "scratch" => ScratchGame.Scratch(State, play, DailyMax, Cards),
         "slot" => SlotGame.Spin(State, play, DailyMax, Prizes),
+        // A dealt wheel lands on one of its sectors.
+        "roulette" when play.plays < DailyMax => (RouletteGame.Sectors[State.Random.Range(0, RouletteGame.Sectors.Length)], ""),
         _ => base.Draw(account, play, request),
     };
 

@@ -85,7 +85,7 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
         State.Ledger.Save();
         var adv = Next(account);
         var reward = Amount(prize.Type, prize.Currency, prize.Amount);
-        if (RewardId(play) is { } id)
+        if ((prize.Id ?? RewardId(play)) is { } id)
             reward["id"] = id;
         adv["rewards"] = new JArray(reward);
         adv["balances"] = Balances(account, prize.Type);

@@ -21,8 +21,8 @@ sealed class PracticePlay
     public decimal announcedAmount;
 }
 
-/// <summary>A prize of the server's tables: asset type, currency and amount.</summary>
-readonly record struct Prize(int Type, string Currency, decimal Amount)
+/// <summary>A prize of the server's tables: asset type, currency and amount; a wheel's sector also has its id.</summary>
+readonly record struct Prize(int Type, string Currency, decimal Amount, string? Id = null)
 {
     public static Prize Coins(decimal amount) => new(0, "GOLD", amount);
 

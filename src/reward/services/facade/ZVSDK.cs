@@ -95,9 +95,31 @@ public static class ZVSDK
 
     public static class Turntable
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp)
+        {
+            if (LoginUserInfo.SDKState != SDKState.Success)
+            {
+                Refuse(viewImp);
+                AppsFlyerEventTracker.TrackEvent("Turntable_touchoff", "result", "0", "reason", "SDK未初始化");
+            }
+            else if (!ZVEntrance.Available()[ZVEntrance.EntranceType.Turntable])
+            {
+                viewImp?.OnFailed(ResultType.ServerNo);
+                AppsFlyerEventTracker.TrackEvent("Turntable_touchoff", "result", "0", "reason", "不是激励用户或强制隐藏");
+            }
+            else if (Global.Inst.GetController<GameWheelController>() is { } controller)
+                controller.Show(new TransferViewDelegare(viewImp));
+            else
+                Refuse(viewImp);
+        }
 
-        public static void Close() { }
+        public static void Close() => Global.Inst.GetController<GameWheelController>()?.Close();
+
+        public static void RegisterActivityComplete(Action? action)
+        {
+            if (action is not null)
+                Global.Inst.GetController<GameWheelController>()?.RegisterActivityComplete(action);
+        }
     }
 
     public static class Scratch

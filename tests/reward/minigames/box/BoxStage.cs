@@ -69,8 +69,11 @@ sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
     readonly Lock gate = new();
     readonly Dictionary<string, int> counts = [];
 
-    /// <summary>"refused", "lost" or "missing", for routes that end with <see cref="Route"/>; none passes everything.</summary>
+    /// <summary>"refused", "lost", "missing" or "scripted", for routes that end with <see cref="Route"/>; none passes everything.</summary>
     public string? Fault;
+
+    /// <summary>The plain reply that a "scripted" fault answers.</summary>
+    public string Scripted = "";
     public string Route = "/game/event/end";
 
     public int Count(string route)
@@ -90,6 +93,7 @@ sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
         {
             "lost" => throw new HttpRequestException("Connection reset"),
             "refused" => Sealed("""{"code":1,"msg":"Refused."}"""),
+            "scripted" => Sealed(Scripted),
             _ => Sealed("""{"code":0,"msg":"ok","data":{"vid":"1"}}"""),
         };
     }
@@ -104,12 +108,19 @@ sealed class BoxStage : IDisposable
     public HandAds Ads { get; } = new();
     public Faults Server { get; }
 
-    static readonly string[] Mine = [nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController)];
+    static readonly string[] Mine =
+    [
+        nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController),
+        nameof(GameWheelController), nameof(PickOneGameController), nameof(CardGameController),
+    ];
 
     public BoxStage()
     {
         Stage = ServiceStage.Fresh(new DateTime(2026, 6, 1, 10, 0, 0));
         BoxGames.Register();
+        WheelGames.Register();
+        PickOneGames.Register();
+        CardGames.Register();
         foreach (var name in Mine)
             Global.Inst.controllDic.Remove(name);
         AdAdapter.Presenter = Ads;
@@ -142,6 +153,64 @@ sealed class BoxStage : IDisposable
         var button = node.GetComponent<Button>()!;
         button.OnClick.Invoke();
         Stage.Frames();
+    }
+
+    /// <summary>
+    /// Presses a node where a player would, through the pointer: at its centre on screen, which must show it on top. False
+    /// when it is hidden or covered; the press is sent all the same when <paramref name="anyway"/> is set.
+    /// </summary>
+    public bool Press(Node? node, bool anyway = false) => Press(node, anyway, send: true);
+
+    /// <summary>True when a press on the node would reach it; nothing is sent.</summary>
+    public bool CanPress(Node? node) => Press(node, anyway: false, send: false);
+
+    bool Press(Node? node, bool anyway, bool send)
+    {
+        Assert.NotNull(node);
+        var rect = node.Rect!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var canvas = node.GetComponentInParent<Canvas>();
+        var view = canvas is { Mode: CanvasMode.Camera } && (canvas.Camera ?? Stage.World.MainCamera) is { } camera ? camera.WorldToPixels : Matrix4x4.Identity;
+        var centre = Vector2.Zero;
+        foreach (var corner in corners)
+            centre += Vector3.Transform(corner, view).XY() / 4;
+        var top = Stage.World.Input.Raycast(centre)?.Node;
+        var onTop = node.ActiveInScene && top is not null && Within(top, node);
+        Covered = onTop ? null : node.Path + (node.ActiveInScene ? " is under " + top?.Path : " is hidden");
+        if (send && (onTop || anyway))
+        {
+            Stage.World.Input.PointerMoved(centre);
+            Stage.World.Input.PointerPressed(centre);
+            Stage.World.Input.PointerReleased(centre);
+            Stage.Frames();
+        }
+        return onTop;
+    }
+
+    /// <summary>Why the last press missed, or none.</summary>
+    public string? Covered { get; private set; }
+
+    static bool Within(Node node, Node ancestor)
+    {
+        for (var up = node; up is not null; up = up.Parent)
+            if (up == ancestor)
+                return true;
+        return false;
+    }
+
+    /// <summary>Moves the question cell's rotation on until the begin data deals the named game.</summary>
+    public void Deal(string name)
+    {
+        for (var i = 0; i < 12; i++)
+        {
+            Stage.Until(() => MultipleGameModel.GetAdv("multiple") is not null);
+            if (MultipleGameModel.GetAdv("multiple")!.extensions?.Property(name) is not null)
+                return;
+            MultipleGameModel.SaveAdv("multiple", null);
+            ServerNet.getInstance().BeginGame("multiple", reply => MultipleGameModel.SaveAdv("multiple", reply?.data?.adv), false);
+        }
+        Assert.Fail("The rotation never dealt " + name);
     }
 
     /// <summary>The player's balances in the ledger file.</summary>
