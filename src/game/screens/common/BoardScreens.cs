@@ -19,7 +19,13 @@ public static class BoardScreens
         ExtraTemplates.Register();
 
         Page("UILuckySpin", "default", "UILuckySpin", null);
-        Page("UILuckySpin", "result", "UILuckySpin", null, () => PlayerData.I.Keys = 1, screen => ((UILuckySpin)screen).StartSpin(), 9);
+        Page("UILuckySpin", "result", "UILuckySpin", null, () => PlayerData.I.Keys = 1, screen => ((UILuckySpin)screen).StartSpin(), 13);
+        Page("UILuckySpin", "checkin", "UILuckySpin", null, then: screen =>
+        {
+            var spin = (UILuckySpin)screen;
+            spin.CheckinCount = 1;
+            spin.StartCheckin();
+        });
         Page("UILuckySpin", "help", "UILuckySpin", null, then: screen => ((UILuckySpin)screen).mBtnHelp!.OnClick.Invoke());
         Page("UIShop", "default", "UIShop", null);
         Page("UIShop", "short", "UIShop", null, () => PlayerData.I.Dollar = 0, screen => ((UIShop)screen).mBtnThirty!.OnClick.Invoke());
