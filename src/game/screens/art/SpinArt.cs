@@ -65,7 +65,10 @@ public static class SpinArt
         {
             using var paint = new SKPaint
             {
-                IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, Color = Hex(0xFFE27A, 200),
+                IsAntialias = true,
+                Style = SKPaintStyle.Stroke,
+                StrokeWidth = 12,
+                Color = Hex(0xFFE27A, 200),
                 MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6),
             };
             c.DrawPath(glow, paint);
