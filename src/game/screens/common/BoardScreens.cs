@@ -61,6 +61,10 @@ public static class BoardScreens
             for (var i = 0; i < 50; i += 3)
                 CollectSave.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         });
+        Page("UISlotMachine", "default", "UISlotMachine", null);
+        // The start button is wired on the popup's first frame, so the press comes a moment later.
+        Page("UISlotMachine", "spinning", "UISlotMachine", null,
+            then: screen => screen.StartRoutine(GameUtil.I!.Delay(0.3f, ((UISlotMachine)screen).mBtnStart!.OnClick.Invoke)), seconds: 10);
         foreach (var name in new[] { "UICard", "UIGamble", "UIQuestion", "UITreasureBox" })
             Page(name, "default", name, null);
     }
