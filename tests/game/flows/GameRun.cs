@@ -64,8 +64,29 @@ sealed class GameRun : IDisposable
     /// <summary>Clicks a node as a player would: it must be shown, on top and enabled.</summary>
     public void Click(string path)
     {
-        Assert.Null(Play.Click(path));
+        if (Play.Click(path) is { } refused)
+            Assert.Fail(refused);
         Wait(0.3f);
+    }
+
+    /// <summary>Waits for a shown control of one of these names under a window, then clicks the first found.</summary>
+    public void ClickNamed(string window, params string[] names)
+    {
+        Node? Shown() => Play.Find(window)?.Descendants().FirstOrDefault(node => node.ActiveInScene && names.Contains(node.Name) && node.GetComponent<Button>() is not null);
+        Until(() => Shown() is not null);
+        Wait(0.6f);
+        Click(Shown()!.Path);
+    }
+
+    public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
+
+    /// <summary>Closes the stand-in interstitial if the reward layer's pacing showed one.</summary>
+    public void SkipInterstitial()
+    {
+        Wait(0.8f);
+        if (Play.Find(Interstitial)?.ActiveInScene == true)
+            Click(Interstitial + "/Panel/Play");
+        Until(() => Play.Find(Interstitial)?.ActiveInScene != true);
     }
 
     public const string Video = "ZarvicSDK/UICamera/AdVideoView";
