@@ -1,5 +1,4 @@
 using CobbleRoll.Game;
-using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
 
 namespace CobbleRoll.Tests.Game.Flows;
@@ -8,10 +7,38 @@ namespace CobbleRoll.Tests.Game.Flows;
 public sealed class BoardFlowTests
 {
     static readonly DateTime Morning = new(2026, 6, 1, 10, 0, 0);
+    const string Dice = "Canvas/UI/UIGame/DiceButton";
 
-    static double Usd => LoginUserInfo.GetAccount(eCurrency.USD);
+    /// <summary>The dice count the main screen shows.</summary>
+    static int DiceShown(GameRun run) =>
+        int.Parse(run.Texts.First(t => t.Path == "Canvas/UI/UIGame/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text.Split('/')[0],
+            System.Globalization.CultureInfo.InvariantCulture);
 
-    static double Gold => LoginUserInfo.GetAccount(eCurrency.GOLD);
+    /// <summary>The album button's centre: the guide mask over it passes taps there, though it covers the button's rectangle.</summary>
+    static string AlbumAt(GameRun run)
+    {
+        var rect = run.Rect("Canvas/UI/UIGame/AlbumButton");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{rect[0] + rect[2] / 2} {rect[1] + rect[3] / 2}");
+    }
+
+    /// <summary>Rolls once and checks that a die was spent, so the dice were given back.</summary>
+    static void RollsAgain(GameRun run)
+    {
+        run.Until(() => run.Clickable(Dice));
+        var dice = DiceShown(run);
+        run.Click(Dice);
+        run.Until(() => DiceShown(run) == dice - 1, 8);
+    }
+
+    /// <summary>Writes a board save of level 1 whose path cells have the given kinds, by dealing the board once.</summary>
+    static Action<string> Board(params (int Cell, Brick.BrickType Kind)[] cells) => folder =>
+    {
+        using var session = Play.Start(folder);
+        foreach (var (cell, kind) in cells)
+            Play.Cell(cell).type = kind;
+        LevelSave.SaveLevel();
+        session.Quit();
+    };
 
     /// <summary>A stored integer array as the preferences keep it: a type byte, then little-endian integers.</summary>
     static string Pieces(params int[] values)
@@ -30,38 +57,29 @@ public sealed class BoardFlowTests
         const string Rows = "Canvas/UI/UIShop/Panel/Content/";
         run.Click("Canvas/UI/UIGame/ShopButton");
         run.Wait(0.6f);
-        var dice = PlayerData.I.DiceNum;
 
         run.Click(Rows + "Video/Buy");
         run.WatchVideo();
-        Assert.Equal(dice += 5, PlayerData.I.DiceNum);
-
         run.Click(Rows + "Cash1/Buy");
-        Assert.Equal(dice += 20, PlayerData.I.DiceNum);
-        Assert.Equal(10_000_000, PlayerData.I.Dollar);
-        // Forty million is more than is left: nothing changes and the shop says so.
+        // Forty million is more than the ten left: nothing changes, and the shop says so.
         run.Click(Rows + "Cash2/Buy");
-        Assert.Equal(dice, PlayerData.I.DiceNum);
-        Assert.Equal(10_000_000, PlayerData.I.Dollar);
-        Assert.True(run.Play.Find(Rows + "Tips")!.ActiveSelf);
-
+        Assert.Contains("Not enough cash", run.Shown);
         run.Click(Rows + "SdkCoin/Buy");
-        run.Until(() => PlayerData.I.DiceNum == dice + 10);
-        dice += 10;
+        run.Wait(1);
         run.Click(Rows + "SdkMoney/Buy");
-        run.Until(() => PlayerData.I.DiceNum == dice + 10);
-        dice += 10;
-        run.Until(() => Usd == 0 && Gold == 0);
-
-        GameRun.ClearToast();
+        run.Wait(1);
         run.Click(Rows + "SdkMoney/Buy");
-        run.Until(() => GameRun.Toast.Length > 0);
-        Assert.Equal("Not enough money for that", GameRun.Toast);
-        Assert.Equal(dice, PlayerData.I.DiceNum);
+        Assert.Contains("Not enough money for that", run.Shown);
         run.Click("Canvas/UI/UIShop/Panel/Close");
         run.Wait(0.6f);
-        Play.Roll(run.Play);
-        Assert.Empty(run.Play.Faults);
+        Assert.Equal(100 + 5 + 20 + 10 + 10, DiceShown(run));
+        RollsAgain(run);
+
+        var account = run.Account;
+        Assert.Equal((0m, 0m), ((decimal)account["usd"]!, (decimal)account["gold"]!));
+        var prefs = run.Quit();
+        Assert.Equal(10_000_000, (int)prefs["dollarUn"]!);
+        Assert.Empty(run.Faults);
     }
 
     [Theory]
@@ -69,43 +87,38 @@ public sealed class BoardFlowTests
     [InlineData(false)]
     public void An_empty_cell_before_a_coin_cell_offers_a_step_that_can_be_taken_or_refused(bool take)
     {
-        using var run = new GameRun(Morning, prefs: new() { ["dollarUn"] = 5_000_000 });
-        // The first fixed roll lands on path cell 4.
-        Play.Cell(4).type = Brick.BrickType.None;
-        Play.Cell(5).type = Brick.BrickType.Coin;
-        Assert.Null(run.Play.Click("DiceButton"));
-        run.Until(() => run.Play.Find("Canvas/UI/UIForward")?.ActiveInScene == true);
-        run.Wait(0.6f);
-        Assert.Equal(4, Role.I!.brickIndex);
-        var dollars = PlayerData.I.Dollar;
+        // The first fixed roll lands on path cell 4; the coin cell after it gives a building piece.
+        using var run = new GameRun(Morning, prefs: new() { ["dollarUn"] = 5_000_000 },
+            prepare: Board((4, Brick.BrickType.None), (5, Brick.BrickType.Coin)));
+        const string Offer = "Canvas/UI/UIForward/Panel/Content/";
+        run.Click(Dice);
+        run.Until(() => run.Clickable(Offer + "Buy"));
+        run.Wait(0.5f);
         if (take)
         {
-            run.Click("Canvas/UI/UIForward/Panel/Content/Buy");
-            run.Until(() => run.Play.Find("Canvas/UI/UIPieces")?.ActiveInScene == true);
-            Assert.Equal(5, Role.I.brickIndex);
-            Assert.Equal(dollars - DefineLopkin.GetSpendNum(), PlayerData.I.Dollar);
-            // The coin cell gave a building piece.
-            Assert.Equal(1, PlayerData.I.Buildings_Pieces.Sum());
+            run.Click(Offer + "Buy");
+            run.Until(() => run.Clickable("Canvas/UI/UIPieces/Panel/Close"));
+            Assert.Contains("You found a building piece!", run.Shown);
             run.Click("Canvas/UI/UIPieces/Panel/Close");
-            // The first piece points the way to the album, which is the one thing to tap.
+            // The first piece points the way to the album, which is then the one thing to tap.
             run.Wait(1);
-            Assert.NotNull(run.Play.Click("DiceButton"));
-            run.Play.Click(run.Play.DesignBox(run.Play.ScreenBox(run.Game!.mBtnBuilding!.Node)!.Value).Center);
+            Assert.False(run.Clickable(Dice));
+            run.Send("click " + AlbumAt(run));
             run.Wait(0.6f);
+            Assert.Contains("1/3", run.Shown);
             run.Click("Canvas/UI/UIAnimals/Panel/Close");
             run.Wait(0.6f);
         }
         else
         {
             // The way out shows after a moment.
-            run.Wait(3.2f);
-            run.Click("Canvas/UI/UIForward/Panel/Content/No");
-            Assert.Equal(4, Role.I.brickIndex);
-            Assert.Equal(dollars, PlayerData.I.Dollar);
+            run.Until(() => run.Clickable(Offer + "No"), 4);
+            run.Click(Offer + "No");
         }
-        run.Until(() => Play.Ready(run.Play));
-        Play.Roll(run.Play);
-        Assert.Empty(run.Play.Faults);
+        RollsAgain(run);
+        var prefs = run.Quit();
+        Assert.Equal(take ? 4_000_000 : 5_000_000, (int)prefs["dollarUn"]!);
+        Assert.Empty(run.Faults);
     }
 
     [Fact]
@@ -117,64 +130,66 @@ public sealed class BoardFlowTests
         run.Wait(0.6f);
         run.Click(Screen + "VideoPanel/Watch");
         run.WatchVideo();
+        run.SkipInterstitial();
         run.Click(Screen + "RewardPanel/Claim");
         // A second press while the claim is under way settles nothing more (the loading cover may take it).
-        run.Play.Click(Screen + "RewardPanel/Claim");
+        run.TryClick(Screen + "RewardPanel/Claim");
         run.SkipInterstitial();
-        run.Until(() => Usd > 0);
-        run.Wait(2);
-        Assert.Equal(1, Usd);
-        Assert.False(run.Play.Find("Canvas/UI/UITimingReward")!.ActiveInScene);
-        Assert.False(run.Game!.mBtnTimingReward!.Node.ActiveInScene);
-        Assert.Empty(run.Play.Faults);
+        run.Until(() => !run.Clickable("Canvas/UI/UITimingReward"));
+        run.Wait(1);
+        Assert.False(run.Clickable("Canvas/UI/UIGame/TimedButton"));
+        RollsAgain(run);
+        Assert.Equal(EveningGift, (decimal)run.Account["usd"]!);
+        Assert.Empty(run.Faults);
     }
+
+    const decimal EveningGift = 1m;
 
     [Fact]
     public void The_album_pays_a_finished_building_once()
     {
         using var run = new GameRun(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
+        const string Buildings = "Canvas/UI/UIAnimals/Panel/Content/Buildings/";
         run.Click("Canvas/UI/UIGame/AlbumButton");
         run.Wait(0.6f);
-        var album = run.Play.Find("Canvas/UI/UIAnimals")!;
-        Assert.True(album.ActiveInScene);
-        var group = album.GetComponent<UIAnimals>()!.mBuildingGroup!;
-        Assert.Equal("1/3", group.Find("building2")!.GetChild(2).GetComponent<Text>()!.Content);
+        Assert.Equal("1/3", run.Text(Buildings + "building2/Label"));
+        Assert.Equal("Tap to claim!", run.Text(Buildings + "building1/Label"));
 
-        var building = group.Find("building1")!.Path;
-        run.Click(building);
+        run.Click(Buildings + "building1");
         // A double tap: the loading cover may take the second one.
-        run.Play.Click(building);
-        run.Until(() => PlayerData.I.Buildings_Pieces[0] == UIAnimals.Claimed);
+        run.TryClick(Buildings + "building1");
         // The gift is shown by the reward layer's settle window, which is left with its quiet button.
-        run.ClickNamed("ZarvicSDK/UICamera/BoxSettleView", "btn_close2", "btn_claim");
-        run.Until(() => run.Play.Find("ZarvicSDK/UICamera/BoxSettleView")?.ActiveInScene != true);
+        const string Settle = "ZarvicSDK/UICamera/BoxSettleView";
+        run.Until(() => run.Clickable(Settle));
+        run.Until(() => run.Texts.Any(t => t.Path.StartsWith(Settle, StringComparison.Ordinal) && t.Text == "No, thanks") && run.Clickable(Settle), 6);
+        var quiet = run.Texts.First(t => t.Path.StartsWith(Settle, StringComparison.Ordinal) && t.Text == "No, thanks").Path;
+        run.Click(quiet[..quiet.LastIndexOf('/')]);
         run.SkipInterstitial();
-        // The first level gift is half a dollar, and a second tap pays nothing more.
-        Assert.Equal(0.5, Usd);
-        Assert.False(group.Find("building1")!.GetChild(2).ActiveSelf);
-        run.Click(building);
+        run.Until(() => run.Clickable(Buildings + "building1"));
+        Assert.Null(run.Text(Buildings + "building1/Label"));
+        run.Click(Buildings + "building1");
         run.Wait(1);
-        Assert.Equal(0.5, Usd);
-        Assert.Equal(UIAnimals.Claimed, PlayerData.I.Buildings_Pieces[0]);
-        Assert.Empty(run.Play.Faults);
+        Assert.False(run.Clickable(Settle));
+
+        // The first level gift is half a dollar, paid once.
+        Assert.Equal(0.5m, (decimal)run.Account["usd"]!);
+        Assert.Empty(run.Faults);
     }
 
     [Fact]
     public void The_20001st_cash_cell_runs_the_reward_roll_and_then_gives_the_dice_back()
     {
-        using var run = new GameRun(Morning, prefs: new() { ["dollarRewardUn"] = 20000 });
-        Play.Cell(4).type = Brick.BrickType.Dollar;
-        var dollars = PlayerData.I.Dollar;
-        Assert.Null(run.Play.Click("DiceButton"));
-        run.Until(() => run.Play.Find("Canvas/UI/UIRewards")?.ActiveInScene == true);
-        Assert.Equal(0, PlayerData.I.DollarReward);
+        using var run = new GameRun(Morning, prefs: new() { ["dollarRewardUn"] = 20000 }, prepare: Board((4, Brick.BrickType.Dollar)));
+        run.Click(Dice);
+        run.Until(() => run.Clickable("Canvas/UI/UIRewards/Panel/Content/Roll"));
+        run.Wait(0.5f);
         run.Click("Canvas/UI/UIRewards/Panel/Content/Roll");
-        run.Until(() => PlayerData.I.Dollar > dollars);
-        run.Until(() => run.Play.Find("Canvas/UI/UIRewards")?.ActiveInScene != true);
-        run.Until(() => Play.Ready(run.Play));
-        var dice = PlayerData.I.DiceNum;
-        Play.Roll(run.Play);
-        Assert.Equal(dice - 1, PlayerData.I.DiceNum);
-        Assert.Empty(run.Play.Faults);
+        run.Until(() => !run.Clickable("Canvas/UI/UIRewards"), 10);
+        RollsAgain(run);
+        var prefs = run.Quit();
+        Assert.Equal(0, (int)prefs["dollarRewardUn"]!);
+        // The roll paid a multiple of the 3,000 base instead of the cell's 300,000.
+        Assert.InRange((int)prefs["dollarUn"]!, 1, 30_000);
+        Assert.Empty(run.Faults);
     }
 }

@@ -70,6 +70,7 @@ public static class BoardScreens
         });
         Page("UISlotMachine", "default", "UISlotMachine", null);
         Page("UISlotMachine", "spinning", "UISlotMachine", null, then: screen => ((UISlotMachine)screen).mBtnStart!.OnClick.Invoke(), seconds: 10, actBefore: 1.5f);
+        Page("UICloud", "closed", "UICloud", null, then: screen => ((UICloud)screen).CloseCloud());
         foreach (var name in new[] { "UICard", "UIGamble", "UIQuestion", "UITreasureBox" })
             Page(name, "default", name, null);
     }
