@@ -18,7 +18,15 @@ public static class BoardScreens
         SetTemplate.Register();
         ExtraTemplates.Register();
 
-        Page("UILuckySpin", "default", "UILuckySpin", null);
+        // The balances show as they do once the reward layer has answered.
+        Page("UILuckySpin", "default", "UILuckySpin", null, then: screen =>
+        {
+            var balance = ((UILuckySpin)screen).mBalanceView!;
+            balance.SetActive(true);
+            var view = balance.GetComponent<ZVBalanceView>()!;
+            view.coinObj!.SetActive(true);
+            view.moneyObj!.SetActive(true);
+        }, actBefore: 0.5f);
         Page("UILuckySpin", "result", "UILuckySpin", null, () => PlayerData.I.Keys = 1, screen => ((UILuckySpin)screen).StartSpin(), 13);
         Page("UILuckySpin", "checkin", "UILuckySpin", null, then: screen =>
         {

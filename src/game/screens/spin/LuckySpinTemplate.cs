@@ -72,8 +72,8 @@ public static class LuckySpinTemplate
         ];
 
         // Keys, the two reward balances that buy keys, and help, on one row above the board.
-        Kit.Counter(content, "key", new Vector2(-215, 442), 150, out spin.mKeys, name: "Keys");
-        var balance = Kit.Place(content, "ZVBalanceView", new Vector2(-2, 442), new Vector2(336, 46));
+        Kit.Counter(content, "key", new Vector2(-222, 442), 136, out spin.mKeys, name: "Keys");
+        var balance = Kit.Place(content, "ZVBalanceView", new Vector2(40, 442), new Vector2(336, 46));
         var view = balance.AddComponent<ZVBalanceView>();
         view.coinObj = Kit.Counter(balance, "coin", new Vector2(-86, 0), 160, out view.coinAmount, name: "Coin");
         view.moneyObj = Kit.Counter(balance, "cash", new Vector2(86, 0), 160, out view.moneyAmount, name: "Money");
