@@ -137,12 +137,15 @@ public static class Soak
                 yield return levels[i];
     }
 
-    /// <summary>Clicks a shown close button, if a player could.</summary>
+    /// <summary>The names of the ways on from a window: its close button, its quiet "no" buttons, and a box game's box.</summary>
+    static readonly HashSet<string> WaysOut = new(StringComparer.Ordinal) { "Close", "No", "btn_close2", "#BtnClose", "btn_claim", "box" };
+
+    /// <summary>Clicks a shown way out of a window, if a player could: one that is enabled and on top.</summary>
     static bool CloseSomething(Session session)
     {
         foreach (var button in session.World.FindComponents<Button>())
-            if (button.Node.Name == "Close" && button.IsActiveAndEnabled && button.Interactable && button.Node.Path.Contains("Popup", StringComparison.Ordinal))
-                return session.Click(button.Node.Path) is null;
+            if (WaysOut.Contains(button.Node.Name) && button.IsActiveAndEnabled && button.Interactable && session.Click(button.Node.Path) is null)
+                return true;
         return false;
     }
 }
