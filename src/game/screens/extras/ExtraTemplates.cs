@@ -33,11 +33,11 @@ public static class ExtraTemplates
         root.Rect!.Stretch();
         var cloud = root.AddComponent<UICloud>();
         cloud.leftStart = Kit.Place(root, "LeftStart", new Vector2(-900, 0), new Vector2(10, 10));
-        cloud.leftEnd = Kit.Place(root, "LeftEnd", new Vector2(-180, 0), new Vector2(10, 10));
+        cloud.leftEnd = Kit.Place(root, "LeftEnd", new Vector2(-90, 0), new Vector2(10, 10));
         cloud.rightStart = Kit.Place(root, "RightStart", new Vector2(900, 0), new Vector2(10, 10));
-        cloud.rightEnd = Kit.Place(root, "RightEnd", new Vector2(180, 0), new Vector2(10, 10));
-        cloud.leftCloud = Kit.Picture(root, "LeftCloud", Resources.Load<Sprite>("Fx/CloudLeft"), new Vector2(-180, 0), new Vector2(720, 1280), hits: true).Node;
-        cloud.rightCloud = Kit.Picture(root, "RightCloud", Resources.Load<Sprite>("Fx/CloudRight"), new Vector2(180, 0), new Vector2(720, 1280), hits: true).Node;
+        cloud.rightEnd = Kit.Place(root, "RightEnd", new Vector2(90, 0), new Vector2(10, 10));
+        cloud.leftCloud = Kit.Picture(root, "LeftCloud", Resources.Load<Sprite>("Fx/CloudLeft"), new Vector2(-90, 0), new Vector2(720, 1280), hits: true).Node;
+        cloud.rightCloud = Kit.Picture(root, "RightCloud", Resources.Load<Sprite>("Fx/CloudRight"), new Vector2(90, 0), new Vector2(720, 1280), hits: true).Node;
         return root;
     }
 
