@@ -167,4 +167,40 @@ public class PlayedGameTests
         }
         Assert.Equal(begin.total, spins);
     }
+
+    [Fact]
+    public void TheEveningGiftIsOneCashPrizeADayAndNeverDoubled()
+    {
+        using var stage = new Stage(now: new DateTime(2026, 3, 1, 20, 30, 0));
+        LogIn(stage);
+        var first = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("events__1", null, back, false));
+        Assert.Equal(0, first.code);
+        var adv = first.data!.adv!;
+        var reward = Assert.Single(adv.rewards!);
+        Assert.Equal((8, "USD"), (reward.zichanleixing, reward.currency));
+        Assert.Equal(reward.total, adv.balances!.Single(b => b.currency == "USD").total);
+        Assert.Empty(adv.extensions!);
+        Assert.Equal("", adv.extensions_json!.action);
+
+        Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("events__1", null, back, false)).code);
+        Assert.NotEqual(0, Ask<DoubledRes>(stage, back => ServerNet.getInstance().DoubleReward("events__1", back, false)).code);
+        stage.Clock.Advance(24 * 3600);
+        Assert.Equal(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("events__1", null, back, false)).code);
+    }
+
+    [Fact]
+    public void ASpendTakesFromItsBalanceAndIsRefusedWhenShort()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        // A level gift of half a dollar is the only money so far.
+        Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 1, back, false));
+        var shortOfCoins = Ask<AccountPayResponse>(stage, back => ServerNet.getInstance().AccountPay(new AccountPayRequest { currency = "GOLD", total = -1000000 }, back));
+        Assert.NotEqual(0, shortOfCoins.code);
+        var shortOfCash = Ask<AccountPayResponse>(stage, back => ServerNet.getInstance().AccountPay(new AccountPayRequest { currency = "USD", total = -1 }, back));
+        Assert.NotEqual(0, shortOfCash.code);
+        var paid = Ask<AccountPayResponse>(stage, back => ServerNet.getInstance().AccountPay(new AccountPayRequest { currency = "USD", total = -0.5f }, back));
+        Assert.Equal(0, paid.code);
+        Assert.Equal(("USD", "0.0", "8"), (paid.data!.currency, paid.data.total, paid.data.zichanleixing));
+    }
 }

@@ -232,7 +232,7 @@ public static class Soak
     {
         if (controls.Count == 0)
             return false;
-        var out_ = controls.Where(control => WaysOut.Any(word => control.Node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
+        var out_ = controls.Where(control => control.Node.Name == "No" || WaysOut.Any(word => control.Node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
         var pool = out_.Count > 0 && random.NextDouble() < 0.6 ? out_ : controls;
         return session.Click(pool[random.Next(pool.Count)].Node) is null;
     }

@@ -54,6 +54,7 @@ static partial class Program
         ("achievementBox", AchievementBox),
         ("mega_win_coins", MegaWinCoins),
         ("8", SignIn),
+        ("spin_tick", SpinTick),
         ("bgm", Music.Loop),
     ];
 
@@ -156,6 +157,9 @@ static partial class Program
             t.Add(0.5, 0.3, Marimba(Note(step), 0.5));
         t.Add(0.5, 0.35, Chime(Note(15), 0.6));
     });
+
+    // The lucky spin's light passing a slot: a very short, quiet wooden click.
+    static Track SpinTick() => OneShot(-16, t => t.Add(0, 1, Marimba(Note(10), 0.03)));
 
     // A day's gift taken: a little three-note call and its answer on a bell.
     static Track SignIn() => OneShot(-6, t =>

@@ -9,7 +9,7 @@ static class Exchanges
         return
         [
             new BeginGameExchange(state, Games(state).Concat(played.Values).ToDictionary(game => game.Code)),
-            new EndGameExchange(state, played),
+            new EndGameExchange(state, played.Values.Append(new EveningGame(state)).ToDictionary(game => game.Code)),
             .. played.Values.Select(game => new DoubledExchange(state, game)),
             .. Rest(state),
         ];

@@ -45,9 +45,9 @@ public sealed class TextTests
         foreach (var key in new[] { "8", "9", "30", "32", "38", "40", "42", "43", "48", "62", "63", "66", "70" })
             Assert.NotEqual(key, i18n.t(key, "1", "2", "3"));
         Assert.Equal("unknown-key", i18n.t("unknown-key"));
-        Assert.Equal("You won 5!", langs.TestGet("german", "38").Replace("%p1", "5"));
+        Assert.Equal("5 cash", langs.TestGet("german", "38").Replace("%p1", "5"));
         Assert.Equal("russian", i18n.setLanguage("Russian"));
-        Assert.Equal("Spin", i18n.t("30"));
+        Assert.Equal("You got a key!", i18n.t("30"));
         Assert.Equal("english", i18n.setLanguage("klingon"));
     }
 

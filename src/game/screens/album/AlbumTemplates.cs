@@ -31,6 +31,8 @@ public static class AlbumTemplates
             var at = new Vector2((i % 3 - 1) * 205, 330 - i / 3 * 218);
             var entry = Kit.Picture(group, "building" + (i + 1), tile, at, new Vector2(190, 200), hits: true).Node;
             entry.AddComponent<Button>();
+            // The picture and its label are the entry's second and third children, which the album redraws.
+            Kit.Picture(entry, "Shadow", Shapes.Shadow(new Vector2(130, 26)), new Vector2(0, -50), new Vector2(130, 26));
             var picture = Kit.Picture(entry, "Picture", Resources.Load<Sprite>(ScreenArt.Building(i + 1)), new Vector2(0, 18), new Vector2(150, 150));
             picture.Node.AddComponent<Animator>().IsEnabled = false;
             Kit.Label(entry, "0/3", new Vector2(0, -74), new Vector2(176, 40), 26, name: "Label");

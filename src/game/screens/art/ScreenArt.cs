@@ -28,6 +28,7 @@ public static class ScreenArt
         .. Prizes.Select(p => "UI/Prize/" + p),
         .. Enumerable.Range(0, Keepsakes).Select(Keepsake),
         "UI/Set/shengyin_1", "UI/Set/shengyin_2", "UI/Set/zhendong_1", "UI/Set/zhendong_2",
+        .. SpinArt.Paths,
     ];
 
     static bool registered;
@@ -37,6 +38,7 @@ public static class ScreenArt
         if (registered)
             return;
         registered = true;
+        SpinArt.Register();
         for (var i = 0; i < Buildings; i++)
         {
             var kind = i;

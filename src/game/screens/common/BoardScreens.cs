@@ -18,14 +18,35 @@ public static class BoardScreens
         SetTemplate.Register();
         ExtraTemplates.Register();
 
-        Page("UILuckySpin", "default", "UILuckySpin", null);
-        Page("UILuckySpin", "result", "UILuckySpin", null, () => PlayerData.I.Keys = 1, screen => ((UILuckySpin)screen).StartSpin(), 9);
+        // The balances show as they do once the reward layer has answered.
+        Page("UILuckySpin", "default", "UILuckySpin", null, then: screen =>
+        {
+            var balance = ((UILuckySpin)screen).mBalanceView!;
+            balance.SetActive(true);
+            var view = balance.GetComponent<ZVBalanceView>()!;
+            view.coinObj!.SetActive(true);
+            view.moneyObj!.SetActive(true);
+        }, actBefore: 0.5f);
+        Page("UILuckySpin", "result", "UILuckySpin", null, () => PlayerData.I.Keys = 1, screen => ((UILuckySpin)screen).StartSpin(), 13);
+        Page("UILuckySpin", "checkin", "UILuckySpin", null, then: screen =>
+        {
+            var spin = (UILuckySpin)screen;
+            spin.CheckinCount = 1;
+            spin.StartCheckin();
+        });
         Page("UILuckySpin", "help", "UILuckySpin", null, then: screen => ((UILuckySpin)screen).mBtnHelp!.OnClick.Invoke());
         Page("UIShop", "default", "UIShop", null);
-        Page("UIShop", "short", "UIShop", null, () => PlayerData.I.Dollar = 0, screen => ((UIShop)screen).mBtnThirty!.OnClick.Invoke());
-        Page("UIForward", "default", "UIForward", Brick.BrickType.Collection, seconds: 4);
+        Page("UIShop", "short", "UIShop", null, () => PlayerData.I.Dollar = 0, screen => ((UIShop)screen).mBtnThirty!.OnClick.Invoke(), actBefore: 0.4f);
+        // The reward-balance packs, as the shop shows them once the reward layer has opened their entrances.
+        Page("UIShop", "balances", "UIShop", null, then: screen =>
+        {
+            var shop = (UIShop)screen;
+            shop.mBtnConsumeSDKCoin!.Node.Parent!.SetActive(true);
+            shop.mBtnConsumeSDKMoney!.Node.Parent!.SetActive(true);
+        });
+        Page("UIForward", "default", "UIForward", Brick.BrickType.Collection, seconds: 10);
         Page("UIRewards", "default", "UIRewards", Brick.BrickType.Dollar);
-        Page("UIRewards", "rolling", "UIRewards", Brick.BrickType.Dollar, then: screen => ((UIRewards)screen).mBtnRewardAds!.OnClick.Invoke(), seconds: 2.5f);
+        Page("UIRewards", "rolling", "UIRewards", Brick.BrickType.Dollar, then: screen => ((UIRewards)screen).mBtnRewardAds!.OnClick.Invoke(), seconds: 10, actBefore: 1.5f);
         Page("UITimingReward", "video", "UITimingReward", null);
         Page("UITimingReward", "claim", "UITimingReward", null, then: screen =>
         {
@@ -55,12 +76,17 @@ public static class BoardScreens
             for (var i = 0; i < 50; i += 3)
                 CollectSave.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         });
+        Page("UISlotMachine", "default", "UISlotMachine", null);
+        Page("UISlotMachine", "spinning", "UISlotMachine", null, then: screen => ((UISlotMachine)screen).mBtnStart!.OnClick.Invoke(), seconds: 10, actBefore: 1.5f);
+        Page("UICloud", "closed", "UICloud", null, then: screen => ((UICloud)screen).CloseCloud());
         foreach (var name in new[] { "UICard", "UIGamble", "UIQuestion", "UITreasureBox" })
             Page(name, "default", name, null);
     }
 
     /// <summary>A gallery page: the game starts, and once its board is ready the screen is prepared, shown and acted on.</summary>
-    static void Page(string window, string state, string screen, object? arg, Action? prepare = null, Action<BaseBasicsUI>? then = null, float seconds = 8)
+    /// <param name="actBefore">When above 0, <paramref name="then"/> waits until this long before the picture, so that a short-lived state is seen.</param>
+    static void Page(string window, string state, string screen, object? arg, Action? prepare = null, Action<BaseBasicsUI>? then = null, float seconds = 8,
+        float actBefore = 0)
     {
         Showcase.Add(window, state, world =>
         {
@@ -72,8 +98,13 @@ public static class BoardScreens
             opener.AddComponent<GalleryOpener>().Open = () =>
             {
                 prepare?.Invoke();
-                if (UIBasicsMa.ShowUI(screen, arg) is { } shown)
-                    then?.Invoke(shown);
+                if (UIBasicsMa.ShowUI(screen, arg) is not { } shown || then is null)
+                    return;
+                var wait = seconds - actBefore - world.Time.Time;
+                if (actBefore > 0 && wait > 0)
+                    shown.StartRoutine(GameUtil.I!.Delay(wait, () => then(shown)));
+                else
+                    then(shown);
             };
         }, seconds);
     }

@@ -3,7 +3,7 @@ using Voice = CobbleRoll.Look.Voice;
 
 namespace CobbleRoll.Game;
 
-/// <summary>The screens the game keeps but never opens: the cell placeholders, the cloud curtain and the seven-day sign-in.</summary>
+/// <summary>The screens the game keeps but never opens: the cell placeholders, the cloud curtain, the seven-day sign-in and the slot machine.</summary>
 public static class ExtraTemplates
 {
     public static void Register()
@@ -14,6 +14,7 @@ public static class ExtraTemplates
         Resources.Register("Prefabs/UI/UITreasureBox", () => Placeholder<UITreasureBox>("UITreasureBox", "Treasure", "chest"));
         Resources.Register("Prefabs/UI/UICloud", Cloud);
         Resources.Register("Prefabs/UI/UISign", Sign);
+        Resources.Register("Prefabs/UI/UISlotMachine", SlotMachine);
     }
 
     static Node Placeholder<T>(string name, string title, string icon) where T : ClosingPopup, new()
@@ -32,11 +33,11 @@ public static class ExtraTemplates
         root.Rect!.Stretch();
         var cloud = root.AddComponent<UICloud>();
         cloud.leftStart = Kit.Place(root, "LeftStart", new Vector2(-900, 0), new Vector2(10, 10));
-        cloud.leftEnd = Kit.Place(root, "LeftEnd", new Vector2(-180, 0), new Vector2(10, 10));
+        cloud.leftEnd = Kit.Place(root, "LeftEnd", new Vector2(-90, 0), new Vector2(10, 10));
         cloud.rightStart = Kit.Place(root, "RightStart", new Vector2(900, 0), new Vector2(10, 10));
-        cloud.rightEnd = Kit.Place(root, "RightEnd", new Vector2(180, 0), new Vector2(10, 10));
-        cloud.leftCloud = Kit.Picture(root, "LeftCloud", Resources.Load<Sprite>("Fx/CloudLeft"), new Vector2(-180, 0), new Vector2(720, 1280), hits: true).Node;
-        cloud.rightCloud = Kit.Picture(root, "RightCloud", Resources.Load<Sprite>("Fx/CloudRight"), new Vector2(180, 0), new Vector2(720, 1280), hits: true).Node;
+        cloud.rightEnd = Kit.Place(root, "RightEnd", new Vector2(90, 0), new Vector2(10, 10));
+        cloud.leftCloud = Kit.Picture(root, "LeftCloud", Resources.Load<Sprite>("Fx/CloudLeft"), new Vector2(-90, 0), new Vector2(720, 1280), hits: true).Node;
+        cloud.rightCloud = Kit.Picture(root, "RightCloud", Resources.Load<Sprite>("Fx/CloudRight"), new Vector2(90, 0), new Vector2(720, 1280), hits: true).Node;
         return root;
     }
 
@@ -61,6 +62,79 @@ public static class ExtraTemplates
             sign.itemList.Add(item);
         }
         Kit.Button(content, "Collect", Tone.Green, new Vector2(0, -200), new Vector2(320, 110), out sign.mBtnGet, name: "Get");
+        return root;
+    }
+
+    const int ReelCells = 5;
+    const float CellWidth = 132, CellHeight = 108, CellGap = 10;
+
+    static Node SlotMachine()
+    {
+        var root = ScreenParts.Popup<UISlotMachine>("UISlotMachine", "Lucky Slots", new Vector2(640, 820), out var slot, out var frame, closable: false);
+        var content = frame.Content;
+        slot.mZhuangshi = Kit.Icon(content, "slot", new Vector2(0, 300), 120);
+        var pitch = CellHeight + CellGap;
+        var shell = Kit.Picture(content, "Shell", Shapes.Button(Tone.Purple, new Vector2(520, 420), 36), new Vector2(0, 50), new Vector2(520, 420)).Node;
+        slot.shell = shell;
+        var window = Kit.Place(content, "ViewPort", new Vector2(0, 56), new Vector2(470, 3 * pitch - CellGap + 20));
+        window.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(470, 3 * pitch - CellGap + 20), new SKColor(0x2A, 0x16, 0x50), null, 22);
+        window.AddComponent<ClipRect>();
+        slot.viewPort = window.Rect;
+
+        var green = Shapes.Rounded(new Vector2(CellWidth, CellHeight), new SKColor(0xDD, 0xF5, 0xD0), new SKColor(0x35, 0xB8, 0x3F), 18, 4);
+        var red = Shapes.Rounded(new Vector2(CellWidth, CellHeight), new SKColor(0xFF, 0xE0, 0xE4), new SKColor(0xF0, 0x38, 0x4F), 18, 4);
+        var plain = Shapes.Rounded(new Vector2(CellWidth, CellHeight), new SKColor(0xFF, 0xFA, 0xEE), new SKColor(0xE8, 0xD6, 0xB0), 18, 4);
+        var rows = SlotMachineOrm.datas.Values.OrderBy(static row => row.id).ToList();
+        Node? Reel(int index)
+        {
+            // Five cells a reel; the second one rests on the pay line in the middle of the window.
+            var reel = Kit.Place(window, "Content" + (index + 1), new Vector2((index - 1) * (CellWidth + 18), -pitch), new Vector2(CellWidth, ReelCells * pitch));
+            var layout = reel.AddComponent<CanvasSortChild>();
+            layout.direction = CanvasSortChild.LayoutDirection.Vertical;
+            layout.layoutType = CanvasSortChild.LayoutType.Center;
+            layout.space = CellGap;
+            for (var i = 0; i < ReelCells; i++)
+            {
+                var cell = Kit.Picture(reel, "Cell" + i, plain, Vector2.Zero, new Vector2(CellWidth, CellHeight));
+                var item = cell.Node.AddComponent<SlotMachineItemData>();
+                item.back = cell;
+                item.red = red;
+                item.green = green;
+                item.lan = plain;
+                item.lan2 = plain;
+                item.coinSP = Icons.Get("coin");
+                item.dollarSP = Icons.Get("cash");
+                item.mIcon = Kit.Picture(cell.Node, "Icon", item.coinSP, new Vector2(0, 14), new Vector2(60, 60));
+                item.mIcon.PreserveAspect = true;
+                item.mNum = Kit.Label(cell.Node, "", new Vector2(0, -32), new Vector2(CellWidth - 12, 34), 26, name: "Num");
+                item.mNum.Wrap = false;
+                if (rows.Count > 1)
+                {
+                    var row = rows[(i + index * 2) % (rows.Count - 1)];
+                    item.Refresh(row.type, row.num);
+                }
+            }
+            layout.Sort();
+            if (index == 0)
+            {
+                slot.contentHr = layout;
+                slot.cellRT = reel.GetChild(0).Rect;
+            }
+            return reel;
+        }
+        slot.mContent1 = Reel(0);
+        slot.mContent2 = Reel(1);
+        slot.mContent3 = Reel(2);
+        // The markers share the first reel's frame but not its layout.
+        var marks = Kit.Place(window, "Marks", slot.mContent1!.Rect!.AnchoredPosition, new Vector2(CellWidth, ReelCells * pitch));
+        slot.test1 = Kit.Place(marks, "Test1", Vector2.Zero, new Vector2(8, 8)).Rect;
+        slot.test2 = Kit.Place(marks, "Test2", Vector2.Zero, new Vector2(8, 8)).Rect;
+        Kit.Picture(window, "PayLine", Shapes.Rounded(new Vector2(458, CellHeight + 14), SKColors.Transparent, new SKColor(0xFF, 0xAE, 0x1A), 22, 6),
+            Vector2.Zero, new Vector2(458, CellHeight + 14));
+
+        Kit.Label(content, "Three in a row wins!", new Vector2(0, -190), new Vector2(480, 44), 28, Voice.Body);
+        var start = Kit.Button(content, "Start", Tone.Green, new Vector2(0, -290), new Vector2(320, 100), out slot.mBtnStart, name: "Start");
+        slot.mBtnStartTxt = start.Find("Label")!.GetComponent<Text>();
         return root;
     }
 }

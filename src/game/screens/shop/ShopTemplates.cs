@@ -27,31 +27,31 @@ public static class ShopTemplates
 
     static Node Shop()
     {
-        var root = ScreenParts.Popup<UIShop>("UIShop", "Dice Shop", new Vector2(660, 1080), out var shop, out var frame);
+        var root = ScreenParts.Popup<UIShop>("UIShop", "Dice Shop", new Vector2(660, 960), out var shop, out var frame);
         var content = frame.Content;
         shop.mBtnClose = frame.CloseButton;
-        var video = Row(content, "Video", 390, out shop.mDiceTxt1);
+        var video = Row(content, "Video", 345, out shop.mDiceTxt1);
         Kit.Button(video, "Free", Tone.Green, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnSeven, icon: "video", name: "Buy");
-        var first = Row(content, "Cash1", 245, out shop.mDiceTxt2);
+        var first = Row(content, "Cash1", 205, out shop.mDiceTxt2);
         Kit.Button(first, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnThirty, icon: "cash", name: "Buy");
         shop.mDiceNumTxt2 = first.Find("Buy/Label")!.GetComponent<Text>();
-        var second = Row(content, "Cash2", 100, out shop.mDiceTxt3);
+        var second = Row(content, "Cash2", 65, out shop.mDiceTxt3);
         Kit.Button(second, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnEighty, icon: "cash", name: "Buy");
         shop.mDiceNumTxt3 = second.Find("Buy/Label")!.GetComponent<Text>();
         shop.mDiceNumTxt1 = Kit.Label(video, "", new Vector2(0, -50), new Vector2(10, 10), 20, name: "Unused");
 
         // Each reward-balance pack has a parent of its own, hidden until the reward layer opens its entrance.
-        var coin = Row(content, "SdkCoin", -45, out var coinDice);
+        var coin = Row(content, "SdkCoin", -75, out var coinDice);
         coinDice.Content = "+" + UIShop.BalanceDice;
         Kit.Button(coin, "1M", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKCoin, icon: "coin", name: "Buy");
         coin.SetActive(false);
-        var money = Row(content, "SdkMoney", -190, out var moneyDice);
+        var money = Row(content, "SdkMoney", -215, out var moneyDice);
         moneyDice.Content = "+" + UIShop.BalanceDice;
         Kit.Button(money, "$1", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKMoney, icon: "wallet", name: "Buy");
         money.SetActive(false);
 
-        ScreenParts.PlayMoneyLine(content, new Vector2(0, -300), 560);
-        shop.tips = Kit.Toast(content, "Not enough cash", new Vector2(0, -400), 460);
+        ScreenParts.PlayMoneyLine(content, new Vector2(0, -305), 560);
+        shop.tips = Kit.Toast(content, "Not enough cash", new Vector2(0, -385), 460);
         shop.tips.Name = "Tips";
         shop.tips.SetActive(false);
         return root;

@@ -9,8 +9,8 @@ public static class LuckySpinTemplate
 {
     public const string Path = "Prefabs/UI/UILuckySpin";
 
-    static readonly Vector2 RingCentre = new(0, 200);
-    const float Pitch = 172, SlotSize = 156;
+    static readonly Vector2 RingCentre = new(0, 186);
+    const float Pitch = 138, SlotSize = SpinArt.SlotSize;
 
     // Clockwise from the top left, so the light runs round.
     static readonly Vector2[] Ring =
@@ -62,8 +62,8 @@ public static class LuckySpinTemplate
         spin.mSpinData = Slots();
         spin.mRewardGroup = Sets();
 
-        var strip = Kit.Place(content, "Marquee", new Vector2(0, 500), new Vector2(560, 40));
-        strip.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(560, 40), new SKColor(0x3A, 0x23, 0x59, 0x40), null, 20);
+        var strip = Kit.Place(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
+        strip.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(540, 38), new SKColor(0x3A, 0x23, 0x59, 0x40), null, 19);
         strip.AddComponent<ClipRect>();
         spin.mMarquee =
         [
@@ -71,62 +71,102 @@ public static class LuckySpinTemplate
             Marquee(strip, "Line2"),
         ];
 
-        Kit.Counter(content, "key", new Vector2(-170, 430), 200, out spin.mKeys, name: "Keys");
-        var balance = Kit.Place(content, "ZVBalanceView", new Vector2(90, 430), new Vector2(220, 50));
+        // Keys, the two reward balances that buy keys, and help, on one row above the board.
+        Kit.Counter(content, "key", new Vector2(-222, 442), 136, out spin.mKeys, name: "Keys");
+        var balance = Kit.Place(content, "ZVBalanceView", new Vector2(40, 442), new Vector2(336, 46));
         var view = balance.AddComponent<ZVBalanceView>();
-        view.moneyObj = Kit.Counter(balance, "cash", Vector2.Zero, 210, out view.moneyAmount, name: "Money");
+        view.coinObj = Kit.Counter(balance, "coin", new Vector2(-86, 0), 160, out view.coinAmount, name: "Coin");
+        view.moneyObj = Kit.Counter(balance, "cash", new Vector2(86, 0), 160, out view.moneyAmount, name: "Money");
         spin.mBalanceView = balance;
-        Kit.Button(content, "?", Tone.Blue, new Vector2(250, 425), new Vector2(60, 60), out spin.mBtnHelp, fontSize: 34, name: "Help");
+        Kit.Button(content, "?", Tone.Blue, new Vector2(252, 442), new Vector2(56, 60), out spin.mBtnHelp, fontSize: 32, name: "Help");
 
+        var board = Kit.Picture(content, "Board", Resources.Load<Sprite>(SpinArt.Board), RingCentre, new Vector2(SpinArt.BoardSize, SpinArt.BoardSize)).Node;
+        Bulbs(board, spin);
         var ring = Kit.Place(content, "Items", RingCentre, new Vector2(3 * Pitch, 3 * Pitch));
         spin.mItemParent = ring;
-        var frameSprite = Shapes.Rounded(new Vector2(SlotSize, SlotSize), SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 24, 4);
+        var slotSprite = Resources.Load<Sprite>(SpinArt.Slot);
         for (var i = 0; i < 8; i++)
         {
-            var item = Kit.Place(ring, "Item" + (i + 1), Ring[i] * Pitch, new Vector2(SlotSize, SlotSize));
-            var body = Kit.Picture(item, "Body", frameSprite, Vector2.Zero, new Vector2(SlotSize, SlotSize)).Node;
-            Kit.Picture(body, "icon", null, new Vector2(0, 14), new Vector2(96, 96)).PreserveAspect = true;
-            var name = Kit.Label(body, "", new Vector2(0, -52), new Vector2(SlotSize - 12, 40), 22, name: "name");
+            var item = Kit.Picture(ring, "Item" + (i + 1), slotSprite, Ring[i] * Pitch, new Vector2(SlotSize, SlotSize)).Node;
+            // The picture comes first: the win flash scales a slot's first child.
+            Kit.Picture(item, "icon", null, new Vector2(0, 12), new Vector2(80, 80)).PreserveAspect = true;
+            var name = Kit.Label(item, "", new Vector2(0, -42), new Vector2(SlotSize - 12, 32), 22, name: "name");
             name.Wrap = false;
-            // The icon and label ride on the first child, which the win flash scales.
             Kit.Place(item, "light", Vector2.Zero, new Vector2(10, 10));
         }
-        var light = Kit.Picture(ring, "Lighting", Shapes.Rounded(new Vector2(SlotSize + 16, SlotSize + 16), SKColors.Transparent, new SKColor(0xFF, 0xAE, 0x1A), 28, 9),
-            Ring[0] * Pitch, new Vector2(SlotSize + 16, SlotSize + 16));
+        var light = Kit.Picture(ring, "Lighting", Resources.Load<Sprite>(SpinArt.Light), Ring[0] * Pitch, new Vector2(SpinArt.LightSize, SpinArt.LightSize));
         spin.lighting = light.Node;
 
-        var button = Kit.Button(content, "SPIN", Tone.Green, RingCentre, new Vector2(SlotSize, SlotSize), out spin.mBtnSpin, fontSize: 44, name: "Spin");
-        var key = Kit.Icon(button, "key", new Vector2(0, -46), 44).Node;
+        var button = Kit.Button(content, "SPIN", Tone.Green, RingCentre, new Vector2(SlotSize, SlotSize), out spin.mBtnSpin, fontSize: 40, name: "Spin");
+        var word = button.Find("Label")!.Rect!;
+        word.AnchoredPosition = new Vector2(0, 22);
+        word.SizeDelta = new Vector2(SlotSize - 16, 50);
+        var key = Kit.Icon(button, "key", new Vector2(0, -30), 44).Node;
         key.Name = "key";
-        var ads = Kit.Picture(button, "ads", Shapes.PlayMark(new Vector2(44, 34)), new Vector2(0, -48), new Vector2(44, 34)).Node;
+        var ads = Kit.Picture(button, "ads", Shapes.PlayMark(new Vector2(48, 36)), new Vector2(0, -30), new Vector2(48, 36)).Node;
         ads.SetActive(false);
 
-        spin.mRedeemBig = Progress(content, "RedeemBig", new Vector2(-155, -120), Tone.Purple);
-        spin.mRedeemSmall = Progress(content, "RedeemSmall", new Vector2(155, -120), Tone.Blue);
+        spin.mRedeemBig = Progress(content, "RedeemBig", new Vector2(-150, -106), Tone.Purple);
+        spin.mRedeemSmall = Progress(content, "RedeemSmall", new Vector2(150, -106), Tone.Blue);
 
-        Kit.Button(content, "+1", Tone.Green, new Vector2(-200, -250), new Vector2(190, 80), out spin.mBtnGetKeyVideo, icon: "video", name: "KeyVideo");
-        Kit.Button(content, "5M", Tone.Gold, new Vector2(0, -250), new Vector2(190, 80), out spin.mBtnGetKeyCoin, icon: "coin", name: "KeyCoin");
-        Kit.Button(content, "$5", Tone.Blue, new Vector2(200, -250), new Vector2(190, 80), out spin.mBtnGetKeyMoney, icon: "cash", name: "KeyMoney");
-        Kit.Label(content, "Get a key", new Vector2(0, -198), new Vector2(400, 28), 22, Voice.Hint);
+        Kit.Label(content, "Get a key", new Vector2(0, -180), new Vector2(400, 28), 22, Voice.Hint);
+        Kit.Button(content, "+1", Tone.Green, new Vector2(-196, -226), new Vector2(186, 68), out spin.mBtnGetKeyVideo, icon: "video", name: "KeyVideo");
+        Kit.Button(content, "5M", Tone.Gold, new Vector2(0, -226), new Vector2(186, 68), out spin.mBtnGetKeyCoin, icon: "coin", name: "KeyCoin");
+        Kit.Button(content, "$5", Tone.Blue, new Vector2(196, -226), new Vector2(186, 68), out spin.mBtnGetKeyMoney, icon: "cash", name: "KeyMoney");
 
-        var days = Kit.Place(content, "CheckinItems", new Vector2(0, -375), new Vector2(600, 170));
+        var row = Kit.Picture(content, "CheckinRow", Shapes.Rounded(new Vector2(584, 148), new SKColor(0xF6, 0xE6, 0xC8), new SKColor(0xE2, 0xC9, 0x9C), 24, 3),
+            new Vector2(0, -340), new Vector2(584, 148)).Node;
+        var days = Kit.Place(content, "CheckinItems", new Vector2(0, -340), new Vector2(584, 148));
         spin.mCheckinItemsParent = days;
-        var daySprite = Shapes.Rounded(new Vector2(74, 74), new SKColor(0xFF, 0xF1, 0xD8), new SKColor(0xE8, 0xD6, 0xB0), 16, 3);
+        var daySprite = Resources.Load<Sprite>(SpinArt.Day);
+        var doneSprite = Resources.Load<Sprite>(SpinArt.Done);
+        var plain = Resources.Load<Sprite>(SpinArt.Plain);
         for (var d = 0; d < UILuckySpin.CheckinDays; d++)
         {
-            var at = new Vector2(-252 + d % 7 * 84, d < 7 ? 42 : -42);
-            var day = Kit.Picture(days, "Item" + (d + 1), daySprite, at, new Vector2(74, 74)).Node;
-            Kit.Label(day, ScreenParts.Number(d + 1), new Vector2(-20, 20), new Vector2(40, 34), 20);
-            var done = Kit.Picture(day, "key", Shapes.Rounded(new Vector2(74, 74), new SKColor(0x35, 0xB8, 0x3F, 0xB0), null, 16), Vector2.Zero, new Vector2(74, 74)).Node;
-            Kit.Icon(done, "star", Vector2.Zero, 44);
+            var at = new Vector2(-240 + d % 7 * 80, d < 7 ? 34 : -34);
+            var size = new Vector2(SpinArt.DaySize, SpinArt.DaySize);
+            // The tile lies under the day's own picture, which shows the prize of a paying day.
+            Kit.Picture(row, "Tile" + (d + 1), daySprite, at, size);
+            var day = Kit.Picture(days, "Item" + (d + 1), plain, at + new Vector2(0, 4), new Vector2(48, 48)).Node;
+            day.GetComponent<Image>()!.PreserveAspect = true;
+            var number = Kit.Label(day, ScreenParts.Number(d + 1), new Vector2(-18, -24), new Vector2(40, 30), 20, name: "Day");
+            number.Wrap = false;
+            var done = Kit.Picture(day, "key", doneSprite, new Vector2(0, -4), size).Node;
             done.SetActive(false);
         }
-        Kit.Button(content, "Check in", Tone.Purple, new Vector2(0, -492), new Vector2(300, 72), out spin.mBtnCheckin, icon: "video", name: "Checkin");
+        Kit.Button(content, "Check in", Tone.Purple, new Vector2(0, -446), new Vector2(300, 54), out spin.mBtnCheckin, icon: "video", name: "Checkin");
+        ScreenParts.PlayMoneyLine(content, new Vector2(0, -503), 480).Node.Rect!.SizeDelta = new Vector2(480, 56);
 
         spin.mPanelHelp = HelpPanel(root, out spin.mBtnHelpClose);
         spin.mRewardPanel = ResultPanel(root, "RewardPanel", "You won", again: true);
         spin.mCheckinReward = ResultPanel(root, "CheckinReward", "Check-in prize", again: false);
         return root;
+    }
+
+    // Bulbs along the board's rim, seven a side; they chase while a spin runs.
+    static void Bulbs(Node board, UILuckySpin spin)
+    {
+        var bulbs = new List<Image>();
+        var edge = SpinArt.BoardSize / 2 - 16;
+        var sprite = Resources.Load<Sprite>(SpinArt.Bulb);
+        for (var side = 0; side < 4; side++)
+        {
+            for (var i = 0; i < 7; i++)
+            {
+                var t = -edge + 60 + i * (2 * edge - 120) / 6;
+                Vector2 at = side switch
+                {
+                    0 => new(t, edge),
+                    1 => new(edge, -t),
+                    2 => new(-t, -edge),
+                    _ => new(-edge, t),
+                };
+                bulbs.Add(Kit.Picture(board, "Bulb" + bulbs.Count, sprite, at, new Vector2(SpinArt.BulbSize, SpinArt.BulbSize)));
+            }
+        }
+        var chase = board.AddComponent<SpinBulbs>();
+        chase.bulbs = [.. bulbs];
+        chase.owner = spin;
     }
 
     static Text Marquee(Node strip, string name)
@@ -140,14 +180,17 @@ public static class LuckySpinTemplate
 
     static Node Progress(Node parent, string name, Vector2 at, Tone tone)
     {
-        var panel = Kit.Picture(parent, name, Shapes.Rounded(new Vector2(296, 130), SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 20, 4), at, new Vector2(296, 130)).Node;
-        Kit.Picture(panel, "icon", null, new Vector2(-96, 10), new Vector2(84, 84)).PreserveAspect = true;
-        Kit.Label(panel, "", new Vector2(40, 36), new Vector2(190, 36), 24, Voice.Body, name: "name");
-        Kit.Label(panel, "0/10", new Vector2(40, 0), new Vector2(190, 30), 22, name: "count");
-        var bar = Kit.Bar(panel, new Vector2(40, -30), new Vector2(180, 22), out var fill, tone);
+        var size = new Vector2(290, 120);
+        var panel = Kit.Picture(parent, name, Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 20, 4), at, size).Node;
+        Kit.Picture(panel, "icon", null, new Vector2(-92, 4), new Vector2(88, 88)).PreserveAspect = true;
+        var title = Kit.Label(panel, "", new Vector2(46, 34), new Vector2(184, 32), 24, Voice.Body, name: "name");
+        title.Wrap = false;
+        var bar = Kit.Bar(panel, new Vector2(46, 2), new Vector2(184, 26), out var fill, tone);
         bar.Name = "Image";
         fill.Node.Name = "#Fill";
-        Kit.Button(panel, "Redeem", Tone.Gold, new Vector2(-86, -40), new Vector2(120, 48), out _, fontSize: 20, name: "#BtnRedeem");
+        // Written over the bar, which it follows in the tree.
+        Kit.Label(panel, "0/10", new Vector2(46, 3), new Vector2(170, 30), 20, name: "count").Wrap = false;
+        Kit.Button(panel, "Redeem", Tone.Gold, new Vector2(46, -33), new Vector2(150, 50), out _, fontSize: 21, name: "#BtnRedeem");
         return panel;
     }
 
@@ -174,8 +217,8 @@ public static class LuckySpinTemplate
         Kit.Label(tips, "", Vector2.Zero, new Vector2(480, 60), 24, Voice.Body, name: "Text");
         if (again)
         {
-            var button = Kit.Button(bg, "Spin again", Tone.Green, new Vector2(0, -200), new Vector2(320, 90), out _, name: "#BtnTurntable");
-            var layout = Kit.Place(button, "Layout", new Vector2(130, 30), new Vector2(40, 40));
+            var button = Kit.Button(bg, "Spin again", Tone.Green, new Vector2(0, -200), new Vector2(360, 90), out _, name: "#BtnTurntable");
+            var layout = Kit.Place(button, "Layout", new Vector2(138, 4), new Vector2(40, 40));
             Kit.Icon(layout, "key", Vector2.Zero, 40).Node.Name = "Key";
             Kit.Picture(layout, "ads", Shapes.PlayMark(new Vector2(40, 30)), Vector2.Zero, new Vector2(40, 30)).Node.SetActive(false);
         }

@@ -11,6 +11,9 @@ public sealed partial class UILuckySpin : BaseBasicsUI
 {
     public const int KeyCoinPrice = 5000000, KeyMoneyPrice = 5;
 
+    /// <summary>The soft click of the light passing a slot.</summary>
+    public const string TickClip = "Audio/spin_tick";
+
     public Text? mKeys;
     public Button? mBtnClose, mBtnHelp, mBtnHelpClose, mBtnSpin, mBtnGetKeyVideo, mBtnGetKeyCoin, mBtnGetKeyMoney, mBtnCheckin;
     public Node? mPanelHelp, mItemParent, mRedeemBig, mRedeemSmall, mCheckinItemsParent, lighting, mRewardPanel, mCheckinReward, mBalanceView;
@@ -198,6 +201,8 @@ public sealed partial class UILuckySpin : BaseBasicsUI
         if (lighting is null || lightCurPos >= lightsPos.Count)
             return;
         lighting.Transform.Position = lightsPos[lightCurPos].Transform.Position;
+        if (ShowReward)
+            AudioMa.PlayAudio(TickClip);
     }
 
     void FlashLighting()

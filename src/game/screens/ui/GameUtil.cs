@@ -23,6 +23,8 @@ public sealed class GameUtil : Component
     {
         if (toast is null)
             return;
+        // The scene may hand the toast over after this component was made.
+        toastText ??= toast.GetComponentInChildren<Text>(true);
         if (toastText is not null)
             toastText.Content = text;
         if (toast.ActiveSelf)

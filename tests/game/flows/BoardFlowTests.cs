@@ -1,0 +1,195 @@
+using CobbleRoll.Game;
+using CobbleRoll.Tests.Game.Board;
+
+namespace CobbleRoll.Tests.Game.Flows;
+
+/// <summary>The shop, the step forward, the evening reward, the album and the cells that open them, through real clicks.</summary>
+public sealed class BoardFlowTests
+{
+    static readonly DateTime Morning = new(2026, 6, 1, 10, 0, 0);
+    const string Dice = "Canvas/UI/UIGame/DiceButton";
+
+    /// <summary>The dice count the main screen shows.</summary>
+    static int DiceShown(GameRun run) =>
+        int.Parse(run.Texts.First(t => t.Path == "Canvas/UI/UIGame/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text.Split('/')[0],
+            System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The album button's centre: the guide mask over it passes taps there, though it covers the button's rectangle.</summary>
+    static string AlbumAt(GameRun run)
+    {
+        var rect = run.Rect("Canvas/UI/UIGame/AlbumButton");
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{rect[0] + rect[2] / 2} {rect[1] + rect[3] / 2}");
+    }
+
+    /// <summary>Rolls once and checks that a die was spent, so the dice were given back.</summary>
+    static void RollsAgain(GameRun run)
+    {
+        run.Until(() => run.Clickable(Dice));
+        var dice = DiceShown(run);
+        run.Click(Dice);
+        run.Until(() => DiceShown(run) == dice - 1, 8);
+    }
+
+    /// <summary>Writes a board save of level 1 whose path cells have the given kinds, by dealing the board once.</summary>
+    static Action<string> Board(params (int Cell, Brick.BrickType Kind)[] cells) => folder =>
+    {
+        using var session = Play.Start(folder);
+        foreach (var (cell, kind) in cells)
+            Play.Cell(cell).type = kind;
+        LevelSave.SaveLevel();
+        session.Quit();
+    };
+
+    /// <summary>A stored integer array as the preferences keep it: a type byte, then little-endian integers.</summary>
+    static string Pieces(params int[] values)
+    {
+        var block = new byte[1 + 4 * values.Length];
+        block[0] = 1;
+        for (var i = 0; i < values.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), values[i]);
+        return Convert.ToBase64String(block);
+    }
+
+    [Fact]
+    public void The_shop_sells_dice_for_a_video_for_game_cash_and_for_both_reward_balances_and_a_short_purse_changes_nothing()
+    {
+        using var run = new GameRun(Morning, usd: 1, gold: 1_000_000, prefs: new() { ["dollarUn"] = 30_000_000 });
+        const string Rows = "Canvas/UI/UIShop/Panel/Content/";
+        run.Click("Canvas/UI/UIGame/ShopButton");
+        run.Wait(0.6f);
+
+        run.Click(Rows + "Video/Buy");
+        run.WatchVideo();
+        run.Click(Rows + "Cash1/Buy");
+        // Forty million is more than the ten left: nothing changes, and the shop says so.
+        run.Click(Rows + "Cash2/Buy");
+        Assert.Contains("Not enough cash", run.Shown);
+        run.Click(Rows + "SdkCoin/Buy");
+        run.Wait(1);
+        run.Click(Rows + "SdkMoney/Buy");
+        run.Wait(1);
+        run.Click(Rows + "SdkMoney/Buy");
+        Assert.Contains("Not enough money for that", run.Shown);
+        run.Click("Canvas/UI/UIShop/Panel/Close");
+        run.Wait(0.6f);
+        Assert.Equal(100 + 5 + 20 + 10 + 10, DiceShown(run));
+        RollsAgain(run);
+
+        var account = run.Account;
+        Assert.Equal((0m, 0m), ((decimal)account["usd"]!, (decimal)account["gold"]!));
+        var prefs = run.Quit();
+        Assert.Equal(10_000_000, (int)prefs["dollarUn"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_cell_before_a_coin_cell_offers_a_step_that_can_be_taken_or_refused(bool take)
+    {
+        // The first fixed roll lands on path cell 4; the coin cell after it gives a building piece.
+        using var run = new GameRun(Morning, prefs: new() { ["dollarUn"] = 5_000_000 },
+            prepare: Board((4, Brick.BrickType.None), (5, Brick.BrickType.Coin)));
+        const string Offer = "Canvas/UI/UIForward/Panel/Content/";
+        run.Click(Dice);
+        run.Until(() => run.Clickable(Offer + "Buy"));
+        run.Wait(0.5f);
+        if (take)
+        {
+            run.Click(Offer + "Buy");
+            run.Until(() => run.Clickable("Canvas/UI/UIPieces/Panel/Close"));
+            Assert.Contains("You found a building piece!", run.Shown);
+            run.Click("Canvas/UI/UIPieces/Panel/Close");
+            // The first piece points the way to the album, which is then the one thing to tap.
+            run.Wait(1);
+            Assert.False(run.Clickable(Dice));
+            run.Send("click " + AlbumAt(run));
+            run.Wait(0.6f);
+            Assert.Contains("1/3", run.Shown);
+            run.Click("Canvas/UI/UIAnimals/Panel/Close");
+            run.Wait(0.6f);
+        }
+        else
+        {
+            // The way out shows after a moment.
+            run.Until(() => run.Clickable(Offer + "No"), 4);
+            run.Click(Offer + "No");
+        }
+        RollsAgain(run);
+        var prefs = run.Quit();
+        Assert.Equal(take ? 4_000_000 : 5_000_000, (int)prefs["dollarUn"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    [Fact]
+    public void The_evening_reward_is_claimed_at_half_past_eight_once()
+    {
+        using var run = new GameRun(new DateTime(2026, 6, 1, 20, 30, 0));
+        const string Screen = "Canvas/UI/UITimingReward/Panel/Content/";
+        run.Click("Canvas/UI/UIGame/TimedButton");
+        run.Wait(0.6f);
+        run.Click(Screen + "VideoPanel/Watch");
+        run.WatchVideo();
+        run.SkipInterstitial();
+        run.Click(Screen + "RewardPanel/Claim");
+        // A second press while the claim is under way settles nothing more (the loading cover may take it).
+        run.TryClick(Screen + "RewardPanel/Claim");
+        run.SkipInterstitial();
+        run.Until(() => !run.Clickable("Canvas/UI/UITimingReward"));
+        run.Wait(1);
+        Assert.False(run.Clickable("Canvas/UI/UIGame/TimedButton"));
+        RollsAgain(run);
+        Assert.Equal(EveningGift, (decimal)run.Account["usd"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    const decimal EveningGift = 1m;
+
+    [Fact]
+    public void The_album_pays_a_finished_building_once()
+    {
+        using var run = new GameRun(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
+        const string Buildings = "Canvas/UI/UIAnimals/Panel/Content/Buildings/";
+        run.Click("Canvas/UI/UIGame/AlbumButton");
+        run.Wait(0.6f);
+        Assert.Equal("1/3", run.Text(Buildings + "building2/Label"));
+        Assert.Equal("Tap to claim!", run.Text(Buildings + "building1/Label"));
+
+        run.Click(Buildings + "building1");
+        // A double tap: the loading cover may take the second one.
+        run.TryClick(Buildings + "building1");
+        // The gift is shown by the reward layer's settle window, which is left with its quiet button.
+        const string Settle = "ZarvicSDK/UICamera/BoxSettleView";
+        run.Until(() => run.Clickable(Settle));
+        run.Until(() => run.Texts.Any(t => t.Path.StartsWith(Settle, StringComparison.Ordinal) && t.Text == "No, thanks") && run.Clickable(Settle), 6);
+        var quiet = run.Texts.First(t => t.Path.StartsWith(Settle, StringComparison.Ordinal) && t.Text == "No, thanks").Path;
+        run.Click(quiet[..quiet.LastIndexOf('/')]);
+        run.SkipInterstitial();
+        run.Until(() => run.Clickable(Buildings + "building1"));
+        Assert.Null(run.Text(Buildings + "building1/Label"));
+        run.Click(Buildings + "building1");
+        run.Wait(1);
+        Assert.False(run.Clickable(Settle));
+
+        // The first level gift is half a dollar, paid once.
+        Assert.Equal(0.5m, (decimal)run.Account["usd"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    [Fact]
+    public void The_20001st_cash_cell_runs_the_reward_roll_and_then_gives_the_dice_back()
+    {
+        using var run = new GameRun(Morning, prefs: new() { ["dollarRewardUn"] = 20000 }, prepare: Board((4, Brick.BrickType.Dollar)));
+        run.Click(Dice);
+        run.Until(() => run.Clickable("Canvas/UI/UIRewards/Panel/Content/Roll"));
+        run.Wait(0.5f);
+        run.Click("Canvas/UI/UIRewards/Panel/Content/Roll");
+        run.Until(() => !run.Clickable("Canvas/UI/UIRewards"), 10);
+        RollsAgain(run);
+        var prefs = run.Quit();
+        Assert.Equal(0, (int)prefs["dollarRewardUn"]!);
+        // The roll paid a multiple of the 3,000 base instead of the cell's 300,000.
+        Assert.InRange((int)prefs["dollarUn"]!, 1, 30_000);
+        Assert.Empty(run.Faults);
+    }
+}
