@@ -14,5 +14,7 @@ public static class Content
         CobbleRoll.Game.GameScene.Register();
         CobbleRoll.Reward.RewardWindowPages.Register();
         CobbleRoll.Reward.BoxGames.Register();
+        CobbleRoll.Reward.BubbleGames.Register();
+        CobbleRoll.Reward.OfflineGifts.Register();
     }
 }

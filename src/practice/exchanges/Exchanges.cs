@@ -40,6 +40,9 @@ static class Exchanges
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
+        new BubbleBoxGame(state),
+        new FloatingGiftGame(state),
+        new OfflineGiftGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>
