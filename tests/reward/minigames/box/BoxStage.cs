@@ -104,12 +104,18 @@ sealed class BoxStage : IDisposable
     public HandAds Ads { get; } = new();
     public Faults Server { get; }
 
-    static readonly string[] Mine = [nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController)];
+    static readonly string[] Mine =
+    [
+        nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController),
+        nameof(BubbleGameController), nameof(FloatGameController), nameof(OfflineGameController),
+    ];
 
     public BoxStage()
     {
         Stage = ServiceStage.Fresh(new DateTime(2026, 6, 1, 10, 0, 0));
         BoxGames.Register();
+        BubbleGames.Register();
+        OfflineGifts.Register();
         foreach (var name in Mine)
             Global.Inst.controllDic.Remove(name);
         AdAdapter.Presenter = Ads;
@@ -118,7 +124,10 @@ sealed class BoxStage : IDisposable
         Stage.World.Services.Web = Server;
         AdAdapter.Init();
         SDKLogin.getInstance().DoInit(null);
-        Stage.Until(() => BoxGameModel.Inst?.mAdConfigDic.Count >= 2 && MultipleGameModel.GetAdv("multiple") is not null);
+        Stage.Until(() => BoxGameModel.Inst?.mAdConfigDic.Count >= 4 && MultipleGameModel.GetAdv("multiple") is not null
+            && OfflineGameModel.beginData is not null);
+        // The bubble's and the gift's cool-downs are long over.
+        BubbleGameModel.preBoxTime = FloatGameModel.preBoxTime = -1000;
     }
 
     public BoxGameView? Box => Global.Inst.GetController<BoxGameController>()?.mBaseView as BoxGameView;
@@ -143,6 +152,50 @@ sealed class BoxStage : IDisposable
         button.OnClick.Invoke();
         Stage.Frames();
     }
+
+    /// <summary>
+    /// A press and a release at the middle of a node, as a player's pointer: the node must be shown and on top there, unless
+    /// <paramref name="blind"/> clicks wherever the pointer lands (a second, hasty click).
+    /// </summary>
+    public void Press(Node? node, bool blind = false)
+    {
+        Assert.NotNull(node);
+        Assert.True(node.ActiveInScene, node.Name + " is not shown.");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        var canvas = node.GetComponentInParent<Canvas>();
+        var view = canvas is { Mode: CanvasMode.Camera } && (canvas.Camera ?? Stage.World.MainCamera) is { } camera ? camera.WorldToPixels : Matrix4x4.Identity;
+        var centre = Vector2.Zero;
+        foreach (var corner in corners)
+            centre += Vector3.Transform(corner, view).XY() / 4;
+        if (!blind)
+        {
+            var top = Stage.World.Input.Raycast(centre)?.Node;
+            Assert.True(top is not null && Within(top, node), node.Name + " is covered by " + (top?.Path ?? "nothing"));
+        }
+        var input = Stage.World.Input;
+        input.PointerMoved(centre);
+        input.PointerPressed(centre);
+        input.PointerReleased(centre);
+        Stage.Frames();
+    }
+
+    static bool Within(Node node, Node ancestor)
+    {
+        for (var up = node; up is not null; up = up.Parent)
+            if (up == ancestor)
+                return true;
+        return false;
+    }
+
+    /// <summary>A screen point over the board's middle, where the board puts a bubble.</summary>
+    public static Vector3 BubblePoint => Global.Inst.UICamera.WorldToScreenPoint(Global.Inst.UIRoot.Position + new Vector3(-0.5f, 0.5f, 0));
+
+    public BubbleGameView? Bubble => Global.Inst.GetController<BubbleGameController>()?.mBaseView as BubbleGameView;
+
+    public FloatGameView? Gift => Global.Inst.GetController<FloatGameController>()?.mBaseView as FloatGameView;
+
+    public OfflineGameView? Offline => Global.Inst.GetController<OfflineGameController>()?.mBaseView as OfflineGameView;
 
     /// <summary>The player's balances in the ledger file.</summary>
     public (decimal gold, decimal usd) Ledger()
