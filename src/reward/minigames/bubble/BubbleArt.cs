@@ -68,7 +68,11 @@ public static class BubbleArt
         canvas.DrawPath(shape, fill);
         using var line = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Shapes.Ink, StrokeJoin = SKStrokeJoin.Round,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 5,
+            Color = Shapes.Ink,
+            StrokeJoin = SKStrokeJoin.Round,
             StrokeCap = SKStrokeCap.Round,
         };
         canvas.DrawPath(shape, line);

@@ -51,7 +51,11 @@ public static class FloatArt
         canvas.DrawPath(shape, fill);
         using var line = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = new SKColor(0x14, 0x45, 0x8A), StrokeJoin = SKStrokeJoin.Round,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 5,
+            Color = new SKColor(0x14, 0x45, 0x8A),
+            StrokeJoin = SKStrokeJoin.Round,
             StrokeCap = SKStrokeCap.Round,
         };
         canvas.DrawPath(shape, line);

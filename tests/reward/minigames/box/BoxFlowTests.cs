@@ -19,7 +19,8 @@ public class BoxFlowTests
             run.Stage.Frames();
             run.Press(run.Bubble?.btnBubble?.Node);
             Assert.False(run.Bubble!.Node.ActiveSelf, "The bubble hides while its box shows.");
-        }),
+        }
+        ),
         ["gift box"] = ("blueblue__floatinggift", (run, listener) =>
         {
             BoxRound("blueblue__floatinggift");
@@ -27,7 +28,8 @@ public class BoxFlowTests
             run.Stage.Seconds(2);
             run.Press(run.Gift?.openBtn?.Node);
             Assert.Null(run.Gift);
-        }),
+        }
+        ),
     };
 
     static void BoxRound(string code)
