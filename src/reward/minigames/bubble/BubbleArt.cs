@@ -33,10 +33,10 @@ public static class BubbleArt
         canvas.DrawCircle(c.X + r * 0.5f, c.Y + r * 0.48f, r * 0.07f, shine);
     }));
 
-    /// <summary>A white ring that the guide grows and fades.</summary>
+    /// <summary>A bold white ring that the guide grows and fades.</summary>
     public static Sprite Ring { get; } = new("bubble-ring", new PaintedPicture(new Vector2(120, 120), (canvas, size) =>
     {
-        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = SKColors.White };
+        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 12, Color = SKColors.White };
         canvas.DrawCircle(size.X / 2, size.Y / 2, size.X / 2 - 8, stroke);
     }));
 

@@ -11,8 +11,8 @@ public sealed class BubbleGameView : BaseView
     /// <summary>Where the finger rests from the bubble, in the guide's 1080-wide units.</summary>
     static readonly Vector3 FingerOffset = new(128.4f, -134.4f, 0);
 
-    public Node? bobblePanel, bobbleGuidePanel, finger;
-    public Button? btnBubble, btnGuide;
+    public Node? bobblePanel, bobbleGuidePanel, finger, btnGuide;
+    public Button? btnBubble;
     public ViewDelegare? mViewImp;
     public int firstPlay;
 
@@ -26,11 +26,10 @@ public sealed class BubbleGameView : BaseView
         bobblePanel = Node.Find("PanelBubble");
         bobbleGuidePanel = Node.Find("PanelBubbleGuide");
         btnBubble = Node.Find("PanelBubble/btn_bubble")?.GetComponent<Button>();
-        btnGuide = Node.Find("PanelBubbleGuide/quan")?.GetComponent<Button>();
+        btnGuide = Node.Find("PanelBubbleGuide/quan");
         finger = Node.Find("PanelBubbleGuide/finger");
-        wave = btnGuide?.Node.Find("wave");
+        wave = btnGuide?.Find("wave");
         btnBubble?.OnClick.AddListener(OnUnlockBoxBtnClick);
-        btnGuide?.OnClick.AddListener(OnUnlockBoxBtnClick);
     }
 
     static Camera Camera => Global.Inst.UICamera;
@@ -76,10 +75,10 @@ public sealed class BubbleGameView : BaseView
         finger.Transform.Position = at;
         finger.Transform.LocalPosition += FingerOffset;
         finger.GetComponent<FingerTap>()?.Play();
-        btnGuide.Node.SetActive(false);
+        btnGuide.SetActive(false);
         DelayRun(0.25f, () =>
         {
-            btnGuide.Node.SetActive(true);
+            btnGuide.SetActive(true);
             Ripple();
         });
     }
@@ -132,15 +131,14 @@ public sealed class BubbleGameView : BaseView
         // The guide is laid out in 1080-wide units, as its finger's offset is.
         var guide = Kit.Place(root, "PanelBubbleGuide", Vector2.Zero, new Vector2(1080, 1920));
         guide.Transform.LocalScale = new Vector3(2 / 3f);
+        // The ring lies round the bubble and under it, so the bubble takes every tap there: the ring needs no button of its own.
         var ring = Kit.Place(guide, "quan", Vector2.Zero, new Vector2(120, 120));
-        ring.AddComponent<Image>().Color = Color.Clear;
-        ring.AddComponent<Button>();
         var wave = Kit.Picture(ring, "wave", BubbleArt.Ring, Vector2.Zero, new Vector2(120, 120));
         wave.Color = Color.White.WithAlpha(0.5f);
         var hand = Kit.Picture(guide, "finger", BubbleArt.Finger, Vector2.Zero, new Vector2(140, 160));
         hand.Node.AddComponent<FingerTap>();
         guide.SetActive(false);
-        // Under the bubble, so that a tap on the bubble is the bubble's; the ring catches those just beside it.
+        // Under the bubble: the finger points at it from below, and the bubble takes the taps.
         guide.SetSiblingIndex(0);
         return root;
     }

@@ -19,7 +19,7 @@ public static class BubbleGames
         Resources.Register(FloatArt.CashPath, () => FloatArt.Sized("cash", 100));
         Resources.Register(VPath.FloatGamePath, FloatGameView.Build);
         ZarvicSDK.Controllers.Add(RegisterControllers);
-        Add(nameof(BubbleGameView), "guide", () => ShowBubble(firstTime: true));
+        Add(nameof(BubbleGameView), "guide", () => ShowBubble(firstTime: true), 0.45f);
         Add(nameof(BubbleGameView), "bubble", () => ShowBubble(firstTime: false));
         Add(nameof(FloatGameView), "box", () => ShowGift(cash: false), 4);
         Add(nameof(FloatGameView), "cash", () => ShowGift(cash: true), 7);
