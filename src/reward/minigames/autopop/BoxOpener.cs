@@ -4,9 +4,9 @@ using Newtonsoft.Json;
 namespace CobbleRoll.Reward;
 
 /// <summary>
-/// What the automatic pop-up and the level pass share: the begin data fetched at the A/B login, the gates of the box family
-/// (cached data, the server's daily counters, a cool-down from the last close, no conflicting window), and the hand-over to
-/// the treasure box.
+/// What the automatic pop-up, the level pass, the bubble and the floating gift share: the begin data fetched at the A/B login,
+/// the gates of the box family (cached data, the server's daily counters, a cool-down from the last close, no conflicting
+/// window), and the hand-over to the treasure box or, for a free bubble or gift, straight to the settle popup.
 /// </summary>
 public abstract class BoxOpener : BaseController
 {
