@@ -38,9 +38,13 @@ public sealed class OfflineGameController : BaseController
 
     void OnFront(object?[] _)
     {
-        if (Current && OfflineGameModel.beginData is not null)
+        // Begin data of an earlier world (a restart in the same process) waits for this world's login.
+        if (Current && OfflineGameModel.beginData is not null && beginWorld == World.Current)
             Show(new LogViewImp());
     }
+
+    // The world whose server sent the begin data.
+    static World? beginWorld;
 
     static OfflineGameModel Model => OfflineGameModel.Inst!;
 
@@ -56,6 +60,7 @@ public sealed class OfflineGameController : BaseController
         if (reply is not { code: 0, data.adv: { } adv })
             return;
         OfflineGameModel.beginData = adv;
+        beginWorld = World.Current;
         act(adv);
     }, false);
 
