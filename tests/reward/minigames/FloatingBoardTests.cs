@@ -1,130 +1,144 @@
-using System.Globalization;
+using System.Diagnostics;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
-using CobbleRoll.Tests.Reward.Services;
 using Newtonsoft.Json.Linq;
-using SkiaSharp;
 
 namespace CobbleRoll.Tests.Reward.Minigames;
 
 /// <summary>
-/// The whole game against the practice server, played only through the pointer: the gift and the bubble that come with a
-/// roll, the welcome-back gift after a break, each paid as its popup says, and the dice roll again afterwards.
+/// The whole game against the practice server, in a process of its own and played only through the playtest driver's pointer:
+/// the gift and the bubble that come with a roll, the welcome-back gift after a break, each paid as its popup says, and the
+/// dice roll again afterwards.
 /// </summary>
-public class FloatingBoardTests
+public sealed class FloatingBoardTests
 {
-    sealed class GameHost : IGameHost
-    {
-        public void Boot(World world, SessionOptions options)
-        {
-            Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
-            CobbleRoll.App.Startup.Begin(world, options.Scene);
-        }
-
-        public SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No pictures here.");
-    }
+    const string Settle = "BoxSettleView/Root/opened/";
 
     [Fact]
     public void The_gift_the_bubble_and_the_welcome_back_gift_pay_what_they_show_and_the_dice_roll_again()
     {
-        ServiceStage.Fresh().Dispose();
-        Global.Inst.controllDic.Clear();
-        Vendrel.EventStrMa.Clear();
-        var before = Session.Host;
-        Session.Host = new GameHost();
         using var folder = new Folder();
-        try
-        {
-            using var session = new Session(new SessionOptions(Data: folder.Path));
-            Until(session, () => Play.Ready(session) && LoginUserInfo.SDKState == SDKState.Success
-                && BoxGameModel.Inst?.GetAdsConfig("blueblue__floatinggift") is not null && OfflineGameModel.beginData is not null);
-            // Past the cool-down of a first bubble and gift.
-            session.Wait(21);
-            Assert.Null(session.Click("DiceButton"));
-            Until(session, () => Play.Ready(session));
-            Assert.NotNull(session.Find("BubbleGameView/PanelBubble/btn_bubble"));
+        using var game = Driver.Start(folder.Path);
+        // The login and the first bubble's and gift's cool-down.
+        game.Ok("wait 22");
+        game.Ok("click DiceButton");
+        game.Ok("wait 7");
+        Assert.Contains(game.Dump()["clickables"]!, c => ((string)c["path"]!).EndsWith("BubbleGameView/PanelBubble/btn_bubble", StringComparison.Ordinal));
 
-            // The gift: a free round, settled at the tap and claimed without a double.
-            Claim(session, folder, "FloatGameView/FloatBox/FloatBox", doubled: false);
-            // The bubble: a free round too, claimed doubled after the video.
-            Claim(session, folder, "BubbleGameView/PanelBubble/btn_bubble", doubled: true);
+        var paid = (gold: 0m, usd: 0m);
+        paid = Claim(game, folder, "FloatGameView/FloatBox/FloatBox", doubled: false, paid);
+        paid = Claim(game, folder, "BubbleGameView/PanelBubble/btn_bubble", doubled: true, paid);
+        // A break of two minutes: the welcome-back gift greets the player.
+        game.Ok("minimise");
+        game.Ok("wait 120");
+        game.Ok("restore");
+        game.Ok("wait 1");
+        Claim(game, folder, "OfflineGameView/Root/BoxBtn/BtnBox_2", doubled: false, paid);
 
-            // A break of two minutes: the welcome-back gift greets the player.
-            session.Minimise();
-            session.Clock.Advance(120);
-            session.Restore();
-            session.Wait(0.5f);
-            Claim(session, folder, "OfflineGameView/Root/BoxBtn/BtnBox_2", doubled: false);
-
-            var dice = Play.Screen(session)!.mDiceTxt!.Content;
-            Assert.True(Play.Ready(session), "The dice must be free again.");
-            Assert.Null(session.Click("DiceButton"));
-            Until(session, () => Play.Screen(session)!.mDiceTxt!.Content != dice);
-            Assert.Empty(session.Faults);
-        }
-        finally
-        {
-            Session.Host = before;
-        }
+        var dice = Dice(game);
+        game.Ok("click DiceButton");
+        game.Ok("wait 2");
+        Assert.True(dice != Dice(game), game.Dump().ToString());
+        game.Ok("quit");
     }
 
     /// <summary>Taps the thing, claims its prize, and checks the popup's amount against the balance panel and the ledger.</summary>
-    static void Claim(Session session, Folder folder, string thing, bool doubled)
+    static (decimal gold, decimal usd) Claim(Driver game, Folder folder, string thing, bool doubled, (decimal gold, decimal usd) before)
     {
-        var ledger = Ledger(session, folder);
-        var panel = Panel(session);
-        Assert.Null(session.Click(thing));
-        Until(session, () => session.Find("BoxSettleView/Root/opened/btn_double")?.ActiveInScene == true);
-        session.Wait(0.6f);
-        var settle = (BoxSettleView)BaseView.viewDic[nameof(BoxSettleView)];
-        var reward = settle.mAdv!.rewards![0];
-        var amount = decimal.Parse(reward.total!, CultureInfo.InvariantCulture);
+        game.Ok("click " + thing);
+        // The welcome-back box opens for two seconds before the popup shows.
+        game.Ok("wait 3");
+        var shown = Text(game, Settle + "Icon/get");
         if (doubled)
         {
-            Assert.Null(session.Click("BoxSettleView/Root/opened/btn_double"));
-            Until(session, () => session.Find("AdVideoView/Panel/Collect")?.ActiveInScene == true, 40);
-            Assert.Null(session.Click("AdVideoView/Panel/Collect"));
-            Until(session, () => settle.mDoubleData is not null);
-            amount *= 2;
-            session.Wait(0.4f);
-            Assert.Equal((reward.zichanleixing == 8 ? "$" : "") + GameUtils.NumberToUnit(amount.ToString(CultureInfo.InvariantCulture)), settle.mBalance!.Content);
-            Assert.Null(session.Click("BoxSettleView/Root/opened/btn_claim"));
+            game.Ok("click " + Settle + "btn_double");
+            game.Ok("wait 3.5");
+            game.Ok("click AdVideoView/Panel/Collect");
+            game.Ok("wait 1.5");
+            shown = Text(game, Settle + "Icon/get");
+            game.Ok("click " + Settle + "btn_claim");
         }
         else
         {
-            session.Wait(3.2f);
-            Assert.Null(session.Click("BoxSettleView/Root/opened/btn_close2"));
+            game.Ok("wait 3.2");
+            game.Ok("click " + Settle + "btn_close2");
         }
-        Until(session, () => !BaseView.CheckView(nameof(BoxSettleView)));
-        session.Wait(1);
-        var cash = reward.zichanleixing == 8;
-        var paid = Ledger(session, folder);
-        Assert.Equal(amount, cash ? paid.usd - ledger.usd : paid.gold - ledger.gold);
-        var shown = Panel(session);
-        Assert.Equal(GameUtils.NumberToUnit((double)(cash ? paid.usd : paid.gold)), cash ? shown.cash : shown.coins);
-        Assert.NotEqual(cash ? panel.cash : panel.coins, cash ? shown.cash : shown.coins);
+        game.Ok("wait 1.5");
+        Assert.Null(Text(game, Settle + "Icon/get"));
+        var after = Ledger(folder, before);
+        var cash = after.usd != before.usd;
+        var won = cash ? after.usd - before.usd : after.gold - before.gold;
+        Assert.Equal((cash ? "$" : "") + GameUtils.NumberToUnit((double)won), shown);
+        Assert.Equal(GameUtils.NumberToUnit((double)(cash ? after.usd : after.gold)), Text(game, cash ? "ZVBalanceView/Money/Value" : "ZVBalanceView/Coin/Value"));
+        return after;
     }
 
-    // What the balance panel shows.
-    static (string coins, string cash) Panel(Session session) =>
-        (Text(session, "UIGame/ZVBalanceView/Coin/Value"), Text(session, "UIGame/ZVBalanceView/Money/Value"));
+    static string? Dice(Driver game) => game.Dump()["texts"]!.Select(t => (string)t["text"]!).FirstOrDefault(t => t.EndsWith("/100", StringComparison.Ordinal));
 
-    static string Text(Session session, string path) => session.Find(path)?.GetComponent<Text>()?.Content ?? "";
+    static string? Text(Driver game, string path) =>
+        (string?)game.Dump()["texts"]!.FirstOrDefault(t => ((string)t["path"]!).EndsWith(path, StringComparison.Ordinal))?["text"];
 
-    static (decimal gold, decimal usd) Ledger(Session session, Folder folder)
+    /// <summary>The ledger once it has moved on from what it was; the server writes it a moment after it pays.</summary>
+    static (decimal gold, decimal usd) Ledger(Folder folder, (decimal gold, decimal usd) before)
     {
-        session.Files.Drain();
-        var account = (JObject)JObject.Parse(File.ReadAllText(folder.File("practice.json")))["accounts"]![0]!;
-        return ((decimal)account["gold"]!, (decimal)account["usd"]!);
-    }
-
-    static void Until(Session session, Func<bool> done, float seconds = 30)
-    {
-        for (var waited = 0f; !done(); waited += Session.FrameTime)
+        for (var i = 0; ; i++)
         {
-            Assert.True(waited < seconds, "The game did not get there in time.");
-            Thread.Sleep(0);
-            session.Frame();
+            var account = (JObject)JObject.Parse(File.ReadAllText(folder.File("practice.json")))["accounts"]![0]!;
+            var now = ((decimal)account["gold"]!, (decimal)account["usd"]!);
+            if (now != before || i > 50)
+                return now;
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The playtest driver as a child process: one command a line in, one line of JSON out.</summary>
+    sealed class Driver : IDisposable
+    {
+        readonly Process process;
+
+        Driver(Process process) => this.process = process;
+
+        public static Driver Start(string data)
+        {
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardInput = true,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CobbleRoll.Playtest.dll"));
+            foreach (var arg in new[] { "drive", "--data", data })
+                start.ArgumentList.Add(arg);
+            var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            return new Driver(process);
+        }
+
+        public JObject Send(string command)
+        {
+            process.StandardInput.WriteLine(command);
+            process.StandardInput.Flush();
+            var line = process.StandardOutput.ReadLine();
+            Assert.True(line is not null, "The game ended at \"" + command + "\".");
+            return JObject.Parse(line);
+        }
+
+        public void Ok(string command)
+        {
+            var answer = Send(command);
+            Assert.True((bool)answer["ok"]!, command + ": " + answer);
+            Assert.True(answer["log"] is null, command + " logged a fault: " + answer["log"]);
+        }
+
+        public JObject Dump() => Send("dump");
+
+        public void Dispose()
+        {
+            if (!process.WaitForExit(10_000))
+                process.Kill(entireProcessTree: true);
+            process.Dispose();
         }
     }
 }
