@@ -19,5 +19,7 @@ public static class Content
         CobbleRoll.Reward.WheelGames.Register();
         CobbleRoll.Reward.PickOneGames.Register();
         CobbleRoll.Reward.CardGames.Register();
+        CobbleRoll.Reward.BubbleGames.Register();
+        CobbleRoll.Reward.OfflineGifts.Register();
     }
 }

@@ -26,17 +26,20 @@ public class PlayedGameTests
     }
 
     [Theory]
-    [InlineData("blueblue__autogame")]
-    [InlineData("blueblue__pass")]
-    [InlineData("multiple")]
-    public void AnEndPaysOnePrizeWithTheWonBalanceLastAndADoubleOnlyOnce(string code)
+    [InlineData("blueblue__autogame", "0", "0")]
+    [InlineData("blueblue__pass", "0", "0")]
+    [InlineData("multiple", "0", "0")]
+    [InlineData("blueblue", "20", "45")]
+    [InlineData("blueblue__floatinggift", "20", "45")]
+    [InlineData("blueblue__offlinegift", "0", "60")]
+    public void AnEndPaysOnePrizeWithTheWonBalanceLastAndADoubleOnlyOnce(string code, string beginCountdown, string playCountdown)
     {
         using var stage = new Stage();
         LogIn(stage);
         var begin = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!;
         var counters = ServerNet.StringToObject(begin.extensions!.ToString(Newtonsoft.Json.Formatting.None));
         Assert.True(counters.dailyEnvelope < counters.dailyEnvelopeMax);
-        Assert.Equal(("0", "0"), (begin.begin_countdown, begin.play_countdown));
+        Assert.Equal((beginCountdown, playCountdown), (begin.begin_countdown, begin.play_countdown));
         Assert.NotNull(PacingModel.ReadAction(begin));
 
         // Nothing is doubled before an end.
@@ -54,6 +57,23 @@ public class PlayedGameTests
         var after = decimal.Parse(doubled.data.balances!.First(b => b.zichanleixing == reward.zichanleixing).total!, System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(before + decimal.Parse(reward.total!, System.Globalization.CultureInfo.InvariantCulture), after);
         Assert.NotEqual(0, Ask<DoubledRes>(stage, back => ServerNet.getInstance().DoubleReward(code, back, false)).code);
+    }
+
+    [Fact]
+    public void TheGiftPaysThePrizeItAnnouncedAndAnnouncesTheNext()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        var announced = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("blueblue__floatinggift", back, false)).data!.adv!.pre_award!;
+        Assert.Equal(8, announced.zichanleixing);
+        for (var i = 0; i < 3; i++)
+        {
+            var end = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("blueblue__floatinggift", back, false)).data!.adv!;
+            var paid = Assert.Single(end.rewards!);
+            Assert.Equal((announced.zichanleixing, announced.currency, announced.total), (paid.zichanleixing, paid.currency, paid.total));
+            Assert.NotEqual(announced.total, end.pre_award!.total);
+            announced = end.pre_award;
+        }
     }
 
     [Fact]

@@ -43,6 +43,9 @@ static class Exchanges
         new ScratchGame(state),
         new SlotGame(state),
         new RouletteGame(state),
+        new BubbleBoxGame(state),
+        new FloatingGiftGame(state),
+        new OfflineGiftGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

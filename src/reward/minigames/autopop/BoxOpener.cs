@@ -4,9 +4,9 @@ using Newtonsoft.Json;
 namespace CobbleRoll.Reward;
 
 /// <summary>
-/// What the automatic pop-up and the level pass share: the begin data fetched at the A/B login, the gates of the box family
-/// (cached data, the server's daily counters, a cool-down from the last close, no conflicting window), and the hand-over to
-/// the treasure box.
+/// What the automatic pop-up, the level pass, the bubble and the floating gift share: the begin data fetched at the A/B login,
+/// the gates of the box family (cached data, the server's daily counters, a cool-down from the last close, no conflicting
+/// window), and the hand-over to the treasure box or, for a free bubble or gift, straight to the settle popup.
 /// </summary>
 public abstract class BoxOpener : BaseController
 {
@@ -45,7 +45,7 @@ public abstract class BoxOpener : BaseController
 
     protected virtual object Success => "1";
 
-    static float GameClock => World.Current.Time.Time;
+    protected static float GameClock => World.Current.Time.Time;
 
     protected void SendBegin() => ServerNet.getInstance().BeginGame(Code, reply =>
     {
@@ -66,29 +66,41 @@ public abstract class BoxOpener : BaseController
         return wrapper;
     }
 
-    protected void Open(View_ViewImp wrapper, string title)
+    /// <summary>
+    /// The gates every opener shares: cached begin data, the server's daily counters and the cool-down. The begin data when
+    /// they pass, with the cool-down in force; otherwise the wrapper has heard why not.
+    /// </summary>
+    protected Adv? Pass(View_ViewImp wrapper, out float countdown)
     {
+        countdown = 0;
         if (BoxGameModel.Inst?.GetAdsConfig(Code) is not { } adv)
         {
             SendBegin();
             Refuse(wrapper, ResultType.NetError, "网络错误");
-            return;
+            return null;
         }
         BoxGameModel.Inst.RegisterAction(Code, adv);
         var info = ServerNet.StringToObject(adv.extensions?.ToString(Formatting.None));
         if (info.dailyEnvelope >= info.dailyEnvelopeMax)
         {
             Refuse(wrapper, ResultType.MaxLimit, "达到最大次数");
-            return;
+            return null;
         }
-        var countdown = Seconds(adv.level != 0 ? adv.play_countdown : adv.begin_countdown);
+        countdown = Seconds(adv.level != 0 ? adv.play_countdown : adv.begin_countdown);
         if (GameClock - PreBoxTime < countdown)
         {
             Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
-            return;
+            return null;
         }
         if (StampsBeforeConflict)
             PreBoxTime = GameClock;
+        return adv;
+    }
+
+    protected void Open(View_ViewImp wrapper, string title)
+    {
+        if (Pass(wrapper, out _) is not { } adv)
+            return;
         if (BaseView.CheckView(Conflicts) is { Count: > 0 } open)
         {
             ZVDebug.Log(LogName + "->冲突界面:" + JsonConvert.SerializeObject(open));
@@ -109,7 +121,7 @@ public abstract class BoxOpener : BaseController
         wrapper.OnFailed(result);
     }
 
-    BIDataSource Source()
+    protected BIDataSource Source()
     {
         var (video, doubled, ins, banner) = Placements;
         var source = new BIDataSource(Code, video, doubled, ins, banner);
@@ -129,10 +141,44 @@ public abstract class BoxOpener : BaseController
     /// <summary>Closes this opener's box, if it shows, and reports the dismissal to the last caller, if any.</summary>
     public void Remove()
     {
+        CloseOwnWindow();
         if (Enum.TryParse<eGameCode>(Code, out var code))
             Global.Inst.GetController<BoxGameController>()?.Remove(code);
         mViewImp?.OnDestroy(DismissReason.DeveloperClose);
     }
+
+    /// <summary>
+    /// A tap on a bubble or a gift: a video round (any video value but 0) opens the treasure box; a free round settles at once
+    /// behind the loading overlay. <paramref name="handedOver"/> runs once the box or the settle popup has taken over, even when
+    /// the tapped thing is gone by then, since the server has paid; after a failed end request <paramref name="failed"/> runs and
+    /// the tapped thing stays for another try.
+    /// </summary>
+    protected void Claim(Adv adv, BIDataSource source, ViewDelegare? wrapper, Action handedOver, Action failed)
+    {
+        var box = Global.Inst.GetController<BoxGameController>()!;
+        if ((adv.ads?.reality?.video ?? 0) != 0)
+        {
+            box.Show(source, adv, wrapper, "");
+            handedOver();
+            return;
+        }
+        var loading = Global.Inst.GetController<GameLoadingController>();
+        loading?.Show(GameLoadingController.DefaultSeconds);
+        box.SendEndGame(Code, next =>
+        {
+            Global.Inst.GetController<BoxSettleController>()?.Show(source, next, wrapper, null, null);
+            handedOver();
+            loading?.Hide();
+        }, _ =>
+        {
+            PhoneInfoWrapper.Toast(LocalizationManager.LocalizationFromTerm("Network error"), 3);
+            loading?.Hide();
+            failed();
+        });
+    }
+
+    /// <summary>Closes the opener's own window, for those that have one.</summary>
+    protected virtual void CloseOwnWindow() { }
 
     public static float Seconds(string? text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;

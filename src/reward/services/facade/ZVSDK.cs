@@ -52,21 +52,67 @@ public static class ZVSDK
         }
     }
 
+    /// <summary>
+    /// The gate of a scene whose refusals are tracked: the login must have succeeded and the entrance be open. A refusal goes to
+    /// the caller's own listener.
+    /// </summary>
+    static bool Admitted(ViewDelegare? viewImp, ZVEntrance.EntranceType entrance, string touchOff)
+    {
+        if (LoginUserInfo.SDKState != SDKState.Success)
+        {
+            viewImp?.OnFailed(ResultType.NotInitialized);
+            AppsFlyerEventTracker.TrackEvent(touchOff, "result", "0", "reason", "SDK未初始化 code:");
+            return false;
+        }
+        if (!ZVEntrance.Available()[entrance])
+        {
+            viewImp?.OnFailed(ResultType.ServerNo);
+            AppsFlyerEventTracker.TrackEvent(touchOff, "result", "0", "reason", "不是激励用户或强制隐藏");
+            return false;
+        }
+        return true;
+    }
+
     public static class BubbleGame
     {
-        public static void Show(Vector3 position, ViewDelegare? viewImp) => Refuse(viewImp);
+        /// <summary>Shows the bubble at a screen point (pixels, and a depth) as the game's camera gives it.</summary>
+        public static void Show(Vector3 position, ViewDelegare? viewImp)
+        {
+            if (!Admitted(viewImp, ZVEntrance.EntranceType.Bubble, "foam_touchoff"))
+                return;
+            if (Global.Inst.GetController<BubbleGameController>() is { } bubble)
+                bubble.Show(position, new TransferViewDelegare(viewImp));
+            else
+                Refuse(viewImp);
+        }
 
-        public static void SetPosition(Vector3 position) { }
+        public static void SetPosition(Vector3 position) =>
+            Global.Inst.GetController<BubbleGameController>()?.SetPosition(new Vector2(position.X, position.Y));
 
-        /// <summary>Removes the bubble when one is shown; with none it does nothing.</summary>
-        public static void Remove() { }
+        /// <summary>Removes the bubble and its box when they are shown.</summary>
+        public static void Remove() => Global.Inst.GetController<BubbleGameController>()?.Remove();
     }
 
     public static class FloatGame
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp)
+        {
+            if (!Admitted(viewImp, ZVEntrance.EntranceType.Float, "hover_touchoff"))
+                return;
+            if (Global.Inst.GetController<FloatGameController>() is { } gift)
+                gift.Show(new TransferViewDelegare(viewImp));
+            else
+                Refuse(viewImp);
+        }
 
-        public static void Remove() { }
+        /// <summary>Removes the gift and its box when they are shown.</summary>
+        public static void Remove() => Global.Inst.GetController<FloatGameController>()?.Remove();
+
+        public static void SetMoveTime(float time) => Global.Inst.GetController<FloatGameController>()?.SetMoveTime(time);
+
+        public static void SetMoveType(PathType type) => Global.Inst.GetController<FloatGameController>()?.SetMoveType(type);
+
+        public static void SetMovePath(List<Vector3> points) => Global.Inst.GetController<FloatGameController>()?.SetMovePath(points);
     }
 
     public static class PopGame

@@ -6,12 +6,37 @@ namespace CobbleRoll.Tests.Reward.Minigames;
 /// <summary>The box games end to end against the practice server, each through its facade entry, with the faults a player meets.</summary>
 public class BoxFlowTests
 {
-    static readonly Dictionary<string, (string code, Action<ViewDelegare> open)> Games = new()
+    static readonly Dictionary<string, (string code, Action<BoxStage, ViewDelegare> open)> Games = new()
     {
-        ["pop"] = ("blueblue__autogame", ZVSDK.PopGame.Show),
-        ["pass"] = ("blueblue__pass", listener => ZVSDK.Pass.Show("Awards", listener)),
-        ["multiple"] = ("multiple", ZVSDK.Multiple.Show),
+        ["pop"] = ("blueblue__autogame", (_, listener) => ZVSDK.PopGame.Show(listener)),
+        ["pass"] = ("blueblue__pass", (_, listener) => ZVSDK.Pass.Show("Awards", listener)),
+        ["multiple"] = ("multiple", (_, listener) => ZVSDK.Multiple.Show(listener)),
+        // A bubble or a gift whose round asks for a video (2: a free box) opens the box at a tap.
+        ["bubble box"] = ("blueblue", (run, listener) =>
+        {
+            BoxRound("blueblue");
+            ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, listener);
+            run.Stage.Frames();
+            run.Tap(run.Bubble?.btnBubble?.Node);
+            Assert.False(run.Bubble!.Node.ActiveSelf, "The bubble hides while its box shows.");
+        }
+        ),
+        ["gift box"] = ("blueblue__floatinggift", (run, listener) =>
+        {
+            BoxRound("blueblue__floatinggift");
+            ZVSDK.FloatGame.Show(listener);
+            run.Stage.Seconds(2);
+            run.Tap(run.Gift?.openBtn?.Node);
+            Assert.Null(run.Gift);
+        }
+        ),
     };
+
+    static void BoxRound(string code)
+    {
+        if (BoxGameModel.Inst!.GetAdsConfig(code) is { ads.reality: { video: 0 } reality })
+            reality.video = 2;
+    }
 
     public static TheoryData<string, string> Cases()
     {
@@ -34,7 +59,7 @@ public class BoxFlowTests
         if (fault is "refused" or "lost" or "missing")
             run.Server.Fault = fault;
 
-        open(heard);
+        open(run, heard);
         var box = run.Box;
         Assert.NotNull(box);
         Assert.Contains("show", heard.Calls);
@@ -70,12 +95,22 @@ public class BoxFlowTests
             run.Server.Fault = null;
             box.box!.GetComponent<Button>()!.OnClick.Invoke();
         }
+        SettleAndClaim(run, heard, code, fault, before, fault is "refused" or "lost" or "missing" ? 2 : 1);
+    }
+
+    /// <summary>
+    /// From the settle popup on: the amount shown, a double with its faults, the claim (clicked twice), and the amount paid as the
+    /// popup, the balance panel and the ledger tell it. A listener that the game never hears (none) is not checked.
+    /// </summary>
+    internal static void SettleAndClaim(BoxStage run, Heard? heard, string code, string fault, (decimal gold, decimal usd) before, int ends)
+    {
         run.Stage.Until(() => run.Settle is not null);
-        Assert.Equal(fault is "refused" or "lost" or "missing" ? 2 : 1, run.Server.Count("/game/event/end"));
+        Assert.Equal(ends, run.Server.Count("/game/event/end"));
         var settle = run.Settle!;
         var reward = settle.mAdv!.rewards![0];
         var won = decimal.Parse(reward.total!, CultureInfo.InvariantCulture);
-        Assert.Contains("settled:" + reward.total, heard.Calls);
+        if (heard is not null)
+            Assert.Contains("settled:" + reward.total, heard.Calls);
         Assert.Equal((reward.zichanleixing == 8 ? "$" : "") + GameUtils.NumberToUnit(reward.total), settle.mBalance!.Content);
         var paid = won;
 
@@ -96,7 +131,8 @@ public class BoxFlowTests
             {
                 run.Stage.Until(() => settle.mDoubleData is not null);
                 paid = won * 2;
-                Assert.Contains("doubled:" + reward.total, heard.Calls.Select(call => call.Replace(settle.mDoubleData!.total!, reward.total)));
+                if (heard is not null)
+                    Assert.Contains("doubled:" + reward.total, heard.Calls.Select(call => call.Replace(settle.mDoubleData!.total!, reward.total)));
                 Assert.Equal((reward.zichanleixing == 8 ? "$" : "") + GameUtils.NumberToUnit(paid.ToString(CultureInfo.InvariantCulture)), settle.mBalance.Content);
             }
             else
@@ -114,8 +150,11 @@ public class BoxFlowTests
         }
         run.Click(claim.Node);
         claim.OnClick.Invoke();
-        Assert.Single(heard.Calls, call => call == "destroy:SettleComplete");
-        Assert.True(heard.Free);
+        if (heard is not null)
+        {
+            Assert.Single(heard.Calls, call => call == "destroy:SettleComplete");
+            Assert.True(heard.Free);
+        }
 
         var after = run.Ledger();
         var change = reward.zichanleixing == 8 ? after.usd - before.usd : after.gold - before.gold;

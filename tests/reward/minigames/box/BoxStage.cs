@@ -112,6 +112,7 @@ sealed class BoxStage : IDisposable
     [
         nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController),
         nameof(GameWheelController), nameof(PickOneGameController), nameof(CardGameController),
+        nameof(BubbleGameController), nameof(FloatGameController), nameof(OfflineGameController),
     ];
 
     public BoxStage()
@@ -121,6 +122,8 @@ sealed class BoxStage : IDisposable
         WheelGames.Register();
         PickOneGames.Register();
         CardGames.Register();
+        BubbleGames.Register();
+        OfflineGifts.Register();
         foreach (var name in Mine)
             Global.Inst.controllDic.Remove(name);
         AdAdapter.Presenter = Ads;
@@ -129,7 +132,10 @@ sealed class BoxStage : IDisposable
         Stage.World.Services.Web = Server;
         AdAdapter.Init();
         SDKLogin.getInstance().DoInit(null);
-        Stage.Until(() => BoxGameModel.Inst?.mAdConfigDic.Count >= 2 && MultipleGameModel.GetAdv("multiple") is not null);
+        Stage.Until(() => BoxGameModel.Inst?.mAdConfigDic.Count >= 4 && MultipleGameModel.GetAdv("multiple") is not null
+            && OfflineGameModel.beginData is not null);
+        // The bubble's and the gift's cool-downs are long over.
+        BubbleGameModel.preBoxTime = FloatGameModel.preBoxTime = -1000;
     }
 
     public BoxGameView? Box => Global.Inst.GetController<BoxGameController>()?.mBaseView as BoxGameView;
@@ -191,6 +197,12 @@ sealed class BoxStage : IDisposable
     /// <summary>Why the last press missed, or none.</summary>
     public string? Covered { get; private set; }
 
+    /// <summary>A press that must reach the node, unless <paramref name="blind"/> sends it wherever the pointer lands (a second, hasty click).</summary>
+    public void Tap(Node? node, bool blind = false)
+    {
+        Assert.True(Press(node, anyway: blind) || blind, Covered);
+    }
+
     static bool Within(Node node, Node ancestor)
     {
         for (var up = node; up is not null; up = up.Parent)
@@ -212,6 +224,14 @@ sealed class BoxStage : IDisposable
         }
         Assert.Fail("The rotation never dealt " + name);
     }
+    /// <summary>A screen point over the board's middle, where the board puts a bubble.</summary>
+    public static Vector3 BubblePoint => Global.Inst.UICamera.WorldToScreenPoint(Global.Inst.UIRoot.Position + new Vector3(-0.5f, 0.5f, 0));
+
+    public BubbleGameView? Bubble => Global.Inst.GetController<BubbleGameController>()?.mBaseView as BubbleGameView;
+
+    public FloatGameView? Gift => Global.Inst.GetController<FloatGameController>()?.mBaseView as FloatGameView;
+
+    public OfflineGameView? Offline => Global.Inst.GetController<OfflineGameController>()?.mBaseView as OfflineGameView;
 
     /// <summary>The player's balances in the ledger file.</summary>
     public (decimal gold, decimal usd) Ledger()

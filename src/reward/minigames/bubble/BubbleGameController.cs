@@ -1,0 +1,114 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// The bubble that floats over the board between rolls. A tap opens the treasure box when the round asks for a video, and
+/// otherwise settles at once. It checks for conflicts only with itself: a bubble may show while a box is open.
+/// </summary>
+public sealed class BubbleGameController : BoxOpener
+{
+    public BubbleGameView? mView;
+
+    public BubbleGameController() : base(nameof(BubbleGameView), VPath.BubbleGamePath)
+    {
+        SetModel<BubbleGameModel>();
+        // A declined bubble box brings the bubble back, unless it was removed meanwhile.
+        BoxGameView.BubbleDeclined = () =>
+        {
+            if (Global.Inst.GetController<BubbleGameController>() is { mBaseView: not null } bubble)
+                bubble.OpenWindow();
+        };
+    }
+
+    protected override string Code => nameof(eGameCode.blueblue);
+
+    protected override bool SwitchOn => SDKConfigSetting.Instance.bubbleBoxGame;
+
+    protected override ZVEntrance.EntranceType Entrance => ZVEntrance.EntranceType.Bubble;
+
+    protected override string TouchOff => "foam_touchoff";
+
+    protected override string EventPrefix => "foam";
+
+    protected override (string video, string doubled, string ins, string banner) Placements =>
+        (AdScene.BUBBLE_Video, AdScene.BUBBLE_DOUBLE, AdScene.BUBBLE_INS, AdScene.BUBBLE_Banner);
+
+    protected override string LogName => nameof(BubbleGameController);
+
+    protected override float PreBoxTime { get => BubbleGameModel.preBoxTime; set => BubbleGameModel.preBoxTime = value; }
+
+    protected override bool StampsBeforeConflict => true;
+
+    public override BaseView? OpenWindow()
+    {
+        mView = OpenWindow<BubbleGameView>();
+        mView?.SetLayer(ViewLayer.Low);
+        return mView;
+    }
+
+    /// <summary>Shows the bubble at a screen point (x, y in pixels, depth z), as the game's camera gives it.</summary>
+    public void Show(Vector3 position, ViewDelegare? viewImp)
+    {
+        var wrapper = Wrap(viewImp);
+        if (Pass(wrapper, out var countdown) is null)
+            return;
+        if (mBaseView is BubbleGameView { IsOpen: true })
+        {
+            if (countdown > 0)
+            {
+                PreBoxTime = GameClock;
+                Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
+            }
+            else
+            {
+                Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
+            }
+            return;
+        }
+        if (OpenWindow() is not BubbleGameView view)
+        {
+            wrapper.OnFailed(ResultType.Unknown);
+            return;
+        }
+        AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "1");
+        view.Show(position, wrapper);
+        wrapper.OnShow();
+    }
+
+    /// <summary>The bubble at the model's point, heard only by the log.</summary>
+    public void Show() => Show(new Vector3(BubbleGameModel.Inst?.Pos ?? Vector2.Zero, 0), new LogViewImp());
+
+    public void SetPosition(Vector2 pos) => (mBaseView as BubbleGameView)?.SetPosition(pos);
+
+    protected override void CloseOwnWindow() => (mBaseView as BubbleGameView)?.Close();
+
+    /// <summary>A tap on the bubble: the box for a video round, the settle popup for a free one.</summary>
+    internal void Tap(BubbleGameView view)
+    {
+        if (BoxGameModel.Inst?.GetAdsConfig(Code) is not { } adv)
+            return;
+        AppsFlyerEventTracker.TrackEvent("foam_palyableui_playclick");
+        view.Pending = true;
+        Claim(adv, Source(), view.mViewImp, handedOver: () =>
+        {
+            view.Pending = false;
+            view.Hide();
+        }, failed: () => view.Pending = false);
+    }
+}
+
+public sealed class BubbleGameModel : BaseModel
+{
+    public static BubbleGameModel? Inst { get; private set; }
+
+    public static float preBoxTime;
+
+    /// <summary>The screen point of a bubble shown without one.</summary>
+    public Vector2 Pos;
+
+    public override void SetController(BaseController c)
+    {
+        base.SetController(c);
+        Inst = this;
+        preBoxTime = World.Current.Time.RealTime;
+    }
+}

@@ -1,0 +1,69 @@
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>Registers the bubble's and the floating gift's templates, pictures and controllers, and their gallery pages.</summary>
+public static class BubbleGames
+{
+    static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+            return;
+        registered = true;
+        BoxGames.Register();
+        Resources.Register(BubbleArt.BubblePath, () => BubbleArt.Bubble);
+        Resources.Register(VPath.BubbleGamePath, BubbleGameView.Build);
+        Resources.Register(FloatArt.BoxPath, () => FloatArt.Sized("chest", 120));
+        Resources.Register(FloatArt.CashPath, () => FloatArt.Sized("cash", 100));
+        Resources.Register(VPath.FloatGamePath, FloatGameView.Build);
+        ZarvicSDK.Controllers.Add(RegisterControllers);
+        Add(nameof(BubbleGameView), "guide", () => ShowBubble(firstTime: true), 0.45f);
+        Add(nameof(BubbleGameView), "bubble", () => ShowBubble(firstTime: false));
+        Add(nameof(FloatGameView), "box", () => ShowGift(cash: false), 4);
+        Add(nameof(FloatGameView), "cash", () => ShowGift(cash: true), 7);
+    }
+
+    public static void RegisterControllers()
+    {
+        Global.Inst.RegistController<BubbleGameController>();
+        Global.Inst.RegistController<FloatGameController>();
+    }
+
+    static void Add(string window, string state, Action show, float seconds = 1.2f) =>
+        Showcase.Add(window, state, world =>
+        {
+            world.Add(RewardWindowPages.Backdrop());
+            RewardWindows.RegisterControllers();
+            BoxGames.RegisterControllers();
+            RegisterControllers();
+            show();
+        }, seconds);
+
+    static Adv Round(string code, Balances? preAward = null) => new()
+    {
+        ads = new AdsAll { reality = new AdConfig { video = 1 } },
+        extensions = JObject.Parse("{\"" + code + "\":{\"envelope\":0,\"dailyEnvelope\":0,\"dailyEnvelopeMax\":10}}"),
+        begin_countdown = "0",
+        play_countdown = "0",
+        pre_award = preAward,
+    };
+
+    static void ShowBubble(bool firstTime)
+    {
+        World.Current.Services.Preferences.SetInt(BubbleGameView.GuideKey, firstTime ? 0 : 1);
+        BoxGameModel.Inst!.AddAdConfig(nameof(eGameCode.blueblue), Round(nameof(eGameCode.blueblue)));
+        // A point over the board's middle, as the board asks for it.
+        var camera = Global.Inst.UICamera;
+        var screen = camera.WorldToScreenPoint(Global.Inst.UIRoot.Position + new Vector3(-0.9f, 0.6f, 0));
+        Global.Inst.GetController<BubbleGameController>()!.Show(screen, null);
+    }
+
+    static void ShowGift(bool cash)
+    {
+        var code = nameof(eGameCode.blueblue__floatinggift);
+        BoxGameModel.Inst!.AddAdConfig(code, Round(code, cash ? new Balances { zichanleixing = 8, currency = "USD", total = "0.5" } : null));
+        Global.Inst.GetController<FloatGameController>()!.Show(null);
+    }
+}

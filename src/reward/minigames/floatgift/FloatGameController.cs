@@ -1,0 +1,116 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>How a path runs through its points: straight segments, a Catmull-Rom curve or cubic Bézier pieces.</summary>
+public enum PathType { Linear, CatmullRom, CubicBezier }
+
+/// <summary>
+/// The floating gift: a winged box, or a cash bubble, that flies once across the screen. A tap opens the treasure box when the
+/// round asks for a video and otherwise settles at once; left alone it flies off and closes by itself.
+/// </summary>
+public sealed class FloatGameController : BoxOpener
+{
+    public FloatGameView? mView;
+
+    public FloatGameController() : base(nameof(FloatGameView), VPath.FloatGamePath) => SetModel<FloatGameModel>();
+
+    protected override string Code => nameof(eGameCode.blueblue__floatinggift);
+
+    protected override bool SwitchOn => SDKConfigSetting.Instance.floatBoxGame;
+
+    protected override ZVEntrance.EntranceType Entrance => ZVEntrance.EntranceType.Float;
+
+    protected override string TouchOff => "hover_touchoff";
+
+    protected override string EventPrefix => "hover";
+
+    protected override (string video, string doubled, string ins, string banner) Placements =>
+        (AdScene.FLOAT_VIDEO, AdScene.FLOAT_DOUBLE, AdScene.FLOAT_INS, AdScene.FLOAT_BANNER);
+
+    protected override string LogName => nameof(FloatGameController);
+
+    protected override float PreBoxTime { get => FloatGameModel.preBoxTime; set => FloatGameModel.preBoxTime = value; }
+
+    protected override bool StampsBeforeConflict => true;
+
+    static FloatGameModel Model => FloatGameModel.Inst!;
+
+    public override BaseView? OpenWindow()
+    {
+        mView = OpenWindow<FloatGameView>();
+        mView?.SetLayer(ViewLayer.Low);
+        return mView;
+    }
+
+    public void SetMoveTime(float time) => Model.durationTime = time;
+
+    public void SetMoveType(PathType type) => Model.moveType = type;
+
+    public void SetMovePath(List<Vector3> list) => Model.movePath = [.. list];
+
+    public void Show(ViewDelegare? viewImp)
+    {
+        var wrapper = Wrap(viewImp);
+        if (Pass(wrapper, out var countdown) is not { } adv)
+            return;
+        if (mBaseView is FloatGameView { IsOpen: true })
+        {
+            if (countdown > 0)
+                Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
+            else
+                Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
+            return;
+        }
+        if (OpenWindow() is not FloatGameView view)
+        {
+            wrapper.OnFailed(ResultType.Unknown);
+            return;
+        }
+        view.ShowBox(Model.durationTime, Model.moveType, wrapper);
+        wrapper.OnShow();
+        AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "1");
+        AppsFlyerEventTracker.TrackEvent("hover_redui_uidisplay", "ad_need", (adv.ads?.reality?.video ?? 0) != 0 ? "1" : "0");
+        ZVDebug.Log("FloatGameController->漂浮宝箱打开成功", ZVDebugColorConfig.ColorType.FloatBubble);
+    }
+
+    protected override void CloseOwnWindow() => (mBaseView as FloatGameView)?.Close();
+
+    /// <summary>A tap on the gift in flight: the box for a video round, the settle popup for a free one.</summary>
+    internal void Tap(FloatGameView view)
+    {
+        if (BoxGameModel.Inst?.GetAdsConfig(Code) is not { } adv)
+            return;
+        AppsFlyerEventTracker.TrackEvent("hover_palyableui_playclick", "ad_need", adv.ads?.reality?.video ?? 0);
+        view.Hold();
+        Claim(adv, Source(), view.mViewImp, handedOver: view.Close, failed: view.FlyOn);
+    }
+}
+
+public sealed class FloatGameModel : BaseModel
+{
+    public static FloatGameModel? Inst { get; private set; }
+
+    public static float preBoxTime;
+
+    /// <summary>
+    /// The flight, in the reward camera's units from its centre (the screen is 5.625 wide and 10 high): in from the left below
+    /// the top bar, over the board in a wave, and out on the right.
+    /// </summary>
+    public static readonly Vector3[] DefaultPath =
+    [
+        new(-3.6f, 2.2f, 0), new(-1.7f, 3.2f, 0), new(0.2f, 1.8f, 0), new(1.9f, 2.9f, 0), new(3.6f, 1.6f, 0),
+    ];
+
+    /// <summary>Seconds of flight; 0 or less means 20.</summary>
+    public float durationTime;
+
+    public PathType moveType;
+
+    public List<Vector3> movePath = [.. DefaultPath];
+
+    public override void SetController(BaseController c)
+    {
+        base.SetController(c);
+        Inst = this;
+        preBoxTime = World.Current.Time.RealTime;
+    }
+}

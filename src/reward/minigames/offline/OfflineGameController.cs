@@ -1,0 +1,189 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// The welcome-back gift: after the reward login and at every return to the foreground, when the player was away long enough
+/// and today's gifts are not used up, three closed boxes offer one prize. Nobody asks for it; its listener only logs.
+/// </summary>
+public sealed class OfflineGameController : BaseController
+{
+    public const string Code = nameof(eGameCode.blueblue__offlinegift);
+
+    static readonly string[] Conflicts = [nameof(BoxGameView), nameof(BoxSettleView), nameof(OfflineGameView)];
+
+    public OfflineGameView? mView;
+    public readonly IDataSource dataSource = new BIDataSource(Code, AdScene.OFFLINE_VIDEO, AdScene.OFFLINE_DOUBLE, AdScene.OFFLINE_INS, AdScene.OFFLINE_BANNER);
+    public ViewDelegare? mViewImp;
+    public readonly List<Action> completeBack = [];
+
+    public OfflineGameController() : base(nameof(OfflineGameView), VPath.OfflineGameView)
+    {
+        SetModel<OfflineGameModel>();
+        if (!SDKConfigSetting.Instance.offlineGame)
+            return;
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (!Current || !ZVEntrance.Available()[ZVEntrance.EntranceType.Offline])
+                return;
+            SendBegin(adv => Show(new LogViewImp()));
+            GameEventManager.AddEvent(eventType.ApplicationFront, OnFront);
+        });
+    }
+
+    // A controller of an earlier run that is no longer registered stays quiet.
+    bool Current => Global.Inst.controllDic.GetValueOrDefault(nameof(OfflineGameController)) == this;
+
+    void OnFront(object?[] _)
+    {
+        // Begin data of an earlier world (a restart in the same process) waits for this world's login.
+        if (Current && OfflineGameModel.beginData is not null && beginWorld == World.Current)
+            Show(new LogViewImp());
+    }
+
+    // The world whose server sent the begin data.
+    static World? beginWorld;
+
+    static OfflineGameModel Model => OfflineGameModel.Inst!;
+
+    public override BaseView? OpenWindow()
+    {
+        mView = OpenWindow<OfflineGameView>();
+        mView?.SetLayer(ViewLayer.Middle);
+        return mView;
+    }
+
+    void SendBegin(Action<Adv> act) => ServerNet.getInstance().BeginGame(Code, reply =>
+    {
+        if (reply is not { code: 0, data.adv: { } adv })
+            return;
+        OfflineGameModel.beginData = adv;
+        beginWorld = World.Current;
+        act(adv);
+    }, false);
+
+    /// <summary>The gift's end request; a reply with its state is kept as the next round's begin data.</summary>
+    public void SendEnd(Action<Adv>? act, Action<string>? failed) => ServerNet.getInstance().EndGame(Code, reply =>
+    {
+        if (reply is { code: 0, data.adv: { } adv })
+        {
+            OfflineGameModel.beginData = adv;
+            act?.Invoke(adv);
+        }
+        else
+        {
+            failed?.Invoke(reply?.msg ?? "");
+        }
+    }, false);
+
+    public void RegistCompleteBack(Action act) => completeBack.Add(act);
+
+    internal void Complete()
+    {
+        foreach (var back in completeBack.ToList())
+            Log.Guard(back);
+    }
+
+    void Show(ViewDelegare viewImp)
+    {
+        mViewImp = viewImp;
+        if (OfflineGameModel.beginData is { } adv)
+            Show(adv);
+    }
+
+    void Show(Adv adv)
+    {
+        var listener = mViewImp!;
+        if (AdAdapter.CheckBackFromAndroidActivity())
+            return;
+        Model.RegisterAction(Code, adv);
+        var preferences = World.Current.Services.Preferences;
+        // The time away is used once, whatever the gates say.
+        var away = Whole(preferences.GetString(ZarvicSDK.OfflineKey)) ?? 0;
+        preferences.DeleteKey(ZarvicSDK.OfflineKey);
+        if (Whole(adv.play_countdown) is not { } least)
+        {
+            listener.OnFailed(ResultType.Unknown);
+            return;
+        }
+        if (away < least)
+        {
+            Refuse(listener, ResultType.TimeNotEnough, "时间未到");
+            return;
+        }
+        var (taken, allowed) = Counters(adv.extensions);
+        if (taken >= allowed)
+        {
+            Refuse(listener, ResultType.MaxLimit, "达到最大次数");
+            return;
+        }
+        if (BaseView.CheckView(Conflicts) is { Count: > 0 } open)
+        {
+            Refuse(listener, ResultType.UIAbstacle, "界面冲突");
+            ZVDebug.Log("OfflineGameController->冲突界面:" + JsonConvert.SerializeObject(open), ZVDebugColorConfig.ColorType.OfflineBox);
+            return;
+        }
+        if (OpenWindow() is not OfflineGameView view)
+        {
+            listener.OnFailed(ResultType.Unknown);
+            return;
+        }
+        view.Show(adv, dataSource, listener);
+        AppsFlyerEventTracker.TrackEvent("offline_touchoff", "result", "1");
+        AppsFlyerEventTracker.TrackEvent("offline_palyableui_uidisplay", "ad_need", (adv.ads?.reality?.video ?? 0) != 0 ? "1" : "0");
+        AdAdapter.ShowBanner(dataSource, null, null);
+        listener.RegistDestroyBack(RemoveBanner);
+    }
+
+    static readonly Action<DismissReason> RemoveBanner = _ => ZVBannerWrapper.RemoveBanner();
+
+    static void Refuse(ViewDelegare listener, ResultType result, string reason)
+    {
+        AppsFlyerEventTracker.TrackEvent("offline_touchoff", "result", "0", "reason", reason);
+        listener.OnFailed(result);
+    }
+
+    /// <summary>Today's gifts taken and allowed, from the last member of the extensions; what is missing or unreadable counts 0.</summary>
+    public static (long taken, long allowed) Counters(JObject? extensions)
+    {
+        var (taken, allowed) = (0L, 0L);
+        foreach (var member in extensions?.Properties() ?? [])
+        {
+            var value = member.Value as JObject;
+            taken = Whole(value?["dailyEnvelope"]) ?? 0;
+            allowed = Whole(value?["dailyEnvelopeMax"]) ?? 0;
+        }
+        return (taken, allowed);
+    }
+
+    static long? Whole(JToken? token) => token is JValue { Type: JTokenType.Integer or JTokenType.String } value ? Whole(value.ToString(CultureInfo.InvariantCulture)) : null;
+
+    static long? Whole(string? text) => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : null;
+}
+
+/// <summary>The gift's latest begin data, and its own copy of the decline pacing.</summary>
+public sealed class OfflineGameModel : PacingModel
+{
+    public const string CounterText = "OfflineIns";
+
+    public static OfflineGameModel? Inst { get; private set; }
+
+    /// <summary>The latest begin or end reply's state; none until the first one arrives.</summary>
+    public static Adv? beginData;
+
+    protected override string CounterKey => CounterText;
+
+    protected override bool HandsOver(string gameCode) => gameCode.Contains("multiple", StringComparison.Ordinal);
+
+    public override void SetController(BaseController c)
+    {
+        Inst = this;
+        beginData = null;
+        base.SetController(c);
+    }
+
+    protected override string CheckLine(string code, int begin, int times, int current, int max) =>
+        string.Format(CultureInfo.InvariantCulture, "mInterstitialBegin[{0}] = {1} times = {2} showtimes={3} maxtimes={4}", code, begin, times, current, max);
+}

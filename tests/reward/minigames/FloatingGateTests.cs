@@ -1,0 +1,163 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Reward.Services;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Minigames;
+
+/// <summary>When the bubble, the gift and the welcome-back gift show, and why not.</summary>
+public class FloatingGateTests
+{
+    [Fact]
+    public void The_first_bubble_shows_the_tap_guide_once_and_a_second_show_refuses_by_the_cool_down()
+    {
+        using var run = new BoxStage();
+        Assert.Equal(0, run.Stage.World.Services.Preferences.GetInt(BubbleGameView.GuideKey));
+        NoCoolDown("blueblue");
+        var first = new Heard();
+        ZVSDK.BubbleGame.SetPosition(new Vector3(10, 10, 0));
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, first);
+        var bubble = run.Bubble!;
+        Assert.True(bubble.bobbleGuidePanel!.ActiveSelf);
+        var offset = bubble.finger!.Transform.LocalPosition - bubble.btnGuide!.Transform.LocalPosition;
+        Assert.Equal(128.4f, offset.X, 2);
+        Assert.Equal(-134.4f, offset.Y, 2);
+        Assert.Equal(1, run.Stage.World.Services.Preferences.GetInt(BubbleGameView.GuideKey));
+
+        // While it shows: with no cool-down a second bubble is a conflict; with one, it is too early, and the wait starts anew.
+        var second = new Heard();
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, second);
+        Assert.Equal(["failed:UIAbstacle"], second.Calls);
+        BoxGameModel.Inst!.GetAdsConfig("blueblue")!.begin_countdown = "30";
+        BoxGameModel.Inst.GetAdsConfig("blueblue")!.level = 0;
+        BubbleGameModel.preBoxTime = -1000;
+        var third = new Heard();
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, third);
+        Assert.Equal(["failed:TimeNotEnough"], third.Calls);
+        Assert.Equal(run.Stage.World.Time.Time, BubbleGameModel.preBoxTime);
+
+        // Taken away: the last caller hears it; the next bubble, after the wait, has no guide.
+        ZVSDK.BubbleGame.Remove();
+        Assert.Equal("destroy:DeveloperClose", third.Calls[^1]);
+        Assert.Null(run.Bubble);
+        run.Stage.Seconds(0.1f);
+        BubbleGameModel.preBoxTime = -1000;
+        var later = new Heard();
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, later);
+        Assert.Equal(["show"], later.Calls);
+        Assert.False(run.Bubble!.bobbleGuidePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Before_the_login_and_before_any_show_nothing_is_shown_and_nothing_breaks()
+    {
+        using var stage = ServiceStage.Fresh();
+        var tracked = ServiceStage.Tracked();
+        BubbleGames.Register();
+        Global.Inst.controllDic.Remove(nameof(BubbleGameController));
+        Global.Inst.controllDic.Remove(nameof(FloatGameController));
+        BubbleGames.RegisterControllers();
+        var heard = new Heard();
+        ZVSDK.BubbleGame.Show(Vector3.Zero, heard);
+        ZVSDK.FloatGame.Show(heard);
+        Assert.Equal(["failed:NotInitialized", "failed:NotInitialized"], heard.Calls);
+        Assert.Contains(tracked, e => e.name == "foam_touchoff" && e.map?["reason"] == "SDK未初始化 code:");
+        Assert.Contains(tracked, e => e.name == "hover_touchoff" && e.map?["reason"] == "SDK未初始化 code:");
+        // The board removes both at every level's end, shown or not.
+        ZVSDK.BubbleGame.SetPosition(Vector3.One);
+        ZVSDK.BubbleGame.Remove();
+        ZVSDK.FloatGame.Remove();
+        Assert.Equal(2, heard.Calls.Count);
+    }
+
+    [Fact]
+    public void The_gift_flies_its_time_then_ends_by_itself_and_a_cash_prize_rides_in_a_bubble()
+    {
+        using var run = new BoxStage();
+        NoCoolDown("blueblue__floatinggift");
+        BoxGameModel.Inst!.GetAdsConfig("blueblue__floatinggift")!.pre_award = new Balances { zichanleixing = 8, currency = "USD", total = "0.3" };
+        ZVSDK.FloatGame.SetMoveTime(3);
+        var heard = new Heard();
+        ZVSDK.FloatGame.Show(heard);
+        var gift = run.Gift!;
+        Assert.True(gift.bubble!.ActiveSelf);
+        Assert.False(gift.leftWing!.ActiveSelf || gift.rightWing!.ActiveSelf);
+        var start = gift.floatBox!.Transform.Position;
+        var again = new Heard();
+        ZVSDK.FloatGame.Show(again);
+        Assert.Equal(["failed:UIAbstacle"], again.Calls);
+        run.Stage.Seconds(1.5f);
+        Assert.True(Vector3.Distance(start, gift.floatBox.Transform.Position) > 1, "The gift must be on its way.");
+        run.Stage.Seconds(1.7f);
+        Assert.Null(run.Gift);
+        Assert.Equal(["show", "destroy:Unknown"], heard.Calls);
+        Assert.Equal(["failed:UIAbstacle"], again.Calls);
+
+        // A box gift flaps its wings, a stroke a thirtieth of the flight.
+        BoxGameModel.Inst.GetAdsConfig("blueblue__floatinggift")!.pre_award = null;
+        FloatGameModel.preBoxTime = -1000;
+        ZVSDK.FloatGame.Show(new Heard());
+        var wing = run.Gift!.rightWing!.Transform;
+        Assert.Equal(-15, Signed(wing.LocalEuler.Z), 1);
+        run.Stage.Seconds(0.1f);
+        Assert.Equal(15, Signed(wing.LocalEuler.Z), 1);
+    }
+
+    static void NoCoolDown(string code)
+    {
+        var adv = BoxGameModel.Inst!.GetAdsConfig(code)!;
+        adv.begin_countdown = adv.play_countdown = "0";
+    }
+
+    static float Signed(float degrees) => (degrees + 540) % 360 - 180;
+
+    public static TheoryData<string, string?, string, string, string?> Returns() => new()
+    {
+        // offlinetime, play_countdown, extensions, open window, what is tracked ("shown" when it shows)
+        { "120", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "shown" },
+        { "30", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "时间未到" },
+        { "soon", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "时间未到" },
+        { "120", "60", """{"g":{"dailyEnvelope":0}}""", "", "达到最大次数" },
+        { "120", "60", """{"g":3}""", "", "达到最大次数" },
+        { "120", "60", """{"a":{"dailyEnvelope":0,"dailyEnvelopeMax":5},"b":{"dailyEnvelope":5,"dailyEnvelopeMax":5}}""", "", "达到最大次数" },
+        { "120", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "box", "界面冲突" },
+        { "120", "a minute", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Returns))]
+    public void A_return_earns_the_welcome_back_gift_only_after_long_enough_away_and_while_gifts_are_left(
+        string away, string? least, string extensions, string open, string? tracked)
+    {
+        using var run = new BoxStage();
+        var events = ServiceStage.Tracked();
+        var adv = OfflineGameModel.beginData!;
+        adv.play_countdown = least;
+        adv.extensions = JObject.Parse(extensions);
+        if (open == "box")
+            ZVSDK.PopGame.Show(null);
+        var preferences = run.Stage.World.Services.Preferences;
+        preferences.SetString(ZarvicSDK.OfflineKey, away);
+        GameEventManager.Dispatch(eventType.ApplicationFront);
+        Assert.False(preferences.HasKey(ZarvicSDK.OfflineKey), "The time away is used once.");
+        var touchOff = events.Where(e => e.name == "offline_touchoff").Select(e => e.map!.GetValueOrDefault("reason") ?? "shown").ToList();
+        Assert.Equal(tracked is null ? [] : [tracked], touchOff);
+        Assert.Equal(tracked == "shown", run.Offline is not null);
+    }
+
+    [Fact]
+    public void The_third_decline_of_the_welcome_back_gift_earns_an_interstitial()
+    {
+        using var run = new BoxStage();
+        var preferences = run.Stage.World.Services.Preferences;
+        for (var i = 1; i <= 3; i++)
+        {
+            preferences.SetString(ZarvicSDK.OfflineKey, "600");
+            GameEventManager.Dispatch(eventType.ApplicationFront);
+            run.Stage.Seconds(3.2f);
+            run.Tap(run.Offline!.nothanksbtn!.Node);
+            Assert.Null(run.Offline);
+            Assert.Equal(i == 3 ? 1 : 0, run.Ads.Interstitials);
+        }
+        Assert.Contains("\"blueblue__offlinegift\":1", preferences.GetString(OfflineGameModel.CounterText));
+    }
+}
