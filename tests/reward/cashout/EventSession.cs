@@ -50,7 +50,6 @@ sealed class EventSession : IDisposable
         MDGModel.AutoOpen = NWDModel.AutoOpen = false;
         Global.Inst.controllDic.Clear();
         BaseView.viewDic.Clear();
-        SlotStandIn.Played = null;
     }
 
     /// <summary>Runs the game in frames of a tenth of a second until the condition holds, within a limit of game time.</summary>
@@ -130,7 +129,11 @@ sealed class EventSession : IDisposable
             listener(code);
     }
 
-    public static void PlaySlots() => SlotStandIn.Played?.Invoke();
+    public static void PlaySlots() => SlotStandIn.Games[nameof(GameSlotController)]();
+
+    public static void PlayScratch() => SlotStandIn.Games[nameof(ScratchGameController)]();
+
+    public static void PlayWheel() => SlotStandIn.Games[nameof(GameWheelController)]();
 
     public JObject Account
     {
@@ -168,19 +171,31 @@ sealed class EventSession : IDisposable
     }
 }
 
-/// <summary>A slot machine as the task events meet it: a controller that reports each finished spin to its registrations.</summary>
-sealed class GameSlotController : BaseController
+/// <summary>A reward game as the task events meet it: a controller that reports each finished play to its registrations.</summary>
+abstract class StandInGame : BaseController
 {
-    public GameSlotController() : base("", "") => SlotStandIn.Played = () => completed?.Invoke();
+    protected StandInGame() : base("", "") => SlotStandIn.Games[GetType().Name] = () => completed?.Invoke();
 
     Action? completed;
 
     public void RegisterActivityComplete(Action action) => completed += action;
 }
 
+sealed class GameSlotController : StandInGame;
+
+sealed class ScratchGameController : StandInGame;
+
+sealed class GameWheelController : StandInGame;
+
 static class SlotStandIn
 {
-    public static Action? Played;
+    public static readonly Dictionary<string, Action> Games = [];
 
-    public static void Register() => Global.Inst.RegistController<GameSlotController>();
+    public static void Register()
+    {
+        Games.Clear();
+        Global.Inst.RegistController<GameSlotController>();
+        Global.Inst.RegistController<ScratchGameController>();
+        Global.Inst.RegistController<GameWheelController>();
+    }
 }
