@@ -70,7 +70,7 @@ public sealed partial class MDGController
             Tips.Show(false);
             Tips.SetAmout(award.amount);
             Wheel.Close();
-            Tips.AddDefultCoreClaimEvent(() => Settle(entry, mViewImp, reEntry: false));
+            Tips.AddDefultCoreClaimEvent(() => Settle(entry, mViewImp));
         });
     }
 
@@ -86,7 +86,7 @@ public sealed partial class MDGController
             return;
         if (Model.IsPrizeWheel)
         {
-            Settle(entry, viewImp, reEntry: true);
+            Settle(entry, viewImp);
             return;
         }
         Wheel.Show(GetPrizeWheelData(award.amount), SpinTarget, () =>
@@ -95,12 +95,12 @@ public sealed partial class MDGController
             Tips.Show(false);
             Tips.SetAmout(award.amount);
             Wheel.Close();
-            Tips.AddDefultCoreClaimEvent(() => Settle(entry, viewImp, reEntry: true));
+            Tips.AddDefultCoreClaimEvent(() => Settle(entry, viewImp));
         });
     }
 
     /// <summary>Settles the grading once; a second claim while the request runs is ignored.</summary>
-    void Settle(Grading3DayCountdown entry, ViewDelegare? viewImp, bool reEntry)
+    void Settle(Grading3DayCountdown entry, ViewDelegare? viewImp)
     {
         if (settling)
             return;
@@ -112,9 +112,9 @@ public sealed partial class MDGController
                 return;
             if (reply is not { code: 0, data.adv: { } adv })
             {
+                // The pool's window has no other way out: it closes, and the next opening settles again at once.
                 TaskEvents.Toast("NetWork error,please try again later", 3);
-                if (reEntry)
-                    Tips.Close();
+                Tips.Close();
                 return;
             }
             Global.Inst.GetController<BoxSettleController>()?.Show(new BIDataSource(GradingCode, "None", "None", "None", "None"), adv, viewImp, null, null);
@@ -195,12 +195,16 @@ public sealed class MDGPrizeWheelView : BaseView
         Wheel.Transform.LocalEuler = Vector3.Zero;
         var turn = m_AngleStep * m_SpinTarget + m_NumberOfSpin * 360;
         var transform = Wheel.Transform;
-        Tween.To(() => transform.LocalEuler.Z, z => transform.LocalEuler = new Vector3(0, 0, z), turn, m_TimeOfSpin).Ease(Ease.QuadOut).Link(this)
-            .OnComplete(() => m_SpinEndCallback?.Invoke());
+        Turned = 0;
+        Tween.To(() => Turned, z =>
+        {
+            Turned = z;
+            transform.LocalEuler = new Vector3(0, 0, z);
+        }, turn, m_TimeOfSpin).Ease(Ease.QuadOut).Link(this).OnComplete(() => m_SpinEndCallback?.Invoke());
     }
 
-    /// <summary>The wheel's turn so far, in degrees.</summary>
-    public float Turned => Wheel?.Transform.LocalEuler.Z ?? 0;
+    /// <summary>How far the wheel has turned in its spin, in degrees, whole turns included.</summary>
+    public float Turned { get; private set; }
 }
 
 /// <summary>A sector: its text and its tinted wedge.</summary>

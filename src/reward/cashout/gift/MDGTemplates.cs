@@ -168,13 +168,13 @@ public static class MDGTemplates
 
     static Node BuildSecond()
     {
-        var root = Window(nameof(MDGSecondView), "Welcome Back", new Vector2(620, 660), out var main);
-        Kit.Icon(main, "gift", new Vector2(0, 170), 140);
-        Kit.Label(main, CounterCaption, new Vector2(0, 70), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
-        Counter(main, new Vector2(0, -8));
-        Kit.Label(main, "", new Vector2(0, -110), new Vector2(520, 50), 32, Voice.Body, name: "contribution");
-        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -170), 520, 20).Color = Palette.Brown;
-        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -245), new Vector2(300, 96), out _, name: "Clam");
+        var root = Window(nameof(MDGSecondView), "Welcome Back", new Vector2(620, 720), out var main);
+        Kit.Icon(main, "gift", new Vector2(0, 195), 140);
+        Kit.Label(main, CounterCaption, new Vector2(0, 95), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
+        Counter(main, new Vector2(0, 17));
+        Kit.Label(main, "", new Vector2(0, -88), new Vector2(520, 50), 32, Voice.Body, name: "contribution");
+        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -155), 520, 20).Color = Palette.Brown;
+        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -260), new Vector2(300, 96), out _, name: "Clam");
         return root;
     }
 
@@ -183,14 +183,15 @@ public static class MDGTemplates
         var root = Window(nameof(MDGMainTaskView), "Daily Tasks", new Vector2(660, 1000), out var main);
         Kit.Close(main, new Vector2(318, 414), out _).Name = "close";
         Counter(main, new Vector2(0, 345));
-        var clock = Kit.Place(main, "Clock", new Vector2(-130, 258), new Vector2(280, 50));
-        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(280, 50));
-        Kit.Icon(clock, "clock", new Vector2(-110, 0), 56);
-        Kit.Label(main, "72:00:00", new Vector2(-110, 258), new Vector2(200, 44), 30, name: "time").Wrap = false;
-        Kit.Label(main, "", new Vector2(150, 258), new Vector2(300, 44), 24, Voice.Body, name: "contribution").Wrap = false;
-        var scroll = Kit.Place(main, "Scroll View", new Vector2(0, -95), new Vector2(600, 640));
-        Kit.List(scroll, Vector2.Zero, new Vector2(600, 640), out _, out _, "Viewport");
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -445), new Vector2(600, 40), 20, Voice.Hint, name: "PlayMoney");
+        var clock = Kit.Place(main, "Clock", new Vector2(-150, 258), new Vector2(250, 50));
+        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(250, 50));
+        Kit.Icon(clock, "clock", new Vector2(-100, 0), 56);
+        Kit.Label(main, "72:00:00", new Vector2(-130, 258), new Vector2(180, 44), 30, name: "time").Wrap = false;
+        var share = Kit.Label(main, "", new Vector2(140, 258), new Vector2(300, 44), 24, Voice.Body, TextAnchor.MiddleRight, "contribution");
+        share.Wrap = false;
+        var scroll = Kit.Place(main, "Scroll View", new Vector2(0, -70), new Vector2(600, 600));
+        Kit.List(scroll, Vector2.Zero, new Vector2(600, 600), out _, out _, "Viewport");
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -410), new Vector2(580, 56), 20, Voice.Hint, name: "PlayMoney");
         return root;
     }
 
@@ -249,10 +250,10 @@ public static class MDGTemplates
         var core = Panel(root, "CoreUser", "Congratulations", new Vector2(620, 640));
         Kit.Rays(core, new Vector2(0, 150), 320).Node.Name = "Image";
         Kit.Icon(core, "cash_pile", new Vector2(0, 150), 170);
-        Kit.Label(core, "", new Vector2(0, -20), new Vector2(540, 150), 30, Voice.Body, name: "Label");
-        Note(core, WithdrawTemplates.PlayMoney, new Vector2(0, -120), 520, 20).Color = Palette.Brown;
-        Kit.Button(core, "Withdraw", Tone.Green, new Vector2(0, -200), new Vector2(320, 96), out _, name: "WithdrawBtn");
-        Kit.TextButton(core, "Give it up", new Vector2(0, -280), new Vector2(240, 50), out _, "AbandonBtn");
+        Kit.Label(core, "", new Vector2(0, -5), new Vector2(540, 140), 30, Voice.Body, name: "Label");
+        Note(core, WithdrawTemplates.PlayMoney, new Vector2(0, -100), 520, 20).Color = Palette.Brown;
+        Kit.Button(core, "Withdraw", Tone.Green, new Vector2(0, -178), new Vector2(320, 96), out _, name: "WithdrawBtn");
+        Kit.TextButton(core, "Give it up", new Vector2(0, -256), new Vector2(240, 48), out _, "AbandonBtn");
 
         var pool = Panel(root, "DefultCoreUser", "Time Is Up", new Vector2(620, 640));
         Kit.Rays(pool, new Vector2(0, 165), 280).Node.Name = "Image";

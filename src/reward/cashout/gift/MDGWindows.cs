@@ -322,6 +322,8 @@ public sealed class MDGTaskItem : Component
         var (sprite, clickable) = data.IsFinish ? (done, false) : data.IsDisabled ? (disabled, false) : (data.ID == MDGTaskConfig.Share_ID ? share : normal, true);
         buttonImage?.Sprite = sprite;
         button?.Interactable = clickable;
+        // A done row shows its tick instead of the word.
+        button?.Node.Find("Label")?.SetActive(!data.IsFinish);
     }
 
     public void AddTaskBtnListener(Action<string> callback) => callbacks += callback;

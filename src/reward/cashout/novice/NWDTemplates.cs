@@ -73,9 +73,9 @@ public static class NWDTemplates
             label.Wrap = false;
         }
         number.AddComponent<NWDAmountStrip>().Bind(strip, 110);
-        Kit.Label(main, StartText, new Vector2(0, -90), new Vector2(500, 80), 28, Voice.Body);
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -150), new Vector2(500, 50), 20, Voice.Hint, name: "PlayMoney");
-        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -235), new Vector2(300, 96), out _, name: "Claim");
+        Kit.Label(main, StartText, new Vector2(0, -82), new Vector2(500, 80), 28, Voice.Body);
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -158), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -242), new Vector2(300, 96), out _, name: "Claim");
         return root;
     }
 
@@ -83,15 +83,15 @@ public static class NWDTemplates
     {
         var root = Root(nameof(NWDMainTaskView), out var main, "Cash Out Tasks", new Vector2(640, 960));
         Kit.Close(main, new Vector2(308, 394), out _).Name = "close";
-        Kit.Label(main, "", new Vector2(0, 320), new Vector2(560, 90), 28, Voice.Body, name: "tips");
-        var slider = Kit.Bar(main, new Vector2(0, 245), new Vector2(480, 44), out var fill, Tone.Green);
+        Kit.Label(main, "", new Vector2(0, 335), new Vector2(540, 80), 28, Voice.Body, name: "tips");
+        var slider = Kit.Bar(main, new Vector2(0, 238), new Vector2(480, 44), out var fill, Tone.Green);
         slider.Name = "Slider";
         fill.FillAmount = 0;
         Kit.Label(slider, "0/0", Vector2.Zero, new Vector2(200, 40), 28, name: "SliderText").Wrap = false;
-        Kit.Button(main, "Withdraw", Tone.Green, new Vector2(0, 245), new Vector2(320, 90), out _, icon: "cash", name: "Withdraw_btn");
-        var scroll = Kit.Place(main, "Scroll View", new Vector2(0, -120), new Vector2(580, 600));
-        Kit.List(scroll, Vector2.Zero, new Vector2(580, 600), out _, out _, "Viewport");
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -435), new Vector2(580, 40), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Button(main, "Withdraw", Tone.Green, new Vector2(0, 236), new Vector2(320, 84), out _, icon: "cash", name: "Withdraw_btn");
+        var scroll = Kit.Place(main, "Scroll View", new Vector2(0, -95), new Vector2(580, 560));
+        Kit.List(scroll, Vector2.Zero, new Vector2(580, 560), out _, out _, "Viewport");
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -405), new Vector2(560, 56), 20, Voice.Hint, name: "PlayMoney");
         return root;
     }
 
@@ -116,8 +116,8 @@ public static class NWDTemplates
         var root = Root(nameof(NWDTipsView), out var main, "Cash Out Sent", new Vector2(580, 560));
         Kit.Rays(main, new Vector2(0, 110), 300);
         Kit.Icon(main, "wallet", new Vector2(0, 110), 140);
-        Kit.Label(main, TipsText, new Vector2(0, -40), new Vector2(500, 110), 28, Voice.Body);
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -115), new Vector2(500, 50), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Label(main, TipsText, new Vector2(0, -30), new Vector2(500, 110), 28, Voice.Body);
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -115), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");
         Kit.Button(main, "Continue", Tone.Green, new Vector2(0, -195), new Vector2(300, 96), out _, name: "Continue");
         return root;
     }

@@ -296,6 +296,8 @@ public sealed class NWDTaskItem : Component
             : (share ? m_ShareNormal : m_NormalSprite, true);
         m_TaskButtonImage?.Sprite = sprite;
         m_TaskButton?.Interactable = clickable;
+        // A done row shows its tick instead of the word.
+        m_TaskButton?.Node.Find("Label")?.SetActive(!data.IsFinish);
     }
 
     /// <summary>A rebuild on a reused row replaces its action instead of adding a second one.</summary>
