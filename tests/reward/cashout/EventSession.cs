@@ -14,10 +14,10 @@ sealed class EventSession : IDisposable
     readonly IGameHost before = Session.Host;
     public const string Email = "demo-1@example.com";
 
-    public EventSession(string folder, DateTime now, bool openByItself = true)
+    public EventSession(string folder, DateTime now, bool openByItself = true, Func<HttpRequestMessage, string, bool>? fails = null)
     {
         Folder = folder;
-        Session.Host = new Host();
+        Session.Host = new Host(fails);
         Play = new Session(new SessionOptions(Data: folder, Now: now));
         if (openByItself)
         {
@@ -154,7 +154,7 @@ sealed class EventSession : IDisposable
         Session.Host = before;
     }
 
-    sealed class Host : IGameHost
+    sealed class Host(Func<HttpRequestMessage, string, bool>? fails) : IGameHost
     {
         public void Boot(World world, SessionOptions options)
         {
@@ -163,11 +163,28 @@ sealed class EventSession : IDisposable
             ZarvicSDK.Controllers.Remove(SlotStandIn.Register);
             ZarvicSDK.Controllers.Add(SlotStandIn.Register);
             RewardStartup.Attach(world, world.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+            if (fails is not null)
+                world.Services.Web = new Malformed(world.Services.Web, fails);
             AdAdapter.Init();
             SDKLogin.getInstance().DoInit(null);
         }
 
         public SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No pictures here.");
+    }
+}
+
+/// <summary>Answers the requests that a rule picks, by route and plain body, with a reply cut short; passes the rest on.</summary>
+sealed class Malformed(HttpMessageHandler inner, Func<HttpRequestMessage, string, bool> fails) : DelegatingHandler(inner)
+{
+    public int Failed;
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var body = request.Content is null ? "" : EncryUtil.DecrypData(await request.Content.ReadAsStringAsync(cancellationToken)) ?? "";
+        if (!fails(request, body))
+            return await base.SendAsync(request, cancellationToken);
+        Interlocked.Increment(ref Failed);
+        return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData("{\"code\": 0, \"msg\": \"\", \"data\": [")!) };
     }
 }
 
