@@ -444,9 +444,8 @@ public static class ZVSDK
 
     public static class InviteTask
     {
-        /// <summary>Opens the friend invitation; it checks neither login nor entrance, and fails without a network answer.</summary>
-        public static void Show(ViewDelegare? viewDelegare) =>
-            Global.Inst.GetController<GameInviteController>()?.Show(new TransferViewDelegare(viewDelegare));
+        /// <summary>Opens the friend invitation through the game-facing library; it checks neither login nor entrance.</summary>
+        public static void Show(ViewDelegare? viewDelegare) => ZVLib.Instance.ShowInviteView(new TransferViewDelegare(viewDelegare));
 
         /// <summary>Reports an invitation task as done; without a login there is nobody to report to.</summary>
         public static void StatTask(string taskId) { }
