@@ -131,7 +131,12 @@ public sealed class MDGTime : Component
         get
         {
             if (inst is null || inst.IsDestroyed || inst.Node.World != World.Current)
-                inst = Node.Create("MDGTime").AddComponent<MDGTime>();
+            {
+                // The clock outlives the scenes: a scene change must not stop the 72 hours.
+                var node = Node.Create("MDGTime");
+                node.KeepAcrossScenes = true;
+                inst = node.AddComponent<MDGTime>();
+            }
             return inst;
         }
     }

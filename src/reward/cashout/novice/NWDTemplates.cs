@@ -59,10 +59,10 @@ public static class NWDTemplates
 
     static Node BuildStart()
     {
-        var root = Root(nameof(NWDStartView), out var main, "New Player Cash", new Vector2(600, 660));
-        Kit.Rays(main, new Vector2(0, 120), 340).Node.Name = "Light";
-        Kit.Icon(main, "cash_pile", new Vector2(0, 150), 150);
-        var number = Kit.Place(main, "Number", new Vector2(0, 20), new Vector2(260, 110));
+        var root = Root(nameof(NWDStartView), out var main, "New Player Cash", new Vector2(600, 700));
+        Kit.Rays(main, new Vector2(0, 145), 340).Node.Name = "Light";
+        Kit.Icon(main, "cash_pile", new Vector2(0, 175), 150);
+        var number = Kit.Place(main, "Number", new Vector2(0, 45), new Vector2(260, 110));
         number.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(260, 110), new SKColor(0x2A, 0x16, 0x50), new SKColor(0x14, 0x08, 0x2C), 26, 4);
         number.AddComponent<ClipRect>();
         var strip = Kit.Place(number, "Strip", Vector2.Zero, new Vector2(260, 110 * 11));
@@ -73,9 +73,9 @@ public static class NWDTemplates
             label.Wrap = false;
         }
         number.AddComponent<NWDAmountStrip>().Bind(strip, 110);
-        Kit.Label(main, StartText, new Vector2(0, -82), new Vector2(500, 80), 28, Voice.Body);
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -158), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");
-        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -242), new Vector2(300, 96), out _, name: "Claim");
+        Kit.Label(main, StartText, new Vector2(0, -60), new Vector2(500, 80), 28, Voice.Body);
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -135), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
         return root;
     }
 
