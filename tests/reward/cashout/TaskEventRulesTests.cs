@@ -113,6 +113,19 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheGiftsClockKeepsTickingAcrossASceneChange()
+    {
+        var ticks = new List<DateTime>();
+        LoginUserInfo.loginDateTime = "2026-06-01 10:00:00";
+        MDGTime.Inst.AddListener(ticks.Add);
+        MDGTime.Inst.Init();
+        GameEventManager.Dispatch(eventType.ServerTime, LoginUserInfo.loginDateTime);
+        stage.World.LoadScene("game", _ => { });
+        stage.Seconds(3.1f);
+        Assert.Equal(new DateTime(2026, 6, 1, 10, 0, 3), ticks[^1]);
+    }
+
+    [Fact]
     public void TheTimeLeftCountsWholeHours() =>
         Assert.Equal("74:05:09", MDGTime.Hours(new TimeSpan(3, 2, 5, 9)));
 
