@@ -156,13 +156,14 @@ public static class MDGTemplates
 
     static Node BuildStart()
     {
-        var root = Window(nameof(MDGStartTaskView), "3-Day Gift", new Vector2(620, 700), out var main);
-        Kit.Rays(main, new Vector2(0, 150), 300).Node.SetSiblingIndex(1);
-        Kit.Icon(main, "gift", new Vector2(0, 160), 170);
-        Kit.Label(main, CounterCaption, new Vector2(0, 40), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
-        Counter(main, new Vector2(0, -38));
-        Note(main, StartText, new Vector2(0, -150), 520);
-        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -255), new Vector2(300, 96), out _, name: "Clam");
+        var root = Window(nameof(MDGStartTaskView), "3-Day Gift", new Vector2(620, 740), out var main);
+        Kit.Rays(main, new Vector2(0, 175), 300).Node.SetSiblingIndex(1);
+        Kit.Icon(main, "gift", new Vector2(0, 185), 170);
+        Kit.Label(main, CounterCaption, new Vector2(0, 65), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
+        Counter(main, new Vector2(0, -13));
+        Note(main, StartText, new Vector2(0, -122), 520);
+        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -185), 520, 20).Color = Palette.Brown;
+        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -270), new Vector2(300, 96), out _, name: "Clam");
         return root;
     }
 
@@ -216,12 +217,13 @@ public static class MDGTemplates
 
     static Node BuildWheel()
     {
-        var root = Window(nameof(MDGPrizeWheelView), "Lucky Spin", new Vector2(660, 900), out var main);
-        Kit.Picture(main, "Rim", Rim, new Vector2(0, 40), new Vector2(WheelSize + 60, WheelSize + 60));
-        Kit.Place(main, "Wheel", new Vector2(0, 40), new Vector2(WheelSize, WheelSize));
-        Kit.Picture(main, "Hub", Hub, new Vector2(0, 40), new Vector2(110, 110));
-        Kit.Picture(main, "Pointer", Pointer, new Vector2(0, 40 + WheelSize / 2 + 10), new Vector2(70, 90));
-        Kit.Button(main, "SPIN", Tone.Red, new Vector2(0, -340), new Vector2(300, 100), out _, name: "SpinBtn");
+        var root = Window(nameof(MDGPrizeWheelView), "Lucky Spin", new Vector2(660, 940), out var main);
+        Kit.Picture(main, "Rim", Rim, new Vector2(0, 60), new Vector2(WheelSize + 60, WheelSize + 60));
+        Kit.Place(main, "Wheel", new Vector2(0, 60), new Vector2(WheelSize, WheelSize));
+        Kit.Picture(main, "Hub", Hub, new Vector2(0, 60), new Vector2(110, 110));
+        Kit.Picture(main, "Pointer", Pointer, new Vector2(0, 60 + WheelSize / 2 + 10), new Vector2(70, 90));
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -290), new Vector2(560, 56), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Button(main, "SPIN", Tone.Red, new Vector2(0, -365), new Vector2(300, 96), out _, name: "SpinBtn");
         return root;
     }
 
@@ -258,8 +260,9 @@ public static class MDGTemplates
         var pool = Panel(root, "DefultCoreUser", "Time Is Up", new Vector2(620, 640));
         Kit.Rays(pool, new Vector2(0, 165), 280).Node.Name = "Image";
         Kit.Icon(pool, "coins", new Vector2(0, 165), 140);
-        Kit.Label(pool, "", new Vector2(0, -25), new Vector2(540, 220), 28, Voice.Body, name: "Lable");
-        Kit.Button(pool, "Claim", Tone.Green, new Vector2(0, -225), new Vector2(300, 96), out _, name: "Claim");
+        Kit.Label(pool, "", new Vector2(0, -20), new Vector2(540, 200), 28, Voice.Body, name: "Lable");
+        Note(pool, WithdrawTemplates.PlayMoney, new Vector2(0, -150), 520, 20).Color = Palette.Brown;
+        Kit.Button(pool, "Claim", Tone.Green, new Vector2(0, -235), new Vector2(300, 96), out _, name: "Claim");
 
         var abandon = Kit.Fill(root, "AbandonView");
         var shade = Kit.Fill(abandon, "Dim").AddComponent<Image>();
