@@ -137,12 +137,19 @@ public static class Soak
                 yield return levels[i];
     }
 
-    /// <summary>Clicks a shown close button, if a player could.</summary>
+    /// <summary>The buttons by which a player moves on from a reward window that has no close button: claim, spin, continue, leave.</summary>
+    static readonly string[] MoveOn = ["Clam", "Claim", "SpinBtn", "Continue", "close", "Back", "closeBtn"];
+
+    /// <summary>Clicks a shown close button, or a reward window's way on, if a player could.</summary>
     static bool CloseSomething(Session session)
     {
         foreach (var button in session.World.FindComponents<Button>())
             if (button.Node.Name == "Close" && button.IsActiveAndEnabled && button.Interactable && button.Node.Path.Contains("Popup", StringComparison.Ordinal))
                 return session.Click(button.Node.Path) is null;
+        foreach (var button in session.World.FindComponents<Button>())
+            if (MoveOn.Contains(button.Node.Name) && button.IsActiveAndEnabled && button.Interactable
+                && button.Node.Path.StartsWith("ZarvicSDK/UICamera/", StringComparison.Ordinal) && session.Click(button.Node.Path) is null)
+                return true;
         return false;
     }
 }

@@ -207,9 +207,8 @@ public sealed class MDGTaskModel : BaseModel
         model?.SetTaskItemCount(id, task.CurCount);
         if (task.IsFinish && model is not null)
         {
-            // The totals are added as decimals, so 0.125 eight times is exactly 1.
-            model.RealCash = (float)(Money.Of(model.RealCash) + Money.Of(task.Value));
-            model.DisplayCash = (float)(Money.Of(model.DisplayCash) + Money.Of(task.DisplayValue));
+            model.RealCash += task.Value;
+            model.DisplayCash += task.DisplayValue;
             m_ctl?.TaskDoneCallback(id);
         }
         m_ctl?.TaskFinishCallback(id);
