@@ -26,7 +26,7 @@ public static class MDGTemplates
         Resources.Register(MDGPaths.Texture + "btn_share", () => Shapes.Button(Tone.Blue, ButtonSize));
     }
 
-    static readonly Vector2 ButtonSize = new(150, 72);
+    static Vector2 ButtonSize => TaskEventArt.ButtonSize;
 
     /// <summary>A green button face with a tick: the task is done for today.</summary>
     public static Sprite Done { get; } = Overlay("task-done", Shapes.Button(Tone.Green, ButtonSize), (canvas, size) =>
@@ -98,30 +98,9 @@ public static class MDGTemplates
         canvas.DrawPath(path, edge);
     }));
 
-    /// <summary>A full-screen window root with a dim backdrop and a framed "Main" panel under a ribbon title.</summary>
-    static Node Window(string name, string title, Vector2 size, out Node main)
-    {
-        var root = Node.WithRect(name);
-        root.Rect!.Stretch();
-        var dim = Kit.Fill(root, "Dim").AddComponent<Image>();
-        dim.Color = Palette.Dim;
-        dim.RaycastTarget = true;
-        main = Panel(root, "Main", title, size);
-        return root;
-    }
+    static Node Window(string name, string title, Vector2 size, out Node main) => TaskEventArt.Window(name, title, size, out main);
 
-    static Node Panel(Node parent, string name, string title, Vector2 size)
-    {
-        var main = Kit.Place(parent, name, new Vector2(0, -10), size);
-        var back = main.AddComponent<Image>();
-        back.Sprite = new Sprite("mdg-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
-        back.Kind = ImageKind.Sliced;
-        back.RaycastTarget = true;
-        var width = MathF.Min(size.X + 100, 700);
-        var ribbon = Kit.Picture(main, "Ribbon", Shapes.Ribbon(width), new Vector2(0, size.Y / 2 + 4), new Vector2(width, 110));
-        Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(width - 200, 70), 44, name: "Title").Wrap = false;
-        return main;
-    }
+    static Node Panel(Node parent, string name, string title, Vector2 size) => TaskEventArt.Panel(parent, name, title, size);
 
     /// <summary>The counter: seven digit wheels on a dark plate, each a clipped strip that its material's number scrolls.</summary>
     static void Counter(Node main, Vector2 position)
@@ -190,30 +169,11 @@ public static class MDGTemplates
         Kit.Label(main, "72:00:00", new Vector2(-130, 258), new Vector2(180, 44), 30, name: "time").Wrap = false;
         var share = Kit.Label(main, "", new Vector2(140, 258), new Vector2(300, 44), 24, Voice.Body, TextAnchor.MiddleRight, "contribution");
         share.Wrap = false;
-        var scroll = Kit.Place(main, "Scroll View", new Vector2(0, -70), new Vector2(600, 600));
-        Kit.List(scroll, Vector2.Zero, new Vector2(600, 600), out _, out _, "Viewport");
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -410), new Vector2(580, 56), 20, Voice.Hint, name: "PlayMoney");
+        TaskEventArt.List(main, -70, new Vector2(600, 600), -410);
         return root;
     }
 
-    static Node BuildTaskItem()
-    {
-        var size = new Vector2(580, MDGTaskItem.Height);
-        var node = Node.WithRect(nameof(MDGTaskItem));
-        node.Rect!.SizeDelta = size;
-        var face = Kit.Place(node, "Image", Vector2.Zero, size);
-        face.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
-        Kit.Label(face, "", new Vector2(-105, 20), new Vector2(340, 44), 28, Voice.Body, TextAnchor.MiddleLeft, "TaskName").Wrap = false;
-        Kit.Label(face, "0/1", new Vector2(-205, -26), new Vector2(140, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;
-        var reward = Kit.Label(face, "+0", new Vector2(-40, -26), new Vector2(160, 36), 26, Voice.Title, TextAnchor.MiddleLeft, "TaskDisplayCash");
-        reward.Wrap = false;
-        reward.Color = Palette.Gold;
-        var button = Kit.Place(face, "Button", new Vector2(195, 0), ButtonSize);
-        button.AddComponent<Image>().Sprite = Shapes.Button(Tone.Gold, ButtonSize);
-        button.AddComponent<Button>();
-        Kit.Label(button, "GO", new Vector2(0, 4), new Vector2(120, 50), 32, name: "Label").Wrap = false;
-        return node;
-    }
+    static Node BuildTaskItem() => TaskEventArt.Row(nameof(MDGTaskItem), 580, MDGTaskItem.Height, withValue: true);
 
     static Node BuildWheel()
     {
@@ -245,9 +205,7 @@ public static class MDGTemplates
     {
         var root = Node.WithRect(nameof(MDGWithdrawTipsView));
         root.Rect!.Stretch();
-        var dim = Kit.Fill(root, "Dim").AddComponent<Image>();
-        dim.Color = Palette.Dim;
-        dim.RaycastTarget = true;
+        TaskEventArt.Dim(root);
 
         var core = Panel(root, "CoreUser", "Congratulations", new Vector2(620, 640));
         Kit.Rays(core, new Vector2(0, 150), 320).Node.Name = "Image";
@@ -265,9 +223,7 @@ public static class MDGTemplates
         Kit.Button(pool, "Claim", Tone.Green, new Vector2(0, -235), new Vector2(300, 96), out _, name: "Claim");
 
         var abandon = Kit.Fill(root, "AbandonView");
-        var shade = Kit.Fill(abandon, "Dim").AddComponent<Image>();
-        shade.Color = Palette.Dim;
-        shade.RaycastTarget = true;
+        TaskEventArt.Dim(abandon);
         var confirm = Panel(abandon, "Main", "Are You Sure?", new Vector2(560, 420));
         Kit.Label(confirm, "If you give it up, the cash-out of this gift is gone for good.", new Vector2(0, 40), new Vector2(480, 110), 28, Voice.Body);
         Kit.Button(confirm, "Give Up", Tone.Red, new Vector2(-125, -100), new Vector2(220, 90), out _, name: "confirm");

@@ -8,7 +8,7 @@ public static class NWDTemplates
 {
     public const string StartText = "New here? Finish a few easy tasks and cash out at once.";
     public const string TipsText = "Your cash-out is on its way. It is reviewed first; see its state in the wallet's history.";
-    static readonly Vector2 ButtonSize = new(150, 72);
+    static Vector2 ButtonSize => TaskEventArt.ButtonSize;
 
     public static void Register()
     {
@@ -39,23 +39,7 @@ public static class NWDTemplates
             canvas.DrawCircle(point, 8, dot);
     }));
 
-    static Node Root(string name, out Node main, string title, Vector2 size)
-    {
-        var root = Node.WithRect(name);
-        root.Rect!.Stretch();
-        var dim = Kit.Fill(root, "Dim").AddComponent<Image>();
-        dim.Color = Palette.Dim;
-        dim.RaycastTarget = true;
-        main = Kit.Place(root, "Main", new Vector2(0, -10), size);
-        var back = main.AddComponent<Image>();
-        back.Sprite = new Sprite("nwd-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
-        back.Kind = ImageKind.Sliced;
-        back.RaycastTarget = true;
-        var width = MathF.Min(size.X + 100, 700);
-        var ribbon = Kit.Picture(main, "Ribbon", Shapes.Ribbon(width), new Vector2(0, size.Y / 2 + 4), new Vector2(width, 110));
-        Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(width - 200, 70), 44, name: "Title").Wrap = false;
-        return root;
-    }
+    static Node Root(string name, out Node main, string title, Vector2 size) => TaskEventArt.Window(name, title, size, out main);
 
     static Node BuildStart()
     {
@@ -89,27 +73,11 @@ public static class NWDTemplates
         fill.FillAmount = 0;
         Kit.Label(slider, "0/0", Vector2.Zero, new Vector2(200, 40), 28, name: "SliderText").Wrap = false;
         Kit.Button(main, "Withdraw", Tone.Green, new Vector2(0, 236), new Vector2(320, 84), out _, icon: "cash", name: "Withdraw_btn");
-        var scroll = Kit.Place(main, "Scroll View", new Vector2(0, -95), new Vector2(580, 560));
-        Kit.List(scroll, Vector2.Zero, new Vector2(580, 560), out _, out _, "Viewport");
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -405), new Vector2(560, 56), 20, Voice.Hint, name: "PlayMoney");
+        TaskEventArt.List(main, -95, new Vector2(580, 560), -405);
         return root;
     }
 
-    static Node BuildTaskItem()
-    {
-        var size = new Vector2(560, NWDTaskItem.Height);
-        var node = Node.WithRect(nameof(NWDTaskItem));
-        node.Rect!.SizeDelta = size;
-        var face = Kit.Place(node, "Image", Vector2.Zero, size);
-        face.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
-        Kit.Label(face, "", new Vector2(-95, 18), new Vector2(330, 44), 28, Voice.Body, TextAnchor.MiddleLeft, "TaskName").Wrap = false;
-        Kit.Label(face, "0/1", new Vector2(-95, -26), new Vector2(330, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;
-        var button = Kit.Place(face, "Button", new Vector2(188, 0), ButtonSize);
-        button.AddComponent<Image>().Sprite = Shapes.Button(Tone.Gold, ButtonSize);
-        button.AddComponent<Button>();
-        Kit.Label(button, "GO", new Vector2(0, 4), new Vector2(120, 50), 32, name: "Label").Wrap = false;
-        return node;
-    }
+    static Node BuildTaskItem() => TaskEventArt.Row(nameof(NWDTaskItem), 560, NWDTaskItem.Height, withValue: false);
 
     static Node BuildTips()
     {
