@@ -27,6 +27,9 @@ sealed class PracticeAccount
     public decimal gold;
     public decimal usd;
     public List<int> takenLevels = [];
+
+    /// <summary>The levels of the three-day gift's prize share that were settled.</summary>
+    public List<int> takenCountdown = [];
     public string lastDailyCashDay = "";
 
     /// <summary>Days of the seven-day check-in claimed so far, and the "yyyy-MM-dd" of the last claim.</summary>

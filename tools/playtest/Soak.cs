@@ -19,7 +19,7 @@ public static class Soak
     const float StuckAfter = 180;
 
     /// <summary>Names of the controls that lead out of a window, which the bot prefers so that it gets back to the board.</summary>
-    static readonly string[] WaysOut = ["close", "claim", "thanks", "back", "ok", "collect", "get", "skip", "cancel", "later", "continue", "colse"];
+    static readonly string[] WaysOut = ["close", "claim", "thanks", "back", "ok", "collect", "get", "skip", "cancel", "later", "continue", "colse", "clam"];
 
     public static JObject Run(int seed, int turns, bool faults, TextWriter report)
     {

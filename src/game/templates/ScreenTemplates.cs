@@ -86,7 +86,8 @@ public static class ScreenTemplates
         var nwd = Kit.Place(root, "ZVNWDView", new Vector2(62, -340), new Vector2(110, 130), left);
         var nwdButton = Kit.Tile(nwd, "cash", "Cash", Vector2.Zero, out _, name: "open_btn");
         nwdButton.SetSiblingIndex(0);
-        Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.SetSiblingIndex(0);
+        // The red dot is the button's first child.
+        Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.Parent!.SetSiblingIndex(0);
         nwd.AddComponent<ZVNWDView>();
 
         var go = Kit.Button(root, "GO", Tone.Red, new Vector2(0, 120), new Vector2(260, 150), out game.mBtnDice, icon: "dice", fontSize: 56, name: "DiceButton");

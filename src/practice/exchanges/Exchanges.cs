@@ -36,6 +36,7 @@ static class Exchanges
     static IEnumerable<PlayedGame> Played(ServerState state) =>
     [
         new GradingGame(state),
+        new CountdownGame(state),
         new AchievementGame(state),
         new AutoBoxGame(state),
         new PassBoxGame(state),

@@ -5,19 +5,28 @@ namespace CobbleRoll.Practice;
 /// <summary>POST /ab: every player of the practice server is offered every reward, with the two multi-day cash-out events.</summary>
 sealed class StrategyExchange(ServerState state) : Exchange(state)
 {
-    /// <summary>The three-day gift's goals: id, title, target, value shown.</summary>
-    static readonly (int id, string title, int target, string value)[] ThreeDayGoals =
+    /// <summary>
+    /// The three-day gift's daily tasks: id, title, target, and what finishing adds, as exact binary fractions so that the sums
+    /// read as they should. All six on one day add up to 0.75; two days of them reach the cash-out.
+    /// </summary>
+    static readonly (string id, string title, int target, decimal value)[] ThreeDayGoals =
     [
-        (1, "Roll the dice 30 times", 30, "0.5"),
-        (2, "Open 5 chests", 5, "0.5"),
-        (3, "Win 3 mini-games", 3, "1"),
+        ("Login", "Log in today", 1, 0.125m),
+        ("Eliminative", "Open 2 pop-up chests", 2, 0.125m),
+        ("Scratch", "Scratch 2 cards", 2, 0.125m),
+        ("Slots", "Spin the slots twice", 2, 0.125m),
+        ("Wheel", "Spin the wheel twice", 2, 0.125m),
+        ("Share", "Invite a friend", 1, 0.125m),
     ];
 
-    /// <summary>The everyday cash-out goals.</summary>
-    static readonly (int id, string title, int target, string value)[] DailyGoals =
+    /// <summary>The novice cash-out's tasks, each finishable by playing.</summary>
+    static readonly (string id, string title, int target)[] NoviceGoals =
     [
-        (1, "Log in today", 1, "0.1"),
-        (2, "Watch 3 videos", 3, "0.3"),
+        ("Login", "Log in", 1),
+        ("Eliminative", "Open a pop-up chest", 1),
+        ("Scratch", "Scratch a card", 1),
+        ("Slots", "Spin the slots", 1),
+        ("Wheel", "Spin the wheel", 1),
     ];
 
     public override string Method => "POST";
@@ -38,19 +47,18 @@ sealed class StrategyExchange(ServerState state) : Exchange(state)
             ["value"] = goal.value,
             ["displayValue"] = goal.value,
         }));
-        var daily = new JArray(DailyGoals.Select(goal => new JObject
+        var novice = new JArray(NoviceGoals.Select(goal => new JObject
         {
             ["id"] = goal.id,
             ["title"] = goal.title,
             ["target"] = goal.target,
-            ["DisplayValue"] = goal.value,
         }));
         return Reply.Ok(new JArray
         {
             Strategy("reward", ("RewardModel", "1")),
             Strategy("cashout",
                 ("common_threedays", threeDays.ToString(Newtonsoft.Json.Formatting.None)),
-                ("common", daily.ToString(Newtonsoft.Json.Formatting.None))),
+                ("common", novice.ToString(Newtonsoft.Json.Formatting.None))),
         });
     }
 

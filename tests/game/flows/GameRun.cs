@@ -26,7 +26,15 @@ sealed class GameRun : IDisposable
         File.WriteAllText(folder.File("practice.json"), JsonConvert.SerializeObject(new
         {
             version = 1,
-            accounts = new[] { new { bid = Bid, googleId = "g-flow", usd, gold, activeDays = 1, registered, userKey = "u-flow", inviteCode = "FLOWAB" } },
+            accounts = new[]
+            {
+                new
+                {
+                    bid = Bid, googleId = "g-flow", usd, gold, activeDays = 1, registered, userKey = "u-flow", inviteCode = "FLOWAB",
+                    // A player past the two cash-out events, whose start windows would otherwise cover the board at login.
+                    withdrawals = new[] { new { id = "w-2", asset = 8, way = 2, payment = "PayPal", total = 1m, time = 0L }, new { id = "w-5", asset = 8, way = 5, payment = "PayPal", total = 1m, time = 0L } },
+                },
+            },
         }));
         prepare?.Invoke(folder.Path);
         var stored = File.Exists(folder.File(Preferences.FileName))

@@ -21,6 +21,8 @@ public class WindowsAndConversionTests
     public void TheLibraryOpensAnotherFeaturesWindowWhenItIsThereAndRefusesWhenItIsNot()
     {
         using var stage = new Stage();
+        // Earlier tests may have registered the real windows.
+        Global.Inst.controllDic.Clear();
         var lib = ZVLib.Instance;
         var answers = new List<(bool, string?)>();
         var failures = new List<ResultType>();

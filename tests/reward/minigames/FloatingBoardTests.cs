@@ -21,6 +21,12 @@ public sealed class FloatingBoardTests
         using var game = Driver.Start(folder.Path);
         // The login and the first bubble's and gift's cool-down.
         game.Ok("wait 22");
+        // A new player is first offered the two cash-out events; taking them clears the board.
+        for (var offers = 0; offers < 6 && StartOffer(game) is { } offer; offers++)
+        {
+            game.Ok("click " + offer);
+            game.Ok("wait 2");
+        }
         game.Ok("click DiceButton");
         game.Ok("wait 7");
         Assert.Contains(game.Dump()["clickables"]!, c => ((string)c["path"]!).EndsWith("BubbleGameView/PanelBubble/btn_bubble", StringComparison.Ordinal));
@@ -92,6 +98,11 @@ public sealed class FloatingBoardTests
     }
 
     /// <summary>The playtest driver as a child process: one command a line in, one line of JSON out.</summary>
+    static string? StartOffer(Driver game) => game.Dump()["clickables"]!
+        .Where(c => (bool)c["onTop"]!).Select(c => (string)c["path"]!)
+        .FirstOrDefault(path => (path.Contains("/NWD", StringComparison.Ordinal) || path.Contains("/MDG", StringComparison.Ordinal))
+            && (path.EndsWith("/Claim", StringComparison.Ordinal) || path.EndsWith("/Clam", StringComparison.Ordinal) || path.EndsWith("/close", StringComparison.OrdinalIgnoreCase)));
+
     sealed class Driver : IDisposable
     {
         readonly Process process;

@@ -123,13 +123,14 @@ public sealed class ZVBalanceView : Component
     }
 }
 
-/// <summary>The multi-day gift event's entry; it shows once the event reports itself available.</summary>
+/// <summary>The multi-day gift event's entry; it shows with its countdown once the event's clock runs before its end.</summary>
 public sealed class ZVMDGView : Component
 {
     public Button? openBtn;
     public Text? leaveTime;
     public bool startUpdate;
     public TimeSpan timeSpan;
+    bool listening;
 
     protected override void Created()
     {
@@ -138,13 +139,45 @@ public sealed class ZVMDGView : Component
         openBtn?.OnClick.AddListener(static () => ZVSDK.MDG.show(new ViewImp(SceneType.OTHER, 0)));
         openBtn?.Node.SetActive(false);
         leaveTime?.Node.SetActive(false);
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (!IsDestroyed)
+                Listen();
+        });
     }
 
-    protected override void Started() => ZVSDK.MDG.AddMDGStateListener(on =>
+    protected override void Started()
     {
-        if (on && SDKConfigSetting.Instance?.threeDay == true)
+        ZVSDK.MDG.AddMDGStateListener(on =>
+        {
+            if (!IsDestroyed && on && (MDGModel.AutoOpen || SDKConfigSetting.Instance?.threeDay == true))
+                ZVSDK.MDG.show(new ViewImp(SceneType.OTHER, 0));
+        });
+        if (MDGModel.Inst is { isInit: true } && MDGModel.AutoOpen)
+        {
+            Listen();
             ZVSDK.MDG.show(new ViewImp(SceneType.OTHER, 0));
-    });
+        }
+    }
+
+    void Listen()
+    {
+        if (listening)
+            return;
+        listening = true;
+        ZVSDK.MDG.AddTimeListener((cur, _, end) =>
+        {
+            if (IsDestroyed || !ZVEntrance.Available()[ZVEntrance.EntranceType.ThreeDayGift] || end <= cur)
+                return;
+            if (!startUpdate)
+            {
+                openBtn?.Node.SetActive(true);
+                leaveTime?.Node.SetActive(true);
+                startUpdate = true;
+            }
+            timeSpan = end - cur;
+        });
+    }
 
     protected override void Step()
     {
@@ -170,8 +203,26 @@ public sealed class ZVNWDView : Component
 
     protected override void Started()
     {
-        ZVSDK.Novice.AddStateListener(on => openBtn?.Node.SetActive(on));
-        ZVSDK.Novice.AddDoneListener(() => openBtn?.Node.SetActive(false));
+        ZVSDK.Novice.AddStateListener(on =>
+        {
+            if (!IsDestroyed)
+                openBtn?.Node.SetActive(on);
+        });
+        ZVSDK.Novice.AddDoneListener(() =>
+        {
+            if (!IsDestroyed)
+                openBtn?.Node.SetActive(false);
+        });
+        ZVSDK.Novice.AddTaskFinish(done =>
+        {
+            if (!IsDestroyed)
+                mPoint?.SetActive(done);
+        });
+        if (NWDModel.Inst is { isInit: true })
+        {
+            openBtn?.Node.SetActive(true);
+            ZVSDK.Novice.show(new ViewImp(SceneType.OTHER, 0));
+        }
     }
 }
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace CobbleRoll.Reward;
 
 /// <summary>Opens the invitation screen once both its progress and the count of past friend cash-outs have arrived.</summary>
-public sealed class GameInviteController : BaseController
+public sealed class GameInviteController : BaseController, IInviteWindow
 {
     public const string ViewName = nameof(GameInviteView);
 

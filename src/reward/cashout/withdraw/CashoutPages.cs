@@ -13,6 +13,7 @@ public static class CashoutPages
     public static void Register()
     {
         CashoutWindows.Register();
+        TaskEventPages.Register();
         Add(Window, "cash-tab", Lists(Options(4)), () => ZVWithdrawController.Show(0, 1, null));
         Add(Window, "coin-tab", Lists(Options(4)), () => ZVWithdrawController.Show(1, 1, null));
         Add(Window, "cash-only", Lists(Options(3), coin: false), () => ZVWithdrawController.Show(1, 1, null));

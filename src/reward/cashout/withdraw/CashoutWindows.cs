@@ -1,6 +1,6 @@
 namespace CobbleRoll.Reward;
 
-/// <summary>Registers the templates and controllers of the cash-out windows and the invitation screen.</summary>
+/// <summary>Registers the templates and controllers of the cash-out windows, the invitation screen and the two task events.</summary>
 public static class CashoutWindows
 {
     static bool registered;
@@ -13,6 +13,8 @@ public static class CashoutWindows
         Resources.Register("ZVViews/" + ZVWithdrawController.ViewName, WithdrawTemplates.BuildWithdrawView);
         Resources.Register("ZVViews/" + ZVWithdrawRequestController.ViewName, WithdrawRequestTemplate.Build);
         Resources.Register("GameInviteView/Prefab/" + GameInviteController.ViewName, GameInviteTemplate.Build);
+        MDGTemplates.Register();
+        NWDTemplates.Register();
     }
 
     public static void RegisterControllers()
@@ -20,5 +22,7 @@ public static class CashoutWindows
         Global.Inst.RegistController<ZVWithdrawController>();
         Global.Inst.RegistController<ZVWithdrawRequestController>();
         Global.Inst.RegistController<GameInviteController>();
+        Global.Inst.RegistController<MDGController>();
+        Global.Inst.RegistController<NWDController>();
     }
 }

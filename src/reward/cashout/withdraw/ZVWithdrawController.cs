@@ -1,7 +1,7 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>Opens the cash-out window on the middle layer for a way, and remembers whom to tell about a request.</summary>
-public sealed class ZVWithdrawController : BaseController
+public sealed class ZVWithdrawController : BaseController, IWithdrawWindow
 {
     public const string ViewName = nameof(ZVWithdrawView);
 
@@ -30,6 +30,10 @@ public sealed class ZVWithdrawController : BaseController
     }
 
     public static void CloseWindow() => Global.Inst.GetController<ZVWithdrawController>()?.Close();
+
+    /// <summary>The game-facing library's cash-out: its completion hears success, or the server's message.</summary>
+    void IWithdrawWindow.Show(int type, float amount, Action<bool, string?>? completed) =>
+        Show(type, amount, completed is null ? null : new WithdrawFacade.Completion(completed));
 }
 
 /// <summary>The cash-out window; its content lives in the inner view.</summary>

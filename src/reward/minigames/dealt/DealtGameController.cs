@@ -22,7 +22,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
     public IDataSource? dataSource;
 
     /// <summary>Run after each finished play; a window takes a copy when it opens.</summary>
-    protected readonly List<Action> completes = [];
+    protected internal readonly List<Action> completes = [];
 
     protected DealtGameController(string name, string path) : base(name, path) => SetModel<TModel>();
 

@@ -418,25 +418,104 @@ public static class ZVSDK
 
     public static class MDG
     {
-        public static void show(ViewDelegare? viewImp) => Refuse(viewImp);
+        static MDGController? Controller => Global.Inst.GetController<MDGController>();
 
-        public static void AddMDGStateListener(Action<bool>? cb) { }
+        public static void show(ViewDelegare? viewImp)
+        {
+            var listener = new TransferViewDelegare(viewImp);
+            if (Controller is { } controller)
+                controller.Show(listener);
+            else
+                Refuse(listener);
+        }
+
+        public static void AddMDGStateListener(Action<bool>? cb)
+        {
+            if (cb is not null)
+                Controller?.AddMDGStateListener(cb);
+        }
+
+        public static void AddTimeListener(Action<DateTime, DateTime, DateTime>? cb)
+        {
+            if (cb is not null)
+                Controller?.AddTimeListener(cb);
+        }
+
+        public static void SetAutoOpenState(bool state) => Controller?.SetAutoOpen(state);
+
+        public static void TurnOff(string taskId) => Controller?.TaskTurn(taskId, false);
+
+        public static void TurnOn(string taskId) => Controller?.TaskTurn(taskId, true);
+
+        public static void RegisterPlayAction(string taskId, Action? act)
+        {
+            if (act is not null)
+                Controller?.RegisterPlayAction(taskId, act);
+        }
+
+        public static void UpdateProgress(string taskId, int value) => Controller?.UpdateProgress(taskId, value);
+
+        public static void AddMDGDoneListener(Action? cb)
+        {
+            if (cb is not null)
+                Controller?.AddMDGDoneListener(cb);
+        }
+
+        public static void Close() => Controller?.Close();
     }
 
     public static class Novice
     {
-        public static void show(ViewDelegare? viewImp) => Refuse(viewImp);
+        static NWDController? Controller => Global.Inst.GetController<NWDController>();
 
-        public static void AddStateListener(Action<bool>? cb) { }
+        public static void show(ViewDelegare? viewImp)
+        {
+            var listener = new TransferViewDelegare(viewImp);
+            if (Controller is { } controller)
+                controller.Show(listener);
+            else
+                Refuse(listener);
+        }
 
-        public static void AddDoneListener(Action? cb) { }
+        public static void AddStateListener(Action<bool>? cb)
+        {
+            if (cb is not null)
+                Controller?.AddStateListener(cb);
+        }
+
+        public static void AddDoneListener(Action? cb)
+        {
+            if (cb is not null)
+                Controller?.AddDoneListener(cb);
+        }
+
+        public static void AddTaskFinish(Action<bool>? cb)
+        {
+            if (cb is not null)
+                Controller?.AddTaskFinish(cb);
+        }
+
+        public static void SetAutoOpenState(bool state) => Controller?.SetAutoOpen(state);
+
+        public static void TurnOff(string taskId) => Controller?.TaskTurn(taskId, false);
+
+        public static void TurnOn(string taskId) => Controller?.TaskTurn(taskId, true);
+
+        public static void RegisterPlayAction(string taskId, Action? act)
+        {
+            if (act is not null)
+                Controller?.RegisterPlayAction(taskId, act);
+        }
+
+        public static void UpdateProgress(string taskId, int value) => Controller?.UpdateProgress(taskId, value);
+
+        public static void Close() => Controller?.Close();
     }
 
     public static class InviteTask
     {
-        /// <summary>Opens the friend invitation; it checks neither login nor entrance, and fails without a network answer.</summary>
-        public static void Show(ViewDelegare? viewDelegare) =>
-            Global.Inst.GetController<GameInviteController>()?.Show(new TransferViewDelegare(viewDelegare));
+        /// <summary>Opens the friend invitation through the game-facing library; it checks neither login nor entrance.</summary>
+        public static void Show(ViewDelegare? viewDelegare) => ZVLib.Instance.ShowInviteView(new TransferViewDelegare(viewDelegare));
 
         /// <summary>Reports an invitation task as done; without a login there is nobody to report to.</summary>
         public static void StatTask(string taskId) { }

@@ -1,0 +1,261 @@
+using SkiaSharp;
+using Voice = CobbleRoll.Look.Voice;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>The gift's templates and art: purple panels, a seven-digit counter, task rows, the end wheel and the tips.</summary>
+public static class MDGTemplates
+{
+    public const string CounterCaption = "Gift counter";
+    public const string StartText = "Finish daily tasks for 72 hours: each one adds to your gift. At the end, spin the wheel!";
+    static readonly SKColor Night = new(0x2A, 0x16, 0x50), NightLine = new(0x14, 0x08, 0x2C), Cell = new(0x3E, 0x24, 0x74);
+
+    public static void Register()
+    {
+        Resources.Register(MDGPaths.Prefab + nameof(MDGStartTaskView), BuildStart);
+        Resources.Register(MDGPaths.Prefab + nameof(MDGSecondView), BuildSecond);
+        Resources.Register(MDGPaths.Prefab + nameof(MDGMainTaskView), BuildMain);
+        Resources.Register(MDGPaths.Prefab + nameof(MDGTaskItem), BuildTaskItem);
+        Resources.Register(MDGPaths.Prefab + nameof(MDGPrizeWheelView), BuildWheel);
+        Resources.Register(MDGPaths.Prefab + nameof(MDGPrizeWheelItem), BuildSector);
+        Resources.Register(MDGPaths.Prefab + nameof(MDGWithdrawTipsView), BuildTips);
+        Resources.Register(MDGPaths.Material, () => new Material(MDGDigitWheel.Shader).With(MDGNumberScrollTool.Property, 0f));
+        Resources.Register(MDGPaths.Texture + "btn_yellow", () => Shapes.Button(Tone.Gold, ButtonSize));
+        Resources.Register(MDGPaths.Texture + "btn_gray", () => Shapes.Button(Tone.Grey, ButtonSize));
+        Resources.Register(MDGPaths.Texture + "btn_done", () => Done);
+        Resources.Register(MDGPaths.Texture + "btn_share", () => Shapes.Button(Tone.Blue, ButtonSize));
+    }
+
+    static Vector2 ButtonSize => TaskEventArt.ButtonSize;
+
+    /// <summary>A green button face with a tick: the task is done for today.</summary>
+    public static Sprite Done { get; } = Overlay("task-done", Shapes.Button(Tone.Green, ButtonSize), (canvas, size) =>
+    {
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
+        using var tick = new SKPathBuilder();
+        tick.MoveTo(size.X * 0.36f, size.Y * 0.45f);
+        tick.LineTo(size.X * 0.47f, size.Y * 0.62f);
+        tick.LineTo(size.X * 0.65f, size.Y * 0.3f);
+        using var path = tick.Snapshot();
+        canvas.DrawPath(path, line);
+    });
+
+    /// <summary>One tenth of a disc, pointing so that a pointer at the top stops over the third sector after the spin.</summary>
+    public static Sprite Wedge { get; } = new("mdg-wedge", new PaintedPicture(new Vector2(WheelSize, WheelSize), (canvas, size) =>
+    {
+        var c = size.X / 2;
+        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0x3A, 0x23, 0x59, 0x60) };
+        using var shape = new SKPathBuilder();
+        shape.MoveTo(c, c);
+        shape.ArcTo(new SKRect(10, 10, size.X - 10, size.Y - 10), SkiaAxis - 18, 36, false);
+        shape.Close();
+        using var path = shape.Snapshot();
+        canvas.DrawPath(path, fill);
+        canvas.DrawPath(path, line);
+    }));
+
+    /// <summary>
+    /// The sectors' axis, in degrees counter-clockwise from straight up: the wheel turns +72 past whole turns and the third
+    /// sector starts at 54, so its middle ends up 126 degrees round from this axis; the axis is set back by that much.
+    /// </summary>
+    public const float SectorAxis = -126;
+
+    const float WheelSize = 560;
+    static float SkiaAxis => -(90 + SectorAxis);
+
+    static Sprite Overlay(string name, Sprite under, Action<SKCanvas, Vector2> paint) =>
+        new(name, new PaintedPicture(under.Picture.Size, (canvas, size) =>
+        {
+            under.Picture.Paint(canvas, 1);
+            paint(canvas, size);
+        }));
+
+    static Sprite Disc(string name, float diameter, SKColor fill, SKColor rim, float rimWidth) =>
+        new(name, new PaintedPicture(new Vector2(diameter, diameter), (canvas, size) =>
+        {
+            var c = size.X / 2;
+            using var body = new SKPaint { IsAntialias = true, Color = fill };
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = rimWidth, Color = rim };
+            canvas.DrawCircle(c, c, c - rimWidth / 2 - 1, body);
+            canvas.DrawCircle(c, c, c - rimWidth / 2 - 1, edge);
+        }));
+
+    static readonly Sprite Rim = Disc("mdg-rim", WheelSize + 60, new SKColor(0x7B, 0x46, 0xE0), new SKColor(0xFF, 0xAE, 0x1A), 14);
+    static readonly Sprite Hub = Disc("mdg-hub", 110, new SKColor(0xFF, 0xAE, 0x1A), new SKColor(0x3A, 0x23, 0x59), 6);
+
+    static readonly Sprite Pointer = new("mdg-pointer", new PaintedPicture(new Vector2(70, 90), (canvas, size) =>
+    {
+        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0xF0, 0x38, 0x4F) };
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x3A, 0x23, 0x59) };
+        using var shape = new SKPathBuilder();
+        shape.MoveTo(size.X / 2, size.Y - 4);
+        shape.LineTo(4, 14);
+        shape.QuadTo(size.X / 2, -6, size.X - 4, 14);
+        shape.Close();
+        using var path = shape.Snapshot();
+        canvas.DrawPath(path, fill);
+        canvas.DrawPath(path, edge);
+    }));
+
+    static Node Window(string name, string title, Vector2 size, out Node main) => TaskEventArt.Window(name, title, size, out main);
+
+    static Node Panel(Node parent, string name, string title, Vector2 size) => TaskEventArt.Panel(parent, name, title, size);
+
+    /// <summary>The counter: seven digit wheels on a dark plate, each a clipped strip that its material's number scrolls.</summary>
+    static void Counter(Node main, Vector2 position)
+    {
+        const float cellWidth = 62, cellHeight = 86, gap = 8;
+        var width = 7 * cellWidth + 6 * gap + 40;
+        var amount = Kit.Place(main, "Amount", position, new Vector2(width, cellHeight + 36));
+        amount.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(width, cellHeight + 36), Night, NightLine, 26, 4);
+        string[] roots = ["millionRoot", "hundredThousandRoot", "tenThousandRoot", "thousandRoot", "hundredRoot", "tenRoot", "unitsRoot"];
+        string[] digits = ["million", "hundredThousand", "tenThousand", "thousand", "hundred", "ten", "units"];
+        for (var i = 0; i < roots.Length; i++)
+        {
+            var x = -width / 2 + 20 + cellWidth / 2 + i * (cellWidth + gap);
+            var cell = Kit.Place(amount, roots[i], new Vector2(x, 0), new Vector2(cellWidth, cellHeight));
+            cell.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(cellWidth, cellHeight), Cell, null, 12);
+            cell.AddComponent<ClipRect>();
+            var wheel = Kit.Fill(cell, digits[i]);
+            wheel.AddComponent<Image>().Color = Color.Clear;
+            var strip = Kit.Place(wheel, "Strip", Vector2.Zero, new Vector2(cellWidth, cellHeight * 11));
+            for (var d = 0; d <= 10; d++)
+            {
+                var label = Kit.Label(strip, TaskEvents.Whole(d % 10), new Vector2(0, (5 - d) * cellHeight), new Vector2(cellWidth, cellHeight), 56, name: "D" + d);
+                label.Color = Palette.Gold;
+                label.Wrap = false;
+            }
+            wheel.AddComponent<MDGDigitWheel>().Bind(strip, cellHeight);
+        }
+    }
+
+    static Text Note(Node parent, string text, Vector2 position, float width, float size = 26) =>
+        Kit.Label(parent, text, position, new Vector2(width, 70), size, Voice.Body);
+
+    static Node BuildStart()
+    {
+        var root = Window(nameof(MDGStartTaskView), "3-Day Gift", new Vector2(620, 740), out var main);
+        Kit.Rays(main, new Vector2(0, 175), 300).Node.SetSiblingIndex(1);
+        Kit.Icon(main, "gift", new Vector2(0, 185), 170);
+        Kit.Label(main, CounterCaption, new Vector2(0, 65), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
+        Counter(main, new Vector2(0, -13));
+        Note(main, StartText, new Vector2(0, -122), 520);
+        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -185), 520, 20).Color = Palette.Brown;
+        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -270), new Vector2(300, 96), out _, name: "Clam");
+        return root;
+    }
+
+    static Node BuildSecond()
+    {
+        var root = Window(nameof(MDGSecondView), "Welcome Back", new Vector2(620, 720), out var main);
+        Kit.Icon(main, "gift", new Vector2(0, 195), 140);
+        Kit.Label(main, CounterCaption, new Vector2(0, 95), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
+        Counter(main, new Vector2(0, 17));
+        Kit.Label(main, "", new Vector2(0, -88), new Vector2(520, 50), 32, Voice.Body, name: "contribution");
+        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -155), 520, 20).Color = Palette.Brown;
+        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -260), new Vector2(300, 96), out _, name: "Clam");
+        return root;
+    }
+
+    static Node BuildMain()
+    {
+        var root = Window(nameof(MDGMainTaskView), "Daily Tasks", new Vector2(660, 1000), out var main);
+        Kit.Close(main, new Vector2(318, 414), out _).Name = "close";
+        Counter(main, new Vector2(0, 345));
+        var clock = Kit.Place(main, "Clock", new Vector2(-150, 258), new Vector2(250, 50));
+        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(250, 50));
+        Kit.Icon(clock, "clock", new Vector2(-100, 0), 56);
+        Kit.Label(main, "72:00:00", new Vector2(-130, 258), new Vector2(180, 44), 30, name: "time").Wrap = false;
+        var share = Kit.Label(main, "", new Vector2(140, 258), new Vector2(300, 44), 24, Voice.Body, TextAnchor.MiddleRight, "contribution");
+        share.Wrap = false;
+        TaskEventArt.List(main, -70, new Vector2(600, 600), -410);
+        return root;
+    }
+
+    static Node BuildTaskItem() => TaskEventArt.Row(nameof(MDGTaskItem), 580, MDGTaskItem.Height, withValue: true);
+
+    static Node BuildWheel()
+    {
+        var root = Window(nameof(MDGPrizeWheelView), "Lucky Spin", new Vector2(660, 940), out var main);
+        Kit.Picture(main, "Rim", Rim, new Vector2(0, 60), new Vector2(WheelSize + 60, WheelSize + 60));
+        Kit.Place(main, "Wheel", new Vector2(0, 60), new Vector2(WheelSize, WheelSize));
+        Kit.Picture(main, "Hub", Hub, new Vector2(0, 60), new Vector2(110, 110));
+        Kit.Picture(main, "Pointer", Pointer, new Vector2(0, 60 + WheelSize / 2 + 10), new Vector2(70, 90));
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -290), new Vector2(560, 56), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Button(main, "SPIN", Tone.Red, new Vector2(0, -365), new Vector2(300, 96), out _, name: "SpinBtn");
+        return root;
+    }
+
+    static Node BuildSector()
+    {
+        var node = Node.WithRect(nameof(MDGPrizeWheelItem));
+        node.Rect!.SizeDelta = new Vector2(WheelSize, WheelSize);
+        node.AddComponent<Image>().Sprite = Wedge;
+        var angle = SectorAxis * MathF.PI / 180;
+        var reach = WheelSize * 0.33f;
+        var text = Kit.Label(node, "", new Vector2(-MathF.Sin(angle) * reach, MathF.Cos(angle) * reach), new Vector2(150, 54), 34, name: "Text");
+        text.Wrap = false;
+        text.OutlineColor = Palette.Ink;
+        text.Node.Transform.LocalEuler = new Vector3(0, 0, SectorAxis);
+        return node;
+    }
+
+    static Node BuildTips()
+    {
+        var root = Node.WithRect(nameof(MDGWithdrawTipsView));
+        root.Rect!.Stretch();
+        TaskEventArt.Dim(root);
+
+        var core = Panel(root, "CoreUser", "Congratulations", new Vector2(620, 640));
+        Kit.Rays(core, new Vector2(0, 150), 320).Node.Name = "Image";
+        Kit.Icon(core, "cash_pile", new Vector2(0, 150), 170);
+        Kit.Label(core, "", new Vector2(0, -5), new Vector2(540, 140), 30, Voice.Body, name: "Label");
+        Note(core, WithdrawTemplates.PlayMoney, new Vector2(0, -100), 520, 20).Color = Palette.Brown;
+        Kit.Button(core, "Withdraw", Tone.Green, new Vector2(0, -178), new Vector2(320, 96), out _, name: "WithdrawBtn");
+        Kit.TextButton(core, "Give it up", new Vector2(0, -256), new Vector2(240, 48), out _, "AbandonBtn");
+
+        var pool = Panel(root, "DefultCoreUser", "Time Is Up", new Vector2(620, 640));
+        Kit.Rays(pool, new Vector2(0, 165), 280).Node.Name = "Image";
+        Kit.Icon(pool, "coins", new Vector2(0, 165), 140);
+        Kit.Label(pool, "", new Vector2(0, -20), new Vector2(540, 200), 28, Voice.Body, name: "Lable");
+        Note(pool, WithdrawTemplates.PlayMoney, new Vector2(0, -150), 520, 20).Color = Palette.Brown;
+        Kit.Button(pool, "Claim", Tone.Green, new Vector2(0, -235), new Vector2(300, 96), out _, name: "Claim");
+
+        var abandon = Kit.Fill(root, "AbandonView");
+        TaskEventArt.Dim(abandon);
+        var confirm = Panel(abandon, "Main", "Are You Sure?", new Vector2(560, 420));
+        Kit.Label(confirm, "If you give it up, the cash-out of this gift is gone for good.", new Vector2(0, 40), new Vector2(480, 110), 28, Voice.Body);
+        Kit.Button(confirm, "Give Up", Tone.Red, new Vector2(-125, -100), new Vector2(220, 90), out _, name: "confirm");
+        Kit.Button(confirm, "Keep It", Tone.Green, new Vector2(125, -100), new Vector2(220, 90), out _, name: "cancel");
+        return root;
+    }
+}
+
+/// <summary>One digit of the counter: its strip of 0 to 9 and 0 again scrolls to the digit its material's number names.</summary>
+public sealed class MDGDigitWheel : Component
+{
+    public const string Shader = "NumberScroll";
+
+    public Node? strip;
+    public float cellHeight;
+    Image? image;
+
+    public void Bind(Node strip, float cellHeight)
+    {
+        this.strip = strip;
+        this.cellHeight = cellHeight;
+    }
+
+    protected override void Created() => image = GetComponent<Image>();
+
+    protected override void Step()
+    {
+        if (strip?.Rect is not { } rect || (image ??= GetComponent<Image>())?.Material is not { } material)
+            return;
+        var value = material.GetFloat(MDGNumberScrollTool.Property) % 1;
+        if (value < 0)
+            value += 1;
+        rect.AnchoredPosition = new Vector2(0, (value * 10 - 5) * cellHeight);
+    }
+}

@@ -1,0 +1,75 @@
+using SkiaSharp;
+using Voice = CobbleRoll.Look.Voice;
+
+namespace CobbleRoll.Reward;
+
+/// <summary>What the two task events' templates share: the framed window, the task row and the row list.</summary>
+static class TaskEventArt
+{
+    public static readonly Vector2 ButtonSize = new(150, 72);
+
+    static Sprite PanelBack { get; } = new("task-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
+
+    /// <summary>A full-screen window root with a dim backdrop and a framed "Main" panel under a ribbon title.</summary>
+    public static Node Window(string name, string title, Vector2 size, out Node main)
+    {
+        var root = Node.WithRect(name);
+        root.Rect!.Stretch();
+        Dim(root);
+        main = Panel(root, "Main", title, size);
+        return root;
+    }
+
+    /// <summary>A backdrop that dims the game and takes every click.</summary>
+    public static void Dim(Node parent)
+    {
+        var dim = Kit.Fill(parent, "Dim").AddComponent<Image>();
+        dim.Color = Palette.Dim;
+        dim.RaycastTarget = true;
+    }
+
+    public static Node Panel(Node parent, string name, string title, Vector2 size)
+    {
+        var main = Kit.Place(parent, name, new Vector2(0, -10), size);
+        var back = main.AddComponent<Image>();
+        back.Sprite = PanelBack;
+        back.Kind = ImageKind.Sliced;
+        back.RaycastTarget = true;
+        var width = MathF.Min(size.X + 100, 700);
+        var ribbon = Kit.Picture(main, "Ribbon", Shapes.Ribbon(width), new Vector2(0, size.Y / 2 + 4), new Vector2(width, 110));
+        Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(width - 200, 70), 44, name: "Title").Wrap = false;
+        return main;
+    }
+
+    /// <summary>The rows' scrolling list at "Scroll View/Viewport/Content", and the play-money line below it.</summary>
+    public static void List(Node main, float y, Vector2 size, float lineY)
+    {
+        var scroll = Kit.Place(main, "Scroll View", new Vector2(0, y), size);
+        Kit.List(scroll, Vector2.Zero, size, out _, out _, "Viewport");
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, lineY), new Vector2(size.X - 20, 56), 20, Voice.Hint, name: "PlayMoney");
+    }
+
+    /// <summary>A task row: name, count, an optional amount it adds, and a go button.</summary>
+    public static Node Row(string name, float width, float height, bool withValue)
+    {
+        var size = new Vector2(width, height);
+        var node = Node.WithRect(name);
+        node.Rect!.SizeDelta = size;
+        var face = Kit.Place(node, "Image", Vector2.Zero, size);
+        face.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
+        var left = -width / 2 + 15;
+        Kit.Label(face, "", new Vector2(left + 170, 20), new Vector2(340, 44), 28, Voice.Body, TextAnchor.MiddleLeft, "TaskName").Wrap = false;
+        Kit.Label(face, "0/1", new Vector2(left + 70, -26), new Vector2(140, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;
+        if (withValue)
+        {
+            var reward = Kit.Label(face, "+0", new Vector2(left + 235, -26), new Vector2(160, 36), 26, Voice.Title, TextAnchor.MiddleLeft, "TaskDisplayCash");
+            reward.Wrap = false;
+            reward.Color = Palette.Gold;
+        }
+        var button = Kit.Place(face, "Button", new Vector2(width / 2 - 95, 0), ButtonSize);
+        button.AddComponent<Image>().Sprite = Shapes.Button(Tone.Gold, ButtonSize);
+        button.AddComponent<Button>();
+        Kit.Label(button, "GO", new Vector2(0, 4), new Vector2(120, 50), 32, name: "Label").Wrap = false;
+        return node;
+    }
+}

@@ -1,0 +1,196 @@
+using CobbleRoll.Playtest;
+using CobbleRoll.Reward;
+using Newtonsoft.Json.Linq;
+using SkiaSharp;
+
+namespace CobbleRoll.Tests.Reward.Cashout;
+
+/// <summary>
+/// One run of the reward layer against the practice server, logged in the way the game logs in, in a data folder that later
+/// runs reuse: a new session on the same folder at a later time is a restart on a moved clock.
+/// </summary>
+sealed class EventSession : IDisposable
+{
+    readonly IGameHost before = Session.Host;
+    public const string Email = "demo-1@example.com";
+
+    public EventSession(string folder, DateTime now, bool openByItself = true, Func<HttpRequestMessage, string, bool>? fails = null)
+    {
+        Folder = folder;
+        Session.Host = new Host(fails);
+        Play = new Session(new SessionOptions(Data: folder, Now: now));
+        if (openByItself)
+        {
+            // As the game's entry buttons do once an event says it may run.
+            ZVSDK.MDG.AddMDGStateListener(on => ZVSDK.MDG.show(null));
+            ZVSDK.Novice.AddStateListener(_ => { });
+        }
+        // No attribution answers here, so the strategies come after the channel wait.
+        Until(() => LoginUserInfo.SDKState == SDKState.Success && LoginUserInfo.smallWithdrawDatas.Count > 0, SDKLogin.ChannelWait + 30);
+        Settle();
+    }
+
+    public string Folder { get; }
+
+    public Session Play { get; }
+
+    /// <summary>What a new process would start without: the reward services and the controllers of the last run.</summary>
+    static void Restart()
+    {
+        SDKLogin.getInstance().Dispose();
+        UploadDataManager.getInstance().Dispose();
+        Statistics.getInstance().Dispose();
+        LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
+        LoginUserInfo.Identity = false;
+        LoginUserInfo.smallWithdrawDatas = [];
+        LoginUserInfo.noviceWithdrawDatas = [];
+        HttpProcess.token = "";
+        AppsFlyerAdapter.Service = new DesktopAttribution();
+        AdAdapter.Presenter = null;
+        MDGModel.AutoOpen = NWDModel.AutoOpen = false;
+        Global.Inst.controllDic.Clear();
+        BaseView.viewDic.Clear();
+    }
+
+    /// <summary>Runs the game in frames of a tenth of a second until the condition holds, within a limit of game time.</summary>
+    public void Until(Func<bool> done, float seconds = 20)
+    {
+        var real = DateTime.UtcNow.AddSeconds(60);
+        for (var waited = 0f; !done(); waited += 0.1f)
+        {
+            Assert.True(waited < seconds && DateTime.UtcNow < real, "The game did not get there in time.");
+            Thread.Sleep(1);
+            Step(0.1f);
+        }
+    }
+
+    void Step(float dt)
+    {
+        Play.Clock.Advance(dt);
+        Play.World.Step(dt);
+        Play.World.Renderer.Draw(Play.Drawn, Play.Width, Play.Height);
+    }
+
+    public void Settle()
+    {
+        for (var i = 0; i < 40; i++)
+        {
+            Thread.Sleep(2);
+            Play.Frame();
+        }
+    }
+
+    public void Click(string path)
+    {
+        var refused = Play.Click(path);
+        Assert.True(refused is null, refused);
+        Settle();
+    }
+
+    public void Type(string field, string text)
+    {
+        Click(field);
+        Play.Type(text);
+    }
+
+    /// <summary>Both start windows open at the first login; this claims the novice one and leaves its task window.</summary>
+    public void PutNoviceAside()
+    {
+        Until(() => Shows(nameof(NWDStartView)));
+        Click("NWDStartView/Main/Claim");
+        Until(() => Shows(nameof(NWDMainTaskView)));
+        Click("NWDMainTaskView/Main/close");
+    }
+
+    /// <summary>On later launches the novice task window opens by itself; this leaves it.</summary>
+    public void CloseNovice()
+    {
+        Until(() => Shows(nameof(NWDMainTaskView)));
+        Click("NWDMainTaskView/Main/close");
+    }
+
+    public bool Shows(string window) => Play.Find("ZarvicSDK/UICamera/" + window) is { ActiveInScene: true };
+
+    /// <summary>Cashes out the open fixed cash-out window's first option to the demo address.</summary>
+    public void CashOut()
+    {
+        Until(() => Play.Find("MoneyPanel/Panel/Content/List/Content/Card0") is { ActiveInScene: true });
+        Click("MoneyPanel/Panel/Content/List/Content/Card0");
+        Type("AccountInput", Email);
+        Type("ConfirmInput", Email);
+        Click("WithdrawBtn");
+        Settle();
+    }
+
+    /// <summary>A finished play reported by each game in turn, through the hooks that the games report to.</summary>
+    public void PlayBox(string code)
+    {
+        foreach (var listener in Global.Inst.GetController<BoxGameController>()!.unlockBtnClick.ToList())
+            listener(code);
+    }
+
+    public static void PlaySlots() => Finished(Global.Inst.GetController<GameSlotController>()!.completes);
+
+    public static void PlayScratch() => Finished(Global.Inst.GetController<ScratchGameController>()!.completes);
+
+    public static void PlayWheel() => Finished(Global.Inst.GetController<GameWheelController>()!.spinComplete);
+
+    static void Finished(List<Action> hooks)
+    {
+        foreach (var hook in hooks.ToList())
+            hook();
+    }
+
+    public JObject Account
+    {
+        get
+        {
+            Play.Files.Drain();
+            return (JObject)JObject.Parse(File.ReadAllText(Path.Combine(Folder, "practice.json")))["accounts"]![0]!;
+        }
+    }
+
+    public Preferences Prefs => Play.Services.Preferences;
+
+    public void Dispose()
+    {
+        Prefs.Flush();
+        Play.Files.Drain();
+        Play.Dispose();
+        Session.Host = before;
+    }
+
+    sealed class Host(Func<HttpRequestMessage, string, bool>? fails) : IGameHost
+    {
+        public void Boot(World world, SessionOptions options)
+        {
+            Restart();
+            BoxGames.Register();
+            SlotGames.Register();
+            ScratchGames.Register();
+            WheelGames.Register();
+            RewardStartup.Attach(world, world.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+            if (fails is not null)
+                world.Services.Web = new Malformed(world.Services.Web, fails);
+            AdAdapter.Init();
+            SDKLogin.getInstance().DoInit(null);
+        }
+
+        public SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No pictures here.");
+    }
+}
+
+/// <summary>Answers the requests that a rule picks, by route and plain body, with a reply cut short; passes the rest on.</summary>
+sealed class Malformed(HttpMessageHandler inner, Func<HttpRequestMessage, string, bool> fails) : DelegatingHandler(inner)
+{
+    public int Failed;
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var body = request.Content is null ? "" : EncryUtil.DecrypData(await request.Content.ReadAsStringAsync(cancellationToken)) ?? "";
+        if (!fails(request, body))
+            return await base.SendAsync(request, cancellationToken);
+        Interlocked.Increment(ref Failed);
+        return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData("{\"code\": 0, \"msg\": \"\", \"data\": [")!) };
+    }
+}

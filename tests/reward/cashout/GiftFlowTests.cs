@@ -1,0 +1,136 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Cashout;
+
+/// <summary>The multi-day gift over its 72 hours, across restarts on a moved clock, by clicks against the practice server.</summary>
+public sealed class GiftFlowTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("cobble-gift-").FullName;
+    static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Every task of the day once: the login counts by itself, the rest by plays and a share.</summary>
+    static void PlayTheDay(EventSession run)
+    {
+        for (var i = 0; i < 2; i++)
+        {
+            run.PlayBox(nameof(eGameCode.blueblue__autogame));
+            EventSession.PlaySlots();
+        }
+        // Plays of other box games count for no task of this list.
+        run.PlayBox(nameof(eGameCode.blueblue__pickone));
+        GameEventManager.Dispatch(eventType.ShareSuccess);
+        run.Settle();
+    }
+
+    static float Real => MDGModel.Inst!.RealCash;
+
+    [Fact]
+    public void EnoughTasksOverTwoDaysEndInTheFixedCashOut()
+    {
+        using (var run = new EventSession(folder, Day1))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            Assert.Contains(MDGTemplates.CounterCaption, string.Join(" ", run.Play.World.TopLevel.SelectMany(n => n.Descendants()).Select(n => n.GetComponent<Text>()?.Content)));
+            // Nothing counts before the claim.
+            PlayTheDay(run);
+            Assert.Equal(0, Real);
+            run.Click("MDGStartTaskView/Main/Clam");
+            Assert.False(run.Shows(nameof(MDGStartTaskView)));
+            Assert.Equal("2026-06-04 10:00:", MDGModel.Inst!.EndDateTime[..17]);
+            PlayTheDay(run);
+            // Login, chests, slots and share at 0.125: no scratch card or wheel reported a play.
+            Assert.Equal(0.5f, Real);
+            ZVSDK.MDG.show(null);
+            run.Settle();
+            Assert.True(run.Shows(nameof(MDGMainTaskView)));
+            Assert.Equal("Your contribution:$0.50", run.Play.Find("MDGMainTaskView/Main/contribution")!.GetComponent<Text>()!.Content);
+            // Finished rows sink below the open ones.
+            var rows = run.Play.Find("MDGMainTaskView/Main/Scroll View/Viewport/Content")!.Children.Select(row => row.Name).ToList();
+            Assert.Equal(["Task_Scratch", "Task_Wheel", "Task_Login", "Task_Eliminative", "Task_Slots", "Task_Share"], rows);
+            run.Click("MDGMainTaskView/Main/close");
+            Assert.False(run.Shows(nameof(MDGMainTaskView)));
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(1)))
+        {
+            run.CloseNovice();
+            // The next day's first tick resets the day and credits the login; the first opening of a run welcomes back.
+            run.Until(() => Real > 0.5f);
+            Assert.Equal(0.625f, Real);
+            Assert.True(run.Shows(nameof(MDGSecondView)));
+            run.Click("MDGSecondView/Main/Clam");
+            Assert.True(run.Shows(nameof(MDGMainTaskView)));
+            Assert.Equal("1/1", run.Play.Find("MDGMainTaskView/Main/Scroll View/Viewport/Content/Task_Login/Image/TaskCount")!.GetComponent<Text>()!.Content);
+            Assert.Equal("0/2", run.Play.Find("MDGMainTaskView/Main/Scroll View/Viewport/Content/Task_Slots/Image/TaskCount")!.GetComponent<Text>()!.Content);
+            Assert.Equal(1, MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Login_ID));
+            Assert.Equal(0, MDGModel.Inst.GetTaskItemCount(MDGTaskConfig.Slots_ID));
+            PlayTheDay(run);
+            // Exactly 1 takes the cash-out ending.
+            Assert.Equal(1f, Real);
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(3).AddMinutes(1)))
+        {
+            run.CloseNovice();
+            run.Until(() => run.Shows(nameof(MDGPrizeWheelView)));
+            Assert.Equal("X1", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
+            run.Click("MDGPrizeWheelView/Main/SpinBtn");
+            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            Assert.True(MDGModel.Inst!.IsPrizeWheel);
+            run.Click("MDGWithdrawTipsView/CoreUser/WithdrawBtn");
+            run.CashOut();
+            Assert.True(MDGModel.Inst.TaskFinshed);
+            Assert.Equal("true", run.Prefs.GetString(SaveKey.MDGFinish));
+            var records = run.Account["withdrawals"]!;
+            Assert.Single(records);
+            Assert.Equal(2, (int)records[0]!["way"]!);
+            Assert.DoesNotContain(EventSession.Email, run.Account.ToString());
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(4)))
+        {
+            run.Settle();
+            Assert.False(MDGModel.Inst!.isInit);
+            Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void TooFewTasksEndInTheSettledPoolShare()
+    {
+        using (var run = new EventSession(folder, Day1))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            run.Click("MDGStartTaskView/Main/Clam");
+            Assert.Equal(0.125f, Real);
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(3)))
+        {
+            run.CloseNovice();
+            run.Until(() => run.Shows(nameof(MDGPrizeWheelView)));
+            Assert.Equal("X0.2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
+            Assert.Equal("X2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector9/Text")!.GetComponent<Text>()!.Content);
+            run.Click("MDGPrizeWheelView/Main/SpinBtn");
+            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            Assert.Contains("But you got 0.20 dollars", run.Play.Find("MDGWithdrawTipsView/DefultCoreUser/Lable")!.GetComponent<Text>()!.Content);
+            var before = (decimal)run.Account["usd"]!;
+            // A double click settles once.
+            Assert.Null(run.Play.Click("MDGWithdrawTipsView/DefultCoreUser/Claim"));
+            Assert.Null(run.Play.Click("MDGWithdrawTipsView/DefultCoreUser/Claim"));
+            run.Until(() => run.Shows(nameof(BoxSettleView)));
+            Assert.Equal(before + 0.2m, (decimal)run.Account["usd"]!);
+            Assert.True(MDGModel.Inst!.TaskFinshed);
+            Assert.False(run.Shows(nameof(MDGWithdrawTipsView)));
+        }
+    }
+}

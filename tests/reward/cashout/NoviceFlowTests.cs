@@ -1,0 +1,91 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Cashout;
+
+/// <summary>The novice cash-out from its start window to its cash-out, across a restart, by clicks against the practice server.</summary>
+public sealed class NoviceFlowTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("cobble-novice-").FullName;
+    static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
+    const string Rows = "NWDMainTaskView/Main/Scroll View/Viewport/Content";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    static string Text(EventSession run, string path) => run.Play.Find(path)!.GetComponent<Text>()!.Content;
+
+    [Fact]
+    public void TheEventRunsFromItsClaimToItsCashOutOnce()
+    {
+        using (var run = new EventSession(folder, Day1))
+        {
+            run.Until(() => run.Shows(nameof(NWDStartView)));
+            // Plays before the claim are kept: the event counts once it is initialised.
+            EventSession.PlayWheel();
+            run.Click("NWDStartView/Main/Claim");
+            run.Until(() => run.Shows(nameof(NWDMainTaskView)));
+            Assert.Equal(NWDState.eTask, NWDModel.Inst!.state);
+            Assert.Contains("$1</size>", Text(run, "NWDMainTaskView/Main/tips"));
+            Assert.Equal("2/5", Text(run, "NWDMainTaskView/Main/Slider/SliderText"));
+            Assert.Equal(["Task_Eliminative", "Task_Scratch", "Task_Slots", "Task_Wheel", "Task_Login"],
+                run.Play.Find(Rows)!.Children.Where(row => row.ActiveSelf).Select(row => row.Name).ToList());
+            Assert.False(run.Play.Find("NWDMainTaskView/Main/Withdraw_btn")!.ActiveSelf);
+            // The same play twice still counts one step of a task of 1.
+            EventSession.PlaySlots();
+            EventSession.PlaySlots();
+            run.Settle();
+            Assert.Equal("3/5", Text(run, "NWDMainTaskView/Main/Slider/SliderText"));
+            Assert.Contains("Spin the slots mission complete!", string.Join(" | ", run.Play.World.TopLevel.SelectMany(n => n.Descendants())
+                .Select(n => n.GetComponent<Text>()?.Content)));
+            run.Click("NWDMainTaskView/Main/close");
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(1)))
+        {
+            // A later launch opens the task window by itself, with the progress kept.
+            run.Until(() => run.Shows(nameof(NWDMainTaskView)));
+            Assert.Equal("3/5", Text(run, "NWDMainTaskView/Main/Slider/SliderText"));
+            run.PlayBox(nameof(eGameCode.blueblue__autogame));
+            EventSession.PlayScratch();
+            run.Settle();
+            Assert.Equal(NWDState.eWithdraw, NWDModel.Inst!.state);
+            Assert.True(run.Play.Find("NWDMainTaskView/Main/Withdraw_btn")!.ActiveInScene);
+            Assert.False(run.Play.Find("NWDMainTaskView/Main/Slider")!.ActiveSelf);
+            run.Click("NWDMainTaskView/Main/Withdraw_btn");
+            run.CashOut();
+            run.Until(() => run.Shows(nameof(NWDTipsView)));
+            Assert.False(run.Shows(nameof(NWDMainTaskView)));
+            Assert.Equal("true", run.Prefs.GetString(SaveKey.NoviceFinish));
+            var records = run.Account["withdrawals"]!;
+            Assert.Single(records);
+            Assert.Equal(5, (int)records[0]!["way"]!);
+            run.Click("NWDTipsView/Main/Continue");
+            Assert.False(run.Shows(nameof(NWDTipsView)));
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(2)))
+        {
+            run.Settle();
+            Assert.False(NWDModel.Inst!.isInit);
+            Assert.False(run.Shows(nameof(NWDMainTaskView)));
+            // Without the phone's mark, the server's record of the cash-out ends the event.
+            run.Prefs.DeleteKey(SaveKey.NoviceFinish);
+            var failures = new List<ResultType>();
+            ZVSDK.Novice.show(new Failures(failures));
+            run.Until(() => NWDModel.Inst.state == NWDState.eEnd);
+            ZVSDK.Novice.show(new Failures(failures));
+            Assert.Equal([ResultType.MaxLimit], failures);
+        }
+    }
+
+    sealed class Failures(List<ResultType> heard) : ViewDelegare
+    {
+        public override void OnFailed(ResultType failureReason) => heard.Add(failureReason);
+    }
+}

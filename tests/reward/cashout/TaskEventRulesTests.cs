@@ -1,0 +1,175 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+
+namespace CobbleRoll.Tests.Reward.Cashout;
+
+/// <summary>The counting rules of the two task events, their wheel and their counter, on a bare stepped world.</summary>
+public sealed class TaskEventRulesTests : IDisposable
+{
+    readonly Stage stage = new(now: new DateTime(2026, 6, 1, 10, 0, 0));
+
+    public TaskEventRulesTests()
+    {
+        Global.Inst.controllDic.Clear();
+        BaseView.viewDic.Clear();
+        CashoutWindows.Register();
+        RewardWindows.RegisterControllers();
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    static MDGTaskModel Tasks => Global.Inst.GetController<MDGMainTaskController>()!.Model;
+
+    [Theory]
+    [InlineData("slot", "Slots")]
+    [InlineData("SLOTS", "Slots")]
+    [InlineData("ots", "Slots")]
+    [InlineData("", "Slots")]
+    [InlineData("myslot", "myslot")]
+    [InlineData("Slot machine", "Slot machine")]
+    [InlineData("Login", "Login")]
+    public void AnIdThatIsPartOfSlotsMeansTheSlotTask(string id, string folded) => Assert.Equal(folded, TaskEvents.Fold(id));
+
+    [Theory]
+    [InlineData(5, 3, 5, false)]
+    [InlineData(5, 7, 7, false)]
+    [InlineData(5, 12, 10, true)]
+    [InlineData(7, -2, 5, false)]
+    [InlineData(7, 0, 7, false)]
+    public void AValueAboveZeroIsATotalAndOneBelowIsAdded(int count, int value, int after, bool finished)
+    {
+        var task = MDGTaskFactory.Create(new MDGTaskData { id = "Bubble", target = 10 });
+        task.SetCurCount(count);
+        task.Finish(value);
+        Assert.Equal((after, finished), (task.CurCount, task.IsFinish));
+        var score = MDGTaskFactory.Create(new MDGTaskData { id = "Score", target = 10 });
+        score.SetCurCount(8);
+        score.Finish(3);
+        Assert.Equal(3, score.CurCount);
+    }
+
+    [Fact]
+    public void AFinishPaysOnceADayAndASwitchWaitsForItsTask()
+    {
+        var gift = MDGModel.Inst!;
+        Tasks.SetTaskState("Wheel", false);
+        Tasks.InitData(
+        [
+            new MDGTaskData { id = "slot", title = "Spin", target = 2, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { id = "Wheel", title = "Wheel", target = 1, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { id = "Slots", title = "Spin again", target = 2, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { title = "No id" },
+        ]);
+        // A repeated id replaces the earlier task; a record without an id is skipped.
+        Assert.Equal(["Slots", "Wheel"], Tasks.TaskMap!.Keys);
+        Assert.Equal("Spin again", Tasks.TaskMap["Slots"].Title);
+        Tasks.TaskFinish("Wheel");
+        Assert.Equal(0, Tasks.TaskMap["Wheel"].CurCount);
+        for (var i = 0; i < 3; i++)
+            Tasks.TaskFinish("Slots");
+        Assert.Equal((0.125f, 0.5f), (gift.RealCash, gift.DisplayCash));
+        Assert.Equal(2, gift.GetTaskItemCount("Slots"));
+        Tasks.RefreshData();
+        Assert.Equal((0, false), (Tasks.TaskMap["Slots"].CurCount, Tasks.TaskMap["Slots"].IsFinish));
+        Tasks.TaskFinish("Slots", 2);
+        Assert.Equal(0.25f, gift.RealCash);
+    }
+
+    [Fact]
+    public void TheWheelStopsOnItsThirdSectorUnderThePointer()
+    {
+        Assert.Equal(["X0.5", "X1", "X0.5", "X1", "X0.5", "X1", "X0.5", "X2.5", "X0.5", "X5"], MDGController.GetPrizeWheelData(0.5f).Select(item => item.text));
+        var wheel = Global.Inst.GetController<MDGPrizeWheelController>()!;
+        var ends = 0;
+        wheel.Show(MDGController.GetPrizeWheelData(1), MDGController.SpinTarget, () => ends++);
+        var view = wheel.m_View!;
+        view.SpinBtn!.OnClick.Invoke();
+        stage.Seconds(3);
+        // A second tap during the spin does nothing.
+        view.SpinBtn.OnClick.Invoke();
+        stage.Seconds(3.5f);
+        Assert.Equal(1, ends);
+        Assert.Equal(2952, view.Turned, 2);
+        var axis = MDGTemplates.SectorAxis + view.Wheel!.Find("Sector2")!.Transform.LocalEuler.Z + view.Turned;
+        Assert.Equal(0, ((axis % 360) + 360) % 360, 1);
+    }
+
+    [Theory]
+    [InlineData(1_234_567, "1234567")]
+    [InlineData(12_345_678, "2345678")]
+    [InlineData(42, "0000042")]
+    public void TheCounterShowsSevenDigits(int number, string digits)
+    {
+        var start = Global.Inst.GetController<MDGStartTaskController>()!;
+        start.Show(null);
+        var roller = start.m_View!.Amount!;
+        roller.SetNumber(88_888_888);
+        stage.Seconds(0.7f);
+        roller.SetNumber(number);
+        stage.Seconds(0.7f);
+        Assert.Equal(digits, string.Concat(Enumerable.Range(0, 7).Reverse().Select(k => roller.Digit(k))));
+        // A wheel that went forward past 9 rests on its digit again, below one turn.
+        Assert.All(roller.digits, image => Assert.InRange(image!.Material!.GetFloat(MDGNumberScrollTool.Property), 0, 0.95f));
+    }
+
+    [Fact]
+    public void TheGiftsClockKeepsTickingAcrossASceneChange()
+    {
+        var ticks = new List<DateTime>();
+        LoginUserInfo.loginDateTime = "2026-06-01 10:00:00";
+        MDGTime.Inst.AddListener(ticks.Add);
+        MDGTime.Inst.Init();
+        GameEventManager.Dispatch(eventType.ServerTime, LoginUserInfo.loginDateTime);
+        stage.World.LoadScene("game", _ => { });
+        stage.Seconds(3.1f);
+        Assert.Equal(new DateTime(2026, 6, 1, 10, 0, 3), ticks[^1]);
+    }
+
+    [Fact]
+    public void TheTimeLeftCountsWholeHours() =>
+        Assert.Equal("74:05:09", MDGTime.Hours(new TimeSpan(3, 2, 5, 9)));
+
+    [Fact]
+    public void NoviceProgressIsClampedToastedOnceAndKept()
+    {
+        var model = NWDModel.Inst!;
+        stage.World.Services.Preferences.SetString(NWDModel.TaskKey, """{"Scratch":{"nowValue":4},"Gone":{"nowValue":1}}""");
+        model.SetTaskState("Wheel", false);
+        model.InitTask(
+        [
+            new NWDTaskData { id = "Slots", title = "Spin", target = 3 },
+            new NWDTaskData { id = "Scratch", title = "Scratch", target = 3 },
+            new NWDTaskData { id = "Wheel", title = "Wheel", target = 1 },
+        ]);
+        Assert.True(model.GetData("Scratch")!.IsFinish);
+        Assert.Null(model.GetData("Gone"));
+        model.TaskFinish("Wheel", 1);
+        Assert.Equal(0, model.GetData("Wheel")!.nowValue);
+        model.TaskFinish("Slots", 2);
+        model.TaskFinishTotal("Slots", 1);
+        Assert.Equal(2, model.GetData("Slots")!.nowValue);
+        model.TaskFinish("Slots", 5);
+        Assert.Equal((3, true), (model.GetData("Slots")!.nowValue, model.GetData("Slots")!.IsFinish));
+        Assert.Contains("\"Slots\":{\"id\":\"Slots\",\"title\":\"Spin\",\"target\":3,\"nowValue\":3", stage.World.Services.Preferences.GetString(NWDModel.TaskKey));
+    }
+
+    [Theory]
+    [InlineData("eTask", NWDState.eTask)]
+    [InlineData("1", NWDState.eTask)]
+    [InlineData("eWithdraw", NWDState.eWithdraw)]
+    [InlineData("", NWDState.eStart)]
+    [InlineData("later", NWDState.eStart)]
+    [InlineData("9", NWDState.eStart)]
+    public void AStoredStageReadsByNameOrNumber(string text, NWDState stage)
+    {
+        this.stage.World.Services.Preferences.SetString(NWDModel.StateKey, text);
+        Assert.Equal(stage, NWDModel.Inst!.state);
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("{\"id\":\"Login\"}")]
+    [InlineData("[null]")]
+    [InlineData("not json")]
+    public void AnEmptyOrMalformedTaskListIsNoList(string text) => Assert.Null(TaskEvents.ParseTasks<NWDTaskData>(text));
+}
