@@ -37,14 +37,12 @@ static class Exchanges
     [
         new GradingGame(state),
         new AchievementGame(state),
+        new CheckinGame(state),
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>
-    static IEnumerable<RewardGame> Games(ServerState state) =>
-    [
-        new CheckinGame(state),
-    ];
+    static IEnumerable<RewardGame> Games(ServerState state) => [];
 }
