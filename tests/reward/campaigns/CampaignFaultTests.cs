@@ -1,0 +1,128 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Reward.Minigames;
+
+namespace CobbleRoll.Tests.Reward.Campaigns;
+
+/// <summary>Lost, refused and malformed replies to the achievement and check-in requests: there is always a way out, and nothing is paid twice.</summary>
+public sealed class CampaignFaultTests
+{
+    public static TheoryData<string> Faults() => ["refused", "lost", "missing"];
+
+    static BoxStage Run()
+    {
+        CampaignWindows.Register();
+        var run = new BoxStage();
+        // The controllers are process-wide; each test starts a run of its own.
+        foreach (var name in new[] { nameof(GameAchievementsController), nameof(GameSignInController) })
+            Global.Inst.controllDic.Remove(name);
+        CampaignWindows.RegisterControllers();
+        return run;
+    }
+
+    static GameAchievementsView? Achievement => Global.Inst.GetController<GameAchievementsController>()?.mBaseView as GameAchievementsView;
+
+    static GameSignInView? SignIn => Global.Inst.GetController<GameSignInController>()?.mBaseView as GameSignInView;
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_claim_opens_no_window_and_frees_the_dice(string fault)
+    {
+        using var run = Run();
+        run.Server.Fault = fault;
+        var heard = new Heard();
+        var backs = new List<AchievementBackData>();
+        ZVSDK.Achievement.Show(false, backs.Add, heard);
+        run.Stage.Until(() => heard.Free);
+        Assert.Equal(["settled:none", "failed:NetError"], heard.Calls);
+        Assert.Null(Achievement);
+        Assert.Empty(backs);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_doubling_keeps_the_window_and_a_second_press_retries_without_a_video(string fault)
+    {
+        using var run = Run();
+        var heard = new Heard();
+        var backs = new List<AchievementBackData>();
+        ZVSDK.Achievement.Show(true, backs.Add, heard);
+        run.Stage.Until(() => Achievement is { adv: not null });
+        var view = Achievement!;
+        var (gold, usd) = run.Ledger();
+        run.Server.Route = "/game/achievement/doubled";
+        run.Server.Fault = fault;
+        run.Click(view.btnUnlock!.Node);
+        run.Ads.Watch();
+        run.Stage.Until(() => run.Server.Count("/game/achievement/doubled") == 1);
+        run.Stage.Seconds(0.5f);
+        if (fault == "missing")
+        {
+            // A doubling without rewards still counts: the total grows by one, and the claim button now closes.
+            Assert.Equal(2, float.Parse(view.adv!.rewards![0].total!, System.Globalization.CultureInfo.InvariantCulture) + 1, 3);
+        }
+        else
+        {
+            Assert.False(view.IsGone);
+            run.Server.Fault = null;
+            run.Click(view.btnUnlock.Node);
+            run.Stage.Until(() => run.Server.Count("/game/achievement/doubled") == 2);
+            Assert.Equal(1, run.Ads.Videos);
+            run.Stage.Until(() => view.rewardsRate!.Content == "*2");
+            Assert.Equal(usd + 1, run.Ledger().usd);
+        }
+        run.Stage.Seconds(2.5f);
+        run.Click(view.btnUnlock.Node);
+        Assert.True(view.IsGone);
+        Assert.Single(backs);
+        Assert.Equal(["destroy:UserClose", "doubled:" + (fault == "missing" ? "" : "1")], heard.Calls.Skip(heard.Calls.IndexOf("destroy:UserClose")).Take(2));
+        Assert.Equal(gold, run.Ledger().gold);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_begin_caches_nothing_and_the_next_open_shows_the_week(string fault)
+    {
+        using var run = Run();
+        run.Server.Route = "/game/event/begin";
+        run.Server.Fault = fault;
+        var heard = new Heard();
+        ZVSDK.SignIn.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        Assert.Equal(["failed:NetError"], heard.Calls);
+        Assert.Null(SignIn);
+
+        run.Server.Fault = null;
+        ZVSDK.SignIn.Show(heard);
+        run.Stage.Until(() => SignIn is { IsOpen: true });
+        Assert.Equal(1, SignIn!.today);
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_failed_claim_keeps_the_day_open_and_the_close_button_still_works(string fault)
+    {
+        using var run = Run();
+        var heard = new Heard();
+        ZVSDK.SignIn.Show(heard);
+        run.Stage.Until(() => SignIn is { IsOpen: true });
+        var view = SignIn!;
+        var before = run.Ledger();
+        run.Server.Fault = fault;
+        run.Click(view.btnGet!.Node);
+        run.Click(view.btnGet.Node);
+        run.Stage.Until(() => run.Server.Count("/game/event/end") >= 1);
+        run.Stage.Seconds(1);
+        Assert.Equal(1, run.Server.Count("/game/event/end"));
+        Assert.False(view.check);
+        Assert.True(view.btnGet.Node.ActiveInScene);
+        Assert.Equal(0, GameSignInController.HasSignDays());
+
+        run.Server.Fault = null;
+        run.Click(view.btnGet.Node);
+        run.Stage.Until(() => view.check);
+        Assert.Equal(before.usd + 0.1m, run.Ledger().usd);
+        run.Click(view.btnClose!.Node);
+        Assert.True(view.IsGone);
+        Assert.Contains("destroy:UserClose", heard.Calls);
+    }
+}
