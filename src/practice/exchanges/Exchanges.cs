@@ -30,6 +30,9 @@ static class Exchanges
         new StatisticsUploadExchange(state),
         new GameConfigExchange(state),
         new AdStatisticsExchange(state),
+        new RecruitListExchange(state),
+        new RecruitJoinExchange(state),
+        .. RecruitPromotions.All.Select(promotion => new RecruitDetailExchange(state, promotion)),
     ];
 
     /// <summary>The games that are played, paid and doubled.</summary>

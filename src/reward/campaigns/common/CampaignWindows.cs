@@ -16,6 +16,8 @@ public static class CampaignWindows
         Resources.Register(GameAchievementsView.ClaimPath, () => CampaignArt.Check("achievement-claim", new Vector2(56, 56)));
         Resources.Register("GameSignInView/Prefab/" + GameSignInController.ViewName, GameSignInView.Build);
         DayPictures.Register();
+        Resources.Register("ZVRecruitView/Prefab/" + ZVRecruitController.ViewName, ZVRecruitView.Build);
+        Resources.Register("ZVRecruitView/Prefab/" + ZVRecruitDetailController.ViewName, ZVRecruitDetailView.Build);
         ZarvicSDK.Controllers.Add(RegisterControllers);
         CampaignPages.Register();
     }
@@ -24,5 +26,7 @@ public static class CampaignWindows
     {
         Global.Inst.RegistController<GameAchievementsController>();
         Global.Inst.RegistController<GameSignInController>();
+        Global.Inst.RegistController<ZVRecruitController>();
+        Global.Inst.RegistController<ZVRecruitDetailController>();
     }
 }

@@ -1,0 +1,72 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
+
+namespace CobbleRoll.Tests.Reward.Campaigns;
+
+public sealed class RecruitTests
+{
+    static ZVRecruitView? Icons => Global.Inst.GetController<ZVRecruitController>()?.mBaseView as ZVRecruitView;
+
+    static ZVRecruitDetailView? Page => Global.Inst.GetController<ZVRecruitDetailController>()?.mBaseView as ZVRecruitDetailView;
+
+    /// <summary>Clicks a drifting icon; it may pass under another control for a moment, so a covered click waits and tries again.</summary>
+    static void ClickIcon(CampaignPlay play, string path)
+    {
+        play.Until(() => play.Session.Find(path)?.ActiveInScene == true);
+        for (var tries = 0; tries < 200; tries++)
+        {
+            if (play.Session.Click(path) is null)
+            {
+                play.Session.Wait(0.3f);
+                return;
+            }
+            play.Session.Frame();
+        }
+        Assert.Fail(path + " could not be clicked");
+    }
+
+    [Fact]
+    public void A_promotion_icon_appears_by_itself_drifts_opens_its_page_and_can_be_joined()
+    {
+        using var folder = new Folder();
+        using var play = new CampaignPlay(folder.Path, new DateTime(2026, 6, 1, 10, 0, 0));
+        play.Until(() => Icons?.Items.Any(item => item.Node.ActiveInScene) == true);
+        var view = Icons!;
+        Assert.Equal(["dice_club"], view.mShowList.Select(entry => entry.game));
+        Assert.Equal(["lucky_friends"], view.mList.Select(entry => entry.game));
+        var icon = view.Items.Single();
+        var from = icon.Transform.LocalPosition;
+        play.Session.Wait(1.5f);
+        Assert.NotEqual(from, icon.Transform.LocalPosition);
+        Assert.InRange(icon.Transform.LocalPosition.X, icon.minX - 5, icon.maxX + 5);
+        play.Until(() => icon.spList.Count == 3);
+
+        // Closing the page gives the icon back.
+        ClickIcon(play, "Icon_dice_club/Icon");
+        play.Until(() => Page is { IsOpen: true });
+        Assert.False(icon.Node.ActiveSelf);
+        Assert.NotNull(Page!.mRewardIcon!.Sprite);
+        play.Click("ZVRecruitDetailView/Root/close");
+        Assert.True(icon.Node.ActiveSelf);
+
+        // A coin balance that reaches the condition brings the waiting promotion.
+        LoginUserInfo.SetAccount(eCurrency.GOLD, 500_000);
+        LoginUserInfo.NoticeAccountChange(eCurrency.GOLD);
+        play.Until(() => view.Items.Count(item => item.Node.ActiveInScene) == 2);
+        Assert.Empty(view.mList);
+
+        ClickIcon(play, "Icon_dice_club/Icon");
+        play.Until(() => Page is { IsOpen: true });
+        play.Click("ZVRecruitDetailView/Root/join");
+        play.Until(() => Page is null);
+        Assert.Equal(["lucky_friends"], view.mShowList.Select(entry => entry.game));
+        Assert.Empty(play.Session.Services.Desktop is NoDesktop desktop ? desktop.OpenedUrls : []);
+
+        ClickIcon(play, "Icon_lucky_friends/Icon");
+        play.Until(() => Page is { IsOpen: true });
+        play.Click("ZVRecruitDetailView/Root/join");
+        play.Until(() => Icons is null);
+        play.Session.Files.Drain();
+        Assert.Contains("\"lucky_friends\"", File.ReadAllText(Path.Combine(folder.Path, "practice.json")));
+    }
+}
