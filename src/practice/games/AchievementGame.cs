@@ -24,7 +24,7 @@ sealed class AchievementGame(ServerState state) : PlayedGame(state)
     {
         if (play.plays >= DailyMax)
             return (null, "The day's plays are used up.");
-        var lasted = request["exts"]?["lasted"]?.Type == JTokenType.Integer && (int)request["exts"]!["lasted"]! == 1;
+        var lasted = request["exts"] is JObject exts && exts["lasted"] is { Type: JTokenType.Integer } last && (int)last == 1;
         return (lasted ? LastBox : Prizes[State.Random.Range(0, Prizes.Length)], "");
     }
 

@@ -34,6 +34,7 @@ public sealed class GameAchievementsView : BaseView
     public ViewDelegare? mViewImp;
 
     Text? claimCaption;
+    Vector2 captionPlace, captionSize;
 
     // A video or a doubling request is out: a second press waits for it, so that one claim is never doubled twice.
     bool busy;
@@ -45,6 +46,8 @@ public sealed class GameAchievementsView : BaseView
         btnUnlock = Node.Find("Root/btn_unlock")?.GetComponent<Button>();
         btnClaimVideoIcon = btnUnlock?.Node.Find("videoIcon")?.GetComponent<Image>();
         claimCaption = btnUnlock?.Node.Find("Label")?.GetComponent<Text>();
+        if (claimCaption?.Rect is { } caption)
+            (captionPlace, captionSize) = (caption.AnchoredPosition, caption.SizeDelta);
         rewardsIcon = Node.Find("Root/rewardsIcon")?.GetComponent<Image>();
         rewardsNum = Node.Find("Root/rewardsNum")?.GetComponent<Text>();
         rewardsRate = Node.Find("Root/rewardsRate")?.GetComponent<Text>();
@@ -76,6 +79,7 @@ public sealed class GameAchievementsView : BaseView
         btnClaimVideoIcon?.Node.SetActive(offer);
         if (claimCaption is not null)
             claimCaption.Content = LocalizationManager.LocalizationFromTerm(offer ? "Claim x2" : "Claim");
+        Caption(beside: offer);
         if (shown.rewards?.FirstOrDefault(reward => reward is not null) is { } first)
         {
             if (rewardsNum is not null)
@@ -102,6 +106,15 @@ public sealed class GameAchievementsView : BaseView
         });
         dataSource.Track("achievement_palyableui_complete", "ad_need", Video, "result", 1);
         dataSource.Track("achievement_settleui_uidisplay", "ad_need", Video);
+    }
+
+    /// <summary>The claim caption beside the button's mark, or centred on a button without one.</summary>
+    void Caption(bool beside)
+    {
+        if (claimCaption?.Rect is not { } caption || btnUnlock?.Rect is not { } button)
+            return;
+        caption.AnchoredPosition = beside ? captionPlace : new Vector2(0, captionPlace.Y);
+        caption.SizeDelta = beside ? captionSize : new Vector2(button.SizeDelta.X - 40, captionSize.Y);
     }
 
     int GetRewardType(int zichanleixing)
@@ -185,7 +198,7 @@ public sealed class GameAchievementsView : BaseView
         }, true);
     }
 
-    void ShowDoubleReward(DoubledAwardInfo reply)
+    internal void ShowDoubleReward(DoubledAwardInfo reply)
     {
         ZVDebug.Log("GameAchievementsView->双倍广告看玩 获取奖励", ZVDebugColorConfig.ColorType.Achievements);
         var rewards = reply.rewards?.ToList() ?? [];
@@ -207,7 +220,10 @@ public sealed class GameAchievementsView : BaseView
             btnClaimVideoIcon.Node.SetActive(true);
         }
         if (claimCaption is not null)
+        {
             claimCaption.Content = LocalizationManager.LocalizationFromTerm("Claim");
+            Kit.Style(claimCaption, claimCaption.FontSize, Voice.Title, Kit.Rgb(Shapes.Colors(Tone.Blue).Line));
+        }
         btnClose?.Node.SetActive(false);
         var extra = float.TryParse(rewards.FirstOrDefault()?.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var added) ? added : 0;
         achievementAward.total += extra == 0 ? 1 : extra;
@@ -215,6 +231,9 @@ public sealed class GameAchievementsView : BaseView
         if (rewardsRate is { } rate)
         {
             rate.Content = "*" + (achievement?.achievement?.multiple ?? 0).ToString(CultureInfo.InvariantCulture);
+            // The factor sits just right of the amount, whatever its width.
+            if (rate.Rect is { } place && rewardsNum?.Rect is { } number)
+                place.AnchoredPosition = new Vector2(number.AnchoredPosition.X + MathF.Min(rewardsNum.PreferredWidth, number.SizeDelta.X) / 2 + 56, place.AnchoredPosition.Y);
             rate.Color = rate.Color.WithAlpha(0);
             rate.FadeTo(1, 1).Ease(Ease.ExpoIn).Link(rate);
             var transform = rate.Transform;
@@ -317,7 +336,7 @@ public sealed class GameAchievementsView : BaseView
         Kit.Picture(panel, "trophy", Icons.Get("trophy"), new Vector2(150, 190), new Vector2(90, 90)).PreserveAspect = true;
         var icon = Kit.Picture(panel, "rewardsIcon", Icons.Get("coins"), new Vector2(0, 100), new Vector2(190, 190));
         icon.PreserveAspect = true;
-        var amount = Kit.Label(panel, "", new Vector2(-20, -50), new Vector2(380, 84), 62, name: "rewardsNum");
+        var amount = Kit.Label(panel, "", new Vector2(0, -50), new Vector2(380, 84), 62, name: "rewardsNum");
         Kit.Style(amount, 62, Voice.Title, Color.Rgb(0x7A3E00));
         amount.Color = Color.Rgb(0xFFE866);
         amount.Wrap = false;
