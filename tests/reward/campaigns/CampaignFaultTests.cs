@@ -13,7 +13,7 @@ public sealed class CampaignFaultTests
         CampaignWindows.Register();
         var run = new BoxStage();
         // The controllers are process-wide; each test starts a run of its own.
-        foreach (var name in new[] { nameof(GameAchievementsController), nameof(GameSignInController) })
+        foreach (var name in new[] { nameof(GameAchievementsController), nameof(GameSignInController), nameof(ZVRecruitController), nameof(ZVRecruitDetailController) })
             Global.Inst.controllDic.Remove(name);
         CampaignWindows.RegisterControllers();
         return run;
@@ -124,5 +124,53 @@ public sealed class CampaignFaultTests
         run.Click(view.btnClose!.Node);
         Assert.True(view.IsGone);
         Assert.Contains("destroy:UserClose", heard.Calls);
+    }
+
+    static ZVRecruitView? Icons => Global.Inst.GetController<ZVRecruitController>()?.mBaseView as ZVRecruitView;
+
+    static ZVRecruitDetailView? Page => Global.Inst.GetController<ZVRecruitDetailController>()?.mBaseView as ZVRecruitDetailView;
+
+    static ZVRecruitItem ShownIcon(BoxStage run)
+    {
+        Global.Inst.GetController<ZVRecruitController>()!.Fetch();
+        run.Stage.Until(() => Icons?.Items.FirstOrDefault() is { Node.ActiveSelf: true });
+        return Icons!.Items.First();
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_page_that_fails_or_has_no_picture_gives_the_icon_back(string fault)
+    {
+        using var run = Run();
+        var icon = ShownIcon(run);
+        run.Server.Route = "/game/recruit/dice_club";
+        run.Server.Fault = fault;
+        run.Click(icon.mIcon!.Node);
+        run.Stage.Until(() => icon.Node.ActiveSelf);
+        Assert.True(Page is null or { IsOpen: false });
+        Assert.Equal(fault != "missing", BaseView.CheckView(nameof(GameToastView)));
+    }
+
+    [Fact]
+    public void A_refused_join_keeps_the_page_and_a_refused_list_opens_nothing()
+    {
+        using var run = Run();
+        var icon = ShownIcon(run);
+        run.Click(icon.mIcon!.Node);
+        run.Stage.Until(() => Page is { IsOpen: true });
+        run.Server.Route = "/game/recruit";
+        run.Server.Fault = "refused";
+        run.Click(Page!.mJoinBtn!.Node);
+        run.Stage.Until(() => icon.Node.ActiveSelf);
+        Assert.True(Page is { IsOpen: true });
+        Assert.Single(Icons!.mShowList);
+        run.Click(Page!.mCloseBtn!.Node);
+        Assert.False(Page!.IsOpen);
+
+        Icons!.Close();
+        run.Stage.Frames();
+        Global.Inst.GetController<ZVRecruitController>()!.Fetch();
+        run.Stage.Seconds(1);
+        Assert.Null(Icons);
     }
 }

@@ -24,8 +24,11 @@ public sealed class ZVRecruitController : BaseController
     public ZVRecruitController() : base(ViewName, "ZVRecruitView/Prefab/" + ViewName)
     {
         SetModel<ZVRecruitModel>();
-        GameEventManager.AddEvent(eventType.LoginABServer, _ => SendGetList(OnList));
+        GameEventManager.AddEvent(eventType.LoginABServer, _ => Fetch());
     }
+
+    /// <summary>Asks for the promotions and shows those that come.</summary>
+    internal void Fetch() => SendGetList(OnList);
 
     public override BaseView? OpenWindow()
     {
