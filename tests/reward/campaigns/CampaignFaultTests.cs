@@ -173,4 +173,29 @@ public sealed class CampaignFaultTests
         run.Stage.Seconds(1);
         Assert.Null(Icons);
     }
+
+    [Fact]
+    public void Before_the_login_every_entry_refuses_and_shows_nothing()
+    {
+        using var run = Run();
+        var before = LoginUserInfo.SDKState;
+        LoginUserInfo.SDKState = SDKState.None;
+        try
+        {
+            var heard = new Heard();
+            var configs = new List<AchievementConfig>();
+            ZVSDK.Achievement.Show(false, null, heard);
+            ZVSDK.Achievement.GetRewardLevel(configs.Add);
+            ZVSDK.SignIn.Show(heard);
+            run.Stage.Seconds(0.5f);
+            Assert.Equal(["failed:NotInitialized", "failed:NotInitialized"], heard.Calls);
+            Assert.Equal(ResultType.NotInitialized, Assert.Single(configs).code);
+            Assert.Null(Achievement);
+            Assert.Null(SignIn);
+        }
+        finally
+        {
+            LoginUserInfo.SDKState = before;
+        }
+    }
 }

@@ -69,4 +69,21 @@ public sealed class RecruitTests
         play.Session.Files.Drain();
         Assert.Contains("\"lucky_friends\"", File.ReadAllText(Path.Combine(folder.Path, "practice.json")));
     }
+
+    [Theory]
+    [InlineData("0", "", 0, 0, true)]
+    [InlineData("5000", "", 4999, 0, false)]
+    [InlineData("5000", "", 5000, 0, true)]
+    [InlineData("", "2.5", 0, 2.49, false)]
+    [InlineData("", "2.5", 0, 2.5, true)]
+    [InlineData("lots", "1e400", 0, 0, true)]
+    [InlineData(null, null, 0, 0, true)]
+    public void A_promotion_shows_once_the_balances_reach_its_condition(string? coins, string? cash, double gold, double usd, bool met)
+    {
+        LoginUserInfo.currency = eCurrency.USD;
+        LoginUserInfo.SetAccount(eCurrency.GOLD, gold);
+        LoginUserInfo.SetAccount(eCurrency.USD, usd);
+        var data = new RecruitData { game = "g", condition = coins is null && cash is null ? null : new RecruitLimitData { coin_balance = coins, cash_balance = cash } };
+        Assert.Equal(met, ZVRecruitController.Met(data));
+    }
 }
