@@ -126,6 +126,9 @@ public static class Soak
     {
         foreach (var screen in session.World.FindComponents<BaseBasicsUI>())
             windows.Add(screen.GetType().Name);
+        foreach (var reward in session.World.FindComponents<CobbleRoll.Reward.BaseView>())
+            if (reward.IsOpen)
+                windows.Add(reward.GetType().Name);
         if (LevelLoad.I is { curLevelInfo: { } row } && LevelLoad.I.Node.World == session.World && (levels.Count == 0 || levels[^1] != row.id))
             levels.Add(row.id);
     }
@@ -137,12 +140,20 @@ public static class Soak
                 yield return levels[i];
     }
 
-    /// <summary>Clicks a shown close button, if a player could.</summary>
+    /// <summary>The buttons of the reward windows that move a player on, the likeliest first: collect, claim, open, then close.</summary>
+    static readonly string[] RewardWayOn = ["Collect", "btn_claim", "btn_close2", "btn_unlock", "btn_free", "btnGet", "btn_close", "btnClose", "close"];
+
+    /// <summary>Clicks a shown close button, or a reward window's way on, if a player could.</summary>
     static bool CloseSomething(Session session)
     {
-        foreach (var button in session.World.FindComponents<Button>())
-            if (button.Node.Name == "Close" && button.IsActiveAndEnabled && button.Interactable && button.Node.Path.Contains("Popup", StringComparison.Ordinal))
+        var buttons = session.World.FindComponents<Button>().Where(button => button.IsActiveAndEnabled && button.Interactable).ToList();
+        foreach (var button in buttons)
+            if (button.Node.Name == "Close" && button.Node.Path.Contains("Popup", StringComparison.Ordinal))
                 return session.Click(button.Node.Path) is null;
+        foreach (var name in RewardWayOn)
+            foreach (var button in buttons)
+                if (button.Node.Name == name && button.Node.GetComponentInParent<CobbleRoll.Reward.BaseView>() is { IsOpen: true } && session.Click(button.Node.Path) is null)
+                    return true;
         return false;
     }
 }
