@@ -8,7 +8,9 @@ namespace CobbleRoll.Tests.Reward.Campaigns;
 public sealed class AchievementTests
 {
     [Fact]
-    public void Each_box_of_the_bar_pays_doubles_and_gives_the_dice_back()
+    public void Each_box_of_the_bar_pays_doubles_and_gives_the_dice_back() => Fresh.Run(typeof(AchievementTests), nameof(Play));
+
+    static void Play()
     {
         using var folder = new Folder();
         using var play = new CampaignPlay(folder.Path, new DateTime(2026, 6, 1, 10, 0, 0));

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Reward.Campaigns;
 
-/// <summary>The real game against the practice server in a data folder of its own, played through pointer clicks.</summary>
+/// <summary>The real game against the practice server in a data folder of its own, played through pointer clicks; run it through <see cref="Fresh"/>.</summary>
 sealed class CampaignPlay : IDisposable
 {
     public CampaignPlay(string folder, DateTime now)
@@ -32,11 +32,14 @@ sealed class CampaignPlay : IDisposable
         }
     }
 
-    /// <summary>Clicks a node where a player would; it must be shown and on top.</summary>
+    /// <summary>Clicks a node where a player would; it must be shown and on top. A drifting icon may pass over it, so a covered node is tried again a moment later.</summary>
     public void Click(string path)
     {
         Until(() => Session.Find(path)?.ActiveInScene == true);
-        Assert.Null(Session.Click(path));
+        string? refusal = null;
+        for (var tries = 0; tries < 300 && (refusal = Session.Click(path)) is not null; tries++)
+            Session.Frame();
+        Assert.Null(refusal);
         Session.Wait(0.3f);
     }
 

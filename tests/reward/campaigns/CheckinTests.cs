@@ -10,7 +10,9 @@ public sealed class CheckinTests
     static string Sign(CampaignPlay play) => play.Game!.mBtnSign!.Node.Path;
 
     [Fact]
-    public void Seven_days_of_restarts_claim_each_day_once_and_day_seven_through_the_chest()
+    public void Seven_days_of_restarts_claim_each_day_once_and_day_seven_through_the_chest() => Fresh.Run(typeof(CheckinTests), nameof(Play));
+
+    static void Play()
     {
         using var folder = new Folder();
         var start = new DateTime(2026, 6, 1, 10, 0, 0);

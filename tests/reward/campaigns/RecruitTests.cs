@@ -9,24 +9,12 @@ public sealed class RecruitTests
 
     static ZVRecruitDetailView? Page => Global.Inst.GetController<ZVRecruitDetailController>()?.mBaseView as ZVRecruitDetailView;
 
-    /// <summary>Clicks a drifting icon; it may pass under another control for a moment, so a covered click waits and tries again.</summary>
-    static void ClickIcon(CampaignPlay play, string path)
-    {
-        play.Until(() => play.Session.Find(path)?.ActiveInScene == true);
-        for (var tries = 0; tries < 200; tries++)
-        {
-            if (play.Session.Click(path) is null)
-            {
-                play.Session.Wait(0.3f);
-                return;
-            }
-            play.Session.Frame();
-        }
-        Assert.Fail(path + " could not be clicked");
-    }
+    static void ClickIcon(CampaignPlay play, string path) => play.Click(path);
 
     [Fact]
-    public void A_promotion_icon_appears_by_itself_drifts_opens_its_page_and_can_be_joined()
+    public void A_promotion_icon_appears_by_itself_drifts_opens_its_page_and_can_be_joined() => Fresh.Run(typeof(RecruitTests), nameof(Play));
+
+    static void Play()
     {
         using var folder = new Folder();
         using var play = new CampaignPlay(folder.Path, new DateTime(2026, 6, 1, 10, 0, 0));

@@ -24,7 +24,12 @@ public sealed class ZVRecruitController : BaseController
     public ZVRecruitController() : base(ViewName, "ZVRecruitView/Prefab/" + ViewName)
     {
         SetModel<ZVRecruitModel>();
-        GameEventManager.AddEvent(eventType.LoginABServer, _ => Fetch());
+        // The bus lasts for the process; only the registered controller answers it.
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (Global.Inst.GetController<ZVRecruitController>() == this)
+                Fetch();
+        });
     }
 
     /// <summary>Asks for the promotions and shows those that come.</summary>

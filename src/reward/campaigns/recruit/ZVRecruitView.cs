@@ -24,6 +24,9 @@ public sealed class ZVRecruitView : BaseView
         mList.Clear();
         foreach (var entry in list)
         {
+            // A list that comes again, after another login, adds only what is not shown yet.
+            if (mShowList.Any(shown => shown.game == entry.game))
+                continue;
             if (!ZVRecruitController.Met(entry))
                 mList.Add(entry);
             else
