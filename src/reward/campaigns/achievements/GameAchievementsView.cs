@@ -34,7 +34,6 @@ public sealed class GameAchievementsView : BaseView
     public ViewDelegare? mViewImp;
 
     Text? claimCaption;
-    Vector2 captionPlace, captionSize;
 
     // A video or a doubling request is out: a second press waits for it, so that one claim is never doubled twice.
     bool busy;
@@ -46,8 +45,6 @@ public sealed class GameAchievementsView : BaseView
         btnUnlock = Node.Find("Root/btn_unlock")?.GetComponent<Button>();
         btnClaimVideoIcon = btnUnlock?.Node.Find("videoIcon")?.GetComponent<Image>();
         claimCaption = btnUnlock?.Node.Find("Label")?.GetComponent<Text>();
-        if (claimCaption?.Rect is { } caption)
-            (captionPlace, captionSize) = (caption.AnchoredPosition, caption.SizeDelta);
         rewardsIcon = Node.Find("Root/rewardsIcon")?.GetComponent<Image>();
         rewardsNum = Node.Find("Root/rewardsNum")?.GetComponent<Text>();
         rewardsRate = Node.Find("Root/rewardsRate")?.GetComponent<Text>();
@@ -76,10 +73,9 @@ public sealed class GameAchievementsView : BaseView
             rewardsRate.Content = "";
         btnClose?.Node.SetActive(false);
         var offer = shown.doubled > 0;
-        btnClaimVideoIcon?.Node.SetActive(offer);
+        btnUnlock?.GetComponent<ButtonMark>()?.Show(offer);
         if (claimCaption is not null)
             claimCaption.Content = LocalizationManager.LocalizationFromTerm(offer ? "Claim x2" : "Claim");
-        Caption(beside: offer);
         if (shown.rewards?.FirstOrDefault(reward => reward is not null) is { } first)
         {
             if (rewardsNum is not null)
@@ -106,15 +102,6 @@ public sealed class GameAchievementsView : BaseView
         });
         dataSource.Track("achievement_palyableui_complete", "ad_need", Video, "result", 1);
         dataSource.Track("achievement_settleui_uidisplay", "ad_need", Video);
-    }
-
-    /// <summary>The claim caption beside the button's mark, or centred on a button without one.</summary>
-    void Caption(bool beside)
-    {
-        if (claimCaption?.Rect is not { } caption || btnUnlock?.Rect is not { } button)
-            return;
-        caption.AnchoredPosition = beside ? captionPlace : new Vector2(0, captionPlace.Y);
-        caption.SizeDelta = beside ? captionSize : new Vector2(button.SizeDelta.X - 40, captionSize.Y);
     }
 
     int GetRewardType(int zichanleixing)
@@ -344,7 +331,9 @@ public sealed class GameAchievementsView : BaseView
         Kit.Style(rate, 48, Voice.Title, Kit.Rgb(Shapes.Colors(Tone.Red).Line));
         rate.Color = Color.Rgb(0xFF6A7D);
         var unlock = Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Claim x2"), Tone.Green, new Vector2(0, -150), new Vector2(360, 100), out _, icon: "video", name: "btn_unlock");
-        unlock.Find("Play")!.Name = "videoIcon";
+        var play = unlock.Find("Play")!;
+        play.Name = "videoIcon";
+        unlock.AddComponent<ButtonMark>().mark = play;
         unlock.AddComponent<Pulse>();
         Kit.TextButton(panel, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -232), new Vector2(300, 50), out _, "btn_close");
         PlayMoneyNote.Add(panel, -size.Y / 2 + 78);

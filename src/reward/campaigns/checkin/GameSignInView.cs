@@ -77,6 +77,8 @@ public sealed class GameSignInView : BaseView
         {
             btnClose?.Node.SetActive(true);
             btnGet?.Node.SetActive(true);
+            // The chest of day 7 may ask for a video first; its button then carries the play mark.
+            btnGet?.GetComponent<ButtonMark>()?.Show(today >= Days && GameSignInModel.Inst?.beginData?.ads?.reality?.video == 1);
         }
         if (tip?.GetComponent<Text>() is { } hint)
         {
@@ -195,8 +197,9 @@ public sealed class GameSignInView : BaseView
         for (var i = 0; i < Days - 1; i++)
             Day(list, i, new Vector2((i % 3 - 1) * 194, 216 - i / 3 * 216), tile, "cash_pile");
         Day(list, Days - 1, new Vector2(0, -216), new Vector2(564, 200), "chest");
-        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -340), new Vector2(340, 100), out _, name: "btnGet")
-            .AddComponent<Pulse>();
+        var get = Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -340), new Vector2(340, 100), out _, icon: "video", name: "btnGet");
+        get.AddComponent<Pulse>();
+        get.AddComponent<ButtonMark>().mark = get.Find("Play");
         var tip = Kit.Label(panel, "", new Vector2(0, -340), new Vector2(520, 70), 34, name: "tip");
         tip.Node.SetActive(false);
         PlayMoneyNote.Add(panel, -size.Y / 2 + 76);

@@ -74,6 +74,7 @@ static class CampaignPages
     static void SignIn(int today, int check)
     {
         var controller = Global.Inst.GetController<GameSignInController>()!;
+        GameSignInModel.Inst!.beginData = new Adv { ads = new AdsAll { reality = new AdConfig { video = today == 7 ? 1 : 0 } } };
         var view = (GameSignInView)controller.OpenWindow()!;
         view.ShowBox(GameSignInController.NewDataSource(), check == 1, new CheckInfo
         {
