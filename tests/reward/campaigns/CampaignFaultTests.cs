@@ -40,6 +40,23 @@ public sealed class CampaignFaultTests
 
     [Theory]
     [MemberData(nameof(Faults))]
+    public void Settings_that_fail_or_say_nothing_are_a_network_error(string fault)
+    {
+        using var run = Run();
+        var configs = new List<AchievementConfig>();
+        ZVSDK.Achievement.GetRewardLevel(configs.Add);
+        run.Stage.Until(() => configs.Count == 1);
+        Assert.Equal([25, 50, 75, 100], configs[0].arry!);
+        Assert.Equal(1, configs[0].rewardIcon);
+        run.Server.Route = "/game/event/begin";
+        run.Server.Fault = fault;
+        ZVSDK.Achievement.GetRewardLevel(configs.Add);
+        run.Stage.Until(() => configs.Count == 2);
+        Assert.Equal((ResultType.NetError, null), (configs[1].code, configs[1].arry));
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
     public void A_failed_doubling_keeps_the_window_and_a_second_press_retries_without_a_video(string fault)
     {
         using var run = Run();
