@@ -123,6 +123,9 @@ public sealed class GameSignInView : BaseView
         }
         if (day.Find("past") is { } past)
             past.SetActive(signed);
+        // The week's chest stands open once it has been claimed.
+        if (index == Days - 1 && day.Find("icon")?.GetComponent<Image>() is { } chest)
+            chest.Sprite = Icons.Get(signed ? "chest_open" : "chest");
         if (isToday && !check && light is not null)
         {
             light.SetActive(true);
