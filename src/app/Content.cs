@@ -21,5 +21,6 @@ public static class Content
         CobbleRoll.Reward.CardGames.Register();
         CobbleRoll.Reward.BubbleGames.Register();
         CobbleRoll.Reward.OfflineGifts.Register();
+        CobbleRoll.Reward.CampaignWindows.Register();
     }
 }

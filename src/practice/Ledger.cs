@@ -36,6 +36,9 @@ sealed class PracticeAccount
     public int checkinDays;
     public string lastCheckinDay = "";
 
+    /// <summary>The promotions the player has joined, which the promotion list leaves out.</summary>
+    public List<string> recruitJoined = [];
+
     /// <summary>Each reward game's plays today, its last reward and whether that was doubled, by game code.</summary>
     public Dictionary<string, PracticePlay> plays = [];
     /// <summary>Cash-outs accepted so far, without the payee's account, which the server never keeps.</summary>

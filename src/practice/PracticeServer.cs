@@ -49,6 +49,8 @@ public sealed class PracticeServer : HttpMessageHandler
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        if (PracticePictures.Answer(request) is { } picture)
+            return picture;
         var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
         Reply reply;
         lock (gate)

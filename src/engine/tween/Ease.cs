@@ -23,6 +23,7 @@ public enum Ease
     BackOut,
     ElasticOut,
     BounceOut,
+    ExpoIn,
 }
 
 public static class Easing
@@ -61,6 +62,7 @@ public static class Easing
             Ease.BackOut => 1 + Power(t - 1, 2) * ((Overshoot + 1) * (t - 1) + Overshoot),
             Ease.ElasticOut => MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * (2 * MathF.PI / 3)) + 1,
             Ease.BounceOut => Bounce(t),
+            Ease.ExpoIn => MathF.Pow(2, 10 * t - 10),
             _ => t,
         };
     }

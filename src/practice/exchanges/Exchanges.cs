@@ -30,6 +30,9 @@ static class Exchanges
         new StatisticsUploadExchange(state),
         new GameConfigExchange(state),
         new AdStatisticsExchange(state),
+        new RecruitListExchange(state),
+        new RecruitJoinExchange(state),
+        .. RecruitPromotions.All.Select(promotion => new RecruitDetailExchange(state, promotion)),
     ];
 
     /// <summary>The games that are played, paid and doubled.</summary>
@@ -38,6 +41,7 @@ static class Exchanges
         new GradingGame(state),
         new CountdownGame(state),
         new AchievementGame(state),
+        new CheckinGame(state),
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
@@ -50,8 +54,5 @@ static class Exchanges
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>
-    static IEnumerable<RewardGame> Games(ServerState state) =>
-    [
-        new CheckinGame(state),
-    ];
+    static IEnumerable<RewardGame> Games(ServerState state) => [];
 }

@@ -9,4 +9,7 @@ public sealed class GameEventManager : GameEvent
         Inst.AddEvent(type, handler, isOnece, isFirst: false);
 
     public static void Dispatch(eventType type, params object?[] args) => Inst.DispatchEvent(type, args);
+
+    /// <summary>Removes one handler, for a subscriber that lives shorter than the run.</summary>
+    public static void Remove(eventType type, GameEventHandler handler) => Inst.RemoveEvent(type, handler);
 }

@@ -203,7 +203,7 @@ public sealed partial class ServerNet : Singletion<ServerNet>
         HttpProcess.Get<BaseRequestBean, RecruitDataRes>(recruit, null, act, false, Timeout);
 
     public void SendGetRecruitDetail(string game, Action<RecruitDetailRes>? act) =>
-        HttpProcess.Get<BaseRequestBean, RecruitDetailRes>(recruit + "/" + game, null, act, true, Timeout);
+        HttpProcess.Get<BaseRequestBean, RecruitDetailRes>(recruit + "/" + Uri.EscapeDataString(game), null, act, true, Timeout);
 
     public void SendOpen(RecruitPostReq req, Action<MsgAckRoot>? act) =>
         HttpProcess.Post(recruit, req, act, timeout: Timeout);

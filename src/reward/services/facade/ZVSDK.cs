@@ -398,22 +398,72 @@ public static class ZVSDK
 
     public static class Achievement
     {
-        public static void Show(bool lasted, Action<AchievementBackData>? act, ViewDelegare? viewImp) => Refuse(viewImp);
+        /// <summary>Why the achievement reward is refused, tracked; null when it may be claimed.</summary>
+        static ResultType? Refusal()
+        {
+            ResultType? refusal = LoginUserInfo.SDKState != SDKState.Success ? ResultType.NotInitialized
+                : !ZVEntrance.Available()[ZVEntrance.EntranceType.ScoreArchivement] ? ResultType.ServerNo
+                : null;
+            if (refusal is { } reason)
+                AppsFlyerEventTracker.Track("achievement_touchoff", "result", "0", "reason", reason == ResultType.NotInitialized ? "SDK未初始化" : "不是激励用户");
+            return refusal;
+        }
 
-        public static void GetRewardLevel(Action<AchievementConfig>? act) => act?.Invoke(new AchievementConfig { code = ResultType.NotInitialized });
+        /// <summary>Claims the reward of a box of the bar (<paramref name="lasted"/> for the last one); the callback hears it on close.</summary>
+        public static void Show(bool lasted, Action<AchievementBackData>? act, ViewDelegare? viewImp)
+        {
+            var refusal = Refusal();
+            if (refusal is not null || Global.Inst.GetController<GameAchievementsController>() is not { } controller)
+            {
+                viewImp?.OnFailed(refusal ?? ResultType.Unknown);
+                return;
+            }
+            controller.Show(lasted ? 1 : 0, act, new TransferViewDelegare(viewImp));
+        }
 
-        public static void Close() { }
+        public static void GetRewardLevel(Action<AchievementConfig>? act)
+        {
+            if (Refusal() is { } refusal)
+            {
+                act?.Invoke(new AchievementConfig { code = refusal });
+                return;
+            }
+            Global.Inst.GetController<GameAchievementsController>()?.RegeistRewardLevel(act);
+        }
+
+        public static void Close() => Global.Inst.GetController<GameAchievementsController>()?.Close();
     }
 
     public static class SignIn
     {
-        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+        public static void Show(ViewDelegare? viewImp)
+        {
+            ResultType? refusal = LoginUserInfo.SDKState != SDKState.Success ? ResultType.NotInitialized
+                : !ZVEntrance.Available()[ZVEntrance.EntranceType.SignIn] ? ResultType.ServerNo
+                : null;
+            if (refusal is { } reason)
+            {
+                AppsFlyerEventTracker.Track("Checkin_beginfailed", "result", "0", "reason", reason == ResultType.NotInitialized ? "SDK未初始化" : "非激励用户或强制隐藏");
+                viewImp?.OnFailed(reason);
+                return;
+            }
+            if (Global.Inst.GetController<GameSignInController>() is not { } controller)
+            {
+                viewImp?.OnFailed(ResultType.Unknown);
+                return;
+            }
+            controller.Show((int)eGameCode.checkin, new TransferViewDelegare(viewImp));
+        }
 
-        public static void RegeistSignInComplete(Action<bool>? act) { }
+        public static void RegeistSignInComplete(Action<bool>? act) => Global.Inst.GetController<GameSignInController>()?.RegeistSignInComplete(act);
 
-        public static void RegeistTodayFinish(Action? act) { }
+        public static void RegeistTodayFinish(Action? act) => Global.Inst.GetController<GameSignInController>()?.RegisterTodayComplete(act);
 
-        public static bool HasSignInToday() => false;
+        public static bool HasSignInToday() => GameSignInController.HasSignToday();
+
+        public static int HasSignInDays() => GameSignInController.HasSignDays();
+
+        public static void Remove() => Global.Inst.GetController<GameSignInController>()?.Close();
     }
 
     public static class MDG

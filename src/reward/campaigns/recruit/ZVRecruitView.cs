@@ -1,0 +1,117 @@
+namespace CobbleRoll.Reward;
+
+/// <summary>
+/// The layer of drifting promotion icons. It takes no clicks itself, only on its icons. Promotions whose condition is not met
+/// yet wait and appear as soon as an account change meets it; the window closes when the last shown one is joined.
+/// </summary>
+public sealed class ZVRecruitView : BaseView
+{
+    public Boundary mBound = new(40, 40, 260, 300);
+    public ZVRecruitItem? mItem;
+    public readonly List<RecruitData> mList = [];
+    public readonly List<RecruitData> mShowList = [];
+
+    GameEventHandler? accountChange;
+
+    protected override void Created()
+    {
+        mItem ??= Node.Find("Item")?.GetComponent<ZVRecruitItem>();
+        mItem?.Node.SetActive(false);
+    }
+
+    public void SetData(List<RecruitData> list)
+    {
+        mList.Clear();
+        foreach (var entry in list)
+        {
+            // A list that comes again, after another login, adds only what is not shown yet.
+            if (mShowList.Any(shown => shown.game == entry.game))
+                continue;
+            if (!ZVRecruitController.Met(entry))
+                mList.Add(entry);
+            else
+                ShowIcon(entry);
+        }
+        if (accountChange is null)
+        {
+            accountChange = _ => onListenAccountChange();
+            GameEventManager.AddEvent(eventType.AccountChange, accountChange);
+        }
+    }
+
+    /// <summary>The icons on screen, in the order they were made.</summary>
+    public IEnumerable<ZVRecruitItem> Items => mItem?.Node.Parent?.Children
+        .Where(child => child != mItem.Node)
+        .Select(child => child.GetComponent<ZVRecruitItem>())
+        .OfType<ZVRecruitItem>() ?? [];
+
+    ZVRecruitItem? ShowIcon(RecruitData entry)
+    {
+        if (mItem?.Node.Parent is not { } parent)
+            return null;
+        var copy = Node.Instantiate(mItem.Node, parent);
+        copy.Name = "Icon_" + (entry.game ?? "");
+        copy.Transform.LocalScale = Vector3.One;
+        var item = copy.GetComponent<ZVRecruitItem>()!;
+        item.SetData(entry, mBound);
+        mShowList.Add(entry);
+        return item;
+    }
+
+    void onListenAccountChange()
+    {
+        if (IsGone)
+            return;
+        for (var i = mList.Count - 1; i >= 0; i--)
+        {
+            if (!ZVRecruitController.Met(mList[i]))
+                continue;
+            ShowIcon(mList[i]);
+            mList.RemoveAt(i);
+        }
+    }
+
+    public void OnClickItem(string game, RecruitDetailData detail, Action<int>? onCode)
+    {
+        if (Global.Inst.GetController<ZVRecruitDetailController>()?.OpenWindow() is not ZVRecruitDetailView page)
+            return;
+        page.OnClickItem(game, detail, code =>
+        {
+            onCode?.Invoke(code);
+            if (code != 0)
+                return;
+            var joined = mShowList.FirstOrDefault(entry => entry.game == game);
+            if (joined is not null)
+                mShowList.Remove(joined);
+            if (Items.FirstOrDefault(item => item.mData == joined) is { } icon)
+                icon.Close();
+            if (mShowList.Count == 0)
+                Global.Inst.GetController<ZVRecruitController>()?.Close();
+        });
+    }
+
+    protected override void Destroyed()
+    {
+        if (accountChange is not null)
+            GameEventManager.Remove(eventType.AccountChange, accountChange);
+        accountChange = null;
+        base.Destroyed();
+    }
+
+    internal static Node Build()
+    {
+        var root = Node.WithRect(ZVRecruitController.ViewName);
+        root.Rect!.Stretch();
+        WindowParts.Adopt<ZVRecruitView>(root);
+        var item = Kit.Place(root, "Item", Vector2.Zero, new Vector2(ZVRecruitItem.Side, ZVRecruitItem.Side));
+        var shadow = Kit.Picture(item, "Shadow", Shapes.Shadow(new Vector2(ZVRecruitItem.Side, 40)), new Vector2(0, -ZVRecruitItem.Side / 2 + 4), new Vector2(ZVRecruitItem.Side, 40));
+        shadow.RaycastTarget = false;
+        var icon = Kit.Picture(item, "Icon", null, new Vector2(0, 6), new Vector2(ZVRecruitItem.Side, ZVRecruitItem.Side), hits: true);
+        icon.PreserveAspect = true;
+        var button = icon.Node.AddComponent<Button>();
+        var component = item.AddComponent<ZVRecruitItem>();
+        component.mIcon = button;
+        item.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,77 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
+
+namespace CobbleRoll.Tests.Reward.Campaigns;
+
+public sealed class RecruitTests
+{
+    static ZVRecruitView? Icons => Global.Inst.GetController<ZVRecruitController>()?.mBaseView as ZVRecruitView;
+
+    static ZVRecruitDetailView? Page => Global.Inst.GetController<ZVRecruitDetailController>()?.mBaseView as ZVRecruitDetailView;
+
+    static void ClickIcon(CampaignPlay play, string path) => play.Click(path);
+
+    [Fact]
+    public void A_promotion_icon_appears_by_itself_drifts_opens_its_page_and_can_be_joined() => Fresh.Run(typeof(RecruitTests), nameof(Play));
+
+    static void Play()
+    {
+        using var folder = new Folder();
+        using var play = new CampaignPlay(folder.Path, new DateTime(2026, 6, 1, 10, 0, 0));
+        play.Until(() => Icons?.Items.Any(item => item.Node.ActiveInScene) == true);
+        var view = Icons!;
+        Assert.Equal(["dice_club"], view.mShowList.Select(entry => entry.game));
+        Assert.Equal(["lucky_friends"], view.mList.Select(entry => entry.game));
+        var icon = view.Items.Single();
+        var from = icon.Transform.LocalPosition;
+        play.Session.Wait(1.5f);
+        Assert.NotEqual(from, icon.Transform.LocalPosition);
+        Assert.InRange(icon.Transform.LocalPosition.X, icon.minX - 5, icon.maxX + 5);
+        play.Until(() => icon.spList.Count == 3);
+
+        // Closing the page gives the icon back.
+        ClickIcon(play, "Icon_dice_club/Icon");
+        play.Until(() => Page is { IsOpen: true });
+        Assert.False(icon.Node.ActiveSelf);
+        Assert.NotNull(Page!.mRewardIcon!.Sprite);
+        play.Click("ZVRecruitDetailView/Root/close");
+        Assert.True(icon.Node.ActiveSelf);
+
+        // A coin balance that reaches the condition brings the waiting promotion.
+        LoginUserInfo.SetAccount(eCurrency.GOLD, 500_000);
+        LoginUserInfo.NoticeAccountChange(eCurrency.GOLD);
+        play.Until(() => view.Items.Count(item => item.Node.ActiveInScene) == 2);
+        Assert.Empty(view.mList);
+
+        ClickIcon(play, "Icon_dice_club/Icon");
+        play.Until(() => Page is { IsOpen: true });
+        play.Click("ZVRecruitDetailView/Root/join");
+        play.Until(() => Page is null);
+        Assert.Equal(["lucky_friends"], view.mShowList.Select(entry => entry.game));
+        Assert.Empty(play.Session.Services.Desktop is NoDesktop desktop ? desktop.OpenedUrls : []);
+
+        ClickIcon(play, "Icon_lucky_friends/Icon");
+        play.Until(() => Page is { IsOpen: true });
+        play.Click("ZVRecruitDetailView/Root/join");
+        play.Until(() => Icons is null);
+        play.Session.Files.Drain();
+        Assert.Contains("\"lucky_friends\"", File.ReadAllText(Path.Combine(folder.Path, "practice.json")));
+    }
+
+    [Theory]
+    [InlineData("0", "", 0, 0, true)]
+    [InlineData("5000", "", 4999, 0, false)]
+    [InlineData("5000", "", 5000, 0, true)]
+    [InlineData("", "2.5", 0, 2.49, false)]
+    [InlineData("", "2.5", 0, 2.5, true)]
+    [InlineData("lots", "1e400", 0, 0, true)]
+    [InlineData(null, null, 0, 0, true)]
+    public void A_promotion_shows_once_the_balances_reach_its_condition(string? coins, string? cash, double gold, double usd, bool met)
+    {
+        LoginUserInfo.currency = eCurrency.USD;
+        LoginUserInfo.SetAccount(eCurrency.GOLD, gold);
+        LoginUserInfo.SetAccount(eCurrency.USD, usd);
+        var data = new RecruitData { game = "g", condition = coins is null && cash is null ? null : new RecruitLimitData { coin_balance = coins, cash_balance = cash } };
+        Assert.Equal(met, ZVRecruitController.Met(data));
+    }
+}
