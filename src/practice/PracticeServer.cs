@@ -38,6 +38,9 @@ public sealed class PracticeServer : HttpMessageHandler
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        // Pictures are plain files: no credentials, no cipher, no envelope.
+        if (request.Method == HttpMethod.Get && request.RequestUri is { } picture && PracticePictures.IsPicture(picture.AbsolutePath))
+            return PracticePictures.Answer(request, picture.AbsolutePath);
         var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
         Reply reply;
         lock (gate)

@@ -10,7 +10,7 @@ static class Exchanges
         [
             new BeginGameExchange(state, Games(state).Concat(played.Values).ToDictionary(game => game.Code)),
             new EndGameExchange(state, played),
-            .. played.Values.Select(game => new DoubledExchange(state, game)),
+            .. played.Values.Where(game => game.Doubles).Select(game => new DoubledExchange(state, game)),
             .. Rest(state),
         ];
     }
@@ -40,6 +40,7 @@ static class Exchanges
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
+        new PiecesGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

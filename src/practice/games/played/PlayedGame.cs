@@ -15,6 +15,9 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
     /// <summary>The extra multiple a video earns on the last prize (1 shows x2; 0 no offer).</summary>
     protected virtual int Doubled => 1;
 
+    /// <summary>Whether the game has a doubling route.</summary>
+    public virtual bool Doubles => true;
+
     /// <summary>The prizes a play may pay, one drawn at random.</summary>
     protected abstract Prize[] Prizes { get; }
 
