@@ -30,16 +30,13 @@ public abstract class AwardPopup : IView
         // A picture that never arrived leaves the amount and the button; the picture comes if it arrives later.
         FitHeight(m_Image, award.img);
         PrizeItem.PayProp(award);
-        if (award.type == DebrisConfig.MATERIAL)
-        {
-            if (m_Image is not null)
-                m_Image.Sprite = award.img;
-            LoadPicture(award.img_drs, m_Image, Node);
-        }
-        else if (m_Image is not null)
+        if (m_Image is not null)
         {
             m_Image.Sprite = award.img;
+            m_Image.Color = award.img is null ? Color.Clear : Color.White;
         }
+        if (award.type == DebrisConfig.MATERIAL)
+            LoadPicture(award.img_drs, m_Image, Node);
         ZVAudio.Ins.PlaySound(ZVAudioRes.GameAward);
     }
 

@@ -29,8 +29,14 @@ static class FragmentPages
             RewardWindows.RegisterControllers();
             Fragments.RegisterControllers();
             DebrisDataManager._ins.activeModel = Sample();
+            // The gallery runs without the server: its prize pictures stand in for the server's.
+            foreach (var (name, icon) in Stand.Select(pair => (pair.Key, pair.Value)))
+                if (Icons.Get(icon) is { } sprite)
+                    FragmentRoot.Images.imageCache[Picture(name)] = sprite;
             show();
         }, seconds);
+
+    static readonly Dictionary<string, string> Stand = new() { ["trophy"] = "trophy", ["castle"] = "house", ["board"] = "dice", ["mystery"] = "gift" };
 
     static string Picture(string name) => RewardStartup.PracticeAddress + "/pictures/" + name + ".png";
 

@@ -10,6 +10,15 @@ static class FragmentTemplates
 
     static string T(string term) => LocalizationManager.LocalizationFromTerm(term);
 
+    /// <summary>A prize picture that stays clear until its picture arrives.</summary>
+    static Image Empty(Node parent, Vector2 position, Vector2 size)
+    {
+        var image = Kit.Picture(parent, "Picture", null, position, size);
+        image.PreserveAspect = true;
+        image.Color = Color.Clear;
+        return image;
+    }
+
     public static Node Page()
     {
         var root = WindowParts.Root<ZVFragmentView>("ZVFragmentView", out _);
@@ -27,7 +36,7 @@ static class FragmentTemplates
         var sky = Kit.Fill(pageNode, "Sky").AddComponent<Image>();
         sky.Sprite = FragmentArt.Sky;
 
-        Kit.List(pageNode, new Vector2(0, -60), new Vector2(720, 1160), out _, out var content, "Scroll");
+        Kit.List(pageNode, new Vector2(0, -29), new Vector2(720, 1082), out _, out var content, "Scroll");
         page.m_Content = content;
         content.Rect!.SizeDelta = new Vector2(0, 1600);
         var bg = Kit.Picture(content, "Bg", FragmentArt.Card, new Vector2(0, -20 - 780), new Vector2(684, 1560));
@@ -42,7 +51,9 @@ static class FragmentTemplates
         page.m_MyPrizeItemView = PrizeList(content);
 
         Header(pageNode, page);
-        PlayMoneyNote.Add(pageNode, -612);
+        var footer = Kit.Place(pageNode, "Footer", new Vector2(0, 36), new Vector2(720, 72), new Vector2(0.5f, 0));
+        footer.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(720, 72), new SkiaSharp.SKColor(0xFF, 0xFA, 0xEE, 0xE6), null, 0);
+        PlayMoneyNote.Add(footer, 0);
 
         page.m_AccountItemView = Award<AccountItemView>(pageNode, "AccountItemView");
         page.m_GetPrizeItemView = Reminder(pageNode);
@@ -61,7 +72,7 @@ static class FragmentTemplates
         back.AddComponent<Image>().Sprite = Shapes.Round(Tone.Blue, 76);
         back.AddComponent<Button>();
         var arrow = Kit.Picture(back, "Arrow", Shapes.Chevron(36, SkiaSharp.SKColors.White), new Vector2(-2, 4), new Vector2(36, 36));
-        arrow.Transform.LocalEuler = new Vector3(0, 0, 180);
+        arrow.Transform.LocalEuler = new Vector3(0, 0, -90);
         view.m_Back = back;
         var rules = Kit.Place(bar, "Rules", new Vector2(310, -4), new Vector2(76, 84));
         rules.AddComponent<Image>().Sprite = Shapes.Round(Tone.Gold, 76);
@@ -79,16 +90,15 @@ static class FragmentTemplates
 
     static BubbleItemView Bubbles(Node content)
     {
-        var section = Section(content, "BubbleItemView", T("Tap a Bubble"), 40, 380);
+        var section = Section(content, "BubbleItemView", T("Tap a Bubble"), 40, 420);
         var view = section.AddComponent<BubbleItemView>();
-        var well = Kit.Picture(section, "Well", FragmentArt.Well, new Vector2(0, -30), new Vector2(620, 300));
+        var well = Kit.Picture(section, "Well", FragmentArt.Well, new Vector2(0, -10), new Vector2(620, 300));
         well.Kind = ImageKind.Sliced;
-        Kit.Label(section, T("Watch a video to pop a bubble and win its prize"), new Vector2(0, -162), new Vector2(600, 40), 22, Voice.Hint, name: "Hint")
-            .Color = Palette.Cream;
-        Vector2[] places = [new(-220, 30), new(-110, -70), new(0, 40), new(110, -70), new(220, 30)];
+        Kit.Label(section, T("Watch a video to pop a bubble and win its prize"), new Vector2(0, -186), new Vector2(600, 40), 22, Voice.Hint, name: "Hint");
+        Vector2[] places = [new(-236, 40), new(-118, -60), new(0, 40), new(118, -60), new(236, 40)];
         for (var i = 0; i < places.Length; i++)
         {
-            var item = BubbleNode<BubbleItem>(well.Node, "Bubble" + i, places[i], 130);
+            var item = BubbleNode<BubbleItem>(well.Node, "Bubble" + i, places[i], 112);
             item.Node.AddComponent<Bob>().Phase = i * 1.3f;
             view.m_BubbleItems.Add(item);
         }
@@ -105,8 +115,7 @@ static class FragmentTemplates
         node.AddComponent<Button>();
         item.m_Item = node;
         item.m_Get = bubble;
-        item.m_Image = Kit.Picture(node, "Picture", null, Vector2.Zero, new Vector2(side * 0.56f, side * 0.56f));
-        item.m_Image.PreserveAspect = true;
+        item.m_Image = Empty(node, Vector2.Zero, new Vector2(side * 0.56f, side * 0.56f));
         var marker = Kit.Icon(node, "puzzle", new Vector2(side * 0.3f, -side * 0.3f), side * 0.34f);
         marker.Node.Name = "Piece";
         item.m_SmallPic = marker.Node;
@@ -115,7 +124,7 @@ static class FragmentTemplates
 
     static LuckySpinItemView Wheel(Node content)
     {
-        var section = Section(content, "LuckySpinItemView", T("Lucky Spin"), 440, 580);
+        var section = Section(content, "LuckySpinItemView", T("Lucky Spin"), 480, 590);
         var view = section.AddComponent<LuckySpinItemView>();
         var board = Kit.Picture(section, "Board", FragmentArt.Well, new Vector2(0, -30), new Vector2(560, 520));
         board.Kind = ImageKind.Sliced;
@@ -128,14 +137,19 @@ static class FragmentTemplates
             var node = Kit.Place(board.Node, "Slot" + view.m_LuckySpinItems.Count, new Vector2((col - 1) * step, (1 - row) * step), SlotSize);
             node.AddComponent<Image>().Sprite = Shapes.Tile(SlotSize);
             var slot = node.AddComponent<LuckySpinItem>();
-            slot.m_Image = Kit.Picture(node, "Picture", null, new Vector2(0, 6), new Vector2(96, 96));
-            slot.m_Image.PreserveAspect = true;
+            slot.m_Image = Empty(node, new Vector2(0, 6), new Vector2(96, 96));
             slot.m_SmallPic = Kit.Icon(node, "puzzle", new Vector2(48, -46), 46);
             slot.m_Light = Kit.Picture(node, "Light", light, Vector2.Zero, SlotSize + new Vector2(28, 28));
             slot.m_Light.Node.SetActive(false);
             view.m_LuckySpinItems.Add(slot);
         }
-        var start = Kit.Button(board.Node, T("Spin"), Tone.Green, Vector2.Zero, new Vector2(150, 150), out _, icon: "video", fontSize: 34, name: "Start");
+        var start = Kit.Place(board.Node, "Start", Vector2.Zero, new Vector2(150, 158));
+        start.AddComponent<Image>().Sprite = Shapes.Round(Tone.Green, 150);
+        start.AddComponent<Button>();
+        Kit.Picture(start, "Play", Shapes.PlayMark(new Vector2(70, 54)), new Vector2(0, 30), new Vector2(70, 54));
+        var spin = Kit.Label(start, T("Spin"), new Vector2(0, -30), new Vector2(120, 46), 36, name: "Label");
+        Kit.Style(spin, 36, Voice.Title, Kit.Rgb(Shapes.Colors(Tone.Green).Line));
+        spin.Wrap = false;
         start.AddComponent<Pulse>();
         view.m_StartBtn = start;
         return view;
@@ -159,8 +173,7 @@ static class FragmentTemplates
         node.AddComponent<Image>().Sprite = Shapes.Rounded(size, SkiaSharp.SKColors.White, Shapes.Ink, 26, 4);
         var row = node.AddComponent<MyPrizeItem>();
         var frame = Kit.Picture(node, "Frame", Shapes.Rounded(new Vector2(112, 112), new SkiaSharp.SKColor(0xF3, 0xEA, 0xFF), null, 22), new Vector2(-240, 0), new Vector2(112, 112));
-        row.m_Image = Kit.Picture(frame.Node, "Picture", null, Vector2.Zero, new Vector2(100, 100));
-        row.m_Image.PreserveAspect = true;
+        row.m_Image = Empty(frame.Node, Vector2.Zero, new Vector2(100, 100));
         row.m_ItemName = Kit.Label(node, "", new Vector2(40, 28), new Vector2(420, 44), 28, Voice.Body, TextAnchor.MiddleLeft, "Name");
         Kit.Bar(node, new Vector2(0, -26), new Vector2(340, 34), out var fill, Tone.Purple);
         fill.FillAmount = 0;
@@ -181,12 +194,11 @@ static class FragmentTemplates
         popup.SetParent(parent, false);
         var view = popup.AddComponent<TView>();
         var panel = frame.Panel;
-        Kit.Rays(panel, new Vector2(0, 80), 420);
-        view.m_Image = Kit.Picture(panel, "Picture", null, new Vector2(0, 80), new Vector2(200, 200));
-        view.m_Image.PreserveAspect = true;
-        view.m_Count = Kit.Label(panel, "x  0", new Vector2(0, -80), new Vector2(420, 70), 52, name: "Count");
-        view.m_GetBtn = Kit.Button(panel, T("Collect"), Tone.Green, new Vector2(0, -180), new Vector2(320, 100), out _, name: "Collect");
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 50);
+        Kit.Rays(panel, new Vector2(0, 100), 420);
+        view.m_Image = Empty(panel, new Vector2(0, 100), new Vector2(200, 200));
+        view.m_Count = Kit.Label(panel, "x  0", new Vector2(0, -60), new Vector2(420, 70), 52, name: "Count");
+        view.m_GetBtn = Kit.Button(panel, T("Collect"), Tone.Green, new Vector2(0, -150), new Vector2(320, 100), out _, name: "Collect");
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 72);
         popup.SetActive(false);
         return view;
     }
@@ -197,8 +209,7 @@ static class FragmentTemplates
         var popup = Kit.Popup("GetPrizeItemView", T("Keep Collecting"), size, out var frame, closable: false);
         popup.SetParent(parent, false);
         var view = popup.AddComponent<GetPrizeItemView>();
-        view.m_Image = Kit.Picture(frame.Panel, "Picture", null, new Vector2(0, 110), new Vector2(170, 170));
-        view.m_Image.PreserveAspect = true;
+        view.m_Image = Empty(frame.Panel, new Vector2(0, 110), new Vector2(170, 170));
         view.m_Text = Kit.Label(frame.Panel, "", new Vector2(0, -50), new Vector2(480, 150), 28, Voice.Body, name: "Text");
         view.m_Ok = Kit.Button(frame.Panel, "OK", Tone.Green, new Vector2(0, -200), new Vector2(280, 96), out _, name: "Ok");
         popup.SetActive(false);
@@ -207,14 +218,14 @@ static class FragmentTemplates
 
     static StayView Stay(Node parent)
     {
-        var size = new Vector2(560, 480);
+        var size = new Vector2(560, 500);
         var popup = Kit.Popup("StayView", T("Leaving?"), size, out var frame);
         popup.SetParent(parent, false);
         var view = popup.AddComponent<StayView>();
-        Kit.Icon(frame.Panel, "puzzle", new Vector2(0, 90), 110);
-        Kit.Label(frame.Panel, T("More pieces are waiting. Stay and win more prizes?"), new Vector2(0, -20), new Vector2(460, 90), 28, Voice.Body, name: "Text");
-        view.m_Stay = Kit.Button(frame.Panel, T("Stay"), Tone.Green, new Vector2(0, -118), new Vector2(300, 96), out _, name: "Stay");
-        view.m_Leave = Kit.TextButton(frame.Panel, T("Leave"), new Vector2(0, -196), new Vector2(240, 50), out _, "Leave");
+        Kit.Icon(frame.Panel, "puzzle", new Vector2(0, 110), 110);
+        Kit.Label(frame.Panel, T("More pieces are waiting. Stay and win more prizes?"), new Vector2(0, 10), new Vector2(460, 90), 28, Voice.Body, name: "Text");
+        view.m_Stay = Kit.Button(frame.Panel, T("Stay"), Tone.Green, new Vector2(0, -88), new Vector2(300, 96), out _, name: "Stay");
+        view.m_Leave = Kit.TextButton(frame.Panel, T("Leave"), new Vector2(0, -166), new Vector2(240, 50), out _, "Leave");
         view.m_Close = frame.CloseButton!.Node;
         popup.SetActive(false);
         return view;
@@ -232,10 +243,10 @@ static class FragmentTemplates
         text.Rect!.AnchorMin = text.Rect.AnchorMax = text.Rect.Pivot = Top;
         text.Node.AddComponent<TermText>().Term = DetailView.RulesTerm;
         view.m_Texts = text;
-        view.m_Email = Kit.Label(frame.Panel, "", new Vector2(0, -262), new Vector2(520, 40), 24, Voice.Hint, name: "Email");
-        view.m_Enter = Kit.Button(frame.Panel, T("Contact Us"), Tone.Blue, new Vector2(0, -340), new Vector2(300, 90), out _, icon: "mail", name: "Contact");
+        view.m_Email = Kit.Label(frame.Panel, "", new Vector2(0, -252), new Vector2(520, 40), 24, Voice.Hint, name: "Email");
+        view.m_Enter = Kit.Button(frame.Panel, T("Contact Us"), Tone.Blue, new Vector2(0, -322), new Vector2(300, 90), out _, icon: "mail", name: "Contact");
         view.m_Close = frame.CloseButton!.Node;
-        PlayMoneyNote.Add(frame.Panel, -size.Y / 2 + 50);
+        PlayMoneyNote.Add(frame.Panel, -size.Y / 2 + 72);
         popup.SetActive(false);
         return view;
     }

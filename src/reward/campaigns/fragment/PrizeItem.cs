@@ -37,7 +37,10 @@ public abstract class PrizeItem : IView
                 m_AccountData.type = DebrisConfig.MATERIAL;
                 m_AccountData.img = null;
                 if (m_Image is not null)
+                {
                     m_Image.Sprite = null;
+                    m_Image.Color = Color.Clear;
+                }
                 LoadPicture(url, m_Image, Node, sprite =>
                 {
                     m_AccountData.img = sprite;
@@ -53,7 +56,10 @@ public abstract class PrizeItem : IView
         m_AccountData.type = type;
         m_AccountData.img = sprite;
         if (m_Image is not null)
+        {
             m_Image.Sprite = sprite;
+            m_Image.Color = sprite is null ? Color.Clear : Color.White;
+        }
         ScaleSprite(sprite);
     }
 

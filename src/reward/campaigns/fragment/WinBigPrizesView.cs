@@ -60,7 +60,7 @@ public sealed class WinBigPrizesView : IView
     public const string PageTimer = "WinBig";
 
     /// <summary>Where the prize list starts in the scrolling content, and the margin under it.</summary>
-    public const float ListTop = 1030, BottomMargin = 110;
+    public const float ListTop = 1150, BottomMargin = 40;
 
     public static WinBigPrizesView? _ins;
 
