@@ -34,7 +34,7 @@ public sealed class TimerTools : Component
     public readonly List<Routine?> m_Coroutines = [];
     public readonly List<string> m_Type = [];
 
-    public static TimerTools? Instance => _ins is { IsDestroyed: false } ? _ins : null;
+    public static TimerTools? Instance => _ins is { IsDestroyed: false } live && live.Node.World == World.Current ? live : null;
 
     protected override void Created() => _ins = this;
 
@@ -104,7 +104,7 @@ public sealed class SoundManager : Component
 
     public static SoundManager? _ins;
 
-    public static SoundManager? Instance => _ins is { IsDestroyed: false } ? _ins : null;
+    public static SoundManager? Instance => _ins is { IsDestroyed: false } live && live.Node.World == World.Current ? live : null;
 
     protected override void Created() => _ins = this;
 

@@ -16,7 +16,7 @@ public sealed class WebImageManager : Component
 
     static WebImageManager? instance;
 
-    public static WebImageManager? Instance => instance is { IsDestroyed: false } ? instance : null;
+    public static WebImageManager? Instance => instance is { IsDestroyed: false } live && live.Node.World == World.Current ? live : null;
 
     public string ImageCachePath = "";
     public readonly List<Task> taskList = [];

@@ -11,9 +11,20 @@ public sealed class ZVFragmentBubbleController : BaseController, IFragmentBubble
 
     public ZVFragmentBubbleController() : base(nameof(ZVFragmentBubbleView), VPath.ZVFragmentBubbleView)
     {
-        GameEventManager.AddEvent(eventType.LoginABServer, _ => LoggedIn());
-        GameEventManager.AddEvent(eventType.FragmentUpdate, _ => CloseWindow());
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (Registered)
+                LoggedIn();
+        });
+        GameEventManager.AddEvent(eventType.FragmentUpdate, _ =>
+        {
+            if (Registered)
+                CloseWindow();
+        });
     }
+
+    /// <summary>The bus keeps its handlers for the run: a controller that was replaced stays quiet.</summary>
+    bool Registered => Global.Inst.GetController<ZVFragmentBubbleController>() == this;
 
     static DebrisDataManager Data => DebrisDataManager._ins;
 

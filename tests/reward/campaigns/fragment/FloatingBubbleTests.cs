@@ -1,0 +1,63 @@
+using CobbleRoll.Playtest;
+using CobbleRoll.Reward;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Campaigns.Fragment;
+
+/// <summary>The floating bubble in the real game against the practice server, played by real clicks.</summary>
+public class FloatingBubbleTests
+{
+    const string Bubble = "ZVFragmentBubbleView/BubbleItem";
+
+    static void Until(Session play, Func<bool> done, float gameSeconds)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(60);
+        for (var waited = 0f; !done(); waited += 0.25f)
+        {
+            Assert.True(waited < gameSeconds && DateTime.UtcNow < limit, "The game did not get there in time.");
+            play.Wait(0.25f);
+            Thread.Sleep(1);
+        }
+    }
+
+    static bool Shown(Session play, string path) => play.Find(path) is { ActiveInScene: true };
+
+    static JObject Account(Session play)
+    {
+        play.Files.Drain();
+        return (JObject)JObject.Parse(File.ReadAllText(Path.Combine(play.Folder, "practice.json")))["accounts"]![0]!;
+    }
+
+    [Fact]
+    public void TheBubbleComesByItselfPaysOnATapAndComesBackAfterThePause()
+    {
+        // Cool-downs of earlier runs in this process died with their worlds.
+        ZVFragmentWebRequestManager.m_isBubble = false;
+        using var play = new Session(new SessionOptions(Now: new DateTime(2026, 6, 1, 10, 0, 0)));
+        // The server's first bubble comes 20 seconds after the login.
+        Until(play, () => Shown(play, Bubble), 40);
+        var before = Account(play);
+
+        // The bubble drifts: a click goes where it is now.
+        Assert.Null(play.Click(Bubble));
+        Until(play, () => Shown(play, "AdVideoView"), 5);
+        play.Wait(AdVideoView.Seconds + 0.2f);
+        Assert.Null(play.Click("AdVideoView/Panel/Collect"));
+        const string Collect = "ZVFragmentBubbleView/AccountItemView /Panel/Collect";
+        Until(play, () => Shown(play, Collect), 10);
+
+        var after = Account(play);
+        Assert.Equal(1, (int)after["plays"]!["pieces.blueblues"]!["plays"]!);
+        var paid = (decimal)after["gold"]! != (decimal)before["gold"]! || (decimal)after["usd"]! != (decimal)before["usd"]!
+            || after["pieces"]!.HasValues || play.Find("ZVFragmentBubbleView/AccountItemView /Panel/Count")!.GetComponent<Text>()!.Content.StartsWith("x  ", StringComparison.Ordinal);
+        Assert.True(paid);
+
+        Assert.Null(play.Click(Collect));
+        play.Wait(0.5f);
+        Assert.Null(play.Find("ZVFragmentBubbleView"));
+        // The next bubble follows the server's pause after a play, and not before.
+        play.Wait(50);
+        Assert.Null(play.Find("ZVFragmentBubbleView"));
+        Until(play, () => Shown(play, Bubble), 20);
+    }
+}
