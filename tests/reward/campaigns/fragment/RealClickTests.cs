@@ -4,8 +4,8 @@ using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Reward.Campaigns.Fragment;
 
-/// <summary>The floating bubble in the real game against the practice server, played by real clicks.</summary>
-public class FloatingBubbleTests
+/// <summary>The floating bubble and the prize page in the real game against the practice server, played by real clicks.</summary>
+public class RealClickTests
 {
     const string Bubble = "ZVFragmentBubbleView/BubbleItem";
 
@@ -59,5 +59,47 @@ public class FloatingBubbleTests
         play.Wait(50);
         Assert.Null(play.Find("ZVFragmentBubbleView"));
         Until(play, () => Shown(play, Bubble), 20);
+    }
+
+    [Fact]
+    public void ThePageWheelSpinsLandsOnTheSettledPrizeAndPaysThenThePageLeaves()
+    {
+        ZVFragmentWebRequestManager.Instance.m_isSpin = false;
+        using var play = new Session(new SessionOptions(Now: new DateTime(2026, 6, 2, 10, 0, 0)));
+        Until(play, () => LoginUserInfo.SDKState == SDKState.Success, 20);
+        var heard = new Minigames.Heard();
+        var leftPage = new List<string>();
+        GameEventManager.AddEvent(eventType.FragmentUpdate, _ => leftPage.Add("left:" + heard.Calls.Count));
+        ZVSDK.Fragment.Show(heard);
+        Until(play, () => heard.Calls.Count > 0, 10);
+        Assert.Equal(["show"], heard.Calls);
+
+        Assert.Null(play.Click("LuckySpinItemView/Board/Start"));
+        Until(play, () => Shown(play, "AdVideoView"), 5);
+        play.Wait(AdVideoView.Seconds + 0.2f);
+        Assert.Null(play.Click("AdVideoView/Panel/Collect"));
+        var wheel = WinBigPrizesView._ins!.m_LuckySpinItemView!;
+        Assert.True(wheel.Running());
+        const string Collect = "WinBigPrizesView/AccountItemView/Panel/Collect";
+        Until(play, () => Shown(play, Collect), 20);
+        Assert.False(wheel.Running());
+
+        // The light stopped on the slot that carries the prize the server paid.
+        var won = DebrisDataManager._ins.activeModel!.reward!;
+        var lit = wheel.m_LuckySpinItems.Single(slot => slot.m_Light!.Node.ActiveSelf);
+        Assert.Equal(won.id, lit.m_LuckySpinItemData!.id);
+        Assert.Equal(1, (int)Account(play)["plays"]!["pieces.spins"]!["plays"]!);
+
+        Assert.Null(play.Click(Collect));
+        play.Wait(0.5f);
+        Assert.Equal(1, ((AdInfoData)DebrisDataManager._ins.GetSpinAdInfoData()).adCurrent);
+        Assert.Null(play.Click("WinBigPrizesView/Header/Back"));
+        play.Wait(0.5f);
+        Assert.Null(play.Click("StayView/Panel/Leave"));
+        play.Wait(0.5f);
+        Assert.Null(play.Find("ZVFragmentController"));
+        // The bubble hears that the page was left before the opener hears that it closed.
+        Assert.Equal(["left:1"], leftPage);
+        Assert.Equal(["show", "destroy:UserClose"], heard.Calls);
     }
 }
