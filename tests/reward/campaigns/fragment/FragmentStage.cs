@@ -11,7 +11,7 @@ sealed class FragmentStage : IDisposable
 {
     public Stage Stage { get; }
     public HandAds Ads { get; } = new();
-    public Faults Server { get; }
+    public Rigged Server { get; }
     public List<(string name, Dictionary<string, string>? map)> Tracked { get; }
 
     public FragmentStage(Action? beforeLogin = null)
@@ -28,13 +28,14 @@ sealed class FragmentStage : IDisposable
         WaitTool.ins = null;
         AdAdapter.Presenter = Ads;
         RewardStartup.Attach(Stage.World, Stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
-        Server = new Faults(Stage.World.Services.Web) { Route = "/game/event/end" };
+        Server = new Rigged(Stage.World.Services.Web);
         Stage.World.Services.Web = Server;
         AdAdapter.Init();
         Tracked = ServiceStage.Tracked();
         beforeLogin?.Invoke();
         SDKLogin.getInstance().DoInit(null);
-        Stage.Until(() => LoginUserInfo.SDKState == SDKState.Success);
+        // The login's answer makes the floating bubble fetch the activity.
+        Stage.Until(() => LoginUserInfo.SDKState == SDKState.Success && DebrisDataManager._ins.activeModel is not null);
     }
 
     public static ZVFragmentController Page => Global.Inst.GetController<ZVFragmentController>()!;
@@ -78,4 +79,23 @@ sealed class FragmentStage : IDisposable
     }
 
     public void Dispose() => Stage.Dispose();
+}
+
+/// <summary>Passes requests on to the practice server, except that a route given a fault is answered with it.</summary>
+sealed class Rigged(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    /// <summary>By route: "lost" for no answer, otherwise the plain reply to seal.</summary>
+    public readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Faults = new();
+
+    public const string Refused = """{"code":1,"msg":"Refused."}""", NoData = """{"code":0,"msg":"ok"}""", NoActivity = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"extensions":{}}}}""",
+        Garbled = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"extensions":{"pieces":"oops"}}}}""";
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        if (!Faults.TryGetValue(request.RequestUri!.AbsolutePath, out var fault))
+            return await base.SendAsync(request, cancellationToken);
+        if (fault == "lost")
+            throw new HttpRequestException("Connection reset");
+        return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData(fault)!) };
+    }
 }

@@ -20,6 +20,20 @@ public class RealClickTests
         }
     }
 
+    /// <summary>A new run of the game: the reward layer's process-wide state starts afresh, as in a new process.</summary>
+    static Session Start(DateTime now)
+    {
+        SDKLogin.getInstance().Dispose();
+        LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
+        HttpProcess.token = "";
+        AdAdapter.Presenter = null;
+        // Cool-downs and waits of earlier runs died with their worlds.
+        ZVFragmentWebRequestManager.m_isBubble = false;
+        ZVFragmentWebRequestManager.Instance.m_isSpin = false;
+        WaitTool.ins = null;
+        return new Session(new SessionOptions(Now: now));
+    }
+
     static bool Shown(Session play, string path) => play.Find(path) is { ActiveInScene: true };
 
     static JObject Account(Session play)
@@ -31,9 +45,7 @@ public class RealClickTests
     [Fact]
     public void TheBubbleComesByItselfPaysOnATapAndComesBackAfterThePause()
     {
-        // Cool-downs of earlier runs in this process died with their worlds.
-        ZVFragmentWebRequestManager.m_isBubble = false;
-        using var play = new Session(new SessionOptions(Now: new DateTime(2026, 6, 1, 10, 0, 0)));
+        using var play = Start(new DateTime(2026, 6, 1, 10, 0, 0));
         // The server's first bubble comes 20 seconds after the login.
         Until(play, () => Shown(play, Bubble), 40);
         var before = Account(play);
@@ -64,8 +76,7 @@ public class RealClickTests
     [Fact]
     public void ThePageWheelSpinsLandsOnTheSettledPrizeAndPaysThenThePageLeaves()
     {
-        ZVFragmentWebRequestManager.Instance.m_isSpin = false;
-        using var play = new Session(new SessionOptions(Now: new DateTime(2026, 6, 2, 10, 0, 0)));
+        using var play = Start(new DateTime(2026, 6, 2, 10, 0, 0));
         Until(play, () => LoginUserInfo.SDKState == SDKState.Success, 20);
         var heard = new Minigames.Heard();
         var leftPage = new List<string>();
