@@ -53,17 +53,24 @@ public sealed class TimerTools : Component
             m_Coroutines[at] = routine;
     }
 
-    // Each step finds its timer by name, so that stopping another timer never shifts this one.
+    // Each step finds its timer by name, so that stopping another timer never shifts this one. Whole seconds are counted from
+    // the time that has passed, so that a frame's overshoot at each second does not add up over a long visit.
     IEnumerator Count(string type)
     {
         ZVDebugBase.Log("开始计时");
+        var elapsed = 0f;
+        var at = m_Type.IndexOf(type);
+        if (at >= 0)
+            m_CurrentTimes[at]++;
         while (true)
         {
-            var at = m_Type.IndexOf(type);
+            yield return null;
+            at = m_Type.IndexOf(type);
             if (at < 0 || !m_CountTimes[at])
                 yield break;
-            m_CurrentTimes[at]++;
-            yield return new WaitSeconds(1);
+            elapsed += World.Current.Time.DeltaTime;
+            for (; elapsed >= 1 - 1e-4f; elapsed -= 1)
+                m_CurrentTimes[at]++;
         }
     }
 
