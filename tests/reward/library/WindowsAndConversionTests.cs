@@ -21,6 +21,9 @@ public class WindowsAndConversionTests
     public void TheLibraryOpensAnotherFeaturesWindowWhenItIsThereAndRefusesWhenItIsNot()
     {
         using var stage = new Stage();
+        // Windows that other tests of this process registered are not there in this run.
+        Global.Inst.controllDic.Remove(nameof(ZVFragmentController));
+        Global.Inst.controllDic.Remove(nameof(ZVFragmentBubbleController));
         var lib = ZVLib.Instance;
         var answers = new List<(bool, string?)>();
         var failures = new List<ResultType>();

@@ -14,25 +14,61 @@ public class RealClickTests
         var limit = DateTime.UtcNow.AddSeconds(60);
         for (var waited = 0f; !done(); waited += 0.25f)
         {
-            Assert.True(waited < gameSeconds && DateTime.UtcNow < limit, "The game did not get there in time.");
+            if (waited >= gameSeconds || DateTime.UtcNow >= limit)
+                Assert.Fail("The game did not get there in time: " + State(play));
             play.Wait(0.25f);
             Thread.Sleep(1);
         }
     }
 
     /// <summary>A new run of the game: the reward layer's process-wide state starts afresh, as in a new process.</summary>
-    static Session Start(DateTime now)
+    /// <summary>A run of the whole game; when it ends, the host and the game's login memory are as they were.</summary>
+    sealed class Run(Session play, IGameHost host) : IDisposable
     {
-        SDKLogin.getInstance().Dispose();
-        LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
-        HttpProcess.token = "";
-        AdAdapter.Presenter = null;
+        public Session Play { get; } = play;
+
+        public void Dispose()
+        {
+            Play.Dispose();
+            Session.Host = host;
+            CobbleRoll.Game.ZVSDKManager.I.initFinished = false;
+        }
+    }
+
+    static Run Start(DateTime now)
+    {
+        var host = Session.Host;
+        using (Services.ServiceStage.Fresh())
+        {
+        }
         // Cool-downs and waits of earlier runs died with their worlds.
         ZVFragmentWebRequestManager.m_isBubble = false;
         ZVFragmentWebRequestManager.Instance.m_isSpin = false;
         WaitTool.ins = null;
-        return new Session(new SessionOptions(Now: now));
+        // The game's own reward entry remembers the last run's login; a new run has none yet.
+        CobbleRoll.Game.ZVSDKManager.I.initFinished = false;
+        // Other tests of this process may have left a host of their own; this one is the whole game.
+        Session.Host = new WholeGame();
+        return new Run(new Session(new SessionOptions(Now: now)), host);
     }
+
+    /// <summary>The real game with its reward layer and practice server, as the program starts it.</summary>
+    sealed class WholeGame : IGameHost
+    {
+        public void Boot(World world, SessionOptions options)
+        {
+            Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+            CobbleRoll.App.Startup.Begin(world, options.Scene);
+        }
+
+        public SkiaSharp.SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No pictures here.");
+    }
+
+    static string State(Session play) =>
+        $"login {LoginUserInfo.SDKState}, activity {DebrisDataManager._ins.activeModel?.status}, timing {DebrisDataManager._ins.bubbleShowLimit}, " +
+        $"bubbles {((AdInfoData)DebrisDataManager._ins.GetBubbleAdInfoData()).adCurrent}, wait {WaitTool.ins?.back is not null}, auto {SDKConfigSetting.Instance.fragment}, " +
+        $"windows {string.Join(",", BaseView.viewDic.Keys)}, " +
+        $"controllers {string.Join(",", Global.Inst.controllDic.Keys)}, log {string.Join(" / ", play.Faults.Select(fault => fault.Text))}";
 
     static bool Shown(Session play, string path) => play.Find(path) is { ActiveInScene: true };
 
@@ -45,7 +81,8 @@ public class RealClickTests
     [Fact]
     public void TheBubbleComesByItselfPaysOnATapAndComesBackAfterThePause()
     {
-        using var play = Start(new DateTime(2026, 6, 1, 10, 0, 0));
+        using var run = Start(new DateTime(2026, 6, 1, 10, 0, 0));
+        var play = run.Play;
         // The server's first bubble comes 20 seconds after the login.
         Until(play, () => Shown(play, Bubble), 40);
         var before = Account(play);
@@ -76,7 +113,8 @@ public class RealClickTests
     [Fact]
     public void ThePageWheelSpinsLandsOnTheSettledPrizeAndPaysThenThePageLeaves()
     {
-        using var play = Start(new DateTime(2026, 6, 2, 10, 0, 0));
+        using var run = Start(new DateTime(2026, 6, 2, 10, 0, 0));
+        var play = run.Play;
         Until(play, () => LoginUserInfo.SDKState == SDKState.Success, 20);
         var heard = new Minigames.Heard();
         var leftPage = new List<string>();
