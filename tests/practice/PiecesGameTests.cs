@@ -10,15 +10,7 @@ namespace CobbleRoll.Tests.Practice;
 /// <summary>The puzzle-piece activity of the practice server and its pictures.</summary>
 public class PiecesGameTests
 {
-    static void LogIn(Stage stage)
-    {
-        var settings = SDKConfigSetting.Instance;
-        stage.World.Services.Web = new PracticeServer(settings.appKey, settings.appSecret, stage.Clock, stage.World.Services.Random, stage.Files);
-        HttpProcess.token = "";
-        var replies = RewardStage.Replies<LoginQVXResponse>(out var back);
-        ServerNet.getInstance().LoginToQVX(new SendLoginQVX { bid = "pieces", google_id = "g-pieces", country = "US", shiqu = "GMT+00:00" }, back);
-        stage.Until(() => replies.Count > 0);
-    }
+    static void LogIn(Stage stage) => PlayedGameTests.LogIn(stage);
 
     static ExcitationRewardRes End(Stage stage, string pieceId)
     {

@@ -121,18 +121,7 @@ sealed class PiecesGame(ServerState state) : PlayedGame(state)
         var piece => PracticePictures.Address(BigPrizes.First(prize => prize.id == piece).picture),
     };
 
-    PracticePlay Day(PracticeAccount account, string module)
-    {
-        var key = Code + "." + module;
-        if (!account.plays.TryGetValue(key, out var play))
-            account.plays[key] = play = new PracticePlay();
-        if (play.day != Today)
-        {
-            play.day = Today;
-            play.plays = 0;
-        }
-        return play;
-    }
+    PracticePlay Day(PracticeAccount account, string module) => Play(account, Code + "." + module);
 
     /// <summary>Pays one bubble (its id given) or one wheel spin (no id) and answers the whole activity again.</summary>
     public override Reply End(PracticeAccount account, JObject request)
