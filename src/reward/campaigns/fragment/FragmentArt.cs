@@ -8,10 +8,20 @@ static class FragmentArt
     static readonly SKColor Ink = new(0x3A, 0x23, 0x59);
 
     /// <summary>A soap bubble: clear in the middle, tinted at the rim, with a bright window of light.</summary>
-    public static Sprite Bubble { get; } = new("fragment-bubble", new PaintedPicture(new Vector2(160, 160), (canvas, size) =>
+    public static Sprite Bubble { get; } = new("fragment-bubble", new PaintedPicture(new Vector2(160, 160), (canvas, size) => PaintBubble(canvas, size, 0)));
+
+    /// <summary>The bubble that floats over the board, in a warm glow so that it stands out from the sky and the board.</summary>
+    public static Sprite GlowingBubble { get; } = new("fragment-bubble-glow", new PaintedPicture(new Vector2(180, 180), (canvas, size) => PaintBubble(canvas, size, 14)));
+
+    static void PaintBubble(SKCanvas canvas, Vector2 size, float glow)
     {
         var c = new SKPoint(size.X / 2, size.Y / 2);
-        var r = size.X / 2 - 5;
+        var r = size.X / 2 - 5 - glow;
+        if (glow > 0)
+        {
+            using var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = glow, Color = new SKColor(0xFF, 0xD4, 0x4A, 0xB0), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, glow / 2) };
+            canvas.DrawCircle(c, r + glow / 2, halo);
+        }
         using var body = new SKPaint { IsAntialias = true };
         body.Shader = SKShader.CreateRadialGradient(new SKPoint(c.X - r * 0.2f, c.Y - r * 0.25f), r * 1.15f,
             [new SKColor(0xFF, 0xFF, 0xFF, 0x30), new SKColor(0x9F, 0xE3, 0xFF, 0x70), new SKColor(0x7B, 0x46, 0xE0, 0xC0)], [0, 0.7f, 1], SKShaderTileMode.Clamp);
@@ -24,7 +34,7 @@ static class FragmentArt
         canvas.DrawOval(new SKRect(c.X - r * 0.55f, c.Y - r * 0.86f, c.X + r * 0.05f, c.Y - r * 0.62f), shine);
         canvas.Restore();
         canvas.DrawCircle(c.X + r * 0.55f, c.Y + r * 0.5f, r * 0.07f, shine);
-    }));
+    }
 
     /// <summary>The gold glow round a lit slot of the wheel.</summary>
     public static Sprite SlotLight(Vector2 slot) => new("fragment-light", new PaintedPicture(slot + new Vector2(28, 28), (canvas, size) =>

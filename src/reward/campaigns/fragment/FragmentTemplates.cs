@@ -255,7 +255,8 @@ static class FragmentTemplates
     {
         var root = WindowParts.Root<ZVFragmentBubbleView>("ZVFragmentBubbleView", out var view);
         (view.minX, view.maxX, view.minY, view.maxY) = (-270, 270, -420, 480);
-        var item = BubbleNode<ZVBubbleItem>(root, ZVFragmentBubbleView.ItemName, Vector2.Zero, 150);
+        var item = BubbleNode<ZVBubbleItem>(root, ZVFragmentBubbleView.ItemName, Vector2.Zero, 160);
+        item.m_Get!.Sprite = FragmentArt.GlowingBubble;
         Kit.Picture(item.Node, "Spark", Shapes.Sparkle(34), new Vector2(-46, 50), new Vector2(34, 34)).Node.AddComponent<Pulse>();
         var popup = Award<BubbleAccountItemView>(root, ZVFragmentBubbleView.AccountName);
         view.m_AccountItemView = (BubbleAccountItemView)popup;
