@@ -22,5 +22,6 @@ public static class Content
         CobbleRoll.Reward.BubbleGames.Register();
         CobbleRoll.Reward.OfflineGifts.Register();
         CobbleRoll.Reward.CampaignWindows.Register();
+        CobbleRoll.Reward.Fragments.Register();
     }
 }

@@ -41,6 +41,9 @@ sealed class PracticeAccount
 
     /// <summary>Each reward game's plays today, its last reward and whether that was doubled, by game code.</summary>
     public Dictionary<string, PracticePlay> plays = [];
+
+    /// <summary>Puzzle pieces held, by big prize id.</summary>
+    public Dictionary<string, int> pieces = [];
     /// <summary>Cash-outs accepted so far, without the payee's account, which the server never keeps.</summary>
     public List<PracticeWithdrawal> withdrawals = [];
 }

@@ -7,7 +7,7 @@ namespace CobbleRoll.Tests.Practice;
 
 public class PlayedGameTests
 {
-    static void LogIn(Stage stage)
+    internal static void LogIn(Stage stage)
     {
         var settings = SDKConfigSetting.Instance;
         stage.World.Services.Web = new PracticeServer(settings.appKey, settings.appSecret, stage.Clock, stage.World.Services.Random, stage.Files);

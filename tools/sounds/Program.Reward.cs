@@ -20,6 +20,7 @@ static partial class Program
         ("GameSettleFireWorks", GameSettleFireWorks),
         ("GameEnsure", GameEnsure),
         ("GameCancel", GameCancel),
+        ("ButtonClick", ButtonClick),
     ];
 
     // A lid lifts: a soft knock, then a rising shimmer.
@@ -88,4 +89,7 @@ static partial class Program
         t.Add(0, 0.8, Pluck(Note(10), 0.06));
         t.Add(0.05, 0.7, Pluck(Note(8), 0.08));
     });
+
+    // The lucky wheel's light steps on: a short, soft tick that can follow itself quickly.
+    static Track ButtonClick() => OneShot(-13, t => t.Add(0, 0.9, Pluck(Note(12), 0.015)));
 }

@@ -10,7 +10,7 @@ static class Exchanges
         [
             new BeginGameExchange(state, Games(state).Concat(played.Values).ToDictionary(game => game.Code)),
             new EndGameExchange(state, played.Values.Append(new EveningGame(state)).ToDictionary(game => game.Code)),
-            .. played.Values.Select(game => new DoubledExchange(state, game)),
+            .. played.Values.Where(game => game.Doubles).Select(game => new DoubledExchange(state, game)),
             .. Rest(state),
         ];
     }
@@ -51,6 +51,7 @@ static class Exchanges
         new BubbleBoxGame(state),
         new FloatingGiftGame(state),
         new OfflineGiftGame(state),
+        new PiecesGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

@@ -21,6 +21,12 @@ static class PracticePictures
         ["recruit-friends-page"] = (460, 340, (canvas, w, h) => Page(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F))),
     };
 
+    static PracticePictures()
+    {
+        foreach (var (name, paint) in PrizePictures.Painters)
+            Painters[name] = (PrizePictures.Side, PrizePictures.Side, (canvas, _, _) => paint(canvas));
+    }
+
     static readonly Dictionary<string, byte[]> Painted = [];
     static readonly Lock Gate = new();
 

@@ -15,6 +15,9 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
     /// <summary>The extra multiple a video earns on the last prize (1 shows x2; 0 no offer).</summary>
     protected virtual int Doubled => 1;
 
+    /// <summary>Whether the game has a doubling route.</summary>
+    public virtual bool Doubles => true;
+
     /// <summary>The prizes a play may pay, one drawn at random.</summary>
     protected abstract Prize[] Prizes { get; }
 
@@ -28,10 +31,13 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
     /// <summary>The pacing of interstitials after declines, as the client reads it.</summary>
     protected virtual string Action => """{"interstitial":1,"interstitialMax":5,"interstitialClose":2,"interstitialBegin":3}""";
 
-    public PracticePlay Play(PracticeAccount account)
+    public PracticePlay Play(PracticeAccount account) => Play(account, Code);
+
+    /// <summary>Today's round state kept under a key, counted afresh each day.</summary>
+    protected PracticePlay Play(PracticeAccount account, string key)
     {
-        if (!account.plays.TryGetValue(Code, out var play))
-            account.plays[Code] = play = new PracticePlay();
+        if (!account.plays.TryGetValue(key, out var play))
+            account.plays[key] = play = new PracticePlay();
         if (play.day != Today)
         {
             play.day = Today;

@@ -36,7 +36,7 @@ public sealed class AchievementBackData
 }
 
 /// <summary>The rules page of the puzzle-piece activity.</summary>
-public sealed class DetailData
+public sealed class DetailData : IData
 {
     public string? startDate;
     public string? endDate;

@@ -466,6 +466,22 @@ public static class ZVSDK
         public static void Remove() => Global.Inst.GetController<GameSignInController>()?.Close();
     }
 
+    public static class Fragment
+    {
+        /// <summary>Opens the puzzle-piece page; the listener hears why not when the login or the entrance refuses it.</summary>
+        public static void Show(ViewDelegare? viewImp)
+        {
+            var listener = new TransferViewDelegare(viewImp);
+            if (Global.Inst.GetController<ZVFragmentController>() is { } controller)
+                controller.Show(listener);
+            else
+                Refuse(listener);
+        }
+
+        /// <summary>Switches the floating piece bubble on or off for a game that wants it without the settings switch.</summary>
+        public static void SetAutoOpenState(bool state) => Global.Inst.GetController<ZVFragmentBubbleController>()?.SetAutoOpenState(state);
+    }
+
     public static class MDG
     {
         static MDGController? Controller => Global.Inst.GetController<MDGController>();

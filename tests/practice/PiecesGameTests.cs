@@ -1,0 +1,102 @@
+using System.Net;
+using CobbleRoll.Practice;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+using CobbleRoll.Tests.Reward;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Practice;
+
+/// <summary>The puzzle-piece activity of the practice server and its pictures.</summary>
+public class PiecesGameTests
+{
+    static void LogIn(Stage stage) => PlayedGameTests.LogIn(stage);
+
+    static ExcitationRewardRes End(Stage stage, string pieceId)
+    {
+        var replies = RewardStage.Replies<ExcitationRewardRes>(out var back);
+        ServerNet.getInstance().EndGame("pieces", new Exts { pieceId = pieceId }, back, false);
+        stage.Until(() => replies.Count > 0);
+        return replies[0];
+    }
+
+    static JObject Activity(ExcitationRewardRes reply) => (JObject)reply.data!.adv!.extensions!["pieces"]!;
+
+    [Fact]
+    public void TheBeginCarriesBothModulesTheBigPrizesAndTheBubbleTiming()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        var replies = RewardStage.Replies<ExcitationRewardRes>(out var back);
+        ServerNet.getInstance().BeginGame("pieces", back, false);
+        stage.Until(() => replies.Count > 0);
+        var activity = Activity(replies[0]);
+        Assert.Equal(1, (int)activity["status"]!);
+        Assert.Equal(5, activity["blueblues"]!["pieces"]!.Count());
+        Assert.Equal(8, activity["spins"]!["pieces"]!.Count());
+        var ids = activity["blueblues"]!["pieces"]!.Concat(activity["spins"]!["pieces"]!).Select(prize => (string)prize["id"]!).ToList();
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        // Pieces and mysteries have pictures; coins, cash and props are drawn by the client.
+        foreach (var prize in activity["blueblues"]!["pieces"]!.Concat(activity["spins"]!["pieces"]!))
+            Assert.Equal((string)prize["type"]! is "MATERIAL" or "RANDOM", ((string)prize["icon"]!).Length > 0);
+        var timing = JObject.Parse(replies[0].data!.adv!.extensions_json!.subAction!);
+        Assert.Equal(JTokenType.Integer, timing["begin_countdown"]!.Type);
+        Assert.Equal(JTokenType.Integer, timing["play_countdown"]!.Type);
+    }
+
+    [Fact]
+    public void ABubblePaysItsOwnPrizeAPieceCountsAndTheDayHasALimit()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        // b2 is a piece of the first big prize: it pays no balance but one piece.
+        var piece = End(stage, "b2");
+        Assert.Equal(0, piece.code);
+        var activity = Activity(piece);
+        Assert.Equal(("b2", "MATERIAL"), ((string)activity["reward"]!["id"]!, (string)activity["reward"]!["type"]!));
+        Assert.Equal(1, (int)activity["pieces"]![0]!["taked"]!);
+        Assert.Equal(1, (int)activity["blueblues"]!["level"]!);
+        Assert.Empty(piece.data!.adv!.rewards!);
+
+        var coins = End(stage, "b1");
+        Assert.Equal("5000", Assert.Single(coins.data!.adv!.rewards!).total);
+        Assert.Equal(5000, (float)Activity(coins)["awardAmount"]!);
+
+        // A mystery keeps its id and tells what it became.
+        var mystery = Activity(End(stage, "b5"))["reward"]!;
+        Assert.Equal("b5", (string)mystery["id"]!);
+        Assert.NotEqual("RANDOM", (string)mystery["type"]!);
+
+        Assert.NotEqual(0, End(stage, "nope").code);
+        for (var i = 3; i < 10; i++)
+            Assert.Equal(0, End(stage, "b3").code);
+        Assert.NotEqual(0, End(stage, "b3").code);
+        // The wheel has a limit of its own.
+        var spin = End(stage, "");
+        Assert.Equal(0, spin.code);
+        var won = (string)Activity(spin)["reward"]!["id"]!;
+        Assert.Contains(won, Activity(spin)["spins"]!["pieces"]!.Select(slot => (string)slot["id"]!));
+    }
+
+    [Theory]
+    [InlineData("/pictures/trophy.png", HttpStatusCode.OK)]
+    [InlineData("/pictures/mystery.png", HttpStatusCode.OK)]
+    [InlineData("/pictures/nothing.png", HttpStatusCode.NotFound)]
+    [InlineData("/pictures/trophy", HttpStatusCode.NotFound)]
+    public async Task PicturesAreServedAsPlainPngsWithoutCredentials(string path, HttpStatusCode status)
+    {
+        var server = new PracticeServer("key", "secret", new SteppedClock(new DateTime(2026, 6, 1)), new Randomness(1), new FileStore(Directory.CreateTempSubdirectory().FullName));
+        using var client = new System.Net.Http.HttpClient(server);
+        using var reply = await client.GetAsync(PracticeServer.Address + path);
+        Assert.Equal(status, reply.StatusCode);
+        if (status != HttpStatusCode.OK)
+            return;
+        Assert.Equal("image/png", reply.Content.Headers.ContentType!.MediaType);
+        var bytes = await reply.Content.ReadAsByteArrayAsync();
+        using var picture = SkiaSharp.SKBitmap.Decode(bytes);
+        Assert.Equal((256, 256), (picture.Width, picture.Height));
+        // The same address gives the same picture on every run.
+        using var again = await client.GetAsync(PracticeServer.Address + path);
+        Assert.Equal(bytes, await again.Content.ReadAsByteArrayAsync());
+    }
+}

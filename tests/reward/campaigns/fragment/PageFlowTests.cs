@@ -1,0 +1,57 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Campaigns.Fragment;
+
+/// <summary>The prize page against the practice server: it opens, its pictures arrive, a bubble and the wheel pay.</summary>
+public class PageFlowTests
+{
+    [Fact]
+    public void ThePageOpensWithThePicturesAndABubblePaysAPiece()
+    {
+        using var run = new FragmentStage();
+        var heard = run.Open();
+        Assert.Equal(["show"], heard.Calls);
+        var page = FragmentStage.Shown!;
+        Assert.NotNull(page);
+        var piece = page.m_BubbleItemView!.m_BubbleItems.First(item => item.m_BubbleItemData?.type == DebrisConfig.MATERIAL);
+        run.Stage.Until(() => piece.m_Image!.Sprite is not null);
+        Assert.True(piece.m_SmallPic!.ActiveSelf);
+        var rows = page.m_MyPrizeItemView!.m_Items;
+        Assert.Equal(3, rows.Count);
+
+        run.Tap(piece.m_Item);
+        run.Watch(() => page.m_AccountItemView!.Node.ActiveInScene);
+        Assert.Equal("x  1", page.m_AccountItemView!.m_Count!.Content);
+        Assert.Equal(1, (int)run.Ledger().account["pieces"]!["p1"]!);
+
+        run.Tap(page.m_AccountItemView.m_GetBtn);
+        Assert.False(page.m_AccountItemView.Node.ActiveSelf);
+        run.Stage.Until(() => rows.Count == 3 && rows[0].GetComponent<MyPrizeItem>()!.m_CurrentCount!.Content == "1");
+    }
+
+    [Fact]
+    public void FewerPrizesThanPlacesHideTheRestAndAMissingModuleHidesItsSection()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        var model = DebrisDataManager._ins.activeModel!;
+        model.blueblues!.pieces = model.blueblues.pieces![..3];
+        model.spins!.pieces = model.spins.pieces![..5];
+        model.pieces = [new ZVFragmentModel { title = "Nothing needed", target = 0, taked = 0 }];
+        DBActivity._ins!.ShowView(ViewType.WinBigPrizesView, DebrisDataManager._ins.GetWinBigPrizesData(true));
+        Assert.Equal([true, true, true, false, false], page.m_BubbleItemView!.m_BubbleItems.Select(item => item.Node.ActiveSelf));
+        Assert.Equal(5, page.m_LuckySpinItemView!.m_LuckySpinItems.Count(slot => slot.Node.ActiveSelf));
+        run.Stage.Seconds(0.6f);
+        // A prize that needs no pieces shows an empty bar.
+        Assert.Equal(0, page.m_MyPrizeItemView!.m_Items.Single().GetComponent<MyPrizeItem>()!.m_Slider!.FillAmount);
+
+        model.spins = null;
+        DBActivity._ins.ShowView(ViewType.WinBigPrizesView, DebrisDataManager._ins.GetWinBigPrizesData(true));
+        Assert.False(page.m_LuckySpinItemView.Node.ActiveSelf);
+        Assert.True(page.m_BubbleItemView.Node.ActiveSelf);
+        // Without a wheel module the day has no spins: a spin is refused before any video.
+        page.m_LuckySpinItemView.StartHundler();
+        Assert.Equal(0, run.Ads.Videos);
+    }
+}
