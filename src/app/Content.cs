@@ -14,5 +14,6 @@ public static class Content
         CobbleRoll.Game.GameScene.Register();
         CobbleRoll.Reward.RewardWindowPages.Register();
         CobbleRoll.Reward.BoxGames.Register();
+        CobbleRoll.Reward.RaffleContent.Register();
     }
 }

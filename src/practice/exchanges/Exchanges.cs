@@ -5,9 +5,11 @@ static class Exchanges
 {
     public static IEnumerable<Exchange> All(ServerState state)
     {
-        var played = Played(state).ToDictionary(game => game.Code);
+        var raffle = new RaffleGame(state);
+        var played = Played(state).Append(raffle).ToDictionary(game => game.Code);
         return
         [
+            new RaffleRecordExchange(state, raffle),
             new BeginGameExchange(state, Games(state).Concat(played.Values).ToDictionary(game => game.Code)),
             new EndGameExchange(state, played),
             .. played.Values.Select(game => new DoubledExchange(state, game)),
@@ -40,6 +42,7 @@ static class Exchanges
         new AutoBoxGame(state),
         new PassBoxGame(state),
         new MultipleGame(state),
+        new SpinGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

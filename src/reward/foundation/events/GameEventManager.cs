@@ -9,4 +9,7 @@ public sealed class GameEventManager : GameEvent
         Inst.AddEvent(type, handler, isOnece, isFirst: false);
 
     public static void Dispatch(eventType type, params object?[] args) => Inst.DispatchEvent(type, args);
+
+    /// <summary>Ends one subscription, for a subscriber that goes before the run does.</summary>
+    public static void RemoveEvent(eventType type, GameEventHandler handler) => ((GameEvent)Inst).RemoveEvent(type, handler);
 }

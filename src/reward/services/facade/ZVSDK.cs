@@ -362,6 +362,21 @@ public static class ZVSDK
         public static void AddDoneListener(Action? cb) { }
     }
 
+    public static class Raffle
+    {
+        /// <summary>Opens the raffle: the lottery and the lucky spin, once both have answered.</summary>
+        public static void Show(ViewDelegare? viewImp) =>
+            Global.Inst.GetController<ZVRaffleController>()?.Show(new TransferViewDelegare(viewImp));
+
+        public static void Remove() => Global.Inst.GetController<ZVRaffleController>()?.Close();
+    }
+
+    public static class Fragment
+    {
+        /// <summary>The puzzle-piece page; it refuses until the page is part of the reward layer.</summary>
+        public static void Show(ViewDelegare? viewImp) => Refuse(viewImp);
+    }
+
     public static class InviteTask
     {
         /// <summary>Opens the friend invitation; it checks neither login nor entrance, and fails without a network answer.</summary>
