@@ -86,22 +86,7 @@ public static class RewardTestScene
         viewer.Add(ServerSettingInLogViewer.AddOn);
         viewer.Add(ProxySettingInLogViewer.AddOn);
         // A reward window fills the screen: the log steps aside while one is open, and comes back after.
-        var before = LogViewer.View.Log;
-        GameEventManager.AddEvent(eventType.ViewUpdate, _ =>
-        {
-            if (viewer.IsDestroyed)
-                return;
-            var open = BaseView.viewDic.Values.Any(view => view.IsOpen && view.viewLayer is ViewLayer.Middle or ViewLayer.Hight);
-            if (open && viewer.Shown != LogViewer.View.Closed)
-            {
-                before = viewer.Shown;
-                viewer.Shown = LogViewer.View.Closed;
-            }
-            else if (!open && viewer.Shown == LogViewer.View.Closed)
-            {
-                viewer.Shown = before;
-            }
-        });
+        logs.AddComponent<LogAside>().Viewer = viewer;
     }
 
     static void Anchor(Node node, Vector2 anchor, Vector2 position)
@@ -109,5 +94,33 @@ public static class RewardTestScene
         var rect = node.Rect!;
         rect.AnchorMin = rect.AnchorMax = anchor;
         rect.AnchoredPosition = position;
+    }
+}
+
+/// <summary>Closes the log viewer while a reward window is open over the panel, and brings back its view after.</summary>
+sealed class LogAside : Component
+{
+    LogViewer.View before = LogViewer.View.Log;
+    bool aside;
+
+    public LogViewer? Viewer { get; set; }
+
+    protected override void Step()
+    {
+        if (Viewer is not { IsDestroyed: false } viewer)
+            return;
+        var open = BaseView.viewDic.Values.Any(view => view.IsOpen && view.viewLayer is ViewLayer.Middle or ViewLayer.Hight);
+        if (open && !aside)
+        {
+            aside = true;
+            before = viewer.Shown;
+            viewer.Shown = LogViewer.View.Closed;
+        }
+        else if (!open && aside)
+        {
+            aside = false;
+            if (viewer.Shown == LogViewer.View.Closed)
+                viewer.Shown = before;
+        }
     }
 }

@@ -105,7 +105,7 @@ public sealed class RaffleRuleWidget : BaseWidget
     {
         mCloseBtn ??= Node.Find("Panel/Close")?.GetComponent<Button>();
         mContactBtn ??= Node.Find("Panel/contact")?.GetComponent<Button>();
-        mMail ??= Node.Find("Panel/contact/mail")?.GetComponent<Text>();
+        mMail ??= Node.Find("Panel/contact/address")?.GetComponent<Text>();
         mContent ??= Node.Find("Panel/Scroll View/Content/text")?.GetComponent<Text>();
         tex = mContent?.Content ?? "";
         mCloseBtn?.OnClick.AddListener(() =>

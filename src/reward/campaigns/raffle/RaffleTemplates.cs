@@ -193,7 +193,7 @@ static class RaffleTemplates
         text.Rect.AnchoredPosition = Vector2.Zero;
         content.Rect!.SizeDelta = content.Rect.SizeDelta with { Y = 940 };
         var contact = Kit.Button(panel, "", Tone.Blue, new Vector2(0, -320), new Vector2(500, 84), out _, icon: "mail", fontSize: 28, name: "contact");
-        contact.Find("Label")!.Name = "mail";
+        contact.Find("Label")!.Name = "address";
         PlayMoneyNote.Add(panel, -size.Y / 2 + 64);
         popup.SetActive(false);
     }
@@ -207,7 +207,7 @@ static class RaffleTemplates
         widget.mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;
         panel.Name = "bg";
-        Kit.Label(panel, "", new Vector2(0, 240), new Vector2(440, 50), 30, Voice.Hint, name: "title").Wrap = false;
+        Kit.Label(panel, "", new Vector2(0, 262), new Vector2(440, 44), 30, Voice.Hint, name: "title").Wrap = false;
         var rays = Kit.Rays(panel, new Vector2(0, 86), 440);
         rays.Node.Name = "light";
         rays.Node.GetComponent<Spin>()!.IsEnabled = false;
