@@ -230,7 +230,7 @@ public sealed class DebugGui : Component
 
     Entry MakeLabel()
     {
-        var node = Node.Create("Label", Node);
+        var node = Node.Create("Label" + labels.Count, Node);
         var back = node.AddComponent<Image>();
         back.Color = Color.Clear;
         back.RaycastTarget = false;
@@ -240,7 +240,7 @@ public sealed class DebugGui : Component
 
     Entry MakeButton()
     {
-        var node = Node.Create("Button", Node);
+        var node = Node.Create("Button" + buttons.Count, Node);
         node.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.25f, 0.85f);
         var text = TextOn(node, TextAnchor.MiddleCenter);
         text.Color = Color.White;
@@ -251,7 +251,7 @@ public sealed class DebugGui : Component
 
     Entry MakeField()
     {
-        var node = Node.Create("Field", Node);
+        var node = Node.Create("Field" + fields.Count, Node);
         node.AddComponent<Image>().Color = new Color(1, 1, 1, 0.9f);
         var area = Node.Create("Area", node);
         area.Rect!.AnchorMin = Vector2.Zero;

@@ -30,6 +30,9 @@ public sealed class StatsDemoScripts : Component
     {
         ZVDebugBase.Log(GameUtils.NumberToUnit(21.93));
         ZVSDK.Zarvic.Init(login => ZVDebugBase.Log(JsonConvert.SerializeObject(login)));
+        // The start follows the debug switch of the settings; this scene is for reading the log, so it hears everything.
+        ZVDebugBase.EnableLog = true;
+        Log.Threshold = LogKind.Info;
         GameEventManager.AddEvent(eventType.AccountChange, args =>
         {
             if (IsDestroyed)
