@@ -41,9 +41,9 @@ static class RafflePages
         Add(nameof(ZVRaffleView), "rules", view => view.GetComponent<ZVRaffleView>()!.mRuleWidget!.Show("Cobble Roll", "help@example.com"));
         Add(nameof(ZVRaffleView), "records", view => view.GetComponent<ZVRaffleView>()!.mRecordWidget!.Show(Records(3)));
         Add(nameof(ZVRaffleView), "records-empty", view => view.GetComponent<ZVRaffleView>()!.mRecordWidget!.Show([]));
-        Add("SpinSettleWidget", "double", view => Prize(view, Spins()[0], doubled: 2));
-        Add("SpinSettleWidget", "claim", view => Prize(view, Spins()[1], doubled: 0));
-        Add("SpinSettleWidget", "gift-card", view => Prize(view, Spins()[4], doubled: 0));
+        Add(nameof(SpinSettleWidget), "double", view => Prize(view, Spins()[0], doubled: 2));
+        Add(nameof(SpinSettleWidget), "claim", view => Prize(view, Spins()[1], doubled: 0));
+        Add(nameof(SpinSettleWidget), "gift-card", view => Prize(view, Spins()[4], doubled: 0));
     }
 
     static void Add(string window, string state, Action<Node> then, string ticket = "") =>
