@@ -112,7 +112,10 @@ public sealed class ZVRaffleView : BaseView
         base.Destroyed();
         if (accountChanged is not null)
             GameEventManager.RemoveEvent(eventType.AccountChange, accountChanged);
-        var seconds = World.Current.Services.Clock.Now.ToSeconds() - mOpenTime.ToSeconds();
+        // A world torn down whole takes its windows with it; there is no visit left to time then.
+        if ((Node.World ?? (World.HasCurrent ? World.Current : null)) is not { } world)
+            return;
+        var seconds = world.Services.Clock.Now.ToSeconds() - mOpenTime.ToSeconds();
         AppsFlyerEventTracker.Track(eventGameTrack.LRDraffle_time, "time", seconds.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -16,6 +16,7 @@ sealed class RaffleSession : IDisposable
     public const string FirstRow = Page + "/BetView/Scroll View/Content/Item0";
 
     readonly IAdPresenter? ads = AdAdapter.Presenter;
+    readonly IGameHost host = Session.Host;
 
     public RaffleSession(decimal usd, DateTime? now = null)
     {
@@ -26,10 +27,12 @@ sealed class RaffleSession : IDisposable
         File.WriteAllText(Path.Combine(Folder, "prefs.json"), new JObject { ["UniqueData"] = """{"GAID":"g-raffle","BID":"raffle-device"}""" }.ToString());
         AdAdapter.Presenter = Ads;
         ServerSettingInLogViewer.isTest = false;
+        Session.Host = new AppScenes();
         Play = new Session(new SessionOptions(Data: Folder, Scene: "rewards", Now: now ?? new DateTime(2026, 6, 1, 10, 0, 0)));
         Server = new Faults(Play.World.Services.Web);
         Play.World.Services.Web = Server;
-        Until(() => LoginUserInfo.SDKState == SDKState.Success && LoginUserInfo.GetAccount(LoginUserInfo.currency) == (double)usd);
+        Until(() => LoginUserInfo.SDKState == SDKState.Success && LoginUserInfo.GetAccount(LoginUserInfo.currency) == (double)usd,
+            why: () => $"login {LoginUserInfo.SDKState}, {LoginUserInfo.currency} {LoginUserInfo.GetAccount(LoginUserInfo.currency)}, server {SDKConfigSetting.Instance.serverUrl}, device {PhoneInfoWrapper.batid}, web {Play.World.Services.Web.GetType().Name}");
     }
 
     public string Folder { get; }
@@ -54,12 +57,12 @@ sealed class RaffleSession : IDisposable
         return ((decimal)account["usd"]!, (JArray)account["raffleTickets"]!);
     }
 
-    public void Until(Func<bool> done, float seconds = 15)
+    public void Until(Func<bool> done, float seconds = 15, Func<string>? why = null)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < until, "The game did not get there in time.");
+            Assert.True(DateTime.UtcNow < until, "The game did not get there in time. " + why?.Invoke());
             Thread.Sleep(1);
             Play.Frame();
         }
@@ -100,5 +103,19 @@ sealed class RaffleSession : IDisposable
     {
         Play.Dispose();
         AdAdapter.Presenter = ads;
+        Session.Host = host;
+    }
+
+    /// <summary>The app's own start of a scene, whatever host an earlier test left in place.</summary>
+    sealed class AppScenes : IGameHost
+    {
+        public void Boot(World world, SessionOptions options)
+        {
+            Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+            CobbleRoll.App.Content.Register();
+            CobbleRoll.App.Startup.Begin(world, options.Scene);
+        }
+
+        public SkiaSharp.SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No pictures here.");
     }
 }
