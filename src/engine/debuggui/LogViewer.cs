@@ -66,12 +66,21 @@ public sealed class LogViewer : Component, IDebugGuiUser
     {
         var before = gui.Style;
         gui.Style = Style;
+        if (Shown == View.Closed)
+        {
+            // Out of the way of the screen's own top bar: one small button in the lower left corner.
+            gui.Space(Canvas.DesignSize.Y - 84);
+            if (gui.Button("Log", 100, 44))
+                Shown = View.Log;
+            gui.Style = before;
+            return;
+        }
         gui.BeginHorizontal();
         if (gui.Button(Shown == View.Log ? "[Log]" : "Log", 120, 44))
             Shown = View.Log;
         if (gui.Button(Shown == View.Info ? "[Info]" : "Info", 120, 44))
             Shown = View.Info;
-        if (gui.Button(Shown == View.Closed ? "[Hide]" : "Hide", 120, 44))
+        if (gui.Button("Hide", 120, 44))
             Shown = View.Closed;
         gui.EndHorizontal();
         switch (Shown)

@@ -36,18 +36,28 @@ public sealed class TestPanelTests
     {
         using var play = new RaffleSession(usd: 3);
         var viewer = play.Play.World.FindComponent<LogViewer>()!;
-        foreach (var row in Buttons)
+        var heard = new List<string>();
+        void Hear(LogLine line) => heard.Add(line.Text);
+        Log.Written += Hear;
+        try
         {
-            var (name, window, line) = ((string)row[0], (string?)row[1], (string?)row[2]);
-            var logged = viewer.Lines.Count;
-            play.Click("StatsDemo/Page/" + name);
-            play.Settle();
-            if (window is not null)
-                Assert.True(BaseView.CheckView(window), name + " opened no " + window);
-            if (line is not null)
-                Assert.Contains(viewer.Lines.Skip(logged), entry => entry.Text.Contains(line, StringComparison.Ordinal));
-            BaseView.CloseAll();
-            play.Settle();
+            foreach (var row in Buttons)
+            {
+                var (name, window, line) = ((string)row[0], (string?)row[1], (string?)row[2]);
+                heard.Clear();
+                play.Click("StatsDemo/Page/" + name);
+                play.Settle();
+                if (window is not null)
+                    Assert.True(BaseView.CheckView(window), name + " opened no " + window);
+                if (line is not null)
+                    Assert.True(heard.Any(text => text.Contains(line, StringComparison.Ordinal)), name + " logged no " + line);
+                BaseView.CloseAll();
+                play.Settle();
+            }
+        }
+        finally
+        {
+            Log.Written -= Hear;
         }
 
         // The video pays out only when watched; the viewer shows the line while no window covers the panel.
