@@ -186,7 +186,7 @@ static class RaffleTemplates
         popup.SetParent(root, false);
         popup.AddComponent<RaffleRuleWidget>().mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;
-        Kit.List(panel, new Vector2(0, 40), new Vector2(580, 620), out _, out var content, "Scroll View");
+        Kit.List(panel, new Vector2(0, 60), new Vector2(580, 580), out _, out var content, "Scroll View");
         var text = Kit.Label(content, LocalizationManager.LocalizationFromTerm("RaffleRules"), Vector2.Zero, new Vector2(560, 940), 26, Voice.Body, TextAnchor.UpperLeft, "text");
         text.Rect!.AnchorMin = text.Rect.AnchorMax = new Vector2(0.5f, 1);
         text.Rect.Pivot = new Vector2(0.5f, 1);
