@@ -79,11 +79,13 @@ public sealed class RaffleSpinWidget : BaseWidget
         if (isRoll)
             return;
         isRoll = true;
+        Breathe(false);
         var cost = mData.cost;
         if (LoginUserInfo.GetAccount(LoginUserInfo.currency) - cost < 0)
         {
             PhoneInfoWrapper.ShowCenterToast(LocalizationManager.LocalizationFromTerm("Not enough money to play"), 3);
             isRoll = false;
+            Breathe(true);
             return;
         }
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameEnsure);
@@ -93,6 +95,7 @@ public sealed class RaffleSpinWidget : BaseWidget
         {
             controller.ShowCach(cost);
             isRoll = false;
+            Breathe(true);
         });
         AppsFlyerEventTracker.Track(eventGameTrack.Lucky_LuckySpin_spin);
     }
@@ -116,6 +119,7 @@ public sealed class RaffleSpinWidget : BaseWidget
         {
             // Paid, but no cell to land on: no roll, the button works again and the prize still shows.
             isRoll = false;
+            Breathe(true);
             mCtr?.ShowCach(0);
             if (won is not null)
                 ShowReward();
@@ -167,10 +171,18 @@ public sealed class RaffleSpinWidget : BaseWidget
         {
             ZVDebug.Log("RaffleSpinWidget->now" + now + " end:" + end, ZVDebugColorConfig.ColorType.Raffle);
             isRoll = false;
+            Breathe(true);
             id = end;
             ShowReward();
         }
         times -= 1;
+    }
+
+    /// <summary>The spin button breathes while it can be pressed and holds still while the light runs.</summary>
+    void Breathe(bool on)
+    {
+        if (mSpinBtn?.GetComponent<Pulse>() is { } pulse && !pulse.IsDestroyed)
+            pulse.IsEnabled = on;
     }
 
     void ShowReward()

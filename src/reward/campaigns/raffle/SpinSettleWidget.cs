@@ -25,6 +25,7 @@ public sealed class SpinSettleWidget : BaseWidget
     Text? title;
     int shown;
     bool bound;
+    Vector2 captionPlace;
 
     protected override void Created() => Bind();
 
@@ -42,6 +43,7 @@ public sealed class SpinSettleWidget : BaseWidget
         mClaimBtn ??= Node.Find("bg/claim")?.GetComponent<Button>();
         mBtnTxt ??= Node.Find("bg/claim/Label")?.GetComponent<Text>();
         mVideoIcon ??= Node.Find("bg/claim/Play");
+        captionPlace = mBtnTxt?.Rect?.AnchoredPosition ?? Vector2.Zero;
         title = Node.Find("bg/title")?.GetComponent<Text>();
         mCloseBtn?.OnClick.AddListener(OnCloseBtn_Click);
         if (mLight is { } light)
@@ -66,6 +68,9 @@ public sealed class SpinSettleWidget : BaseWidget
             if (mBtnTxt is not null)
                 mBtnTxt.Content = doubles ? string.Format(CultureInfo.InvariantCulture, "Claim x{0}", adv.doubled) : "Claim";
             mVideoIcon?.SetActive(doubles);
+            // Without the play mark the caption takes the middle of the button.
+            if (mBtnTxt?.Rect is { } caption)
+                caption.AnchoredPosition = doubles ? captionPlace : captionPlace with { X = 0 };
             mClaimBtn.OnClick.AddListener(doubles ? OnDoubleBtn_Click : OnClaimBtn_Click);
         }
         if (title is not null)

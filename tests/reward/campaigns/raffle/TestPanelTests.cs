@@ -24,7 +24,8 @@ public sealed class TestPanelTests
         { "ShowLuckyWheel", null, Failed },
         { "ShowAchieveReward", null, Failed },
         { "RegeistRewardLevel", null, "奖励图标：0" },
-        { "ShowMultiple", nameof(BoxGameView), Shown },
+        // The multiple scene deals the games in turn; whichever it deals, the listener hears of it.
+        { "ShowMultiple", null, "监听 OTHER" },
         { "ShowInvite", nameof(GameInviteView), Shown },
         { "ShowFragment", null, Failed },
         { "ShowPassBox", nameof(BoxGameView), Shown },
