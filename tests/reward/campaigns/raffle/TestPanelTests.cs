@@ -75,9 +75,20 @@ public sealed class TestPanelTests
         play.Click("StatsDemo/Page/Mute");
         Assert.False(ZVAudio.uiAudioSource!.Mute);
 
-        play.Click("StatsDemo/Page/OnChangeLanguage");
-        Assert.Equal("英文", play.Text("StatsDemo/Page/OnChangeLanguage/Label"));
-        Assert.Equal("English", play.Play.Services.Preferences.GetString(StatsDemoScripts.LanguageKey));
+        var language = Translation.CurrentLanguage;
+        try
+        {
+            var languages = Translation.Languages;
+            var next = (languages.IndexOf(language) + 1) % languages.Count;
+            play.Click("StatsDemo/Page/OnChangeLanguage");
+            Assert.Equal(languages[next], Translation.CurrentLanguage);
+            Assert.Equal(StatsDemoScripts.Caption(languages, next), play.Text("StatsDemo/Page/OnChangeLanguage/Label"));
+            Assert.Equal(languages[next], play.Play.Services.Preferences.GetString(StatsDemoScripts.LanguageKey));
+        }
+        finally
+        {
+            Translation.CurrentLanguage = language;
+        }
         Assert.Empty(play.Play.Faults);
     }
 
