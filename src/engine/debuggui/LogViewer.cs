@@ -12,12 +12,16 @@ public sealed class LogViewer : Component, IDebugGuiUser
     public const int Kept = 200;
 
     /// <summary>The unit cell the add-ons lay their rows out in.</summary>
-    public static readonly Vector2 Cell = new(60, 48);
+    public static readonly Vector2 Cell = new(60, 40);
+
+    /// <summary>How far down from the top the open viewer reaches, in design units.</summary>
+    public const float Height = 372;
 
     public enum View { Log, Info, Closed }
 
     readonly List<(string Text, Color Color)> lines = [];
     readonly List<LogViewerAddOn> addOns = [];
+    Node? backdrop;
 
     public View Shown { get; set; } = View.Log;
 
@@ -44,8 +48,29 @@ public sealed class LogViewer : Component, IDebugGuiUser
     protected internal override void Destroyed()
     {
         Log.Written -= Hear;
+        if (backdrop is { IsDestroyed: false })
+            Node.Destroy(backdrop);
         if (Node.World is { } world)
             DebugGui.Unregister(world, this);
+    }
+
+    /// <summary>A dark pane behind the open viewer, first on the panel so that every entry lies over it.</summary>
+    Node Backdrop(DebugGui gui)
+    {
+        if (backdrop is { IsDestroyed: false })
+            return backdrop;
+        backdrop = Node.Create("LogViewerBack", gui.Node);
+        backdrop.SetSiblingIndex(0);
+        var image = backdrop.AddComponent<Image>();
+        image.Color = new Color(0.16f, 0.09f, 0.31f, 0.88f);
+        image.RaycastTarget = false;
+        var rect = backdrop.Rect!;
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(0.5f, 1);
+        rect.SizeDelta = new Vector2(0, Height);
+        rect.AnchoredPosition = Vector2.Zero;
+        return backdrop;
     }
 
     void Hear(LogLine line)
@@ -64,6 +89,7 @@ public sealed class LogViewer : Component, IDebugGuiUser
 
     public void OnDebugGui(DebugGui gui)
     {
+        Backdrop(gui).SetActive(Shown != View.Closed);
         var before = gui.Style;
         gui.Style = Style;
         if (Shown == View.Closed)
@@ -86,7 +112,7 @@ public sealed class LogViewer : Component, IDebugGuiUser
         switch (Shown)
         {
             case View.Log:
-                gui.TextArea(lines, 300);
+                gui.TextArea(lines, Height - 72);
                 break;
             case View.Info:
                 foreach (var addOn in addOns)
