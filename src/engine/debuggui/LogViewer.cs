@@ -75,6 +75,12 @@ public sealed class LogViewer : Component, IDebugGuiUser
 
     void Hear(LogLine line)
     {
+        // The program's log outlives a world that is dropped without being torn down; such a viewer stops listening.
+        if (IsDestroyed || Node.World is not { } world || (World.HasCurrent && world != World.Current))
+        {
+            Log.Written -= Hear;
+            return;
+        }
         var color = line.Kind switch
         {
             LogKind.Warning => new Color(1, 0.85f, 0.3f, 1),

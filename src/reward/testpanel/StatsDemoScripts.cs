@@ -35,7 +35,7 @@ public sealed class StatsDemoScripts : Component
         Log.Threshold = LogKind.Info;
         GameEventManager.AddEvent(eventType.AccountChange, args =>
         {
-            if (IsDestroyed)
+            if (IsDestroyed || Node.World != World.Current)
                 return;
             coin = Number(args, 0);
             cash = Number(args, 1);
