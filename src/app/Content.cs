@@ -23,5 +23,6 @@ public static class Content
         CobbleRoll.Reward.OfflineGifts.Register();
         CobbleRoll.Reward.CampaignWindows.Register();
         CobbleRoll.Reward.Fragments.Register();
+        CobbleRoll.Reward.RaffleContent.Register();
     }
 }

@@ -7,5 +7,5 @@ namespace CobbleRoll.App;
 public static class PracticeHost
 {
     public static HttpMessageHandler Make(SDKConfigSetting settings, Services services) =>
-        new PracticeServer(settings.appKey, settings.appSecret, services.Clock, services.Random, services.Files);
+        new PracticeServer(settings.appKey, settings.appSecret, services.Clock, services.Random, services.Files, pictures: RafflePictures.ForPath);
 }

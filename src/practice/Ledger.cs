@@ -46,6 +46,9 @@ sealed class PracticeAccount
     public Dictionary<string, int> pieces = [];
     /// <summary>Cash-outs accepted so far, without the payee's account, which the server never keeps.</summary>
     public List<PracticeWithdrawal> withdrawals = [];
+
+    /// <summary>Raffle tickets bought, oldest first.</summary>
+    public List<PracticeRaffleTicket> raffleTickets = [];
 }
 
 /// <summary>The players and their balances, kept whole in one file of the data folder and replaced whole on every change.</summary>

@@ -18,6 +18,9 @@ public sealed class PracticeServer : HttpMessageHandler
     /// <summary>The ledger's file in the data folder.</summary>
     public const string LedgerFile = Ledger.FileName;
 
+    /// <summary>The prize pictures: plain GETs, without credentials, signature or cipher, as any picture host serves them.</summary>
+    public const string PictureRoute = "/pictures/raffle/";
+
     /// <summary>The codes of a refused request.</summary>
     public const int Malformed = 400, Unauthorised = 401, BadSignature = 403, NoSuchRoute = 404, Refused = 1;
 
@@ -28,11 +31,15 @@ public sealed class PracticeServer : HttpMessageHandler
     readonly PracticeCipher cipher;
     readonly Dictionary<(string method, string route), Exchange> routes = [];
     readonly ServerState state;
+    readonly Func<string, byte[]?>? pictures;
 
     /// <param name="appKey">The credentials that every request must carry, from the settings.</param>
     /// <param name="domain">The registered domain of the server's address, whose digest keys the cipher; the practice address has none.</param>
-    public PracticeServer(string appKey, string appSecret, IClock clock, Randomness random, FileStore files, string domain = "")
+    /// <param name="pictures">The PNG for a picture path, or none; the host paints them, so the server draws nothing.</param>
+    public PracticeServer(string appKey, string appSecret, IClock clock, Randomness random, FileStore files, string domain = "",
+        Func<string, byte[]?>? pictures = null)
     {
+        this.pictures = pictures;
         authorization = Encoding.UTF8.GetBytes("Basic " + Convert.ToBase64String(Encoding.UTF8.GetBytes(appKey + ":" + appSecret)));
         cipher = new PracticeCipher(domain);
         state = new ServerState(new Ledger(files), clock, random);
@@ -49,6 +56,10 @@ public sealed class PracticeServer : HttpMessageHandler
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        if (request.Method == HttpMethod.Get && request.RequestUri?.AbsolutePath is { } path && path.StartsWith(PictureRoute, StringComparison.Ordinal))
+            return pictures?.Invoke(path) is { } png
+                ? new HttpResponseMessage(HttpStatusCode.OK) { RequestMessage = request, Content = new ByteArrayContent(png) }
+                : new HttpResponseMessage(HttpStatusCode.NotFound) { RequestMessage = request };
         if (PracticePictures.Answer(request) is { } picture)
             return picture;
         var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);

@@ -101,12 +101,14 @@ public static class Inspector
 
     static Box? Unclipped(Session session, Node shown, Box box)
     {
+        // Clipped areas may nest (a list inside a scrolling page): what shows lies within every one of them.
         for (var node = shown.Parent; node is not null; node = node.Parent)
         {
             if (node.GetComponent<ClipRect>() is null || session.ScreenBox(node) is not { } clip)
                 continue;
-            var seen = box.Intersect(clip);
-            return seen.Width > 0 && seen.Height > 0 ? seen : null;
+            box = box.Intersect(clip);
+            if (box.Width <= 0 || box.Height <= 0)
+                return null;
         }
         return box;
     }

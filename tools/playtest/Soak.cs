@@ -95,7 +95,7 @@ public static class Soak
                         if (before - PlayerData.I.DiceNum > 1)
                             report.WriteLine($"soak: one press spent {before - PlayerData.I.DiceNum} dice");
                     }
-                    else if (Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false)))
+                    else if (!WatchingVideo(session, random) && (Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false))))
                     {
                         // Now and then a double click, which no window may take as two.
                         if (random.NextDouble() < 0.15)
@@ -210,6 +210,11 @@ public static class Soak
         }
         return reachable;
     }
+
+    /// <summary>A player mostly watches a video to its end rather than leaving it early.</summary>
+    static bool WatchingVideo(Session session, Random random) =>
+        session.Find("ZarvicSDK/UICamera/AdVideoView") is { ActiveInScene: true } && session.Find("ZarvicSDK/UICamera/AdVideoView/Panel/Collect") is not { ActiveInScene: true }
+        && random.NextDouble() < 0.8;
 
     /// <summary>Now and then rubs a scratch card's cover, in three strokes across it.</summary>
     static bool Rub(Session session, Random random)

@@ -29,6 +29,8 @@ public sealed class DebugGui : Component
     readonly List<Entry> fields = [];
     int labelsUsed, buttonsUsed, fieldsUsed;
     Vector2 cursor;
+    bool horizontal;
+    float rowTop, rowHeight;
 
     /// <summary>The panel of a world, made on first use.</summary>
     public static DebugGui Of(World world)
@@ -66,6 +68,7 @@ public sealed class DebugGui : Component
     {
         labelsUsed = buttonsUsed = fieldsUsed = 0;
         cursor = new Vector2(Margin, Canvas.DesignSize.Y - Margin);
+        horizontal = false;
         foreach (var user in users.ToArray())
             Log.Guard(static pair => pair.user.OnDebugGui(pair.gui), (user, gui: this));
         Hide(labels, labelsUsed);
@@ -77,6 +80,9 @@ public sealed class DebugGui : Component
     /// <summary>A line of text in the automatic vertical layout.</summary>
     public void Label(string text) => Label(NextRow(text.Count(c => c == '\n') + 1), text);
 
+    /// <summary>A text of a fixed width and height in the automatic layout.</summary>
+    public void Label(string text, float width, float height) => Label(Next(width, height), text);
+
     /// <summary>A text in a fixed rectangle: design units, origin bottom left.</summary>
     public void Label(Box area, string text)
     {
@@ -85,13 +91,19 @@ public sealed class DebugGui : Component
         entry.Text.Content = text;
         entry.Text.FontSize = Style.FontSize;
         entry.Text.Color = Style.TextColor;
+        entry.Back!.Color = Color.Clear;
     }
 
     /// <summary>A button; true when it was clicked since the last pass.</summary>
-    public bool Button(string caption)
+    public bool Button(string caption) => Button(NextRow(1), caption);
+
+    /// <summary>A button of a fixed width and height in the automatic layout.</summary>
+    public bool Button(string caption, float width, float height) => Button(Next(width, height), caption);
+
+    bool Button(Box area, string caption)
     {
         var entry = Take(buttons, ref buttonsUsed, MakeButton);
-        Place(entry, NextRow(1));
+        Place(entry, area);
         entry.Text.Content = caption;
         entry.Text.FontSize = Style.FontSize;
         var clicked = entry.Clicked;
@@ -100,10 +112,15 @@ public sealed class DebugGui : Component
     }
 
     /// <summary>An editable line; answers the text as the player left it.</summary>
-    public string TextField(string value)
+    public string TextField(string value) => TextField(NextRow(1), value);
+
+    /// <summary>An editable line of a fixed width and height in the automatic layout.</summary>
+    public string TextField(string value, float width, float height) => TextField(Next(width, height), value);
+
+    string TextField(Box area, string value)
     {
         var entry = Take(fields, ref fieldsUsed, MakeField);
-        Place(entry, NextRow(1));
+        Place(entry, area);
         entry.Text.FontSize = Style.FontSize;
         var field = entry.Field!;
         if (field.IsFocused || entry.Edited)
@@ -116,13 +133,71 @@ public sealed class DebugGui : Component
         return value;
     }
 
-    /// <summary>Blank space in the automatic layout.</summary>
-    public void Space(float height) => cursor.Y -= height;
-
-    Box NextRow(int lines)
+    /// <summary>Blank space in the automatic layout: downwards, or across inside a horizontal group.</summary>
+    public void Space(float size)
     {
-        var height = RowHeight * Math.Max(1, lines);
-        var box = new Box(cursor.X, cursor.Y - height, Canvas.DesignSize.X - 2 * Margin, height);
+        if (horizontal)
+            cursor.X += size;
+        else
+            cursor.Y -= size;
+    }
+
+    /// <summary>Lays the following entries side by side, until <see cref="EndHorizontal"/>.</summary>
+    public void BeginHorizontal()
+    {
+        EndHorizontal();
+        horizontal = true;
+        rowTop = cursor.Y;
+        rowHeight = 0;
+    }
+
+    public void EndHorizontal()
+    {
+        if (!horizontal)
+            return;
+        horizontal = false;
+        cursor = new Vector2(Margin, rowTop - rowHeight - (rowHeight > 0 ? Gap : 0));
+    }
+
+    /// <summary>
+    /// Lines of text in a framed area of a fixed height, showing the last lines that fit, as a log is read. Each line may carry a
+    /// colour of its own.
+    /// </summary>
+    public void TextArea(IReadOnlyList<(string Text, Color Color)> lines, float height)
+    {
+        var area = Next(Canvas.DesignSize.X - 2 * Margin, height);
+        var entry = Take(labels, ref labelsUsed, MakeLabel);
+        Place(entry, area);
+        var fit = Math.Max(1, (int)(height / (Style.FontSize * 1.45f)));
+        var shown = new System.Text.StringBuilder();
+        for (var i = Math.Max(0, lines.Count - fit); i < lines.Count; i++)
+        {
+            var (text, color) = lines[i];
+            if (shown.Length > 0)
+                shown.Append('\n');
+            shown.Append("<color=#").Append(Hex(color)).Append('>').Append(text.Replace("<", "\u2039", StringComparison.Ordinal)).Append("</color>");
+        }
+        entry.Text.Content = shown.ToString();
+        entry.Text.FontSize = Style.FontSize;
+        entry.Text.Color = Style.TextColor;
+        entry.Back!.Color = new Color(0, 0, 0, 0.55f);
+    }
+
+    static string Hex(Color color) =>
+        $"{(int)(Math.Clamp(color.R, 0, 1) * 255):X2}{(int)(Math.Clamp(color.G, 0, 1) * 255):X2}{(int)(Math.Clamp(color.B, 0, 1) * 255):X2}";
+
+    Box NextRow(int lines) => horizontal ? Next(200, RowHeight * Math.Max(1, lines)) : Next(Canvas.DesignSize.X - 2 * Margin, RowHeight * Math.Max(1, lines));
+
+    Box Next(float width, float height)
+    {
+        if (horizontal)
+        {
+            var across = new Box(cursor.X, rowTop - height, width, height);
+            cursor.X += width + Gap;
+            rowHeight = Math.Max(rowHeight, height);
+            return across;
+        }
+        var box = new Box(cursor.X, cursor.Y - height, width, height);
         cursor.Y -= height + Gap;
         return box;
     }
@@ -155,14 +230,17 @@ public sealed class DebugGui : Component
 
     Entry MakeLabel()
     {
-        var node = Node.Create("Label", Node);
+        var node = Node.Create("Label" + labels.Count, Node);
+        var back = node.AddComponent<Image>();
+        back.Color = Color.Clear;
+        back.RaycastTarget = false;
         var text = TextOn(node, TextAnchor.UpperLeft);
-        return new Entry(node, text);
+        return new Entry(node, text) { Back = back };
     }
 
     Entry MakeButton()
     {
-        var node = Node.Create("Button", Node);
+        var node = Node.Create("Button" + buttons.Count, Node);
         node.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.25f, 0.85f);
         var text = TextOn(node, TextAnchor.MiddleCenter);
         text.Color = Color.White;
@@ -173,7 +251,7 @@ public sealed class DebugGui : Component
 
     Entry MakeField()
     {
-        var node = Node.Create("Field", Node);
+        var node = Node.Create("Field" + fields.Count, Node);
         node.AddComponent<Image>().Color = new Color(1, 1, 1, 0.9f);
         var area = Node.Create("Area", node);
         area.Rect!.AnchorMin = Vector2.Zero;
@@ -202,6 +280,8 @@ public sealed class DebugGui : Component
         public Text Text { get; } = text;
 
         public InputField? Field { get; init; }
+
+        public Image? Back { get; init; }
 
         public bool Clicked { get; set; }
 

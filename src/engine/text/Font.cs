@@ -68,7 +68,7 @@ public sealed class Font : EngineObject
             if (!warnedMissing)
             {
                 warnedMissing = true;
-                Log.Warning($"No installed font draws U+{codepoint:X4}; install a font with CJK characters, such as fonts-noto-cjk.");
+                Log.Warning($"No installed font draws U+{codepoint:X4}; install a font with CJK characters, such as the Debian package fonts-wqy-microhei.");
             }
             return null;
         });

@@ -5,9 +5,11 @@ static class Exchanges
 {
     public static IEnumerable<Exchange> All(ServerState state)
     {
-        var played = Played(state).ToDictionary(game => game.Code);
+        var raffle = new RaffleGame(state);
+        var played = Played(state).Append(raffle).ToDictionary(game => game.Code);
         return
         [
+            new RaffleRecordExchange(state, raffle),
             new BeginGameExchange(state, Games(state).Concat(played.Values).ToDictionary(game => game.Code)),
             new EndGameExchange(state, played.Values.Append(new EveningGame(state)).ToDictionary(game => game.Code)),
             .. played.Values.Where(game => game.Doubles).Select(game => new DoubledExchange(state, game)),
@@ -52,6 +54,7 @@ static class Exchanges
         new FloatingGiftGame(state),
         new OfflineGiftGame(state),
         new PiecesGame(state),
+        new SpinGame(state),
     ];
 
     /// <summary>The reward games that a begin or end request can name.</summary>

@@ -55,6 +55,24 @@ public sealed class CampaignFaultTests
         Assert.Equal((ResultType.NetError, null), (configs[1].code, configs[1].arry));
     }
 
+    [Fact]
+    public void A_video_closed_early_after_the_close_was_due_gives_the_close_back()
+    {
+        using var run = Run();
+        ZVSDK.Achievement.Show(true, _ => { }, new Heard());
+        run.Stage.Until(() => Achievement is { adv: not null });
+        var view = Achievement!;
+        run.Click(view.btnUnlock!.Node);
+        // The player lingers in the video past the close's first delay, then leaves it early.
+        run.Stage.Seconds(4);
+        run.Ads.CloseEarly();
+        run.Stage.Seconds(1);
+        Assert.True(view.btnClose!.Node.ActiveInScene);
+        run.Click(view.btnClose.Node);
+        run.Stage.Seconds(1);
+        Assert.True(view.IsGone);
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_failed_doubling_keeps_the_window_and_a_second_press_retries_without_a_video(string fault)

@@ -28,9 +28,12 @@ public sealed class VXGUITools : Component, IDebugGuiUser
     public DebugGuiStyle black = new(22, Color.Black);
     public DebugGuiStyle white = DebugGuiStyle.Plain;
 
+    /// <summary>Adds an entry under the next free id after <see cref="Count"/>; an id that <see cref="ShowUI(int, GUIType, object?)"/> made is skipped.</summary>
     public static int AddUI(GUIType type, object? value)
     {
-        Count++;
+        do
+            Count++;
+        while (dic.ContainsKey(Count));
         dic[Count] = new GUIUIBase { type = type, parameter = value };
         return Count;
     }
@@ -54,7 +57,13 @@ public sealed class VXGUITools : Component, IDebugGuiUser
         return entry;
     }
 
-    public static int GetId() => Count++;
+    /// <summary>A free id for <see cref="ShowUI(int, GUIType, object?)"/>: <see cref="Count"/> unless it is in use, and then the next free one.</summary>
+    public static int GetId()
+    {
+        while (dic.ContainsKey(Count))
+            Count++;
+        return Count++;
+    }
 
     public static void RemoveUI(int id) => dic.Remove(id);
 

@@ -118,7 +118,7 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
     }
 
     /// <summary>Pays the last prize again, times the multiple, once per end.</summary>
-    public Reply Double(PracticeAccount account)
+    public virtual Reply Double(PracticeAccount account)
     {
         var play = Play(account);
         if (play.doubled || play.lastCurrency.Length == 0)

@@ -37,6 +37,8 @@ public sealed class GameAchievementsView : BaseView
 
     // A video or a doubling request is out: a second press waits for it, so that one claim is never doubled twice.
     bool busy;
+    // The close's first delay has run: from then on it is hidden only while a double is under way.
+    bool shownClose;
     bool closed;
 
     protected override void Created()
@@ -67,6 +69,7 @@ public sealed class GameAchievementsView : BaseView
         adv = shown;
         endSucceed = callback;
         achievement = settings;
+        shownClose = false;
         Global.Inst.GetController<BoxGameController>()?.SetBtnCloseState(false);
         achievementAward = new AchievementAward();
         if (rewardsRate is not null)
@@ -96,6 +99,7 @@ public sealed class GameAchievementsView : BaseView
         }
         DelayRun(3, () =>
         {
+            shownClose = true;
             if (!busy && !IsGone)
                 btnClose?.Node.SetActive(true);
             mViewImp?.OnSettleCompleted(adv?.rewards);
@@ -151,7 +155,7 @@ public sealed class GameAchievementsView : BaseView
         }
         AdAdapter.ShowVideo(dataSource, null, reason =>
         {
-            busy = false;
+            Free();
             dataSource.IsDoubled = false;
             dataSource.Track("achievement_settleui_double_complete", "result", 0, "reason", reason);
             if (!IsGone)
@@ -163,12 +167,20 @@ public sealed class GameAchievementsView : BaseView
         });
     }
 
+    /// <summary>The double is over: the way out comes back, also when its first delay ran out while the double was busy.</summary>
+    void Free()
+    {
+        busy = false;
+        if (!IsGone && !closed && shownClose)
+            btnClose?.Node.SetActive(true);
+    }
+
     void SendEndDouble()
     {
         var listener = mViewImp;
         ServerNet.getInstance().DoubleReward(GameAchievementsController.GameCode, reply =>
         {
-            busy = false;
+            Free();
             if (reply is not { code: 0, data: { } data })
             {
                 PhoneInfoWrapper.Toast(LocalizationManager.LocalizationFromTerm("NetWork error,please try again later"), 3);

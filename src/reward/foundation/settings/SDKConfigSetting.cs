@@ -16,6 +16,9 @@ public sealed class SDKConfigSetting
     /// <summary>The address to go back to after a switch to the test server.</summary>
     public string serverUrlTmp = "";
 
+    /// <summary>The test server's base address, which the test panel's switch turns to; empty when there is none.</summary>
+    public string testServerUrl = "";
+
     public string appKey = "";
     public string appSecret = "";
 

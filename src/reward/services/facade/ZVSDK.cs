@@ -578,6 +578,15 @@ public static class ZVSDK
         public static void Close() => Controller?.Close();
     }
 
+    public static class Raffle
+    {
+        /// <summary>Opens the raffle: the lottery and the lucky spin, once both have answered.</summary>
+        public static void Show(ViewDelegare? viewImp) =>
+            Global.Inst.GetController<ZVRaffleController>()?.Show(new TransferViewDelegare(viewImp));
+
+        public static void Remove() => Global.Inst.GetController<ZVRaffleController>()?.Close();
+    }
+
     public static class InviteTask
     {
         /// <summary>Opens the friend invitation through the game-facing library; it checks neither login nor entrance.</summary>

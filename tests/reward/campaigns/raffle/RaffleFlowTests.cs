@@ -1,0 +1,140 @@
+using CobbleRoll.Reward;
+using static CobbleRoll.Tests.Reward.Campaigns.Raffle.RaffleSession;
+
+namespace CobbleRoll.Tests.Reward.Campaigns.Raffle;
+
+/// <summary>The raffle by real clicks in the reward test scene, against the practice server.</summary>
+public sealed class RaffleFlowTests
+{
+    static void ScrollTo(RaffleSession play, bool ring)
+    {
+        if (ring)
+            play.Play.Drag(new Vector2(712, 1150), new Vector2(712, 350));
+        else
+            play.Play.Drag(new Vector2(712, 250), new Vector2(712, 1150));
+        play.Settle();
+    }
+
+    [Fact]
+    public void A_ticket_is_bought_the_spin_lands_and_pays_and_the_records_and_rules_show()
+    {
+        using var play = new RaffleSession(usd: 3);
+        play.Open();
+        Assert.Equal("$ 3", play.Text(Page + "/MyCash/num"));
+        Assert.Equal("Golden Dice Trophy", play.Text(FirstRow + "/name"));
+        Assert.Equal("0 Participated", play.Text(FirstRow + "/betbg/joinnum"));
+        Assert.Equal("0.5", play.Text(FirstRow + "/betbg/betbtn/bet_text"));
+        // A round of one hour that began at the hour, a few seconds ago.
+        Assert.StartsWith("0059", play.Find(FirstRow + "/betbg/leavetime")!.GetComponent<LeaveTimeTool>()!.Shown);
+
+        play.Click(FirstRow + "/betbg/betbtn");
+        play.Until(() => play.Shows(FirstRow + "/betbg/showbet"));
+        var (usd, tickets) = play.Ledger();
+        Assert.Equal(2.5m, usd);
+        var number = (string)tickets.Single()["no"]!;
+        Assert.Matches("^[1-9][0-9]{5}$", number);
+        Assert.Equal(number, play.Text(FirstRow + "/betbg/showbet/number"));
+        Assert.False(play.Shows(FirstRow + "/betbg/betbtn"));
+        Assert.Equal("$ 2.5", play.Text(Page + "/MyCash/num"));
+
+        ScrollTo(play, ring: true);
+        var spin = play.Spin;
+        var start = spin.id;
+        play.Click(Page + "/SpinView/spinbtn");
+        Assert.True(spin.isRoll);
+        // The price leaves the shown cash at once; a second press while the light runs does nothing.
+        Assert.Equal("$ 2", play.Text(Page + "/MyCash/num"));
+        play.Click(Page + "/SpinView/spinbtn");
+        play.Until(() => play.Shows(Window + "/SpinSettleWidget/bg/claim"), 30);
+        Assert.False(spin.isRoll);
+        var won = spin.mData!.spin!;
+        var index = spin.mData.spins!.FindIndex(cell => cell.id == won.id);
+        Assert.Equal(index, spin.id);
+        Assert.Equal([index], Enumerable.Range(0, spin.mItemList.Count).Where(i => spin.mItemList[i].IsLit));
+        // Seven moves while the light speeds up, then five full turns and the way on to the won cell.
+        Assert.Equal(7 + 40 + (((index - (start + 7)) % 8) + 8) % 8, spin.Moves);
+        Assert.Equal(1, play.Server.Count("/game/event/end") - 1);
+        var amount = won.amount;
+        var paid = won.type == "USD" ? amount : 0;
+        Assert.Equal(2m + paid, play.Ledger().usd);
+        Assert.Equal("$ " + GameUtils.NumberToUnit(play.Cash), play.Text(Page + "/MyCash/num"));
+        Assert.Equal("x" + won.amount, play.Text(Window + "/SpinSettleWidget/bg/number"));
+
+        if (spin.mAdv!.doubled > 1)
+        {
+            Assert.Equal("Claim x2", play.Text(Window + "/SpinSettleWidget/bg/claim/Label"));
+            play.Click(Window + "/SpinSettleWidget/bg/claim");
+            play.Ads.Watch();
+            play.Settle();
+            Assert.Equal("Claim", play.Text(Window + "/SpinSettleWidget/bg/claim/Label"));
+            Assert.Equal("x" + amount * 2, play.Text(Window + "/SpinSettleWidget/bg/number"));
+            Assert.Equal(2m + paid * 2, play.Ledger().usd);
+        }
+        play.Click(Window + "/SpinSettleWidget/bg/claim");
+        Assert.False(play.Shows(Window + "/SpinSettleWidget"));
+
+        ScrollTo(play, ring: false);
+        play.Click(Page + "/record_btn");
+        var row = Window + "/RecordWidget/Panel/Scroll View/Content/Row0";
+        play.Until(() => play.Shows(row));
+        Assert.Equal("Golden Dice Trophy", play.Text(row + "/name"));
+        Assert.Equal(number, play.Text(row + "/mine/number"));
+        Assert.Equal("", play.Text(row + "/lucky/number"));
+        play.Click(Window + "/RecordWidget/Panel/Close");
+        Assert.False(play.Shows(Window + "/RecordWidget"));
+
+        play.Click(Page + "/rule_btn");
+        Assert.Contains("help@example.com", play.Text(Window + "/RuleWidget/Panel/Scroll View/Content/text"));
+        Assert.Equal("help@example.com", play.Text(Window + "/RuleWidget/Panel/contact/address"));
+        play.Click(Window + "/RuleWidget/Panel/Close");
+
+        play.Click(Page + "/back_btn");
+        play.Until(() => play.View is null);
+        Assert.Empty(play.Play.Faults);
+    }
+
+    [Fact]
+    public void An_ended_round_is_asked_for_once_and_its_lucky_number_is_drawn()
+    {
+        using var play = new RaffleSession(usd: 1);
+        play.Open();
+        play.Click(FirstRow + "/betbg/betbtn");
+        play.Until(() => play.Shows(FirstRow + "/betbg/showbet"));
+        var begins = play.Server.Count("/game/event/begin");
+
+        // The hour's round ends: one refresh, and the row offers a ticket for the new round.
+        play.Play.Clock.Advance(3600);
+        play.Settle();
+        play.Play.Clock.Advance(5);
+        play.Settle();
+        Assert.Equal(begins + 1, play.Server.Count("/game/event/begin"));
+        play.Until(() => play.Shows(FirstRow + "/betbg/betbtn"));
+        Assert.StartsWith("0059", play.Find(FirstRow + "/betbg/leavetime")!.GetComponent<LeaveTimeTool>()!.Shown);
+
+        play.Click(Page + "/record_btn");
+        var row = Window + "/RecordWidget/Panel/Scroll View/Content/Row0";
+        play.Until(() => play.Shows(row));
+        var lucky = play.Text(row + "/lucky/number");
+        Assert.Matches("^[1-9][0-9]{5}$", lucky);
+        Assert.Equal(lucky, (string)play.Ledger().tickets.Single()["luckyNo"]!);
+    }
+
+    [Fact]
+    public void Too_little_cash_asks_nothing_and_no_spins_left_says_so()
+    {
+        using var play = new RaffleSession(usd: 0.4m);
+        play.Open();
+        var ends = play.Server.Count("/game/event/end");
+        play.Click(FirstRow + "/betbg/betbtn");
+        ScrollTo(play, ring: true);
+        play.Click(Page + "/SpinView/spinbtn");
+        Assert.Equal(ends, play.Server.Count("/game/event/end"));
+        Assert.Contains(play.Play.World.FindComponents<Text>(), text => text.IsActiveAndEnabled && text.Content == "Not enough money to play");
+        Assert.False(play.Spin.isRoll);
+
+        play.Spin.mAdv!.level = play.Spin.mAdv.total;
+        play.Click(Page + "/SpinView/spinbtn");
+        Assert.Equal(ends, play.Server.Count("/game/event/end"));
+        Assert.Contains(play.Play.World.FindComponents<Text>(), text => text.IsActiveAndEnabled && text.Content == "No spins left today");
+    }
+}

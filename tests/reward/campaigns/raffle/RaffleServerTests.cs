@@ -1,0 +1,64 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Campaigns.Raffle;
+
+/// <summary>What the practice server's raffle and spin refuse, and what a doubling pays.</summary>
+public sealed class RaffleServerTests
+{
+    static T Ask<T>(RaffleSession play, Action<Action<T>> send) where T : class
+    {
+        T? reply = null;
+        send(answer => reply = answer);
+        play.Until(() => reply is not null);
+        return reply!;
+    }
+
+    static ExcitationRewardRes End(RaffleSession play, string game, string? id) =>
+        Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().EndGame(game, new Exts { raffleId = id }, done, false));
+
+    [Fact]
+    public void A_ticket_is_sold_once_a_round_only_with_the_cash_for_it()
+    {
+        using var play = new RaffleSession(usd: 1.2m);
+        Assert.Equal(0, End(play, "raffle", "1").code);
+        Assert.NotEqual(0, End(play, "raffle", "1").code);
+        Assert.Equal(0, End(play, "raffle", "4").code);
+        // 0.5 left, and the chest costs 1.
+        Assert.NotEqual(0, End(play, "raffle", "2").code);
+        Assert.NotEqual(0, End(play, "raffle", "9").code);
+        Assert.NotEqual(0, End(play, "raffle", null).code);
+        Assert.Equal(0.5m, play.Ledger().usd);
+        Assert.Equal(2, play.Ledger().tickets.Count);
+        var begin = Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().BeginGame("raffle", done, false));
+        var rows = RaffleExtensions.Lottery(begin.data!.adv!.extensions, "raffle")!.raffles!;
+        Assert.Equal([1, 2, 3, 4], rows.Select(row => row.id));
+        Assert.All(rows, row => Assert.Equal(0, row.npc));
+        Assert.Equal(2, rows.Count(row => row.no is { Length: 6 }));
+    }
+
+    [Fact]
+    public void A_spin_is_paid_from_cash_and_its_doubling_raises_the_prize_to_twice_once()
+    {
+        using var play = new RaffleSession(usd: 0.7m);
+        var spun = End(play, "spin", null);
+        Assert.Equal(0, spun.code);
+        var adv = spun.data!.adv!;
+        var won = RaffleExtensions.Spin(adv.extensions)!.spin!;
+        Assert.Equal(1, adv.level);
+        Assert.Single(RaffleExtensions.Spin(adv.extensions)!.spins!, cell => cell.id == won.id);
+        var cash = won.type == "USD" ? won.amount : 0;
+        Assert.Equal(0.2m + cash, play.Ledger().usd);
+        if (won.type == RaffleSpinItemData.GiftCard)
+            Assert.True(adv.doubled <= 1);
+        else
+        {
+            var doubled = Ask<DoubledRes>(play, done => ServerNet.getInstance().DoubleReward("spin", done, false));
+            Assert.Equal(0, doubled.code);
+            Assert.Equal((won.amount * 2).ToString(System.Globalization.CultureInfo.InvariantCulture), doubled.data!.rewards![0].total);
+            Assert.Equal(0.2m + cash * 2, play.Ledger().usd);
+            Assert.NotEqual(0, Ask<DoubledRes>(play, done => ServerNet.getInstance().DoubleReward("spin", done, false)).code);
+        }
+        if (play.Ledger().usd < 0.5m)
+            Assert.NotEqual(0, End(play, "spin", null).code);
+    }
+}

@@ -1,0 +1,166 @@
+using CobbleRoll.Reward;
+using Vendrel;
+
+namespace CobbleRoll.Tests.Reward.Campaigns.Raffle;
+
+/// <summary>The reward test scene's buttons and its on-screen log, by real clicks.</summary>
+public sealed class TestPanelTests
+{
+    const string Failed = "界面展示失败", Shown = "界面展示成功";
+
+    /// <summary>Each button, and the window it opens or the line it logs.</summary>
+    public static TheoryData<string, string?, string?> Buttons => new()
+    {
+        { "ShowInterstitial", null, "插屏播放成功" },
+        { "BeginGame", null, Failed },
+        { "EndGame", null, Failed },
+        { "DoubleReward", nameof(BoxGameView), Shown },
+        { "ShowCanvas", nameof(ZVWithdrawView), null },
+        { "ShowCheckIN", nameof(GameSignInView), Shown },
+        { "SmallWithdraw", nameof(ZVWithdrawView), null },
+        { "ScratchCard", nameof(ScratchGameView), Shown },
+        { "ShowSlot", nameof(GameSlotView), Shown },
+        { "ShowMDG", null, Shown },
+        { "ShowLuckyWheel", nameof(GameWheelView), Shown },
+        { "ShowAchieveReward", nameof(GameAchievementsView), Shown },
+        { "RegeistRewardLevel", null, "奖励图标：" },
+        // The multiple scene deals the games in turn; whichever it deals, the listener hears of it.
+        { "ShowMultiple", null, "监听 OTHER" },
+        { "ShowInvite", nameof(GameInviteView), Shown },
+        { "ShowFragment", null, Shown },
+        { "ShowPassBox", nameof(BoxGameView), Shown },
+        { "ShowRaffle", nameof(ZVRaffleView), Shown },
+    };
+
+    [Fact]
+    public void Every_button_does_what_its_caption_says_and_the_log_viewer_shows_it()
+    {
+        using var play = new RaffleSession(usd: 3);
+        var viewer = play.Play.World.FindComponent<LogViewer>()!;
+        var heard = new List<string>();
+        void Hear(LogLine line) => heard.Add(line.Text);
+        Log.Written += Hear;
+        try
+        {
+            foreach (var row in Buttons)
+            {
+                var (name, window, line) = ((string)row[0], (string?)row[1], (string?)row[2]);
+                heard.Clear();
+                play.Click("StatsDemo/Page/" + name);
+                play.Settle();
+                if (window is not null)
+                    Assert.True(BaseView.CheckView(window), name + " opened no " + window);
+                if (line is not null)
+                    Assert.True(heard.Any(text => text.Contains(line, StringComparison.Ordinal)), name + " logged no " + line);
+                BaseView.CloseAll();
+                play.Settle();
+            }
+        }
+        finally
+        {
+            Log.Written -= Hear;
+        }
+
+        // The video pays out only when watched; the viewer shows the line while no window covers the panel.
+        play.Click("StatsDemo/Page/ShowVidoe");
+        play.Ads.Watch();
+        play.Settle();
+        Assert.Contains(viewer.Lines, entry => entry.Text == "下发激励奖励");
+        Assert.Equal(LogViewer.View.Log, viewer.Shown);
+        Assert.Contains(DebugGui.Of(play.Play.World).Node.GetComponentsInChildren<Text>(), text => text.IsActiveAndEnabled && text.Content.Contains("下发激励奖励", StringComparison.Ordinal));
+
+        // Odd presses mute and even ones unmute.
+        play.Click("StatsDemo/Page/Mute");
+        Assert.True(ZVAudio.uiAudioSource!.Mute);
+        play.Click("StatsDemo/Page/Mute");
+        Assert.False(ZVAudio.uiAudioSource!.Mute);
+
+        var language = Translation.CurrentLanguage;
+        try
+        {
+            var languages = Translation.Languages;
+            var next = (languages.IndexOf(language) + 1) % languages.Count;
+            play.Click("StatsDemo/Page/OnChangeLanguage");
+            Assert.Equal(languages[next], Translation.CurrentLanguage);
+            Assert.Equal(StatsDemoScripts.Caption(languages, next), play.Text("StatsDemo/Page/OnChangeLanguage/Label"));
+            Assert.Equal(languages[next], play.Play.Services.Preferences.GetString(StatsDemoScripts.LanguageKey));
+        }
+        finally
+        {
+            Translation.CurrentLanguage = language;
+        }
+        Assert.Empty(play.Play.Faults);
+    }
+
+    [Fact]
+    public void The_languages_take_their_captions_by_place_and_past_the_list_their_own_names()
+    {
+        string[] languages = ["English", "Portuguese", "Russian", "Indonesian", "German", "Japanese", "Korean", "Thai"];
+        Assert.Equal(["英文", "葡萄牙语", "俄语", "印尼语", "德语", "日语", "韩语", "Thai"], Enumerable.Range(0, languages.Length).Select(i => StatsDemoScripts.Caption(languages, i)));
+        Assert.Equal("英文", StatsDemoScripts.Caption(languages, -1));
+    }
+
+    [Fact]
+    public void The_info_view_switches_the_server_and_back_and_a_broken_proxy_is_no_proxy()
+    {
+        using var play = new RaffleSession(usd: 0);
+        var settings = SDKConfigSetting.Instance;
+        var start = settings.serverUrl;
+        var viewer = play.Play.World.FindComponent<LogViewer>()!;
+        viewer.Shown = LogViewer.View.Info;
+        play.Settle();
+        var gui = DebugGui.Of(play.Play.World).Node;
+        Node Switch() => gui.Children.First(node => node.ActiveSelf && node.GetComponentInChildren<Text>()?.Content is "现在是正式服" or "现在是测试服");
+
+        // Without a test address the press changes nothing.
+        play.Play.Click(Switch().Path);
+        play.Settle();
+        Assert.False(ServerSettingInLogViewer.isTest);
+        Assert.Equal(start, settings.serverUrl);
+        try
+        {
+            settings.testServerUrl = "https://test.invalid";
+            play.Play.Click(Switch().Path);
+            play.Settle();
+            Assert.True(ServerSettingInLogViewer.isTest);
+            Assert.Equal("https://test.invalid", settings.serverUrl);
+            Assert.Equal("现在是测试服", Switch().GetComponentInChildren<Text>()!.Content);
+            play.Play.Click(Switch().Path);
+            play.Settle();
+            Assert.Equal(start, settings.serverUrl);
+        }
+        finally
+        {
+            settings.testServerUrl = "";
+            settings.serverUrl = start;
+            ServerSettingInLogViewer.isTest = false;
+        }
+
+        foreach (var (host, port, address) in new[] { ("proxy.example", "8080", "http://proxy.example:8080/"), ("proxy.example", "", null), ("", "8080", null), ("proxy.example", "99999", null), ("bad host", "80", null) })
+        {
+            (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = (host, port);
+            Assert.Equal(address, ProxySettingInLogViewer.Address()?.ToString());
+        }
+        (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = ("", "");
+    }
+
+    [Fact]
+    public void Panel_ids_skip_those_in_use()
+    {
+        var taken = VXGUITools.Count + 1;
+        VXGUITools.ShowUI(taken, "held");
+        try
+        {
+            Assert.Equal(taken + 1, VXGUITools.AddUI(GUIType.Label, 1));
+            VXGUITools.ShowUI(VXGUITools.Count, "held too");
+            var held = VXGUITools.Count;
+            Assert.Equal(held + 1, VXGUITools.GetId());
+            VXGUITools.RemoveUI(held);
+        }
+        finally
+        {
+            VXGUITools.RemoveUI(taken);
+            VXGUITools.RemoveUI(taken + 1);
+        }
+    }
+}
