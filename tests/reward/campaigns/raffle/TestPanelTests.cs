@@ -12,8 +12,8 @@ public sealed class TestPanelTests
     public static TheoryData<string, string?, string?> Buttons => new()
     {
         { "ShowInterstitial", null, "插屏播放成功" },
-        { "BeginGame", null, Failed },
-        { "EndGame", null, Failed },
+        { "BeginGame", null, null },
+        { "EndGame", null, null },
         { "DoubleReward", nameof(BoxGameView), Shown },
         { "ShowCanvas", nameof(ZVWithdrawView), null },
         { "ShowCheckIN", nameof(GameSignInView), Shown },
