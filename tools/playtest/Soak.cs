@@ -95,7 +95,7 @@ public static class Soak
                         if (before - PlayerData.I.DiceNum > 1)
                             report.WriteLine($"soak: one press spent {before - PlayerData.I.DiceNum} dice");
                     }
-                    else if (!WatchingVideo(session, random) && (Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false))))
+                    else if (!WatchingVideo(session, random) && (FollowGuide(session) || Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false))))
                     {
                         // Now and then a double click, which no window may take as two.
                         if (random.NextDouble() < 0.15)
@@ -209,6 +209,15 @@ public static class Soak
                 reachable.Add(control);
         }
         return reachable;
+    }
+
+    /// <summary>A guide's mask lets a tap through only on the control it points at; the player taps that control.</summary>
+    static bool FollowGuide(Session session)
+    {
+        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } } || session.ScreenBox(target.Node) is not { } box)
+            return false;
+        session.Click(session.ToDesign(box.Center));
+        return true;
     }
 
     /// <summary>A player mostly watches a video to its end rather than leaving it early.</summary>
