@@ -36,7 +36,7 @@ public sealed class SoakTests : IDisposable
     public void A_short_soak_with_faults_loses_and_damages_replies_and_refuses_writes_and_nothing_sticks()
     {
         var report = new StringWriter();
-        var result = Soak.Run(seed: 11, turns: 25, faults: true, report);
+        var result = Soak.Run(seed: 30, turns: 25, faults: true, report);
         Assert.Equal(25, (int)result["turns"]!);
         Assert.True(((int)result["stuck"]!, (int)result["exceptions"]!, (int)result["mismatches"]!) == (0, 0, 0), report.ToString());
         Assert.True((int)result["lostReplies"]! + (int)result["damagedReplies"]! > 0);

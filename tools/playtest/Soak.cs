@@ -95,6 +95,12 @@ public static class Soak
                         if (before - PlayerData.I.DiceNum > 1)
                             report.WriteLine($"soak: one press spent {before - PlayerData.I.DiceNum} dice");
                     }
+                    else if (DiceUnderAFloatingItem(session))
+                    {
+                        // A bubble or gift drifting over the dice moves on by itself; a player waits for it.
+                        session.Wait(0.5f);
+                        idle += 0.5f;
+                    }
                     else if (!WatchingVideo(session, random) && (FollowGuide(session) || Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false))))
                     {
                         // Now and then a double click, which no window may take as two.
@@ -210,6 +216,13 @@ public static class Soak
         }
         return reachable;
     }
+
+    static readonly string[] FloatingItems = ["ZVFragmentBubbleView", "BubbleGameView", "FloatGameView", "ZVRecruitView"];
+
+    static bool DiceUnderAFloatingItem(Session session) =>
+        UIBasicsMa.GetUI<UIGame>() is { CanRoll: true } && session.Find("Canvas/UI/UIGame/DiceButton") is { ActiveInScene: true } dice
+        && session.ScreenBox(dice) is { } box && session.World.Input.Raycast(box.Center)?.Node.Path is { } top
+        && FloatingItems.Any(item => top.Contains("/" + item + "/", StringComparison.Ordinal));
 
     /// <summary>A guide's mask lets a tap through only on the control it points at; the player taps that control.</summary>
     static bool FollowGuide(Session session)
