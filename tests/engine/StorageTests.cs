@@ -50,6 +50,8 @@ public sealed class StorageTests
             var later = new Preferences(dying);
             later.SetInt("dice", 99);
             later.Flush();
+            // The failure is logged here, whichever thread met it first, and not in a later test.
+            Log.Pump();
 
             var after = new Preferences(new FileStore(folder));
             var dice = after.GetInt("dice");

@@ -102,13 +102,18 @@ public sealed class FileStore(string folder, Disk? disk = null)
     }
 
     /// <summary>Returns once everything written so far has been tried on the disk.</summary>
-    public void Drain()
+    public void Drain() => Drain(onlyWhenScheduled: false);
+
+    // The background write does nothing when a caller has drained the store since it was queued.
+    void Drain(bool onlyWhenScheduled)
     {
         lock (writing)
         {
             KeyValuePair<string, byte[]?>[] batch;
             lock (gate)
             {
+                if (onlyWhenScheduled && !scheduled)
+                    return;
                 scheduled = false;
                 batch = [.. unwritten];
             }
@@ -127,7 +132,7 @@ public sealed class FileStore(string folder, Disk? disk = null)
                 return;
             scheduled = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static store => store.Drain(), this, preferLocal: false);
+        ThreadPool.UnsafeQueueUserWorkItem(static store => store.Drain(onlyWhenScheduled: true), this, preferLocal: false);
     }
 
     void Commit(string path, byte[]? content)

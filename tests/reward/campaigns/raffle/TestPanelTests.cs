@@ -47,11 +47,11 @@ public sealed class TestPanelTests
                 var (name, window, line) = ((string)row[0], (string?)row[1], (string?)row[2]);
                 heard.Clear();
                 play.Click("StatsDemo/Page/" + name);
-                play.Settle();
                 if (window is not null)
-                    Assert.True(BaseView.CheckView(window), name + " opened no " + window);
+                    play.Until(() => BaseView.CheckView(window), why: () => name + " opened no " + window);
                 if (line is not null)
-                    Assert.True(heard.Any(text => text.Contains(line, StringComparison.Ordinal)), name + " logged no " + line);
+                    play.Until(() => heard.Any(text => text.Contains(line, StringComparison.Ordinal)), why: () => name + " logged no " + line);
+                play.Settle();
                 BaseView.CloseAll();
                 play.Settle();
             }
