@@ -25,9 +25,9 @@ internal sealed class AppHost : IGameHost
         Prepare();
         if (options.Settings is { } file)
             Startup.Apply(Settings.Load(file));
+        FreshRun.Begin();
         if (options.Scene == GalleryScene)
             return;
-        FreshRun.Begin();
         Startup.Begin(world, options.Scene);
     }
 

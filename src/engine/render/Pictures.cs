@@ -6,28 +6,46 @@ namespace CobbleRoll.Engine;
 public sealed class Texture : EngineObject
 {
     readonly long bytes;
+    bool freed;
 
     public Texture(int width, int height, string name = "texture")
     {
         Name = name;
         Pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         Pixels.Erase(SKColors.Transparent);
+        Width = Pixels.Width;
+        Height = Pixels.Height;
         // The pixels live outside the managed heap: telling the collector of them lets a dropped world's pictures go in time.
         bytes = (long)Math.Max(width, 1) * Math.Max(height, 1) * 4;
         GC.AddMemoryPressure(bytes);
     }
 
-    ~Texture() => GC.RemoveMemoryPressure(bytes);
+    ~Texture()
+    {
+        if (!freed)
+            GC.RemoveMemoryPressure(bytes);
+    }
 
     public SKBitmap Pixels { get; }
 
-    public int Width => Pixels.Width;
+    public int Width { get; }
 
-    public int Height => Pixels.Height;
+    public int Height { get; }
 
     public int Version { get; private set; }
 
     public void Touch() => Version++;
+
+    /// <summary>Destroys the texture and gives its pixels back at once, for one that nothing will draw again.</summary>
+    internal void Free()
+    {
+        if (freed)
+            return;
+        freed = true;
+        IsDestroyed = true;
+        Pixels.Dispose();
+        GC.RemoveMemoryPressure(bytes);
+    }
 }
 
 /// <summary>Something that can draw itself at any scale: a vector file, or code that paints.</summary>
@@ -149,8 +167,15 @@ public sealed class Atlas
         Reset();
     }
 
-    /// <summary>Lets go of every page, as a world that has ended does; sprites drawn later are painted again.</summary>
-    public void Release() => Reset();
+    /// <summary>Gives back every page's pixels, as a world that has ended does; sprites drawn later are painted again.</summary>
+    public void Release()
+    {
+        foreach (var page in pages)
+            page.Free();
+        foreach (var texture in own)
+            texture.Free();
+        Reset();
+    }
 
     void Reset()
     {
