@@ -82,20 +82,3 @@ static class FragmentArt
         canvas.DrawRoundRect(rect, 30, 30, line);
     }), border: new Vector4(40, 40, 40, 40));
 }
-
-/// <summary>A gentle float up and down, each bubble on its own beat.</summary>
-sealed class PieceBob : Component
-{
-    public float Phase;
-    public float Height = 8;
-    Vector3 home;
-    float time;
-
-    protected override void Created() => home = Transform.LocalPosition;
-
-    protected override void Step()
-    {
-        time += World.Current.Time.DeltaTime;
-        Transform.LocalPosition = home + new Vector3(0, MathF.Sin(time * 2.2f + Phase) * Height, 0);
-    }
-}

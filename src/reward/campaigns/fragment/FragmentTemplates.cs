@@ -99,7 +99,9 @@ static class FragmentTemplates
         for (var i = 0; i < places.Length; i++)
         {
             var item = BubbleNode<BubbleItem>(well.Node, "Bubble" + i, places[i], 112);
-            item.Node.AddComponent<PieceBob>().Phase = i * 1.3f;
+            // A gentle float up and down, each bubble on its own beat.
+            var bob = item.Node.AddComponent<Bob>();
+            (bob.Height, bob.Phase, bob.Breath) = (8, i * 1.3f, 0);
             view.m_BubbleItems.Add(item);
         }
         return view;

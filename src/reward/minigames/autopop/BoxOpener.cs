@@ -14,36 +14,30 @@ public abstract class BoxOpener : BaseController
 
     public View_ViewImp? mViewImp;
 
-    protected BoxOpener(string name, string path) : base(name, path) =>
+    readonly OpenerTraits traits;
+
+    protected BoxOpener(string name, string path, OpenerTraits traits) : base(name, path)
+    {
+        this.traits = traits;
         GameEventManager.AddEvent(eventType.LoginABServer, _ =>
         {
             // A controller of an earlier run that is no longer registered stays quiet.
-            if (Global.Inst.controllDic.GetValueOrDefault(GetType().Name) == this && SwitchOn && ZVEntrance.Available()[Entrance])
+            if (Global.Inst.controllDic.GetValueOrDefault(GetType().Name) == this && traits.SwitchOn() && ZVEntrance.Available()[traits.Entrance])
                 SendBegin();
         });
+    }
 
-    protected abstract string Code { get; }
-
-    protected abstract bool SwitchOn { get; }
-
-    protected abstract ZVEntrance.EntranceType Entrance { get; }
+    protected string Code => traits.Code;
 
     /// <summary>The event every gate result is tracked under.</summary>
-    protected abstract string TouchOff { get; }
+    protected string TouchOff => traits.EventPrefix + "_touchoff";
 
-    protected abstract string EventPrefix { get; }
-
-    protected abstract (string video, string doubled, string ins, string banner) Placements { get; }
-
-    protected abstract string LogName { get; }
-
-    /// <summary>Game-clock seconds of the last close of this opener's box.</summary>
-    protected abstract float PreBoxTime { get; set; }
-
-    /// <summary>True when a refusal for a window conflict still restarts the cool-down.</summary>
-    protected virtual bool StampsBeforeConflict => false;
-
-    protected virtual object Success => "1";
+    /// <summary>Game-clock seconds of the last close of this opener's box, kept by its model.</summary>
+    protected float PreBoxTime
+    {
+        get => ((OpenerModel)mBaseModel!).PreBoxTime;
+        set => ((OpenerModel)mBaseModel!).PreBoxTime = value;
+    }
 
     protected static float GameClock => World.Current.Time.Time;
 
@@ -92,7 +86,7 @@ public abstract class BoxOpener : BaseController
             Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
             return null;
         }
-        if (StampsBeforeConflict)
+        if (traits.StampsBeforeConflict)
             PreBoxTime = GameClock;
         return adv;
     }
@@ -103,7 +97,7 @@ public abstract class BoxOpener : BaseController
             return;
         if (BaseView.CheckView(Conflicts) is { Count: > 0 } open)
         {
-            ZVDebug.Log(LogName + "->冲突界面:" + JsonConvert.SerializeObject(open));
+            ZVDebug.Log(GetType().Name + "->冲突界面:" + JsonConvert.SerializeObject(open));
             Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
             return;
         }
@@ -111,7 +105,7 @@ public abstract class BoxOpener : BaseController
         Global.Inst.GetController<BoxGameController>()!.Show(source, adv, wrapper, title);
         if (Global.Inst.GetController<BoxGameController>()?.IsOpen != true)
             return;
-        AppsFlyerEventTracker.TrackEvent(TouchOff, "result", Success);
+        AppsFlyerEventTracker.TrackEvent(TouchOff, "result", traits.Success ?? "1");
         wrapper.OnShow();
     }
 
@@ -123,9 +117,9 @@ public abstract class BoxOpener : BaseController
 
     protected BIDataSource Source()
     {
-        var (video, doubled, ins, banner) = Placements;
+        var (video, doubled, ins, banner) = traits.Placements;
         var source = new BIDataSource(Code, video, doubled, ins, banner);
-        var prefix = EventPrefix;
+        var prefix = traits.EventPrefix;
         source.ui_uidisplay = prefix + "_palyableui_uidisplay";
         source.ui_adclick = prefix + "_palyableui_adclick";
         source.ui_nothanksclick = prefix + "_palyableui_nothanksclick";
@@ -182,4 +176,40 @@ public abstract class BoxOpener : BaseController
 
     public static float Seconds(string? text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+}
+
+/// <summary>
+/// What sets one opener apart: its code, the setting that switches it on, its entrance, the front of its event names, its ad
+/// placements, whether a refusal for a window conflict still restarts the cool-down, and what a shown box is tracked with.
+/// </summary>
+public sealed record OpenerTraits(
+    string Code,
+    Func<bool> SwitchOn,
+    ZVEntrance.EntranceType Entrance,
+    string EventPrefix,
+    (string video, string doubled, string ins, string banner) Placements,
+    bool StampsBeforeConflict = false,
+    object? Success = null);
+
+/// <summary>An opener's model: it keeps the moment the opener's box last closed.</summary>
+public abstract class OpenerModel : BaseModel
+{
+    public abstract float PreBoxTime { get; set; }
+}
+
+/// <summary>An opener's own model: the one live copy, and its cool-down's start, which begins at the model's creation.</summary>
+public abstract class OpenerModel<TSelf> : OpenerModel where TSelf : OpenerModel<TSelf>
+{
+    public static TSelf? Inst { get; private set; }
+
+    public static float preBoxTime;
+
+    public override float PreBoxTime { get => preBoxTime; set => preBoxTime = value; }
+
+    public override void SetController(BaseController c)
+    {
+        base.SetController(c);
+        Inst = (TSelf)this;
+        preBoxTime = World.Current.Time.RealTime;
+    }
 }

@@ -5,24 +5,9 @@ public sealed class PopGameController : BoxOpener
 {
     public PopGameView? mView;
 
-    public PopGameController() : base(nameof(PopGameView), VPath.PopGamePath) => SetModel<PopGameModel>();
-
-    protected override string Code => nameof(eGameCode.blueblue__autogame);
-
-    protected override bool SwitchOn => SDKConfigSetting.Instance.popBoxGame;
-
-    protected override ZVEntrance.EntranceType Entrance => ZVEntrance.EntranceType.Auto;
-
-    protected override string TouchOff => "complex_touchoff";
-
-    protected override string EventPrefix => "complex";
-
-    protected override (string video, string doubled, string ins, string banner) Placements =>
-        (AdScene.AUTO_VIDEO, AdScene.AUTO_DOUBLE, AdScene.AUTO_INS, AdScene.AUTO_BANNER);
-
-    protected override string LogName => nameof(PopGameController);
-
-    protected override float PreBoxTime { get => PopGameModel.preBoxTime; set => PopGameModel.preBoxTime = value; }
+    public PopGameController() : base(nameof(PopGameView), VPath.PopGamePath, new(nameof(eGameCode.blueblue__autogame),
+        () => SDKConfigSetting.Instance.popBoxGame, ZVEntrance.EntranceType.Auto, "complex",
+        (AdScene.AUTO_VIDEO, AdScene.AUTO_DOUBLE, AdScene.AUTO_INS, AdScene.AUTO_BANNER))) => SetModel<PopGameModel>();
 
     public override BaseView? OpenWindow()
     {
@@ -36,28 +21,9 @@ public sealed class PopGameController : BoxOpener
 /// <summary>The level pass box, shown with a title.</summary>
 public sealed class PassGameController : BoxOpener
 {
-    public PassGameController() : base(nameof(PassGameView), VPath.PopGamePath) => SetModel<PassGameModel>();
-
-    protected override string Code => nameof(eGameCode.blueblue__pass);
-
-    protected override bool SwitchOn => SDKConfigSetting.Instance.passBoxGame;
-
-    protected override ZVEntrance.EntranceType Entrance => ZVEntrance.EntranceType.Pass;
-
-    protected override string TouchOff => "pass_touchoff";
-
-    protected override string EventPrefix => "pass";
-
-    protected override (string video, string doubled, string ins, string banner) Placements =>
-        (AdScene.PASS_VIDEO, AdScene.PASS_DOUBLE, AdScene.PASS_INS, AdScene.PASS_BANNER);
-
-    protected override string LogName => nameof(PassGameController);
-
-    protected override float PreBoxTime { get => PassGameModel.preBoxTime; set => PassGameModel.preBoxTime = value; }
-
-    protected override bool StampsBeforeConflict => true;
-
-    protected override object Success => 1;
+    public PassGameController() : base(nameof(PassGameView), VPath.PopGamePath, new(nameof(eGameCode.blueblue__pass),
+        () => SDKConfigSetting.Instance.passBoxGame, ZVEntrance.EntranceType.Pass, "pass",
+        (AdScene.PASS_VIDEO, AdScene.PASS_DOUBLE, AdScene.PASS_INS, AdScene.PASS_BANNER), StampsBeforeConflict: true, Success: 1)) => SetModel<PassGameModel>();
 
     public void Show(string title, ViewDelegare? viewImp)
     {
@@ -75,30 +41,6 @@ public sealed class PopGameView : BaseView;
 
 public sealed class PassGameView : BaseView;
 
-public sealed class PopGameModel : BaseModel
-{
-    public static PopGameModel? Inst { get; private set; }
+public sealed class PopGameModel : OpenerModel<PopGameModel>;
 
-    public static float preBoxTime;
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-        preBoxTime = World.Current.Time.RealTime;
-    }
-}
-
-public sealed class PassGameModel : BaseModel
-{
-    public static PassGameModel? Inst { get; private set; }
-
-    public static float preBoxTime;
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-        preBoxTime = World.Current.Time.RealTime;
-    }
-}
+public sealed class PassGameModel : OpenerModel<PassGameModel>;

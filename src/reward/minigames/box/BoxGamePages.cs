@@ -17,13 +17,7 @@ static class BoxGamePages
     }
 
     static void Add(string window, string state, Action show, float seconds = 1) =>
-        Showcase.Add(window, state, world =>
-        {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            show();
-        }, seconds);
+        DealtGames.Page(window, state, () => { }, show, seconds);
 
     static BIDataSource Source() => new("blueblue__autogame", AdScene.AUTO_VIDEO, AdScene.AUTO_DOUBLE, AdScene.AUTO_INS, AdScene.AUTO_BANNER);
 

@@ -8,7 +8,9 @@ public sealed class BubbleGameController : BoxOpener
 {
     public BubbleGameView? mView;
 
-    public BubbleGameController() : base(nameof(BubbleGameView), VPath.BubbleGamePath)
+    public BubbleGameController() : base(nameof(BubbleGameView), VPath.BubbleGamePath, new(nameof(eGameCode.blueblue),
+        () => SDKConfigSetting.Instance.bubbleBoxGame, ZVEntrance.EntranceType.Bubble, "foam",
+        (AdScene.BUBBLE_Video, AdScene.BUBBLE_DOUBLE, AdScene.BUBBLE_INS, AdScene.BUBBLE_Banner), StampsBeforeConflict: true))
     {
         SetModel<BubbleGameModel>();
         // A declined bubble box brings the bubble back, unless it was removed meanwhile.
@@ -18,25 +20,6 @@ public sealed class BubbleGameController : BoxOpener
                 bubble.OpenWindow();
         };
     }
-
-    protected override string Code => nameof(eGameCode.blueblue);
-
-    protected override bool SwitchOn => SDKConfigSetting.Instance.bubbleBoxGame;
-
-    protected override ZVEntrance.EntranceType Entrance => ZVEntrance.EntranceType.Bubble;
-
-    protected override string TouchOff => "foam_touchoff";
-
-    protected override string EventPrefix => "foam";
-
-    protected override (string video, string doubled, string ins, string banner) Placements =>
-        (AdScene.BUBBLE_Video, AdScene.BUBBLE_DOUBLE, AdScene.BUBBLE_INS, AdScene.BUBBLE_Banner);
-
-    protected override string LogName => nameof(BubbleGameController);
-
-    protected override float PreBoxTime { get => BubbleGameModel.preBoxTime; set => BubbleGameModel.preBoxTime = value; }
-
-    protected override bool StampsBeforeConflict => true;
 
     public override BaseView? OpenWindow()
     {
@@ -96,19 +79,8 @@ public sealed class BubbleGameController : BoxOpener
     }
 }
 
-public sealed class BubbleGameModel : BaseModel
+public sealed class BubbleGameModel : OpenerModel<BubbleGameModel>
 {
-    public static BubbleGameModel? Inst { get; private set; }
-
-    public static float preBoxTime;
-
     /// <summary>The screen point of a bubble shown without one.</summary>
     public Vector2 Pos;
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-        preBoxTime = World.Current.Time.RealTime;
-    }
 }

@@ -144,10 +144,17 @@ public sealed class BubbleGameView : BaseView
     }
 }
 
-/// <summary>Drifts up and down and breathes a little, so that a floating thing never sits still.</summary>
+/// <summary>
+/// Drifts up and down, each on its own beat (<see cref="Phase"/>), and breathes a little when <see cref="Breath"/> is set, so
+/// that a floating thing never sits still.
+/// </summary>
 public sealed class Bob : Component
 {
-    public float Height = 10, Speed = 2.2f;
+    public float Height = 10, Speed = 2.2f, Phase;
+
+    /// <summary>How far the breath squeezes the thing, as a share of its size; 0 leaves its scale alone.</summary>
+    public float Breath = 0.025f;
+
     float time;
     Vector3 home;
 
@@ -160,14 +167,17 @@ public sealed class Bob : Component
     protected override void Disabled()
     {
         Transform.LocalPosition = home;
-        Transform.LocalScale = Vector3.One;
+        if (Breath != 0)
+            Transform.LocalScale = Vector3.One;
     }
 
     protected override void Step()
     {
         time += World.Current.Time.DeltaTime;
-        Transform.LocalPosition = home + new Vector3(0, MathF.Sin(time * Speed) * Height, 0);
-        var breath = 1 + MathF.Sin(time * Speed * 1.7f) * 0.025f;
+        Transform.LocalPosition = home + new Vector3(0, MathF.Sin(time * Speed + Phase) * Height, 0);
+        if (Breath == 0)
+            return;
+        var breath = 1 + MathF.Sin(time * Speed * 1.7f) * Breath;
         Transform.LocalScale = new Vector3(breath, 2 - breath, 1);
     }
 }

@@ -9,16 +9,12 @@ public static class BubbleGames
 
     public static void Register()
     {
-        if (registered)
+        if (!DealtGames.FirstTime(ref registered, VPath.BubbleGamePath, BubbleGameView.Build, RegisterControllers))
             return;
-        registered = true;
-        BoxGames.Register();
         Resources.Register(BubbleArt.BubblePath, () => BubbleArt.Bubble);
-        Resources.Register(VPath.BubbleGamePath, BubbleGameView.Build);
         Resources.Register(FloatArt.BoxPath, () => FloatArt.Sized("chest", 120));
         Resources.Register(FloatArt.CashPath, () => FloatArt.Sized("cash", 100));
         Resources.Register(VPath.FloatGamePath, FloatGameView.Build);
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         Add(nameof(BubbleGameView), "guide", () => ShowBubble(firstTime: true), 0.45f);
         Add(nameof(BubbleGameView), "bubble", () => ShowBubble(firstTime: false));
         Add(nameof(FloatGameView), "box", () => ShowGift(cash: false), 4);
@@ -32,14 +28,7 @@ public static class BubbleGames
     }
 
     static void Add(string window, string state, Action show, float seconds = 1.2f) =>
-        Showcase.Add(window, state, world =>
-        {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            RegisterControllers();
-            show();
-        }, seconds);
+        DealtGames.Page(window, state, RegisterControllers, show, seconds);
 
     static Adv Round(string code, Balances? preAward = null) => new()
     {

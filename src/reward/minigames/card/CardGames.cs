@@ -13,21 +13,11 @@ public static class CardGames
 
     public static void Register()
     {
-        if (registered)
+        if (!DealtGames.FirstTime(ref registered, VPath.CardGameView, Build, RegisterControllers))
             return;
-        registered = true;
-        BoxGames.Register();
-        Resources.Register(VPath.CardGameView, Build);
         Resources.Register(CardGameView.BackPath, () => Side("card-back", back: true));
         Resources.Register(CardGameView.FacePath, () => Side("card-face", back: false));
-        ZarvicSDK.Controllers.Add(RegisterControllers);
-        MultipleGameController.Rows.Add(new MultipleRow(
-            name => name.StartsWith("blueblue__card", StringComparison.Ordinal),
-            (AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER),
-            [nameof(CardGameView)],
-            (source, adv, viewImp) => Global.Inst.GetController<CardGameController>()?.Show(source, adv, viewImp),
-            IsOpen: () => Global.Inst.GetController<CardGameController>()?.IsOpen == true));
-        MultipleGameController.Removers.Add(code => Global.Inst.GetController<CardGameController>()?.Remove(Enum.Parse<eGameCode>(code)));
+        DealtGames.Enlist<CardGameController>("blueblue__card", (AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER), nameof(CardGameView));
         Pages();
     }
 
@@ -113,12 +103,8 @@ public static class CardGames
     }
 
     static void Add(string state, int video, Action<CardGameView>? act, float seconds) =>
-        Showcase.Add(nameof(CardGameView), state, world =>
+        DealtGames.Page(nameof(CardGameView), state, RegisterControllers, () =>
         {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            RegisterControllers();
             var controller = Global.Inst.GetController<CardGameController>()!;
             var source = new BIDataSource("blueblue__card", AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER) { IsMutiple = true };
             controller.Show(source, new Adv { ads = new AdsAll { reality = new AdConfig { video = video } } }, null);

@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+
 namespace CobbleRoll.Reward;
 
 /// <summary>The begin data of a card or reel game, and how many of its plays were answered since the question cell dealt it.</summary>
@@ -7,12 +9,41 @@ public abstract class DealtGameModel : BaseModel
     public Adv? beginData;
 }
 
+/// <summary>A dealt game's own model: the one live copy, and the plays answered since the question cell last dealt it.</summary>
+public abstract class DealtGameModel<TSelf> : DealtGameModel where TSelf : DealtGameModel<TSelf>
+{
+    public static TSelf? Inst { get; private set; }
+
+    public static int level;
+
+    public override void SetController(BaseController c)
+    {
+        Inst = (TSelf)this;
+        level = 0;
+        base.SetController(c);
+    }
+}
+
+/// <summary>
+/// What sets one dealt game apart: its code and ad placements, its entrance, what it tracks its openings under (and the reason
+/// when the entrance is shut), what a failed begin reports, the event of its first show, and its finished-game counter.
+/// </summary>
+public sealed record DealtTraits(
+    string Code,
+    (string video, string doubled, string ins, string banner) Placements,
+    ZVEntrance.EntranceType Entrance,
+    string TouchOff,
+    string ShutReason,
+    ResultType BeginFailure,
+    string ShownEvent,
+    eventGameTrack Counter);
+
 /// <summary>
 /// What the scratch card and the slot machine share: the two ways in (the facade sends a begin request, the question cell hands
 /// over data it already fetched), a wrapper that lets only a close end the caller's turn, the end request, the interstitial
 /// after a dispatched game is closed early, and removal.
 /// </summary>
-public abstract class DealtGameController<TView, TModel> : BaseController, IDealtGame where TView : DealtGameView, new() where TModel : DealtGameModel, new()
+public abstract class DealtGameController<TView, TModel> : BaseController, IDealtGame where TView : DealtGameView, new() where TModel : DealtGameModel<TModel>, new()
 {
     public TView? mView;
 
@@ -24,31 +55,20 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
     /// <summary>Run after each finished play; a window takes a copy when it opens.</summary>
     protected internal readonly List<Action> completes = [];
 
-    protected DealtGameController(string name, string path) : base(name, path) => SetModel<TModel>();
+    readonly DealtTraits traits;
 
-    protected abstract string Code { get; }
+    protected DealtGameController(string name, string path, DealtTraits traits) : base(name, path)
+    {
+        this.traits = traits;
+        SetModel<TModel>();
+    }
 
-    protected abstract (string video, string doubled, string ins, string banner) Placements { get; }
+    string Code => traits.Code;
 
-    protected abstract ZVEntrance.EntranceType Entrance { get; }
-
-    /// <summary>The event every opening is tracked under.</summary>
-    protected abstract string TouchOff { get; }
-
-    /// <summary>The reason tracked when the entrance is shut.</summary>
-    protected abstract string ShutReason { get; }
-
-    /// <summary>What the caller hears when the begin request fails.</summary>
-    protected abstract ResultType BeginFailure { get; }
-
-    /// <summary>The event the window's first show is tracked under.</summary>
-    protected abstract string ShownEvent { get; }
-
-    /// <summary>The finished-game counter of a play outside the question cell.</summary>
-    protected abstract eventGameTrack Counter { get; }
+    string TouchOff => traits.TouchOff;
 
     /// <summary>Plays answered since the question cell last dealt the game.</summary>
-    protected abstract int Level { get; set; }
+    static int Level { get => DealtGameModel<TModel>.level; set => DealtGameModel<TModel>.level = value; }
 
     protected TModel Model => (TModel)mBaseModel!;
 
@@ -62,7 +82,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
     /// <summary>The facade's way in: the gates, then the begin request behind the loading overlay.</summary>
     public void Show(ViewDelegare? viewImp)
     {
-        var (video, doubled, ins, banner) = Placements;
+        var (video, doubled, ins, banner) = traits.Placements;
         var source = new BIDataSource(Code, video, doubled, ins, banner);
         if (LoginUserInfo.SDKState != SDKState.Success)
         {
@@ -70,10 +90,10 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
             AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "0", "reason", "SDK未初始化");
             return;
         }
-        if (!ZVEntrance.Available()[Entrance])
+        if (!ZVEntrance.Available()[traits.Entrance])
         {
             viewImp?.OnFailed(ResultType.ServerNo);
-            AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "0", "reason", ShutReason);
+            AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "0", "reason", traits.ShutReason);
             return;
         }
         mViewImp = viewImp;
@@ -88,7 +108,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
                 return;
             }
             PhoneInfoWrapper.Toast(LocalizationManager.LocalizationFromTerm("Network error,please check your network connection"), 3);
-            viewImp?.OnFailed(BeginFailure);
+            viewImp?.OnFailed(traits.BeginFailure);
             AppsFlyerEventTracker.TrackEvent(TouchOff, "result", 0, "reason", reply?.msg);
         }, true);
     }
@@ -123,7 +143,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
             viewImp?.OnDestroy(reason);
             ZVBannerWrapper.RemoveBanner();
         });
-        source.Track(ShownEvent, "ad_need", adv.ads?.reality?.video ?? 0, "level", adv.level + 1);
+        source.Track(traits.ShownEvent, "ad_need", adv.ads?.reality?.video ?? 0, "level", adv.level + 1);
         Lay(mView!, adv, source, wrapper);
         AdAdapter.ShowBanner(source, null, null);
         viewImp?.OnShow();
@@ -143,7 +163,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
                 Model.beginData = adv;
                 Level++;
                 act?.Invoke(adv);
-                GameEventManager.Dispatch(eventType.Statistics, source?.IsMutiple == true ? eventGameTrack.multiple_ : Counter);
+                GameEventManager.Dispatch(eventType.Statistics, source?.IsMutiple == true ? eventGameTrack.multiple_ : traits.Counter);
                 return;
             }
             failed?.Invoke(reply);
@@ -173,6 +193,51 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
 /// <summary>What the card and reel games register alike: their row in the question cell and their remover.</summary>
 public static class DealtGames
 {
+    /// <summary>The plays a deal allows, from the data's "subAction" text; none when the text is absent, no JSON or has no whole count.</summary>
+    public static int? EachLevelMax(Adv shown)
+    {
+        if (shown.extensions_json?.subAction is not { Length: > 0 } text)
+            return null;
+        try
+        {
+            return Newtonsoft.Json.JsonConvert.DeserializeObject<JToken>(text, new Newtonsoft.Json.JsonSerializerSettings { DateParseHandling = Newtonsoft.Json.DateParseHandling.None })
+                is JObject action && action["eachLevelMax"] is JValue { Type: JTokenType.Integer } value ? (int)value : null;
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The first call for a game registers it: the box family, the game's window template, and its controllers in every run.
+    /// False when it is registered already.
+    /// </summary>
+    public static bool FirstTime(ref bool registered, string template, Func<Node> build, Action registerControllers)
+    {
+        if (registered)
+            return false;
+        registered = true;
+        BoxGames.Register();
+        Resources.Register(template, build);
+        ZarvicSDK.Controllers.Add(registerControllers);
+        return true;
+    }
+
+    /// <summary>
+    /// A gallery page of a mini-game: over a board backdrop, with the shared windows' and the box family's controllers and the
+    /// game's own, <paramref name="show"/> opens the window in the state to picture.
+    /// </summary>
+    public static void Page(string window, string state, Action registerControllers, Action show, float seconds) =>
+        Showcase.Add(window, state, world =>
+        {
+            world.Add(RewardWindowPages.Backdrop());
+            RewardWindows.RegisterControllers();
+            BoxGames.RegisterControllers();
+            registerControllers();
+            show();
+        }, seconds);
+
     /// <summary>The question cell deals the game for a member whose lower-cased name starts with the prefix.</summary>
     public static void Enlist<TController>(string prefix, (string video, string doubled, string ins, string banner) placements, string window)
         where TController : BaseController, IDealtGame

@@ -59,19 +59,7 @@ public abstract class DealtGameView : BaseView
         }
     }
 
-    int EachLevelMax(Adv shown)
-    {
-        try
-        {
-            if (shown.extensions_json?.subAction is { Length: > 0 } text && JObject.Parse(text)["eachLevelMax"] is { Type: JTokenType.Integer } count)
-                eachLevelMax = (int)count;
-        }
-        catch (Newtonsoft.Json.JsonException)
-        {
-            ZVDebugBase.LogError("subAction is no JSON: " + shown.extensions_json?.subAction);
-        }
-        return eachLevelMax;
-    }
+    int EachLevelMax(Adv shown) => eachLevelMax = DealtGames.EachLevelMax(shown) ?? eachLevelMax;
 
     /// <summary>A play's video, when the data asks for one not yet watched; then the play goes on. A video that ends after the window closed does nothing.</summary>
     protected void VideoStep(Action play, Action<string> failed)

@@ -11,26 +11,9 @@ public sealed class FloatGameController : BoxOpener
 {
     public FloatGameView? mView;
 
-    public FloatGameController() : base(nameof(FloatGameView), VPath.FloatGamePath) => SetModel<FloatGameModel>();
-
-    protected override string Code => nameof(eGameCode.blueblue__floatinggift);
-
-    protected override bool SwitchOn => SDKConfigSetting.Instance.floatBoxGame;
-
-    protected override ZVEntrance.EntranceType Entrance => ZVEntrance.EntranceType.Float;
-
-    protected override string TouchOff => "hover_touchoff";
-
-    protected override string EventPrefix => "hover";
-
-    protected override (string video, string doubled, string ins, string banner) Placements =>
-        (AdScene.FLOAT_VIDEO, AdScene.FLOAT_DOUBLE, AdScene.FLOAT_INS, AdScene.FLOAT_BANNER);
-
-    protected override string LogName => nameof(FloatGameController);
-
-    protected override float PreBoxTime { get => FloatGameModel.preBoxTime; set => FloatGameModel.preBoxTime = value; }
-
-    protected override bool StampsBeforeConflict => true;
+    public FloatGameController() : base(nameof(FloatGameView), VPath.FloatGamePath, new(nameof(eGameCode.blueblue__floatinggift),
+        () => SDKConfigSetting.Instance.floatBoxGame, ZVEntrance.EntranceType.Float, "hover",
+        (AdScene.FLOAT_VIDEO, AdScene.FLOAT_DOUBLE, AdScene.FLOAT_INS, AdScene.FLOAT_BANNER), StampsBeforeConflict: true)) => SetModel<FloatGameModel>();
 
     static FloatGameModel Model => FloatGameModel.Inst!;
 
@@ -85,12 +68,8 @@ public sealed class FloatGameController : BoxOpener
     }
 }
 
-public sealed class FloatGameModel : BaseModel
+public sealed class FloatGameModel : OpenerModel<FloatGameModel>
 {
-    public static FloatGameModel? Inst { get; private set; }
-
-    public static float preBoxTime;
-
     /// <summary>
     /// The flight, in the reward camera's units from its centre (the screen is 5.625 wide and 10 high): in from the left below
     /// the top bar, over the board in a wave, and out on the right.
@@ -106,11 +85,4 @@ public sealed class FloatGameModel : BaseModel
     public PathType moveType;
 
     public List<Vector3> movePath = [.. DefaultPath];
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-        preBoxTime = World.Current.Time.RealTime;
-    }
 }

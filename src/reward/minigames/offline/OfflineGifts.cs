@@ -9,13 +9,9 @@ public static class OfflineGifts
 
     public static void Register()
     {
-        if (registered)
+        if (!DealtGames.FirstTime(ref registered, VPath.OfflineGameView, OfflineGameView.Build, RegisterControllers))
             return;
-        registered = true;
-        BoxGames.Register();
-        Resources.Register(VPath.OfflineGameView, OfflineGameView.Build);
         OfflineArt.Register();
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         Add("locked", video: 1, seconds: 1);
         Add("free", video: 0, seconds: 1);
         Add("no-thanks", video: 1, seconds: 3.5f);
@@ -25,12 +21,8 @@ public static class OfflineGifts
     public static void RegisterControllers() => Global.Inst.RegistController<OfflineGameController>();
 
     static void Add(string state, int video, float seconds, bool open = false) =>
-        Showcase.Add(nameof(OfflineGameView), state, world =>
+        DealtGames.Page(nameof(OfflineGameView), state, RegisterControllers, () =>
         {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            RegisterControllers();
             var controller = Global.Inst.GetController<OfflineGameController>()!;
             var view = controller.OpenWindow() as OfflineGameView;
             var adv = new Adv { ads = new AdsAll { reality = new AdConfig { video = video } }, extensions = new JObject() };

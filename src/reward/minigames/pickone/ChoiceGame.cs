@@ -5,7 +5,7 @@ namespace CobbleRoll.Reward;
 /// video when the server asks for one, the end request brings the prize, and the settle popup pays it. A decline counts towards
 /// an interstitial.
 /// </summary>
-public abstract class ChoiceGameController<TView>(string name, string path) : BaseController(name, path) where TView : ChoiceGameView, new()
+public abstract class ChoiceGameController<TView>(string name, string path) : BaseController(name, path), IDealtGame where TView : ChoiceGameView, new()
 {
     public TView? mView;
     public IDataSource? dataSource;
@@ -86,9 +86,11 @@ public abstract class ChoiceGameController<TView>(string name, string path) : Ba
     }
 
     /// <summary>Closes the game when it shows this code's flow, and says so; a game already closed reports nothing again.</summary>
-    public void Remove(eGameCode gameCode)
+    public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
+
+    public void Remove(string gameCode)
     {
-        if (dataSource?.GetGameCode() != gameCode.ToString() || mView is not { IsOpen: true } view)
+        if (dataSource?.GetGameCode() != gameCode || mView is not { IsOpen: true } view)
             return;
         view.Close();
         mViewImp?.OnDestroy(DismissReason.DeveloperClose);

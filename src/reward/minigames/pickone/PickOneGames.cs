@@ -15,24 +15,15 @@ public static class PickOneGames
 
     public static void Register()
     {
-        if (registered)
+        if (!DealtGames.FirstTime(ref registered, VPath.PickOneGameView, Build, RegisterControllers))
             return;
-        registered = true;
-        BoxGames.Register();
-        Resources.Register(VPath.PickOneGameView, Build);
         for (var i = 0; i < 3; i++)
         {
             var glow = Glows[i];
             Resources.Register(PickOneGameView.OpenPath + i, () => OpenBox("open_" + glow, glow));
         }
-        ZarvicSDK.Controllers.Add(RegisterControllers);
-        MultipleGameController.Rows.Add(new MultipleRow(
-            name => name.StartsWith("blueblue__pickone", StringComparison.Ordinal),
-            (AdScene.PICKONE_VIDEO, AdScene.PICKONE_DOUBLE, AdScene.PICKONE_INS, AdScene.PICKONE_BANNER),
-            [nameof(PickOneGameView)],
-            (source, adv, viewImp) => Global.Inst.GetController<PickOneGameController>()?.Show(source, adv, viewImp),
-            IsOpen: () => Global.Inst.GetController<PickOneGameController>()?.IsOpen == true));
-        MultipleGameController.Removers.Add(code => Global.Inst.GetController<PickOneGameController>()?.Remove(Enum.Parse<eGameCode>(code)));
+        DealtGames.Enlist<PickOneGameController>("blueblue__pickone", (AdScene.PICKONE_VIDEO, AdScene.PICKONE_DOUBLE, AdScene.PICKONE_INS, AdScene.PICKONE_BANNER),
+            nameof(PickOneGameView));
         Pages();
     }
 
@@ -116,12 +107,8 @@ public static class PickOneGames
     });
 
     static void Add(string state, int video, Action<PickOneGameView>? act, float seconds) =>
-        Showcase.Add(nameof(PickOneGameView), state, world =>
+        DealtGames.Page(nameof(PickOneGameView), state, RegisterControllers, () =>
         {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            RegisterControllers();
             var controller = Global.Inst.GetController<PickOneGameController>()!;
             var source = new BIDataSource("blueblue__pickone", AdScene.PICKONE_VIDEO, AdScene.PICKONE_DOUBLE, AdScene.PICKONE_INS, AdScene.PICKONE_BANNER) { IsMutiple = true };
             controller.Show(source, new Adv { ads = new AdsAll { reality = new AdConfig { video = video } } }, null);

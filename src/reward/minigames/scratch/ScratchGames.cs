@@ -7,11 +7,8 @@ public static class ScratchGames
 
     public static void Register()
     {
-        if (registered)
+        if (!DealtGames.FirstTime(ref registered, VPath.ScratchGamePath, ScratchGameView.Build, RegisterControllers))
             return;
-        registered = true;
-        BoxGames.Register();
-        Resources.Register(VPath.ScratchGamePath, ScratchGameView.Build);
         Resources.Register(ScratchGameView.BrushPath, () => ScratchArt.Brush);
         foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
         {
@@ -23,7 +20,6 @@ public static class ScratchGames
                 Resources.Register($"{ScratchGameView.SymbolPath}{theme}/{theme}0{symbol}", () => ScratchArt.Symbol(index, which));
             }
         }
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         DealtGames.Enlist<ScratchGameController>("scratch", (AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER), nameof(ScratchGameView));
         PopupLinks.PauseScratch = pause => Global.Inst.GetController<ScratchGameController>()?.SetPause(pause);
         ScratchPages.Register();

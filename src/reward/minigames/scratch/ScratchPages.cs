@@ -15,12 +15,8 @@ static class ScratchPages
     }
 
     static void Add(string state, int video, int level, Action<ScratchGameView> then, float seconds) =>
-        Showcase.Add(nameof(ScratchGameView), state, world =>
+        DealtGames.Page(nameof(ScratchGameView), state, ScratchGames.RegisterControllers, () =>
         {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            ScratchGames.RegisterControllers();
             var controller = Global.Inst.GetController<ScratchGameController>()!;
             var prize = new JObject { ["reward"] = new JObject { ["zichanleixing"] = 8, ["currency"] = "USD", ["total"] = "0.5" } };
             controller.Show(new BIDataSource("scratch", AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER),

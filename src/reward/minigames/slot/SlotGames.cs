@@ -7,11 +7,8 @@ public static class SlotGames
 
     public static void Register()
     {
-        if (registered)
+        if (!DealtGames.FirstTime(ref registered, VPath.GameSlotPath, GameSlotView.Build, RegisterControllers))
             return;
-        registered = true;
-        BoxGames.Register();
-        Resources.Register(VPath.GameSlotPath, GameSlotView.Build);
         Resources.Register(GameSlotView.ReelMaterialPath, () => new Material("slot reel"));
         for (var i = 0; i < 3; i++)
         {
@@ -19,7 +16,6 @@ public static class SlotGames
             Resources.Register(GameSlotView.StripPath + (i + 1), () => SlotArt.Strip(reel, smeared: false));
             Resources.Register(GameSlotView.StripPath + (i + 1) + "_blur", () => SlotArt.Strip(reel, smeared: true));
         }
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         DealtGames.Enlist<GameSlotController>("slot", (AdScene.SLOT_VIDEO, AdScene.SLOT_DOUBLE, AdScene.SLOT_INS, AdScene.SLOT_BANNER), nameof(GameSlotView));
         SlotPages.Register();
     }

@@ -16,12 +16,8 @@ static class SlotPages
     }
 
     static void Add(string state, int video, int level, Action<GameSlotView> then, float seconds) =>
-        Showcase.Add(nameof(GameSlotView), state, world =>
+        DealtGames.Page(nameof(GameSlotView), state, SlotGames.RegisterControllers, () =>
         {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            SlotGames.RegisterControllers();
             var controller = Global.Inst.GetController<GameSlotController>()!;
             controller.Show(new BIDataSource("slot", AdScene.SLOT_VIDEO, AdScene.SLOT_DOUBLE, AdScene.SLOT_INS, AdScene.SLOT_BANNER) { IsMutiple = false },
                 new Adv { ads = new AdsAll { reality = new AdConfig { video = video } }, total = 5, level = level, extensions = new JObject() }, null);

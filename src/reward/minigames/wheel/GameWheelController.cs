@@ -32,7 +32,7 @@ public sealed class GameWheelModel : BaseModel
 /// The lucky wheel behind the gamble cell: it asks for the wheel, refuses when no spin is left, opens the window, sends each
 /// spin's end request and tells the caller. The window stays open across spins and redraws from the latest state.
 /// </summary>
-public sealed class GameWheelController : BaseController
+public sealed class GameWheelController : BaseController, IDealtGame
 {
     const string NetworkError = "Network error,please check your network connection";
 
@@ -156,9 +156,11 @@ public sealed class GameWheelController : BaseController
     /// Closes the wheel when it shows this code's flow, and says so. A wheel already closed has reported its dismissal, so
     /// nothing is reported twice.
     /// </summary>
-    public void Remove(eGameCode gameCode)
+    public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
+
+    public void Remove(string gameCode)
     {
-        if (dataSource?.GetGameCode() != gameCode.ToString() || mView is not { IsOpen: true } view)
+        if (dataSource?.GetGameCode() != gameCode || mView is not { IsOpen: true } view)
             return;
         view.Close();
         mViewImp?.OnDestroy(DismissReason.DeveloperClose);

@@ -142,7 +142,7 @@ public sealed class GameWheelView : BaseView
         }
         if (source.IsMutiple)
         {
-            if (EachLevelMax(shown) is { } max)
+            if (DealtGames.EachLevelMax(shown) is { } max)
                 eachLevelMax = max;
             shown.total = eachLevelMax;
             shown.level = GameWheelModel.level;
@@ -189,21 +189,6 @@ public sealed class GameWheelView : BaseView
                 return null;
         }
         return info?.rewards?.Where(reward => reward is not null).ToList();
-    }
-
-    static int? EachLevelMax(Adv shown)
-    {
-        if (shown.extensions_json?.subAction is not { Length: > 0 } text)
-            return null;
-        try
-        {
-            return JsonConvert.DeserializeObject<JToken>(text, new JsonSerializerSettings { DateParseHandling = DateParseHandling.None }) is JObject action
-                && action["eachLevelMax"] is JValue { Type: JTokenType.Integer } value ? (int)value : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
     }
 
     // The same count keeps the sector objects and their colours; another count builds them anew from rotation 0.

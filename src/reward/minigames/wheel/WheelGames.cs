@@ -13,22 +13,13 @@ public static class WheelGames
 
     public static void Register()
     {
-        if (registered)
+        if (!DealtGames.FirstTime(ref registered, VPath.GameWheelPath, Build, RegisterControllers))
             return;
-        registered = true;
-        BoxGames.Register();
-        Resources.Register(VPath.GameWheelPath, Build);
         Resources.Register(GameWheelView.ItemPath, BuildItem);
         Resources.Register(GameWheelView.Light1Path, () => WheelArt.Lights(Rim, 0));
         Resources.Register(GameWheelView.Light2Path, () => WheelArt.Lights(Rim, 1));
-        ZarvicSDK.Controllers.Add(RegisterControllers);
-        MultipleGameController.Rows.Add(new MultipleRow(
-            name => name.StartsWith("roulette", StringComparison.Ordinal),
-            (AdScene.TURNTABLE_VIDEO, AdScene.TURNTABLE_DOUBLE, AdScene.TURNTABLE_INS, AdScene.TURNTABLE_BANNER),
-            [nameof(GameWheelView)],
-            (source, adv, viewImp) => Global.Inst.GetController<GameWheelController>()?.Show(source, adv, viewImp),
-            IsOpen: () => Global.Inst.GetController<GameWheelController>()?.IsOpen == true));
-        MultipleGameController.Removers.Add(code => Global.Inst.GetController<GameWheelController>()?.Remove(Enum.Parse<eGameCode>(code)));
+        DealtGames.Enlist<GameWheelController>("roulette", (AdScene.TURNTABLE_VIDEO, AdScene.TURNTABLE_DOUBLE, AdScene.TURNTABLE_INS, AdScene.TURNTABLE_BANNER),
+            nameof(GameWheelView));
         Pages();
     }
 
@@ -103,12 +94,8 @@ public static class WheelGames
     }
 
     static void Add(string state, bool board, int video, int level, Action<GameWheelView>? act, float seconds) =>
-        Showcase.Add(nameof(GameWheelView), state, world =>
+        DealtGames.Page(nameof(GameWheelView), state, RegisterControllers, () =>
         {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            RegisterControllers();
             var controller = Global.Inst.GetController<GameWheelController>()!;
             var adv = SampleWheel(video, level, board ? 5 : 2);
             if (board)

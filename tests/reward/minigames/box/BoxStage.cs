@@ -1,4 +1,5 @@
 using System.Net;
+using CobbleRoll.Practice;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Engine;
 using CobbleRoll.Tests.Reward.Services;
@@ -107,12 +108,14 @@ sealed class BoxStage : IDisposable
     public Stage Stage { get; }
     public HandAds Ads { get; } = new();
     public Faults Server { get; }
+    public PracticeServer Practice { get; }
 
     static readonly string[] Mine =
     [
         nameof(MultipleGameController), nameof(BoxSettleController), nameof(BoxGameController), nameof(PopGameController), nameof(PassGameController),
         nameof(GameWheelController), nameof(PickOneGameController), nameof(CardGameController),
         nameof(BubbleGameController), nameof(FloatGameController), nameof(OfflineGameController),
+        nameof(ScratchGameController), nameof(GameSlotController),
     ];
 
     public BoxStage()
@@ -124,10 +127,13 @@ sealed class BoxStage : IDisposable
         CardGames.Register();
         BubbleGames.Register();
         OfflineGifts.Register();
+        ScratchGames.Register();
+        SlotGames.Register();
         foreach (var name in Mine)
             Global.Inst.controllDic.Remove(name);
         AdAdapter.Presenter = Ads;
         RewardStartup.Attach(Stage.World, Stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        Practice = (PracticeServer)Stage.World.Services.Web;
         Server = new Faults(Stage.World.Services.Web);
         Stage.World.Services.Web = Server;
         AdAdapter.Init();
@@ -211,14 +217,21 @@ sealed class BoxStage : IDisposable
         return false;
     }
 
-    /// <summary>Moves the question cell's rotation on until the begin data deals the named game.</summary>
-    public void Deal(string name)
+    /// <summary>
+    /// Moves the question cell's rotation on until the begin data deals the named game, and makes its round ask for a video
+    /// or not; none leaves the server's choice.
+    /// </summary>
+    public void Deal(string name, int? video = null)
     {
         for (var i = 0; i < 12; i++)
         {
             Stage.Until(() => MultipleGameModel.GetAdv("multiple") is not null);
-            if (MultipleGameModel.GetAdv("multiple")!.extensions?.Property(name) is not null)
+            if (MultipleGameModel.GetAdv("multiple") is { } dealt && dealt.extensions?.Property(name) is not null)
+            {
+                if (video is { } value)
+                    dealt.ads!.reality!.video = value;
                 return;
+            }
             MultipleGameModel.SaveAdv("multiple", null);
             ServerNet.getInstance().BeginGame("multiple", reply => MultipleGameModel.SaveAdv("multiple", reply?.data?.adv), false);
         }
@@ -232,6 +245,10 @@ sealed class BoxStage : IDisposable
     public FloatGameView? Gift => Global.Inst.GetController<FloatGameController>()?.mBaseView as FloatGameView;
 
     public OfflineGameView? Offline => Global.Inst.GetController<OfflineGameController>()?.mBaseView as OfflineGameView;
+
+    /// <summary>The player's balances as the practice server books them.</summary>
+    public (decimal gold, decimal usd) Booked() =>
+        Practice.BalanceOf(HttpProcess.token) is { } booked ? (booked.Gold, booked.Usd) : throw new InvalidOperationException("Not logged in.");
 
     /// <summary>The player's balances in the ledger file.</summary>
     public (decimal gold, decimal usd) Ledger()
