@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Vendrel;
 
-namespace CobbleRoll.Tests.Framework.Core2;
+namespace CobbleRoll.Tests.Framework.Core;
 
 public sealed class FrameworkPagesTests
 {

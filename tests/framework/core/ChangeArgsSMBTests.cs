@@ -1,7 +1,7 @@
 using CobbleRoll.Tests.Engine;
 using Vendrel;
 
-namespace CobbleRoll.Tests.Framework;
+namespace CobbleRoll.Tests.Framework.Core;
 
 public sealed class ChangeArgsSMBTests
 {

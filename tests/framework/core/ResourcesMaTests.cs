@@ -2,7 +2,7 @@ using System.IO.Compression;
 using CobbleRoll.Tests.Engine;
 using Vendrel;
 
-namespace CobbleRoll.Tests.Framework;
+namespace CobbleRoll.Tests.Framework.Core;
 
 public sealed class ResourcesMaTests
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using CobbleRoll.Tests.Engine;
 using Vendrel;
 
-namespace CobbleRoll.Tests.Framework.Core2;
+namespace CobbleRoll.Tests.Framework.Core;
 
 public sealed class SceneAndSpriteTests
 {

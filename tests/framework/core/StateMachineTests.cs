@@ -1,6 +1,6 @@
 using Vendrel;
 
-namespace CobbleRoll.Tests.Framework.Core2;
+namespace CobbleRoll.Tests.Framework.Core;
 
 public sealed class StateMachineTests
 {

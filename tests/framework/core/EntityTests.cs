@@ -1,7 +1,7 @@
 using CobbleRoll.Tests.Engine;
 using Vendrel;
 
-namespace CobbleRoll.Tests.Framework.Core2;
+namespace CobbleRoll.Tests.Framework.Core;
 
 public sealed class EntityTests
 {

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace CobbleRoll.Tests.Framework.Core2;
+namespace CobbleRoll.Tests.Framework.Core;
 
 /// <summary>Paints a frame's draw list into a bitmap with the software canvas, so that pages can be looked at without a window.</summary>
 sealed class PagePicture : IGameHost
