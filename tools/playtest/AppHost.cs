@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace CobbleRoll.Playtest;
 
 /// <summary>The real game: its content and scenes, and pictures taken by the same player the window uses, off the screen.</summary>
-public sealed class AppHost : IGameHost
+internal sealed class AppHost : IGameHost
 {
     OffscreenPlayer? player;
 
