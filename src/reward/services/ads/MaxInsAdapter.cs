@@ -3,7 +3,6 @@ namespace CobbleRoll.Reward;
 /// <summary>Interstitials. The caller hears of the close; the display itself is only tracked.</summary>
 public sealed class MaxInsAdapter : FullScreenAd, iInterstitialAd
 {
-
     Action? OnShowAction, OnHideAction;
     Action<string>? OnFailAction;
 
