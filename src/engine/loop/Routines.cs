@@ -39,7 +39,7 @@ public interface IWait
     WaitPhase Phase => WaitPhase.Frame;
 }
 
-public enum WaitPhase { Frame, Fixed, EndOfFrame }
+public enum WaitPhase { Frame, EndOfFrame }
 
 /// <summary>Seconds of scaled time: at least one frame, also for 0; the excess is not carried.</summary>
 public sealed class WaitSeconds(float seconds) : IWait
@@ -76,15 +76,6 @@ public sealed class WaitEndOfFrame : IWait
     public WaitPhase Phase => WaitPhase.EndOfFrame;
 }
 
-public sealed class WaitFixedStep : IWait
-{
-    public static readonly WaitFixedStep Instance = new();
-
-    public bool Done(RoutineRunner runner) => true;
-
-    public WaitPhase Phase => WaitPhase.Fixed;
-}
-
 /// <summary>Runs the routines of a world. A failing routine is logged and ends; the others go on.</summary>
 public sealed class RoutineRunner(World world)
 {
@@ -106,8 +97,6 @@ public sealed class RoutineRunner(World world)
     }
 
     internal void Advance() => AdvancePhase(WaitPhase.Frame);
-
-    internal void AdvanceFixed() => AdvancePhase(WaitPhase.Fixed);
 
     internal void AdvanceEndOfFrame() => AdvancePhase(WaitPhase.EndOfFrame);
 

@@ -172,7 +172,6 @@ public sealed partial class World
             if (FixedSimulation is { } simulate)
                 Log.Guard(simulate);
             Time.InFixedStep = false;
-            Routines.AdvanceFixed();
         }
 
         RunEach(steppers, static component => component.Step());

@@ -40,25 +40,6 @@ public sealed class BoxCollider : Collider
 
 }
 
-/// <summary>A sphere of <see cref="Radius"/>, scaled by its node's largest scale.</summary>
-public sealed class SphereCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-
-    public Vector3 WorldCenter => Transform.TransformPoint(Center);
-
-    public float WorldRadius
-    {
-        get
-        {
-            var scale = Vector3.Abs(Transform.LossyScale);
-            return Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        }
-    }
-
-    public override WorldShape Shape(float grow = 0) => WorldShape.Of(WorldCenter, WorldRadius + grow);
-}
-
 /// <summary>
 /// Moves its node by its velocity under gravity and is pushed out of the colliders it runs into, losing the velocity that points
 /// into them. No friction, torque, stacking or joints.

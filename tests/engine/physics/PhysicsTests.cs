@@ -95,7 +95,7 @@ public sealed class PhysicsTests
         var zoneHeard = zone.AddComponent<Listener>();
         var ball = stage.World.Add(new Node("Ball"));
         ball.Transform.Position = new Vector3(-3, 0, 0);
-        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        ball.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
         var body = ball.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Velocity = new Vector3(4, 0, 0);
@@ -116,7 +116,7 @@ public sealed class PhysicsTests
         var far = Box(stage, "Far", new Vector3(0, 0, 10), Vector3.One);
         far.Node.Layer = 8;
         var self = stage.World.Add(new Node("Self"));
-        self.AddComponent<SphereCollider>().Radius = 1;
+        self.AddComponent<BoxCollider>().Size = new Vector3(2);
 
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100));
         Assert.Equal("Near", hit.Node.Name);

@@ -1,5 +1,6 @@
 using CobbleRoll.Game;
 using CobbleRoll.Tests.Game.Board;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Game.Flows;
 
@@ -7,18 +8,18 @@ namespace CobbleRoll.Tests.Game.Flows;
 public sealed class BoardFlowTests
 {
     static readonly DateTime Morning = new(2026, 6, 1, 10, 0, 0);
-    const string Dice = "Canvas/UI/UIGame/DiceButton";
+    const string Dice = GameRun.Dice;
 
     /// <summary>The dice count the main screen shows.</summary>
     static int DiceShown(GameRun run) =>
         int.Parse(run.Texts.First(t => t.Path == "Canvas/UI/UIGame/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text.Split('/')[0],
             System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The album button's centre: the guide mask over it passes taps there, though it covers the button's rectangle.</summary>
-    static string AlbumAt(GameRun run)
+    /// <summary>Taps the album button's centre: the guide mask over it passes taps there, though it covers the button's rectangle.</summary>
+    static void TapAlbum(GameRun run)
     {
         var rect = run.Rect("Canvas/UI/UIGame/AlbumButton");
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{rect[0] + rect[2] / 2} {rect[1] + rect[3] / 2}");
+        run.ClickAt(rect[0] + rect[2] / 2, rect[1] + rect[3] / 2);
     }
 
     /// <summary>Rolls once and checks that a die was spent, so the dice were given back.</summary>
@@ -53,7 +54,7 @@ public sealed class BoardFlowTests
     [Fact]
     public void The_shop_sells_dice_for_a_video_for_game_cash_and_for_both_reward_balances_and_a_short_purse_changes_nothing()
     {
-        using var run = new GameRun(Morning, usd: 1, gold: 1_000_000, prefs: new() { ["dollarUn"] = 30_000_000 });
+        using var run = GameRun.Returning(Morning, usd: 1, gold: 1_000_000, prefs: new() { ["dollarUn"] = 30_000_000 });
         const string Rows = "Canvas/UI/UIShop/Panel/Content/";
         run.Click("Canvas/UI/UIGame/ShopButton");
         run.Wait(0.6f);
@@ -88,7 +89,7 @@ public sealed class BoardFlowTests
     public void An_empty_cell_before_a_coin_cell_offers_a_step_that_can_be_taken_or_refused(bool take)
     {
         // The first fixed roll lands on path cell 4; the coin cell after it gives a building piece.
-        using var run = new GameRun(Morning, prefs: new() { ["dollarUn"] = 5_000_000 },
+        using var run = GameRun.Returning(Morning, prefs: new() { ["dollarUn"] = 5_000_000 },
             prepare: Board((4, Brick.BrickType.None), (5, Brick.BrickType.Coin)));
         const string Offer = "Canvas/UI/UIForward/Panel/Content/";
         run.Click(Dice);
@@ -103,7 +104,7 @@ public sealed class BoardFlowTests
             // The first piece points the way to the album, which is then the one thing to tap.
             run.Wait(1);
             Assert.False(run.Clickable(Dice));
-            run.Send("click " + AlbumAt(run));
+            TapAlbum(run);
             run.Wait(0.6f);
             Assert.Contains("1/3", run.Shown);
             run.Click("Canvas/UI/UIAnimals/Panel/Close");
@@ -124,7 +125,7 @@ public sealed class BoardFlowTests
     [Fact]
     public void The_evening_reward_is_claimed_at_half_past_eight_once()
     {
-        using var run = new GameRun(new DateTime(2026, 6, 1, 20, 30, 0));
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 20, 30, 0));
         const string Screen = "Canvas/UI/UITimingReward/Panel/Content/";
         run.Click("Canvas/UI/UIGame/TimedButton");
         run.Wait(0.6f);
@@ -148,7 +149,7 @@ public sealed class BoardFlowTests
     [Fact]
     public void The_album_pays_a_finished_building_once()
     {
-        using var run = new GameRun(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
         const string Buildings = "Canvas/UI/UIAnimals/Panel/Content/Buildings/";
         run.Click("Canvas/UI/UIGame/AlbumButton");
         run.Wait(0.6f);
@@ -179,7 +180,7 @@ public sealed class BoardFlowTests
     [Fact]
     public void The_20001st_cash_cell_runs_the_reward_roll_and_then_gives_the_dice_back()
     {
-        using var run = new GameRun(Morning, prefs: new() { ["dollarRewardUn"] = 20000 }, prepare: Board((4, Brick.BrickType.Dollar)));
+        using var run = GameRun.Returning(Morning, prefs: new() { ["dollarRewardUn"] = 20000 }, prepare: Board((4, Brick.BrickType.Dollar)));
         run.Click(Dice);
         run.Until(() => run.Clickable("Canvas/UI/UIRewards/Panel/Content/Roll"));
         run.Wait(0.5f);

@@ -1,3 +1,4 @@
+using CobbleRoll.Tests.Playtest;
 namespace CobbleRoll.Tests.Game.Flows;
 
 /// <summary>The lucky spin played through real clicks against the practice server.</summary>
@@ -17,7 +18,7 @@ public sealed class LuckySpinFlowTests
     [Fact]
     public void A_key_pays_the_first_spin_a_video_the_next_and_a_video_closed_early_leaves_the_screen_usable()
     {
-        using var run = new GameRun(Morning, prefs: new() { ["keysI"] = 1 });
+        using var run = GameRun.Returning(Morning, prefs: new() { ["keysI"] = 1 });
         Open(run);
         Assert.Equal("1", run.Text(Content + "Keys/Value"));
 
@@ -54,7 +55,7 @@ public sealed class LuckySpinFlowTests
     [Fact]
     public void Keys_are_bought_for_a_video_and_for_each_reward_balance_and_a_short_balance_changes_nothing()
     {
-        using var run = new GameRun(Morning, usd: 5, gold: 4_000_000);
+        using var run = GameRun.Returning(Morning, usd: 5, gold: 4_000_000);
         Open(run);
 
         run.Click(Content + "KeyVideo");
@@ -82,7 +83,7 @@ public sealed class LuckySpinFlowTests
     [Fact]
     public void A_check_in_is_one_a_day_a_paying_day_shows_its_prize_and_an_early_closed_video_spends_no_day()
     {
-        using var run = new GameRun(Morning, prefs: new() { ["CheckinCountI"] = 1, ["LastCheckinTimeS"] = "2026-05-31 09:00:00", ["LastResetTime"] = "2026-06-01 08:00:00" });
+        using var run = GameRun.Returning(Morning, prefs: new() { ["CheckinCountI"] = 1, ["LastCheckinTimeS"] = "2026-05-31 09:00:00", ["LastResetTime"] = "2026-06-01 08:00:00" });
         Open(run);
 
         run.Click(Content + "Checkin");

@@ -1,19 +1,16 @@
 using System.Globalization;
 using CobbleRoll.Game;
 using CobbleRoll.Reward;
-using CobbleRoll.Tests.Game.Board;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Campaigns;
 
 public sealed class AchievementTests
 {
     [Fact]
-    public void Each_box_of_the_bar_pays_doubles_and_gives_the_dice_back() => Fresh.Run(typeof(AchievementTests), nameof(Play));
-
-    static void Play()
+    public void Each_box_of_the_bar_pays_doubles_and_gives_the_dice_back()
     {
-        using var folder = new Folder();
-        using var play = new CampaignPlay(folder.Path, new DateTime(2026, 6, 1, 10, 0, 0));
+        using var play = new GameRun(new DateTime(2026, 6, 1, 10, 0, 0));
         var bar = UIArchivement.I!;
         for (var box = 0; box < 4; box++)
         {

@@ -1,5 +1,6 @@
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Campaigns;
 
@@ -7,18 +8,18 @@ public sealed class CheckinTests
 {
     static readonly decimal[] Awards = [0.1m, 0.2m, 0.3m, 0.5m, 0.8m, 1m, 2.5m];
 
-    static string Sign(CampaignPlay play) => play.Game!.mBtnSign!.Node.Path;
+    static string Sign(GameRun play) => play.Game!.mBtnSign!.Node.Path;
 
     [Fact]
-    public void Seven_days_of_restarts_claim_each_day_once_and_day_seven_through_the_chest() => Fresh.Run(typeof(CheckinTests), nameof(Play));
-
-    static void Play()
+    public void Seven_days_of_restarts_claim_each_day_once_and_day_seven_through_the_chest()
     {
         using var folder = new Folder();
         var start = new DateTime(2026, 6, 1, 10, 0, 0);
         for (var day = 1; day <= 7; day++)
         {
-            using var play = new CampaignPlay(folder.Path, start.AddDays(day - 1));
+            using var play = new GameRun(start.AddDays(day - 1), folder.Path);
+            if (day > 1)
+                DeclineTheWelcomeBack(play);
             var (_, usd) = play.Ledger();
             play.Click(Sign(play));
             play.Until(() => Window() is { IsOpen: true });
@@ -63,10 +64,20 @@ public sealed class CheckinTests
             }
         }
 
-        using var after = new CampaignPlay(folder.Path, start.AddDays(7));
+        using var after = new GameRun(start.AddDays(7), folder.Path);
+        DeclineTheWelcomeBack(after);
         after.Session.Wait(1);
         Assert.False(after.Game!.mBtnSign!.Node.ActiveInScene);
         Assert.Equal(7, GameSignInController.HasSignDays());
+    }
+
+    /// <summary>The player quit yesterday: the welcome-back gift greets them first, and is left unopened.</summary>
+    static void DeclineTheWelcomeBack(GameRun play)
+    {
+        play.Until(() => play.Clickable("OfflineGameView/Root/closebtn"));
+        play.Click("OfflineGameView/Root/closebtn");
+        // The reward layer's pacing may show an interstitial after it.
+        play.SkipInterstitial();
     }
 
     static GameSignInView? Window() => Global.Inst.GetController<GameSignInController>()?.mBaseView as GameSignInView;

@@ -1,5 +1,5 @@
 using CobbleRoll.Reward;
-using CobbleRoll.Tests.Game.Board;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Campaigns;
 
@@ -9,15 +9,12 @@ public sealed class RecruitTests
 
     static ZVRecruitDetailView? Page => Global.Inst.GetController<ZVRecruitDetailController>()?.mBaseView as ZVRecruitDetailView;
 
-    static void ClickIcon(CampaignPlay play, string path) => play.Click(path);
+    static void ClickIcon(GameRun play, string path) => play.Click(path);
 
     [Fact]
-    public void A_promotion_icon_appears_by_itself_drifts_opens_its_page_and_can_be_joined() => Fresh.Run(typeof(RecruitTests), nameof(Play));
-
-    static void Play()
+    public void A_promotion_icon_appears_by_itself_drifts_opens_its_page_and_can_be_joined()
     {
-        using var folder = new Folder();
-        using var play = new CampaignPlay(folder.Path, new DateTime(2026, 6, 1, 10, 0, 0));
+        using var play = new GameRun(new DateTime(2026, 6, 1, 10, 0, 0));
         play.Until(() => Icons?.Items.Any(item => item.Node.ActiveInScene) == true);
         var view = Icons!;
         Assert.Equal(["dice_club"], view.mShowList.Select(entry => entry.game));
@@ -55,7 +52,7 @@ public sealed class RecruitTests
         play.Click("ZVRecruitDetailView/Root/join");
         play.Until(() => Icons is null);
         play.Session.Files.Drain();
-        Assert.Contains("\"lucky_friends\"", File.ReadAllText(Path.Combine(folder.Path, "practice.json")));
+        Assert.Contains("\"lucky_friends\"", File.ReadAllText(Path.Combine(play.Folder, "practice.json")));
     }
 
     [Theory]

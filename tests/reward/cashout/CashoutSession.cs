@@ -1,6 +1,7 @@
 using CobbleRoll.Playtest;
 using CobbleRoll.Practice;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 using SkiaSharp;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
@@ -53,33 +54,13 @@ sealed class CashoutSession : IDisposable
         }
     }
 
-    public void Until(Func<bool> done, float seconds = 10)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, "The game did not get there in time.");
-            Thread.Sleep(1);
-            Play.Frame();
-        }
-    }
+    public void Until(Func<bool> done, float seconds = 10) => Play.Until(done, seconds);
 
     /// <summary>Lets the replies in flight arrive and the windows settle.</summary>
-    public void Settle()
-    {
-        for (var i = 0; i < 40; i++)
-        {
-            Thread.Sleep(2);
-            Play.Frame();
-        }
-    }
+    public void Settle() => Play.Settle();
 
     /// <summary>Clicks a node as a player would; it must be shown and on top.</summary>
-    public void Click(string path)
-    {
-        Assert.Null(Play.Click(path));
-        Settle();
-    }
+    public void Click(string path) => Play.Tap(path);
 
     public void Type(string field, string text)
     {

@@ -1,5 +1,6 @@
 using CobbleRoll.Playtest;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
 using SkiaSharp;
 
@@ -71,21 +72,9 @@ sealed class EventSession : IDisposable
         Play.World.Renderer.Draw(Play.Drawn, Play.Width, Play.Height);
     }
 
-    public void Settle()
-    {
-        for (var i = 0; i < 40; i++)
-        {
-            Thread.Sleep(2);
-            Play.Frame();
-        }
-    }
+    public void Settle() => Play.Settle();
 
-    public void Click(string path)
-    {
-        var refused = Play.Click(path);
-        Assert.True(refused is null, refused);
-        Settle();
-    }
+    public void Click(string path) => Play.Tap(path);
 
     public void Type(string field, string text)
     {

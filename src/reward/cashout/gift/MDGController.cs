@@ -4,7 +4,7 @@ namespace CobbleRoll.Reward;
 /// Runs the multi-day gift: decides after the login whether it may run, reads its tasks, checks the server's grading and past
 /// cash-outs, counts the plays, keeps the clock, opens the window of the stage, and ends the 72 hours in one of two ways.
 /// </summary>
-public sealed partial class MDGController : BaseController
+public sealed partial class MDGController : BaseController, ITaskEvent
 {
     public const string ABKey = TaskEvents.ABKey, MDGKey = "common_threedays";
     public const string GradingCode = nameof(eGameCode.grading__3DayCountdown);

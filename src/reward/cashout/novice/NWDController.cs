@@ -4,7 +4,7 @@ namespace CobbleRoll.Reward;
 /// Runs the novice cash-out: after the login it checks whether the event may run here, reads its tasks, asks whether a novice
 /// cash-out happened already, opens the window of the stage, counts the plays, and ends after the cash-out.
 /// </summary>
-public sealed class NWDController : BaseController
+public sealed class NWDController : BaseController, ITaskEvent
 {
     public const string ABKey = TaskEvents.ABKey, NWDKey = "common";
     const string Banner = "littlecashout_banner";

@@ -1,36 +1,10 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>Interstitials. The caller hears of the close; the display itself is only tracked.</summary>
-public sealed class MaxInsAdapter : iInterstitialAd
+public sealed class MaxInsAdapter : FullScreenAd, iInterstitialAd
 {
-    readonly AdLoader loader = new(() => AdAdapter.Presenter is not null);
-
-    public bool adIsPlaying;
-    public bool showAndroidActivity;
-    public string sceneId = "";
-    public string gameCode = "";
-
     Action? OnShowAction, OnHideAction;
     Action<string>? OnFailAction;
-    Action<bool>? playStateBack;
-    bool showing;
-
-    internal AdLoader Loader => loader;
-
-    public void Init() => loader.Load();
-
-    public bool IsAvailable() => loader.IsReady;
-
-    public bool IsPlaying() => adIsPlaying;
-
-    public void AddStateListener(Action<bool>? listener) => playStateBack = listener;
-
-    public bool IsBackFromAndroidActivity()
-    {
-        var back = showAndroidActivity;
-        showAndroidActivity = false;
-        return back;
-    }
 
     public void Show(string sceneId, Action? onShow, Action<string>? onFail, Action? onHide) => Show(sceneId, "", onShow, onFail, onHide);
 
@@ -46,14 +20,14 @@ public sealed class MaxInsAdapter : iInterstitialAd
         OnShowAction = onShow;
         OnFailAction = onFail;
         OnHideAction = onHide;
-        if (!loader.IsReady || AdAdapter.Presenter is not { } presenter)
+        if (!Loader.IsReady || AdAdapter.Presenter is not { } presenter)
         {
             onFail?.Invoke(MaxVideoAdapter.NoAds);
             if (HttpProcess.NetAvailable)
             {
                 AdEventTracker.Ad_Touch_Off_Inter(sceneId, 0, "没有插屏广告");
-                if (!loader.IsReady)
-                    loader.Load();
+                if (!Loader.IsReady)
+                    Loader.Load();
             }
             else
             {
@@ -61,7 +35,7 @@ public sealed class MaxInsAdapter : iInterstitialAd
             }
             return;
         }
-        loader.Take();
+        Loader.Take();
         showing = true;
         presenter.ShowInterstitial(Hidden);
         AdEventTracker.Ad_Touch_Off_Inter(sceneId, 1);
@@ -84,7 +58,7 @@ public sealed class MaxInsAdapter : iInterstitialAd
     public void DisplayFailed(int errorCode)
     {
         showing = false;
-        loader.Load();
+        Loader.Load();
         OnFailAction?.Invoke("插屏打开失败");
         AdEventTracker.TrackShowFailEvent(sceneId, adType.interstittial, errorCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Statistics.SendData(gameCode, adType.interstittial, 0);
@@ -95,7 +69,7 @@ public sealed class MaxInsAdapter : iInterstitialAd
         if (!showing)
             return;
         showing = false;
-        loader.Load();
+        Loader.Load();
         adIsPlaying = false;
         OnHideAction?.Invoke();
         playStateBack?.Invoke(false);

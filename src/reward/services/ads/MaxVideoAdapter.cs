@@ -4,44 +4,19 @@ namespace CobbleRoll.Reward;
 /// Rewarded videos. The reward is handed over once the video has both rewarded and closed, in either order. A video closed
 /// without a reward is answered as a failure a second later, so that no caller waits for good; a reward after that is ignored.
 /// </summary>
-public sealed class MaxVideoAdapter : iRewarVideoAd
+public sealed class MaxVideoAdapter : FullScreenAd, iRewarVideoAd
 {
     public const string NoAds = "No ads to show.";
     public const string ClosedEarly = "Video closed before the reward.";
     const float RewardGrace = 1;
 
-    readonly AdLoader loader = new(() => AdAdapter.Presenter is not null);
-
-    public bool adIsPlaying;
-    public string sceneId = "";
-    public string gameCode = "";
-    public bool showAndroidActivity;
     public bool hasReward;
     public bool hasClosed;
 
     Action? OnShowAction, OnHideAction, OnRewardAction;
     Action<string>? OnFailAction;
-    Action<bool>? playStateBack;
-    bool showing;
     bool answered;
     int shows;
-
-    internal AdLoader Loader => loader;
-
-    public void Init() => loader.Load();
-
-    public bool IsAvailable() => loader.IsReady;
-
-    public bool IsPlaying() => adIsPlaying;
-
-    public void AddStateListener(Action<bool>? listener) => playStateBack = listener;
-
-    public bool IsBackFromAndroidActivity()
-    {
-        var back = showAndroidActivity;
-        showAndroidActivity = false;
-        return back;
-    }
 
     public void Show(string sceneId, Action? onShow, Action<string>? onFail, Action? onHide, Action? onReward) =>
         Show(sceneId, "", onShow, onFail, onHide, onReward);
@@ -63,14 +38,14 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
         hasReward = false;
         hasClosed = false;
         answered = false;
-        if (!loader.IsReady || AdAdapter.Presenter is not { } presenter)
+        if (!Loader.IsReady || AdAdapter.Presenter is not { } presenter)
         {
             PhoneInfoWrapper.Toast("Loading video failed,please try again later!", 2);
             onFail?.Invoke(NoAds);
             AdEventTracker.Ad_Touch_Off_Video(sceneId, 0, HttpProcess.NetAvailable ? "没有激励视频" : "没有可用网络");
             return;
         }
-        loader.Take();
+        Loader.Take();
         showing = true;
         var show = ++shows;
         presenter.ShowVideo(() => Displayed(show), () => Rewarded(show), _ => Hidden(show));
@@ -98,7 +73,7 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
     public void DisplayFailed(int errorCode)
     {
         showing = false;
-        loader.Load();
+        Loader.Load();
         Fail("激励视频打开失败");
         AdEventTracker.TrackShowFailEvent(sceneId, adType.rewardedVideo, errorCode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Statistics.SendData(gameCode, adType.rewardedVideo, 0);
@@ -119,7 +94,7 @@ public sealed class MaxVideoAdapter : iRewarVideoAd
         if (show != shows)
             return;
         showing = false;
-        loader.Load();
+        Loader.Load();
         hasClosed = true;
         adIsPlaying = false;
         OnHideAction?.Invoke();

@@ -482,9 +482,15 @@ public static class ZVSDK
         public static void SetAutoOpenState(bool state) => Global.Inst.GetController<ZVFragmentBubbleController>()?.SetAutoOpenState(state);
     }
 
-    public static class MDG
+    /// <summary>The door to a cash-out task event: both events take the same calls from the game.</summary>
+    public abstract class TaskEventDoor<T>
+        where T : BaseController, ITaskEvent
     {
-        static MDGController? Controller => Global.Inst.GetController<MDGController>();
+        private protected TaskEventDoor()
+        {
+        }
+
+        private protected static T? Controller => Global.Inst.GetController<T>();
 
         public static void show(ViewDelegare? viewImp)
         {
@@ -493,18 +499,6 @@ public static class ZVSDK
                 controller.Show(listener);
             else
                 Refuse(listener);
-        }
-
-        public static void AddMDGStateListener(Action<bool>? cb)
-        {
-            if (cb is not null)
-                Controller?.AddMDGStateListener(cb);
-        }
-
-        public static void AddTimeListener(Action<DateTime, DateTime, DateTime>? cb)
-        {
-            if (cb is not null)
-                Controller?.AddTimeListener(cb);
         }
 
         public static void SetAutoOpenState(bool state) => Controller?.SetAutoOpen(state);
@@ -521,61 +515,41 @@ public static class ZVSDK
 
         public static void UpdateProgress(string taskId, int value) => Controller?.UpdateProgress(taskId, value);
 
-        public static void AddMDGDoneListener(Action? cb)
-        {
-            if (cb is not null)
-                Controller?.AddMDGDoneListener(cb);
-        }
-
         public static void Close() => Controller?.Close();
+
+        /// <summary>Hands a listener to the event, if there is one of each.</summary>
+        private protected static void Listen<TListener>(TListener? listener, Action<T, TListener> add)
+            where TListener : Delegate
+        {
+            if (listener is not null && Controller is { } controller)
+                add(controller, listener);
+        }
     }
 
-    public static class Novice
+    public sealed class MDG : TaskEventDoor<MDGController>
     {
-        static NWDController? Controller => Global.Inst.GetController<NWDController>();
-
-        public static void show(ViewDelegare? viewImp)
+        MDG()
         {
-            var listener = new TransferViewDelegare(viewImp);
-            if (Controller is { } controller)
-                controller.Show(listener);
-            else
-                Refuse(listener);
         }
 
-        public static void AddStateListener(Action<bool>? cb)
+        public static void AddMDGStateListener(Action<bool>? cb) => Listen(cb, (controller, listener) => controller.AddMDGStateListener(listener));
+
+        public static void AddTimeListener(Action<DateTime, DateTime, DateTime>? cb) => Listen(cb, (controller, listener) => controller.AddTimeListener(listener));
+
+        public static void AddMDGDoneListener(Action? cb) => Listen(cb, (controller, listener) => controller.AddMDGDoneListener(listener));
+    }
+
+    public sealed class Novice : TaskEventDoor<NWDController>
+    {
+        Novice()
         {
-            if (cb is not null)
-                Controller?.AddStateListener(cb);
         }
 
-        public static void AddDoneListener(Action? cb)
-        {
-            if (cb is not null)
-                Controller?.AddDoneListener(cb);
-        }
+        public static void AddStateListener(Action<bool>? cb) => Listen(cb, (controller, listener) => controller.AddStateListener(listener));
 
-        public static void AddTaskFinish(Action<bool>? cb)
-        {
-            if (cb is not null)
-                Controller?.AddTaskFinish(cb);
-        }
+        public static void AddDoneListener(Action? cb) => Listen(cb, (controller, listener) => controller.AddDoneListener(listener));
 
-        public static void SetAutoOpenState(bool state) => Controller?.SetAutoOpen(state);
-
-        public static void TurnOff(string taskId) => Controller?.TaskTurn(taskId, false);
-
-        public static void TurnOn(string taskId) => Controller?.TaskTurn(taskId, true);
-
-        public static void RegisterPlayAction(string taskId, Action? act)
-        {
-            if (act is not null)
-                Controller?.RegisterPlayAction(taskId, act);
-        }
-
-        public static void UpdateProgress(string taskId, int value) => Controller?.UpdateProgress(taskId, value);
-
-        public static void Close() => Controller?.Close();
+        public static void AddTaskFinish(Action<bool>? cb) => Listen(cb, (controller, listener) => controller.AddTaskFinish(listener));
     }
 
     public static class Raffle

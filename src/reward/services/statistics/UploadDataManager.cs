@@ -221,22 +221,10 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
 
     ODS_User_Event packUserEvent(string eventName, Dictionary<string, string>? map)
     {
-        var (logTime, created) = Stamps();
-        var row = new ODS_User_Event
+        var row = Headed(new ODS_User_Event
         {
-            log_time = logTime,
-            create_date = created,
-            sdk_version_code = SDKConfigSetting.sdk_Version_Code,
-            sdk_version_name = SDKConfigSetting.sdk_Version_Name,
-            product_version_code = PhoneInfoWrapper.VersionCode,
-            product_version_name = PhoneInfoWrapper.VersionName,
             service_version = InfoVersion,
             data_version = EventVersion,
-            imei_id = PhoneInfoWrapper.imei,
-            android_id = PhoneInfoWrapper.androidId,
-            google_id = PhoneInfoWrapper.gaid,
-            bat_id = PhoneInfoWrapper.batid,
-            appkey = SDKConfigSetting.Instance.appKey,
             event_name = eventName,
             event_status = 1,
             event_id = Enum.TryParse<eventGameTrack>(eventName, out var known) && Enum.GetName(known) == eventName ? (int)known : 0,
@@ -244,7 +232,7 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
             od_id = PhoneInfoWrapper.oaid,
             idfa = PhoneInfoWrapper.idfa,
             idfv = PhoneInfoWrapper.idfv,
-        };
+        });
         if (map is null)
             return row;
         row.event_info = SDKMiniJson.Serialize(map);
@@ -271,23 +259,11 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
 
     ODS_User_Info packUserInfo(string userId)
     {
-        var (logTime, created) = Stamps();
         var channel = PhoneInfoWrapper.afChannel;
-        return new ODS_User_Info
+        return Headed(new ODS_User_Info
         {
-            log_time = logTime,
-            create_date = created,
-            sdk_version_code = SDKConfigSetting.sdk_Version_Code,
-            sdk_version_name = SDKConfigSetting.sdk_Version_Name,
-            product_version_code = PhoneInfoWrapper.VersionCode,
-            product_version_name = PhoneInfoWrapper.VersionName,
             service_sersion = InfoVersion,
             data_version = EventVersion,
-            imei_id = PhoneInfoWrapper.imei,
-            android_id = PhoneInfoWrapper.androidId,
-            google_id = PhoneInfoWrapper.gaid,
-            bat_id = PhoneInfoWrapper.batid,
-            appkey = SDKConfigSetting.Instance.appKey,
             channel_code = channel.channel,
             country_code_client = PhoneInfoWrapper.country,
             languange = PhoneInfoWrapper.language,
@@ -310,17 +286,35 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
             idfv = PhoneInfoWrapper.idfv,
             agency = channel.agency,
             extend_data = PhoneInfoWrapper.afInfo,
-        };
+        });
     }
 
     static string InstalledApps() =>
         "{" + string.Join(",", new[] { ("facebook", "com.facebook.katana"), ("messenger", "com.facebook.orca"), ("instagram", "com.instagram.android") }
             .Select(app => $"\"{app.Item1}\":{(PhoneInfoWrapper.getAppInstall(app.Item2) ? "True" : "False")}")) + "}";
 
-    static (string logTime, string created) Stamps()
+    /// <summary>Fills the time, version and device fields that both tables' rows begin with; they share names, not a type, as the wire order is each table's own.</summary>
+    static T Headed<T>(T row)
+        where T : class
     {
         var now = Now;
-        return (GameUtils.ConvertTimeToUtc(now, 8).ToString(DateFormat, CultureInfo.InvariantCulture), now.ToString("G", CultureInfo.CurrentCulture));
+        (string, string)[] head =
+        [
+            ("log_time", GameUtils.ConvertTimeToUtc(now, 8).ToString(DateFormat, CultureInfo.InvariantCulture)),
+            ("create_date", now.ToString("G", CultureInfo.CurrentCulture)),
+            ("sdk_version_code", SDKConfigSetting.sdk_Version_Code),
+            ("sdk_version_name", SDKConfigSetting.sdk_Version_Name),
+            ("product_version_code", PhoneInfoWrapper.VersionCode),
+            ("product_version_name", PhoneInfoWrapper.VersionName),
+            ("imei_id", PhoneInfoWrapper.imei),
+            ("android_id", PhoneInfoWrapper.androidId),
+            ("google_id", PhoneInfoWrapper.gaid),
+            ("bat_id", PhoneInfoWrapper.batid),
+            ("appkey", SDKConfigSetting.Instance.appKey),
+        ];
+        foreach (var (name, value) in head)
+            typeof(T).GetField(name)!.SetValue(row, value);
+        return row;
     }
 
     static DateTime Now => World.Current.Services.Clock.Now;

@@ -1,4 +1,5 @@
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 using CobbleRoll.Tests.Reward.Minigames;
 using Newtonsoft.Json.Linq;
 
@@ -57,34 +58,13 @@ sealed class RaffleSession : IDisposable
         return ((decimal)account["usd"]!, (JArray)account["raffleTickets"]!);
     }
 
-    public void Until(Func<bool> done, float seconds = 15, Func<string>? why = null)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, "The game did not get there in time. " + why?.Invoke());
-            Thread.Sleep(1);
-            Play.Frame();
-        }
-    }
+    public void Until(Func<bool> done, float seconds = 15, Func<string>? why = null) => Play.Until(done, seconds, why);
 
     /// <summary>Lets the replies in flight arrive and the windows settle.</summary>
-    public void Settle()
-    {
-        for (var i = 0; i < 40; i++)
-        {
-            Thread.Sleep(2);
-            Play.Frame();
-        }
-    }
+    public void Settle() => Play.Settle();
 
     /// <summary>Clicks a node as a player would; it must be shown and on top.</summary>
-    public void Click(string path)
-    {
-        var refused = Play.Click(path);
-        Assert.True(refused is null, refused);
-        Settle();
-    }
+    public void Click(string path) => Play.Tap(path);
 
     public Node? Find(string path) => Play.Find(path);
 

@@ -1,0 +1,241 @@
+using System.Globalization;
+using CobbleRoll.Game;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Playtest;
+
+/// <summary>
+/// The whole game against its practice server, in this process on the playtest session's stepped clock, played only through
+/// clicks that are hit-tested as a player's. Each run starts the reward layer's process-wide state afresh, as a new start of the
+/// program would, so a second run on the same folder is a restart. What the game kept is read back from its files.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    public const string Bid = "flow-device";
+    public const string Video = "ZarvicSDK/UICamera/AdVideoView";
+    public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
+    public const string Dice = "Canvas/UI/UIGame/DiceButton";
+
+    readonly IGameHost host = Session.Host;
+    readonly Folder? owned;
+    bool quit;
+
+    /// <summary>A new player, or whoever played last in <paramref name="folder"/>; a new player first takes the cash-out offers.</summary>
+    public GameRun(DateTime now, string? folder = null)
+        : this(now, folder is null ? new Folder() : null, folder, seeded: false)
+    {
+    }
+
+    GameRun(DateTime now, Folder? owned, string? folder, bool seeded)
+    {
+        this.owned = owned;
+        Folder = folder ?? owned!.Path;
+        Session.Host = new AppHost();
+        Session = new Session(new SessionOptions(Data: Folder, Now: now));
+        try
+        {
+            Until(() => LoginUserInfo.SDKState == SDKState.Success && Game?.CanRoll == true, 40);
+            // The board's curtain opens a moment after the reward layer has answered.
+            if (seeded)
+                Wait(5);
+            else
+                PassTheCashOutOffers();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// A player who has played a day and is past the two cash-out events, with these balances and preferences;
+    /// <paramref name="prepare"/> may write more into the data folder first.
+    /// </summary>
+    public static GameRun Returning(DateTime now, decimal usd = 0, decimal gold = 0, Dictionary<string, object>? prefs = null, Action<string>? prepare = null)
+    {
+        var folder = new Folder();
+        try
+        {
+            Seed(folder.Path, now, usd, gold, prefs, prepare);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
+        return new GameRun(now, folder, folder.Path, seeded: true);
+    }
+
+    static void Seed(string folder, DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
+    {
+        var registered = now.AddDays(-1).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        File.WriteAllText(Path.Combine(folder, "practice.json"), JsonConvert.SerializeObject(new
+        {
+            version = 1,
+            accounts = new[]
+            {
+                new
+                {
+                    bid = Bid, googleId = "g-flow", usd, gold, activeDays = 1, registered, userKey = "u-flow", inviteCode = "FLOWAB",
+                    // Past the two cash-out events, whose start windows would otherwise cover the board at login.
+                    withdrawals = new[] { new { id = "w-2", asset = 8, way = 2, payment = "PayPal", total = 1m, time = 0L }, new { id = "w-5", asset = 8, way = 5, payment = "PayPal", total = 1m, time = 0L } },
+                },
+            },
+        }));
+        prepare?.Invoke(folder);
+        var file = Path.Combine(folder, Preferences.FileName);
+        var stored = File.Exists(file) ? JsonConvert.DeserializeObject<Dictionary<string, object>>(File.ReadAllText(file))! : [];
+        foreach (var (key, value) in prefs ?? [])
+            stored[key] = value;
+        stored[WindowPhoneInfo.UniqueKey] = JsonConvert.SerializeObject(new UniqueIDData { GAID = "g-flow", BID = Bid });
+        File.WriteAllText(file, JsonConvert.SerializeObject(stored));
+    }
+
+    /// <summary>A new player is first offered the two cash-out events; taking them, and closing their task list, clears the board.</summary>
+    void PassTheCashOutOffers()
+    {
+        // The windows come one after another as their start checks answer; the one on top answers, the others are covered.
+        for (var look = 0; look < 16; look++)
+        {
+            foreach (var offer in Session.World.FindComponents<Button>().Where(button => button.IsActiveAndEnabled && button.Node.Path is var path
+                && (path.Contains("/NWD", StringComparison.Ordinal) || path.Contains("/MDG", StringComparison.Ordinal))
+                && button.Node.Name is "Claim" or "Clam" or "close").ToList())
+            {
+                if (Session.Click(offer.Node) is null)
+                    break;
+            }
+            Wait(0.5f);
+        }
+    }
+
+    public string Folder { get; }
+
+    public Session Session { get; }
+
+    public UIGame? Game => Session.Find("Canvas/UI/UIGame")?.GetComponent<UIGame>();
+
+    /// <summary>What the game logged as an error or exception so far.</summary>
+    public IEnumerable<string> Faults => Session.Faults.Select(line => line.Text);
+
+    public void Wait(float seconds) => Session.Wait(seconds);
+
+    /// <summary>Plays on, frame by frame, until <paramref name="done"/> holds; fails after that many seconds of game time.</summary>
+    public void Until(Func<bool> done, float seconds = 15)
+    {
+        for (var waited = 0f; !done(); waited += Session.FrameTime)
+        {
+            Assert.True(waited < seconds, "The game did not get there in time: " + Shown);
+            Session.Frame();
+        }
+    }
+
+    /// <summary>
+    /// Clicks a node as a player would, once it is shown: it must be on top and take the click. Something drifting over it
+    /// moves on, so a covered node is tried again for a few seconds.
+    /// </summary>
+    public void Click(string path)
+    {
+        Until(() => Session.Find(path)?.ActiveInScene == true);
+        var refusal = Session.Click(path);
+        for (var frames = 0; frames < 300 && refusal is not null; frames++)
+        {
+            Session.Frame();
+            refusal = Session.Click(path);
+        }
+        Assert.True(refusal is null, refusal);
+        Wait(0.3f);
+    }
+
+    /// <summary>A tap that something else may take: the second tap of a double click.</summary>
+    public void TryClick(string path) => Session.Click(path);
+
+    /// <summary>A tap at a point in design units from the top left.</summary>
+    public void ClickAt(float x, float y) => Session.Click(new Vector2(x, y));
+
+    JObject Dump() => Drive.Dump(Session);
+
+    /// <summary>The visible texts: path and text.</summary>
+    public List<(string Path, string Text)> Texts => [.. Dump()["texts"]!.Select(t => ((string)t["path"]!, (string)t["text"]!))];
+
+    /// <summary>The visible texts, joined.</summary>
+    public string Shown => string.Join(" | ", Texts.Select(t => t.Text));
+
+    /// <summary>The visible text at this path, or at the end of it.</summary>
+    public string? Text(string path) => Texts.FirstOrDefault(t => t.Path == path || t.Path.EndsWith("/" + path, StringComparison.Ordinal)).Text;
+
+    /// <summary>A control's rectangle in design units from the top left: x, y, width, height.</summary>
+    public float[] Rect(string path) => [.. Dump()["clickables"]!.First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
+
+    /// <summary>True when a control at this path (or its end), or under it, is shown, enabled and on top.</summary>
+    public bool Clickable(string path) => Dump()["clickables"]!.Any(c =>
+    {
+        var at = (string)c["path"]!;
+        return (bool)c["onTop"]! && (bool)c["interactable"]! && (at == path || at.StartsWith(path + "/", StringComparison.Ordinal)
+            || at.EndsWith("/" + path, StringComparison.Ordinal) || at.Contains("/" + path + "/", StringComparison.Ordinal));
+    });
+
+    /// <summary>Watches the stand-in video to its reward and closes it.</summary>
+    public void WatchVideo()
+    {
+        Until(() => Clickable(Video + "/Panel/Collect"), 8);
+        Click(Video + "/Panel/Collect");
+        Wait(0.5f);
+    }
+
+    /// <summary>Closes the stand-in video before it has earned anything; the close is answered as a failure a second later.</summary>
+    public void CloseVideoEarly()
+    {
+        Until(() => Clickable(Video + "/Panel/Close"));
+        Click(Video + "/Panel/Close");
+        Wait(1.5f);
+    }
+
+    /// <summary>Closes the stand-in interstitial if the reward layer's pacing showed one.</summary>
+    public void SkipInterstitial()
+    {
+        Wait(0.8f);
+        if (Clickable(Interstitial + "/Panel/Play"))
+            Click(Interstitial + "/Panel/Play");
+    }
+
+    /// <summary>Quits the game, which saves, and answers its preferences.</summary>
+    public JObject Quit()
+    {
+        if (!quit)
+        {
+            Session.Quit();
+            quit = true;
+        }
+        return JObject.Parse(File.ReadAllText(Path.Combine(Folder, Preferences.FileName)));
+    }
+
+    /// <summary>The player's account in the practice server's ledger, once what is waiting to be written is on disk.</summary>
+    public JObject Account
+    {
+        get
+        {
+            Session.Files.Drain();
+            return (JObject)JObject.Parse(File.ReadAllText(Path.Combine(Folder, "practice.json")))["accounts"]!.Single();
+        }
+    }
+
+    /// <summary>The player's coins and cash in the ledger.</summary>
+    public (decimal gold, decimal usd) Ledger()
+    {
+        var account = Account;
+        return ((decimal)account["gold"]!, (decimal)account["usd"]!);
+    }
+
+    public void Dispose()
+    {
+        if (!quit)
+            Session.Quit();
+        Session.Dispose();
+        Session.Host = host;
+        owned?.Dispose();
+    }
+}
