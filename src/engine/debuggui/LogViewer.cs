@@ -11,6 +11,9 @@ public sealed class LogViewer : Component, IDebugGuiUser
 {
     public const int Kept = 200;
 
+    static readonly System.Text.RegularExpressions.Regex ColourTag = new("<color=#([0-9A-Fa-f]{6})>"),
+        ColourTags = new("</?color(=[^>]*)?>");
+
     /// <summary>The unit cell the add-ons lay their rows out in.</summary>
     public static readonly Vector2 Cell = new(60, 40);
 
@@ -87,7 +90,15 @@ public sealed class LogViewer : Component, IDebugGuiUser
             LogKind.Error or LogKind.Exception or LogKind.Assert => new Color(1, 0.45f, 0.45f, 1),
             _ => Color.White,
         };
-        foreach (var text in line.Text.Split('\n'))
+        // A line that names its own colour in a colour tag is drawn in that colour, and the tags are not shown.
+        var whole = line.Text;
+        if (ColourTag.Match(whole) is { Success: true } tag)
+        {
+            if (line.Kind == LogKind.Info)
+                color = Color.Rgb(Convert.ToUInt32(tag.Groups[1].Value, 16));
+            whole = ColourTags.Replace(whole, "");
+        }
+        foreach (var text in whole.Split('\n'))
             lines.Add((text.Length > 64 ? text[..63] + "…" : text, color));
         if (lines.Count > Kept)
             lines.RemoveRange(0, lines.Count - Kept);

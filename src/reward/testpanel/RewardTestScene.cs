@@ -76,8 +76,9 @@ public static class RewardTestScene
             if (name == "OnChangeLanguage")
                 panel.mLanguageBtn = button;
         }
-        var note = Kit.Label(page, PlayMoneyNote.Text, Vector2.Zero, new Vector2(620, 50), 20, Voice.Hint, name: "PlayMoney");
-        Anchor(note.Node, new Vector2(0.5f, 0), new Vector2(0, 60));
+        // Above the banner's strip along the bottom edge.
+        var note = Kit.Label(page, PlayMoneyNote.Text, Vector2.Zero, new Vector2(620, 58), 20, Voice.Hint, name: "PlayMoney");
+        Anchor(note.Node, new Vector2(0.5f, 0), new Vector2(0, 96));
         world.Add(root);
 
         var logs = new Node("LogViewer");

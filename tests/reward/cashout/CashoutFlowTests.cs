@@ -136,6 +136,28 @@ public class CashoutFlowTests
         Assert.Null(play.Find("ZVWithdrawView"));
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void AGiftCardCashOutIsSentOnceAndLeavesTheBalance(int way)
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        var listener = new Listener();
+        Open(play, way, listener: listener);
+        Assert.Contains("Amazon gift card", play.Shown);
+        play.Click("MoneyPanel/Panel/Content/List/Content/Card0");
+        Fill(play, Email, Email);
+        Assert.Null(play.Play.Click("WithdrawBtn"));
+        Assert.Null(play.Play.Click("WithdrawBtn"));
+        play.Settle();
+
+        Assert.Equal(["begin", "success"], listener.Heard);
+        Assert.Equal(2, play.Cash);
+        var record = Assert.Single(Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!);
+        Assert.Equal((way, "giftcard-amazon", 1m), ((int)record["way"]!, (string)record["payment"]!, (decimal)record["total"]!));
+        Assert.DoesNotContain(Email, play.LedgerText);
+    }
+
     /// <summary>Answers the option lists with a failure of one kind and passes everything else on.</summary>
     sealed class Faulty(HttpMessageHandler inner, string kind) : DelegatingHandler(inner)
     {

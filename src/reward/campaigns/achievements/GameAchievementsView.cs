@@ -329,10 +329,12 @@ public sealed class GameAchievementsView : BaseView
         WindowParts.Adopt<GameAchievementsView>(root);
         var panel = frame.Panel;
         panel.Name = "Root";
-        Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Milestone reached!"), new Vector2(0, 268), new Vector2(480, 50), 30, Voice.Body);
+        var caption = Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Milestone reached!"), new Vector2(24, 268), new Vector2(400, 50), 30, Voice.Body);
+        caption.Wrap = false;
         var light = Kit.Picture(panel, "light", Shapes.Rays(440), new Vector2(0, 100), new Vector2(440, 440));
         light.Color = light.Color.WithAlpha(0.9f);
-        Kit.Picture(panel, "trophy", Icons.Get("trophy"), new Vector2(150, 190), new Vector2(90, 90)).PreserveAspect = true;
+        // The milestone's cup stands before its caption, where it names what was reached.
+        Kit.Picture(panel, "trophy", Icons.Get("trophy"), new Vector2(-160, 270), new Vector2(64, 64)).PreserveAspect = true;
         var icon = Kit.Picture(panel, "rewardsIcon", Icons.Get("coins"), new Vector2(0, 100), new Vector2(190, 190));
         icon.PreserveAspect = true;
         var amount = Kit.Label(panel, "", new Vector2(0, -50), new Vector2(380, 84), 62, name: "rewardsNum");

@@ -196,7 +196,7 @@ public sealed class GameSignInView : BaseView
         frame.CloseButton!.Node.Name = "btnClose";
         Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Check in seven days in a row for the big chest!"), new Vector2(0, 408), new Vector2(560, 44), 26, Voice.Body);
         var list = Kit.Place(panel, "days", new Vector2(0, 40), new Vector2(570, 640));
-        var tile = new Vector2(176, 200);
+        var tile = new Vector2(176, 188);
         for (var i = 0; i < Days - 1; i++)
             Day(list, i, new Vector2((i % 3 - 1) * 194, 216 - i / 3 * 216), tile, "cash_pile");
         Day(list, Days - 1, new Vector2(0, -216), new Vector2(564, 200), "chest");

@@ -191,16 +191,16 @@ static class FragmentTemplates
     /// <summary>An award popup: the prize on turning rays, its amount and the collect button.</summary>
     public static TView Award<TView>(Node parent, string name) where TView : AwardPopup, new()
     {
-        var size = new Vector2(540, 620);
+        var size = new Vector2(580, 640);
         var popup = Kit.Popup(name, T("You Won!"), size, out var frame, closable: false);
         popup.SetParent(parent, false);
         var view = popup.AddComponent<TView>();
         var panel = frame.Panel;
-        Kit.Rays(panel, new Vector2(0, 100), 420);
-        view.m_Image = Empty(panel, new Vector2(0, 100), new Vector2(200, 200));
-        view.m_Count = Kit.Label(panel, "x  0", new Vector2(0, -60), new Vector2(420, 70), 52, name: "Count");
-        view.m_GetBtn = Kit.Button(panel, T("Collect"), Tone.Green, new Vector2(0, -150), new Vector2(320, 100), out _, name: "Collect");
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 72);
+        Kit.Rays(panel, new Vector2(0, 115), 420);
+        view.m_Image = Empty(panel, new Vector2(0, 115), new Vector2(200, 200));
+        view.m_Count = Kit.Label(panel, "x  0", new Vector2(0, -50), new Vector2(420, 70), 52, name: "Count");
+        view.m_GetBtn = Kit.Button(panel, T("Collect"), Tone.Green, new Vector2(0, -145), new Vector2(320, 100), out _, name: "Collect");
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         popup.SetActive(false);
         return view;
     }
@@ -248,7 +248,7 @@ static class FragmentTemplates
         view.m_Email = Kit.Label(frame.Panel, "", new Vector2(0, -252), new Vector2(520, 40), 24, Voice.Hint, name: "Email");
         view.m_Enter = Kit.Button(frame.Panel, T("Contact Us"), Tone.Blue, new Vector2(0, -322), new Vector2(300, 90), out _, icon: "mail", name: "Contact");
         view.m_Close = frame.CloseButton!.Node;
-        PlayMoneyNote.Add(frame.Panel, -size.Y / 2 + 72);
+        PlayMoneyNote.Add(frame.Panel, -size.Y / 2 + 80);
         popup.SetActive(false);
         return view;
     }

@@ -155,27 +155,27 @@ static class RaffleTemplates
         popup.AddComponent<RaffleRecordWidget>().mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;
         string[] heads = ["Prize", "Round", "My No.", "Lucky No."];
-        float[] columns = [-200, -20, 115, 235];
+        float[] columns = [-195, -25, 105, 225];
         for (var i = 0; i < heads.Length; i++)
             Kit.Label(panel, LocalizationManager.LocalizationFromTerm(heads[i]), new Vector2(columns[i], 330), new Vector2(i == 0 ? 200 : 130, 40), 24, Voice.Hint,
                 name: "head" + i.ToString(CultureInfo.InvariantCulture)).Wrap = false;
-        Kit.List(panel, new Vector2(0, -60), new Vector2(640, 720), out _, out var content, "Scroll View");
+        Kit.List(panel, new Vector2(0, -40), new Vector2(640, 680), out _, out var content, "Scroll View");
         var item = Kit.Place(content, "Item", Vector2.Zero, new Vector2(625, RaffleRecordWidget.RowHeight));
         item.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(625, RaffleRecordWidget.RowHeight), SKColors.White, Shapes.Ink, 18, 3);
-        Kit.Label(item, "", new Vector2(-198, 0), new Vector2(210, 70), 26, Voice.Body, name: "name");
-        Kit.Label(item, "", new Vector2(-20, 0), new Vector2(130, 60), 24, Voice.Body, name: "round").Wrap = false;
-        Chip(item, "mine", new Vector2(115, 0), Tone.Blue);
-        Chip(item, "lucky", new Vector2(235, 0), Tone.Gold);
+        Kit.Label(item, "", new Vector2(-195, 0), new Vector2(200, 70), 26, Voice.Body, name: "name");
+        Kit.Label(item, "", new Vector2(-25, 0), new Vector2(120, 60), 24, Voice.Body, name: "round").Wrap = false;
+        Chip(item, "mine", new Vector2(105, 0), Tone.Blue);
+        Chip(item, "lucky", new Vector2(225, 0), Tone.Gold);
         Kit.Label(panel, LocalizationManager.LocalizationFromTerm("No tickets yet. Buy one in the raffle above."), new Vector2(0, 80), new Vector2(520, 120), 30, Voice.Hint, name: "Empty")
             .Node.SetActive(false);
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 64);
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         popup.SetActive(false);
     }
 
     static void Chip(Node parent, string name, Vector2 position, Tone tone)
     {
-        var chip = Kit.Place(parent, name, position, new Vector2(116, 56));
-        chip.AddComponent<Image>().Sprite = Shapes.Button(tone, new Vector2(116, 56));
+        var chip = Kit.Place(parent, name, position, new Vector2(112, 56));
+        chip.AddComponent<Image>().Sprite = Shapes.Button(tone, new Vector2(112, 56));
         Kit.Label(chip, "", new Vector2(0, 3), new Vector2(100, 40), 26, name: "number").Wrap = false;
     }
 
@@ -186,15 +186,15 @@ static class RaffleTemplates
         popup.SetParent(root, false);
         popup.AddComponent<RaffleRuleWidget>().mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;
-        Kit.List(panel, new Vector2(0, 60), new Vector2(580, 580), out _, out var content, "Scroll View");
+        Kit.List(panel, new Vector2(0, 75), new Vector2(580, 560), out _, out var content, "Scroll View");
         var text = Kit.Label(content, LocalizationManager.LocalizationFromTerm("RaffleRules"), Vector2.Zero, new Vector2(560, 940), 26, Voice.Body, TextAnchor.UpperLeft, "text");
         text.Rect!.AnchorMin = text.Rect.AnchorMax = new Vector2(0.5f, 1);
         text.Rect.Pivot = new Vector2(0.5f, 1);
         text.Rect.AnchoredPosition = Vector2.Zero;
         content.Rect!.SizeDelta = content.Rect.SizeDelta with { Y = 940 };
-        var contact = Kit.Button(panel, "", Tone.Blue, new Vector2(0, -320), new Vector2(500, 84), out _, icon: "mail", fontSize: 28, name: "contact");
+        var contact = Kit.Button(panel, "", Tone.Blue, new Vector2(0, -296), new Vector2(500, 84), out _, icon: "mail", fontSize: 28, name: "contact");
         contact.Find("Label")!.Name = "address";
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 64);
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         popup.SetActive(false);
     }
 
@@ -214,7 +214,7 @@ static class RaffleTemplates
         Kit.Picture(panel, "reward", null, new Vector2(0, 86), new Vector2(300, 300)).PreserveAspect = true;
         Kit.Label(panel, "", new Vector2(0, -92), new Vector2(400, 76), 60, name: "number").Wrap = false;
         Kit.Button(panel, "Claim", Tone.Green, new Vector2(0, -186), new Vector2(340, 100), out _, icon: "video", name: "claim");
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 64);
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         popup.SetActive(false);
     }
 

@@ -132,10 +132,10 @@ public sealed class ZVRecruitDetailView : BaseView
         Kit.Label(panel, "", new Vector2(0, 310), new Vector2(520, 100), 30, Voice.Body, name: "top");
         var picture = Kit.Picture(panel, "picture", null, new Vector2(0, 64), new Vector2(460, 340));
         picture.PreserveAspect = true;
-        Kit.Label(panel, "", new Vector2(0, -172), new Vector2(520, 96), 26, Voice.Hint, name: "bottom");
-        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Join"), Tone.Green, new Vector2(0, -284), new Vector2(320, 100), out _, name: "join")
+        Kit.Label(panel, "", new Vector2(0, -160), new Vector2(520, 96), 26, Voice.Hint, name: "bottom");
+        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Join"), Tone.Green, new Vector2(0, -268), new Vector2(320, 100), out _, name: "join")
             .AddComponent<Pulse>();
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 66);
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         return root;
     }
 }

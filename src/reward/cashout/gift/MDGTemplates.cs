@@ -28,30 +28,52 @@ public static class MDGTemplates
 
     static Vector2 ButtonSize => TaskEventArt.ButtonSize;
 
-    /// <summary>A green button face with a tick: the task is done for today.</summary>
-    public static Sprite Done { get; } = Overlay("task-done", Shapes.Button(Tone.Green, ButtonSize), (canvas, size) =>
+    /// <summary>
+    /// A done task: a flat pale-green plate with a green tick badge, so that it reads as finished rather than as a button to press.
+    /// </summary>
+    public static Sprite Done { get; } = new("task-done", new PaintedPicture(ButtonSize, (canvas, size) =>
     {
-        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
+        var green = new SKColor(0x35, 0xB8, 0x3F);
+        var plate = new SKRect(2, 6, size.X - 2, size.Y - 2);
+        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0xE2, 0xF6, 0xDC) };
+        canvas.DrawRoundRect(plate, 24, 24, fill);
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = green.WithAlpha(0xB0) };
+        canvas.DrawRoundRect(plate, 24, 24, line);
+        var c = new SKPoint(size.X / 2, plate.MidY);
+        var r = plate.Height * 0.36f;
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, c.Y - r), new SKPoint(0, c.Y + r), [new SKColor(0x9B, 0xEB, 0x4A), green], SKShaderTileMode.Clamp);
+        canvas.DrawCircle(c, r, fill);
+        fill.Shader = null;
+        line.Color = new SKColor(0x17, 0x60, 0x2B);
+        canvas.DrawCircle(c, r, line);
         using var tick = new SKPathBuilder();
-        tick.MoveTo(size.X * 0.36f, size.Y * 0.45f);
-        tick.LineTo(size.X * 0.47f, size.Y * 0.62f);
-        tick.LineTo(size.X * 0.65f, size.Y * 0.3f);
+        tick.MoveTo(c.X - r * 0.45f, c.Y + r * 0.02f);
+        tick.LineTo(c.X - r * 0.1f, c.Y + r * 0.38f);
+        tick.LineTo(c.X + r * 0.5f, c.Y - r * 0.36f);
         using var path = tick.Snapshot();
-        canvas.DrawPath(path, line);
-    });
+        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
+        canvas.DrawPath(path, stroke);
+    }));
 
-    /// <summary>One tenth of a disc, pointing so that a pointer at the top stops over the third sector after the spin.</summary>
+    /// <summary>
+    /// One tenth of a disc, pointing so that a pointer at the top stops over the third sector after the spin. It is white with a
+    /// centre-lit shade and a bright outer edge, so that each sector's tint keeps its depth.
+    /// </summary>
     public static Sprite Wedge { get; } = new("mdg-wedge", new PaintedPicture(new Vector2(WheelSize, WheelSize), (canvas, size) =>
     {
         var c = size.X / 2;
-        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0x3A, 0x23, 0x59, 0x60) };
+        var r = c - 10;
         using var shape = new SKPathBuilder();
         shape.MoveTo(c, c);
-        shape.ArcTo(new SKRect(10, 10, size.X - 10, size.Y - 10), SkiaAxis - 18, 36, false);
+        shape.ArcTo(new SKRect(c - r, c - r, c + r, c + r), SkiaAxis - 18, 36, false);
         shape.Close();
         using var path = shape.Snapshot();
+        using var fill = new SKPaint { IsAntialias = true };
+        fill.Shader = SKShader.CreateRadialGradient(new SKPoint(c, c), r,
+            [new SKColor(0xC4, 0xBC, 0xD0), new SKColor(0xF4, 0xF2, 0xF6), SKColors.White, new SKColor(0xE2, 0xDC, 0xEA)], [0, 0.45f, 0.86f, 1],
+            SKShaderTileMode.Clamp);
         canvas.DrawPath(path, fill);
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x3A, 0x23, 0x59, 0x90) };
         canvas.DrawPath(path, line);
     }));
 
@@ -64,39 +86,10 @@ public static class MDGTemplates
     const float WheelSize = 560;
     static float SkiaAxis => -(90 + SectorAxis);
 
-    static Sprite Overlay(string name, Sprite under, Action<SKCanvas, Vector2> paint) =>
-        new(name, new PaintedPicture(under.Picture.Size, (canvas, size) =>
-        {
-            under.Picture.Paint(canvas, 1);
-            paint(canvas, size);
-        }));
-
-    static Sprite Disc(string name, float diameter, SKColor fill, SKColor rim, float rimWidth) =>
-        new(name, new PaintedPicture(new Vector2(diameter, diameter), (canvas, size) =>
-        {
-            var c = size.X / 2;
-            using var body = new SKPaint { IsAntialias = true, Color = fill };
-            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = rimWidth, Color = rim };
-            canvas.DrawCircle(c, c, c - rimWidth / 2 - 1, body);
-            canvas.DrawCircle(c, c, c - rimWidth / 2 - 1, edge);
-        }));
-
-    static readonly Sprite Rim = Disc("mdg-rim", WheelSize + 60, new SKColor(0x7B, 0x46, 0xE0), new SKColor(0xFF, 0xAE, 0x1A), 14);
-    static readonly Sprite Hub = Disc("mdg-hub", 110, new SKColor(0xFF, 0xAE, 0x1A), new SKColor(0x3A, 0x23, 0x59), 6);
-
-    static readonly Sprite Pointer = new("mdg-pointer", new PaintedPicture(new Vector2(70, 90), (canvas, size) =>
-    {
-        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0xF0, 0x38, 0x4F) };
-        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x3A, 0x23, 0x59) };
-        using var shape = new SKPathBuilder();
-        shape.MoveTo(size.X / 2, size.Y - 4);
-        shape.LineTo(4, 14);
-        shape.QuadTo(size.X / 2, -6, size.X - 4, 14);
-        shape.Close();
-        using var path = shape.Snapshot();
-        canvas.DrawPath(path, fill);
-        canvas.DrawPath(path, edge);
-    }));
+    const float RimSize = WheelSize + 64;
+    const float HubSize = 118;
+    static readonly Vector2 PointerSize = new(74, 104);
+    static readonly Sprite Rim = WheelArt.Lights(RimSize, 0), Hub = WheelArt.Hub(HubSize), Pointer = WheelArt.Pointer(PointerSize);
 
     static Node Window(string name, string title, Vector2 size, out Node main) => TaskEventArt.Window(name, title, size, out main);
 
@@ -167,7 +160,7 @@ public static class MDGTemplates
         clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(250, 50));
         Kit.Icon(clock, "clock", new Vector2(-100, 0), 56);
         Kit.Label(main, "72:00:00", new Vector2(-130, 258), new Vector2(180, 44), 30, name: "time").Wrap = false;
-        var share = Kit.Label(main, "", new Vector2(140, 258), new Vector2(300, 44), 24, Voice.Body, TextAnchor.MiddleRight, "contribution");
+        var share = Kit.Label(main, "", new Vector2(128, 258), new Vector2(300, 44), 24, Voice.Body, TextAnchor.MiddleRight, "contribution");
         share.Wrap = false;
         TaskEventArt.List(main, -70, new Vector2(600, 600), -410);
         return root;
@@ -178,12 +171,15 @@ public static class MDGTemplates
     static Node BuildWheel()
     {
         var root = Window(nameof(MDGPrizeWheelView), "Lucky Spin", new Vector2(660, 940), out var main);
-        Kit.Picture(main, "Rim", Rim, new Vector2(0, 60), new Vector2(WheelSize + 60, WheelSize + 60));
-        Kit.Place(main, "Wheel", new Vector2(0, 60), new Vector2(WheelSize, WheelSize));
-        Kit.Picture(main, "Hub", Hub, new Vector2(0, 60), new Vector2(110, 110));
-        Kit.Picture(main, "Pointer", Pointer, new Vector2(0, 60 + WheelSize / 2 + 10), new Vector2(70, 90));
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -290), new Vector2(560, 56), 20, Voice.Hint, name: "PlayMoney");
-        Kit.Button(main, "SPIN", Tone.Red, new Vector2(0, -365), new Vector2(300, 96), out _, name: "SpinBtn");
+        // The lucky wheel's rim of lights, hub and pointer, the pointer turned to point down into the wheel from above.
+        var centre = new Vector2(0, 70);
+        Kit.Picture(main, "Rim", Rim, centre, new Vector2(RimSize, RimSize));
+        Kit.Place(main, "Wheel", centre, new Vector2(WheelSize, WheelSize));
+        Kit.Picture(main, "Hub", Hub, centre, new Vector2(HubSize, HubSize));
+        var pointer = Kit.Picture(main, "Pointer", Pointer, centre + new Vector2(0, WheelSize / 2 + 22), PointerSize);
+        pointer.Node.Transform.LocalEuler = new Vector3(0, 0, 180);
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -298), new Vector2(520, 56), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Button(main, "SPIN", Tone.Green, new Vector2(0, -378), new Vector2(320, 96), out _, name: "SpinBtn");
         return root;
     }
 
@@ -207,20 +203,20 @@ public static class MDGTemplates
         root.Rect!.Stretch();
         TaskEventArt.Dim(root);
 
-        var core = Panel(root, "CoreUser", "Congratulations", new Vector2(620, 640));
-        Kit.Rays(core, new Vector2(0, 150), 320).Node.Name = "Image";
-        Kit.Icon(core, "cash_pile", new Vector2(0, 150), 170);
-        Kit.Label(core, "", new Vector2(0, -5), new Vector2(540, 140), 30, Voice.Body, name: "Label");
-        Note(core, WithdrawTemplates.PlayMoney, new Vector2(0, -100), 520, 20).Color = Palette.Brown;
+        var core = Panel(root, "CoreUser", "Congratulations", new Vector2(620, 720));
+        Kit.Rays(core, new Vector2(0, 185), 320).Node.Name = "Image";
+        Kit.Icon(core, "cash_pile", new Vector2(0, 185), 170);
+        Kit.Label(core, "", new Vector2(0, 25), new Vector2(540, 140), 30, Voice.Body, name: "Label");
+        Note(core, WithdrawTemplates.PlayMoney, new Vector2(0, -82), 500, 20).Color = Palette.Brown;
         Kit.Button(core, "Withdraw", Tone.Green, new Vector2(0, -178), new Vector2(320, 96), out _, name: "WithdrawBtn");
-        Kit.TextButton(core, "Give it up", new Vector2(0, -256), new Vector2(240, 48), out _, "AbandonBtn");
+        Kit.TextButton(core, "Give it up", new Vector2(0, -266), new Vector2(240, 48), out _, "AbandonBtn");
 
-        var pool = Panel(root, "DefultCoreUser", "Time Is Up", new Vector2(620, 640));
-        Kit.Rays(pool, new Vector2(0, 165), 280).Node.Name = "Image";
-        Kit.Icon(pool, "coins", new Vector2(0, 165), 140);
-        Kit.Label(pool, "", new Vector2(0, -20), new Vector2(540, 200), 28, Voice.Body, name: "Lable");
-        Note(pool, WithdrawTemplates.PlayMoney, new Vector2(0, -150), 520, 20).Color = Palette.Brown;
-        Kit.Button(pool, "Claim", Tone.Green, new Vector2(0, -235), new Vector2(300, 96), out _, name: "Claim");
+        var pool = Panel(root, "DefultCoreUser", "Time Is Up", new Vector2(620, 720));
+        Kit.Rays(pool, new Vector2(0, 205), 280).Node.Name = "Image";
+        Kit.Icon(pool, "coins", new Vector2(0, 205), 140);
+        Kit.Label(pool, "", new Vector2(0, 25), new Vector2(540, 200), 28, Voice.Body, name: "Lable");
+        Note(pool, WithdrawTemplates.PlayMoney, new Vector2(0, -122), 500, 20).Color = Palette.Brown;
+        Kit.Button(pool, "Claim", Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
 
         var abandon = Kit.Fill(root, "AbandonView");
         TaskEventArt.Dim(abandon);

@@ -81,12 +81,12 @@ public static class NWDTemplates
 
     static Node BuildTips()
     {
-        var root = Root(nameof(NWDTipsView), out var main, "Cash Out Sent", new Vector2(580, 560));
-        Kit.Rays(main, new Vector2(0, 110), 300);
-        Kit.Icon(main, "wallet", new Vector2(0, 110), 140);
-        Kit.Label(main, TipsText, new Vector2(0, -30), new Vector2(500, 110), 28, Voice.Body);
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -115), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");
-        Kit.Button(main, "Continue", Tone.Green, new Vector2(0, -195), new Vector2(300, 96), out _, name: "Continue");
+        var root = Root(nameof(NWDTipsView), out var main, "Cash Out Sent", new Vector2(580, 640));
+        Kit.Rays(main, new Vector2(0, 150), 300);
+        Kit.Icon(main, "wallet", new Vector2(0, 150), 140);
+        Kit.Label(main, TipsText, new Vector2(0, 5), new Vector2(500, 110), 28, Voice.Body);
+        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -90), new Vector2(480, 56), 20, Voice.Hint, name: "PlayMoney");
+        Kit.Button(main, "Continue", Tone.Green, new Vector2(0, -190), new Vector2(300, 96), out _, name: "Continue");
         return root;
     }
 }

@@ -57,18 +57,19 @@ static class TaskEventArt
         node.Rect!.SizeDelta = size;
         var face = Kit.Place(node, "Image", Vector2.Zero, size);
         face.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
-        var left = -width / 2 + 15;
+        var left = -width / 2 + 24;
         Kit.Label(face, "", new Vector2(left + 170, 20), new Vector2(340, 44), 28, Voice.Body, TextAnchor.MiddleLeft, "TaskName").Wrap = false;
-        Kit.Label(face, "0/1", new Vector2(left + 70, -26), new Vector2(140, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;
+        Kit.Label(face, "0/1", new Vector2(left + 45, -26), new Vector2(90, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;
         if (withValue)
         {
-            var reward = Kit.Label(face, "+0", new Vector2(left + 235, -26), new Vector2(160, 36), 26, Voice.Title, TextAnchor.MiddleLeft, "TaskDisplayCash");
+            var reward = Kit.Label(face, "+0", new Vector2(left + 175, -26), new Vector2(160, 36), 26, Voice.Title, TextAnchor.MiddleLeft, "TaskDisplayCash");
             reward.Wrap = false;
             reward.Color = Palette.Gold;
         }
         var button = Kit.Place(face, "Button", new Vector2(width / 2 - 95, 0), ButtonSize);
         button.AddComponent<Image>().Sprite = Shapes.Button(Tone.Gold, ButtonSize);
-        button.AddComponent<Button>();
+        // Each state has a face of its own (grey for a task not open yet, a tick once done), so a locked button is not dimmed too.
+        button.AddComponent<Button>().DisabledTint = Color.White;
         Kit.Label(button, "GO", new Vector2(0, 4), new Vector2(120, 50), 32, name: "Label").Wrap = false;
         return node;
     }

@@ -60,6 +60,9 @@ public class BasePanel : Component
 /// </summary>
 public sealed class CardPool(Node template, Node parent)
 {
+    /// <summary>The list's note for a list with no cards, beside its content.</summary>
+    public const string EmptyName = "Empty";
+
     public readonly List<WithdrawItem> pool = [], use = [];
 
     public void Recycle()
@@ -100,5 +103,6 @@ public sealed class CardPool(Node template, Node parent)
             use.Add(card);
         }
         WithdrawTemplates.StackCards(parent);
+        parent.Parent?.Find(EmptyName)?.SetActive(use.Count == 0);
     }
 }

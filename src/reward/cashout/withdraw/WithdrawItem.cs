@@ -10,9 +10,11 @@ public sealed class WithdrawItem : Component
     public Image? commonPaymentImage;
     public Sprite? paypalSprite, amazonSprite, neutralSprite;
     public string neutralText = "";
+    float paymentY;
 
     protected override void Created()
     {
+        paymentY = paymentText?.Rect?.AnchoredPosition.Y ?? 0;
         neutralSprite ??= commonPaymentImage?.Sprite;
         neutralText = paymentText?.Content ?? "";
         GetComponent<Button>()?.OnClick.AddListener(OnClick);
@@ -25,6 +27,9 @@ public sealed class WithdrawItem : Component
         amountText?.Content = sign + Money.Short(data.total);
         var coin = data.costType == (int)WithdrawType.COIN;
         tipsText?.Node.SetActive(coin);
+        // Without the coin line the service's name stands in the middle of the card.
+        if (paymentText?.Rect is { } rect)
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = coin ? paymentY : 0 };
         if (coin)
             tipsText?.Content = LocalizationManager.LocalizationFromTerm("{0} {1} for charge")
                 .Replace("{0}", Money.Plain((decimal)data.cost), StringComparison.Ordinal)

@@ -59,7 +59,7 @@ public static class WithdrawRequestTemplate
         sheet.Rect!.Pivot = new Vector2(0.5f, 0);
         sheet.AddComponent<Image>().Sprite = Shapes.Rounded(sheetSize, new SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 36, 4);
         form.typePopupView = sheet;
-        Kit.Label(sheet, "Choose how you get paid", new Vector2(0, 160), new Vector2(600, 50), 32, name: "Title");
+        Kit.Label(sheet, "Choose how you get paid", new Vector2(0, 158), new Vector2(600, 50), 32, Voice.Body, name: "Title");
         var group = sheet.AddComponent<ToggleGroup>();
         for (var i = 0; i < Types.Length; i++)
         {

@@ -7,6 +7,7 @@ namespace CobbleRoll.Reward;
 public static class WithdrawTemplates
 {
     public const string PlayMoney = "Play money. Nothing is paid out; do not enter a real account.";
+    public const string EmptyList = "No amounts to cash out here yet.";
 
     const float CardHeight = 124;
     static readonly Vector2 PanelSize = new(660, 880);
@@ -130,6 +131,7 @@ public static class WithdrawTemplates
     static (Node list, Node content) CardList(Node parent, string name)
     {
         var list = Kit.List(parent, new Vector2(0, -48), new Vector2(600, 448), out _, out var content, name);
+        Kit.Label(list, EmptyList, new Vector2(0, 40), new Vector2(480, 100), 28, Voice.Hint, name: CardPool.EmptyName).Node.SetActive(false);
         return (list, content);
     }
 
@@ -196,12 +198,12 @@ public static class WithdrawTemplates
         var size = new Vector2(570, 100);
         var row = Kit.Picture(rows, "Item", Shapes.Rounded(size, CardFill, CardLine, 20, 3), Vector2.Zero, size).Node;
         var item = row.AddComponent<ConditionItem>();
-        item.titleText = Kit.Label(row, "", new Vector2(-20, 22), new Vector2(510, 38), 26, Voice.Body, TextAnchor.MiddleLeft, "Title");
-        var groove = Kit.Picture(row, "Bar", Shapes.Groove(new Vector2(ConditionItem.BarWidth, 16)), new Vector2(-65, -22), new Vector2(ConditionItem.BarWidth, 16)).Node;
+        item.titleText = Kit.Label(row, "", new Vector2(0, 22), new Vector2(510, 38), 26, Voice.Body, TextAnchor.MiddleLeft, "Title");
+        var groove = Kit.Picture(row, "Bar", Shapes.Groove(new Vector2(ConditionItem.BarWidth, 16)), new Vector2(-55, -22), new Vector2(ConditionItem.BarWidth, 16)).Node;
         item.progressImage = Kit.Picture(groove, "Fill", Shapes.BarFill(new Vector2(ConditionItem.BarWidth, 16), Tone.Green), Vector2.Zero, new Vector2(0, 16));
         var fill = item.progressImage.Rect!;
         fill.AnchorMin = fill.AnchorMax = fill.Pivot = new Vector2(0, 0.5f);
-        item.progressText = Kit.Label(row, "", new Vector2(215, -22), new Vector2(120, 36), 24, alignment: TextAnchor.MiddleRight, name: "Progress");
+        item.progressText = Kit.Label(row, "", new Vector2(210, -22), new Vector2(110, 36), 24, alignment: TextAnchor.MiddleRight, name: "Progress");
         panel.oriObj = row;
         row.SetActive(false);
     }

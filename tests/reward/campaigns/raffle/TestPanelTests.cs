@@ -68,6 +68,9 @@ public sealed class TestPanelTests
         Assert.Contains(viewer.Lines, entry => entry.Text == "下发激励奖励");
         Assert.Equal(LogViewer.View.Log, viewer.Shown);
         Assert.Contains(DebugGui.Of(play.Play.World).Node.GetComponentsInChildren<Text>(), text => text.IsActiveAndEnabled && text.Content.Contains("下发激励奖励", StringComparison.Ordinal));
+        // The reward layer's coloured lines are drawn in their colour, without their tags.
+        ZVDebug.Log("a coloured line", "FFAA00");
+        Assert.Equal(("ZVSDK->a coloured line", Color.Rgb(0xFFAA00)), viewer.Lines[^1]);
 
         // Odd presses mute and even ones unmute.
         play.Click("StatsDemo/Page/Mute");
