@@ -365,6 +365,10 @@ public class Text : Graphic
                 placed[g] = placed[g] with { X = placed[g].X + x, Baseline = baseline };
             y -= lineHeights[l];
         }
+        // Text that may not wrap still has to fit across its box: it shrinks like wrapped text does (a box of no width sets no limit).
+        if (!Wrap && box.X > 0)
+            foreach (var line in lines)
+                fitsWidth &= line.Width - LetterSpacing <= box.X - 2 * OutlineWidth + 0.5f;
         return fitsWidth && heights <= box.Y + 0.5f;
     }
 

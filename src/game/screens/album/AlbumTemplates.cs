@@ -35,7 +35,7 @@ public static class AlbumTemplates
             Kit.Picture(entry, "Shadow", Shapes.Shadow(new Vector2(130, 26)), new Vector2(0, -50), new Vector2(130, 26));
             var picture = Kit.Picture(entry, "Picture", Resources.Load<Sprite>(ScreenArt.Building(i + 1)), new Vector2(0, 18), new Vector2(150, 150));
             picture.Node.AddComponent<Animator>().IsEnabled = false;
-            Kit.Label(entry, "0/3", new Vector2(0, -74), new Vector2(176, 40), 26, name: "Label");
+            Kit.Label(entry, "0/3", new Vector2(0, -70), new Vector2(176, 54), 26, name: "Label");
         }
         var tips = Kit.Place(content, "Tips", new Vector2(0, -505), new Vector2(600, 40));
         Kit.Label(tips, "Finish a building to claim its gift", Vector2.Zero, new Vector2(600, 40), 22, Voice.Hint);

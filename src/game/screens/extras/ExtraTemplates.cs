@@ -9,7 +9,7 @@ public static class ExtraTemplates
     public static void Register()
     {
         Resources.Register("Prefabs/UI/UICard", () => Placeholder<UICard>("UICard", "Card", "card"));
-        Resources.Register("Prefabs/UI/UIGamble", () => Placeholder<UIGamble>("UIGamble", "Lucky Wheel", "wheel"));
+        Resources.Register("Prefabs/UI/UIGamble", () => Placeholder<UIGamble>("UIGamble", i18n.t("lucky_wheel"), "wheel"));
         Resources.Register("Prefabs/UI/UIQuestion", () => Placeholder<UIQuestion>("UIQuestion", "Surprise", "question"));
         Resources.Register("Prefabs/UI/UITreasureBox", () => Placeholder<UITreasureBox>("UITreasureBox", "Treasure", "chest"));
         Resources.Register("Prefabs/UI/UICloud", Cloud);
@@ -70,7 +70,7 @@ public static class ExtraTemplates
 
     static Node SlotMachine()
     {
-        var root = ScreenParts.Popup<UISlotMachine>("UISlotMachine", "Lucky Slots", new Vector2(640, 820), out var slot, out var frame, closable: false);
+        var root = ScreenParts.Popup<UISlotMachine>("UISlotMachine", i18n.t("lucky_slots"), new Vector2(640, 820), out var slot, out var frame, closable: false);
         var content = frame.Content;
         slot.mZhuangshi = Kit.Icon(content, "slot", new Vector2(0, 300), 120);
         var pitch = CellHeight + CellGap;

@@ -23,7 +23,7 @@ public static class OfferTemplates
         Kit.Label(content, "The next cell holds a prize. Step onto it now?", new Vector2(0, 20), new Vector2(500, 90), 30, Voice.Body);
         Kit.Button(content, "", Tone.Gold, new Vector2(-130, -110), new Vector2(240, 100), out offer.mBtnBuy, icon: "cash", name: "Buy");
         Kit.Button(content, "Free", Tone.Green, new Vector2(130, -110), new Vector2(240, 100), out offer.mBtnGet, icon: "video", name: "Video");
-        Kit.TextButton(content, "No, thanks", new Vector2(0, -230), new Vector2(280, 60), out offer.mBtnNo, name: "No");
+        Kit.TextButton(content, i18n.t("no_thanks"), new Vector2(0, -230), new Vector2(280, 60), out offer.mBtnNo, name: "No");
         return root;
     }
 
@@ -82,7 +82,7 @@ public static class OfferTemplates
         Kit.Rays(reward, new Vector2(0, 120), 320);
         Kit.Icon(reward, "cash_pile", new Vector2(0, 120), 190);
         Kit.Label(reward, "Your evening gift is ready!", new Vector2(0, -30), new Vector2(520, 60), 30, Voice.Body);
-        Kit.Button(reward, "Claim", Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mClaim, name: "Claim");
+        Kit.Button(reward, i18n.t("claim"), Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mClaim, name: "Claim");
         reward.SetActive(false);
         timing.mRewardPanel = reward;
         ScreenParts.PlayMoneyLine(content, new Vector2(0, -300), 540);

@@ -56,7 +56,7 @@ public static class LuckySpinTemplate
 
     static Node Build()
     {
-        var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", "Lucky Spin", new Vector2(660, 1150), out var spin, out var frame);
+        var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", i18n.t("lucky_spin"), new Vector2(660, 1150), out var spin, out var frame);
         var content = frame.Content;
         spin.mBtnClose = frame.CloseButton;
         spin.mSpinData = Slots();
@@ -97,7 +97,7 @@ public static class LuckySpinTemplate
         var light = Kit.Picture(ring, "Lighting", Resources.Load<Sprite>(SpinArt.Light), Ring[0] * Pitch, new Vector2(SpinArt.LightSize, SpinArt.LightSize));
         spin.lighting = light.Node;
 
-        var button = Kit.Button(content, "SPIN", Tone.Green, RingCentre, new Vector2(SlotSize, SlotSize), out spin.mBtnSpin, fontSize: 40, name: "Spin");
+        var button = Kit.Button(content, i18n.t("spin"), Tone.Green, RingCentre, new Vector2(SlotSize, SlotSize), out spin.mBtnSpin, fontSize: 40, name: "Spin");
         var word = button.Find("Label")!.Rect!;
         word.AnchoredPosition = new Vector2(0, 22);
         word.SizeDelta = new Vector2(SlotSize - 16, 50);
@@ -239,8 +239,8 @@ public static class LuckySpinTemplate
         var text = Kit.Fill(viewport, "Content");
         Kit.Label(text, "Spin with a key or a video. Pieces add up to a prize; check in each day for more.", new Vector2(0, 220), new Vector2(500, 120), 26, Voice.Body);
         Kit.Label(text, "", new Vector2(0, 90), new Vector2(500, 60), 26, Voice.Body, name: "amountText1");
-        Kit.Label(text, "", new Vector2(0, -10), new Vector2(500, 80), 24, Voice.Body, name: "amountText2").Color = Palette.Red;
-        Kit.Label(text, "", new Vector2(0, -110), new Vector2(500, 80), 24, Voice.Body, name: "amountText3").Color = Palette.Red;
+        Kit.Label(text, "", new Vector2(0, -10), new Vector2(500, 96), 24, Voice.Body, name: "amountText2").Color = Palette.Red;
+        Kit.Label(text, "", new Vector2(0, -110), new Vector2(500, 96), 24, Voice.Body, name: "amountText3").Color = Palette.Red;
         ScreenParts.PlayMoneyLine(text, new Vector2(0, -230), 500);
         return panel;
     }
