@@ -90,7 +90,7 @@ public static class ScreenTemplates
         Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.Parent!.SetSiblingIndex(0);
         nwd.AddComponent<ZVNWDView>();
 
-        var go = Kit.Button(root, "GO", Tone.Red, new Vector2(0, 120), new Vector2(260, 150), out game.mBtnDice, icon: "dice", fontSize: 56, name: "DiceButton");
+        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 120), new Vector2(260, 150), out game.mBtnDice, icon: "dice", fontSize: 56, name: "DiceButton");
         go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
         game.mDiceTxt = Kit.Label(root, "100/100", new Vector2(0, 32), new Vector2(240, 40), 28);
         Anchor(game.mDiceTxt.Node, Bottom);
