@@ -6,7 +6,7 @@ namespace CobbleRoll.Reward;
 /// <summary>The templates of the cash-out window and the account form, and how their lists are stacked.</summary>
 public static class WithdrawTemplates
 {
-    public static string PlayMoney => LocalizationManager.LocalizationFromTerm("Play money. Nothing is paid out; do not enter a real account.");
+    public static string PlayMoney => PlayMoneyNote.Text;
 
     const float CardHeight = 124;
     static readonly Vector2 PanelSize = new(660, 880);
