@@ -16,6 +16,7 @@ public sealed unsafe class SdlDesktop : IDesktop
         ["fr"] = "French",
         ["es"] = "Spanish",
         ["pt"] = "Portuguese",
+        ["id"] = "Indonesian",
         ["ru"] = "Russian",
         ["it"] = "Italian",
     };

@@ -85,14 +85,14 @@ public static class KitPage
         Kit.Label(note.Node, "Sentences are plain bold ink and wrap to fit the width they are given.", Vector2.Zero,
             new Vector2(580, 80), 26, Voice.Body);
 
-        Kit.Button(page, "Claim", Tone.Green, new Vector2(-170, 70), new Vector2(300, 96), out _);
+        Kit.Button(page, Translation.Text("Claim"), Tone.Green, new Vector2(-170, 70), new Vector2(300, 96), out _);
         Kit.Button(page, "Info", Tone.Blue, new Vector2(170, 70), new Vector2(300, 96), out _);
-        Kit.Button(page, "Claim x2", Tone.Green, new Vector2(0, -50), new Vector2(380, 100), out _, icon: "video");
+        Kit.Button(page, Translation.Text("Claim x2"), Tone.Green, new Vector2(0, -50), new Vector2(380, 100), out _, icon: "video");
         Kit.Button(page, "Gold", Tone.Gold, new Vector2(-220, -170), new Vector2(200, 84), out _);
         Kit.Button(page, "Purple", Tone.Purple, new Vector2(0, -170), new Vector2(200, 84), out _);
         Kit.Button(page, "Off", Tone.Red, new Vector2(220, -170), new Vector2(200, 84), out var off);
         off.Interactable = false;
-        Kit.TextButton(page, "No, thanks", new Vector2(0, -250), new Vector2(300, 50), out _);
+        Kit.TextButton(page, Translation.Text("No, thanks"), new Vector2(0, -250), new Vector2(300, 50), out _);
 
         Kit.Switch(page, new Vector2(-120, -340), out var on);
         on.IsOn = true;
@@ -106,7 +106,7 @@ public static class KitPage
     static Node Popup()
     {
         var root = Canvas("KitPopup", out var page);
-        var popup = Kit.Popup("Popup", "Treasure Box", new Vector2(580, 700), out var frame);
+        var popup = Kit.Popup("Popup", Translation.Text("Treasure Box"), new Vector2(580, 700), out var frame);
         popup.SetParent(root, false);
         var content = frame.Content;
         Kit.Rays(content, new Vector2(0, 120), 420);
@@ -117,8 +117,8 @@ public static class KitPage
         var amount = Kit.Label(content, "+2,500", new Vector2(40, -90), new Vector2(300, 80), 60);
         Kit.Style(amount, 60, Voice.Title, Color.Rgb(0x7A3E00));
         amount.Color = Color.Rgb(0xFFE866);
-        Kit.Button(content, "Claim x2", Tone.Green, new Vector2(0, -190), new Vector2(380, 100), out _, icon: "video");
-        Kit.TextButton(content, "No, thanks", new Vector2(0, -280), new Vector2(300, 50), out _);
+        Kit.Button(content, Translation.Text("Claim x2"), Tone.Green, new Vector2(0, -190), new Vector2(380, 100), out _, icon: "video");
+        Kit.TextButton(content, Translation.Text("No, thanks"), new Vector2(0, -280), new Vector2(300, 50), out _);
         _ = page;
         return root;
     }

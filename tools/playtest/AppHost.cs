@@ -1,5 +1,6 @@
 using CobbleRoll.App;
 using CobbleRoll.Desktop;
+using CobbleRoll.Game;
 using SkiaSharp;
 
 namespace CobbleRoll.Playtest;
@@ -26,9 +27,24 @@ internal sealed class AppHost : IGameHost
         if (options.Settings is { } file)
             Startup.Apply(Settings.Load(file));
         FreshRun.Begin();
+        if (options.Language is { } language)
+        {
+            // As a player who picked it: the choice is stored and every later start keeps it.
+            i18n.initLocale("");
+            i18n.setLanguage(language);
+        }
         if (options.Scene == GalleryScene)
             return;
         Startup.Begin(world, options.Scene);
+    }
+
+    /// <summary>The languages of the game's text table, by their column names.</summary>
+    public static List<string> Languages()
+    {
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        Content.Register();
+        langs.Reload();
+        return [.. (CSVReader.header ?? []).Skip(1).Where(column => column != "desc")];
     }
 
     public SKBitmap Picture(DrawList frame)

@@ -1,3 +1,7 @@
+using System.Text;
+using CobbleRoll.Game;
+using CobbleRoll.Reward;
+
 namespace CobbleRoll.Playtest;
 
 /// <summary>
@@ -20,6 +24,10 @@ public static class Inspector
                 continue;
             if (text.Overflows)
                 faults.Add($"text cut off: {text.Node.Path} \"{text.Content}\"");
+            if (MissingGlyph(text) is { } codepoint)
+                faults.Add($"no font draws U+{codepoint:X4}: {text.Node.Path} \"{text.Content}\"");
+            if (RawKey(text))
+                faults.Add($"text key shown untranslated: {text.Node.Path} \"{text.Content}\"");
             if (ScreenOf(session, text) is { } drawn && Unclipped(session, text, drawn) is { } box)
             {
                 texts.Add((text, box));
@@ -66,6 +74,29 @@ public static class Inspector
             }
         }
         return faults;
+    }
+
+    static int? MissingGlyph(Text text)
+    {
+        foreach (var rune in text.Strip(text.Content).EnumerateRunes())
+            if (!Rune.IsWhiteSpace(rune) && !Rune.IsControl(rune) && text.Font.FaceFor(rune.Value) is null)
+                return rune.Value;
+        return null;
+    }
+
+    /// <summary>
+    /// A key of the game's table or a term of the reward layer's tables on screen as it stands, where the current language has
+    /// a text for it. Number keys are left out: a shown count looks the same.
+    /// </summary>
+    static bool RawKey(Text text)
+    {
+        var shown = text.Strip(text.Content).Trim();
+        if (shown.All(char.IsAsciiDigit))
+            return text.GetComponent<localize>() is { } label && label.key == shown && i18n.t(shown) != shown;
+        if (langs.Instance.GetDict(shown) is not null && i18n.t(shown) != shown)
+            return true;
+        var translated = LocalizationManager.GetLanguageDataFromTerm(shown);
+        return translated.Length > 0 && translated != shown && Translation.Sources.Any(source => source.Terms.ContainsKey(shown));
     }
 
     /// <summary>A popup's backdrop covers the screen on purpose: whatever lies under it is blocked, panel or no panel.</summary>

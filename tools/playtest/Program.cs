@@ -24,10 +24,18 @@ static class Program
 
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
         var only = new Option<string?>("--only") { Description = "Only the windows whose name holds this text." };
-        var gallery = new Command("gallery", "One picture of each window in each of its main states, checked for faults.") { folder, only, seed };
+        var language = new Option<string?>("--language") { Description = "The language of the texts, such as german; English when not given." };
+        var gallery = new Command("gallery", "One picture of each window in each of its main states, checked for faults.") { folder, only, seed, language };
         gallery.SetAction(parsed =>
         {
-            var result = GalleryRun.Run(parsed.GetValue(folder)!, new SessionOptions(Seed: parsed.GetValue(seed)), Console.Out, parsed.GetValue(only));
+            var chosen = parsed.GetValue(language)?.ToLowerInvariant();
+            if (chosen is not null && AppHost.Languages() is var known && !known.Contains(chosen))
+            {
+                Console.Error.WriteLine($"There is no language \"{chosen}\" in the text table; it has {string.Join(", ", known)}.");
+                return 2;
+            }
+            var options = new SessionOptions(Seed: parsed.GetValue(seed), Language: chosen);
+            var result = GalleryRun.Run(parsed.GetValue(folder)!, options, Console.Out, parsed.GetValue(only));
             Console.WriteLine(result.ToString(Formatting.None));
             return (int)result["faults"]! == 0 ? 0 : 1;
         });

@@ -248,7 +248,8 @@ public sealed class Session : IDisposable
 /// <param name="Disk">Where the data folder's writes go; a failing one tests what a full disk does.</param>
 /// <param name="Network">Wraps the server connection once the game has started, to lose, delay or damage replies.</param>
 public sealed record SessionOptions(string? Data = null, string? Settings = null, string Scene = "game", int Seed = 1, DateTime? Now = null,
-    int Width = 720, int Height = 1280, Disk? Disk = null, Func<Session, HttpMessageHandler, HttpMessageHandler>? Network = null);
+    int Width = 720, int Height = 1280, Disk? Disk = null, Func<Session, HttpMessageHandler, HttpMessageHandler>? Network = null,
+    string? Language = null);
 
 /// <summary>What the playtest needs of the app: how to start a scene, take a picture of a frame, and wait on real servers.</summary>
 public interface IGameHost

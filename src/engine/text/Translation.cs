@@ -103,4 +103,46 @@ public static class Translation
 
     /// <summary>Every language of the tables, in their order, each once.</summary>
     public static List<string> Languages => [.. sources.SelectMany(source => source.Languages).Distinct()];
+
+    /// <summary>A term's text in the current language as the tables hold it, without substitution; a term is also found in lower case.</summary>
+    public static string Find(string term)
+    {
+        if (sources.Count == 0)
+            LoadSources();
+        var index = Math.Max(0, Languages.IndexOf(CurrentLanguage));
+        foreach (var source in Sources)
+        {
+            var found = Lookup(source, term, index);
+            if (found.Length == 0)
+                found = Lookup(source, term.ToLowerInvariant(), index);
+            if (found.Length > 0)
+                return found;
+        }
+        return "";
+    }
+
+    /// <summary>The translation, or the term itself when it has none.</summary>
+    public static string Text(string term) => Find(term) is { Length: > 0 } found ? found : term;
+
+    static string Lookup(TermSource source, string term, int index) =>
+        source.Terms.TryGetValue(term, out var texts) && index < texts.Length ? texts[index] : "";
+
+    /// <summary>
+    /// Makes a language of the tables current, loading them first if need be. A name matches a language of the same name, or
+    /// one that differs only by a region in brackets ("Portuguese (Brazil)" and "Portuguese"). False, and the language is left
+    /// as it was, when no table has it.
+    /// </summary>
+    public static bool TrySetLanguage(string name)
+    {
+        LoadSources();
+        var languages = Languages;
+        var found = languages.Find(language => language.Equals(name, StringComparison.OrdinalIgnoreCase))
+            ?? languages.Find(language => WithoutRegion(language).Equals(WithoutRegion(name), StringComparison.OrdinalIgnoreCase));
+        if (found is null)
+            return false;
+        CurrentLanguage = found;
+        return true;
+    }
+
+    static string WithoutRegion(string name) => name.IndexOf('(', StringComparison.Ordinal) is var at and > 0 ? name[..at].Trim() : name.Trim();
 }

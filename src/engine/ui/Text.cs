@@ -301,10 +301,12 @@ public class Text : Graphic
                 var advance = (face is null ? 0 : atlas.Advance(face, size, codepoint)) + LetterSpacing;
                 if (penX + advance > maxWidth && placed.Count > lineFirst && codepoint != ' ')
                 {
-                    // Break at the last blank of the line, or before a CJK character, or (for one long word) right here.
-                    var cut = breakAt > lineFirst ? breakAt : placed.Count;
-                    var widthBefore = breakAt > lineFirst ? breakWidth : penX;
-                    if (breakAt <= lineFirst && !IsCjk(codepoint))
+                    // Break right before a character that may start a line, else at the last blank or such character of the
+                    // line, else (for one long word) right here.
+                    var here = BreaksBefore(codepoint);
+                    var cut = here || breakAt <= lineFirst ? placed.Count : breakAt;
+                    var widthBefore = here || breakAt <= lineFirst ? penX : breakWidth;
+                    if (!here && breakAt <= lineFirst && !IsCjk(codepoint))
                         fitsWidth = false;
                     lines.Add((lineFirst, cut, widthBefore, lineSize));
                     lineStarts.Add(cut < placed.Count ? placed[cut].Source : sourceIndex);
@@ -324,7 +326,7 @@ public class Text : Graphic
                     breakAt = placed.Count + 1;
                     breakWidth = penX;
                 }
-                else if (IsCjk(codepoint))
+                else if (BreaksBefore(codepoint))
                 {
                     breakAt = placed.Count;
                     breakWidth = penX;
@@ -365,6 +367,10 @@ public class Text : Graphic
                 placed[g] = placed[g] with { X = placed[g].X + x, Baseline = baseline };
             y -= lineHeights[l];
         }
+        // Text that may not wrap still has to fit across its box: it shrinks like wrapped text does (a box of no width sets no limit).
+        if (!Wrap && box.X > 0)
+            foreach (var line in lines)
+                fitsWidth &= line.Width - LetterSpacing <= box.X - 2 * OutlineWidth + 0.5f;
         return fitsWidth && heights <= box.Y + 0.5f;
     }
 
@@ -375,6 +381,15 @@ public class Text : Graphic
             width += (Font.FaceFor(rune.Value) is { } face ? GlyphAtlas.Shared.Advance(face, size, rune.Value) : 0) + LetterSpacing;
         return width;
     }
+
+    /// <summary>
+    /// A line may break before a Chinese or Japanese character, but not before the closing marks and small kana that must
+    /// follow the character before them. Korean, written with blanks between words, breaks at the blanks.
+    /// </summary>
+    static bool BreaksBefore(int codepoint) =>
+        IsCjk(codepoint) && codepoint is not (>= 0xAC00 and <= 0xD7AF or >= 0x3130 and <= 0x318F) && !StaysWithPrevious.Contains((char)codepoint);
+
+    const string StaysWithPrevious = "、。，．・：；！？）」』】〕〉》〟ー～…々ゝゞぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ！），．：；？］｝";
 
     static bool IsCjk(int codepoint) => codepoint is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
 

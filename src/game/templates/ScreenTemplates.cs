@@ -68,14 +68,14 @@ public static class ScreenTemplates
 
         var left = new Vector2(0, 0.5f);
         var right = new Vector2(1, 0.5f);
-        Kit.Tile(root, "wheel", "Spin", new Vector2(62, 220), out game.mBtnCollect, left, "SpinButton");
+        Kit.Tile(root, "wheel", i18n.t("tile_spin"), new Vector2(62, 220), out game.mBtnCollect, left, "SpinButton");
         Kit.Badge(game.mBtnCollect.Node, new Vector2(34, 38), "0").Node.Name = "Keynum";
-        Kit.Tile(root, "gift", "Daily", new Vector2(62, 80), out game.mBtnSign, left, "SignButton");
-        Kit.Tile(root, "house", "Album", new Vector2(62, -60), out game.mBtnBuilding, left, "AlbumButton");
-        Kit.Tile(root, "chest", "Timed", new Vector2(-62, 220), out game.mBtnTimingReward, right, "TimedButton");
-        Kit.Tile(root, "coins", "Invite", new Vector2(-62, 80), out game.mBtnInvite, right, "InviteButton");
-        Kit.Tile(root, "shop", "Shop", new Vector2(-62, -60), out game.mBtnShop, right, "ShopButton");
-        var mail = Kit.Tile(root, "gift", "Mail", new Vector2(62, -200), out game.mBtnCustom, left, "MailButton");
+        Kit.Tile(root, "gift", i18n.t("tile_daily"), new Vector2(62, 80), out game.mBtnSign, left, "SignButton");
+        Kit.Tile(root, "house", i18n.t("tile_album"), new Vector2(62, -60), out game.mBtnBuilding, left, "AlbumButton");
+        Kit.Tile(root, "chest", i18n.t("tile_timed"), new Vector2(-62, 220), out game.mBtnTimingReward, right, "TimedButton");
+        Kit.Tile(root, "coins", i18n.t("tile_invite"), new Vector2(-62, 80), out game.mBtnInvite, right, "InviteButton");
+        Kit.Tile(root, "shop", i18n.t("tile_shop"), new Vector2(-62, -60), out game.mBtnShop, right, "ShopButton");
+        var mail = Kit.Tile(root, "gift", i18n.t("tile_mail"), new Vector2(62, -200), out game.mBtnCustom, left, "MailButton");
         // There is no mail composer on a desktop: the button stays wired but hidden.
         mail.SetActive(false);
 
@@ -90,7 +90,7 @@ public static class ScreenTemplates
         Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.Parent!.SetSiblingIndex(0);
         nwd.AddComponent<ZVNWDView>();
 
-        var go = Kit.Button(root, "GO", Tone.Red, new Vector2(0, 120), new Vector2(260, 150), out game.mBtnDice, icon: "dice", fontSize: 56, name: "DiceButton");
+        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 120), new Vector2(260, 150), out game.mBtnDice, icon: "dice", fontSize: 56, name: "DiceButton");
         go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
         game.mDiceTxt = Kit.Label(root, "100/100", new Vector2(0, 32), new Vector2(240, 40), 28);
         Anchor(game.mDiceTxt.Node, Bottom);

@@ -45,10 +45,54 @@ public sealed class TextTests
         foreach (var key in new[] { "8", "9", "30", "32", "38", "40", "42", "43", "48", "62", "63", "66", "70" })
             Assert.NotEqual(key, i18n.t(key, "1", "2", "3"));
         Assert.Equal("unknown-key", i18n.t("unknown-key"));
-        Assert.Equal("5 cash", langs.TestGet("german", "38").Replace("%p1", "5"));
-        Assert.Equal("russian", i18n.setLanguage("Russian"));
-        Assert.Equal("You got a key!", i18n.t("30"));
-        Assert.Equal("english", i18n.setLanguage("klingon"));
+        var reward = Translation.CurrentLanguage;
+        try
+        {
+            Assert.Equal("russian", i18n.setLanguage("Russian"));
+            Assert.Equal("Вы получили ключ!", i18n.t("30"));
+            Assert.Equal(("Russian", "Ошибка сети"), (Translation.CurrentLanguage, Translation.Text("Network error")));
+            i18n.setLanguage("portuguese");
+            Assert.Equal("Portuguese (Brazil)", Translation.CurrentLanguage);
+            Assert.Equal("english", i18n.setLanguage("klingon"));
+            Assert.Equal("English", Translation.CurrentLanguage);
+        }
+        finally
+        {
+            i18n.setLanguage("english");
+            Translation.CurrentLanguage = reward;
+        }
+    }
+
+    /// <summary>The placeholders of a text, in order of name: "%p1", "%p" and "{0}", "{[email]}".</summary>
+    static List<string> Placeholders(string text) =>
+        [.. System.Text.RegularExpressions.Regex.Matches(text, @"%p\d?|\{[^}]*\}").Select(match => match.Value).Order(StringComparer.Ordinal)];
+
+    [Fact]
+    public void Every_text_of_both_tables_is_there_in_every_language_with_the_placeholders_of_its_english()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        langs.Reload();
+        var columns = CSVReader.header!;
+        Assert.Equal(["key", "desc", "english", "portuguese", "russian", "indonesian", "german", "japanese", "korean"], columns);
+        var rows = CSVReader.Read("langs").Where(row => row["key"] is not ("" or "key")).ToList();
+        Assert.True(rows.Count >= 25);
+        foreach (var row in rows)
+            foreach (var column in columns[3..])
+            {
+                Assert.False(string.IsNullOrWhiteSpace(row.GetValueOrDefault(column)), $"{row["key"]} has no {column} text");
+                Assert.Equal(Placeholders(row["english"]), Placeholders(row[column]));
+            }
+
+        Translation.LoadSources();
+        var table = Translation.Sources.First(source => source.Terms.ContainsKey("RuleText"));
+        Assert.Equal(i18n.rewardLangs, table.Languages);
+        foreach (var (term, texts) in table.Terms)
+        {
+            Assert.Equal(i18n.rewardLangs.Length, texts.Length);
+            Assert.All(texts, text => Assert.False(string.IsNullOrWhiteSpace(text), $"{term} is missing a language"));
+            Assert.All(texts, text => Assert.Equal(Placeholders(texts[0]), Placeholders(text)));
+        }
     }
 
     [Fact]

@@ -104,6 +104,13 @@ public sealed class HelpersTests
         try
         {
             Assert.Equal("Spin it", LocalizationManager.GetLanguageDataFromTerm("spin"));
+            // A language is found with or without its region; one that no table has leaves the current one.
+            Assert.True(Translation.TrySetLanguage("portuguese"));
+            Assert.Equal("Portuguese (Brazil)", Translation.CurrentLanguage);
+            Assert.True(Translation.TrySetLanguage("French (Canada)"));
+            Assert.Equal("French", Translation.CurrentLanguage);
+            Assert.False(Translation.TrySetLanguage("Klingon"));
+            Assert.Equal("French", Translation.CurrentLanguage);
         }
         finally
         {

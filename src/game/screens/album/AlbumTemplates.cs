@@ -19,7 +19,7 @@ public static class AlbumTemplates
 
     static Node Animals()
     {
-        var root = ScreenParts.Popup<UIAnimals>("UIAnimals", "Town Album", new Vector2(680, 1140), out var album, out var frame);
+        var root = ScreenParts.Popup<UIAnimals>("UIAnimals", i18n.t("town_album"), new Vector2(680, 1140), out var album, out var frame);
         var content = frame.Content;
         album.mBtnClose = frame.CloseButton;
         Kit.Counter(content, "cash", new Vector2(0, 470), 260, out album.mTextCash, name: "Cash");
@@ -35,10 +35,10 @@ public static class AlbumTemplates
             Kit.Picture(entry, "Shadow", Shapes.Shadow(new Vector2(130, 26)), new Vector2(0, -50), new Vector2(130, 26));
             var picture = Kit.Picture(entry, "Picture", Resources.Load<Sprite>(ScreenArt.Building(i + 1)), new Vector2(0, 18), new Vector2(150, 150));
             picture.Node.AddComponent<Animator>().IsEnabled = false;
-            Kit.Label(entry, "0/3", new Vector2(0, -74), new Vector2(176, 40), 26, name: "Label");
+            Kit.Label(entry, "0/3", new Vector2(0, -70), new Vector2(176, 54), 26, name: "Label");
         }
         var tips = Kit.Place(content, "Tips", new Vector2(0, -505), new Vector2(600, 40));
-        Kit.Label(tips, "Finish a building to claim its gift", Vector2.Zero, new Vector2(600, 40), 22, Voice.Hint);
+        Kit.Label(tips, i18n.t("finish_building"), Vector2.Zero, new Vector2(600, 40), 22, Voice.Hint);
         // Tips is looked up on the popup's root.
         tips.SetParent(root, true);
         Kit.Button(content, "", Tone.Gold, Vector2.Zero, new Vector2(160, 60), out album.mBtnBuy, icon: "cash", name: "BuyButton");
@@ -49,7 +49,7 @@ public static class AlbumTemplates
 
     static Node Pieces()
     {
-        var root = ScreenParts.Popup<UIPieces>("UIPieces", "Building Piece", new Vector2(600, 780), out var popup, out var frame, closable: false);
+        var root = ScreenParts.Popup<UIPieces>("UIPieces", i18n.t("building_piece_title"), new Vector2(600, 780), out var popup, out var frame, closable: false);
         var content = frame.Content;
         Kit.Close(frame.Panel, new Vector2(288, 304), out popup.mButtonClose);
         Kit.Rays(content, new Vector2(0, 150), 320);
@@ -57,7 +57,7 @@ public static class AlbumTemplates
         popup.mPieceCountText = Kit.Label(content, "+1", new Vector2(150, 60), new Vector2(140, 70), 50, name: "Count");
         popup.mPieceAddText = Kit.Label(content, "+1", new Vector2(-150, 60), new Vector2(140, 70), 40, name: "Add");
         popup.mPieceDescText = Kit.Label(content, "", new Vector2(0, -20), new Vector2(520, 70), 30, Voice.Body, name: "Desc");
-        Kit.Button(content, "Collect", Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out popup.mButtonGet, name: "Get");
+        Kit.Button(content, i18n.t("collect"), Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out popup.mButtonGet, name: "Get");
         var ads = Kit.Picture(popup.mButtonGet.Node, "Ads", Shapes.PlayMark(new Vector2(48, 38)), new Vector2(-118, 4), new Vector2(48, 38)).Node;
         ads.SetActive(false);
         popup.mPieceAds = ads;
@@ -66,19 +66,19 @@ public static class AlbumTemplates
 
     static Node Collect()
     {
-        var root = ScreenParts.Popup<UICollect>("UICollect", "New Keepsake", new Vector2(600, 720), out var popup, out var frame, closable: false);
+        var root = ScreenParts.Popup<UICollect>("UICollect", i18n.t("new_keepsake"), new Vector2(600, 720), out var popup, out var frame, closable: false);
         var content = frame.Content;
         Kit.Rays(content, new Vector2(0, 140), 300);
         popup.mColletChangeImg = Kit.Picture(content, "Keepsake", Resources.Load<Sprite>(ScreenArt.Keepsake(0)), new Vector2(0, 140), new Vector2(180, 180));
         Kit.Bar(content, new Vector2(0, -30), new Vector2(440, 40), out popup.mFill, Tone.Green);
         popup.mFillText = Kit.Label(content, "0/50", new Vector2(0, -30), new Vector2(200, 36), 26);
-        Kit.Button(content, "Great!", Tone.Green, new Vector2(0, -170), new Vector2(300, 100), out popup.mBtnGet, name: "Get");
+        Kit.Button(content, i18n.t("great"), Tone.Green, new Vector2(0, -170), new Vector2(300, 100), out popup.mBtnGet, name: "Get");
         return root;
     }
 
     static Node Collects()
     {
-        var root = ScreenParts.Popup<UICollects>("UICollects", "Keepsakes", new Vector2(660, 1100), out var album, out var frame);
+        var root = ScreenParts.Popup<UICollects>("UICollects", i18n.t("keepsakes"), new Vector2(660, 1100), out var album, out var frame);
         var content = frame.Content;
         album.mBtnClose = frame.CloseButton;
         var grid = Kit.Place(content, "Grid", new Vector2(0, -10), new Vector2(620, 940));

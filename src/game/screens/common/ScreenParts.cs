@@ -38,5 +38,5 @@ public static class ScreenParts
     public const string PlayMoney = "Play money. Nothing is paid out; do not enter a real account.";
 
     public static Text PlayMoneyLine(Node parent, Vector2 position, float width) =>
-        Kit.Label(parent, PlayMoney, position, new Vector2(width, 64), 20, CobbleRoll.Look.Voice.Hint, name: "PlayMoney");
+        Kit.Label(parent, i18n.t("play_money"), position, new Vector2(width, 64), 20, CobbleRoll.Look.Voice.Hint, name: "PlayMoney");
 }

@@ -8,10 +8,10 @@ public static class ExtraTemplates
 {
     public static void Register()
     {
-        Resources.Register("Prefabs/UI/UICard", () => Placeholder<UICard>("UICard", "Card", "card"));
-        Resources.Register("Prefabs/UI/UIGamble", () => Placeholder<UIGamble>("UIGamble", "Lucky Wheel", "wheel"));
-        Resources.Register("Prefabs/UI/UIQuestion", () => Placeholder<UIQuestion>("UIQuestion", "Surprise", "question"));
-        Resources.Register("Prefabs/UI/UITreasureBox", () => Placeholder<UITreasureBox>("UITreasureBox", "Treasure", "chest"));
+        Resources.Register("Prefabs/UI/UICard", () => Placeholder<UICard>("UICard", i18n.t("card"), "card"));
+        Resources.Register("Prefabs/UI/UIGamble", () => Placeholder<UIGamble>("UIGamble", i18n.t("lucky_wheel"), "wheel"));
+        Resources.Register("Prefabs/UI/UIQuestion", () => Placeholder<UIQuestion>("UIQuestion", i18n.t("surprise"), "question"));
+        Resources.Register("Prefabs/UI/UITreasureBox", () => Placeholder<UITreasureBox>("UITreasureBox", i18n.t("treasure"), "chest"));
         Resources.Register("Prefabs/UI/UICloud", Cloud);
         Resources.Register("Prefabs/UI/UISign", Sign);
         Resources.Register("Prefabs/UI/UISlotMachine", SlotMachine);
@@ -23,7 +23,7 @@ public static class ExtraTemplates
         popup.mBtnClose = frame.CloseButton;
         Kit.Rays(frame.Content, new Vector2(0, 50), 300);
         Kit.Icon(frame.Content, icon, new Vector2(0, 50), 180);
-        Kit.Label(frame.Content, "Coming soon", new Vector2(0, -150), new Vector2(400, 60), 34, Voice.Body);
+        Kit.Label(frame.Content, i18n.t("coming_soon"), new Vector2(0, -150), new Vector2(400, 60), 34, Voice.Body);
         return root;
     }
 
@@ -43,7 +43,7 @@ public static class ExtraTemplates
 
     static Node Sign()
     {
-        var root = ScreenParts.Popup<UISign>("UISign", "Daily Coins", new Vector2(660, 860), out var sign, out var frame);
+        var root = ScreenParts.Popup<UISign>("UISign", i18n.t("daily_coins"), new Vector2(660, 860), out var sign, out var frame);
         var content = frame.Content;
         // Its close is the sign-in itself: a try too early closes it too.
         frame.CloseButton!.OnClick.AddListener(() => ScreenParts.Hide(sign));
@@ -61,7 +61,7 @@ public static class ExtraTemplates
             item.mGou = Kit.Icon(day, "star", new Vector2(40, -30), 50);
             sign.itemList.Add(item);
         }
-        Kit.Button(content, "Collect", Tone.Green, new Vector2(0, -200), new Vector2(320, 110), out sign.mBtnGet, name: "Get");
+        Kit.Button(content, i18n.t("collect"), Tone.Green, new Vector2(0, -200), new Vector2(320, 110), out sign.mBtnGet, name: "Get");
         return root;
     }
 
@@ -70,7 +70,7 @@ public static class ExtraTemplates
 
     static Node SlotMachine()
     {
-        var root = ScreenParts.Popup<UISlotMachine>("UISlotMachine", "Lucky Slots", new Vector2(640, 820), out var slot, out var frame, closable: false);
+        var root = ScreenParts.Popup<UISlotMachine>("UISlotMachine", i18n.t("lucky_slots"), new Vector2(640, 820), out var slot, out var frame, closable: false);
         var content = frame.Content;
         slot.mZhuangshi = Kit.Icon(content, "slot", new Vector2(0, 300), 120);
         var pitch = CellHeight + CellGap;
@@ -132,8 +132,8 @@ public static class ExtraTemplates
         Kit.Picture(window, "PayLine", Shapes.Rounded(new Vector2(458, CellHeight + 14), SKColors.Transparent, new SKColor(0xFF, 0xAE, 0x1A), 22, 6),
             Vector2.Zero, new Vector2(458, CellHeight + 14));
 
-        Kit.Label(content, "Three in a row wins!", new Vector2(0, -190), new Vector2(480, 44), 28, Voice.Body);
-        var start = Kit.Button(content, "Start", Tone.Green, new Vector2(0, -290), new Vector2(320, 100), out slot.mBtnStart, name: "Start");
+        Kit.Label(content, i18n.t("three_in_a_row"), new Vector2(0, -190), new Vector2(480, 44), 28, Voice.Body);
+        var start = Kit.Button(content, i18n.t("start"), Tone.Green, new Vector2(0, -290), new Vector2(320, 100), out slot.mBtnStart, name: "Start");
         slot.mBtnStartTxt = start.Find("Label")!.GetComponent<Text>();
         return root;
     }

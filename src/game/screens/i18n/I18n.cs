@@ -145,12 +145,16 @@ public sealed class i18n
     static string _setLanguage(string lang)
     {
         var name = lang.Replace("-", "_").ToLowerInvariant();
-        var found = name != "" && CSVReader.header is { } columns && Array.IndexOf(columns, name, 1) > 0;
-        language = found ? name : "english";
+        var column = name != "" && CSVReader.header is { } columns ? Array.IndexOf(columns, name, 1) : -1;
+        language = column > 0 ? name : "english";
         foreach (var component in localized.ToArray())
             if (component.Alive())
                 component.doLocalize();
         Log.Info("set lang:" + language);
+        // The reward layer's windows follow in the matching one of its languages; the table's columns start after key and desc.
+        var reward = column > 0 ? column - 2 : 0;
+        if (reward >= 0 && reward < rewardLangs.Length)
+            Translation.TrySetLanguage(rewardLangs[reward]);
         return language;
     }
 

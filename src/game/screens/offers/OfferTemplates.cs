@@ -15,21 +15,21 @@ public static class OfferTemplates
 
     static Node Forward()
     {
-        var root = ScreenParts.Popup<UIForward>("UIForward", "One More Step", new Vector2(600, 760), out var offer, out var frame, closable: false);
+        var root = ScreenParts.Popup<UIForward>("UIForward", i18n.t("one_more_step"), new Vector2(600, 760), out var offer, out var frame, closable: false);
         var content = frame.Content;
         Kit.Rays(content, new Vector2(0, 170), 300);
         offer.mChangeImg = Kit.Picture(content, "Reward", Resources.Load<Sprite>("UI/Item/Animal"), new Vector2(0, 170), new Vector2(180, 188));
         offer.mChangeImg.PreserveAspect = true;
-        Kit.Label(content, "The next cell holds a prize. Step onto it now?", new Vector2(0, 20), new Vector2(500, 90), 30, Voice.Body);
+        Kit.Label(content, i18n.t("next_cell_prize"), new Vector2(0, 20), new Vector2(500, 90), 30, Voice.Body);
         Kit.Button(content, "", Tone.Gold, new Vector2(-130, -110), new Vector2(240, 100), out offer.mBtnBuy, icon: "cash", name: "Buy");
-        Kit.Button(content, "Free", Tone.Green, new Vector2(130, -110), new Vector2(240, 100), out offer.mBtnGet, icon: "video", name: "Video");
-        Kit.TextButton(content, "No, thanks", new Vector2(0, -230), new Vector2(280, 60), out offer.mBtnNo, name: "No");
+        Kit.Button(content, i18n.t("free"), Tone.Green, new Vector2(130, -110), new Vector2(240, 100), out offer.mBtnGet, icon: "video", name: "Video");
+        Kit.TextButton(content, i18n.t("no_thanks"), new Vector2(0, -230), new Vector2(280, 60), out offer.mBtnNo, name: "No");
         return root;
     }
 
     static Node Rewards()
     {
-        var root = ScreenParts.Popup<UIRewards>("UIRewards", "Lucky Roll", new Vector2(660, 820), out var roll, out var frame, closable: false);
+        var root = ScreenParts.Popup<UIRewards>("UIRewards", i18n.t("lucky_roll"), new Vector2(660, 820), out var roll, out var frame, closable: false);
         var content = frame.Content;
         roll.coinSP = Icons.Get("coin");
         roll.dollarSP = Icons.Get("cash");
@@ -37,7 +37,7 @@ public static class OfferTemplates
         roll.mMoneyIcon = Kit.Picture(amount, "Icon", roll.dollarSP, new Vector2(-120, 0), new Vector2(90, 90));
         roll.mMoneyIcon.PreserveAspect = true;
         roll.mMoney = Kit.Label(amount, "0", new Vector2(50, 0), new Vector2(250, 80), 60);
-        Kit.Label(content, "Claim it, or roll for up to ten times as much!", new Vector2(0, 140), new Vector2(540, 70), 26, Voice.Body);
+        Kit.Label(content, i18n.t("claim_or_roll"), new Vector2(0, 140), new Vector2(540, 70), 26, Voice.Body);
 
         var window = Kit.Place(content, "Reel", new Vector2(0, 20), new Vector2(560, 130));
         window.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(560, 130), new SKColor(0x3A, 0x23, 0x59), null, 24);
@@ -58,31 +58,31 @@ public static class OfferTemplates
         roll.test2 = Kit.Place(cells, "Test2", Vector2.Zero, new Vector2(8, 8));
         Kit.Label(content, "×", new Vector2(-0.5f * (roll.cellWidth + roll.spacing), 95), new Vector2(60, 40), 30);
 
-        Kit.Button(content, "Roll", Tone.Green, new Vector2(0, -130), new Vector2(320, 110), out roll.mBtnRewardAds, icon: "dice", name: "Roll");
-        Kit.TextButton(content, "Just claim", new Vector2(0, -250), new Vector2(280, 60), out roll.mBtnClaim, name: "Claim");
+        Kit.Button(content, i18n.t("roll"), Tone.Green, new Vector2(0, -130), new Vector2(320, 110), out roll.mBtnRewardAds, icon: "dice", name: "Roll");
+        Kit.TextButton(content, i18n.t("just_claim"), new Vector2(0, -250), new Vector2(280, 60), out roll.mBtnClaim, name: "Claim");
         return root;
     }
 
     static Node Timing()
     {
-        var root = ScreenParts.Popup<UITimingReward>("UITimingReward", "Evening Reward", new Vector2(620, 820), out var timing, out var frame);
+        var root = ScreenParts.Popup<UITimingReward>("UITimingReward", i18n.t("evening_reward"), new Vector2(620, 820), out var timing, out var frame);
         var content = frame.Content;
         timing.mClose = frame.CloseButton;
         var days = Kit.Place(content, "Days", new Vector2(0, 290), new Vector2(460, 50));
-        Kit.Label(days, "Days left:", new Vector2(-50, 0), new Vector2(260, 50), 28, Voice.Body, TextAnchor.MiddleRight);
+        Kit.Label(days, i18n.t("days_left"), new Vector2(-50, 0), new Vector2(260, 50), 28, Voice.Body, TextAnchor.MiddleRight);
         timing.mLeftDay = Kit.Label(days, "10", new Vector2(120, 0), new Vector2(80, 50), 36);
 
         var video = Kit.Fill(content, "VideoPanel");
         Kit.Icon(video, "moon", new Vector2(0, 130), 170);
-        Kit.Label(video, "Every evening from 8 to 10 pm, watch a video to open a cash gift.", new Vector2(0, -30), new Vector2(520, 100), 28, Voice.Body);
-        Kit.Button(video, "Watch", Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mVideo, icon: "video", name: "Watch");
+        Kit.Label(video, i18n.t("evening_rule"), new Vector2(0, -30), new Vector2(520, 100), 28, Voice.Body);
+        Kit.Button(video, i18n.t("watch"), Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mVideo, icon: "video", name: "Watch");
         timing.mVideoPanel = video;
 
         var reward = Kit.Fill(content, "RewardPanel");
         Kit.Rays(reward, new Vector2(0, 120), 320);
         Kit.Icon(reward, "cash_pile", new Vector2(0, 120), 190);
-        Kit.Label(reward, "Your evening gift is ready!", new Vector2(0, -30), new Vector2(520, 60), 30, Voice.Body);
-        Kit.Button(reward, "Claim", Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mClaim, name: "Claim");
+        Kit.Label(reward, i18n.t("evening_ready"), new Vector2(0, -30), new Vector2(520, 60), 30, Voice.Body);
+        Kit.Button(reward, i18n.t("claim"), Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mClaim, name: "Claim");
         reward.SetActive(false);
         timing.mRewardPanel = reward;
         ScreenParts.PlayMoneyLine(content, new Vector2(0, -300), 540);

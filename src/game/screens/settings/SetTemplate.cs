@@ -9,16 +9,16 @@ public static class SetTemplate
 
     static Node Build()
     {
-        var root = ScreenParts.Popup<UISet>("UISet", "Settings", new Vector2(600, 720), out var set, out var frame);
+        var root = ScreenParts.Popup<UISet>("UISet", i18n.t("settings"), new Vector2(600, 720), out var set, out var frame);
         var content = frame.Content;
         set.mBtnClose = frame.CloseButton;
         var background = Kit.Fill(content, "BgImage");
-        Kit.Label(background, "Sound", new Vector2(-90, 180), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
+        Kit.Label(background, i18n.t("sound"), new Vector2(-90, 180), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
         set.mBtnMusic = Switch(background, "Music", new Vector2(170, 180));
-        Kit.Label(background, "Vibration", new Vector2(-90, 40), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
+        Kit.Label(background, i18n.t("vibration"), new Vector2(-90, 40), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
         set.mBtnShake = Switch(background, "Shake", new Vector2(170, 40));
-        Kit.Button(background, "Privacy", Tone.Blue, new Vector2(-130, -140), new Vector2(230, 84), out set.mBtnPrivacy, name: "Privacy");
-        Kit.Button(background, "Terms", Tone.Blue, new Vector2(130, -140), new Vector2(230, 84), out set.mBtnTerms, name: "Terms");
+        Kit.Button(background, i18n.t("privacy"), Tone.Blue, new Vector2(-130, -140), new Vector2(230, 84), out set.mBtnPrivacy, name: "Privacy");
+        Kit.Button(background, i18n.t("terms"), Tone.Blue, new Vector2(130, -140), new Vector2(230, 84), out set.mBtnTerms, name: "Terms");
         Kit.Label(background, "Cobble Roll 1.0", new Vector2(0, -250), new Vector2(400, 40), 22, Voice.Hint);
         return root;
     }

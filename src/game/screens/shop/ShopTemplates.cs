@@ -27,11 +27,11 @@ public static class ShopTemplates
 
     static Node Shop()
     {
-        var root = ScreenParts.Popup<UIShop>("UIShop", "Dice Shop", new Vector2(660, 960), out var shop, out var frame);
+        var root = ScreenParts.Popup<UIShop>("UIShop", i18n.t("dice_shop"), new Vector2(660, 960), out var shop, out var frame);
         var content = frame.Content;
         shop.mBtnClose = frame.CloseButton;
         var video = Row(content, "Video", 345, out shop.mDiceTxt1);
-        Kit.Button(video, "Free", Tone.Green, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnSeven, icon: "video", name: "Buy");
+        Kit.Button(video, i18n.t("free"), Tone.Green, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnSeven, icon: "video", name: "Buy");
         var first = Row(content, "Cash1", 205, out shop.mDiceTxt2);
         Kit.Button(first, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnThirty, icon: "cash", name: "Buy");
         shop.mDiceNumTxt2 = first.Find("Buy/Label")!.GetComponent<Text>();
@@ -59,13 +59,13 @@ public static class ShopTemplates
 
     static Node BuyDice()
     {
-        var root = ScreenParts.Popup<UIBuyDice>("UIBuyDice", "More Dice", new Vector2(600, 640), out var offer, out var frame);
+        var root = ScreenParts.Popup<UIBuyDice>("UIBuyDice", i18n.t("more_dice"), new Vector2(600, 640), out var offer, out var frame);
         var content = frame.Content;
         offer.mBtnClose = frame.CloseButton;
         Kit.Rays(content, new Vector2(0, 120), 280);
         Kit.Icon(content, "dice", new Vector2(0, 120), 150);
-        Kit.Label(content, "Roll on with more dice", new Vector2(0, -10), new Vector2(480, 50), 30, Voice.Body);
-        Kit.Button(content, "Free", Tone.Green, new Vector2(-130, -140), new Vector2(240, 100), out offer.mBtnGet, icon: "video", name: "Video");
+        Kit.Label(content, i18n.t("roll_on"), new Vector2(0, -10), new Vector2(480, 50), 30, Voice.Body);
+        Kit.Button(content, i18n.t("free"), Tone.Green, new Vector2(-130, -140), new Vector2(240, 100), out offer.mBtnGet, icon: "video", name: "Video");
         Kit.Button(content, "", Tone.Gold, new Vector2(130, -140), new Vector2(240, 100), out offer.mBtnBuy, icon: "cash", name: "Cash");
         return root;
     }

@@ -56,7 +56,7 @@ public static class LuckySpinTemplate
 
     static Node Build()
     {
-        var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", "Lucky Spin", new Vector2(660, 1150), out var spin, out var frame);
+        var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", i18n.t("lucky_spin"), new Vector2(660, 1150), out var spin, out var frame);
         var content = frame.Content;
         spin.mBtnClose = frame.CloseButton;
         spin.mSpinData = Slots();
@@ -91,13 +91,14 @@ public static class LuckySpinTemplate
             // The picture comes first: the win flash scales a slot's first child.
             Kit.Picture(item, "icon", null, new Vector2(0, 12), new Vector2(80, 80)).PreserveAspect = true;
             var name = Kit.Label(item, "", new Vector2(0, -42), new Vector2(SlotSize - 12, 32), 22, name: "name");
-            name.Wrap = false;
+            // A slot is narrow: a long prize name in a long language gets smaller rather than running over its neighbour.
+            (name.Wrap, name.MinSize) = (false, 15);
             Kit.Place(item, "light", Vector2.Zero, new Vector2(10, 10));
         }
         var light = Kit.Picture(ring, "Lighting", Resources.Load<Sprite>(SpinArt.Light), Ring[0] * Pitch, new Vector2(SpinArt.LightSize, SpinArt.LightSize));
         spin.lighting = light.Node;
 
-        var button = Kit.Button(content, "SPIN", Tone.Green, RingCentre, new Vector2(SlotSize, SlotSize), out spin.mBtnSpin, fontSize: 40, name: "Spin");
+        var button = Kit.Button(content, i18n.t("spin"), Tone.Green, RingCentre, new Vector2(SlotSize, SlotSize), out spin.mBtnSpin, fontSize: 40, name: "Spin");
         var word = button.Find("Label")!.Rect!;
         word.AnchoredPosition = new Vector2(0, 22);
         word.SizeDelta = new Vector2(SlotSize - 16, 50);
@@ -109,7 +110,7 @@ public static class LuckySpinTemplate
         spin.mRedeemBig = Progress(content, "RedeemBig", new Vector2(-150, -106), Tone.Purple);
         spin.mRedeemSmall = Progress(content, "RedeemSmall", new Vector2(150, -106), Tone.Blue);
 
-        Kit.Label(content, "Get a key", new Vector2(0, -180), new Vector2(400, 28), 22, Voice.Hint);
+        Kit.Label(content, i18n.t("get_a_key"), new Vector2(0, -180), new Vector2(400, 28), 22, Voice.Hint);
         Kit.Button(content, "+1", Tone.Green, new Vector2(-196, -226), new Vector2(186, 68), out spin.mBtnGetKeyVideo, icon: "video", name: "KeyVideo");
         Kit.Button(content, "5M", Tone.Gold, new Vector2(0, -226), new Vector2(186, 68), out spin.mBtnGetKeyCoin, icon: "coin", name: "KeyCoin");
         Kit.Button(content, "$5", Tone.Blue, new Vector2(196, -226), new Vector2(186, 68), out spin.mBtnGetKeyMoney, icon: "cash", name: "KeyMoney");
@@ -134,7 +135,7 @@ public static class LuckySpinTemplate
             var done = Kit.Picture(day, "key", doneSprite, new Vector2(0, -4), size).Node;
             done.SetActive(false);
         }
-        Kit.Button(content, "Check in", Tone.Purple, new Vector2(0, -446), new Vector2(300, 54), out spin.mBtnCheckin, icon: "video", name: "Checkin");
+        Kit.Button(content, i18n.t("check_in"), Tone.Purple, new Vector2(0, -446), new Vector2(300, 54), out spin.mBtnCheckin, icon: "video", name: "Checkin");
         ScreenParts.PlayMoneyLine(content, new Vector2(0, -503), 480).Node.Rect!.SizeDelta = new Vector2(480, 56);
 
         spin.mPanelHelp = HelpPanel(root, out spin.mBtnHelpClose);
@@ -190,7 +191,7 @@ public static class LuckySpinTemplate
         fill.Node.Name = "#Fill";
         // Written over the bar, which it follows in the tree.
         Kit.Label(panel, "0/10", new Vector2(46, 3), new Vector2(170, 30), 20, name: "count").Wrap = false;
-        Kit.Button(panel, "Redeem", Tone.Gold, new Vector2(46, -33), new Vector2(150, 50), out _, fontSize: 21, name: "#BtnRedeem");
+        Kit.Button(panel, i18n.t("redeem"), Tone.Gold, new Vector2(46, -33), new Vector2(150, 50), out _, fontSize: 21, name: "#BtnRedeem");
         return panel;
     }
 
@@ -217,14 +218,14 @@ public static class LuckySpinTemplate
         Kit.Label(tips, "", Vector2.Zero, new Vector2(480, 60), 24, Voice.Body, name: "Text");
         if (again)
         {
-            var button = Kit.Button(bg, "Spin again", Tone.Green, new Vector2(0, -200), new Vector2(360, 90), out _, name: "#BtnTurntable");
+            var button = Kit.Button(bg, i18n.t("spin_again"), Tone.Green, new Vector2(0, -200), new Vector2(360, 90), out _, name: "#BtnTurntable");
             var layout = Kit.Place(button, "Layout", new Vector2(138, 4), new Vector2(40, 40));
             Kit.Icon(layout, "key", Vector2.Zero, 40).Node.Name = "Key";
             Kit.Picture(layout, "ads", Shapes.PlayMark(new Vector2(40, 30)), Vector2.Zero, new Vector2(40, 30)).Node.SetActive(false);
         }
         else
         {
-            Kit.Button(bg, "OK", Tone.Green, new Vector2(0, -200), new Vector2(260, 90), out _, name: "#BtnSign");
+            Kit.Button(bg, i18n.t("ok"), Tone.Green, new Vector2(0, -200), new Vector2(260, 90), out _, name: "#BtnSign");
         }
         return panel;
     }
@@ -237,10 +238,10 @@ public static class LuckySpinTemplate
         var body = Kit.Fill(bg, "Scroll View", 40);
         var viewport = Kit.Fill(body, "Viewport");
         var text = Kit.Fill(viewport, "Content");
-        Kit.Label(text, "Spin with a key or a video. Pieces add up to a prize; check in each day for more.", new Vector2(0, 220), new Vector2(500, 120), 26, Voice.Body);
+        Kit.Label(text, i18n.t("spin_help"), new Vector2(0, 220), new Vector2(500, 120), 26, Voice.Body);
         Kit.Label(text, "", new Vector2(0, 90), new Vector2(500, 60), 26, Voice.Body, name: "amountText1");
-        Kit.Label(text, "", new Vector2(0, -10), new Vector2(500, 80), 24, Voice.Body, name: "amountText2").Color = Palette.Red;
-        Kit.Label(text, "", new Vector2(0, -110), new Vector2(500, 80), 24, Voice.Body, name: "amountText3").Color = Palette.Red;
+        Kit.Label(text, "", new Vector2(0, -10), new Vector2(500, 96), 24, Voice.Body, name: "amountText2").Color = Palette.Red;
+        Kit.Label(text, "", new Vector2(0, -110), new Vector2(500, 96), 24, Voice.Body, name: "amountText3").Color = Palette.Red;
         ScreenParts.PlayMoneyLine(text, new Vector2(0, -230), 500);
         return panel;
     }

@@ -194,7 +194,7 @@ public sealed class GameSignInView : BaseView
         var panel = frame.Panel;
         panel.Name = "Root";
         frame.CloseButton!.Node.Name = "btnClose";
-        Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Check in seven days in a row for the big chest!"), new Vector2(0, 408), new Vector2(560, 44), 26, Voice.Body);
+        Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Check in seven days in a row for the big chest!"), new Vector2(0, 400), new Vector2(580, 64), 26, Voice.Body);
         var list = Kit.Place(panel, "days", new Vector2(0, 40), new Vector2(570, 640));
         var tile = new Vector2(176, 188);
         for (var i = 0; i < Days - 1; i++)

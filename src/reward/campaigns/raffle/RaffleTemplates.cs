@@ -213,7 +213,7 @@ static class RaffleTemplates
         rays.Node.GetComponent<Spin>()!.IsEnabled = false;
         Kit.Picture(panel, "reward", null, new Vector2(0, 86), new Vector2(300, 300)).PreserveAspect = true;
         Kit.Label(panel, "", new Vector2(0, -92), new Vector2(400, 76), 60, name: "number").Wrap = false;
-        Kit.Button(panel, "Claim", Tone.Green, new Vector2(0, -186), new Vector2(340, 100), out _, icon: "video", name: "claim");
+        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -186), new Vector2(340, 100), out _, icon: "video", name: "claim");
         PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         popup.SetActive(false);
     }

@@ -66,7 +66,9 @@ public sealed class SpinSettleWidget : BaseWidget
             mClaimBtn.OnClick.RemoveAllListeners();
             var doubles = adv.doubled > 1;
             if (mBtnTxt is not null)
-                mBtnTxt.Content = doubles ? string.Format(CultureInfo.InvariantCulture, "Claim x{0}", adv.doubled) : "Claim";
+                mBtnTxt.Content = doubles
+                    ? string.Format(CultureInfo.InvariantCulture, "{0} x{1}", LocalizationManager.LocalizationFromTerm("Claim"), adv.doubled)
+                    : LocalizationManager.LocalizationFromTerm("Claim");
             mVideoIcon?.SetActive(doubles);
             // Without the play mark the caption takes the middle of the button.
             if (mBtnTxt?.Rect is { } caption)

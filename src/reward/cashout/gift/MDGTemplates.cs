@@ -135,19 +135,19 @@ public static class MDGTemplates
         Counter(main, new Vector2(0, -13));
         Note(main, StartText, new Vector2(0, -122), 520);
         Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -185), 520, 20).Color = Palette.Brown;
-        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -270), new Vector2(300, 96), out _, name: "Clam");
+        Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -270), new Vector2(300, 96), out _, name: "Clam");
         return root;
     }
 
     static Node BuildSecond()
     {
-        var root = Window(nameof(MDGSecondView), "Welcome Back", new Vector2(620, 720), out var main);
+        var root = Window(nameof(MDGSecondView), LocalizationManager.LocalizationFromTerm("Welcome Back"), new Vector2(620, 720), out var main);
         Kit.Icon(main, "gift", new Vector2(0, 195), 140);
         Kit.Label(main, CounterCaption, new Vector2(0, 95), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
         Counter(main, new Vector2(0, 17));
         Kit.Label(main, "", new Vector2(0, -88), new Vector2(520, 50), 32, Voice.Body, name: "contribution");
         Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -155), 520, 20).Color = Palette.Brown;
-        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -260), new Vector2(300, 96), out _, name: "Clam");
+        Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -260), new Vector2(300, 96), out _, name: "Clam");
         return root;
     }
 
@@ -170,7 +170,7 @@ public static class MDGTemplates
 
     static Node BuildWheel()
     {
-        var root = Window(nameof(MDGPrizeWheelView), "Lucky Spin", new Vector2(660, 940), out var main);
+        var root = Window(nameof(MDGPrizeWheelView), LocalizationManager.LocalizationFromTerm("Lucky Spin"), new Vector2(660, 940), out var main);
         // The lucky wheel's rim of lights, hub and pointer, the pointer turned to point down into the wheel from above.
         var centre = new Vector2(0, 70);
         Kit.Picture(main, "Rim", Rim, centre, new Vector2(RimSize, RimSize));
@@ -179,7 +179,7 @@ public static class MDGTemplates
         var pointer = Kit.Picture(main, "Pointer", Pointer, centre + new Vector2(0, WheelSize / 2 + 22), PointerSize);
         pointer.Node.Transform.LocalEuler = new Vector3(0, 0, 180);
         Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -298), new Vector2(520, 56), 20, Voice.Hint, name: "PlayMoney");
-        Kit.Button(main, "SPIN", Tone.Green, new Vector2(0, -378), new Vector2(320, 96), out _, name: "SpinBtn");
+        Kit.Button(main, LocalizationManager.LocalizationFromTerm("SPIN"), Tone.Green, new Vector2(0, -378), new Vector2(320, 96), out _, name: "SpinBtn");
         return root;
     }
 
@@ -216,7 +216,7 @@ public static class MDGTemplates
         Kit.Icon(pool, "coins", new Vector2(0, 205), 140);
         Kit.Label(pool, "", new Vector2(0, 25), new Vector2(540, 200), 28, Voice.Body, name: "Lable");
         Note(pool, WithdrawTemplates.PlayMoney, new Vector2(0, -122), 500, 20).Color = Palette.Brown;
-        Kit.Button(pool, "Claim", Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
+        Kit.Button(pool, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
 
         var abandon = Kit.Fill(root, "AbandonView");
         TaskEventArt.Dim(abandon);

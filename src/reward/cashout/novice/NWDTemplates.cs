@@ -59,7 +59,7 @@ public static class NWDTemplates
         number.AddComponent<NWDAmountStrip>().Bind(strip, 110);
         Kit.Label(main, StartText, new Vector2(0, -60), new Vector2(500, 80), 28, Voice.Body);
         Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -135), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");
-        Kit.Button(main, "Claim", Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
+        Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
         return root;
     }
 

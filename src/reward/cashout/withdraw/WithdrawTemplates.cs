@@ -6,7 +6,7 @@ namespace CobbleRoll.Reward;
 /// <summary>The templates of the cash-out window and the account form, and how their lists are stacked.</summary>
 public static class WithdrawTemplates
 {
-    public const string PlayMoney = "Play money. Nothing is paid out; do not enter a real account.";
+    public static string PlayMoney => PlayMoneyNote.Text;
     public const string EmptyList = "No amounts to cash out here yet.";
 
     const float CardHeight = 124;

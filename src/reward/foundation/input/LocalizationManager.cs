@@ -3,31 +3,10 @@ namespace CobbleRoll.Reward;
 /// <summary>The reward layer's two lookups over the translation tables: the stored text as it stands, without substitution.</summary>
 public static class LocalizationManager
 {
-    public static string GetLanguageDataFromTerm(string team)
-    {
-        if (Translation.Sources.Count == 0)
-            Translation.LoadSources();
-        var index = Math.Max(0, Translation.Languages.IndexOf(Translation.CurrentLanguage));
-        foreach (var source in Translation.Sources)
-        {
-            var found = Lookup(source, team, index);
-            if (found.Length == 0)
-                found = Lookup(source, team.ToLowerInvariant(), index);
-            if (found.Length > 0)
-                return found;
-        }
-        return "";
-    }
+    public static string GetLanguageDataFromTerm(string team) => Translation.Find(team);
 
     /// <summary>The translation, or the term itself when it has none.</summary>
-    public static string LocalizationFromTerm(string term)
-    {
-        var found = GetLanguageDataFromTerm(term);
-        return found.Length > 0 ? found : term;
-    }
-
-    static string Lookup(TermSource source, string term, int index) =>
-        source.Terms.TryGetValue(term, out var texts) && index < texts.Length ? texts[index] : "";
+    public static string LocalizationFromTerm(string term) => Translation.Text(term);
 }
 
 /// <summary>

@@ -5,7 +5,7 @@ namespace CobbleRoll.Reward;
 /// <summary>The line every prize window carries while the embedded practice server pays: its money is not real.</summary>
 public static class PlayMoneyNote
 {
-    public const string Text = "Play money. Nothing is paid out; do not enter a real account.";
+    public static string Text => LocalizationManager.LocalizationFromTerm("Play money. Nothing is paid out; do not enter a real account.");
 
     /// <summary>Adds the line under a panel; it shows only while the practice server is in use.</summary>
     public static void Add(Node panel, float y)

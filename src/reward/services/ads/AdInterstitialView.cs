@@ -38,10 +38,10 @@ public sealed class AdInterstitialView : BaseView
         sky.Top = Color.Rgb(0xFFD86A);
         sky.Bottom = Color.Rgb(0xFF9A3C);
         var top = new Vector2(0.5f, 1);
-        var tag = Kit.Picture(panel, "Tag", Shapes.Rounded(new Vector2(90, 48), new SkiaSharp.SKColor(0x3A, 0x23, 0x59, 0xC0), null, 14),
-            new Vector2(-290, -56), new Vector2(90, 48));
+        var tag = Kit.Picture(panel, "Tag", Shapes.Rounded(new Vector2(136, 48), new SkiaSharp.SKColor(0x3A, 0x23, 0x59, 0xC0), null, 14),
+            new Vector2(-267, -56), new Vector2(136, 48));
         tag.Rect!.AnchorMin = tag.Rect.AnchorMax = top;
-        Kit.Label(tag.Node, LocalizationManager.LocalizationFromTerm("Ad"), Vector2.Zero, new Vector2(80, 40), 26, name: "Text");
+        Kit.Label(tag.Node, LocalizationManager.LocalizationFromTerm("Ad"), Vector2.Zero, new Vector2(124, 40), 26, name: "Text");
         Kit.Close(panel, new Vector2(300, -58), out _, top);
         Kit.Label(panel, "Treasure on every lap!", new Vector2(0, 380), new Vector2(640, 90), 56);
         Kit.Rays(panel, new Vector2(0, 80), 640);
