@@ -57,6 +57,9 @@ public static class LuckySpinTemplate
     static Node Build()
     {
         var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", "Lucky Spin", new Vector2(660, 1150), out var spin, out var frame);
+        // This screen grows from nothing over half a second and shrinks to a tenth as it closes.
+        (frame.OpenFrom, frame.OpenSeconds, frame.OpenEase) = (0, 0.5f, Ease.QuadOut);
+        (frame.CloseTo, frame.CloseSeconds) = (0.1f, 0.4f);
         var content = frame.Content;
         spin.mBtnClose = frame.CloseButton;
         spin.mSpinData = Slots();
