@@ -214,6 +214,10 @@ public static class Kit
         return node;
     }
 
+    /// <summary>A glow and a lit floor behind a row of prizes to choose from; add it before the row so it lies underneath.</summary>
+    public static Image Stage(Node parent, Vector2 position, Vector2 size, float floor = 0.62f) =>
+        Picture(parent, "Stage", Shapes.Stage(size, floor), position, size);
+
     /// <summary>Slowly turning rays behind a prize.</summary>
     public static Image Rays(Node parent, Vector2 position, float diameter)
     {

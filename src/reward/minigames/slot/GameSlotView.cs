@@ -355,7 +355,8 @@ public sealed class GameSlotView : DealtGameView
 
         Kit.Close(panel, new Vector2(size.X / 2 - 26, size.Y / 2 - 30), out _).Name = "btnclose";
         DealtArt.RuleButton(panel, new Vector2(-size.X / 2 + 26, size.Y / 2 - 30));
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 100);
+        // Cream, not the usual brown, to be read on the red cabinet.
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 100).Color = Palette.Cream with { A = 0.85f };
         return root;
     }
 }
