@@ -235,9 +235,9 @@ public sealed class OfflineGameView : BaseView
         var tones = new[] { Tone.Gold, Tone.Blue, Tone.Purple };
         for (var i = 0; i < 3; i++)
         {
-            var box = Kit.Place(boxes, "BtnBox_" + i, new Vector2((i - 1) * 184, 0), new Vector2(184, 184));
+            var box = Kit.Place(boxes, "BtnBox_" + i, new Vector2((i - 1) * 192, 0), new Vector2(190, 190));
             // The badge comes first: it is the box's first child.
-            var badge = Kit.Place(box, "video", new Vector2(64, 62), new Vector2(58, 58));
+            var badge = Kit.Place(box, "video", new Vector2(62, 58), new Vector2(58, 58));
             badge.AddComponent<Image>().Sprite = Shapes.Round(Tone.Green, 58);
             Kit.Picture(badge, "Play", Shapes.PlayMark(new Vector2(30, 24), Tone.Green), new Vector2(2, 4), new Vector2(30, 24));
             var face = box.AddComponent<Image>();
