@@ -138,6 +138,20 @@ public static class Kit
         return node;
     }
 
+    /// <summary>A small raised square button with only an icon on it, such as the settings gear.</summary>
+    public static Node IconButton(Node parent, string icon, Tone tone, Vector2 position, float size, out Button button, Vector2? anchor = null,
+        string name = "IconButton")
+    {
+        var face = new Vector2(size, size + 8);
+        var node = Place(parent, name, position, face, anchor);
+        var image = node.AddComponent<Image>();
+        image.Sprite = Shapes.Button(tone, face, size * 0.3f);
+        button = node.AddComponent<Button>();
+        var picture = Icon(node, icon, new Vector2(0, 4), size * 0.74f);
+        node.AddComponent<GreyWhenOff>().Bind(button, image, Shapes.Button(Tone.Grey, face, size * 0.3f), picture);
+        return node;
+    }
+
     /// <summary>A white tile with an icon and a caption under it, as on the main screen's sides.</summary>
     public static Node Tile(Node parent, string icon, string caption, Vector2 position, out Button button, Vector2? anchor = null, string? name = null)
     {
@@ -199,6 +213,10 @@ public static class Kit
         node.AddComponent<SwitchLook>().Bind(toggle, track, knob.Rect!, Shapes.Track(size, true), Shapes.Track(size, false));
         return node;
     }
+
+    /// <summary>A glow and a lit floor behind a row of prizes to choose from; add it before the row so it lies underneath.</summary>
+    public static Image Stage(Node parent, Vector2 position, Vector2 size, float floor = 0.62f) =>
+        Picture(parent, "Stage", Shapes.Stage(size, floor), position, size);
 
     /// <summary>Slowly turning rays behind a prize.</summary>
     public static Image Rays(Node parent, Vector2 position, float diameter)

@@ -7,9 +7,6 @@ namespace CobbleRoll.Look;
 /// </summary>
 public sealed class PopupFrame : Component
 {
-    const float OpenTime = 0.28f;
-    const float CloseTime = 0.16f;
-
     Image dim = null!;
     [NonSerialized]
     Tween? motion;
@@ -21,6 +18,18 @@ public sealed class PopupFrame : Component
     public Text Title { get; private set; } = null!;
 
     public Button? CloseButton { get; private set; }
+
+    /// <summary>The panel's scale when it starts to grow in; a screen that grows from nothing sets 0.</summary>
+    public float OpenFrom { get; set; } = 0.82f;
+
+    public float OpenSeconds { get; set; } = 0.28f;
+
+    public Ease OpenEase { get; set; } = Ease.BackOut;
+
+    /// <summary>The panel's scale when the closing motion ends.</summary>
+    public float CloseTo { get; set; } = 0.88f;
+
+    public float CloseSeconds { get; set; } = 0.16f;
 
     /// <summary>True from <see cref="Hide"/> until the popup is shown again.</summary>
     public bool IsClosing { get; private set; }
@@ -39,10 +48,10 @@ public sealed class PopupFrame : Component
         IsClosing = false;
         motion?.Kill();
         dim.Color = Palette.Dim with { A = 0 };
-        Panel.Transform.LocalScale = new Vector3(0.82f, 0.82f, 1);
+        Panel.Transform.LocalScale = new Vector3(OpenFrom, OpenFrom, 1);
         motion = Tween.Sequence()
-            .Append(dim.FadeTo(Palette.Dim.A, OpenTime).Ease(Ease.QuadOut))
-            .Join(Panel.Transform.ScaleTo(1, OpenTime).Ease(Ease.BackOut))
+            .Append(dim.FadeTo(Palette.Dim.A, OpenSeconds).Ease(Ease.QuadOut))
+            .Join(Panel.Transform.ScaleTo(1, OpenSeconds).Ease(OpenEase))
             .Unscaled()
             .Link(this);
     }
@@ -55,8 +64,8 @@ public sealed class PopupFrame : Component
         IsClosing = true;
         motion?.Kill();
         motion = Tween.Sequence()
-            .Append(dim.FadeTo(0, CloseTime).Ease(Ease.QuadIn))
-            .Join(Panel.Transform.ScaleTo(0.88f, CloseTime).Ease(Ease.QuadIn))
+            .Append(dim.FadeTo(0, CloseSeconds).Ease(Ease.QuadIn))
+            .Join(Panel.Transform.ScaleTo(CloseTo, CloseSeconds).Ease(Ease.QuadIn))
             .Unscaled()
             .Link(this)
             .OnComplete(() =>

@@ -14,6 +14,9 @@ public static class Palette
     /// <summary>Quiet text on cream: hints, small print, "No, thanks".</summary>
     public static readonly Color Brown = Color.Rgb(0x8A6A45);
 
+    /// <summary>A thing not yet owned: its shape in deep ink.</summary>
+    public static readonly Color Shade = Color.Rgb(0x2A1650, 0.88f);
+
     /// <summary>The backdrop behind a popup.</summary>
     public static readonly Color Dim = Color.Rgb(0x1E1240, 0.74f);
 }

@@ -271,6 +271,34 @@ public static class Shapes
         canvas.Draw(path, stroke);
     });
 
+    /// <summary>
+    /// A little stage for a row of prizes to choose from: a warm glow behind them and a lit oval floor they stand on, its top at
+    /// <paramref name="floor"/> (0 top, 1 bottom).
+    /// </summary>
+    public static Sprite Stage(Vector2 size, float floor = 0.62f) => Once($"stage:{size}:{floor}", size, (canvas, s) =>
+    {
+        using var fill = new SKPaint { IsAntialias = true };
+        var c = new SKPoint(s.X / 2, s.Y * 0.46f);
+        canvas.Save();
+        canvas.Scale(1, s.Y / s.X, c.X, c.Y);
+        fill.Shader = SKShader.CreateRadialGradient(c, s.X / 2, [new SKColor(0xFF, 0xC8, 0x3A, 190), new SKColor(0xFF, 0xD0, 0x5A, 90), new SKColor(0xFF, 0xD7, 0x6A, 0)],
+            [0, 0.55f, 1], SKShaderTileMode.Clamp);
+        canvas.DrawCircle(c, s.X / 2, fill);
+        canvas.Restore();
+        var oval = new SKRect(s.X * 0.04f, s.Y * floor, s.X * 0.96f, s.Y * 0.96f);
+        fill.Shader = null;
+        fill.Color = new SKColor(0x8A, 0x5A, 0x25, 70);
+        canvas.DrawOval(new SKRect(oval.Left, oval.Top + 6, oval.Right, oval.Bottom + 4), fill);
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, oval.Top), new SKPoint(0, oval.Bottom),
+            [new SKColor(0xFF, 0xEC, 0xB8), new SKColor(0xF2, 0xB9, 0x5A)], SKShaderTileMode.Clamp);
+        canvas.DrawOval(oval, fill);
+        fill.Shader = null;
+        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0xC9, 0x8A, 0x32) };
+        canvas.DrawOval(oval, stroke);
+        fill.Color = SKColors.White.WithAlpha(120);
+        canvas.DrawOval(new SKRect(oval.Left + oval.Width * 0.2f, oval.Top + 5, oval.Right - oval.Width * 0.2f, oval.Top + 5 + oval.Height * 0.28f), fill);
+    });
+
     /// <summary>A soft round shadow to lie under things.</summary>
     public static Sprite Shadow(Vector2 size) => Once($"shadow:{size}", size, (canvas, s) =>
     {

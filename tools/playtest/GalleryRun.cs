@@ -46,13 +46,21 @@ public static class GalleryRun
         return new JObject { ["shots"] = shots.Count, ["faults"] = faults };
     }
 
+    static (int Width, int Height) PictureSize(string file)
+    {
+        using var codec = SKCodec.Create(file);
+        return codec is null ? (720, 1280) : (codec.Info.Width, codec.Info.Height);
+    }
+
     static void WriteSheets(string folder, List<(string Name, string File)> shots)
     {
         const int PerSheet = SheetColumns * 2;
         for (var sheet = 0; sheet * PerSheet < shots.Count; sheet++)
         {
             var page = shots.Skip(sheet * PerSheet).Take(PerSheet).ToList();
-            var cellWidth = (int)(720 * Thumb);
+            // Cells keep the window's shape, so a wide window's pictures are not squeezed.
+            var (width, height) = PictureSize(page[0].File);
+            var cellWidth = (int)(1280 * Thumb * width / height);
             var cellHeight = (int)(1280 * Thumb) + 28;
             using var bitmap = new SKBitmap(cellWidth * SheetColumns + 8 * (SheetColumns + 1), (cellHeight + 8) * 2 + 8);
             using var canvas = new SKCanvas(bitmap);

@@ -25,7 +25,9 @@ static class Program
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
         var only = new Option<string?>("--only") { Description = "Only the windows whose name holds this text." };
         var language = new Option<string?>("--language") { Description = "The language of the texts, such as german; English when not given." };
-        var gallery = new Command("gallery", "One picture of each window in each of its main states, checked for faults.") { folder, only, seed, language };
+        var size = new Option<string>("--size") { Description = "The window's size in points, WIDTHxHEIGHT.", DefaultValueFactory = _ => "720x1280" };
+        var density = new Option<float>("--density") { Description = "Pixels per point, such as 2 for a double-density screen.", DefaultValueFactory = _ => 1 };
+        var gallery = new Command("gallery", "One picture of each window in each of its main states, checked for faults.") { folder, only, seed, language, size, density };
         gallery.SetAction(parsed =>
         {
             var chosen = parsed.GetValue(language)?.ToLowerInvariant();
@@ -34,7 +36,12 @@ static class Program
                 Console.Error.WriteLine($"There is no language \"{chosen}\" in the text table; it has {string.Join(", ", known)}.");
                 return 2;
             }
-            var options = new SessionOptions(Seed: parsed.GetValue(seed), Language: chosen);
+            if (!TryWindow(parsed.GetValue(size)!, parsed.GetValue(density), out var width, out var height))
+            {
+                Console.Error.WriteLine("--size needs WIDTHxHEIGHT in points (each 200 to 4000) and --density a number from 0.5 to 4.");
+                return 2;
+            }
+            var options = new SessionOptions(Seed: parsed.GetValue(seed), Width: width, Height: height, Density: parsed.GetValue(density), Language: chosen);
             var result = GalleryRun.Run(parsed.GetValue(folder)!, options, Console.Out, parsed.GetValue(only));
             Console.WriteLine(result.ToString(Formatting.None));
             return (int)result["faults"]! == 0 ? 0 : 1;
@@ -60,6 +67,14 @@ static class Program
 
         var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak, bench };
         return root.Parse(args).Invoke();
+    }
+
+    static bool TryWindow(string size, float density, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = size.Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], out width) && int.TryParse(parts[1], out height)
+            && width is >= 200 and <= 4000 && height is >= 200 and <= 4000 && density is >= 0.5f and <= 4;
     }
 
     static SessionOptions Options(ParseResult parsed, Option<string?> data, Option<string?> settings, Option<string> scene, Option<int> seed,

@@ -21,9 +21,9 @@ public sealed class Session : IDisposable
         Clock = new SteppedClock(options.Now ?? new DateTime(2026, 6, 1, 10, 0, 0), TimeZoneInfo.Utc);
         Files = new FileStore(Folder, options.Disk);
         Services = new Services(Clock, options.Seed, Files, new Preferences(Files));
-        Width = options.Width;
-        Height = options.Height;
-        Services.Screen = new FixedScreen(Width, Height, 1);
+        Width = (int)MathF.Round(options.Width * options.Density);
+        Height = (int)MathF.Round(options.Height * options.Density);
+        Services.Screen = new FixedScreen(Width, Height, options.Density);
         Log.Written += Listen;
         Log.Threshold = LogKind.Info;
         World = new World(Services);
@@ -43,6 +43,7 @@ public sealed class Session : IDisposable
 
     public World World { get; }
 
+    /// <summary>The window's width in pixels: its size in points times its pixel density.</summary>
     public int Width { get; }
 
     public int Height { get; }
@@ -245,11 +246,12 @@ public sealed class Session : IDisposable
     }
 }
 
+/// <param name="Width">The window's width in points; with <paramref name="Density"/> 2 it has twice as many pixels.</param>
 /// <param name="Disk">Where the data folder's writes go; a failing one tests what a full disk does.</param>
 /// <param name="Network">Wraps the server connection once the game has started, to lose, delay or damage replies.</param>
 public sealed record SessionOptions(string? Data = null, string? Settings = null, string Scene = "game", int Seed = 1, DateTime? Now = null,
     int Width = 720, int Height = 1280, Disk? Disk = null, Func<Session, HttpMessageHandler, HttpMessageHandler>? Network = null,
-    string? Language = null);
+    float Density = 1, string? Language = null);
 
 /// <summary>What the playtest needs of the app: how to start a scene, take a picture of a frame, and wait on real servers.</summary>
 public interface IGameHost

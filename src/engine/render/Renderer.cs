@@ -44,6 +44,8 @@ public sealed class Renderer
         list.Clear();
         list.Width = width;
         list.Height = height;
+        // The bars beside a letterboxed picture take the main camera's colour when it has one.
+        list.Background = world.MainCamera is { Background.A: > 0 } main ? main.Background with { A = 1 } : Color.Black;
         Atlas.SetScale(Quantise(world.DesignScale));
         hitsOnly = false;
         Walk(list);
@@ -357,13 +359,24 @@ public sealed class Renderer
             PaintNode(child, matrix, view, clip, opacity, blocks, own);
     }
 
+    PixelBox? LetterboxClip()
+    {
+        var box = world.Letterbox;
+        if (box.Min.X <= 0.5f && box.Min.Y <= 0.5f)
+            return null;
+        var left = (int)MathF.Round(box.Min.X);
+        var top = (int)MathF.Round(world.ScreenHeight - box.Max.Y);
+        return new PixelBox(left, top, (int)MathF.Round(box.Max.X) - left, (int)MathF.Round(world.ScreenHeight - box.Min.Y) - top);
+    }
+
     void PaintSprite(IWorldPainter painted, in Matrix4x4 view)
     {
         if (hitsOnly)
             return;
         painter.SetMatrix(((Component)painted).Node.Transform.WorldMatrix * view);
+        // A world picture never spills into the letterbox bars, such as a cloud drifting in from beside the board.
         painter.Clip = Masks.WorldClip(painted switch { SpriteRenderer sprite => sprite.Material, ParticleSystem system => system.Material, _ => null })
-            is { } clip ? ScreenBox(clip, view) : null;
+            is { } clip ? ScreenBox(clip, view) : LetterboxClip();
         painter.Opacity = 1;
         painter.Blend = Blend.Normal;
         try

@@ -263,9 +263,7 @@ internal static class BackdropArt
             }
         Glow(c, 360, 640, 420, Hex(0xFFB85C, 60));
         c.Restore();
-        Stall(c, 130, 160, 0.95f, 0xF0384F);
-        Stall(c, 360, 150, 0.9f, 0x1FBFB8);
-        Stall(c, 590, 160, 0.95f, 0xFFAE1A);
+        // The stalls stand at the foot of the plaza only: along the top they would sit under the counters.
         Stall(c, 150, 1250, 1, 0x7B46E0);
         Stall(c, 570, 1250, 1, 0xF0384F);
         foreach (var (x, y) in new[] { (40f, 420f), (680f, 420f), (40f, 860f), (680f, 860f) })
@@ -273,6 +271,8 @@ internal static class BackdropArt
         Barrel(c, 70, 620, 0.9f);
         Crate(c, 660, 640, 0.9f);
         Crate(c, 350, 1250, 0.9f);
+        Barrel(c, 640, 196, 0.8f);
+        Crate(c, 84, 200, 0.8f);
     }
 
     static void Lamp(SKCanvas c, float x, float y)

@@ -50,16 +50,17 @@ public static class ScreenTemplates
 
         var balance = Kit.Place(root, "ZVBalanceView", new Vector2(0, -110), new Vector2(420, 56), Top);
         var panel = balance.AddComponent<ZVBalanceView>();
-        var money = Kit.Counter(balance, "cash", new Vector2(110, 0), 200, out var moneyText, name: "Money");
+        // The reward balances wear their own icons, so that they are not taken for the board's counters above them.
+        var money = Kit.Counter(balance, "cash_pile", new Vector2(110, 0), 200, out var moneyText, name: "Money");
         money.AddComponent<Button>();
-        var coin = Kit.Counter(balance, "coin", new Vector2(-110, 0), 200, out var coinText, name: "Coin");
+        var coin = Kit.Counter(balance, "coins", new Vector2(-110, 0), 200, out var coinText, name: "Coin");
         coin.AddComponent<Button>();
         (panel.moneyObj, panel.coinObj, panel.moneyAmount, panel.coinAmount) = (money, coin, moneyText, coinText);
         game.mBalanceView = balance;
 
         Kit.Counter(root, "coin", new Vector2(-200, -46), 220, out game.mCoinText, Top, "CoinCounter");
         Kit.Counter(root, "cash", new Vector2(60, -46), 240, out game.mCashText, Top, "CashCounter");
-        Kit.Close(root, new Vector2(300, -46), out var settings, Top).Name = "Settings";
+        Kit.IconButton(root, "gear", Tone.Blue, new Vector2(300, -50), 68, out var settings, Top, "Settings");
         game.mBtnSet = settings;
         game.mDollarFloatText = Kit.Label(root, "+0", new Vector2(60, -300), new Vector2(240, 50), 34);
         Anchor(game.mDollarFloatText.Node, Top);
@@ -90,11 +91,14 @@ public static class ScreenTemplates
         Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.Parent!.SetSiblingIndex(0);
         nwd.AddComponent<ZVNWDView>();
 
-        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 120), new Vector2(260, 150), out game.mBtnDice, icon: "dice", fontSize: 56, name: "DiceButton");
+        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 150), new Vector2(270, 150), out game.mBtnDice, icon: "dice", fontSize: 60, name: "DiceButton");
         go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
-        game.mDiceTxt = Kit.Label(root, "100/100", new Vector2(0, 32), new Vector2(240, 40), 28);
-        Anchor(game.mDiceTxt.Node, Bottom);
-        game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(200, 60), new Vector2(180, 36), 24);
+        // The dice count sits on a dark capsule tucked under the button, the refill countdown just below it.
+        var count = Kit.Place(root, "DiceCount", new Vector2(0, 66), new Vector2(170, 44), Bottom);
+        count.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(170, 44));
+        game.mDiceTxt = Kit.Label(count, "100/100", Vector2.Zero, new Vector2(150, 38), 28);
+        game.mDiceTxt.Wrap = false;
+        game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(0, 24), new Vector2(260, 32), 22);
         Anchor(game.mDiceTimeTxt.Node, Bottom);
         game.mOrigin = Kit.Place(root, "Origin", new Vector2(0, 640), new Vector2(10, 10), Bottom);
 

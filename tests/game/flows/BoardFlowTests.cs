@@ -12,7 +12,7 @@ public sealed class BoardFlowTests
 
     /// <summary>The dice count the main screen shows.</summary>
     static int DiceShown(GameRun run) =>
-        int.Parse(run.Texts.First(t => t.Path == "Canvas/UI/UIGame/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text.Split('/')[0],
+        int.Parse(run.Texts.First(t => t.Path == "Canvas/UI/UIGame/DiceCount/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text.Split('/')[0],
             System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Taps the album button's centre: the guide mask over it passes taps there, though it covers the button's rectangle.</summary>

@@ -81,7 +81,8 @@ public static class AlbumTemplates
         var root = ScreenParts.Popup<UICollects>("UICollects", i18n.t("keepsakes"), new Vector2(660, 1100), out var album, out var frame);
         var content = frame.Content;
         album.mBtnClose = frame.CloseButton;
-        var grid = Kit.Place(content, "Grid", new Vector2(0, -10), new Vector2(620, 940));
+        // Low enough that the close button clears the top row.
+        var grid = Kit.Place(content, "Grid", new Vector2(0, -34), new Vector2(620, 940));
         album.content = grid;
         var row = Kit.Picture(grid, "Row", Shapes.Rounded(new Vector2(96, 96), SKColors.White, Line, 18, 3), Vector2.Zero, new Vector2(96, 96)).Node;
         var entry = row.AddComponent<UICollectItemRow>();

@@ -61,7 +61,7 @@ public sealed class UIAnimals : BaseBasicsUI
             if (pieces[i] < MAX_PIECES[i])
             {
                 if (image is not null)
-                    image.Color = Color.Black;
+                    image.Color = Palette.Shade;
                 if (label is not null)
                 {
                     label.Node.SetActive(true);

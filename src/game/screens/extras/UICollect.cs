@@ -82,7 +82,7 @@ public sealed class UICollects : BaseBasicsUI
                 continue;
             var key = i.ToString(CultureInfo.InvariantCulture);
             picture.Sprite = Resources.Load<Sprite>("UI/Collect/" + key);
-            picture.Color = collected.Contains(key) ? Color.White : Color.Black;
+            picture.Color = collected.Contains(key) ? Color.White : Palette.Shade;
         }
     }
 }

@@ -57,13 +57,16 @@ public static class LuckySpinTemplate
     static Node Build()
     {
         var root = ScreenParts.Popup<UILuckySpin>("UILuckySpin", i18n.t("lucky_spin"), new Vector2(660, 1150), out var spin, out var frame);
+        // This screen grows from nothing over half a second and shrinks to a tenth as it closes.
+        (frame.OpenFrom, frame.OpenSeconds, frame.OpenEase) = (0, 0.5f, Ease.QuadOut);
+        (frame.CloseTo, frame.CloseSeconds) = (0.1f, 0.4f);
         var content = frame.Content;
         spin.mBtnClose = frame.CloseButton;
         spin.mSpinData = Slots();
         spin.mRewardGroup = Sets();
 
         var strip = Kit.Place(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
-        strip.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(540, 38), new SKColor(0x3A, 0x23, 0x59, 0x40), null, 19);
+        strip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(540, 38));
         strip.AddComponent<ClipRect>();
         spin.mMarquee =
         [
@@ -128,11 +131,12 @@ public static class LuckySpinTemplate
             var size = new Vector2(SpinArt.DaySize, SpinArt.DaySize);
             // The tile lies under the day's own picture, which shows the prize of a paying day.
             Kit.Picture(row, "Tile" + (d + 1), daySprite, at, size);
-            var day = Kit.Picture(days, "Item" + (d + 1), plain, at + new Vector2(0, 4), new Vector2(48, 48)).Node;
+            var day = Kit.Picture(days, "Item" + (d + 1), plain, at + new Vector2(0, 7), new Vector2(42, 42)).Node;
             day.GetComponent<Image>()!.PreserveAspect = true;
-            var number = Kit.Label(day, ScreenParts.Number(d + 1), new Vector2(-18, -24), new Vector2(40, 30), 20, name: "Day");
+            // The day's number sits centred in the tile's foot, inside its rim.
+            var number = Kit.Label(day, ScreenParts.Number(d + 1), new Vector2(0, -27), new Vector2(44, 30), 20, name: "Day");
             number.Wrap = false;
-            var done = Kit.Picture(day, "key", doneSprite, new Vector2(0, -4), size).Node;
+            var done = Kit.Picture(day, "key", doneSprite, new Vector2(0, -7), size).Node;
             done.SetActive(false);
         }
         Kit.Button(content, i18n.t("check_in"), Tone.Purple, new Vector2(0, -446), new Vector2(300, 54), out spin.mBtnCheckin, icon: "video", name: "Checkin");
@@ -184,14 +188,15 @@ public static class LuckySpinTemplate
         var size = new Vector2(290, 120);
         var panel = Kit.Picture(parent, name, Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 20, 4), at, size).Node;
         Kit.Picture(panel, "icon", null, new Vector2(-92, 4), new Vector2(88, 88)).PreserveAspect = true;
-        var title = Kit.Label(panel, "", new Vector2(46, 34), new Vector2(184, 32), 24, Voice.Body, name: "name");
+        var title = Kit.Label(panel, "", new Vector2(46, 41), new Vector2(184, 30), 24, Voice.Body, name: "name");
         title.Wrap = false;
-        var bar = Kit.Bar(panel, new Vector2(46, 2), new Vector2(184, 26), out var fill, tone);
+        // Title, bar and button stacked with a little air between them, the button below the bar rather than over it.
+        var bar = Kit.Bar(panel, new Vector2(46, 12), new Vector2(184, 26), out var fill, tone);
         bar.Name = "Image";
         fill.Node.Name = "#Fill";
         // Written over the bar, which it follows in the tree.
-        Kit.Label(panel, "0/10", new Vector2(46, 3), new Vector2(170, 30), 20, name: "count").Wrap = false;
-        Kit.Button(panel, i18n.t("redeem"), Tone.Gold, new Vector2(46, -33), new Vector2(150, 50), out _, fontSize: 21, name: "#BtnRedeem");
+        Kit.Label(panel, "0/10", new Vector2(46, 13), new Vector2(170, 30), 20, name: "count").Wrap = false;
+        Kit.Button(panel, i18n.t("redeem"), Tone.Gold, new Vector2(46, -32), new Vector2(150, 50), out _, fontSize: 21, name: "#BtnRedeem");
         return panel;
     }
 

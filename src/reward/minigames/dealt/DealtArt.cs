@@ -6,6 +6,12 @@ namespace CobbleRoll.Reward;
 /// <summary>Pieces the card and reel games share: the pointing finger of their hints and the round rules button.</summary>
 static class DealtArt
 {
+    /// <summary>
+    /// The hint finger's loop in its spin button's units: it glides in from inside the window's right edge and taps the button's
+    /// lower right. The start stays on screen even in the narrowest window, so the finger never pops in from outside.
+    /// </summary>
+    public static readonly Vector3[] HintPath = [new(250, 100, 0), new(170, 36, 0), new(92, -53, 0)];
+
     /// <summary>A white gloved hand pointing up and to the left, as it taps.</summary>
     public static Sprite Finger { get; } = new("dealt finger", new PaintedPicture(new Vector2(96, 112), (canvas, s) =>
     {

@@ -230,13 +230,14 @@ public sealed class OfflineGameView : BaseView
         panel.Name = "Root";
         frame.CloseButton!.Node.Name = "closebtn";
         Kit.Label(panel, LocalizationManager.LocalizationFromTerm("A gift waited for you. Pick a box!"), new Vector2(0, 232), new Vector2(520, 80), 30, Voice.Body);
-        var boxes = Kit.Place(panel, "BoxBtn", new Vector2(0, 40), new Vector2(560, 220));
+        var boxes = Kit.Place(panel, "BoxBtn", new Vector2(0, 20), new Vector2(560, 220));
+        Kit.Stage(boxes, new Vector2(0, -8), new Vector2(600, 280), 0.6f);
         var tones = new[] { Tone.Gold, Tone.Blue, Tone.Purple };
         for (var i = 0; i < 3; i++)
         {
-            var box = Kit.Place(boxes, "BtnBox_" + i, new Vector2((i - 1) * 180, 0), new Vector2(164, 164));
+            var box = Kit.Place(boxes, "BtnBox_" + i, new Vector2((i - 1) * 192, 0), new Vector2(190, 190));
             // The badge comes first: it is the box's first child.
-            var badge = Kit.Place(box, "video", new Vector2(58, 62), new Vector2(58, 58));
+            var badge = Kit.Place(box, "video", new Vector2(62, 58), new Vector2(58, 58));
             badge.AddComponent<Image>().Sprite = Shapes.Round(Tone.Green, 58);
             Kit.Picture(badge, "Play", Shapes.PlayMark(new Vector2(30, 24), Tone.Green), new Vector2(2, 4), new Vector2(30, 24));
             var face = box.AddComponent<Image>();
@@ -245,7 +246,7 @@ public sealed class OfflineGameView : BaseView
             box.AddComponent<BoxButtonScale>();
             badge.SetSiblingIndex(0);
         }
-        var boxRoot = Kit.Place(panel, "BoxRoot", new Vector2(0, 40), new Vector2(300, 300));
+        var boxRoot = Kit.Place(panel, "BoxRoot", new Vector2(0, 20), new Vector2(300, 300));
         var win = Kit.Place(boxRoot, "win", Vector2.Zero, new Vector2(460, 460));
         Kit.Rays(win, Vector2.Zero, 420);
         for (var i = 0; i < 6; i++)

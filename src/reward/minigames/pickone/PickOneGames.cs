@@ -75,6 +75,7 @@ public static class PickOneGames
         reward.PreserveAspect = true;
         reward.Color = Color.White.WithAlpha(0);
         var row = Kit.Place(panel, "BoxBtn", Boxes, new Vector2(600, 220));
+        Kit.Stage(row, new Vector2(0, -10), new Vector2(620, 280), 0.6f);
         for (var i = 0; i < 3; i++)
         {
             var box = Kit.Picture(row, "BtnBox_" + i, Icons.Get("chest"), new Vector2((i - 1) * 196, 0), new Vector2(176, 176), hits: true);

@@ -24,11 +24,17 @@ static class ScratchTemplate
         back.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
         Card(panel, "rewards", FrontAt);
 
-        var tip = Kit.Place(panel, "buttomTip", new Vector2(0, -PanelSize.Y / 2 + 128), new Vector2(420, 54));
-        tip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(420, 54));
-        Kit.Label(tip, LocalizationManager.LocalizationFromTerm("Left times"), new Vector2(-40, 0), new Vector2(300, 44), 30, name: "caption").Wrap = false;
-        Kit.Label(tip, "", new Vector2(150, 0), new Vector2(80, 44), 32, name: "left").Wrap = false;
-        PlayMoneyNote.Add(panel, -PanelSize.Y / 2 + 72);
+        // The plays left: caption and count side by side on one capsule, clear of the small print below it.
+        var tip = Kit.Place(panel, "buttomTip", new Vector2(0, -PanelSize.Y / 2 + 142), new Vector2(340, 54));
+        tip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(340, 54));
+        var caption = Kit.Label(tip, LocalizationManager.LocalizationFromTerm("Left times"), new Vector2(-34, 0), new Vector2(220, 44), 30, name: "caption");
+        caption.Wrap = false;
+        caption.Alignment = TextAnchor.MiddleRight;
+        var count = Kit.Label(tip, "", new Vector2(116, 0), new Vector2(80, 44), 32, name: "left");
+        count.Wrap = false;
+        count.Alignment = TextAnchor.MiddleLeft;
+        count.Color = Palette.Gold;
+        PlayMoneyNote.Add(panel, -PanelSize.Y / 2 + 70);
         Kit.Close(panel, new Vector2(PanelSize.X / 2 - 18, PanelSize.Y / 2 - 40), out _).Name = "btnclose";
         DealtArt.RuleButton(panel, new Vector2(-PanelSize.X / 2 + 18, PanelSize.Y / 2 - 40));
 

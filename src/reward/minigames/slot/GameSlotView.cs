@@ -20,10 +20,7 @@ public sealed class GameSlotView : DealtGameView
         [-1f, -0.745f, -0.86f, -0.25f, -0.116f, -0.5f, -0.37f, -0.625f],
     ];
 
-    // The finger's path is laid out for a 1080-wide screen.
-    static readonly Vector3[] FingerPath = [new Vector3(862, 144, 0) * Narrow, new Vector3(378, 63, 0) * Narrow, new Vector3(138, -79, 0) * Narrow];
-
-    const float Narrow = 2 / 3f;
+    static Vector3[] FingerPath => DealtArt.HintPath;
 
     public Button? btnSpin;
     public Text? btnSpinTip;
@@ -358,7 +355,8 @@ public sealed class GameSlotView : DealtGameView
 
         Kit.Close(panel, new Vector2(size.X / 2 - 26, size.Y / 2 - 30), out _).Name = "btnclose";
         DealtArt.RuleButton(panel, new Vector2(-size.X / 2 + 26, size.Y / 2 - 30));
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 100);
+        // Cream, not the usual brown, to be read on the red cabinet.
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 100).Color = Palette.Cream with { A = 0.85f };
         return root;
     }
 }

@@ -8,6 +8,8 @@ static class SlotPages
     public static void Register()
     {
         Add("idle", video: 0, level: 1, _ => { }, 4);
+        // The hint finger as it appears, at the start of its glide.
+        Add("hint", video: 0, level: 1, _ => { }, 3.3f);
         Add("video", video: 1, level: 0, _ => { }, 1);
         Add("used-up", video: 0, level: 5, _ => { }, 1);
         Add("spinning", video: 0, level: 1, view => view.Spin(), 1.1f);

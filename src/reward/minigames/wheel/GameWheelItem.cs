@@ -57,7 +57,7 @@ public sealed class GameWheelItem : Component
         {
             var half = 180f / total;
             Transform.LocalEuler = new Vector3(0, 0, half - 360f * index / total);
-            // Swung clockwise onto the wedge's middle, then turned over, so that they read upright at the bottom.
+            // Swung clockwise onto the wedge's middle; their tops face the rim, so each reads outward as the wheel turns.
             foreach (var part in new[] { mIcon?.Node, mNum?.Node })
                 if (part is not null)
                     Swing(part.Transform, -half);
@@ -68,14 +68,14 @@ public sealed class GameWheelItem : Component
         ItemAngle = 180 - 360f * index / total;
     }
 
-    // Rotates a child about this sector's centre by the angle (counterclockwise positive), then half a turn about its own.
+    // Rotates a child about this sector's centre by the angle (counterclockwise positive), turning it with the wedge.
     static void Swing(Transform part, float degrees)
     {
         var radians = degrees * MathF.PI / 180;
         var (sin, cos) = MathF.SinCos(radians);
         var at = part.LocalPosition;
         part.LocalPosition = new Vector3(at.X * cos - at.Y * sin, at.X * sin + at.Y * cos, at.Z);
-        part.LocalEuler = part.LocalEuler with { Z = part.LocalEuler.Z + degrees + 180 };
+        part.LocalEuler = part.LocalEuler with { Z = part.LocalEuler.Z + degrees };
     }
 
     /// <summary>Remembers a won prop for the wheel's code, so that the settle popup shows the same one.</summary>

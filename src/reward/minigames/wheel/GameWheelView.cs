@@ -15,10 +15,7 @@ public sealed class GameWheelView : BaseView
     public const string Light1Path = "Wheel/Texture/dengguang1", Light2Path = "Wheel/Texture/dengguang2";
     const string NetworkError = "Network error,please check your network connection";
 
-    /// <summary>The finger's path, laid out for a 1080-wide canvas and scaled onto ours.</summary>
-    static readonly Vector3[] FingerPath = [new Vector3(862, 144, 0) * Narrow, new Vector3(378, 63, 0) * Narrow, new Vector3(138, -79, 0) * Narrow];
-
-    const float Narrow = 2f / 3;
+    static Vector3[] FingerPath => DealtArt.HintPath;
 
     /// <summary>The multiple scene's spins per opening, kept while a begin reply leaves it out.</summary>
     static int eachLevelMax = 1;

@@ -58,7 +58,7 @@ public static class WheelGames
         Kit.Picture(table, "video", Shapes.PlayMark(new Vector2(68, 52)), Vector2.Zero, new Vector2(68, 52));
         var finger = Kit.Picture(spin, "finger", WheelArt.Finger(new Vector2(76, 96)), Vector2.Zero, new Vector2(76, 96));
         finger.Rect!.Pivot = new Vector2(0.25f, 1);
-        finger.Node.Transform.LocalPosition = new Vector3(862, 144, 0) * (2f / 3);
+        finger.Node.Transform.LocalPosition = DealtArt.HintPath[0];
         PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         return root;
     }

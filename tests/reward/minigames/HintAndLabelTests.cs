@@ -1,0 +1,65 @@
+using CobbleRoll.Playtest;
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Minigames;
+
+/// <summary>What the player reads and follows on the wheel and the slot: labels that face the rim, a hint finger that stays in view.</summary>
+public class HintAndLabelTests
+{
+    [Fact]
+    public void Every_wheel_label_reads_outward_from_the_hub()
+    {
+        using var run = new BoxStage();
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        var source = new BIDataSource("roulette", AdScene.TURNTABLE_VIDEO, AdScene.TURNTABLE_DOUBLE, AdScene.TURNTABLE_INS, AdScene.TURNTABLE_BANNER);
+        controller.Show(source, WheelGames.SampleWheel(video: 0, level: 0, total: 5), null);
+        var view = controller.mView!;
+        var hub = view.turnTable!.Position;
+        Assert.Equal(8, view.mItemDic.Count);
+        foreach (var item in view.mItemDic.Values)
+        {
+            foreach (var part in new[] { item.Node.Find("num")!, item.Node.Find("icon")! })
+            {
+                var outward = Vector3.Normalize(part.Transform.Position - hub);
+                var up = part.Transform.TransformDirection(Vector3.UnitY);
+                // Upright against the rim: the label's top points away from the hub, within a degree.
+                Assert.True(Vector3.Dot(outward, up) > 0.9998f, $"{part.Name} of sector {item.Node.Name} faces {up}, outward is {outward}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(nameof(GameSlotView), "idle")]
+    [InlineData(nameof(GameWheelView), "free")]
+    public void The_hint_finger_glides_in_from_inside_even_the_narrowest_window(string window, string state)
+    {
+        SlotGames.Register();
+        WheelGames.Register();
+        var entry = Showcase.All.Single(page => page.Window == window && page.State == state);
+        using var session = new Session(new SessionOptions(Scene: AppHost.GalleryScene, Width: 360, Height: 640));
+        entry.Stage(session.World);
+        var finger = Descendant(session.World.Find("ZarvicSDK/UICamera/" + window)!, "finger")!;
+        var seen = 0;
+        // The finger shows after 3 s and loops every 1.5 s after a half-second pause; follow it through a whole loop.
+        session.Wait(3);
+        for (var step = 0; step < 24; step++)
+        {
+            session.Wait(0.1f);
+            if (!finger.ActiveInScene || session.ScreenBox(finger) is not { } box)
+                continue;
+            seen++;
+            Assert.True(box.Min.X >= 0 && box.Max.X <= session.Width, $"{window}: the finger at {box.Min.X}..{box.Max.X} of {session.Width} pixels");
+        }
+        Assert.True(seen > 15, $"{window}: the finger was seen {seen} times");
+    }
+
+    static Node? Descendant(Node root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if ((child.Name == name ? child : Descendant(child, name)) is { } found)
+                return found;
+        }
+        return null;
+    }
+}
