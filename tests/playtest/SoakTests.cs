@@ -33,6 +33,23 @@ public sealed class SoakTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_follows_a_guide_only_while_no_window_above_the_mask_covers_its_control()
+    {
+        // A cash win can raise the guide under the win popup that paid it; tapping the covered control forever stuck the bot.
+        using var session = new Session(new SessionOptions());
+        for (var i = 0; i < 600 && Vendrel.UIBasicsMa.GetUI<CobbleRoll.Game.UIGame>() is null; i++)
+            session.Frame();
+        session.Wait(1);
+        CobbleRoll.Game.GameUtil.I!.ShowGuideMask(session.Find("Canvas/UI/UIGame/DiceButton"));
+        session.Frame();
+        Assert.True(Soak.FollowGuide(session));
+
+        Global.Inst.GetController<BoxSettleController>()!.OpenWindow();
+        session.Wait(0.5f);
+        Assert.False(Soak.FollowGuide(session));
+    }
+
+    [Fact]
     public void A_short_soak_with_faults_loses_and_damages_replies_and_refuses_writes_and_nothing_sticks()
     {
         var report = new StringWriter();

@@ -224,10 +224,14 @@ public static class Soak
         && session.ScreenBox(dice) is { } box && session.World.Input.Raycast(box.Center)?.Node.Path is { } top
         && FloatingItems.Any(item => top.Contains("/" + item + "/", StringComparison.Ordinal));
 
-    /// <summary>A guide's mask lets a tap through only on the control it points at; the player taps that control.</summary>
-    static bool FollowGuide(Session session)
+    /// <summary>
+    /// A guide's mask lets a tap through only on the control it points at; the player taps that control, once nothing above
+    /// the mask (a window that opened after it) covers it.
+    /// </summary>
+    internal static bool FollowGuide(Session session)
     {
-        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } } || session.ScreenBox(target.Node) is not { } box)
+        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } mask } || session.ScreenBox(target.Node) is not { } box
+            || session.World.Input.Raycast(box.Center)?.Node is not { } top || !(Within(top, mask.Node) || Within(top, target.Node)))
             return false;
         session.Click(session.ToDesign(box.Center));
         return true;
