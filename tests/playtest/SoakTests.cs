@@ -32,14 +32,23 @@ public sealed class SoakTests : IDisposable
         Assert.Null(Soak.Mismatch(practice, faults: true));
     }
 
+    /// <summary>A new game, played until its main screen stands and the reward layer has answered, with the windows that opened at login closed.</summary>
+    static Session OnTheBoard()
+    {
+        var session = new Session(new SessionOptions());
+        for (var i = 0; i < 900 && !(Vendrel.UIBasicsMa.GetUI<CobbleRoll.Game.UIGame>() is { CanRoll: true } game && game.Node.World == session.World); i++)
+            session.Frame();
+        session.Wait(1);
+        BaseView.CloseAll();
+        session.Wait(0.5f);
+        return session;
+    }
+
     [Fact]
     public void The_bot_follows_a_guide_only_while_no_window_above_the_mask_covers_its_control()
     {
         // A cash win can raise the guide under the win popup that paid it; tapping the covered control forever stuck the bot.
-        using var session = new Session(new SessionOptions());
-        for (var i = 0; i < 600 && Vendrel.UIBasicsMa.GetUI<CobbleRoll.Game.UIGame>() is null; i++)
-            session.Frame();
-        session.Wait(1);
+        using var session = OnTheBoard();
         CobbleRoll.Game.GameUtil.I!.ShowGuideMask(session.Find("Canvas/UI/UIGame/DiceButton"));
         session.Frame();
         Assert.True(Soak.FollowGuide(session));
@@ -47,6 +56,28 @@ public sealed class SoakTests : IDisposable
         Global.Inst.GetController<BoxSettleController>()!.OpenWindow();
         session.Wait(0.5f);
         Assert.False(Soak.FollowGuide(session));
+    }
+
+    [Fact]
+    public void The_bot_waits_for_a_bubble_drifting_over_the_dice_but_not_for_the_bubbles_award_popup()
+    {
+        using var session = OnTheBoard();
+        var view = (ZVFragmentBubbleView)Global.Inst.GetController<ZVFragmentBubbleController>()!.OpenWindow()!;
+        session.Frame();
+        var dice = session.ScreenBox(session.Find("Canvas/UI/UIGame/DiceButton")!)!.Value.Center;
+        var camera = view.Node.GetComponent<Canvas>()!.Camera!;
+        view.mItem!._Show();
+        view.move = Vector3.Zero;
+        view.mItem.Transform.Position = camera.ScreenToWorldPoint(new Vector3(dice, 0));
+        session.Frame();
+        Assert.True(Soak.DiceUnderAFloatingItem(session));
+
+        // The award covers the screen until the player collects it; waiting for it to drift away stuck the bot.
+        view.HideItem();
+        view.ShowAccount(new AccountData { count = 1 });
+        session.Wait(0.5f);
+        Assert.False(Soak.DiceUnderAFloatingItem(session));
+        Assert.Contains(session.World.FindComponents<Selectable>(), control => control.IsActiveAndEnabled && control.Node.Path.EndsWith("/Panel/Collect", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -219,10 +219,15 @@ public static class Soak
 
     static readonly string[] FloatingItems = ["ZVFragmentBubbleView", "BubbleGameView", "FloatGameView", "ZVRecruitView"];
 
-    static bool DiceUnderAFloatingItem(Session session) =>
+    /// <summary>
+    /// A floating item, small and drifting, lies over the dice. A popup of the same window (the award of a bubble, say) covers
+    /// the screen and waits for the player instead.
+    /// </summary>
+    internal static bool DiceUnderAFloatingItem(Session session) =>
         UIBasicsMa.GetUI<UIGame>() is { CanRoll: true } && session.Find("Canvas/UI/UIGame/DiceButton") is { ActiveInScene: true } dice
-        && session.ScreenBox(dice) is { } box && session.World.Input.Raycast(box.Center)?.Node.Path is { } top
-        && FloatingItems.Any(item => top.Contains("/" + item + "/", StringComparison.Ordinal));
+        && session.ScreenBox(dice) is { } box && session.World.Input.Raycast(box.Center)?.Node is { } top
+        && FloatingItems.Any(item => top.Path.Contains("/" + item + "/", StringComparison.Ordinal))
+        && session.ScreenBox(top) is { } item && item.Width * item.Height < session.Width * session.Height / 4f;
 
     /// <summary>
     /// A guide's mask lets a tap through only on the control it points at; the player taps that control, once nothing above
