@@ -33,9 +33,9 @@ public sealed class SoakTests : IDisposable
     }
 
     /// <summary>A new game, played until its main screen stands and the reward layer has answered, with the windows that opened at login closed.</summary>
-    static Session OnTheBoard()
+    static Session OnTheBoard(SessionOptions? options = null)
     {
-        var session = new Session(new SessionOptions());
+        var session = new Session(options ?? new SessionOptions());
         for (var i = 0; i < 900 && !(Vendrel.UIBasicsMa.GetUI<CobbleRoll.Game.UIGame>() is { CanRoll: true } game && game.Node.World == session.World); i++)
             session.Frame();
         session.Wait(1);
@@ -90,4 +90,66 @@ public sealed class SoakTests : IDisposable
         Assert.True((int)result["lostReplies"]! + (int)result["damagedReplies"]! > 0);
         Assert.True((int)result["refusedWrites"]! > 0);
     }
+
+    [Fact]
+    public void On_a_full_disk_the_game_starts_and_plays_on_and_the_files_stay_as_they_were()
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-full-").FullName;
+        try
+        {
+            int level;
+            using (var first = OnTheBoard(new SessionOptions(Data: folder)))
+            {
+                Roll(first);
+                level = CobbleRoll.Game.PlayerData.I.LevelNum;
+                Close(first);
+            }
+            var before = Snapshot(folder);
+
+            var disk = new FailingDisk(1, PracticeServer.LedgerFile, share: 1);
+            using (var full = OnTheBoard(new SessionOptions(Data: folder, Disk: disk, Now: new DateTime(2026, 6, 1, 12, 0, 0))))
+            {
+                Roll(full);
+                Roll(full);
+                Close(full);
+                Assert.DoesNotContain(full.Faults, line => line.Kind == LogKind.Exception);
+                Assert.Contains(full.Faults, line => line.Text.Contains("could not be saved", StringComparison.Ordinal));
+            }
+            Assert.True(disk.Failed > 0);
+            var after = Snapshot(folder);
+            foreach (var (name, content) in before.Where(file => file.Key != PracticeServer.LedgerFile))
+                Assert.True(after.TryGetValue(name, out var still) && still.SequenceEqual(content), name + " changed on a full disk");
+
+            using var again = OnTheBoard(new SessionOptions(Data: folder, Now: new DateTime(2026, 6, 1, 14, 0, 0)));
+            Assert.Equal(level, CobbleRoll.Game.PlayerData.I.LevelNum);
+            Assert.Empty(Directory.GetFiles(folder, "*.bad"));
+            Roll(again);
+            Close(again);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    /// <summary>One press of the dice, which must spend a die.</summary>
+    static void Roll(Session session)
+    {
+        BaseView.CloseAll();
+        session.Wait(0.5f);
+        var dice = CobbleRoll.Game.PlayerData.I.DiceNum;
+        Assert.Null(session.Click("Canvas/UI/UIGame/DiceButton"));
+        session.Wait(4);
+        Assert.Equal(dice - 1, CobbleRoll.Game.PlayerData.I.DiceNum);
+    }
+
+    static void Close(Session session)
+    {
+        session.Quit();
+        session.World.LoadScene("Closed", null);
+    }
+
+    static Dictionary<string, byte[]> Snapshot(string folder) =>
+        Directory.GetFiles(folder).Where(file => !file.EndsWith(".tmp", StringComparison.Ordinal) && !file.EndsWith(".lock", StringComparison.Ordinal))
+            .ToDictionary(file => Path.GetFileName(file), File.ReadAllBytes);
 }

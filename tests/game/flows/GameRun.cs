@@ -16,14 +16,68 @@ sealed class GameRun : IDisposable
     public const string Video = "ZarvicSDK/UICamera/AdVideoView";
     public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
 
-    readonly Board.Folder folder = new();
+    readonly Board.Folder? owned;
+    readonly string path;
     readonly Process process;
     bool quit;
 
-    public GameRun(DateTime now, decimal usd = 0, decimal gold = 0, Dictionary<string, object>? prefs = null, Action<string>? prepare = null)
+    /// <param name="reuse">A data folder left by an earlier run, started as it is: nothing is written into it first.</param>
+    /// <param name="wait">Waits until the board is up before answering; otherwise <see cref="WaitForBoard"/> does.</param>
+    public GameRun(DateTime now, decimal usd = 0, decimal gold = 0, Dictionary<string, object>? prefs = null, Action<string>? prepare = null,
+        string? reuse = null, bool wait = true)
+    {
+        owned = reuse is null ? new Board.Folder() : null;
+        path = reuse ?? owned!.Path;
+        if (reuse is null)
+            Prepare(now, usd, gold, prefs, prepare);
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CobbleRoll.Playtest.dll"));
+        foreach (var arg in new[] { "drive", "--data", path, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(arg);
+        foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER", "SDL_AUDIO_DRIVER" })
+            start.Environment.Remove(name);
+        process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        if (wait)
+            WaitForBoard();
+    }
+
+    /// <summary>The data folder.</summary>
+    public string Folder => path;
+
+    /// <summary>The reward layer has answered once the spin button shows; the board's curtain opens a moment later.</summary>
+    public void WaitForBoard()
+    {
+        Until(() => Clickable("Canvas/UI/UIGame/SpinButton"), 40);
+        Wait(5);
+    }
+
+    /// <summary>Ends the game at once, as a crash or a power cut would, with no quit steps.</summary>
+    public void Kill()
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    string FileOf(string name) => Path.Combine(path, name);
+
+    void Prepare(DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
     {
         var registered = now.AddDays(-1).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        File.WriteAllText(folder.File("practice.json"), JsonConvert.SerializeObject(new
+        File.WriteAllText(FileOf("practice.json"), JsonConvert.SerializeObject(new
         {
             version = 1,
             accounts = new[]
@@ -36,33 +90,14 @@ sealed class GameRun : IDisposable
                 },
             },
         }));
-        prepare?.Invoke(folder.Path);
-        var stored = File.Exists(folder.File(Preferences.FileName))
-            ? JsonConvert.DeserializeObject<Dictionary<string, object>>(File.ReadAllText(folder.File(Preferences.FileName)))!
+        prepare?.Invoke(path);
+        var stored = File.Exists(FileOf(Preferences.FileName))
+            ? JsonConvert.DeserializeObject<Dictionary<string, object>>(File.ReadAllText(FileOf(Preferences.FileName)))!
             : [];
         foreach (var (key, value) in prefs ?? [])
             stored[key] = value;
         stored[CobbleRoll.Reward.WindowPhoneInfo.UniqueKey] = JsonConvert.SerializeObject(new CobbleRoll.Reward.UniqueIDData { GAID = "g-flow", BID = Bid });
-        File.WriteAllText(folder.File(Preferences.FileName), JsonConvert.SerializeObject(stored));
-
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CobbleRoll.Playtest.dll"));
-        foreach (var arg in new[] { "drive", "--data", folder.Path, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) })
-            start.ArgumentList.Add(arg);
-        foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER", "SDL_AUDIO_DRIVER" })
-            start.Environment.Remove(name);
-        process = Process.Start(start)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        // The reward layer has answered once the spin button shows; the board's curtain opens a moment later.
-        Until(() => Clickable("Canvas/UI/UIGame/SpinButton"), 40);
-        Wait(5);
+        File.WriteAllText(FileOf(Preferences.FileName), JsonConvert.SerializeObject(stored));
     }
 
     /// <summary>Sends one command and answers its reply; a refusal fails the test.</summary>
@@ -153,7 +188,7 @@ sealed class GameRun : IDisposable
             quit = true;
             process.WaitForExit(20_000);
         }
-        return JObject.Parse(File.ReadAllText(folder.File(Preferences.FileName)));
+        return JObject.Parse(File.ReadAllText(FileOf(Preferences.FileName)));
     }
 
     /// <summary>The practice account as the server last wrote it.</summary>
@@ -162,7 +197,7 @@ sealed class GameRun : IDisposable
         get
         {
             Quit();
-            return (JObject)JObject.Parse(File.ReadAllText(folder.File("practice.json")))["accounts"]!.Single(a => (string)a["bid"]! == Bid);
+            return (JObject)JObject.Parse(File.ReadAllText(FileOf("practice.json")))["accounts"]!.Single(a => (string)a["bid"]! == Bid);
         }
     }
 
@@ -182,6 +217,6 @@ sealed class GameRun : IDisposable
         if (!process.HasExited)
             process.Kill();
         process.Dispose();
-        folder.Dispose();
+        owned?.Dispose();
     }
 }
