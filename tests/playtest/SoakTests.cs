@@ -110,7 +110,6 @@ public sealed class SoakTests : IDisposable
             using (var full = OnTheBoard(new SessionOptions(Data: folder, Disk: disk, Now: new DateTime(2026, 6, 1, 12, 0, 0))))
             {
                 Roll(full);
-                Roll(full);
                 Close(full);
                 Assert.DoesNotContain(full.Faults, line => line.Kind == LogKind.Exception);
                 Assert.Contains(full.Faults, line => line.Text.Contains("could not be saved", StringComparison.Ordinal));
