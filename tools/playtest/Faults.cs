@@ -71,8 +71,11 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clo
     static HttpResponseMessage Answer(HttpStatusCode status, string body) => new(status) { Content = new StringContent(body, Encoding.UTF8, "text/plain") };
 }
 
-/// <summary>A disk that refuses some of the game's writes, as a full one would. The practice server's own file is not the game's and is spared.</summary>
-public sealed class FailingDisk(int seed, string spared) : Disk
+/// <summary>
+/// A disk that refuses some of the game's writes (a share of them, all of them for a full disk), as a full one would. The
+/// practice server's own file is not the game's and is spared.
+/// </summary>
+public sealed class FailingDisk(int seed, string spared, double share = 0.05) : Disk
 {
     readonly Random random = new(seed);
     readonly Lock gate = new();
@@ -83,7 +86,7 @@ public sealed class FailingDisk(int seed, string spared) : Disk
     {
         bool fail;
         lock (gate)
-            fail = !string.Equals(Path.GetFileName(path), spared, StringComparison.Ordinal) && random.NextDouble() < 0.05;
+            fail = !string.Equals(Path.GetFileName(path), spared, StringComparison.Ordinal) && random.NextDouble() < share;
         if (fail)
         {
             lock (gate)

@@ -219,15 +219,24 @@ public static class Soak
 
     static readonly string[] FloatingItems = ["ZVFragmentBubbleView", "BubbleGameView", "FloatGameView", "ZVRecruitView"];
 
-    static bool DiceUnderAFloatingItem(Session session) =>
+    /// <summary>
+    /// A floating item, small and drifting, lies over the dice. A popup of the same window (the award of a bubble, say) covers
+    /// the screen and waits for the player instead.
+    /// </summary>
+    internal static bool DiceUnderAFloatingItem(Session session) =>
         UIBasicsMa.GetUI<UIGame>() is { CanRoll: true } && session.Find("Canvas/UI/UIGame/DiceButton") is { ActiveInScene: true } dice
-        && session.ScreenBox(dice) is { } box && session.World.Input.Raycast(box.Center)?.Node.Path is { } top
-        && FloatingItems.Any(item => top.Contains("/" + item + "/", StringComparison.Ordinal));
+        && session.ScreenBox(dice) is { } box && session.World.Input.Raycast(box.Center)?.Node is { } top
+        && FloatingItems.Any(item => top.Path.Contains("/" + item + "/", StringComparison.Ordinal))
+        && session.ScreenBox(top) is { } item && item.Width * item.Height < session.Width * session.Height / 4f;
 
-    /// <summary>A guide's mask lets a tap through only on the control it points at; the player taps that control.</summary>
-    static bool FollowGuide(Session session)
+    /// <summary>
+    /// A guide's mask lets a tap through only on the control it points at; the player taps that control, once nothing above
+    /// the mask (a window that opened after it) covers it.
+    /// </summary>
+    internal static bool FollowGuide(Session session)
     {
-        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } } || session.ScreenBox(target.Node) is not { } box)
+        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } mask } || session.ScreenBox(target.Node) is not { } box
+            || session.World.Input.Raycast(box.Center)?.Node is not { } top || !(Within(top, mask.Node) || Within(top, target.Node)))
             return false;
         session.Click(session.ToDesign(box.Center));
         return true;

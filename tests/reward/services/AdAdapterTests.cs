@@ -105,6 +105,29 @@ public class AdAdapterTests
     }
 
     [Fact]
+    public void AVideoClosedEarlyIsAnsweredEvenWhenTheNextStartsWithinTheGrace()
+    {
+        var (stage, presenter) = Ready();
+        using var _ = stage;
+        var first = new Outcome();
+        var second = new Outcome();
+        first.Show(Scratch());
+        presenter.Shown!();
+        presenter.Closed!(false);
+        stage.Frames(2);
+        // The next caller's video starts before the first caller's failure was due; it must not take that answer away.
+        second.Show(Scratch());
+        Assert.Equal(2, presenter.Videos);
+        Assert.Equal(["failed: Video closed before the reward."], first.Heard);
+        presenter.Shown!();
+        presenter.Rewarded!();
+        presenter.Closed!(true);
+        stage.Seconds(2);
+        Assert.Equal(["failed: Video closed before the reward."], first.Heard);
+        Assert.Equal(["succeed", "reward"], second.Heard);
+    }
+
+    [Fact]
     public void BeforeTheAdaptersExistEveryShowIsRefusedAtOnce()
     {
         using var stage = ServiceStage.Fresh();

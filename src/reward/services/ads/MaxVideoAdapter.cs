@@ -29,6 +29,9 @@ public sealed class MaxVideoAdapter : FullScreenAd, iRewarVideoAd
             onFail?.Invoke(NoAds);
             return;
         }
+        // The last video closed without a reward and its failure is still due: answer it now, before its caller is replaced.
+        if (hasClosed && !hasReward)
+            Fail(ClosedEarly);
         this.sceneId = sceneId;
         this.gameCode = gameCode;
         OnShowAction = onShow;

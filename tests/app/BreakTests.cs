@@ -1,0 +1,207 @@
+using System.Globalization;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.App;
+
+/// <summary>A data folder after a few turns of play, copied for each case and never changed itself.</summary>
+public sealed class PlayedFolder : IDisposable
+{
+    public static readonly DateTime Morning = new(2026, 6, 1, 10, 0, 0);
+
+    readonly CobbleRoll.Tests.Game.Board.Folder folder = new();
+
+    public PlayedFolder()
+    {
+        using var run = new DrivenGame(Morning);
+        var random = new Random(5);
+        for (var turn = 0; turn < 40 && Dice(run) > 97; turn++)
+            BreakTests.Act(run, random);
+        DiceLeft = Dice(run);
+        run.Quit();
+        Copy(run.Folder, folder.Path);
+    }
+
+    /// <summary>The dice count at the quit.</summary>
+    public int DiceLeft { get; }
+
+    public string Path => folder.Path;
+
+    /// <summary>The files the game keeps, by name, without the lock and temporary files.</summary>
+    public IEnumerable<string> Files => Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).OfType<string>()
+        .Where(name => name != CobbleRoll.App.DataFolder.LockName && !name.EndsWith(".tmp", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+
+    public static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+            File.Copy(file, System.IO.Path.Combine(to, System.IO.Path.GetFileName(file)), overwrite: true);
+    }
+
+    /// <summary>The dice count the main screen shows.</summary>
+    internal static int Dice(DrivenGame run) =>
+        run.Texts.FirstOrDefault(t => t.Path == "Canvas/UI/UIGame/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text is { } shown
+            ? int.Parse(shown.Split('/')[0], CultureInfo.InvariantCulture)
+            : -1;
+
+    public void Dispose() => folder.Dispose();
+}
+
+/// <summary>
+/// The game killed at random moments, started on damaged files and with the clock set back: it starts every time, sets aside
+/// only what it cannot read, and keeps the rest.
+/// </summary>
+public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder>
+{
+    const int SigTerm = 15;
+    const string DiceButton = "Canvas/UI/UIGame/DiceButton";
+
+    /// <summary>A few kills by default; set COBBLE_KILLS for a long run (200, say) and COBBLE_KILL_SEED for other moments.</summary>
+    static int Setting(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
+
+    /// <summary>One step of a player: the dice when they can be pressed, otherwise a control of whatever window is on top.</summary>
+    internal static void Act(DrivenGame run, Random random)
+    {
+        var controls = run.Send("dump")["clickables"]!.Where(c => (bool)c["onTop"]! && (bool)c["interactable"]!).Select(c => (string)c["path"]!).ToList();
+        if (controls.Contains(DiceButton))
+        {
+            run.Click(DiceButton);
+            run.Wait(1.6f);
+            return;
+        }
+        var windows = controls.Where(path => path.StartsWith("ZarvicSDK/", StringComparison.Ordinal) || !path.StartsWith("Canvas/UI/UIGame/", StringComparison.Ordinal)).ToList();
+        var pool = windows.Count > 0 ? windows : controls;
+        if (pool.Count > 0)
+            run.TryClick(pool[random.Next(pool.Count)]);
+        run.Wait(0.5f);
+    }
+
+    static void NothingSetAside(string folder, IEnumerable<string> faults, string when)
+    {
+        Assert.True(Directory.GetFiles(folder, "*.bad").Length == 0, $"{when}: a file was set aside: {string.Join(", ", Directory.GetFiles(folder, "*.bad"))}");
+        foreach (var file in Directory.GetFiles(folder, "*.json"))
+            JToken.Parse(File.ReadAllText(file));
+        Assert.True(!faults.Any(), $"{when}: {string.Join(" | ", faults)}");
+    }
+
+    [Fact]
+    public void Killed_at_random_moments_of_play_the_game_starts_again_every_time_with_each_file_old_or_new()
+    {
+        var kills = Setting("COBBLE_KILLS", 3);
+        var random = new Random(Setting("COBBLE_KILL_SEED", 1));
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        PlayedFolder.Copy(played.Path, folder.Path);
+        var now = PlayedFolder.Morning.AddHours(1);
+        var reachedTheBoard = 0;
+        for (var kill = 0; kill < kills; kill++)
+        {
+            // From the start of the process: some kills land while it boots, most during play.
+            var at = TimeSpan.FromSeconds(1 + random.NextDouble() * 14);
+            var run = new DrivenGame(now, reuse: folder.Path, wait: false);
+            using (new Timer(_ => run.Kill(), null, at, Timeout.InfiniteTimeSpan))
+            {
+                try
+                {
+                    run.WaitForBoard();
+                    reachedTheBoard++;
+                    while (true)
+                        Act(run, random);
+                }
+                catch (Exception ended) when (ended is InvalidOperationException or IOException or Newtonsoft.Json.JsonReaderException)
+                {
+                    // The kill: the driver's pipe closed under the command.
+                }
+            }
+            run.Dispose();
+            NothingSetAside(folder.Path, run.Faults, $"kill {kill + 1} at {at.TotalSeconds:0.0} s");
+            now = now.AddMinutes(random.Next(1, 90));
+        }
+        Assert.True(kills < 3 || reachedTheBoard > 0, "No run got to the board before its kill.");
+
+        using var last = new DrivenGame(now, reuse: folder.Path);
+        var dice = PlayedFolder.Dice(last);
+        last.Until(() => last.Clickable(DiceButton), 20);
+        last.Click(DiceButton);
+        last.Until(() => PlayedFolder.Dice(last) == dice - 1, 8);
+        last.Quit();
+        NothingSetAside(folder.Path, last.Faults, "the start after the last kill");
+    }
+
+    [Fact]
+    public void With_the_clock_a_year_back_the_game_starts_credits_no_dice_and_plays_on()
+    {
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        PlayedFolder.Copy(played.Path, folder.Path);
+        using var run = new DrivenGame(PlayedFolder.Morning.AddYears(-1), reuse: folder.Path);
+        // The leave time lies in the future: the absence counts as none, neither removing dice nor adding any.
+        Assert.Equal(played.DiceLeft, PlayedFolder.Dice(run));
+        run.Until(() => run.Clickable(DiceButton), 20);
+        run.Click(DiceButton);
+        run.Until(() => PlayedFolder.Dice(run) == played.DiceLeft - 1, 8);
+        var prefs = run.Quit();
+        Assert.StartsWith("2025-", (string?)prefs[CobbleRoll.Game.PlayerData.I.offLineTimeUn], StringComparison.Ordinal);
+        NothingSetAside(folder.Path, run.Faults, "a year back");
+    }
+
+    public static TheoryData<string> Damages => ["empty", "cut", "noise"];
+
+    /// <summary>Each file of the folder, damaged in turn, under the real game: it starts, names what it set aside and keeps the rest.</summary>
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_set_aside_and_named_and_the_game_starts_with_every_other_file_kept(string damage)
+    {
+        var random = new Random(damage.Length);
+        var files = played.Files.ToList();
+        Assert.Contains("levelJson.json", files);
+        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 3 }, name =>
+        {
+            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+            PlayedFolder.Copy(played.Path, folder.Path);
+            var whole = File.ReadAllBytes(folder.File(name));
+            byte[] damaged;
+            lock (random)
+                damaged = damage switch
+                {
+                    "empty" => [],
+                    "cut" => whole[..(whole.Length / 2)],
+                    _ => [.. Enumerable.Range(0, whole.Length).Select(_ => (byte)random.Next(256))],
+                };
+            File.WriteAllBytes(folder.File(name), damaged);
+
+            using var app = AppProcess.Start(["--data", folder.Path], dummyDisplay: true);
+            Assert.True(app.WaitForOutput("is running the scene", 60), $"{name} {damage}: {app.Output}{app.Errors}");
+            // The board, the login and the collection are read once the first scene runs.
+            var saidSo = app.WaitForOutput($"{name} cannot be used and was set aside as {name}.bad", 12);
+            app.Signal(SigTerm);
+            Assert.True(app.WaitForExit(60) == 0, $"{name} {damage}: {app.Output}{app.Errors}");
+            Assert.DoesNotContain("Exception", app.Output, StringComparison.Ordinal);
+            Assert.True(saidSo, $"{name} {damage}: {app.Output}");
+            Assert.Equal(damaged, File.ReadAllBytes(folder.File(name + ".bad")));
+
+            foreach (var other in files.Where(other => other != name))
+                Kept(other, folder.File(other), System.IO.Path.Combine(played.Path, other));
+        });
+    }
+
+    /// <summary>What a file held is still there: the same board, the same account, every preference.</summary>
+    static void Kept(string name, string now, string before)
+    {
+        Assert.True(File.Exists(now), name + " was lost");
+        switch (name)
+        {
+            case "levelJson.json":
+                Assert.True(JToken.DeepEquals(JToken.Parse(File.ReadAllText(before)), JToken.Parse(File.ReadAllText(now))), name + " changed");
+                break;
+            case "practice.json":
+                var account = JObject.Parse(File.ReadAllText(before))["accounts"]![0]!;
+                var still = JObject.Parse(File.ReadAllText(now))["accounts"]!.Single(a => (string?)a["bid"] == (string?)account["bid"]);
+                Assert.Equal(((decimal)account["usd"]!, (decimal)account["gold"]!), ((decimal)still["usd"]!, (decimal)still["gold"]!));
+                break;
+            case Preferences.FileName:
+                var keys = JObject.Parse(File.ReadAllText(now));
+                foreach (var (key, _) in JObject.Parse(File.ReadAllText(before)))
+                    Assert.True(keys.ContainsKey(key), $"{name} lost {key}");
+                break;
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Diagnostics;
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.App;
+
+/// <summary>
+/// The whole game against its practice server, played by the playtest driver in a process of its own (the game's singletons
+/// are process-wide) and through real clicks. The device, its practice account, the preferences and a board save are written
+/// first, so a run starts where it needs to; what the game kept is read back from its files after the quit.
+/// </summary>
+sealed class DrivenGame : IDisposable
+{
+    public const string Bid = "flow-device";
+    public const string Video = "ZarvicSDK/UICamera/AdVideoView";
+    public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
+
+    readonly CobbleRoll.Tests.Game.Board.Folder? owned;
+    readonly string path;
+    readonly Process process;
+    bool quit;
+
+    /// <param name="reuse">A data folder left by an earlier run, started as it is: nothing is written into it first.</param>
+    /// <param name="wait">Waits until the board is up before answering; otherwise <see cref="WaitForBoard"/> does.</param>
+    public DrivenGame(DateTime now, decimal usd = 0, decimal gold = 0, Dictionary<string, object>? prefs = null, Action<string>? prepare = null,
+        string? reuse = null, bool wait = true)
+    {
+        owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
+        path = reuse ?? owned!.Path;
+        if (reuse is null)
+            Prepare(now, usd, gold, prefs, prepare);
+
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CobbleRoll.Playtest.dll"));
+        foreach (var arg in new[] { "drive", "--data", path, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) })
+            start.ArgumentList.Add(arg);
+        foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER", "SDL_AUDIO_DRIVER" })
+            start.Environment.Remove(name);
+        process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        if (wait)
+            WaitForBoard();
+    }
+
+    /// <summary>The data folder.</summary>
+    public string Folder => path;
+
+    /// <summary>The reward layer has answered once the spin button shows; the board's curtain opens a moment later.</summary>
+    public void WaitForBoard()
+    {
+        Until(() => Clickable("Canvas/UI/UIGame/SpinButton"), 40);
+        Wait(5);
+    }
+
+    /// <summary>Ends the game at once, as a crash or a power cut would, with no quit steps.</summary>
+    public void Kill()
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    string FileOf(string name) => Path.Combine(path, name);
+
+    void Prepare(DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
+    {
+        var registered = now.AddDays(-1).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        File.WriteAllText(FileOf("practice.json"), JsonConvert.SerializeObject(new
+        {
+            version = 1,
+            accounts = new[]
+            {
+                new
+                {
+                    bid = Bid, googleId = "g-flow", usd, gold, activeDays = 1, registered, userKey = "u-flow", inviteCode = "FLOWAB",
+                    // A player past the two cash-out events, whose start windows would otherwise cover the board at login.
+                    withdrawals = new[] { new { id = "w-2", asset = 8, way = 2, payment = "PayPal", total = 1m, time = 0L }, new { id = "w-5", asset = 8, way = 5, payment = "PayPal", total = 1m, time = 0L } },
+                },
+            },
+        }));
+        prepare?.Invoke(path);
+        var stored = File.Exists(FileOf(Preferences.FileName))
+            ? JsonConvert.DeserializeObject<Dictionary<string, object>>(File.ReadAllText(FileOf(Preferences.FileName)))!
+            : [];
+        foreach (var (key, value) in prefs ?? [])
+            stored[key] = value;
+        stored[CobbleRoll.Reward.WindowPhoneInfo.UniqueKey] = JsonConvert.SerializeObject(new CobbleRoll.Reward.UniqueIDData { GAID = "g-flow", BID = Bid });
+        File.WriteAllText(FileOf(Preferences.FileName), JsonConvert.SerializeObject(stored));
+    }
+
+    /// <summary>Sends one command and answers its reply; a refusal fails the test.</summary>
+    public JObject Send(string command, bool mustWork = true)
+    {
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+        var line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The driver ended.");
+        var reply = JObject.Parse(line);
+        if (reply["log"] is JArray log && log.Count > 0)
+            Faults.AddRange(log.Select(entry => entry.ToString()));
+        Assert.True(!mustWork || (bool?)reply["ok"] == true, command + ": " + reply["error"]);
+        return reply;
+    }
+
+    /// <summary>What the game logged as a fault while the run went on.</summary>
+    public List<string> Faults { get; } = [];
+
+    public void Wait(float seconds) => Send(string.Create(CultureInfo.InvariantCulture, $"wait {seconds}"));
+
+    /// <summary>Clicks a node as a player would; it must be shown, on top and enabled.</summary>
+    public void Click(string path)
+    {
+        Send("click " + path);
+        Wait(0.3f);
+    }
+
+    /// <summary>A tap that something else may take: a second tap of a double click.</summary>
+    public void TryClick(string path) => Send("click " + path, mustWork: false);
+
+    JObject Dump() => Send("dump");
+
+    /// <summary>The visible texts, path and text.</summary>
+    public List<(string Path, string Text)> Texts => [.. Dump()["texts"]!.Select(t => ((string)t["path"]!, (string)t["text"]!))];
+
+    /// <summary>The visible texts, joined.</summary>
+    public string Shown => string.Join(" | ", Texts.Select(t => t.Text));
+
+    public string? Text(string path) => Texts.FirstOrDefault(t => t.Path == path).Text;
+
+    /// <summary>A control's rectangle in design units from the top left: x, y, width, height.</summary>
+    public float[] Rect(string path) => [.. Dump()["clickables"]!.First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
+
+    /// <summary>True when a control at this path (or under it) is shown, enabled and on top.</summary>
+    public bool Clickable(string path) => Dump()["clickables"]!.Any(c =>
+        (bool)c["onTop"]! && (bool)c["interactable"]! && ((string)c["path"]! == path || ((string)c["path"]!).StartsWith(path + "/", StringComparison.Ordinal)));
+
+    /// <summary>Plays on in steps of a tenth of a second until <paramref name="done"/> holds.</summary>
+    public void Until(Func<bool> done, float seconds = 15)
+    {
+        for (var waited = 0f; !done(); waited += 0.1f)
+        {
+            Assert.True(waited < seconds, "The game did not get there in time: " + Shown);
+            Wait(0.1f);
+        }
+    }
+
+    /// <summary>Watches the stand-in video to its reward and closes it.</summary>
+    public void WatchVideo()
+    {
+        Until(() => Clickable(Video + "/Panel/Collect"), 8);
+        Click(Video + "/Panel/Collect");
+        Wait(0.5f);
+    }
+
+    /// <summary>Closes the stand-in video before it has earned anything; the close is answered as a failure a second later.</summary>
+    public void CloseVideoEarly()
+    {
+        Until(() => Clickable(Video + "/Panel/Close"));
+        Click(Video + "/Panel/Close");
+        Wait(1.5f);
+    }
+
+    /// <summary>Closes the stand-in interstitial if the reward layer's pacing showed one.</summary>
+    public void SkipInterstitial()
+    {
+        Wait(0.8f);
+        if (Clickable(Interstitial + "/Panel/Play"))
+            Click(Interstitial + "/Panel/Play");
+    }
+
+    /// <summary>Quits the game, which saves, and answers its preferences.</summary>
+    public JObject Quit()
+    {
+        if (!quit)
+        {
+            Send("quit");
+            quit = true;
+            process.WaitForExit(20_000);
+        }
+        return JObject.Parse(File.ReadAllText(FileOf(Preferences.FileName)));
+    }
+
+    /// <summary>The practice account as the server last wrote it.</summary>
+    public JObject Account
+    {
+        get
+        {
+            Quit();
+            return (JObject)JObject.Parse(File.ReadAllText(FileOf("practice.json")))["accounts"]!.Single(a => (string)a["bid"]! == Bid);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!quit && !process.HasExited)
+        {
+            try
+            {
+                process.StandardInput.WriteLine("quit");
+                process.WaitForExit(10_000);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        if (!process.HasExited)
+            process.Kill();
+        process.Dispose();
+        owned?.Dispose();
+    }
+}
