@@ -73,7 +73,11 @@ public sealed class UIGame : BaseBasicsUI
         if (mDollarFloatText is not null)
             originDollarPos = mDollarFloatText.Transform.Position;
         StartRoutine(SpinPulse());
+        // The refill countdown changes its text on the beat that every other countdown on the screen shares.
+        World.Current.Seconds.Add(this, BeatDiceTimer);
     }
+
+    void BeatDiceTimer() => diceTimer?.Beat();
 
     public override bool OnInit(object? arg)
     {
@@ -252,7 +256,6 @@ public sealed class UIGame : BaseBasicsUI
         diamond = data.Diamond;
         dollar = data.Dollar;
         SetDiceText();
-        diceTimer?.IsReachSus();
     }
 
     public void PlayCoinEffect() => Fly("Prefabs/Particle/ParticleCoinFly", "coinBurst", "Prefabs/UI/Fx/UICoinAnima", mCoinText);
