@@ -76,6 +76,9 @@ public sealed partial class World
     /// <summary>Actions that wait for real time rather than frames.</summary>
     public RealTimers Timers { get; }
 
+    /// <summary>The once-a-second beat that every countdown shares.</summary>
+    public SecondBeat Seconds { get; } = new();
+
     /// <summary>The name of the scene that was loaded last.</summary>
     public string SceneName { get; private set; } = "Main";
 
@@ -175,6 +178,7 @@ public sealed partial class World
         }
 
         RunEach(steppers, static component => component.Step());
+        Seconds.Advance(Time.DeltaTime);
         Routines.Advance();
         Animators.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         RunEach(lateSteppers, static component => component.LateStep());

@@ -53,8 +53,69 @@ public sealed class DrawList
         batches.Clear();
     }
 
-    /// <summary>Starts a quad; the four corners go in order around it.</summary>
+    /// <summary>
+    /// Starts a quad; the four corners go in order around it (bottom left, top left, top right, bottom right). An upright quad
+    /// of one colour is cut to its clip rectangle here, so that it joins the batches without a clip: the pixels whose centres
+    /// fall inside both are the same either way, and the texture is mapped the same.
+    /// </summary>
     public void Quad(Texture? texture, PixelBox? clip, Blend blend, in Vertex a, in Vertex b, in Vertex c, in Vertex d)
+    {
+        if (clip is { } box && Upright(a, b, c, d))
+        {
+            Clipped(texture, box, blend, a, c);
+            return;
+        }
+        Add(texture, clip, blend, a, b, c, d);
+    }
+
+    static bool Upright(in Vertex a, in Vertex b, in Vertex c, in Vertex d) =>
+        a.Position.X == b.Position.X && c.Position.X == d.Position.X && b.Position.Y == c.Position.Y && a.Position.Y == d.Position.Y
+        && a.Uv.X == b.Uv.X && c.Uv.X == d.Uv.X && b.Uv.Y == c.Uv.Y && a.Uv.Y == d.Uv.Y
+        && a.Color == b.Color && a.Color == c.Color && a.Color == d.Color;
+
+    /// <summary>An upright quad, given by its bottom left and top right corners, cut to the clip rectangle.</summary>
+    void Clipped(Texture? texture, PixelBox clip, Blend blend, in Vertex bottomLeft, in Vertex topRight)
+    {
+        var (x0, x1) = (bottomLeft.Position.X, topRight.Position.X);
+        var (y0, y1) = (topRight.Position.Y, bottomLeft.Position.Y);
+        if (!Cut(ref x0, ref x1, clip.X, clip.X + clip.Width, out var left, out var right)
+            || !Cut(ref y0, ref y1, clip.Y, clip.Y + clip.Height, out var top, out var bottom))
+            return;
+        var u0 = Lerp(bottomLeft.Uv.X, topRight.Uv.X, left);
+        var u1 = Lerp(bottomLeft.Uv.X, topRight.Uv.X, right);
+        var v0 = Lerp(topRight.Uv.Y, bottomLeft.Uv.Y, top);
+        var v1 = Lerp(topRight.Uv.Y, bottomLeft.Uv.Y, bottom);
+        var color = bottomLeft.Color;
+        Add(texture, null, blend, new Vertex(new(x0, y1), color, new(u0, v1)), new Vertex(new(x0, y0), color, new(u0, v0)),
+            new Vertex(new(x1, y0), color, new(u1, v0)), new Vertex(new(x1, y1), color, new(u1, v1)));
+    }
+
+    /// <summary>
+    /// Cuts the span from <paramref name="from"/> to <paramref name="to"/> (either way round) to [low, high], answering where
+    /// its new ends lie as shares of the old span; false when nothing is left.
+    /// </summary>
+    static bool Cut(ref float from, ref float to, float low, float high, out float fromShare, out float toShare)
+    {
+        fromShare = 0;
+        toShare = 1;
+        var length = to - from;
+        var min = MathF.Max(MathF.Min(from, to), low);
+        var max = MathF.Min(MathF.Max(from, to), high);
+        if (max <= min || length == 0)
+            return false;
+        var (newFrom, newTo) = length > 0 ? (min, max) : (max, min);
+        if (newFrom != from)
+            fromShare = (newFrom - from) / length;
+        if (newTo != to)
+            toShare = (newTo - from) / length;
+        from = newFrom;
+        to = newTo;
+        return true;
+    }
+
+    static float Lerp(float from, float to, float share) => share == 0 ? from : share == 1 ? to : from + (to - from) * share;
+
+    void Add(Texture? texture, PixelBox? clip, Blend blend, in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
         Reserve(4, 6);
         var first = VertexCount;

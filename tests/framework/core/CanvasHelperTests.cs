@@ -37,8 +37,10 @@ public sealed class CanvasHelperTests
         Assert.Equal(1f, shared.GetFloat("_MaxX"));
 
         stage.Frames();
-        var batch = Assert.Single(stage.Drawn.Batches, b => b.Clip is not null);
-        Assert.Equal(2 * 128 * stage.World.DesignScale, batch.Clip!.Value.Width, 1);
+        // The big sprite is cut to the mask: what is drawn of it is the mask's width.
+        var batch = Assert.Single(stage.Drawn.Batches, b => b.Texture is not null);
+        var xs = Enumerable.Range(batch.FirstIndex, batch.IndexCount).Select(i => stage.Drawn.Vertices[stage.Drawn.Indices[i]].Position.X).ToArray();
+        Assert.Equal(2 * 128 * stage.World.DesignScale, xs.Max() - xs.Min(), 1);
     }
 
     [Fact]

@@ -26,6 +26,24 @@ public sealed class FloatTimeCounter
         timeCounter += World.Current.Time.DeltaTime;
         if (timeCounter < time)
             return false;
+        Complete();
+        return true;
+    }
+
+    /// <summary>
+    /// A whole period at once, for a counter of one second that the world's shared beat drives: runs the action unless the
+    /// counter was stopped. Answers whether it ran.
+    /// </summary>
+    public bool Beat()
+    {
+        if (!isActive)
+            return false;
+        Complete();
+        return true;
+    }
+
+    void Complete()
+    {
         try
         {
             onComplete?.Invoke();
@@ -37,7 +55,6 @@ public sealed class FloatTimeCounter
             if (isOne)
                 isActive = false;
         }
-        return true;
     }
 
     public void ResetCounter() => timeCounter = 0;

@@ -31,6 +31,9 @@ public sealed class UIGame : BaseBasicsUI
     /// <summary>A roll was pressed and its die is still tumbling: the piece has not started yet.</summary>
     public bool IsRolling { get; private set; }
 
+    int spinBeats;
+    Sequence? spinPulse;
+
     public sealed class RewardSwitch
     {
         public string? game;
@@ -72,8 +75,12 @@ public sealed class UIGame : BaseBasicsUI
     {
         if (mDollarFloatText is not null)
             originDollarPos = mDollarFloatText.Transform.Position;
-        StartRoutine(SpinPulse());
+        // The refill countdown changes its text on the beat that every other countdown on the screen shares.
+        World.Current.Seconds.Add(this, BeatDiceTimer);
+        World.Current.Seconds.Add(this, SpinPulse);
     }
+
+    void BeatDiceTimer() => diceTimer?.Beat();
 
     public override bool OnInit(object? arg)
     {
@@ -195,17 +202,19 @@ public sealed class UIGame : BaseBasicsUI
         .Append(target.ScaleTo(new Vector3(0.9f, 0.9f, 1), 0.15f))
         .Append(target.ScaleTo(Vector3.One, 0.15f)).Link(this);
 
-    IEnumerator SpinPulse()
+    // Every fifth beat the spin button pulses, on the frame the countdowns change.
+    void SpinPulse()
     {
-        yield return new WaitSeconds(5);
-        if (mBtnCollect is null)
-            yield break;
-        var pulse = Pulse(mBtnCollect.Transform).Keep();
-        pulse.Play();
-        while (true)
+        if (++spinBeats % 5 != 0 || mBtnCollect is null)
+            return;
+        if (spinPulse is null)
         {
-            yield return new WaitSeconds(5);
-            pulse.Restart();
+            spinPulse = Pulse(mBtnCollect.Transform).Keep();
+            spinPulse.Play();
+        }
+        else
+        {
+            spinPulse.Restart();
         }
     }
 
@@ -252,7 +261,6 @@ public sealed class UIGame : BaseBasicsUI
         diamond = data.Diamond;
         dollar = data.Dollar;
         SetDiceText();
-        diceTimer?.IsReachSus();
     }
 
     public void PlayCoinEffect() => Fly("Prefabs/Particle/ParticleCoinFly", "coinBurst", "Prefabs/UI/Fx/UICoinAnima", mCoinText);

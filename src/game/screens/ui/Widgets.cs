@@ -176,13 +176,10 @@ public sealed class ZVMDGView : Component
                 startUpdate = true;
             }
             timeSpan = end - cur;
+            // The clock calls once a second, on the shared beat: the text changes then and not every frame.
+            if (leaveTime is not null)
+                leaveTime.Content = $"{(int)timeSpan.TotalHours}:{timeSpan.Minutes:D2}:{timeSpan.Seconds:D2}";
         });
-    }
-
-    protected override void Step()
-    {
-        if (startUpdate && leaveTime is not null)
-            leaveTime.Content = $"{(int)timeSpan.TotalHours}:{timeSpan.Minutes:D2}:{timeSpan.Seconds:D2}";
     }
 }
 

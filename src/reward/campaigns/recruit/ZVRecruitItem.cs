@@ -20,6 +20,7 @@ public sealed class ZVRecruitItem : BaseWidget
     public Camera? mCamera;
     public readonly List<Sprite> spList = [];
     public Vector3 move;
+    bool changing;
     public float minX, minY, maxX, maxY;
 
     Image? Picture => mIcon?.GetComponent<Image>();
@@ -63,12 +64,14 @@ public sealed class ZVRecruitItem : BaseWidget
         var angle = n / MathF.PI;
         move = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * Speed;
         ZVDebugBase.Log(string.Format(CultureInfo.InvariantCulture, "move speed:{0} angle:{1}", move, angle));
-        DelayRun(1, ChangeIcon);
+        // The pictures take turns on the beat that the screen's countdowns share.
+        if (!changing)
+            World.Current.Seconds.Add(this, ChangeIcon);
+        changing = true;
     }
 
     void ChangeIcon()
     {
-        DelayRun(1, ChangeIcon);
         if (spList.Count < 2 || Picture is not { } picture)
             return;
         var shown = spList.IndexOf(picture.Sprite!);

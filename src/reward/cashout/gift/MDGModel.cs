@@ -123,7 +123,8 @@ public sealed class MDGTime : Component
 {
     static MDGTime? inst;
     readonly List<Action<DateTime>> listeners = [];
-    Routine? tick;
+    readonly List<Action<DateTime>> telling = [];
+    SecondBeat? beat;
     bool subscribed;
 
     public static MDGTime Inst
@@ -172,29 +173,44 @@ public sealed class MDGTime : Component
         }
         Tell();
         Close();
-        tick = StartRoutine(Tick());
+        // On the world's shared beat, so that this countdown changes in the same frame as the others on screen.
+        beat = World.Current.Seconds;
+        beat.Add(this, Tick);
     }
 
-    IEnumerator Tick()
+    void Tick()
     {
-        while (true)
-        {
-            yield return new WaitSeconds(1);
-            CurTime = CurTime.AddSeconds(1);
-            Tell();
-        }
+        CurTime = CurTime.AddSeconds(1);
+        Tell();
     }
 
     void Tell()
     {
-        foreach (var listener in listeners.ToList())
-            Log.Guard(() => listener(CurTime));
+        telling.AddRange(listeners);
+        try
+        {
+            foreach (var listener in telling)
+            {
+                try
+                {
+                    listener(CurTime);
+                }
+                catch (Exception failure)
+                {
+                    Log.Exception(failure);
+                }
+            }
+        }
+        finally
+        {
+            telling.Clear();
+        }
     }
 
     public void Close()
     {
-        StopRoutine(tick);
-        tick = null;
+        beat?.Remove(this, Tick);
+        beat = null;
     }
 
     internal static string Hours(TimeSpan span) =>
