@@ -230,6 +230,8 @@ public sealed class Session : IDisposable
     {
         Log.Written -= Listen;
         Files.Drain();
+        // The display that drew this world is shared by the next one: it lets go of these pages now rather than at the end.
+        World.Renderer.Atlas.Release();
         if (ownsFolder)
         {
             try

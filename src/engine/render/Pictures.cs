@@ -5,12 +5,19 @@ namespace CobbleRoll.Engine;
 /// <summary>A picture in memory: premultiplied RGBA pixels. The display uploads it again whenever <see cref="Version"/> moves.</summary>
 public sealed class Texture : EngineObject
 {
+    readonly long bytes;
+
     public Texture(int width, int height, string name = "texture")
     {
         Name = name;
         Pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         Pixels.Erase(SKColors.Transparent);
+        // The pixels live outside the managed heap: telling the collector of them lets a dropped world's pictures go in time.
+        bytes = (long)Math.Max(width, 1) * Math.Max(height, 1) * 4;
+        GC.AddMemoryPressure(bytes);
     }
+
+    ~Texture() => GC.RemoveMemoryPressure(bytes);
 
     public SKBitmap Pixels { get; }
 
@@ -141,6 +148,9 @@ public sealed class Atlas
         scale = value;
         Reset();
     }
+
+    /// <summary>Lets go of every page, as a world that has ended does; sprites drawn later are painted again.</summary>
+    public void Release() => Reset();
 
     void Reset()
     {
