@@ -98,7 +98,7 @@ public class PlayedGameTests
         var dealt = new List<string>();
         for (var i = 0; i < 7; i++)
             dealt.Add(Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("multiple", back, false)).data!.adv!.extensions!.Properties().Single().Name);
-        Assert.Equal(["blueblue__pickone", "blueblue__card", "blueblue__Auto", "scratch", "slot", "roulette", "blueblue__pickone"], dealt);
+        Assert.Equal(["blueblue__Auto", "blueblue__pickone", "blueblue__card", "scratch", "slot", "roulette", "blueblue__Auto"], dealt);
     }
 
     [Theory]

@@ -11,15 +11,12 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
     /// <summary>What a dealt scratch card may announce.</summary>
     static readonly Prize[] Cards = [Prize.Coins(150_000), Prize.Cash(0.4m), Prize.Cash(0.7m)];
 
-    /// <summary>
-    /// The rotation: the member name the client dispatches on, and the dealt game's data. The pick-one and the card game have
-    /// no cell of their own, so they come first: a new player meets them at the first question cells.
-    /// </summary>
+    /// <summary>The rotation: the member name the client dispatches on, and the dealt game's data.</summary>
     static readonly (string name, Func<MultipleGame, PracticeAccount, JToken> data)[] Deals =
     [
+        ("blueblue__Auto", (game, account) => game.Counters(account)),
         ("blueblue__pickone", (_, _) => new JObject()),
         ("blueblue__card", (_, _) => new JObject()),
-        ("blueblue__Auto", (game, account) => game.Counters(account)),
         ("scratch", (game, account) => ScratchGame.Card(game.State, game.Play(account), Cards)),
         ("slot", (_, _) => new JObject()),
         ("roulette", (_, _) => RouletteGame.Wheel()),
