@@ -53,7 +53,7 @@ static class Program
 
         var minutes = new Option<float>("--minutes") { Description = "Game minutes to play.", DefaultValueFactory = _ => 60 };
         var away = new Option<float>("--away") { Description = "Seconds away, minimised, after the first five minutes.", DefaultValueFactory = _ => 120 };
-        var think = new Option<float>("--think") { Description = "Seconds the player looks before each tap.", DefaultValueFactory = _ => 2 };
+        var think = new Option<float>("--think") { Description = "Seconds the player looks before each tap.", DefaultValueFactory = _ => 0 };
         var firstHour = new Command("firsthour", "A new player's first hour: when each reward window first shows and when a cash-out is affordable.")
         {
             seed, minutes, away, think,
