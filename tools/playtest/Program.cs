@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Playtest;
 
@@ -65,7 +66,21 @@ static class Program
             return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 && (int)result["mismatches"]! == 0 ? 0 : 1;
         });
 
-        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak, bench };
+        var minutes = new Option<float>("--minutes") { Description = "Game minutes to play.", DefaultValueFactory = _ => 60 };
+        var away = new Option<float>("--away") { Description = "Seconds away, minimised, after the first five minutes.", DefaultValueFactory = _ => 120 };
+        var think = new Option<float>("--think") { Description = "Seconds the player looks before each tap.", DefaultValueFactory = _ => 0 };
+        var firstHour = new Command("firsthour", "A new player's first hour: when each reward window first shows and when a cash-out is affordable.")
+        {
+            seed, minutes, away, think,
+        };
+        firstHour.SetAction(parsed =>
+        {
+            var result = FirstHour.Run(parsed.GetValue(seed), parsed.GetValue(minutes), parsed.GetValue(away), parsed.GetValue(think), Console.Error);
+            Console.WriteLine(result.ToString(Formatting.None));
+            return (int)result["exceptions"]! == 0 && result["notMet"]!.HasValues == false && result["openCashoutReached"]!.Type != JTokenType.Null ? 0 : 1;
+        });
+
+        var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak, bench, firstHour };
         return root.Parse(args).Invoke();
     }
 

@@ -92,8 +92,8 @@ public sealed class ZVBalanceView : Component
         GameEventManager.AddEvent(eventType.LoginABServer, _ => OnLoginSuccess());
         moneyObj?.SetActive(false);
         coinObj?.SetActive(false);
-        moneyObj?.GetComponent<Button>()?.OnClick.AddListener(() => Open(ZVEntrance.EntranceType.WithdrawMoneyCanEnter));
-        coinObj?.GetComponent<Button>()?.OnClick.AddListener(() => Open(ZVEntrance.EntranceType.WithdrawCoinCanEnter));
+        moneyObj?.GetComponent<Button>()?.OnClick.AddListener(() => Open(ZVEntrance.EntranceType.WithdrawMoneyCanEnter, 0));
+        coinObj?.GetComponent<Button>()?.OnClick.AddListener(() => Open(ZVEntrance.EntranceType.WithdrawCoinCanEnter, 1));
         GameEventManager.AddEvent(eventType.AccountChange, _ => InitData());
     }
 
@@ -114,12 +114,13 @@ public sealed class ZVBalanceView : Component
         coinEnter?.SetActive(gate[ZVEntrance.EntranceType.WithdrawCoinCanEnter]);
     }
 
-    // The cash-out window is the wallet's; until it stands there is nothing to open.
-    static void Open(ZVEntrance.EntranceType entrance)
+    /// <summary>The cash-out window, on the cash (way 0) or the coin (way 1) withdrawal, while its entrance is open.</summary>
+    static void Open(ZVEntrance.EntranceType entrance, int way)
     {
         if (!ZVEntrance.Available()[entrance])
             return;
         GameUtil.I?.HideGuideMask();
+        ZVSDK.Withdraw.Show(way);
     }
 }
 

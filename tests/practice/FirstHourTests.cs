@@ -1,0 +1,62 @@
+using System.Text.RegularExpressions;
+using CobbleRoll.Playtest;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Practice;
+
+public sealed class FirstHourTests : IDisposable
+{
+    readonly IGameHost before = Session.Host;
+
+    public FirstHourTests() => Session.Host = new AppHost();
+
+    public void Dispose() => Session.Host = before;
+
+    /// <summary>
+    /// The practice server's pacing, on the game clock: a new player who takes one short break meets every reward window
+    /// within the first quarter of an hour, and can afford a cash-out well within the hour.
+    /// </summary>
+    [Fact]
+    public void A_new_player_meets_every_reward_in_a_quarter_of_an_hour_and_can_afford_a_cash_out_within_the_hour()
+    {
+        var report = new StringWriter();
+        var result = FirstHour.Run(seed: 1, minutes: 16, away: 120, report: report);
+
+        Assert.True((int)result["exceptions"]! == 0, report.ToString());
+        var late = ((JObject)result["firstShown"]!).Properties()
+            .Where(reward => reward.Value.Type == JTokenType.Null || (double)reward.Value > 15 * 60)
+            .Select(reward => reward.Name).ToList();
+        Assert.True(late.Count == 0, "not met in the first quarter of an hour: " + string.Join(", ", late) + "\n" + report);
+        Assert.True(result["openCashoutReached"] is { Type: JTokenType.Float or JTokenType.Integer } reached && (double)reached <= 60 * 60,
+            "no cash-out affordable: " + result);
+    }
+
+    /// <summary>Every package the game ships is named in the notices that go into the published folder.</summary>
+    [Fact]
+    public void The_notices_name_every_package_the_game_ships()
+    {
+        var deps = JObject.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "CobbleRoll.deps.json")));
+        var shipped = ((JObject)deps["libraries"]!).Properties().Where(library => (string?)library.Value["type"] == "package")
+            .Select(library => library.Name.Split('/')[0]).ToList();
+        Assert.Contains("SkiaSharp", shipped);
+
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "CobbleRoll.slnx")))
+            folder = folder.Parent;
+        Assert.NotNull(folder);
+        var notices = File.ReadAllText(Path.Combine(folder.FullName, "src", "app", "notices", "THIRD-PARTY-NOTICES.txt"));
+        var missing = shipped.Where(package => !Named(notices, package)).ToList();
+        Assert.True(missing.Count == 0, "not in the notices: " + string.Join(", ", missing));
+    }
+
+    /// <summary>A package is named by its id, or by a family of ids ending in ".*" (SkiaSharp.NativeAssets.*).</summary>
+    static bool Named(string notices, string package)
+    {
+        if (Regex.IsMatch(notices, @"(?<![\w.])" + Regex.Escape(package) + @"(?![\w.])"))
+            return true;
+        for (var dot = package.LastIndexOf('.'); dot > 0; dot = package.LastIndexOf('.', dot - 1))
+            if (notices.Contains(package[..dot] + ".*", StringComparison.Ordinal))
+                return true;
+        return false;
+    }
+}
