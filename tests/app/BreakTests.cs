@@ -39,7 +39,7 @@ public sealed class PlayedFolder : IDisposable
 
     /// <summary>The dice count the main screen shows.</summary>
     internal static int Dice(DrivenGame run) =>
-        run.Texts.FirstOrDefault(t => t.Path == "Canvas/UI/UIGame/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text is { } shown
+        run.Texts.FirstOrDefault(t => t.Path == "Canvas/UI/UIGame/DiceCount/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text is { } shown
             ? int.Parse(shown.Split('/')[0], CultureInfo.InvariantCulture)
             : -1;
 
@@ -75,6 +75,18 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
             run.TryClick(pool[random.Next(pool.Count)]);
         run.Wait(0.5f);
     }
+
+    /// <summary>Presses a way out of the window on top, if it has one; never true, so that waiting goes on.</summary>
+    static bool Decline(DrivenGame run)
+    {
+        var way = run.Send("dump")["clickables"]!.Where(c => (bool)c["onTop"]! && (bool)c["interactable"]!).Select(c => (string)c["path"]!)
+            .FirstOrDefault(path => path.StartsWith("ZarvicSDK/", StringComparison.Ordinal) && WayOut.IsMatch(path[(path.LastIndexOf('/') + 1)..]));
+        if (way is not null)
+            run.TryClick(way);
+        return false;
+    }
+
+    static readonly System.Text.RegularExpressions.Regex WayOut = new("close|colse|no|cancel|skip", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
 
     static void NothingSetAside(string folder, IEnumerable<string> faults, string when)
     {
@@ -120,7 +132,8 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
 
         using var last = new DrivenGame(now, reuse: folder.Path);
         var dice = PlayedFolder.Dice(last);
-        last.Until(() => last.Clickable(DiceButton), 20);
+        // A window that greets the returning player (the welcome-back gift, say) is declined first, as a player would.
+        last.Until(() => last.Clickable(DiceButton) || Decline(last), 20);
         last.Click(DiceButton);
         last.Until(() => PlayedFolder.Dice(last) == dice - 1, 8);
         last.Quit();

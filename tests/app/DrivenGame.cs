@@ -56,7 +56,8 @@ sealed class DrivenGame : IDisposable
     /// <summary>The reward layer has answered once the spin button shows; the board's curtain opens a moment later.</summary>
     public void WaitForBoard()
     {
-        Until(() => Clickable("Canvas/UI/UIGame/SpinButton"), 40);
+        // Shown is enough: a window that greets the player may already cover it.
+        Until(() => Texts.Any(text => text.Path.StartsWith("Canvas/UI/UIGame/SpinButton/", StringComparison.Ordinal)), 40);
         Wait(5);
     }
 

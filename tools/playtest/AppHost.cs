@@ -26,7 +26,6 @@ internal sealed class AppHost : IGameHost
         Prepare();
         if (options.Settings is { } file)
             Startup.Apply(Settings.Load(file));
-        FreshRun.Begin();
         if (options.Language is { } language)
         {
             // As a player who picked it: the choice is stored and every later start keeps it.
@@ -35,6 +34,7 @@ internal sealed class AppHost : IGameHost
         }
         if (options.Scene == GalleryScene)
             return;
+        FreshRun.Begin();
         Startup.Begin(world, options.Scene);
     }
 

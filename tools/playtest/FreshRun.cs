@@ -19,7 +19,5 @@ public static class FreshRun
         AppsFlyerAdapter.Service = new DesktopAttribution();
         AdAdapter.Presenter = null;
         CobbleRoll.Game.ZVSDKManager.Forget();
-        // Last, so that nothing the old run's services do as they close reaches the new run's subscribers.
-        GameEventManager.Forget();
     }
 }

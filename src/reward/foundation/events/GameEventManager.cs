@@ -3,12 +3,7 @@ namespace CobbleRoll.Reward;
 /// <summary>The global bus. Subscriptions last for the whole run, so subscribe once, when the subscriber is created.</summary>
 public sealed class GameEventManager : GameEvent
 {
-    static GameEventManager? inst;
-
-    static GameEventManager Inst => inst ??= new();
-
-    /// <summary>Drops every subscription: a new run in the same process starts with none, as a new process would.</summary>
-    internal static void Forget() => inst = null;
+    static GameEventManager Inst => field ??= new();
 
     public static void AddEvent(eventType type, GameEventHandler handler, bool isOnece = false) =>
         Inst.AddEvent(type, handler, isOnece, isFirst: false);
