@@ -1,17 +1,10 @@
 using System.Text.RegularExpressions;
-using CobbleRoll.Playtest;
 using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Practice;
 
-public sealed class FirstHourTests : IDisposable
+public sealed class FirstHourTests
 {
-    readonly IGameHost before = Session.Host;
-
-    public FirstHourTests() => Session.Host = new AppHost();
-
-    public void Dispose() => Session.Host = before;
-
     /// <summary>
     /// The practice server's pacing, on the game clock: a new player who takes one short break meets every reward window
     /// within the first quarter of an hour, and can afford a cash-out well within the hour.
@@ -19,8 +12,8 @@ public sealed class FirstHourTests : IDisposable
     [Fact]
     public void A_new_player_meets_every_reward_in_a_quarter_of_an_hour_and_can_afford_a_cash_out_within_the_hour()
     {
-        var report = new StringWriter();
-        var result = FirstHour.Run(seed: 1, minutes: 16, away: 120, report: report);
+        // In a process of its own: a new player's first hour must not inherit what earlier tests left in the process.
+        var (result, report) = RunAlone("firsthour", "--seed", "1", "--minutes", "16", "--away", "120");
 
         Assert.True((int)result["exceptions"]! == 0, report.ToString());
         var late = ((JObject)result["firstShown"]!).Properties()
@@ -29,6 +22,27 @@ public sealed class FirstHourTests : IDisposable
         Assert.True(late.Count == 0, "not met in the first quarter of an hour: " + string.Join(", ", late) + "\n" + report);
         Assert.True(result["openCashoutReached"] is { Type: JTokenType.Float or JTokenType.Integer } reached && (double)reached <= 60 * 60,
             "no cash-out affordable: " + result);
+    }
+
+    static (JObject Result, string Report) RunAlone(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CobbleRoll.Playtest.dll"));
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER", "SDL_AUDIO_DRIVER" })
+            start.Environment.Remove(name);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() ?? "";
+        return (JObject.Parse(last), errors.Result);
     }
 
     /// <summary>Every package the game ships is named in the notices that go into the published folder.</summary>

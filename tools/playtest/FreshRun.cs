@@ -19,5 +19,10 @@ public static class FreshRun
         AppsFlyerAdapter.Service = new DesktopAttribution();
         AdAdapter.Presenter = null;
         CobbleRoll.Game.ZVSDKManager.Forget();
+        // The run's own flags, never stored: a new run starts with them as a new process would.
+        MDGModel.AutoOpen = NWDModel.AutoOpen = false;
+        WithdrawInnerView.didHide = false;
+        ZVFragmentWebRequestManager.m_isBubble = false;
+        GameSignInModel.SignToday = true;
     }
 }
