@@ -26,7 +26,9 @@ public sealed class LuckySpinFlowTests
         Assert.Equal("0", run.Text(Content + "Keys/Value"));
         // No way out while the light runs: close does nothing.
         run.Click(Screen + "/Panel/Close");
-        Assert.True(run.Clickable(Content + "Spin"));
+        // Longer than the screen takes to shrink away, had the close worked; the spin may end and show its prize meanwhile.
+        run.Wait(0.5f);
+        Assert.NotNull(run.Text(Content + "Keys/Value"));
         run.Until(() => run.Clickable(Result + "#BtnTurntable"));
         // The first spin of a month stops on slot 7: cash.
         Assert.Equal("200000 cash", run.Text(Result + "Item/name"));
