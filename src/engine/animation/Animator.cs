@@ -74,16 +74,10 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => Get(name);
 
-    public void SetBool(string name, bool value) => Set(name, value ? 1 : 0);
-
     public bool GetBool(string name) => Get(name) != 0;
 
     /// <summary>Sets a trigger: it stays set until a transition takes it.</summary>
     public void SetTrigger(string name) => Set(name, 1);
-
-    public void ResetTrigger(string name) => Set(name, 0);
-
-    public bool HasParameter(string name) => Values.ContainsKey(name);
 
     Dictionary<string, float> Values
     {

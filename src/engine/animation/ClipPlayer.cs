@@ -83,8 +83,6 @@ public sealed class ClipPlayer : Component
         return state;
     }
 
-    public AnimationClip? GetClip(string name) => this[name]?.Clip;
-
     public bool IsPlaying() => current is { Playing: true };
 
     public bool IsPlaying(string name) => current is { Playing: true } playing && playing.Name == name;

@@ -22,14 +22,7 @@ public sealed class Mixer : ISampleSource
     readonly Lock gate = new();
     readonly List<Voice> voices = [];
     float limiterGain = 1;
-    float masterVolume = 1;
     bool pulled;
-
-    public float MasterVolume
-    {
-        get => masterVolume;
-        set => masterVolume = Math.Clamp(value, 0, 1);
-    }
 
     /// <summary>Voices still sounding or fading out.</summary>
     public int VoiceCount
@@ -84,11 +77,10 @@ public sealed class Mixer : ISampleSource
 
     void Limit(Span<float> stereo)
     {
-        var master = masterVolume;
         for (var i = 0; i + 1 < stereo.Length; i += 2)
         {
-            var left = stereo[i] * master;
-            var right = stereo[i + 1] * master;
+            var left = stereo[i];
+            var right = stereo[i + 1];
             var peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
             // Instant attack, slow release: a peak is caught on its own frame, so nothing gets past the ceiling.
             limiterGain += (1 - limiterGain) * Release;

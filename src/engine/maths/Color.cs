@@ -17,10 +17,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     /// <summary>"#RRGGBB", without the alpha.</summary>
     public string Hex => $"#{Byte(R):X2}{Byte(G):X2}{Byte(B):X2}";
 
-    public Color Greyed => new(Lightness, Lightness, Lightness, A);
-
-    float Lightness => 0.3f * R + 0.59f * G + 0.11f * B;
-
     public static Color Rgb(uint rgb, float alpha = 1) => new((rgb >> 16 & 255) / 255f, (rgb >> 8 & 255) / 255f, (rgb & 255) / 255f, alpha);
 
     /// <summary>Reads "#RRGGBB", "#RRGGBBAA" or one of a few English colour names.</summary>

@@ -23,9 +23,6 @@ public static class Maths
 
     public static bool Near(float a, float b) => MathF.Abs(a - b) <= MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-30f);
 
-    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float distance) =>
-        Vector3.Distance(from, to) <= distance ? to : from + (to - from).Unit() * distance;
-
     /// <summary>Critically damped smoothing that never passes the target.</summary>
     public static float Smooth(float current, float target, ref float velocity, float smoothTime, float dt)
     {

@@ -117,8 +117,6 @@ public struct Particle
     public float Rotation;
     public Color StartColor;
     public Color Color;
-
-    public readonly float RemainingLifetime => Lifetime - Age;
 }
 
 /// <summary>A picture a material carries, for the things that draw one picture with it (particles).</summary>

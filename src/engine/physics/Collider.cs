@@ -84,8 +84,6 @@ public sealed class Collision(Collider collider, Collider other, ContactPoint[] 
     public IReadOnlyList<ContactPoint> Contacts { get; } = contacts;
 
     public ContactPoint GetContact(int index) => contacts[index];
-
-    public int ContactCount => contacts.Length;
 }
 
 public interface ICollisionEnter { void OnCollisionEnter(Collision collision); }

@@ -180,8 +180,6 @@ public static class Layers
     }
 
     public static int NameToLayer(string name) => Array.IndexOf(Names, name);
-
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
 }
 
 /// <summary>Sorting layers for world sprites and particles, by name, id and value.</summary>
@@ -195,14 +193,6 @@ public static class SortingLayers
             if (layer.Name == name)
                 return layer.Id;
         return 0;
-    }
-
-    public static string IdToName(int id)
-    {
-        foreach (var layer in Known)
-            if (layer.Id == id)
-                return layer.Name;
-        return "Default";
     }
 
     /// <summary>Draw order of a layer: its place in the list.</summary>

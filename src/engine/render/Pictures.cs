@@ -129,8 +129,6 @@ public sealed class SpriteAtlas : EngineObject
 
     public Sprite? GetSprite(string name) => sprites.GetValueOrDefault(name);
 
-    public int SpriteCount => sprites.Count;
-
     public IEnumerable<Sprite> Sprites => sprites.Values;
 }
 

@@ -200,9 +200,6 @@ public sealed class Node : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? found) where T : class =>
-        (found = GetComponent<T>()) is not null;
-
     public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
 
     public List<T> GetComponents<T>() where T : class

@@ -145,15 +145,6 @@ public sealed class RectTransform : Transform
         var anchor = anchorMin + (anchorMax - anchorMin) * pivot;
         return -parent.pivot * size + anchor * size;
     }
-
-    internal void CopyRectFrom(RectTransform other)
-    {
-        anchorMin = other.anchorMin;
-        anchorMax = other.anchorMax;
-        pivot = other.pivot;
-        anchoredPosition = other.anchoredPosition;
-        sizeDelta = other.sizeDelta;
-    }
 }
 
 public enum Axis { Horizontal, Vertical }

@@ -88,19 +88,6 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index) => Node.SetSiblingIndex(index);
 
-    public int GetSiblingIndex() => Node.SiblingIndex;
-
-    public void SetAsFirstSibling() => Node.SetSiblingIndex(0);
-
-    public void SetAsLastSibling() => Node.SetSiblingIndex(int.MaxValue);
-
     /// <summary>A direct child by name, inactive ones too, or a path of names separated by "/".</summary>
     public Transform? Find(string path) => Node.Find(path)?.Transform;
-
-    internal void CopyPlacementFrom(Transform other)
-    {
-        position = other.LocalPosition;
-        rotation = other.rotation;
-        scale = other.scale;
-    }
 }

@@ -55,12 +55,6 @@ public sealed class Preferences
             Save();
     }
 
-    public void DeleteAll()
-    {
-        values.Clear();
-        Save();
-    }
-
     /// <summary>Returns once every change so far is on the disk.</summary>
     public void Flush()
     {

@@ -55,8 +55,6 @@ public abstract class Tween
     /// <summary>Active, not paused and not yet complete.</summary>
     public bool IsPlaying => IsActive && !paused && !completed;
 
-    public bool IsComplete => completed;
-
     /// <summary>The length of all its cycles, without the delay; infinite when it loops for ever.</summary>
     public double Duration => loops < 0 ? double.PositiveInfinity : CycleLength * loops;
 

@@ -15,9 +15,6 @@ public static class TweenShortcuts
     public static Tweener<Vector3> MoveTo(this Transform transform, Vector3 position, float duration) =>
         new(transform, () => transform.Position, value => transform.Position = value, Mixes.Vector, position, duration);
 
-    public static Tweener<float> MoveXTo(this Transform transform, float x, float duration) =>
-        new(transform, () => transform.Position.X, value => transform.Position = transform.Position with { X = value }, Mixes.Float, x, duration);
-
     public static Tweener<float> MoveYTo(this Transform transform, float y, float duration) =>
         new(transform, () => transform.Position.Y, value => transform.Position = transform.Position with { Y = value }, Mixes.Float, y, duration);
 
@@ -36,12 +33,6 @@ public static class TweenShortcuts
     public static Tweener<Vector3> ScaleTo(this Transform transform, float scale, float duration) =>
         transform.ScaleTo(new Vector3(scale), duration);
 
-    /// <summary>Turns to world angles in degrees.</summary>
-    public static Tween RotateTo(this Transform transform, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
-        mode == RotateMode.FullTurns
-            ? new Tweener<Vector3>(transform, () => transform.Euler, value => transform.Euler = value, Mixes.Vector, euler, duration)
-            : new Tweener<Quaternion>(transform, () => transform.Rotation, value => transform.Rotation = value, Mixes.Rotation, Maths.Euler(euler), duration);
-
     /// <summary>Turns to local angles in degrees.</summary>
     public static Tween LocalRotateTo(this Transform transform, Vector3 euler, float duration, RotateMode mode = RotateMode.Shortest) =>
         mode == RotateMode.FullTurns
@@ -55,10 +46,6 @@ public static class TweenShortcuts
     /// <summary>Jolts the scale in x and y, fading out, and ends where it began.</summary>
     public static PathTween ShakeScale(this Transform transform, float duration, float strength = 1, int vibrato = 10) =>
         new(transform, () => transform.LocalScale, value => transform.LocalScale = value, Jolts(duration, strength, vibrato), duration, relative: true, evenTimes: true);
-
-    /// <summary>Jolts the local position in x and y, fading out, and ends where it began.</summary>
-    public static PathTween ShakePosition(this Transform transform, float duration, float strength = 1, int vibrato = 10) =>
-        new(transform, () => transform.LocalPosition, value => transform.LocalPosition = value, Jolts(duration, strength, vibrato), duration, relative: true, evenTimes: true);
 
     public static Tweener<Color> ColorTo(this Graphic graphic, Color color, float duration) =>
         new(graphic, () => graphic.Color, value => graphic.Color = value, Mixes.Rgba, color, duration);

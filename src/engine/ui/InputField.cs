@@ -42,8 +42,6 @@ public sealed class InputField : Graphic, IPointerClick, IPointerDown, IKeyTarge
         set => SetValue(value ?? "", notify: true);
     }
 
-    public int CaretPosition => caret;
-
     public (int Start, int End) Selection => (Math.Min(caret, anchor), Math.Max(caret, anchor));
 
     public void SetValueWithoutNotify(string text) => SetValue(text ?? "", notify: false);

@@ -51,8 +51,6 @@ public class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll, IPoin
         }
     }
 
-    public void StopMovement() => velocity = Vector2.Zero;
-
     public void OnPointerDown(PointerEvent e) => velocity = Vector2.Zero;
 
     public virtual void OnDragBegin(PointerEvent e)

@@ -190,14 +190,6 @@ public class Selectable : Component, IPointerDown, IPointerUp, IPointerEnter, IP
             _ => baseTint,
         };
     }
-
-    /// <summary>Sets the resting colour of the target, which the states then tint.</summary>
-    public void SetBaseColor(Color color)
-    {
-        baseTint = color;
-        tintKnown = true;
-        Show(instant: true);
-    }
 }
 
 /// <summary>A button: clicks when pressed and released over itself while interactable.</summary>

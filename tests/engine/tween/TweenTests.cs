@@ -334,7 +334,7 @@ public sealed class TweenTests : IDisposable
         transform.MoveTo(new Vector3(5, 5, 0), 1).Loops(-1, LoopKind.Yoyo);
         transform.ScaleTo(2, 0.7f).Loops(-1);
         transform.LocalRotateTo(new Vector3(0, 0, 360), 1, RotateMode.FullTurns).Loops(-1);
-        transform.ShakePosition(1, 2).Loops(-1);
+        transform.ShakeScale(1, 2).Loops(-1);
         image.ColorTo(Color.Red, 1).Loops(-1, LoopKind.Yoyo);
         material.FloatTo("_Glow", 1, 1).Loops(-1);
         Tween.Value(0, 100, 1, v => count = Math.Max(count, v)).Loops(-1);
