@@ -52,7 +52,9 @@ public sealed class ClipPlayer : Component
     [NonSerialized] ClipState? current;
     [NonSerialized] ClipState? fadingOut;
     [NonSerialized] Queue<string>? queued;
-    [NonSerialized] Runner? runner;
+    [NonSerialized] SelfAdvance? runner;
+
+    SelfAdvance Runner => runner ??= new SelfAdvance(this, Advance);
     [NonSerialized] Action<ClipEvent>? announce;
     [NonSerialized] Dictionary<ClipState, ClipSampler>? samplers;
 
@@ -154,28 +156,14 @@ public sealed class ClipPlayer : Component
             EnsureRunning();
     }
 
-    protected internal override void Disabled()
-    {
-        if (runner is not null)
-            Node.World?.Animators.Remove(runner);
-        runner = null;
-    }
+    protected internal override void Disabled() => runner?.Stop();
 
-    void EnsureRunning()
-    {
-        if (runner is not null || !IsActiveAndEnabled)
-            return;
-        runner = new Runner(this);
-        Node.World!.Animators.Add(runner);
-    }
+    void EnsureRunning() => Runner.Start();
 
     bool Advance(float dt)
     {
         if (current is not { Playing: true } state)
-        {
-            runner = null;
             return false;
-        }
         if (OnlyWhileVisible && !IsVisible(Node))
             return true;
         var before = state.Time;
@@ -197,7 +185,6 @@ public sealed class ClipPlayer : Component
                 Play(queued.Dequeue());
                 return true;
             }
-            runner = null;
             return false;
         }
         return true;
@@ -235,12 +222,5 @@ public sealed class ClipPlayer : Component
             if (IsVisible(child))
                 return true;
         return false;
-    }
-
-    sealed class Runner(ClipPlayer player) : IAnimated
-    {
-        public EngineObject? Owner => player;
-
-        public bool Advance(float dt, float unscaledDt) => player.runner == this && player.Advance(dt);
     }
 }

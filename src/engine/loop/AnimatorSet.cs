@@ -88,3 +88,45 @@ public sealed class AnimatorSet
         added.Clear();
     }
 }
+
+/// <summary>
+/// The place of a component that advances itself while it has work to do: <see cref="Start"/> enters it into its world's
+/// animations once, while it is active and enabled; <see cref="Stop"/> takes it out. An advance that answers false ends it.
+/// </summary>
+public sealed class SelfAdvance(Component owner, Func<float, bool> advance)
+{
+    readonly Component owner = owner;
+    readonly Func<float, bool> advance = advance;
+    Entry? entry;
+
+    public void Start()
+    {
+        if (entry is not null || !owner.IsActiveAndEnabled)
+            return;
+        entry = new Entry(this);
+        owner.Node.World!.Animators.Add(entry);
+    }
+
+    public void Stop()
+    {
+        if (entry is not null)
+            owner.Node.World?.Animators.Remove(entry);
+        entry = null;
+    }
+
+    sealed class Entry(SelfAdvance slot) : IAnimated
+    {
+        public EngineObject? Owner => slot.owner;
+
+        public bool Advance(float dt, float unscaledDt)
+        {
+            if (slot.entry != this)
+                return false;
+            if (slot.advance(dt))
+                return true;
+            if (slot.entry == this)
+                slot.entry = null;
+            return false;
+        }
+    }
+}

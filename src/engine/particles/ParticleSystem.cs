@@ -17,7 +17,9 @@ public sealed class ParticleSystem : Component, IWorldPainter
     [NonSerialized] float emitCarry;
     [NonSerialized] bool playing;
     [NonSerialized] bool emitting;
-    [NonSerialized] Runner? runner;
+    [NonSerialized] SelfAdvance? runner;
+
+    SelfAdvance Runner => runner ??= new SelfAdvance(this, Advance);
 
     /// <summary>Seconds of one cycle of emission.</summary>
     public float Duration { get; set; } = 5;
@@ -225,20 +227,9 @@ public sealed class ParticleSystem : Component, IWorldPainter
             EnsureRunning();
     }
 
-    protected internal override void Disabled()
-    {
-        if (runner is not null)
-            Node.World?.Animators.Remove(runner);
-        runner = null;
-    }
+    protected internal override void Disabled() => runner?.Stop();
 
-    void EnsureRunning()
-    {
-        if (runner is not null || !IsActiveAndEnabled)
-            return;
-        runner = new Runner(this);
-        Node.World!.Animators.Add(runner);
-    }
+    void EnsureRunning() => Runner.Start();
 
     /// <summary>One step of the simulation: the live particles age and move, then new ones are born.</summary>
     internal bool Advance(float dt)
@@ -247,10 +238,7 @@ public sealed class ParticleSystem : Component, IWorldPainter
         if (playing)
             Emit(dt);
         if (!playing && count == 0)
-        {
-            runner = null;
             return false;
-        }
         return true;
     }
 
@@ -421,12 +409,5 @@ public sealed class ParticleSystem : Component, IWorldPainter
             var up = new Vector2(-sin, cos) * half;
             painter.Quad(texture, c - right - up, c - right + up, c + right + up, c + right - up, uvBl, uv.Min, uvTr, uv.Max, p.Color);
         }
-    }
-
-    sealed class Runner(ParticleSystem system) : IAnimated
-    {
-        public EngineObject? Owner => system;
-
-        public bool Advance(float dt, float unscaledDt) => system.runner == this && system.Advance(dt);
     }
 }
