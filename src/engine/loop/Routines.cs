@@ -80,6 +80,9 @@ public sealed class WaitEndOfFrame : IWait
 public sealed class RoutineRunner(World world)
 {
     readonly List<Routine> running = [];
+
+    // Made with the set, so that the first clean-up of a run allocates nothing in its frame.
+    readonly Predicate<Routine> ended = static routine => !routine.IsRunning;
     readonly List<Routine> snapshot = [];
 
     internal World World { get; } = world;
@@ -128,7 +131,7 @@ public sealed class RoutineRunner(World world)
                 Resume(routine);
         }
         snapshot.Clear();
-        running.RemoveAll(static routine => !routine.IsRunning);
+        running.RemoveAll(ended);
     }
 
     void Resume(Routine routine)

@@ -9,6 +9,9 @@ public sealed class SecondBeat
 {
     readonly List<(Component Owner, Action Act)> listeners = [];
     readonly List<(Component Owner, Action Act)> running = [];
+
+    // Made with the beat, so that the first beat of a run allocates nothing in its frame.
+    readonly Predicate<(Component Owner, Action Act)> ownerGone = static listener => listener.Owner.IsDestroyed;
     float carry;
 
     public int Count => listeners.Count;
@@ -23,7 +26,7 @@ public sealed class SecondBeat
         if (carry < 1)
             return;
         carry = 0;
-        listeners.RemoveAll(static listener => listener.Owner.IsDestroyed);
+        listeners.RemoveAll(ownerGone);
         running.AddRange(listeners);
         try
         {

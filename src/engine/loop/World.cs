@@ -24,6 +24,9 @@ public sealed partial class World
     readonly List<Action> endOfFrame = [];
     readonly List<Action> endOfFrameRunning = [];
     bool compactSteppers;
+
+    // Made with the world, so that the first clean-up of a run allocates nothing in its frame.
+    readonly Predicate<Component> destroyed = static component => component.IsDestroyed;
     float fixedCarry;
 
     public World(Services services)
@@ -207,10 +210,10 @@ public sealed partial class World
         if (compactSteppers)
         {
             compactSteppers = false;
-            steppers.RemoveAll(static component => component.IsDestroyed);
-            fixedSteppers.RemoveAll(static component => component.IsDestroyed);
-            lateSteppers.RemoveAll(static component => component.IsDestroyed);
-            appListeners.RemoveAll(static component => component.IsDestroyed);
+            steppers.RemoveAll(destroyed);
+            fixedSteppers.RemoveAll(destroyed);
+            lateSteppers.RemoveAll(destroyed);
+            appListeners.RemoveAll(destroyed);
         }
     }
 
