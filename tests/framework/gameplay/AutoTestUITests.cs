@@ -109,14 +109,12 @@ public sealed class AutoTestUITests : IDisposable
     }
 
     [Fact]
-    public void A_recorded_template_replays_onto_the_controls_under_its_points()
+    public void A_recorded_template_binds_to_the_controls_under_its_points()
     {
         KitPage.Register();
         using var session = new Session(new SessionOptions(Scene: "gallery"));
         var controls = Screen(KitPage.ControlsPath, 4);
         session.Wait(0.5f);
-        var heard = Listen(controls);
-
         // Record: the centres of the info button, the second switch and the claim button, as a player pressed them.
         var info = Labelled(controls, "Info");
         var toggle = controls.GetComponentsInChildren<Toggle>()[1].Node;
@@ -131,13 +129,13 @@ public sealed class AutoTestUITests : IDisposable
         runner.uiType = typeof(Canvas);
         runner.uiTestTemplate = AutoTestUI.ReadTemplate(json);
         runner.FindUI();
-        runner.ReplayTemplate();
+        runner.RunTemplateTest();
 
         var inputs = runner.uiTestTemplate!.inputList;
         Assert.Same(info.GetComponent<Button>(), inputs[0].control);
         Assert.Same(toggle.GetComponent<Toggle>(), inputs[1].control);
+        Assert.Same(claim.GetComponent<Button>(), inputs[2].control);
         Assert.Null(inputs[3].control);
-        Assert.Equal(["Info", toggle.Name + "=False", "Claim"], heard);
         Assert.Contains("存在这个控件内: Button", logged);
     }
 
@@ -150,7 +148,6 @@ public sealed class AutoTestUITests : IDisposable
         Assert.Null(runner.currentUI);
         runner.TestCurrentUI();
         runner.RunTemplateTest();
-        runner.ReplayTemplate();
         Assert.Null(AutoTestUI.ReadTemplate("{\"inputList\": [ {\"id\": "));
         Assert.Contains("The test template cannot be read.", logged);
         Assert.Null(runner.ConvertJson(new AutoTestGroupJson()));

@@ -148,12 +148,12 @@ public class AudioMa
         return data;
     }
 
-    /// <summary>Kept for callers; queued playback was never made, so it does nothing.</summary>
+    /// <summary>Does nothing: sounds start one at a time through <see cref="PlayAudio"/>.</summary>
     public void PlayAudioQueue(string[] pathAry)
     {
     }
 
-    /// <summary>Kept for callers; a source keeps its own state, so there is nothing to refresh.</summary>
+    /// <summary>Does nothing: each source keeps its own state, so there is nothing to refresh.</summary>
     public static void UpdateAudioState()
     {
     }

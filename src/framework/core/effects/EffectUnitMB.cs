@@ -1,6 +1,6 @@
 namespace Vendrel;
 
-/// <summary>The configuration of an effect instance; empty for now.</summary>
+/// <summary>The configuration record of an effect instance; it carries no fields.</summary>
 public class EffectUnitPOD;
 
 /// <summary>Moves one effect instance each frame: following a bone, or flying from a start to a target along curves.</summary>

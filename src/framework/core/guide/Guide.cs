@@ -47,7 +47,7 @@ public sealed class GuideMa : Singleton<GuideMa>
     /// <summary>The step at the index; outside the group it fails with an out-of-range error.</summary>
     public GuideItem GetCur(int index) => (curGroup?.stepList ?? [])[index];
 
-    /// <summary>Where finished major steps would be recorded; nothing keeps them yet.</summary>
+    /// <summary>Told of each finished major step; it keeps nothing.</summary>
     public void RequestRecordGuideStep(int majorStep) { }
 }
 

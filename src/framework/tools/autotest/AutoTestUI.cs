@@ -209,17 +209,6 @@ public sealed class AutoTestUI : Singleton<AutoTestUI>
         }
     }
 
-    /// <summary>Runs the template, then presses the bound controls in the order they were recorded.</summary>
-    public void ReplayTemplate()
-    {
-        RunTemplateTest();
-        if (uiTestTemplate is null || !currentUI.Alive())
-            return;
-        foreach (var input in uiTestTemplate.inputList)
-            if (input.control.Alive() && input.control.IsActiveAndEnabled)
-                Press(input.control);
-    }
-
     public AutoTestGroup? ConvertJson(AutoTestGroupJson json) => null;
 
     /// <summary>A template from its JSON form; damaged text is reported and gives none.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Vendrel;
 
-/// <summary>Keys gathered for a player's input; nothing raises it yet.</summary>
+/// <summary>Keys gathered for a player's input; nothing raises it.</summary>
 public sealed class PlayerInputEventArgs : BaseEventArgs
 {
     public static int EventId { get; } = IdOf<PlayerInputEventArgs>();

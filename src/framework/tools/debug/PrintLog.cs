@@ -12,7 +12,7 @@ public sealed class EngineLogPrinter : PrintLog
     public void WriteLine(string text) => Log.Info(text);
 }
 
-/// <summary>A plain base with hooks named after the component callbacks; nothing derives from it yet.</summary>
+/// <summary>A plain base with hooks named after the component callbacks; nothing derives from it.</summary>
 public class VXBehaviour
 {
     public Node? gameObject;

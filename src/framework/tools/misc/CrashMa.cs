@@ -14,7 +14,7 @@ public sealed class CrashData
     public Node[] GoAry { get; set; } = [];
 }
 
-/// <summary>The shell of a collision manager: it takes collisions and does nothing with them yet.</summary>
+/// <summary>A collision manager that takes collisions and does nothing with them.</summary>
 public sealed class CrashMa : Singleton<CrashMa>
 {
     CrashMa() { }

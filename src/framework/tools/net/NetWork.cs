@@ -60,7 +60,7 @@ public class NetWork
     /// <summary>A frame with an empty body.</summary>
     public void SendRPC(ushort op) => mConnector?.SendToServer(Frame(op));
 
-    /// <summary>Requests have no body codec yet, so every one goes out with an empty body.</summary>
+    /// <summary>Requests carry no body codec: every one goes out with an empty body.</summary>
     public void SendRPC<T>(ushort op, T rpc) => SendData(Frame(op));
 
     void SendData(byte[] byData) => mConnector?.SendToServer(byData);

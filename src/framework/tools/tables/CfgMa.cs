@@ -13,7 +13,7 @@ public sealed class ColumnInfo(string mColumnName, FieldInfo mFieldInfo, int mAr
     public int mArrayIndex = mArrayIndex;
 }
 
-/// <summary>A spreadsheet reader; none is offered yet.</summary>
+/// <summary>A spreadsheet reader; <see cref="ExcelRead"/> reads nothing and leaves the table as it was.</summary>
 public interface IExcelTool
 {
     void ParseExcel<T>(string assetName, Dictionary<int, T> configDic) where T : class, new();
