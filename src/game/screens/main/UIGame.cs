@@ -190,7 +190,7 @@ public sealed class UIGame : BaseBasicsUI
 
     public void SetKeysText()
     {
-        if (mBtnCollect?.Node.Find("Keynum")?.GetComponent<Text>() is not { } keys)
+        if (mBtnCollect?.Node.Find("Keynum")?.GetComponentInChildren<Text>(true) is not { } keys)
             return;
         keys.Content = PlayerData.I.Keys.ToString(CultureInfo.InvariantCulture);
         if (PlayerData.I.Keys > 0)
