@@ -43,13 +43,13 @@ public sealed class UIGame : BaseBasicsUI
     protected override void Created()
     {
         mBtnDice?.OnClick.AddListener(OnClickBtnDice);
-        mBtnSet?.OnClick.AddListener(() => { Track("setup_click"); UIBasicsMa.ShowUI("UISet", null); Tap(); });
-        mBtnShop?.OnClick.AddListener(() => { UIBasicsMa.ShowUI("UIShop", null); Tap(); Track("shop_show_click"); });
+        mBtnSet?.OnClick.AddListener(() => { Track("setup_click"); UIBasicsMa.ShowUI("UISet", null); RemoveFloating(); Tap(); });
+        mBtnShop?.OnClick.AddListener(() => { UIBasicsMa.ShowUI("UIShop", null); RemoveFloating(); Tap(); Track("shop_show_click"); });
         mBtnCustom?.OnClick.AddListener(() => { Tap(); ZVSDK.Customer.Send("Cobble Roll 1.0", "", null); });
         mBtnCollect?.OnClick.AddListener(() => { Track("spin_btn_click"); UIBasicsMa.ShowUI("UILuckySpin", null); RemoveFloating(); Tap(); });
         mBtnBuilding?.OnClick.AddListener(() => { GameUtil.I?.HideGuideMask(); RemoveFloating(); Track("click_doll"); UIBasicsMa.ShowUI("UIAnimals", null); Tap(); });
         mBtnSign?.OnClick.AddListener(() => { Tap(); ZVSDKManager.I.Show(SceneType.SIGNIN, 0); });
-        mBtnTimingReward?.OnClick.AddListener(() => { Tap(); Track("timing_icon_click"); UIBasicsMa.ShowUI("UITimingReward", null); });
+        mBtnTimingReward?.OnClick.AddListener(() => { Tap(); Track("timing_icon_click"); UIBasicsMa.ShowUI("UITimingReward", null); RemoveFloating(); });
         mBtnInvite?.OnClick.AddListener(() => { ZVSDKManager.I.Show(SceneType.INVITE, 0); Tap(); });
         EventStrMa.Register("GetCoin", PlayCoinEffect);
         EventStrMa.Register("GetDollar", PlayDollarEffect);
@@ -99,7 +99,11 @@ public sealed class UIGame : BaseBasicsUI
 
     static void Track(string name) => ZVSDKManager.I.Track(name, "");
 
-    static void RemoveFloating()
+    /// <summary>
+    /// Takes the bubble and the floating gift off the board. They float above every board window, so whatever opens one
+    /// removes them; the next roll brings them back.
+    /// </summary>
+    public static void RemoveFloating()
     {
         ZVSDKManager.I.Remove(SceneType.BUBBLE);
         ZVSDKManager.I.Remove(SceneType.FLOAT);
@@ -122,6 +126,7 @@ public sealed class UIGame : BaseBasicsUI
         {
             Track("dice_fail");
             UIBasicsMa.ShowUI("UIShop", null);
+            RemoveFloating();
             return;
         }
         if (!CanRoll)
