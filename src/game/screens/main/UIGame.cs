@@ -28,6 +28,12 @@ public sealed class UIGame : BaseBasicsUI
     public bool levelSwitchOn;
     public bool timeingRewardOpen;
 
+    /// <summary>The burst of the latest fly effect, its particles as they were read, how many, and where it flies to.</summary>
+    public ParticleSystem? ps;
+    public Particle[] pList = [];
+    public int arrCount;
+    public Vector3 perTarget;
+
     /// <summary>A roll was pressed and its die is still tumbling: the piece has not started yet.</summary>
     public bool IsRolling { get; private set; }
 
@@ -253,7 +259,7 @@ public sealed class UIGame : BaseBasicsUI
             if (mDollarFloatText is not null && mCashText is not null)
             {
                 var floating = mDollarFloatText;
-                floating.Content = "+" + TextFormatTool.FormatDollar(data.Dollar - dollar);
+                floating.Content = Gain(data.Dollar - dollar);
                 floating.Node.SetActive(true);
                 floating.Transform.Position = originDollarPos;
                 floating.Transform.MoveTo(mCashText.Transform.Position, 1.5f).Link(this).OnComplete(() =>
@@ -290,10 +296,13 @@ public sealed class UIGame : BaseBasicsUI
         if (burst is not null)
         {
             var random = World.Current.Services.Random;
-            var live = burst.ParticleCount;
-            for (var i = 0; i < live; i++)
+            ps = burst;
+            pList = new Particle[burst.ParticleCount];
+            arrCount = burst.GetParticles(pList);
+            perTarget = to;
+            for (var i = 0; i < arrCount; i++)
             {
-                var at = burst.ToWorld(burst.Live[i].Position);
+                var at = burst.ToWorld(pList[i].Position);
                 var flier = Node.Instantiate(icon, Node);
                 flier.Transform.Position = at;
                 flier.Transform.LocalScale = Vector3.One;
@@ -359,7 +368,22 @@ public sealed class UIGame : BaseBasicsUI
         mRightCloud?.Node.SetActive(true);
     }
 
-    public void ParticleSus() { }
+    /// <summary>Puts every live particle of the latest burst on its target at once and stops the burst.</summary>
+    public void ParticleSus()
+    {
+        if (ps is not { } burst || !Matrix4x4.Invert(burst.SpaceToWorld, out var toSpace))
+            return;
+        var target = Vector3.Transform(perTarget, toSpace);
+        arrCount = burst.GetParticles(pList);
+        for (var i = 0; i < arrCount; i++)
+            pList[i].Position = target;
+        burst.SetParticles(pList, arrCount);
+        burst.Stop();
+    }
+
+    /// <summary>A change of cash as it floats onto the counter: "+300k" for a gain, "-1M" for a price.</summary>
+    public static string Gain(int change) =>
+        change < 0 ? "-" + TextFormatTool.FormatDollar(-change) : "+" + TextFormatTool.FormatDollar(change);
 
     // The board is saved at quit only while this level's piece stands and the level is not won; a won level's save is cleared.
     protected override void Quitting()
