@@ -143,6 +143,10 @@ public static class ScreenTemplates
         sparks.Emission = new Emission { Bursts = [new Burst(0, 16)] };
         flight.AddComponent<ParticleGraphic>();
         bar.particleMove = flight.AddComponent<ParMove>();
+        // The flight looks like what it paid: coins into the coin balance, notes into the cash balance and the game's cash.
+        bar.coinMaterial = new Material("Particles/Alpha").WithSprite(Resources.Load<Sprite>("Fx/Coin")!);
+        bar.moneyMaterial = new Material("Particles/Alpha").WithSprite(Resources.Load<Sprite>("Fx/Cash")!);
+        bar.cashMaterial = new Material("Particles/Alpha").WithSprite(Resources.Load<Sprite>("Fx/Cash")!);
         game.uiArchivement = bar;
     }
 

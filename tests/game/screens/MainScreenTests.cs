@@ -59,6 +59,31 @@ public sealed class MainScreenTests
         Assert.False(burst.IsEmitting);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(2)]
+    public void The_reward_flight_looks_like_the_balance_it_paid_and_flies_into_it(int rewardType)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var bar = UIArchivement.I!;
+        var panel = game.mBalanceView!.GetComponent<ZVBalanceView>()!;
+        var (material, target) = rewardType switch
+        {
+            0 => (bar.coinMaterial, panel.coinAmount!.Rect),
+            8 => (bar.moneyMaterial, panel.moneyAmount!.Rect),
+            _ => (bar.cashMaterial, game.mCashText!.Rect),
+        };
+        bar.TestPlayParticle(true, rewardType);
+        var flight = bar.particleMove!.GetComponent<ParticleSystem>()!;
+        Assert.NotNull(material!.Sprite());
+        Assert.Same(material, flight.Material);
+        Assert.Same(target, bar.particleMove.target);
+        Assert.True(flight.IsPlaying);
+    }
+
     [Fact]
     public void The_loading_indicator_takes_every_click_while_shown()
     {

@@ -413,6 +413,8 @@ public sealed class UIGame : BaseBasicsUI
         mBalanceView?.GetComponent<ZVBalanceView>()?.InitData();
         ZVSDK.GameNet.FetchGameConfig("Reward_Switch,Level_Switch", OnSwitches);
         ZVSDK.LevelGift.FetchLevelGiftInfo("", OnLevelGifts);
+        // A lucky spin opened before the answer sets its own balance panel now.
+        UIBasicsMa.GetUI<UILuckySpin>("UILuckySpin")?.InitSDKResult();
     }
 
     void OnSwitches(bool success, List<ZVRemoteConfig>? entries)
