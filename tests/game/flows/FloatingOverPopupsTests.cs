@@ -1,4 +1,3 @@
-using CobbleRoll.Reward;
 using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Game.Flows;
@@ -13,11 +12,7 @@ public sealed class FloatingOverPopupsTests
     public void Opening_the_shop_takes_the_bubble_and_the_gift_away()
     {
         using var game = new GameRun(new DateTime(2026, 6, 1, 10, 0, 0));
-        game.Wait(14);
-        game.Until(() => BoxGameModel.Inst?.mAdConfigDic is { } cached
-            && cached.ContainsKey(nameof(eGameCode.blueblue)) && cached.ContainsKey(nameof(eGameCode.blueblue__floatinggift)), 30);
-        game.Click(GameRun.Dice);
-        game.Wait(7);
+        game.RollWithFloatingItems();
         game.Until(() => game.Clickable(Bubble) && game.Clickable(Gift), 10);
 
         game.Click("Canvas/UI/UIGame/ShopButton");
