@@ -178,6 +178,19 @@ public sealed class GameRun : IDisposable
             || at.EndsWith("/" + path, StringComparison.Ordinal) || at.Contains("/" + path + "/", StringComparison.Ordinal));
     });
 
+    /// <summary>
+    /// A new player past the cash-out offers rolls once the bubble's and the floating gift's begin data have come, which their
+    /// prefetch brings at the login and may bring late on a busy machine; their first cool-down runs out meanwhile.
+    /// </summary>
+    public void RollWithFloatingItems()
+    {
+        Wait(14);
+        Until(() => BoxGameModel.Inst?.mAdConfigDic is { } cached
+            && cached.ContainsKey(nameof(eGameCode.blueblue)) && cached.ContainsKey(nameof(eGameCode.blueblue__floatinggift)), 30);
+        Click(Dice);
+        Wait(7);
+    }
+
     /// <summary>Watches the stand-in video to its reward and closes it.</summary>
     public void WatchVideo()
     {

@@ -24,5 +24,7 @@ public static class FreshRun
         WithdrawInnerView.didHide = false;
         ZVFragmentWebRequestManager.m_isBubble = false;
         GameSignInModel.SignToday = true;
+        // The cool-downs of the bubble family count from the start of the run.
+        BubbleGameModel.preBoxTime = FloatGameModel.preBoxTime = PopGameModel.preBoxTime = PassGameModel.preBoxTime = 0;
     }
 }

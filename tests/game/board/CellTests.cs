@@ -58,6 +58,20 @@ public sealed class CellTests
     }
 
     [Fact]
+    public void A_key_cell_adds_a_key_and_the_spin_button_shows_the_count()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["keysI"] = 2 });
+        var keys = session.Find("Canvas/UI/UIGame/SpinButton/Keynum")!.GetComponentInChildren<Text>(true)!;
+        Assert.Equal("2", keys.Content);
+        var cell = Play.Cell(3);
+        cell.type = Brick.BrickType.Collection;
+        Land(session, cell);
+        Assert.Equal(3, PlayerData.I.Keys);
+        Assert.Equal("3", keys.Content);
+    }
+
+    [Fact]
     public void Cash_stops_at_the_largest_amount_instead_of_turning_negative()
     {
         using var folder = new Folder();

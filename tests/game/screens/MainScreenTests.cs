@@ -25,6 +25,66 @@ public sealed class MainScreenTests
     }
 
     [Fact]
+    public void A_change_of_cash_floats_onto_the_counter_with_its_sign()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["dollarUn"] = 1_000_000 });
+        var game = Play.Screen(session)!;
+        PlayerData.I.AddDollar(300_000);
+        session.Wait(0.1f);
+        Assert.Equal("+300k", game.mDollarFloatText!.Content);
+        PlayerData.I.AddDollar(-1_000_000);
+        session.Wait(0.1f);
+        Assert.Equal("-1M", game.mDollarFloatText.Content);
+    }
+
+    [Fact]
+    public void Particle_sus_puts_the_latest_burst_on_its_target_and_stops_it()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var node = new Node("Burst");
+        session.World.Add(node);
+        var burst = node.AddComponent<ParticleSystem>();
+        burst.SimulationSpace = SimulationSpace.World;
+        burst.Play();
+        burst.SetParticles([new Particle { Position = new Vector3(5, 0, 0), Lifetime = 9 }, new Particle { Position = new Vector3(0, 7, 0), Lifetime = 9 }], 2);
+        game.ps = burst;
+        game.pList = new Particle[2];
+        game.perTarget = new Vector3(1, 2, 0);
+        game.ParticleSus();
+        Assert.Equal(2, game.arrCount);
+        Assert.All(burst.Live.ToArray(), particle => Assert.Equal(new Vector3(1, 2, 0), particle.Position));
+        Assert.False(burst.IsEmitting);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(8)]
+    [InlineData(2)]
+    public void The_reward_flight_looks_like_the_balance_it_paid_and_flies_into_it(int rewardType)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var bar = UIArchivement.I!;
+        var panel = game.mBalanceView!.GetComponent<ZVBalanceView>()!;
+        var (material, target) = rewardType switch
+        {
+            0 => (bar.coinMaterial, panel.coinAmount!.Rect),
+            8 => (bar.moneyMaterial, panel.moneyAmount!.Rect),
+            _ => (bar.cashMaterial, game.mCashText!.Rect),
+        };
+        bar.TestPlayParticle(true, rewardType);
+        var flight = bar.particleMove!.GetComponent<ParticleSystem>()!;
+        Assert.NotNull(material!.Sprite());
+        Assert.Same(material, flight.Material);
+        Assert.Same(target, bar.particleMove.target);
+        Assert.True(flight.IsPlaying);
+    }
+
+    [Fact]
     public void The_loading_indicator_takes_every_click_while_shown()
     {
         using var folder = new Folder();

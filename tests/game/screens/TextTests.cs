@@ -63,6 +63,44 @@ public sealed class TextTests
         }
     }
 
+    [Fact]
+    public void The_language_drop_down_lists_the_table_languages_and_switches_the_game_and_its_pictures()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        langs.Reload();
+        var reward = Translation.CurrentLanguage;
+        try
+        {
+            i18n.setLanguage("german");
+            Assert.Equal(4, i18n.getLanguageIdx());
+            var pictures = new[] { CobbleRoll.Look.Icons.Get("coin"), CobbleRoll.Look.Icons.Get("cash") };
+            var flag = new Node("Flag");
+            flag.AddComponent<Image>();
+            var picture = flag.AddComponent<localizeSprite>();
+            picture.key = pictures;
+            var chooser = new Node("Languages");
+            chooser.AddComponent<Dropdown>();
+            var select = chooser.AddComponent<langSelect>();
+            session.World.Add(flag);
+            session.World.Add(chooser);
+            // Fewer pictures than languages: German has none of its own and shows the first.
+            Assert.Same(pictures[0], flag.GetComponent<Image>()!.Sprite);
+            Assert.Equal(["English", "Português", "Русский", "Bahasa Indonesia", "Deutsch", "日本語", "한국어"], select.dropdown!.Options);
+            Assert.Equal(4, select.dropdown.Value);
+
+            select.dropdown.Value = 1;
+            Assert.Equal("portuguese", i18n.language);
+            Assert.Equal("portuguese", session.World.Services.Preferences.GetString("lang"));
+            Assert.Same(pictures[1], flag.GetComponent<Image>()!.Sprite);
+        }
+        finally
+        {
+            i18n.setLanguage("english");
+            Translation.CurrentLanguage = reward;
+        }
+    }
+
     /// <summary>The placeholders of a text, in order of name: "%p1", "%p" and "{0}", "{[email]}".</summary>
     static List<string> Placeholders(string text) =>
         [.. System.Text.RegularExpressions.Regex.Matches(text, @"%p\d?|\{[^}]*\}").Select(match => match.Value).Order(StringComparer.Ordinal)];

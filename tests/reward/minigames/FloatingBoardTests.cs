@@ -17,12 +17,7 @@ public sealed class FloatingBoardTests
     {
         // A new player, past the cash-out offers; the first bubble's and gift's cool-down runs out meanwhile.
         using var game = new GameRun(new DateTime(2026, 6, 1, 10, 0, 0));
-        game.Wait(14);
-        // The bubble and the gift open from the begin data their prefetch brings; the replies may come late on a busy machine.
-        game.Until(() => BoxGameModel.Inst?.mAdConfigDic is { } cached
-            && cached.ContainsKey(nameof(eGameCode.blueblue)) && cached.ContainsKey(nameof(eGameCode.blueblue__floatinggift)), 30);
-        game.Click(GameRun.Dice);
-        game.Wait(7);
+        game.RollWithFloatingItems();
         Assert.True(game.Clickable("BubbleGameView/PanelBubble/btn_bubble"), game.Shown);
 
         var paid = game.Ledger();

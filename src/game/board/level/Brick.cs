@@ -127,7 +127,10 @@ public sealed class Brick : Component
                 break;
             case BrickType.Coin:
                 if (game?.levelSwitchOn == true)
+                {
                     UIBasicsMa.ShowUI("UIPieces", null);
+                    UIGame.RemoveFloating();
+                }
                 isPick = true;
                 Unlock(game);
                 break;
@@ -139,6 +142,7 @@ public sealed class Brick : Component
                     // The reward roll does not end the turn itself, so the cell does, as the coin and key cells do.
                     Unlock(game);
                     UIBasicsMa.ShowUI("UIRewards", BrickType.Dollar);
+                    UIGame.RemoveFloating();
                 }
                 else
                 {
@@ -156,8 +160,7 @@ public sealed class Brick : Component
                 if (data.SpinCount == 0 && manager.GetEntrance(ZVEntrance.EntranceType.Fragment))
                 {
                     UIBasicsMa.ShowUI("UILuckySpin", null);
-                    manager.Remove(SceneType.BUBBLE);
-                    manager.Remove(SceneType.FLOAT);
+                    UIGame.RemoveFloating();
                 }
                 isPick = true;
                 Unlock(game);
@@ -218,6 +221,7 @@ public sealed class Brick : Component
         {
             manager.Track("onestep_show", "");
             UIBasicsMa.ShowUI("UIForward", nextBrick.type);
+            UIGame.RemoveFloating();
         }
     }
 
@@ -260,8 +264,7 @@ public sealed class Brick : Component
             data.DiceIndex = 0;
             data.LevelNum += 1;
             data.CountLevelNum += 1;
-            manager.Remove(SceneType.BUBBLE);
-            manager.Remove(SceneType.FLOAT);
+            UIGame.RemoveFloating();
             manager.StatTask();
             var host = CoroutineTool.I;
             host.AddWait(_ => { if (LevelLoad.I is { } next) host.StartRoutine(next.LoadLevel(PlayerData.I.LevelNum)); }, 1f);

@@ -86,6 +86,19 @@ public sealed class ZVSDKManager
 
     public bool GetLoginSuccessed() => initFinished;
 
+    /// <summary>Once the login has answered, a tap on the main screen's cash balance is tracked and hides the guide; a tap on its coins is tracked.</summary>
+    public void ListenCashDrawClick()
+    {
+        if (!initFinished || Game?.Node.Find("ZVBalanceView")?.GetComponent<ZVBalanceView>() is not { } panel)
+            return;
+        panel.moneyObj?.GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            Track("cash_click", "");
+            GameUtil.I?.HideGuideMask();
+        });
+        panel.coinObj?.GetComponent<Button>()?.OnClick.AddListener(() => Track("coin_click", ""));
+    }
+
     public int GetTimRewardLeft() => initFinished && initResult is not null ? 10 - initResult.register_days : 10;
 
     static void Unlock()

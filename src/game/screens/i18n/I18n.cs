@@ -107,7 +107,7 @@ public sealed class i18n
     public static readonly string[] rewardLangs = ["English", "Portuguese (Brazil)", "Russian", "Indonesian", "German", "Japanese", "Korean"];
     public static string language = "";
     public static bool inited;
-    public static readonly List<localize> localized = [];
+    public static readonly List<localizeBase> localized = [];
 
     public static i18n Instance { get; } = new();
 
@@ -116,6 +116,35 @@ public sealed class i18n
         if (!inited)
             initLocale("");
         return _opt(langs.Get(key), key, p1, p2, p3);
+    }
+
+    /// <summary>The text of a key in a named language.</summary>
+    public static string test(string lang, string key, string p1 = "", string p2 = "", string p3 = "") => _opt(langs.TestGet(lang, key), key, p1, p2, p3);
+
+    /// <summary>The first language column: 2 after a description column, else 1.</summary>
+    internal static int FirstLanguageColumn => CSVReader.header is { Length: > 1 } columns && columns[1] == "desc" ? 2 : 1;
+
+    /// <summary>The current language's position among the language columns; 0 when none matches.</summary>
+    public static int getLanguageIdx()
+    {
+        if (!inited)
+            initLocale("");
+        if (CSVReader.header is not { } columns)
+            return 0;
+        var first = FirstLanguageColumn;
+        var at = Array.IndexOf(columns, language, first);
+        return at < 0 ? 0 : at - first;
+    }
+
+    public static void regUpdate(localizeBase script) => localized.Add(script);
+
+    public static void unregAll() => localized.Clear();
+
+    static void updateLocalized()
+    {
+        foreach (var component in localized.ToArray())
+            if (component.Alive())
+                component.doLocalize();
     }
 
     public static void initLocale(string configCurLang)
@@ -147,9 +176,7 @@ public sealed class i18n
         var name = lang.Replace("-", "_").ToLowerInvariant();
         var column = name != "" && CSVReader.header is { } columns ? Array.IndexOf(columns, name, 1) : -1;
         language = column > 0 ? name : "english";
-        foreach (var component in localized.ToArray())
-            if (component.Alive())
-                component.doLocalize();
+        updateLocalized();
         Log.Info("set lang:" + language);
         // The reward layer's windows follow in the matching one of its languages; the table's columns start after key and desc.
         var reward = column > 0 ? column - 2 : 0;
@@ -178,20 +205,97 @@ public sealed class i18n
     }
 }
 
+/// <summary>A component that shows something of the current language, refreshed whenever the language changes.</summary>
+public abstract class localizeBase : Component
+{
+    protected override void Created()
+    {
+        _doLocalize();
+        i18n.regUpdate(this);
+    }
+
+    protected abstract void _doLocalize();
+
+    public virtual void doLocalize() => _doLocalize();
+}
+
 /// <summary>A fixed label: the text of its key in the current language.</summary>
-public sealed class localize : Component
+public sealed class localize : localizeBase
 {
     public string key = "";
 
-    protected override void Created()
-    {
-        doLocalize();
-        i18n.localized.Add(this);
-    }
-
-    public void doLocalize()
+    protected override void _doLocalize()
     {
         if (key != "" && GetComponent<Text>() is { } text)
             text.Content = i18n.t(key);
+    }
+
+    public void testLocalize(string language)
+    {
+        if (key != "" && GetComponent<Text>() is { } text)
+            text.Content = i18n.test(language, key);
+    }
+}
+
+/// <summary>A picture per language, in the table's column order; a language without one shows the first.</summary>
+public sealed class localizeSprite : localizeBase
+{
+    public Sprite?[] key = [];
+    public int TotalSprite;
+
+    protected override void _doLocalize()
+    {
+        if (key.Length == 0)
+            return;
+        var n = i18n.getLanguageIdx();
+        if (n >= key.Length)
+            n = 0;
+        if (key[n] is { } sprite && GetComponent<Image>() is { } image)
+            image.Sprite = sprite;
+    }
+
+    public void TestLocalize(Sprite sprite)
+    {
+        if (GetComponent<Image>() is { } image)
+            image.Sprite = sprite;
+    }
+}
+
+/// <summary>A drop-down of the table's languages by their display names; choosing one switches the game to it and keeps it.</summary>
+public sealed class langSelect : Component
+{
+    public Dropdown? dropdown;
+
+    protected override void Created()
+    {
+        dropdown = GetComponent<Dropdown>();
+        if (dropdown is null)
+            return;
+        dropdown.Options = [];
+        i18n.initLocale("");
+        var current = i18n.getLanguage();
+        var start = i18n.FirstLanguageColumn;
+        var header = CSVReader.header ?? [];
+        var names = CSVReader.language ?? [];
+        var options = new List<string>();
+        var selected = 0;
+        for (var c = start; c < names.Length; c++)
+        {
+            var name = names[c];
+            if (name == "")
+                continue;
+            options.Add(name);
+            if (c < header.Length && header[c] == current)
+                selected = c - start;
+        }
+        if (options.Count > 0)
+            dropdown.Options = options;
+        dropdown.SetValueWithoutNotify(selected);
+        dropdown.OnValueChanged.AddListener(index =>
+        {
+            Log.Info("Select:" + (index >= 0 && index < dropdown.Options.Count ? dropdown.Options[index] : ""));
+            if (index + start < header.Length)
+                i18n.setLanguage(header[index + start]);
+        });
     }
 }

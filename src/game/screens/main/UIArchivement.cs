@@ -19,6 +19,7 @@ public sealed class UIArchivement : Component
     public Sprite? boxSprite, boxOpenedSprite, cashSprite;
     public Image? fill;
     public ParMove? particleMove;
+    public Material? cashMaterial, coinMaterial, moneyMaterial;
     public bool fBig;
     public int nImage;
     public bool fResult;
@@ -184,14 +185,16 @@ public sealed class UIArchivement : Component
             mover.Transform.Position = box.Transform.Position;
         var game = UIBasicsMa.GetUI<UIGame>();
         var panel = game?.mBalanceView?.GetComponent<ZVBalanceView>();
-        var target = rewardType switch
+        var (material, target) = rewardType switch
         {
-            0 => panel?.coinAmount,
-            8 => panel?.moneyAmount,
-            _ => game?.mCashText,
+            0 => (coinMaterial, panel?.coinAmount),
+            8 => (moneyMaterial, panel?.moneyAmount),
+            _ => (cashMaterial, game?.mCashText),
         };
         if (target is null)
             return;
+        if (particleMove.GetComponent<ParticleSystem>() is { } particles)
+            particles.Material = material;
         particleMove.SetTarget(target.Rect);
         particleMove.Play();
     }
@@ -210,6 +213,24 @@ public sealed class UIArchivement : Component
     }
 
     public void Deduct(int n) => PlayerData.I.ArchiveStep -= n;
+
+    /// <summary>The level-pass box's ten steps, once its scene has had time to open.</summary>
+    public IEnumerator AddArchieveAfterPass()
+    {
+        yield return new WaitSeconds(3.5f);
+        Add(10);
+    }
+
+    /// <summary>Plays the reward flight for a given result and reward kind.</summary>
+    public void TestPlayParticle(bool result, int type)
+    {
+        fResult = result;
+        rewardType = type;
+        PlayParticle();
+    }
+
+    /// <summary>Plays the reached-box animation on the first box.</summary>
+    public void TEST() => animators[0]?.Play("boxOpenScale");
 }
 
 /// <summary>Pulls every live particle of its system a fixed share of the way to a target each frame, so a burst flies into a counter.</summary>

@@ -28,6 +28,12 @@ public sealed class UIGame : BaseBasicsUI
     public bool levelSwitchOn;
     public bool timeingRewardOpen;
 
+    /// <summary>The burst of the latest fly effect, its particles as they were read, how many, and where it flies to.</summary>
+    public ParticleSystem? ps;
+    public Particle[] pList = [];
+    public int arrCount;
+    public Vector3 perTarget;
+
     /// <summary>A roll was pressed and its die is still tumbling: the piece has not started yet.</summary>
     public bool IsRolling { get; private set; }
 
@@ -43,13 +49,13 @@ public sealed class UIGame : BaseBasicsUI
     protected override void Created()
     {
         mBtnDice?.OnClick.AddListener(OnClickBtnDice);
-        mBtnSet?.OnClick.AddListener(() => { Track("setup_click"); UIBasicsMa.ShowUI("UISet", null); Tap(); });
-        mBtnShop?.OnClick.AddListener(() => { UIBasicsMa.ShowUI("UIShop", null); Tap(); Track("shop_show_click"); });
+        mBtnSet?.OnClick.AddListener(() => { Track("setup_click"); UIBasicsMa.ShowUI("UISet", null); RemoveFloating(); Tap(); });
+        mBtnShop?.OnClick.AddListener(() => { UIBasicsMa.ShowUI("UIShop", null); RemoveFloating(); Tap(); Track("shop_show_click"); });
         mBtnCustom?.OnClick.AddListener(() => { Tap(); ZVSDK.Customer.Send("Cobble Roll 1.0", "", null); });
         mBtnCollect?.OnClick.AddListener(() => { Track("spin_btn_click"); UIBasicsMa.ShowUI("UILuckySpin", null); RemoveFloating(); Tap(); });
         mBtnBuilding?.OnClick.AddListener(() => { GameUtil.I?.HideGuideMask(); RemoveFloating(); Track("click_doll"); UIBasicsMa.ShowUI("UIAnimals", null); Tap(); });
         mBtnSign?.OnClick.AddListener(() => { Tap(); ZVSDKManager.I.Show(SceneType.SIGNIN, 0); });
-        mBtnTimingReward?.OnClick.AddListener(() => { Tap(); Track("timing_icon_click"); UIBasicsMa.ShowUI("UITimingReward", null); });
+        mBtnTimingReward?.OnClick.AddListener(() => { Tap(); Track("timing_icon_click"); UIBasicsMa.ShowUI("UITimingReward", null); RemoveFloating(); });
         mBtnInvite?.OnClick.AddListener(() => { ZVSDKManager.I.Show(SceneType.INVITE, 0); Tap(); });
         EventStrMa.Register("GetCoin", PlayCoinEffect);
         EventStrMa.Register("GetDollar", PlayDollarEffect);
@@ -99,7 +105,11 @@ public sealed class UIGame : BaseBasicsUI
 
     static void Track(string name) => ZVSDKManager.I.Track(name, "");
 
-    static void RemoveFloating()
+    /// <summary>
+    /// Takes the bubble and the floating gift off the board. They float above every board window, so whatever opens one
+    /// removes them; the next roll brings them back.
+    /// </summary>
+    public static void RemoveFloating()
     {
         ZVSDKManager.I.Remove(SceneType.BUBBLE);
         ZVSDKManager.I.Remove(SceneType.FLOAT);
@@ -122,6 +132,7 @@ public sealed class UIGame : BaseBasicsUI
         {
             Track("dice_fail");
             UIBasicsMa.ShowUI("UIShop", null);
+            RemoveFloating();
             return;
         }
         if (!CanRoll)
@@ -190,7 +201,7 @@ public sealed class UIGame : BaseBasicsUI
 
     public void SetKeysText()
     {
-        if (mBtnCollect?.Node.Find("Keynum")?.GetComponent<Text>() is not { } keys)
+        if (mBtnCollect?.Node.Find("Keynum")?.GetComponentInChildren<Text>(true) is not { } keys)
             return;
         keys.Content = PlayerData.I.Keys.ToString(CultureInfo.InvariantCulture);
         if (PlayerData.I.Keys > 0)
@@ -248,7 +259,7 @@ public sealed class UIGame : BaseBasicsUI
             if (mDollarFloatText is not null && mCashText is not null)
             {
                 var floating = mDollarFloatText;
-                floating.Content = "+" + TextFormatTool.FormatDollar(data.Dollar - dollar);
+                floating.Content = Gain(data.Dollar - dollar);
                 floating.Node.SetActive(true);
                 floating.Transform.Position = originDollarPos;
                 floating.Transform.MoveTo(mCashText.Transform.Position, 1.5f).Link(this).OnComplete(() =>
@@ -285,10 +296,13 @@ public sealed class UIGame : BaseBasicsUI
         if (burst is not null)
         {
             var random = World.Current.Services.Random;
-            var live = burst.ParticleCount;
-            for (var i = 0; i < live; i++)
+            ps = burst;
+            pList = new Particle[burst.ParticleCount];
+            arrCount = burst.GetParticles(pList);
+            perTarget = to;
+            for (var i = 0; i < arrCount; i++)
             {
-                var at = burst.ToWorld(burst.Live[i].Position);
+                var at = burst.ToWorld(pList[i].Position);
                 var flier = Node.Instantiate(icon, Node);
                 flier.Transform.Position = at;
                 flier.Transform.LocalScale = Vector3.One;
@@ -354,7 +368,22 @@ public sealed class UIGame : BaseBasicsUI
         mRightCloud?.Node.SetActive(true);
     }
 
-    public void ParticleSus() { }
+    /// <summary>Puts every live particle of the latest burst on its target at once and stops the burst.</summary>
+    public void ParticleSus()
+    {
+        if (ps is not { } burst || !Matrix4x4.Invert(burst.SpaceToWorld, out var toSpace))
+            return;
+        var target = Vector3.Transform(perTarget, toSpace);
+        arrCount = burst.GetParticles(pList);
+        for (var i = 0; i < arrCount; i++)
+            pList[i].Position = target;
+        burst.SetParticles(pList, arrCount);
+        burst.Stop();
+    }
+
+    /// <summary>A change of cash as it floats onto the counter: "+300k" for a gain, "-1M" for a price.</summary>
+    public static string Gain(int change) =>
+        change < 0 ? "-" + TextFormatTool.FormatDollar(-change) : "+" + TextFormatTool.FormatDollar(change);
 
     // The board is saved at quit only while this level's piece stands and the level is not won; a won level's save is cleared.
     protected override void Quitting()
@@ -384,6 +413,8 @@ public sealed class UIGame : BaseBasicsUI
         mBalanceView?.GetComponent<ZVBalanceView>()?.InitData();
         ZVSDK.GameNet.FetchGameConfig("Reward_Switch,Level_Switch", OnSwitches);
         ZVSDK.LevelGift.FetchLevelGiftInfo("", OnLevelGifts);
+        // A lucky spin opened before the answer sets its own balance panel now.
+        UIBasicsMa.GetUI<UILuckySpin>("UILuckySpin")?.InitSDKResult();
     }
 
     void OnSwitches(bool success, List<ZVRemoteConfig>? entries)
