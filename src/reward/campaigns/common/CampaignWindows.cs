@@ -7,10 +7,8 @@ public static class CampaignWindows
 
     public static void Register()
     {
-        if (registered)
+        if (!ContentRegistration.First(ref registered, RegisterControllers, BoxGames.Register))
             return;
-        registered = true;
-        BoxGames.Register();
         Resources.Register("GameAchievementsView/Prefab/" + GameAchievementsController.ViewName, GameAchievementsView.Build);
         Resources.Register(GameAchievementsView.GreyClaimPath, () => Shapes.Button(Tone.Blue, new Vector2(360, 100)));
         Resources.Register(GameAchievementsView.ClaimPath, () => CampaignArt.Check("achievement-claim", new Vector2(56, 56)));
@@ -18,7 +16,6 @@ public static class CampaignWindows
         DayPictures.Register();
         Resources.Register("ZVRecruitView/Prefab/" + ZVRecruitController.ViewName, ZVRecruitView.Build);
         Resources.Register("ZVRecruitView/Prefab/" + ZVRecruitDetailController.ViewName, ZVRecruitDetailView.Build);
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         CampaignPages.Register();
     }
 

@@ -9,10 +9,8 @@ public static class RaffleContent
 
     public static void Register()
     {
-        if (registered)
+        if (!ContentRegistration.First(ref registered, RegisterControllers))
             return;
-        registered = true;
-        RewardWindows.Register();
         Resources.Register(VPath.ZVRaffleView, RaffleTemplates.Window);
         Resources.Register(RaffleBetWidget.ItemPath, RaffleTemplates.Row);
         Resources.Register(LeaveTimeTool.MaterialPath, () => new Material("number").With("_Number", 0f));
@@ -21,7 +19,6 @@ public static class RaffleContent
             var index = i;
             Resources.Register(LeaveTimeTool.DigitsPath + "/num_" + index.ToString("00", System.Globalization.CultureInfo.InvariantCulture), () => RaffleTemplates.Digit(index));
         }
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         RafflePages.Register();
     }
 
