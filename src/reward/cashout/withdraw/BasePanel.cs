@@ -54,6 +54,21 @@ public class BasePanel : Component
     protected static string Sign(List<WithdrawLimitInfo>? list) => list is [{ symbol: { Length: > 0 } symbol }, ..] ? symbol : "$";
 }
 
+/// <summary>A panel of one list of cards: the card template, its container, the history button and the list shown.</summary>
+public abstract class CardListPanel : BasePanel
+{
+    public Node? oriItem, parent;
+    public Button? historyBtn;
+    public List<WithdrawLimitInfo>? withdrawDatas;
+    protected CardPool? cards;
+
+    protected override void Created()
+    {
+        base.Created();
+        cards = new CardPool(oriItem!, parent!);
+    }
+}
+
 /// <summary>
 /// The cards of one list: shown cards go back to the idle pool at every relayout and are reused from its end, so that a window
 /// makes each card once.
