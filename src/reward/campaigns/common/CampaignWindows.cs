@@ -7,7 +7,9 @@ public static class CampaignWindows
 
     public static void Register()
     {
-        if (!ContentRegistration.First(ref registered, RegisterControllers, BoxGames.Register))
+        // The check-in's chest is the box game's: its content and controllers come first.
+        BoxGames.Register();
+        if (!ContentOnce.First(ref registered, RegisterControllers))
             return;
         Resources.Register("GameAchievementsView/Prefab/" + GameAchievementsController.ViewName, GameAchievementsView.Build);
         Resources.Register(GameAchievementsView.GreyClaimPath, () => Shapes.Button(Tone.Blue, new Vector2(360, 100)));

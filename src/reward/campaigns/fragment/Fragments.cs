@@ -7,8 +7,9 @@ public static class Fragments
 
     public static void Register()
     {
-        if (!ContentRegistration.First(ref registered, RegisterControllers))
+        if (!ContentOnce.First(ref registered, RegisterControllers))
             return;
+        RewardWindows.Register();
         Resources.Register(VPath.ZVFragmentView, FragmentTemplates.Page);
         Resources.Register(VPath.ZVFragmentBubbleView, FragmentTemplates.Bubble);
         FragmentPages.Register();

@@ -9,8 +9,9 @@ public static class RaffleContent
 
     public static void Register()
     {
-        if (!ContentRegistration.First(ref registered, RegisterControllers))
+        if (!ContentOnce.First(ref registered, RegisterControllers))
             return;
+        RewardWindows.Register();
         Resources.Register(VPath.ZVRaffleView, RaffleTemplates.Window);
         Resources.Register(RaffleBetWidget.ItemPath, RaffleTemplates.Row);
         Resources.Register(LeaveTimeTool.MaterialPath, () => new Material("number").With("_Number", 0f));
