@@ -7,23 +7,9 @@ namespace CobbleRoll.Tests.Practice;
 
 public class PlayedGameTests
 {
-    internal static void LogIn(Stage stage)
-    {
-        var settings = SDKConfigSetting.Instance;
-        stage.World.Services.Web = new PracticeServer(settings.appKey, settings.appSecret, stage.Clock, stage.World.Services.Random, stage.Files);
-        HttpProcess.token = "";
-        var replies = RewardStage.Replies<LoginQVXResponse>(out var back);
-        ServerNet.getInstance().LoginToQVX(new SendLoginQVX { bid = "played", google_id = "g-played", country = "CN", shiqu = "GMT+00:00" }, back);
-        stage.Until(() => replies.Count > 0);
-    }
+    internal static void LogIn(Stage stage) => PracticeLogin.LogIn(stage, "played", "CN");
 
-    static T Ask<T>(Stage stage, Action<Action<T>> send)
-    {
-        var replies = RewardStage.Replies<T>(out var back);
-        send(back);
-        stage.Until(() => replies.Count > 0);
-        return replies[0];
-    }
+    static T Ask<T>(Stage stage, Action<Action<T>> send) => PracticeLogin.Ask(stage, send);
 
     [Theory]
     [InlineData("blueblue__autogame", "0", "0")]

@@ -1,23 +1,17 @@
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
 
 /// <summary>The multi-day gift over its 72 hours, across restarts on a moved clock, by clicks against the practice server.</summary>
 public sealed class GiftFlowTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("cobble-gift-").FullName;
+    readonly Folder data = new();
     static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     /// <summary>Every task of the day once: the login counts by itself, the rest by plays and a share.</summary>
     static void PlayTheDay(EventSession run)

@@ -1,24 +1,18 @@
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
 
 /// <summary>The novice cash-out from its start window to its cash-out, across a restart, by clicks against the practice server.</summary>
 public sealed class NoviceFlowTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("cobble-novice-").FullName;
+    readonly Folder data = new();
     static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
     const string Rows = "NWDMainTaskView/Main/Scroll View/Viewport/Content";
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    string folder => data.Path;
+
+    public void Dispose() => data.Dispose();
 
     static string Text(EventSession run, string path) => run.Play.Find(path)!.GetComponent<Text>()!.Content;
 

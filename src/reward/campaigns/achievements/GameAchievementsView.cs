@@ -325,10 +325,7 @@ public sealed class GameAchievementsView : BaseView
     internal static Node Build()
     {
         var size = new Vector2(600, 780);
-        var root = Kit.Popup(GameAchievementsController.ViewName, LocalizationManager.LocalizationFromTerm("Achievement Reward"), size, out var frame, closable: false);
-        WindowParts.Adopt<GameAchievementsView>(root);
-        var panel = frame.Panel;
-        panel.Name = "Root";
+        var root = CampaignArt.Window<GameAchievementsView>(GameAchievementsController.ViewName, "Achievement Reward", size, null, out var panel);
         var caption = Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Milestone reached!"), new Vector2(24, 268), new Vector2(400, 50), 30, Voice.Body);
         caption.Wrap = false;
         var light = Kit.Picture(panel, "light", Shapes.Rays(440), new Vector2(0, 100), new Vector2(440, 440));

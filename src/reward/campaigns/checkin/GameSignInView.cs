@@ -189,11 +189,7 @@ public sealed class GameSignInView : BaseView
     internal static Node Build()
     {
         var size = new Vector2(650, 1010);
-        var root = Kit.Popup(GameSignInController.ViewName, LocalizationManager.LocalizationFromTerm("Daily Check-in"), size, out var frame);
-        WindowParts.Adopt<GameSignInView>(root);
-        var panel = frame.Panel;
-        panel.Name = "Root";
-        frame.CloseButton!.Node.Name = "btnClose";
+        var root = CampaignArt.Window<GameSignInView>(GameSignInController.ViewName, "Daily Check-in", size, "btnClose", out var panel);
         Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Check in seven days in a row for the big chest!"), new Vector2(0, 400), new Vector2(580, 64), 26, Voice.Body);
         var list = Kit.Place(panel, "days", new Vector2(0, 40), new Vector2(570, 640));
         var tile = new Vector2(176, 188);

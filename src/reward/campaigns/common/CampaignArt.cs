@@ -5,6 +5,21 @@ namespace CobbleRoll.Reward;
 /// <summary>Small pictures the campaign windows share: a lettered pill and a check mark, drawn in the look's colours.</summary>
 public static class CampaignArt
 {
+    /// <summary>
+    /// A campaign window's root: the kit's popup under the window name, adopted by its view, with the panel named "Root" and the
+    /// close button (when it has one) named as the view finds them.
+    /// </summary>
+    internal static Node Window<TView>(string name, string title, Vector2 size, string? closeName, out Node panel) where TView : BaseView, new()
+    {
+        var root = Kit.Popup(name, LocalizationManager.LocalizationFromTerm(title), size, out var frame, closable: closeName is not null);
+        WindowParts.Adopt<TView>(root);
+        panel = frame.Panel;
+        panel.Name = "Root";
+        if (closeName is not null)
+            frame.CloseButton!.Node.Name = closeName;
+        return root;
+    }
+
     /// <summary>A raised pill of one tone with outlined white letters on it, or with no letters a white check.</summary>
     public static Sprite Pill(string name, string letters, Tone tone, Vector2 size) => new(name, new PaintedPicture(size, (canvas, s) =>
     {

@@ -7,10 +7,10 @@ public static class CampaignWindows
 
     public static void Register()
     {
-        if (registered)
-            return;
-        registered = true;
+        // The check-in's chest is the box game's: its content and controllers come first.
         BoxGames.Register();
+        if (!ContentOnce.First(ref registered, RegisterControllers))
+            return;
         Resources.Register("GameAchievementsView/Prefab/" + GameAchievementsController.ViewName, GameAchievementsView.Build);
         Resources.Register(GameAchievementsView.GreyClaimPath, () => Shapes.Button(Tone.Blue, new Vector2(360, 100)));
         Resources.Register(GameAchievementsView.ClaimPath, () => CampaignArt.Check("achievement-claim", new Vector2(56, 56)));
@@ -18,7 +18,6 @@ public static class CampaignWindows
         DayPictures.Register();
         Resources.Register("ZVRecruitView/Prefab/" + ZVRecruitController.ViewName, ZVRecruitView.Build);
         Resources.Register("ZVRecruitView/Prefab/" + ZVRecruitDetailController.ViewName, ZVRecruitDetailView.Build);
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         CampaignPages.Register();
     }
 

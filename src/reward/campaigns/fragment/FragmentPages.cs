@@ -65,42 +65,29 @@ static class FragmentPages
     static ZVFragmentRewardModel Prize(string id, string type, string title, string icon = "") =>
         new() { id = id, type = type, title = title, icon = icon.Length > 0 ? Picture(icon) : "" };
 
+    static ZVFragmentModuleModel Module(int interval, int level, params ZVFragmentRewardModel[] pieces) =>
+        new() { interval = interval, level = level, levels = 10, pieces = [.. pieces] };
+
     static ZVFragmentActiveModel Sample() => new()
     {
         begin = "2026-12-26",
         finish = "2027-01-25",
         status = 1,
-        blueblues = new ZVFragmentModuleModel
-        {
-            interval = 10,
-            level = 2,
-            levels = 10,
-            pieces =
-            [
-                Prize("b1", DebrisConfig.GOLD, "Coins"),
-                Prize("b2", DebrisConfig.MATERIAL, "Trophy piece", "trophy"),
-                Prize("b3", DebrisConfig.USD, "Cash"),
-                Prize("b4", DebrisConfig.PROPERTY, "Dice boost"),
-                Prize("b5", DebrisConfig.RANDOM, "Mystery", "mystery"),
-            ],
-        },
-        spins = new ZVFragmentModuleModel
-        {
-            interval = 5,
-            level = 0,
-            levels = 10,
-            pieces =
-            [
-                Prize("s1", DebrisConfig.GOLD, "Coins"),
-                Prize("s2", DebrisConfig.MATERIAL, "Castle piece", "castle"),
-                Prize("s3", DebrisConfig.USD, "Cash"),
-                Prize("s4", DebrisConfig.PROPERTY, "Dice boost"),
-                Prize("s5", DebrisConfig.GOLD, "Coins"),
-                Prize("s6", DebrisConfig.RANDOM, "Mystery", "mystery"),
-                Prize("s7", DebrisConfig.USD, "Cash"),
-                Prize("s8", DebrisConfig.MATERIAL, "Board piece", "board"),
-            ],
-        },
+        blueblues = Module(interval: 10, level: 2,
+            Prize("b1", DebrisConfig.GOLD, "Coins"),
+            Prize("b2", DebrisConfig.MATERIAL, "Trophy piece", "trophy"),
+            Prize("b3", DebrisConfig.USD, "Cash"),
+            Prize("b4", DebrisConfig.PROPERTY, "Dice boost"),
+            Prize("b5", DebrisConfig.RANDOM, "Mystery", "mystery")),
+        spins = Module(interval: 5, level: 0,
+            Prize("s1", DebrisConfig.GOLD, "Coins"),
+            Prize("s2", DebrisConfig.MATERIAL, "Castle piece", "castle"),
+            Prize("s3", DebrisConfig.USD, "Cash"),
+            Prize("s4", DebrisConfig.PROPERTY, "Dice boost"),
+            Prize("s5", DebrisConfig.GOLD, "Coins"),
+            Prize("s6", DebrisConfig.RANDOM, "Mystery", "mystery"),
+            Prize("s7", DebrisConfig.USD, "Cash"),
+            Prize("s8", DebrisConfig.MATERIAL, "Board piece", "board")),
         pieces =
         [
             new() { id = "p1", type = DebrisConfig.MATERIAL, title = "Golden Dice Trophy", icon = Picture("trophy"), target = 10, taked = 3 },

@@ -7,13 +7,11 @@ public static class Fragments
 
     public static void Register()
     {
-        if (registered)
+        if (!ContentOnce.First(ref registered, RegisterControllers))
             return;
-        registered = true;
         RewardWindows.Register();
         Resources.Register(VPath.ZVFragmentView, FragmentTemplates.Page);
         Resources.Register(VPath.ZVFragmentBubbleView, FragmentTemplates.Bubble);
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         FragmentPages.Register();
     }
 

@@ -83,9 +83,21 @@ public sealed class WebImageManager : Component
         var fetched = false;
         if (sprite is null)
         {
+            // The limit runs on the game's clock, so a held or stepped clock holds it too; the call's own limit is a backstop.
             using var call = new WebCall(url) { Timeout = FetchTimeout };
             call.Send();
-            yield return call;
+            var left = (float)FetchTimeout;
+            while (!call.IsDone && left > 0)
+            {
+                yield return null;
+                left -= World.Current.Time.UnscaledDeltaTime;
+            }
+            if (!call.IsDone)
+            {
+                ZVDebug.Log("Picture not loaded in time: " + url, ZVDebugColorConfig.ColorType.Fragment);
+                TaskComplete(url, null);
+                yield break;
+            }
             if (call.Error is null)
             {
                 sprite = Decode(url, call.Data);

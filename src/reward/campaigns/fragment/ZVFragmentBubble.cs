@@ -145,14 +145,6 @@ public sealed class ZVFragmentBubbleView : BaseView
             return;
         var transform = mItem.Transform;
         transform.Position += move * World.Current.Time.DeltaTime;
-        var local = transform.LocalPosition;
-        if (local.X < minX)
-            move.X = MathF.Abs(move.X);
-        else if (local.X > maxX)
-            move.X = -MathF.Abs(move.X);
-        if (local.Y < minY)
-            move.Y = MathF.Abs(move.Y);
-        else if (local.Y > maxY)
-            move.Y = -MathF.Abs(move.Y);
+        Drift.Bounce(ref move, transform.LocalPosition, minX, maxX, minY, maxY);
     }
 }

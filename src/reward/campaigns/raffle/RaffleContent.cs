@@ -9,9 +9,8 @@ public static class RaffleContent
 
     public static void Register()
     {
-        if (registered)
+        if (!ContentOnce.First(ref registered, RegisterControllers))
             return;
-        registered = true;
         RewardWindows.Register();
         Resources.Register(VPath.ZVRaffleView, RaffleTemplates.Window);
         Resources.Register(RaffleBetWidget.ItemPath, RaffleTemplates.Row);
@@ -21,7 +20,6 @@ public static class RaffleContent
             var index = i;
             Resources.Register(LeaveTimeTool.DigitsPath + "/num_" + index.ToString("00", System.Globalization.CultureInfo.InvariantCulture), () => RaffleTemplates.Digit(index));
         }
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         RafflePages.Register();
     }
 

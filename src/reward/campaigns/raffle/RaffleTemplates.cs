@@ -147,11 +147,18 @@ static class RaffleTemplates
         return row;
     }
 
+    /// <summary>A popup of the raffle window, under its root: hidden until its widget shows it.</summary>
+    static Node Widget(Node root, string name, string title, Vector2 size, out PopupFrame frame)
+    {
+        var popup = Kit.Popup(name, LocalizationManager.LocalizationFromTerm(title), size, out frame);
+        popup.SetParent(root, false);
+        return popup;
+    }
+
     static void Records(Node root)
     {
         var size = new Vector2(680, 940);
-        var popup = Kit.Popup("RecordWidget", LocalizationManager.LocalizationFromTerm("My Tickets"), size, out var frame);
-        popup.SetParent(root, false);
+        var popup = Widget(root, "RecordWidget", "My Tickets", size, out var frame);
         popup.AddComponent<RaffleRecordWidget>().mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;
         string[] heads = ["Prize", "Round", "My No.", "Lucky No."];
@@ -182,8 +189,7 @@ static class RaffleTemplates
     static void Rules(Node root)
     {
         var size = new Vector2(660, 900);
-        var popup = Kit.Popup("RuleWidget", LocalizationManager.LocalizationFromTerm("Rules"), size, out var frame);
-        popup.SetParent(root, false);
+        var popup = Widget(root, "RuleWidget", "Rules", size, out var frame);
         popup.AddComponent<RaffleRuleWidget>().mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;
         Kit.List(panel, new Vector2(0, 75), new Vector2(580, 560), out _, out var content, "Scroll View");
@@ -201,8 +207,7 @@ static class RaffleTemplates
     static void Settle(Node root)
     {
         var size = new Vector2(560, 700);
-        var popup = Kit.Popup("SpinSettleWidget", LocalizationManager.LocalizationFromTerm("You Won"), size, out var frame);
-        popup.SetParent(root, false);
+        var popup = Widget(root, "SpinSettleWidget", "You Won", size, out var frame);
         var widget = popup.AddComponent<SpinSettleWidget>();
         widget.mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;

@@ -67,7 +67,7 @@ public sealed class SpinSettleWidget : BaseWidget
             var doubles = adv.doubled > 1;
             if (mBtnTxt is not null)
                 mBtnTxt.Content = doubles
-                    ? string.Format(CultureInfo.InvariantCulture, "{0} x{1}", LocalizationManager.LocalizationFromTerm("Claim"), adv.doubled)
+                    ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("Claim x{0}"), adv.doubled)
                     : LocalizationManager.LocalizationFromTerm("Claim");
             mVideoIcon?.SetActive(doubles);
             // Without the play mark the caption takes the middle of the button.

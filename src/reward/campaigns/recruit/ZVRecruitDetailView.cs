@@ -124,11 +124,7 @@ public sealed class ZVRecruitDetailView : BaseView
     internal static Node Build()
     {
         var size = new Vector2(620, 900);
-        var root = Kit.Popup(ZVRecruitDetailController.ViewName, LocalizationManager.LocalizationFromTerm("Join Us"), size, out var frame);
-        WindowParts.Adopt<ZVRecruitDetailView>(root);
-        var panel = frame.Panel;
-        panel.Name = "Root";
-        frame.CloseButton!.Node.Name = "close";
+        var root = CampaignArt.Window<ZVRecruitDetailView>(ZVRecruitDetailController.ViewName, "Join Us", size, "close", out var panel);
         Kit.Label(panel, "", new Vector2(0, 310), new Vector2(520, 100), 30, Voice.Body, name: "top");
         var picture = Kit.Picture(panel, "picture", null, new Vector2(0, 64), new Vector2(460, 340));
         picture.PreserveAspect = true;

@@ -83,14 +83,7 @@ public sealed class ZVRecruitItem : BaseWidget
     {
         var position = Transform.LocalPosition + move * World.Current.Time.DeltaTime;
         Transform.LocalPosition = position;
-        if (position.X < minX)
-            move.X = MathF.Abs(move.X);
-        else if (position.X > maxX)
-            move.X = -MathF.Abs(move.X);
-        if (position.Y < minY)
-            move.Y = MathF.Abs(move.Y);
-        else if (position.Y > maxY)
-            move.Y = -MathF.Abs(move.Y);
+        Drift.Bounce(ref move, position, minX, maxX, minY, maxY);
     }
 
     void OnClick()

@@ -12,9 +12,9 @@ public sealed partial class MDGController : BaseController, ITaskEvent
 
     public static MDGController? Inst { get; private set; }
 
-    Action<bool>? stateListeners;
-    Action<DateTime, DateTime, DateTime>? timeListeners;
-    Action? doneListeners;
+    Action<bool>? m_MDGStateCallback;
+    Action<DateTime, DateTime, DateTime>? m_TimeListener;
+    Action? m_MDGDoneCallback;
     public ViewDelegare? mViewImp;
     Grading3DayCountdown? m_MDGGrading3DayCountdown;
     bool m_CanDoTask, m_MDGTimeEnd, m_isOpened, hooked, checking;
@@ -59,11 +59,11 @@ public sealed partial class MDGController : BaseController, ITaskEvent
 
     public bool CanDoTask => LoggedIn && m_CanDoTask && !Model.TaskFinshed && !m_MDGTimeEnd && Model.IsStart && Model.isInit && !Model.TimeUp;
 
-    public void AddTimeListener(Action<DateTime, DateTime, DateTime> cb) => timeListeners += cb;
+    public void AddTimeListener(Action<DateTime, DateTime, DateTime> cb) => m_TimeListener += cb;
 
-    public void AddMDGStateListener(Action<bool> cb) => stateListeners += cb;
+    public void AddMDGStateListener(Action<bool> cb) => m_MDGStateCallback += cb;
 
-    public void AddMDGDoneListener(Action cb) => doneListeners += cb;
+    public void AddMDGDoneListener(Action cb) => m_MDGDoneCallback += cb;
 
     public void SetAutoOpen(bool state)
     {
@@ -211,7 +211,7 @@ public sealed partial class MDGController : BaseController, ITaskEvent
             hooked = true;
             TaskEvents.CountPlays(id => TaskFinish(id));
         }
-        stateListeners?.Invoke(true);
+        m_MDGStateCallback?.Invoke(true);
         var sameDay = !TaskEvents.TryDate(Model.CurDateTime, out var saved) || saved.Day == MDGTime.Inst.CurTime.Day;
         if (sameDay)
             CreditDay();
@@ -247,7 +247,7 @@ public sealed partial class MDGController : BaseController, ITaskEvent
         }
         if (saved.Day != cur.Day && end > cur)
             NextDay();
-        timeListeners?.Invoke(cur, start, end);
+        m_TimeListener?.Invoke(cur, start, end);
         Model.AddBonusRandom((int)(cur - saved).TotalSeconds);
         Main.SetTimeSpan(left);
         PushBonus();
@@ -368,7 +368,7 @@ public sealed partial class MDGController : BaseController, ITaskEvent
     /// <summary>The event is over: the done listeners hear it, and this phone never starts it again.</summary>
     public void MDGDoneCallback()
     {
-        doneListeners?.Invoke();
+        m_MDGDoneCallback?.Invoke();
         World.Current.Services.Preferences.SetString(SaveKey.MDGFinish, "true");
         World.Current.Services.Preferences.Flush();
     }

@@ -20,9 +20,7 @@ public static class MDGTemplates
         Resources.Register(MDGPaths.Prefab + nameof(MDGPrizeWheelItem), BuildSector);
         Resources.Register(MDGPaths.Prefab + nameof(MDGWithdrawTipsView), BuildTips);
         Resources.Register(MDGPaths.Material, () => new Material(MDGDigitWheel.Shader).With(MDGNumberScrollTool.Property, 0f));
-        Resources.Register(MDGPaths.Texture + "btn_yellow", () => Shapes.Button(Tone.Gold, ButtonSize));
-        Resources.Register(MDGPaths.Texture + "btn_gray", () => Shapes.Button(Tone.Grey, ButtonSize));
-        Resources.Register(MDGPaths.Texture + "btn_done", () => Done);
+        TaskEventArt.RegisterButtons(MDGPaths.Texture);
         Resources.Register(MDGPaths.Texture + "btn_share", () => Shapes.Button(Tone.Blue, ButtonSize));
     }
 

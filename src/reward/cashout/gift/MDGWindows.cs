@@ -76,10 +76,7 @@ public sealed class MDGStartTaskView : BaseView
 
     protected override void Created()
     {
-        MDGViews.Enter(Node);
-        Clam = Node.Find("Main/Clam")?.GetComponent<Button>();
-        Amount = MDGViews.Roller(Node);
-        Clam?.OnClick.AddListener(() => Global.Inst.GetController<MDGStartTaskController>()?.ClaimBtnOnClick());
+        Clam = MDGViews.CounterWindow(Node, out Amount, () => Global.Inst.GetController<MDGStartTaskController>()?.ClaimBtnOnClick());
     }
 }
 
@@ -116,11 +113,8 @@ public sealed class MDGSecondView : BaseView
 
     protected override void Created()
     {
-        MDGViews.Enter(Node);
-        Clam = Node.Find("Main/Clam")?.GetComponent<Button>();
-        Amount = MDGViews.Roller(Node);
+        Clam = MDGViews.CounterWindow(Node, out Amount, () => Global.Inst.GetController<MDGSecondController>()?.ClaimBtnOnClick());
         contribution = Node.Find("Main/contribution")?.GetComponent<Text>();
-        Clam?.OnClick.AddListener(() => Global.Inst.GetController<MDGSecondController>()?.ClaimBtnOnClick());
     }
 
     public void SetContribution(float value) => contribution?.Content = MDGViews.Contribution(value);
@@ -386,6 +380,16 @@ static class MDGViews
     {
         if (window.Find("Main") is { } main && main.GetComponent<ZVViewEnterScale>() is null)
             main.AddComponent<ZVViewEnterScale>();
+    }
+
+    /// <summary>A counter window's common parts: the enter scale, the roller, and the claim button wired to its action.</summary>
+    public static Button? CounterWindow(Node window, out MDGNumberScrollTool? amount, Action claim)
+    {
+        Enter(window);
+        var button = window.Find("Main/Clam")?.GetComponent<Button>();
+        amount = Roller(window);
+        button?.OnClick.AddListener(claim);
+        return button;
     }
 
     public static MDGNumberScrollTool? Roller(Node window) => window.Find("Main/Amount") is { } amount ? amount.GetOrAddComponent<MDGNumberScrollTool>() : null;

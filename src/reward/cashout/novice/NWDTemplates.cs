@@ -17,9 +17,7 @@ public static class NWDTemplates
         Resources.Register(NWDPaths.Prefab + nameof(NWDTaskItem), BuildTaskItem);
         Resources.Register(NWDPaths.Prefab + nameof(NWDTipsView), BuildTips);
         Resources.Register(NWDPaths.Number, () => new Material(MDGDigitWheel.Shader).With(MDGNumberScrollTool.Property, 0f));
-        Resources.Register(NWDPaths.Texture + "btn_yellow", () => Shapes.Button(Tone.Gold, ButtonSize));
-        Resources.Register(NWDPaths.Texture + "btn_gray", () => Shapes.Button(Tone.Grey, ButtonSize));
-        Resources.Register(NWDPaths.Texture + "btn_done", () => MDGTemplates.Done);
+        TaskEventArt.RegisterButtons(NWDPaths.Texture);
         Resources.Register(NWDPaths.Texture + "share_yellow", () => Share(Tone.Gold));
         Resources.Register(NWDPaths.Texture + "share_gray", () => Share(Tone.Grey));
     }

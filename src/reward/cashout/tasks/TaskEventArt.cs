@@ -10,6 +10,14 @@ static class TaskEventArt
 
     static Sprite PanelBack { get; } = new("task-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
 
+    /// <summary>The row buttons both events draw alike, under an event's texture folder: go, not yet, and done.</summary>
+    public static void RegisterButtons(string texture)
+    {
+        Resources.Register(texture + "btn_yellow", () => Shapes.Button(Tone.Gold, ButtonSize));
+        Resources.Register(texture + "btn_gray", () => Shapes.Button(Tone.Grey, ButtonSize));
+        Resources.Register(texture + "btn_done", () => MDGTemplates.Done);
+    }
+
     /// <summary>A full-screen window root with a dim backdrop and a framed "Main" panel under a ribbon title.</summary>
     public static Node Window(string name, string title, Vector2 size, out Node main)
     {

@@ -54,26 +54,68 @@ public class BasePanel : Component
     protected static string Sign(List<WithdrawLimitInfo>? list) => list is [{ symbol: { Length: > 0 } symbol }, ..] ? symbol : "$";
 }
 
+/// <summary>A panel of one list of cards: the card template, its container, the history button and the list shown.</summary>
+public abstract class CardListPanel : BasePanel
+{
+    public Node? oriItem, parent;
+    public Button? historyBtn;
+    public List<WithdrawLimitInfo>? withdrawDatas;
+    protected CardPool? cards;
+
+    protected override void Created()
+    {
+        base.Created();
+        cards = new CardPool(oriItem!, parent!);
+    }
+}
+
 /// <summary>
-/// The cards of one list: shown cards go back to the idle pool at every relayout and are reused from its end, so that a window
-/// makes each card once.
+/// The rows of one list: shown rows go back to the idle pool at every relayout and are reused from its end, so that a window
+/// makes each row once.
 /// </summary>
+public sealed class RowPool<TRow>(Node template, Node parent) where TRow : Component
+{
+    public readonly List<TRow> pool = [], use = [];
+
+    public void Recycle()
+    {
+        foreach (var row in use)
+        {
+            row.Node.SetActive(false);
+            pool.Add(row);
+        }
+        use.Clear();
+    }
+
+    /// <summary>The last idle row, or a new one from the template: shown, in use, and at the given place among its siblings.</summary>
+    public TRow Take(int index)
+    {
+        TRow row;
+        if (pool.Count > 0)
+        {
+            row = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+        }
+        else
+        {
+            row = Node.Instantiate(template, parent).GetComponent<TRow>()!;
+        }
+        row.Node.SetActive(true);
+        row.Node.SetSiblingIndex(index);
+        use.Add(row);
+        return row;
+    }
+}
+
+/// <summary>The cards of one list of options, each named by its place.</summary>
 public sealed class CardPool(Node template, Node parent)
 {
     /// <summary>The list's note for a list with no cards, beside its content.</summary>
     public const string EmptyName = "Empty";
 
-    public readonly List<WithdrawItem> pool = [], use = [];
+    readonly RowPool<WithdrawItem> rows = new(template, parent);
 
-    public void Recycle()
-    {
-        foreach (var card in use)
-        {
-            card.Node.SetActive(false);
-            pool.Add(card);
-        }
-        use.Clear();
-    }
+    public void Recycle() => rows.Recycle();
 
     public void Layout(List<WithdrawLimitInfo>? options, int costType)
     {
@@ -83,26 +125,13 @@ public sealed class CardPool(Node template, Node parent)
         {
             if (option is null)
                 continue;
-            WithdrawItem card;
-            if (pool.Count > 0)
-            {
-                card = pool[^1];
-                pool.RemoveAt(pool.Count - 1);
-            }
-            else
-            {
-                var node = Node.Instantiate(template, parent);
-                card = node.GetComponent<WithdrawItem>()!;
-            }
-            card.Node.SetActive(true);
+            var card = rows.Take(index);
             // Named by place, so that a card can be told apart from its template and its neighbours.
-            card.Node.Name = "Card" + index;
+            card.Node.Name = "Card" + index++;
             option.costType = costType;
             card.SetData(option);
-            card.Node.SetSiblingIndex(index++);
-            use.Add(card);
         }
         WithdrawTemplates.StackCards(parent);
-        parent.Parent?.Find(EmptyName)?.SetActive(use.Count == 0);
+        parent.Parent?.Find(EmptyName)?.SetActive(rows.use.Count == 0);
     }
 }

@@ -7,9 +7,9 @@ public static class CashoutWindows
 
     public static void Register()
     {
-        if (registered)
+        // The shared popups register these controllers along with their own.
+        if (!ContentOnce.First(ref registered))
             return;
-        registered = true;
         Resources.Register("ZVViews/" + ZVWithdrawController.ViewName, WithdrawTemplates.BuildWithdrawView);
         Resources.Register("ZVViews/" + ZVWithdrawRequestController.ViewName, WithdrawRequestTemplate.Build);
         Resources.Register("GameInviteView/Prefab/" + GameInviteController.ViewName, GameInviteTemplate.Build);

@@ -1,19 +1,9 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>The coin options alone, with the coin balance and its worth in cash.</summary>
-public sealed class CoinPanel : BasePanel
+public sealed class CoinPanel : CardListPanel
 {
     public Text? amountText, coinText;
-    public Node? oriItem, parent;
-    public Button? historyBtn;
-    public List<WithdrawLimitInfo>? withdrawDatas;
-    CardPool? cards;
-
-    protected override void Created()
-    {
-        base.Created();
-        cards = new CardPool(oriItem!, parent!);
-    }
 
     protected override void Started()
     {

@@ -8,12 +8,18 @@ public sealed class HistoryPanel : BasePanel
     public Text? amountText;
     public Node? itemOri, parent, noDataObj;
     public Button? contactBtn;
-    public readonly List<HistoryItem> pool = [], use = [];
+    RowPool<HistoryItem>? rows;
     public List<WithdrawRecordItemData>? withdrawDatas;
     public int type, withdrawType;
 
     // Only the latest request's reply is drawn, so a reply to an earlier kind never lands under the new one.
     int asked;
+
+    protected override void Created()
+    {
+        base.Created();
+        rows = new RowPool<HistoryItem>(itemOri!, parent!);
+    }
 
     protected override void Started() => contactBtn?.OnClick.AddListener(() =>
         PhoneInfoWrapper.sendMail(SDKConfigSetting.Instance.customerMail, AppInfo.ProductName + "_v" + AppInfo.Version,
@@ -54,35 +60,20 @@ public sealed class HistoryPanel : BasePanel
         var index = 0;
         foreach (var record in withdrawDatas ?? [])
         {
-            if (record is null)
+            if (record is null || rows is null)
                 continue;
-            HistoryItem row;
-            if (pool.Count > 0)
-            {
-                row = pool[^1];
-                pool.RemoveAt(pool.Count - 1);
-            }
-            else
-                row = Node.Instantiate(itemOri!, parent).GetComponent<HistoryItem>()!;
-            row.Node.SetActive(true);
+            var row = rows.Take(index++);
             record.zichanleixing = type;
             row.SetData(record);
-            use.Add(row);
-            row.Node.SetSiblingIndex(index++);
         }
-        noDataObj?.SetActive(use.Count == 0);
+        noDataObj?.SetActive(rows is not { use.Count: > 0 });
         WithdrawTemplates.StackRows(parent!, 112);
     }
 
     public void ResetLayout()
     {
         noDataObj?.SetActive(false);
-        foreach (var row in use)
-        {
-            row.Node.SetActive(false);
-            pool.Add(row);
-        }
-        use.Clear();
+        rows?.Recycle();
     }
 }
 

@@ -1,21 +1,11 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>The cash options: the regular cash list, the list of a fixed way, or one gift card of a given amount.</summary>
-public sealed class MoneyPanel : BasePanel
+public sealed class MoneyPanel : CardListPanel
 {
     public Text? amountText;
-    public Node? oriItem, parent;
-    public Button? historyBtn;
-    public List<WithdrawLimitInfo>? withdrawDatas;
     public int forFix;
     public float fixAmount;
-    CardPool? cards;
-
-    protected override void Created()
-    {
-        base.Created();
-        cards = new CardPool(oriItem!, parent!);
-    }
 
     protected override void Started()
     {

@@ -72,7 +72,8 @@ public class DataAndToolsTests
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             Interlocked.Increment(ref Downloads);
-            await Task.Delay(20, cancellationToken);
+            // The slow address answers no one: only giving up ends its request.
+            await Task.Delay(request.RequestUri!.AbsolutePath == "/slow.png" ? Timeout.Infinite : 20, cancellationToken);
             return request.RequestUri!.AbsolutePath switch
             {
                 "/good.png" => new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(Png()) },
@@ -82,7 +83,8 @@ public class DataAndToolsTests
         }
     }
 
-    const string Good = "https://pictures.test/good.png", Bad = "https://pictures.test/bad.png", Missing = "https://pictures.test/none.png";
+    const string Good = "https://pictures.test/good.png", Bad = "https://pictures.test/bad.png", Missing = "https://pictures.test/none.png",
+        Slow = "https://pictures.test/slow.png";
 
     static WebImageManager Cache(Stage stage, Pictures server)
     {
@@ -149,6 +151,25 @@ public class DataAndToolsTests
         stage.Until(() => server.Downloads == 4);
         stage.Frames(3);
         Assert.Equal([Good], answered);
+    }
+
+    [Fact]
+    public void ASlowPictureIsGivenUpAfterTenSecondsOfGameTimeAndThePicturesQueuedBehindItLoad()
+    {
+        using var stage = new Stage();
+        var server = new Pictures();
+        var cache = Cache(stage, server);
+        var row = Node.Create("Row");
+        var answered = new List<string>();
+        cache.LoadImage(Slow, _ => answered.Add(Slow), row);
+        cache.LoadImage(Good, _ => answered.Add(Good), row);
+        stage.Seconds(9.5f);
+        Assert.Empty(answered);
+        Assert.Equal(1, server.Downloads);
+        // Well inside the call's own backstop of ten real seconds: only the game clock can have ended the wait.
+        stage.Until(() => answered.Count > 0, seconds: 4);
+        Assert.Equal([Good], answered);
+        Assert.False(cache.imageCache.ContainsKey(Slow));
     }
 
     [Fact]
