@@ -111,15 +111,17 @@ public static class FirstHour
                         if (Reachable(session, fromMainScreen: true).FirstOrDefault(control => tapped.GetValueOrDefault(control.Node.Path) <= now) is { } entrance)
                         {
                             report?.WriteLine($"first-hour: {now,7:0.0} s  taps {entrance.Node.Path}");
-                            // The dice were there to roll: a player looking round the entrances is not stuck.
-                            lastTurn = session.Clock.Elapsed;
                             Think(session, think, LookNow);
                             var shownBefore = Shown(session).ToHashSet();
                             if (session.Click(entrance.Node) is not null)
                                 continue;
                             session.Wait(0.5f);
                             // An entrance that opened nothing yet (its feature still loading) is tried again a minute on.
-                            tapped[entrance.Node.Path] = Shown(session).Any(name => !shownBefore.Contains(name)) ? double.MaxValue : now + 60;
+                            var opened = Shown(session).Any(name => !shownBefore.Contains(name));
+                            tapped[entrance.Node.Path] = opened ? double.MaxValue : now + 60;
+                            // A player looking round the entrances is not stuck.
+                            if (opened)
+                                lastTurn = session.Clock.Elapsed;
                             continue;
                         }
                         Think(session, think, LookNow);
