@@ -51,11 +51,11 @@ public sealed class SoakTests : IDisposable
         using var session = OnTheBoard();
         CobbleRoll.Game.GameUtil.I!.ShowGuideMask(session.Find("Canvas/UI/UIGame/DiceButton"));
         session.Frame();
-        Assert.True(Soak.FollowGuide(session));
+        Assert.True(BotKit.FollowGuide(session));
 
         Global.Inst.GetController<BoxSettleController>()!.OpenWindow();
         session.Wait(0.5f);
-        Assert.False(Soak.FollowGuide(session));
+        Assert.False(BotKit.FollowGuide(session));
     }
 
     [Fact]

@@ -7,21 +7,26 @@ public sealed class FirstHourTests
 {
     /// <summary>
     /// The practice server's pacing, on the game clock: a new player who takes one short break meets every reward window
-    /// within the first quarter of an hour, and can afford a cash-out well within the hour.
+    /// within the first quarter of an hour, and can afford a cash-out well within the hour, whether the player taps as soon as
+    /// a control is there or looks two seconds before each tap.
     /// </summary>
     [Fact]
-    public void A_new_player_meets_every_reward_in_a_quarter_of_an_hour_and_can_afford_a_cash_out_within_the_hour()
+    public async Task A_new_player_meets_every_reward_in_a_quarter_of_an_hour_and_can_afford_a_cash_out_within_the_hour()
     {
-        // In a process of its own: a new player's first hour must not inherit what earlier tests left in the process.
-        var (result, report) = RunAlone("firsthour", "--seed", "1", "--minutes", "16", "--away", "120");
-
-        Assert.True((int)result["exceptions"]! == 0, report.ToString());
-        var late = ((JObject)result["firstShown"]!).Properties()
-            .Where(reward => reward.Value.Type == JTokenType.Null || (double)reward.Value > 15 * 60)
-            .Select(reward => reward.Name).ToList();
-        Assert.True(late.Count == 0, "not met in the first quarter of an hour: " + string.Join(", ", late) + "\n" + report);
-        Assert.True(result["openCashoutReached"] is { Type: JTokenType.Float or JTokenType.Integer } reached && (double)reached <= 60 * 60,
-            "no cash-out affordable: " + result);
+        // Each in a process of its own: a new player's first hour must not inherit what earlier tests left in the process.
+        var runs = await Task.WhenAll(new[] { "0", "2" }.Select(think =>
+            Task.Run(() => RunAlone("firsthour", "--seed", "1", "--minutes", "16", "--away", "120", "--think", think))));
+        foreach (var (result, report) in runs)
+        {
+            var pace = $"at {result["think"]} s a tap: ";
+            Assert.True((int)result["exceptions"]! == 0, pace + report);
+            var late = ((JObject)result["firstShown"]!).Properties()
+                .Where(reward => reward.Value.Type == JTokenType.Null || (double)reward.Value > 15 * 60)
+                .Select(reward => reward.Name).ToList();
+            Assert.True(late.Count == 0, pace + "not met in the first quarter of an hour: " + string.Join(", ", late) + "\n" + report);
+            Assert.True(result["openCashoutReached"] is { Type: JTokenType.Float or JTokenType.Integer } reached && (double)reached <= 60 * 60,
+                pace + "no cash-out affordable: " + result);
+        }
     }
 
     static (JObject Result, string Report) RunAlone(params string[] args)

@@ -23,6 +23,9 @@ public class PlayedGameTests
         using var stage = new Stage();
         LogIn(stage);
         var begin = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!;
+        // The multiple scene deals the treasure box last in its rotation.
+        while (code == "multiple" && begin.extensions!.Property("blueblue__Auto") is null)
+            begin = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!;
         var counters = ServerNet.StringToObject(begin.extensions!.ToString(Newtonsoft.Json.Formatting.None));
         Assert.True(counters.dailyEnvelope < counters.dailyEnvelopeMax);
         Assert.Equal((beginCountdown, playCountdown), (begin.begin_countdown, begin.play_countdown));
@@ -77,14 +80,24 @@ public class PlayedGameTests
     }
 
     [Fact]
-    public void TheMultipleSceneDealsEveryGameInTurn()
+    public void TheMultipleSceneDealsEveryGameInTurnAndANewLoginGetsTheRoundItHeldAgain()
     {
         using var stage = new Stage();
         LogIn(stage);
         var dealt = new List<string>();
+        string Deal() => Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("multiple", back, false)).data!.adv!.extensions!.Properties().Single().Name;
         for (var i = 0; i < 7; i++)
-            dealt.Add(Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("multiple", back, false)).data!.adv!.extensions!.Properties().Single().Name);
-        Assert.Equal(["blueblue__Auto", "blueblue__pickone", "blueblue__card", "scratch", "slot", "roulette", "blueblue__Auto"], dealt);
+            dealt.Add(Deal());
+        Assert.Equal(["blueblue__pickone", "blueblue__card", "scratch", "slot", "roulette", "blueblue__Auto", "blueblue__pickone"], dealt);
+
+        // A game started again asks for the scene's round at its login; closing the game must not skip the round it held.
+        LogIn(stage);
+        Assert.Equal("blueblue__pickone", Deal());
+        Assert.Equal("blueblue__card", Deal());
+        LogIn(stage);
+        LogIn(stage);
+        Assert.Equal("blueblue__card", Deal());
+        Assert.Equal("scratch", Deal());
     }
 
     [Theory]
@@ -147,7 +160,7 @@ public class PlayedGameTests
     {
         using var stage = new Stage();
         LogIn(stage);
-        // The multiple scene's rotation deals the wheel sixth.
+        // The multiple scene's rotation deals the wheel fifth.
         Adv begin;
         do
             begin = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!;

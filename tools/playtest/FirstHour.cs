@@ -3,6 +3,7 @@ using CobbleRoll.Practice;
 using CobbleRoll.Reward;
 using Newtonsoft.Json.Linq;
 using Vendrel;
+using static CobbleRoll.Playtest.BotKit;
 
 namespace CobbleRoll.Playtest;
 
@@ -26,9 +27,6 @@ public static class FirstHour
         "ZVRecruitView", "UILuckySpin",
     ];
 
-    /// <summary>Controls that lead out of a window, which a player looks for first.</summary>
-    static readonly string[] WaysOut = ["close", "claim", "thanks", "back", "ok", "collect", "get", "skip", "cancel", "later", "continue", "colse", "clam"];
-
     /// <summary>Game seconds without a turn after which the player closes the game and starts it again.</summary>
     const double StuckAfter = 60;
 
@@ -41,6 +39,12 @@ public static class FirstHour
     {
         var random = new Random(seed);
         var firstSeen = new Dictionary<string, double>(StringComparer.Ordinal);
+        void Look(Session session, double now)
+        {
+            foreach (var name in Shown(session))
+                if (firstSeen.TryAdd(name, Math.Round(now, 1)))
+                    report?.WriteLine($"first-hour: {now,7:0.0} s  {name}");
+        }
         // Each entrance's path, and when it may be tapped again: never once it opened something.
         var tapped = new Dictionary<string, double>(StringComparer.Ordinal);
         double? reachedSmallest = null, reachedOpen = null;
@@ -66,12 +70,14 @@ public static class FirstHour
                 using var session = new Session(new SessionOptions(Data: folder, Seed: seed + restarts, Now: startedAt.AddSeconds(played),
                     Network: (_, inner) => (practice = inner as PracticeServer) ?? inner));
                 var lastTurn = 0.0;
+                using var trace = new QuestionTrace(session, report, () => played + session.Clock.Elapsed);
+                // What the player sees after each look before a tap counts as met, even when the tap closes it.
+                void LookNow() => Look(session, played + session.Clock.Elapsed);
                 while (played + session.Clock.Elapsed < end)
                 {
                     var now = played + session.Clock.Elapsed;
-                    foreach (var name in Shown(session))
-                        if (firstSeen.TryAdd(name, Math.Round(now, 1)))
-                            report?.WriteLine($"first-hour: {now,7:0.0} s  {name}");
+                    trace.Look();
+                    Look(session, now);
                     if (practice is not null && HttpProcess.token.Length > 0 && practice.BalanceOf(HttpProcess.token) is { } booked)
                     {
                         if (reachedSmallest is null && booked.Usd >= smallest)
@@ -102,20 +108,28 @@ public static class FirstHour
                             continue;
                         }
                         // Each entrance of the main screen once, the first time it is there to tap.
-                        if (Reachable(session, mainScreen: true).FirstOrDefault(control => tapped.GetValueOrDefault(control.Node.Path) <= now) is { } entrance)
+                        if (Reachable(session, fromMainScreen: true).FirstOrDefault(control => tapped.GetValueOrDefault(control.Node.Path) <= now) is { } entrance)
                         {
                             report?.WriteLine($"first-hour: {now,7:0.0} s  taps {entrance.Node.Path}");
+                            Think(session, think, LookNow);
                             var shownBefore = Shown(session).ToHashSet();
-                            Think(session, think);
                             if (session.Click(entrance.Node) is not null)
                                 continue;
                             session.Wait(0.5f);
                             // An entrance that opened nothing yet (its feature still loading) is tried again a minute on.
-                            tapped[entrance.Node.Path] = Shown(session).Any(name => !shownBefore.Contains(name)) ? double.MaxValue : now + 60;
+                            var opened = Shown(session).Any(name => !shownBefore.Contains(name));
+                            tapped[entrance.Node.Path] = opened ? double.MaxValue : now + 60;
+                            // A player looking round the entrances is not stuck.
+                            if (opened)
+                                lastTurn = session.Clock.Elapsed;
                             continue;
                         }
-                        Think(session, think);
+                        Think(session, think, LookNow);
+                        // Something may have come up over the dice while the player looked.
+                        if (!DiceReachable(session))
+                            continue;
                         var before = PlayerData.I.DiceNum;
+                        trace.Rolling();
                         if (session.Click("DiceButton") is not null)
                             continue;
                         session.Wait(1.6f);
@@ -125,7 +139,7 @@ public static class FirstHour
                             lastTurn = session.Clock.Elapsed;
                         }
                     }
-                    else if (FollowGuide(session) || Press(session, random, think))
+                    else if (FollowGuide(session) || Press(session, random, think, LookNow))
                     {
                         session.Wait(0.5f);
                     }
@@ -193,10 +207,12 @@ public static class FirstHour
         return $"[{string.Join(", ", Shown(session))}], controls [{string.Join(", ", controls.Take(12))}], the middle is {top}";
     }
 
-    static void Think(Session session, float seconds)
+    static void Think(Session session, float seconds, Action look)
     {
-        if (seconds > 0)
-            session.Wait(seconds);
+        if (seconds <= 0)
+            return;
+        session.Wait(seconds);
+        look();
     }
 
     static void Away(Session session, float seconds)
@@ -222,54 +238,76 @@ public static class FirstHour
             }
     }
 
-    static bool DiceReachable(Session session) =>
-        session.Find("Canvas/UI/UIGame/DiceButton") is { ActiveInScene: true } dice && session.ScreenBox(dice) is { } box
-        && session.World.Input.Raycast(box.Center)?.Node is { } top && Within(top, dice);
-
-    /// <summary>The controls a player could press now, on the main screen or off it: shown, accepting, and on top at their centre.</summary>
-    static List<Selectable> Reachable(Session session, bool mainScreen)
+    /// <summary>
+    /// Plays a window: the player looks, then mostly taps a control that leads out, now and then any other. A window that came
+    /// up while the player looked is looked at in its turn before anything is tapped.
+    /// </summary>
+    static bool Press(Session session, Random random, float think, Action look)
     {
-        var reachable = new List<Selectable>();
-        foreach (var control in session.World.FindComponents<Selectable>())
+        if (Reachable(session, fromMainScreen: false).Count == 0)
+            return false;
+        var before = Shown(session).ToHashSet();
+        Think(session, think, look);
+        if (think > 0 && Shown(session).Any(name => !before.Contains(name)))
+            return true;
+        return BotKit.Press(session, random, Reachable(session, fromMainScreen: false), wayOutChance: 0.7);
+    }
+
+    /// <summary>Reports each landing on a question cell, each round the scene was dealt, and what the scene did with a landing.</summary>
+    sealed class QuestionTrace : IDisposable
+    {
+        readonly Session session;
+        readonly TextWriter? report;
+        readonly Func<double> now;
+        readonly GameEventHandler tracked;
+        HashSet<Brick> usedBefore = [];
+        Brick? rolledFrom;
+        bool rolled;
+        Adv? dealt;
+
+        public QuestionTrace(Session session, TextWriter? report, Func<double> now)
         {
-            if (!control.IsActiveAndEnabled || !control.Accepts || control.Node.Name == "DiceButton" || session.ScreenBox(control.Node) is not { } box)
-                continue;
-            if (session.World.Input.Raycast(box.Center)?.Node is not { } top || !Within(top, control.Node))
-                continue;
-            if (control.Node.Path.Contains("/UIGame/", StringComparison.Ordinal) == mainScreen)
-                reachable.Add(control);
+            this.session = session;
+            this.report = report;
+            this.now = now;
+            // Every refusal of the scene names its reason; an opened game names none.
+            tracked = args =>
+            {
+                if (args is ["multiple_touchoff", var map, ..])
+                    Write((map as Dictionary<string, string>)?.GetValueOrDefault("reason") is { } reason ? "the scene opened nothing: " + reason : "the scene opened the game dealt");
+            };
+            if (report is not null)
+                GameEventManager.AddEvent(eventType.AppsFlyerEvent, tracked);
         }
-        return reachable;
-    }
 
-    static bool FollowGuide(Session session)
-    {
-        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } } || session.ScreenBox(target.Node) is not { } box)
-            return false;
-        session.Click(session.ToDesign(box.Center));
-        return true;
-    }
+        void Write(string text) => report?.WriteLine($"first-hour: {now(),7:0.0} s  question: {text}");
 
-    /// <summary>Plays a window: mostly a control that leads out, now and then any other.</summary>
-    static bool Press(Session session, Random random, float think)
-    {
-        if (Reachable(session, mainScreen: false).Count == 0)
-            return false;
-        // The window may have moved on while the player looked.
-        Think(session, think);
-        var controls = Reachable(session, mainScreen: false);
-        if (controls.Count == 0)
-            return false;
-        var out_ = controls.Where(control => control.Node.Name == "No" || WaysOut.Any(word => control.Node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
-        var pool = out_.Count > 0 && random.NextDouble() < 0.7 ? out_ : controls;
-        return session.Click(pool[random.Next(pool.Count)].Node) is null;
-    }
+        public void Look()
+        {
+            if (report is null)
+                return;
+            if (MultipleGameModel.GetAdv(nameof(eGameCode.multiple)) is { } adv && adv != dealt)
+                Write("dealt " + string.Join(", ", adv.extensions?.Properties().Select(property => property.Name) ?? []));
+            dealt = MultipleGameModel.GetAdv(nameof(eGameCode.multiple));
+            if (rolled && Role.I is { isMoveState: false, downBrick: { } cell } && cell != rolledFrom)
+            {
+                rolled = false;
+                if (cell.type == Brick.BrickType.Question)
+                    Write(usedBefore.Contains(cell) ? "landed on a used cell" : "landed");
+            }
+        }
 
-    static bool Within(Node node, Node ancestor)
-    {
-        for (var at = node; at is not null; at = at.Parent)
-            if (at == ancestor)
-                return true;
-        return false;
+        public void Rolling()
+        {
+            rolled = true;
+            rolledFrom = Role.I?.downBrick;
+            usedBefore = [.. session.World.FindComponents<Brick>().Where(cell => cell.type == Brick.BrickType.Question && cell.isPick)];
+        }
+
+        public void Dispose()
+        {
+            if (report is not null)
+                GameEventManager.Remove(eventType.AppsFlyerEvent, tracked);
+        }
     }
 }

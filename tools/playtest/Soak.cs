@@ -3,6 +3,7 @@ using CobbleRoll.Practice;
 using CobbleRoll.Reward;
 using Newtonsoft.Json.Linq;
 using Vendrel;
+using static CobbleRoll.Playtest.BotKit;
 
 namespace CobbleRoll.Playtest;
 
@@ -17,9 +18,6 @@ public static class Soak
 {
     /// <summary>Game seconds without a turn on the dice after which the bot counts the game as stuck.</summary>
     const float StuckAfter = 180;
-
-    /// <summary>Names of the controls that lead out of a window, which the bot prefers so that it gets back to the board.</summary>
-    static readonly string[] WaysOut = ["close", "claim", "thanks", "back", "ok", "collect", "get", "skip", "cancel", "later", "continue", "colse", "clam"];
 
     public static JObject Run(int seed, int turns, bool faults, TextWriter report)
     {
@@ -195,28 +193,6 @@ public static class Soak
         return goldOff || usdOff ? $"the balance shows {gold} coins and {usd} cash, the ledger holds {booked.Gold} and {booked.Usd}" : null;
     }
 
-    /// <summary>The dice button is shown and nothing covers it.</summary>
-    static bool DiceReachable(Session session) =>
-        session.Find("Canvas/UI/UIGame/DiceButton") is { ActiveInScene: true } dice && session.ScreenBox(dice) is { } box
-        && session.World.Input.Raycast(box.Center)?.Node is { } top && Within(top, dice);
-
-    /// <summary>The controls a player could press now: shown, accepting, and on top at their centre.</summary>
-    static List<Selectable> Reachable(Session session, bool fromMainScreen)
-    {
-        var reachable = new List<Selectable>();
-        foreach (var control in session.World.FindComponents<Selectable>())
-        {
-            if (!control.IsActiveAndEnabled || !control.Accepts || session.ScreenBox(control.Node) is not { } box)
-                continue;
-            if (session.World.Input.Raycast(box.Center)?.Node is not { } top || !Within(top, control.Node))
-                continue;
-            var onMainScreen = control.Node.Path.Contains("/UIGame/", StringComparison.Ordinal);
-            if (onMainScreen == fromMainScreen && control.Node.Name != "DiceButton")
-                reachable.Add(control);
-        }
-        return reachable;
-    }
-
     static readonly string[] FloatingItems = ["ZVFragmentBubbleView", "BubbleGameView", "FloatGameView", "ZVRecruitView"];
 
     /// <summary>
@@ -228,19 +204,6 @@ public static class Soak
         && session.ScreenBox(dice) is { } box && session.World.Input.Raycast(box.Center)?.Node is { } top
         && FloatingItems.Any(item => top.Path.Contains("/" + item + "/", StringComparison.Ordinal))
         && session.ScreenBox(top) is { } item && item.Width * item.Height < session.Width * session.Height / 4f;
-
-    /// <summary>
-    /// A guide's mask lets a tap through only on the control it points at; the player taps that control, once nothing above
-    /// the mask (a window that opened after it) covers it.
-    /// </summary>
-    internal static bool FollowGuide(Session session)
-    {
-        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } mask } || session.ScreenBox(target.Node) is not { } box
-            || session.World.Input.Raycast(box.Center)?.Node is not { } top || !(Within(top, mask.Node) || Within(top, target.Node)))
-            return false;
-        session.Click(session.ToDesign(box.Center));
-        return true;
-    }
 
     /// <summary>A player mostly watches a video to its end rather than leaving it early.</summary>
     static bool WatchingVideo(Session session, Random random) =>
@@ -260,24 +223,6 @@ public static class Soak
                 session.Drag(from + new Vector2(0, row * box.Height / 4), to + new Vector2(0, row * box.Height / 4), 6);
             return true;
         }
-        return false;
-    }
-
-    /// <summary>Presses one of the controls, most often one that leads out.</summary>
-    static bool Press(Session session, Random random, List<Selectable> controls)
-    {
-        if (controls.Count == 0)
-            return false;
-        var out_ = controls.Where(control => control.Node.Name == "No" || WaysOut.Any(word => control.Node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
-        var pool = out_.Count > 0 && random.NextDouble() < 0.6 ? out_ : controls;
-        return session.Click(pool[random.Next(pool.Count)].Node) is null;
-    }
-
-    static bool Within(Node node, Node ancestor)
-    {
-        for (var at = node; at is not null; at = at.Parent)
-            if (at == ancestor)
-                return true;
         return false;
     }
 

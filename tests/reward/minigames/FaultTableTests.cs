@@ -80,7 +80,8 @@ public class FaultTableTests
         var ends = retry ? 2 : 1;
         for (var spin = 0; spin < 12 && run.Settle is null; spin++)
         {
-            run.Stage.Until(() => run.Settle is not null || game.MayLose && game.Recovered(run, heard), 30);
+            // A dealt machine whose plays are all spent gives no spin back: the player closes it then.
+            run.Stage.Until(() => run.Settle is not null || game.MayLose && (game.Recovered(run, heard) || game.Spent?.Invoke(run) == true), 30);
             Assert.Equal(ends, run.Server.Count("/game/event/end"));
             if (run.Settle is not null)
                 break;
@@ -367,7 +368,7 @@ public class FaultTableTests
             run.Stage.Until(() => heard!.Calls.Count > 0);
         }) with
         {
-            Spent = _ => Slot!.adv!.total <= Slot.adv.level,
+            Spent = _ => Slot is { Spinning: false, adv: { } adv } && adv.total <= adv.level,
         },
         ["lucky wheel"] = LuckyWheel("roulette", (run, heard) => ZVSDK.Turntable.Show(heard)),
         ["dispatched wheel"] = LuckyWheel("multiple", (run, heard) =>

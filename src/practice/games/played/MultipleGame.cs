@@ -11,27 +11,38 @@ sealed class MultipleGame(ServerState state) : PlayedGame(state)
     /// <summary>What a dealt scratch card may announce.</summary>
     static readonly Prize[] Cards = [Prize.Coins(150_000), Prize.Cash(0.4m), Prize.Cash(0.7m)];
 
-    /// <summary>The rotation: the member name the client dispatches on, and the dealt game's data.</summary>
+    /// <summary>
+    /// The rotation: the member name the client dispatches on, and the dealt game's data. The games that only this cell deals
+    /// come first, so that a new player, who lands on it a few times in the first quarter of an hour, meets them early; the
+    /// board's other cells open the rest as well.
+    /// </summary>
     static readonly (string name, Func<MultipleGame, PracticeAccount, JToken> data)[] Deals =
     [
-        ("blueblue__Auto", (game, account) => game.Counters(account)),
         ("blueblue__pickone", (_, _) => new JObject()),
         ("blueblue__card", (_, _) => new JObject()),
         ("scratch", (game, account) => ScratchGame.Card(game.State, game.Play(account), Cards)),
         ("slot", (_, _) => new JObject()),
         ("roulette", (_, _) => RouletteGame.Wheel()),
+        ("blueblue__Auto", (game, account) => game.Counters(account)),
     ];
 
     public override string Code => "multiple";
 
     protected override Prize[] Prizes => [Prize.Coins(200_000), Prize.Cash(0.4m), Prize.Cash(0.6m)];
 
-    /// <summary>Every begin deals the next game; an end answers the dealt game again.</summary>
+    /// <summary>
+    /// A begin deals the next game, except the first of a login: a client that starts afresh asks again for the round it held,
+    /// so that closing the game never skips a game of the rotation. An end answers the dealt game again.
+    /// </summary>
     public override JObject Begin(PracticeAccount account)
     {
         var play = Play(account);
-        play.dealt = Deals[play.rotation % Deals.Length].name;
-        play.rotation = (play.rotation + 1) % Deals.Length;
+        if (play.dealt.Length == 0 || play.dealtTo == account.tokenHash)
+        {
+            play.dealt = Deals[play.rotation % Deals.Length].name;
+            play.rotation = (play.rotation + 1) % Deals.Length;
+        }
+        play.dealtTo = account.tokenHash;
         State.Ledger.Save();
         return Dealt(account);
     }

@@ -15,6 +15,9 @@ sealed class PracticePlay
     public int rotation;
     public string dealt = "";
 
+    /// <summary>The hash of the login token the last deal was answered to; a begin under a new login deals that game again.</summary>
+    public string dealtTo = "";
+
     /// <summary>The prize announced for the next play of a game that shows it beforehand (the scratch card's); none yet when empty.</summary>
     public int announcedType;
     public string announcedCurrency = "";
