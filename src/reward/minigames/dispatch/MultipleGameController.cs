@@ -169,7 +169,7 @@ public sealed class MultipleGameController : BaseController
             {
                 AppsFlyerEventTracker.TrackEvent("multiple_touchoff", "result", "0", "reason", "界面冲突");
                 wrapper.OnFailed(ResultType.UIAbstacle);
-                ZVDebug.Log("MultipleGameController->冲突界面:" + JsonConvert.SerializeObject(open));
+                ZVDebug.Log("MultipleGameController->冲突界面:" + JsonConvert.SerializeObject(open), ZVDebugColorConfig.ColorType.Multile);
                 return;
             }
             if (row.Touch == MultipleTouch.BeforeOpening)
