@@ -159,6 +159,7 @@ public class FaultTableTests
                 run.Ads.CloseEarly();
                 run.Stage.Seconds(2);
                 Assert.Null(settle.mDoubleData);
+                Assert.True(settle.dataSource!.IsDoubled, "A failed doubling video leaves the doubling placement marked.");
             }
             else
             {

@@ -11,6 +11,16 @@ public class RootTests
         tracked.Select(entry => entry.name).Where(name => name.StartsWith("playtime_", StringComparison.Ordinal));
 
     [Fact]
+    public void TheRootMakesTheRewardControllersInItsOwnOrderWhateverOrderTheFeaturesRegisteredIn()
+    {
+        using var stage = ServiceStage.Fresh();
+        CobbleRoll.App.Content.Register();
+        Global.Inst.controllDic.Clear();
+        Attach(stage);
+        Assert.Equal(ZarvicSDK.ControllerOrder, Global.Inst.controllDic.Keys.Where(ZarvicSDK.ControllerOrder.Contains));
+    }
+
+    [Fact]
     public void TheRewardCameraDrawsTheRewardWindowsButNotTheBoardASecondTime()
     {
         using var stage = ServiceStage.Fresh();

@@ -7,9 +7,8 @@ public static class RewardWindows
 
     public static void Register()
     {
-        if (registered)
+        if (!ContentOnce.First(ref registered))
             return;
-        registered = true;
         Resources.Register(VPath.GameToastView, GameToastView.Build);
         Resources.Register(VPath.GameLoadingPath, GameLoadingUI.Build);
         Resources.Register(VPath.RuleView, RuleView.Build);

@@ -17,10 +17,10 @@ public sealed class SendLoginQVX
     public string? idfv;
 }
 
-public sealed class LoginQVXResponse : MsgAck<LoginQVXData>;
+public sealed class LoginQVXResponse : MsgAck<LoginQVXResponseData>;
 
 /// <summary>The account as the login gives it.</summary>
-public sealed class LoginQVXData
+public sealed class LoginQVXResponseData
 {
     public string? access_token;
     public string? uk;
@@ -64,18 +64,18 @@ public sealed class SendLoginAB
     public string? productversionname;
 }
 
-public sealed class LoginABResponse : MsgAck<List<ABStrategy>>;
+public sealed class LoginABResponse : MsgAck<List<LoginABData>>;
 
 /// <summary>The strategies of one business area.</summary>
-public sealed class ABStrategy
+public sealed class LoginABData
 {
     public string? vid;
     public string? biz;
-    public List<ABField>? fields;
+    public List<ABDataFiled>? fields;
 }
 
 /// <summary>One strategy value, always a text.</summary>
-public sealed class ABField
+public sealed class ABDataFiled
 {
     public string? fkey;
     public string? fvalue;

@@ -14,12 +14,41 @@ public sealed class Global
 
     Transform? uiroot;
 
+    /// <summary>Registrations held back by <see cref="RegistInOrder"/>, in the order they were asked for.</summary>
+    List<(string name, Func<BaseController> make)>? pending;
+
     /// <summary>Creates and registers a controller of that type, unless one is registered under its name already.</summary>
     public void RegistController<T>() where T : BaseController, new()
     {
         var name = typeof(T).Name;
-        if (!controllDic.ContainsKey(name))
+        if (controllDic.ContainsKey(name))
+            return;
+        if (pending is null)
             controllDic[name] = new T();
+        else if (!pending.Exists(entry => entry.name == name))
+            pending.Add((name, () => new T()));
+    }
+
+    /// <summary>
+    /// Runs the registrations, then creates their controllers in the order of the names; a controller not named there follows
+    /// the named ones, in the order it was registered.
+    /// </summary>
+    public void RegistInOrder(string[] order, Action registrations)
+    {
+        pending = [];
+        List<(string name, Func<BaseController> make)> held;
+        try
+        {
+            registrations();
+        }
+        finally
+        {
+            held = pending;
+            pending = null;
+        }
+        foreach (var (name, make) in held.OrderBy(entry => Array.IndexOf(order, entry.name) is var at and >= 0 ? at : order.Length))
+            if (!controllDic.ContainsKey(name))
+                Log.Guard(() => controllDic[name] = make());
     }
 
     public T? GetController<T>() where T : BaseController => controllDic.GetValueOrDefault(typeof(T).Name) as T;

@@ -102,10 +102,10 @@ public static class HttpProcess
         {
             var reply = onReply(DeserializeData<TRes>(text));
             if (reportFirst)
-                Report(request, reply, sent);
+                Report(request, reply, sent, text);
             back?.Invoke(reply);
             if (!reportFirst)
-                Report(request, reply, sent);
+                Report(request, reply, sent, text);
         });
     }
 
@@ -143,7 +143,7 @@ public static class HttpProcess
                 uri = "";
                 break;
         }
-        var request = new HttpSDKRequest(uri, method, timeout);
+        var request = new HttpSDKRequest(uri, method, timeout) { content = content };
         request.headerDic["Content-Type"] = "application/json";
         request.headerDic["Authorization"] = authorizationvalue;
         request.headerDic["sign"] = GameUtils.MD5String(content);
@@ -167,7 +167,7 @@ public static class HttpProcess
     }
 
     /// <summary>How long the exchange took and how it ended; the login, A/B and begin timings go to analytics.</summary>
-    static void Report(HttpSDKRequest request, MsgAckRoot reply, double sent)
+    static void Report(HttpSDKRequest request, MsgAckRoot reply, double sent, string? text)
     {
         var report = new Dictionary<string, string>
         {
@@ -183,5 +183,9 @@ public static class HttpProcess
             : null;
         if (name is not null)
             GameEventManager.Dispatch(eventType.EventTracker, name, "event_id", 404, "event_info", SDKMiniJson.Serialize(report));
+        report[ZVNetworkViewerAsset.NW_KEY_REQUEST] = request.content;
+        report[ZVNetworkViewerAsset.NW_KEY_RESPONSE] = text ?? "";
+        report["rid"] = request.headerDic.GetValueOrDefault("rid", "");
+        ZVNetworkViewerAsset.Add(report);
     }
 }

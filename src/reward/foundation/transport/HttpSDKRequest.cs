@@ -14,6 +14,8 @@ sealed class HttpSDKRequest(string uri, string method, int timeout) : IDisposabl
     public bool needReconnet;
     public byte[]? updata;
 
+    /// <summary>The plain content before enciphering: the record's JSON, or the query text of a GET.</summary>
+    public string content = "";
 
     WebCall? web;
 

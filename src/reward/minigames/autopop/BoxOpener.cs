@@ -97,7 +97,7 @@ public abstract class BoxOpener : BaseController
             return;
         if (BaseView.CheckView(Conflicts) is { Count: > 0 } open)
         {
-            ZVDebug.Log(GetType().Name + "->冲突界面:" + JsonConvert.SerializeObject(open));
+            ZVDebug.Log(GetType().Name + "->冲突界面:" + JsonConvert.SerializeObject(open), traits.LogColor);
             Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
             return;
         }
@@ -189,7 +189,8 @@ public sealed record OpenerTraits(
     string EventPrefix,
     (string video, string doubled, string ins, string banner) Placements,
     bool StampsBeforeConflict = false,
-    object? Success = null);
+    object? Success = null,
+    ZVDebugColorConfig.ColorType LogColor = ZVDebugColorConfig.ColorType.AutoBubble);
 
 /// <summary>An opener's model: it keeps the moment the opener's box last closed.</summary>
 public abstract class OpenerModel : BaseModel

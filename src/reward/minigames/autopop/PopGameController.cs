@@ -23,7 +23,8 @@ public sealed class PassGameController : BoxOpener
 {
     public PassGameController() : base(nameof(PassGameView), VPath.PopGamePath, new(nameof(eGameCode.blueblue__pass),
         () => SDKConfigSetting.Instance.passBoxGame, ZVEntrance.EntranceType.Pass, "pass",
-        (AdScene.PASS_VIDEO, AdScene.PASS_DOUBLE, AdScene.PASS_INS, AdScene.PASS_BANNER), StampsBeforeConflict: true, Success: 1)) => SetModel<PassGameModel>();
+        (AdScene.PASS_VIDEO, AdScene.PASS_DOUBLE, AdScene.PASS_INS, AdScene.PASS_BANNER), StampsBeforeConflict: true, Success: 1,
+        LogColor: ZVDebugColorConfig.ColorType.PassBox)) => SetModel<PassGameModel>();
 
     public void Show(string title, ViewDelegare? viewImp)
     {

@@ -7,16 +7,14 @@ public static class BoxGames
 
     public static void Register()
     {
-        if (registered)
+        if (!ContentOnce.First(ref registered, RegisterControllers))
             return;
-        registered = true;
         RewardWindows.Register();
         Resources.Register(VPath.BoxGamePath, BoxGameView.Build);
         Resources.Register(VPath.BoxSettlePath, BoxSettleView.Build);
         Resources.Register(BoxGameView.ClosedPath, () => Icons.Get("chest"));
         Resources.Register(BoxGameView.LockedPath, Locked);
         Resources.Register(BoxGameView.OpenPath, () => Icons.Get("chest_open"));
-        ZarvicSDK.Controllers.Add(RegisterControllers);
         BoxGamePages.Register();
     }
 

@@ -17,7 +17,8 @@ public static class CardGames
             return;
         Resources.Register(CardGameView.BackPath, () => Side("card-back", back: true));
         Resources.Register(CardGameView.FacePath, () => Side("card-face", back: false));
-        DealtGames.Enlist<CardGameController>("blueblue__card", (AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER), nameof(CardGameView));
+        DealtGames.Enlist<CardGameController>("blueblue__card", (AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER), nameof(CardGameView),
+            MultipleTouch.BeforeOpening);
         Pages();
     }
 

@@ -215,12 +215,11 @@ public static class DealtGames
     /// </summary>
     public static bool FirstTime(ref bool registered, string template, Func<Node> build, Action registerControllers)
     {
-        if (registered)
-            return false;
-        registered = true;
+        // The box family first: its controllers, the multiple scene's among them, are registered ahead of the game's.
         BoxGames.Register();
+        if (!ContentOnce.First(ref registered, registerControllers))
+            return false;
         Resources.Register(template, build);
-        ZarvicSDK.Controllers.Add(registerControllers);
         return true;
     }
 
@@ -239,7 +238,8 @@ public static class DealtGames
         }, seconds);
 
     /// <summary>The question cell deals the game for a member whose lower-cased name starts with the prefix.</summary>
-    public static void Enlist<TController>(string prefix, (string video, string doubled, string ins, string banner) placements, string window)
+    public static void Enlist<TController>(string prefix, (string video, string doubled, string ins, string banner) placements, string window,
+        MultipleTouch touch = MultipleTouch.AfterOpening)
         where TController : BaseController, IDealtGame
     {
         static TController? Controller() => Global.Inst.GetController<TController>();
@@ -248,7 +248,8 @@ public static class DealtGames
             placements,
             [window],
             (source, adv, viewImp) => Controller()?.Show(source, adv, viewImp),
-            IsOpen: () => Controller()?.IsOpen == true));
+            IsOpen: () => Controller()?.IsOpen == true,
+            Touch: touch));
         MultipleGameController.Removers.Add(code => Controller()?.Remove(code));
     }
 }

@@ -12,7 +12,21 @@ public sealed record MultipleRow(
     Action<BIDataSource, Adv, View_ViewImp> Open,
     Action<BIDataSource>? Events = null,
     bool ReportsShow = false,
-    Func<bool>? IsOpen = null);
+    Func<bool>? IsOpen = null,
+    MultipleTouch Touch = MultipleTouch.AfterOpening);
+
+/// <summary>How the opening of a dealt game is tracked as "multiple_touchoff".</summary>
+public enum MultipleTouch
+{
+    /// <summary>"result" 1 once the game is open.</summary>
+    AfterOpening,
+
+    /// <summary>"result" 1 just before the game opens.</summary>
+    BeforeOpening,
+
+    /// <summary>The event alone, without attributes, once the game is open.</summary>
+    AfterOpeningBare,
+}
 
 /// <summary>
 /// The question cell's scene: the server names the game in its begin data, and this opens it. It keeps the scene's begin data,
@@ -155,14 +169,19 @@ public sealed class MultipleGameController : BaseController
             {
                 AppsFlyerEventTracker.TrackEvent("multiple_touchoff", "result", "0", "reason", "界面冲突");
                 wrapper.OnFailed(ResultType.UIAbstacle);
-                ZVDebug.Log("MultipleGameController->冲突界面:" + JsonConvert.SerializeObject(open));
+                ZVDebug.Log("MultipleGameController->冲突界面:" + JsonConvert.SerializeObject(open), ZVDebugColorConfig.ColorType.Multile);
                 return;
             }
+            if (row.Touch == MultipleTouch.BeforeOpening)
+                AppsFlyerEventTracker.TrackEvent("multiple_touchoff", "result", 1);
             row.Open(source, adv, wrapper);
             if (row.IsOpen?.Invoke() == false)
                 return;
             dealt = true;
-            AppsFlyerEventTracker.TrackEvent("multiple_touchoff", "result", 1);
+            if (row.Touch == MultipleTouch.AfterOpening)
+                AppsFlyerEventTracker.TrackEvent("multiple_touchoff", "result", 1);
+            else if (row.Touch == MultipleTouch.AfterOpeningBare)
+                AppsFlyerEventTracker.TrackEvent("multiple_touchoff");
             if (row.ReportsShow)
                 wrapper.OnShow();
         }

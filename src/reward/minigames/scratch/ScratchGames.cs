@@ -20,7 +20,8 @@ public static class ScratchGames
                 Resources.Register($"{ScratchGameView.SymbolPath}{theme}/{theme}0{symbol}", () => ScratchArt.Symbol(index, which));
             }
         }
-        DealtGames.Enlist<ScratchGameController>("scratch", (AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER), nameof(ScratchGameView));
+        DealtGames.Enlist<ScratchGameController>("scratch", (AdScene.SCRATCH_VIDEO, AdScene.SCRATCH_DOUBLE, AdScene.SCRATCH_INS, AdScene.SCRATCH_BANNER), nameof(ScratchGameView),
+            MultipleTouch.AfterOpeningBare);
         PopupLinks.PauseScratch = pause => Global.Inst.GetController<ScratchGameController>()?.SetPause(pause);
         ScratchPages.Register();
     }

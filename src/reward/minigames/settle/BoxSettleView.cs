@@ -222,7 +222,7 @@ public sealed class BoxSettleView : BaseView
             Global.Inst.GetController<BoxSettleController>()?.sendGetDoubleData(Merge, DoubleFailed);
         }, reason =>
         {
-            source.IsDoubled = false;
+            // The doubling mark stays: a second try plays the doubling placement again.
             doubling = false;
             source.Track(source.ui_double_complete, Levelled(source, "result", 0, "reason", reason));
         }, null);

@@ -1,29 +1,13 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>
-/// The one door from the game into the reward layer. Until the reward services stand, the login is started but never answers,
-/// so every gated entry refuses its listener with <see cref="ResultType.NotInitialized"/>, nothing is shown and nothing is paid.
+/// The one door from the game into the reward layer. Gated entries refuse their listener until the reward login has succeeded
+/// and while the feature's entrance is off; the others forward to the controller or service that does the work.
 /// </summary>
 public static class ZVSDK
 {
     /// <summary>Refuses a scene as the gate does before the login has succeeded.</summary>
     static void Refuse(ViewDelegare? viewImp) => viewImp?.OnFailed(ResultType.NotInitialized);
-
-    /// <summary>True once the login has succeeded and the entrance, if one is named, is open; otherwise the listener hears why not.</summary>
-    static bool Ready(ViewDelegare listener, ZVEntrance.EntranceType? entrance)
-    {
-        if (LoginUserInfo.SDKState != SDKState.Success)
-        {
-            listener.OnFailed(ResultType.NotInitialized);
-            return false;
-        }
-        if (entrance is { } gate && !ZVEntrance.Available()[gate])
-        {
-            listener.OnFailed(ResultType.ServerNo);
-            return false;
-        }
-        return true;
-    }
 
     public static class Zarvic
     {
@@ -56,15 +40,15 @@ public static class ZVSDK
     /// The gate of a scene whose refusals are tracked: the login must have succeeded and the entrance be open. A refusal goes to
     /// the caller's own listener.
     /// </summary>
-    static bool Admitted(ViewDelegare? viewImp, ZVEntrance.EntranceType entrance, string touchOff)
+    static bool Admitted(ViewDelegare? viewImp, ZVEntrance.EntranceType? entrance, string touchOff, string notInitialized = "SDK未初始化 code:")
     {
         if (LoginUserInfo.SDKState != SDKState.Success)
         {
             viewImp?.OnFailed(ResultType.NotInitialized);
-            AppsFlyerEventTracker.TrackEvent(touchOff, "result", "0", "reason", "SDK未初始化 code:");
+            AppsFlyerEventTracker.TrackEvent(touchOff, "result", "0", "reason", notInitialized);
             return false;
         }
-        if (!ZVEntrance.Available()[entrance])
+        if (entrance is { } gate && !ZVEntrance.Available()[gate])
         {
             viewImp?.OnFailed(ResultType.ServerNo);
             AppsFlyerEventTracker.TrackEvent(touchOff, "result", "0", "reason", "不是激励用户或强制隐藏");
@@ -119,9 +103,8 @@ public static class ZVSDK
     {
         public static void Show(ViewDelegare? viewImp)
         {
-            var listener = new TransferViewDelegare(viewImp);
-            if (Ready(listener, ZVEntrance.EntranceType.Auto))
-                Global.Inst.GetController<PopGameController>()!.Show(eGameCode.blueblue__autogame, listener);
+            if (Admitted(viewImp, ZVEntrance.EntranceType.Auto, "complex_touchoff"))
+                Global.Inst.GetController<PopGameController>()!.Show(eGameCode.blueblue__autogame, new TransferViewDelegare(viewImp));
         }
 
         public static void Remove() => Global.Inst.GetController<PopGameController>()?.Remove();
@@ -129,11 +112,11 @@ public static class ZVSDK
 
     public static class Pass
     {
+        /// <summary>Checks the login only; the level pass checks its entrance itself.</summary>
         public static void Show(string title, ViewDelegare? viewImp)
         {
-            var listener = new TransferViewDelegare(viewImp);
-            if (Ready(listener, null))
-                Global.Inst.GetController<PassGameController>()!.Show(title, listener);
+            if (Admitted(viewImp, null, "pass_touchoff", "SDK未初始化"))
+                Global.Inst.GetController<PassGameController>()!.Show(title, new TransferViewDelegare(viewImp));
         }
 
         public static void Remove() => Global.Inst.GetController<PassGameController>()?.Remove();
@@ -251,6 +234,25 @@ public static class ZVSDK
     /// <summary>True when the install channel is exactly "Organic" or exactly "unknown".</summary>
     public static bool IsOrganic() => PhoneInfoWrapper.afChannel.channel is "Organic" or "unknown";
 
+    public static class View
+    {
+        /// <summary>
+        /// Puts an object with a canvas on top of a reward layer: its canvas is sorted above the layer's open windows and seen
+        /// through the reward camera, under whose object it hangs. An object without a canvas is left alone.
+        /// </summary>
+        public static void SetTopView(Node view, ViewLayer layer)
+        {
+            if (view.GetComponent<Canvas>() is not { } canvas)
+                return;
+            canvas.SortingOrder = BaseView.GetTopLayer(layer);
+            var camera = Global.Inst.UIRoot;
+            canvas.Camera = camera.Node.GetComponent<Camera>();
+            view.SetParent(camera.Node, true);
+        }
+
+        public static int GetTopView(ViewLayer layer) => BaseView.GetTopLayer(layer);
+    }
+
     public static class Prop
     {
         /// <summary>Hears (prop id, amount) when a reward screen pays a prop; an amount like "100.0" counts its whole part.</summary>
@@ -281,8 +283,9 @@ public static class ZVSDK
 
     public static class Customer
     {
-        /// <summary>On a desktop there is no mail composer, so this does nothing.</summary>
-        public static void Send(string title, string content, List<string>? ml) { }
+        /// <summary>A message to customer service, at the address of the settings.</summary>
+        public static void Send(string title, string content, List<string>? ml) =>
+            PhoneInfoWrapper.sendMail(SDKConfigSetting.Instance.customerMail, title, content, ml);
     }
 
     public static class GameNet
@@ -291,6 +294,16 @@ public static class ZVSDK
         public static void FetchGameConfig(string bizCodes, Action<bool, List<ZVRemoteConfig>?>? completeAction) =>
             ServerNet.getInstance().FetchGameConfig(bizCodes, (success, list) => completeAction?.Invoke(success,
                 success ? list!.Select(entry => new ZVRemoteConfig { id = entry.id, config = entry.config }).ToList() : null));
+
+        /// <summary>The begin request of a reward-layer game.</summary>
+        public static void Fetch(string gameCode, ZVFetchGameComplete? fetchGameComplete) => ZVLib.Instance.FetchGame(gameCode, fetchGameComplete);
+
+        /// <summary>The end request of a reward-layer game, with extension values.</summary>
+        public static void Settle(string gameCode, ZVSettleGameComplete? settleGameComplete, Dictionary<string, string>? extendDict) =>
+            ZVLib.Instance.SettleGame(gameCode, settleGameComplete, extendDict);
+
+        /// <summary>The doubling request of a reward-layer game.</summary>
+        public static void Double(string gameCode, ZVSettleGameComplete? settleGameComplete) => ZVLib.Instance.DoubleGame(gameCode, settleGameComplete);
 
         /// <summary>The end request of a reward-layer game without extension values, answered with the custom settle data.</summary>
         public static void CustomzieSettle(string gameCode, ZVCustomSettleGameComplete? settleGameComplete) =>
@@ -566,7 +579,32 @@ public static class ZVSDK
         /// <summary>Opens the friend invitation through the game-facing library; it checks neither login nor entrance.</summary>
         public static void Show(ViewDelegare? viewDelegare) => ZVLib.Instance.ShowInviteView(new TransferViewDelegare(viewDelegare));
 
-        /// <summary>Reports an invitation task as done; without a login there is nobody to report to.</summary>
-        public static void StatTask(string taskId) { }
+        /// <summary>Reports an invitation task as done ("/game/end/" and the task id).</summary>
+        public static void StatTask(string taskId) => ZVLib.Instance.ReportInviteTask(taskId);
+    }
+
+    public static class QvxNet
+    {
+        /// <summary>The small cash-outs of a way: success, the total paid out, and the records.</summary>
+        public static void FetchMicroTXHistory(int type, ZVFetchMicroTXHistoryComplete? complete) => ZVLib.Instance.FetchSmallWithdrawHistory(type, complete);
+    }
+
+    public static class Social
+    {
+        /// <summary>Shares a text, and a picture when a path is given, through this platform's share sheet.</summary>
+        public static void Share(string title, string content, string imagePath, Action<bool, string>? completeDelegate) =>
+            ZVLib.Instance.Share(title, content, imagePath, completeDelegate);
+
+        /// <summary>Shares the text with the player's invitation link on a line of its own; without a link it answers false.</summary>
+        public static void Invite(string title, string content, Action<bool, string?>? completeDelegate) =>
+            ZVLib.Instance.AppsFlyerFetchDefautInviteLink(link =>
+            {
+                if (string.IsNullOrEmpty(link))
+                {
+                    completeDelegate?.Invoke(false, null);
+                    return;
+                }
+                Share(title, content + "\n" + link, "", (shared, result) => completeDelegate?.Invoke(shared, result));
+            });
     }
 }

@@ -20,8 +20,8 @@ public sealed class SDKLogin : Singletion<SDKLogin>
     string inviteCode = "";
     bool getWithdrawLimit;
 
-    LoginQVXData? qvxData;
-    List<ABStrategy>? abData;
+    LoginQVXResponseData? qvxData;
+    List<LoginABData>? abData;
     string[]? forceDisplay;
     string[]? forceHide;
 
@@ -39,14 +39,14 @@ public sealed class SDKLogin : Singletion<SDKLogin>
     }
 
     /// <summary>The stored strategies; null before the A/B reply.</summary>
-    public static List<ABStrategy>? GetABData() => getInstance().abData;
+    public static List<LoginABData>? GetABData() => getInstance().abData;
 
     public static string[]? ForceDisplay => getInstance().forceDisplay;
 
     public static string[]? ForceHide => getInstance().forceHide;
 
     /// <summary>The account login's data; null before it succeeds.</summary>
-    public static LoginQVXData? QVXData => getInstance().qvxData;
+    public static LoginQVXResponseData? QVXData => getInstance().qvxData;
 
     /// <summary>Starts the login; <paramref name="act"/> hears the outcome once.</summary>
     public void DoInit(Action<LoginBackData>? act)

@@ -49,7 +49,7 @@ public sealed class ZarvicSDK : Component
                 AppsFlyerAdapter.Track(Convert.ToString(name, CultureInfo.InvariantCulture) ?? "", args.Length > 1 ? args[1] as Dictionary<string, string> : null);
         });
         StartAttribution();
-        // The desktop has no analytics and push service to start.
+        // The desktop has no analytics and push service to start. The language follows the game's, which starts from the system's.
         ZVDebugBase.Log("本地语言:" + World.Current.Services.Desktop.Language);
     }
 
@@ -83,12 +83,24 @@ public sealed class ZarvicSDK : Component
 
     public static void CloseCoroutine(Routine? handle) => Inst?.StopRoutine(handle);
 
-    static void InitController()
+    /// <summary>The order in which the reward controllers are made, so that their subscriptions run in this order too.</summary>
+    public static readonly string[] ControllerOrder =
+    [
+        nameof(MultipleGameController), nameof(FloatGameController), nameof(BoxSettleController), nameof(PopGameController),
+        nameof(PassGameController), nameof(BubbleGameController), nameof(ScratchGameController), nameof(BoxGameController),
+        nameof(GameSlotController), nameof(CommentController), nameof(GameSignInController), nameof(GameWheelController),
+        nameof(GameLoadingController), nameof(GameAchievementsController), nameof(GameToastController), nameof(PickOneGameController),
+        nameof(CardGameController), nameof(OfflineGameController), nameof(GameInviteController), nameof(ZVWithdrawController),
+        nameof(ZVWithdrawRequestController), nameof(ZVFragmentController), nameof(ZVFragmentBubbleController), nameof(ZVRaffleController),
+        nameof(ZVRecruitController), nameof(ZVRecruitDetailController), nameof(RuleController), nameof(NWDController), nameof(MDGController),
+    ];
+
+    static void InitController() => Global.Inst.RegistInOrder(ControllerOrder, () =>
     {
         RewardWindows.RegisterControllers();
         foreach (var register in Controllers)
             Log.Guard(register);
-    }
+    });
 
     void StartAttribution() => SDKLogin.getInstance().InitAppsFlyer((devKey, appId) =>
     {

@@ -140,4 +140,25 @@ public class SettleAndBoxTests
         Assert.Null(run.Box);
         run.Stage.Until(() => run.Server.Count("/game/event/begin") > begins);
     }
+
+    [Theory]
+    [InlineData("blueblue__pickone", true, false)]
+    [InlineData("blueblue__card", true, true)]
+    [InlineData("scratch", false, false)]
+    public void TheMultipleSceneTracksEachDealtOpeningOnceAsItsRowSays(string name, bool withResult, bool beforeOpening)
+    {
+        using var run = new BoxStage();
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        run.Deal(name, video: 0);
+        var tracked = CobbleRoll.Tests.Reward.Services.ServiceStage.Tracked();
+        var heard = new Heard();
+        ZVSDK.Multiple.Show(heard);
+        Assert.Contains("show", heard.Calls);
+        var touch = Assert.Single(tracked.Select((e, i) => (e, i)), t => t.e.name == "multiple_touchoff");
+        Assert.Equal(withResult ? """{"result":"1"}""" : "{}", SDKMiniJson.Serialize(touch.e.map));
+        // The game's own first event, under the scene's prefix.
+        var opening = tracked.FindIndex(e => e.name != "multiple_touchoff" && e.name.StartsWith("multiple_", StringComparison.Ordinal));
+        Assert.True(opening >= 0);
+        Assert.Equal(beforeOpening, touch.i < opening);
+    }
 }
