@@ -125,7 +125,8 @@ public sealed class RaffleRuleWidget : BaseWidget
             if (mContent.Node.Parent?.Rect is { } parent)
                 parent.AnchoredPosition = parent.AnchoredPosition with { Y = 0 };
         }
-        mContactBtn?.Node.SetActive(mail.Length > 0);
+        // A desktop has no mail composer: the contact button stays wired but hidden; the address is shown.
+        mContactBtn?.Node.SetActive(false);
         if (mMail is not null)
             mMail.Content = mail;
         AppsFlyerEventTracker.Track(eventGameTrack.Lucky_rulespage_show);

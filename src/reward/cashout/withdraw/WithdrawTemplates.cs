@@ -62,7 +62,8 @@ public static class WithdrawTemplates
         BuildHistory(Panel<HistoryPanel>(inner, "HistoryPanel", "History", out content), content);
         BuildConditions(Panel<ConditionPanel>(inner, "ConditionPanel", "Conditions", out content), content);
 
-        Kit.TextButton(inner, "Contact us", new Vector2(0, -600), new Vector2(260, 52), out view.contactBtn, "ContactBtn");
+        // A desktop has no mail composer: the contact buttons stay wired but hidden.
+        Kit.TextButton(inner, "Contact us", new Vector2(0, -600), new Vector2(260, 52), out view.contactBtn, "ContactBtn").SetActive(false);
         return root;
     }
 
@@ -174,7 +175,8 @@ public static class WithdrawTemplates
         panel.parent = rows;
         panel.noDataObj = Kit.Label(content, "No cash-outs yet", new Vector2(0, 40), new Vector2(500, 60), 30, Voice.Hint, name: "NoData").Node;
         panel.noDataObj.SetActive(false);
-        Kit.Button(box, "Contact us", Tone.Blue, new Vector2(170, 0), new Vector2(200, 64), out panel.contactBtn, icon: "mail", fontSize: 22, name: "ContactBtn");
+        Kit.Button(box, "Contact us", Tone.Blue, new Vector2(170, 0), new Vector2(200, 64), out panel.contactBtn, icon: "mail", fontSize: 22, name: "ContactBtn")
+            .SetActive(false);
 
         var size = new Vector2(570, 102);
         var row = Kit.Picture(content, "Item", Shapes.Rounded(size, CardFill, CardLine, 20, 3), Vector2.Zero, size).Node;

@@ -121,16 +121,9 @@ public sealed class WindowPhoneInfo : IPhoneInfo
 
     public void ShowCenterToast(string content, float time) => Global.Inst.GetController<GameToastController>()?.ShowMidTip(content, time);
 
-    /// <summary>A desktop has no mail composer to hand the message to: the address goes to the clipboard, and a toast says so.</summary>
+    /// <summary>A desktop has no mail composer to hand the message to; the mail buttons that call this are hidden.</summary>
     public void sendMail(string mail, string subject, string? content, List<string>? ml)
     {
-        if (string.IsNullOrWhiteSpace(mail))
-        {
-            ZVDebugBase.LogWarning("No customer-service address is set.");
-            return;
-        }
-        World.Current.Services.Desktop.Clipboard = mail;
-        Toast(mail + " - " + ClipboardShare.Copied, 3);
     }
 
     /// <summary>A desktop has no store page; the rating prompt thanks the player instead.</summary>
