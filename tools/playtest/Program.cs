@@ -48,9 +48,15 @@ static class Program
             return (int)result["faults"]! == 0 ? 0 : 1;
         });
 
-        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed };
+        var bare = new Option<bool>("--bare") { Description = "Only a bare SDL window's start to first frame and memory, the baseline of bench.", Hidden = true };
+        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed, bare };
         bench.SetAction(parsed =>
         {
+            if (parsed.GetValue(bare))
+            {
+                Console.WriteLine(Bench.Bare().ToString(Formatting.None));
+                return 0;
+            }
             var result = Bench.Run(new SessionOptions(Scene: parsed.GetValue(scene)!, Seed: parsed.GetValue(seed)));
             Console.WriteLine(result.ToString(Formatting.None));
             return 0;

@@ -189,6 +189,9 @@ public sealed class localize : Component
         i18n.localized.Add(this);
     }
 
+    // The list outlives every scene; a label that is gone must not keep its window in memory.
+    protected override void Destroyed() => i18n.localized.Remove(this);
+
     public void doLocalize()
     {
         if (key != "" && GetComponent<Text>() is { } text)

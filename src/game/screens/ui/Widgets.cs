@@ -149,9 +149,11 @@ public sealed class ZVMDGView : Component
 
     protected override void Started()
     {
+        // The task event outlives this entry (a new start in the same process makes another), so it holds the entry weakly.
+        var entry = new WeakReference<ZVMDGView>(this);
         ZVSDK.MDG.AddMDGStateListener(on =>
         {
-            if (!IsDestroyed && on && (MDGModel.AutoOpen || SDKConfigSetting.Instance?.threeDay == true))
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed && on && (MDGModel.AutoOpen || SDKConfigSetting.Instance?.threeDay == true))
                 ZVSDK.MDG.show(new ViewImp(SceneType.OTHER, 0));
         });
         if (MDGModel.Inst is { isInit: true } && MDGModel.AutoOpen)
@@ -166,21 +168,28 @@ public sealed class ZVMDGView : Component
         if (listening)
             return;
         listening = true;
+        var entry = new WeakReference<ZVMDGView>(this);
         ZVSDK.MDG.AddTimeListener((cur, _, end) =>
         {
-            if (IsDestroyed || !ZVEntrance.Available()[ZVEntrance.EntranceType.ThreeDayGift] || end <= cur)
-                return;
-            if (!startUpdate)
-            {
-                openBtn?.Node.SetActive(true);
-                leaveTime?.Node.SetActive(true);
-                startUpdate = true;
-            }
-            timeSpan = end - cur;
-            // The clock calls once a second, on the shared beat: the text changes then and not every frame.
-            if (leaveTime is not null)
-                leaveTime.Content = $"{(int)timeSpan.TotalHours}:{timeSpan.Minutes:D2}:{timeSpan.Seconds:D2}";
+            if (entry.TryGetTarget(out var self))
+                self.Tick(cur, end);
         });
+    }
+
+    void Tick(DateTime cur, DateTime end)
+    {
+        if (IsDestroyed || !ZVEntrance.Available()[ZVEntrance.EntranceType.ThreeDayGift] || end <= cur)
+            return;
+        if (!startUpdate)
+        {
+            openBtn?.Node.SetActive(true);
+            leaveTime?.Node.SetActive(true);
+            startUpdate = true;
+        }
+        timeSpan = end - cur;
+        // The clock calls once a second, on the shared beat: the text changes then and not every frame.
+        if (leaveTime is not null)
+            leaveTime.Content = $"{(int)timeSpan.TotalHours}:{timeSpan.Minutes:D2}:{timeSpan.Seconds:D2}";
     }
 }
 
@@ -201,20 +210,22 @@ public sealed class ZVNWDView : Component
 
     protected override void Started()
     {
+        // The task event outlives this entry (a new start in the same process makes another), so it holds the entry weakly.
+        var entry = new WeakReference<ZVNWDView>(this);
         ZVSDK.Novice.AddStateListener(on =>
         {
-            if (!IsDestroyed)
-                openBtn?.Node.SetActive(on);
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed)
+                self.openBtn?.Node.SetActive(on);
         });
         ZVSDK.Novice.AddDoneListener(() =>
         {
-            if (!IsDestroyed)
-                openBtn?.Node.SetActive(false);
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed)
+                self.openBtn?.Node.SetActive(false);
         });
         ZVSDK.Novice.AddTaskFinish(done =>
         {
-            if (!IsDestroyed)
-                mPoint?.SetActive(done);
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed)
+                self.mPoint?.SetActive(done);
         });
         if (NWDModel.Inst is { isInit: true })
         {
