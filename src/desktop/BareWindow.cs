@@ -10,10 +10,11 @@ namespace CobbleRoll.Desktop;
 public static unsafe class BareWindow
 {
     /// <summary>
-    /// Opens the window, presents one frame, calls <paramref name="presented"/> and closes the window again. Throws
+    /// Opens the window, presents one frame, calls <paramref name="presented"/> with the renderer's name and closes the window
+    /// again. Throws
     /// <see cref="DisplayUnavailableException"/>.
     /// </summary>
-    public static void ShowOneFrame(Action presented)
+    public static void ShowOneFrame(Action<string> presented)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DisplayUnavailableException($"No display to open a window on: {SDL_GetError()}");
@@ -36,7 +37,7 @@ public static unsafe class BareWindow
             SDL_SetRenderDrawColorFloat(renderer, 0.1f, 0.1f, 0.1f, 1);
             SDL_RenderClear(renderer);
             SDL_RenderPresent(renderer);
-            presented();
+            presented(SDL_GetRendererName(renderer) ?? "");
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
         }

@@ -33,6 +33,7 @@ public static class Bench
         result["bareFirstFrameMs"] = bareFirstFrame;
         result["firstFrameRatio"] = Math.Round((double)result["firstFrameMs"]! / bareFirstFrame, 2);
         result["barePeakRssMb"] = barePeak;
+        result["renderer"] = bare[0]["renderer"];
         // Past the loading bar, the curtain and the cells' entrance: the main screen at rest.
         for (var i = 0; i < 8 * 60; i++)
             window.Uncapped(main, FrameTime);
@@ -72,8 +73,9 @@ public static class Bench
     public static JObject Bare()
     {
         var result = new JObject();
-        BareWindow.ShowOneFrame(() =>
+        BareWindow.ShowOneFrame(renderer =>
         {
+            result["renderer"] = renderer;
             result["firstFrameMs"] = SinceStart();
             result["peakRssMb"] = PeakRssMb();
         });

@@ -21,7 +21,7 @@ public static class Soak
     /// <summary>Names of the controls that lead out of a window, which the bot prefers so that it gets back to the board.</summary>
     static readonly string[] WaysOut = ["close", "claim", "thanks", "back", "ok", "collect", "get", "skip", "cancel", "later", "continue", "colse", "clam"];
 
-    public static JObject Run(int seed, int turns, bool faults, TextWriter report)
+    public static JObject Run(int seed, int turns, bool faults, TextWriter report, bool oneGame = false)
     {
         var folder = Directory.CreateTempSubdirectory("cobble-soak-").FullName;
         var random = new Random(seed);
@@ -128,7 +128,7 @@ public static class Soak
                         session.Clock.Advance(random.Next(5, 600));
                         session.Restore();
                     }
-                    if (session_turns > 0 && random.NextDouble() < 0.004)
+                    if (session_turns > 0 && random.NextDouble() < 0.004 && !oneGame)
                         break;
                 }
                 foreach (var line in session.Faults)
