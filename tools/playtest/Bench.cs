@@ -7,7 +7,8 @@ namespace CobbleRoll.Playtest;
 
 /// <summary>
 /// Times the game in a real window with nothing capping the frame rate: a floor of one backdrop and 150 sprites, the idle main
-/// screen, and the busiest popup, all in one run so that the figures can be read as ratios.
+/// screen, and the busiest popup, all in one run so that the figures can be read as ratios; and, as the baseline of start-up
+/// time and memory, a bare SDL window in processes of its own.
 /// </summary>
 public static class Bench
 {
@@ -84,7 +85,11 @@ public static class Bench
 
     static JObject BareInChild()
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, ["bench", "--bare"]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Started the way this process was: by its own launcher, or by the runtime host with the tool's assembly.
+        var host = Environment.ProcessPath!;
+        string[] arguments = Path.GetFileNameWithoutExtension(host) == "dotnet"
+            ? [typeof(Bench).Assembly.Location, "bench", "--bare"] : ["bench", "--bare"];
+        var start = new ProcessStartInfo(host, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
         using var child = Process.Start(start)!;
         var output = child.StandardOutput.ReadToEnd();
         child.StandardError.ReadToEnd();
