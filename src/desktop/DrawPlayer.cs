@@ -101,7 +101,11 @@ public sealed unsafe class DrawPlayer : IDisposable
         {
             if (known.Version != source.Version)
             {
-                Copy(known.Handle, source);
+                // Only the rectangle painted since the last upload goes again: a new picture in a large atlas page is small.
+                if (source.ChangedSince(known.Version, out var changed))
+                    Copy(known.Handle, source, changed);
+                else
+                    Copy(known.Handle, source, (0, 0, source.Width, source.Height));
                 textures[source] = known with { Version = source.Version };
             }
             return known.Handle;
@@ -118,23 +122,27 @@ public sealed unsafe class DrawPlayer : IDisposable
             return null;
         }
         SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        Copy(handle, source);
+        Copy(handle, source, (0, 0, source.Width, source.Height));
         textures[source] = new Uploaded((nint)handle, source.Version, source.Width, source.Height);
         return handle;
     }
 
-    void Copy(SDL_Texture* handle, Texture source)
+    void Copy(SDL_Texture* handle, Texture source, (int X, int Y, int Width, int Height) region)
     {
+        if (region.Width <= 0 || region.Height <= 0)
+            return;
+        var rect = new SDL_Rect { x = region.X, y = region.Y, w = region.Width, h = region.Height };
         var pixels = source.Pixels;
         if (!straight)
         {
-            SDL_UpdateTexture(handle, null, pixels.GetPixels(), pixels.RowBytes);
+            var first = (byte*)pixels.GetPixels() + (long)region.Y * pixels.RowBytes + region.X * 4;
+            SDL_UpdateTexture(handle, &rect, (IntPtr)first, pixels.RowBytes);
             return;
         }
-        using var unpremultiplied = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(pixels.Width, pixels.Height,
+        using var unpremultiplied = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(region.Width, region.Height,
             SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-        pixels.PeekPixels().ReadPixels(unpremultiplied.Info, unpremultiplied.GetPixels(), unpremultiplied.RowBytes, 0, 0);
-        SDL_UpdateTexture(handle, null, unpremultiplied.GetPixels(), unpremultiplied.RowBytes);
+        pixels.PeekPixels().ReadPixels(unpremultiplied.Info, unpremultiplied.GetPixels(), unpremultiplied.RowBytes, region.X, region.Y);
+        SDL_UpdateTexture(handle, &rect, unpremultiplied.GetPixels(), unpremultiplied.RowBytes);
     }
 
     // The software renderer also draws a large textured triangle wrong (black), so there triangles are cut down to this size.

@@ -82,6 +82,43 @@ public sealed class OffscreenPlayerTests
     }
 
     [Fact]
+    public void Only_the_touched_rectangle_goes_again_unless_the_display_is_too_far_behind()
+    {
+        var texture = new Texture(Size, Size);
+        texture.Pixels.Erase(new SKColor(0, 255, 0, 255));
+        texture.Touch();
+        using var player = new OffscreenPlayer(Size, Size);
+        var list = Frame();
+        Quad(list, texture, null, 0, 0, Size, Size, Vector4.One);
+        player.Render(list).Dispose();
+
+        // Everything turns yellow but only the top left quarter is said to have changed: the rest stays as it was uploaded,
+        // which shows that the rest was not sent again.
+        texture.Pixels.Erase(new SKColor(255, 255, 0, 255));
+        texture.Touch(0, 0, Size / 2, Size / 2);
+        using (var part = player.Render(list))
+        {
+            Assert.Equal(new SKColor(255, 255, 0, 255), At(part, 8, 8));
+            Assert.Equal(new SKColor(0, 255, 0, 255), At(part, 48, 48));
+            Assert.Equal(new SKColor(0, 255, 0, 255), At(part, 48, 8));
+        }
+
+        // Two changes between frames are joined; more changes than are remembered send the whole picture.
+        texture.Touch(40, 40, 4, 4);
+        texture.Touch(50, 2, 4, 4);
+        using (var joined = player.Render(list))
+        {
+            Assert.Equal(new SKColor(255, 255, 0, 255), At(joined, 42, 42));
+            Assert.Equal(new SKColor(255, 255, 0, 255), At(joined, 52, 3));
+            Assert.Equal(new SKColor(0, 255, 0, 255), At(joined, 60, 60));
+        }
+        for (var i = 0; i < 40; i++)
+            texture.Touch(0, 0, 1, 1);
+        using (var whole = player.Render(list))
+            Assert.Equal(new SKColor(255, 255, 0, 255), At(whole, 60, 60));
+    }
+
+    [Fact]
     public void APngOfTheFrameReadsBackWithTheSamePixels()
     {
         var list = Frame();

@@ -7,7 +7,8 @@ namespace CobbleRoll.Playtest;
 
 /// <summary>
 /// Times the game in a real window with nothing capping the frame rate: a floor of one backdrop and 150 sprites, the idle main
-/// screen, and the busiest popup, all in one run so that the figures can be read as ratios.
+/// screen, and the busiest popup, all in one run so that the figures can be read as ratios; and, as the baseline of start-up
+/// time and memory, a bare SDL window in processes of its own.
 /// </summary>
 public static class Bench
 {
@@ -17,7 +18,6 @@ public static class Bench
 
     public static JObject Run(SessionOptions options)
     {
-        var begun = Stopwatch.GetTimestamp();
         Session.Host.Prepare();
         using var window = GameWindow.Open();
         var result = new JObject();
@@ -26,7 +26,15 @@ public static class Bench
         var main = MakeWorld(window, options);
         Startup.Begin(main, options.Scene);
         window.Uncapped(main, FrameTime);
-        result["firstFrameMs"] = Ms(Stopwatch.GetElapsedTime(begun).TotalSeconds);
+        result["firstFrameMs"] = SinceStart();
+        // The baseline: a bare window, three times, each started in a process of its own.
+        var bare = Enumerable.Range(0, 3).Select(_ => BareInChild()).ToArray();
+        var bareFirstFrame = bare.Select(b => (double)b["firstFrameMs"]!).Order().ElementAt(1);
+        var barePeak = bare.Select(b => (double)b["peakRssMb"]!).Order().ElementAt(1);
+        result["bareFirstFrameMs"] = bareFirstFrame;
+        result["firstFrameRatio"] = Math.Round((double)result["firstFrameMs"]! / bareFirstFrame, 2);
+        result["barePeakRssMb"] = barePeak;
+        result["renderer"] = bare[0]["renderer"];
         // Past the loading bar, the curtain and the cells' entrance: the main screen at rest.
         for (var i = 0; i < 8 * 60; i++)
             window.Uncapped(main, FrameTime);
@@ -57,8 +65,51 @@ public static class Bench
         result["popupStepMsP99"] = Ms(Percentile(popupSteps, 0.99));
         result["popupIdleBytesPerFrame"] = popupBytes.MedianBytes;
         result["popupAllocatingFramesPerSecond"] = popupBytes.FramesPerSecond;
-        result["peakRssMb"] = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
+        result["peakRssMb"] = PeakRssMb();
+        result["peakRssOverBareMb"] = Math.Round((double)result["peakRssMb"]! - barePeak, 1);
         return result;
+    }
+
+    /// <summary>A bare SDL window in this process: its start to first frame and its peak memory.</summary>
+    public static JObject Bare()
+    {
+        var result = new JObject();
+        BareWindow.ShowOneFrame(renderer =>
+        {
+            result["renderer"] = renderer;
+            result["firstFrameMs"] = SinceStart();
+            result["peakRssMb"] = PeakRssMb();
+        });
+        return result;
+    }
+
+    static JObject BareInChild()
+    {
+        // Started the way this process was: by its own launcher, or by the runtime host with the tool's assembly.
+        var host = Environment.ProcessPath!;
+        string[] arguments = Path.GetFileNameWithoutExtension(host) == "dotnet"
+            ? [typeof(Bench).Assembly.Location, "bench", "--bare"] : ["bench", "--bare"];
+        var start = new ProcessStartInfo(host, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.StandardError.ReadToEnd();
+        child.WaitForExit();
+        var last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        return last is not null && child.ExitCode == 0 ? JObject.Parse(last)
+            : throw new InvalidOperationException($"The bare window could not be measured (exit code {child.ExitCode}).");
+    }
+
+    /// <summary>Milliseconds since this process started, as the system counts it.</summary>
+    static double SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return Ms((DateTime.Now - self.StartTime).TotalSeconds);
+    }
+
+    static double PeakRssMb()
+    {
+        using var self = Process.GetCurrentProcess();
+        return Math.Round(self.PeakWorkingSet64 / 1048576.0, 1);
     }
 
     static World MakeWorld(GameWindow window, SessionOptions options)

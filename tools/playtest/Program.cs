@@ -48,9 +48,15 @@ static class Program
             return (int)result["faults"]! == 0 ? 0 : 1;
         });
 
-        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed };
+        var bare = new Option<bool>("--bare") { Description = "Only a bare SDL window's start to first frame and memory, the baseline of bench.", Hidden = true };
+        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed, bare };
         bench.SetAction(parsed =>
         {
+            if (parsed.GetValue(bare))
+            {
+                Console.WriteLine(Bench.Bare().ToString(Formatting.None));
+                return 0;
+            }
             var result = Bench.Run(new SessionOptions(Scene: parsed.GetValue(scene)!, Seed: parsed.GetValue(seed)));
             Console.WriteLine(result.ToString(Formatting.None));
             return 0;
@@ -58,10 +64,11 @@ static class Program
 
         var turns = new Option<int>("--turns") { Description = "How many turns the bot plays.", DefaultValueFactory = _ => 100 };
         var faults = new Option<bool>("--faults") { Description = "Adds lost, late, refused and malformed replies and failing writes." };
-        var soak = new Command("soak", "A bot plays whatever is on screen, with double clicks, minimising and restarts.") { seed, turns, faults };
+        var oneGame = new Option<bool>("--one-game") { Description = "Never quits and starts again, unless the game is stuck: one long play." };
+        var soak = new Command("soak", "A bot plays whatever is on screen, with double clicks, minimising and restarts.") { seed, turns, faults, oneGame };
         soak.SetAction(parsed =>
         {
-            var result = Soak.Run(parsed.GetValue(seed), parsed.GetValue(turns), parsed.GetValue(faults), Console.Error);
+            var result = Soak.Run(parsed.GetValue(seed), parsed.GetValue(turns), parsed.GetValue(faults), Console.Error, parsed.GetValue(oneGame));
             Console.WriteLine(result.ToString(Formatting.None));
             return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 && (int)result["mismatches"]! == 0 ? 0 : 1;
         });

@@ -19,7 +19,7 @@ public static class Soak
     /// <summary>Game seconds without a turn on the dice after which the bot counts the game as stuck.</summary>
     const float StuckAfter = 180;
 
-    public static JObject Run(int seed, int turns, bool faults, TextWriter report)
+    public static JObject Run(int seed, int turns, bool faults, TextWriter report, bool oneGame = false)
     {
         var folder = Directory.CreateTempSubdirectory("cobble-soak-").FullName;
         var random = new Random(seed);
@@ -35,6 +35,7 @@ public static class Soak
         var refusedWrites = 0;
         var windows = new SortedSet<string>(StringComparer.Ordinal);
         var levels = new List<int>();
+        var memory = new MemorySamples(report);
         var disk = faults ? new FailingDisk(seed, PracticeServer.LedgerFile) : null;
         try
         {
@@ -84,6 +85,7 @@ public static class Soak
                         {
                             played++;
                             session_turns++;
+                            memory.After(played);
                             idle = 0;
                         }
                         else
@@ -124,7 +126,7 @@ public static class Soak
                         session.Clock.Advance(random.Next(5, 600));
                         session.Restore();
                     }
-                    if (session_turns > 0 && random.NextDouble() < 0.004)
+                    if (session_turns > 0 && random.NextDouble() < 0.004 && !oneGame)
                         break;
                 }
                 foreach (var line in session.Faults)
@@ -167,6 +169,7 @@ public static class Soak
             ["windows"] = new JArray(windows),
             ["restarts"] = restarts,
             ["levels"] = new JArray(Collapse(levels)),
+            ["memory"] = memory.ToJson(),
         };
         if (faults)
         {
@@ -252,5 +255,44 @@ public static class Soak
         for (var i = 0; i < levels.Count; i++)
             if (i == 0 || levels[i] != levels[i - 1])
                 yield return levels[i];
+    }
+
+    /// <summary>
+    /// The live managed heap (after a full collection) and the resident set at turn 1,000 and at the last turn, so that a long
+    /// play shows whether memory stays flat.
+    /// </summary>
+    sealed class MemorySamples(TextWriter report)
+    {
+        const int Early = 1000;
+        JObject? early;
+        JObject? last;
+
+        public void After(int turn)
+        {
+            if (turn % Early != 0)
+                return;
+            var sample = Sample(turn);
+            report.WriteLine("soak: memory " + sample.ToString(Newtonsoft.Json.Formatting.None));
+            if (turn == Early)
+                early = sample;
+            else
+                last = sample;
+        }
+
+        static JObject Sample(int turn)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            return new JObject
+            {
+                ["turn"] = turn,
+                ["heapMb"] = Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1),
+                ["rssMb"] = Math.Round(self.WorkingSet64 / 1048576.0, 1),
+            };
+        }
+
+        public JToken ToJson() => new JArray(new[] { early, last }.Where(s => s is not null));
     }
 }

@@ -34,7 +34,49 @@ public sealed class Texture : EngineObject
 
     public int Version { get; private set; }
 
-    public void Touch() => Version++;
+    // The rectangles of the last few versions, so that a display holding a recent version uploads only what changed since.
+    const int Remembered = 16;
+    readonly Change[] changes = new Change[Remembered];
+
+    /// <summary>Marks every pixel as changed.</summary>
+    public void Touch() => Touch(0, 0, Width, Height);
+
+    /// <summary>Marks a rectangle of pixels (x, y from the top left) as changed.</summary>
+    public void Touch(int x, int y, int width, int height)
+    {
+        var left = Math.Clamp(x, 0, Width);
+        var top = Math.Clamp(y, 0, Height);
+        var right = Math.Clamp(x + width, left, Width);
+        var bottom = Math.Clamp(y + height, top, Height);
+        Version++;
+        changes[(uint)Version % Remembered] = new Change(Version, left, top, right, bottom);
+    }
+
+    /// <summary>
+    /// The smallest rectangle holding every change after version <paramref name="since"/>, as x, y, width, height; false when
+    /// those changes are no longer all known, and the whole picture must be taken again.
+    /// </summary>
+    public bool ChangedSince(int since, out (int X, int Y, int Width, int Height) region)
+    {
+        region = (0, 0, Width, Height);
+        if (since >= Version || Version - since > Remembered)
+            return since >= Version;
+        int left = Width, top = Height, right = 0, bottom = 0;
+        for (var version = since + 1; version <= Version; version++)
+        {
+            var change = changes[(uint)version % Remembered];
+            if (change.Version != version)
+                return false;
+            left = Math.Min(left, change.Left);
+            top = Math.Min(top, change.Top);
+            right = Math.Max(right, change.Right);
+            bottom = Math.Max(bottom, change.Bottom);
+        }
+        region = right > left && bottom > top ? (left, top, right - left, bottom - top) : (0, 0, 0, 0);
+        return true;
+    }
+
+    readonly record struct Change(int Version, int Left, int Top, int Right, int Bottom);
 
     /// <summary>Destroys the texture and gives its pixels back at once, for one that nothing will draw again.</summary>
     internal void Free()
@@ -254,6 +296,6 @@ public sealed class Atlas
                 Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
             }
         }
-        page.Touch();
+        page.Touch(x, y, width, height);
     }
 }

@@ -22,6 +22,8 @@ public sealed class GlyphAtlas
     SKCanvas canvas;
     int x, y, shelf;
     bool touched;
+    // What was painted since the last publish: left, top, right, bottom.
+    int changedLeft = int.MaxValue, changedTop = int.MaxValue, changedRight, changedBottom;
 
     public GlyphAtlas() => canvas = new SKCanvas(page.Pixels);
 
@@ -34,7 +36,10 @@ public sealed class GlyphAtlas
             return;
         touched = false;
         canvas.Flush();
-        page.Touch();
+        if (changedRight > changedLeft && changedBottom > changedTop)
+            page.Touch(changedLeft, changedTop, changedRight - changedLeft, changedBottom - changedTop);
+        changedLeft = changedTop = int.MaxValue;
+        changedRight = changedBottom = 0;
     }
 
     /// <summary>The glyph of a character, or null for one that draws nothing (a blank, or a character no font has).</summary>
@@ -94,6 +99,10 @@ public sealed class GlyphAtlas
         }
         canvas.Restore();
         var image = new GlyphImage(page, new Box(x + Padding, y + Padding, width, height), left, top);
+        changedLeft = Math.Min(changedLeft, x);
+        changedTop = Math.Min(changedTop, y);
+        changedRight = Math.Max(changedRight, x + width + 2 * Padding);
+        changedBottom = Math.Max(changedBottom, y + height + 2 * Padding);
         x += width + Padding;
         shelf = Math.Max(shelf, height + Padding);
         touched = true;
@@ -108,6 +117,8 @@ public sealed class GlyphAtlas
         page = new Texture(PageSize, PageSize, "glyphs");
         canvas = new SKCanvas(page.Pixels);
         x = y = shelf = 0;
+        changedLeft = changedTop = int.MaxValue;
+        changedRight = changedBottom = 0;
         touched = true;
     }
 

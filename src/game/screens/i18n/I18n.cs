@@ -214,6 +214,9 @@ public abstract class localizeBase : Component
         i18n.regUpdate(this);
     }
 
+    // The list outlives every scene; a label that is gone must not keep its window in memory.
+    protected override void Destroyed() => i18n.localized.Remove(this);
+
     protected abstract void _doLocalize();
 
     public virtual void doLocalize() => _doLocalize();

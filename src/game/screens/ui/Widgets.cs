@@ -87,15 +87,19 @@ public sealed class ZVBalanceView : Component
     public Node? moneyObj, coinObj, coinEnter, moneyEnter;
     public Text? coinAmount, moneyAmount;
 
+    readonly BusSubscriptions bus = new();
+
     protected override void Created()
     {
-        GameEventManager.AddEvent(eventType.LoginABServer, _ => OnLoginSuccess());
+        bus.Add(eventType.LoginABServer, _ => OnLoginSuccess());
         moneyObj?.SetActive(false);
         coinObj?.SetActive(false);
         moneyObj?.GetComponent<Button>()?.OnClick.AddListener(() => Open(ZVEntrance.EntranceType.WithdrawMoneyCanEnter, 0));
         coinObj?.GetComponent<Button>()?.OnClick.AddListener(() => Open(ZVEntrance.EntranceType.WithdrawCoinCanEnter, 1));
-        GameEventManager.AddEvent(eventType.AccountChange, _ => InitData());
+        bus.Add(eventType.AccountChange, _ => InitData());
     }
+
+    protected override void Destroyed() => bus.Release();
 
     public void InitData()
     {
@@ -132,6 +136,7 @@ public sealed class ZVMDGView : Component
     public bool startUpdate;
     public TimeSpan timeSpan;
     bool listening;
+    readonly BusSubscriptions bus = new();
 
     protected override void Created()
     {
@@ -140,18 +145,22 @@ public sealed class ZVMDGView : Component
         openBtn?.OnClick.AddListener(static () => ZVSDK.MDG.show(new ViewImp(SceneType.OTHER, 0)));
         openBtn?.Node.SetActive(false);
         leaveTime?.Node.SetActive(false);
-        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        bus.Add(eventType.LoginABServer, _ =>
         {
             if (!IsDestroyed)
                 Listen();
         });
     }
 
+    protected override void Destroyed() => bus.Release();
+
     protected override void Started()
     {
+        // The task event outlives this entry (a new start in the same process makes another), so it holds the entry weakly.
+        var entry = new WeakReference<ZVMDGView>(this);
         ZVSDK.MDG.AddMDGStateListener(on =>
         {
-            if (!IsDestroyed && on && (MDGModel.AutoOpen || SDKConfigSetting.Instance?.threeDay == true))
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed && on && (MDGModel.AutoOpen || SDKConfigSetting.Instance?.threeDay == true))
                 ZVSDK.MDG.show(new ViewImp(SceneType.OTHER, 0));
         });
         if (MDGModel.Inst is { isInit: true } && MDGModel.AutoOpen)
@@ -166,21 +175,28 @@ public sealed class ZVMDGView : Component
         if (listening)
             return;
         listening = true;
+        var entry = new WeakReference<ZVMDGView>(this);
         ZVSDK.MDG.AddTimeListener((cur, _, end) =>
         {
-            if (IsDestroyed || !ZVEntrance.Available()[ZVEntrance.EntranceType.ThreeDayGift] || end <= cur)
-                return;
-            if (!startUpdate)
-            {
-                openBtn?.Node.SetActive(true);
-                leaveTime?.Node.SetActive(true);
-                startUpdate = true;
-            }
-            timeSpan = end - cur;
-            // The clock calls once a second, on the shared beat: the text changes then and not every frame.
-            if (leaveTime is not null)
-                leaveTime.Content = $"{(int)timeSpan.TotalHours}:{timeSpan.Minutes:D2}:{timeSpan.Seconds:D2}";
+            if (entry.TryGetTarget(out var self))
+                self.Tick(cur, end);
         });
+    }
+
+    void Tick(DateTime cur, DateTime end)
+    {
+        if (IsDestroyed || !ZVEntrance.Available()[ZVEntrance.EntranceType.ThreeDayGift] || end <= cur)
+            return;
+        if (!startUpdate)
+        {
+            openBtn?.Node.SetActive(true);
+            leaveTime?.Node.SetActive(true);
+            startUpdate = true;
+        }
+        timeSpan = end - cur;
+        // The clock calls once a second, on the shared beat: the text changes then and not every frame.
+        if (leaveTime is not null)
+            leaveTime.Content = $"{(int)timeSpan.TotalHours}:{timeSpan.Minutes:D2}:{timeSpan.Seconds:D2}";
     }
 }
 
@@ -201,20 +217,22 @@ public sealed class ZVNWDView : Component
 
     protected override void Started()
     {
+        // The task event outlives this entry (a new start in the same process makes another), so it holds the entry weakly.
+        var entry = new WeakReference<ZVNWDView>(this);
         ZVSDK.Novice.AddStateListener(on =>
         {
-            if (!IsDestroyed)
-                openBtn?.Node.SetActive(on);
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed)
+                self.openBtn?.Node.SetActive(on);
         });
         ZVSDK.Novice.AddDoneListener(() =>
         {
-            if (!IsDestroyed)
-                openBtn?.Node.SetActive(false);
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed)
+                self.openBtn?.Node.SetActive(false);
         });
         ZVSDK.Novice.AddTaskFinish(done =>
         {
-            if (!IsDestroyed)
-                mPoint?.SetActive(done);
+            if (entry.TryGetTarget(out var self) && !self.IsDestroyed)
+                self.mPoint?.SetActive(done);
         });
         if (NWDModel.Inst is { isInit: true })
         {
@@ -238,12 +256,13 @@ public sealed class ZVSignInView : Component
 {
     public Button? mBtn;
     public Node? mPoint;
+    readonly BusSubscriptions bus = new();
 
     protected override void Created()
     {
         mPoint?.SetActive(false);
         Node.SetActive(false);
-        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        bus.Add(eventType.LoginABServer, _ =>
         {
             if (!ZVEntrance.Available()[ZVEntrance.EntranceType.SignIn])
                 return;
@@ -257,6 +276,8 @@ public sealed class ZVSignInView : Component
     }
 
     protected override void Started() => mBtn?.OnClick.AddListener(static () => ZVSDK.SignIn.Show(new ViewImp(SceneType.OTHER, 0)));
+
+    protected override void Destroyed() => bus.Release();
 }
 
 /// <summary>The slot machine's entry, whose number rolls on by a quarter every second and a half.</summary>
@@ -315,5 +336,27 @@ public sealed class ZVViewEnterScale : Component
     {
         Transform.LocalScale = Vector3.One * m_InitScale;
         Transform.ScaleTo(Vector3.One * m_EndScale, m_Time).Ease(Ease.BackOut).Link(this);
+    }
+}
+
+/// <summary>
+/// The bus subscriptions of an entry on the main screen. The bus lasts for the whole run and the entry only as long as its
+/// screen, so the entry gives them back when it is destroyed.
+/// </summary>
+sealed class BusSubscriptions
+{
+    readonly List<(eventType Type, GameEventHandler Handler)> held = [];
+
+    public void Add(eventType type, GameEventHandler handler)
+    {
+        GameEventManager.AddEvent(type, handler);
+        held.Add((type, handler));
+    }
+
+    public void Release()
+    {
+        foreach (var (type, handler) in held)
+            GameEventManager.Remove(type, handler);
+        held.Clear();
     }
 }
