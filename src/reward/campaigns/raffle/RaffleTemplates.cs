@@ -158,9 +158,10 @@ static class RaffleTemplates
         var panel = frame.Panel;
         string[] heads = ["Prize", "Round", "My No.", "Lucky No."];
         float[] columns = [-195, -25, 105, 225];
+        // A heading keeps to its column and wraps to a second line where a language's words are long.
         for (var i = 0; i < heads.Length; i++)
-            Kit.Label(panel, LocalizationManager.LocalizationFromTerm(heads[i]), new Vector2(columns[i], 330), new Vector2(i == 0 ? 200 : 130, 40), 24, Voice.Hint,
-                name: "head" + i.ToString(CultureInfo.InvariantCulture)).Wrap = false;
+            Kit.Label(panel, LocalizationManager.LocalizationFromTerm(heads[i]), new Vector2(columns[i], 326), new Vector2(i == 0 ? 200 : 116, 60), 24, Voice.Hint,
+                name: "head" + i.ToString(CultureInfo.InvariantCulture)).LineSpacing = 0.9f;
         Kit.List(panel, new Vector2(0, -40), new Vector2(640, 680), out _, out var content, "Scroll View");
         var item = Kit.Place(content, "Item", Vector2.Zero, new Vector2(625, RaffleRecordWidget.RowHeight));
         item.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(625, RaffleRecordWidget.RowHeight), SKColors.White, Shapes.Ink, 18, 3);
