@@ -47,6 +47,9 @@ public static class GameScene
         var helpers = Node.WithRect("GameUtil");
         helpers.SetParent(canvasNode, false);
         helpers.Rect!.Stretch();
+        // The toast, loading cover and guide stay over the board's popups.
+        var helperSorting = helpers.AddComponent<Canvas>();
+        (helperSorting.OverrideSorting, helperSorting.SortingOrder) = (true, ScreenParts.PopupOrder + 1);
         var util = helpers.AddComponent<GameUtil>();
         util.toast = Kit.Toast(helpers, "", new Vector2(0, -360));
         util.toast.SetActive(false);

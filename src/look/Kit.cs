@@ -48,12 +48,15 @@ public static class Kit
         return image;
     }
 
-    /// <summary>A label in one of the kit's voices. Text shrinks (to 20 units at least) and wraps to fit its box.</summary>
+    /// <summary>
+    /// A label in one of the kit's voices. Text shrinks (to 20 units at least) and wraps to fit its box. A fixed text that the
+    /// translation tables hold shows in the current language; numbers and texts the tables lack stay as they are.
+    /// </summary>
     public static Text Label(Node parent, string text, Vector2 position, Vector2 size, float fontSize = 32, Voice voice = Voice.Title,
         TextAnchor alignment = TextAnchor.MiddleCenter, string name = "Label")
     {
         var label = Place(parent, name, position, size).AddComponent<Text>();
-        label.Content = text;
+        label.Content = text.Any(char.IsLetter) ? Translation.Text(text) : text;
         label.Alignment = alignment;
         label.RaycastTarget = false;
         Style(label, fontSize, voice);

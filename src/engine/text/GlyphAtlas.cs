@@ -57,7 +57,9 @@ public sealed class GlyphAtlas
     {
         if (!fonts.TryGetValue((face.Handle, pixelSize), out var font))
         {
-            font = new SKFont(face, pixelSize) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight };
+            // A light system face standing in for missing characters is thickened, so its strokes hold up inside an outline.
+            var light = face.FontStyle.Weight < (int)SKFontStyleWeight.SemiBold;
+            font = new SKFont(face, pixelSize) { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.Slight, Embolden = light };
             fonts[(face.Handle, pixelSize)] = font;
         }
         return font;

@@ -70,7 +70,7 @@ public static class ScreenTemplates
         var left = new Vector2(0, 0.5f);
         var right = new Vector2(1, 0.5f);
         Kit.Tile(root, "wheel", i18n.t("tile_spin"), new Vector2(62, 220), out game.mBtnCollect, left, "SpinButton");
-        Kit.Badge(game.mBtnCollect.Node, new Vector2(34, 38), "0").Node.Parent!.Name = "Keynum";
+        Kit.Badge(game.mBtnCollect.Node, new Vector2(34, 38), "0").Node.Name = "Keynum";
         Kit.Tile(root, "gift", i18n.t("tile_daily"), new Vector2(62, 80), out game.mBtnSign, left, "SignButton");
         Kit.Tile(root, "house", i18n.t("tile_album"), new Vector2(62, -60), out game.mBtnBuilding, left, "AlbumButton");
         Kit.Tile(root, "chest", i18n.t("tile_timed"), new Vector2(-62, 220), out game.mBtnTimingReward, right, "TimedButton");

@@ -31,7 +31,7 @@ public static class RewardTestScene
         ("ShowInvite", "邀请", "Invite", panel => panel.ShowInvite()),
         ("ShowFragment", "碎片活动", "Pieces", panel => panel.ShowFragment()),
         ("ShowPassBox", "通关宝箱", "Pass box", panel => panel.ShowPassBox()),
-        ("ShowRaffle", "抽奖", "Raffle", panel => panel.ShowRaffle()),
+        ("ShowRaffle", "抽奖", "Raffle draw", panel => panel.ShowRaffle()),
         ("OnChangeLanguage", StatsDemoScripts.LanguageCaptions[0], "Language", panel => panel.OnChangeLanguage()),
     ];
 

@@ -62,7 +62,7 @@ public sealed class CellTests
     {
         using var folder = new Folder();
         using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["keysI"] = 2 });
-        var keys = session.Find("Canvas/UI/UIGame/SpinButton/Keynum")!.GetComponentInChildren<Text>(true)!;
+        var keys = session.Find("Canvas/UI/UIGame/SpinButton/Badge/Keynum")!.GetComponent<Text>()!;
         Assert.Equal("2", keys.Content);
         var cell = Play.Cell(3);
         cell.type = Brick.BrickType.Collection;

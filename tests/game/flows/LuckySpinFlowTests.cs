@@ -15,6 +15,15 @@ public sealed class LuckySpinFlowTests
         run.Wait(0.6f);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(3, "3")]
+    public void The_spin_buttons_badge_counts_the_keys_and_hides_at_none(int keys, string? shown)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { ["keysI"] = keys });
+        Assert.Equal(shown, run.Text("Canvas/UI/UIGame/SpinButton/Badge/Keynum"));
+    }
+
     [Fact]
     public void A_key_pays_the_first_spin_a_video_the_next_and_a_video_closed_early_leaves_the_screen_usable()
     {

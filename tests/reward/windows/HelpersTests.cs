@@ -94,16 +94,16 @@ public sealed class HelpersTests
     {
         // The shipped tables first, so that adding one here leaves them in place for everybody else.
         Translation.LoadSources();
-        var source = TermSource.FromCsv("Key,English,French\nspin,Spin it,Tourner\nblank,,\n\"quoted, term\",\"a \"\"b\"\"\nc\",x\n");
+        var source = TermSource.FromCsv("Key,English,French\ntwirl,Twirl it,Tourner\nblank,,\n\"quoted, term\",\"a \"\"b\"\"\nc\",x\n");
         Translation.AddSource(source);
-        Assert.Equal("Spin it", LocalizationManager.LocalizationFromTerm("Spin"));
+        Assert.Equal("Twirl it", LocalizationManager.LocalizationFromTerm("Twirl"));
         Assert.Equal("Nowhere at all", LocalizationManager.LocalizationFromTerm("Nowhere at all"));
         Assert.Equal("blank", LocalizationManager.LocalizationFromTerm("blank"));
         Assert.Equal("a \"b\"\nc", source.Terms["quoted, term"][0]);
         Translation.CurrentLanguage = "Klingon";
         try
         {
-            Assert.Equal("Spin it", LocalizationManager.GetLanguageDataFromTerm("spin"));
+            Assert.Equal("Twirl it", LocalizationManager.GetLanguageDataFromTerm("twirl"));
             // A language is found with or without its region; one that no table has leaves the current one.
             Assert.True(Translation.TrySetLanguage("portuguese"));
             Assert.Equal("Portuguese (Brazil)", Translation.CurrentLanguage);

@@ -12,11 +12,18 @@ public static class ScreenParts
     public static void Toast(string text) => GameUtil.I?.ShowToast(text);
 
     /// <summary>A popup with a dimmed backdrop, a ribbon title and (unless <paramref name="closable"/> is off) a close button.</summary>
+    /// <summary>The draw order of the board's popups among the reward windows' layers.</summary>
+    public const int PopupOrder = (int)ViewLayer.Middle - 2;
+
     public static Node Popup<T>(string name, string title, Vector2 size, out T screen, out PopupFrame frame, bool closable = true)
         where T : BaseBasicsUI, new()
     {
         var root = Kit.Popup(name, title, size, out frame, closable);
         screen = root.AddComponent<T>();
+        // Above the bubbles and gifts that float over the board, below the reward windows a popup may open.
+        var sorting = root.AddComponent<Canvas>();
+        sorting.OverrideSorting = true;
+        sorting.SortingOrder = PopupOrder;
         return root;
     }
 

@@ -201,9 +201,11 @@ public sealed class UIGame : BaseBasicsUI
 
     public void SetKeysText()
     {
-        if (mBtnCollect?.Node.Find("Keynum")?.GetComponentInChildren<Text>(true) is not { } keys)
+        if (mBtnCollect?.Node.Find("Badge/Keynum")?.GetComponent<Text>() is not { } keys)
             return;
         keys.Content = PlayerData.I.Keys.ToString(CultureInfo.InvariantCulture);
+        // No badge for no keys.
+        keys.Node.Parent!.SetActive(PlayerData.I.Keys > 0);
         if (PlayerData.I.Keys > 0)
             Pulse(keys.Transform).Play();
     }

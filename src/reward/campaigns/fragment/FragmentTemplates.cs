@@ -94,7 +94,7 @@ static class FragmentTemplates
         var view = section.AddComponent<BubbleItemView>();
         var well = Kit.Picture(section, "Well", FragmentArt.Well, new Vector2(0, -10), new Vector2(620, 300));
         well.Kind = ImageKind.Sliced;
-        Kit.Label(section, T("Watch a video to pop a bubble and win its prize"), new Vector2(0, -186), new Vector2(600, 40), 22, Voice.Hint, name: "Hint");
+        Kit.Label(section, T("Watch a video to pop a bubble and win its prize"), new Vector2(0, -184), new Vector2(620, 52), 22, Voice.Hint, name: "Hint").LineSpacing = 0.85f;
         Vector2[] places = [new(-236, 40), new(-118, -60), new(0, 40), new(118, -60), new(236, 40)];
         for (var i = 0; i < places.Length; i++)
         {

@@ -7,7 +7,7 @@ namespace CobbleRoll.Reward;
 /// <summary>The raffle window's templates: the page with its lottery and ring, the lottery row, and the three panels over it.</summary>
 static class RaffleTemplates
 {
-    const float PageHeight = 1720, Width = 690;
+    const float PageHeight = 1730, Width = 690;
 
     static float Top(float fromTop) => PageHeight / 2 - fromTop;
 
@@ -43,15 +43,16 @@ static class RaffleTemplates
         var num = Kit.Label(cash, "$ 0", new Vector2(26, 0), new Vector2(220, 52), 36, name: "num");
         num.Wrap = false;
         // Light on the dark page; the shared note is drawn for cream panels.
-        var note = Kit.Label(content, PlayMoneyNote.Text, new Vector2(0, Top(230)), new Vector2(680, 34), 20, Voice.Body, name: "PlayMoney");
+        // One line in most languages; the longer ones wrap to a second line above the raffle's ribbon.
+        var note = Kit.Label(content, PlayMoneyNote.Text, new Vector2(0, Top(226)), new Vector2(680, 56), 20, Voice.Body, name: "PlayMoney");
         note.Color = new Color(1, 0.93f, 0.75f, 1);
-        note.Wrap = false;
+        note.LineSpacing = 0.9f;
         note.Node.SetActive(SDKConfigSetting.Instance.serverUrl == RewardStartup.PracticeAddress);
 
-        var bet = Section(content, "BetView", LocalizationManager.LocalizationFromTerm("Raffle"), 280, 660);
+        var bet = Section(content, "BetView", LocalizationManager.LocalizationFromTerm("Raffle"), 292, 660);
         Kit.List(bet, new Vector2(0, -36), new Vector2(664, 570), out _, out _, "Scroll View");
 
-        var spin = Section(content, "SpinView", LocalizationManager.LocalizationFromTerm("Lucky Spin"), 970, 720);
+        var spin = Section(content, "SpinView", LocalizationManager.LocalizationFromTerm("Lucky Spin"), 980, 720);
         Ring(spin);
 
         Records(root);
@@ -124,12 +125,13 @@ static class RaffleTemplates
         var clock = Kit.Place(bet, "leavetime", new Vector2(0, 50), new Vector2(330, 62));
         clock.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(330, 62), new SKColor(0x2A, 0x16, 0x50), null, 16);
         string[] digits = ["h_0", "h_1", ":", "m_0", "m_1", ":", "s_0", "s_1"];
-        var x = -135f;
+        // Six tiles and two colons, centred in the clock.
+        var x = -148f;
         foreach (var digit in digits)
         {
             if (digit == ":")
             {
-                Kit.Label(clock, ":", new Vector2(x + 4, 2), new Vector2(20, 50), 36, name: "colon").Wrap = false;
+                Kit.Label(clock, ":", new Vector2(x + 13, 2), new Vector2(20, 50), 36, name: "colon").Wrap = false;
                 x += 30;
                 continue;
             }
@@ -163,9 +165,10 @@ static class RaffleTemplates
         var panel = frame.Panel;
         string[] heads = ["Prize", "Round", "My No.", "Lucky No."];
         float[] columns = [-195, -25, 105, 225];
+        // A heading keeps to its column and wraps to a second line where a language's words are long.
         for (var i = 0; i < heads.Length; i++)
-            Kit.Label(panel, LocalizationManager.LocalizationFromTerm(heads[i]), new Vector2(columns[i], 330), new Vector2(i == 0 ? 200 : 130, 40), 24, Voice.Hint,
-                name: "head" + i.ToString(CultureInfo.InvariantCulture)).Wrap = false;
+            Kit.Label(panel, LocalizationManager.LocalizationFromTerm(heads[i]), new Vector2(columns[i], 326), new Vector2(i == 0 ? 200 : 116, 60), 24, Voice.Hint,
+                name: "head" + i.ToString(CultureInfo.InvariantCulture)).LineSpacing = 0.9f;
         Kit.List(panel, new Vector2(0, -40), new Vector2(640, 680), out _, out var content, "Scroll View");
         var item = Kit.Place(content, "Item", Vector2.Zero, new Vector2(625, RaffleRecordWidget.RowHeight));
         item.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(625, RaffleRecordWidget.RowHeight), SKColors.White, Shapes.Ink, 18, 3);
@@ -206,19 +209,19 @@ static class RaffleTemplates
 
     static void Settle(Node root)
     {
-        var size = new Vector2(560, 700);
+        var size = new Vector2(560, 790);
         var popup = Widget(root, "SpinSettleWidget", "You Won", size, out var frame);
         var widget = popup.AddComponent<SpinSettleWidget>();
         widget.mCloseBtn = frame.CloseButton;
         var panel = frame.Panel;
         panel.Name = "bg";
-        Kit.Label(panel, "", new Vector2(0, 262), new Vector2(440, 44), 30, Voice.Hint, name: "title").Wrap = false;
-        var rays = Kit.Rays(panel, new Vector2(0, 86), 440);
+        Kit.Label(panel, "", new Vector2(0, 300), new Vector2(440, 44), 30, Voice.Hint, name: "title").Wrap = false;
+        var rays = Kit.Rays(panel, new Vector2(0, 120), 440);
         rays.Node.Name = "light";
         rays.Node.GetComponent<Spin>()!.IsEnabled = false;
-        Kit.Picture(panel, "reward", null, new Vector2(0, 86), new Vector2(300, 300)).PreserveAspect = true;
-        Kit.Label(panel, "", new Vector2(0, -92), new Vector2(400, 76), 60, name: "number").Wrap = false;
-        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -186), new Vector2(340, 100), out _, icon: "video", name: "claim");
+        Kit.Picture(panel, "reward", null, new Vector2(0, 120), new Vector2(280, 280)).PreserveAspect = true;
+        Kit.Label(panel, "", new Vector2(0, -66), new Vector2(400, 76), 60, name: "number").Wrap = false;
+        Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -176), new Vector2(340, 100), out _, icon: "video", name: "claim");
         PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         popup.SetActive(false);
     }

@@ -76,7 +76,7 @@ public sealed class SpinSettleWidget : BaseWidget
             mClaimBtn.OnClick.AddListener(doubles ? OnDoubleBtn_Click : OnClaimBtn_Click);
         }
         if (title is not null)
-            title.Content = data.title ?? "";
+            title.Content = LocalizationManager.LocalizationFromTerm(data.title ?? "");
         var ticket = ++shown;
         Assets.LoadFromWWW(data.icon ?? "", sprite =>
         {

@@ -121,8 +121,8 @@ public static class MDGTemplates
         }
     }
 
-    static Text Note(Node parent, string text, Vector2 position, float width, float size = 26) =>
-        Kit.Label(parent, text, position, new Vector2(width, 70), size, Voice.Body);
+    static Text Note(Node parent, string text, Vector2 position, float width, float size = 26, float height = 70) =>
+        Kit.Label(parent, text, position, new Vector2(width, height), size, Voice.Body);
 
     static Node BuildStart()
     {
@@ -131,9 +131,10 @@ public static class MDGTemplates
         Kit.Icon(main, "gift", new Vector2(0, 185), 170);
         Kit.Label(main, CounterCaption, new Vector2(0, 65), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
         Counter(main, new Vector2(0, -13));
-        Note(main, StartText, new Vector2(0, -122), 520);
-        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -185), 520, 20).Color = Palette.Brown;
-        Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -270), new Vector2(300, 96), out _, name: "Clam");
+        // Room for three lines, as the longer languages need.
+        Note(main, StartText, new Vector2(0, -112), 550, height: 96);
+        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -194), 520, 20).Color = Palette.Brown;
+        Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -276), new Vector2(300, 96), out _, name: "Clam");
         return root;
     }
 

@@ -149,7 +149,7 @@ public sealed class NWDMainTaskView : BaseView
         m_Withdraw?.OnClick.AddListener(OnWithdraw);
         m_Withdraw?.Node.SetActive(false);
         m_Slider?.SetActive(true);
-        mTips?.Content = string.Format(CultureInfo.InvariantCulture, TipsFormat, Money.Plain(NWDModel.Inst?.Amount ?? 0));
+        mTips?.Content = string.Format(CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm(TipsFormat), Money.Plain(NWDModel.Inst?.Amount ?? 0));
     }
 
     public float SliderValue => m_SliderFill?.FillAmount ?? 0;

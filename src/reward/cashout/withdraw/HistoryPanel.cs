@@ -90,7 +90,7 @@ public sealed class HistoryItem : Component
     public void SetData(WithdrawRecordItemData data)
     {
         this.data = data;
-        titleText?.Content = data.zichanleixing != 0 ? "Cash out" : "Redeem " + (ZVCurrencyConfig.Instance?.coin?.name ?? "Coin") + "s";
+        titleText?.Content = data.zichanleixing != 0 ? LocalizationManager.LocalizationFromTerm("Cash out") : "Redeem " + (ZVCurrencyConfig.Instance?.coin?.name ?? "Coin") + "s";
         amountText?.Content = "+ $" + Money.Plain(data.total);
         statuImage?.Sprite = data.status switch
         {

@@ -104,8 +104,8 @@ public sealed class WithdrawRequestView : Component
         {
             accountInputTitle?.Content = title;
             confirmInputTitle?.Content = title;
-            accountPlaceholder?.Content = placeholder!;
-            confirmPlaceholder?.Content = confirm!;
+            accountPlaceholder?.Content = LocalizationManager.LocalizationFromTerm(placeholder!);
+            confirmPlaceholder?.Content = LocalizationManager.LocalizationFromTerm(confirm!);
         }
         HidePaymentType();
         tipsText?.SetParameterValue("account", account);

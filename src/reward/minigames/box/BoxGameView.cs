@@ -48,7 +48,7 @@ public sealed class BoxGameView : BaseView
         adTips = Node.Find("Root/tips");
         boxAnimator = box?.GetComponent<Pulse>();
         btnAnimation = unlockBtn?.GetComponent<Pulse>();
-        mTitle = Node.Find("title");
+        mTitle = Node.Find("Root/Ribbon/title");
         mTitleTex = mTitle?.Find("label")?.GetComponent<Text>();
         mTitle?.SetActive(false);
         boxHome = box?.Transform.LocalPosition ?? Vector3.Zero;
@@ -357,8 +357,11 @@ public sealed class BoxGameView : BaseView
         unlock.AddComponent<Pulse>();
         Kit.TextButton(panel, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -268), new Vector2(300, 50), out _, "btn_close");
         PlayMoneyNote.Add(panel, -size.Y / 2 + 78);
-        var title = Kit.Place(root, "title", new Vector2(0, 470), new Vector2(640, 90));
-        Kit.Label(title, "", Vector2.Zero, new Vector2(640, 90), 60, name: "label");
+        // A named box wears a ribbon of its own over the plain one, so the two names never show together.
+        var ribbon = panel.Find("Ribbon")!;
+        var ribbonSize = ribbon.Rect!.SizeDelta;
+        var title = Kit.Picture(ribbon, "title", Shapes.Ribbon(ribbonSize.X), Vector2.Zero, ribbonSize).Node;
+        Kit.Label(title, "", new Vector2(0, 10), new Vector2(ribbonSize.X - 200, 70), 46, name: "label").Wrap = false;
         return root;
     }
 }

@@ -75,15 +75,16 @@ public static class PickOneGames
         reward.PreserveAspect = true;
         reward.Color = Color.White.WithAlpha(0);
         var row = Kit.Place(panel, "BoxBtn", Boxes, new Vector2(600, 220));
-        Kit.Stage(row, new Vector2(0, -10), new Vector2(620, 280), 0.6f);
+        // The three boxes keep a margin inside the panel's cream, as the stage under them does.
+        Kit.Stage(row, new Vector2(0, -10), new Vector2(560, 260), 0.6f);
         for (var i = 0; i < 3; i++)
         {
-            var box = Kit.Picture(row, "BtnBox_" + i, Icons.Get("chest"), new Vector2((i - 1) * 196, 0), new Vector2(176, 176), hits: true);
+            var box = Kit.Picture(row, "BtnBox_" + i, Icons.Get("chest"), new Vector2((i - 1) * 178, 0), new Vector2(156, 156), hits: true);
             box.PreserveAspect = true;
             box.Node.AddComponent<Button>();
             box.Node.AddComponent<ButtonScale>();
             box.Node.AddComponent<Wobble>().Phase = i * 0.8f;
-            Kit.Picture(box.Node, "video", Shapes.PlayMark(new Vector2(58, 44), Tone.Purple), new Vector2(56, -58), new Vector2(58, 44));
+            Kit.Picture(box.Node, "video", Shapes.PlayMark(new Vector2(58, 44), Tone.Purple), new Vector2(50, -52), new Vector2(58, 44));
         }
         Kit.TextButton(panel, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -176), new Vector2(300, 56), out _, "NothanksBtn");
         PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
