@@ -101,6 +101,20 @@ public class CashoutFlowTests
         Assert.Equal(0, Records(play));
     }
 
+    [Fact]
+    public void ThePaymentPickerClosesOnTheChoiceAlreadyMade()
+    {
+        // With one way to be paid, nothing else in the picker led out of it; the row takes a tap over its switch too.
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        play.Click("TypeBtn");
+        Assert.True(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
+        play.Click("TypePopup/Paypal");
+        play.Settle();
+        Assert.False(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
+    }
+
     sealed class Listener : WithdrawRequestView.RequestDelegate
     {
         public readonly List<string> Heard = [];

@@ -278,8 +278,14 @@ public sealed class PaymentTypeItem : Component
 
     protected override void Created()
     {
-        // The row and its switch both select; an item already on does nothing.
-        GetComponent<Button>()?.OnClick.AddListener(() => isOn = true);
+        // The row takes the tap, also over its switch: it selects, and the option already chosen just closes the picker.
+        GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            if (isOn)
+                WithdrawRequestView.Instance?.HidePaymentType();
+            else
+                isOn = true;
+        });
         toggle?.OnValueChanged.AddListener(on =>
         {
             if (on)
