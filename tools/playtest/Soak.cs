@@ -56,6 +56,7 @@ public static class Soak
                 });
                 using var session = new Session(options);
                 showing.Clear();
+                pressed.Clear();
                 var idle = 0f;
                 var session_turns = 0;
                 while (played < turns)
@@ -78,7 +79,7 @@ public static class Soak
                             continue;
                         }
                         // Now and then a screen of the main screen instead of a roll.
-                        if (random.NextDouble() < 0.06 && Press(session, random, Reachable(session, fromMainScreen: true), pressed))
+                        if (random.NextDouble() < 0.06 && Press(session, random, Reachable(session, fromMainScreen: true), pressed, curious: 0.8))
                         {
                             session.Wait(0.5f);
                             continue;
@@ -107,7 +108,7 @@ public static class Soak
                         session.Wait(0.5f);
                         idle += 0.5f;
                     }
-                    else if (!WatchingVideo(session, random) && (FollowGuide(session) || Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false), pressed)))
+                    else if (!WatchingVideo(session, random) && (FollowGuide(session) || Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false), pressed, curious: 0.4)))
                     {
                         // Now and then a double click, which no window may take as two.
                         if (random.NextDouble() < 0.15)
@@ -277,16 +278,16 @@ public static class Soak
     }
 
     /// <summary>
-    /// Presses one of the controls, most often one that leads out; now and then, as a curious player would, one never pressed
-    /// before, so that every entrance, tab and form is met in a run.
+    /// Presses one of the controls, most often one that leads out; as a curious player would, with the chance
+    /// <paramref name="curious"/> one not yet pressed since the start, so that every entrance, tab and form is met in a run.
     /// </summary>
-    static bool Press(Session session, Random random, List<Selectable> controls, HashSet<string> pressed)
+    static bool Press(Session session, Random random, List<Selectable> controls, HashSet<string> pressed, double curious)
     {
         if (controls.Count == 0)
             return false;
         var out_ = controls.Where(control => control.Node.Name == "No" || WaysOut.Any(word => control.Node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
         var fresh = controls.Where(control => !pressed.Contains(control.Node.Path)).ToList();
-        var pool = fresh.Count > 0 && random.NextDouble() < 0.4 ? fresh : out_.Count > 0 && random.NextDouble() < 0.6 ? out_ : controls;
+        var pool = fresh.Count > 0 && random.NextDouble() < curious ? fresh : out_.Count > 0 && random.NextDouble() < 0.6 ? out_ : controls;
         var chosen = pool[random.Next(pool.Count)].Node;
         pressed.Add(chosen.Path);
         return session.Click(chosen) is null;
