@@ -47,6 +47,21 @@ public sealed class StartupTests
         }
     }
 
+    [Fact]
+    public void A_run_that_stored_no_leave_time_is_away_from_when_it_was_last_seen_and_is_credited_once()
+    {
+        // A crash or a kill stores no leave time; the running game noted the time at 08:00, two hours before this start.
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["lastSeenUn"] = "2026-06-01 08:00:00", ["diceNumUn"] = 50, ["nextDiceTimeUn"] = 0 },
+            waitForBoard: false);
+        session.Frame();
+        Assert.Equal(90, PlayerData.I.DiceNum);
+        // The start is noted at once, so a second crash soon after credits nothing again, and the note follows the clock.
+        Assert.StartsWith("2026-06-01 10:00:0", PlayerData.I.LastSeen, StringComparison.Ordinal);
+        session.Wait(35);
+        Assert.StartsWith("2026-06-01 10:00:3", PlayerData.I.LastSeen, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("levelJson.json", "{\"brickList\":[{\"type\":")]
     [InlineData("levelJson.json", "[1,2,3]")]
