@@ -48,6 +48,15 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void A_lap_count_left_past_the_levels_last_lap_by_a_cut_short_level_up_plays_the_last_lap_again()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 8, ["levelCircleUn"] = 3 });
+        Assert.Equal((8, 2), (PlayerData.I.LevelNum, PlayerData.I.LevelCircle));
+        Assert.DoesNotContain(session.Faults, line => line.Text.Contains("GetCircle", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_run_that_stored_no_leave_time_is_away_from_when_it_was_last_seen_and_is_credited_once()
     {
         // A crash or a kill stores no leave time; the running game noted the time at 08:00, two hours before this start.
