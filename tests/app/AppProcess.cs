@@ -1,20 +1,36 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using CobbleRoll.Tests.Playtest;
+using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.App;
 
-/// <summary>The built game as a child process, with no display unless the dummy video driver is asked for.</summary>
-sealed class AppProcess : IDisposable
+/// <summary>
+/// The built game as a child process: the program itself, with no display unless the dummy video driver is asked for, or the
+/// whole game against its practice server under the playtest driver (<see cref="Drive"/>), played through real clicks in a
+/// process of its own because the game's singletons are process-wide.
+/// </summary>
+sealed class AppProcess : IPlayedGame, IDisposable
 {
     readonly Process process;
     readonly StringBuilder output = new();
     readonly StringBuilder errors = new();
     readonly SemaphoreSlim lines = new(0);
+    readonly BlockingCollection<string> replies = [];
+    readonly CobbleRoll.Tests.Game.Board.Folder? owned;
+    bool quit;
 
-    AppProcess(Process process) => this.process = process;
+    AppProcess(Process process, string? folder = null, CobbleRoll.Tests.Game.Board.Folder? owned = null)
+    {
+        this.process = process;
+        this.owned = owned;
+        Folder = folder ?? "";
+    }
 
-    public static AppProcess Start(IEnumerable<string> args, bool dummyDisplay = false)
+    static ProcessStartInfo Child(string program, IEnumerable<string> args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -23,23 +39,38 @@ sealed class AppProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CobbleRoll.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         foreach (var name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER", "SDL_AUDIO_DRIVER" })
             start.Environment.Remove(name);
+        return start;
+    }
+
+    AppProcess Begin()
+    {
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+                replies.CompleteAdding();
+            Add(output, e.Data);
+        };
+        process.ErrorDataReceived += (_, e) => Add(errors, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return this;
+    }
+
+    public static AppProcess Start(IEnumerable<string> args, bool dummyDisplay = false)
+    {
+        var start = Child("CobbleRoll.dll", args);
         if (dummyDisplay)
         {
             start.Environment["SDL_VIDEO_DRIVER"] = "dummy";
             start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         }
-        var app = new AppProcess(new Process { StartInfo = start });
-        app.process.OutputDataReceived += (_, e) => app.Add(app.output, e.Data);
-        app.process.ErrorDataReceived += (_, e) => app.Add(app.errors, e.Data);
-        app.process.Start();
-        app.process.BeginOutputReadLine();
-        app.process.BeginErrorReadLine();
-        return app;
+        return new AppProcess(new Process { StartInfo = start }).Begin();
     }
 
     /// <summary>Runs to the end and answers the exit code with what was printed.</summary>
@@ -49,6 +80,28 @@ sealed class AppProcess : IDisposable
         var code = app.WaitForExit();
         return (code, app.Output, app.Errors);
     }
+
+    /// <summary>
+    /// The game under the playtest driver. A returning player is written into a new data folder first (as for
+    /// <see cref="GameRun.Returning"/>), unless <paramref name="reuse"/> names a folder an earlier run left, which is started as
+    /// it is. What the game kept is read back from its files after the quit.
+    /// </summary>
+    /// <param name="wait">Waits until the board is up before answering; otherwise <see cref="WaitForBoard"/> does.</param>
+    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true)
+    {
+        var owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
+        var folder = reuse ?? owned!.Path;
+        if (reuse is null)
+            GameRun.Seed(folder, now, 0, 0, null, null);
+        var start = Child("CobbleRoll.Playtest.dll", ["drive", "--data", folder, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture)]);
+        var app = new AppProcess(new Process { StartInfo = start }, folder, owned).Begin();
+        if (wait)
+            app.WaitForBoard();
+        return app;
+    }
+
+    /// <summary>The data folder of a driven game.</summary>
+    public string Folder { get; }
 
     public string Output
     {
@@ -94,20 +147,109 @@ sealed class AppProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Ends the game at once, as a crash or a power cut would, with no quit steps.</summary>
+    public void Kill()
+    {
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
     void Add(StringBuilder into, string? line)
     {
         if (line is null)
             return;
         lock (into)
             into.AppendLine(line);
+        if (into == output)
+            replies.Add(line);
         lines.Release();
+    }
+
+    /// <summary>The reward layer has answered once the spin button shows; the board's curtain opens a moment later.</summary>
+    public void WaitForBoard()
+    {
+        // Shown is enough: a window that greets the player may already cover it.
+        Until(() => this.Texts.Any(text => text.Path.StartsWith("Canvas/UI/UIGame/SpinButton/", StringComparison.Ordinal)), 40);
+        Wait(5);
+    }
+
+    /// <summary>Sends one driver command and answers its reply; a refusal fails the test, and so does a driver that ended.</summary>
+    public JObject Send(string command, bool mustWork = true)
+    {
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+        if (!replies.TryTake(out var line, TimeSpan.FromSeconds(120)))
+            throw new InvalidOperationException("The driver ended.");
+        var reply = JObject.Parse(line);
+        if (reply["log"] is JArray log && log.Count > 0)
+            Faults.AddRange(log.Select(entry => entry.ToString()));
+        Assert.True(!mustWork || (bool?)reply["ok"] == true, command + ": " + reply["error"]);
+        return reply;
+    }
+
+    /// <summary>What the game logged as a fault while the run went on.</summary>
+    public List<string> Faults { get; } = [];
+
+    public JObject Dump() => Send("dump");
+
+    public void Wait(float seconds) => Send(string.Create(CultureInfo.InvariantCulture, $"wait {seconds}"));
+
+    public void Click(string path)
+    {
+        Send("click " + path);
+        Wait(0.3f);
+    }
+
+    /// <summary>A tap that something else may take: a second tap of a double click.</summary>
+    public void TryClick(string path) => Send("click " + path, mustWork: false);
+
+    /// <summary>Plays on in steps of a tenth of a second until <paramref name="done"/> holds.</summary>
+    public void Until(Func<bool> done, float seconds = 15)
+    {
+        for (var waited = 0f; !done(); waited += 0.1f)
+        {
+            Assert.True(waited < seconds, "The game did not get there in time: " + this.Shown);
+            Wait(0.1f);
+        }
+    }
+
+    /// <summary>Quits the game, which saves, and answers its preferences.</summary>
+    public JObject Quit()
+    {
+        if (!quit)
+        {
+            Send("quit");
+            quit = true;
+            process.WaitForExit(20_000);
+        }
+        return JObject.Parse(File.ReadAllText(Path.Combine(Folder, Preferences.FileName)));
     }
 
     public void Dispose()
     {
+        if (Folder.Length > 0 && !quit)
+        {
+            try
+            {
+                if (!process.HasExited)
+                {
+                    process.StandardInput.WriteLine("quit");
+                    process.WaitForExit(10_000);
+                }
+            }
+            catch (IOException)
+            {
+            }
+        }
         if (!process.HasExited)
             process.Kill(entireProcessTree: true);
         process.Dispose();
+        owned?.Dispose();
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.App;
@@ -12,7 +13,7 @@ public sealed class PlayedFolder : IDisposable
 
     public PlayedFolder()
     {
-        using var run = new DrivenGame(Morning);
+        using var run = AppProcess.Drive(Morning);
         var random = new Random(5);
         for (var turn = 0; turn < 40 && Dice(run) > 97; turn++)
             BreakTests.Act(run, random);
@@ -38,7 +39,7 @@ public sealed class PlayedFolder : IDisposable
     }
 
     /// <summary>The dice count the main screen shows.</summary>
-    internal static int Dice(DrivenGame run) =>
+    internal static int Dice(AppProcess run) =>
         run.Texts.FirstOrDefault(t => t.Path == "Canvas/UI/UIGame/DiceCount/Label" && t.Text.EndsWith("/100", StringComparison.Ordinal)).Text is { } shown
             ? int.Parse(shown.Split('/')[0], CultureInfo.InvariantCulture)
             : -1;
@@ -60,9 +61,9 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
 
     /// <summary>One step of a player: the dice when they can be pressed, otherwise a control of whatever window is on top.</summary>
-    internal static void Act(DrivenGame run, Random random)
+    internal static void Act(AppProcess run, Random random)
     {
-        var controls = run.Send("dump")["clickables"]!.Where(c => (bool)c["onTop"]! && (bool)c["interactable"]!).Select(c => (string)c["path"]!).ToList();
+        var controls = run.Pressable;
         if (controls.Contains(DiceButton))
         {
             run.Click(DiceButton);
@@ -77,10 +78,9 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
     }
 
     /// <summary>Presses a way out of the window on top, if it has one; never true, so that waiting goes on.</summary>
-    static bool Decline(DrivenGame run)
+    static bool Decline(AppProcess run)
     {
-        var way = run.Send("dump")["clickables"]!.Where(c => (bool)c["onTop"]! && (bool)c["interactable"]!).Select(c => (string)c["path"]!)
-            .FirstOrDefault(path => path.StartsWith("ZarvicSDK/", StringComparison.Ordinal) && WayOut.IsMatch(path[(path.LastIndexOf('/') + 1)..]));
+        var way = run.Pressable.FirstOrDefault(path => path.StartsWith("ZarvicSDK/", StringComparison.Ordinal) && WayOut.IsMatch(path[(path.LastIndexOf('/') + 1)..]));
         if (way is not null)
             run.TryClick(way);
         return false;
@@ -109,7 +109,7 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
         {
             // From the start of the process: some kills land while it boots, most during play.
             var at = TimeSpan.FromSeconds(1 + random.NextDouble() * 14);
-            var run = new DrivenGame(now, reuse: folder.Path, wait: false);
+            var run = AppProcess.Drive(now, reuse: folder.Path, wait: false);
             using (new Timer(_ => run.Kill(), null, at, Timeout.InfiniteTimeSpan))
             {
                 try
@@ -130,7 +130,7 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
         }
         Assert.True(kills < 3 || reachedTheBoard > 0, "No run got to the board before its kill.");
 
-        using var last = new DrivenGame(now, reuse: folder.Path);
+        using var last = AppProcess.Drive(now, reuse: folder.Path);
         var dice = PlayedFolder.Dice(last);
         // A window that greets the returning player (the welcome-back gift, say) is declined first, as a player would.
         last.Until(() => last.Clickable(DiceButton) || Decline(last), 20);
@@ -145,7 +145,7 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
         PlayedFolder.Copy(played.Path, folder.Path);
-        using var run = new DrivenGame(PlayedFolder.Morning.AddYears(-1), reuse: folder.Path);
+        using var run = AppProcess.Drive(PlayedFolder.Morning.AddYears(-1), reuse: folder.Path);
         // The leave time lies in the future: the absence counts as none, neither removing dice nor adding any.
         Assert.Equal(played.DiceLeft, PlayedFolder.Dice(run));
         run.Until(() => run.Clickable(DiceButton), 20);

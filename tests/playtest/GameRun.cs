@@ -12,11 +12,10 @@ namespace CobbleRoll.Tests.Playtest;
 /// clicks that are hit-tested as a player's. Each run starts the reward layer's process-wide state afresh, as a new start of the
 /// program would, so a second run on the same folder is a restart. What the game kept is read back from its files.
 /// </summary>
-public sealed class GameRun : IDisposable
+public sealed class GameRun : IPlayedGame, IDisposable
 {
     public const string Bid = "flow-device";
-    public const string Video = "ZarvicSDK/UICamera/AdVideoView";
-    public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
+    public const string Video = PlayedGame.Video;
     public const string Dice = "Canvas/UI/UIGame/DiceButton";
 
     readonly IGameHost host = Session.Host;
@@ -70,7 +69,8 @@ public sealed class GameRun : IDisposable
         return new GameRun(now, folder, folder.Path, seeded: true);
     }
 
-    static void Seed(string folder, DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
+    /// <summary>Writes such a player into a data folder: the device, its practice account and the preferences.</summary>
+    internal static void Seed(string folder, DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
     {
         var registered = now.AddDays(-1).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(folder, "practice.json"), JsonConvert.SerializeObject(new
@@ -128,7 +128,7 @@ public sealed class GameRun : IDisposable
     {
         for (var waited = 0f; !done(); waited += Session.FrameTime)
         {
-            Assert.True(waited < seconds, "The game did not get there in time: " + Shown);
+            Assert.True(waited < seconds, "The game did not get there in time: " + this.Shown);
             Session.Frame();
         }
     }
@@ -156,27 +156,7 @@ public sealed class GameRun : IDisposable
     /// <summary>A tap at a point in design units from the top left.</summary>
     public void ClickAt(float x, float y) => Session.Click(new Vector2(x, y));
 
-    JObject Dump() => Drive.Dump(Session);
-
-    /// <summary>The visible texts: path and text.</summary>
-    public List<(string Path, string Text)> Texts => [.. Dump()["texts"]!.Select(t => ((string)t["path"]!, (string)t["text"]!))];
-
-    /// <summary>The visible texts, joined.</summary>
-    public string Shown => string.Join(" | ", Texts.Select(t => t.Text));
-
-    /// <summary>The visible text at this path, or at the end of it.</summary>
-    public string? Text(string path) => Texts.FirstOrDefault(t => t.Path == path || t.Path.EndsWith("/" + path, StringComparison.Ordinal)).Text;
-
-    /// <summary>A control's rectangle in design units from the top left: x, y, width, height.</summary>
-    public float[] Rect(string path) => [.. Dump()["clickables"]!.First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
-
-    /// <summary>True when a control at this path (or its end), or under it, is shown, enabled and on top.</summary>
-    public bool Clickable(string path) => Dump()["clickables"]!.Any(c =>
-    {
-        var at = (string)c["path"]!;
-        return (bool)c["onTop"]! && (bool)c["interactable"]! && (at == path || at.StartsWith(path + "/", StringComparison.Ordinal)
-            || at.EndsWith("/" + path, StringComparison.Ordinal) || at.Contains("/" + path + "/", StringComparison.Ordinal));
-    });
+    public JObject Dump() => Drive.Dump(Session);
 
     /// <summary>
     /// A new player past the cash-out offers rolls once the bubble's and the floating gift's begin data have come, which their
@@ -189,30 +169,6 @@ public sealed class GameRun : IDisposable
             && cached.ContainsKey(nameof(eGameCode.blueblue)) && cached.ContainsKey(nameof(eGameCode.blueblue__floatinggift)), 30);
         Click(Dice);
         Wait(7);
-    }
-
-    /// <summary>Watches the stand-in video to its reward and closes it.</summary>
-    public void WatchVideo()
-    {
-        Until(() => Clickable(Video + "/Panel/Collect"), 8);
-        Click(Video + "/Panel/Collect");
-        Wait(0.5f);
-    }
-
-    /// <summary>Closes the stand-in video before it has earned anything; the close is answered as a failure a second later.</summary>
-    public void CloseVideoEarly()
-    {
-        Until(() => Clickable(Video + "/Panel/Close"));
-        Click(Video + "/Panel/Close");
-        Wait(1.5f);
-    }
-
-    /// <summary>Closes the stand-in interstitial if the reward layer's pacing showed one.</summary>
-    public void SkipInterstitial()
-    {
-        Wait(0.8f);
-        if (Clickable(Interstitial + "/Panel/Play"))
-            Click(Interstitial + "/Panel/Play");
     }
 
     /// <summary>Quits the game, which saves, and answers its preferences.</summary>

@@ -86,9 +86,43 @@ public sealed class SoakTests : IDisposable
         var report = new StringWriter();
         var result = Soak.Run(seed: 30, turns: 25, faults: true, report);
         Assert.Equal(25, (int)result["turns"]!);
-        Assert.True(((int)result["stuck"]!, (int)result["exceptions"]!, (int)result["mismatches"]!) == (0, 0, 0), report.ToString());
+        Assert.True(((int)result["stuck"]!, (int)result["exceptions"]!, (int)result["mismatches"]!, (int)result["paidTwice"]!) == (0, 0, 0, 0), report.ToString());
+        Assert.True((int?)result["windows"]!["UIGame"] >= 1, result.ToString());
         Assert.True((int)result["lostReplies"]! + (int)result["damagedReplies"]! > 0);
         Assert.True((int)result["refusedWrites"]! > 0);
+    }
+
+    [Fact]
+    public async Task The_pay_watch_counts_a_second_end_of_one_game_sent_before_the_first_was_answered()
+    {
+        var gate = new TaskCompletionSource();
+        using var watch = new PayWatch(new Answering(gate.Task));
+        using var client = new System.Net.Http.HttpClient(watch);
+        Task<HttpResponseMessage> End(string game) =>
+            client.PostAsync(PracticeServer.Address + "/game/event/end", new StringContent($$"""{"game":"{{game}}"}"""));
+
+        var first = End("slot");
+        var other = End("scratch");
+        var again = End("slot");
+        gate.SetResult();
+        await Task.WhenAll(first, other, again);
+        Assert.Single(watch.PaidTwice);
+        Assert.Contains("slot", watch.PaidTwice[0], StringComparison.Ordinal);
+
+        // Once answered, the next end is the next play.
+        await End("slot");
+        await client.PostAsync(PracticeServer.Address + "/game/slot/doubled", new StringContent("""{"game":"slot"}"""));
+        Assert.Single(watch.PaidTwice);
+    }
+
+    /// <summary>A server that answers every request once <paramref name="open"/> has completed.</summary>
+    sealed class Answering(Task open) : HttpMessageHandler
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            await open.ConfigureAwait(false);
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK);
+        }
     }
 
     [Fact]

@@ -47,14 +47,22 @@ static class BotKit
         return true;
     }
 
-    /// <summary>Presses one of the controls: one that leads out with the given chance, when there is one, else any.</summary>
-    public static bool Press(Session session, Random random, List<Selectable> controls, double wayOutChance = 0.6)
+    /// <summary>
+    /// Presses one of the controls: one that leads out with the given chance, when there is one, else any. Given the controls
+    /// already <paramref name="pressed"/>, it first takes, with the chance <paramref name="curious"/>, one not yet pressed, as a
+    /// curious player would, so that every entrance, tab and form is met in a run.
+    /// </summary>
+    public static bool Press(Session session, Random random, List<Selectable> controls, double wayOutChance = 0.6,
+        HashSet<string>? pressed = null, double curious = 0)
     {
         if (controls.Count == 0)
             return false;
         var out_ = controls.Where(control => control.Node.Name == "No" || WaysOut.Any(word => control.Node.Name.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
-        var pool = out_.Count > 0 && random.NextDouble() < wayOutChance ? out_ : controls;
-        return session.Click(pool[random.Next(pool.Count)].Node) is null;
+        var fresh = pressed is null ? [] : controls.Where(control => !pressed.Contains(control.Node.Path)).ToList();
+        var pool = fresh.Count > 0 && random.NextDouble() < curious ? fresh : out_.Count > 0 && random.NextDouble() < wayOutChance ? out_ : controls;
+        var chosen = pool[random.Next(pool.Count)].Node;
+        pressed?.Add(chosen.Path);
+        return session.Click(chosen) is null;
     }
 
     public static bool Within(Node node, Node ancestor)

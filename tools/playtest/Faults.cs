@@ -96,3 +96,48 @@ public sealed class FailingDisk(int seed, string spared, double share = 0.05) : 
         base.Replace(path, content);
     }
 }
+
+/// <summary>
+/// Stands before the server and watches the requests that pay: a game's end and its double. A second one for the same game
+/// while the first is still unanswered would pay one play twice, which a double tap or a retry must never cause.
+/// </summary>
+public sealed class PayWatch(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    readonly Dictionary<string, int> open = new(StringComparer.Ordinal);
+    readonly Lock gate = new();
+
+    /// <summary>What was paid twice, one line each.</summary>
+    public List<string> PaidTwice { get; } = [];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var path = request.RequestUri?.AbsolutePath ?? "";
+        if (request.Method != HttpMethod.Post || !(path == "/game/event/end" || path.StartsWith("/game/", StringComparison.Ordinal) && path.EndsWith("/doubled", StringComparison.Ordinal)))
+            return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+        var game = "";
+        try
+        {
+            game = (string?)Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(body) ?? "{}")["game"] ?? "";
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+        }
+        var key = path + " " + game;
+        lock (gate)
+        {
+            if (open.GetValueOrDefault(key) > 0)
+                PaidTwice.Add($"{path} for {game} was sent again before the first was answered");
+            open[key] = open.GetValueOrDefault(key) + 1;
+        }
+        try
+        {
+            return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        }
+        finally
+        {
+            lock (gate)
+                open[key]--;
+        }
+    }
+}

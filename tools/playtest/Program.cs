@@ -70,7 +70,7 @@ static class Program
         {
             var result = Soak.Run(parsed.GetValue(seed), parsed.GetValue(turns), parsed.GetValue(faults), Console.Error, parsed.GetValue(oneGame));
             Console.WriteLine(result.ToString(Formatting.None));
-            return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 && (int)result["mismatches"]! == 0 ? 0 : 1;
+            return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 && (int)result["mismatches"]! == 0 && (int)result["paidTwice"]! == 0 ? 0 : 1;
         });
 
         var minutes = new Option<float>("--minutes") { Description = "Game minutes to play.", DefaultValueFactory = _ => 60 };

@@ -28,12 +28,15 @@ public static class Soak
         var stuck = 0;
         var exceptions = 0;
         var mismatches = 0;
+        var paidTwice = 0;
         var restarts = 0;
         var lost = 0;
         var late = 0;
         var damaged = 0;
         var refusedWrites = 0;
-        var windows = new SortedSet<string>(StringComparer.Ordinal);
+        var windows = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        var showing = new HashSet<string>(StringComparer.Ordinal);
+        var pressed = new HashSet<string>(StringComparer.Ordinal);
         var levels = new List<int>();
         var memory = new MemorySamples(report);
         var disk = faults ? new FailingDisk(seed, PracticeServer.LedgerFile) : null;
@@ -43,17 +46,21 @@ public static class Soak
             {
                 PracticeServer? practice = null;
                 FaultyNetwork? network = null;
+                PayWatch? watch = null;
                 var options = new SessionOptions(Data: folder, Seed: seed + restarts, Now: now, Disk: disk, Network: (played, inner) =>
                 {
                     practice = inner as PracticeServer;
-                    return faults ? network = new FaultyNetwork(inner, seed * 7919 + restarts, played.Clock) : inner;
+                    watch = new PayWatch(inner);
+                    return faults ? network = new FaultyNetwork(watch, seed * 7919 + restarts, played.Clock) : watch;
                 });
                 using var session = new Session(options);
+                showing.Clear();
+                pressed.Clear();
                 var idle = 0f;
                 var session_turns = 0;
                 while (played < turns)
                 {
-                    Look(session, windows, levels);
+                    Look(session, windows, showing, levels);
                     if (UIBasicsMa.GetUI<UIGame>() is { } game && game.Node.World == session.World && game.CanRoll && Role.I?.Node.World == session.World
                         && DiceReachable(session))
                     {
@@ -71,7 +78,7 @@ public static class Soak
                             continue;
                         }
                         // Now and then a screen of the main screen instead of a roll.
-                        if (random.NextDouble() < 0.04 && Press(session, random, Reachable(session, fromMainScreen: true)))
+                        if (random.NextDouble() < 0.06 && Press(session, random, Reachable(session, fromMainScreen: true), pressed: pressed, curious: 0.8))
                         {
                             session.Wait(0.5f);
                             continue;
@@ -101,7 +108,7 @@ public static class Soak
                         session.Wait(0.5f);
                         idle += 0.5f;
                     }
-                    else if (!WatchingVideo(session, random) && (FollowGuide(session) || Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false))))
+                    else if (!WatchingVideo(session, random) && (FollowGuide(session) || Rub(session, random) || Press(session, random, Reachable(session, fromMainScreen: false), pressed: pressed, curious: 0.4)))
                     {
                         // Now and then a double click, which no window may take as two.
                         if (random.NextDouble() < 0.15)
@@ -136,6 +143,11 @@ public static class Soak
                     exceptions++;
                     report.WriteLine("soak: " + line.Text);
                 }
+                foreach (var line in watch?.PaidTwice ?? [])
+                {
+                    paidTwice++;
+                    report.WriteLine("soak: " + line);
+                }
                 if (network is not null)
                 {
                     lost += network.Lost;
@@ -166,7 +178,9 @@ public static class Soak
             ["stuck"] = stuck,
             ["exceptions"] = exceptions,
             ["mismatches"] = mismatches,
-            ["windows"] = new JArray(windows),
+            ["paidTwice"] = paidTwice,
+            ["windows"] = JObject.FromObject(windows),
+            ["notMet"] = new JArray(Expected.Where(name => !windows.ContainsKey(name))),
             ["restarts"] = restarts,
             ["levels"] = new JArray(Collapse(levels)),
             ["memory"] = memory.ToJson(),
@@ -239,13 +253,42 @@ public static class Soak
         return $"windows [{string.Join(", ", open)}], controls [{string.Join(", ", controls.Take(12))}], the middle is {covered}; last errors: {string.Join(" | ", errors)}";
     }
 
-    static void Look(Session session, SortedSet<string> windows, List<int> levels)
+    /// <summary>
+    /// The windows normal play leads to, by the name <see cref="Look"/> gives them: every reward game (the box by the game it was
+    /// opened for), the cash-out window with its form and history, the multi-day gift, the novice cash-out, the invitations,
+    /// the achievement boxes, the check-in, the piece bubble and the recruit icon.
+    /// </summary>
+    internal static readonly string[] Expected =
+    [
+        "BoxGameView", "BoxGameView for blueblue__autogame", "BoxGameView for blueblue__pass", "BoxSettleView", "BubbleGameView", "FloatGameView",
+        "ScratchGameView", "GameSlotView", "GameWheelView", "PickOneGameView", "CardGameView", "OfflineGameView",
+        "ZVWithdrawView", "ZVWithdrawView history", "ZVWithdrawRequestView", "MDGStartTaskView", "MDGMainTaskView", "NWDStartView", "NWDMainTaskView",
+        "GameInviteView", "GameAchievementsView", "GameSignInView", "ZVFragmentBubbleView", "ZVRecruitView",
+    ];
+
+    /// <summary>Counts each window each time it comes into view; the box also under the game it was opened for.</summary>
+    static void Look(Session session, SortedDictionary<string, int> windows, HashSet<string> showing, List<int> levels)
     {
+        var now = new HashSet<string>(StringComparer.Ordinal);
         foreach (var screen in session.World.FindComponents<BaseBasicsUI>())
-            windows.Add(screen.GetType().Name);
+            if (screen.IsActiveAndEnabled)
+                now.Add(screen.GetType().Name);
         foreach (var view in session.World.FindComponents<BaseView>())
-            if (view.IsActiveAndEnabled)
-                windows.Add(view.Node.Name);
+        {
+            if (!view.IsActiveAndEnabled)
+                continue;
+            now.Add(view.Node.Name);
+            if (view is BoxGameView && Global.Inst.GetController<BoxGameController>()?.dataSource?.GetGameCode() is { } code)
+                now.Add("BoxGameView for " + code);
+        }
+        foreach (var panel in session.World.FindComponents<HistoryPanel>())
+            if (panel.IsActiveAndEnabled)
+                now.Add("ZVWithdrawView history");
+        foreach (var name in now)
+            if (!showing.Contains(name))
+                windows[name] = windows.GetValueOrDefault(name) + 1;
+        showing.Clear();
+        showing.UnionWith(now);
         if (LevelLoad.I is { curLevelInfo: { } row } && LevelLoad.I.Node.World == session.World && (levels.Count == 0 || levels[^1] != row.id))
             levels.Add(row.id);
     }

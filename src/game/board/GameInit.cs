@@ -11,8 +11,12 @@ public sealed class GameInit : Component
     public const string Key = "Init";
     const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
 
+    /// <summary>Seconds between two notes of the time while the game runs: what a crash can lose of the refill.</summary>
+    const float SeenEvery = 30;
+
     public bool isPaused;
     public bool isLoadUI;
+    float sinceSeen;
     public Node? m_ThreeDaysIcon;
 
     protected override void Created()
@@ -29,7 +33,11 @@ public sealed class GameInit : Component
 
     protected override void Started()
     {
+        // A run that crashed or was killed stored no leave time: it was away since it was last seen.
+        if (string.IsNullOrEmpty(PlayerData.I.OffLineTime))
+            PlayerData.I.OffLineTime = PlayerData.I.LastSeen;
         OffLineTime();
+        Seen();
         isLoadUI = true;
         var queue = QueueLock.I;
         queue.Add(Key, static () => UIBasicsMa.ShowUI("UILoad", null));
@@ -91,6 +99,20 @@ public sealed class GameInit : Component
             data.NextDiceTime = 0;
     }
 
+    /// <summary>Notes the time, so that the absence after a crash is counted from here and an absence is never credited twice.</summary>
+    void Seen()
+    {
+        sinceSeen = 0;
+        PlayerData.I.LastSeen = Now.ToString(TimeFormat, CultureInfo.InvariantCulture);
+    }
+
+    protected override void Step()
+    {
+        sinceSeen += World.Current.Time.DeltaTime;
+        if (sinceSeen >= SeenEvery)
+            Seen();
+    }
+
     /// <summary>Stores the leave time, unless one is still waiting to be credited (a minimised window that is then closed).</summary>
     void StoreLeaveTime()
     {
@@ -115,6 +137,7 @@ public sealed class GameInit : Component
         {
             Log.Info("OnApplicationFocus");
             OffLineTime();
+            Seen();
         }
     }
 

@@ -47,6 +47,30 @@ public sealed class StartupTests
         }
     }
 
+    [Fact]
+    public void A_lap_count_left_past_the_levels_last_lap_by_a_cut_short_level_up_plays_the_last_lap_again()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 8, ["levelCircleUn"] = 3 });
+        Assert.Equal((8, 2), (PlayerData.I.LevelNum, PlayerData.I.LevelCircle));
+        Assert.DoesNotContain(session.Faults, line => line.Text.Contains("GetCircle", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_that_stored_no_leave_time_is_away_from_when_it_was_last_seen_and_is_credited_once()
+    {
+        // A crash or a kill stores no leave time; the running game noted the time at 08:00, two hours before this start.
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["lastSeenUn"] = "2026-06-01 08:00:00", ["diceNumUn"] = 50, ["nextDiceTimeUn"] = 0 },
+            waitForBoard: false);
+        session.Frame();
+        Assert.Equal(90, PlayerData.I.DiceNum);
+        // The start is noted at once, so a second crash soon after credits nothing again, and the note follows the clock.
+        Assert.StartsWith("2026-06-01 10:00:0", PlayerData.I.LastSeen, StringComparison.Ordinal);
+        session.Wait(35);
+        Assert.StartsWith("2026-06-01 10:00:3", PlayerData.I.LastSeen, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("levelJson.json", "{\"brickList\":[{\"type\":")]
     [InlineData("levelJson.json", "[1,2,3]")]

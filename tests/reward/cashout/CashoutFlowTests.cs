@@ -101,6 +101,20 @@ public class CashoutFlowTests
         Assert.Equal(0, Records(play));
     }
 
+    [Fact]
+    public void ThePaymentPickerClosesOnTheChoiceAlreadyMade()
+    {
+        // With one way to be paid, nothing else in the picker led out of it; the row takes a tap over its switch too.
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        play.Click("TypeBtn");
+        Assert.True(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
+        play.Click("TypePopup/Paypal");
+        play.Settle();
+        Assert.False(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
+    }
+
     sealed class Listener : WithdrawRequestView.RequestDelegate
     {
         public readonly List<string> Heard = [];
@@ -158,16 +172,23 @@ public class CashoutFlowTests
         Assert.DoesNotContain(Email, play.LedgerText);
     }
 
-    /// <summary>Answers the option lists with a failure of one kind and passes everything else on.</summary>
-    sealed class Faulty(HttpMessageHandler inner, string kind) : DelegatingHandler(inner)
+    /// <summary>
+    /// Answers one route (the option lists by default) with a failure of one kind and passes everything else on; "cut" lets
+    /// the server do its work and cuts its answer in half on the way back.
+    /// </summary>
+    sealed class Faulty(HttpMessageHandler inner, string kind, string route = ServerNet.withdrawlimit, string? method = null) : DelegatingHandler(inner)
     {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit)
-                return base.SendAsync(request, cancellationToken);
+            if (request.RequestUri!.AbsolutePath != route || method is not null && request.Method.Method != method)
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             if (kind == "refused")
                 throw new HttpRequestException("refused");
-            return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{\"data\": [", Encoding.UTF8) });
+            if (kind != "cut")
+                return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{\"data\": [", Encoding.UTF8) };
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            var body = await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
+            return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(body[..(body.Length / 2)], Encoding.UTF8, "text/plain") };
         }
     }
 
@@ -181,5 +202,20 @@ public class CashoutFlowTests
         Open(play, WithdrawInnerView.TYPE_MONEY);
         play.Until(() => play.Find("ZVWithdrawView") is null);
         Assert.Contains("Network error, please try again later", play.Shown);
+    }
+
+    [Fact]
+    public void ACashOutBookedWhoseAnswerIsCutOffShowsTheBalanceTheServerHolds()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        play.Play.Services.Web = new Faulty(play.Play.Services.Web, "cut", ServerNet.withdrawapply, "POST");
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        Fill(play, Email, Email);
+        play.Click("WithdrawBtn");
+        play.Settle();
+        var booked = (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!;
+        Assert.True(booked < 2, play.LedgerText);
+        Assert.Equal(booked, play.Cash, 3);
     }
 }

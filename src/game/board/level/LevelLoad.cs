@@ -46,6 +46,10 @@ public sealed class LevelLoad : Component
             level = 3;
             curLevelInfo = LevelOrm.Get(3)!;
         }
+        // The preferences are written a change at a time, so a crash in the middle of a level-up can leave the lap count at the
+        // level's end; the last lap is then played again.
+        if (data.LevelCircle >= curLevelInfo.circle)
+            data.LevelCircle = Math.Max(0, curLevelInfo.circle - 1);
         Log.Info("------Level:" + data.CountLevelNum + " LevelData:" + level);
         var template = Resources.Load<Node>(curLevelInfo.prefab);
         if (template is null)

@@ -25,6 +25,7 @@ public sealed class PlayerData
     public readonly string diceIndexUn = "diceIndexUn";
     public readonly string guideMaskedUn = "guideMaskedUn";
     public readonly string offLineTimeUn = "offLineTimeUn";
+    public readonly string lastSeenUn = "lastSeenUn";
     public readonly string cashCacheName = "cashCacheF";
     public readonly string archiveStepName = "archiveStepI";
     public readonly string keysName = "keysI";
@@ -50,6 +51,7 @@ public sealed class PlayerData
     int diceIndex;
     int guideMasked;
     string offLineTime = "";
+    string lastSeen = "";
     float cash_cache;
     int archiveStep;
     int keys;
@@ -106,6 +108,9 @@ public sealed class PlayerData
 
     public string OffLineTime { get => offLineTime; set => Set(ref offLineTime, value, offLineTimeUn, OnOffLineTime); }
 
+    /// <summary>When the running game last noted the time; a run that ended without a leave time ended about then.</summary>
+    public string LastSeen { get => lastSeen; set => Set(ref lastSeen, value, lastSeenUn, null); }
+
     public float CashCache
     {
         get => cash_cache;
@@ -155,6 +160,7 @@ public sealed class PlayerData
         diceIndex = store.GetInt(diceIndexUn);
         guideMasked = store.GetInt(guideMaskedUn);
         offLineTime = store.GetString(offLineTimeUn);
+        lastSeen = store.GetString(lastSeenUn);
         cash_cache = store.GetFloat(cashCacheName);
         archiveStep = store.GetInt(archiveStepName);
         keys = store.GetInt(keysName);

@@ -73,7 +73,9 @@ public static class WithdrawRequestTemplate
             item.typeImage = Kit.Picture(row, "Icon", CashoutArt.Payment(type), new Vector2(-250, 0), new Vector2(66, 66));
             item.typeImage.PreserveAspect = true;
             Kit.Label(row, Name(type), new Vector2(-20, 0), new Vector2(360, 50), 30, Voice.Body, TextAnchor.MiddleLeft, "Name");
-            Kit.Switch(row, new Vector2(240, 0), out item.toggle);
+            var shown = Kit.Switch(row, new Vector2(240, 0), out item.toggle);
+            foreach (var part in shown.GetComponents<Image>().Concat(shown.Find("Knob")!.GetComponents<Image>()))
+                part.RaycastTarget = false;
             item.toggle.Group = group;
             form.withdrawTypeItems.Add(item);
         }

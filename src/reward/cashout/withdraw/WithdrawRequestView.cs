@@ -205,6 +205,15 @@ public sealed class WithdrawRequestView : Component
             requestDelegate?.OnFailed(message);
             WithdrawInnerView.Toast(Failed);
             TrackWithdrawFail(option.costType, message);
+            // The server may have booked it though its answer was lost or cut off: the balances are read back from it, so that
+            // none is shown that has gone.
+            ServerNet.getInstance().WithdrawRecord(new GetWithddrawRecordRes { zichanleixing = option.costType, tixianleixing = withdrawType }, record =>
+            {
+                if (record is not { code: 0, data.zhanghuyue: { } balances })
+                    return;
+                LoginUserInfo.SetAccounts(balances);
+                LoginUserInfo.NoticeAccountChange(eCurrency.NONE);
+            }, false);
             return;
         }
         requestDelegate?.OnSuccess();
@@ -278,8 +287,14 @@ public sealed class PaymentTypeItem : Component
 
     protected override void Created()
     {
-        // The row and its switch both select; an item already on does nothing.
-        GetComponent<Button>()?.OnClick.AddListener(() => isOn = true);
+        // The row takes the tap, also over its switch: it selects, and the option already chosen just closes the picker.
+        GetComponent<Button>()?.OnClick.AddListener(() =>
+        {
+            if (isOn)
+                WithdrawRequestView.Instance?.HidePaymentType();
+            else
+                isOn = true;
+        });
         toggle?.OnValueChanged.AddListener(on =>
         {
             if (on)

@@ -58,6 +58,14 @@ public static class LoginUserInfo
 
     public static void SetAccount(eCurrency currency, double value) => accountDic[currency] = value;
 
+    /// <summary>Takes the balances a reply lists as the server holds them; asset type 1 is the cash the coins are worth.</summary>
+    public static void SetAccounts(IEnumerable<UserAccount?>? balances)
+    {
+        foreach (var balance in balances ?? [])
+            if (balance is not null)
+                SetAccount(balance.zichanleixing == 1 ? eCurrency.GOLD_CASH : getCurrency(balance.currency), balance.total);
+    }
+
     /// <summary>Stores an amount text when it reads as a number of 0 or more; answers the text as it came.</summary>
     public static string? SetAccount(eCurrency currency, string? value)
     {

@@ -120,13 +120,7 @@ public sealed class SDKLogin : Singletion<SDKLogin>
         qvxData = data;
         LoginUserInfo.loginDateTime = data.now ?? "";
         LoginUserInfo.currency = LoginUserInfo.getCurrency(data.currency);
-        foreach (var balance in data.zhanghuyue ?? [])
-        {
-            if (balance is null)
-                continue;
-            var key = balance.zichanleixing == 1 ? eCurrency.GOLD_CASH : LoginUserInfo.getCurrency(balance.currency);
-            LoginUserInfo.SetAccount(key, balance.total);
-        }
+        LoginUserInfo.SetAccounts(data.zhanghuyue);
         LoginUserInfo.ServerTimeChange();
         LoginUserInfo.NoticeAccountChange(eCurrency.NONE);
 
