@@ -44,5 +44,26 @@ public sealed class BoardPopupTests
         pieces.CopyTo(PlayerData.I.Buildings_Pieces, 0);
         Assert.Equal(expected, UIPieces.GetRandomPieces());
     }
-}
+    [Fact]
+    public void The_keepsakes_hand_out_the_last_missing_one_and_the_album_always_shows_fifty()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        CollectSave.item.keyList = [.. Enumerable.Range(0, UICollect.Total).Where(static i => i != 17).Select(static i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        var collect = UIBasicsMa.ShowUI<UICollect>("UICollect", null)!;
+        Assert.Equal("17", CollectSave.item.keyList[^1]);
+        Assert.Equal("50/50", collect.mFillText!.Content);
+        Assert.Equal(1f, collect.mFill!.FillAmount);
+        // With all fifty held nothing more is handed out or saved.
+        collect.Node.SetActive(false);
+        UIBasicsMa.ShowUI<UICollect>("UICollect", null);
+        Assert.Equal(UICollect.Total, CollectSave.item.keyList.Count);
 
+        CollectSave.item.keyList = ["3"];
+        var album = UIBasicsMa.ShowUI<UICollects>("UICollects", null)!;
+        var entries = album.content!.Children.Where(static entry => entry.ActiveSelf).ToList();
+        Assert.Equal(UICollect.Total, entries.Count);
+        Assert.Equal(Color.White, entries[3].GetComponent<UICollectItemRow>()!.icon!.Color);
+        Assert.NotEqual(Color.White, entries[4].GetComponent<UICollectItemRow>()!.icon!.Color);
+    }
+}

@@ -20,6 +20,9 @@ public static class AlbumTemplates
     static Node Animals()
     {
         var root = ScreenParts.Popup<UIAnimals>("UIAnimals", i18n.t("town_album"), new Vector2(680, 1140), out var album, out var frame);
+        // The album grows from nothing over half a second and shrinks to a tenth as it closes.
+        (frame.OpenFrom, frame.OpenSeconds, frame.OpenEase) = (0, 0.5f, Ease.QuadOut);
+        (frame.CloseTo, frame.CloseSeconds) = (0.1f, 0.4f);
         var content = frame.Content;
         album.mBtnClose = frame.CloseButton;
         Kit.Counter(content, "cash", new Vector2(0, 470), 260, out album.mTextCash, name: "Cash");

@@ -69,20 +69,16 @@ public sealed class UICollects : BaseBasicsUI
     {
         if (content is null || collectItemRow is null)
             return;
-        while (content.ChildCount < UICollect.Total)
-            Node.Instantiate(collectItemRow, content);
         var collected = new HashSet<string>(CollectSave.item.keyList ?? []);
-        for (var i = 0; i < content.ChildCount; i++)
+        var rows = (UICollect.Total + columns - 1) / columns;
+        UITool.RefreshChild(UICollect.Total, content, (entry, i) =>
         {
-            var entry = content.GetChild(i);
-            entry.SetActive(i < UICollect.Total);
-            var rows = (UICollect.Total + columns - 1) / columns;
             entry.Rect!.AnchoredPosition = new Vector2((i % columns - (columns - 1) / 2f) * pitch, ((rows - 1) / 2f - i / columns) * pitch);
             if (entry.GetComponent<UICollectItemRow>()?.icon is not { } picture)
-                continue;
+                return;
             var key = i.ToString(CultureInfo.InvariantCulture);
             picture.Sprite = Resources.Load<Sprite>("UI/Collect/" + key);
             picture.Color = collected.Contains(key) ? Color.White : Palette.Shade;
-        }
+        }, collectItemRow);
     }
 }

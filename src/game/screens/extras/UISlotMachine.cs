@@ -131,7 +131,7 @@ public sealed class UISlotMachine : BaseBasicsUI
     IEnumerator Spin()
     {
         if (mBtnStartTxt is not null)
-            mBtnStartTxt.Content = Translation.Text("Stop");
+            mBtnStartTxt.Content = "Stop";
         for (var i = 0; i < xValList.Count; i++)
             xValList[i] = 0;
         var a = RandomTool.MachineRandom([.. ormList.Select(static row => row.probability)]);
@@ -229,7 +229,7 @@ public sealed class UISlotMachine : BaseBasicsUI
             Log.Info("没中奖 ");
         }
         if (!isTest)
-            StartRoutine(GameUtil.I!.Delay(0.5f, () => ScreenParts.Hide(this)));
+            CoroutineTool.I.StartRoutine(GameUtil.I!.Delay(0.5f, () => ScreenParts.Hide(this)));
     }
 
     /// <summary>Spins one reel to the table's third row; a tool for tuning, wired to nothing.</summary>

@@ -173,7 +173,11 @@ public sealed partial class UILuckySpin : BaseBasicsUI
         CheckRewardOverflow();
         LotteryCount += 1;
         loop = 8 * (turnsNumber + 1) - lightCurPos + rewardTargetIdx;
-        Log.Info($"spin {lotteryCount} stops on slot {rewardTargetIdx}");
+        var target = rewardTargetIdx < mSpinData.Length ? mSpinData[rewardTargetIdx] : null;
+        var before = target?.Type switch { RewardType.BIG => bigRewardCount, RewardType.SMALL => smallRewardCount, _ => (float?)null };
+        Log.Info(before is { } count
+            ? $"spin {lotteryCount} stops on slot {rewardTargetIdx}: {count} + {target!.num} = {count + target.num}"
+            : $"spin {lotteryCount} stops on slot {rewardTargetIdx}");
         speedTween?.Kill();
         speedTween = Tween.Sequence()
             .Append(Tween.To(() => turnSpeed, v => turnSpeed = v, max_speed, average_speed * loop / up_fact).Ease(up_easetype))
@@ -312,8 +316,8 @@ public sealed partial class UILuckySpin : BaseBasicsUI
         var big = i18n.t(GetRewardData(RewardType.BIG)?.Name ?? "");
         var small = i18n.t(GetRewardData(RewardType.SMALL)?.Name ?? "");
         SetText(TextAt(content, "amountText1"), i18n.t("40", first.ToString("MMMM dd,yyyy", english), last.ToString("MMMM dd,yyyy", english)));
-        SetText(TextAt(content, "amountText2"), i18n.t("42", "10", big, big));
-        SetText(TextAt(content, "amountText3"), i18n.t("43", "20", small, small));
+        SetText(TextAt(content, "amountText2"), "<color=red>" + i18n.t("42", "10", big, big) + "</color>");
+        SetText(TextAt(content, "amountText3"), "<color=red>" + i18n.t("43", "20", small, small) + "</color>");
         mPanelHelp?.SetActive(true);
         ScreenParts.Tap();
     }
