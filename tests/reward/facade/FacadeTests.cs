@@ -79,16 +79,16 @@ public sealed class FacadeTests
     }
 
     [Fact]
-    public void Customer_service_on_a_desktop_puts_the_address_on_the_clipboard_and_says_so()
+    public void Customer_service_on_a_desktop_has_no_mail_composer_and_touches_nothing()
     {
         using var stage = WindowStage.Make();
+        stage.World.Services.Desktop.Clipboard = "kept";
         ZVSDK.Customer.Send("Cobble Roll", "", null);
         stage.Frames(2);
-        var address = SDKConfigSetting.Instance.customerMail;
-        Assert.NotEmpty(address);
-        Assert.Equal(address, stage.World.Services.Desktop.Clipboard);
-        var toast = WindowStage.Controller<GameToastController>().mView!;
-        Assert.StartsWith(address, toast.midDownTip!.Content);
+        Assert.NotEmpty(SDKConfigSetting.Instance.customerMail);
+        Assert.Equal("kept", stage.World.Services.Desktop.Clipboard);
+        var toast = WindowStage.Controller<GameToastController>().mView;
+        Assert.DoesNotContain(SDKConfigSetting.Instance.customerMail, toast?.midDownTip?.Content ?? "");
     }
 
     [Fact]
