@@ -2,22 +2,32 @@ using System.Globalization;
 
 namespace CobbleRoll.Reward;
 
-/// <summary>The lottery list: one row per prize, in a scrolling list inside the window's own page.</summary>
+/// <summary>
+/// The lottery list: one row per prize in a recycling list, so only the rows in view exist. Each record is kept with the time
+/// it arrived, and a newer one that a row receives replaces it, so a row bound again resumes the round it showed.
+/// </summary>
 public sealed class RaffleBetWidget : BaseWidget
 {
     public const string ItemPath = "ZVRaffleView/Prefab/RaffleBetItem";
-    public const float RowHeight = 270, Gap = 14;
 
-    public ScrollView? mScroll;
+    /// <summary>The list's cell; the row card inside it is a little lower, which leaves a gap between rows.</summary>
+    public const float CellWidth = 660, RowHeight = 270, CardHeight = 256;
+
+    public UIScrollView? mScroll;
     public Node? mItem;
     public List<RaffleBetItemData> mList = [];
 
-    readonly List<RaffleBetItem> rows = [];
+    readonly List<DateTime> arrived = [];
 
     protected override void Created()
     {
-        mScroll = Node.Find("Scroll View")?.GetOrAddComponent<ScrollView>();
+        mScroll = Node.Find("Scroll View")?.GetOrAddComponent<UIScrollView>();
         mItem ??= Resources.Load<Node>(ItemPath);
+        if (mScroll is null)
+            return;
+        mScroll.AddEvent(eUIScrollViewEvent.InitItem, initItem);
+        mScroll.AddEvent(eUIScrollViewEvent.UpdateItem, updateItem);
+        mScroll.InitScrollViewStyle(eMoveDir.Vertical, 0, 1, 10, CellWidth, RowHeight);
     }
 
     public void Show(Adv adv, IDataSource? dataSource, ViewDelegare? listener)
@@ -25,29 +35,58 @@ public sealed class RaffleBetWidget : BaseWidget
         // The last member that reads wins; none leaves the list empty.
         mList = RaffleExtensions.Lottery(adv.extensions)?.raffles ?? [];
         mList.RemoveAll(item => item is null);
-        Rebuild();
+        var now = RaffleBetItem.RowNow;
+        arrived.Clear();
+        arrived.AddRange(mList.Select(_ => now));
+        mScroll?.InitItem(mList.Count);
     }
 
-    /// <summary>Binds a row per prize, reusing the rows there are and hiding the surplus.</summary>
-    void Rebuild()
+    void initItem(object?[] args)
     {
-        if (mScroll?.Content is not { } content || mItem is null)
+        if (args is not [int index, Node cell, ..] || mItem is null)
             return;
-        for (var i = 0; i < mList.Count; i++)
+        // A reused cell keeps its row; only an empty one gets a copy of the template.
+        RaffleBetItem row;
+        if (cell.ChildCount > 0)
         {
-            if (i == rows.Count)
-            {
-                var copy = Node.Instantiate(mItem);
-                copy.Name = "Item" + i.ToString(CultureInfo.InvariantCulture);
-                copy.SetParent(content.Node, false);
-                rows.Add(copy.GetOrAddComponent<RaffleBetItem>());
-            }
-            rows[i].Node.SetActive(true);
-            rows[i].Show(mList[i]);
+            row = cell.GetChild(0).GetOrAddComponent<RaffleBetItem>();
         }
-        for (var i = mList.Count; i < rows.Count; i++)
-            rows[i].Node.SetActive(false);
-        Kit.Stack(content.Node, RowHeight, Gap);
+        else
+        {
+            var copy = Node.Instantiate(mItem);
+            copy.Name = "Item" + index.ToString(CultureInfo.InvariantCulture);
+            copy.SetParent(cell, false);
+            // The cells sit at the list's left edge; the card is centred in the list's width.
+            if (copy.Rect is { } rect && mScroll?.Node.Rect is { } area)
+                rect.AnchoredPosition = new Vector2((area.SizeDelta.X - CellWidth) / 2, 0);
+            row = copy.GetOrAddComponent<RaffleBetItem>();
+        }
+        Bind(row, index);
+    }
+
+    void updateItem(object?[] args)
+    {
+        if (args is [int index, Node item, ..] && item.GetComponent<RaffleBetItem>() is { } row)
+            Bind(row, index);
+    }
+
+    void Bind(RaffleBetItem row, int index)
+    {
+        row.owner = this;
+        // The last step of the list may pass its end; such a cell shows nothing.
+        row.Node.SetActive(index >= 0 && index < mList.Count);
+        if (row.Node.ActiveSelf)
+            row.Show(mList[index], arrived[index]);
+    }
+
+    /// <summary>A row received a newer record of its prize: it stands in the list from now on.</summary>
+    internal void Remember(RaffleBetItemData data, DateTime at)
+    {
+        var index = mList.FindIndex(item => item.id == data.id);
+        if (index < 0)
+            return;
+        mList[index] = data;
+        arrived[index] = at;
     }
 }
 
@@ -68,6 +107,7 @@ public sealed class RaffleBetItem : Component
     public int per;
 
     int shown;
+    internal RaffleBetWidget? owner;
 
     protected override void Created()
     {
@@ -85,13 +125,22 @@ public sealed class RaffleBetItem : Component
     static ZVRaffleController? Controller => Global.Inst.GetController<ZVRaffleController>();
 
     /// <summary>The row clock: device time as universal time plus eight hours; only differences are read.</summary>
-    static DateTime RowNow => GameUtils.ConvertTimeToUtc(World.Current.Services.Clock.Now, 8);
+    internal static DateTime RowNow => GameUtils.ConvertTimeToUtc(World.Current.Services.Clock.Now, 8);
 
     public void Show(RaffleBetItemData data)
     {
+        Show(data, RowNow);
+        owner?.Remember(data, mStartTime);
+    }
+
+    /// <summary>Shows a record that arrived at <paramref name="arrived"/> on the row clock; its round counts from then.</summary>
+    public void Show(RaffleBetItemData data, DateTime arrived)
+    {
         mData = data;
-        mStartTime = RowNow;
-        per = data.ttl;
+        mStartTime = arrived;
+        // A round that ended while the row was out of view is asked for on the next frame.
+        var left = data.ttl - (int)(RowNow.ToSeconds() - arrived.ToSeconds());
+        per = Math.Max(0, left);
         var ticket = ++shown;
         if (mRewardName is not null)
             mRewardName.Content = "";
@@ -121,8 +170,8 @@ public sealed class RaffleBetItem : Component
         {
             mGetBetTxt.Content = data.cost.ToString(CultureInfo.InvariantCulture);
         }
-        mLeaveTime?.UpdateTime(Math.Max(0, data.ttl), false);
-        SetJoined(data.ttl, always: true);
+        mLeaveTime?.UpdateTime(Math.Max(0, left), false);
+        SetJoined(left, always: true);
     }
 
     /// <summary>
@@ -169,11 +218,21 @@ public sealed class RaffleBetItem : Component
         var id = mData!.id;
         Controller?.SendBegin(eGameCode.raffle, adv =>
         {
-            if (IsDestroyed || mData?.id != id)
-                return;
             if (RaffleExtensions.Lottery(adv.extensions, nameof(eGameCode.raffle))?.raffles?.FirstOrDefault(item => item?.id == id) is { } fresh)
-                Show(fresh);
+                ShowOrKeep(fresh);
         }, null, false);
+    }
+
+    /// <summary>
+    /// A newer record of a prize: shown when this row still shows that prize, else only kept in the list, for the row that
+    /// shows it when it scrolls back into view.
+    /// </summary>
+    void ShowOrKeep(RaffleBetItemData fresh)
+    {
+        if (!IsDestroyed && mData?.id == fresh.id)
+            Show(fresh);
+        else
+            owner?.Remember(fresh, RowNow);
     }
 
     void OnGetBetBtn_Click()
@@ -189,9 +248,9 @@ public sealed class RaffleBetItem : Component
         var controller = Controller;
         controller?.SendEnd(eGameCode.raffle, data.id.ToString(CultureInfo.InvariantCulture), adv =>
         {
-            if (!IsDestroyed && RaffleExtensions.Members<RaffleBetData>(adv.extensions, bet => bet.raffles is not null)
+            if (RaffleExtensions.Members<RaffleBetData>(adv.extensions, bet => bet.raffles is not null)
                     .Select(bet => bet.raffles!.FirstOrDefault(item => item?.id == data.id)).LastOrDefault(item => item is not null) is { } bought)
-                Show(bought);
+                ShowOrKeep(bought);
             controller.ShowCach(0);
             TrackBet(data.id, "1");
         }, () => TrackBet(data.id, "0"));

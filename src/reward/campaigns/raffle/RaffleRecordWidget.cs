@@ -2,13 +2,17 @@ using System.Globalization;
 
 namespace CobbleRoll.Reward;
 
-/// <summary>The player's past tickets: one row per ticket with the prize, the round, the player's number and the winning one.</summary>
+/// <summary>
+/// The player's past tickets: one row per ticket with the prize, the round, the player's number and the winning one, in a
+/// recycling list, so a long history keeps only the rows in view.
+/// </summary>
 public sealed class RaffleRecordWidget : BaseWidget
 {
-    public const float RowHeight = 100, Gap = 10;
+    /// <summary>The list's cell; the row card inside it is a little lower, which leaves a gap between rows.</summary>
+    public const float CellWidth = 625, RowHeight = 100, CardHeight = 90;
 
     public Button? mCloseBtn;
-    public ScrollView? mScroll;
+    public UIScrollView? mScroll;
     public Node? mItem;
     public List<RecordData> mList = [];
     public Node? mEmpty;
@@ -16,45 +20,67 @@ public sealed class RaffleRecordWidget : BaseWidget
     protected override void Created()
     {
         mCloseBtn ??= Node.Find("Panel/Close")?.GetComponent<Button>();
-        mScroll = Node.Find("Panel/Scroll View")?.GetOrAddComponent<ScrollView>();
-        mItem ??= mScroll?.Content?.Node.Find("Item");
+        mScroll = Node.Find("Panel/Scroll View")?.GetOrAddComponent<UIScrollView>();
+        mItem ??= Node.Find("Panel/Item");
         mItem?.SetActive(false);
         mEmpty ??= Node.Find("Panel/Empty");
         mCloseBtn?.OnClick.AddListener(OnCloseBtn_Clcik);
+        if (mScroll is null)
+            return;
+        mScroll.AddEvent(eUIScrollViewEvent.InitItem, onInitItem);
+        mScroll.AddEvent(eUIScrollViewEvent.UpdateItem, onUpdateItem);
+        mScroll.InitScrollViewStyle(eMoveDir.Vertical, 0, 1, 10, CellWidth, RowHeight);
     }
 
     public void Show(List<RecordData>? list)
     {
         Show();
         mList = [.. (list ?? []).Where(record => record is not null)];
-        if (mScroll?.Content is { } content && mItem is not null)
-        {
-            var cells = content.Node.Children.Where(child => child != mItem).ToList();
-            for (var i = 0; i < mList.Count; i++)
-            {
-                // A cell that has a row keeps it; only a missing one is copied from the template.
-                RaffleRecordItem row;
-                if (i < cells.Count)
-                {
-                    row = cells[i].GetOrAddComponent<RaffleRecordItem>();
-                }
-                else
-                {
-                    var copy = Node.Instantiate(mItem);
-                    copy.Name = "Row" + i.ToString(CultureInfo.InvariantCulture);
-                    copy.SetParent(content.Node, false);
-                    row = copy.GetOrAddComponent<RaffleRecordItem>();
-                }
-                row.Node.SetActive(true);
-                row.Show(mList[i]);
-            }
-            for (var i = mList.Count; i < cells.Count; i++)
-                cells[i].SetActive(false);
-            Kit.Stack(content.Node, RowHeight, Gap);
-            content.AnchoredPosition = content.AnchoredPosition with { Y = 0 };
-        }
+        mScroll?.InitItem(mList.Count);
         mEmpty?.SetActive(mList.Count == 0);
         AppsFlyerEventTracker.Track(eventGameTrack.Lucky_Recordpage_show);
+    }
+
+    void onInitItem(object?[] args)
+    {
+        if (args is not [int index, Node cell, ..])
+            return;
+        // A cell that has a row keeps it; only an empty one gets a copy of the template.
+        RaffleRecordItem row;
+        if (cell.ChildCount > 0)
+        {
+            row = cell.GetChild(0).GetOrAddComponent<RaffleRecordItem>();
+        }
+        else if (mItem is not null)
+        {
+            var copy = Node.Instantiate(mItem);
+            copy.Name = "Row" + index.ToString(CultureInfo.InvariantCulture);
+            copy.SetParent(cell, false);
+            copy.SetActive(true);
+            // The cells sit at the list's left edge; the card is centred in the list's width.
+            if (copy.Rect is { } rect && mScroll?.Node.Rect is { } area)
+                rect.AnchoredPosition = new Vector2((area.SizeDelta.X - CellWidth) / 2, 0);
+            row = copy.GetOrAddComponent<RaffleRecordItem>();
+        }
+        else
+        {
+            return;
+        }
+        Bind(row, index);
+    }
+
+    void onUpdateItem(object?[] args)
+    {
+        if (args is [int index, Node item, ..] && item.GetComponent<RaffleRecordItem>() is { } row)
+            Bind(row, index);
+    }
+
+    void Bind(RaffleRecordItem row, int index)
+    {
+        // The last step of the list may pass its end; such a cell shows nothing.
+        row.Node.SetActive(index >= 0 && index < mList.Count);
+        if (row.Node.ActiveSelf)
+            row.Show(mList[index]);
     }
 
     void OnCloseBtn_Clcik()

@@ -113,7 +113,7 @@ static class RaffleTemplates
 
     internal static Node Row()
     {
-        var size = new Vector2(660, RaffleBetWidget.RowHeight);
+        var size = new Vector2(RaffleBetWidget.CellWidth, RaffleBetWidget.CardHeight);
         var row = Node.WithRect("RaffleBetItem");
         row.Rect!.SizeDelta = size;
         row.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, Shapes.Ink, 24, 3);
@@ -169,9 +169,11 @@ static class RaffleTemplates
         for (var i = 0; i < heads.Length; i++)
             Kit.Label(panel, LocalizationManager.LocalizationFromTerm(heads[i]), new Vector2(columns[i], 326), new Vector2(i == 0 ? 200 : 116, 60), 24, Voice.Hint,
                 name: "head" + i.ToString(CultureInfo.InvariantCulture)).LineSpacing = 0.9f;
-        Kit.List(panel, new Vector2(0, -40), new Vector2(640, 680), out _, out var content, "Scroll View");
-        var item = Kit.Place(content, "Item", Vector2.Zero, new Vector2(625, RaffleRecordWidget.RowHeight));
-        item.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(625, RaffleRecordWidget.RowHeight), SKColors.White, Shapes.Ink, 18, 3);
+        Kit.List(panel, new Vector2(0, -40), new Vector2(640, 680), out _, out _, "Scroll View");
+        // The row template waits outside the list; the list's cells get copies of it.
+        var card = new Vector2(RaffleRecordWidget.CellWidth, RaffleRecordWidget.CardHeight);
+        var item = Kit.Place(panel, "Item", Vector2.Zero, card);
+        item.AddComponent<Image>().Sprite = Shapes.Rounded(card, SKColors.White, Shapes.Ink, 18, 3);
         Kit.Label(item, "", new Vector2(-195, 0), new Vector2(200, 70), 26, Voice.Body, name: "name");
         Kit.Label(item, "", new Vector2(-25, 0), new Vector2(120, 60), 24, Voice.Body, name: "round").Wrap = false;
         Chip(item, "mine", new Vector2(105, 0), Tone.Blue);

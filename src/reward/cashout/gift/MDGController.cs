@@ -26,10 +26,10 @@ public sealed partial class MDGController : BaseController, ITaskEvent
         Inst = this;
         SetModel<MDGModel>();
         Model.MDGDurationHours = MDGTaskConfig.MDGDurationHours;
+        Global.Inst.RegistController<MDGPrizeWheelController>();
         Global.Inst.RegistController<MDGStartTaskController>();
         Global.Inst.RegistController<MDGSecondController>();
         Global.Inst.RegistController<MDGMainTaskController>();
-        Global.Inst.RegistController<MDGPrizeWheelController>();
         Global.Inst.RegistController<MDGWithdrawTipsController>();
         if (!Model.TaskFinshed && !Model.TimeUp)
         {

@@ -75,7 +75,7 @@ public sealed class RaffleFlowTests
 
         ScrollTo(play, ring: false);
         play.Click(Page + "/record_btn");
-        var row = Window + "/RecordWidget/Panel/Scroll View/Content/Row0";
+        var row = Window + "/RecordWidget/Panel/Scroll View/Content/1/Row0";
         play.Until(() => play.Shows(row));
         Assert.Equal("Golden Dice Trophy", play.Text(row + "/name"));
         Assert.Equal(number, play.Text(row + "/mine/number"));
@@ -112,7 +112,7 @@ public sealed class RaffleFlowTests
         Assert.StartsWith("0059", play.Find(FirstRow + "/betbg/leavetime")!.GetComponent<LeaveTimeTool>()!.Shown);
 
         play.Click(Page + "/record_btn");
-        var row = Window + "/RecordWidget/Panel/Scroll View/Content/Row0";
+        var row = Window + "/RecordWidget/Panel/Scroll View/Content/1/Row0";
         play.Until(() => play.Shows(row));
         var lucky = play.Text(row + "/lucky/number");
         Assert.Matches("^[1-9][0-9]{5}$", lucky);

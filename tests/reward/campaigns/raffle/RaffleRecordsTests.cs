@@ -54,3 +54,46 @@ public sealed class RaffleRecordsTests
         Assert.Equal("7", RaffleExtensions.Spin(JObject.Parse("""{"a": {"spins": []}, "b": {"cost": 1, "spins": [{"id": "7"}]}}"""))!.spins!.Single().id);
     }
 }
+
+/// <summary>The record list on a small hand-made panel: a long history keeps only a window of rows and rebinds them.</summary>
+public sealed class RaffleRecordListTests
+{
+    [Fact]
+    public void A_long_history_keeps_ten_rows_and_rebinds_them_as_it_scrolls()
+    {
+        using var stage = new Stage();
+        var widget = Node.WithRect("RecordWidget");
+        var panel = Node.WithRect("Panel");
+        panel.SetParent(widget, false);
+        var area = Node.WithRect("Scroll View");
+        area.Rect!.SizeDelta = new Vector2(640, 680);
+        area.SetParent(panel, false);
+        area.AddComponent<ScrollView>();
+        Node.WithRect("Content").SetParent(area, false);
+        var item = Node.WithRect("Item");
+        item.SetParent(panel, false);
+        Node.WithRect("name").SetParent(item, false);
+        item.Find("name")!.AddComponent<Text>();
+        var list = widget.AddComponent<RaffleRecordWidget>();
+        stage.World.Add(widget);
+
+        list.Show([.. Enumerable.Range(0, 30).Select(i => new RecordData { title = "prize " + i })]);
+        var content = area.GetChild(0);
+        Assert.Equal(10, content.ChildCount);
+        Assert.Equal("prize 0", content.Find("1/Row0/name")!.GetComponent<Text>()!.Content);
+        Assert.Equal(3000, content.Rect!.SizeDelta.Y);
+
+        // Three rows up: the first cell now shows the eleventh ticket, below the tenth.
+        content.Rect.AnchoredPosition = new Vector2(0, 3 * RaffleRecordWidget.RowHeight + 1);
+        stage.Frames(3);
+        Assert.Equal("prize 10", content.Find("1/Row0/name")!.GetComponent<Text>()!.Content);
+        Assert.Equal(-10 * RaffleRecordWidget.RowHeight, content.Find("1")!.Rect!.AnchoredPosition.Y);
+
+        // A shorter history reuses the cells' rows and hides the rest.
+        list.Show([new RecordData { title = "only" }]);
+        Assert.Equal(10, content.ChildCount);
+        Assert.Single(content.Children, cell => cell.ActiveSelf);
+        Assert.Equal("only", content.Find("1/Row0/name")!.GetComponent<Text>()!.Content);
+        Assert.Equal(1, content.Find("1")!.ChildCount);
+    }
+}

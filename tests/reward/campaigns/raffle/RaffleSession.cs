@@ -14,7 +14,7 @@ sealed class RaffleSession : IDisposable
     public const string Bid = "raffle-device";
     public const string Window = "ZarvicSDK/UICamera/ZVRaffleView";
     public const string Page = Window + "/Scroll View/Viewport/Content";
-    public const string FirstRow = Page + "/BetView/Scroll View/Content/Item0";
+    public const string FirstRow = Page + "/BetView/Scroll View/Content/1/Item0";
 
     readonly IAdPresenter? ads = AdAdapter.Presenter;
     readonly IGameHost host = Session.Host;
