@@ -160,11 +160,12 @@ public sealed class GameSlotView : DealtGameView
             cols[i].LoopScroll(i * 0.2f);
         marquee?.Race(true);
         var viewImp = mViewImp;
+        // The reels snap back first; then the caller learns that the spin paid nothing.
         Controller?.SendEnd(Stop, reply =>
         {
-            viewImp?.OnSettleCompleted(null);
             if (!IsGone)
                 Failed(reply);
+            viewImp?.OnSettleCompleted(null);
         });
     }
 
