@@ -131,7 +131,9 @@ public sealed class GameSlotView : DealtGameView
                 fingerTween.Restart();
                 return;
             }
-            fingerTween = mBtnFinger.Transform.LocalPath(FingerPath, 1.5f).Ease(Ease.Linear).Delay(0.5f).Loops(-1).Keep().Link(mBtnFinger);
+            // Half a second's rest before every pass, the first one included.
+            fingerTween = Tween.Sequence().Interval(0.5f).Append(mBtnFinger.Transform.LocalPath(FingerPath, 1.5f).Ease(Ease.Linear))
+                .Loops(-1).Keep().Link(mBtnFinger);
         });
     }
 
