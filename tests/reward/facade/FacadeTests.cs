@@ -79,16 +79,13 @@ public sealed class FacadeTests
     }
 
     [Fact]
-    public void Customer_service_on_a_desktop_puts_the_address_on_the_clipboard_and_says_so()
+    public void Customer_service_on_a_desktop_has_no_mail_composer_and_does_nothing()
     {
         using var stage = WindowStage.Make();
+        Assert.NotEmpty(SDKConfigSetting.Instance.customerMail);
         ZVSDK.Customer.Send("Cobble Roll", "", null);
         stage.Frames(2);
-        var address = SDKConfigSetting.Instance.customerMail;
-        Assert.NotEmpty(address);
-        Assert.Equal(address, stage.World.Services.Desktop.Clipboard);
-        var toast = WindowStage.Controller<GameToastController>().mView!;
-        Assert.StartsWith(address, toast.midDownTip!.Content);
+        Assert.Equal("", stage.World.Services.Desktop.Clipboard ?? "");
     }
 
     [Fact]
