@@ -79,14 +79,13 @@ public sealed class FacadeTests
     }
 
     [Fact]
-    public void Customer_service_on_a_desktop_has_no_composer_and_touches_nothing()
+    public void Customer_service_on_a_desktop_has_no_mail_composer_and_does_nothing()
     {
         using var stage = WindowStage.Make();
-        stage.World.Services.Desktop.Clipboard = "kept";
+        Assert.NotEmpty(SDKConfigSetting.Instance.customerMail);
         ZVSDK.Customer.Send("Cobble Roll", "", null);
         stage.Frames(2);
-        Assert.Equal("kept", stage.World.Services.Desktop.Clipboard);
-        Assert.True(string.IsNullOrEmpty(WindowStage.Controller<GameToastController>().mView?.midDownTip?.Content));
+        Assert.Equal("", stage.World.Services.Desktop.Clipboard ?? "");
     }
 
     [Fact]

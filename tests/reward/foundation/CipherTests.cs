@@ -29,6 +29,7 @@ public class CipherTests
             Assert.Equal(sign, GameUtils.MD5String(plain));
         if (digest == EmptyDomain)
         {
+            Assert.Equal((EmptyDomain[..16], EmptyDomain[16..]), (EncryUtil.PPPP, EncryUtil.VVVV));
             Assert.Equal(cipherText, EncryUtil.EntryData(plain));
             Assert.Equal(plain, EncryUtil.DecrypData(cipherText));
         }

@@ -53,6 +53,23 @@ public class HintAndLabelTests
         Assert.True(seen > 15, $"{window}: the finger was seen {seen} times");
     }
 
+    [Fact]
+    public void The_slot_finger_rests_half_a_second_before_every_pass()
+    {
+        SlotGames.Register();
+        var entry = Showcase.All.Single(page => page.Window == nameof(GameSlotView) && page.State == "idle");
+        using var session = new Session(new SessionOptions(Scene: AppHost.GalleryScene, Width: 360, Height: 640));
+        entry.Stage(session.World);
+        var finger = Descendant(session.World.Find("ZarvicSDK/UICamera/" + nameof(GameSlotView))!, "finger")!;
+        // It shows after 3 s and rests until 3.5 s, glides until 5 s, rests again until 5.5 s and glides once more.
+        session.Wait(3.1f);
+        var start = finger.Transform.LocalPosition;
+        session.Wait(2.15f);
+        Assert.True(Vector3.Distance(start, finger.Transform.LocalPosition) < 1, "the finger set off again without its rest");
+        session.Wait(0.75f);
+        Assert.True(Vector3.Distance(start, finger.Transform.LocalPosition) > 20, "the finger did not glide after its rest");
+    }
+
     static Node? Descendant(Node root, string name)
     {
         foreach (var child in root.Children)

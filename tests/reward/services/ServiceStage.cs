@@ -28,7 +28,7 @@ static class ServiceStage
     }
 }
 
-/// <summary>Passes every request on and notes its route, and the plain text of each statistics batch.</summary>
+/// <summary>Passes every request on and notes its route, and the plain text of each statistics batch and strategy request.</summary>
 sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     readonly Lock gate = new();
@@ -36,6 +36,8 @@ sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
     public List<string> Routes { get; } = [];
 
     public List<string> Stats { get; } = [];
+
+    public List<string> Strategies { get; } = [];
 
     public List<string> Headers { get; } = [];
 
@@ -48,6 +50,8 @@ sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
             Headers.AddRange(request.Headers.Select(header => header.Key + ": " + string.Join(",", header.Value)));
             if (request.RequestUri.AbsolutePath == "/stat")
                 Stats.Add(EncryUtil.DecrypData(body) ?? "");
+            if (request.RequestUri.AbsolutePath == "/ab")
+                Strategies.Add(EncryUtil.DecrypData(body) ?? "");
         }
         return await base.SendAsync(request, cancellationToken);
     }

@@ -38,6 +38,15 @@ public class StartupTests
         Assert.True(ZVEntrance.Available().Values.All(open => open));
         Assert.Equal((1, 1, 1), (server.Count("/user/login"), server.Count("/ab"), server.Count("/zhanghu/qiaduoshaofan")));
         Assert.NotEmpty(LoginUserInfo.moneyWithdrawDatas);
+        // The strategy request carries the device's data at its top level and the account's extras in its extension map.
+        var strategy = Newtonsoft.Json.Linq.JObject.Parse(Assert.Single(server.Strategies));
+        Assert.Equal(
+            ["biz_codes", "google_id", "android_id", "oaid", "imei", "idfa", "idfv", "pkg", "sdk_version_code", "product_version_name",
+                "product_version_code", "country", "brand", "model", "lang", "extensions"],
+            strategy.Properties().Select(member => member.Name));
+        var extras = (Newtonsoft.Json.Linq.JObject)strategy["extensions"]!;
+        Assert.Equal((false, "32"), ((bool)extras["debug"]!, (string?)strategy["sdk_version_code"]));
+        Assert.All(new[] { "vpn", "root", "agency", "white_list", "channel_sea", "productversioncode", "productversionname" }, key => Assert.NotNull(extras[key]));
         // The base-info row, then the opening and returning rows, each with its table's field count.
         Assert.Equal(41, Fields(server.Stats.First(batch => batch.Contains(UploadDataManager.table_info))));
         Assert.True(server.Stats.Any(batch => batch.Contains("app_open") && batch.Contains(UploadDataManager.table_event)), string.Join("\n", log.Lines.Where(l => l.Kind != LogKind.Info || l.Text.Contains("track")).Select(l => l.Text)));

@@ -54,11 +54,25 @@ public sealed class SendLoginAB
     public string? model;
     public string? lang;
     public JObject? extensions;
+}
+
+/// <summary>
+/// The keys the login's and the strategy request's extension maps carry, with their types. The maps stay free-form; this
+/// record only names the keys.
+/// </summary>
+public sealed class Extensions
+{
+    public string? balance_coin;
+    public double balance_cash;
+    public string? create_time;
+    public int active_days;
+    public int register_days;
+    public string? test;
     public bool vpn;
     public bool root;
     public bool agency;
     public bool debug;
-    public string? white_list = "";
+    public string? white_list;
     public string? channel_sea;
     public string? productversioncode;
     public string? productversionname;

@@ -19,8 +19,39 @@ public static partial class EncryUtil
         ".asiz", ".hk",
     ];
 
-    // Kept for the run: the queue files must stay readable when the address is switched.
-    static string Digest => field ??= GameUtils.MD5String(GetTopDomainName(SDKConfigSetting.Instance.serverUrl));
+    // Built once and kept for the run: the queue files must stay readable when the address is switched.
+    static string aescode = "", aesoffset = "";
+
+    /// <summary>The key text: the first half of the digest of the server's registered domain.</summary>
+    public static string PPPP
+    {
+        get
+        {
+            Build();
+            return aescode;
+        }
+    }
+
+    /// <summary>The initialisation vector's text: the second half of the same digest.</summary>
+    public static string VVVV
+    {
+        get
+        {
+            Build();
+            return aesoffset;
+        }
+    }
+
+    static string Digest => PPPP + VVVV;
+
+    static void Build()
+    {
+        if (aescode.Length > 0 && aesoffset.Length > 0)
+            return;
+        var digest = GameUtils.MD5String(GetTopDomainName(SDKConfigSetting.Instance.serverUrl));
+        aescode = digest[..KeyLength];
+        aesoffset = digest[KeyLength..];
+    }
 
     /// <summary>Base64 of the enciphered text; null for none.</summary>
     public static string? EntryData(string? content, EntryType entryType = EntryType.AES)

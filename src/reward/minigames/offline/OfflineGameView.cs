@@ -85,8 +85,8 @@ public sealed class OfflineGameView : BaseView
         ShowVideo(() => mCtr?.SendEnd(next =>
         {
             AppsFlyerEventTracker.TrackEvent("offline_palyableui_complete", "ad_need", video, "result", 1);
-            GameEventManager.Dispatch(eventType.Statistics, eventGameTrack.blueblue__offlinegift_);
             ShowAnimation(box, next, () => { });
+            GameEventManager.Dispatch(eventType.Statistics, eventGameTrack.blueblue__offlinegift_);
         }, message =>
         {
             GiveBack(box);

@@ -131,7 +131,9 @@ public sealed class GameSlotView : DealtGameView
                 fingerTween.Restart();
                 return;
             }
-            fingerTween = mBtnFinger.Transform.LocalPath(FingerPath, 1.5f).Ease(Ease.Linear).Delay(0.5f).Loops(-1).Keep().Link(mBtnFinger);
+            // Half a second's rest before every pass, the first one included.
+            fingerTween = Tween.Sequence().Interval(0.5f).Append(mBtnFinger.Transform.LocalPath(FingerPath, 1.5f).Ease(Ease.Linear))
+                .Loops(-1).Keep().Link(mBtnFinger);
         });
     }
 
@@ -160,11 +162,12 @@ public sealed class GameSlotView : DealtGameView
             cols[i].LoopScroll(i * 0.2f);
         marquee?.Race(true);
         var viewImp = mViewImp;
+        // The reels snap back first; then the caller learns that the spin paid nothing.
         Controller?.SendEnd(Stop, reply =>
         {
-            viewImp?.OnSettleCompleted(null);
             if (!IsGone)
                 Failed(reply);
+            viewImp?.OnSettleCompleted(null);
         });
     }
 

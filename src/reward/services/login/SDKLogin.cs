@@ -204,14 +204,14 @@ public sealed class SDKLogin : Singletion<SDKLogin>
         else
             ZVDebugBase.Log("SDKLogin->qvxData.extensions is null");
         var channel = PhoneInfoWrapper.afChannel.channel;
-        extensions["vpn"] = PhoneInfoWrapper.isVpn;
-        extensions["root"] = PhoneInfoWrapper.isRoot;
-        extensions["agency"] = PhoneInfoWrapper.isChannelAgency;
-        extensions["debug"] = false;
-        extensions["white_list"] = PhoneInfoWrapper.idfa;
-        extensions["channel_sea"] = channel;
-        extensions["productversioncode"] = PhoneInfoWrapper.VersionCode;
-        extensions["productversionname"] = PhoneInfoWrapper.VersionName;
+        extensions[nameof(Extensions.vpn)] = PhoneInfoWrapper.isVpn;
+        extensions[nameof(Extensions.root)] = PhoneInfoWrapper.isRoot;
+        extensions[nameof(Extensions.agency)] = PhoneInfoWrapper.isChannelAgency;
+        extensions[nameof(Extensions.debug)] = false;
+        extensions[nameof(Extensions.white_list)] = PhoneInfoWrapper.idfa;
+        extensions[nameof(Extensions.channel_sea)] = channel;
+        extensions[nameof(Extensions.productversioncode)] = PhoneInfoWrapper.VersionCode;
+        extensions[nameof(Extensions.productversionname)] = PhoneInfoWrapper.VersionName;
         var request = new SendLoginAB
         {
             biz_codes = bizCodes,
@@ -230,10 +230,6 @@ public sealed class SDKLogin : Singletion<SDKLogin>
             model = PhoneInfoWrapper.deviceModel,
             lang = PhoneInfoWrapper.language,
             extensions = extensions,
-            white_list = PhoneInfoWrapper.idfa,
-            channel_sea = channel,
-            productversioncode = PhoneInfoWrapper.VersionCode,
-            productversionname = PhoneInfoWrapper.VersionName,
         };
         ServerNet.getInstance().LoginToAB(request, act);
         FetchQiafanList();
