@@ -83,9 +83,10 @@ public sealed class FacadeTests
     {
         using var stage = WindowStage.Make();
         Assert.NotEmpty(SDKConfigSetting.Instance.customerMail);
+        stage.World.Services.Desktop.Clipboard = "kept";
         ZVSDK.Customer.Send("Cobble Roll", "", null);
         stage.Frames(2);
-        Assert.Equal("", stage.World.Services.Desktop.Clipboard ?? "");
+        Assert.Equal("kept", stage.World.Services.Desktop.Clipboard);
     }
 
     [Fact]
