@@ -25,6 +25,7 @@ public sealed unsafe class GameWindow : IDisposable
     Presence? benchPresence;
     readonly double refreshSeconds;
     volatile bool quitRequested;
+    bool iconSet;
 
     GameWindow(SDL_Window* window, SDL_Renderer* renderer, double refreshSeconds)
     {
@@ -72,7 +73,6 @@ public sealed unsafe class GameWindow : IDisposable
         }
         SDL_SetWindowMinimumSize(window, 180, 320);
         SDL_SetWindowPosition(window, (int)SDL_WINDOWPOS_CENTERED, (int)SDL_WINDOWPOS_CENTERED);
-        WindowIcon.Apply(window);
         var renderer = SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
@@ -134,7 +134,7 @@ public sealed unsafe class GameWindow : IDisposable
             Measure();
             world.Renderer.Draw(frame, screen.Width, screen.Height);
             player.Play(frame);
-            SDL_RenderPresent(renderer);
+            Present();
             // Where presenting does not wait for the display (no vsync, or a display that ignores it), wait here instead.
             var spent = clock.Elapsed.TotalSeconds - started;
             if (!vsync || spent < refreshSeconds / 2)
@@ -166,8 +166,19 @@ public sealed unsafe class GameWindow : IDisposable
         Measure();
         world.Renderer.Draw(frame, screen.Width, screen.Height);
         player.Play(frame);
-        SDL_RenderPresent(renderer);
+        Present();
         return (step, Stopwatch.GetElapsedTime(started).TotalSeconds);
+    }
+
+    void Present()
+    {
+        SDL_RenderPresent(renderer);
+        // The icon is painted once the first frame is up: the title bar can wait for it, the player's first look cannot.
+        if (!iconSet)
+        {
+            iconSet = true;
+            WindowIcon.Apply(window);
+        }
     }
 
     /// <summary>The last frame drawn.</summary>
