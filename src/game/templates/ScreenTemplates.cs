@@ -91,14 +91,16 @@ public static class ScreenTemplates
         Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.Parent!.SetSiblingIndex(0);
         nwd.AddComponent<ZVNWDView>();
 
-        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 150), new Vector2(270, 150), out game.mBtnDice, icon: "dice", fontSize: 60, name: "DiceButton");
+        // The foot of the screen is kept free for the small banner ad.
+        var foot = AdBannerView.Size.Y + 4;
+        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 150 + foot), new Vector2(270, 150), out game.mBtnDice, icon: "dice", fontSize: 60, name: "DiceButton");
         go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
         // The dice count sits on a dark capsule tucked under the button, the refill countdown just below it.
-        var count = Kit.Place(root, "DiceCount", new Vector2(0, 66), new Vector2(170, 44), Bottom);
+        var count = Kit.Place(root, "DiceCount", new Vector2(0, 66 + foot), new Vector2(170, 44), Bottom);
         count.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(170, 44));
         game.mDiceTxt = Kit.Label(count, "100/100", Vector2.Zero, new Vector2(150, 38), 28);
         game.mDiceTxt.Wrap = false;
-        game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(0, 24), new Vector2(260, 32), 22);
+        game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(0, 24 + foot), new Vector2(260, 32), 22);
         Anchor(game.mDiceTimeTxt.Node, Bottom);
         game.mOrigin = Kit.Place(root, "Origin", new Vector2(0, 640), new Vector2(10, 10), Bottom);
 
