@@ -83,9 +83,9 @@ public static class ScreenTemplates
         var mdg = Kit.Place(root, "ZVMDGView", new Vector2(-62, -200), new Vector2(110, 130), right);
         Kit.Tile(mdg, "gift", "Gift", Vector2.Zero, out _, name: "open_btn");
         // The gift's countdown sits on a dark capsule under the caption, no wider than the button.
-        var clock = Kit.Place(mdg, "Clock", new Vector2(0, -84), new Vector2(100, 28));
-        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(100, 28));
-        Kit.Label(clock, "", Vector2.Zero, new Vector2(92, 26), 20, name: "leavetime").Wrap = false;
+        var clock = Kit.Place(mdg, "Clock", new Vector2(0, -86), new Vector2(96, 32));
+        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(96, 32));
+        Kit.Label(clock, "", Vector2.Zero, new Vector2(88, 30), 20, name: "leavetime").Wrap = false;
         mdg.AddComponent<ZVMDGView>();
         var nwd = Kit.Place(root, "ZVNWDView", new Vector2(62, -340), new Vector2(110, 130), left);
         var nwdButton = Kit.Tile(nwd, "cash", "Cash", Vector2.Zero, out _, name: "open_btn");

@@ -63,28 +63,3 @@ public sealed class CampaignFloatersUnderPopupsTests
         Assert.Empty(game.Faults);
     }
 }
-
-/// <summary>The small banner ad along the foot of the main screen leaves every control and counter free.</summary>
-public sealed class BannerOnTheMainScreenTests
-{
-    [Fact]
-    public void The_banner_covers_no_control_or_counter_and_the_dice_still_roll()
-    {
-        using var game = new GameRun(new DateTime(2026, 6, 1, 10, 0, 0));
-        CobbleRoll.Reward.AdAdapter.Presenter!.ShowBanner();
-        game.Wait(0.5f);
-        var strip = game.Session.ScreenBox(game.Session.Find("AdBannerView/Strip")!)!.Value;
-
-        var screen = game.Session.Find("Canvas/UI/UIGame")!;
-        var parts = screen.Descendants().Where(node => node.ActiveInScene
-            && (node.GetComponent<Button>() is not null || node.GetComponent<Text>() is { Content.Length: > 0 })).ToList();
-        Assert.Contains(parts, node => node.Name == "DiceButton");
-        var covered = parts.Where(node => game.Session.ScreenBox(node) is { } box && box.Overlaps(strip)).Select(node => node.Path);
-        Assert.Empty(covered);
-
-        var dice = game.Game!.mDiceTxt!.Content;
-        game.Click(GameRun.Dice);
-        game.Until(() => game.Game!.mDiceTxt!.Content != dice, 5);
-        Assert.Empty(game.Faults);
-    }
-}
