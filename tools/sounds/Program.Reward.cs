@@ -21,7 +21,22 @@ static partial class Program
         ("GameEnsure", GameEnsure),
         ("GameCancel", GameCancel),
         ("ButtonClick", ButtonClick),
+        ("AdCard", AdCard),
     ];
+
+    // The stand-in ad card: a quiet music box, two bars at 96 beats a minute that loop for as long as the card is up.
+    static Track AdCard()
+    {
+        const double Beat = 60.0 / 96;
+        var track = new Track(8 * Beat, loops: true);
+        int[] tune = [7, 8, 10, 8, 7, 5, 7, 8, 10, 12, 10, 8, 7, 8, 7, 5];
+        for (var i = 0; i < tune.Length; i++)
+            track.Add(i * Beat / 2, 1.2, i % 4 == 0 ? 0.3 : 0.2, Chime(Note(tune[i]), 0.45));
+        track.Add(0, 2.4, 0.3, Bass(Note(-5), 0.8));
+        track.Add(4 * Beat, 2.4, 0.3, Bass(Note(-7), 0.8));
+        track.Normalise(-18);
+        return track;
+    }
 
     // A lid lifts: a soft knock, then a rising shimmer.
     static Track GameOpenBox() => OneShot(-6, t =>

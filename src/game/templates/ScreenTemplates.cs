@@ -82,7 +82,10 @@ public static class ScreenTemplates
 
         var mdg = Kit.Place(root, "ZVMDGView", new Vector2(-62, -200), new Vector2(110, 130), right);
         Kit.Tile(mdg, "gift", "Gift", Vector2.Zero, out _, name: "open_btn");
-        Kit.Label(mdg, "", new Vector2(0, -70), new Vector2(140, 30), 22, name: "leavetime");
+        // The gift's countdown sits on a dark capsule under the caption, no wider than the button.
+        var clock = Kit.Place(mdg, "Clock", new Vector2(0, -86), new Vector2(96, 32));
+        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(96, 32));
+        Kit.Label(clock, "", Vector2.Zero, new Vector2(88, 30), 20, name: "leavetime").Wrap = false;
         mdg.AddComponent<ZVMDGView>();
         var nwd = Kit.Place(root, "ZVNWDView", new Vector2(62, -340), new Vector2(110, 130), left);
         var nwdButton = Kit.Tile(nwd, "cash", "Cash", Vector2.Zero, out _, name: "open_btn");
@@ -91,14 +94,16 @@ public static class ScreenTemplates
         Kit.Badge(nwdButton, new Vector2(34, 38), "!").Node.Parent!.SetSiblingIndex(0);
         nwd.AddComponent<ZVNWDView>();
 
-        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 150), new Vector2(270, 150), out game.mBtnDice, icon: "dice", fontSize: 60, name: "DiceButton");
+        // The foot of the screen is kept free for the small banner ad.
+        var foot = AdBannerView.Size.Y + 4;
+        var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 150 + foot), new Vector2(270, 150), out game.mBtnDice, icon: "dice", fontSize: 60, name: "DiceButton");
         go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
         // The dice count sits on a dark capsule tucked under the button, the refill countdown just below it.
-        var count = Kit.Place(root, "DiceCount", new Vector2(0, 66), new Vector2(170, 44), Bottom);
+        var count = Kit.Place(root, "DiceCount", new Vector2(0, 66 + foot), new Vector2(170, 44), Bottom);
         count.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(170, 44));
         game.mDiceTxt = Kit.Label(count, "100/100", Vector2.Zero, new Vector2(150, 38), 28);
         game.mDiceTxt.Wrap = false;
-        game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(0, 24), new Vector2(260, 32), 22);
+        game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(0, 24 + foot), new Vector2(260, 32), 22);
         Anchor(game.mDiceTimeTxt.Node, Bottom);
         game.mOrigin = Kit.Place(root, "Origin", new Vector2(0, 640), new Vector2(10, 10), Bottom);
 

@@ -88,4 +88,22 @@ public sealed class LayerTests
         ads.HideBanner();
         Assert.False(ads.BannerShowing);
     }
+
+    [Fact]
+    public void The_video_card_plays_its_own_quiet_tune_until_it_closes()
+    {
+        using var stage = WindowStage.Make();
+        var ads = new AdStandIn();
+        ads.ShowVideo(null, null, null);
+        stage.Frames();
+        var card = BaseView.viewDic[nameof(AdVideoView)];
+        var tune = card.Node.GetComponent<AudioSource>()!;
+        Assert.Same(ZVAudioRes.AdCard, tune.Clip);
+        Assert.NotNull(tune.Clip);
+        Assert.True(tune.IsPlaying && tune.Loop);
+
+        card.Node.Find("Panel/Close")!.GetComponent<Button>()!.OnClick.Invoke();
+        stage.Frames();
+        Assert.False(tune.IsPlaying);
+    }
 }

@@ -81,6 +81,32 @@ public static class BoardScreens
         Page("UICloud", "closed", "UICloud", null, then: screen => ((UICloud)screen).CloseCloud());
         foreach (var name in new[] { "UICard", "UIGamble", "UIQuestion", "UITreasureBox" })
             Page(name, "default", name, null);
+        // The main screen with the small banner ad along its foot, which must leave every control free.
+        Showcase.Add("UIGame", "banner", world =>
+        {
+            EventStrMa.Clear();
+            GameScene.Build(world);
+            var opener = new Node("GalleryOpener");
+            world.Add(opener);
+            opener.AddComponent<GalleryOpener>().Open = () => (AdAdapter.Presenter ?? new AdStandIn()).ShowBanner();
+        }, 8);
+        // The gift event's entry with its longest countdown.
+        Showcase.Add("UIGame", "gift", world =>
+        {
+            EventStrMa.Clear();
+            GameScene.Build(world);
+            var opener = new Node("GalleryOpener");
+            world.Add(opener);
+            opener.AddComponent<GalleryOpener>().Open = () =>
+            {
+                if (UIBasicsMa.GetUI<UIGame>()?.Node.Find("ZVMDGView") is not { } holder || holder.GetComponent<ZVMDGView>() is not { } entry)
+                    return;
+                entry.openBtn?.Node.SetActive(true);
+                holder.Find("Clock")?.SetActive(true);
+                if (entry.leaveTime is not null)
+                    entry.leaveTime.Content = "71:59:59";
+            };
+        }, 8);
     }
 
     /// <summary>A gallery page: the game starts, and once its board is ready the screen is prepared, shown and acted on.</summary>

@@ -133,6 +133,7 @@ public sealed class ZVMDGView : Component
 {
     public Button? openBtn;
     public Text? leaveTime;
+    Node? clock;
     public bool startUpdate;
     public TimeSpan timeSpan;
     bool listening;
@@ -141,10 +142,11 @@ public sealed class ZVMDGView : Component
     protected override void Created()
     {
         openBtn = Node.Find("open_btn")?.GetComponent<Button>();
-        leaveTime = Node.Find("leavetime")?.GetComponent<Text>();
+        clock = Node.Find("Clock");
+        leaveTime = clock?.Find("leavetime")?.GetComponent<Text>();
         openBtn?.OnClick.AddListener(static () => ZVSDK.MDG.show(new ViewImp(SceneType.OTHER, 0)));
         openBtn?.Node.SetActive(false);
-        leaveTime?.Node.SetActive(false);
+        clock?.SetActive(false);
         bus.Add(eventType.LoginABServer, _ =>
         {
             if (!IsDestroyed)
@@ -190,7 +192,7 @@ public sealed class ZVMDGView : Component
         if (!startUpdate)
         {
             openBtn?.Node.SetActive(true);
-            leaveTime?.Node.SetActive(true);
+            clock?.SetActive(true);
             startUpdate = true;
         }
         timeSpan = end - cur;

@@ -107,11 +107,18 @@ public sealed class GameSignInView : BaseView
         day.Find("lutip")?.SetActive(true);
     }
 
+    /// <summary>A day's prize picture: coins for a coin prize, and for cash a bill, a pile or a gift as the amount grows.</summary>
+    public static string PrizeIcon(Balances? award, float amount) =>
+        award is { zichanleixing: (int)eCurrencyType.COIN } || award?.currency == nameof(eCurrency.GOLD) ? "coins"
+        : amount < 0.25f ? "cash"
+        : amount < 0.75f ? "cash_pile"
+        : "gift";
+
     public void SetItemInfo(Node day, Balances? award, int index, int shownToday)
     {
+        var amount = float.TryParse(award?.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed) ? parsed : 0;
         if (day.Find("cash")?.GetComponent<Text>() is { } cash)
-            cash.Content = (float.TryParse(award?.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount) && float.IsFinite(amount) ? amount : 0)
-                .ToString("N1", CultureInfo.InvariantCulture);
+            cash.Content = amount.ToString("N1", CultureInfo.InvariantCulture);
         var light = day.Find("light");
         light?.SetActive(false);
         var isToday = index == shownToday - 1;
@@ -123,9 +130,11 @@ public sealed class GameSignInView : BaseView
         }
         if (day.Find("past") is { } past)
             past.SetActive(signed);
-        // The week's chest stands open once it has been claimed.
+        // The week's chest stands open once it has been claimed; the other days show what they pay.
         if (index == Days - 1 && day.Find("icon")?.GetComponent<Image>() is { } chest)
             chest.Sprite = Icons.Get(signed ? "chest_open" : "chest");
+        else if (day.Find("icon")?.GetComponent<Image>() is { } prize)
+            prize.Sprite = Icons.Get(PrizeIcon(award, amount));
         if (isToday && !check && light is not null)
         {
             light.SetActive(true);

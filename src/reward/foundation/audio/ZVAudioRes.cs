@@ -27,11 +27,14 @@ public static class ZVAudioRes
 
     public static AudioClip? GameCancel => Get(nameof(GameCancel));
 
+    /// <summary>The stand-in ad card's quiet loop.</summary>
+    public static AudioClip? AdCard => Get(nameof(AdCard));
+
     /// <summary>Every sound's name, for whoever checks that they all exist.</summary>
     public static readonly string[] Names =
     [
         nameof(GameOpenBox), nameof(GameSlotStop), nameof(GameScratching), nameof(GameScratchComplete), nameof(GameWheel),
-        nameof(GameAward), nameof(GameSettle), nameof(GameSettleFireWorks), nameof(GameEnsure), nameof(GameCancel),
+        nameof(GameAward), nameof(GameSettle), nameof(GameSettleFireWorks), nameof(GameEnsure), nameof(GameCancel), nameof(AdCard),
     ];
 
     static AudioClip? Get(string name)

@@ -56,10 +56,12 @@ public sealed class CommentView : BaseView
         mCommitBtn?.SetActive(false);
         for (var i = 0; i < 5; i++)
             SetStar(i, mStarSp[1]);
+        // Until a star is chosen, the happiest face waits faintly where the chosen one will show.
         if (mResult is not null)
         {
-            mResult.Sprite = null;
-            mResult.Color = Color.Clear;
+            mResult.Sprite = commentSp[4];
+            mResult.Color = new Color(1, 1, 1, 0.35f);
+            mResult.SetNativeSize();
         }
         mInfo = CommnetInfo.Read();
         PopupLinks.Send(Numbered(eventGameTrack.Rate_touchOff1, mInfo.index));

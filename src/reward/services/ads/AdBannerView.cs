@@ -14,7 +14,7 @@ public sealed class AdBannerView : BaseView
         back.Sprite = Shapes.Rounded(Size, new SkiaSharp.SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 14, 3);
         back.RaycastTarget = false;
         Kit.Icon(strip, "dice", new Vector2(-Size.X / 2 + 30, 0), 40);
-        var words = Kit.Label(strip, "Cobble Roll: roll again!", new Vector2(20, 0), new Vector2(Size.X - 90, 40), 22, CobbleRoll.Look.Voice.Body);
+        var words = Kit.Label(strip, LocalizationManager.LocalizationFromTerm("Cobble Roll: roll again!"), new Vector2(20, 0), new Vector2(Size.X - 90, 40), 22, CobbleRoll.Look.Voice.Body);
         words.Wrap = false;
         return root;
     }

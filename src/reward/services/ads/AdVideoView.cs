@@ -13,6 +13,7 @@ public sealed class AdVideoView : BaseView
     Node? collect;
     Action? onRewarded;
     Action<bool>? onClosed;
+    AudioSource? tune;
     float left;
     bool rewarded;
     bool playing;
@@ -35,6 +36,7 @@ public sealed class AdVideoView : BaseView
         playing = true;
         collect?.SetActive(false);
         ShowCount();
+        PlayTune();
         AdStandIn.Later(shown);
     }
 
@@ -65,11 +67,27 @@ public sealed class AdVideoView : BaseView
             countdown.Content = string.Format(CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("Reward in {0}s"), (int)MathF.Ceiling(left));
     }
 
+    /// <summary>
+    /// The game's music pauses while an ad plays, so the card plays a quiet loop of its own, at the reward music's volume and
+    /// under its mute.
+    /// </summary>
+    void PlayTune()
+    {
+        _ = ZVAudio.Ins;
+        tune ??= Node.AddComponent<AudioSource>();
+        tune.Clip = ZVAudioRes.AdCard;
+        tune.Loop = true;
+        tune.Volume = ZVAudio.musicSource?.Volume ?? 1;
+        tune.Mute = ZVAudio.musicSource?.Mute ?? false;
+        tune.Play();
+    }
+
     void Finish()
     {
         if (!playing)
             return;
         playing = false;
+        tune?.Stop();
         var closed = onClosed;
         var earned = rewarded;
         AdStandIn.Later(() => closed?.Invoke(earned));
