@@ -1,8 +1,8 @@
 using CobbleRoll.Game;
 using CobbleRoll.Playtest;
 using CobbleRoll.Reward;
-using CobbleRoll.Tests.Playtest;
 using CobbleRoll.Tests.Game.Board;
+using CobbleRoll.Tests.Playtest;
 using SkiaSharp;
 
 namespace CobbleRoll.Tests.Reward.Minigames;
