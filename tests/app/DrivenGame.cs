@@ -10,12 +10,8 @@ namespace CobbleRoll.Tests.App;
 /// are process-wide) and through real clicks. The device, its practice account, the preferences and a board save are written
 /// first, so a run starts where it needs to; what the game kept is read back from its files after the quit.
 /// </summary>
-sealed class DrivenGame : IDisposable
+sealed class DrivenGame : CobbleRoll.Tests.Playtest.PlayedGame, IDisposable
 {
-    public const string Bid = "flow-device";
-    public const string Video = "ZarvicSDK/UICamera/AdVideoView";
-    public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
-
     readonly CobbleRoll.Tests.Game.Board.Folder? owned;
     readonly string path;
     readonly Process process;
@@ -29,7 +25,7 @@ sealed class DrivenGame : IDisposable
         owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
         path = reuse ?? owned!.Path;
         if (reuse is null)
-            Prepare(now, usd, gold, prefs, prepare);
+            CobbleRoll.Tests.Playtest.GameRun.Seed(path, now, usd, gold, prefs, prepare);
 
         var start = new ProcessStartInfo("dotnet")
         {
@@ -75,32 +71,6 @@ sealed class DrivenGame : IDisposable
 
     string FileOf(string name) => Path.Combine(path, name);
 
-    void Prepare(DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
-    {
-        var registered = now.AddDays(-1).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-        File.WriteAllText(FileOf("practice.json"), JsonConvert.SerializeObject(new
-        {
-            version = 1,
-            accounts = new[]
-            {
-                new
-                {
-                    bid = Bid, googleId = "g-flow", usd, gold, activeDays = 1, registered, userKey = "u-flow", inviteCode = "FLOWAB",
-                    // A player past the two cash-out events, whose start windows would otherwise cover the board at login.
-                    withdrawals = new[] { new { id = "w-2", asset = 8, way = 2, payment = "PayPal", total = 1m, time = 0L }, new { id = "w-5", asset = 8, way = 5, payment = "PayPal", total = 1m, time = 0L } },
-                },
-            },
-        }));
-        prepare?.Invoke(path);
-        var stored = File.Exists(FileOf(Preferences.FileName))
-            ? JsonConvert.DeserializeObject<Dictionary<string, object>>(File.ReadAllText(FileOf(Preferences.FileName)))!
-            : [];
-        foreach (var (key, value) in prefs ?? [])
-            stored[key] = value;
-        stored[CobbleRoll.Reward.WindowPhoneInfo.UniqueKey] = JsonConvert.SerializeObject(new CobbleRoll.Reward.UniqueIDData { GAID = "g-flow", BID = Bid });
-        File.WriteAllText(FileOf(Preferences.FileName), JsonConvert.SerializeObject(stored));
-    }
-
     /// <summary>Sends one command and answers its reply; a refusal fails the test.</summary>
     public JObject Send(string command, bool mustWork = true)
     {
@@ -117,10 +87,10 @@ sealed class DrivenGame : IDisposable
     /// <summary>What the game logged as a fault while the run went on.</summary>
     public List<string> Faults { get; } = [];
 
-    public void Wait(float seconds) => Send(string.Create(CultureInfo.InvariantCulture, $"wait {seconds}"));
+    public override void Wait(float seconds) => Send(string.Create(CultureInfo.InvariantCulture, $"wait {seconds}"));
 
     /// <summary>Clicks a node as a player would; it must be shown, on top and enabled.</summary>
-    public void Click(string path)
+    public override void Click(string path)
     {
         Send("click " + path);
         Wait(0.3f);
@@ -129,55 +99,22 @@ sealed class DrivenGame : IDisposable
     /// <summary>A tap that something else may take: a second tap of a double click.</summary>
     public void TryClick(string path) => Send("click " + path, mustWork: false);
 
-    JObject Dump() => Send("dump");
-
-    /// <summary>The visible texts, path and text.</summary>
-    public List<(string Path, string Text)> Texts => [.. Dump()["texts"]!.Select(t => ((string)t["path"]!, (string)t["text"]!))];
-
-    /// <summary>The visible texts, joined.</summary>
-    public string Shown => string.Join(" | ", Texts.Select(t => t.Text));
+    protected override JObject Dump() => Send("dump");
 
     public string? Text(string path) => Texts.FirstOrDefault(t => t.Path == path).Text;
 
-    /// <summary>A control's rectangle in design units from the top left: x, y, width, height.</summary>
-    public float[] Rect(string path) => [.. Dump()["clickables"]!.First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
-
     /// <summary>True when a control at this path (or under it) is shown, enabled and on top.</summary>
-    public bool Clickable(string path) => Dump()["clickables"]!.Any(c =>
+    public override bool Clickable(string path) => Dump()["clickables"]!.Any(c =>
         (bool)c["onTop"]! && (bool)c["interactable"]! && ((string)c["path"]! == path || ((string)c["path"]!).StartsWith(path + "/", StringComparison.Ordinal)));
 
     /// <summary>Plays on in steps of a tenth of a second until <paramref name="done"/> holds.</summary>
-    public void Until(Func<bool> done, float seconds = 15)
+    public override void Until(Func<bool> done, float seconds = 15)
     {
         for (var waited = 0f; !done(); waited += 0.1f)
         {
             Assert.True(waited < seconds, "The game did not get there in time: " + Shown);
             Wait(0.1f);
         }
-    }
-
-    /// <summary>Watches the stand-in video to its reward and closes it.</summary>
-    public void WatchVideo()
-    {
-        Until(() => Clickable(Video + "/Panel/Collect"), 8);
-        Click(Video + "/Panel/Collect");
-        Wait(0.5f);
-    }
-
-    /// <summary>Closes the stand-in video before it has earned anything; the close is answered as a failure a second later.</summary>
-    public void CloseVideoEarly()
-    {
-        Until(() => Clickable(Video + "/Panel/Close"));
-        Click(Video + "/Panel/Close");
-        Wait(1.5f);
-    }
-
-    /// <summary>Closes the stand-in interstitial if the reward layer's pacing showed one.</summary>
-    public void SkipInterstitial()
-    {
-        Wait(0.8f);
-        if (Clickable(Interstitial + "/Panel/Play"))
-            Click(Interstitial + "/Panel/Play");
     }
 
     /// <summary>Quits the game, which saves, and answers its preferences.</summary>

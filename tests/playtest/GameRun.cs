@@ -12,11 +12,8 @@ namespace CobbleRoll.Tests.Playtest;
 /// clicks that are hit-tested as a player's. Each run starts the reward layer's process-wide state afresh, as a new start of the
 /// program would, so a second run on the same folder is a restart. What the game kept is read back from its files.
 /// </summary>
-public sealed class GameRun : IDisposable
+public sealed class GameRun : PlayedGame, IDisposable
 {
-    public const string Bid = "flow-device";
-    public const string Video = "ZarvicSDK/UICamera/AdVideoView";
-    public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
     public const string Dice = "Canvas/UI/UIGame/DiceButton";
 
     readonly IGameHost host = Session.Host;
@@ -70,7 +67,8 @@ public sealed class GameRun : IDisposable
         return new GameRun(now, folder, folder.Path, seeded: true);
     }
 
-    static void Seed(string folder, DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
+    /// <summary>Writes a returning player into a data folder: the practice account, the device and the preferences.</summary>
+    internal static void Seed(string folder, DateTime now, decimal usd, decimal gold, Dictionary<string, object>? prefs, Action<string>? prepare)
     {
         var registered = now.AddDays(-1).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
         File.WriteAllText(Path.Combine(folder, "practice.json"), JsonConvert.SerializeObject(new
@@ -122,16 +120,16 @@ public sealed class GameRun : IDisposable
     public IEnumerable<string> Faults => Session.Faults.Select(line => line.Text);
 
     /// <summary>Plays on for that many seconds of game time; the clock holds still while a reply is out.</summary>
-    public void Wait(float seconds) => Session.Play(seconds);
+    public override void Wait(float seconds) => Session.Play(seconds);
 
     /// <summary>Plays on, frame by frame, until <paramref name="done"/> holds; fails after that many seconds of game time.</summary>
-    public void Until(Func<bool> done, float seconds = 15) => Session.Until(done, seconds, () => Shown);
+    public override void Until(Func<bool> done, float seconds = 15) => Session.Until(done, seconds, () => Shown);
 
     /// <summary>
     /// Clicks a node as a player would, once it is shown: it must be on top and take the click. Something drifting over it
     /// moves on, so a covered node is tried again for a few seconds.
     /// </summary>
-    public void Click(string path)
+    public override void Click(string path)
     {
         Until(() => Session.Find(path)?.ActiveInScene == true);
         var refusal = Session.Click(path);
@@ -151,22 +149,13 @@ public sealed class GameRun : IDisposable
     /// <summary>A tap at a point in design units from the top left.</summary>
     public void ClickAt(float x, float y) => Session.Click(new Vector2(x, y));
 
-    JObject Dump() => Drive.Dump(Session);
-
-    /// <summary>The visible texts: path and text.</summary>
-    public List<(string Path, string Text)> Texts => [.. Dump()["texts"]!.Select(t => ((string)t["path"]!, (string)t["text"]!))];
-
-    /// <summary>The visible texts, joined.</summary>
-    public string Shown => string.Join(" | ", Texts.Select(t => t.Text));
+    protected override JObject Dump() => Drive.Dump(Session);
 
     /// <summary>The visible text at this path, or at the end of it.</summary>
     public string? Text(string path) => Texts.FirstOrDefault(t => t.Path == path || t.Path.EndsWith("/" + path, StringComparison.Ordinal)).Text;
 
-    /// <summary>A control's rectangle in design units from the top left: x, y, width, height.</summary>
-    public float[] Rect(string path) => [.. Dump()["clickables"]!.First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
-
     /// <summary>True when a control at this path (or its end), or under it, is shown, enabled and on top.</summary>
-    public bool Clickable(string path) => Dump()["clickables"]!.Any(c =>
+    public override bool Clickable(string path) => Dump()["clickables"]!.Any(c =>
     {
         var at = (string)c["path"]!;
         return (bool)c["onTop"]! && (bool)c["interactable"]! && (at == path || at.StartsWith(path + "/", StringComparison.Ordinal)
@@ -184,30 +173,6 @@ public sealed class GameRun : IDisposable
             && cached.ContainsKey(nameof(eGameCode.blueblue)) && cached.ContainsKey(nameof(eGameCode.blueblue__floatinggift)), 30);
         Click(Dice);
         Wait(7);
-    }
-
-    /// <summary>Watches the stand-in video to its reward and closes it.</summary>
-    public void WatchVideo()
-    {
-        Until(() => Clickable(Video + "/Panel/Collect"), 8);
-        Click(Video + "/Panel/Collect");
-        Wait(0.5f);
-    }
-
-    /// <summary>Closes the stand-in video before it has earned anything; the close is answered as a failure a second later.</summary>
-    public void CloseVideoEarly()
-    {
-        Until(() => Clickable(Video + "/Panel/Close"));
-        Click(Video + "/Panel/Close");
-        Wait(1.5f);
-    }
-
-    /// <summary>Closes the stand-in interstitial if the reward layer's pacing showed one.</summary>
-    public void SkipInterstitial()
-    {
-        Wait(0.8f);
-        if (Clickable(Interstitial + "/Panel/Play"))
-            Click(Interstitial + "/Panel/Play");
     }
 
     /// <summary>Quits the game, which saves, and answers its preferences.</summary>
