@@ -121,17 +121,11 @@ public sealed class GameRun : IPlayedGame, IDisposable
     /// <summary>What the game logged as an error or exception so far.</summary>
     public IEnumerable<string> Faults => Session.Faults.Select(line => line.Text);
 
-    public void Wait(float seconds) => Session.Wait(seconds);
+    /// <summary>Plays on for that many seconds of game time; the clock holds still while a reply is out.</summary>
+    public void Wait(float seconds) => Session.Play(seconds);
 
     /// <summary>Plays on, frame by frame, until <paramref name="done"/> holds; fails after that many seconds of game time.</summary>
-    public void Until(Func<bool> done, float seconds = 15)
-    {
-        for (var waited = 0f; !done(); waited += Session.FrameTime)
-        {
-            Assert.True(waited < seconds, "The game did not get there in time: " + this.Shown);
-            Session.Frame();
-        }
-    }
+    public void Until(Func<bool> done, float seconds = 15) => Session.Until(done, seconds, () => this.Shown);
 
     /// <summary>
     /// Clicks a node as a player would, once it is shown: it must be on top and take the click. Something drifting over it
@@ -143,6 +137,7 @@ public sealed class GameRun : IPlayedGame, IDisposable
         var refusal = Session.Click(path);
         for (var frames = 0; frames < 300 && refusal is not null; frames++)
         {
+            HeldClock.Hold(Session.Services);
             Session.Frame();
             refusal = Session.Click(path);
         }

@@ -29,17 +29,9 @@ public sealed class ScriptedServer : HttpMessageHandler
 
 static class RewardStage
 {
-    /// <summary>Steps frames until the condition holds; a web answer comes back through the thread pool.</summary>
-    public static void Until(this Stage stage, Func<bool> done, double seconds = 10)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < limit, "Timed out waiting.");
-            stage.Frames();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames until the condition holds, or fails after that many seconds of game time; the clock holds still while a web answer is out.</summary>
+    public static void Until(this Stage stage, Func<bool> done, float seconds = 10) =>
+        HeldClock.Until(stage.World.Services, () => stage.Frames(), 1 / 60f, done, seconds);
 
     /// <summary>Every reply that one call received.</summary>
     public static List<T> Replies<T>(out Action<T> back)

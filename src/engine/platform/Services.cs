@@ -9,6 +9,7 @@ namespace CobbleRoll.Engine;
 public sealed class Services
 {
     readonly ConcurrentQueue<Action> toMainThread = new();
+    int awaited;
 
     public Services(IClock clock, int seed, FileStore files, Preferences preferences)
     {
@@ -48,6 +49,13 @@ public sealed class Services
 
     /// <summary>Runs an action on the main thread at the start of the next frame. Any thread may call it.</summary>
     public void Post(Action action) => toMainThread.Enqueue(action);
+
+    /// <summary>Web requests sent whose answer has not come back yet; a stepped clock may hold still while any is out.</summary>
+    public int RepliesAwaited => Volatile.Read(ref awaited);
+
+    internal void Sent() => Interlocked.Increment(ref awaited);
+
+    internal void Answered() => Interlocked.Decrement(ref awaited);
 
     internal void Pump()
     {

@@ -73,6 +73,7 @@ public sealed class WebCall : IWait, IDisposable
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
         });
+        services.Sent();
         _ = Run(client, message, cancel.Token, services);
         return this;
     }
@@ -160,6 +161,7 @@ public sealed class WebCall : IWait, IDisposable
             message.Dispose();
         }
         services.Post(() => Finish(status, data, error));
+        services.Answered();
     }
 
     static string Describe(HttpRequestException failure)

@@ -47,8 +47,11 @@ public sealed class WebRequest : IWait
             return new WebRequest(url, Task.Run(() => File.ReadAllBytes(uri?.LocalPath ?? url)));
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             return new WebRequest(url, Task.FromException<byte[]>(new NotSupportedException($"{uri.Scheme} addresses are not fetched.")));
-        var handler = World.Current.Services.Web;
-        return new WebRequest(url, Fetch(handler, uri));
+        var services = World.Current.Services;
+        services.Sent();
+        var fetch = Fetch(services.Web, uri);
+        _ = fetch.ContinueWith(_ => services.Answered(), TaskScheduler.Default);
+        return new WebRequest(url, fetch);
     }
 
     static async Task<byte[]> Fetch(HttpMessageHandler handler, Uri uri)

@@ -1,5 +1,6 @@
 using CobbleRoll.Playtest;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
 
@@ -18,14 +19,6 @@ public sealed class CashoutGalleryTests
         RewardWindowPages.Register();
         var entries = Showcase.All.Where(entry => Windows.Contains(entry.Window)).ToList();
         Assert.True(entries.Count >= 35);
-        foreach (var entry in entries)
-        {
-            using var session = new Session(new SessionOptions(Scene: "gallery"));
-            entry.Stage(session.World);
-            session.Wait(entry.Seconds);
-            var faults = Inspector.Faults(session);
-            Assert.True(faults.Count == 0, $"{entry.Window}-{entry.State}: {string.Join("; ", faults)}");
-            Assert.NotNull(session.World.Find("ZarvicSDK/UICamera/" + entry.Window));
-        }
+        GalleryPages.StageWithoutFaults(entries);
     }
 }

@@ -54,16 +54,7 @@ sealed class EventSession : IDisposable
     }
 
     /// <summary>Runs the game in frames of a tenth of a second until the condition holds, within a limit of game time.</summary>
-    public void Until(Func<bool> done, float seconds = 20)
-    {
-        var real = DateTime.UtcNow.AddSeconds(60);
-        for (var waited = 0f; !done(); waited += 0.1f)
-        {
-            Assert.True(waited < seconds && DateTime.UtcNow < real, "The game did not get there in time.");
-            Thread.Sleep(1);
-            Step(0.1f);
-        }
-    }
+    public void Until(Func<bool> done, float seconds = 20) => HeldClock.Until(Play.Services, () => Step(0.1f), 0.1f, done, seconds);
 
     void Step(float dt)
     {

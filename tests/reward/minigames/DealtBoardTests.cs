@@ -2,6 +2,7 @@ using CobbleRoll.Game;
 using CobbleRoll.Playtest;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
+using CobbleRoll.Tests.Playtest;
 using SkiaSharp;
 
 namespace CobbleRoll.Tests.Reward.Minigames;
@@ -16,25 +17,9 @@ public sealed class DealtBoardTests
         public SKBitmap Picture(DrawList frame) => throw new InvalidOperationException("No pictures here.");
     }
 
-    static void Until(Session session, Func<bool> done, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < until, what);
-            Thread.Sleep(1);
-            session.Frame();
-        }
-    }
+    static void Until(Session session, Func<bool> done, string what) => session.Until(done, 30, () => what);
 
-    static void Seconds(Session session, float seconds)
-    {
-        for (var i = 0; i < seconds * 60; i++)
-        {
-            Thread.Sleep(1);
-            session.Frame();
-        }
-    }
+    static void Seconds(Session session, float seconds) => session.Play(seconds);
 
     [Theory]
     [InlineData(Brick.BrickType.Card)]
@@ -57,11 +42,7 @@ public sealed class DealtBoardTests
             cell.type = kind;
             screen.isDiceLock = true;
             cell.PickItem();
-            void Frame()
-            {
-                Thread.Sleep(1);
-                session.Frame();
-            }
+            void Frame() => session.Play(Session.FrameTime);
             DealtGameView? view = null;
             Until(session, () => (view = kind == Brick.BrickType.Card
                 ? Global.Inst.GetController<ScratchGameController>()?.mView

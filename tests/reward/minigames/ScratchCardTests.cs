@@ -272,7 +272,13 @@ public sealed class ScratchCardTests
         Assert.True(scratching <= routing, $"{scratching} bytes while scratching, {routing} without the card");
     }
 
-    static long Allocated(ScratchFixture card)
+    /// <summary>
+    /// The least that one second of pointer frames allocated, of three: a one-off of the runtime's (a pool refilled after a
+    /// collection elsewhere, a method compiled anew) lands in one of them, whereas what every frame allocates shows in all.
+    /// </summary>
+    static long Allocated(ScratchFixture card) => Math.Min(Window(card), Math.Min(Window(card), Window(card)));
+
+    static long Window(ScratchFixture card)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)

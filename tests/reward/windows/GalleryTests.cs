@@ -1,5 +1,6 @@
 using CobbleRoll.Playtest;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Windows;
 
@@ -14,14 +15,6 @@ public sealed class GalleryTests
         RewardWindowPages.Register();
         var entries = Showcase.All.Where(entry => Windows.Contains(entry.Window)).ToList();
         Assert.Equal(Windows.Length, entries.Select(entry => entry.Window).Distinct().Count());
-        foreach (var entry in entries)
-        {
-            using var session = new Session(new SessionOptions(Scene: "gallery"));
-            entry.Stage(session.World);
-            session.Wait(entry.Seconds);
-            var faults = Inspector.Faults(session);
-            Assert.True(faults.Count == 0, $"{entry.Window}-{entry.State}: {string.Join("; ", faults)}");
-            Assert.NotNull(session.World.Find("ZarvicSDK/UICamera/" + entry.Window));
-        }
+        GalleryPages.StageWithoutFaults(entries);
     }
 }

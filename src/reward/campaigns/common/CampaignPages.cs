@@ -21,14 +21,7 @@ static class CampaignPages
     }
 
     static void Add(string window, string state, Action show, float seconds) =>
-        Showcase.Add(window, state, world =>
-        {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            BoxGames.RegisterControllers();
-            CampaignWindows.RegisterControllers();
-            show();
-        }, seconds);
+        DealtGames.Page(window, state, CampaignWindows.RegisterControllers, show, seconds);
 
     static Balances Reward(int type, string currency, string total) => new() { zichanleixing = type, currency = currency, total = total };
 

@@ -25,11 +25,18 @@ public static class RewardWindowPages
 
     static AdStandIn Ads => field ??= new AdStandIn();
 
-    static void Add(string window, string state, Action show, float seconds = 1) =>
+    static void Add(string window, string state, Action show, float seconds = 1) => Page(window, state, () => { }, show, seconds);
+
+    /// <summary>
+    /// A gallery page of a reward window: over the board backdrop, with the shared windows' controllers and then the feature's
+    /// own, <paramref name="show"/> opens the window in the state to picture.
+    /// </summary>
+    internal static void Page(string window, string state, Action registerControllers, Action show, float seconds) =>
         Showcase.Add(window, state, world =>
         {
             world.Add(Backdrop());
             RewardWindows.RegisterControllers();
+            registerControllers();
             show();
         }, seconds);
 

@@ -228,14 +228,11 @@ public static class DealtGames
     /// game's own, <paramref name="show"/> opens the window in the state to picture.
     /// </summary>
     public static void Page(string window, string state, Action registerControllers, Action show, float seconds) =>
-        Showcase.Add(window, state, world =>
+        RewardWindowPages.Page(window, state, () =>
         {
-            world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
             BoxGames.RegisterControllers();
             registerControllers();
-            show();
-        }, seconds);
+        }, show, seconds);
 
     /// <summary>The question cell deals the game for a member whose lower-cased name starts with the prefix.</summary>
     public static void Enlist<TController>(string prefix, (string video, string doubled, string ins, string banner) placements, string window,

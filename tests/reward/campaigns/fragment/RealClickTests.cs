@@ -1,5 +1,6 @@
 using CobbleRoll.Playtest;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Reward.Campaigns.Fragment;
@@ -9,17 +10,7 @@ public class RealClickTests
 {
     const string Bubble = "ZVFragmentBubbleView/BubbleItem";
 
-    static void Until(Session play, Func<bool> done, float gameSeconds)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(60);
-        for (var waited = 0f; !done(); waited += 0.25f)
-        {
-            if (waited >= gameSeconds || DateTime.UtcNow >= limit)
-                Assert.Fail("The game did not get there in time: " + State(play));
-            play.Wait(0.25f);
-            Thread.Sleep(1);
-        }
-    }
+    static void Until(Session play, Func<bool> done, float gameSeconds) => play.Until(done, gameSeconds, () => State(play));
 
     /// <summary>A new run of the game: the reward layer's process-wide state starts afresh, as in a new process.</summary>
     /// <summary>A run of the whole game; when it ends, the host and the game's login memory are as they were.</summary>

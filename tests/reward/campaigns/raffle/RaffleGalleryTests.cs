@@ -1,4 +1,5 @@
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Campaigns.Raffle;
 
@@ -10,14 +11,6 @@ public sealed class RaffleGalleryTests
         RaffleContent.Register();
         var entries = Showcase.All.Where(entry => entry.Window is nameof(ZVRaffleView) or nameof(SpinSettleWidget)).ToList();
         Assert.True(entries.Count >= 9);
-        foreach (var entry in entries)
-        {
-            using var session = new Session(new SessionOptions(Scene: "gallery"));
-            entry.Stage(session.World);
-            session.Wait(entry.Seconds);
-            var faults = Inspector.Faults(session);
-            Assert.True(faults.Count == 0, $"{entry.Window}-{entry.State}: {string.Join("; ", faults)}");
-            Assert.NotNull(session.World.Find("ZarvicSDK/UICamera/" + nameof(ZVRaffleView)));
-        }
+        GalleryPages.StageWithoutFaults(entries, _ => nameof(ZVRaffleView));
     }
 }
