@@ -8,8 +8,6 @@ namespace Vendrel;
 /// </summary>
 public sealed class CoroutineTool : Component
 {
-    static CoroutineTool? instance;
-
     /// <summary>Waits in the order added.</summary>
     readonly OrderedDictionary<int, WaitBundle> dicWaitBundle = [];
     readonly List<WaitBundle> walking = [];
@@ -20,17 +18,12 @@ public sealed class CoroutineTool : Component
     public Action? onUpdate;
 
     /// <summary>The host, made on first use. It lives as long as the world it was made in.</summary>
-    public static CoroutineTool I
+    public static CoroutineTool I => PerWorld<CoroutineTool>.Get(static () =>
     {
-        get
-        {
-            if (instance.Alive() && instance.Node.World == World.Current)
-                return instance;
-            var host = Node.Create("CoroutineProvider");
-            host.KeepAcrossScenes = true;
-            return instance = host.AddComponent<CoroutineTool>();
-        }
-    }
+        var host = Node.Create("CoroutineProvider");
+        host.KeepAcrossScenes = true;
+        return host.AddComponent<CoroutineTool>();
+    });
 
     /// <summary>A countdown keyed by the callback; ignored while a wait of the same owner and method is pending.</summary>
     public void AddOnlyWait(Action onComplete, float awaitTime)

@@ -14,6 +14,8 @@ public sealed partial class UILuckySpin : BaseBasicsUI
     /// <summary>The soft click of the light passing a slot.</summary>
     public const string TickClip = "Audio/spin_tick";
 
+    const string SpinRewardEvent = "SpinReward";
+
     public Text? mKeys;
     public Button? mBtnClose, mBtnHelp, mBtnHelpClose, mBtnSpin, mBtnGetKeyVideo, mBtnGetKeyCoin, mBtnGetKeyMoney, mBtnCheckin;
     public Node? mPanelHelp, mItemParent, mRedeemBig, mRedeemSmall, mCheckinItemsParent, lighting, mRewardPanel, mCheckinReward, mBalanceView;
@@ -77,11 +79,7 @@ public sealed partial class UILuckySpin : BaseBasicsUI
             mRewardPanel?.SetActive(false);
             StartSpin();
         });
-        EventStrMa.Register("SpinReward", () =>
-        {
-            if (this.Alive() && isRolling)
-                StartRoutine(ShowRewardPanel());
-        });
+        EventStrMa.Register(SpinRewardEvent, OnSpinReward);
         originMarqueeX = [.. mMarquee.Select(static line => line.Node.Rect!.AnchoredPosition)];
         for (var i = 1; i <= 8; i++)
         {
@@ -95,6 +93,15 @@ public sealed partial class UILuckySpin : BaseBasicsUI
         LoadCounters();
         lightingInitPos = lighting?.Rect?.AnchoredPosition ?? Vector2.Zero;
         mBalanceView?.SetActive(ZVSDKManager.I.GetEntrance(ZVEntrance.EntranceType.WithdrawMoney));
+    }
+
+    // The bus lasts for the whole run and this screen only as long as its scene, so it gives its handler back when destroyed.
+    protected override void Destroyed() => EventStrMa.Unregister(SpinRewardEvent, OnSpinReward);
+
+    void OnSpinReward()
+    {
+        if (this.Alive() && isRolling)
+            StartRoutine(ShowRewardPanel());
     }
 
     /// <summary>Every handler but the closing tween's own ignores taps while the screen is going away.</summary>
@@ -197,7 +204,7 @@ public sealed partial class UILuckySpin : BaseBasicsUI
             MoveLight();
         }
         FlashLighting();
-        EventStrMa.Notify("SpinReward");
+        EventStrMa.Notify(SpinRewardEvent);
     }
 
     void MoveLight()

@@ -8,14 +8,14 @@ public sealed class GameAchievementsController : BaseController
     public const string ViewName = nameof(GameAchievementsView);
     public const string GameCode = "achievement";
 
-    public GameAchievementsView? mView;
+    public GameAchievementsView? mView => mBaseView as GameAchievementsView;
     public ViewDelegare? mViewImp;
 
     public GameAchievementsController() : base(ViewName, "GameAchievementsView/Prefab/" + ViewName) => SetModel<GameAchievementsModel>();
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<GameAchievementsView>();
+        OpenWindow<GameAchievementsView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

@@ -9,7 +9,7 @@ public sealed class GameSignInController : BaseController
     public const string ViewName = nameof(GameSignInView);
     public const string GameCode = nameof(eGameCode.checkin);
 
-    public GameSignInView? mView;
+    public GameSignInView? mView => mBaseView as GameSignInView;
     public Action<bool>? signincomplete;
     public Action? Todayfinish;
     public ViewDelegare? mViewImp;
@@ -32,7 +32,7 @@ public sealed class GameSignInController : BaseController
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<GameSignInView>();
+        OpenWindow<GameSignInView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

@@ -5,12 +5,12 @@ namespace CobbleRoll.Reward;
 /// <summary>The window's switch between the small entry icon and the prize page.</summary>
 public sealed class DBActivity : Component
 {
-    public static DBActivity? _ins;
+    public static DBActivity? _ins => PerWorld<DBActivity>.Current;
 
     public IconView? m_IconView;
     public WinBigPrizesView? m_WinBigPrizesView;
 
-    protected override void Created() => _ins = this;
+    protected override void Created() => PerWorld<DBActivity>.Set(this);
 
     public void Init() { }
 
@@ -62,7 +62,7 @@ public sealed class WinBigPrizesView : IView
     /// <summary>Where the prize list starts in the scrolling content, and the margin under it.</summary>
     public const float ListTop = 1150, BottomMargin = 40;
 
-    public static WinBigPrizesView? _ins;
+    public static WinBigPrizesView? _ins => PerWorld<WinBigPrizesView>.Current;
 
     public BubbleItemView? m_BubbleItemView;
     public LuckySpinItemView? m_LuckySpinItemView;
@@ -79,7 +79,7 @@ public sealed class WinBigPrizesView : IView
 
     public override void _Init()
     {
-        _ins = this;
+        PerWorld<WinBigPrizesView>.Set(this);
         if (m_Back is not null)
             ButtonClickHelper.AddClickEvent(m_Back, BackHundler);
         if (m_Rules is not null)
@@ -200,7 +200,7 @@ public sealed class ZVFragmentView : BaseView
 /// </summary>
 public sealed class ZVFragmentController : BaseController, IFragmentWindow
 {
-    public ZVFragmentView? mView;
+    public ZVFragmentView? mView => mBaseView as ZVFragmentView;
     public ViewDelegare? viewDelegare;
 
     public ZVFragmentController() : base(nameof(ZVFragmentController), VPath.ZVFragmentView) { }
@@ -239,7 +239,7 @@ public sealed class ZVFragmentController : BaseController, IFragmentWindow
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<ZVFragmentView>();
+        OpenWindow<ZVFragmentView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

@@ -6,7 +6,7 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class ZVFragmentBubbleController : BaseController, IFragmentBubble
 {
-    public ZVFragmentBubbleView? mView;
+    public ZVFragmentBubbleView? mView => mBaseView as ZVFragmentBubbleView;
     public bool autoOpen;
 
     public ZVFragmentBubbleController() : base(nameof(ZVFragmentBubbleView), VPath.ZVFragmentBubbleView)
@@ -78,7 +78,7 @@ public sealed class ZVFragmentBubbleController : BaseController, IFragmentBubble
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<ZVFragmentBubbleView>();
+        OpenWindow<ZVFragmentBubbleView>();
         mView?.SetLayer(ViewLayer.Low);
         return mView;
     }
@@ -103,7 +103,7 @@ public sealed class ZVFragmentBubbleView : BaseView
 {
     public const string ItemName = "BubbleItem", AccountName = "AccountItemView ";
 
-    public static ZVFragmentBubbleView? _ins;
+    public static ZVFragmentBubbleView? _ins => PerWorld<ZVFragmentBubbleView>.Current;
 
     public ZVBubbleItem? mItem;
     public BubbleAccountItemView? m_AccountItemView;
@@ -112,7 +112,7 @@ public sealed class ZVFragmentBubbleView : BaseView
 
     protected override void Created()
     {
-        _ins = this;
+        PerWorld<ZVFragmentBubbleView>.Set(this);
         mItem = Node.Find(ItemName)?.GetComponent<ZVBubbleItem>();
         m_AccountItemView = Node.Find(AccountName)?.GetComponent<BubbleAccountItemView>();
         var random = World.Current.Services.Random;

@@ -6,14 +6,14 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class ZVRaffleController : BaseController
 {
-    public ZVRaffleView? mView;
+    public ZVRaffleView? mView => mBaseView as ZVRaffleView;
     public ViewDelegare? mViewImp;
 
     public ZVRaffleController() : base(nameof(ZVRaffleView), VPath.ZVRaffleView) => SetModel<ZVRaffleModel>();
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<ZVRaffleView>();
+        OpenWindow<ZVRaffleView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

@@ -19,7 +19,7 @@ public sealed class ZVRecruitController : BaseController
 {
     public const string ViewName = nameof(ZVRecruitView);
 
-    public ZVRecruitView? mView;
+    public ZVRecruitView? mView => mBaseView as ZVRecruitView;
 
     public ZVRecruitController() : base(ViewName, "ZVRecruitView/Prefab/" + ViewName)
     {
@@ -37,7 +37,7 @@ public sealed class ZVRecruitController : BaseController
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<ZVRecruitView>();
+        OpenWindow<ZVRecruitView>();
         mView?.SetLayer(ViewLayer.Low);
         return mView;
     }
@@ -107,13 +107,13 @@ public sealed class ZVRecruitDetailController : BaseController
 {
     public const string ViewName = nameof(ZVRecruitDetailView);
 
-    public ZVRecruitDetailView? mView;
+    public ZVRecruitDetailView? mView => mBaseView as ZVRecruitDetailView;
 
     public ZVRecruitDetailController() : base(ViewName, "ZVRecruitView/Prefab/" + ViewName) { }
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<ZVRecruitDetailView>();
+        OpenWindow<ZVRecruitDetailView>();
         mView?.SetLayer(ViewLayer.Hight);
         return mView;
     }

@@ -121,26 +121,18 @@ public sealed class MDGModel : BaseModel
 /// <summary>The gift's clock: from the server's login time, one second per second of play, until the next login sets it again.</summary>
 public sealed class MDGTime : Component
 {
-    static MDGTime? inst;
     readonly List<Action<DateTime>> listeners = [];
     readonly List<Action<DateTime>> telling = [];
     SecondBeat? beat;
     bool subscribed;
 
-    public static MDGTime Inst
+    public static MDGTime Inst => PerWorld<MDGTime>.Get(static () =>
     {
-        get
-        {
-            if (inst is null || inst.IsDestroyed || inst.Node.World != World.Current)
-            {
-                // The clock outlives the scenes: a scene change must not stop the 72 hours.
-                var node = Node.Create("MDGTime");
-                node.KeepAcrossScenes = true;
-                inst = node.AddComponent<MDGTime>();
-            }
-            return inst;
-        }
-    }
+        // The clock outlives the scenes: a scene change must not stop the 72 hours.
+        var node = Node.Create("MDGTime");
+        node.KeepAcrossScenes = true;
+        return node.AddComponent<MDGTime>();
+    });
 
     public DateTime CurTime { get; private set; } = World.HasCurrent ? World.Current.Services.Clock.Now : DateTime.Now;
 
@@ -149,10 +141,11 @@ public sealed class MDGTime : Component
         if (subscribed)
             return;
         subscribed = true;
-        GameEventManager.AddEvent(eventType.ServerTime, _ =>
+        // One handler for the whole run, which finds the current world's clock: it keeps no clock of an ended game alive.
+        GameEventManager.AddEvent(eventType.ServerTime, static _ =>
         {
-            if (ReferenceEquals(inst, this) && !IsDestroyed)
-                ServerTimeCallback();
+            if (PerWorld<MDGTime>.Current is { subscribed: true } clock)
+                clock.ServerTimeCallback();
         });
         // The login may have answered already.
         if (LoginUserInfo.loginDateTime.Length > 0)

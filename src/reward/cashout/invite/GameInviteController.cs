@@ -7,14 +7,14 @@ public sealed class GameInviteController : BaseController, IInviteWindow
 {
     public const string ViewName = nameof(GameInviteView);
 
-    public GameInviteView? mView;
+    public GameInviteView? mView => mBaseView as GameInviteView;
     public Action? completeBack;
 
     public GameInviteController() : base(ViewName, "GameInviteView/Prefab/" + ViewName) { }
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<GameInviteView>();
+        OpenWindow<GameInviteView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

@@ -12,13 +12,13 @@ public static class NWDPaths
 /// <summary>The novice windows open on the middle layer.</summary>
 public abstract class NWDWindowController<TView>(string name) : BaseController(name, NWDPaths.Prefab + name) where TView : BaseView, new()
 {
-    public TView? mView;
+    public TView? mView => mBaseView as TView;
 
     public TView? Open => mView is { IsGone: false } view ? view : null;
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<TView>();
+        OpenWindow<TView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

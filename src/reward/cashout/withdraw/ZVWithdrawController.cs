@@ -7,14 +7,14 @@ public sealed class ZVWithdrawController : BaseController, IWithdrawWindow
 
     public static ZVWithdrawController? Inst { get; private set; }
 
-    public ZVWithdrawView? mView;
+    public ZVWithdrawView? mView => mBaseView as ZVWithdrawView;
     public WithdrawRequestView.RequestDelegate? requestDelegate;
 
     public ZVWithdrawController() : base(ViewName, "ZVViews/" + ViewName) => Inst = this;
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<ZVWithdrawView>();
+        OpenWindow<ZVWithdrawView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }
@@ -51,13 +51,13 @@ public sealed class ZVWithdrawRequestController : BaseController
 {
     public const string ViewName = nameof(ZVWithdrawRequestView);
 
-    public ZVWithdrawRequestView? mView;
+    public ZVWithdrawRequestView? mView => mBaseView as ZVWithdrawRequestView;
 
     public ZVWithdrawRequestController() : base(ViewName, "ZVViews/" + ViewName) => SetModel<ZVWithdrawRequestModel>();
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<ZVWithdrawRequestView>();
+        OpenWindow<ZVWithdrawRequestView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

@@ -13,11 +13,12 @@ public sealed class ZVAudio : Component
     public const string SoundMuteKey = "SoundVolumeMute";
     public const string UIMuteKey = "UIVolumeNute";
 
-    static ZVAudio? _Ins;
+    // The players belong to the current world's sound node; an ended game's go with it.
+    AudioSource? music, sound, ui;
 
-    public static AudioSource? musicSource;
-    public static AudioSource? soundSource;
-    public static AudioSource? uiAudioSource;
+    public static AudioSource? musicSource => PerWorld<ZVAudio>.Current?.music;
+    public static AudioSource? soundSource => PerWorld<ZVAudio>.Current?.sound;
+    public static AudioSource? uiAudioSource => PerWorld<ZVAudio>.Current?.ui;
 
     public float m_fDefaultMusicVolume = 1;
     public float m_fDefaultSoundVolume = 1;
@@ -27,16 +28,14 @@ public sealed class ZVAudio : Component
     {
         get
         {
-            if (_Ins is null || _Ins.IsDestroyed || _Ins.Node.World != World.Current)
-            {
-                var node = Node.Create("ZVAudio");
-                _Ins = node.AddComponent<ZVAudio>();
-                musicSource = node.AddComponent<AudioSource>();
-                soundSource = node.AddComponent<AudioSource>();
-                uiAudioSource = node.AddComponent<AudioSource>();
-                _Ins.LoadConfig();
-            }
-            return _Ins;
+            if (PerWorld<ZVAudio>.Current is { } made)
+                return made;
+            var audio = PerWorld<ZVAudio>.Get(static () => Node.Create("ZVAudio").AddComponent<ZVAudio>());
+            audio.music = audio.Node.AddComponent<AudioSource>();
+            audio.sound = audio.Node.AddComponent<AudioSource>();
+            audio.ui = audio.Node.AddComponent<AudioSource>();
+            audio.LoadConfig();
+            return audio;
         }
     }
 

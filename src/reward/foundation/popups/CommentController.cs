@@ -17,13 +17,13 @@ public sealed class CommentController : BaseController
     public const double MinCashBalance = 10;
     public const int MaxAsks = 2;
 
-    public CommentView? mView;
+    public CommentView? mView => mBaseView as CommentView;
 
     public CommentController() : base(nameof(CommentView), VPath.CommentPath) => SetModel<CommentModel>();
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<CommentView>();
+        OpenWindow<CommentView>();
         mView?.SetLayer(ViewLayer.Hight);
         return mView;
     }

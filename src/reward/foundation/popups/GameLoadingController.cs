@@ -16,7 +16,7 @@ public sealed class GameLoadingController : BaseController
 {
     public const int DefaultSeconds = 10;
 
-    public GameLoadingUI? mView;
+    public GameLoadingUI? mView => mBaseView as GameLoadingUI;
 
     public GameLoadingController() : base(nameof(GameLoadingUI), VPath.GameLoadingPath)
     {
@@ -26,7 +26,7 @@ public sealed class GameLoadingController : BaseController
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<GameLoadingUI>();
+        OpenWindow<GameLoadingUI>();
         mView?.SetLayer(ViewLayer.Toast);
         return mView;
     }

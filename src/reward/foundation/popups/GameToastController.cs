@@ -14,13 +14,13 @@ public sealed class GameToastModel : BaseModel
 /// <summary>Opens the toast window on the top layer and shows its tips; a missing template shows nothing.</summary>
 public sealed class GameToastController : BaseController
 {
-    public GameToastView? mView;
+    public GameToastView? mView => mBaseView as GameToastView;
 
     public GameToastController() : base(nameof(GameToastView), VPath.GameToastView) => SetModel<GameToastModel>();
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<GameToastView>();
+        OpenWindow<GameToastView>();
         mView?.SetLayer(ViewLayer.Toast);
         return mView;
     }

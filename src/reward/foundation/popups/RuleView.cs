@@ -40,13 +40,13 @@ public sealed class RuleModel : BaseModel;
 /// <summary>Opens the rules window on the middle layer.</summary>
 public sealed class RuleController : BaseController
 {
-    public RuleView? mView;
+    public RuleView? mView => mBaseView as RuleView;
 
     public RuleController() : base(nameof(RuleView), VPath.RuleView) => SetModel<RuleModel>();
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<RuleView>();
+        OpenWindow<RuleView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

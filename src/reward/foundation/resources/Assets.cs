@@ -8,25 +8,17 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class Assets : Component
 {
-    static Assets? ins;
     static readonly Dictionary<string, object?> mDic = [];
 
     /// <summary>Where the data folder is when the data folder of the services is not wanted (tests, tools).</summary>
     public static string? DataPathOverride { get; set; }
 
-    static Assets Instance
+    static Assets Instance => PerWorld<Assets>.Get(static () =>
     {
-        get
-        {
-            if (ins is null || ins.IsDestroyed || ins.Node.World != World.Current)
-            {
-                var node = Node.Create("Assets");
-                node.KeepAcrossScenes = true;
-                ins = node.AddComponent<Assets>();
-            }
-            return ins;
-        }
-    }
+        var node = Node.Create("Assets");
+        node.KeepAcrossScenes = true;
+        return node.AddComponent<Assets>();
+    });
 
     public static T? Load<T>(string path) where T : class
     {

@@ -11,7 +11,9 @@ public class BaseController : IDisposable
     public Camera? renderCamera;
     public BaseModel? mBaseModel;
 
-    BaseView? view;
+    // The controller lasts for the whole run and its window only as long as the scene holds it, so it looks at the window
+    // without keeping it (or an ended game's scene) alive.
+    WeakReference<BaseView>? view;
 
     public BaseController(string name, string path)
     {
@@ -22,8 +24,8 @@ public class BaseController : IDisposable
     /// <summary>The window, or null when it was never opened, was closed or was destroyed.</summary>
     public BaseView? mBaseView
     {
-        get => view is { IsGone: false } ? view : null;
-        set => view = value;
+        get => view is not null && view.TryGetTarget(out var window) && !window.IsGone ? window : null;
+        set => view = value is null ? null : new(value);
     }
 
     public void SetModel<TModel>() where TModel : BaseModel, new()
@@ -63,7 +65,7 @@ public class BaseController : IDisposable
             }
             window.Node.Name = viewName;
             window.PlaceUnder(Global.Inst.UIRoot);
-            view = window;
+            view = new(window);
             window.AddView(viewName);
             ZVDebugBase.Log("打开UI:" + viewName);
         }

@@ -12,7 +12,8 @@ public sealed class Global
 
     public readonly Dictionary<string, BaseController> controllDic = [];
 
-    Transform? uiroot;
+    // Held weakly: the controllers last for the whole run, an ended game's camera must not.
+    WeakReference<Transform>? uiroot;
 
     /// <summary>Registrations held back by <see cref="RegistInOrder"/>, in the order they were asked for.</summary>
     List<(string name, Func<BaseController> make)>? pending;
@@ -58,9 +59,11 @@ public sealed class Global
     {
         get
         {
-            if (uiroot is null || uiroot.Node.IsDestroyed || uiroot.Node.World != World.Current)
-                uiroot = FindOrMakeCamera().Transform;
-            return uiroot;
+            if (uiroot is not null && uiroot.TryGetTarget(out var root) && !root.Node.IsDestroyed && root.Node.World == World.Current)
+                return root;
+            root = FindOrMakeCamera().Transform;
+            uiroot = new(root);
+            return root;
         }
     }
 

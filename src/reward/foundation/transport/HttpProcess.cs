@@ -16,7 +16,6 @@ public static class HttpProcess
 
     const int PutTimeout = 10;
 
-    static HttpClient? ins;
 
     /// <summary>The access token that the login gave; empty before.</summary>
     public static string token { get; set; } = "";
@@ -109,19 +108,12 @@ public static class HttpProcess
         });
     }
 
-    static HttpClient Client
+    static HttpClient Client => PerWorld<HttpClient>.Get(static () =>
     {
-        get
-        {
-            if (ins is null || ins.IsDestroyed || ins.Node.World != World.Current)
-            {
-                var node = new Node(nameof(HttpClient)) { KeepAcrossScenes = true };
-                World.Current.Add(node);
-                ins = node.AddComponent<HttpClient>();
-            }
-            return ins;
-        }
-    }
+        var node = new Node(nameof(HttpClient)) { KeepAcrossScenes = true };
+        World.Current.Add(node);
+        return node.AddComponent<HttpClient>();
+    });
 
     static HttpSDKRequest getHttpRequest<TReq>(string api, TReq? t, string method, int timeout) where TReq : class
     {

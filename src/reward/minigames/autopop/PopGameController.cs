@@ -3,7 +3,7 @@ namespace CobbleRoll.Reward;
 /// <summary>The automatic pop-up box, after a trunk cell or a level-up.</summary>
 public sealed class PopGameController : BoxOpener
 {
-    public PopGameView? mView;
+    public PopGameView? mView => mBaseView as PopGameView;
 
     public PopGameController() : base(nameof(PopGameView), VPath.PopGamePath, new(nameof(eGameCode.blueblue__autogame),
         () => SDKConfigSetting.Instance.popBoxGame, ZVEntrance.EntranceType.Auto, "complex",
@@ -11,7 +11,7 @@ public sealed class PopGameController : BoxOpener
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<PopGameView>();
+        OpenWindow<PopGameView>();
         return mView;
     }
 

@@ -6,7 +6,7 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class BoxGameController : BaseController
 {
-    public BoxGameView? mView;
+    public BoxGameView? mView => mBaseView as BoxGameView;
     public readonly List<Action<string>> unlockBtnClick = [];
     public readonly List<Action<string>> nothanksBtnClick = [];
     public IDataSource? dataSource;
@@ -18,7 +18,7 @@ public sealed class BoxGameController : BaseController
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<BoxGameView>();
+        OpenWindow<BoxGameView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

@@ -6,7 +6,7 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class BubbleGameController : BoxOpener
 {
-    public BubbleGameView? mView;
+    public BubbleGameView? mView => mBaseView as BubbleGameView;
 
     public BubbleGameController() : base(nameof(BubbleGameView), VPath.BubbleGamePath, new(nameof(eGameCode.blueblue),
         () => SDKConfigSetting.Instance.bubbleBoxGame, ZVEntrance.EntranceType.Bubble, "foam",
@@ -23,7 +23,7 @@ public sealed class BubbleGameController : BoxOpener
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<BubbleGameView>();
+        OpenWindow<BubbleGameView>();
         mView?.SetLayer(ViewLayer.Low);
         return mView;
     }

@@ -45,7 +45,7 @@ public sealed record DealtTraits(
 /// </summary>
 public abstract class DealtGameController<TView, TModel> : BaseController, IDealtGame where TView : DealtGameView, new() where TModel : DealtGameModel<TModel>, new()
 {
-    public TView? mView;
+    public TView? mView => mBaseView as TView;
 
     /// <summary>The caller's listener.</summary>
     public ViewDelegare? mViewImp;
@@ -74,7 +74,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<TView>();
+        OpenWindow<TView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

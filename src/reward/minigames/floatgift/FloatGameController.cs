@@ -9,7 +9,7 @@ public enum PathType { Linear, CatmullRom, CubicBezier }
 /// </summary>
 public sealed class FloatGameController : BoxOpener
 {
-    public FloatGameView? mView;
+    public FloatGameView? mView => mBaseView as FloatGameView;
 
     public FloatGameController() : base(nameof(FloatGameView), VPath.FloatGamePath, new(nameof(eGameCode.blueblue__floatinggift),
         () => SDKConfigSetting.Instance.floatBoxGame, ZVEntrance.EntranceType.Float, "hover",
@@ -19,7 +19,7 @@ public sealed class FloatGameController : BoxOpener
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<FloatGameView>();
+        OpenWindow<FloatGameView>();
         mView?.SetLayer(ViewLayer.Low);
         return mView;
     }

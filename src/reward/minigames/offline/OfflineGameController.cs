@@ -14,7 +14,7 @@ public sealed class OfflineGameController : BaseController
 
     static readonly string[] Conflicts = [nameof(BoxGameView), nameof(BoxSettleView), nameof(OfflineGameView)];
 
-    public OfflineGameView? mView;
+    public OfflineGameView? mView => mBaseView as OfflineGameView;
     public readonly IDataSource dataSource = new BIDataSource(Code, AdScene.OFFLINE_VIDEO, AdScene.OFFLINE_DOUBLE, AdScene.OFFLINE_INS, AdScene.OFFLINE_BANNER);
     public ViewDelegare? mViewImp;
     public readonly List<Action> completeBack = [];
@@ -50,7 +50,7 @@ public sealed class OfflineGameController : BaseController
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<OfflineGameView>();
+        OpenWindow<OfflineGameView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

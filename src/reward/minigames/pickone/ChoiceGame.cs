@@ -7,7 +7,7 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public abstract class ChoiceGameController<TView>(string name, string path) : BaseController(name, path), IDealtGame where TView : ChoiceGameView, new()
 {
-    public TView? mView;
+    public TView? mView => mBaseView as TView;
     public IDataSource? dataSource;
     public ViewDelegare? mViewImp;
 
@@ -27,7 +27,7 @@ public abstract class ChoiceGameController<TView>(string name, string path) : Ba
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<TView>();
+        OpenWindow<TView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

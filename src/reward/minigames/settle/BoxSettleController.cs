@@ -3,14 +3,14 @@ namespace CobbleRoll.Reward;
 /// <summary>Opens the settle popup above the game windows and sends its doubling request.</summary>
 public sealed class BoxSettleController : BaseController
 {
-    public BoxSettleView? mView;
+    public BoxSettleView? mView => mBaseView as BoxSettleView;
     public IDataSource? dataSource;
 
     public BoxSettleController() : base(nameof(BoxSettleView), VPath.BoxSettlePath) => SetModel<BoxSettleModel>();
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<BoxSettleView>();
+        OpenWindow<BoxSettleView>();
         mView?.SetLayer(ViewLayer.Hight);
         return mView;
     }

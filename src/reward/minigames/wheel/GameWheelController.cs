@@ -36,7 +36,7 @@ public sealed class GameWheelController : BaseController, IDealtGame
 {
     const string NetworkError = "Network error,please check your network connection";
 
-    public GameWheelView? mView;
+    public GameWheelView? mView => mBaseView as GameWheelView;
     public readonly List<Action> spinComplete = [];
     public ViewDelegare? mViewImp;
     public IDataSource? dataSource;
@@ -50,7 +50,7 @@ public sealed class GameWheelController : BaseController, IDealtGame
 
     public override BaseView? OpenWindow()
     {
-        mView = OpenWindow<GameWheelView>();
+        OpenWindow<GameWheelView>();
         mView?.SetLayer(ViewLayer.Middle);
         return mView;
     }

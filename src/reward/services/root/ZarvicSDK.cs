@@ -17,7 +17,8 @@ public sealed class ZarvicSDK : Component
     /// <summary>Below this an "offlinetime" is a duration left by a killed run, not a moment.</summary>
     const long EarliestMoment = 1_000_000_000;
 
-    public static ZarvicSDK? Inst { get; private set; }
+    /// <summary>The current world's root; an ended game's is let go with its world.</summary>
+    public static ZarvicSDK? Inst => PerWorld<ZarvicSDK>.Current;
 
     /// <summary>
     /// Creates and registers the reward screen controllers of the features beyond the shared popups; each feature adds its own.
@@ -37,15 +38,16 @@ public sealed class ZarvicSDK : Component
 
     protected override void Created()
     {
-        Inst = this;
+        PerWorld<ZarvicSDK>.Set(this);
         Node.KeepAcrossScenes = true;
         InitController();
         playTime = Preferences.GetFloat(PlayTimeKey);
         uploadMinute = Preferences.GetInt(UploadMinuteKey);
         AppsFlyerEventTracker.TrackEvent("app_open", "event_id", 4, "request_id", Guid(), "event_value", 4, "event_status", 1, "event_info", null);
-        GameEventManager.AddEvent(eventType.AppsFlyerEvent, args =>
+        // One handler for the whole run, the same for every root, so that no ended game's root stays subscribed.
+        GameEventManager.AddEvent(eventType.AppsFlyerEvent, static args =>
         {
-            if (ReferenceEquals(Inst, this) && !IsDestroyed && HttpProcess.NetAvailable && args is [var name, ..])
+            if (Inst is not null && HttpProcess.NetAvailable && args is [var name, ..])
                 AppsFlyerAdapter.Track(Convert.ToString(name, CultureInfo.InvariantCulture) ?? "", args.Length > 1 ? args[1] as Dictionary<string, string> : null);
         });
         StartAttribution();

@@ -1,0 +1,45 @@
+using System.Runtime.CompilerServices;
+
+namespace CobbleRoll.Tests.Playtest;
+
+/// <summary>One process that plays game after game, as the soak does, keeps nothing of a game that has ended.</summary>
+public sealed class EndedGameTests
+{
+    static readonly DateTime Morning = new(2026, 6, 1, 10, 0, 0);
+
+    /// <summary>A game played for a while, with the lucky spin opened and closed, then ended as the soak ends one.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference Played()
+    {
+        using var run = new GameRun(Morning);
+        run.Click("Canvas/UI/UIGame/SpinButton");
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UILuckySpin/Panel/Close");
+        run.Wait(1);
+        for (var i = 0; i < 4; i++)
+        {
+            if (run.Game?.CanRoll == true && run.Clickable(GameRun.Dice))
+                run.Click(GameRun.Dice);
+            run.Wait(3);
+            CobbleRoll.Reward.BaseView.CloseAll();
+            run.Wait(1);
+        }
+        run.Session.Quit();
+        run.Session.World.LoadScene("Closed", null);
+        return new WeakReference(run.Session.World);
+    }
+
+    [Fact]
+    public void A_game_that_has_ended_is_let_go_once_the_next_has_started()
+    {
+        var ended = Played();
+        using (var next = new GameRun(Morning))
+            next.Wait(1);
+        for (var i = 0; i < 3 && ended.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.False(ended.IsAlive);
+    }
+}
