@@ -240,5 +240,7 @@ public class CashoutFlowTests
         play.Until(() => Math.Abs(play.Cash - booked) < 0.001, 20);
         Assert.Equal(booked, play.Cash, 3);
         Assert.Equal(1, Records(play));
+        // The failure's toast has gone before the next test's window opens.
+        play.Settle();
     }
 }

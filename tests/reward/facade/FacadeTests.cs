@@ -83,6 +83,8 @@ public sealed class FacadeTests
     {
         using var stage = WindowStage.Make();
         stage.World.Services.Desktop.Clipboard = "kept";
+        // A toast an earlier test left on the shared controller is not this call's.
+        WindowStage.Controller<GameToastController>().mView?.midDownTip?.Content = "";
         ZVSDK.Customer.Send("Cobble Roll", "", null);
         stage.Frames(2);
         Assert.Equal("kept", stage.World.Services.Desktop.Clipboard);
