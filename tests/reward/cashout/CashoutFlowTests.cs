@@ -174,13 +174,17 @@ public class CashoutFlowTests
 
     /// <summary>
     /// Answers one route (the option lists by default) with a failure of one kind and passes everything else on; "cut" lets
-    /// the server do its work and cuts its answer in half on the way back.
+    /// the server do its work and cuts its answer in half on the way back. Only the first <paramref name="times"/> calls fail.
     /// </summary>
-    sealed class Faulty(HttpMessageHandler inner, string kind, string route = ServerNet.withdrawlimit, string? method = null) : DelegatingHandler(inner)
+    sealed class Faulty(HttpMessageHandler inner, string kind, string route = ServerNet.withdrawlimit, string? method = null, int times = int.MaxValue)
+        : DelegatingHandler(inner)
     {
+        int failed;
+
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            if (request.RequestUri!.AbsolutePath != route || method is not null && request.Method.Method != method)
+            if (request.RequestUri!.AbsolutePath != route || method is not null && request.Method.Method != method
+                || Interlocked.Increment(ref failed) > times)
                 return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             if (kind == "refused")
                 throw new HttpRequestException("refused");
@@ -217,5 +221,26 @@ public class CashoutFlowTests
         var booked = (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!;
         Assert.True(booked < 2, play.LedgerText);
         Assert.Equal(booked, play.Cash, 3);
+    }
+
+    [Theory]
+    [InlineData("refused")]
+    [InlineData("malformed")]
+    public void ABookedCashOutWhoseReadBackFailsTooIsReadBackAgain(string kind)
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        play.Play.Services.Web = new Faulty(new Faulty(play.Play.Services.Web, "cut", ServerNet.withdrawapply, "POST"), kind, ServerNet.withdrawrecord, "GET", times: 2);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        Fill(play, Email, Email);
+        play.Click("WithdrawBtn");
+        play.Settle();
+        var booked = (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!;
+        Assert.True(booked < 2, play.LedgerText);
+        play.Until(() => Math.Abs(play.Cash - booked) < 0.001, 20);
+        Assert.Equal(booked, play.Cash, 3);
+        Assert.Equal(1, Records(play));
+        // The failure's toast has gone before the next test's window opens.
+        play.Settle();
     }
 }

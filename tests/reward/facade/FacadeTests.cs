@@ -84,6 +84,8 @@ public sealed class FacadeTests
         using var stage = WindowStage.Make();
         Assert.NotEmpty(SDKConfigSetting.Instance.customerMail);
         stage.World.Services.Desktop.Clipboard = "kept";
+        // A toast an earlier test left on the shared controller is not this call's.
+        WindowStage.Controller<GameToastController>().mView?.midDownTip?.Content = "";
         ZVSDK.Customer.Send("Cobble Roll", "", null);
         stage.Frames(2);
         Assert.Equal("kept", stage.World.Services.Desktop.Clipboard);
