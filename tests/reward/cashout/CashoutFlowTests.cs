@@ -89,10 +89,7 @@ public class CashoutFlowTests
     [Fact]
     public void AnEmptyCashtagIsRefused()
     {
-        using var play = new CashoutSession(usd: 2, gold: 0);
-        Open(play, WithdrawInnerView.TYPE_MONEY);
-        play.Click("MoneyList/Content/Card0");
-        play.Click("TypeBtn");
+        using var play = AtThePaymentPicker();
         play.Click("CashApp");
         play.Type("AccountInput", "  ");
         play.Type("ConfirmInput", "  ");
@@ -105,14 +102,21 @@ public class CashoutFlowTests
     public void ThePaymentPickerClosesOnTheChoiceAlreadyMade()
     {
         // With one way to be paid, nothing else in the picker led out of it; the row takes a tap over its switch too.
-        using var play = new CashoutSession(usd: 2, gold: 0);
-        Open(play, WithdrawInnerView.TYPE_MONEY);
-        play.Click("MoneyList/Content/Card0");
-        play.Click("TypeBtn");
+        using var play = AtThePaymentPicker();
         Assert.True(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
         play.Click("TypePopup/Paypal");
         play.Settle();
         Assert.False(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
+    }
+
+    /// <summary>A player with $2 who has chosen the first cash option and opened the payment picker.</summary>
+    static CashoutSession AtThePaymentPicker()
+    {
+        var play = new CashoutSession(usd: 2, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        play.Click("TypeBtn");
+        return play;
     }
 
     sealed class Listener : WithdrawRequestView.RequestDelegate
