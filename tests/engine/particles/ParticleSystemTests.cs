@@ -256,9 +256,7 @@ public sealed class ParticleSystemTests
         stage.World.Add(piece);
         stage.Frames(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        stage.Frames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocation.Least(() => stage.Frames(120));
 
         Assert.True(system.ParticleCount > 100);
         Assert.Equal(0, allocated);

@@ -347,10 +347,11 @@ public sealed class TweenTests : IDisposable
         for (var i = 0; i < 20; i++)
             stage.World.Step(1 / 60f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-            stage.World.Step(1 / 60f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocation.Least(() =>
+        {
+            for (var i = 0; i < 100; i++)
+                stage.World.Step(1 / 60f);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(count > 0 && calls > 0);

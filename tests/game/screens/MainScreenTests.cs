@@ -211,17 +211,23 @@ public sealed class IdleFrameTests
         using var folder = new Folder();
         using var session = Play.Start(folder.Path);
         session.Wait(3);
-        // Just after a tick of the once-a-second countdown, the next half second is idle.
         var game = Play.Screen(session)!;
-        var next = PlayerData.I.NextDiceTime;
-        for (var i = 0; i < 120 && PlayerData.I.NextDiceTime == next; i++)
-            session.Frame();
-        for (var i = 0; i < 5; i++)
-            session.Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
-            session.World.Step(Session.FrameTime);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Just after a tick of the once-a-second countdown, the next half second is idle.
+        var allocated = Allocation.Least(
+            () =>
+            {
+                for (var i = 0; i < 20; i++)
+                    session.World.Step(Session.FrameTime);
+            },
+            prepare: () =>
+            {
+                var next = PlayerData.I.NextDiceTime;
+                for (var i = 0; i < 120 && PlayerData.I.NextDiceTime == next; i++)
+                    session.Frame();
+                for (var i = 0; i < 5; i++)
+                    session.Frame();
+            });
+        Assert.Equal(0, allocated);
         Assert.NotNull(game);
     }
 }

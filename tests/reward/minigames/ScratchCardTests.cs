@@ -272,19 +272,13 @@ public sealed class ScratchCardTests
         Assert.True(scratching <= routing, $"{scratching} bytes while scratching, {routing} without the card");
     }
 
-    /// <summary>
-    /// The least that one second of pointer frames allocated, of three: a one-off of the runtime's (a pool refilled after a
-    /// collection elsewhere, a method compiled anew) lands in one of them, whereas what every frame allocates shows in all.
-    /// </summary>
-    static long Allocated(ScratchFixture card) => Math.Min(Window(card), Math.Min(Window(card), Window(card)));
-
-    static long Window(ScratchFixture card)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
-            card.MoveTo(new Vector2(190 + i * 37 % 340, 560 + i * 7 % 160));
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    /// <summary>The least that one second of pointer frames allocated, of three runs.</summary>
+    static long Allocated(ScratchFixture card) =>
+        Allocation.Least(() =>
+        {
+            for (var i = 0; i < 60; i++)
+                card.MoveTo(new Vector2(190 + i * 37 % 340, 560 + i * 7 % 160));
+        });
 
     static Texture Shown(ScratchFixture card)
     {
