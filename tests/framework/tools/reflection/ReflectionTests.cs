@@ -1,3 +1,4 @@
+using System.Globalization;
 using CobbleRoll.Tests.Engine;
 using CobbleRoll.Tests.Framework.Core;
 using Vendrel;
@@ -32,6 +33,36 @@ public sealed class ReflectionTests
         public int Secret => secret;
 
         int Twice(int x) => 2 * x;
+    }
+
+    public class Measure
+    {
+        public float f = 1.5f;
+        public float[] fs = [2.5f];
+    }
+
+    [Fact]
+    public void The_dump_writes_numbers_alike_in_a_decimal_comma_locale()
+    {
+        using var stage = new Stage();
+        using var log = new LogCapture();
+        var before = CultureInfo.CurrentCulture;
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            RefPrint.PrintClassInfo(new Measure());
+            RefPrint.PrintClassInfo(new Measure(), "f");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        var lines = log.Of(LogKind.Info).ToList();
+        Assert.Contains("Single\tf\t1.5", lines[0]);
+        Assert.Contains("Single\t2.5\t", lines[0]);
+        Assert.Equal("1.5", lines[1]);
     }
 
     [Fact]
