@@ -19,7 +19,7 @@ public sealed class DownMaMono : MaMono<DownMaMono>
     static readonly HashSet<string> OwnFiles = new(StringComparer.OrdinalIgnoreCase)
     {
         mapAssetFile, versionFile, "levelJson.json", "collectItem.json", "UserInfoFile.txt", "UserEventFile.txt",
-        "prefs.json", "practice.json", "settings.json",
+        "prefs.json", "practice.json", "settings.json", ".lock",
     };
 
     static readonly Encoding Utf8 = new UTF8Encoding(false);

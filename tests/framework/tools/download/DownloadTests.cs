@@ -150,6 +150,7 @@ public sealed class DownloadTests
     [InlineData("/etc/x", false)]
     [InlineData("Server.TXT", false)]
     [InlineData("prefs.json", false)]
+    [InlineData(".LOCK", false)]
     [InlineData("", false)]
     public void Names_from_a_map_stay_inside_the_folder(string name, bool allowed)
     {
