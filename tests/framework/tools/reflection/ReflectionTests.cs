@@ -65,6 +65,37 @@ public sealed class ReflectionTests
         Assert.Equal("1.5", lines[1]);
     }
 
+    [AttributeUsage(AttributeTargets.Class, Inherited = true)]
+    public sealed class MarkAttribute : Attribute;
+
+    [Mark]
+    public class Root
+    {
+        public int a;
+    }
+
+    public class Middle : Root
+    {
+        public int b;
+    }
+
+    public class Leaf : Middle
+    {
+        public int c;
+    }
+
+    [Fact]
+    public void The_parent_walk_stops_before_a_further_base_named_like_its_bound_and_attributes_are_the_type_s_own()
+    {
+        static string[] Names(List<System.Reflection.FieldInfo> fields) => [.. fields.Select(field => field.Name)];
+        Assert.Equal(["c", "b"], Names(RefTools.GetFieldParentAry<Root>(typeof(Leaf))));
+        Assert.Equal(["c", "b", "a"], Names(RefTools.GetFieldParentAry<Middle>(typeof(Leaf))));
+        Assert.Equal(["c", "b", "a"], Names(RefTools.GetFieldParentAry<object>(typeof(Leaf))));
+        Assert.True(RefTools.IsHasAttribute<MarkAttribute>(typeof(Root)));
+        Assert.False(RefTools.IsHasAttribute<MarkAttribute>(typeof(Leaf)));
+        Assert.True(RefTools.IsSubClass<Root>(typeof(Leaf)));
+    }
+
     [Fact]
     public void Fields_are_set_by_kind_and_unknown_kinds_are_refused()
     {
