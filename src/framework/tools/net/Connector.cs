@@ -113,7 +113,7 @@ public sealed class Connector
                 CloseConnect();
                 OnDisconnected?.Invoke(this, EventArgs.Empty);
                 break;
-            case eNetState.NS_None or eNetState.NS_Connecting or eNetState.NS_Working:
+            case eNetState.NS_None or eNetState.NS_Connecting or eNetState.NS_Working or eNetState.NS_AgaionConnect:
                 break;
             default:
                 NetTool.LogError("unreachable..");
