@@ -125,6 +125,34 @@ public sealed class CharacterTests
         Assert.Equal(0, hero.jumpPhase);
     }
 
+    [Theory]
+    [InlineData(0.9064f, 1)]
+    [InlineData(0.9063f, 0)]
+    public void A_contact_counts_as_ground_up_to_the_steepest_slope(float up, int counted)
+    {
+        using var stage = new Stage();
+        var hero = Character(stage, 0, new Vector3(0, 5, 0));
+        var own = hero.GetComponent<BoxCollider>()!;
+        var normal = new Vector3(MathF.Sqrt(1 - up * up), up, 0);
+        hero.OnCollisionStay(new Collision(own, own, [new ContactPoint(Vector3.Zero, normal, 0)]));
+        Assert.Equal(counted, hero.groundContactCount);
+    }
+
+    [Fact]
+    public void A_jump_while_already_rising_faster_than_its_speed_adds_nothing()
+    {
+        using var stage = new Stage();
+        Block(stage, "Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var hero = Character(stage, 0, new Vector3(0, 0.5f, 0));
+        var body = hero.body!;
+        body.Velocity = new Vector3(0, 7, 0);
+        hero.desiredJump = true;
+        stage.Frames(1, 0.02f);
+        // The jump was taken from the ground, yet the speed along the ground's normal already exceeded its own.
+        Assert.Equal((false, 1), (hero.desiredJump, hero.jumpPhase));
+        Assert.InRange(body.Velocity.Y, 6.4f, 7.01f);
+    }
+
     [Fact]
     public void Polled_buttons_remember_a_press_until_a_physics_step_and_axes_read_keys_or_the_controller()
     {

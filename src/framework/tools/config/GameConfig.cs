@@ -34,7 +34,10 @@ public sealed class GameConfig : MaMono<GameConfig>
         {
             foreach (var assetName in bundle.AssetNames.ToList())
             {
-                // Assets are made on the spot, so there is nothing to wait for between them.
+                // A path the loader already holds keeps what it holds, and the preload goes on. Assets are made on the spot,
+                // so there is nothing to wait for between them.
+                if (ResourcesMa.allObjectDic.ContainsKey(assetName))
+                    continue;
                 if (bundle.LoadAsset(assetName) is { } asset)
                     ResourcesMa.AddObject(bundle.Name, assetName, asset);
             }

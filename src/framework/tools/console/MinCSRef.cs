@@ -129,10 +129,10 @@ public static class MinCSRef
         switch (info)
         {
             case FieldInfo field:
-                VXDebug.Log("字段:" + Text(field.GetValue(val)));
+                VXDebug.Log("字段:" + RefTools.TextOf(field.GetValue(val)));
                 break;
             case PropertyInfo property:
-                VXDebug.Log("属性:" + Text(property.GetValue(val)));
+                VXDebug.Log("属性:" + RefTools.TextOf(property.GetValue(val)));
                 break;
             case MethodInfo method:
                 method.Invoke(method.IsStatic ? null : val, argsObjAry ?? []);
@@ -257,12 +257,15 @@ public static class MinCSRef
         }
         var type = walk.Member is FieldInfo field ? field.FieldType : ((PropertyInfo)walk.Member).PropertyType;
         var value = ConvertValue(type.Name, valueText);
-        if (value is null || !Writable(walk.Member))
+        if (value is null)
         {
             VXDebug.Log(SetFailed);
             return;
         }
-        // The members that hold value-type copies on the way, innermost first, must be writable too.
+        // A property without a setter is an error of the command. The members that hold value-type copies on the way,
+        // innermost first, must be writable too, or nothing is set.
+        if (walk.Member is PropertyInfo { CanWrite: false } readOnly)
+            throw new InvalidOperationException($"{readOnly.Name} has no setter.");
         var last = walk.Holders.Count - 1;
         var writeBack = new List<int>();
         for (var i = last; i > 0 && walk.Holders[i].GetType().IsValueType; i--)
@@ -293,12 +296,5 @@ public static class MinCSRef
         FieldInfo field => field.GetValue(holder),
         PropertyInfo property => property.GetValue(holder),
         _ => null,
-    };
-
-    static string Text(object? value) => value switch
-    {
-        null => "",
-        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
-        _ => value.ToString() ?? "",
     };
 }

@@ -19,7 +19,7 @@ public sealed class DownMaMono : MaMono<DownMaMono>
     static readonly HashSet<string> OwnFiles = new(StringComparer.OrdinalIgnoreCase)
     {
         mapAssetFile, versionFile, "levelJson.json", "collectItem.json", "UserInfoFile.txt", "UserEventFile.txt",
-        "prefs.json", "practice.json", "settings.json",
+        "prefs.json", "practice.json", "settings.json", ".lock",
     };
 
     static readonly Encoding Utf8 = new UTF8Encoding(false);
@@ -52,12 +52,14 @@ public sealed class DownMaMono : MaMono<DownMaMono>
         localVersion = Resources.Load<TextAsset>("version") is { } text ? ReadVersion(text.Text) ?? new ServerVersion() : new ServerVersion();
     }
 
-    /// <summary>Reads the local map (the data folder's, else the installed copy); a missing one counts as empty.</summary>
+    /// <summary>Reads the local map: the data folder's, else the copy installed with the program; a missing one counts as empty.</summary>
     public static IEnumerator CheckVersion()
     {
         var serverFile = Path.Combine(Folder, versionFile);
         if (File.Exists(serverFile))
             VXDebug.Log("读取本地: " + File.ReadAllText(serverFile, Encoding.UTF8));
+        else
+            yield return WebRequest.Get(Path.Combine(AppContext.BaseDirectory, versionFile));
         localAssetMap.Clear();
         var mapFile = Path.Combine(Folder, mapAssetFile);
         if (File.Exists(mapFile))
@@ -66,8 +68,13 @@ public sealed class DownMaMono : MaMono<DownMaMono>
             VXDebug.Log("读取本地Map: " + text);
             AnalyzeMapTxt(text, localAssetMap);
         }
-        else if (File.Exists(Path.Combine(AppContext.BaseDirectory, mapAssetFile)))
-            AnalyzeMapTxt(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, mapAssetFile), Encoding.UTF8), localAssetMap);
+        else
+        {
+            var installed = WebRequest.Get(Path.Combine(AppContext.BaseDirectory, mapAssetFile));
+            yield return installed;
+            if (installed.Error is null)
+                AnalyzeMapTxt(installed.Text, localAssetMap);
+        }
         yield return null;
         OnCheckLocalVersion?.Invoke();
     }

@@ -113,7 +113,7 @@ public sealed class Connector
                 CloseConnect();
                 OnDisconnected?.Invoke(this, EventArgs.Empty);
                 break;
-            case eNetState.NS_None or eNetState.NS_Connecting or eNetState.NS_Working:
+            case eNetState.NS_None or eNetState.NS_Connecting or eNetState.NS_Working or eNetState.NS_AgaionConnect:
                 break;
             default:
                 NetTool.LogError("unreachable..");
@@ -149,11 +149,38 @@ public sealed class Connector
             if (!IsCurrent(client))
                 return;
             VXDebug.LogError(failure.Message);
-            NetDrop(eNetError.NE_WriteException);
+            DropFrom(client, eNetError.NE_WriteException);
         }
     }
 
     void NetDrop(eNetError reason)
+    {
+        Warn(reason);
+        lock (gate)
+            mCurNetState = eNetState.NS_ConnectDropped;
+    }
+
+    /// <summary>
+    /// A drop found by a socket thread counts only while that socket is still the connector's and the connector is open. The
+    /// store tests both again, so a connector closed between the warning and the store stays closed.
+    /// </summary>
+    void DropFrom(TcpClient client, eNetError reason)
+    {
+        if (!IsOpenWith(client))
+            return;
+        Warn(reason);
+        lock (gate)
+            if (IsOpenWith(client))
+                mCurNetState = eNetState.NS_ConnectDropped;
+    }
+
+    bool IsOpenWith(TcpClient client)
+    {
+        lock (gate)
+            return ReferenceEquals(client, mTcpClient) && mCurNetState != eNetState.NS_None;
+    }
+
+    static void Warn(eNetError reason)
     {
         var warning = reason switch
         {
@@ -165,15 +192,6 @@ public sealed class Connector
         };
         if (warning is not null)
             VXDebug.LogWarning(warning);
-        lock (gate)
-            mCurNetState = eNetState.NS_ConnectDropped;
-    }
-
-    /// <summary>A drop found by a socket thread counts only while that socket is still the connector's.</summary>
-    void DropFrom(TcpClient client, eNetError reason)
-    {
-        if (IsCurrent(client) && NetState != eNetState.NS_None)
-            NetDrop(reason);
     }
 
     bool IsCurrent(TcpClient client)

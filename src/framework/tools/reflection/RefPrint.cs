@@ -36,7 +36,7 @@ public static class RefPrint
                 break;
             value = value.GetType().GetField(segment, RefTools.AllInstance)?.GetValue(value);
         }
-        PrintTool.WriteLine(value is null ? "print class of null" : value.ToString() ?? "");
+        PrintTool.WriteLine(value is null ? "print class of null" : RefTools.TextOf(value));
     }
 
     public static void PrintFields(Type t, object? value)
@@ -61,7 +61,7 @@ public static class RefPrint
                 PrintDictionary(fieldValue);
             }
             else
-                sb.AppendLine(type.Name + "\t" + field.Name + "\t" + (fieldValue?.ToString() ?? ""));
+                sb.AppendLine(type.Name + "\t" + field.Name + "\t" + RefTools.TextOf(fieldValue));
         }
     }
 
@@ -81,20 +81,23 @@ public static class RefPrint
                 continue;
             var type = item.GetType();
             if (element && type.Name.Contains("String"))
-                sb.AppendLine(type.Name + "\t" + item);
+                sb.AppendLine(type.Name + "\t" + RefTools.TextOf(item));
             else if (element && !type.IsClass)
-                sb.AppendLine(type.Name + "\t" + item + "\t");
+                sb.AppendLine(type.Name + "\t" + RefTools.TextOf(item) + "\t");
             else
                 foreach (var field in type.GetFields(RefTools.PublicInstance))
-                    sb.AppendLine(field.FieldType.Name + "\t" + field.Name + "\t" + field.GetValue(item));
+                    sb.AppendLine(field.FieldType.Name + "\t" + field.Name + "\t" + RefTools.TextOf(field.GetValue(item)));
         }
         sb.AppendLine("个数:" + count);
     }
 
+    /// <summary>The public fields, properties, methods and constructors, instance and static.</summary>
     public static void PrintMemebers(Type t, object? value)
     {
+        const MemberTypes listed = MemberTypes.Field | MemberTypes.Property | MemberTypes.Method | MemberTypes.Constructor;
         foreach (var member in t.GetMembers(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static))
-            sb.AppendLine("method: " + member.Name);
+            if ((member.MemberType & listed) != 0)
+                sb.AppendLine("method: " + member.Name);
     }
 
     public static void PrintProperties(Type t, object? value)
@@ -103,7 +106,7 @@ public static class RefPrint
         {
             if (property.GetIndexParameters().Length > 0)
                 continue;
-            sb.AppendLine(property.Name + " " + property.GetValue(property.GetMethod?.IsStatic == true ? null : value));
+            sb.AppendLine(property.Name + " " + RefTools.TextOf(property.GetValue(property.GetMethod?.IsStatic == true ? null : value)));
         }
     }
 

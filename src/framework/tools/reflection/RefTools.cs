@@ -62,6 +62,14 @@ public static class RefTools
         }
     }
 
+    /// <summary>A value's text with numbers in the invariant form, so that it reads the same in every locale; empty for none.</summary>
+    internal static string TextOf(object? value) => value switch
+    {
+        null => "",
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+
     public static bool IsEquality<T>(T a, T b)
     {
         foreach (var field in typeof(T).GetFields(PublicInstance))

@@ -95,7 +95,8 @@ public sealed class MinCSRefTests
     [InlineData("cA = 'ab'")]
     [InlineData("Add(x)")]
     [InlineData("Add")]
-    public void A_value_that_does_not_convert_is_an_error_and_sets_nothing(string code)
+    [InlineData("GetIntA = 5")]
+    public void A_value_that_does_not_convert_or_a_member_that_cannot_be_set_is_an_error(string code)
     {
         var (stage, hero, inspector, log) = Hero();
         using (stage)

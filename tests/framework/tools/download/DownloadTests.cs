@@ -119,6 +119,31 @@ public sealed class DownloadTests
         }
     }
 
+    [Fact]
+    public void Without_a_map_in_the_data_folder_the_installed_copy_is_read_and_nothing_is_written()
+    {
+        using var stage = new Stage();
+        var installed = Path.Combine(AppContext.BaseDirectory, DownMaMono.mapAssetFile);
+        File.WriteAllText(installed, "a.txt:tag\r\nsub/b.bin:tag2\r\n");
+        try
+        {
+            var heard = 0;
+            void Heard() => heard++;
+            DownMaMono.OnCheckLocalVersion += Heard;
+            Run(stage, DownMaMono.CheckVersion());
+            DownMaMono.OnCheckLocalVersion -= Heard;
+            Assert.Equal(1, heard);
+            Assert.Equal(new Dictionary<string, string> { ["a.txt"] = "tag", ["sub/b.bin"] = "tag2" }, DownMaMono.localAssetMap);
+            Assert.False(File.Exists(Path.Combine(stage.Folder, DownMaMono.mapAssetFile)));
+        }
+        finally
+        {
+            File.Delete(installed);
+        }
+        Run(stage, DownMaMono.CheckVersion());
+        Assert.Empty(DownMaMono.localAssetMap);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("ftp://127.0.0.1/server.txt")]
@@ -150,6 +175,7 @@ public sealed class DownloadTests
     [InlineData("/etc/x", false)]
     [InlineData("Server.TXT", false)]
     [InlineData("prefs.json", false)]
+    [InlineData(".LOCK", false)]
     [InlineData("", false)]
     public void Names_from_a_map_stay_inside_the_folder(string name, bool allowed)
     {

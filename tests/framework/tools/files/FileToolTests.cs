@@ -121,6 +121,8 @@ public sealed class FileToolTests
                 using (var entry = new StreamWriter(zip.CreateEntry("csv/other.txt").Open()))
                     entry.Write("x");
             }
+            var held = new object();
+            ResourcesMa.allObjectDic["csv/other.txt"] = held;
             var node = stage.World.Add(Node.Create("Config"));
             var config = node.AddComponent<GameConfig>();
             config.loadType = ELoadType.TestAB;
@@ -132,12 +134,14 @@ public sealed class FileToolTests
             EventMa.Unregister(ABLoadCompleteArgs.EventId, Heard);
 
             Assert.Equal("id,hp", (ResourcesMa.allObjectDic["csv/hero.txt"] as TextAsset)?.Text);
-            Assert.Equal("tables", ResourcesMa.globalPathABDic["csv/other.txt"]);
+            Assert.Same(held, ResourcesMa.allObjectDic["csv/other.txt"]);
+            Assert.Equal("tables", ResourcesMa.globalPathABDic["csv/hero.txt"]);
             ResourcesMa.DeleteMemoryAB("tables");
             Node.DestroyImmediate(node);
         }
         finally
         {
+            ResourcesMa.allObjectDic.Remove("csv/other.txt");
             File.Delete(file);
         }
     }

@@ -171,6 +171,35 @@ public sealed class SocketTests
     }
 
     [Fact]
+    public void A_second_start_keeps_the_working_connection_and_a_stopped_one_is_quiet()
+    {
+        using var stage = new Stage();
+        using var server = new Server();
+        var probe = new Probe();
+        probe.SendRPC(3);
+        Assert.False(probe.IsWorking);
+
+        probe.StartNetWork("127.0.0.1", server.Port);
+        server.Accept(probe);
+        probe.StartNetWork("127.0.0.1", server.Port + 1);
+        var second = server.Listener.AcceptTcpClientAsync();
+        for (var i = 0; i < 20; i++)
+        {
+            probe.Update();
+            Thread.Sleep(5);
+        }
+        Assert.True(probe.IsWorking);
+        Assert.Equal(server.Port + 1, probe.Port);
+        Assert.False(second.IsCompleted);
+
+        probe.StopNetWork();
+        server.Peer!.Dispose();
+        probe.Update();
+        Assert.False(probe.IsWorking);
+        Assert.Equal(["connected"], probe.Events);
+    }
+
+    [Fact]
     public void Seeded_random_bytes_never_hang_the_reader()
     {
         using var stage = new Stage();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CobbleRoll.Tests.Engine;
 using CobbleRoll.Tests.Framework.Core;
 using Vendrel;
@@ -32,6 +33,67 @@ public sealed class ReflectionTests
         public int Secret => secret;
 
         int Twice(int x) => 2 * x;
+    }
+
+    public class Measure
+    {
+        public float f = 1.5f;
+        public float[] fs = [2.5f];
+    }
+
+    [Fact]
+    public void The_dump_writes_numbers_alike_in_a_decimal_comma_locale()
+    {
+        using var stage = new Stage();
+        using var log = new LogCapture();
+        var before = CultureInfo.CurrentCulture;
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            RefPrint.PrintClassInfo(new Measure());
+            RefPrint.PrintClassInfo(new Measure(), "f");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        var lines = log.Of(LogKind.Info).ToList();
+        Assert.Contains("Single\tf\t1.5", lines[0]);
+        Assert.Contains("Single\t2.5\t", lines[0]);
+        Assert.Equal("1.5", lines[1]);
+    }
+
+    [AttributeUsage(AttributeTargets.Class, Inherited = true)]
+    public sealed class MarkAttribute : Attribute;
+
+    [Mark]
+    public class Root
+    {
+        public int a;
+    }
+
+    public class Middle : Root
+    {
+        public int b;
+    }
+
+    public class Leaf : Middle
+    {
+        public int c;
+    }
+
+    [Fact]
+    public void The_parent_walk_stops_before_a_further_base_named_like_its_bound_and_attributes_are_the_type_s_own()
+    {
+        static string[] Names(List<System.Reflection.FieldInfo> fields) => [.. fields.Select(field => field.Name)];
+        Assert.Equal(["c", "b"], Names(RefTools.GetFieldParentAry<Root>(typeof(Leaf))));
+        Assert.Equal(["c", "b", "a"], Names(RefTools.GetFieldParentAry<Middle>(typeof(Leaf))));
+        Assert.Equal(["c", "b", "a"], Names(RefTools.GetFieldParentAry<object>(typeof(Leaf))));
+        Assert.True(RefTools.IsHasAttribute<MarkAttribute>(typeof(Root)));
+        Assert.False(RefTools.IsHasAttribute<MarkAttribute>(typeof(Leaf)));
+        Assert.True(RefTools.IsSubClass<Root>(typeof(Leaf)));
     }
 
     [Fact]
