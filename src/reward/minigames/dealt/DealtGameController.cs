@@ -135,14 +135,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
             opened.TakeComplete([.. completes]);
         }
         // The settle popup's own end is not the caller's: the game stays open for the next play.
-        var wrapper = new View_ViewImp(viewImp);
-        wrapper.AddDestroyBack(reason =>
-        {
-            if (reason is not (DismissReason.DeveloperClose or DismissReason.UserClose))
-                return;
-            viewImp?.OnDestroy(reason);
-            ZVBannerWrapper.RemoveBanner();
-        });
+        var wrapper = View_ViewImp.ClosesOnly(viewImp);
         source.Track(traits.ShownEvent, "ad_need", adv.ads?.reality?.video ?? 0, "level", adv.level + 1);
         Lay(mView!, adv, source, wrapper);
         AdAdapter.ShowBanner(source, null, null);
