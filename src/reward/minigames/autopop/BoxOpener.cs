@@ -109,6 +109,32 @@ public abstract class BoxOpener : BaseController
         wrapper.OnShow();
     }
 
+    /// <summary>
+    /// Opens the opener's own window on the board, or refuses while it is up already: as a cool-down when the countdown has time
+    /// left (restarting it from now when <paramref name="restartCooldown"/>), otherwise as a conflict. Null when nothing opened.
+    /// </summary>
+    protected TView? OpenOwn<TView>(View_ViewImp wrapper, float countdown, bool restartCooldown = false) where TView : BaseView
+    {
+        if (mBaseView is TView { IsOpen: true })
+        {
+            if (countdown <= 0)
+                Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
+            else
+            {
+                if (restartCooldown)
+                    PreBoxTime = GameClock;
+                Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
+            }
+            return null;
+        }
+        if (OpenWindow() is not TView view)
+        {
+            wrapper.OnFailed(ResultType.Unknown);
+            return null;
+        }
+        return view;
+    }
+
     protected void Refuse(ViewDelegare wrapper, ResultType result, string reason)
     {
         AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "0", "reason", reason);
