@@ -153,3 +153,15 @@ public abstract class PacingModel : BaseModel
         }
     }
 }
+
+/// <summary>A pacing copy with one live instance, published as its Inst before its counts are read.</summary>
+public abstract class PacingModel<TSelf> : PacingModel where TSelf : PacingModel<TSelf>
+{
+    public static TSelf? Inst { get; private set; }
+
+    public override void SetController(BaseController c)
+    {
+        Inst = (TSelf)this;
+        base.SetController(c);
+    }
+}
