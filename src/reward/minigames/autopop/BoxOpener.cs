@@ -145,16 +145,7 @@ public abstract class BoxOpener : BaseController
     {
         var (video, doubled, ins, banner) = traits.Placements;
         var source = new BIDataSource(Code, video, doubled, ins, banner);
-        var prefix = traits.EventPrefix;
-        source.ui_uidisplay = prefix + "_palyableui_uidisplay";
-        source.ui_adclick = prefix + "_palyableui_adclick";
-        source.ui_nothanksclick = prefix + "_palyableui_nothanksclick";
-        source.ui_complete = prefix + "_palyableui_complete";
-        source.settleui_uidisplay = prefix + "_settleui_uidisplay";
-        source.settleui_close = prefix + "_settleui_uiclose";
-        source.ui_double_click = prefix + "_settleui_double_click";
-        source.ui_double_complete = prefix + "_settleui_double_complete";
-        source.ui_double_uidisplay = prefix + "_settleui_double_uidisplay";
+        source.BoxEvents(traits.EventPrefix);
         return source;
     }
 

@@ -143,10 +143,7 @@ public abstract class ChoiceGameView : BaseView
         mAdv = adv;
         dataSource = source;
         mViewImp = viewImp;
-        source.settleui_close = Prefix + "_settleui_uiclose";
-        source.ui_double_click = Prefix + "_settleui_double_click";
-        source.ui_double_complete = Prefix + "_settleui_double_complete";
-        source.ui_double_uidisplay = Prefix + "_settleui_double_uidisplay";
+        source.SettleEvents(Prefix);
         ShowBadges(Video == 1);
         DelayRun(3, () =>
         {

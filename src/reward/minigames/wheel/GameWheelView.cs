@@ -115,10 +115,7 @@ public sealed class GameWheelView : BaseView
         mViewImp = viewImp;
         dataSource = source;
         adShowed = false;
-        source.settleui_close = "Turntable_settleui_uiclose";
-        source.ui_double_click = "Turntable_settleui_double_click";
-        source.ui_double_complete = "Turntable_settleui_double_complete";
-        source.ui_double_uidisplay = "Turntable_settleui_double_uidisplay";
+        source.SettleEvents("Turntable");
         if (btnClose is not null && !btnClose.Node.ActiveSelf)
         {
             if (source.IsMutiple)
