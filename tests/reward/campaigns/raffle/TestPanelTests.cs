@@ -1,3 +1,4 @@
+using CobbleRoll.App;
 using CobbleRoll.Reward;
 using Vendrel;
 
