@@ -250,7 +250,7 @@ public sealed class OfflineGameView : BaseView
 }
 
 /// <summary>A box button that gives a little shake the first time the pointer comes over it, and settles back to full size.</summary>
-public sealed class BoxButtonScale : Button, IPointerEnter, IPointerExit
+public class BoxButtonScale : Button, IPointerEnter, IPointerExit
 {
     public bool isEnter;
 
