@@ -227,6 +227,18 @@ public static class DealtGames
             registerControllers();
         }, show, seconds);
 
+    /// <summary>
+    /// Closes a game's open window when it shows the code's flow, and tells the caller; a window already closed has told it, so
+    /// nothing is said twice.
+    /// </summary>
+    public static void RemoveOpen(string gameCode, IDataSource? source, BaseView? view, ViewDelegare? listener)
+    {
+        if (source?.GetGameCode() != gameCode || view is not { IsOpen: true })
+            return;
+        view.Close();
+        listener?.OnDestroy(DismissReason.DeveloperClose);
+    }
+
     /// <summary>The question cell deals the game for a member whose lower-cased name starts with the prefix.</summary>
     public static void Enlist<TController>(string prefix, (string video, string doubled, string ins, string banner) placements, string window,
         MultipleTouch touch = MultipleTouch.AfterOpening)

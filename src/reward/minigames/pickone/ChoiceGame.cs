@@ -88,13 +88,7 @@ public abstract class ChoiceGameController<TView>(string name, string path) : Ba
     /// <summary>Closes the game when it shows this code's flow, and says so; a game already closed reports nothing again.</summary>
     public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
 
-    public void Remove(string gameCode)
-    {
-        if (dataSource?.GetGameCode() != gameCode || mView is not { IsOpen: true } view)
-            return;
-        view.Close();
-        mViewImp?.OnDestroy(DismissReason.DeveloperClose);
-    }
+    public void Remove(string gameCode) => DealtGames.RemoveOpen(gameCode, dataSource, mView, mViewImp);
 }
 
 /// <summary>

@@ -144,13 +144,7 @@ public sealed class GameWheelController : BaseController, IDealtGame
     /// </summary>
     public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
 
-    public void Remove(string gameCode)
-    {
-        if (dataSource?.GetGameCode() != gameCode || mView is not { IsOpen: true } view)
-            return;
-        view.Close();
-        mViewImp?.OnDestroy(DismissReason.DeveloperClose);
-    }
+    public void Remove(string gameCode) => DealtGames.RemoveOpen(gameCode, dataSource, mView, mViewImp);
 
     public void RegisterActivityComplete(Action action) => spinComplete.Add(action);
 }
