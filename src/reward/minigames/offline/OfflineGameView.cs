@@ -203,16 +203,8 @@ public sealed class OfflineGameView : BaseView
             return;
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameCancel);
         var code = source.GetGameCode();
-        var model = OfflineGameModel.Inst;
         var listener = mViewImp;
-        model?.AddThanks(code);
-        if (model?.checkInterstital(code) == true)
-            AdAdapter.ShowInterstitial(source, () =>
-            {
-                model.ClearThankTimes(code);
-                model.AddCurrentInteinterstitialTimes(code, 1);
-                listener?.OnInsFinish();
-            }, null);
+        OfflineGameModel.Inst?.Decline(source, code, listener);
         AppsFlyerEventTracker.TrackEvent("offline_palyableui_nothanksclick", "ad_need", Video);
         listener?.OnDestroy(DismissReason.UserClose);
         Close();

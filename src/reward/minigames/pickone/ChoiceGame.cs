@@ -74,15 +74,8 @@ public abstract class ChoiceGameController<TView>(string name, string path) : Ba
     {
         var code = dataSource?.GetGameCode() ?? "";
         Model.AddThanks(code);
-        if (!Model.checkInterstital(code) || dataSource is not { } source)
-            return;
-        var viewImp = mViewImp;
-        AdAdapter.ShowInterstitial(source, () =>
-        {
-            Model.ClearThankTimes(code);
-            Model.AddCurrentInteinterstitialTimes(code, 1);
-            viewImp?.OnInsFinish();
-        }, null);
+        if (Model.checkInterstital(code) && dataSource is { } source)
+            Model.ShowEarnedInterstitial(source, code, mViewImp);
     }
 
     /// <summary>Closes the game when it shows this code's flow, and says so; a game already closed reports nothing again.</summary>

@@ -433,17 +433,7 @@ public sealed class GameWheelView : BaseView
     {
         if (SpinsLeft <= 0 || dataSource is not { } source || source.GetGameCode() != nameof(eGameCode.multiple) || MultipleGameModel.Inst is not { } model)
             return;
-        const string Code = nameof(eGameCode.multiple);
-        model.AddThanks(Code);
-        if (!model.checkInterstital(Code))
-            return;
-        var viewImp = mViewImp;
-        AdAdapter.ShowInterstitial(source, () =>
-        {
-            model.AddCurrentInteinterstitialTimes(Code, 1);
-            model.ClearThankTimes(Code);
-            viewImp?.OnInsFinish();
-        }, null);
+        model.Decline(source, nameof(eGameCode.multiple), mViewImp);
     }
 
     public override void Close()
