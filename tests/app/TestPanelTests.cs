@@ -1,8 +1,9 @@
 using CobbleRoll.App;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Reward.Campaigns.Raffle;
 using Vendrel;
 
-namespace CobbleRoll.Tests.Reward.Campaigns.Raffle;
+namespace CobbleRoll.Tests.App;
 
 /// <summary>The reward test scene's buttons and its on-screen log, by real clicks.</summary>
 public sealed class TestPanelTests
