@@ -164,6 +164,8 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
         }, false);
     }
 
+    public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
+
     /// <summary>Closes the game when it runs under the code, and tells its caller; a game never opened only closes what is open.</summary>
     public void Remove(string gameCode)
     {
