@@ -24,6 +24,6 @@ public static class Content
         CobbleRoll.Reward.CampaignWindows.Register();
         CobbleRoll.Reward.Fragments.Register();
         CobbleRoll.Reward.RaffleContent.Register();
-        CobbleRoll.Reward.TestPanelPages.Register();
+        TestPanelPages.Register();
     }
 }

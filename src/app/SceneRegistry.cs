@@ -7,7 +7,7 @@ public static class SceneRegistry
     {
         ["game"] = CobbleRoll.Game.GameScene.Build,
         ["tools"] = Tools,
-        ["rewards"] = world => CobbleRoll.Reward.RewardTestScene.Build(world, () => new CobbleRoll.Game.ViewImp(CobbleRoll.Reward.SceneType.OTHER, 0)),
+        ["rewards"] = world => RewardTestScene.Build(world, () => new CobbleRoll.Game.ViewImp(CobbleRoll.Reward.SceneType.OTHER, 0)),
     };
 
     /// <summary>The developer's tools: the remote console, an inspectable object, the debug panel and the frame counter.</summary>

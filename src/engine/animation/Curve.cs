@@ -31,10 +31,6 @@ public sealed class Curve
     public static Curve Linear(float startTime, float startValue, float endTime, float endValue) =>
         new(new Keyframe(startTime, startValue, Mode: KeyMode.Linear), new Keyframe(endTime, endValue, Mode: KeyMode.Linear));
 
-    /// <summary>Starts and ends flat.</summary>
-    public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
-        new(new Keyframe(startTime, startValue), new Keyframe(endTime, endValue));
-
     /// <summary>Linear segments through the points (time, value, time, value, ...).</summary>
     public static Curve Lines(params float[] timesAndValues)
     {

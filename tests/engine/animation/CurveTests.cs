@@ -22,7 +22,8 @@ public sealed class CurveTests
     {
         "lines" => Curve.Lines(0, 0, 1, 10, 2, 0),
         "steps" => Curve.Steps(0, 1, 1, 2, 2, 3),
-        "ease" => Curve.EaseInOut(0, 0, 1, 1),
+        // Two free keys with no slopes start and end flat.
+        "ease" => new Curve(new Keyframe(0, 0), new Keyframe(1, 1)),
         "free" => new Curve(new Keyframe(0, 0, 0, 1), new Keyframe(1, 1, 1, 0)),
         "smooth" => new Curve(new Keyframe(0, 0, Mode: KeyMode.Smooth), new Keyframe(1, 1, Mode: KeyMode.Smooth), new Keyframe(2, 2, Mode: KeyMode.Smooth)),
         _ => Curve.Constant(4),

@@ -245,7 +245,7 @@ public sealed class ParticleSystemTests
         system.Shape.Kind = EmitterShape.Circle;
         // A walking piece beside it: a flip-book and a hop.
         var frames = Enumerable.Range(1, 4).Select(i => new Sprite("Role1_Walk" + i, new PaintedPicture(new Vector2(8, 8), (_, _) => { }))).ToArray();
-        var walk = new AnimationClip("walk", WrapMode.Loop).FlipBook("", 0.1f, frames).Bind("", ClipProperty.PositionY, Curve.EaseInOut(0, 0, 0.4f, 0.8f));
+        var walk = new AnimationClip("walk", WrapMode.Loop).FlipBook("", 0.1f, frames).Bind("", ClipProperty.PositionY, new Curve(new Keyframe(0, 0), new Keyframe(0.4f, 0.8f)));
         var controller = new AnimatorController();
         controller.AddState("Role1_Walk", walk).With(new Quiet());
         var piece = new Node("Role");

@@ -21,6 +21,19 @@ public class CashoutFlowTests
         play.Type("ConfirmInput", confirm);
     }
 
+    /// <summary>Cashes out the cash list's first card by clicks and gives the dollars the ledger then holds, fewer than the two the player had.</summary>
+    static double CashOutTheFirstCard(CashoutSession play)
+    {
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        Fill(play, Email, Email);
+        play.Click("WithdrawBtn");
+        play.Settle();
+        var booked = (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!;
+        Assert.True(booked < 2, play.LedgerText);
+        return booked;
+    }
+
     static int Records(CashoutSession play) => Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!.Count();
 
     [Fact]
@@ -217,13 +230,7 @@ public class CashoutFlowTests
     {
         using var play = new CashoutSession(usd: 2, gold: 0);
         play.Play.Services.Web = new Faulty(play.Play.Services.Web, "cut", ServerNet.withdrawapply, "POST");
-        Open(play, WithdrawInnerView.TYPE_MONEY);
-        play.Click("MoneyList/Content/Card0");
-        Fill(play, Email, Email);
-        play.Click("WithdrawBtn");
-        play.Settle();
-        var booked = (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!;
-        Assert.True(booked < 2, play.LedgerText);
+        var booked = CashOutTheFirstCard(play);
         Assert.Equal(booked, play.Cash, 3);
     }
 
@@ -234,13 +241,7 @@ public class CashoutFlowTests
     {
         using var play = new CashoutSession(usd: 2, gold: 0);
         play.Play.Services.Web = new Faulty(new Faulty(play.Play.Services.Web, "cut", ServerNet.withdrawapply, "POST"), kind, ServerNet.withdrawrecord, "GET", times: 2);
-        Open(play, WithdrawInnerView.TYPE_MONEY);
-        play.Click("MoneyList/Content/Card0");
-        Fill(play, Email, Email);
-        play.Click("WithdrawBtn");
-        play.Settle();
-        var booked = (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!;
-        Assert.True(booked < 2, play.LedgerText);
+        var booked = CashOutTheFirstCard(play);
         play.Until(() => Math.Abs(play.Cash - booked) < 0.001, 20);
         Assert.Equal(booked, play.Cash, 3);
         Assert.Equal(1, Records(play));

@@ -17,7 +17,7 @@ public sealed class CashoutGalleryTests
     public void EveryCashOutPageStagesWithoutAFault()
     {
         RewardWindowPages.Register();
-        var entries = Showcase.All.Where(entry => Windows.Contains(entry.Window)).ToList();
+        var entries = GalleryPages.Of(Windows);
         Assert.True(entries.Count >= 35);
         GalleryPages.StageWithoutFaults(entries);
     }

@@ -1,10 +1,26 @@
 using CobbleRoll.Playtest;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
 using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
 using SkiaSharp;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
+
+/// <summary>The task events' tests: a data folder of their own that each run of a test reuses, and the day the first run starts.</summary>
+public abstract class EventFolderTests : IDisposable
+{
+    readonly Folder data = new();
+    protected static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
+
+    protected string folder => data.Path;
+
+    public void Dispose()
+    {
+        data.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
 
 /// <summary>
 /// One run of the reward layer against the practice server, logged in the way the game logs in, in a data folder that later

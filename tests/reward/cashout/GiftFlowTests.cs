@@ -4,15 +4,8 @@ using CobbleRoll.Tests.Game.Board;
 namespace CobbleRoll.Tests.Reward.Cashout;
 
 /// <summary>The multi-day gift over its 72 hours, across restarts on a moved clock, by clicks against the practice server.</summary>
-public sealed class GiftFlowTests : IDisposable
+public sealed class GiftFlowTests : EventFolderTests
 {
-    readonly Folder data = new();
-    static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
-
-    string folder => data.Path;
-
-    public void Dispose() => data.Dispose();
-
     /// <summary>Every task of the day once: the login counts by itself, the rest by plays and a share.</summary>
     static void PlayTheDay(EventSession run)
     {

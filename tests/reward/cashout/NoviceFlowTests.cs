@@ -4,15 +4,9 @@ using CobbleRoll.Tests.Game.Board;
 namespace CobbleRoll.Tests.Reward.Cashout;
 
 /// <summary>The novice cash-out from its start window to its cash-out, across a restart, by clicks against the practice server.</summary>
-public sealed class NoviceFlowTests : IDisposable
+public sealed class NoviceFlowTests : EventFolderTests
 {
-    readonly Folder data = new();
-    static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
     const string Rows = "NWDMainTaskView/Main/Scroll View/Viewport/Content";
-
-    string folder => data.Path;
-
-    public void Dispose() => data.Dispose();
 
     static string Text(EventSession run, string path) => run.Play.Find(path)!.GetComponent<Text>()!.Content;
 

@@ -4,15 +4,8 @@ using CobbleRoll.Tests.Game.Board;
 namespace CobbleRoll.Tests.Reward.Cashout;
 
 /// <summary>Failed and malformed replies leave the task events closed or closable, and a later run picks up where they stopped.</summary>
-public sealed class TaskEventFaultTests : IDisposable
+public sealed class TaskEventFaultTests : EventFolderTests
 {
-    readonly Folder data = new();
-    static readonly DateTime Day1 = new(2026, 6, 1, 10, 0, 0);
-
-    string folder => data.Path;
-
-    public void Dispose() => data.Dispose();
-
     static bool Grading(HttpRequestMessage request, string body) =>
         request.RequestUri!.AbsolutePath is ServerNet.begingame or ServerNet.endgame && body.Contains(MDGController.GradingCode, StringComparison.Ordinal);
 

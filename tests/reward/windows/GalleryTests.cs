@@ -13,7 +13,7 @@ public sealed class GalleryTests
     public void Every_reward_window_page_stages_without_a_fault()
     {
         RewardWindowPages.Register();
-        var entries = Showcase.All.Where(entry => Windows.Contains(entry.Window)).ToList();
+        var entries = GalleryPages.Of(Windows);
         Assert.Equal(Windows.Length, entries.Select(entry => entry.Window).Distinct().Count());
         GalleryPages.StageWithoutFaults(entries);
     }

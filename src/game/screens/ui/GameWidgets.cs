@@ -33,25 +33,8 @@ public sealed class ButtonEventScale : Component
     }
 }
 
-/// <summary>A button that shakes a little the first time the pointer comes over it.</summary>
-public sealed class BoxButtonScale : Button, IPointerEnter, IPointerExit
-{
-    public bool isEnter;
-
-    public new void OnPointerEnter(PointerEvent e)
-    {
-        base.OnPointerEnter(e);
-        if (!isEnter)
-            Transform.ShakeScale(0.5f, 0.1f, 10).Link(this).OnComplete(() => Transform.ScaleTo(Vector3.One, 0.2f).Link(this));
-        isEnter = true;
-    }
-
-    public new void OnPointerExit(PointerEvent e)
-    {
-        base.OnPointerExit(e);
-        isEnter = false;
-    }
-}
+/// <summary>A button that shakes a little the first time the pointer comes over it, as the reward layer's box buttons do.</summary>
+public sealed class BoxButtonScale : Reward.BoxButtonScale;
 
 /// <summary>Fits its rectangle to the screen's safe area; a desktop window is safe all over.</summary>
 public sealed class SafeAreaPanel : Component

@@ -86,14 +86,7 @@ public sealed class GameSignInController : BaseController
             }
             GameSignInModel.SignToday = checkin.check == 1;
             GameSignInModel.SignDays = checkin.check == 1 ? checkin.today : checkin.today - 1;
-            var wrapper = new View_ViewImp(listener);
-            wrapper.AddDestroyBack(reason =>
-            {
-                if (reason is not (DismissReason.DeveloperClose or DismissReason.UserClose))
-                    return;
-                listener?.OnDestroy(reason);
-                ZVBannerWrapper.RemoveBanner();
-            });
+            var wrapper = View_ViewImp.ClosesOnly(listener);
             var source = NewDataSource();
             view.ShowBox(source, checkin.check == 1, checkin, wrapper);
             AdAdapter.ShowBanner(source, null, null);
@@ -174,11 +167,9 @@ public sealed class GameSignInController : BaseController
     static string Day(int today) => today.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
-public sealed class GameSignInModel : BaseModel
+public sealed class GameSignInModel : BaseModel<GameSignInModel>
 {
     public const string DaysKey = "HAS_SIGN_DAYS";
-
-    public static GameSignInModel? Inst { get; private set; }
 
     /// <summary>The cached check-in state of this run.</summary>
     public Adv? beginData;
@@ -196,7 +187,6 @@ public sealed class GameSignInModel : BaseModel
     public override void SetController(BaseController c)
     {
         base.SetController(c);
-        Inst = this;
         SignToday = true;
     }
 }

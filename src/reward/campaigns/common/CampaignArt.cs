@@ -11,10 +11,8 @@ public static class CampaignArt
     /// </summary>
     internal static Node Window<TView>(string name, string title, Vector2 size, string? closeName, out Node panel) where TView : BaseView, new()
     {
-        var root = Kit.Popup(name, LocalizationManager.LocalizationFromTerm(title), size, out var frame, closable: closeName is not null);
-        WindowParts.Adopt<TView>(root);
+        var root = WindowParts.Popup<TView>(name, title, size, out var frame, closable: closeName is not null);
         panel = frame.Panel;
-        panel.Name = "Root";
         if (closeName is not null)
             frame.CloseButton!.Node.Name = closeName;
         return root;

@@ -109,26 +109,10 @@ public sealed partial class MDGController : BaseController, ITaskEvent
     /// <summary>Start check: the refusals in order, then the initialisation.</summary>
     public void LoginABServerSuc()
     {
-        if (!MDGModel.AutoOpen && SDKConfigSetting.Instance?.threeDay != true)
-        {
-            Log("MDGController->MDG:自动弹出条件不足");
+        if (!TaskEvents.MayStart(Log, MDGModel.AutoOpen || SDKConfigSetting.Instance?.threeDay == true, SaveKey.MDGFinish,
+                ZVEntrance.EntranceType.ThreeDayGift, LoginUserInfo.smallWithdrawDatas,
+                ("MDGController->MDG:自动弹出条件不足", "MDGController->该手机已完成过", "MDGController->MDG :强制隐藏", "MDGController->初始化失败，未获取到限额配置")))
             return;
-        }
-        if (World.Current.Services.Preferences.GetString(SaveKey.MDGFinish).Length > 0)
-        {
-            Log("MDGController->该手机已完成过");
-            return;
-        }
-        if (!ZVEntrance.Available()[ZVEntrance.EntranceType.ThreeDayGift])
-        {
-            Log("MDGController->MDG :强制隐藏");
-            return;
-        }
-        if (LoginUserInfo.smallWithdrawDatas is not { Count: > 0 })
-        {
-            Log("MDGController->初始化失败，未获取到限额配置");
-            return;
-        }
         if (Model.isInit)
             return;
         InitMDG();

@@ -7,10 +7,8 @@ namespace CobbleRoll.Reward;
 /// The multi-day gift's state. Everything but the run's flags lives in the preferences, read and written at once, so a restart
 /// finds the 72 hours, the totals and the day's counts as they were.
 /// </summary>
-public sealed class MDGModel : BaseModel
+public sealed class MDGModel : BaseModel<MDGModel>
 {
-    public static MDGModel? Inst { get; private set; }
-
     /// <summary>The game lets the event open by itself; never stored.</summary>
     public static bool AutoOpen;
 
@@ -23,12 +21,6 @@ public sealed class MDGModel : BaseModel
     public const int StartBonus = 1000;
 
     static Preferences Prefs => World.Current.Services.Preferences;
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-    }
 
     public bool IsStart
     {

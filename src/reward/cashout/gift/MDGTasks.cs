@@ -146,10 +146,8 @@ public static class MDGTaskFactory
 }
 
 /// <summary>The gift's task list in configuration order, the game's on/off switches and go actions, and the payout of a finish.</summary>
-public sealed class MDGTaskModel : BaseModel
+public sealed class MDGTaskModel : BaseModel<MDGTaskModel>
 {
-    public static MDGTaskModel? Inst { get; private set; }
-
     public Dictionary<string, MDGTaskBase>? TaskMap = [];
     public readonly Dictionary<string, Action?> mDoneTask = [];
     public readonly Dictionary<string, bool> TaskStateMap = [];
@@ -159,7 +157,6 @@ public sealed class MDGTaskModel : BaseModel
     {
         base.SetController(c);
         m_ctl = c as MDGMainTaskController;
-        Inst = this;
     }
 
     /// <summary>Builds the list; a repeated id replaces the earlier task, and a record without an id is skipped.</summary>

@@ -110,13 +110,7 @@ public static class MDGTemplates
             cell.AddComponent<ClipRect>();
             var wheel = Kit.Fill(cell, digits[i]);
             wheel.AddComponent<Image>().Color = Color.Clear;
-            var strip = Kit.Place(wheel, "Strip", Vector2.Zero, new Vector2(cellWidth, cellHeight * 11));
-            for (var d = 0; d <= 10; d++)
-            {
-                var label = Kit.Label(strip, TaskEvents.Whole(d % 10), new Vector2(0, (5 - d) * cellHeight), new Vector2(cellWidth, cellHeight), 56, name: "D" + d);
-                label.Color = Palette.Gold;
-                label.Wrap = false;
-            }
+            var strip = TaskEventArt.DigitStrip(wheel, new Vector2(cellWidth, cellHeight), new Vector2(cellWidth, cellHeight), 56, d => TaskEvents.Whole(d % 10));
             wheel.AddComponent<MDGDigitWheel>().Bind(strip, cellHeight);
         }
     }

@@ -290,20 +290,10 @@ public sealed class MDGTaskItem : Component
 
     protected override void Created()
     {
-        TaskName = Node.Find("Image/TaskName")?.GetComponent<Text>();
-        TaskCount = Node.Find("Image/TaskCount")?.GetComponent<Text>();
+        (TaskName, TaskCount, button, buttonImage) = TaskEventArt.RowParts(Node, () => callbacks?.Invoke(ID));
         TaskDisplayCash = Node.Find("Image/TaskDisplayCash")?.GetComponent<Text>();
-        button = Node.Find("Image/Button")?.GetComponent<Button>();
-        buttonImage = button?.Node.GetComponent<Image>();
-        normal = Resources.Load<Sprite>(MDGPaths.Texture + "btn_yellow");
-        disabled = Resources.Load<Sprite>(MDGPaths.Texture + "btn_gray");
-        done = Resources.Load<Sprite>(MDGPaths.Texture + "btn_done");
+        (normal, disabled, done) = TaskEventArt.Faces(MDGPaths.Texture);
         share = Resources.Load<Sprite>(MDGPaths.Texture + "btn_share");
-        button?.OnClick.AddListener(() =>
-        {
-            TaskEvents.Ensure();
-            callbacks?.Invoke(ID);
-        });
     }
 
     public void Init(MDGTaskBase data)
@@ -314,10 +304,7 @@ public sealed class MDGTaskItem : Component
         TaskCount?.Content = TaskEvents.Whole(data.CurCount) + "/" + TaskEvents.Whole(data.TargetCount);
         TaskDisplayCash?.Content = "+" + TaskEvents.Plain(data.DisplayValue);
         var (sprite, clickable) = data.IsFinish ? (done, false) : data.IsDisabled ? (disabled, false) : (data.ID == MDGTaskConfig.Share_ID ? share : normal, true);
-        buttonImage?.Sprite = sprite;
-        button?.Interactable = clickable;
-        // A done row shows its tick instead of the word.
-        button?.Node.Find("Label")?.SetActive(!data.IsFinish);
+        TaskEventArt.ShowState(button, buttonImage, sprite, clickable, data.IsFinish);
     }
 
     public void AddTaskBtnListener(Action<string> callback) => callbacks += callback;

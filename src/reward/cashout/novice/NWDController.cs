@@ -124,26 +124,10 @@ public sealed class NWDController : BaseController, ITaskEvent
 
     public void LoginABServerSuc()
     {
-        if (!NWDModel.AutoOpen && SDKConfigSetting.Instance?.novice != true)
-        {
-            Log("NWDController->NWD :自动弹出条件不足");
+        if (!TaskEvents.MayStart(Log, NWDModel.AutoOpen || SDKConfigSetting.Instance?.novice == true, SaveKey.NoviceFinish,
+                ZVEntrance.EntranceType.NoviceWithdraw, LoginUserInfo.noviceWithdrawDatas,
+                ("NWDController->NWD :自动弹出条件不足", "NWDController->该手机已完成过", "NWDController->NWD :强制隐藏", "NWDController->新人提现 初始化失败，未获取到限额配置")))
             return;
-        }
-        if (World.Current.Services.Preferences.GetString(SaveKey.NoviceFinish).Length > 0)
-        {
-            Log("NWDController->该手机已完成过");
-            return;
-        }
-        if (!ZVEntrance.Available()[ZVEntrance.EntranceType.NoviceWithdraw])
-        {
-            Log("NWDController->NWD :强制隐藏");
-            return;
-        }
-        if (LoginUserInfo.noviceWithdrawDatas is not { Count: > 0 })
-        {
-            Log("NWDController->新人提现 初始化失败，未获取到限额配置");
-            return;
-        }
         // One initialisation a run: a second would count the login and every play twice.
         if (Model.isInit || checking)
             return;

@@ -39,7 +39,7 @@ public sealed class NWDTaskData
 }
 
 /// <summary>The novice event's stage and its tasks. The stage is stored at every change; the tasks' counts with each step.</summary>
-public sealed class NWDModel : BaseModel
+public sealed class NWDModel : BaseModel<NWDModel>
 {
     public const string Bubble_ID = MDGTaskConfig.Bubble_ID, Float_ID = MDGTaskConfig.Float_ID, Eliminative_ID = MDGTaskConfig.Eliminative_ID;
     public const string Pass_ID = MDGTaskConfig.Pass_ID, Offline_ID = MDGTaskConfig.Offline_ID, Scratch_ID = MDGTaskConfig.Scratch_ID;
@@ -47,8 +47,6 @@ public sealed class NWDModel : BaseModel
     public const string Share_ID = MDGTaskConfig.Share_ID, Activity_ID = MDGTaskConfig.Activity_ID;
     public const string StateKey = "NWD_STATE_INFO", TaskKey = "NWD_TASK_INFO";
     public const float MidDownSeconds = 2;
-
-    public static NWDModel? Inst { get; private set; }
 
     public static bool AutoOpen;
 
@@ -59,12 +57,6 @@ public sealed class NWDModel : BaseModel
     public bool isInit;
 
     static Preferences Prefs => World.Current.Services.Preferences;
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-    }
 
     /// <summary>The stored stage by name or number; anything else reads as the start.</summary>
     public NWDState state

@@ -47,13 +47,7 @@ public static class NWDTemplates
         var number = Kit.Place(main, "Number", new Vector2(0, 45), new Vector2(260, 110));
         number.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(260, 110), new SKColor(0x2A, 0x16, 0x50), new SKColor(0x14, 0x08, 0x2C), 26, 4);
         number.AddComponent<ClipRect>();
-        var strip = Kit.Place(number, "Strip", Vector2.Zero, new Vector2(260, 110 * 11));
-        for (var d = 0; d <= 10; d++)
-        {
-            var label = Kit.Label(strip, "$" + TaskEvents.Whole(d), new Vector2(0, (5 - d) * 110), new Vector2(240, 100), 76, name: "D" + d);
-            label.Color = Palette.Gold;
-            label.Wrap = false;
-        }
+        var strip = TaskEventArt.DigitStrip(number, new Vector2(260, 110), new Vector2(240, 100), 76, d => "$" + TaskEvents.Whole(d));
         number.AddComponent<NWDAmountStrip>().Bind(strip, 110);
         Kit.Label(main, StartText, new Vector2(0, -60), new Vector2(500, 80), 28, Voice.Body);
         Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -135), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");

@@ -268,20 +268,10 @@ public sealed class NWDTaskItem : Component
 
     protected override void Created()
     {
-        m_TaskName = Node.Find("Image/TaskName")?.GetComponent<Text>();
-        m_TaskCount = Node.Find("Image/TaskCount")?.GetComponent<Text>();
-        m_TaskButton = Node.Find("Image/Button")?.GetComponent<Button>();
-        m_TaskButtonImage = m_TaskButton?.Node.GetComponent<Image>();
-        m_NormalSprite = Resources.Load<Sprite>(NWDPaths.Texture + "btn_yellow");
-        m_DisabledSprite = Resources.Load<Sprite>(NWDPaths.Texture + "btn_gray");
-        m_DoneSprite = Resources.Load<Sprite>(NWDPaths.Texture + "btn_done");
+        (m_TaskName, m_TaskCount, m_TaskButton, m_TaskButtonImage) = TaskEventArt.RowParts(Node, () => m_TaskBtnCallback?.Invoke(ID));
+        (m_NormalSprite, m_DisabledSprite, m_DoneSprite) = TaskEventArt.Faces(NWDPaths.Texture);
         m_ShareNormal = Resources.Load<Sprite>(NWDPaths.Texture + "share_yellow");
         m_ShareDisable = Resources.Load<Sprite>(NWDPaths.Texture + "share_gray");
-        m_TaskButton?.OnClick.AddListener(() =>
-        {
-            TaskEvents.Ensure();
-            m_TaskBtnCallback?.Invoke(ID);
-        });
     }
 
     public void Init(NWDTaskData data)
@@ -294,10 +284,7 @@ public sealed class NWDTaskItem : Component
         var (sprite, clickable) = data.IsFinish ? (m_DoneSprite, false)
             : data.IsDisabled ? (share ? m_ShareDisable : m_DisabledSprite, false)
             : (share ? m_ShareNormal : m_NormalSprite, true);
-        m_TaskButtonImage?.Sprite = sprite;
-        m_TaskButton?.Interactable = clickable;
-        // A done row shows its tick instead of the word.
-        m_TaskButton?.Node.Find("Label")?.SetActive(!data.IsFinish);
+        TaskEventArt.ShowState(m_TaskButton, m_TaskButtonImage, sprite, clickable, data.IsFinish);
     }
 
     /// <summary>A rebuild on a reused row replaces its action instead of adding a second one.</summary>

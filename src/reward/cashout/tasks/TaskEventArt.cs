@@ -18,6 +18,49 @@ static class TaskEventArt
         Resources.Register(texture + "btn_done", () => MDGTemplates.Done);
     }
 
+    /// <summary>The go button's three faces registered under the texture path: to press, off, and done.</summary>
+    public static (Sprite? Normal, Sprite? Disabled, Sprite? Done) Faces(string texture) =>
+        (Resources.Load<Sprite>(texture + "btn_yellow"), Resources.Load<Sprite>(texture + "btn_gray"), Resources.Load<Sprite>(texture + "btn_done"));
+
+    /// <summary>
+    /// A task row's parts as <see cref="Row"/> builds them: its name, its count, its go button and that button's face. A press of
+    /// the button runs <paramref name="go"/>.
+    /// </summary>
+    public static (Text? Name, Text? Count, Button? Go, Image? Face) RowParts(Node row, Action go)
+    {
+        var button = row.Find("Image/Button")?.GetComponent<Button>();
+        button?.OnClick.AddListener(() =>
+        {
+            TaskEvents.Ensure();
+            go();
+        });
+        return (row.Find("Image/TaskName")?.GetComponent<Text>(), row.Find("Image/TaskCount")?.GetComponent<Text>(), button, button?.Node.GetComponent<Image>());
+    }
+
+    /// <summary>Shows a task's state on its go button: the face, whether it takes presses, and for a done task the tick alone.</summary>
+    public static void ShowState(Button? go, Image? face, Sprite? sprite, bool clickable, bool finished)
+    {
+        face?.Sprite = sprite;
+        go?.Interactable = clickable;
+        go?.Node.Find("Label")?.SetActive(!finished);
+    }
+
+    /// <summary>
+    /// A rolling strip of eleven gold labels, "D0" to "D10", one cell apart from the top down, with the sixth in the middle of
+    /// the strip: its owner scrolls it so that one label shows in the cell.
+    /// </summary>
+    public static Node DigitStrip(Node cell, Vector2 cellSize, Vector2 labelSize, float fontSize, Func<int, string> text)
+    {
+        var strip = Kit.Place(cell, "Strip", Vector2.Zero, new Vector2(cellSize.X, cellSize.Y * 11));
+        for (var d = 0; d <= 10; d++)
+        {
+            var label = Kit.Label(strip, text(d), new Vector2(0, (5 - d) * cellSize.Y), labelSize, fontSize, name: "D" + d);
+            label.Color = Palette.Gold;
+            label.Wrap = false;
+        }
+        return strip;
+    }
+
     /// <summary>A full-screen window root with a dim backdrop and a framed "Main" panel under a ribbon title.</summary>
     public static Node Window(string name, string title, Vector2 size, out Node main)
     {

@@ -25,6 +25,23 @@ public static class TaskEvents
     }
 
     /// <summary>The text of the first field of the cash-out strategies with this key that is not empty; null when there is none.</summary>
+    /// <summary>
+    /// The gates before a task event starts, in order: asked for or switched on by the server, never finished on this device,
+    /// not hidden, and given its cash-out limits. The first that fails logs its line and stops the start.
+    /// </summary>
+    public static bool MayStart(Action<string> log, bool asked, string finishedKey, ZVEntrance.EntranceType entrance, List<WithdrawLimitInfo>? limits,
+        (string NotAsked, string Finished, string Hidden, string NoLimits) lines)
+    {
+        var refusal = !asked ? lines.NotAsked
+            : World.Current.Services.Preferences.GetString(finishedKey).Length > 0 ? lines.Finished
+            : !ZVEntrance.Available()[entrance] ? lines.Hidden
+            : limits is not { Count: > 0 } ? lines.NoLimits
+            : null;
+        if (refusal is not null)
+            log(refusal);
+        return refusal is null;
+    }
+
     public static string? Strategy(string key)
     {
         foreach (var strategy in SDKLogin.GetABData() ?? [])

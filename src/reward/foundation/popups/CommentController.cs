@@ -1,15 +1,6 @@
 namespace CobbleRoll.Reward;
 
-public sealed class CommentModel : BaseModel
-{
-    public static CommentModel? Inst { get; private set; }
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-    }
-}
+public sealed class CommentModel : BaseModel<CommentModel>;
 
 /// <summary>Decides after a cash reward whether to ask for a rating: once a day at most, three times in all, never after a rating.</summary>
 public sealed class CommentController : BaseController

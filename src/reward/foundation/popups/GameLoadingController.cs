@@ -1,15 +1,6 @@
 namespace CobbleRoll.Reward;
 
-public sealed class GameLoadingModel : BaseModel
-{
-    public static GameLoadingModel? Inst { get; private set; }
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-    }
-}
+public sealed class GameLoadingModel : BaseModel<GameLoadingModel>;
 
 /// <summary>Drives the loading overlay from the bus's [show, seconds] notices; 10 seconds when none are given.</summary>
 public sealed class GameLoadingController : BaseController

@@ -1,15 +1,6 @@
 namespace CobbleRoll.Reward;
 
-public sealed class GameToastModel : BaseModel
-{
-    public static GameToastModel? Inst { get; private set; }
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-    }
-}
+public sealed class GameToastModel : BaseModel<GameToastModel>;
 
 /// <summary>Opens the toast window on the top layer and shows its tips; a missing template shows nothing.</summary>
 public sealed class GameToastController : BaseController

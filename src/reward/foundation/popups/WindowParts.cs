@@ -15,6 +15,18 @@ static class WindowParts
         return root;
     }
 
+    /// <summary>
+    /// A popup window's root: the kit's popup under the window's name, titled by the text table's term, adopted by its view,
+    /// with its panel named "Root" as the views find it.
+    /// </summary>
+    public static Node Popup<TView>(string name, string title, Vector2 size, out PopupFrame frame, bool closable = true) where TView : BaseView, new()
+    {
+        var root = Kit.Popup(name, LocalizationManager.LocalizationFromTerm(title), size, out frame, closable);
+        Adopt<TView>(root);
+        frame.Panel.Name = "Root";
+        return root;
+    }
+
     /// <summary>Turns a kit popup into a window root.</summary>
     public static TView Adopt<TView>(Node popup) where TView : BaseView, new()
     {

@@ -10,3 +10,15 @@ public class BaseModel : IDisposable
     /// <summary>Feature models publish themselves as their static Inst here.</summary>
     public virtual void SetController(BaseController c) => controller = c;
 }
+
+/// <summary>A feature model with one live copy: the copy its controller took last is the feature's Inst.</summary>
+public abstract class BaseModel<TSelf> : BaseModel where TSelf : BaseModel<TSelf>
+{
+    public static TSelf? Inst { get; private set; }
+
+    public override void SetController(BaseController c)
+    {
+        Inst = (TSelf)this;
+        base.SetController(c);
+    }
+}

@@ -109,6 +109,32 @@ public abstract class BoxOpener : BaseController
         wrapper.OnShow();
     }
 
+    /// <summary>
+    /// Opens the opener's own window on the board, or refuses while it is up already: as a cool-down when the countdown has time
+    /// left (restarting it from now when <paramref name="restartCooldown"/>), otherwise as a conflict. Null when nothing opened.
+    /// </summary>
+    protected TView? OpenOwn<TView>(View_ViewImp wrapper, float countdown, bool restartCooldown = false) where TView : BaseView
+    {
+        if (mBaseView is TView { IsOpen: true })
+        {
+            if (countdown <= 0)
+                Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
+            else
+            {
+                if (restartCooldown)
+                    PreBoxTime = GameClock;
+                Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
+            }
+            return null;
+        }
+        if (OpenWindow() is not TView view)
+        {
+            wrapper.OnFailed(ResultType.Unknown);
+            return null;
+        }
+        return view;
+    }
+
     protected void Refuse(ViewDelegare wrapper, ResultType result, string reason)
     {
         AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "0", "reason", reason);
@@ -119,16 +145,7 @@ public abstract class BoxOpener : BaseController
     {
         var (video, doubled, ins, banner) = traits.Placements;
         var source = new BIDataSource(Code, video, doubled, ins, banner);
-        var prefix = traits.EventPrefix;
-        source.ui_uidisplay = prefix + "_palyableui_uidisplay";
-        source.ui_adclick = prefix + "_palyableui_adclick";
-        source.ui_nothanksclick = prefix + "_palyableui_nothanksclick";
-        source.ui_complete = prefix + "_palyableui_complete";
-        source.settleui_uidisplay = prefix + "_settleui_uidisplay";
-        source.settleui_close = prefix + "_settleui_uiclose";
-        source.ui_double_click = prefix + "_settleui_double_click";
-        source.ui_double_complete = prefix + "_settleui_double_complete";
-        source.ui_double_uidisplay = prefix + "_settleui_double_uidisplay";
+        source.BoxEvents(traits.EventPrefix);
         return source;
     }
 

@@ -116,15 +116,8 @@ public sealed class BoxGameController : BaseController
         Model.AddThanks(code);
         foreach (var listener in nothanksBtnClick.ToList())
             Log.Guard(() => listener(code));
-        if (!Model.checkInterstital(code) || dataSource is not { } source)
-            return;
-        var viewImp = mViewImp;
-        AdAdapter.ShowInterstitial(source, () =>
-        {
-            Model.AddCurrentInteinterstitialTimes(code, 1);
-            Model.ClearThankTimes(code);
-            viewImp?.OnInsFinish();
-        }, null);
+        if (Model.checkInterstital(code) && dataSource is { } source)
+            Model.ShowEarnedInterstitial(source, code, mViewImp);
     }
 
     /// <summary>Closes the box when it shows this game; the caller reports the dismissal.</summary>

@@ -1,21 +1,13 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>The box family's begin data (the last state per game code) and the main copy of the decline pacing.</summary>
-public sealed class BoxGameModel : PacingModel
+public sealed class BoxGameModel : PacingModel<BoxGameModel>
 {
     public const string CounterText = "interstital";
-
-    public static BoxGameModel? Inst { get; private set; }
 
     public readonly Dictionary<string, Adv> mAdConfigDic = [];
 
     protected override string CounterKey => CounterText;
-
-    public override void SetController(BaseController c)
-    {
-        Inst = this;
-        base.SetController(c);
-    }
 
     public void AddAdConfig(string code, Adv adv) => mAdConfigDic[code] = adv;
 

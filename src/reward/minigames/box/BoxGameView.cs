@@ -335,9 +335,7 @@ public sealed class BoxGameView : BaseView
     internal static Node Build()
     {
         var size = new Vector2(580, 800);
-        var root = Kit.Popup(nameof(BoxGameView), LocalizationManager.LocalizationFromTerm("Treasure Box"), size, out var frame, closable: false);
-        WindowParts.Adopt<BoxGameView>(root);
-        frame.Panel.Name = "Root";
+        var root = WindowParts.Popup<BoxGameView>(nameof(BoxGameView), "Treasure Box", size, out var frame, closable: false);
         var panel = frame.Panel;
         var aniRoot = Kit.Place(panel, "aniRoot", new Vector2(0, 125), new Vector2(440, 400));
         var light = Kit.Rays(aniRoot, Vector2.Zero, 460);

@@ -32,26 +32,8 @@ public sealed class BubbleGameController : BoxOpener
     public void Show(Vector3 position, ViewDelegare? viewImp)
     {
         var wrapper = Wrap(viewImp);
-        if (Pass(wrapper, out var countdown) is null)
+        if (Pass(wrapper, out var countdown) is null || OpenOwn<BubbleGameView>(wrapper, countdown, restartCooldown: true) is not { } view)
             return;
-        if (mBaseView is BubbleGameView { IsOpen: true })
-        {
-            if (countdown > 0)
-            {
-                PreBoxTime = GameClock;
-                Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
-            }
-            else
-            {
-                Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
-            }
-            return;
-        }
-        if (OpenWindow() is not BubbleGameView view)
-        {
-            wrapper.OnFailed(ResultType.Unknown);
-            return;
-        }
         AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "1");
         view.Show(position, wrapper);
         wrapper.OnShow();

@@ -1,17 +1,10 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>The card's pacing copy; only the code "multiple" itself is decided by the multiple scene's copy.</summary>
-public sealed class CardGameModel : PacingModel
+public sealed class CardGameModel : PacingModel<CardGameModel>
 {
-    public static CardGameModel? Inst { get; private set; }
-
     protected override string CounterKey => "CardIns";
 
-    public override void SetController(BaseController c)
-    {
-        Inst = this;
-        base.SetController(c);
-    }
 }
 
 /// <summary>One reward card: opening it (after a video when one is asked for) fetches the prize, and the settle popup pays it.</summary>

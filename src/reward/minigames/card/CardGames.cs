@@ -62,10 +62,8 @@ public static class CardGames
     static Node Build()
     {
         var size = new Vector2(620, 880);
-        var root = Kit.Popup(nameof(CardGameView), LocalizationManager.LocalizationFromTerm("Lucky Card"), size, out var frame, closable: false);
-        WindowParts.Adopt<CardGameView>(root);
+        var root = WindowParts.Popup<CardGameView>(nameof(CardGameView), "Lucky Card", size, out var frame, closable: false);
         var panel = frame.Panel;
-        panel.Name = "Root";
         Kit.Close(panel, new Vector2(size.X / 2 - 12, size.Y / 2 - 86), out _).Name = "closebtn";
         Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Open the card to win a prize"), new Vector2(0, 290), new Vector2(500, 50), 32, Voice.Body);
         var at = new Vector2(0, 66);

@@ -135,14 +135,7 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
             opened.TakeComplete([.. completes]);
         }
         // The settle popup's own end is not the caller's: the game stays open for the next play.
-        var wrapper = new View_ViewImp(viewImp);
-        wrapper.AddDestroyBack(reason =>
-        {
-            if (reason is not (DismissReason.DeveloperClose or DismissReason.UserClose))
-                return;
-            viewImp?.OnDestroy(reason);
-            ZVBannerWrapper.RemoveBanner();
-        });
+        var wrapper = View_ViewImp.ClosesOnly(viewImp);
         source.Track(traits.ShownEvent, "ad_need", adv.ads?.reality?.video ?? 0, "level", adv.level + 1);
         Lay(mView!, adv, source, wrapper);
         AdAdapter.ShowBanner(source, null, null);
@@ -170,6 +163,8 @@ public abstract class DealtGameController<TView, TModel> : BaseController, IDeal
             PhoneInfoWrapper.Toast(LocalizationManager.LocalizationFromTerm("Network error,please check your network connection"), 3);
         }, false);
     }
+
+    public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
 
     /// <summary>Closes the game when it runs under the code, and tells its caller; a game never opened only closes what is open.</summary>
     public void Remove(string gameCode)
@@ -233,6 +228,18 @@ public static class DealtGames
             BoxGames.RegisterControllers();
             registerControllers();
         }, show, seconds);
+
+    /// <summary>
+    /// Closes a game's open window when it shows the code's flow, and tells the caller; a window already closed has told it, so
+    /// nothing is said twice.
+    /// </summary>
+    public static void RemoveOpen(string gameCode, IDataSource? source, BaseView? view, ViewDelegare? listener)
+    {
+        if (source?.GetGameCode() != gameCode || view is not { IsOpen: true })
+            return;
+        view.Close();
+        listener?.OnDestroy(DismissReason.DeveloperClose);
+    }
 
     /// <summary>The question cell deals the game for a member whose lower-cased name starts with the prefix.</summary>
     public static void Enlist<TController>(string prefix, (string video, string doubled, string ins, string banner) placements, string window,

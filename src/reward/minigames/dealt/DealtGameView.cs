@@ -87,17 +87,7 @@ public abstract class DealtGameView : BaseView
     {
         if (dataSource is not { IsMutiple: true } source || Left <= 0 || MultipleGameModel.Inst is not { } pacing)
             return;
-        const string code = nameof(eGameCode.multiple);
-        pacing.AddThanks(code);
-        if (!pacing.checkInterstital(code))
-            return;
-        var viewImp = mViewImp;
-        AdAdapter.ShowInterstitial(source, () =>
-        {
-            pacing.AddCurrentInteinterstitialTimes(code, 1);
-            pacing.ClearThankTimes(code);
-            viewImp?.OnInsFinish();
-        }, null);
+        pacing.Decline(source, nameof(eGameCode.multiple), mViewImp);
     }
 
     protected void OnRule() => Global.Inst.GetController<RuleController>()?.Show(playTotal);

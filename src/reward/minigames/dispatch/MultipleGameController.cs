@@ -70,18 +70,7 @@ public sealed class MultipleGameController : BaseController
         (AdScene.AUTO_VIDEO, AdScene.AUTO_DOUBLE, AdScene.AUTO_INS, AdScene.AUTO_BANNER),
         [],
         (source, adv, viewImp) => Global.Inst.GetController<BoxGameController>()!.Show(source, adv, viewImp, ""),
-        source =>
-        {
-            source.ui_uidisplay = "complex_palyableui_uidisplay";
-            source.ui_nothanksclick = "complex_palyableui_nothanksclick";
-            source.ui_adclick = "complex_palyableui_adclick";
-            source.ui_complete = "complex_palyableui_complete";
-            source.settleui_uidisplay = "complex_settleui_uidisplay";
-            source.settleui_close = "complex_settleui_uiclose";
-            source.ui_double_click = "complex_settleui_double_click";
-            source.ui_double_complete = "complex_settleui_double_complete";
-            source.ui_double_uidisplay = "complex_settleui_double_uidisplay";
-        },
+        source => source.BoxEvents("complex"),
         ReportsShow: true,
         IsOpen: () => Global.Inst.GetController<BoxGameController>()?.IsOpen == true);
 

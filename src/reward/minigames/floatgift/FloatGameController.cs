@@ -33,21 +33,8 @@ public sealed class FloatGameController : BoxOpener
     public void Show(ViewDelegare? viewImp)
     {
         var wrapper = Wrap(viewImp);
-        if (Pass(wrapper, out var countdown) is not { } adv)
+        if (Pass(wrapper, out var countdown) is not { } adv || OpenOwn<FloatGameView>(wrapper, countdown) is not { } view)
             return;
-        if (mBaseView is FloatGameView { IsOpen: true })
-        {
-            if (countdown > 0)
-                Refuse(wrapper, ResultType.TimeNotEnough, "等待时间未到");
-            else
-                Refuse(wrapper, ResultType.UIAbstacle, "界面冲突");
-            return;
-        }
-        if (OpenWindow() is not FloatGameView view)
-        {
-            wrapper.OnFailed(ResultType.Unknown);
-            return;
-        }
         view.ShowBox(Model.durationTime, Model.moveType, wrapper);
         wrapper.OnShow();
         AppsFlyerEventTracker.TrackEvent(TouchOff, "result", "1");

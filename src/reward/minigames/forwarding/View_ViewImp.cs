@@ -27,4 +27,21 @@ public sealed class View_ViewImp(ViewDelegare? viewDelegare) : ViewDelegare
     public override void OnInsFinish() => viewImp?.OnInsFinish();
 
     public void AddDestroyBack(Action<DismissReason> action) => RegistDestroyBack(action);
+
+    /// <summary>
+    /// A wrapper for a window that stays open between plays: its own settle popups end nothing, and only a real close (the
+    /// player's or the developer's) reaches the caller and takes the banner down.
+    /// </summary>
+    public static View_ViewImp ClosesOnly(ViewDelegare? viewImp)
+    {
+        var wrapper = new View_ViewImp(viewImp);
+        wrapper.AddDestroyBack(reason =>
+        {
+            if (reason is not (DismissReason.DeveloperClose or DismissReason.UserClose))
+                return;
+            viewImp?.OnDestroy(reason);
+            ZVBannerWrapper.RemoveBanner();
+        });
+        return wrapper;
+    }
 }

@@ -164,11 +164,9 @@ public sealed class OfflineGameController : BaseController
 }
 
 /// <summary>The gift's latest begin data, and its own copy of the decline pacing.</summary>
-public sealed class OfflineGameModel : PacingModel
+public sealed class OfflineGameModel : PacingModel<OfflineGameModel>
 {
     public const string CounterText = "OfflineIns";
-
-    public static OfflineGameModel? Inst { get; private set; }
 
     /// <summary>The latest begin or end reply's state; none until the first one arrives.</summary>
     public static Adv? beginData;
@@ -179,7 +177,6 @@ public sealed class OfflineGameModel : PacingModel
 
     public override void SetController(BaseController c)
     {
-        Inst = this;
         beginData = null;
         base.SetController(c);
     }

@@ -55,10 +55,7 @@ public sealed class OfflineGameView : BaseView
         dataSource = source;
         mViewImp = viewImp;
         mAdv = adv;
-        source.settleui_close = "offline_settleui_uiclose";
-        source.ui_double_click = "offline_settleui_double_click";
-        source.ui_double_complete = "offline_settleui_double_complete";
-        source.ui_double_uidisplay = "offline_settleui_double_uidisplay";
+        source.SettleEvents("offline");
         foreach (var box in boxbtns)
             if (box.Transform.ChildCount > 0)
                 box.Transform.GetChild(0).Node.SetActive(Video == 1);
@@ -206,16 +203,8 @@ public sealed class OfflineGameView : BaseView
             return;
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameCancel);
         var code = source.GetGameCode();
-        var model = OfflineGameModel.Inst;
         var listener = mViewImp;
-        model?.AddThanks(code);
-        if (model?.checkInterstital(code) == true)
-            AdAdapter.ShowInterstitial(source, () =>
-            {
-                model.ClearThankTimes(code);
-                model.AddCurrentInteinterstitialTimes(code, 1);
-                listener?.OnInsFinish();
-            }, null);
+        OfflineGameModel.Inst?.Decline(source, code, listener);
         AppsFlyerEventTracker.TrackEvent("offline_palyableui_nothanksclick", "ad_need", Video);
         listener?.OnDestroy(DismissReason.UserClose);
         Close();
@@ -224,10 +213,8 @@ public sealed class OfflineGameView : BaseView
     internal static Node Build()
     {
         var size = new Vector2(640, 780);
-        var root = Kit.Popup(nameof(OfflineGameView), LocalizationManager.LocalizationFromTerm("Welcome Back"), size, out var frame);
-        WindowParts.Adopt<OfflineGameView>(root);
+        var root = WindowParts.Popup<OfflineGameView>(nameof(OfflineGameView), "Welcome Back", size, out var frame);
         var panel = frame.Panel;
-        panel.Name = "Root";
         frame.CloseButton!.Node.Name = "closebtn";
         Kit.Label(panel, LocalizationManager.LocalizationFromTerm("A gift waited for you. Pick a box!"), new Vector2(0, 232), new Vector2(520, 80), 30, Voice.Body);
         var boxes = Kit.Place(panel, "BoxBtn", new Vector2(0, 20), new Vector2(560, 220));
@@ -247,20 +234,7 @@ public sealed class OfflineGameView : BaseView
             badge.SetSiblingIndex(0);
         }
         var boxRoot = Kit.Place(panel, "BoxRoot", new Vector2(0, 20), new Vector2(300, 300));
-        var win = Kit.Place(boxRoot, "win", Vector2.Zero, new Vector2(460, 460));
-        Kit.Rays(win, Vector2.Zero, 420);
-        for (var i = 0; i < 6; i++)
-        {
-            var angle = i * MathF.PI / 3 + 0.4f;
-            var spark = Kit.Picture(win, "Spark" + i, Shapes.Sparkle(40), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 170, new Vector2(40, 40));
-            spark.Node.AddComponent<Twinkle>().Phase = i * 0.9f;
-        }
-        var open = Kit.Picture(boxRoot, "open", null, Vector2.Zero, new Vector2(240, 240));
-        open.PreserveAspect = true;
-        open.Color = Color.White.WithAlpha(0);
-        var reward = Kit.Picture(boxRoot, "reward", Icons.Get("coins"), new Vector2(0, 40), new Vector2(130, 130));
-        reward.PreserveAspect = true;
-        reward.Color = Color.White.WithAlpha(0);
+        OpenStage.Build(boxRoot, 460, 420, (6, 170, 0.4f, 0.9f), 240, Icons.Get("coins"), new Vector2(0, 40), 130);
         Kit.TextButton(panel, LocalizationManager.LocalizationFromTerm("No, thanks"), new Vector2(0, -236), new Vector2(300, 50), out _, "NothanksBtn");
         PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         return root;
@@ -268,7 +242,7 @@ public sealed class OfflineGameView : BaseView
 }
 
 /// <summary>A box button that gives a little shake the first time the pointer comes over it, and settles back to full size.</summary>
-public sealed class BoxButtonScale : Button, IPointerEnter, IPointerExit
+public class BoxButtonScale : Button, IPointerEnter, IPointerExit
 {
     public bool isEnter;
 

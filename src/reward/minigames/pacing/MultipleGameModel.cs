@@ -5,11 +5,9 @@ namespace CobbleRoll.Reward;
 /// <summary>
 /// The multiple scene's begin data and dismissal times per code, and the pacing copy that every other copy mirrors into.
 /// </summary>
-public sealed class MultipleGameModel : PacingModel
+public sealed class MultipleGameModel : PacingModel<MultipleGameModel>
 {
     public const string CounterText = "MultipleIns";
-
-    public static MultipleGameModel? Inst { get; private set; }
 
     static readonly Dictionary<string, float> timeDic = [];
     static readonly Dictionary<string, Adv?> mDataDic = [];
@@ -20,7 +18,6 @@ public sealed class MultipleGameModel : PacingModel
 
     public override void SetController(BaseController c)
     {
-        Inst = this;
         timeDic.Clear();
         mDataDic.Clear();
         base.SetController(c);

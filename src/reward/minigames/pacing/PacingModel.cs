@@ -81,6 +81,23 @@ public abstract class PacingModel : BaseModel
         Preferences.Flush();
     }
 
+    /// <summary>A decline under the code: it is counted, and shows the interstitial when the pacing grants one.</summary>
+    public void Decline(IDataSource source, string gameCode, ViewDelegare? listener)
+    {
+        AddThanks(gameCode);
+        if (checkInterstital(gameCode))
+            ShowEarnedInterstitial(source, gameCode, listener);
+    }
+
+    /// <summary>Shows an interstitial that declines earned: once shown it counts towards today's, the declines start again and the listener hears of it.</summary>
+    public void ShowEarnedInterstitial(IDataSource source, string gameCode, ViewDelegare? listener) =>
+        AdAdapter.ShowInterstitial(source, () =>
+        {
+            AddCurrentInteinterstitialTimes(gameCode, 1);
+            ClearThankTimes(gameCode);
+            listener?.OnInsFinish();
+        }, null);
+
     /// <summary>True when this decline earns an interstitial; granting one moves the threshold on to close + 1.</summary>
     public bool checkInterstital(string gameCode)
     {
@@ -151,5 +168,17 @@ public abstract class PacingModel : BaseModel
         {
             mInterstitalDic.Clear();
         }
+    }
+}
+
+/// <summary>A pacing copy with one live instance, published as its Inst before its counts are read.</summary>
+public abstract class PacingModel<TSelf> : PacingModel where TSelf : PacingModel<TSelf>
+{
+    public static TSelf? Inst { get; private set; }
+
+    public override void SetController(BaseController c)
+    {
+        Inst = (TSelf)this;
+        base.SetController(c);
     }
 }

@@ -74,27 +74,14 @@ public abstract class ChoiceGameController<TView>(string name, string path) : Ba
     {
         var code = dataSource?.GetGameCode() ?? "";
         Model.AddThanks(code);
-        if (!Model.checkInterstital(code) || dataSource is not { } source)
-            return;
-        var viewImp = mViewImp;
-        AdAdapter.ShowInterstitial(source, () =>
-        {
-            Model.ClearThankTimes(code);
-            Model.AddCurrentInteinterstitialTimes(code, 1);
-            viewImp?.OnInsFinish();
-        }, null);
+        if (Model.checkInterstital(code) && dataSource is { } source)
+            Model.ShowEarnedInterstitial(source, code, mViewImp);
     }
 
     /// <summary>Closes the game when it shows this code's flow, and says so; a game already closed reports nothing again.</summary>
     public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
 
-    public void Remove(string gameCode)
-    {
-        if (dataSource?.GetGameCode() != gameCode || mView is not { IsOpen: true } view)
-            return;
-        view.Close();
-        mViewImp?.OnDestroy(DismissReason.DeveloperClose);
-    }
+    public void Remove(string gameCode) => DealtGames.RemoveOpen(gameCode, dataSource, mView, mViewImp);
 }
 
 /// <summary>
@@ -143,10 +130,7 @@ public abstract class ChoiceGameView : BaseView
         mAdv = adv;
         dataSource = source;
         mViewImp = viewImp;
-        source.settleui_close = Prefix + "_settleui_uiclose";
-        source.ui_double_click = Prefix + "_settleui_double_click";
-        source.ui_double_complete = Prefix + "_settleui_double_complete";
-        source.ui_double_uidisplay = Prefix + "_settleui_double_uidisplay";
+        source.SettleEvents(Prefix);
         ShowBadges(Video == 1);
         DelayRun(3, () =>
         {

@@ -1,19 +1,12 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>Pick-one's pacing copy; every code that contains "multiple" is decided by the multiple scene's copy.</summary>
-public sealed class PickOneGameModel : PacingModel
+public sealed class PickOneGameModel : PacingModel<PickOneGameModel>
 {
-    public static PickOneGameModel? Inst { get; private set; }
-
     protected override string CounterKey => "PickOneIns";
 
     protected override bool HandsOver(string gameCode) => gameCode.Contains(nameof(eGameCode.multiple), StringComparison.Ordinal);
 
-    public override void SetController(BaseController c)
-    {
-        Inst = this;
-        base.SetController(c);
-    }
 }
 
 /// <summary>Three closed boxes; the tapped one opens on the prize the server awarded, the other two shrink away.</summary>

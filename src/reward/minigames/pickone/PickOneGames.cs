@@ -53,27 +53,12 @@ public static class PickOneGames
     static Node Build()
     {
         var size = new Vector2(640, 780);
-        var root = Kit.Popup(nameof(PickOneGameView), LocalizationManager.LocalizationFromTerm("Pick a Box"), size, out var frame, closable: false);
-        WindowParts.Adopt<PickOneGameView>(root);
+        var root = WindowParts.Popup<PickOneGameView>(nameof(PickOneGameView), "Pick a Box", size, out var frame, closable: false);
         var panel = frame.Panel;
-        panel.Name = "Root";
         Kit.Close(panel, new Vector2(size.X / 2 - 12, size.Y / 2 - 86), out _).Name = "closebtn";
         Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Tap a box to open it"), new Vector2(0, 236), new Vector2(480, 50), 34, Voice.Body);
         var boxRoot = Kit.Place(panel, "BoxRoot", Boxes, new Vector2(300, 300));
-        var win = Kit.Place(boxRoot, "win", Vector2.Zero, new Vector2(480, 480));
-        Kit.Rays(win, Vector2.Zero, 480);
-        for (var i = 0; i < 4; i++)
-        {
-            var angle = i * MathF.PI / 2 + 0.6f;
-            var sparkle = Kit.Picture(win, "twinkle" + i, Shapes.Sparkle(40), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 150, new Vector2(40, 40));
-            sparkle.Node.AddComponent<Twinkle>().Phase = i * 1.7f;
-        }
-        var open = Kit.Picture(boxRoot, "open", null, Vector2.Zero, new Vector2(280, 280));
-        open.PreserveAspect = true;
-        open.Color = Color.White.WithAlpha(0);
-        var reward = Kit.Picture(boxRoot, "reward", null, new Vector2(0, 34), new Vector2(100, 100));
-        reward.PreserveAspect = true;
-        reward.Color = Color.White.WithAlpha(0);
+        OpenStage.Build(boxRoot, 480, 480, (4, 150, 0.6f, 1.7f), 280, null, new Vector2(0, 34), 100);
         var row = Kit.Place(panel, "BoxBtn", Boxes, new Vector2(600, 220));
         // The three boxes keep a margin inside the panel's cream, as the stage under them does.
         Kit.Stage(row, new Vector2(0, -10), new Vector2(560, 260), 0.6f);

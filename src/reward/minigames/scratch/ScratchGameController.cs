@@ -16,8 +16,6 @@ public sealed class ScratchGameController : DealtGameController<ScratchGameView,
 
     public void ScratchComlete(Action<Adv>? act, Action<ExcitationRewardRes?>? failed) => SendEnd(act, failed);
 
-    public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
-
     /// <summary>Freezes the open card's surface, as while the rating prompt is up.</summary>
     public void SetPause(bool pause) => mView?.SetPause(pause);
 }

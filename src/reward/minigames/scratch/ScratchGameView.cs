@@ -165,10 +165,7 @@ public sealed class ScratchGameView : DealtGameView
 
     public void Show(Adv shown, ViewDelegare? viewImp, IDataSource source)
     {
-        source.settleui_close = "scratcher_settleui_uiclose";
-        source.ui_double_click = "scratcher_settleui_double_click";
-        source.ui_double_complete = "scratcher_settleui_double_complete";
-        source.ui_double_uidisplay = "scratcher_settleui_double_uidisplay";
+        source.SettleEvents("scratcher");
         Keep(shown, source, viewImp, ScratchGameModel.level);
         if (Read(shown) is not { } prize)
         {

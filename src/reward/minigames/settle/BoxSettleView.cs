@@ -273,9 +273,7 @@ public sealed class BoxSettleView : BaseView
     internal static Node Build()
     {
         var size = new Vector2(600, 800);
-        var root = Kit.Popup(nameof(BoxSettleView), LocalizationManager.LocalizationFromTerm("You Won"), size, out var frame, closable: false);
-        WindowParts.Adopt<BoxSettleView>(root);
-        frame.Panel.Name = "Root";
+        var root = WindowParts.Popup<BoxSettleView>(nameof(BoxSettleView), "You Won", size, out var frame, closable: false);
         var opened = frame.Content;
         opened.Name = "opened";
         Kit.Rays(opened, new Vector2(0, 140), 420);
@@ -331,13 +329,4 @@ public sealed class BoxSettleView : BaseView
     }
 }
 
-public sealed class BoxSettleModel : BaseModel
-{
-    public static BoxSettleModel? Inst { get; private set; }
-
-    public override void SetController(BaseController c)
-    {
-        base.SetController(c);
-        Inst = this;
-    }
-}
+public sealed class BoxSettleModel : BaseModel<BoxSettleModel>;

@@ -35,6 +35,36 @@ public sealed class Twinkle : Component
     }
 }
 
+/// <summary>What a box opens on, in the games that open one of three boxes in place.</summary>
+public static class OpenStage
+{
+    /// <summary>
+    /// Under the box root: "win", rays and a ring of twinkles behind the prize; the open box "open"; and the prize "reward". The
+    /// last two are see-through until the opening brings them in.
+    /// </summary>
+    public static void Build(Node boxRoot, float glow, float rays, (int Count, float Reach, float Turn, float Phase) twinkles, float box,
+        Sprite? prize, Vector2 prizeAt, float prizeSide)
+    {
+        var win = Kit.Place(boxRoot, "win", Vector2.Zero, new Vector2(glow, glow));
+        Kit.Rays(win, Vector2.Zero, rays);
+        for (var i = 0; i < twinkles.Count; i++)
+        {
+            var angle = i * MathF.PI / (twinkles.Count / 2f) + twinkles.Turn;
+            var spark = Kit.Picture(win, "Spark" + i, Shapes.Sparkle(40), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * twinkles.Reach, new Vector2(40, 40));
+            spark.Node.AddComponent<Twinkle>().Phase = i * twinkles.Phase;
+        }
+        Hidden(boxRoot, "open", null, Vector2.Zero, box);
+        Hidden(boxRoot, "reward", prize, prizeAt, prizeSide);
+    }
+
+    static void Hidden(Node parent, string name, Sprite? sprite, Vector2 at, float side)
+    {
+        var picture = Kit.Picture(parent, name, sprite, at, new Vector2(side, side));
+        picture.PreserveAspect = true;
+        picture.Color = Color.White.WithAlpha(0);
+    }
+}
+
 /// <summary>Coins that fly from a claimed prize up to the balance panel, on a layer of their own that outlives the popup.</summary>
 public sealed class WinFlight : BaseView
 {

@@ -17,6 +17,4 @@ public sealed class GameSlotController : DealtGameController<GameSlotView, GameS
     public void SendGameEnd(Action<Adv>? act, Action<ExcitationRewardRes?>? failed) => SendEnd(act, failed);
 
     public void SpinComlete(Action<Adv>? act, Action<ExcitationRewardRes?>? failed) => SendEnd(act, failed);
-
-    public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
 }

@@ -83,10 +83,7 @@ public sealed class GameSlotView : DealtGameView
 
     public void Show(Adv shown, IDataSource source, ViewDelegare? viewImp)
     {
-        source.settleui_close = "luckySlots_settleui_uiclose";
-        source.ui_double_click = "luckySlots_settleui_double_click";
-        source.ui_double_complete = "luckySlots_settleui_double_complete";
-        source.ui_double_uidisplay = "luckySlots_settleui_double_uidisplay";
+        source.SettleEvents("luckySlots");
         Keep(shown, source, viewImp, GameSlotModel.level);
         var remaining = Left;
         if (left is not null)

@@ -13,19 +13,12 @@ public sealed class RouletteInfo
 }
 
 /// <summary>The wheel's latest server state, and the spins ended since the multiple scene last opened it.</summary>
-public sealed class GameWheelModel : BaseModel
+public sealed class GameWheelModel : BaseModel<GameWheelModel>
 {
-    public static GameWheelModel? Inst { get; private set; }
-
     public static int level { get; set; }
 
     public Adv? beginData { get; set; }
 
-    public override void SetController(BaseController c)
-    {
-        Inst = this;
-        base.SetController(c);
-    }
 }
 
 /// <summary>
@@ -114,14 +107,7 @@ public sealed class GameWheelController : BaseController, IDealtGame
             opened.m_spinComplete = [.. spinComplete];
         }
         // A settled spin reports SettleComplete through this wrapper: the caller is told only when the wheel really closes.
-        var wrapper = new View_ViewImp(viewImp);
-        wrapper.AddDestroyBack(reason =>
-        {
-            if (reason is not (DismissReason.DeveloperClose or DismissReason.UserClose))
-                return;
-            viewImp?.OnDestroy(reason);
-            ZVBannerWrapper.RemoveBanner();
-        });
+        var wrapper = View_ViewImp.ClosesOnly(viewImp);
         var source = dataSource!;
         source.Track("Turntable_turntablepage_uidisplay", "ad_need", adv.ads?.reality?.video ?? 0, "level", adv.level + 1);
         mView!.Show(adv, wrapper, source);
@@ -158,13 +144,7 @@ public sealed class GameWheelController : BaseController, IDealtGame
     /// </summary>
     public void Remove(eGameCode gameCode) => Remove(gameCode.ToString());
 
-    public void Remove(string gameCode)
-    {
-        if (dataSource?.GetGameCode() != gameCode || mView is not { IsOpen: true } view)
-            return;
-        view.Close();
-        mViewImp?.OnDestroy(DismissReason.DeveloperClose);
-    }
+    public void Remove(string gameCode) => DealtGames.RemoveOpen(gameCode, dataSource, mView, mViewImp);
 
     public void RegisterActivityComplete(Action action) => spinComplete.Add(action);
 }

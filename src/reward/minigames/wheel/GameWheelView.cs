@@ -115,10 +115,7 @@ public sealed class GameWheelView : BaseView
         mViewImp = viewImp;
         dataSource = source;
         adShowed = false;
-        source.settleui_close = "Turntable_settleui_uiclose";
-        source.ui_double_click = "Turntable_settleui_double_click";
-        source.ui_double_complete = "Turntable_settleui_double_complete";
-        source.ui_double_uidisplay = "Turntable_settleui_double_uidisplay";
+        source.SettleEvents("Turntable");
         if (btnClose is not null && !btnClose.Node.ActiveSelf)
         {
             if (source.IsMutiple)
@@ -436,17 +433,7 @@ public sealed class GameWheelView : BaseView
     {
         if (SpinsLeft <= 0 || dataSource is not { } source || source.GetGameCode() != nameof(eGameCode.multiple) || MultipleGameModel.Inst is not { } model)
             return;
-        const string Code = nameof(eGameCode.multiple);
-        model.AddThanks(Code);
-        if (!model.checkInterstital(Code))
-            return;
-        var viewImp = mViewImp;
-        AdAdapter.ShowInterstitial(source, () =>
-        {
-            model.AddCurrentInteinterstitialTimes(Code, 1);
-            model.ClearThankTimes(Code);
-            viewImp?.OnInsFinish();
-        }, null);
+        model.Decline(source, nameof(eGameCode.multiple), mViewImp);
     }
 
     public override void Close()

@@ -28,10 +28,8 @@ public static class WheelGames
     static Node Build()
     {
         var size = new Vector2(660, 1060);
-        var root = Kit.Popup(nameof(GameWheelView), LocalizationManager.LocalizationFromTerm("Lucky Wheel"), size, out var frame, closable: false);
-        WindowParts.Adopt<GameWheelView>(root);
+        var root = WindowParts.Popup<GameWheelView>(nameof(GameWheelView), "Lucky Wheel", size, out var frame, closable: false);
         var panel = frame.Panel;
-        panel.Name = "Root";
         var close = Kit.Close(panel, new Vector2(size.X / 2 - 12, size.Y / 2 - 86), out _);
         close.Name = "btnclose";
         Kit.Button(panel, "?", Tone.Blue, new Vector2(-size.X / 2 + 70, size.Y / 2 - 86), new Vector2(64, 70), out _, fontSize: 36, name: "btnrule");

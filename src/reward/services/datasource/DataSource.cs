@@ -61,6 +61,26 @@ public abstract class IDataSource
     public string multiple_settle_uidisplay { get; set; } = "";
     public string multiple_settle_double_uidisplay { get; set; } = "";
 
+    /// <summary>Names the settle popup's close and double events after the flow's prefix, as "PREFIX_settleui_uiclose".</summary>
+    public void SettleEvents(string prefix)
+    {
+        settleui_close = prefix + "_settleui_uiclose";
+        ui_double_click = prefix + "_settleui_double_click";
+        ui_double_complete = prefix + "_settleui_double_complete";
+        ui_double_uidisplay = prefix + "_settleui_double_uidisplay";
+    }
+
+    /// <summary>Names every event of a box flow after its prefix: the playable popup's four, then the settle popup's.</summary>
+    public void BoxEvents(string prefix)
+    {
+        ui_uidisplay = prefix + "_palyableui_uidisplay";
+        ui_adclick = prefix + "_palyableui_adclick";
+        ui_nothanksclick = prefix + "_palyableui_nothanksclick";
+        ui_complete = prefix + "_palyableui_complete";
+        settleui_uidisplay = prefix + "_settleui_uidisplay";
+        SettleEvents(prefix);
+    }
+
     public abstract DataSource GetData();
 
     public abstract string GetGameCode();

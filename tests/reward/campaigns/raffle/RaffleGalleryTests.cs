@@ -9,7 +9,7 @@ public sealed class RaffleGalleryTests
     public void Every_raffle_page_stages_without_a_fault()
     {
         RaffleContent.Register();
-        var entries = Showcase.All.Where(entry => entry.Window is nameof(ZVRaffleView) or nameof(SpinSettleWidget)).ToList();
+        var entries = GalleryPages.Of(nameof(ZVRaffleView), nameof(SpinSettleWidget));
         Assert.True(entries.Count >= 9);
         GalleryPages.StageWithoutFaults(entries, _ => nameof(ZVRaffleView));
     }

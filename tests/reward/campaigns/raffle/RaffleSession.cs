@@ -1,3 +1,4 @@
+using CobbleRoll.App;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Playtest;
 using CobbleRoll.Tests.Reward.Minigames;

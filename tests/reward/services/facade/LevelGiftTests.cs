@@ -1,6 +1,6 @@
 using CobbleRoll.Reward;
 
-namespace CobbleRoll.Tests.Reward.Facade;
+namespace CobbleRoll.Tests.Reward.Services.Facade;
 
 public sealed class LevelGiftTests
 {

@@ -5,7 +5,7 @@ using CobbleRoll.Tests.Reward.Services;
 using CobbleRoll.Tests.Reward.Windows;
 using Newtonsoft.Json.Linq;
 
-namespace CobbleRoll.Tests.Reward.Library;
+namespace CobbleRoll.Tests.Reward.Services.Library;
 
 public class LibraryTests
 {

@@ -1,7 +1,7 @@
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Engine;
 
-namespace CobbleRoll.Tests.Reward.Library;
+namespace CobbleRoll.Tests.Reward.Services.Library;
 
 public class WindowsAndConversionTests
 {

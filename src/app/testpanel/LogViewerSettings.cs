@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Net;
+using CobbleRoll.Reward;
 
-namespace CobbleRoll.Reward;
+namespace CobbleRoll.App;
 
 /// <summary>The log viewer's switch between the configured reward server and the test server; every run starts on the configured one.</summary>
 public static class ServerSettingInLogViewer

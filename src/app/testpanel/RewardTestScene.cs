@@ -1,7 +1,8 @@
+using CobbleRoll.Reward;
 using SkiaSharp;
 using Voice = CobbleRoll.Look.Voice;
 
-namespace CobbleRoll.Reward;
+namespace CobbleRoll.App;
 
 /// <summary>
 /// The reward test scene: the panel's buttons over a plain page, the main camera, and the on-screen log with the server and

@@ -1,4 +1,6 @@
-namespace CobbleRoll.Reward;
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.App;
 
 /// <summary>The reward test panel for the gallery: its buttons under the log, the info view's settings, and the log put away.</summary>
 public static class TestPanelPages

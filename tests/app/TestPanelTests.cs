@@ -1,7 +1,9 @@
+using CobbleRoll.App;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Reward.Campaigns.Raffle;
 using Vendrel;
 
-namespace CobbleRoll.Tests.Reward.Campaigns.Raffle;
+namespace CobbleRoll.Tests.App;
 
 /// <summary>The reward test scene's buttons and its on-screen log, by real clicks.</summary>
 public sealed class TestPanelTests
@@ -109,6 +111,10 @@ public sealed class TestPanelTests
         using var play = new RaffleSession(usd: 0);
         var settings = SDKConfigSetting.Instance;
         var start = settings.serverUrl;
+        // A new player's novice window opens by itself and puts the log aside; it is not what this test is about.
+        play.Settle();
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        play.Settle();
         var viewer = play.Play.World.FindComponent<LogViewer>()!;
         viewer.Shown = LogViewer.View.Info;
         play.Settle();

@@ -1,7 +1,8 @@
 using System.Globalization;
+using CobbleRoll.Reward;
 using Newtonsoft.Json;
 
-namespace CobbleRoll.Reward;
+namespace CobbleRoll.App;
 
 /// <summary>
 /// The reward layer's test panel: it starts the reward layer, logs what comes back, and opens every reward feature through the

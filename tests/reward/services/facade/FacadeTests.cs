@@ -4,7 +4,7 @@ using CobbleRoll.Tests.Engine;
 using CobbleRoll.Tests.Reward.Services;
 using CobbleRoll.Tests.Reward.Windows;
 
-namespace CobbleRoll.Tests.Reward.Facade;
+namespace CobbleRoll.Tests.Reward.Services.Facade;
 
 /// <summary>Notes the path and verb of every request and passes it on.</summary>
 sealed class RequestLog(HttpMessageHandler inner) : DelegatingHandler(inner)
