@@ -49,6 +49,7 @@ public sealed class Renderer
         Atlas.SetScale(Quantise(world.DesignScale));
         hitsOnly = false;
         Walk(list);
+        list.Cull();
         list.Regroup();
         Frames++;
     }
