@@ -33,6 +33,7 @@ public sealed unsafe class GameWindow : IDisposable
         this.renderer = renderer;
         this.refreshSeconds = refreshSeconds;
         player = new DrawPlayer(renderer);
+        frame.LeavesOutHidden = player.TakesCutQuads;
         vsync = SDL_SetRenderVSync(renderer, 1);
         Desktop = new SdlDesktop(window, () => screen.Density);
         Measure();
@@ -174,15 +175,6 @@ public sealed unsafe class GameWindow : IDisposable
         LastParts = new FrameParts(Seconds(stepStarted - started), step, Seconds(playing - building), Seconds(presenting - playing),
             Seconds(ended - presenting));
         return (step, Seconds(ended - started));
-    }
-
-    /// <summary>Plays a given draw list and presents it, answering the seconds it took: for measuring what each layer costs.</summary>
-    internal double Show(DrawList list)
-    {
-        var started = Stopwatch.GetTimestamp();
-        player.Play(list);
-        Present();
-        return Seconds(Stopwatch.GetTimestamp() - started);
     }
 
     static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;

@@ -39,6 +39,12 @@ public sealed class DrawList
 
     public IReadOnlyList<Batch> Batches => batches;
 
+    /// <summary>
+    /// Whether drawing the world into this list leaves out what opaque pictures hide (see <see cref="Cull"/>). Only for a
+    /// display that maps a texture the same however a quad is cut, so that the picture stays the same.
+    /// </summary>
+    public bool LeavesOutHidden { get; set; }
+
     /// <summary>The colour behind everything.</summary>
     public Color Background { get; set; } = Color.Black;
 
@@ -275,9 +281,13 @@ public sealed class DrawList
                 return;
             var found = false;
             var boxes = texture.OpaqueBoxes;
+            var (texelLeft, texelRight) = (MathF.Min(u0, u1), MathF.Max(u0, u1));
+            var (texelTop, texelBottom) = (MathF.Min(v0, v1), MathF.Max(v0, v1));
             for (var k = 0; k < boxes.Count; k++)
             {
                 var box = boxes[k];
+                if (box.X >= texelRight || box.X + box.Width <= texelLeft || box.Y >= texelBottom || box.Y + box.Height <= texelTop)
+                    continue;
                 // The texels every pixel samples lie within one of the middle of a texel it maps to.
                 var (inLeft, inRight) = Span(box.X + 1.5f, box.X + box.Width - 1.5f, u0, u1, x0, x1);
                 var (inTop, inBottom) = Span(box.Y + 1.5f, box.Y + box.Height - 1.5f, v0, v1, y0, y1);

@@ -49,7 +49,8 @@ public sealed class Renderer
         Atlas.SetScale(Quantise(world.DesignScale));
         hitsOnly = false;
         Walk(list);
-        list.Cull();
+        if (list.LeavesOutHidden)
+            list.Cull();
         list.Regroup();
         Frames++;
     }
