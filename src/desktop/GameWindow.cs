@@ -177,6 +177,15 @@ public sealed unsafe class GameWindow : IDisposable
         return (step, Seconds(ended - started));
     }
 
+    /// <summary>Plays a draw list made before and presents it, answering the seconds that took: for comparing two frames' drawing.</summary>
+    internal double Replay(DrawList list)
+    {
+        var started = Stopwatch.GetTimestamp();
+        player.Play(list);
+        Present();
+        return Seconds(Stopwatch.GetTimestamp() - started);
+    }
+
     static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
 
     /// <summary>Where the time of the last uncapped frame went.</summary>

@@ -47,6 +47,7 @@ public static class Bench
         result["idleBytesPerFrame"] = bytes.MedianBytes;
         result["allocatingFramesPerSecond"] = bytes.FramesPerSecond;
         result["drawCalls"] = window.LastFrame.Batches.Count;
+        var mainFrame = Copy(window.LastFrame);
         main.Quit();
 
         var floor = MakeWorld(window, options);
@@ -55,6 +56,7 @@ public static class Bench
         result["floorFrameMs"] = Ms(Percentile(floorFrames, 0.5));
         result["floorParts"] = floorParts;
         result["floorOverdraw"] = Overdraw(window.LastFrame);
+        result["replay"] = Replay(window, mainFrame, Copy(window.LastFrame));
 
         // The busiest popup: the time from asking for it to its first frame, then its frames.
         var popup = MakeWorld(window, options);
@@ -160,6 +162,31 @@ public static class Bench
         ["play"] = Ms(Percentile([.. parts.Select(p => p.Play)], 0.5)),
         ["present"] = Ms(Percentile([.. parts.Select(p => p.Present)], 0.5)),
     };
+
+    static DrawList Copy(DrawList frame)
+    {
+        var copy = new DrawList { Width = frame.Width, Height = frame.Height, Background = frame.Background };
+        foreach (var batch in frame.Batches)
+            copy.Triangles(batch.Texture, batch.Clip, batch.Blend, frame.Vertices, frame.Indices.Slice(batch.FirstIndex, batch.IndexCount));
+        return copy;
+    }
+
+    /// <summary>
+    /// The main screen's last frame and the floor's played again by turns, their medians and ratio: the drawing alone, with a
+    /// change in the machine's load falling on both alike.
+    /// </summary>
+    static JObject Replay(GameWindow window, DrawList main, DrawList floor)
+    {
+        var mainTimes = new double[Frames];
+        var floorTimes = new double[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            mainTimes[i] = window.Replay(main);
+            floorTimes[i] = window.Replay(floor);
+        }
+        var (mainMs, floorMs) = (Ms(Percentile(mainTimes, 0.5)), Ms(Percentile(floorTimes, 0.5)));
+        return new JObject { ["mainMs"] = mainMs, ["floorMs"] = floorMs, ["ratio"] = Math.Round(mainMs / floorMs, 2) };
+    }
 
     /// <summary>How many times over the frame's triangles cover the window: the pixels the display fills, as screens.</summary>
     static double Overdraw(DrawList frame)
