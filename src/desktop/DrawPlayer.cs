@@ -33,6 +33,12 @@ public sealed unsafe class DrawPlayer : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>
+    /// Whether a frame may leave out what opaque pictures hide. SDL's software renderer draws an upright textured quad as a
+    /// scaled copy of whole texels, so a quad cut in parts would show its texture shifted at the cuts; the others map it the same.
+    /// </summary>
+    public bool TakesCutQuads => !straight;
+
     /// <summary>Clears to the list's background (the letterbox bars) and draws its batches in order.</summary>
     public void Play(DrawList list)
     {

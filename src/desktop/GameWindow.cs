@@ -33,6 +33,7 @@ public sealed unsafe class GameWindow : IDisposable
         this.renderer = renderer;
         this.refreshSeconds = refreshSeconds;
         player = new DrawPlayer(renderer);
+        frame.LeavesOutHidden = player.TakesCutQuads;
         vsync = SDL_SetRenderVSync(renderer, 1);
         Desktop = new SdlDesktop(window, () => screen.Density);
         Measure();
@@ -163,12 +164,32 @@ public sealed unsafe class GameWindow : IDisposable
         var stepStarted = Stopwatch.GetTimestamp();
         world.Step(dt);
         var step = Stopwatch.GetElapsedTime(stepStarted).TotalSeconds;
+        var building = Stopwatch.GetTimestamp();
         Measure();
         world.Renderer.Draw(frame, screen.Width, screen.Height);
+        var playing = Stopwatch.GetTimestamp();
         player.Play(frame);
+        var presenting = Stopwatch.GetTimestamp();
         Present();
-        return (step, Stopwatch.GetElapsedTime(started).TotalSeconds);
+        var ended = Stopwatch.GetTimestamp();
+        LastParts = new FrameParts(Seconds(stepStarted - started), step, Seconds(playing - building), Seconds(presenting - playing),
+            Seconds(ended - presenting));
+        return (step, Seconds(ended - started));
     }
+
+    /// <summary>Plays a draw list made before and presents it, answering the seconds that took: for comparing two frames' drawing.</summary>
+    internal double Replay(DrawList list)
+    {
+        var started = Stopwatch.GetTimestamp();
+        player.Play(list);
+        Present();
+        return Seconds(Stopwatch.GetTimestamp() - started);
+    }
+
+    static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
+
+    /// <summary>Where the time of the last uncapped frame went.</summary>
+    public FrameParts LastParts { get; private set; }
 
     void Present()
     {
@@ -295,3 +316,9 @@ public sealed unsafe class GameWindow : IDisposable
         }
     }
 }
+
+/// <summary>
+/// The parts of one frame, in seconds: taking the window's events, the world's step, building the draw list, handing it to the
+/// display (uploads included), and presenting, where the display does the drawing and waits for it to finish.
+/// </summary>
+public readonly record struct FrameParts(double Events, double Step, double Build, double Play, double Present);

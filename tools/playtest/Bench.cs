@@ -38,19 +38,25 @@ public static class Bench
         // Past the loading bar, the curtain and the cells' entrance: the main screen at rest.
         for (var i = 0; i < 8 * 60; i++)
             window.Uncapped(main, FrameTime);
-        var (frames, steps, bytes) = Measure(window, main);
+        var (frames, steps, bytes, parts) = Measure(window, main);
         result["frameMsP50"] = Ms(Percentile(frames, 0.5));
+        result["frameParts"] = parts;
+        result["overdraw"] = Overdraw(window.LastFrame);
         result["frameMsP99"] = Ms(Percentile(frames, 0.99));
         result["stepMsP99"] = Ms(Percentile(steps, 0.99));
         result["idleBytesPerFrame"] = bytes.MedianBytes;
         result["allocatingFramesPerSecond"] = bytes.FramesPerSecond;
         result["drawCalls"] = window.LastFrame.Batches.Count;
+        var mainFrame = Copy(window.LastFrame);
         main.Quit();
 
         var floor = MakeWorld(window, options);
         BuildFloor();
-        var (floorFrames, _, _) = Measure(window, floor);
+        var (floorFrames, _, _, floorParts) = Measure(window, floor);
         result["floorFrameMs"] = Ms(Percentile(floorFrames, 0.5));
+        result["floorParts"] = floorParts;
+        result["floorOverdraw"] = Overdraw(window.LastFrame);
+        result["replay"] = Replay(window, mainFrame, Copy(window.LastFrame));
 
         // The busiest popup: the time from asking for it to its first frame, then its frames.
         var popup = MakeWorld(window, options);
@@ -60,7 +66,7 @@ public static class Bench
         Node.Instantiate(Resources.Load<Node>(KitPage.PopupPath)!);
         window.Uncapped(popup, FrameTime);
         result["worstOpenMs"] = Ms(Stopwatch.GetElapsedTime(opening).TotalSeconds);
-        var (popupFrames, popupSteps, popupBytes) = Measure(window, popup);
+        var (popupFrames, popupSteps, popupBytes, _) = Measure(window, popup);
         result["popupFrameMsP50"] = Ms(Percentile(popupFrames, 0.5));
         result["popupStepMsP99"] = Ms(Percentile(popupSteps, 0.99));
         result["popupIdleBytesPerFrame"] = popupBytes.MedianBytes;
@@ -127,21 +133,78 @@ public static class Bench
     /// Frames after a warm-up: their lengths, their steps, and the bytes the main thread allocated in a typical frame (the
     /// median) with the share of frames that allocated at all, so that a once-a-second chore shows apart from a leak per frame.
     /// </summary>
-    static (double[] Frames, double[] Steps, Allocation Bytes) Measure(GameWindow window, World world, int count = Frames)
+    static (double[] Frames, double[] Steps, Allocation Bytes, JObject Parts) Measure(GameWindow window, World world, int count = Frames)
     {
         for (var i = 0; i < Warmup; i++)
             window.Uncapped(world, FrameTime);
         var frames = new double[count];
         var steps = new double[count];
         var bytes = new double[count];
+        var parts = new FrameParts[count];
         for (var i = 0; i < count; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             (steps[i], frames[i]) = window.Uncapped(world, FrameTime);
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            parts[i] = window.LastParts;
         }
         var allocating = bytes.Count(b => b > 0);
-        return (frames, steps, new Allocation((long)Percentile(bytes, 0.5), Math.Round(allocating / (count * FrameTime), 2)));
+        return (frames, steps, new Allocation((long)Percentile(bytes, 0.5), Math.Round(allocating / (count * FrameTime), 2)),
+            MedianParts(parts));
+    }
+
+    /// <summary>The median of each part of the frame, in milliseconds.</summary>
+    static JObject MedianParts(FrameParts[] parts) => new()
+    {
+        ["events"] = Ms(Percentile([.. parts.Select(p => p.Events)], 0.5)),
+        ["step"] = Ms(Percentile([.. parts.Select(p => p.Step)], 0.5)),
+        ["build"] = Ms(Percentile([.. parts.Select(p => p.Build)], 0.5)),
+        ["play"] = Ms(Percentile([.. parts.Select(p => p.Play)], 0.5)),
+        ["present"] = Ms(Percentile([.. parts.Select(p => p.Present)], 0.5)),
+    };
+
+    static DrawList Copy(DrawList frame)
+    {
+        var copy = new DrawList { Width = frame.Width, Height = frame.Height, Background = frame.Background };
+        foreach (var batch in frame.Batches)
+            copy.Triangles(batch.Texture, batch.Clip, batch.Blend, frame.Vertices, frame.Indices.Slice(batch.FirstIndex, batch.IndexCount));
+        return copy;
+    }
+
+    /// <summary>
+    /// The main screen's last frame and the floor's played again by turns, their medians and ratio: the drawing alone, with a
+    /// change in the machine's load falling on both alike.
+    /// </summary>
+    static JObject Replay(GameWindow window, DrawList main, DrawList floor)
+    {
+        var mainTimes = new double[Frames];
+        var floorTimes = new double[Frames];
+        for (var i = 0; i < Frames; i++)
+        {
+            mainTimes[i] = window.Replay(main);
+            floorTimes[i] = window.Replay(floor);
+        }
+        var (mainMs, floorMs) = (Ms(Percentile(mainTimes, 0.5)), Ms(Percentile(floorTimes, 0.5)));
+        return new JObject { ["mainMs"] = mainMs, ["floorMs"] = floorMs, ["ratio"] = Math.Round(mainMs / floorMs, 2) };
+    }
+
+    /// <summary>How many times over the frame's triangles cover the window: the pixels the display fills, as screens.</summary>
+    static double Overdraw(DrawList frame)
+    {
+        var vertices = frame.Vertices;
+        var indices = frame.Indices;
+        var covered = 0.0;
+        foreach (var batch in frame.Batches)
+        {
+            var area = 0.0;
+            for (var i = batch.FirstIndex; i + 2 < batch.FirstIndex + batch.IndexCount; i += 3)
+            {
+                var (a, b, c) = (vertices[indices[i]].Position, vertices[indices[i + 1]].Position, vertices[indices[i + 2]].Position);
+                area += Math.Abs((b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y)) / 2;
+            }
+            covered += batch.Clip is { } clip ? Math.Min(area, (double)clip.Width * clip.Height) : area;
+        }
+        return Math.Round(covered / ((double)frame.Width * frame.Height), 2);
     }
 
     /// <summary>The bytes of the median frame, and how many frames a second allocated anything.</summary>

@@ -50,6 +50,20 @@ public sealed class Texture : EngineObject
         var bottom = Math.Clamp(y + height, top, Height);
         Version++;
         changes[(uint)Version % Remembered] = new Change(Version, left, top, right, bottom);
+        // Pixels painted again may no longer be opaque.
+        opaque.RemoveAll(box => box.X < right && left < box.X + box.Width && box.Y < bottom && top < box.Y + box.Height);
+    }
+
+    readonly List<PixelBox> opaque = [];
+
+    /// <summary>Rectangles of pixels known to be wholly opaque, so that what lies under them on the screen need not be drawn.</summary>
+    public IReadOnlyList<PixelBox> OpaqueBoxes => opaque;
+
+    /// <summary>Records that every pixel of the rectangle is opaque, until it is painted again.</summary>
+    public void MarkOpaque(PixelBox box)
+    {
+        if (box.Width > 0 && box.Height > 0)
+            opaque.Add(box);
     }
 
     /// <summary>
@@ -297,5 +311,7 @@ public sealed class Atlas
             }
         }
         page.Touch(x, y, width, height);
+        if (Opacity.Interior(page.Pixels, new PixelBox(x, y, width, height)) is { } interior)
+            page.MarkOpaque(interior);
     }
 }

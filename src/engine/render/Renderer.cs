@@ -49,6 +49,8 @@ public sealed class Renderer
         Atlas.SetScale(Quantise(world.DesignScale));
         hitsOnly = false;
         Walk(list);
+        if (list.LeavesOutHidden)
+            list.Cull();
         list.Regroup();
         Frames++;
     }
