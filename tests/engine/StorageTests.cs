@@ -61,6 +61,20 @@ public sealed class StorageTests
         }
     }
 
+    [Fact]
+    public void A_number_too_large_for_the_game_survives_the_next_save()
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"big\": 123456789012345678901234567890, \"dice\": 5}");
+        var prefs = new Preferences(new FileStore(folder));
+        prefs.SetInt("dice", 6);
+        prefs.Flush();
+        var saved = JObject.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName)));
+        Assert.Equal("123456789012345678901234567890", saved["big"]!.ToString());
+        Assert.Equal(6, (int)saved["dice"]!);
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Theory]
     [InlineData("{\"dice\": 5, \"broken")]
     [InlineData("[1, 2, 3]")]
@@ -86,8 +100,14 @@ public sealed class StorageTests
         prefs.SetInt("count", 3);
         prefs.SetFloat("volume", 0.5f);
         prefs.SetString("when", "2026-03-01 12:00:00");
+        prefs.SetFloat("whole", 2f);
+        prefs.SetString("name", "Zoë \"quoted\"\n\\ 日本 \u0001");
         prefs.Flush();
         var again = new Preferences(new FileStore(stage.Folder));
+        // A whole fraction stays a fraction, and a text comes back as it went, whatever it holds.
+        Assert.Equal(2f, again.GetFloat("whole"));
+        Assert.Equal(-1, again.GetInt("whole", -1));
+        Assert.Equal("Zoë \"quoted\"\n\\ 日本 \u0001", again.GetString("name"));
         Assert.Equal(3, again.GetInt("count"));
         Assert.Equal(0.5f, again.GetFloat("volume"));
         Assert.Equal("2026-03-01 12:00:00", again.GetString("when"));

@@ -3,8 +3,9 @@ namespace CobbleRoll.Engine;
 /// <summary>
 /// The live scene and the frame loop. One world is current at a time; it is handed the outside (clock, random source, data
 /// folder, web, display and sound) once, in <see cref="Services"/>, and nothing else reads those.
-/// A frame is <see cref="Step"/>: input, pending starts, fixed steps, frame steps in creation order, routines, tweens and other
-/// animation, late steps, ordinary destroys. Drawing is separate (<see cref="Canvases"/>).
+/// A frame is <see cref="Step"/>: the last frame's changes to the preferences saved, input, pending starts, fixed steps, frame
+/// steps in creation order, routines, tweens and other animation, late steps, ordinary destroys. Drawing is separate
+/// (<see cref="Canvases"/>).
 /// </summary>
 public sealed partial class World
 {
@@ -49,6 +50,7 @@ public sealed partial class World
     /// </summary>
     void Retire()
     {
+        Services.Preferences.SaveChanges();
         foreach (var root in Roots)
         {
             foreach (var node in root.Descendants())
@@ -162,6 +164,9 @@ public sealed partial class World
     /// <summary>One frame of <paramref name="dt"/> seconds of real time.</summary>
     public void Step(float dt)
     {
+        // What the last frame changed in the preferences goes to the file once, here rather than at its end: the frame of the
+        // once-a-second beat, which changes them most, need not carry the save as well.
+        Services.Preferences.SaveChanges();
         Log.Pump();
         Services.Pump();
         Timers.Pump();

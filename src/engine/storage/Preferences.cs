@@ -1,11 +1,15 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Engine;
 
 /// <summary>
-/// The key-value store: one flat JSON object of key to number or text in "prefs.json". A write is kept in memory at once and
-/// reaches the disk shortly after, whole, through the file store; <see cref="Flush"/> waits for it.
+/// The key-value store: one flat JSON object of key to number or text in "prefs.json". A write is kept in memory at once; the
+/// file is made anew once at the start of the next frame (<see cref="SaveChanges"/>), however many values a frame changed, and
+/// reaches the disk shortly after, whole, through the file store. <see cref="Flush"/> saves and waits for it.
 /// </summary>
 public sealed class Preferences
 {
@@ -13,11 +17,16 @@ public sealed class Preferences
 
     readonly FileStore files;
     readonly SortedDictionary<string, JToken> values = new(StringComparer.Ordinal);
+
+    // Written into again at every save: a countdown saves once a second, and the whole file is a few hundred bytes.
+    readonly ArrayBufferWriter<byte> buffer = new(4096);
+    readonly Utf8JsonWriter writer;
     bool dirty;
 
     public Preferences(FileStore files)
     {
         this.files = files;
+        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         var loaded = files.Read(FileName, static text => JsonConvert.DeserializeObject<JObject>(text, new JsonSerializerSettings
         {
             DateParseHandling = DateParseHandling.None,
@@ -52,15 +61,21 @@ public sealed class Preferences
     public void DeleteKey(string key)
     {
         if (values.Remove(key))
-            Save();
+            dirty = true;
     }
 
     /// <summary>Returns once every change so far is on the disk.</summary>
     public void Flush()
     {
+        SaveChanges();
+        files.Drain();
+    }
+
+    /// <summary>Hands the file to the file store when a value changed since the last time.</summary>
+    public void SaveChanges()
+    {
         if (dirty)
             Save();
-        files.Drain();
     }
 
     void Set(string key, JValue value)
@@ -68,15 +83,38 @@ public sealed class Preferences
         if (values.TryGetValue(key, out var old) && JToken.DeepEquals(old, value))
             return;
         values[key] = value;
-        Save();
+        dirty = true;
     }
 
     void Save()
     {
         dirty = false;
-        var json = new JObject();
+        buffer.ResetWrittenCount();
+        writer.Reset();
+        writer.WriteStartObject();
         foreach (var (key, value) in values)
-            json[key] = value.DeepClone();
-        files.Write(FileName, json.ToString(Formatting.Indented));
+        {
+            writer.WritePropertyName(key);
+            switch (value.Type)
+            {
+                case JTokenType.Integer when value is JValue { Value: long whole }:
+                    writer.WriteNumberValue(whole);
+                    break;
+                case JTokenType.Integer:
+                    // Too large for a long: kept as the file had it.
+                    writer.WriteRawValue(value.ToString(Formatting.None), skipInputValidation: true);
+                    break;
+                case JTokenType.Float:
+                    // As the file has always held them: a whole number keeps its ".0", so that it reads back as a fraction.
+                    writer.WriteRawValue(JsonConvert.ToString((double)value), skipInputValidation: true);
+                    break;
+                default:
+                    writer.WriteStringValue((string?)value);
+                    break;
+            }
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        files.Write(FileName, buffer.WrittenSpan.ToArray());
     }
 }

@@ -37,6 +37,28 @@ public class CashoutFlowTests
     static int Records(CashoutSession play) => Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!.Count();
 
     [Fact]
+    public void AClosedCashOutWindowIsLetGo()
+    {
+        using var play = new CashoutSession(usd: 12.5m, gold: 0);
+        var closed = new List<WeakReference>();
+        for (var i = 0; i < 3; i++)
+        {
+            Open(play, WithdrawInnerView.TYPE_MONEY);
+            var panel = play.Play.World.FindComponent<BalancePanel>()!;
+            closed.Add(new WeakReference(panel));
+            var back = panel.Node.Descendants().First(node => node.Name == "Back" && node.ActiveInScene);
+            Assert.Null(play.Play.Click(back));
+            play.Settle();
+            Assert.Null(play.Play.World.FindComponent<BalancePanel>());
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The bus that outlives every window holds none of their panels; the window keeps at most the last one.
+        Assert.Equal(0, closed.Take(2).Count(panel => panel.IsAlive));
+    }
+
+    [Fact]
     public void ACashOutIsDeductedOnceOnBothSidesAndShowsInTheHistory()
     {
         using var play = new CashoutSession(usd: 12.5m, gold: 0);

@@ -340,25 +340,3 @@ public sealed class ZVViewEnterScale : Component
         Transform.ScaleTo(Vector3.One * m_EndScale, m_Time).Ease(Ease.BackOut).Link(this);
     }
 }
-
-/// <summary>
-/// The bus subscriptions of an entry on the main screen. The bus lasts for the whole run and the entry only as long as its
-/// screen, so the entry gives them back when it is destroyed.
-/// </summary>
-sealed class BusSubscriptions
-{
-    readonly List<(eventType Type, GameEventHandler Handler)> held = [];
-
-    public void Add(eventType type, GameEventHandler handler)
-    {
-        GameEventManager.AddEvent(type, handler);
-        held.Add((type, handler));
-    }
-
-    public void Release()
-    {
-        foreach (var (type, handler) in held)
-            GameEventManager.Remove(type, handler);
-        held.Clear();
-    }
-}

@@ -5,6 +5,7 @@ public class BasePanel : Component
 {
     public PannelDelgate? pannelDelgate;
     public Node? backObj;
+    readonly BusSubscriptions bus = new();
 
     protected override void Created()
     {
@@ -35,8 +36,10 @@ public class BasePanel : Component
 
     protected static double Coins => LoginUserInfo.GetAccount(eCurrency.GOLD);
 
-    /// <summary>A panel's handler on the global bus, which never lets go of it: it answers only while the panel lives.</summary>
-    protected void Listen(eventType type, Action act) => GameEventManager.AddEvent(type, _ =>
+    protected override void Destroyed() => bus.Release();
+
+    /// <summary>A panel's handler on the global bus, given back when the panel is destroyed; it answers only while it lives.</summary>
+    protected void Listen(eventType type, Action act) => bus.Add(type, _ =>
     {
         // A panel of a window left in an earlier world still exists, but is no longer shown anywhere.
         if (!IsDestroyed && Node is { IsDestroyed: false } && (!World.HasCurrent || Node.World == World.Current))
