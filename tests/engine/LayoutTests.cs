@@ -148,11 +148,11 @@ public sealed class AtlasTests
             atlas.Settle(TimeSpan.FromMilliseconds(2));
             Thread.Sleep(5);
         }
-        Assert.True(done(), "the pictures painted ahead were never laid in");
+        Assert.True(done(), "the pictures painted ahead never arrived");
     }
 
     [Fact]
-    public void A_picture_painted_ahead_is_laid_in_as_it_would_be_painted_and_is_not_painted_again()
+    public void A_picture_painted_ahead_is_copied_in_as_it_would_be_painted_and_is_not_painted_again()
     {
         // An offset first picture puts the others at odd places in the page; the frame, a small and a large picture (which
         // gets a texture of its own) cover gradients, a blur and both kinds of place.
@@ -166,13 +166,12 @@ public sealed class AtlasTests
             if (ahead)
             {
                 atlas.WarmAhead(pictures);
-                SettleUntil(atlas, () => pictures.All(sprite => sprite.Placed?.Generation == generation));
+                SettleUntil(atlas, () => atlas.Waiting == pictures.Length);
             }
-            else
-            {
-                foreach (var sprite in pictures)
-                    atlas.Warm(sprite);
-            }
+            foreach (var sprite in pictures)
+                atlas.Warm(sprite);
+            Assert.Equal(0, atlas.Waiting);
+            Assert.All(pictures, sprite => Assert.Equal(generation, sprite.Placed!.Generation));
             return [.. pictures.Select(PixelsOf)];
         }
         var drawnNow = Painted(ahead: false);
@@ -189,14 +188,15 @@ public sealed class AtlasTests
         var later = new Atlas();
         later.WarmAhead([counted]);
         later.WarmAhead([counted]);
-        SettleUntil(later, () => counted.Placed is not null);
+        SettleUntil(later, () => later.Waiting == 1);
         var place = later.Place(counted);
         Assert.Same(place, later.Place(counted));
         Assert.Equal(1, paints);
         // A new scale drops what was painted for the old one, and the next ask paints it again.
         later.SetScale(2);
         later.WarmAhead([counted]);
-        SettleUntil(later, () => counted.Placed?.Generation != place.Generation);
+        SettleUntil(later, () => later.Waiting == 1);
+        Assert.NotEqual(place.Generation, later.Place(counted).Generation);
         Assert.Equal(2, paints);
         Assert.Equal(40, counted.Placed!.Pixels.Width);
     }

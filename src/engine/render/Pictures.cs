@@ -187,9 +187,9 @@ public sealed class Atlas
     const int LargeArea = PageSize * PageSize / 16;
     const int Padding = 2;
 
-    // Pictures as they are first drawn, and pictures painted ahead for windows not yet open, are packed into pages of their
-    // own: a screen then draws from the few pages that hold what it shows.
-    readonly Shelves drawn = new("atlas"), early = new("early");
+    // Pictures are packed in the order they are first drawn, whether painted then or ahead: a screen then draws from the few
+    // pages that hold what it shows.
+    readonly Shelves drawn = new("atlas");
     readonly List<Texture> own = [];
     // Unique across every atlas of the run: a sprite placed by one world's atlas is never taken as placed by another's.
     static int lastGeneration;
@@ -199,7 +199,7 @@ public sealed class Atlas
 
     public float Scale => scale;
 
-    public IReadOnlyList<Texture> Pages => [.. drawn.Pages, .. early.Pages];
+    public IReadOnlyList<Texture> Pages => drawn.Pages;
 
     /// <summary>Pixels per design unit. Changing it drops every page; it is changed only between frames.</summary>
     public void SetScale(float value)
@@ -230,8 +230,10 @@ public sealed class Atlas
         foreach (var texture in own)
             Node.DestroyImmediate(texture);
         drawn.Clear();
-        early.Clear();
         own.Clear();
+        foreach (var pixels in ready.Values)
+            pixels.Dispose();
+        ready.Clear();
         generation = Interlocked.Increment(ref lastGeneration);
         asked.Clear();
     }
@@ -241,14 +243,14 @@ public sealed class Atlas
 
     // Pictures painted ahead on workers, at a scale and generation, waiting for the main thread to lay them into a page.
     readonly ConcurrentQueue<(Sprite Sprite, SKBitmap Pixels, int Generation)> ahead = new();
-    // Asked for ahead at this generation, painted or not yet; main thread only.
+    // Asked for ahead at this generation, painted or not yet, and those painted, waiting to be drawn; main thread only.
     readonly HashSet<Sprite> asked = [];
+    readonly Dictionary<Sprite, SKBitmap> ready = [];
     volatile bool released;
 
     /// <summary>
-    /// Paints pictures on worker threads while frames go on; each is laid into a page by <see cref="Settle"/>, or at once when it
-    /// is drawn before then. The pixels are the same as painting it when drawn: the picture is painted alone at the same scale,
-    /// then copied.
+    /// Paints pictures on worker threads while frames go on; each is kept until it is first drawn, then copied into a page. The
+    /// pixels are the same as painting it when drawn: the picture is painted alone at the same scale, then copied.
     /// </summary>
     public void WarmAhead(IEnumerable<Sprite> sprites)
     {
@@ -272,19 +274,23 @@ public sealed class Atlas
         }));
     }
 
-    /// <summary>Lays pictures painted ahead into the pages, until <paramref name="budget"/> is spent (at least one).</summary>
+    /// <summary>Takes in what the workers have painted since the last frame, until <paramref name="budget"/> is spent (at least one).</summary>
     public void Settle(TimeSpan budget)
     {
         var started = Stopwatch.GetTimestamp();
         while (ahead.TryDequeue(out var done))
         {
-            using (done.Pixels)
-                if (!released && done.Generation == generation && done.Sprite.Placed?.Generation != generation)
-                    Lay(done.Sprite, done.Pixels);
+            if (!released && done.Generation == generation && done.Sprite.Placed?.Generation != generation && !ready.ContainsKey(done.Sprite))
+                ready[done.Sprite] = done.Pixels;
+            else
+                done.Pixels.Dispose();
             if (Stopwatch.GetElapsedTime(started) >= budget)
                 break;
         }
     }
+
+    /// <summary>How many pictures painted ahead wait to be drawn.</summary>
+    internal int Waiting => ready.Count;
 
     static (int Width, int Height) PixelSize(Sprite sprite, float scale) =>
         (Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * scale)), Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * scale)));
@@ -294,12 +300,15 @@ public sealed class Atlas
     {
         if (sprite.Placed is { } placed && (sprite.Fixed || placed.Generation == generation))
             return placed;
-        // Painted ahead already, or soon: what is ready is laid in rather than painted again.
+        // Painted ahead already, or soon: what is ready is copied in rather than painted again.
         if (asked.Contains(sprite))
         {
             Settle(TimeSpan.MaxValue);
-            if (sprite.Placed is { } settled && settled.Generation == generation)
-                return settled;
+            if (ready.Remove(sprite, out var pixels))
+            {
+                using (pixels)
+                    return Lay(sprite, pixels);
+            }
         }
         return Lay(sprite, null);
     }
@@ -307,6 +316,7 @@ public sealed class Atlas
     /// <summary>Finds the sprite a place and fills it: from pixels painted ahead, or by painting it now.</summary>
     AtlasPlace Lay(Sprite sprite, SKBitmap? painted)
     {
+        var shelves = drawn;
         var (width, height) = PixelSize(sprite, scale);
         // A large picture (a backdrop) gets a texture of its own rather than crowding the shared pages.
         if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize || (long)width * height > LargeArea)
@@ -316,7 +326,6 @@ public sealed class Atlas
             own.Add(texture);
             return sprite.Placed = new AtlasPlace(texture, new Box(0, 0, width, height), generation);
         }
-        var shelves = asked.Contains(sprite) ? early : drawn;
         if (shelves.Pages.Count == 0 || !shelves.Fits(width, height))
         {
             if (shelves.Pages.Count >= 8 && !warnedFull)

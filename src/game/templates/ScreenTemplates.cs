@@ -211,6 +211,7 @@ public static class ScreenTemplates
 public sealed class PictureWarmer : Component
 {
     readonly Queue<string> paths = new();
+    Queue<Sprite>? board;
     Queue<string>? windows;
 
     // A frame of the loading screen spends at most this on building templates.
@@ -237,6 +238,18 @@ public sealed class PictureWarmer : Component
         for (var i = 0; i < 4 && paths.TryDequeue(out var path); i++)
             if (Resources.Load<Sprite>(path) is { } sprite)
                 atlas.Warm(sprite);
+        if (paths.Count > 0)
+            return;
+        // The main screen's own pictures go on the pages the board draws from; the windows' go on pages of their own.
+        if (board is null)
+        {
+            board = new Queue<Sprite>(Resources.Load<Node>(UIBasicsMa.path + "UIGame") is { } main ? SpritesOf(main) : []);
+            return;
+        }
+        for (var i = 0; i < 4 && board.TryDequeue(out var sprite); i++)
+            atlas.Warm(sprite);
+        if (board.Count > 0)
+            return;
         // The reward windows' controllers are all registered by the loading screen's first step.
         windows ??= new Queue<string>(WindowTemplates());
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
