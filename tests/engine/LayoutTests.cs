@@ -154,14 +154,15 @@ public sealed class AtlasTests
     [Fact]
     public void A_picture_painted_ahead_is_copied_in_as_it_would_be_painted_and_is_not_painted_again()
     {
-        // An offset first picture puts the others at odd places in the page; the frame, a small and a large picture (which
-        // gets a texture of its own) cover gradients, a blur and both kinds of place.
-        var pictures = new[] { Shapes.Panel(new Vector2(300, 380)), Shapes.Rays(150), Shapes.Panel(new Vector2(690, 1100)) };
+        // An offset first picture puts the others at odd places in the page, and painting ahead takes them in another order;
+        // the frames, the rays and two icons cover gradients, a blur, vector files and both kinds of place (the large frame
+        // gets a texture of its own).
+        var pictures = new[] { Shapes.Panel(new Vector2(300, 380)), Shapes.Rays(150), Shapes.Panel(new Vector2(690, 1100)), Icons.Get("dice")!, Icons.Get("cash")! };
         byte[][] Painted(bool ahead)
         {
             var atlas = new Atlas();
             atlas.SetScale(0.8125f);
-            var offset = new Sprite("offset", new PaintedPicture(new Vector2(37, 11), (_, _) => { }));
+            var offset = new Sprite("offset", new PaintedPicture(new Vector2(ahead ? 37 : 5, 11), (_, _) => { }));
             var generation = atlas.Place(offset).Generation;
             if (ahead)
             {

@@ -267,9 +267,7 @@ public sealed class Atlas
             if (released)
                 return;
             var (width, height) = PixelSize(sprite, atScale);
-            var pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-            using (var canvas = new SKCanvas(pixels))
-                Paint(sprite, canvas, atScale, 0, 0, width, height);
+            var pixels = PaintAlone(sprite, atScale, width, height);
             ahead.Enqueue((sprite, pixels, atGeneration));
         }));
     }
@@ -388,20 +386,27 @@ public sealed class Atlas
     void Fill(Sprite sprite, SKBitmap? painted, Texture page, int x, int y, int width, int height)
     {
         var started = Stopwatch.GetTimestamp();
-        if (painted is not null && painted.Width == width && painted.Height == height)
-        {
-            // A plain copy of the rows: the pixels painted ahead are the picture's own, transparent where it paints nothing.
-            var target = page.Pixels;
-            var into = target.GetPixels() + y * target.RowBytes + x * 4;
-            painted.PeekPixels().ReadPixels(painted.Info, into, target.RowBytes);
-        }
-        else
-        {
-            using var canvas = new SKCanvas(page.Pixels);
-            Paint(sprite, canvas, scale, x, y, width, height);
-        }
+        using var now = painted is null ? PaintAlone(sprite, scale, width, height) : null;
+        var source = painted ?? now!;
+        // A plain copy of the rows, transparent where the picture paints nothing.
+        var target = page.Pixels;
+        var into = target.GetPixels() + y * target.RowBytes + x * 4;
+        source.PeekPixels().ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), into, target.RowBytes, Padding, Padding);
         page.Touch(x, y, width, height);
         Painting += Stopwatch.GetElapsedTime(started);
+    }
+
+    /// <summary>
+    /// Paints a picture by itself, at the same place in a bitmap of its own whenever and on whichever thread it is painted: the
+    /// last bits of a soft edge follow where on the canvas it is painted, so a picture is the same wherever it lands in a page.
+    /// </summary>
+    static SKBitmap PaintAlone(Sprite sprite, float scale, int width, int height)
+    {
+        var pixels = new SKBitmap(new SKImageInfo(width + 2 * Padding, height + 2 * Padding, SKColorType.Rgba8888, SKAlphaType.Premul));
+        pixels.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(pixels))
+            Paint(sprite, canvas, scale, Padding, Padding, width, height);
+        return pixels;
     }
 
     static void Paint(Sprite sprite, SKCanvas canvas, float scale, int x, int y, int width, int height)

@@ -205,13 +205,12 @@ public static class ScreenTemplates
 /// <summary>
 /// Paints the pictures of the board ahead, a few a frame, while the loading bar fills: cells, items, the piece, the die, the
 /// effects, and the backdrop of the level about to load. Other backdrops wait for their level, so the atlas holds what is seen.
-/// Behind them it builds every window's template, a few a frame, and has the pictures in it painted on worker threads, so
-/// that no window paints its frame, ribbon or prizes in its first frame.
+/// Beside them it builds every window's template, a few a frame, and has the pictures in it painted on worker threads and
+/// kept until first drawn, so that no window paints its frame, ribbon or prizes in its first frame.
 /// </summary>
 public sealed class PictureWarmer : Component
 {
     readonly Queue<string> paths = new();
-    Queue<Sprite>? board;
     Queue<string>? windows;
 
     // A frame of the loading screen spends at most this on building templates.
@@ -238,18 +237,6 @@ public sealed class PictureWarmer : Component
         for (var i = 0; i < 4 && paths.TryDequeue(out var path); i++)
             if (Resources.Load<Sprite>(path) is { } sprite)
                 atlas.Warm(sprite);
-        if (paths.Count > 0)
-            return;
-        // The main screen's own pictures go on the pages the board draws from; the windows' go on pages of their own.
-        if (board is null)
-        {
-            board = new Queue<Sprite>(Resources.Load<Node>(UIBasicsMa.path + "UIGame") is { } main ? SpritesOf(main) : []);
-            return;
-        }
-        for (var i = 0; i < 4 && board.TryDequeue(out var sprite); i++)
-            atlas.Warm(sprite);
-        if (board.Count > 0)
-            return;
         // The reward windows' controllers are all registered by the loading screen's first step.
         windows ??= new Queue<string>(WindowTemplates());
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -258,17 +245,18 @@ public sealed class PictureWarmer : Component
                 atlas.WarmAhead(SpritesOf(tree));
     }
 
-    /// <summary>The templates of the board's screens and of the reward windows.</summary>
+    /// <summary>The templates of the main screen, first, then of the board's other screens and of the reward windows.</summary>
     static IEnumerable<string> WindowTemplates()
     {
+        var main = UIBasicsMa.path + "UIGame";
         var screens = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var path in Resources.RegisteredPaths)
             if (path.StartsWith(UIBasicsMa.path, StringComparison.Ordinal) && path.IndexOf('/', UIBasicsMa.path.Length) < 0
-                && path != UIBasicsMa.path + "UILoad" && path != UIBasicsMa.path + "UIGame")
+                && path != UIBasicsMa.path + "UILoad" && path != main)
                 screens.Add(path);
         var reward = Global.Inst.controllDic.Values.Select(controller => controller.viewPath)
             .Where(path => !string.IsNullOrEmpty(path) && Resources.IsRegistered(path)).Order(StringComparer.Ordinal);
-        return screens.Concat(reward).Distinct();
+        return new[] { main }.Concat(screens).Concat(reward).Distinct();
     }
 
     /// <summary>
