@@ -243,6 +243,23 @@ public sealed class PictureWarmer : Component
         while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < TemplateBudget && windows.TryDequeue(out var template))
             if (Resources.Load<Node>(template) is { } tree)
                 atlas.WarmAhead(SpritesOf(tree));
+        if (windows.Count == 0 && !byName)
+        {
+            byName = true;
+            atlas.WarmAhead(LoadedByName());
+        }
+    }
+
+    // The large pictures that games load by name as they open, rather than hold in their templates: the slot's reel strips
+    // and the scratch card's covers.
+    static readonly string[] NamedPictures = [GameSlotView.StripPath, ScratchGameView.CoverPath];
+    bool byName;
+
+    static IEnumerable<Sprite> LoadedByName()
+    {
+        foreach (var path in Resources.RegisteredPaths.Order(StringComparer.Ordinal).ToList())
+            if (NamedPictures.Any(prefix => path.StartsWith(prefix, StringComparison.Ordinal)) && Resources.Load<Sprite>(path) is { } sprite)
+                yield return sprite;
     }
 
     /// <summary>The templates of the main screen, first, then of the board's other screens and of the reward windows.</summary>
