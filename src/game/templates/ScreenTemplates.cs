@@ -213,8 +213,10 @@ public sealed class PictureWarmer : Component
     readonly Queue<string> paths = new();
     Queue<string>? windows;
 
-    // A frame of the loading screen spends at most this on building templates.
+    // A frame of the loading screen spends at most this on building templates, once its first frames are up.
     static readonly TimeSpan TemplateBudget = TimeSpan.FromMilliseconds(4);
+    const int FirstFrames = 3;
+    int steps;
 
     protected override void Created()
     {
@@ -237,7 +239,9 @@ public sealed class PictureWarmer : Component
         for (var i = 0; i < 4 && paths.TryDequeue(out var path); i++)
             if (Resources.Load<Sprite>(path) is { } sprite)
                 atlas.Warm(sprite);
-        // The reward windows' controllers are all registered by the loading screen's first step.
+        // The loading screen's own first frames come first; the reward windows' controllers are all registered by then.
+        if (++steps <= FirstFrames)
+            return;
         windows ??= new Queue<string>(WindowTemplates());
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < TemplateBudget && windows.TryDequeue(out var template))
