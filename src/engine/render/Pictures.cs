@@ -241,7 +241,7 @@ public sealed class Atlas
     /// <summary>Paints a picture into the atlas now, so that its first frame on screen does not wait for it.</summary>
     public void Warm(Sprite sprite) => Place(sprite);
 
-    // Pictures painted ahead on workers, at a scale and generation, waiting for the main thread to lay them into a page.
+    // Pictures painted ahead on workers, at a scale and generation, waiting for the main thread to take them in.
     readonly ConcurrentQueue<(Sprite Sprite, SKBitmap Pixels, int Generation)> ahead = new();
     // Asked for ahead at this generation, painted or not yet, and those painted, waiting to be drawn; main thread only.
     readonly HashSet<Sprite> asked = [];
