@@ -120,4 +120,85 @@ public sealed class AtlasTests
         Assert.NotSame(first, second);
         Assert.Contains(second, new Stage().World.Renderer.Atlas.Pages.Concat([second]));
     }
+
+    // Pixels of a placed sprite, row by row.
+    static byte[] PixelsOf(Sprite sprite)
+    {
+        var place = sprite.Placed!;
+        var (x, y, width, height) = ((int)place.Pixels.Min.X, (int)place.Pixels.Min.Y, (int)place.Pixels.Width, (int)place.Pixels.Height);
+        var bytes = new byte[width * height * 4];
+        var info = new SkiaSharp.SKImageInfo(width, height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(bytes, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            place.Texture.Pixels.PeekPixels().ReadPixels(info, handle.AddrOfPinnedObject(), width * 4, x, y);
+        }
+        finally
+        {
+            handle.Free();
+        }
+        return bytes;
+    }
+
+    static void SettleUntil(Atlas atlas, Func<bool> done)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            atlas.Settle(TimeSpan.FromMilliseconds(2));
+            Thread.Sleep(5);
+        }
+        Assert.True(done(), "the pictures painted ahead never arrived");
+    }
+
+    [Fact]
+    public void A_picture_painted_ahead_is_copied_in_as_it_would_be_painted_and_is_not_painted_again()
+    {
+        // An offset first picture puts the others at odd places in the page, and painting ahead takes them in another order;
+        // the frames, the rays and two icons cover gradients, a blur, vector files and both kinds of place (the large frame
+        // gets a texture of its own).
+        var pictures = new[] { Shapes.Panel(new Vector2(300, 380)), Shapes.Rays(150), Shapes.Panel(new Vector2(690, 1100)), Icons.Get("dice")!, Icons.Get("cash")! };
+        byte[][] Painted(bool ahead)
+        {
+            var atlas = new Atlas();
+            atlas.SetScale(0.8125f);
+            var offset = new Sprite("offset", new PaintedPicture(new Vector2(ahead ? 37 : 5, 11), (_, _) => { }));
+            var generation = atlas.Place(offset).Generation;
+            if (ahead)
+            {
+                atlas.WarmAhead(pictures);
+                SettleUntil(atlas, () => atlas.Waiting == pictures.Length);
+            }
+            foreach (var sprite in pictures)
+                atlas.Warm(sprite);
+            Assert.Equal(0, atlas.Waiting);
+            Assert.All(pictures, sprite => Assert.Equal(generation, sprite.Placed!.Generation));
+            return [.. pictures.Select(PixelsOf)];
+        }
+        var drawnNow = Painted(ahead: false);
+        var drawnAhead = Painted(ahead: true);
+        for (var i = 0; i < pictures.Length; i++)
+            Assert.True(drawnNow[i].AsSpan().SequenceEqual(drawnAhead[i]), $"{pictures[i].Name} differs when painted ahead");
+
+        var paints = 0;
+        var counted = new Sprite("counted", new PaintedPicture(new Vector2(20, 20), (canvas, _) =>
+        {
+            Interlocked.Increment(ref paints);
+            canvas.Clear(SkiaSharp.SKColors.Gold);
+        }));
+        var later = new Atlas();
+        later.WarmAhead([counted]);
+        later.WarmAhead([counted]);
+        SettleUntil(later, () => later.Waiting == 1);
+        var place = later.Place(counted);
+        Assert.Same(place, later.Place(counted));
+        Assert.Equal(1, paints);
+        // A new scale drops what was painted for the old one, and the next ask paints it again.
+        later.SetScale(2);
+        later.WarmAhead([counted]);
+        SettleUntil(later, () => later.Waiting == 1);
+        Assert.NotEqual(place.Generation, later.Place(counted).Generation);
+        Assert.Equal(2, paints);
+        Assert.Equal(40, counted.Placed!.Pixels.Width);
+    }
 }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using CobbleRoll.App;
 using CobbleRoll.Desktop;
+using CobbleRoll.Reward;
 using Newtonsoft.Json.Linq;
+using Vendrel;
 
 namespace CobbleRoll.Playtest;
 
@@ -16,7 +18,7 @@ public static class Bench
     const int Frames = 400;
     const float FrameTime = 1 / 60f;
 
-    public static JObject Run(SessionOptions options)
+    public static JObject Run(SessionOptions options, bool breakdown = false)
     {
         Session.Host.Prepare();
         using var window = GameWindow.Open();
@@ -48,6 +50,7 @@ public static class Bench
         result["allocatingFramesPerSecond"] = bytes.FramesPerSecond;
         result["drawCalls"] = window.LastFrame.Batches.Count;
         var mainFrame = Copy(window.LastFrame);
+        OpenEveryWindow(window, main, result, breakdown);
         main.Quit();
 
         var floor = MakeWorld(window, options);
@@ -74,6 +77,65 @@ public static class Bench
         result["peakRssMb"] = PeakRssMb();
         result["peakRssOverBareMb"] = Math.Round((double)result["peakRssMb"]! - barePeak, 1);
         return result;
+    }
+
+    /// <summary>
+    /// Opens every window of the game once, in the game's own world past its loading bar, as a player first meets it: the
+    /// longest of its first frames, while it eases in. A board screen is shown by name, a reward window by its controller.
+    /// With <paramref name="breakdown"/> each window also tells where its first frame went.
+    /// </summary>
+    static void OpenEveryWindow(GameWindow window, World world, JObject result, bool breakdown)
+    {
+        var windows = new List<(string Name, string Path, Action Open, Action Close)>();
+        foreach (var path in Resources.RegisteredPaths.Order(StringComparer.Ordinal))
+        {
+            var name = path.StartsWith(UIBasicsMa.path, StringComparison.Ordinal) ? path[UIBasicsMa.path.Length..] : null;
+            if (name is null || name.Contains('/') || name is "UILoad" or "UIGame")
+                continue;
+            windows.Add((name, path, () => UIBasicsMa.ShowUI(name, null), () => UIBasicsMa.CloseUI(name)));
+        }
+        foreach (var controller in Global.Inst.controllDic.Values.OrderBy(c => c.viewName, StringComparer.Ordinal).ToList())
+            if (!string.IsNullOrEmpty(controller.viewPath))
+                windows.Add((controller.viewName, controller.viewPath, () => controller.OpenWindow(), controller.Close));
+        var longest = new JObject();
+        var parts = new JObject();
+        foreach (var (name, path, open, close) in windows)
+        {
+            var (pictures, glyphs) = (Atlas.Painting, GlyphAtlas.Painting);
+            var asked = Stopwatch.GetTimestamp();
+            // The template is built on first use and kept; timed apart, as part of the window's first frame.
+            Resources.Load<Node>(path);
+            var template = Stopwatch.GetElapsedTime(asked).TotalSeconds;
+            open();
+            var opened = Stopwatch.GetElapsedTime(asked).TotalSeconds;
+            var (step, frame) = window.Uncapped(world, FrameTime);
+            var first = Stopwatch.GetElapsedTime(asked).TotalSeconds;
+            (pictures, glyphs) = (Atlas.Painting - pictures, GlyphAtlas.Painting - glyphs);
+            var worst = first;
+            for (var i = 0; i < 30; i++)
+                worst = Math.Max(worst, window.Uncapped(world, FrameTime).Frame);
+            longest[name] = Ms(worst);
+            if (breakdown)
+                parts[name] = new JObject
+                {
+                    ["templateMs"] = Ms(template),
+                    ["openMs"] = Ms(opened - template),
+                    ["stepMs"] = Ms(step),
+                    ["frameMs"] = Ms(frame),
+                    ["picturesMs"] = Ms(pictures.TotalSeconds),
+                    ["glyphsMs"] = Ms(glyphs.TotalSeconds),
+                };
+            close();
+            for (var i = 0; i < 30; i++)
+                window.Uncapped(world, FrameTime);
+        }
+        var figures = longest.Properties().Select(p => (double)p.Value).Order().ToArray();
+        result["windowOpenMsMax"] = figures.Length > 0 ? figures[^1] : 0;
+        result["windowOpenMsP50"] = figures.Length > 0 ? Percentile(figures, 0.5) : 0;
+        result["windowsOver33Ms"] = new JArray(longest.Properties().Where(p => (double)p.Value >= 33).Select(p => p.Name));
+        result["windowOpenMs"] = longest;
+        if (breakdown)
+            result["windowOpenBreakdown"] = parts;
     }
 
     /// <summary>A bare SDL window in this process: its start to first frame and its peak memory.</summary>

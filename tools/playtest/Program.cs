@@ -49,7 +49,8 @@ static class Program
         });
 
         var bare = new Option<bool>("--bare") { Description = "Only a bare SDL window's start to first frame and memory, the baseline of bench.", Hidden = true };
-        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed, bare };
+        var breakdown = new Option<bool>("--breakdown") { Description = "Also tells where each window's first frame went: its template, opening, step, pictures and glyphs." };
+        var bench = new Command("bench", "Frame, step and start-up times and allocation per idle frame, in a real window.") { scene, seed, bare, breakdown };
         bench.SetAction(parsed =>
         {
             if (parsed.GetValue(bare))
@@ -57,7 +58,7 @@ static class Program
                 Console.WriteLine(Bench.Bare().ToString(Formatting.None));
                 return 0;
             }
-            var result = Bench.Run(new SessionOptions(Scene: parsed.GetValue(scene)!, Seed: parsed.GetValue(seed)));
+            var result = Bench.Run(new SessionOptions(Scene: parsed.GetValue(scene)!, Seed: parsed.GetValue(seed)), parsed.GetValue(breakdown));
             Console.WriteLine(result.ToString(Formatting.None));
             return 0;
         });

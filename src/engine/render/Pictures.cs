@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using SkiaSharp;
 
 namespace CobbleRoll.Engine;
@@ -190,7 +192,7 @@ public sealed class SpriteAtlas : EngineObject
 
 /// <summary>
 /// Packs sprites into pages at the present scale. When the scale changes every page is dropped and sprites are painted again
-/// as they are next drawn.
+/// as they are next drawn. Pictures wanted soon can be painted ahead on worker threads and laid into the pages a few a frame.
 /// </summary>
 public sealed class Atlas
 {
@@ -199,9 +201,10 @@ public sealed class Atlas
     const int LargeArea = PageSize * PageSize / 16;
     const int Padding = 2;
 
-    readonly List<Texture> pages = [];
+    // Pictures are packed in the order they are first drawn, whether painted then or ahead: a screen then draws from the few
+    // pages that hold what it shows.
+    readonly Shelves drawn = new("atlas");
     readonly List<Texture> own = [];
-    int shelfX, shelfY, shelfHeight;
     // Unique across every atlas of the run: a sprite placed by one world's atlas is never taken as placed by another's.
     static int lastGeneration;
     int generation = Interlocked.Increment(ref lastGeneration);
@@ -210,7 +213,7 @@ public sealed class Atlas
 
     public float Scale => scale;
 
-    public IReadOnlyList<Texture> Pages => pages;
+    public IReadOnlyList<Texture> Pages => drawn.Pages;
 
     /// <summary>Pixels per design unit. Changing it drops every page; it is changed only between frames.</summary>
     public void SetScale(float value)
@@ -224,7 +227,9 @@ public sealed class Atlas
     /// <summary>Gives back every page's pixels, as a world that has ended does; sprites drawn later are painted again.</summary>
     public void Release()
     {
-        foreach (var page in pages)
+        released = true;
+        Settle(TimeSpan.Zero);
+        foreach (var page in Pages)
             page.Free();
         foreach (var texture in own)
             texture.Free();
@@ -234,84 +239,204 @@ public sealed class Atlas
     void Reset()
     {
         // The display lets go of destroyed textures; the pixels go with the last reference.
-        foreach (var page in pages)
+        foreach (var page in Pages)
             Node.DestroyImmediate(page);
         foreach (var texture in own)
             Node.DestroyImmediate(texture);
-        pages.Clear();
+        drawn.Clear();
         own.Clear();
-        shelfX = shelfY = shelfHeight = 0;
+        foreach (var pixels in ready.Values)
+            pixels.Dispose();
+        ready.Clear();
         generation = Interlocked.Increment(ref lastGeneration);
+        asked.Clear();
     }
 
     /// <summary>Paints a picture into the atlas now, so that its first frame on screen does not wait for it.</summary>
     public void Warm(Sprite sprite) => Place(sprite);
+
+    // Pictures painted ahead on workers, at a scale and generation, waiting for the main thread to take them in.
+    readonly ConcurrentQueue<(Sprite Sprite, SKBitmap Pixels, int Generation)> ahead = new();
+    // Asked for ahead at this generation, painted or not yet, and those painted, waiting to be drawn; main thread only.
+    readonly HashSet<Sprite> asked = [];
+    readonly Dictionary<Sprite, SKBitmap> ready = [];
+    volatile bool released;
+
+    /// <summary>
+    /// Paints pictures on worker threads while frames go on; each is kept until it is first drawn, then copied into a page. The
+    /// pixels are the same as painting it when drawn: the picture is painted alone at the same scale, then copied.
+    /// </summary>
+    public void WarmAhead(IEnumerable<Sprite> sprites)
+    {
+        var batch = new List<Sprite>();
+        foreach (var sprite in sprites)
+            if (!sprite.Fixed && sprite.Placed?.Generation != generation && asked.Add(sprite))
+                batch.Add(sprite);
+        if (batch.Count == 0)
+            return;
+        var (atScale, atGeneration) = (scale, generation);
+        // Two workers: the machine is shared with the frames, and painting is what they wait on least.
+        Task.Run(() => Parallel.ForEach(batch, new ParallelOptions { MaxDegreeOfParallelism = 2 }, sprite =>
+        {
+            if (released)
+                return;
+            var (width, height) = PixelSize(sprite, atScale);
+            var pixels = PaintAlone(sprite, atScale, width, height);
+            ahead.Enqueue((sprite, pixels, atGeneration));
+        }));
+    }
+
+    /// <summary>Takes in what the workers have painted since the last frame, until <paramref name="budget"/> is spent (at least one).</summary>
+    public void Settle(TimeSpan budget)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (ahead.TryDequeue(out var done))
+        {
+            if (!released && done.Generation == generation && done.Sprite.Placed?.Generation != generation && !ready.ContainsKey(done.Sprite))
+                ready[done.Sprite] = done.Pixels;
+            else
+                done.Pixels.Dispose();
+            if (Stopwatch.GetElapsedTime(started) >= budget)
+                break;
+        }
+    }
+
+    /// <summary>How many pictures painted ahead wait to be drawn.</summary>
+    internal int Waiting => ready.Count;
+
+    static (int Width, int Height) PixelSize(Sprite sprite, float scale) =>
+        (Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * scale)), Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * scale)));
 
     /// <summary>Where the sprite's pixels are now, painting them first when needed.</summary>
     internal AtlasPlace Place(Sprite sprite)
     {
         if (sprite.Placed is { } placed && (sprite.Fixed || placed.Generation == generation))
             return placed;
-        var width = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * scale));
-        var height = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * scale));
+        // Painted ahead already, or soon: what is ready is copied in rather than painted again.
+        if (asked.Contains(sprite))
+        {
+            Settle(TimeSpan.MaxValue);
+            if (ready.Remove(sprite, out var pixels))
+            {
+                using (pixels)
+                    return Lay(sprite, pixels);
+            }
+        }
+        return Lay(sprite, null);
+    }
+
+    /// <summary>Finds the sprite a place and fills it: from pixels painted ahead, or by painting it now.</summary>
+    AtlasPlace Lay(Sprite sprite, SKBitmap? painted)
+    {
+        var shelves = drawn;
+        var (width, height) = PixelSize(sprite, scale);
         // A large picture (a backdrop) gets a texture of its own rather than crowding the shared pages.
         if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize || (long)width * height > LargeArea)
         {
             var texture = new Texture(width, height, sprite.Name);
-            Paint(sprite, texture, 0, 0, width, height);
+            Fill(sprite, painted, texture, 0, 0, width, height);
             own.Add(texture);
             return sprite.Placed = new AtlasPlace(texture, new Box(0, 0, width, height), generation);
         }
-        if (pages.Count == 0 || !Fits(width, height))
+        if (shelves.Pages.Count == 0 || !shelves.Fits(width, height))
         {
-            if (pages.Count >= 8 && !warnedFull)
+            if (shelves.Pages.Count >= 8 && !warnedFull)
             {
                 warnedFull = true;
-                Log.Warning($"More than {pages.Count} atlas pages of pictures are in use at this scale.");
+                Log.Warning($"More than {shelves.Pages.Count} atlas pages of pictures are in use at this scale.");
             }
-            pages.Add(new Texture(PageSize, PageSize, $"atlas{pages.Count}"));
-            shelfX = shelfY = shelfHeight = 0;
+            shelves.Open();
         }
-        if (shelfX + width + 2 * Padding > PageSize)
-        {
-            shelfY += shelfHeight;
-            shelfX = 0;
-            shelfHeight = 0;
-        }
-        var page = pages[^1];
-        var x = shelfX + Padding;
-        var y = shelfY + Padding;
-        Paint(sprite, page, x, y, width, height);
-        shelfX += width + 2 * Padding;
-        shelfHeight = Math.Max(shelfHeight, height + 2 * Padding);
+        var (page, x, y) = shelves.Take(width, height);
+        Fill(sprite, painted, page, x, y, width, height);
         return sprite.Placed = new AtlasPlace(page, new Box(x, y, width, height), generation);
     }
 
-    bool Fits(int width, int height)
+    /// <summary>Pages filled shelf by shelf, left to right and top to bottom.</summary>
+    sealed class Shelves(string name)
     {
-        if (shelfX + width + 2 * Padding <= PageSize && shelfY + Math.Max(shelfHeight, height + 2 * Padding) <= PageSize)
-            return true;
-        return shelfY + shelfHeight + height + 2 * Padding <= PageSize;
+        int shelfX, shelfY, shelfHeight;
+
+        public List<Texture> Pages { get; } = [];
+
+        public void Clear()
+        {
+            Pages.Clear();
+            shelfX = shelfY = shelfHeight = 0;
+        }
+
+        public void Open()
+        {
+            Pages.Add(new Texture(PageSize, PageSize, $"{name}{Pages.Count}"));
+            shelfX = shelfY = shelfHeight = 0;
+        }
+
+        public bool Fits(int width, int height)
+        {
+            if (shelfX + width + 2 * Padding <= PageSize && shelfY + Math.Max(shelfHeight, height + 2 * Padding) <= PageSize)
+                return true;
+            return shelfY + shelfHeight + height + 2 * Padding <= PageSize;
+        }
+
+        /// <summary>The place for a picture on the last page, which <see cref="Fits"/> said has room.</summary>
+        public (Texture Page, int X, int Y) Take(int width, int height)
+        {
+            if (shelfX + width + 2 * Padding > PageSize)
+            {
+                shelfY += shelfHeight;
+                shelfX = 0;
+                shelfHeight = 0;
+            }
+            var at = (Pages[^1], shelfX + Padding, shelfY + Padding);
+            shelfX += width + 2 * Padding;
+            shelfHeight = Math.Max(shelfHeight, height + 2 * Padding);
+            return at;
+        }
     }
 
-    void Paint(Sprite sprite, Texture page, int x, int y, int width, int height)
+    /// <summary>Time spent painting pictures on the main thread, over the whole run, for the playtest's breakdown of a slow frame.</summary>
+    internal static TimeSpan Painting { get; private set; }
+
+    void Fill(Sprite sprite, SKBitmap? painted, Texture page, int x, int y, int width, int height)
     {
-        using (var canvas = new SKCanvas(page.Pixels))
-        {
-            canvas.ClipRect(new SKRect(x, y, x + width, y + height));
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(x, y);
-            try
-            {
-                sprite.Picture.Paint(canvas, scale);
-            }
-            catch (Exception failure)
-            {
-                Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
-            }
-        }
+        var started = Stopwatch.GetTimestamp();
+        using var now = painted is null ? PaintAlone(sprite, scale, width, height) : null;
+        var source = painted ?? now!;
+        // A plain copy of the rows, transparent where the picture paints nothing.
+        var target = page.Pixels;
+        var into = target.GetPixels() + y * target.RowBytes + x * 4;
+        source.PeekPixels().ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), into, target.RowBytes, Padding, Padding);
         page.Touch(x, y, width, height);
         if (Opacity.Interior(page.Pixels, new PixelBox(x, y, width, height)) is { } interior)
             page.MarkOpaque(interior);
+        Painting += Stopwatch.GetElapsedTime(started);
+    }
+
+    /// <summary>
+    /// Paints a picture by itself, at the same place in a bitmap of its own whenever and on whichever thread it is painted: the
+    /// last bits of a soft edge follow where on the canvas it is painted, so a picture is the same wherever it lands in a page.
+    /// </summary>
+    static SKBitmap PaintAlone(Sprite sprite, float scale, int width, int height)
+    {
+        var pixels = new SKBitmap(new SKImageInfo(width + 2 * Padding, height + 2 * Padding, SKColorType.Rgba8888, SKAlphaType.Premul));
+        pixels.Erase(SKColors.Transparent);
+        using (var canvas = new SKCanvas(pixels))
+            Paint(sprite, canvas, scale, Padding, Padding, width, height);
+        return pixels;
+    }
+
+    static void Paint(Sprite sprite, SKCanvas canvas, float scale, int x, int y, int width, int height)
+    {
+        canvas.ClipRect(new SKRect(x, y, x + width, y + height));
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(x, y);
+        try
+        {
+            sprite.Picture.Paint(canvas, scale);
+        }
+        catch (Exception failure)
+        {
+            Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
+        }
     }
 }

@@ -47,6 +47,8 @@ public sealed class Renderer
         // The bars beside a letterboxed picture take the main camera's colour when it has one.
         list.Background = world.MainCamera is { Background.A: > 0 } main ? main.Background with { A = 1 } : Color.Black;
         Atlas.SetScale(Quantise(world.DesignScale));
+        // Pictures painted ahead go into the pages a few a frame, so that no frame takes them all.
+        Atlas.Settle(SettleBudget);
         hitsOnly = false;
         Walk(list);
         if (list.LeavesOutHidden)
@@ -63,6 +65,8 @@ public sealed class Renderer
         Walk(null);
         hitsOnly = false;
     }
+
+    static readonly TimeSpan SettleBudget = TimeSpan.FromMilliseconds(2);
 
     // Pictures are painted at steps of a sixteenth, so that a window being dragged larger is not painted again every frame.
     static float Quantise(float scale) => MathF.Max(0.25f, MathF.Ceiling(scale * 16) / 16);

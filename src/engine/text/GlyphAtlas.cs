@@ -42,14 +42,19 @@ public sealed class GlyphAtlas
         changedRight = changedBottom = 0;
     }
 
+    /// <summary>Time spent rasterising glyphs, over the whole run, for the playtest's breakdown of a slow frame.</summary>
+    internal static TimeSpan Painting { get; private set; }
+
     /// <summary>The glyph of a character, or null for one that draws nothing (a blank, or a character no font has).</summary>
     public GlyphImage? Get(SKTypeface face, int pixelSize, int outline, int codepoint)
     {
         var key = new GlyphKey(face.Handle, pixelSize, outline, codepoint);
         if (glyphs.TryGetValue(key, out var image))
             return image;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         image = Paint(face, pixelSize, outline, codepoint);
         glyphs[key] = image;
+        Painting += System.Diagnostics.Stopwatch.GetElapsedTime(started);
         return image;
     }
 

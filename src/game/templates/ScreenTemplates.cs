@@ -205,10 +205,18 @@ public static class ScreenTemplates
 /// <summary>
 /// Paints the pictures of the board ahead, a few a frame, while the loading bar fills: cells, items, the piece, the die, the
 /// effects, and the backdrop of the level about to load. Other backdrops wait for their level, so the atlas holds what is seen.
+/// Beside them it builds every window's template, a few a frame, and has the pictures in it painted on worker threads and
+/// kept until first drawn, so that no window paints its frame, ribbon or prizes in its first frame.
 /// </summary>
 public sealed class PictureWarmer : Component
 {
     readonly Queue<string> paths = new();
+    Queue<string>? windows;
+
+    // A frame of the loading screen spends at most this on building templates, once its first frames are up.
+    static readonly TimeSpan TemplateBudget = TimeSpan.FromMilliseconds(4);
+    const int FirstFrames = 3;
+    int steps;
 
     protected override void Created()
     {
@@ -227,8 +235,96 @@ public sealed class PictureWarmer : Component
 
     protected override void Step()
     {
+        var atlas = World.Current.Renderer.Atlas;
         for (var i = 0; i < 4 && paths.TryDequeue(out var path); i++)
             if (Resources.Load<Sprite>(path) is { } sprite)
-                World.Current.Renderer.Atlas.Warm(sprite);
+                atlas.Warm(sprite);
+        // The loading screen's own first frames come first; the reward windows' controllers are all registered by then.
+        if (++steps <= FirstFrames)
+            return;
+        windows ??= new Queue<string>(WindowTemplates());
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < TemplateBudget && windows.TryDequeue(out var template))
+            if (Resources.Load<Node>(template) is { } tree)
+                atlas.WarmAhead(SpritesOf(tree));
+        if (windows.Count == 0 && !byName)
+        {
+            byName = true;
+            atlas.WarmAhead(LoadedByName());
+        }
+    }
+
+    // The large pictures that games load by name as they open, rather than hold in their templates: the slot's reel strips
+    // and the scratch card's covers.
+    static readonly string[] NamedPictures = [GameSlotView.StripPath, ScratchGameView.CoverPath];
+    bool byName;
+
+    static IEnumerable<Sprite> LoadedByName()
+    {
+        foreach (var path in Resources.RegisteredPaths.Order(StringComparer.Ordinal).ToList())
+            if (NamedPictures.Any(prefix => path.StartsWith(prefix, StringComparison.Ordinal)) && Resources.Load<Sprite>(path) is { } sprite)
+                yield return sprite;
+    }
+
+    /// <summary>The templates of the main screen, first, then of the board's other screens and of the reward windows.</summary>
+    static IEnumerable<string> WindowTemplates()
+    {
+        var main = UIBasicsMa.path + "UIGame";
+        var screens = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var path in Resources.RegisteredPaths)
+            if (path.StartsWith(UIBasicsMa.path, StringComparison.Ordinal) && path.IndexOf('/', UIBasicsMa.path.Length) < 0
+                && path != UIBasicsMa.path + "UILoad" && path != main)
+                screens.Add(path);
+        var reward = Global.Inst.controllDic.Values.Select(controller => controller.viewPath)
+            .Where(path => !string.IsNullOrEmpty(path) && Resources.IsRegistered(path)).Order(StringComparer.Ordinal);
+        return new[] { main }.Concat(screens).Concat(reward).Distinct();
+    }
+
+    /// <summary>
+    /// Every sprite a tree may show: its images', those its components hold to swap in, and those of the detached trees they
+    /// copy rows from.
+    /// </summary>
+    internal static IEnumerable<Sprite> SpritesOf(Node tree)
+    {
+        var found = new HashSet<Sprite>();
+        var seen = new HashSet<Node>();
+        var trees = new Stack<Node>([tree]);
+        while (trees.TryPop(out var next))
+            foreach (var node in next.Descendants())
+                if (seen.Add(node))
+                    foreach (var component in node.GetComponents<Component>())
+                        foreach (var field in FieldsOf(component.GetType()))
+                            switch (field.GetValue(component))
+                            {
+                                case Sprite sprite:
+                                    found.Add(sprite);
+                                    break;
+                                case Node row when !seen.Contains(row):
+                                    trees.Push(row);
+                                    break;
+                                case IEnumerable<Sprite?> sprites:
+                                    foreach (var each in sprites)
+                                        if (each is not null)
+                                            found.Add(each);
+                                    break;
+                            }
+        return found;
+    }
+
+    static readonly Dictionary<Type, System.Reflection.FieldInfo[]> Fields = [];
+
+    // The fields of a component's class and its bases that can hold a sprite, a row of them or a tree, properties' backing
+    // fields too.
+    static System.Reflection.FieldInfo[] FieldsOf(Type type)
+    {
+        if (Fields.TryGetValue(type, out var known))
+            return known;
+        var found = new List<System.Reflection.FieldInfo>();
+        for (var at = type; at is not null && at != typeof(object); at = at.BaseType)
+            foreach (var field in at.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                if (field.FieldType == typeof(Sprite) || field.FieldType == typeof(Node) || typeof(IEnumerable<Sprite?>).IsAssignableFrom(field.FieldType))
+                    found.Add(field);
+        return Fields[type] = [.. found];
     }
 }

@@ -1,0 +1,27 @@
+using CobbleRoll.Game;
+using CobbleRoll.Look;
+
+namespace CobbleRoll.Tests.Game.Screens;
+
+public sealed class PictureWarmerTests
+{
+    [Fact]
+    public void The_warmer_finds_every_picture_a_window_may_show_in_its_template()
+    {
+        using var stage = new CobbleRoll.Tests.Engine.Stage();
+        var root = Node.WithRect("Window");
+        var face = Shapes.Button(Tone.Green, new Vector2(300, 96));
+        Kit.Button(root, "Claim", Tone.Green, Vector2.Zero, new Vector2(300, 96), out _);
+        Kit.Dropdown(root, ["One", "Two"], new Vector2(0, -200), new Vector2(230, 76), out _);
+        Kit.Switch(root, new Vector2(0, 200), out _);
+
+        var found = PictureWarmer.SpritesOf(root).ToHashSet();
+
+        // On show, held to swap in (the greyed face, the switch's other track), and in a detached row template.
+        Assert.Contains(face, found);
+        Assert.Contains(Shapes.Button(Tone.Grey, new Vector2(300, 96)), found);
+        Assert.Contains(Shapes.Track(new Vector2(104, 56), true), found);
+        Assert.Contains(Shapes.Rounded(new Vector2(206, 60), SkiaSharp.SKColors.White, null, 12), found);
+        Assert.Contains(Shapes.Rounded(new Vector2(230, 144), new SkiaSharp.SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 16, 3), found);
+    }
+}
