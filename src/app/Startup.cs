@@ -32,6 +32,23 @@ public static class Startup
     }
 
     /// <summary>
+    /// The start-up work that needs no window, on workers, so that it overlaps the window's opening (SDL's start and the GL
+    /// context): the content's registration, the shipped settings (the first JSON read, about a tenth of a second), the
+    /// typefaces, and a first vector picture, whose reading pays for the picture reader's own start (about as long). The
+    /// three share nothing; the main thread touches none of them until it has waited for the task, before the first scene.
+    /// </summary>
+    public static Task Prepare() => Task.WhenAll(
+        Task.Run(Content.Register),
+        Task.Run(static () => _ = SDKConfigSetting.Instance),
+        Task.Run(static () =>
+        {
+            _ = Font.Bold;
+            _ = Font.ExtraBold;
+            // The loading cover's pointer, the first picture the first scene asks for.
+            Icons.Get("gift");
+        }));
+
+    /// <summary>
     /// Makes the settings file's members the ones in force, over the shipped settings; a file whose members do not fit is
     /// refused with one line and changes nothing.
     /// </summary>
@@ -53,9 +70,9 @@ public static class Startup
         Apply(settings);
         // An unknown scene is refused before anything is made.
         SceneRegistry.Get(options.Scene);
+        var prepared = Prepare();
         using var folder = DataFolder.Take(options.DataFolder ?? DataFolder.DefaultPath);
         using var window = GameWindow.Open();
-        using var sound = SoundDevice.Open();
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(window));
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, StopOn(window));
 
@@ -63,18 +80,25 @@ public static class Startup
         var world = CreateWorld(folder.Path, clock, unchecked((int)clock.UtcNow.Ticks));
         world.Services.Screen = window.Screen;
         world.Services.Desktop = window.Desktop;
-        world.Services.Sound = sound;
-        sound.Source = world.Services.Mixer;
+        prepared.GetAwaiter().GetResult();
         Begin(world, options.Scene);
         Log.Info($"Cobble Roll {Version} is running the scene \"{options.Scene}\" on {folder.Path}.");
+        SoundDevice? sound = null;
         try
         {
-            window.Run(world);
+            // The sound device opens once the first frame is up: until the mixer is pulled, what it plays waits for it.
+            window.Run(world, shown: () =>
+            {
+                sound = SoundDevice.Open();
+                world.Services.Sound = sound;
+                sound.Source = world.Services.Mixer;
+            });
         }
         finally
         {
             world.Services.Preferences.Flush();
             world.Services.Files.Drain();
+            sound?.Dispose();
         }
     }
 

@@ -108,8 +108,11 @@ public sealed unsafe class GameWindow : IDisposable
     /// <summary>Any thread may ask; the loop ends at its next turn.</summary>
     public void RequestQuit() => quitRequested = true;
 
-    /// <summary>Runs frames until the window is closed or a quit is asked for, then sends the world's quit.</summary>
-    public void Run(World world)
+    /// <summary>
+    /// Runs frames until the window is closed or a quit is asked for, then sends the world's quit. <paramref name="shown"/> is
+    /// called once the first frame is on the screen, for start-up work the player need not wait for.
+    /// </summary>
+    public void Run(World world, Action? shown = null)
     {
         var presence = new Presence(world);
         var clock = Stopwatch.StartNew();
@@ -135,7 +138,10 @@ public sealed unsafe class GameWindow : IDisposable
             Measure();
             world.Renderer.Draw(frame, screen.Width, screen.Height);
             player.Play(frame);
+            var first = !iconSet;
             Present();
+            if (first)
+                shown?.Invoke();
             // Where presenting does not wait for the display (no vsync, or a display that ignores it), wait here instead.
             var spent = clock.Elapsed.TotalSeconds - started;
             if (!vsync || spent < refreshSeconds / 2)

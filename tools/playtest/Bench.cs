@@ -20,15 +20,30 @@ public static class Bench
 
     public static JObject Run(SessionOptions options, bool breakdown = false)
     {
-        Session.Host.Prepare();
+        // The first frame of the game itself, from nothing to pixels on the screen, on the game's own start-up path, and
+        // where its time went.
+        var parts = new JObject();
+        var lap = Stopwatch.GetTimestamp();
+        parts["optionsMs"] = Lap(Program.Entered, ref lap);
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        var preparing = Stopwatch.GetTimestamp();
+        var prepared = Startup.Prepare();
+        var preparedAt = 0L;
+        var timed = prepared.ContinueWith(_ => preparedAt = Stopwatch.GetTimestamp(), TaskContinuationOptions.ExecuteSynchronously);
         using var window = GameWindow.Open();
-        var result = new JObject();
-
-        // The first frame of the game itself, from nothing to pixels on the screen.
+        parts["windowMs"] = Lap(lap, ref lap);
+        prepared.GetAwaiter().GetResult();
+        timed.Wait();
+        // The work done beside the window's opening, and how long the first scene still waited for it.
+        parts["prepareMs"] = Ms(Stopwatch.GetElapsedTime(preparing, preparedAt).TotalSeconds);
+        parts["prepareWaitMs"] = Lap(lap, ref lap);
         var main = MakeWorld(window, options);
         Startup.Begin(main, options.Scene);
+        parts["sceneMs"] = Lap(lap, ref lap);
         window.Uncapped(main, FrameTime);
-        result["firstFrameMs"] = SinceStart();
+        parts["firstPaintMs"] = Lap(lap, ref lap);
+        var result = new JObject { ["firstFrameMs"] = SinceStart(), ["firstFrameParts"] = parts };
+        parts.AddFirst(new JProperty("runtimeMs", Ms(Stopwatch.GetElapsedTime(ProcessStarted(), Program.Entered).TotalSeconds)));
         // The baseline: a bare window, three times, each started in a process of its own.
         var bare = Enumerable.Range(0, 3).Select(_ => BareInChild()).ToArray();
         var bareFirstFrame = bare.Select(b => (double)b["firstFrameMs"]!).Order().ElementAt(1);
@@ -172,6 +187,20 @@ public static class Bench
     {
         using var self = Process.GetCurrentProcess();
         return Ms((DateTime.Now - self.StartTime).TotalSeconds);
+    }
+
+    /// <summary>The moment this process started, on the stopwatch's scale.</summary>
+    static long ProcessStarted()
+    {
+        using var self = Process.GetCurrentProcess();
+        return Stopwatch.GetTimestamp() - (long)((DateTime.Now - self.StartTime).TotalSeconds * Stopwatch.Frequency);
+    }
+
+    /// <summary>The milliseconds since <paramref name="from"/>; the lap starts again now.</summary>
+    static double Lap(long from, ref long lap)
+    {
+        lap = Stopwatch.GetTimestamp();
+        return Ms(Stopwatch.GetElapsedTime(from, lap).TotalSeconds);
     }
 
     static double PeakRssMb()

@@ -7,8 +7,12 @@ namespace CobbleRoll.Playtest;
 /// <summary>Plays the real game without a display: drive, gallery and bench. Each verb but drive ends with one line of JSON.</summary>
 static class Program
 {
+    /// <summary>When Main was entered, on the stopwatch's scale: bench tells the runtime's start from the game's.</summary>
+    public static long Entered { get; private set; }
+
     static int Main(string[] args)
     {
+        Entered = System.Diagnostics.Stopwatch.GetTimestamp();
         Thread.CurrentThread.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         var data = new Option<string?>("--data") { Description = "The data folder; a fresh temporary one when not given." };
         var settings = new Option<string?>("--settings") { Description = "A settings file." };
