@@ -1,21 +1,21 @@
 namespace CobbleRoll.Tests;
 
-/// <summary>
-/// What a piece of work allocates on this thread, as the least of three runs: a one-off of the runtime's (a pool refilled
-/// after a collection elsewhere, a method compiled anew) lands in one run at most, whereas what every frame allocates shows in
-/// all of them.
-/// </summary>
-static class Allocation
+/// <summary>What a stretch of frames allocates on the test's own thread.</summary>
+public static class Allocation
 {
-    /// <param name="prepare">Run before each measured run and not counted, to bring the work to the same starting point.</param>
-    public static long Least(Action work, Action? prepare = null)
+    /// <summary>
+    /// The least that <paramref name="measured"/> allocated, of three runs. A one-off of the runtime's (a method compiled anew, a
+    /// pool refilled after a collection elsewhere, something an earlier test in the process left behind) lands in one run at
+    /// most, whereas what every frame allocates shows in all three. <paramref name="prepare"/> runs unmeasured before each.
+    /// </summary>
+    public static long Least(Action measured, Action? prepare = null)
     {
         var least = long.MaxValue;
         for (var run = 0; run < 3; run++)
         {
             prepare?.Invoke();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            work();
+            measured();
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return least;
