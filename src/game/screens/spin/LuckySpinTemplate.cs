@@ -67,11 +67,13 @@ public static class LuckySpinTemplate
 
         var strip = Kit.Place(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
         strip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(540, 38));
-        strip.AddComponent<ClipRect>();
+        // The lines are cut off inside the capsule's round ends, not at its outline.
+        var window = Kit.Place(strip, "Window", Vector2.Zero, new Vector2(540 - 2 * 20, 38));
+        window.AddComponent<ClipRect>();
         spin.mMarquee =
         [
-            Marquee(strip, "Line1"),
-            Marquee(strip, "Line2"),
+            Marquee(window, "Line1"),
+            Marquee(window, "Line2"),
         ];
 
         // Keys, the two reward balances that buy keys, and help, on one row above the board.
