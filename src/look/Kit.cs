@@ -105,7 +105,8 @@ public static class Kit
         var textLeft = 16f;
         if (icon is not null)
         {
-            var mark = MathF.Min(size.Y - 36, 64);
+            // A slim button keeps a mark that reads as one.
+            var mark = Math.Clamp(size.Y - 36, 30, 64);
             var iconX = -size.X / 2 + 22 + mark * 0.65f;
             if (icon == "video")
                 Picture(node, "Play", Shapes.PlayMark(new Vector2(mark * 1.3f, mark), tone), new Vector2(iconX, 4), new Vector2(mark * 1.3f, mark));

@@ -50,10 +50,22 @@ public sealed class PopupFrame : Component
         dim.Color = Palette.Dim with { A = 0 };
         Panel.Transform.LocalScale = new Vector3(OpenFrom, OpenFrom, 1);
         motion = Tween.Sequence()
-            .Append(dim.FadeTo(Palette.Dim.A, OpenSeconds).Ease(Ease.QuadOut))
+            .Append(dim.FadeTo(DimStrength(), OpenSeconds).Ease(Ease.QuadOut))
             .Join(Panel.Transform.ScaleTo(1, OpenSeconds).Ease(OpenEase))
             .Unscaled()
             .Link(this);
+    }
+
+    /// <summary>How dark a popup that opens over another popup still open makes the screen: lighter than the first, since
+    /// dims stacked at full strength leave the board black behind a window and its prize.</summary>
+    public const float StackedDim = 0.3f;
+
+    float DimStrength()
+    {
+        foreach (var other in Node.World?.FindComponents<PopupFrame>() ?? [])
+            if (other != this && !other.IsClosing)
+                return StackedDim;
+        return Palette.Dim.A;
     }
 
     /// <summary>Plays the closing motion, then deactivates the popup and runs <paramref name="then"/>.</summary>

@@ -69,6 +69,38 @@ public sealed class LayoutTests
     }
 }
 
+/// <summary>How popups darken what lies under them.</summary>
+public sealed class PopupDimTests
+{
+    [Fact]
+    public void A_popup_over_an_open_popup_dims_lightly_and_the_next_first_popup_dims_fully_again()
+    {
+        using var stage = new Stage();
+        Image Dim(Node popup) => popup.Find("Dim")!.GetComponent<Image>()!;
+        Node Open(string name)
+        {
+            var canvas = KitPage.Canvas(name, out var page);
+            Kit.Popup(name + "Popup", "Title", new Vector2(500, 500), out _).SetParent(page, false);
+            var live = Node.Instantiate(canvas);
+            stage.Frames(60);
+            return live.Descendants().First(node => node.Name == name + "Popup");
+        }
+
+        var first = Open("First");
+        Assert.Equal(Palette.Dim.A, Dim(first).Color.A, 3);
+        var second = Open("Second");
+        Assert.Equal(PopupFrame.StackedDim, Dim(second).Color.A, 3);
+        Assert.Equal(Palette.Dim.A, Dim(first).Color.A, 3);
+
+        // Once the popups under it are gone, a popup dims as the first one did.
+        second.GetComponent<PopupFrame>()!.Hide();
+        first.GetComponent<PopupFrame>()!.Hide();
+        stage.Frames(60);
+        var third = Open("Third");
+        Assert.Equal(Palette.Dim.A, Dim(third).Color.A, 3);
+    }
+}
+
 public sealed class TextMeshTests
 {
     [Fact]

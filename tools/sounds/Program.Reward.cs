@@ -22,6 +22,7 @@ static partial class Program
         ("GameCancel", GameCancel),
         ("ButtonClick", ButtonClick),
         ("AdCard", AdCard),
+        ("AdBreak", AdBreak),
     ];
 
     // The stand-in ad card: a quiet music box, two bars at 96 beats a minute that loop for as long as the card is up.
@@ -34,6 +35,20 @@ static partial class Program
             track.Add(i * Beat / 2, 1.2, i % 4 == 0 ? 0.3 : 0.2, Chime(Note(tune[i]), 0.45));
         track.Add(0, 2.4, 0.3, Bass(Note(-5), 0.8));
         track.Add(4 * Beat, 2.4, 0.3, Bass(Note(-7), 0.8));
+        track.Normalise(-18);
+        return track;
+    }
+
+    // The stand-in interstitial: the ad card's music box, cut down to one bar that rises and comes to rest, played once.
+    static Track AdBreak()
+    {
+        const double Beat = 60.0 / 96;
+        var track = new Track(4 * Beat + 1.2);
+        int[] tune = [7, 8, 10, 12, 10, 12, 15];
+        for (var i = 0; i < tune.Length; i++)
+            track.Add(i * Beat / 2, 1.2, i == 0 ? 0.3 : 0.2, Chime(Note(tune[i]), i == tune.Length - 1 ? 0.9 : 0.45));
+        track.Add(0, 2.4, 0.3, Bass(Note(-5), 0.8));
+        track.Edges();
         track.Normalise(-18);
         return track;
     }

@@ -101,6 +101,43 @@ public sealed class TextTests
         }
     }
 
+    /// <summary>
+    /// Every caption of the main screen's side buttons comes from a table: in another language each is that language's text
+    /// of a term, never an English word written into the screen.
+    /// </summary>
+    [Theory]
+    [InlineData("german")]
+    [InlineData("japanese")]
+    public void The_main_screen_captions_come_from_the_tables_in_every_language(string language)
+    {
+        using var folder = new Folder();
+        var reward = Translation.CurrentLanguage;
+        try
+        {
+            using var session = Play.Start(folder.Path, waitForBoard: false);
+            langs.Reload();
+            Assert.Equal(language, i18n.setLanguage(language));
+            var column = Array.IndexOf(i18n.rewardLangs, Translation.CurrentLanguage);
+            Assert.True(column > 0);
+            var translated = Translation.Sources.SelectMany(source => source.Terms.Values).Where(texts => texts.Length > column)
+                .Select(texts => texts[column]).Concat(CSVReader.Read("langs").Select(row => row.GetValueOrDefault(language) ?? ""))
+                .ToHashSet(StringComparer.Ordinal);
+
+            // A screen built anew, in the language now chosen: registering again drops the one built before.
+            ScreenTemplates.Register();
+            var screen = Resources.Load<Node>("Prefabs/UI/UIGame")!;
+            var captions = screen.GetComponentsInChildren<Text>(includeInactive: true)
+                .Where(text => text.Node.Name == "Caption").Select(text => text.Content).ToList();
+            Assert.True(captions.Count >= 8);
+            Assert.Equal("", string.Join(", ", captions.Where(caption => !translated.Contains(caption))));
+        }
+        finally
+        {
+            i18n.setLanguage("english");
+            Translation.CurrentLanguage = reward;
+        }
+    }
+
     /// <summary>The placeholders of a text, in order of name: "%p1", "%p" and "{0}", "{[email]}".</summary>
     static List<string> Placeholders(string text) =>
         [.. System.Text.RegularExpressions.Regex.Matches(text, @"%p\d?|\{[^}]*\}").Select(match => match.Value).Order(StringComparer.Ordinal)];

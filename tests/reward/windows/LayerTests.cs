@@ -89,20 +89,27 @@ public sealed class LayerTests
         Assert.False(ads.BannerShowing);
     }
 
-    [Fact]
-    public void The_video_card_plays_its_own_quiet_tune_until_it_closes()
+    /// <summary>The game's music pauses under an ad, so each card plays its own quiet tune, and stops it when it closes.</summary>
+    [Theory]
+    [InlineData(nameof(AdVideoView), "Panel/Close", true)]
+    [InlineData(nameof(AdInterstitialView), "Panel/Play", false)]
+    public void An_ad_card_plays_its_own_quiet_tune_until_it_closes(string card, string close, bool loops)
     {
         using var stage = WindowStage.Make();
         var ads = new AdStandIn();
-        ads.ShowVideo(null, null, null);
+        if (card == nameof(AdVideoView))
+            ads.ShowVideo(null, null, null);
+        else
+            ads.ShowInterstitial(null);
         stage.Frames();
-        var card = BaseView.viewDic[nameof(AdVideoView)];
-        var tune = card.Node.GetComponent<AudioSource>()!;
-        Assert.Same(ZVAudioRes.AdCard, tune.Clip);
+        var view = BaseView.viewDic[card];
+        var tune = view.Node.GetComponent<AudioSource>()!;
+        Assert.Same(loops ? ZVAudioRes.AdCard : ZVAudioRes.AdBreak, tune.Clip);
         Assert.NotNull(tune.Clip);
-        Assert.True(tune.IsPlaying && tune.Loop);
+        Assert.True(tune.IsPlaying);
+        Assert.Equal(loops, tune.Loop);
 
-        card.Node.Find("Panel/Close")!.GetComponent<Button>()!.OnClick.Invoke();
+        view.Node.Find(close)!.GetComponent<Button>()!.OnClick.Invoke();
         stage.Frames();
         Assert.False(tune.IsPlaying);
     }

@@ -131,7 +131,7 @@ public sealed class UISlotMachine : BaseBasicsUI
     IEnumerator Spin()
     {
         if (mBtnStartTxt is not null)
-            mBtnStartTxt.Content = "Stop";
+            mBtnStartTxt.Content = i18n.t("stop");
         for (var i = 0; i < xValList.Count; i++)
             xValList[i] = 0;
         var a = RandomTool.MachineRandom([.. ormList.Select(static row => row.probability)]);

@@ -13,14 +13,21 @@ public static class SetTemplate
         var content = frame.Content;
         set.mBtnClose = frame.CloseButton;
         var background = Kit.Fill(content, "BgImage");
-        Kit.Label(background, i18n.t("sound"), new Vector2(-90, 180), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
-        set.mBtnMusic = Switch(background, "Music", new Vector2(170, 180));
-        Kit.Label(background, i18n.t("vibration"), new Vector2(-90, 40), new Vector2(260, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
-        set.mBtnShake = Switch(background, "Shake", new Vector2(170, 40));
+        set.mBtnMusic = Row(background, i18n.t("sound"), "Music", 180);
+        set.mBtnShake = Row(background, i18n.t("vibration"), "Shake", 30);
         Kit.Button(background, i18n.t("privacy"), Tone.Blue, new Vector2(-130, -140), new Vector2(230, 84), out set.mBtnPrivacy, name: "Privacy");
         Kit.Button(background, i18n.t("terms"), Tone.Blue, new Vector2(130, -140), new Vector2(230, 84), out set.mBtnTerms, name: "Terms");
         Kit.Label(background, "Cobble Roll 1.0", new Vector2(0, -250), new Vector2(400, 40), 22, Voice.Hint);
         return root;
+    }
+
+    /// <summary>A setting on a white tile: its name on the left, its picture switch on the right.</summary>
+    static Button Row(Node parent, string caption, string name, float y)
+    {
+        var size = new Vector2(500, 130);
+        Kit.Picture(parent, name + "Row", Shapes.Tile(size), new Vector2(0, y), size);
+        Kit.Label(parent, caption, new Vector2(-70, y), new Vector2(300, 60), 36, Voice.Body, TextAnchor.MiddleLeft);
+        return Switch(parent, name, new Vector2(170, y));
     }
 
     static Button Switch(Node parent, string name, Vector2 at)

@@ -87,7 +87,10 @@ public sealed class UISet : BaseBasicsUI
             PlayerData.I.IsAudio = 1;
             AudioMa.IsAudio = true;
             ZVSDK.Audio.UnMute();
-            AudioMa.RecoverAudio();
+            // Only the music comes back: restarting every source would replay each sound heard before the switch, all at once.
+            foreach (var data in AudioMa.mAudioDataList)
+                if (data.loop && data.AS.Clip is not null)
+                    data.AS.Play();
         }
         ScreenParts.Tap();
         RefreshMusic();

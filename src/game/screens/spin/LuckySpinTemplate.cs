@@ -67,11 +67,13 @@ public static class LuckySpinTemplate
 
         var strip = Kit.Place(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
         strip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(540, 38));
-        strip.AddComponent<ClipRect>();
+        // The lines are cut off inside the capsule's round ends, not at its outline.
+        var window = Kit.Place(strip, "Window", Vector2.Zero, new Vector2(540 - 2 * 20, 38));
+        window.AddComponent<ClipRect>();
         spin.mMarquee =
         [
-            Marquee(strip, "Line1"),
-            Marquee(strip, "Line2"),
+            Marquee(window, "Line1"),
+            Marquee(window, "Line2"),
         ];
 
         // Keys, the two reward balances that buy keys, and help, on one row above the board.
@@ -213,24 +215,25 @@ public static class LuckySpinTemplate
 
     static Node ResultPanel(Node root, string name, string title, bool again)
     {
-        var panel = Overlay(root, name, title, new Vector2(560, 560), out var bg);
-        Kit.Close(bg, new Vector2(250, 214), out _).Name = "#BtnClose";
-        var item = Kit.Place(bg, "Item", new Vector2(0, 60), new Vector2(300, 260));
+        // The button stands clear of the frame's foot, with the prize and its line above it.
+        var panel = Overlay(root, name, title, new Vector2(560, 620), out var bg);
+        Kit.Close(bg, new Vector2(250, 244), out _).Name = "#BtnClose";
+        var item = Kit.Place(bg, "Item", new Vector2(0, 90), new Vector2(300, 260));
         Kit.Rays(item, new Vector2(0, 30), 280);
         Kit.Picture(item, "icon", null, new Vector2(0, 30), new Vector2(150, 150)).PreserveAspect = true;
         Kit.Label(item, "", new Vector2(0, -100), new Vector2(480, 50), 34, name: "name");
-        var tips = Kit.Place(bg, "tips", new Vector2(0, -110), new Vector2(480, 60));
+        var tips = Kit.Place(bg, "tips", new Vector2(0, -80), new Vector2(480, 60));
         Kit.Label(tips, "", Vector2.Zero, new Vector2(480, 60), 24, Voice.Body, name: "Text");
         if (again)
         {
-            var button = Kit.Button(bg, i18n.t("spin_again"), Tone.Green, new Vector2(0, -200), new Vector2(360, 90), out _, name: "#BtnTurntable");
+            var button = Kit.Button(bg, i18n.t("spin_again"), Tone.Green, new Vector2(0, -180), new Vector2(360, 90), out _, name: "#BtnTurntable");
             var layout = Kit.Place(button, "Layout", new Vector2(138, 4), new Vector2(40, 40));
             Kit.Icon(layout, "key", Vector2.Zero, 40).Node.Name = "Key";
             Kit.Picture(layout, "ads", Shapes.PlayMark(new Vector2(40, 30)), Vector2.Zero, new Vector2(40, 30)).Node.SetActive(false);
         }
         else
         {
-            Kit.Button(bg, i18n.t("ok"), Tone.Green, new Vector2(0, -200), new Vector2(260, 90), out _, name: "#BtnSign");
+            Kit.Button(bg, i18n.t("ok"), Tone.Green, new Vector2(0, -180), new Vector2(260, 90), out _, name: "#BtnSign");
         }
         return panel;
     }

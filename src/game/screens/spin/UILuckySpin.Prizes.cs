@@ -201,7 +201,7 @@ public sealed partial class UILuckySpin
             ? World.Current.Services.Random.Range(BOX_OTHER_MIN, BOX_OTHER_MAX + 1) * 100000
             : (int)slot.num;
         data.AddDollar(amount);
-        return (GetRewardData(RewardType.Cash)?.Icon, i18n.t("38", amount.ToString(CultureInfo.InvariantCulture)), "");
+        return (GetRewardData(RewardType.Cash)?.Icon, i18n.t("38", TextFormatTool.FormatDollar(amount)), "");
     }
 
     static (Sprite?, string, string) Pieces(RewardData? prize, float pieces, float count)

@@ -56,19 +56,22 @@ public static class GameInviteTemplate
         row.blueBg = Shapes.Rounded(size, Blue, BlueLine, 22, 3);
         row.redBg = Shapes.Rounded(size, Red, RedLine, 22, 3);
         row.bgImage.Sprite = row.redBg;
-        row.userIdText = Kit.Label(node, "", new Vector2(0, 46), new Vector2(540, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "userId");
+        row.userIdText = Kit.Label(node, "", new Vector2(0, 48), new Vector2(540, 36), 28, Voice.Body, TextAnchor.MiddleLeft, "userId");
 
-        var chipSize = new Vector2(184, 84);
-        var chip = Kit.Place(node, "taskItem", new Vector2(0, -22), chipSize);
+        // A task's title takes two lines ("Reach board level 5"), so the chip gives it the height of two and the count a slimmer box.
+        var chipSize = new Vector2(184, 94);
+        var chip = Kit.Place(node, "taskItem", new Vector2(0, -24), chipSize);
         var task = chip.AddComponent<InviteTaskItem>();
-        task.titleImage = Kit.Picture(chip, "title", null, new Vector2(0, 20), new Vector2(184, 40));
-        task.titleBlue = Shapes.Rounded(new Vector2(184, 40), BlueLine, null, 14, 0);
-        task.titleRed = Shapes.Rounded(new Vector2(184, 40), RedLine, null, 14, 0);
-        task.titleText = Kit.Label(task.titleImage.Node, "", Vector2.Zero, new Vector2(170, 34), 22, name: "titleText");
-        task.progressImage = Kit.Picture(chip, "progress", null, new Vector2(0, -22), new Vector2(184, 40));
-        task.progressBlue = Shapes.Rounded(new Vector2(184, 40), SKColors.White, BlueLine, 14, 3);
-        task.progressRed = Shapes.Rounded(new Vector2(184, 40), SKColors.White, RedLine, 14, 3);
-        task.progressText = Kit.Label(task.progressImage.Node, "", Vector2.Zero, new Vector2(170, 34), 24, Voice.Body, name: "progressText");
+        var title = new Vector2(184, 52);
+        task.titleImage = Kit.Picture(chip, "title", null, new Vector2(0, 21), title);
+        task.titleBlue = Shapes.Rounded(title, BlueLine, null, 14, 0);
+        task.titleRed = Shapes.Rounded(title, RedLine, null, 14, 0);
+        task.titleText = Kit.Label(task.titleImage.Node, "", Vector2.Zero, title - new Vector2(14, 6), 20, name: "titleText");
+        var count = new Vector2(184, 36);
+        task.progressImage = Kit.Picture(chip, "progress", null, new Vector2(0, -28), count);
+        task.progressBlue = Shapes.Rounded(count, SKColors.White, BlueLine, 14, 3);
+        task.progressRed = Shapes.Rounded(count, SKColors.White, RedLine, 14, 3);
+        task.progressText = Kit.Label(task.progressImage.Node, "", Vector2.Zero, count - new Vector2(14, 6), 22, Voice.Body, name: "progressText");
         chip.SetActive(false);
         row.inviteTaskObj = chip;
         node.SetActive(false);

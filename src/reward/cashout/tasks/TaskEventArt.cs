@@ -113,9 +113,10 @@ static class TaskEventArt
         Kit.Label(face, "0/1", new Vector2(left + 45, -26), new Vector2(90, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;
         if (withValue)
         {
-            var reward = Kit.Label(face, "+0", new Vector2(left + 175, -26), new Vector2(160, 36), 26, Voice.Title, TextAnchor.MiddleLeft, "TaskDisplayCash");
+            // Plain green, as the cash in the header reads: an outlined gold at this size smudges.
+            var reward = Kit.Label(face, "+0", new Vector2(left + 175, -26), new Vector2(160, 36), 26, Voice.Body, TextAnchor.MiddleLeft, "TaskDisplayCash");
             reward.Wrap = false;
-            reward.Color = Palette.Gold;
+            reward.Color = Palette.Green;
         }
         var button = Kit.Place(face, "Button", new Vector2(width / 2 - 95, 0), ButtonSize);
         button.AddComponent<Image>().Sprite = Shapes.Button(Tone.Gold, ButtonSize);

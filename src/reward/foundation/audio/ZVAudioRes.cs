@@ -30,11 +30,15 @@ public static class ZVAudioRes
     /// <summary>The stand-in ad card's quiet loop.</summary>
     public static AudioClip? AdCard => Get(nameof(AdCard));
 
+    /// <summary>The stand-in interstitial's short jingle.</summary>
+    public static AudioClip? AdBreak => Get(nameof(AdBreak));
+
     /// <summary>Every sound's name, for whoever checks that they all exist.</summary>
     public static readonly string[] Names =
     [
         nameof(GameOpenBox), nameof(GameSlotStop), nameof(GameScratching), nameof(GameScratchComplete), nameof(GameWheel),
         nameof(GameAward), nameof(GameSettle), nameof(GameSettleFireWorks), nameof(GameEnsure), nameof(GameCancel), nameof(AdCard),
+        nameof(AdBreak),
     ];
 
     static AudioClip? Get(string name)

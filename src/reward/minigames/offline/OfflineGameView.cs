@@ -226,7 +226,7 @@ public sealed class OfflineGameView : BaseView
             // The badge comes first: it is the box's first child.
             var badge = Kit.Place(box, "video", new Vector2(62, 58), new Vector2(58, 58));
             badge.AddComponent<Image>().Sprite = Shapes.Round(Tone.Green, 58);
-            Kit.Picture(badge, "Play", Shapes.PlayMark(new Vector2(30, 24), Tone.Green), new Vector2(2, 4), new Vector2(30, 24));
+            Kit.Picture(badge, "Play", Shapes.PlayMark(new Vector2(40, 31), Tone.Green), new Vector2(1, 3), new Vector2(40, 31));
             var face = box.AddComponent<Image>();
             face.Sprite = OfflineArt.Closed(tones[i]);
             face.PreserveAspect = true;

@@ -10,6 +10,8 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class GameSlotView : DealtGameView
 {
+    const float TipBesideMark = 22;
+
     public const string ReelMaterialPath = "Slot/Material/slotmat1", StripPath = "Slot/texures/col";
 
     /// <summary>Each reel's offset of symbols 1 to 8.</summary>
@@ -90,7 +92,11 @@ public sealed class GameSlotView : DealtGameView
             left.Content = string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", LocalizationManager.LocalizationFromTerm("Left times"), Math.Max(0, remaining), shown.total);
         btnSpinVideo?.Node.SetActive(Video != 0);
         if (btnSpinTip is not null)
+        {
             btnSpinTip.Content = LocalizationManager.GetLanguageDataFromTerm("SPIN");
+            // The word makes room for the play mark only while the mark is there.
+            btnSpinTip.Node.Rect!.AnchoredPosition = new Vector2(Video != 0 ? TipBesideMark : 0, 0);
+        }
         var open = remaining > 0;
         if (btnSpin is not null)
             btnSpin.Interactable = open;
@@ -347,7 +353,7 @@ public sealed class GameSlotView : DealtGameView
         var label = spin.Find("Label")!;
         label.SetParent(table, false);
         label.Name = "tip";
-        label.Rect!.AnchoredPosition = new Vector2(22, 0);
+        label.Rect!.AnchoredPosition = new Vector2(TipBesideMark, 0);
         label.Rect.SizeDelta = new Vector2(200, 80);
         label.GetComponent<Text>()!.FontSize = 52;
         Kit.Picture(table, "video", Shapes.PlayMark(new Vector2(70, 54)), new Vector2(-104, 0), new Vector2(70, 54));

@@ -4,7 +4,7 @@ namespace CobbleRoll.Reward;
 public sealed class AdBannerView : BaseView
 {
     public const string Path = "AdStandIn/Prefab/AdBannerView";
-    public static readonly Vector2 Size = new(360, 52);
+    public static readonly Vector2 Size = new(400, 52);
 
     internal static Node Build()
     {

@@ -6,6 +6,7 @@ public sealed class AdInterstitialView : BaseView
     public const string Path = "AdStandIn/Prefab/AdInterstitialView";
 
     Action? onClosed;
+    AudioSource? tune;
     bool playing;
 
     protected override void Created()
@@ -18,6 +19,7 @@ public sealed class AdInterstitialView : BaseView
     {
         onClosed = closed;
         playing = true;
+        tune = AdTune.Play(Node, ZVAudioRes.AdBreak, loop: false);
     }
 
     void Finish()
@@ -25,6 +27,7 @@ public sealed class AdInterstitialView : BaseView
         if (!playing)
             return;
         playing = false;
+        tune?.Stop();
         AdStandIn.Later(onClosed);
         Close();
     }

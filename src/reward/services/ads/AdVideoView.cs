@@ -36,7 +36,7 @@ public sealed class AdVideoView : BaseView
         playing = true;
         collect?.SetActive(false);
         ShowCount();
-        PlayTune();
+        tune = AdTune.Play(Node, ZVAudioRes.AdCard, loop: true);
         AdStandIn.Later(shown);
     }
 
@@ -65,21 +65,6 @@ public sealed class AdVideoView : BaseView
             progress.FillAmount = 1 - MathF.Max(0, left) / Seconds;
         if (countdown is not null)
             countdown.Content = string.Format(CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("Reward in {0}s"), (int)MathF.Ceiling(left));
-    }
-
-    /// <summary>
-    /// The game's music pauses while an ad plays, so the card plays a quiet loop of its own, at the reward music's volume and
-    /// under its mute.
-    /// </summary>
-    void PlayTune()
-    {
-        _ = ZVAudio.Ins;
-        tune ??= Node.AddComponent<AudioSource>();
-        tune.Clip = ZVAudioRes.AdCard;
-        tune.Loop = true;
-        tune.Volume = ZVAudio.musicSource?.Volume ?? 1;
-        tune.Mute = ZVAudio.musicSource?.Mute ?? false;
-        tune.Play();
     }
 
     void Finish()
