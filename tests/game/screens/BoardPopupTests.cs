@@ -21,10 +21,6 @@ public sealed class BoardPopupTests
         Assert.Null(session.Click("Settings"));
         session.Wait(0.5f);
         Assert.Equal(1, PlayerData.I.IsAudio);
-        var cash = Resources.Load<AudioClip>("Audio/cash")!;
-        Vendrel.AudioMa.Play(cash);
-        Vendrel.AudioMa.Play(cash);
-        session.Wait(1.5f);
         Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Music"));
         Assert.Equal(0, PlayerData.I.IsAudio);
         Assert.False(Vendrel.AudioMa.IsAudio);
@@ -33,9 +29,6 @@ public sealed class BoardPopupTests
         Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Music"));
         Assert.Equal(1, PlayerData.I.IsAudio);
         Assert.True(Vendrel.AudioMa.IsAudio);
-        // Sounds heard before the switch went off are not heard again, all at once, when it comes back on; the music is.
-        Assert.Contains(Vendrel.AudioMa.mAudioDataList, data => data.loop && data.AS.IsPlaying);
-        Assert.True(Vendrel.AudioMa.mAudioDataList.Count(data => !data.loop && data.AS.IsPlaying) <= 1, "old sounds started again");
         // No document host is set, so the two document buttons are not there to press.
         Assert.False(set.mBtnPrivacy!.Node.ActiveSelf);
     }

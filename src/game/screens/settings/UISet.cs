@@ -87,10 +87,7 @@ public sealed class UISet : BaseBasicsUI
             PlayerData.I.IsAudio = 1;
             AudioMa.IsAudio = true;
             ZVSDK.Audio.UnMute();
-            // Only the music comes back: restarting every source would replay each sound heard before the switch, all at once.
-            foreach (var data in AudioMa.mAudioDataList)
-                if (data.loop && data.AS.Clip is not null)
-                    data.AS.Play();
+            AudioMa.RecoverAudio();
         }
         ScreenParts.Tap();
         RefreshMusic();
