@@ -18,32 +18,57 @@ public static class Bench
     const int Frames = 400;
     const float FrameTime = 1 / 60f;
 
+    /// <summary>The data folders of the worlds a run made, removed when it ends.</summary>
+    static readonly List<string> Folders = [];
+
     public static JObject Run(SessionOptions options, bool breakdown = false)
+    {
+        try
+        {
+            return RunAll(options, breakdown);
+        }
+        finally
+        {
+            foreach (var folder in Folders)
+            {
+                try
+                {
+                    Directory.Delete(folder, recursive: true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+            Folders.Clear();
+        }
+    }
+
+    static JObject RunAll(SessionOptions options, bool breakdown)
     {
         // The first frame of the game itself, from nothing to pixels on the screen, on the game's own start-up path, and
         // where its time went.
-        var parts = new JObject();
+        var startParts = new JObject();
         var lap = Stopwatch.GetTimestamp();
-        parts["optionsMs"] = Lap(Program.Entered, ref lap);
+        startParts["optionsMs"] = Lap(Program.Entered, ref lap);
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         var preparing = Stopwatch.GetTimestamp();
         var prepared = Startup.Prepare();
         var preparedAt = 0L;
         var timed = prepared.ContinueWith(_ => preparedAt = Stopwatch.GetTimestamp(), TaskContinuationOptions.ExecuteSynchronously);
         using var window = GameWindow.Open();
-        parts["windowMs"] = Lap(lap, ref lap);
+        startParts["windowMs"] = Lap(lap, ref lap);
         prepared.GetAwaiter().GetResult();
         timed.Wait();
         // The work done beside the window's opening, and how long the first scene still waited for it.
-        parts["prepareMs"] = Ms(Stopwatch.GetElapsedTime(preparing, preparedAt).TotalSeconds);
-        parts["prepareWaitMs"] = Lap(lap, ref lap);
+        startParts["prepareMs"] = Ms(Stopwatch.GetElapsedTime(preparing, preparedAt).TotalSeconds);
+        startParts["prepareWaitMs"] = Lap(lap, ref lap);
         var main = MakeWorld(window, options);
         Startup.Begin(main, options.Scene);
-        parts["sceneMs"] = Lap(lap, ref lap);
+        startParts["sceneMs"] = Lap(lap, ref lap);
         window.Uncapped(main, FrameTime);
-        parts["firstPaintMs"] = Lap(lap, ref lap);
-        var result = new JObject { ["firstFrameMs"] = SinceStart(), ["firstFrameParts"] = parts };
-        parts.AddFirst(new JProperty("runtimeMs", Ms(Stopwatch.GetElapsedTime(ProcessStarted(), Program.Entered).TotalSeconds)));
+        startParts["firstPaintMs"] = Lap(lap, ref lap);
+        var result = new JObject { ["firstFrameMs"] = SinceStart(), ["firstFrameParts"] = startParts };
+        startParts.AddFirst(new JProperty("runtimeMs", Ms(Stopwatch.GetElapsedTime(ProcessStarted(), Program.Entered).TotalSeconds)));
         // The baseline: a bare window, three times, each started in a process of its own.
         var bare = Enumerable.Range(0, 3).Select(_ => BareInChild()).ToArray();
         var bareFirstFrame = bare.Select(b => (double)b["firstFrameMs"]!).Order().ElementAt(1);
@@ -212,6 +237,7 @@ public static class Bench
     static World MakeWorld(GameWindow window, SessionOptions options)
     {
         var folder = Directory.CreateTempSubdirectory("cobble-bench-").FullName;
+        Folders.Add(folder);
         var files = new FileStore(folder);
         var clock = new SteppedClock(options.Now ?? new DateTime(2026, 6, 1, 10, 0, 0));
         var world = new World(new Services(clock, options.Seed, files, new Preferences(files)));
