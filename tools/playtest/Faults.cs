@@ -29,6 +29,26 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clo
             draw = random.NextDouble();
             delay = random.Next(1, 9);
         }
+        var route = $"{request.Method} {request.RequestUri?.AbsolutePath}";
+        var fault = draw switch { < 0.05 => "lost", < 0.10 => "late", < 0.13 => "cut off", < 0.16 => "emptied", _ => "" };
+        Trail.Note($"{clock.Elapsed:F2} sent {route} {fault}");
+        try
+        {
+            var reply = await Faulted(request, draw, delay, cancellationToken).ConfigureAwait(false);
+            var body = reply.Content?.Headers.ContentType?.MediaType == "text/plain" ? await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false) : "";
+            var text = EncryUtil.DecrypData(body) ?? body;
+            Trail.Note($"{clock.Elapsed:F2} answered {route} {(int)reply.StatusCode} {text[..Math.Min(text.Length, 300)]}");
+            return reply;
+        }
+        catch (Exception failure) when (failure is HttpRequestException or OperationCanceledException)
+        {
+            Trail.Note($"{clock.Elapsed:F2} failed {route} {failure.Message}");
+            throw;
+        }
+    }
+
+    async Task<HttpResponseMessage> Faulted(HttpRequestMessage request, double draw, int delay, CancellationToken cancellationToken)
+    {
         switch (draw)
         {
             case < 0.05:
