@@ -36,9 +36,6 @@ public static class Soak
         var refusedWrites = 0;
         var windows = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var showing = new HashSet<string>(StringComparer.Ordinal);
-        // The entrances of the main screen are tried afresh in each game; a window's tabs, cards and forms once in the run, so
-        // that a control a player seldom reaches, such as the cash-out history, is met in every run.
-        var entered = new HashSet<string>(StringComparer.Ordinal);
         var pressed = new HashSet<string>(StringComparer.Ordinal);
         var levels = new List<int>();
         var memory = new MemorySamples(report);
@@ -61,7 +58,7 @@ public static class Soak
                 });
                 using var session = new Session(options);
                 showing.Clear();
-                entered.Clear();
+                pressed.Clear();
                 var idle = 0f;
                 var session_turns = 0;
                 // The trail goes into the report once a game, at its first find.
@@ -93,7 +90,7 @@ public static class Soak
                             continue;
                         }
                         // Now and then a screen of the main screen instead of a roll.
-                        if (random.NextDouble() < 0.06 && Press(session, random, Reachable(session, fromMainScreen: true), pressed: entered, curious: 0.8))
+                        if (random.NextDouble() < 0.06 && Press(session, random, Reachable(session, fromMainScreen: true), pressed: pressed, curious: 0.8))
                         {
                             session.Wait(0.5f);
                             continue;
