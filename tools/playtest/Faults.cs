@@ -9,7 +9,7 @@ namespace CobbleRoll.Playtest;
 /// network and a hurried server would. The draws are seeded, so a run can be repeated. A late reply is late on the game's
 /// clock, which a stepped session runs much faster than the wall's.
 /// </summary>
-public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clock) : DelegatingHandler(inner)
+public sealed partial class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clock) : DelegatingHandler(inner)
 {
     readonly Random random = new(seed);
     readonly Lock gate = new();
@@ -36,7 +36,8 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clo
         {
             var reply = await Faulted(request, draw, delay, cancellationToken).ConfigureAwait(false);
             var body = reply.Content?.Headers.ContentType?.MediaType == "text/plain" ? await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false) : "";
-            var text = EncryUtil.DecrypData(body) ?? body;
+            // The login's token is a secret even against the practice server; the trail keeps its place only.
+            var text = AccessToken().Replace(EncryUtil.DecrypData(body) ?? body, "\"access_token\":\"(kept out)\"");
             Trail.Note($"{clock.Elapsed:F2} answered {route} {(int)reply.StatusCode} {text[..Math.Min(text.Length, 300)]}");
             return reply;
         }
@@ -87,6 +88,9 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clo
         while (clock.Elapsed < until && DateTime.UtcNow < giveUp)
             await Task.Delay(5, cancellationToken).ConfigureAwait(false);
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"access_token\"\\s*:\\s*\"[^\"]*\"")]
+    private static partial System.Text.RegularExpressions.Regex AccessToken();
 
     static HttpResponseMessage Answer(HttpStatusCode status, string body) => new(status) { Content = new StringContent(body, Encoding.UTF8, "text/plain") };
 }
