@@ -7,9 +7,12 @@ public sealed class EndedGameTests
 {
     static readonly DateTime Morning = new(2026, 6, 1, 10, 0, 0);
 
-    /// <summary>A game played for a while, with the lucky spin opened and closed, then ended as the soak ends one.</summary>
+    /// <summary>
+    /// A game played for a while, with the lucky spin opened and closed, then ended as the soak ends one; its world and its
+    /// multi-day gift's controller, held weakly.
+    /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference Played()
+    static (WeakReference World, WeakReference Gift) Played()
     {
         using var run = new GameRun(Morning);
         run.Click("Canvas/UI/UIGame/SpinButton");
@@ -26,20 +29,41 @@ public sealed class EndedGameTests
         }
         run.Session.Quit();
         run.Session.World.LoadScene("Closed", null);
-        return new WeakReference(run.Session.World);
+        Assert.NotNull(CobbleRoll.Reward.MDGController.Inst);
+        return (new WeakReference(run.Session.World), new WeakReference(CobbleRoll.Reward.MDGController.Inst));
     }
 
-    [Fact]
-    public void A_game_that_has_ended_is_let_go_once_the_next_has_started()
+    static void Collect(WeakReference ended)
     {
-        var ended = Played();
-        using (var next = new GameRun(Morning))
-            next.Wait(1);
         for (var i = 0; i < 3 && ended.IsAlive; i++)
         {
             GC.Collect();
             GC.WaitForPendingFinalizers();
         }
+    }
+
+    [Fact]
+    public void A_game_that_has_ended_is_let_go_once_the_next_has_started()
+    {
+        var ended = Played().World;
+        using (var next = new GameRun(Morning))
+            next.Wait(1);
+        Collect(ended);
+        Assert.False(ended.IsAlive);
+    }
+
+    [Fact]
+    public void The_next_game_starts_its_own_reward_controllers_and_the_ended_games_are_let_go()
+    {
+        // Kept on, the ended game's gift would carry its clock and task counts into the next, which a new process never does.
+        var ended = Played().Gift;
+        using (var next = new GameRun(Morning))
+        {
+            next.Wait(1);
+            Assert.NotNull(CobbleRoll.Reward.MDGController.Inst);
+            Assert.NotSame(ended.Target, CobbleRoll.Reward.MDGController.Inst);
+        }
+        Collect(ended);
         Assert.False(ended.IsAlive);
     }
 }

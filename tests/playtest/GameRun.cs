@@ -96,19 +96,22 @@ public sealed class GameRun : IPlayedGame, IDisposable
     }
 
     /// <summary>A new player is first offered the two cash-out events; taking them, and closing their task list, clears the board.</summary>
-    void PassTheCashOutOffers()
+    void PassTheCashOutOffers() => PassTheCashOutOffers(Session);
+
+    /// <inheritdoc cref="PassTheCashOutOffers()"/>
+    public static void PassTheCashOutOffers(Session session)
     {
         // The windows come one after another as their start checks answer; the one on top answers, the others are covered.
         for (var look = 0; look < 16; look++)
         {
-            foreach (var offer in Session.World.FindComponents<Button>().Where(button => button.IsActiveAndEnabled && button.Node.Path is var path
+            foreach (var offer in session.World.FindComponents<Button>().Where(button => button.IsActiveAndEnabled && button.Node.Path is var path
                 && (path.Contains("/NWD", StringComparison.Ordinal) || path.Contains("/MDG", StringComparison.Ordinal))
                 && button.Node.Name is "Claim" or "Clam" or "close").ToList())
             {
-                if (Session.Click(offer.Node) is null)
+                if (session.Click(offer.Node) is null)
                     break;
             }
-            Wait(0.5f);
+            session.Play(0.5f);
         }
     }
 

@@ -62,6 +62,7 @@ static class BotKit
         var pool = fresh.Count > 0 && random.NextDouble() < curious ? fresh : out_.Count > 0 && random.NextDouble() < wayOutChance ? out_ : controls;
         var chosen = pool[random.Next(pool.Count)].Node;
         pressed?.Add(chosen.Path);
+        Trail.Note("press " + chosen.Path);
         return session.Click(chosen) is null;
     }
 

@@ -9,7 +9,7 @@ namespace CobbleRoll.Playtest;
 /// network and a hurried server would. The draws are seeded, so a run can be repeated. A late reply is late on the game's
 /// clock, which a stepped session runs much faster than the wall's.
 /// </summary>
-public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clock) : DelegatingHandler(inner)
+public sealed partial class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clock) : DelegatingHandler(inner)
 {
     readonly Random random = new(seed);
     readonly Lock gate = new();
@@ -29,6 +29,27 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clo
             draw = random.NextDouble();
             delay = random.Next(1, 9);
         }
+        var route = $"{request.Method} {request.RequestUri?.AbsolutePath}";
+        var fault = draw switch { < 0.05 => "lost", < 0.10 => "late", < 0.13 => "cut off", < 0.16 => "emptied", _ => "" };
+        Trail.Note($"{clock.Elapsed:F2} sent {route} {fault}");
+        try
+        {
+            var reply = await Faulted(request, draw, delay, cancellationToken).ConfigureAwait(false);
+            var body = reply.Content?.Headers.ContentType?.MediaType == "text/plain" ? await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false) : "";
+            // The login's token is a secret even against the practice server; the trail keeps its place only.
+            var text = AccessToken().Replace(EncryUtil.DecrypData(body) ?? body, "\"access_token\":\"(kept out)\"");
+            Trail.Note($"{clock.Elapsed:F2} answered {route} {(int)reply.StatusCode} {text[..Math.Min(text.Length, 300)]}");
+            return reply;
+        }
+        catch (Exception failure) when (failure is HttpRequestException or OperationCanceledException)
+        {
+            Trail.Note($"{clock.Elapsed:F2} failed {route} {failure.Message}");
+            throw;
+        }
+    }
+
+    async Task<HttpResponseMessage> Faulted(HttpRequestMessage request, double draw, int delay, CancellationToken cancellationToken)
+    {
         switch (draw)
         {
             case < 0.05:
@@ -67,6 +88,9 @@ public sealed class FaultyNetwork(HttpMessageHandler inner, int seed, IClock clo
         while (clock.Elapsed < until && DateTime.UtcNow < giveUp)
             await Task.Delay(5, cancellationToken).ConfigureAwait(false);
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("\"access_token\"\\s*:\\s*\"[^\"]*\"")]
+    private static partial System.Text.RegularExpressions.Regex AccessToken();
 
     static HttpResponseMessage Answer(HttpStatusCode status, string body) => new(status) { Content = new StringContent(body, Encoding.UTF8, "text/plain") };
 }

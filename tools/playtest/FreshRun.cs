@@ -10,12 +10,21 @@ public static class FreshRun
 {
     public static void Begin()
     {
+        // The last run's controllers, windows and bus handlers: left in place, its gift clock, task counts and listeners
+        // would carry on into this run, and each run would add another set of handlers to the bus.
+        Global.Inst.controllDic.Clear();
+        BaseView.viewDic.Clear();
+        GameEventManager.Reset();
         SDKLogin.getInstance().Dispose();
         UploadDataManager.getInstance().Dispose();
         Statistics.getInstance().Dispose();
         LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
         LoginUserInfo.Identity = false;
         HttpProcess.token = "";
+        LoginUserInfo.loginDateTime = "";
+        LoginUserInfo.smallWithdrawDatas = [];
+        LoginUserInfo.smallRepeatWithdrawDatas = [];
+        LoginUserInfo.noviceWithdrawDatas = [];
         AppsFlyerAdapter.Service = new DesktopAttribution();
         AdAdapter.Presenter = null;
         CobbleRoll.Game.ZVSDKManager.Forget();

@@ -40,6 +40,9 @@ public static class Soak
         var levels = new List<int>();
         var memory = new MemorySamples(report);
         var disk = faults ? new FailingDisk(seed, PracticeServer.LedgerFile) : null;
+        void Logged(LogLine line) => Trail.Note($"log {line.Kind}: {line.Text.Split('\n')[0]}");
+        Log.Written += Logged;
+        Trail.Clear();
         try
         {
             while (played < turns)
@@ -58,6 +61,14 @@ public static class Soak
                 pressed.Clear();
                 var idle = 0f;
                 var session_turns = 0;
+                // The trail goes into the report once a game, at its first find.
+                var traced = false;
+                void Trace()
+                {
+                    if (!traced)
+                        Trail.WriteTo(report);
+                    traced = true;
+                }
                 while (played < turns)
                 {
                     Look(session, windows, showing, levels);
@@ -68,6 +79,7 @@ public static class Soak
                         {
                             mismatches++;
                             report.WriteLine("soak: " + mismatch);
+                            Trace();
                         }
                         if (PlayerData.I.DiceNum < 5)
                         {
@@ -88,6 +100,7 @@ public static class Soak
                         if (random.NextDouble() < 0.2)
                             session.Click("DiceButton");
                         session.Wait(1.6f);
+                        Trail.Note($"turn {played}: {PlayerData.I.DiceNum} dice, {LoginUserInfo.GetAccount(eCurrency.GOLD)} coins, {LoginUserInfo.GetAccount(eCurrency.USD)} cash");
                         if (PlayerData.I.DiceNum < before)
                         {
                             played++;
@@ -125,6 +138,7 @@ public static class Soak
                     {
                         stuck++;
                         report.WriteLine($"soak: no turn on the dice for {StuckAfter} s at level {PlayerData.I.LevelNum}; on screen: {Describe(session)}; restarting");
+                        Trace();
                         break;
                     }
                     if (random.NextDouble() < 0.01)
@@ -142,11 +156,13 @@ public static class Soak
                         continue;
                     exceptions++;
                     report.WriteLine("soak: " + line.Text);
+                    Trace();
                 }
                 foreach (var line in watch?.PaidTwice ?? [])
                 {
                     paidTwice++;
                     report.WriteLine("soak: " + line);
+                    Trace();
                 }
                 if (network is not null)
                 {
@@ -154,6 +170,7 @@ public static class Soak
                     late += network.Late;
                     damaged += network.Damaged;
                 }
+                Trail.Note("the game quits and starts again");
                 session.Quit();
                 // The process would end here; tearing the scene down lets its screens take back their process-wide listeners.
                 session.World.LoadScene("Closed", null);
@@ -164,6 +181,7 @@ public static class Soak
         }
         finally
         {
+            Log.Written -= Logged;
             try
             {
                 Directory.Delete(folder, true);
@@ -286,7 +304,10 @@ public static class Soak
                 now.Add("ZVWithdrawView history");
         foreach (var name in now)
             if (!showing.Contains(name))
+            {
                 windows[name] = windows.GetValueOrDefault(name) + 1;
+                Trail.Note("shows " + name);
+            }
         showing.Clear();
         showing.UnionWith(now);
         if (LevelLoad.I is { curLevelInfo: { } row } && LevelLoad.I.Node.World == session.World && (levels.Count == 0 || levels[^1] != row.id))

@@ -15,6 +15,8 @@ public sealed class CheckinTests
     {
         using var folder = new Folder();
         var start = new DateTime(2026, 6, 1, 10, 0, 0);
+        // Past the two cash-out events, whose windows would greet each day of the week before the check-in.
+        GameRun.Seed(folder.Path, start, usd: 0, gold: 0, prefs: null, prepare: null);
         for (var day = 1; day <= 7; day++)
         {
             using var play = new GameRun(start.AddDays(day - 1), folder.Path);

@@ -270,4 +270,23 @@ public class CashoutFlowTests
         // The failure's toast has gone before the next test's window opens.
         play.Settle();
     }
+
+    [Theory]
+    [InlineData("cut", true, 5)]
+    [InlineData("refused", false, 10)]
+    [InlineData("malformed", false, 10)]
+    public void ASpendWhoseAnswerIsLostCountsAsMadeExactlyWhenTheServerTookTheMoney(string kind, bool made, double left)
+    {
+        // The lucky spin's key for $5: a cut-off answer once left the $5 shown though the server had taken it, and no key.
+        using var play = new CashoutSession(usd: 10, gold: 0);
+        play.Play.Services.Web = new Faulty(play.Play.Services.Web, kind, ServerNet.pay, "POST");
+        var heard = new List<bool>();
+        ZVSDK.Withdraw.AccountPay("USD", 5, heard.Add);
+        play.Until(() => heard.Count > 0);
+        play.Settle();
+
+        Assert.Equal([made], heard);
+        Assert.Equal(left, (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!, 3);
+        Assert.Equal(left, play.Cash, 3);
+    }
 }

@@ -51,24 +51,6 @@ sealed class EventSession : IDisposable
 
     public Session Play { get; }
 
-    /// <summary>What a new process would start without: the reward services and the controllers of the last run.</summary>
-    static void Restart()
-    {
-        SDKLogin.getInstance().Dispose();
-        UploadDataManager.getInstance().Dispose();
-        Statistics.getInstance().Dispose();
-        LoginUserInfo.SDKState = LoginUserInfo.QVXState = LoginUserInfo.AFState = LoginUserInfo.ABState = SDKState.None;
-        LoginUserInfo.Identity = false;
-        LoginUserInfo.smallWithdrawDatas = [];
-        LoginUserInfo.noviceWithdrawDatas = [];
-        HttpProcess.token = "";
-        AppsFlyerAdapter.Service = new DesktopAttribution();
-        AdAdapter.Presenter = null;
-        MDGModel.AutoOpen = NWDModel.AutoOpen = false;
-        Global.Inst.controllDic.Clear();
-        BaseView.viewDic.Clear();
-    }
-
     /// <summary>Runs the game in frames of a tenth of a second until the condition holds, within a limit of game time.</summary>
     public void Until(Func<bool> done, float seconds = 20) => HeldClock.Until(Play.Services, () => Step(0.1f), 0.1f, done, seconds);
 
@@ -160,7 +142,8 @@ sealed class EventSession : IDisposable
     {
         public void Boot(World world, SessionOptions options)
         {
-            Restart();
+            // A new launch: nothing of the last one's reward layer carries over.
+            FreshRun.Begin();
             BoxGames.Register();
             SlotGames.Register();
             ScratchGames.Register();

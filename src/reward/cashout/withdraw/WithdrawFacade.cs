@@ -15,7 +15,11 @@ static class WithdrawFacade
         public void OnFailed(string errMsg) => complete?.Invoke(false, errMsg);
     }
 
-    /// <summary>Spends <paramref name="value"/> of a balance named by currency; the server's new balance replaces the local one.</summary>
+    /// <summary>
+    /// Spends <paramref name="value"/> of a balance named by currency; the server's new balance replaces the local one. When the
+    /// answer is lost or damaged, the server may have taken the money all the same: the balances are read back, and the spend
+    /// counts as made when the balance has fallen by its price. It is never sent again, so it is never taken twice.
+    /// </summary>
     public static void AccountPay(string currencyName, float value, Action<bool>? act)
     {
         var currency = LoginUserInfo.getCurrency(currencyName);
@@ -25,17 +29,57 @@ static class WithdrawFacade
             return;
         }
         var request = new AccountPayRequest { currency = currency.ToString(), total = -Math.Abs(value) };
+        var after = Money.Of(LoginUserInfo.GetAccount(currency)) - Money.Of(Math.Abs(value));
         ServerNet.getInstance().AccountPay(request, reply =>
         {
-            if (reply is not { code: 0, data.total: { } total }
-                || !double.TryParse(total, NumberStyles.Float, CultureInfo.InvariantCulture, out var balance) || !double.IsFinite(balance))
+            if (reply is { code: 0, data.total: { } total }
+                && double.TryParse(total, NumberStyles.Float, CultureInfo.InvariantCulture, out var balance) && double.IsFinite(balance))
             {
-                act?.Invoke(false);
-                return;
+                LoginUserInfo.SetAccount(currency, balance);
+                LoginUserInfo.NoticeAccountChange(currency);
+                act?.Invoke(true);
             }
-            LoginUserInfo.SetAccount(currency, balance);
-            LoginUserInfo.NoticeAccountChange(currency);
-            act?.Invoke(true);
+            else if (reply.code is 0 or MsgAckRoot.Unanswered or MsgAckRoot.Undecodable)
+            {
+                ReadBackBalances((int)WithdrawType.CASH, 0, read =>
+                    act?.Invoke(read && Math.Abs(Money.Of(LoginUserInfo.GetAccount(currency)) - after) < SpentWithin));
+            }
+            else
+            {
+                // The server's own refusal: nothing was taken.
+                act?.Invoke(false);
+            }
         });
     }
+
+    /// <summary>How near the balance read back must be to the one the spend leaves: below a cent, and below a coin.</summary>
+    const decimal SpentWithin = 0.005m;
+
+    const int ReadBackTries = 5;
+    const float ReadBackPause = 3;
+
+    /// <summary>
+    /// Takes the balances from the server's cash-out record, after a request whose answer was lost or damaged though the server
+    /// may have booked it. The read-back can itself be lost or come back damaged on the same poor connection, so it is tried
+    /// again a few seconds later, a few times; it only sets balances, so a repeat pays nothing. <paramref name="done"/> hears
+    /// whether the balances came.
+    /// </summary>
+    internal static void ReadBackBalances(int asset, int way, Action<bool>? done = null, int tries = ReadBackTries) =>
+        ServerNet.getInstance().WithdrawRecord(new GetWithddrawRecordRes { zichanleixing = asset, tixianleixing = way }, record =>
+        {
+            if (record is { code: 0, data.zhanghuyue: { } balances })
+            {
+                LoginUserInfo.SetAccounts(balances);
+                LoginUserInfo.NoticeAccountChange(eCurrency.NONE);
+                done?.Invoke(true);
+            }
+            else if (tries > 1)
+            {
+                GameUtils.Delay(() => ReadBackBalances(asset, way, done, tries - 1), ReadBackPause);
+            }
+            else
+            {
+                done?.Invoke(false);
+            }
+        }, false);
 }

@@ -207,7 +207,7 @@ public sealed class WithdrawRequestView : Component
             TrackWithdrawFail(option.costType, message);
             // The server may have booked it though its answer was lost or cut off: the balances are read back from it, so that
             // none is shown that has gone.
-            ReadBackBalances(option.costType, withdrawType, ReadBackTries);
+            WithdrawFacade.ReadBackBalances(option.costType, withdrawType);
             return;
         }
         requestDelegate?.OnSuccess();
@@ -242,27 +242,6 @@ public sealed class WithdrawRequestView : Component
         if (!IsDestroyed)
             ZVWithdrawRequestController.CloseWindow();
     }
-
-    const int ReadBackTries = 5;
-    const float ReadBackPause = 3;
-
-    /// <summary>
-    /// Takes the balances from the server's cash-out record. The read-back can itself be lost or come back damaged on the same
-    /// poor connection, so it is tried again a few seconds later, a few times; it only sets balances, so a repeat pays nothing.
-    /// </summary>
-    internal static void ReadBackBalances(int asset, int way, int tries) =>
-        ServerNet.getInstance().WithdrawRecord(new GetWithddrawRecordRes { zichanleixing = asset, tixianleixing = way }, record =>
-        {
-            if (record is { code: 0, data.zhanghuyue: { } balances })
-            {
-                LoginUserInfo.SetAccounts(balances);
-                LoginUserInfo.NoticeAccountChange(eCurrency.NONE);
-            }
-            else if (tries > 1)
-            {
-                GameUtils.Delay(() => ReadBackBalances(asset, way, tries - 1), ReadBackPause);
-            }
-        }, false);
 
     void FixedReply(MsgAckRoot reply)
     {

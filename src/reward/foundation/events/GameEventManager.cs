@@ -12,4 +12,7 @@ public sealed class GameEventManager : GameEvent
 
     /// <summary>Removes one handler, for a subscriber that lives shorter than the run.</summary>
     public static void Remove(eventType type, GameEventHandler handler) => Inst.RemoveEvent(type, handler);
+
+    /// <summary>Drops every subscription: a run started again in the same process begins with none, as a new process does.</summary>
+    public static void Reset() => Inst.ForgetAll();
 }

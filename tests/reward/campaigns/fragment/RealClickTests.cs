@@ -76,6 +76,9 @@ public class RealClickTests
         var play = run.Play;
         // The server's first bubble comes 20 seconds after the login.
         Until(play, () => Shown(play, Bubble), 40);
+        // The two cash-out events greet a new player at the same time; the player takes them first.
+        GameRun.PassTheCashOutOffers(play);
+        Until(play, () => Shown(play, Bubble), 40);
         var before = Account(play);
 
         // The bubble drifts: a click goes where it is now.
