@@ -91,6 +91,13 @@ public static class Bench
         result["drawCalls"] = window.LastFrame.Batches.Count;
         var mainFrame = Copy(window.LastFrame);
         OpenEveryWindow(window, main, result, breakdown);
+        // Every window has been opened and closed again, the welcome popups with them: the board as a player looks at it.
+        for (var i = 0; i < 2 * 60; i++)
+            window.Uncapped(main, FrameTime);
+        var (boardFrames, _, _, _) = Measure(window, main);
+        result["boardFrameMsP50"] = Ms(Percentile(boardFrames, 0.5));
+        result["boardOverdraw"] = Overdraw(window.LastFrame);
+        var boardFrame = Copy(window.LastFrame);
         main.Quit();
 
         var floor = MakeWorld(window, options);
@@ -99,7 +106,11 @@ public static class Bench
         result["floorFrameMs"] = Ms(Percentile(floorFrames, 0.5));
         result["floorParts"] = floorParts;
         result["floorOverdraw"] = Overdraw(window.LastFrame);
-        result["replay"] = Replay(window, mainFrame, Copy(window.LastFrame));
+        var floorFrame = Copy(window.LastFrame);
+        result["frameRatio"] = Math.Round((double)result["frameMsP50"]! / (double)result["floorFrameMs"]!, 2);
+        result["boardFrameRatio"] = Math.Round((double)result["boardFrameMsP50"]! / (double)result["floorFrameMs"]!, 2);
+        result["replay"] = Replay(window, mainFrame, floorFrame);
+        result["boardReplay"] = Replay(window, boardFrame, floorFrame);
 
         // The busiest popup: the time from asking for it to its first frame, then its frames.
         var popup = MakeWorld(window, options);
