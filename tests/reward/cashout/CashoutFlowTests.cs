@@ -289,4 +289,22 @@ public class CashoutFlowTests
         Assert.Equal(left, (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!, 3);
         Assert.Equal(left, play.Cash, 3);
     }
+
+    [Fact]
+    public void TwoQuickSpendsWithTheFirstAnswerLostBothCountAsMade()
+    {
+        // Two quick presses of a $2 pack: the read-back after the first's lost answer once saw the second's $2 gone too, and
+        // counted the first as not made though the server had taken it.
+        using var play = new CashoutSession(usd: 10, gold: 0);
+        play.Play.Services.Web = new Faulty(play.Play.Services.Web, "cut", ServerNet.pay, "POST", times: 1);
+        var heard = new List<bool>();
+        ZVSDK.Withdraw.AccountPay("USD", 2, heard.Add);
+        ZVSDK.Withdraw.AccountPay("USD", 2, heard.Add);
+        play.Until(() => heard.Count == 2);
+        play.Settle();
+
+        Assert.Equal([true, true], heard);
+        Assert.Equal(6, (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!, 3);
+        Assert.Equal(6, play.Cash, 3);
+    }
 }

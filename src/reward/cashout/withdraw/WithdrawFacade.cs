@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace CobbleRoll.Reward;
 
@@ -18,7 +19,9 @@ static class WithdrawFacade
     /// <summary>
     /// Spends <paramref name="value"/> of a balance named by currency; the server's new balance replaces the local one. When the
     /// answer is lost or damaged, the server may have taken the money all the same: the balances are read back, and the spend
-    /// counts as made when the balance has fallen by its price. It is never sent again, so it is never taken twice.
+    /// counts as made when the balance has fallen by its price. It is never sent again, so it is never taken twice. Each call
+    /// sends a payment of its own, but one of a currency at a time: a second press while one is out waits for it, so that the
+    /// balance a read-back is held against counts every earlier spend.
     /// </summary>
     public static void AccountPay(string currencyName, float value, Action<bool>? act)
     {
@@ -28,6 +31,31 @@ static class WithdrawFacade
             act?.Invoke(false);
             return;
         }
+        var spending = Spending.GetOrCreateValue(World.Current);
+        if (!spending.TryGetValue(currency, out var waiting))
+            spending[currency] = waiting = new Queue<Action>();
+        waiting.Enqueue(() => Pay(currency, value, made =>
+        {
+            waiting.Dequeue();
+            try
+            {
+                act?.Invoke(made);
+            }
+            finally
+            {
+                if (waiting.TryPeek(out var next))
+                    next();
+            }
+        }));
+        if (waiting.Count == 1)
+            waiting.Peek()();
+    }
+
+    /// <summary>Each game's spends of each currency, the one out first: a spend left out by an ended game holds up no other.</summary>
+    static readonly ConditionalWeakTable<World, Dictionary<eCurrency, Queue<Action>>> Spending = [];
+
+    static void Pay(eCurrency currency, float value, Action<bool> done)
+    {
         var request = new AccountPayRequest { currency = currency.ToString(), total = -Math.Abs(value) };
         var after = Money.Of(LoginUserInfo.GetAccount(currency)) - Money.Of(Math.Abs(value));
         ServerNet.getInstance().AccountPay(request, reply =>
@@ -37,17 +65,17 @@ static class WithdrawFacade
             {
                 LoginUserInfo.SetAccount(currency, balance);
                 LoginUserInfo.NoticeAccountChange(currency);
-                act?.Invoke(true);
+                done(true);
             }
             else if (reply.code is 0 or MsgAckRoot.Unanswered or MsgAckRoot.Undecodable)
             {
                 ReadBackBalances((int)WithdrawType.CASH, 0, read =>
-                    act?.Invoke(read && Math.Abs(Money.Of(LoginUserInfo.GetAccount(currency)) - after) < SpentWithin));
+                    done(read && Math.Abs(Money.Of(LoginUserInfo.GetAccount(currency)) - after) < SpentWithin));
             }
             else
             {
                 // The server's own refusal: nothing was taken.
-                act?.Invoke(false);
+                done(false);
             }
         });
     }
