@@ -53,8 +53,8 @@ public static class Shapes
     }
 
     // The corners hold the rim's and the cream's rounded ends and the shadow's soft corners; the middle, stretched, is plain.
-    static readonly Vector4 PanelBorder = new(80, 84, 80, 72);
-    static readonly Vector2 PanelPiece = new(176, 172);
+    static readonly Vector4 PanelBorder = new(60, 78, 60, 68);
+    static readonly Vector2 PanelPiece = new(136, 162);
 
     // The rim's and the cream's gradients are laid out for a frame this tall: stretching the middle then changes their
     // slope in the corners of taller or shorter frames by a few levels at most, and leaves them without a seam.
