@@ -40,6 +40,15 @@ public static class Kit
         return image;
     }
 
+    /// <summary>The popup's frame over the whole of <paramref name="node"/>, at any size.</summary>
+    public static Image Frame(Node node)
+    {
+        var image = node.AddComponent<Image>();
+        image.Sprite = Shapes.Panel;
+        image.Kind = ImageKind.Sliced;
+        return image;
+    }
+
     /// <summary>An icon from the shared set ("Icons/" + name), kept in proportion.</summary>
     public static Image Icon(Node parent, string icon, Vector2 position, float size)
     {
@@ -242,7 +251,7 @@ public static class Kit
         var dim = Fill(root, "Dim").AddComponent<Image>();
         dim.Color = Palette.Dim;
         var panel = Place(root, "Panel", new Vector2(0, -10), panelSize);
-        panel.AddComponent<Image>().Sprite = Shapes.Panel(panelSize);
+        Frame(panel);
         var content = Place(panel, "Content", new Vector2(0, -4), panelSize - new Vector2(60, 90));
         var ribbonWidth = MathF.Min(panelSize.X + 120, 700);
         var ribbon = Picture(panel, "Ribbon", Shapes.Ribbon(ribbonWidth), new Vector2(0, panelSize.Y / 2 + 4), new Vector2(ribbonWidth, 110));

@@ -52,10 +52,23 @@ public static class Shapes
         });
     }
 
-    /// <summary>The popup's frame: a purple rim over its base with a cream panel inside.</summary>
-    public static Sprite Panel(Vector2 size) => Once($"panel:{size}", size, (canvas, s) =>
+    // The corners hold the rim's and the cream's rounded ends and the shadow's soft corners; the middle, stretched, is plain.
+    static readonly Vector4 PanelBorder = new(60, 78, 60, 68);
+    static readonly Vector2 PanelPiece = new(136, 162);
+
+    // The rim's and the cream's gradients are laid out for a frame this tall: stretching the middle then changes their
+    // slope in the corners of taller or shorter frames by a few levels at most, and leaves them without a seam.
+    const float PanelGradientHeight = 560;
+
+    /// <summary>
+    /// The popup's frame: a purple rim over its base with a cream panel inside, on a soft shadow. It is one small picture for
+    /// every size, drawn sliced (<see cref="ImageKind.Sliced"/>): its corners keep their size and its edges and middle stretch.
+    /// </summary>
+    public static Sprite Panel { get; } = new("panel", new PaintedPicture(PanelPiece, PaintPanel), PanelBorder);
+
+    static void PaintPanel(SKCanvas canvas, Vector2 s)
     {
-        var (top, bottom, baseColor, _) = Colors(Tone.Purple);
+        var (_, bottom, baseColor, _) = Colors(Tone.Purple);
         using var fill = new SKPaint { IsAntialias = true };
         using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
         // Soft shadow under the whole frame.
@@ -69,18 +82,37 @@ public static class Shapes
         stroke.StrokeWidth = 5;
         stroke.Color = Ink;
         canvas.DrawRoundRect(new SKRect(rim.Left, rim.Top + 12, rim.Right, rim.Bottom + 12), 48, 48, stroke);
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, rim.Top), new SKPoint(0, rim.Bottom), [new SKColor(0xA8, 0x77, 0xFF), bottom], SKShaderTileMode.Clamp);
+        fill.Shader = SlicedGradient(rim, s.Y, new SKColor(0xA8, 0x77, 0xFF), bottom);
         canvas.DrawRoundRect(rim, 48, 48, fill);
-        fill.Shader = null;
         var inner = new SKRect(rim.Left + 22, rim.Top + 30, rim.Right - 22, rim.Bottom - 22);
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), [new SKColor(0xFF, 0xFA, 0xEE), new SKColor(0xFF, 0xE7, 0xBD)], SKShaderTileMode.Clamp);
+        fill.Shader = SlicedGradient(inner, s.Y, new SKColor(0xFF, 0xFA, 0xEE), new SKColor(0xFF, 0xE7, 0xBD));
         canvas.DrawRoundRect(inner, 32, 32, fill);
         fill.Shader = null;
         stroke.StrokeWidth = 4;
         stroke.Color = baseColor;
         canvas.DrawRoundRect(inner, 32, 32, stroke);
-        _ = top;
-    });
+    }
+
+    /// <summary>
+    /// A top-to-bottom gradient over <paramref name="area"/> of the frame's piece, with the colours it would have over the
+    /// same area of a frame <see cref="PanelGradientHeight"/> tall: the top and bottom borders as there, the middle between.
+    /// </summary>
+    static SKShader SlicedGradient(SKRect area, float pieceHeight, SKColor from, SKColor to)
+    {
+        var (top, bottomEdge) = (PanelBorder.W, pieceHeight - PanelBorder.Y);
+        var tall = area.Height + PanelGradientHeight - pieceHeight;
+        SKColor At(float y) => Mix(from, to, (y - area.Top) / tall);
+        var shift = PanelGradientHeight - pieceHeight;
+        return SKShader.CreateLinearGradient(new SKPoint(0, area.Top), new SKPoint(0, area.Bottom),
+            [from, At(top), At(bottomEdge + shift), to],
+            [0, (top - area.Top) / area.Height, (bottomEdge - area.Top) / area.Height, 1], SKShaderTileMode.Clamp);
+    }
+
+    static SKColor Mix(SKColor a, SKColor b, float t)
+    {
+        byte Channel(byte x, byte y) => (byte)MathF.Round(x + (y - x) * Math.Clamp(t, 0, 1));
+        return new SKColor(Channel(a.Red, b.Red), Channel(a.Green, b.Green), Channel(a.Blue, b.Blue), Channel(a.Alpha, b.Alpha));
+    }
 
     /// <summary>A red title ribbon with folded tails, as wide as asked.</summary>
     public static Sprite Ribbon(float width) => Once($"ribbon:{width}", new Vector2(width, 110), (canvas, s) =>

@@ -187,9 +187,9 @@ public sealed class AtlasTests
     public void A_picture_painted_ahead_is_copied_in_as_it_would_be_painted_and_is_not_painted_again()
     {
         // An offset first picture puts the others at odd places in the page, and painting ahead takes them in another order;
-        // the frames, the rays and two icons cover gradients, a blur, vector files and both kinds of place (the large frame
-        // gets a texture of its own).
-        var pictures = new[] { Shapes.Panel(new Vector2(300, 380)), Shapes.Rays(150), Shapes.Panel(new Vector2(690, 1100)), Icons.Get("dice")!, Icons.Get("cash")! };
+        // the frame, the rays, the stage and two icons cover gradients, a blur, vector files and both kinds of place (the large
+        // stage gets a texture of its own).
+        var pictures = new[] { Shapes.Panel, Shapes.Rays(150), Shapes.Stage(new Vector2(690, 1100)), Icons.Get("dice")!, Icons.Get("cash")! };
         byte[][] Painted(bool ahead)
         {
             var atlas = new Atlas();

@@ -206,7 +206,9 @@ public static class LuckySpinTemplate
     {
         var panel = Kit.Fill(root, name);
         panel.AddComponent<Image>().Color = Palette.Dim;
-        bg = Kit.Picture(panel, "bg", Shapes.Panel(size), Vector2.Zero, size).Node;
+        var frame = Kit.Picture(panel, "bg", Shapes.Panel, Vector2.Zero, size);
+        frame.Kind = ImageKind.Sliced;
+        bg = frame.Node;
         var ribbon = Kit.Picture(bg, "Ribbon", Shapes.Ribbon(size.X + 60), new Vector2(0, size.Y / 2), new Vector2(size.X + 60, 110));
         Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(size.X - 120, 70), 40, name: "Title").Wrap = false;
         panel.SetActive(false);

@@ -14,7 +14,6 @@ public static class GameInviteTemplate
         var root = Kit.Popup(GameInviteController.ViewName, "Invite Friends", size, out var frame);
         var view = WindowParts.Adopt<GameInviteView>(root);
         frame.Panel.Name = "Root";
-        WithdrawTemplates.SliceBack(frame.Panel);
         frame.CloseButton!.Node.Name = "closeBtn";
         view.closeBtn = frame.CloseButton;
         var content = frame.Content;

@@ -8,8 +8,6 @@ static class TaskEventArt
 {
     public static readonly Vector2 ButtonSize = new(150, 72);
 
-    static Sprite PanelBack { get; } = new("task-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
-
     /// <summary>The row buttons both events draw alike, under an event's texture folder: go, not yet, and done.</summary>
     public static void RegisterButtons(string texture)
     {
@@ -82,10 +80,7 @@ static class TaskEventArt
     public static Node Panel(Node parent, string name, string title, Vector2 size)
     {
         var main = Kit.Place(parent, name, new Vector2(0, -10), size);
-        var back = main.AddComponent<Image>();
-        back.Sprite = PanelBack;
-        back.Kind = ImageKind.Sliced;
-        back.RaycastTarget = true;
+        Kit.Frame(main).RaycastTarget = true;
         var width = MathF.Min(size.X + 100, 700);
         var ribbon = Kit.Picture(main, "Ribbon", Shapes.Ribbon(width), new Vector2(0, size.Y / 2 + 4), new Vector2(width, 110));
         Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(width - 200, 70), 44, name: "Title").Wrap = false;

@@ -21,7 +21,6 @@ public static class WithdrawRequestTemplate
         body.SetSiblingIndex(0);
         var content = frame.Content;
         frame.CloseButton!.Node.Name = "Back";
-        WithdrawTemplates.SliceBack(frame.Panel);
         form.backBtn = frame.CloseButton;
 
         var box = Kit.Picture(content, "AmountBox", Shapes.Tile(new Vector2(580, 150)), new Vector2(0, 315), new Vector2(580, 150)).Node;

@@ -14,17 +14,6 @@ public static class WithdrawTemplates
     static readonly Vector2 CardSize = new(570, CardHeight);
     static readonly SKColor CardFill = new(0xFF, 0xFF, 0xFF), CardLine = new(0xE8, 0xD6, 0xB0);
 
-    /// <summary>The kit's panel, sliced so that the tall panels draw as nine small pieces rather than one large one.</summary>
-    static Sprite PanelBack { get; } = new("cashout-panel", Shapes.Panel(new Vector2(200, 240)).Picture, border: new Vector4(64, 64, 64, 64));
-
-    /// <summary>Gives a kit popup's panel the sliced back.</summary>
-    internal static void SliceBack(Node panel)
-    {
-        var image = panel.GetComponent<Image>()!;
-        image.Sprite = PanelBack;
-        image.Kind = ImageKind.Sliced;
-    }
-
     public static void StackCards(Node content) => Kit.Stack(content, CardHeight, 14);
 
     public static void StackRows(Node content, float height) => Kit.Stack(content, height, 10);
@@ -73,7 +62,6 @@ public static class WithdrawTemplates
         var node = Kit.Popup(name, title, PanelSize, out var frame);
         node.SetParent(parent, false);
         frame.CloseButton!.Node.Name = "Back";
-        SliceBack(frame.Panel);
         var panel = node.AddComponent<T>();
         panel.backObj = frame.CloseButton.Node;
         content = frame.Content;

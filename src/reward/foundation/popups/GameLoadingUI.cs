@@ -51,7 +51,7 @@ public sealed class GameLoadingUI : BaseView
         var backdrop = Kit.Fill(root, "Blocker").AddComponent<Image>();
         backdrop.Color = Palette.Dim;
         var panel = Kit.Place(root, "Root", Vector2.Zero, new Vector2(400, 300));
-        panel.AddComponent<Image>().Sprite = Shapes.Panel(new Vector2(400, 300));
+        Kit.Frame(panel);
         var spinner = Kit.Picture(panel, "Spinner", Spinner, new Vector2(0, 40), new Vector2(110, 110));
         spinner.Node.AddComponent<SceneChangeTools>().m_ViewType = SceneChangeTools.AnimationType.RotateType;
         var text = Kit.Label(panel, string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, 10), new Vector2(0, -80),

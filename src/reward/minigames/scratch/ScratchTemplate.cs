@@ -15,7 +15,7 @@ static class ScratchTemplate
         Kit.Fill(root, "Dim").AddComponent<Image>().Color = Palette.Dim;
         var coverPage = Kit.Fill(root, "CoverPage");
         var panel = Kit.Place(coverPage, "Root", new Vector2(0, -20), PanelSize);
-        panel.AddComponent<Image>().Sprite = Shapes.Panel(PanelSize);
+        Kit.Frame(panel);
         var ribbonWidth = 620f;
         var ribbon = Kit.Picture(panel, "Ribbon", Shapes.Ribbon(ribbonWidth), new Vector2(0, PanelSize.Y / 2 + 4), new Vector2(ribbonWidth, 110));
         Kit.Label(ribbon.Node, LocalizationManager.LocalizationFromTerm("Scratch Cards"), new Vector2(0, 10), new Vector2(ribbonWidth - 200, 70), 46, name: "Title").Wrap = false;
