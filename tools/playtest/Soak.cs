@@ -215,11 +215,12 @@ public static class Soak
 
     /// <summary>
     /// The balances shown against the ledger. With faults a reply may be lost after the server booked it, so then only a
-    /// balance above the ledger's counts: money shown that was never booked, or booked once and shown twice.
+    /// balance above the ledger's counts: money shown that was never booked, or booked once and shown twice. While the game
+    /// is still reading its balances back after a lost answer, it knows them to be unconfirmed, and they are not judged yet.
     /// </summary>
     internal static string? Mismatch(PracticeServer? practice, bool faults)
     {
-        if (practice is null || HttpProcess.token.Length == 0 || practice.BalanceOf(HttpProcess.token) is not { } booked)
+        if (practice is null || HttpProcess.token.Length == 0 || LoginUserInfo.BalancesUnconfirmed || practice.BalanceOf(HttpProcess.token) is not { } booked)
             return null;
         var gold = (decimal)LoginUserInfo.GetAccount(eCurrency.GOLD);
         var usd = (decimal)LoginUserInfo.GetAccount(eCurrency.USD);

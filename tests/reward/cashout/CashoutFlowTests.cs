@@ -264,7 +264,15 @@ public class CashoutFlowTests
         using var play = new CashoutSession(usd: 2, gold: 0);
         play.Play.Services.Web = new Faulty(new Faulty(play.Play.Services.Web, "cut", ServerNet.withdrawapply, "POST"), kind, ServerNet.withdrawrecord, "GET", times: 2);
         var booked = CashOutTheFirstCard(play);
-        play.Until(() => Math.Abs(play.Cash - booked) < 0.001, 20);
+        // Until the balances are read back the game knows them to be unconfirmed, and says so.
+        var unconfirmed = false;
+        play.Until(() =>
+        {
+            unconfirmed |= LoginUserInfo.BalancesUnconfirmed;
+            return Math.Abs(play.Cash - booked) < 0.001;
+        }, 20);
+        Assert.True(unconfirmed);
+        Assert.False(LoginUserInfo.BalancesUnconfirmed);
         Assert.Equal(booked, play.Cash, 3);
         Assert.Equal(1, Records(play));
         // The failure's toast has gone before the next test's window opens.

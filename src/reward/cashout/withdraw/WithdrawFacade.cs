@@ -92,22 +92,39 @@ static class WithdrawFacade
     /// again a few seconds later, a few times; it only sets balances, so a repeat pays nothing. <paramref name="done"/> hears
     /// whether the balances came.
     /// </summary>
-    internal static void ReadBackBalances(int asset, int way, Action<bool>? done = null, int tries = ReadBackTries) =>
+    internal static void ReadBackBalances(int asset, int way, Action<bool>? done = null)
+    {
+        var reading = ReadingBack.GetOrCreateValue(World.Current);
+        reading.Value++;
+        ReadBack(asset, way, read =>
+        {
+            reading.Value--;
+            done?.Invoke(read);
+        }, ReadBackTries);
+    }
+
+    static void ReadBack(int asset, int way, Action<bool> done, int tries) =>
         ServerNet.getInstance().WithdrawRecord(new GetWithddrawRecordRes { zichanleixing = asset, tixianleixing = way }, record =>
         {
             if (record is { code: 0, data.zhanghuyue: { } balances })
             {
                 LoginUserInfo.SetAccounts(balances);
                 LoginUserInfo.NoticeAccountChange(eCurrency.NONE);
-                done?.Invoke(true);
+                done(true);
             }
             else if (tries > 1)
             {
-                GameUtils.Delay(() => ReadBackBalances(asset, way, done, tries - 1), ReadBackPause);
+                GameUtils.Delay(() => ReadBack(asset, way, done, tries - 1), ReadBackPause);
             }
             else
             {
-                done?.Invoke(false);
+                done(false);
             }
         }, false);
+
+    /// <summary>Each game's read-backs under way, their pauses between tries included.</summary>
+    static readonly ConditionalWeakTable<World, StrongBox<int>> ReadingBack = [];
+
+    /// <summary>The current game is still reading its balances back after a lost answer: the balances shown may be a spend behind.</summary>
+    public static bool BalancesUnconfirmed => World.HasCurrent && ReadingBack.TryGetValue(World.Current, out var reading) && reading.Value > 0;
 }

@@ -58,6 +58,9 @@ public static class LoginUserInfo
 
     public static void SetAccount(eCurrency currency, double value) => accountDic[currency] = value;
 
+    /// <summary>The balances are being read back from the server after an answer that was lost: they may be a spend behind.</summary>
+    public static bool BalancesUnconfirmed => WithdrawFacade.BalancesUnconfirmed;
+
     /// <summary>Takes the balances a reply lists as the server holds them; asset type 1 is the cash the coins are worth.</summary>
     public static void SetAccounts(IEnumerable<UserAccount?>? balances)
     {
