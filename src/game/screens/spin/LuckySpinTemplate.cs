@@ -209,8 +209,7 @@ public static class LuckySpinTemplate
         var frame = Kit.Picture(panel, "bg", Shapes.Panel, Vector2.Zero, size);
         frame.Kind = ImageKind.Sliced;
         bg = frame.Node;
-        var ribbon = Kit.Picture(bg, "Ribbon", Shapes.Ribbon(size.X + 60), new Vector2(0, size.Y / 2), new Vector2(size.X + 60, 110));
-        Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(size.X - 120, 70), 40, name: "Title").Wrap = false;
+        Kit.Ribbon(bg, title, new Vector2(0, size.Y / 2), size.X + 60, 40, size.X - 120);
         panel.SetActive(false);
         return panel;
     }

@@ -73,9 +73,7 @@ static class RaffleTemplates
 
     static Node RoundButton(Node parent, string name, Tone tone, Vector2 position, string? icon, bool flip = false)
     {
-        var node = Kit.Place(parent, name, position, new Vector2(76, 84));
-        node.AddComponent<Image>().Sprite = Shapes.Round(tone, 76);
-        node.AddComponent<Button>();
+        var node = Kit.Round(parent, name, tone, position, 76, out _);
         if (icon is not null)
             Kit.Picture(node, "icon", Icons.Get(icon), new Vector2(0, 5), new Vector2(50, 50)).PreserveAspect = true;
         else

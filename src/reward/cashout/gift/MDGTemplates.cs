@@ -194,7 +194,7 @@ public static class MDGTemplates
     {
         var root = Node.WithRect(nameof(MDGWithdrawTipsView));
         root.Rect!.Stretch();
-        TaskEventArt.Dim(root);
+        Kit.Dim(root);
 
         var core = Panel(root, "CoreUser", "Congratulations", new Vector2(620, 720));
         Kit.Rays(core, new Vector2(0, 185), 320).Node.Name = "Image";
@@ -212,7 +212,7 @@ public static class MDGTemplates
         Kit.Button(pool, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
 
         var abandon = Kit.Fill(root, "AbandonView");
-        TaskEventArt.Dim(abandon);
+        Kit.Dim(abandon);
         var confirm = Panel(abandon, "Main", "Are You Sure?", new Vector2(560, 420));
         Kit.Label(confirm, "If you give it up, the cash-out of this gift is gone for good.", new Vector2(0, 40), new Vector2(480, 110), 28, Voice.Body);
         Kit.Button(confirm, "Give Up", Tone.Red, new Vector2(-125, -100), new Vector2(220, 90), out _, name: "confirm");

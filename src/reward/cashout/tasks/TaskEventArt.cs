@@ -64,26 +64,16 @@ static class TaskEventArt
     {
         var root = Node.WithRect(name);
         root.Rect!.Stretch();
-        Dim(root);
+        Kit.Dim(root);
         main = Panel(root, "Main", title, size);
         return root;
-    }
-
-    /// <summary>A backdrop that dims the game and takes every click.</summary>
-    public static void Dim(Node parent)
-    {
-        var dim = Kit.Fill(parent, "Dim").AddComponent<Image>();
-        dim.Color = Palette.Dim;
-        dim.RaycastTarget = true;
     }
 
     public static Node Panel(Node parent, string name, string title, Vector2 size)
     {
         var main = Kit.Place(parent, name, new Vector2(0, -10), size);
         Kit.Frame(main).RaycastTarget = true;
-        var width = MathF.Min(size.X + 100, 700);
-        var ribbon = Kit.Picture(main, "Ribbon", Shapes.Ribbon(width), new Vector2(0, size.Y / 2 + 4), new Vector2(width, 110));
-        Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(width - 200, 70), 44, name: "Title").Wrap = false;
+        Kit.Ribbon(main, title, new Vector2(0, size.Y / 2 + 4), MathF.Min(size.X + 100, 700), 44);
         return main;
     }
 

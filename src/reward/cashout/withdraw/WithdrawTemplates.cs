@@ -189,10 +189,7 @@ public static class WithdrawTemplates
         var row = Kit.Picture(rows, "Item", Shapes.Rounded(size, CardFill, CardLine, 20, 3), Vector2.Zero, size).Node;
         var item = row.AddComponent<ConditionItem>();
         item.titleText = Kit.Label(row, "", new Vector2(0, 22), new Vector2(510, 38), 26, Voice.Body, TextAnchor.MiddleLeft, "Title");
-        var groove = Kit.Picture(row, "Bar", Shapes.Groove(new Vector2(ConditionItem.BarWidth, 16)), new Vector2(-55, -22), new Vector2(ConditionItem.BarWidth, 16)).Node;
-        item.progressImage = Kit.Picture(groove, "Fill", Shapes.BarFill(new Vector2(ConditionItem.BarWidth, 16), Tone.Green), Vector2.Zero, new Vector2(0, 16));
-        var fill = item.progressImage.Rect!;
-        fill.AnchorMin = fill.AnchorMax = fill.Pivot = new Vector2(0, 0.5f);
+        item.progressImage = Kit.GrowingBar(row, new Vector2(-55, -22), new Vector2(ConditionItem.BarWidth, 16), Tone.Green);
         item.progressText = Kit.Label(row, "", new Vector2(210, -22), new Vector2(110, 36), 24, alignment: TextAnchor.MiddleRight, name: "Progress");
         panel.oriObj = row;
         row.SetActive(false);

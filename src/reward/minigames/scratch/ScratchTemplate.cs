@@ -12,13 +12,11 @@ static class ScratchTemplate
     public static Node Build()
     {
         var root = WindowParts.Root<ScratchGameView>(nameof(ScratchGameView), out _);
-        Kit.Fill(root, "Dim").AddComponent<Image>().Color = Palette.Dim;
+        Kit.Dim(root);
         var coverPage = Kit.Fill(root, "CoverPage");
         var panel = Kit.Place(coverPage, "Root", new Vector2(0, -20), PanelSize);
         Kit.Frame(panel);
-        var ribbonWidth = 620f;
-        var ribbon = Kit.Picture(panel, "Ribbon", Shapes.Ribbon(ribbonWidth), new Vector2(0, PanelSize.Y / 2 + 4), new Vector2(ribbonWidth, 110));
-        Kit.Label(ribbon.Node, LocalizationManager.LocalizationFromTerm("Scratch Cards"), new Vector2(0, 10), new Vector2(ribbonWidth - 200, 70), 46, name: "Title").Wrap = false;
+        Kit.Ribbon(panel, LocalizationManager.LocalizationFromTerm("Scratch Cards"), new Vector2(0, PanelSize.Y / 2 + 4), 620);
 
         var back = Card(panel, "rewards1", BackAt);
         back.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);

@@ -314,7 +314,7 @@ public sealed class GameSlotView : DealtGameView
     internal static Node Build()
     {
         var root = WindowParts.Root<GameSlotView>(nameof(GameSlotView), out _);
-        Kit.Fill(root, "Dim").AddComponent<Image>().Color = Palette.Dim;
+        Kit.Dim(root);
         var size = new Vector2(640, 930);
         var panel = Kit.Place(root, "Root", new Vector2(0, -10), size);
         panel.AddComponent<Image>().Sprite = SlotArt.Cabinet(size);
