@@ -43,7 +43,7 @@ public static class OfferTemplates
         window.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(560, 130), new SKColor(0x3A, 0x23, 0x59), null, 24);
         window.AddComponent<ClipRect>();
         var cells = Kit.Place(window, "Content", Vector2.Zero, new Vector2(560, 110));
-        var cellSprite = Shapes.Rounded(new Vector2(roll.cellWidth, 100), new SKColor(0xFF, 0xFA, 0xEE), new SKColor(0xE8, 0xD6, 0xB0), 18, 4);
+        var cellSprite = Shapes.Row(new Vector2(roll.cellWidth, 100), 18, 4, new SKColor(0xFF, 0xFA, 0xEE));
         for (var i = 0; i < 6; i++)
         {
             var cell = Kit.Picture(cells, "Cell" + i, cellSprite, new Vector2((i - 2.5f) * (roll.cellWidth + roll.spacing), 0), new Vector2(roll.cellWidth, 100)).Node;

@@ -188,7 +188,7 @@ public static class LuckySpinTemplate
     static Node Progress(Node parent, string name, Vector2 at, Tone tone)
     {
         var size = new Vector2(290, 120);
-        var panel = Kit.Picture(parent, name, Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 20, 4), at, size).Node;
+        var panel = Kit.Picture(parent, name, Shapes.Row(size, 20, 4), at, size).Node;
         Kit.Picture(panel, "icon", null, new Vector2(-92, 4), new Vector2(88, 88)).PreserveAspect = true;
         var title = Kit.Label(panel, "", new Vector2(46, 41), new Vector2(184, 30), 24, Voice.Body, name: "name");
         title.Wrap = false;

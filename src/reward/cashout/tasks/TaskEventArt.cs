@@ -92,7 +92,7 @@ static class TaskEventArt
         var node = Node.WithRect(name);
         node.Rect!.SizeDelta = size;
         var face = Kit.Place(node, "Image", Vector2.Zero, size);
-        face.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
+        face.AddComponent<Image>().Sprite = Shapes.Row(size, 22, 3);
         var left = -width / 2 + 24;
         Kit.Label(face, "", new Vector2(left + 170, 20), new Vector2(340, 44), 28, Voice.Body, TextAnchor.MiddleLeft, "TaskName").Wrap = false;
         Kit.Label(face, "0/1", new Vector2(left + 45, -26), new Vector2(90, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;
