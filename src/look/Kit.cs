@@ -201,11 +201,18 @@ public static class Kit
     /// <summary>A counter: a capsule with an icon at its left end and a number.</summary>
     public static Node Counter(Node parent, string icon, Vector2 position, float width, out Text value, Vector2? anchor = null, string? name = null)
     {
-        var node = Place(parent, name ?? icon + "Counter", position, new Vector2(width, 46), anchor);
-        node.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(width, 46));
+        var node = Pill(parent, name ?? icon + "Counter", position, new Vector2(width, 46), anchor);
         Icon(node, icon, new Vector2(-width / 2 + 22, 0), 62);
         value = Label(node, "0", new Vector2(24, 0), new Vector2(width - 80, 40), 28, name: "Value");
         value.Wrap = false;
+        return node;
+    }
+
+    /// <summary>A dark see-through pill to put a count, a clock or a line of text on.</summary>
+    public static Node Pill(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var node = Place(parent, name, position, size, anchor);
+        node.AddComponent<Image>().Sprite = Shapes.Capsule(size);
         return node;
     }
 

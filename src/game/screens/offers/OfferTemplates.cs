@@ -71,8 +71,7 @@ public static class OfferTemplates
         var days = Kit.Place(content, "Days", new Vector2(0, 290), new Vector2(460, 50));
         Kit.Label(days, i18n.t("days_left"), new Vector2(-66, 0), new Vector2(260, 50), 28, Voice.Body, TextAnchor.MiddleRight);
         // The count sits on a dark capsule: white on the cream panel would read as an empty outline.
-        var count = Kit.Place(days, "Count", new Vector2(125, 0), new Vector2(90, 50));
-        count.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(90, 50));
+        var count = Kit.Pill(days, "Count", new Vector2(125, 0), new Vector2(90, 50));
         timing.mLeftDay = Kit.Label(count, "10", new Vector2(0, 1), new Vector2(76, 44), 34);
         timing.mLeftDay.Color = Palette.Gold;
 

@@ -65,8 +65,7 @@ public static class LuckySpinTemplate
         spin.mSpinData = Slots();
         spin.mRewardGroup = Sets();
 
-        var strip = Kit.Place(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
-        strip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(540, 38));
+        var strip = Kit.Pill(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
         // The lines are cut off inside the capsule's round ends, not at its outline.
         var window = Kit.Place(strip, "Window", Vector2.Zero, new Vector2(540 - 2 * 20, 38));
         window.AddComponent<ClipRect>();

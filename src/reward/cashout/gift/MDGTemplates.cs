@@ -149,8 +149,7 @@ public static class MDGTemplates
         var root = Window(nameof(MDGMainTaskView), "Daily Tasks", new Vector2(660, 1000), out var main);
         Kit.Close(main, new Vector2(318, 414), out _).Name = "close";
         Counter(main, new Vector2(0, 345));
-        var clock = Kit.Place(main, "Clock", new Vector2(-150, 258), new Vector2(250, 50));
-        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(250, 50));
+        var clock = Kit.Pill(main, "Clock", new Vector2(-150, 258), new Vector2(250, 50));
         Kit.Icon(clock, "clock", new Vector2(-100, 0), 56);
         Kit.Label(main, "72:00:00", new Vector2(-130, 258), new Vector2(180, 44), 30, name: "time").Wrap = false;
         var share = Kit.Label(main, "", new Vector2(128, 258), new Vector2(300, 44), 24, Voice.Body, TextAnchor.MiddleRight, "contribution");
