@@ -141,12 +141,19 @@ public static class Kit
         return node;
     }
 
+    /// <summary>A round raised button of <paramref name="diameter"/> with nothing on it yet: put its icon, mark or arrow on the node.</summary>
+    public static Node Round(Node parent, string name, Tone tone, Vector2 position, float diameter, out Button button, Vector2? anchor = null)
+    {
+        var node = Place(parent, name, position, new Vector2(diameter, diameter + 8), anchor);
+        node.AddComponent<Image>().Sprite = Shapes.Round(tone, diameter);
+        button = node.AddComponent<Button>();
+        return node;
+    }
+
     /// <summary>The round red close button.</summary>
     public static Node Close(Node parent, Vector2 position, out Button button, Vector2? anchor = null)
     {
-        var node = Place(parent, "Close", position, new Vector2(62, 70), anchor);
-        node.AddComponent<Image>().Sprite = Shapes.Round(Tone.Red, 62);
-        button = node.AddComponent<Button>();
+        var node = Round(parent, "Close", Tone.Red, position, 62, out button, anchor);
         Picture(node, "Cross", Shapes.Cross(30), new Vector2(0, 4), new Vector2(30, 30));
         return node;
     }
@@ -194,11 +201,18 @@ public static class Kit
     /// <summary>A counter: a capsule with an icon at its left end and a number.</summary>
     public static Node Counter(Node parent, string icon, Vector2 position, float width, out Text value, Vector2? anchor = null, string? name = null)
     {
-        var node = Place(parent, name ?? icon + "Counter", position, new Vector2(width, 46), anchor);
-        node.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(width, 46));
+        var node = Pill(parent, name ?? icon + "Counter", position, new Vector2(width, 46), anchor);
         Icon(node, icon, new Vector2(-width / 2 + 22, 0), 62);
         value = Label(node, "0", new Vector2(24, 0), new Vector2(width - 80, 40), 28, name: "Value");
         value.Wrap = false;
+        return node;
+    }
+
+    /// <summary>A dark see-through pill to put a count, a clock or a line of text on.</summary>
+    public static Node Pill(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var node = Place(parent, name, position, size, anchor);
+        node.AddComponent<Image>().Sprite = Shapes.Capsule(size);
         return node;
     }
 
@@ -211,6 +225,18 @@ public static class Kit
         fill.Kind = ImageKind.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         return node;
+    }
+
+    /// <summary>
+    /// A progress bar whose fill grows from the left: the fill starts empty, and its owner sets its width (up to
+    /// <paramref name="size"/>'s) as the progress moves.
+    /// </summary>
+    public static Image GrowingBar(Node parent, Vector2 position, Vector2 size, Tone tone, string name = "Bar", string fillName = "Fill")
+    {
+        var groove = Picture(parent, name, Shapes.Groove(size), position, size).Node;
+        var fill = Picture(groove, fillName, Shapes.BarFill(size, tone), Vector2.Zero, new Vector2(0, size.Y));
+        fill.Rect!.AnchorMin = fill.Rect.AnchorMax = fill.Rect.Pivot = new Vector2(0, 0.5f);
+        return fill;
     }
 
     /// <summary>An on/off switch with a sliding knob.</summary>
@@ -239,6 +265,14 @@ public static class Kit
         return rays;
     }
 
+    /// <summary>A backdrop over the whole of its parent that dims what lies under it and takes every click.</summary>
+    public static Image Dim(Node parent)
+    {
+        var dim = Fill(parent, "Dim").AddComponent<Image>();
+        dim.Color = Palette.Dim;
+        return dim;
+    }
+
     /// <summary>
     /// A popup: a dimmed backdrop that takes every click, a framed panel that eases in, a ribbon title and a close button.
     /// Fill <see cref="PopupFrame.Content"/>; the close button is <see cref="PopupFrame.CloseButton"/>.
@@ -248,20 +282,29 @@ public static class Kit
         var root = Node.WithRect(name);
         root.Rect!.Stretch();
         frame = root.AddComponent<PopupFrame>();
-        var dim = Fill(root, "Dim").AddComponent<Image>();
-        dim.Color = Palette.Dim;
+        var dim = Dim(root);
         var panel = Place(root, "Panel", new Vector2(0, -10), panelSize);
         Frame(panel);
         var content = Place(panel, "Content", new Vector2(0, -4), panelSize - new Vector2(60, 90));
-        var ribbonWidth = MathF.Min(panelSize.X + 120, 700);
-        var ribbon = Picture(panel, "Ribbon", Shapes.Ribbon(ribbonWidth), new Vector2(0, panelSize.Y / 2 + 4), new Vector2(ribbonWidth, 110));
-        var heading = Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(ribbonWidth - 200, 70), 46, name: "Title");
-        heading.Wrap = false;
+        var heading = Ribbon(panel, title, new Vector2(0, panelSize.Y / 2 + 4), MathF.Min(panelSize.X + 120, 700));
         Button? close = null;
         if (closable)
             Close(panel, new Vector2(panelSize.X / 2 - 12, panelSize.Y / 2 - 86), out close);
         frame.Bind(dim, panel, content, heading, close);
         return root;
+    }
+
+    /// <summary>
+    /// A ribbon banner, 110 high, with a one-line heading on it: by default the heading leaves the ribbon's folded ends clear.
+    /// Answers the heading.
+    /// </summary>
+    public static Text Ribbon(Node parent, string title, Vector2 position, float width, float fontSize = 46, float? headingWidth = null,
+        string name = "Ribbon", string headingName = "Title")
+    {
+        var ribbon = Picture(parent, name, Shapes.Ribbon(width), position, new Vector2(width, 110));
+        var heading = Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(headingWidth ?? width - 200, 70), fontSize, name: headingName);
+        heading.Wrap = false;
+        return heading;
     }
 
     /// <summary>A one-line text field on a white rounded box, with a quiet placeholder.</summary>

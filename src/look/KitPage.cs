@@ -34,7 +34,7 @@ public static class KitPage
         var amounts = new[] { "+300", "+1,200", "-50", "+25,000", "+8", "+640", "-1,000", "+75" };
         for (var i = 0; i < amounts.Length; i++)
         {
-            var row = Kit.Picture(rows, "Row" + i, Shapes.Rounded(new Vector2(500, 84), new SkiaSharp.SKColor(0xFF, 0xFF, 0xFF), new SkiaSharp.SKColor(0xE8, 0xD6, 0xB0)),
+            var row = Kit.Picture(rows, "Row" + i, Shapes.Row(new Vector2(500, 84), 18, 3),
                 Vector2.Zero, new Vector2(500, 84)).Node;
             Kit.Icon(row, i % 2 == 0 ? "coin" : "cash", new Vector2(-205, 0), 54);
             Kit.Label(row, $"Day {i + 1}", new Vector2(-60, 0), new Vector2(200, 50), 26, Voice.Body, TextAnchor.MiddleLeft);

@@ -27,6 +27,9 @@ public static class Shapes
 
     public static SKColor Ink => new(0x3A, 0x23, 0x59);
 
+    /// <summary>The sand line round the rows, tiles and cards that sit on a popup's cream.</summary>
+    public static SKColor RowLine => new(0xE8, 0xD6, 0xB0);
+
     /// <summary>A raised pill or rounded button face: base, gradient face, outline, highlight. The face is 8 units above its base.</summary>
     public static Sprite Button(Tone tone, Vector2 size, float? radius = null)
     {
@@ -257,6 +260,18 @@ public static class Shapes
         canvas.Draw(path, fill);
     });
 
+    /// <summary>A four-pointed twinkle of radius <paramref name="r"/> round (x, y), its sides curving in to the middle, for glints and sparks.</summary>
+    public static SKPath Twinkle(float x, float y, float r)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(x, y - r);
+        builder.QuadTo(x, y, x + r, y);
+        builder.QuadTo(x, y, x, y + r);
+        builder.QuadTo(x, y, x - r, y);
+        builder.QuadTo(x, y, x, y - r);
+        return builder.Snapshot();
+    }
+
     /// <summary>The white X of a close button.</summary>
     public static Sprite Cross(float size) => Once($"cross:{size}", new Vector2(size, size), (canvas, s) =>
     {
@@ -337,6 +352,10 @@ public static class Shapes
         using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0x1D, 0x3B, 0x1A, 60), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s.Y / 6) };
         canvas.DrawOval(new SKRect(s.Y / 4, s.Y / 4, s.X - s.Y / 4, s.Y * 3 / 4), fill);
     });
+
+    /// <summary>A row, tile or card on a popup: white (or <paramref name="fill"/>) inside the sand line.</summary>
+    public static Sprite Row(Vector2 size, float radius, float lineWidth, SKColor? fill = null) =>
+        Rounded(size, fill ?? SKColors.White, RowLine, radius, lineWidth);
 
     /// <summary>A plain rounded rectangle, for rows and fields.</summary>
     public static Sprite Rounded(Vector2 size, SKColor fill, SKColor? line = null, float radius = 18, float lineWidth = 3) =>

@@ -132,23 +132,18 @@ public sealed class AtlasTests
     public void A_sprite_drawn_by_one_world_is_painted_again_for_the_next()
     {
         var sprite = new Sprite("dot", new PaintedPicture(new Vector2(8, 8), (canvas, size) => canvas.Clear(SkiaSharp.SKColors.Red)));
-        Texture first, second;
-        using (var stage = new Stage())
+        // Each world draws it on a canvas of its own and ends.
+        Texture DrawnInAWorld()
         {
+            using var stage = new Stage();
             var canvas = Node.Create("Canvas");
             canvas.AddComponent<Canvas>();
             Node.Create("Dot", canvas).AddComponent<Image>().Sprite = sprite;
             stage.Frames();
-            first = stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
+            return stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
         }
-        using (var stage = new Stage())
-        {
-            var canvas = Node.Create("Canvas");
-            canvas.AddComponent<Canvas>();
-            Node.Create("Dot", canvas).AddComponent<Image>().Sprite = sprite;
-            stage.Frames();
-            second = stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
-        }
+        var first = DrawnInAWorld();
+        var second = DrawnInAWorld();
         Assert.NotSame(first, second);
         Assert.Contains(second, new Stage().World.Renderer.Atlas.Pages.Concat([second]));
     }

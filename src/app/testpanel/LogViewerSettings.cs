@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using CobbleRoll.Reward;
+using Vendrel;
 
 namespace CobbleRoll.App;
 

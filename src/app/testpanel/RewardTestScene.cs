@@ -1,5 +1,6 @@
 using CobbleRoll.Reward;
 using SkiaSharp;
+using Vendrel;
 using Voice = CobbleRoll.Look.Voice;
 
 namespace CobbleRoll.App;

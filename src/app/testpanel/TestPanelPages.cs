@@ -1,4 +1,5 @@
 using CobbleRoll.Reward;
+using Vendrel;
 
 namespace CobbleRoll.App;
 

@@ -53,8 +53,6 @@ public sealed class Animator : Component
     public StateInfo GetCurrentStateInfo(int layer = 0) =>
         current is null ? new StateInfo("", 0, 0, 0, false) : new StateInfo(current.Name, NormalizedTime, current.Length, current.Speed, current.IsLooping);
 
-    public bool IsInState(string name) => current?.Name == name;
-
     /// <summary>Plays a state from its start; an unknown or empty name does nothing. Switched off, it plays when switched on.</summary>
     public void Play(string? stateName)
     {
@@ -69,10 +67,6 @@ public sealed class Animator : Component
     public void SetInteger(string name, int value) => Set(name, value);
 
     public int GetInteger(string name) => (int)Get(name);
-
-    public void SetFloat(string name, float value) => Set(name, value);
-
-    public float GetFloat(string name) => Get(name);
 
     public bool GetBool(string name) => Get(name) != 0;
 

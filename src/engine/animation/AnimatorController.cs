@@ -58,8 +58,6 @@ public sealed class AnimatorController : EngineObject
 
     public List<ParameterDefinition> Parameters { get; } = [];
 
-    public IReadOnlyCollection<AnimatorState> States => byName.Values;
-
     /// <summary>Entered when the animator starts; the first state added unless set.</summary>
     public string? DefaultState { get; set; }
 

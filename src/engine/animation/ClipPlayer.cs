@@ -26,12 +26,6 @@ public sealed class ClipState
 
     public float Length => Clip.Length;
 
-    public float NormalizedTime
-    {
-        get => Length > 0 ? Time / Length : 0;
-        set => Time = value * Length;
-    }
-
     /// <summary>How much it shows while fading in (1 when alone).</summary>
     public float Weight { get; internal set; }
 
@@ -71,8 +65,6 @@ public sealed class ClipPlayer : Component
     public int ClipCount => states.Count;
 
     public ClipState? this[string name] => states.Find(state => state.Name == name);
-
-    public IReadOnlyList<ClipState> States => states;
 
     /// <summary>Adds a clip under a name (its own by default); the first added is the default clip unless one is set.</summary>
     public ClipState AddClip(AnimationClip clip, string? name = null)

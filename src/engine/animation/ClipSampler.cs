@@ -53,27 +53,11 @@ internal sealed class ClipSampler
         var transform = node.Transform;
         switch (property)
         {
-            case ClipProperty.PositionX:
-            case ClipProperty.PositionY:
-            case ClipProperty.PositionZ:
-                var p = transform.LocalPosition;
-                transform.LocalPosition = property switch
-                {
-                    ClipProperty.PositionX => p with { X = Mix(p.X, value, weight) },
-                    ClipProperty.PositionY => p with { Y = Mix(p.Y, value, weight) },
-                    _ => p with { Z = Mix(p.Z, value, weight) },
-                };
+            case ClipProperty.PositionX or ClipProperty.PositionY or ClipProperty.PositionZ:
+                transform.LocalPosition = Axis(transform.LocalPosition, property - ClipProperty.PositionX, value, weight);
                 break;
-            case ClipProperty.ScaleX:
-            case ClipProperty.ScaleY:
-            case ClipProperty.ScaleZ:
-                var s = transform.LocalScale;
-                transform.LocalScale = property switch
-                {
-                    ClipProperty.ScaleX => s with { X = Mix(s.X, value, weight) },
-                    ClipProperty.ScaleY => s with { Y = Mix(s.Y, value, weight) },
-                    _ => s with { Z = Mix(s.Z, value, weight) },
-                };
+            case ClipProperty.ScaleX or ClipProperty.ScaleY or ClipProperty.ScaleZ:
+                transform.LocalScale = Axis(transform.LocalScale, property - ClipProperty.ScaleX, value, weight);
                 break;
             case ClipProperty.RotationZ:
                 var euler = transform.LocalEuler;
@@ -93,6 +77,14 @@ internal sealed class ClipSampler
     }
 
     static float Mix(float now, float value, float weight) => weight >= 1 ? value : now + (value - now) * weight;
+
+    /// <summary>The vector with its x, y or z (axis 0, 1 or 2) mixed towards the value.</summary>
+    static Vector3 Axis(Vector3 vector, int axis, float value, float weight) => axis switch
+    {
+        0 => vector with { X = Mix(vector.X, value, weight) },
+        1 => vector with { Y = Mix(vector.Y, value, weight) },
+        _ => vector with { Z = Mix(vector.Z, value, weight) },
+    };
 
     static Color Tint(Color color, ClipProperty property, float value, float weight) => property switch
     {

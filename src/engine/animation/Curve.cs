@@ -21,8 +21,6 @@ public sealed class Curve
             this.keys[i] = Resolve(i);
     }
 
-    public ReadOnlySpan<Keyframe> Keys => keys;
-
     /// <summary>Time of the last key.</summary>
     public float Length => keys.Length == 0 ? 0 : keys[^1].Time;
 

@@ -88,8 +88,6 @@ public sealed class PointerInput
     /// <summary>The field that takes keys and text.</summary>
     public IKeyTarget? Focus { get; private set; }
 
-    public int Pending => queue.Count;
-
     /// <summary>A button went down (true) or up, as its event is dispatched: for code that polls buttons.</summary>
     public event Action<int, bool>? ButtonChanged;
 

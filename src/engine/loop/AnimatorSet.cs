@@ -18,8 +18,6 @@ public sealed class AnimatorSet
     readonly HashSet<IAnimated> removed = [];
     bool advancing;
 
-    public int Count => running.Count + added.Count;
-
     public void Add(IAnimated animated)
     {
         if (advancing)
@@ -36,8 +34,6 @@ public sealed class AnimatorSet
             running.Remove(animated);
         added.Remove(animated);
     }
-
-    public IEnumerable<IAnimated> All => running.Concat(added).Where(each => !removed.Contains(each));
 
     internal void StopAllOf(EngineObject owner)
     {

@@ -10,8 +10,6 @@ public sealed class RealTimers(IClock clock)
     readonly PriorityQueue<Action, (double due, long order)> due = new();
     long added;
 
-    public int Count => due.Count;
-
     /// <summary>Runs the action once <paramref name="seconds"/> of real time have passed; 0 or less runs it in the next frame.</summary>
     public void After(double seconds, Action action) => due.Enqueue(action, (clock.Elapsed + Math.Max(0, seconds), added++));
 

@@ -62,11 +62,6 @@ public sealed class Until(Func<bool> condition) : IWait
     public bool Done(RoutineRunner runner) => condition();
 }
 
-public sealed class While(Func<bool> condition) : IWait
-{
-    public bool Done(RoutineRunner runner) => !condition();
-}
-
 public sealed class WaitEndOfFrame : IWait
 {
     public static readonly WaitEndOfFrame Instance = new();

@@ -14,19 +14,13 @@ public static class Scenes
             Builders[name] = build;
     }
 
-    public static bool IsRegistered(string name)
-    {
-        lock (Builders)
-            return Builders.ContainsKey(name);
-    }
-
     /// <summary>The loaded scenes: a load replaces, so there is one.</summary>
     public static IReadOnlyList<string> Loaded(World world) => [world.SceneName];
 
     /// <summary>Starts replacing the scene; it takes effect at the end of this frame.</summary>
     public static SceneLoad LoadAsync(World world, string name)
     {
-        var load = new SceneLoad(name);
+        var load = new SceneLoad();
         Action<World>? build;
         lock (Builders)
             Builders.TryGetValue(name, out build);
@@ -52,13 +46,9 @@ public static class Scenes
 }
 
 /// <summary>A scene load under way; a routine can wait on it.</summary>
-public sealed class SceneLoad(string name) : IWait
+public sealed class SceneLoad : IWait
 {
-    public string Name { get; } = name;
-
     public bool IsDone { get; private set; }
-
-    public float Progress => IsDone ? 1 : 0;
 
     public event Action<SceneLoad>? Completed;
 

@@ -81,9 +81,6 @@ public sealed class ParticleSystem : Component, IWorldPainter
 
     public bool IsEmitting => emitting;
 
-    /// <summary>The seconds into the present cycle.</summary>
-    public float Time => time;
-
     public int ParticleCount => count;
 
     /// <summary>The live particles, to read or change in place; one whose age reaches its lifetime dies at the next step.</summary>

@@ -69,15 +69,11 @@ public sealed class Randomness(int seed)
 {
     readonly Random random = new(seed);
 
-    public int Seed { get; } = seed;
-
     /// <summary>An integer with min &lt;= n &lt; max; min when max &lt;= min.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
     /// <summary>A float with min &lt;= x &lt;= max.</summary>
     public float Range(float min, float max) => min + (float)random.NextDouble() * (max - min);
-
-    public double NextDouble() => random.NextDouble();
 
     public float Value => (float)random.NextDouble();
 

@@ -27,6 +27,19 @@ public sealed class Canvas : Component, IWantsRect
 
     public bool IsRoot => Node.Parent?.GetComponentInParent<Canvas>() is null;
 
+    /// <summary>The outermost canvas it lies in, or itself: the one whose mode and camera say where it is drawn.</summary>
+    public Canvas Root
+    {
+        get
+        {
+            var root = this;
+            for (var up = Node.Parent; up is not null; up = up.Parent)
+                if (up.GetComponent<Canvas>() is { } outer)
+                    root = outer;
+            return root;
+        }
+    }
+
     /// <summary>Design units to pixels, as the screen is now.</summary>
     public float ScaleFactor { get; internal set; } = 1;
 }

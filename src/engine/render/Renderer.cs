@@ -246,7 +246,7 @@ public sealed class Renderer
                     break;
                 case Canvas canvas when canvas.IsRoot || canvas.OverrideSorting:
                     canvases.Add(canvas);
-                    var root = RootCanvas(canvas);
+                    var root = canvas.Root;
                     var host = root.Mode == CanvasMode.Camera ? root.Camera ?? world.MainCamera : null;
                     if (root.Mode == CanvasMode.Camera && host is null)
                         break;
@@ -256,15 +256,6 @@ public sealed class Renderer
         }
         foreach (var child in node.ChildList)
             Gather(child);
-    }
-
-    static Canvas RootCanvas(Canvas canvas)
-    {
-        var root = canvas;
-        for (var up = canvas.Node.Parent; up is not null; up = up.Parent)
-            if (up.GetComponent<Canvas>() is { } outer)
-                root = outer;
-        return root;
     }
 
     void PlaceRootCanvas(Canvas canvas)

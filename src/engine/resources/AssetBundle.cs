@@ -19,8 +19,6 @@ public sealed class AssetBundle : EngineObject
 
     public IReadOnlyCollection<string> AssetNames => files.Keys;
 
-    public bool IsLoaded => !IsDestroyed;
-
     /// <summary>Reads a bundle at once; null when the file is missing or is not a bundle. Logs nothing: callers do.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {

@@ -77,16 +77,10 @@ public class Transform : Component
     /// <summary>A direction turned (not scaled) into world space.</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 Up => TransformDirection(Vector3.UnitY);
-
-    public Vector3 Right => TransformDirection(Vector3.UnitX);
-
     public Vector3 Forward => TransformDirection(Vector3.UnitZ);
 
     /// <summary>Moves the node under another parent (null: top level), as its last child.</summary>
     public void SetParent(Transform? parent, bool keepWorldPlacement = true) => Node.SetParent(parent?.Node, keepWorldPlacement);
-
-    public void SetSiblingIndex(int index) => Node.SetSiblingIndex(index);
 
     /// <summary>A direct child by name, inactive ones too, or a path of names separated by "/".</summary>
     public Transform? Find(string path) => Node.Find(path)?.Transform;

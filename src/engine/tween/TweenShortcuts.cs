@@ -53,9 +53,6 @@ public static class TweenShortcuts
     public static Tweener<float> FadeTo(this Graphic graphic, float alpha, float duration) =>
         new(graphic, () => graphic.Color.A, value => graphic.Color = graphic.Color.WithAlpha(value), Mixes.Float, alpha, duration);
 
-    public static Tweener<Color> ColorTo(this SpriteRenderer sprite, Color color, float duration) =>
-        new(sprite, () => sprite.Color, value => sprite.Color = value, Mixes.Rgba, color, duration);
-
     public static Tweener<float> FadeTo(this SpriteRenderer sprite, float alpha, float duration) =>
         new(sprite, () => sprite.Color.A, value => sprite.Color = sprite.Color.WithAlpha(value), Mixes.Float, alpha, duration);
 

@@ -25,8 +25,6 @@ public class ScrollView : Component, IDragBegin, IDrag, IDragEnd, IScroll, IPoin
     /// <summary>Scroll position: 0 to 1 on each axis; y is 1 at the top.</summary>
     public Signal<Vector2> OnValueChanged { get; private set; } = new();
 
-    public Vector2 Velocity => velocity;
-
     public RectTransform Viewport => Rect!;
 
     /// <summary>Where the view is: x from the left (0) to the right (1), y from the bottom (0) to the top (1).</summary>

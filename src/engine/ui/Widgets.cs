@@ -13,8 +13,6 @@ public class Signal
 
     public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>A listener that belongs to the template: a method of a component (or node) of the same tree.</summary>
@@ -45,8 +43,6 @@ public sealed class Signal<T> : Signal
     List<Action<T>> typed = [];
 
     public void AddListener(Action<T> listener) => typed.Add(listener);
-
-    public void RemoveListener(Action<T> listener) => typed.Remove(listener);
 
     public new void RemoveAllListeners()
     {

@@ -32,9 +32,6 @@ public sealed class WebCall : IWait, IDisposable
 
     public byte[]? Body { get; set; }
 
-    /// <summary>The headers in the order they were set; setting a name again replaces its value in place.</summary>
-    public IReadOnlyList<KeyValuePair<string, string>> Headers => headers;
-
     public bool IsDone { get; private set; }
 
     /// <summary>The HTTP status, 0 when no answer came.</summary>

@@ -21,8 +21,6 @@ public sealed class WebRequest : IWait
 
     public string Url { get; }
 
-    public bool IsDone => task.IsCompleted;
-
     /// <summary>The answer's bytes once done without an error.</summary>
     public byte[]? Bytes => task.IsCompletedSuccessfully ? task.Result : null;
 

@@ -41,14 +41,7 @@ internal static class EffectArt
     internal static void Spark(SKCanvas c, float x, float y, float r)
     {
         Glow(c, x, y, r, Hex(0xFFE27A, 150));
-        using var star = Shape(p =>
-        {
-            p.MoveTo(x, y - r);
-            p.QuadTo(x, y, x + r, y);
-            p.QuadTo(x, y, x, y + r);
-            p.QuadTo(x, y, x - r, y);
-            p.QuadTo(x, y, x, y - r);
-        });
+        using var star = Shapes.Twinkle(x, y, r);
         Fill(c, star, White);
         using var core = Circle(x, y, r * 0.18f);
         Fill(c, core, Hex(0xFFF6C8));

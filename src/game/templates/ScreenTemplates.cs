@@ -83,8 +83,7 @@ public static class ScreenTemplates
         var mdg = Kit.Place(root, "ZVMDGView", new Vector2(-62, -200), new Vector2(110, 130), right);
         Kit.Tile(mdg, "gift", "Gift", Vector2.Zero, out _, name: "open_btn");
         // The gift's countdown sits on a dark capsule under the caption, no wider than the button.
-        var clock = Kit.Place(mdg, "Clock", new Vector2(0, -86), new Vector2(96, 32));
-        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(96, 32));
+        var clock = Kit.Pill(mdg, "Clock", new Vector2(0, -86), new Vector2(96, 32));
         Kit.Label(clock, "", Vector2.Zero, new Vector2(88, 30), 20, name: "leavetime").Wrap = false;
         mdg.AddComponent<ZVMDGView>();
         var nwd = Kit.Place(root, "ZVNWDView", new Vector2(62, -340), new Vector2(110, 130), left);
@@ -99,8 +98,7 @@ public static class ScreenTemplates
         var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 150 + foot), new Vector2(270, 150), out game.mBtnDice, icon: "dice", fontSize: 60, name: "DiceButton");
         go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
         // The dice count sits on a dark capsule tucked under the button, the refill countdown just below it.
-        var count = Kit.Place(root, "DiceCount", new Vector2(0, 66 + foot), new Vector2(170, 44), Bottom);
-        count.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(170, 44));
+        var count = Kit.Pill(root, "DiceCount", new Vector2(0, 66 + foot), new Vector2(170, 44), Bottom);
         game.mDiceTxt = Kit.Label(count, "100/100", Vector2.Zero, new Vector2(150, 38), 28);
         game.mDiceTxt.Wrap = false;
         game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(0, 24 + foot), new Vector2(260, 32), 22);

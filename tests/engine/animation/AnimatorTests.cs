@@ -31,6 +31,17 @@ public sealed class AnimatorTests
         return (animator, node);
     }
 
+    /// <summary>A piece three frames into "Idle", with "Jump" beside it.</summary>
+    static (Animator Animator, Node Node) IdleThenJump(Stage stage)
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle", Slide);
+        controller.AddState("Jump", Grow);
+        var made = Make(stage, controller);
+        stage.Frames(3, 0.1f);
+        return made;
+    }
+
     [Fact]
     public void A_looping_state_keeps_counting_past_one_and_wraps_its_pose()
     {
@@ -54,11 +65,7 @@ public sealed class AnimatorTests
     public void Playing_an_unknown_or_empty_name_changes_nothing(string? name)
     {
         using var stage = new Stage();
-        var controller = new AnimatorController();
-        controller.AddState("Idle", Slide);
-        controller.AddState("Jump", Grow);
-        var (animator, node) = Make(stage, controller);
-        stage.Frames(3, 0.1f);
+        var (animator, node) = IdleThenJump(stage);
 
         animator.Play(name);
         stage.Frames(1, 0.1f);
@@ -122,11 +129,7 @@ public sealed class AnimatorTests
     public void Switched_off_it_holds_and_switched_on_it_starts_over_or_plays_what_was_asked()
     {
         using var stage = new Stage();
-        var controller = new AnimatorController();
-        controller.AddState("Idle", Slide);
-        controller.AddState("Jump", Grow);
-        var (animator, node) = Make(stage, controller);
-        stage.Frames(3, 0.1f);
+        var (animator, node) = IdleThenJump(stage);
 
         animator.IsEnabled = false;
         stage.Frames(3, 0.1f);

@@ -9,15 +9,7 @@ public sealed class ChangeArgsSMBTests
     public void Leaving_the_state_sets_the_parameter_and_staying_does_not()
     {
         using var stage = new Stage();
-        var controller = new AnimatorController().Parameter("phase", ParameterKind.Int).Parameter("go", ParameterKind.Trigger);
-        controller.AddState("Spin").With(new ChangeArgsSMB { argsName = "phase", value = 3 })
-            .To("Rest", null, new Condition("go", ConditionMode.If));
-        controller.AddState("Rest");
-        controller.DefaultState = "Spin";
-        var node = new Node("Wheel");
-        var animator = node.AddComponent<Animator>();
-        animator.Controller = controller;
-        stage.World.Add(node);
+        var animator = SpinWheel.Add(stage, new ChangeArgsSMB { argsName = "phase", value = 3 });
 
         stage.Frames(5, 0.1f);
         Assert.Equal(("Spin", 0), (animator.CurrentStateName, animator.GetInteger("phase")));

@@ -1,4 +1,5 @@
 using CobbleRoll.Tests.Engine;
+using CobbleRoll.Tests.Framework.Core;
 using Vendrel;
 
 namespace CobbleRoll.Tests.Framework.Gameplay;
@@ -256,15 +257,7 @@ public sealed class BehaviourTests : IDisposable
     public void Leaving_a_state_sets_the_named_parameter_and_an_empty_name_sets_nothing()
     {
         using var stage = new Stage();
-        var controller = new AnimatorController().Parameter("phase", ParameterKind.Int).Parameter("go", ParameterKind.Trigger);
-        controller.AddState("Spin").With(new ParameterSMB { argName = "phase", argValue = 3 }).With(new ParameterSMB { argValue = 9 })
-            .To("Rest", null, new Condition("go", ConditionMode.If));
-        controller.AddState("Rest");
-        controller.DefaultState = "Spin";
-        var node = new Node("Wheel");
-        var animator = node.AddComponent<Animator>();
-        animator.Controller = controller;
-        stage.World.Add(node);
+        var animator = SpinWheel.Add(stage, new ParameterSMB { argName = "phase", argValue = 3 }, new ParameterSMB { argValue = 9 });
         stage.Frames(3, 0.1f);
         animator.SetTrigger("go");
         stage.Frames(1, 0.1f);

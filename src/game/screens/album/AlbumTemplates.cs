@@ -15,8 +15,6 @@ public static class AlbumTemplates
         Resources.Register("Prefabs/UI/UICollects", Collects);
     }
 
-    static readonly SKColor Line = new(0xE8, 0xD6, 0xB0);
-
     static Node Animals()
     {
         var root = ScreenParts.Popup<UIAnimals>("UIAnimals", i18n.t("town_album"), new Vector2(680, 1140), out var album, out var frame);
@@ -28,7 +26,7 @@ public static class AlbumTemplates
         Kit.Counter(content, "cash", new Vector2(0, 470), 260, out album.mTextCash, name: "Cash");
         var group = Kit.Place(content, "Buildings", new Vector2(0, -20), new Vector2(620, 880));
         album.mBuildingGroup = group;
-        var tile = Shapes.Rounded(new Vector2(190, 200), SKColors.White, Line, 22, 4);
+        var tile = Shapes.Row(new Vector2(190, 200), 22, 4);
         for (var i = 0; i < UIAnimals.MAX_BUILDING; i++)
         {
             var at = new Vector2((i % 3 - 1) * 205, 330 - i / 3 * 218);
@@ -87,7 +85,7 @@ public static class AlbumTemplates
         // Low enough that the close button clears the top row.
         var grid = Kit.Place(content, "Grid", new Vector2(0, -34), new Vector2(620, 940));
         album.content = grid;
-        var row = Kit.Picture(grid, "Row", Shapes.Rounded(new Vector2(96, 96), SKColors.White, Line, 18, 3), Vector2.Zero, new Vector2(96, 96)).Node;
+        var row = Kit.Picture(grid, "Row", Shapes.Row(new Vector2(96, 96), 18, 3), Vector2.Zero, new Vector2(96, 96)).Node;
         var entry = row.AddComponent<UICollectItemRow>();
         entry.back = row.GetComponent<Image>();
         entry.icon = Kit.Picture(row, "Icon", null, Vector2.Zero, new Vector2(80, 80));

@@ -47,7 +47,7 @@ public static class ExtraTemplates
         var content = frame.Content;
         // Its close is the sign-in itself: a try too early closes it too.
         frame.CloseButton!.OnClick.AddListener(() => ScreenParts.Hide(sign));
-        sign.noSignBack = Shapes.Rounded(new Vector2(132, 170), SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 20, 4);
+        sign.noSignBack = Shapes.Row(new Vector2(132, 170), 20, 4);
         sign.signBack = Shapes.Rounded(new Vector2(132, 170), new SKColor(0xDD, 0xF5, 0xD0), new SKColor(0x35, 0xB8, 0x3F), 20, 4);
         for (var i = 0; i < 7; i++)
         {
@@ -83,7 +83,7 @@ public static class ExtraTemplates
 
         var green = Shapes.Rounded(new Vector2(CellWidth, CellHeight), new SKColor(0xDD, 0xF5, 0xD0), new SKColor(0x35, 0xB8, 0x3F), 18, 4);
         var red = Shapes.Rounded(new Vector2(CellWidth, CellHeight), new SKColor(0xFF, 0xE0, 0xE4), new SKColor(0xF0, 0x38, 0x4F), 18, 4);
-        var plain = Shapes.Rounded(new Vector2(CellWidth, CellHeight), new SKColor(0xFF, 0xFA, 0xEE), new SKColor(0xE8, 0xD6, 0xB0), 18, 4);
+        var plain = Shapes.Row(new Vector2(CellWidth, CellHeight), 18, 4, new SKColor(0xFF, 0xFA, 0xEE));
         var rows = SlotMachineOrm.datas.Values.OrderBy(static row => row.id).ToList();
         Node? Reel(int index)
         {

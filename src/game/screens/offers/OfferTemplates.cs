@@ -43,7 +43,7 @@ public static class OfferTemplates
         window.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(560, 130), new SKColor(0x3A, 0x23, 0x59), null, 24);
         window.AddComponent<ClipRect>();
         var cells = Kit.Place(window, "Content", Vector2.Zero, new Vector2(560, 110));
-        var cellSprite = Shapes.Rounded(new Vector2(roll.cellWidth, 100), new SKColor(0xFF, 0xFA, 0xEE), new SKColor(0xE8, 0xD6, 0xB0), 18, 4);
+        var cellSprite = Shapes.Row(new Vector2(roll.cellWidth, 100), 18, 4, new SKColor(0xFF, 0xFA, 0xEE));
         for (var i = 0; i < 6; i++)
         {
             var cell = Kit.Picture(cells, "Cell" + i, cellSprite, new Vector2((i - 2.5f) * (roll.cellWidth + roll.spacing), 0), new Vector2(roll.cellWidth, 100)).Node;
@@ -71,8 +71,7 @@ public static class OfferTemplates
         var days = Kit.Place(content, "Days", new Vector2(0, 290), new Vector2(460, 50));
         Kit.Label(days, i18n.t("days_left"), new Vector2(-66, 0), new Vector2(260, 50), 28, Voice.Body, TextAnchor.MiddleRight);
         // The count sits on a dark capsule: white on the cream panel would read as an empty outline.
-        var count = Kit.Place(days, "Count", new Vector2(125, 0), new Vector2(90, 50));
-        count.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(90, 50));
+        var count = Kit.Pill(days, "Count", new Vector2(125, 0), new Vector2(90, 50));
         timing.mLeftDay = Kit.Label(count, "10", new Vector2(0, 1), new Vector2(76, 44), 34);
         timing.mLeftDay.Color = Palette.Gold;
 

@@ -12,13 +12,11 @@ public static class ShopTemplates
         Resources.Register("Prefabs/UI/UIBuyDice", BuyDice);
     }
 
-    static readonly SKColor RowLine = new(0xE8, 0xD6, 0xB0);
-
     /// <summary>A white row with a dice picture, a count and the buying button on the right.</summary>
     static Node Row(Node parent, string name, float y, out Text count)
     {
         var size = new Vector2(580, 130);
-        var row = Kit.Picture(parent, name, Shapes.Rounded(size, SKColors.White, RowLine, 22, 4), new Vector2(0, y), size).Node;
+        var row = Kit.Picture(parent, name, Shapes.Row(size, 22, 4), new Vector2(0, y), size).Node;
         Kit.Icon(row, "dice", new Vector2(-220, 0), 90);
         count = Kit.Label(row, "", new Vector2(-80, 0), new Vector2(160, 60), 40, name: "Dice");
         count.Wrap = false;

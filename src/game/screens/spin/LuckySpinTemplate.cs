@@ -65,8 +65,7 @@ public static class LuckySpinTemplate
         spin.mSpinData = Slots();
         spin.mRewardGroup = Sets();
 
-        var strip = Kit.Place(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
-        strip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(540, 38));
+        var strip = Kit.Pill(content, "Marquee", new Vector2(0, 498), new Vector2(540, 38));
         // The lines are cut off inside the capsule's round ends, not at its outline.
         var window = Kit.Place(strip, "Window", Vector2.Zero, new Vector2(540 - 2 * 20, 38));
         window.AddComponent<ClipRect>();
@@ -188,7 +187,7 @@ public static class LuckySpinTemplate
     static Node Progress(Node parent, string name, Vector2 at, Tone tone)
     {
         var size = new Vector2(290, 120);
-        var panel = Kit.Picture(parent, name, Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 20, 4), at, size).Node;
+        var panel = Kit.Picture(parent, name, Shapes.Row(size, 20, 4), at, size).Node;
         Kit.Picture(panel, "icon", null, new Vector2(-92, 4), new Vector2(88, 88)).PreserveAspect = true;
         var title = Kit.Label(panel, "", new Vector2(46, 41), new Vector2(184, 30), 24, Voice.Body, name: "name");
         title.Wrap = false;
@@ -209,8 +208,7 @@ public static class LuckySpinTemplate
         var frame = Kit.Picture(panel, "bg", Shapes.Panel, Vector2.Zero, size);
         frame.Kind = ImageKind.Sliced;
         bg = frame.Node;
-        var ribbon = Kit.Picture(bg, "Ribbon", Shapes.Ribbon(size.X + 60), new Vector2(0, size.Y / 2), new Vector2(size.X + 60, 110));
-        Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(size.X - 120, 70), 40, name: "Title").Wrap = false;
+        Kit.Ribbon(bg, title, new Vector2(0, size.Y / 2), size.X + 60, 40, size.X - 120);
         panel.SetActive(false);
         return panel;
     }

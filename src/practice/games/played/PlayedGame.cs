@@ -155,6 +155,4 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
             _ => [gold, usd],
         };
     }
-
-    protected static string Whole(decimal amount) => amount.ToString("0", CultureInfo.InvariantCulture);
 }

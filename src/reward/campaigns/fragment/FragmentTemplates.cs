@@ -68,15 +68,11 @@ static class FragmentTemplates
         var ribbon = Kit.Picture(bar, "Ribbon", Shapes.Ribbon(520), new Vector2(0, -4), new Vector2(520, 110));
         var title = Kit.Label(ribbon.Node, T("Win Big Prizes"), new Vector2(0, 10), new Vector2(330, 66), 44, name: "Title");
         title.Wrap = false;
-        var back = Kit.Place(bar, "Back", new Vector2(-310, -4), new Vector2(76, 84));
-        back.AddComponent<Image>().Sprite = Shapes.Round(Tone.Blue, 76);
-        back.AddComponent<Button>();
+        var back = Kit.Round(bar, "Back", Tone.Blue, new Vector2(-310, -4), 76, out _);
         var arrow = Kit.Picture(back, "Arrow", Shapes.Chevron(36, SkiaSharp.SKColors.White), new Vector2(-2, 4), new Vector2(36, 36));
         arrow.Transform.LocalEuler = new Vector3(0, 0, -90);
         view.m_Back = back;
-        var rules = Kit.Place(bar, "Rules", new Vector2(310, -4), new Vector2(76, 84));
-        rules.AddComponent<Image>().Sprite = Shapes.Round(Tone.Gold, 76);
-        rules.AddComponent<Button>();
+        var rules = Kit.Round(bar, "Rules", Tone.Gold, new Vector2(310, -4), 76, out _);
         Kit.Icon(rules, "question", new Vector2(0, 4), 48);
         view.m_Rules = rules;
     }

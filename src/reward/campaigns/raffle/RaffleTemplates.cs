@@ -37,8 +37,7 @@ static class RaffleTemplates
         RoundButton(content, "rule_btn", Tone.Gold, new Vector2(210, Top(80)), "question");
         RoundButton(content, "record_btn", Tone.Gold, new Vector2(300, Top(80)), "history");
 
-        var cash = Kit.Place(content, "MyCash", new Vector2(0, Top(172)), new Vector2(320, 64));
-        cash.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(320, 64));
+        var cash = Kit.Pill(content, "MyCash", new Vector2(0, Top(172)), new Vector2(320, 64));
         Kit.Picture(cash, "icon", Icons.Get("cash"), new Vector2(-130, 0), new Vector2(76, 76)).PreserveAspect = true;
         var num = Kit.Label(cash, "$ 0", new Vector2(26, 0), new Vector2(220, 52), 36, name: "num");
         num.Wrap = false;
@@ -73,9 +72,7 @@ static class RaffleTemplates
 
     static Node RoundButton(Node parent, string name, Tone tone, Vector2 position, string? icon, bool flip = false)
     {
-        var node = Kit.Place(parent, name, position, new Vector2(76, 84));
-        node.AddComponent<Image>().Sprite = Shapes.Round(tone, 76);
-        node.AddComponent<Button>();
+        var node = Kit.Round(parent, name, tone, position, 76, out _);
         if (icon is not null)
             Kit.Picture(node, "icon", Icons.Get(icon), new Vector2(0, 5), new Vector2(50, 50)).PreserveAspect = true;
         else

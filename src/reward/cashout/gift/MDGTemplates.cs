@@ -149,8 +149,7 @@ public static class MDGTemplates
         var root = Window(nameof(MDGMainTaskView), "Daily Tasks", new Vector2(660, 1000), out var main);
         Kit.Close(main, new Vector2(318, 414), out _).Name = "close";
         Counter(main, new Vector2(0, 345));
-        var clock = Kit.Place(main, "Clock", new Vector2(-150, 258), new Vector2(250, 50));
-        clock.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(250, 50));
+        var clock = Kit.Pill(main, "Clock", new Vector2(-150, 258), new Vector2(250, 50));
         Kit.Icon(clock, "clock", new Vector2(-100, 0), 56);
         Kit.Label(main, "72:00:00", new Vector2(-130, 258), new Vector2(180, 44), 30, name: "time").Wrap = false;
         var share = Kit.Label(main, "", new Vector2(128, 258), new Vector2(300, 44), 24, Voice.Body, TextAnchor.MiddleRight, "contribution");
@@ -194,7 +193,7 @@ public static class MDGTemplates
     {
         var root = Node.WithRect(nameof(MDGWithdrawTipsView));
         root.Rect!.Stretch();
-        TaskEventArt.Dim(root);
+        Kit.Dim(root);
 
         var core = Panel(root, "CoreUser", "Congratulations", new Vector2(620, 720));
         Kit.Rays(core, new Vector2(0, 185), 320).Node.Name = "Image";
@@ -212,7 +211,7 @@ public static class MDGTemplates
         Kit.Button(pool, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
 
         var abandon = Kit.Fill(root, "AbandonView");
-        TaskEventArt.Dim(abandon);
+        Kit.Dim(abandon);
         var confirm = Panel(abandon, "Main", "Are You Sure?", new Vector2(560, 420));
         Kit.Label(confirm, "If you give it up, the cash-out of this gift is gone for good.", new Vector2(0, 40), new Vector2(480, 110), 28, Voice.Body);
         Kit.Button(confirm, "Give Up", Tone.Red, new Vector2(-125, -100), new Vector2(220, 90), out _, name: "confirm");

@@ -26,12 +26,8 @@ public static class GameInviteTemplate
         view.rewardText.Color = Palette.Gold;
 
         var withdraw = Kit.Place(content, "withdrawSction", new Vector2(0, 215), new Vector2(600, 80));
-        var groove = Kit.Picture(withdraw, "sliderBg", Shapes.Groove(new Vector2(GameInviteView.BarWidth, GameInviteView.BarHeight)), new Vector2(-115, 0),
-            new Vector2(GameInviteView.BarWidth, GameInviteView.BarHeight)).Node;
-        view.progressBar = Kit.Picture(groove, "Image", Shapes.BarFill(new Vector2(GameInviteView.BarWidth, GameInviteView.BarHeight), Tone.Gold), Vector2.Zero,
-            new Vector2(0, GameInviteView.BarHeight));
-        var fill = view.progressBar.Rect!;
-        fill.AnchorMin = fill.AnchorMax = fill.Pivot = new Vector2(0, 0.5f);
+        view.progressBar = Kit.GrowingBar(withdraw, new Vector2(-115, 0), new Vector2(GameInviteView.BarWidth, GameInviteView.BarHeight), Tone.Gold,
+            "sliderBg", "Image");
         Kit.Button(withdraw, "Cash Out", Tone.Green, new Vector2(185, 0), new Vector2(210, 76), out view.qiafanBtn, fontSize: 30, name: "withdrawBtn");
 
         Kit.List(content, new Vector2(0, -90), new Vector2(600, 480), out _, out var rows, "Scroll View");

@@ -64,26 +64,16 @@ static class TaskEventArt
     {
         var root = Node.WithRect(name);
         root.Rect!.Stretch();
-        Dim(root);
+        Kit.Dim(root);
         main = Panel(root, "Main", title, size);
         return root;
-    }
-
-    /// <summary>A backdrop that dims the game and takes every click.</summary>
-    public static void Dim(Node parent)
-    {
-        var dim = Kit.Fill(parent, "Dim").AddComponent<Image>();
-        dim.Color = Palette.Dim;
-        dim.RaycastTarget = true;
     }
 
     public static Node Panel(Node parent, string name, string title, Vector2 size)
     {
         var main = Kit.Place(parent, name, new Vector2(0, -10), size);
         Kit.Frame(main).RaycastTarget = true;
-        var width = MathF.Min(size.X + 100, 700);
-        var ribbon = Kit.Picture(main, "Ribbon", Shapes.Ribbon(width), new Vector2(0, size.Y / 2 + 4), new Vector2(width, 110));
-        Kit.Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(width - 200, 70), 44, name: "Title").Wrap = false;
+        Kit.Ribbon(main, title, new Vector2(0, size.Y / 2 + 4), MathF.Min(size.X + 100, 700), 44);
         return main;
     }
 
@@ -102,7 +92,7 @@ static class TaskEventArt
         var node = Node.WithRect(name);
         node.Rect!.SizeDelta = size;
         var face = Kit.Place(node, "Image", Vector2.Zero, size);
-        face.AddComponent<Image>().Sprite = Shapes.Rounded(size, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
+        face.AddComponent<Image>().Sprite = Shapes.Row(size, 22, 3);
         var left = -width / 2 + 24;
         Kit.Label(face, "", new Vector2(left + 170, 20), new Vector2(340, 44), 28, Voice.Body, TextAnchor.MiddleLeft, "TaskName").Wrap = false;
         Kit.Label(face, "0/1", new Vector2(left + 45, -26), new Vector2(90, 36), 26, Voice.Hint, TextAnchor.MiddleLeft, "TaskCount").Wrap = false;

@@ -65,7 +65,7 @@ public static class WithdrawRequestTemplate
             var type = Types[i];
             var rowSize = new Vector2(620, 90);
             var row = Kit.Place(sheet, type, new Vector2(0, 75 - i * 100), rowSize);
-            row.AddComponent<Image>().Sprite = Shapes.Rounded(rowSize, SKColors.White, new SKColor(0xE8, 0xD6, 0xB0), 22, 3);
+            row.AddComponent<Image>().Sprite = Shapes.Row(rowSize, 22, 3);
             row.AddComponent<Button>();
             var item = row.AddComponent<PaymentTypeItem>();
             item.type = type;

@@ -12,7 +12,6 @@ public static class WithdrawTemplates
     const float CardHeight = 124;
     static readonly Vector2 PanelSize = new(660, 880);
     static readonly Vector2 CardSize = new(570, CardHeight);
-    static readonly SKColor CardFill = new(0xFF, 0xFF, 0xFF), CardLine = new(0xE8, 0xD6, 0xB0);
 
     public static void StackCards(Node content) => Kit.Stack(content, CardHeight, 14);
 
@@ -127,7 +126,7 @@ public static class WithdrawTemplates
     static Node Card(Node parent, string name)
     {
         var node = Kit.Place(parent, name, Vector2.Zero, CardSize);
-        node.AddComponent<Image>().Sprite = Shapes.Rounded(CardSize, CardFill, CardLine, 22, 4);
+        node.AddComponent<Image>().Sprite = Shapes.Row(CardSize, 22, 4);
         node.AddComponent<Button>();
         var card = node.AddComponent<WithdrawItem>();
         card.commonPaymentImage = Kit.Picture(node, "PaymentIcon", CashoutArt.Payment(""), new Vector2(-232, 0), new Vector2(70, 70));
@@ -167,7 +166,7 @@ public static class WithdrawTemplates
             .SetActive(false);
 
         var size = new Vector2(570, 102);
-        var row = Kit.Picture(content, "Item", Shapes.Rounded(size, CardFill, CardLine, 20, 3), Vector2.Zero, size).Node;
+        var row = Kit.Picture(content, "Item", Shapes.Row(size, 20, 3), Vector2.Zero, size).Node;
         var item = row.AddComponent<HistoryItem>();
         item.statuImage = Kit.Picture(row, "Status", CashoutArt.Audit, new Vector2(-240, 0), new Vector2(56, 56));
         item.titleText = Kit.Label(row, "", new Vector2(-60, 18), new Vector2(290, 38), 26, Voice.Body, TextAnchor.MiddleLeft, "Title");
@@ -186,13 +185,10 @@ public static class WithdrawTemplates
         rows.Rect!.Pivot = new Vector2(0.5f, 1);
         rows.Rect.AnchoredPosition = new Vector2(0, 300);
         var size = new Vector2(570, 100);
-        var row = Kit.Picture(rows, "Item", Shapes.Rounded(size, CardFill, CardLine, 20, 3), Vector2.Zero, size).Node;
+        var row = Kit.Picture(rows, "Item", Shapes.Row(size, 20, 3), Vector2.Zero, size).Node;
         var item = row.AddComponent<ConditionItem>();
         item.titleText = Kit.Label(row, "", new Vector2(0, 22), new Vector2(510, 38), 26, Voice.Body, TextAnchor.MiddleLeft, "Title");
-        var groove = Kit.Picture(row, "Bar", Shapes.Groove(new Vector2(ConditionItem.BarWidth, 16)), new Vector2(-55, -22), new Vector2(ConditionItem.BarWidth, 16)).Node;
-        item.progressImage = Kit.Picture(groove, "Fill", Shapes.BarFill(new Vector2(ConditionItem.BarWidth, 16), Tone.Green), Vector2.Zero, new Vector2(0, 16));
-        var fill = item.progressImage.Rect!;
-        fill.AnchorMin = fill.AnchorMax = fill.Pivot = new Vector2(0, 0.5f);
+        item.progressImage = Kit.GrowingBar(row, new Vector2(-55, -22), new Vector2(ConditionItem.BarWidth, 16), Tone.Green);
         item.progressText = Kit.Label(row, "", new Vector2(210, -22), new Vector2(110, 36), 24, alignment: TextAnchor.MiddleRight, name: "Progress");
         panel.oriObj = row;
         row.SetActive(false);

@@ -357,9 +357,7 @@ public sealed class BoxGameView : BaseView
         PlayMoneyNote.Add(panel, -size.Y / 2 + 78);
         // A named box wears a ribbon of its own over the plain one, so the two names never show together.
         var ribbon = panel.Find("Ribbon")!;
-        var ribbonSize = ribbon.Rect!.SizeDelta;
-        var title = Kit.Picture(ribbon, "title", Shapes.Ribbon(ribbonSize.X), Vector2.Zero, ribbonSize).Node;
-        Kit.Label(title, "", new Vector2(0, 10), new Vector2(ribbonSize.X - 200, 70), 46, name: "label").Wrap = false;
+        Kit.Ribbon(ribbon, "", Vector2.Zero, ribbon.Rect!.SizeDelta.X, name: "title", headingName: "label");
         return root;
     }
 }

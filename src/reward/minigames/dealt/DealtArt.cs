@@ -29,9 +29,7 @@ static class DealtArt
     /// <summary>The round blue rules button with its question mark.</summary>
     public static Node RuleButton(Node parent, Vector2 position)
     {
-        var node = Kit.Place(parent, "btnrule", position, new Vector2(62, 70));
-        node.AddComponent<Image>().Sprite = Shapes.Round(Tone.Blue, 62);
-        node.AddComponent<Button>();
+        var node = Kit.Round(parent, "btnrule", Tone.Blue, position, 62, out _);
         Kit.Label(node, "?", new Vector2(0, 5), new Vector2(50, 50), 38, name: "mark");
         return node;
     }

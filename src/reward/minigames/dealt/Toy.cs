@@ -71,14 +71,7 @@ static class Toy
     public static void Glint(SKCanvas canvas, float x, float y, float r)
     {
         using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(220) };
-        using var star = Path(p =>
-        {
-            p.MoveTo(x, y - r);
-            p.QuadTo(x, y, x + r, y);
-            p.QuadTo(x, y, x, y + r);
-            p.QuadTo(x, y, x - r, y);
-            p.QuadTo(x, y, x, y - r);
-        });
+        using var star = Shapes.Twinkle(x, y, r);
         canvas.DrawPath(star, fill);
     }
 

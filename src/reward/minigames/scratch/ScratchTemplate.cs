@@ -12,21 +12,18 @@ static class ScratchTemplate
     public static Node Build()
     {
         var root = WindowParts.Root<ScratchGameView>(nameof(ScratchGameView), out _);
-        Kit.Fill(root, "Dim").AddComponent<Image>().Color = Palette.Dim;
+        Kit.Dim(root);
         var coverPage = Kit.Fill(root, "CoverPage");
         var panel = Kit.Place(coverPage, "Root", new Vector2(0, -20), PanelSize);
         Kit.Frame(panel);
-        var ribbonWidth = 620f;
-        var ribbon = Kit.Picture(panel, "Ribbon", Shapes.Ribbon(ribbonWidth), new Vector2(0, PanelSize.Y / 2 + 4), new Vector2(ribbonWidth, 110));
-        Kit.Label(ribbon.Node, LocalizationManager.LocalizationFromTerm("Scratch Cards"), new Vector2(0, 10), new Vector2(ribbonWidth - 200, 70), 46, name: "Title").Wrap = false;
+        Kit.Ribbon(panel, LocalizationManager.LocalizationFromTerm("Scratch Cards"), new Vector2(0, PanelSize.Y / 2 + 4), 620);
 
         var back = Card(panel, "rewards1", BackAt);
         back.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
         Card(panel, "rewards", FrontAt);
 
         // The plays left: caption and count side by side on one capsule, clear of the small print below it.
-        var tip = Kit.Place(panel, "buttomTip", new Vector2(0, -PanelSize.Y / 2 + 142), new Vector2(340, 54));
-        tip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(340, 54));
+        var tip = Kit.Pill(panel, "buttomTip", new Vector2(0, -PanelSize.Y / 2 + 142), new Vector2(340, 54));
         var caption = Kit.Label(tip, LocalizationManager.LocalizationFromTerm("Left times"), new Vector2(-34, 0), new Vector2(220, 44), 30, name: "caption");
         caption.Wrap = false;
         caption.Alignment = TextAnchor.MiddleRight;
@@ -65,8 +62,7 @@ static class ScratchTemplate
             Kit.Picture(cell.Node, "icon", null, Vector2.Zero, new Vector2(108, 108)).PreserveAspect = true;
         }
         Kit.Picture(card, "cover", null, new Vector2(0, CoverY), ScratchArt.CoverSize);
-        var tip = Kit.Place(card, "middleDownTip", new Vector2(0, -CardSize.Y / 2 + 70), new Vector2(380, 78));
-        tip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(380, 78));
+        var tip = Kit.Pill(card, "middleDownTip", new Vector2(0, -CardSize.Y / 2 + 70), new Vector2(380, 78));
         Kit.Picture(tip, "cashicon", null, new Vector2(-130, 0), new Vector2(70, 70)).PreserveAspect = true;
         Kit.Label(tip, "", new Vector2(30, 0), new Vector2(260, 64), 44, name: "rewardcontent").Wrap = false;
         return card;

@@ -143,7 +143,7 @@ public sealed class ScratchCard : Component
         if (measuredSurface.Rect is { } rect)
         {
             imageSize = rect.Size;
-            isCanvasOverlay = OwnCanvas(measuredSurface) is { } canvas && RootCanvas(canvas).Mode == CanvasMode.Overlay;
+            isCanvasOverlay = OwnCanvas(measuredSurface) is { } canvas && canvas.Root.Mode == CanvasMode.Overlay;
         }
         else
         {
@@ -247,15 +247,6 @@ public sealed class ScratchCard : Component
         return null;
     }
 
-    static Canvas RootCanvas(Canvas canvas)
-    {
-        var root = canvas;
-        for (var up = canvas.Node.Parent; up is not null; up = up.Parent)
-            if (up.GetComponent<Canvas>() is { } outer)
-                root = outer;
-        return root;
-    }
-
     /// <summary>
     /// One pointer sample: the point in image pixels, and the slot's last two samples moved along, so that the line runs from
     /// the sample before to this one. (Alternating which end takes the sample would join every other pair of samples two apart
@@ -279,7 +270,7 @@ public sealed class ScratchCard : Component
     /// <summary>The camera the surface is seen through: its canvas's, else the one set, else one above it, else the main one.</summary>
     Camera? Viewer()
     {
-        if (OwnCanvas(measuredSurface ?? Node) is { } canvas && RootCanvas(canvas) is { Mode: CanvasMode.Camera, Camera: { } seen })
+        if (OwnCanvas(measuredSurface ?? Node) is { } canvas && canvas.Root is { Mode: CanvasMode.Camera, Camera: { } seen })
             return seen;
         return MainCamera ??= Node.GetComponentInParent<Camera>() ?? Node.World!.MainCamera;
     }

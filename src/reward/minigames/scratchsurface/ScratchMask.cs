@@ -32,8 +32,6 @@ public sealed class ScratchMask
 
     internal ReadOnlySpan<byte> Cells => cells;
 
-    internal bool Counts(int x, int y) => counted[y * Width + x];
-
     /// <summary>The scratched share of the cells that count, 0 to 1. With none counting nothing hides the prize, so it is 1.</summary>
     public float Share => countedCells == 0 ? 1 : (float)((double)scratchedSum / (255.0 * countedCells));
 

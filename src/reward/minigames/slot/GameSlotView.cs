@@ -314,7 +314,7 @@ public sealed class GameSlotView : DealtGameView
     internal static Node Build()
     {
         var root = WindowParts.Root<GameSlotView>(nameof(GameSlotView), out _);
-        Kit.Fill(root, "Dim").AddComponent<Image>().Color = Palette.Dim;
+        Kit.Dim(root);
         var size = new Vector2(640, 930);
         var panel = Kit.Place(root, "Root", new Vector2(0, -10), size);
         panel.AddComponent<Image>().Sprite = SlotArt.Cabinet(size);
@@ -327,8 +327,7 @@ public sealed class GameSlotView : DealtGameView
         bulbs.AddComponent<Marquee>().Bind(bulbImages, lit, dark);
         var title = Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Lucky Slots"), new Vector2(0, 340), new Vector2(440, 76), 54, name: "title");
         title.Wrap = false;
-        var tip = Kit.Place(panel, "tipback", new Vector2(0, 264), new Vector2(360, 54));
-        tip.AddComponent<Image>().Sprite = Shapes.Capsule(new Vector2(360, 54));
+        var tip = Kit.Pill(panel, "tipback", new Vector2(0, 264), new Vector2(360, 54));
         var leftText = Kit.Label(panel, "", new Vector2(0, 264), new Vector2(330, 46), 30, name: "tipleft");
         leftText.Wrap = false;
 

@@ -32,6 +32,14 @@ public sealed class SocketTests
 
         public int Port => Loopback.PortOf(Listener);
 
+        /// <summary>A new probe, connected to this server and working.</summary>
+        public (Probe Probe, NetworkStream Stream) Connect()
+        {
+            var probe = new Probe();
+            probe.StartNetWork("127.0.0.1", Port);
+            return (probe, Accept(probe));
+        }
+
         public NetworkStream Accept(Probe probe)
         {
             var accepting = Listener.AcceptTcpClientAsync();
@@ -73,9 +81,7 @@ public sealed class SocketTests
         using var stage = new Stage();
         using var log = new LogCapture();
         using var server = new Server();
-        var probe = new Probe();
-        probe.StartNetWork("127.0.0.1", server.Port);
-        var stream = server.Accept(probe);
+        var (probe, stream) = server.Connect();
         Assert.Equal(["connected"], probe.Events);
 
         // A length field one byte at a time, then an unknown opcode, then twelve frames in one write.
@@ -111,9 +117,7 @@ public sealed class SocketTests
         using var stage = new Stage();
         using var log = new LogCapture();
         using var server = new Server();
-        var probe = new Probe();
-        probe.StartNetWork("127.0.0.1", server.Port);
-        var stream = server.Accept(probe);
+        var (probe, stream) = server.Connect();
         var head = new byte[6];
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(head, length);
         stream.Write(head);
@@ -128,9 +132,7 @@ public sealed class SocketTests
     {
         using var stage = new Stage();
         using var server = new Server();
-        var probe = new Probe();
-        probe.StartNetWork("127.0.0.1", server.Port);
-        var stream = server.Accept(probe);
+        var (probe, stream) = server.Connect();
         stream.Write(Loopback.Frame(8, new byte[8_388_604]));
         Pump(stage, probe, () => probe.Delivered == 100);
         Assert.True(probe.IsWorking);
@@ -143,9 +145,7 @@ public sealed class SocketTests
         using var stage = new Stage();
         using var log = new LogCapture();
         using var server = new Server();
-        var probe = new Probe();
-        probe.StartNetWork("127.0.0.1", server.Port);
-        var stream = server.Accept(probe);
+        var (probe, stream) = server.Connect();
 
         probe.SendRPC(3);
         var frame = new byte[6];

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 /// <summary>
 /// One world's shapes and bodies. Made when the first of them comes alive, so a world without physics never steps one. A step
@@ -177,7 +177,7 @@ internal sealed class PhysicsScene
     {
         if (!on.Node.Alive())
             return;
-        foreach (var component in on.Node.Components.ToArray())
+        foreach (var component in on.Node.GetComponents<Component>())
         {
             if (component is not T receiver || !component.IsActiveAndEnabled)
                 continue;

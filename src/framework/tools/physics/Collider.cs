@@ -1,4 +1,4 @@
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 /// <summary>A 3D shape on a node that the physics sees while it is active. Its layer is the node's.</summary>
 public abstract class Collider : Component
@@ -14,9 +14,9 @@ public abstract class Collider : Component
 
     public int Layer => Node.Layer;
 
-    protected internal override void Enabled() => PhysicsScene.Of(Node.World!).Colliders.Add(this);
+    protected override void Enabled() => PhysicsScene.Of(Node.World!).Colliders.Add(this);
 
-    protected internal override void Disabled() => PhysicsScene.Of(Node.World!).Colliders.Remove(this);
+    protected override void Disabled() => PhysicsScene.Of(Node.World!).Colliders.Remove(this);
 
     /// <summary>The shape in world space, grown on every side by <paramref name="grow"/>.</summary>
     public abstract WorldShape Shape(float grow = 0);
@@ -60,9 +60,9 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 impulse) => Velocity += impulse / MathF.Max(Mass, 1e-6f);
 
-    protected internal override void Enabled() => PhysicsScene.Of(Node.World!).Bodies.Add(this);
+    protected override void Enabled() => PhysicsScene.Of(Node.World!).Bodies.Add(this);
 
-    protected internal override void Disabled() => PhysicsScene.Of(Node.World!).Bodies.Remove(this);
+    protected override void Disabled() => PhysicsScene.Of(Node.World!).Bodies.Remove(this);
 }
 
 /// <summary>Where two colliders touch, the normal pointing toward the one that receives it.</summary>

@@ -1,6 +1,7 @@
-namespace CobbleRoll.Tests.Engine.Physics;
+using CobbleRoll.Tests.Engine;
+using Vendrel;
 
-using Physics = CobbleRoll.Engine.Physics;
+namespace CobbleRoll.Tests.Framework.Tools;
 
 public sealed class PhysicsTests
 {

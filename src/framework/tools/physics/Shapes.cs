@@ -1,4 +1,4 @@
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 /// <summary>A turned box in world space: centre, half sizes and its three unit axes.</summary>
 public readonly struct OrientedBox

@@ -1,4 +1,4 @@
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 public enum RigidbodyType2D { Dynamic, Kinematic }
 
@@ -33,9 +33,9 @@ public abstract class Collider2D : Component
 
     internal abstract (Vector2 Center, Vector2 AxisX, Vector2 AxisY, Vector2 Half) WorldBox();
 
-    protected internal override void Enabled() => PhysicsScene.Of(Node.World!).Colliders2D.Add(this);
+    protected override void Enabled() => PhysicsScene.Of(Node.World!).Colliders2D.Add(this);
 
-    protected internal override void Disabled() => PhysicsScene.Of(Node.World!).Colliders2D.Remove(this);
+    protected override void Disabled() => PhysicsScene.Of(Node.World!).Colliders2D.Remove(this);
 
     /// <summary>Separating axes of both boxes.</summary>
     internal static bool Overlaps(Collider2D a, Collider2D b)
@@ -82,9 +82,9 @@ public sealed class Rigidbody2D : Component
         Velocity += mode == ForceMode2D.Impulse ? change : change * (World.HasCurrent ? World.Current.Time.FixedDeltaTime : 0.02f);
     }
 
-    protected internal override void Enabled() => PhysicsScene.Of(Node.World!).Bodies2D.Add(this);
+    protected override void Enabled() => PhysicsScene.Of(Node.World!).Bodies2D.Add(this);
 
-    protected internal override void Disabled() => PhysicsScene.Of(Node.World!).Bodies2D.Remove(this);
+    protected override void Disabled() => PhysicsScene.Of(Node.World!).Bodies2D.Remove(this);
 }
 
 public interface ITriggerEnter2D { void OnTriggerEnter2D(Collider2D other); }

@@ -1,4 +1,6 @@
-namespace CobbleRoll.Tests.Engine.Navigation;
+using Vendrel;
+
+namespace CobbleRoll.Tests.Framework.Tools;
 
 /// <summary>A U of walkable squares round a hole: row z 0..1 from x 0 to 3, and the two arms up to z 3 at x 0..1 and x 2..3.</summary>
 public sealed class NavMeshTests : IDisposable

@@ -1,4 +1,4 @@
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 /// <summary>Something that fills the debug panel on every pass.</summary>
 public interface IDebugGuiUser
@@ -64,7 +64,7 @@ public sealed class DebugGui : Component
 
     float RowHeight => Style.FontSize * 1.5f;
 
-    protected internal override void LateStep()
+    protected override void LateStep()
     {
         labelsUsed = buttonsUsed = fieldsUsed = 0;
         cursor = new Vector2(Margin, Canvas.DesignSize.Y - Margin);

@@ -1,4 +1,4 @@
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 /// <summary>A convex walkable polygon with its area, 0 to 31; its corners in any winding.</summary>
 public sealed record NavPolygon(Vector3[] Corners, int Area = 0);

@@ -1,4 +1,4 @@
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 /// <summary>What a cast hit first.</summary>
 public readonly record struct RaycastHit(Collider Collider, float Distance, Vector3 Point, Vector3 Normal)

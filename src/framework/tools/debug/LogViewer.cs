@@ -1,4 +1,4 @@
-namespace CobbleRoll.Engine;
+namespace Vendrel;
 
 /// <summary>Draws extra settings into the log viewer's info view: set up once, then drawn on every pass while the view is open.</summary>
 public sealed record LogViewerAddOn(Action Init, Action<DebugGui, DebugGuiStyle, Vector2> DrawInfoView);
@@ -42,13 +42,13 @@ public sealed class LogViewer : Component, IDebugGuiUser
         Log.Guard(addOn.Init);
     }
 
-    protected internal override void Created()
+    protected override void Created()
     {
         Log.Written += Hear;
         DebugGui.Register(Node.World!, this);
     }
 
-    protected internal override void Destroyed()
+    protected override void Destroyed()
     {
         Log.Written -= Hear;
         if (backdrop is { IsDestroyed: false })
