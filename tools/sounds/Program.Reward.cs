@@ -98,10 +98,10 @@ static partial class Program
             t.Add(0, 0.45, Marimba(Note(step), 0.45));
     });
 
-    // Sparkles bursting one after another, high and falling.
+    // Sparkles bursting one after another, high and falling, yet no higher than the bells of the other prizes.
     static Track GameSettleFireWorks() => OneShot(-8, t =>
     {
-        int[] sparkle = [20, 18, 19, 17, 18, 16];
+        int[] sparkle = [17, 15, 16, 14, 15, 13];
         for (var i = 0; i < sparkle.Length; i++)
             t.Add(0.05 + i * 0.09, 0.35 * Math.Pow(0.88, i), Chime(Note(sparkle[i]), 0.25));
     });

@@ -10,17 +10,20 @@ static class Voices
 
     static double Attack(double t, double seconds) => t >= seconds ? 1 : t / seconds;
 
+    // Partials fade out between 9 and 13 kHz: up there they add only hiss and glare to a small speaker, never a tone.
+    static double Keep(double hz) => hz <= 9000 ? 1 : hz >= 13000 ? 0 : (13000 - hz) / 4000;
+
     /// <summary>A wooden bar: a round fundamental with a bright fourth partial that dies fast.</summary>
     public static Func<double, double> Marimba(double hz, double decay = 0.35) => t =>
         Attack(t, 0.002) * (Math.Sin(Tau * hz * t) * Math.Exp(-t / decay)
-            + 0.3 * Math.Sin(Tau * 4 * hz * t) * Math.Exp(-t / 0.05)
-            + 0.08 * Math.Sin(Tau * 9.9 * hz * t) * Math.Exp(-t / 0.015));
+            + 0.3 * Keep(4 * hz) * Math.Sin(Tau * 4 * hz * t) * Math.Exp(-t / 0.05)
+            + 0.08 * Keep(9.9 * hz) * Math.Sin(Tau * 9.9 * hz * t) * Math.Exp(-t / 0.015));
 
     /// <summary>A small bell: inharmonic partials that ring on.</summary>
     public static Func<double, double> Chime(double hz, double decay = 0.8) => t =>
         Attack(t, 0.003) * (Math.Sin(Tau * hz * t) * Math.Exp(-t / decay)
-            + 0.4 * Math.Sin(Tau * 2.76 * hz * t) * Math.Exp(-t / (decay * 0.45))
-            + 0.18 * Math.Sin(Tau * 5.4 * hz * t) * Math.Exp(-t / (decay * 0.2)));
+            + 0.4 * Keep(2.76 * hz) * Math.Sin(Tau * 2.76 * hz * t) * Math.Exp(-t / (decay * 0.45))
+            + 0.18 * Keep(5.4 * hz) * Math.Sin(Tau * 5.4 * hz * t) * Math.Exp(-t / (decay * 0.2)));
 
     /// <summary>A plucked string: the higher harmonics fade first.</summary>
     public static Func<double, double> Pluck(double hz, double decay = 0.25) => Glide(hz, hz, 0, decay);
@@ -40,7 +43,7 @@ static class Voices
             var phase = Tau * Phase(t);
             var sum = 0.0;
             for (var k = 1; k <= 5; k++)
-                sum += Math.Sin(k * phase) / k * Math.Exp(-t * k / decay);
+                sum += Keep(k * Math.Max(fromHz, toHz)) * Math.Sin(k * phase) / k * Math.Exp(-t * k / decay);
             return Attack(t, 0.003) * sum;
         };
     }
@@ -49,7 +52,7 @@ static class Voices
     public static Func<double, double> Blip(double hz, double decay = 0.09) => t =>
     {
         var x = Tau * hz * t;
-        return Attack(t, 0.002) * (Math.Sin(x) + Math.Sin(3 * x) / 6 + Math.Sin(5 * x) / 20) * Math.Exp(-t / decay);
+        return Attack(t, 0.002) * (Math.Sin(x) + Keep(3 * hz) * Math.Sin(3 * x) / 6 + Keep(5 * hz) * Math.Sin(5 * x) / 20) * Math.Exp(-t / decay);
     };
 
     /// <summary>A soft, round bass note.</summary>
