@@ -65,12 +65,9 @@ static partial class Program
     // A reel stops: one wooden clack.
     static Track GameSlotStop() => OneShot(-9, t => t.Add(0, 1, Marimba(Note(7), 0.08)));
 
-    // Scratching: a few quick brushes of noise.
-    static Track GameScratching() => OneShot(-14, t =>
-    {
-        for (var i = 0; i < 4; i++)
-            t.Add(i * 0.05, 0.7, Shaker((uint)(i + 3) * 2246822519u, 0.02));
-    });
+    // Scratching: one short, dull brush of noise. The card plays it again, over the last, on every frame that clears more of it,
+    // so it dies within a frame or two: held long, a stroke's copies piled up into a loud hiss.
+    static Track GameScratching() => OneShot(-12, t => t.Add(0, 1, Shaker(0x9E3779B9u, 0.008, 0.25)));
 
     // The card is clear: two bright notes.
     static Track GameScratchComplete() => OneShot(-7, t =>

@@ -59,8 +59,11 @@ static class Voices
     public static Func<double, double> Bass(double hz, double decay = 0.6) => t =>
         Attack(t, 0.006) * (Math.Sin(Tau * hz * t) + 0.15 * Math.Sin(2 * Tau * hz * t)) * Math.Exp(-t / decay);
 
-    /// <summary>A breath of filtered noise, from a fixed seed so every run writes the same file.</summary>
-    public static Func<double, double> Shaker(uint seed, double decay = 0.03)
+    /// <summary>
+    /// A breath of filtered noise, from a fixed seed so every run writes the same file. Its band runs from about 600 Hz up to
+    /// a top that <paramref name="brightness"/> sets: 0.5 reaches a few kilohertz, 0.25 only about 2 kHz.
+    /// </summary>
+    public static Func<double, double> Shaker(uint seed, double decay = 0.03, double brightness = 0.5)
     {
         var state = seed | 1;
         double low = 0, high = 0;
@@ -70,8 +73,8 @@ static class Voices
             state ^= state >> 17;
             state ^= state << 5;
             var white = state / (double)uint.MaxValue * 2 - 1;
-            // A band around a few kilohertz: a one-pole low pass less a slower one.
-            low += 0.5 * (white - low);
+            // A one-pole low pass less a slower one.
+            low += brightness * (white - low);
             high += 0.08 * (white - high);
             return Attack(t, 0.002) * (low - high) * Math.Exp(-t / decay);
         };

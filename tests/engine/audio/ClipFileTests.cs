@@ -86,10 +86,11 @@ public sealed class ClipFileTests
     }
 
     // The loudest 50 ms of a clip, as RMS.
-    static float LoudestRms(AudioClip clip)
+    static float LoudestRms(AudioClip clip) => LoudestRms(clip.Samples.Where((_, i) => i % 2 == 0).ToArray());
+
+    static float LoudestRms(float[] left)
     {
         const int window = AudioClip.Rate / 20;
-        var left = clip.Samples.Where((_, i) => i % 2 == 0).ToArray();
         double sum = 0, most = 0;
         for (var i = 0; i < left.Length; i++)
         {
@@ -110,5 +111,23 @@ public sealed class ClipFileTests
         // Heard over the music, each sound of play stands out by some decibels; none is so much louder than the rest that it
         // startles.
         Assert.All(levels, level => Assert.InRange(level - music, 3f, 9f));
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void The_scratching_sound_started_again_on_every_frame_of_a_stroke_is_no_louder_than_a_tap(int framesPerSecond)
+    {
+        var brush = Load("Common/Audio/GameScratching").Samples.Where((_, i) => i % 2 == 0).ToArray();
+        var stroke = new float[AudioClip.Rate + brush.Length];
+        for (var frame = 0; frame < framesPerSecond; frame++)
+        {
+            var at = frame * AudioClip.Rate / framesPerSecond;
+            for (var i = 0; i < brush.Length; i++)
+                stroke[at + i] += brush[i];
+        }
+        Assert.True(LoudestRms(stroke) <= LoudestRms(Load("Audio/GuiTap")), $"a stroke at {20 * MathF.Log10(LoudestRms(stroke)):0.0} dB");
+        Assert.True(stroke.Max(MathF.Abs) <= 0.5f, $"a stroke peaks at {stroke.Max(MathF.Abs)}");
     }
 }
