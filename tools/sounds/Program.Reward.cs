@@ -88,15 +88,15 @@ static partial class Program
         t.Add(0.21, 0.5, Chime(Note(15), 0.14));
     });
 
-    // The settle popup: a warm chord.
-    static Track GameSettle() => OneShot(-7, t =>
+    // The settle popup: a warm chord. The fireworks start with it, so each is softer than a prize heard alone.
+    static Track GameSettle() => OneShot(-9, t =>
     {
         foreach (var step in new[] { 5, 8, 10 })
             t.Add(0, 0.45, Marimba(Note(step), 0.45));
     });
 
     // Sparkles bursting one after another, high and falling, yet no higher than the bells of the other prizes.
-    static Track GameSettleFireWorks() => OneShot(-8, t =>
+    static Track GameSettleFireWorks() => OneShot(-10, t =>
     {
         int[] sparkle = [17, 15, 16, 14, 15, 13];
         for (var i = 0; i < sparkle.Length; i++)

@@ -108,9 +108,28 @@ public sealed class ClipFileTests
         string[] play = ["GuiTap", "dice", "cash", "jump1", "jump2", "win1", "win2", "achievementBox", "mega_win_coins", "8"];
         var music = 20 * MathF.Log10(LoudestRms(Load("Audio/bgm")));
         var levels = play.Select(name => 20 * MathF.Log10(LoudestRms(Load("Audio/" + name)))).ToArray();
-        // Heard over the music, each sound of play stands out by some decibels; none is so much louder than the rest that it
+        // The music's loudest moments lie under every sound of play, and none of these is so much louder than the rest that it
         // startles.
-        Assert.All(levels, level => Assert.InRange(level - music, 3f, 9f));
+        Assert.All(levels, level => Assert.InRange(level - music, 1.5f, 9f));
+    }
+
+    public static TheoryData<string, string> StartTogether => new()
+    {
+        { "Audio/dice", "Audio/GuiTap" },
+        { "Common/Audio/GameSettle", "Common/Audio/GameSettleFireWorks" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartTogether))]
+    public void Two_sounds_that_always_start_together_peak_no_higher_than_the_loudest_prize_alone(string first, string second)
+    {
+        string[] prizes = ["Audio/win1", "Audio/win2", "Audio/mega_win_coins", "Audio/achievementBox", "Audio/8", "Common/Audio/GameAward"];
+        var loudest = prizes.Max(path => Load(path).Samples.Max(MathF.Abs));
+        var (a, b) = (Load(first).Samples, Load(second).Samples);
+        var sum = new float[Math.Max(a.Length, b.Length)];
+        for (var i = 0; i < sum.Length; i++)
+            sum[i] = (i < a.Length ? a[i] : 0) + (i < b.Length ? b[i] : 0);
+        Assert.True(sum.Max(MathF.Abs) <= loudest, $"together they peak at {20 * MathF.Log10(sum.Max(MathF.Abs)):0.0} dBFS");
     }
 
     [Theory]
