@@ -61,7 +61,9 @@ public static class GameScene
         var mask = Kit.Fill(helpers, "GuideMask");
         var hole = mask.AddComponent<SpotlightHole>();
         hole.Color = Palette.Dim;
-        Kit.Icon(mask, "gift", Vector2.Zero, 60).Node.Name = "Pointer";
+        // The pointer, moved onto the spotlit control: the hand of the games' hints, its fingertip just under the centre.
+        var pointer = Kit.Place(mask, "Pointer", Vector2.Zero, Vector2.Zero);
+        Kit.Picture(pointer, "finger", DealtArt.Finger, new Vector2(14, -62), new Vector2(96, 112));
         util.guideMask = mask.AddComponent<GuideMask>();
         mask.AddComponent<EventPermeate>();
         mask.SetActive(false);

@@ -59,7 +59,8 @@ static class Music
             track.Add(at * Beat, hold * Beat + 0.6, 0.32, Pluck(hz, 0.35 + 0.1 * hold));
             track.Add(at * Beat, hold * Beat + 1.2, 0.12, Chime(hz * 2, 0.5));
         }
-        track.Normalise(-7);
+        // Under the effects, so that a roll or a prize is heard over it: its loudest moments lie about 4 dB below theirs.
+        track.Normalise(-11);
         return track;
     }
 }

@@ -65,12 +65,9 @@ static partial class Program
     // A reel stops: one wooden clack.
     static Track GameSlotStop() => OneShot(-9, t => t.Add(0, 1, Marimba(Note(7), 0.08)));
 
-    // Scratching: a few quick brushes of noise.
-    static Track GameScratching() => OneShot(-14, t =>
-    {
-        for (var i = 0; i < 4; i++)
-            t.Add(i * 0.05, 0.7, Shaker((uint)(i + 3) * 2246822519u, 0.02));
-    });
+    // Scratching: one short, dull brush of noise. The card plays it again, over the last, on every frame that clears more of it,
+    // so it dies within a frame or two: held long, a stroke's copies piled up into a loud hiss.
+    static Track GameScratching() => OneShot(-12, t => t.Add(0, 1, Shaker(0x9E3779B9u, 0.008, 0.25)));
 
     // The card is clear: two bright notes.
     static Track GameScratchComplete() => OneShot(-7, t =>
@@ -91,17 +88,17 @@ static partial class Program
         t.Add(0.21, 0.5, Chime(Note(15), 0.14));
     });
 
-    // The settle popup: a warm chord.
-    static Track GameSettle() => OneShot(-7, t =>
+    // The settle popup: a warm chord. The fireworks start with it, so each is softer than a prize heard alone.
+    static Track GameSettle() => OneShot(-9, t =>
     {
         foreach (var step in new[] { 5, 8, 10 })
             t.Add(0, 0.45, Marimba(Note(step), 0.45));
     });
 
-    // Sparkles bursting one after another, high and falling.
-    static Track GameSettleFireWorks() => OneShot(-8, t =>
+    // Sparkles bursting one after another, high and falling, yet no higher than the bells of the other prizes.
+    static Track GameSettleFireWorks() => OneShot(-10, t =>
     {
-        int[] sparkle = [20, 18, 19, 17, 18, 16];
+        int[] sparkle = [17, 15, 16, 14, 15, 13];
         for (var i = 0; i < sparkle.Length; i++)
             t.Add(0.05 + i * 0.09, 0.35 * Math.Pow(0.88, i), Chime(Note(sparkle[i]), 0.25));
     });

@@ -82,8 +82,9 @@ static partial class Program
     // A light tap: one short pluck high up.
     static Track GuiTap() => OneShot(-9, t => t.Add(0, 1, Pluck(Note(12), 0.05)));
 
-    // Knocks that come ever closer and softer, as a rolling die settles.
-    static Track Dice() => OneShot(-6, t =>
+    // Knocks that come ever closer and softer, as a rolling die settles. Heard on every roll, with the button's tap, so it
+    // stays under the prizes.
+    static Track Dice() => OneShot(-8, t =>
     {
         double[] at = [0, 0.09, 0.17, 0.235, 0.29, 0.335, 0.37];
         int[] steps = [9, 11, 8, 10, 9, 11, 10];

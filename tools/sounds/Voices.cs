@@ -10,17 +10,20 @@ static class Voices
 
     static double Attack(double t, double seconds) => t >= seconds ? 1 : t / seconds;
 
+    // Partials fade out between 9 and 13 kHz: up there they add only hiss and glare to a small speaker, never a tone.
+    static double Keep(double hz) => hz <= 9000 ? 1 : hz >= 13000 ? 0 : (13000 - hz) / 4000;
+
     /// <summary>A wooden bar: a round fundamental with a bright fourth partial that dies fast.</summary>
     public static Func<double, double> Marimba(double hz, double decay = 0.35) => t =>
         Attack(t, 0.002) * (Math.Sin(Tau * hz * t) * Math.Exp(-t / decay)
-            + 0.3 * Math.Sin(Tau * 4 * hz * t) * Math.Exp(-t / 0.05)
-            + 0.08 * Math.Sin(Tau * 9.9 * hz * t) * Math.Exp(-t / 0.015));
+            + 0.3 * Keep(4 * hz) * Math.Sin(Tau * 4 * hz * t) * Math.Exp(-t / 0.05)
+            + 0.08 * Keep(9.9 * hz) * Math.Sin(Tau * 9.9 * hz * t) * Math.Exp(-t / 0.015));
 
     /// <summary>A small bell: inharmonic partials that ring on.</summary>
     public static Func<double, double> Chime(double hz, double decay = 0.8) => t =>
         Attack(t, 0.003) * (Math.Sin(Tau * hz * t) * Math.Exp(-t / decay)
-            + 0.4 * Math.Sin(Tau * 2.76 * hz * t) * Math.Exp(-t / (decay * 0.45))
-            + 0.18 * Math.Sin(Tau * 5.4 * hz * t) * Math.Exp(-t / (decay * 0.2)));
+            + 0.4 * Keep(2.76 * hz) * Math.Sin(Tau * 2.76 * hz * t) * Math.Exp(-t / (decay * 0.45))
+            + 0.18 * Keep(5.4 * hz) * Math.Sin(Tau * 5.4 * hz * t) * Math.Exp(-t / (decay * 0.2)));
 
     /// <summary>A plucked string: the higher harmonics fade first.</summary>
     public static Func<double, double> Pluck(double hz, double decay = 0.25) => Glide(hz, hz, 0, decay);
@@ -40,7 +43,7 @@ static class Voices
             var phase = Tau * Phase(t);
             var sum = 0.0;
             for (var k = 1; k <= 5; k++)
-                sum += Math.Sin(k * phase) / k * Math.Exp(-t * k / decay);
+                sum += Keep(k * Math.Max(fromHz, toHz)) * Math.Sin(k * phase) / k * Math.Exp(-t * k / decay);
             return Attack(t, 0.003) * sum;
         };
     }
@@ -49,15 +52,18 @@ static class Voices
     public static Func<double, double> Blip(double hz, double decay = 0.09) => t =>
     {
         var x = Tau * hz * t;
-        return Attack(t, 0.002) * (Math.Sin(x) + Math.Sin(3 * x) / 6 + Math.Sin(5 * x) / 20) * Math.Exp(-t / decay);
+        return Attack(t, 0.002) * (Math.Sin(x) + Keep(3 * hz) * Math.Sin(3 * x) / 6 + Keep(5 * hz) * Math.Sin(5 * x) / 20) * Math.Exp(-t / decay);
     };
 
     /// <summary>A soft, round bass note.</summary>
     public static Func<double, double> Bass(double hz, double decay = 0.6) => t =>
         Attack(t, 0.006) * (Math.Sin(Tau * hz * t) + 0.15 * Math.Sin(2 * Tau * hz * t)) * Math.Exp(-t / decay);
 
-    /// <summary>A breath of filtered noise, from a fixed seed so every run writes the same file.</summary>
-    public static Func<double, double> Shaker(uint seed, double decay = 0.03)
+    /// <summary>
+    /// A breath of filtered noise, from a fixed seed so every run writes the same file. Its band runs from about 600 Hz up to
+    /// a top that <paramref name="brightness"/> sets: 0.5 reaches a few kilohertz, 0.25 only about 2 kHz.
+    /// </summary>
+    public static Func<double, double> Shaker(uint seed, double decay = 0.03, double brightness = 0.5)
     {
         var state = seed | 1;
         double low = 0, high = 0;
@@ -67,8 +73,8 @@ static class Voices
             state ^= state >> 17;
             state ^= state << 5;
             var white = state / (double)uint.MaxValue * 2 - 1;
-            // A band around a few kilohertz: a one-pole low pass less a slower one.
-            low += 0.5 * (white - low);
+            // A one-pole low pass less a slower one.
+            low += brightness * (white - low);
             high += 0.08 * (white - high);
             return Attack(t, 0.002) * (low - high) * Math.Exp(-t / decay);
         };

@@ -3,7 +3,7 @@ namespace CobbleRoll.Engine;
 /// <summary>
 /// Sums the sounding voices into the stereo stream the sound device pulls. The main thread starts and steers voices; the
 /// device's thread reads; one lock keeps them apart. Every start, stop and pause is ramped over a few milliseconds so that no
-/// edge clicks, and a peak limiter keeps the sum inside [-1, 1] however many voices sound together.
+/// edge clicks, and a peak limiter keeps the sum under -1 dBFS however many voices sound together.
 /// </summary>
 public sealed class Mixer : ISampleSource
 {
@@ -13,8 +13,11 @@ public sealed class Mixer : ISampleSource
     /// <summary>Length of the ramp on start, stop, pause and volume changes: 4 ms.</summary>
     public const int RampFrames = AudioClip.Rate / 250;
 
-    /// <summary>The limiter holds peaks at this level.</summary>
-    public const float Ceiling = 0.97f;
+    /// <summary>The limiter holds peaks at this level, -1 dBFS, with room left for what a sound card's filters add.</summary>
+    public const float Ceiling = 0.89f;
+
+    /// <summary>The limiter's gain falls by at most this much a frame: from 1 to 0 in 2 ms, so a peak is met without a click.</summary>
+    public const float AttackStep = 1f / (AudioClip.Rate / 500);
 
     // About 150 ms for the limiter to let go after a peak.
     static readonly float Release = 1 - MathF.Exp(-1f / (0.15f * AudioClip.Rate));
@@ -22,6 +25,7 @@ public sealed class Mixer : ISampleSource
     readonly Lock gate = new();
     readonly List<Voice> voices = [];
     float limiterGain = 1;
+    float[] allowed = new float[4096];
     bool pulled;
 
     /// <summary>Voices still sounding or fading out.</summary>
@@ -77,17 +81,25 @@ public sealed class Mixer : ISampleSource
 
     void Limit(Span<float> stereo)
     {
-        for (var i = 0; i + 1 < stereo.Length; i += 2)
+        var frames = stereo.Length / 2;
+        if (allowed.Length < frames)
+            allowed = new float[frames];
+        // Backwards first: each frame may keep no more gain than lets the gain fall, at its steepest, to what every later peak
+        // of this buffer needs. The gain then starts down before a peak instead of jumping on it.
+        var later = 1f;
+        for (var f = frames - 1; f >= 0; f--)
         {
-            var left = stereo[i];
-            var right = stereo[i + 1];
-            var peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
-            // Instant attack, slow release: a peak is caught on its own frame, so nothing gets past the ceiling.
+            var peak = MathF.Max(MathF.Abs(stereo[f * 2]), MathF.Abs(stereo[f * 2 + 1]));
+            later = MathF.Min(peak > Ceiling ? Ceiling / peak : 1, later + AttackStep);
+            allowed[f] = later;
+        }
+        for (var f = 0; f < frames; f++)
+        {
+            // A slow release; a peak early in a buffer, which the last one could not see coming, is still caught on its frame.
             limiterGain += (1 - limiterGain) * Release;
-            if (peak * limiterGain > Ceiling)
-                limiterGain = Ceiling / peak;
-            stereo[i] = Math.Clamp(left * limiterGain, -1, 1);
-            stereo[i + 1] = Math.Clamp(right * limiterGain, -1, 1);
+            limiterGain = MathF.Min(limiterGain, allowed[f]);
+            stereo[f * 2] = Math.Clamp(stereo[f * 2] * limiterGain, -1, 1);
+            stereo[f * 2 + 1] = Math.Clamp(stereo[f * 2 + 1] * limiterGain, -1, 1);
         }
     }
 

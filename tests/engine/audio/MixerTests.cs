@@ -145,6 +145,62 @@ public sealed class MixerTests
         Assert.Equal(0, quiet.VoiceCount);
     }
 
+    // A sine at one of the tune's notes, at a level, for half a second.
+    static AudioClip Sine(double hz, float level)
+    {
+        var frames = AudioClip.Rate / 2;
+        var samples = new float[frames * 2];
+        for (var i = 0; i < frames; i++)
+            samples[i * 2] = samples[i * 2 + 1] = level * (float)Math.Sin(2 * Math.PI * hz * i / AudioClip.Rate);
+        return new AudioClip("sine", samples);
+    }
+
+    public static TheoryData<string, int, float> Chords => new()
+    {
+        { "sines", 3, 0.25f },
+        { "sines", 3, 0.6f },
+        { "sines", 8, 1f },
+        { "sines", 64, 1f },
+        { "levels", 2, 0.4f },
+        { "levels", 8, 1f },
+        { "levels", 64, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chords))]
+    public void A_full_chord_never_clips_and_the_limiter_bends_towards_its_peaks_without_a_jump(string kind, int voices, float level)
+    {
+        double[] notes = [261.63, 329.63, 392.00, 440.00, 523.25, 587.33, 659.26, 783.99];
+        var mixer = new Mixer();
+        for (var v = 0; v < voices; v++)
+            mixer.Start(kind == "sines" ? Sine(notes[v % notes.Length] * (1 + v / notes.Length), level) : Level(0.5f, level), 1, loop: false);
+        const int frames = 4800;
+        var mixed = Pull(mixer, frames);
+        Assert.True(mixed.Max(MathF.Abs) <= Mixer.Ceiling + 1e-5f, $"a peak of {mixed.Max(MathF.Abs)}");
+        // What the voices sum to before the limiter: each fades in over the ramp.
+        var sum = new float[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var ramp = MathF.Min(1, (i + 1f) / Mixer.RampFrames);
+            for (var v = 0; v < voices; v++)
+                sum[i] += ramp * (kind == "sines" ? (float)(level * Math.Sin(2 * Math.PI * notes[v % notes.Length] * (1 + v / notes.Length) * i / AudioClip.Rate)) : level);
+        }
+        if (sum.Max(MathF.Abs) < Mixer.Ceiling)
+        {
+            // A chord that fits is left as it is.
+            for (var i = 0; i < frames; i++)
+                Assert.Equal(sum[i], mixed[i * 2], 1e-4f);
+            return;
+        }
+        if (kind != "levels")
+            return;
+        // Steady levels show the limiter's gain: it falls no faster than its attack allows, never in one step onto a peak.
+        var gains = Enumerable.Range(0, frames).Select(i => mixed[i * 2] / sum[i]).ToArray();
+        var steepest = gains.Zip(gains.Skip(1), (a, b) => a - b).Max();
+        Assert.True(steepest <= Mixer.AttackStep + 1e-4f, $"the gain fell by {steepest} in one frame");
+        Assert.InRange(gains[^1], Mixer.Ceiling / sum[^1] - 1e-4f, Mixer.Ceiling / sum[^1] + 1e-3f);
+    }
+
     [Fact]
     public void A_looping_voice_wraps_without_a_seam()
     {

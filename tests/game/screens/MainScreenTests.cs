@@ -1,6 +1,8 @@
 using CobbleRoll.Game;
+using CobbleRoll.Look;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
+using SkiaSharp;
 
 namespace CobbleRoll.Tests.Game.Screens;
 
@@ -258,5 +260,35 @@ public sealed class GuideMaskTests
         Assert.Equal(99, PlayerData.I.DiceNum);
         util.HideGuideMask();
         Assert.False(util.guideMask.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hole_is_round_so_the_corners_of_the_square_round_the_control_stay_shaded()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var util = GameUtil.I!;
+        util.ShowGuideMask(game.mBtnDice!.Node);
+        session.Wait(2);
+        var box = session.ScreenBox(game.mBtnDice.Node)!.Value;
+        var radius = (box.Max - box.Min).Length() / 2;
+        using var shown = session.Picture();
+        util.HideGuideMask();
+        session.Frame();
+        using var plain = session.Picture();
+        var dim = Palette.Dim;
+        foreach (var (x, y, shaded) in new[] { (0f, 0f, false), (0.5f, 0.45f, false), (-0.55f, -0.4f, false), (0.96f, 0.96f, true),
+            (-0.96f, 0.96f, true), (0.96f, -0.96f, true), (-0.96f, -0.96f, true) })
+        {
+            var at = box.Center + new Vector2(x, y) * radius;
+            var (px, py) = ((int)at.X, shown.Height - 1 - (int)at.Y);
+            SKColor seen = shown.GetPixel(px, py), under = plain.GetPixel(px, py);
+            // Shaded: the overlay's colour over what lies under it; clear: what lies under it.
+            float Expect(byte channel, float overlay) => shaded ? overlay * 255 * dim.A + channel * (1 - dim.A) : channel;
+            var off = MathF.Max(MathF.Abs(seen.Red - Expect(under.Red, dim.R)), MathF.Max(MathF.Abs(seen.Green - Expect(under.Green, dim.G)),
+                MathF.Abs(seen.Blue - Expect(under.Blue, dim.B))));
+            Assert.True(off < 16, $"at ({x}, {y}) of the radius: {seen} over {under}, {(shaded ? "not shaded" : "not clear")}");
+        }
     }
 }

@@ -140,6 +140,12 @@ public sealed class EventPermeate : Component, IPointerClick
 /// <summary>Paints the dark overlay with its round hole.</summary>
 public sealed class SpotlightHole : Graphic
 {
+    // Segments of the hole's rim: a multiple of eight, so that rays meet the square's corners exactly.
+    const int Segments = 64;
+
+    // How far the rim fades from clear to the full shade, in local units: a smooth edge at any size.
+    const float Feather = 3;
+
     Vector2 center;
     float radius;
 
@@ -154,15 +160,40 @@ public sealed class SpotlightHole : Graphic
     {
         var shade = Color;
         var local = Transform.InverseTransformPoint(new Vector3(center, 0)).XY();
-        var radius = this.radius / MathF.Max(1e-6f, Transform.LossyScale.X);
-        // Four bands around the hole's square, then the square itself shaded outside the circle by rings.
-        var left = local.X - radius;
-        var right = local.X + radius;
-        var bottom = local.Y - radius;
-        var top = local.Y + radius;
+        var inner = this.radius / MathF.Max(1e-6f, Transform.LossyScale.X);
+        // Four bands around the hole's square, then the square itself shaded outside the circle.
+        var half = inner + Feather;
+        var left = local.X - half;
+        var right = local.X + half;
+        var bottom = local.Y - half;
+        var top = local.Y + half;
         painter.Rect(Box.FromCorners(box.Min, new Vector2(MathF.Max(box.Min.X, left), box.Max.Y)), shade);
         painter.Rect(Box.FromCorners(new Vector2(MathF.Min(box.Max.X, right), box.Min.Y), box.Max), shade);
         painter.Rect(Box.FromCorners(new Vector2(left, box.Min.Y), new Vector2(right, MathF.Max(box.Min.Y, bottom))), shade);
         painter.Rect(Box.FromCorners(new Vector2(left, MathF.Min(box.Max.Y, top)), new Vector2(right, box.Max.Y)), shade);
+        // Three rings of points along each ray: the hole's rim (clear), the rim's outer edge and the square (both shaded).
+        Span<Vector2> points = stackalloc Vector2[Segments * 3];
+        Span<Color> colors = stackalloc Color[Segments * 3];
+        Span<int> triangles = stackalloc int[Segments * 12];
+        var clear = shade with { A = 0 };
+        for (var k = 0; k < Segments; k++)
+        {
+            var angle = k * MathF.Tau / Segments;
+            var ray = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            points[k * 3] = local + ray * inner;
+            points[k * 3 + 1] = local + ray * half;
+            points[k * 3 + 2] = local + ray * (half / MathF.Max(MathF.Abs(ray.X), MathF.Abs(ray.Y)));
+            (colors[k * 3], colors[k * 3 + 1], colors[k * 3 + 2]) = (clear, shade, shade);
+            var next = (k + 1) % Segments * 3;
+            var at = k * 12;
+            for (var ring = 0; ring < 2; ring++)
+            {
+                var (a, b, c, d) = (k * 3 + ring, next + ring, next + ring + 1, k * 3 + ring + 1);
+                (triangles[at], triangles[at + 1], triangles[at + 2]) = (a, b, c);
+                (triangles[at + 3], triangles[at + 4], triangles[at + 5]) = (a, c, d);
+                at += 6;
+            }
+        }
+        painter.Triangles(null, points, [], colors, triangles);
     }
 }

@@ -3,8 +3,11 @@ using static CobbleRoll.Reward.Toy;
 
 namespace CobbleRoll.Reward;
 
-/// <summary>Pieces the card and reel games share: the pointing finger of their hints and the round rules button.</summary>
-static class DealtArt
+/// <summary>
+/// Pieces the card and reel games share: the pointing finger of their hints (the board's guide points with it too) and the
+/// round rules button.
+/// </summary>
+public static class DealtArt
 {
     /// <summary>
     /// The hint finger's loop in its spin button's units: it glides in from inside the window's right edge and taps the button's
