@@ -1,3 +1,4 @@
+using CobbleRoll.Tests.Playtest;
 using CobbleRoll.Reward;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
@@ -42,5 +43,21 @@ public class InvitationTests
         // The friends are used up: the button now does nothing.
         play.Click("withdrawBtn");
         Assert.Null(play.Find("ZVWithdrawView"));
+    }
+
+    [Fact]
+    public void SharingFromTheSideButtonCopiesTheInvitationAndSaysSo()
+    {
+        const string Share = "inviteBtn";
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0));
+        run.Click("Canvas/UI/UIGame/InviteButton");
+        run.Until(() => run.Clickable(Share));
+
+        run.Click(Share);
+        run.Until(() => run.Shown.Contains("Invite success!", StringComparison.Ordinal), 3);
+        var copied = run.Session.World.Services.Desktop.Clipboard;
+        Assert.StartsWith(GameInviteView.ShareTitle, copied, StringComparison.Ordinal);
+        Assert.Contains(InviteShare.Link, copied, StringComparison.Ordinal);
+        Assert.Empty(run.Faults);
     }
 }
