@@ -1,5 +1,5 @@
-using CobbleRoll.Tests.Playtest;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
 
