@@ -1,11 +1,14 @@
 using CobbleRoll.Desktop;
 using SkiaSharp;
+using Vendrel;
 using static SDL.SDL3;
 
 namespace CobbleRoll.Tests.Desktop;
 
 public sealed class WindowReadbackTests
 {
+    sealed class Host : Component;
+
     static readonly Vector4 Red = new(1, 0, 0, 1);
     static readonly Vector4 Green = new(0, 1, 0, 1);
     static readonly SKColor Blue = new(0, 0, 255, 255);
@@ -68,5 +71,29 @@ public sealed class WindowReadbackTests
             foreach (var (tx, ty, colour) in texels)
                 Assert.True(colour == shot!.Pixels.GetPixel(tx, ty), $"({x}, {y}, {width}, {height}) at ({tx}, {ty}): {shot.Pixels.GetPixel(tx, ty)}, not {colour}");
         }
+    }
+
+    [Fact]
+    public void The_capture_tool_saves_what_the_game_window_showed()
+    {
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "dummy", SDL.SDL_HintPriority.SDL_HINT_OVERRIDE);
+        using var window = GameWindow.Open();
+        using var stage = new CobbleRoll.Tests.Engine.Stage();
+        using var log = new LogCapture();
+        stage.World.Services.Screen = window.Screen;
+        stage.World.Add(Node.Create("Camera")).AddComponent<Camera>().Background = new Color(1, 0, 1, 1);
+        var host = stage.World.Add(Node.Create("Host")).AddComponent<Host>();
+        window.Uncapped(stage.World, 1 / 60f);
+
+        var shots = new List<Texture>();
+        host.StartRoutine(CaptureScreenTool.CaptureScreenSave(new Box(0, 0, window.Screen.Width, window.Screen.Height), shots.Add));
+        window.Uncapped(stage.World, 1 / 60f);
+
+        Assert.Empty(log.Of(LogKind.Error));
+        var shot = Assert.Single(shots);
+        using var saved = SKBitmap.Decode(Path.Combine(stage.Folder, CaptureScreenTool.ShotFile));
+        Assert.Equal((window.Screen.Width, window.Screen.Height), (saved.Width, saved.Height));
+        foreach (var (x, y) in new[] { (0, 0), (saved.Width - 1, saved.Height - 1), (saved.Width / 2, saved.Height / 2) })
+            Assert.Equal((new SKColor(255, 0, 255, 255), new SKColor(255, 0, 255, 255)), (saved.GetPixel(x, y), shot.Pixels.GetPixel(x, y)));
     }
 }
