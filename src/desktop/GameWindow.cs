@@ -255,7 +255,7 @@ public sealed unsafe class GameWindow : IDisposable
     /// A rectangle from the bottom left cut to a screen of the given size and turned into one from the top left, as the display
     /// reads it; null when nothing of it is left.
     /// </summary>
-    internal static PixelBox? Cut(int x, int y, int width, int height, int screenWidth, int screenHeight)
+    static PixelBox? Cut(int x, int y, int width, int height, int screenWidth, int screenHeight)
     {
         var left = Math.Max(0L, x);
         var bottom = Math.Max(0L, y);
