@@ -19,7 +19,8 @@ public sealed unsafe class GameWindow : IDisposable
     readonly SDL_Renderer* renderer;
     readonly DrawPlayer player;
     readonly DrawList frame = new();
-    readonly WindowScreen screen = new();
+    readonly WindowScreen screen;
+    DrawList? lastPlayed;
     readonly bool vsync;
     bool uncapped;
     Presence? benchPresence;
@@ -32,6 +33,7 @@ public sealed unsafe class GameWindow : IDisposable
         this.window = window;
         this.renderer = renderer;
         this.refreshSeconds = refreshSeconds;
+        screen = new WindowScreen(this);
         player = new DrawPlayer(renderer);
         frame.LeavesOutHidden = player.TakesCutQuads;
         vsync = SDL_SetRenderVSync(renderer, 1);
@@ -137,7 +139,7 @@ public sealed unsafe class GameWindow : IDisposable
             last = now;
             Measure();
             world.Renderer.Draw(frame, screen.Width, screen.Height);
-            player.Play(frame);
+            Play(frame);
             var first = !iconSet;
             Present();
             if (first)
@@ -174,7 +176,7 @@ public sealed unsafe class GameWindow : IDisposable
         Measure();
         world.Renderer.Draw(frame, screen.Width, screen.Height);
         var playing = Stopwatch.GetTimestamp();
-        player.Play(frame);
+        Play(frame);
         var presenting = Stopwatch.GetTimestamp();
         Present();
         var ended = Stopwatch.GetTimestamp();
@@ -187,9 +189,81 @@ public sealed unsafe class GameWindow : IDisposable
     internal double Replay(DrawList list)
     {
         var started = Stopwatch.GetTimestamp();
-        player.Play(list);
+        Play(list);
         Present();
         return Seconds(Stopwatch.GetTimestamp() - started);
+    }
+
+    void Play(DrawList list)
+    {
+        player.Play(list);
+        lastPlayed = list;
+    }
+
+    /// <summary>
+    /// The pixels of a rectangle of the last frame shown (origin bottom left, in the window's pixels), cut to the window; null
+    /// when none of it is on the window. What a present leaves in the back buffer is undefined, so the frame is played into it
+    /// again and read without presenting; the next frame clears it, as every frame does.
+    /// </summary>
+    Texture? ReadBack(int x, int y, int width, int height)
+    {
+        int outputWidth, outputHeight;
+        if (!SDL_GetCurrentRenderOutputSize(renderer, &outputWidth, &outputHeight))
+        {
+            Log.Error($"The window's size cannot be read, so nothing was captured: {SDL_GetError()}");
+            return null;
+        }
+        if (Cut(x, y, width, height, outputWidth, outputHeight) is not { } cut)
+            return null;
+        player.Play(lastPlayed ?? frame);
+        var rect = new SDL_Rect { x = cut.X, y = cut.Y, w = cut.Width, h = cut.Height };
+        var read = SDL_RenderReadPixels(renderer, &rect);
+        if (read is null)
+        {
+            Log.Error($"The window cannot be read back, so nothing was captured: {SDL_GetError()}");
+            return null;
+        }
+        try
+        {
+            var texture = new Texture(read->w, read->h, "screen capture");
+            var pixels = texture.Pixels;
+            // Skia's RGBA bytes in memory are SDL's ABGR8888 on a little-endian machine, as the uploads take them.
+            if (!SDL_ConvertPixels(read->w, read->h, read->format, read->pixels, read->pitch, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888,
+                pixels.GetPixels(), (int)pixels.RowBytes))
+            {
+                Log.Error($"The window's pixels cannot be converted, so nothing was captured: {SDL_GetError()}");
+                return null;
+            }
+            // The window shows nothing through it: whatever its buffer keeps in alpha, the capture is opaque.
+            var bytes = (byte*)pixels.GetPixels();
+            for (var row = 0; row < read->h; row++)
+            {
+                var line = bytes + (long)row * pixels.RowBytes;
+                for (var i = 3; i < read->w * 4; i += 4)
+                    line[i] = 255;
+            }
+            texture.Touch();
+            return texture;
+        }
+        finally
+        {
+            SDL_DestroySurface(read);
+        }
+    }
+
+    /// <summary>
+    /// A rectangle from the bottom left cut to a screen of the given size and turned into one from the top left, as the display
+    /// reads it; null when nothing of it is left.
+    /// </summary>
+    static PixelBox? Cut(int x, int y, int width, int height, int screenWidth, int screenHeight)
+    {
+        var left = Math.Max(0L, x);
+        var bottom = Math.Max(0L, y);
+        var right = Math.Min((long)x + width, screenWidth);
+        var top = Math.Min((long)y + height, screenHeight);
+        if (right <= left || top <= bottom)
+            return null;
+        return new PixelBox((int)left, (int)(screenHeight - top), (int)(right - left), (int)(top - bottom));
     }
 
     static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
@@ -300,7 +374,7 @@ public sealed unsafe class GameWindow : IDisposable
         SDL_Quit();
     }
 
-    sealed class WindowScreen : IScreen
+    sealed class WindowScreen(GameWindow owner) : IScreen, IScreenReadback
     {
         public int Width { get; private set; } = 1;
 
@@ -320,6 +394,8 @@ public sealed unsafe class GameWindow : IDisposable
             ScaleX = pointWidth > 0 ? (float)Width / pointWidth : Density;
             ScaleY = pointHeight > 0 ? (float)Height / pointHeight : Density;
         }
+
+        public Texture? ReadScreen(int x, int y, int width, int height) => owner.ReadBack(x, y, width, height);
     }
 }
 
