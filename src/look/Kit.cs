@@ -32,10 +32,11 @@ public static class Kit
         return node;
     }
 
+    /// <summary>A picture in a box of <paramref name="size"/> units, painted at the size it is shown.</summary>
     public static Image Picture(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, bool hits = false)
     {
         var image = Place(parent, name, position, size).AddComponent<Image>();
-        image.Sprite = sprite;
+        image.Sprite = sprite?.Sized(size);
         image.RaycastTarget = hits;
         return image;
     }
