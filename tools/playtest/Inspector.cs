@@ -5,8 +5,8 @@ using CobbleRoll.Reward;
 namespace CobbleRoll.Playtest;
 
 /// <summary>
-/// Looks at a drawn frame as a careful player would: text cut off or running into other text, a control off the screen or
-/// covered by something that is not a popup's backdrop, and anything the game logged as an error.
+/// Looks at a drawn frame as a careful player would: text cut off or running into other text or into its button's own mark, a
+/// control off the screen or covered by something that is not a popup's backdrop, and anything the game logged as an error.
 /// </summary>
 public static class Inspector
 {
@@ -42,6 +42,24 @@ public static class Inspector
                 var overlap = texts[a].Box.Intersect(texts[b].Box);
                 if (overlap.Width > 3 && overlap.Height > 3 && !Related(texts[a].Text.Node, texts[b].Text.Node) && Visible(session, texts[a].Text, texts[b].Text))
                     faults.Add($"texts overlap: {texts[a].Text.Node.Path} and {texts[b].Text.Node.Path}");
+            }
+        }
+        // A mark or icon laid on a button runs over the button's own words when a language's text is long.
+        foreach (var (text, box) in texts)
+        {
+            if (text.Node.GetComponentInParent<Selectable>() is not { } control)
+                continue;
+            // Only what is drawn after the words lies over them.
+            var order = control.Node.Descendants().ToList();
+            var words = order.IndexOf(text.Node);
+            foreach (var image in control.Node.GetComponentsInChildren<Image>())
+            {
+                if (order.IndexOf(image.Node) < words || !image.IsActiveAndEnabled || image.Sprite is null || image.Color.A <= 0.01f
+                    || session.ScreenBox(image.Node) is not { } picture)
+                    continue;
+                var overlap = picture.Intersect(box);
+                if (overlap.Width > 3 && overlap.Height > 3 && !(picture.Contains(box.Min) && picture.Contains(box.Max)))
+                    faults.Add($"picture over text: {image.Node.Path} on {text.Node.Path} \"{text.Content}\"");
             }
         }
         var controls = new List<(Selectable Control, Box Box)>();
