@@ -144,7 +144,7 @@ public static class Kit
     }
 
     /// <summary>An image's picture, painted for the image's box: a picture swapped in later stays as sharp as one set when built.</summary>
-    public static void Show(Image image, Sprite? sprite) => image.Sprite = image.Rect is { } rect ? sprite?.Sized(rect.SizeDelta) : sprite;
+    public static void Show(Image image, Sprite? sprite) => image.Sprite = image.Rect is { } rect ? sprite?.Sized(rect.Size) : sprite;
 
     /// <summary>A "No, thanks" kind of button: quiet text that still answers hover and press.</summary>
     public static Node TextButton(Node parent, string text, Vector2 position, Vector2 size, out Button button, string name = "TextButton")

@@ -6,7 +6,8 @@ namespace CobbleRoll.Playtest;
 
 /// <summary>
 /// Looks at a drawn frame as a careful player would: text cut off or running into other text or into its button's own mark, a
-/// control off the screen or covered by something that is not a popup's backdrop, and anything the game logged as an error.
+/// picture stretched past the size it was painted for, a control off the screen or covered by something that is not a popup's
+/// backdrop, and anything the game logged as an error.
 /// </summary>
 public static class Inspector
 {
@@ -61,6 +62,16 @@ public static class Inspector
                 if (overlap.Width > 3 && overlap.Height > 3 && !(picture.Contains(box.Min) && picture.Contains(box.Max)))
                     faults.Add($"picture over text: {image.Node.Path} on {text.Node.Path} \"{text.Content}\"");
             }
+        }
+        // A drawn picture shown much larger than it was painted looks soft; it should be painted for its box.
+        foreach (var image in world.FindComponents<Image>())
+        {
+            if (!image.IsActiveAndEnabled || image.Sprite is not { Fixed: false } sprite || sprite.Picture is BitmapPicture
+                || image.Kind != ImageKind.Simple || image.Rect is not { } rect || sprite.Size.X <= 0 || sprite.Size.Y <= 0)
+                continue;
+            var factor = MathF.Min(rect.Size.X / sprite.Size.X, rect.Size.Y / sprite.Size.Y);
+            if (factor > 1.25f)
+                faults.Add($"picture stretched {factor.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} times: {image.Node.Path} ({sprite.Name})");
         }
         var controls = new List<(Selectable Control, Box Box)>();
         foreach (var control in world.FindComponents<Selectable>())
