@@ -13,13 +13,14 @@ static class PracticePictures
 
     static readonly Dictionary<string, (int width, int height, Action<SKCanvas, float, float> paint)> Painters = new(StringComparer.Ordinal)
     {
-        ["recruit-club-1"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0), 0)),
-        ["recruit-club-2"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0x27, 0x87, 0xE8), 1)),
-        ["recruit-club-3"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0x35, 0xB8, 0x3F), 2)),
-        ["recruit-friends"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F), 3)),
+        // A badge is drawn 160 units across and sent at twice that, as the pages are.
+        ["recruit-club-1"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0), 0))),
+        ["recruit-club-2"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0x27, 0x87, 0xE8), 1))),
+        ["recruit-club-3"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0x35, 0xB8, 0x3F), 2))),
+        ["recruit-friends"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F), 3))),
         // A page's picture fills a 460 x 340 box; it is sent at twice that, so that it stays sharp on a double-density screen.
-        ["recruit-club-page"] = (920, 680, (canvas, w, h) => Doubled(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0))),
-        ["recruit-friends-page"] = (920, 680, (canvas, w, h) => Doubled(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F))),
+        ["recruit-club-page"] = (920, 680, Twice((canvas, w, h) => Page(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0)))),
+        ["recruit-friends-page"] = (920, 680, Twice((canvas, w, h) => Page(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F)))),
     };
 
     static PracticePictures()
@@ -196,11 +197,12 @@ static class PracticePictures
         canvas.Restore();
     }
 
-    static void Doubled(SKCanvas canvas, float w, float h, SKColor hue)
+    /// <summary>A painter for a picture sent at twice the size it is drawn for.</summary>
+    static Action<SKCanvas, float, float> Twice(Action<SKCanvas, float, float> paint) => (canvas, w, h) =>
     {
         canvas.Scale(2);
-        Page(canvas, w / 2, h / 2, hue);
-    }
+        paint(canvas, w / 2, h / 2);
+    };
 
     static readonly SKColor Ink = new(0x3A, 0x23, 0x59);
 
