@@ -10,4 +10,7 @@ public static class Icons
             Log.Error($"The icon \"{name}\" is missing.");
         return sprite;
     }
+
+    /// <summary>An icon painted for a square of <paramref name="size"/> units, sharp however large it is shown.</summary>
+    public static Sprite? Get(string name, float size) => Get(name)?.Sized(new Vector2(size, size));
 }

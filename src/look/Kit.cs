@@ -32,10 +32,11 @@ public static class Kit
         return node;
     }
 
+    /// <summary>A picture in a box of <paramref name="size"/> units, painted at the size it is shown.</summary>
     public static Image Picture(Node parent, string name, Sprite? sprite, Vector2 position, Vector2 size, bool hits = false)
     {
         var image = Place(parent, name, position, size).AddComponent<Image>();
-        image.Sprite = sprite;
+        image.Sprite = sprite?.Sized(size);
         image.RaycastTarget = hits;
         return image;
     }
@@ -129,6 +130,21 @@ public static class Kit
         node.AddComponent<GreyWhenOff>().Bind(button, face, Shapes.Button(Tone.Grey, size), labelText: label);
         return node;
     }
+
+    /// <summary>
+    /// Keeps room at a plain button's ends for a mark that its window lays there, so that the label never runs under it; the
+    /// label is centred again between what is kept. Call it again, with nothing kept, when the mark is hidden.
+    /// </summary>
+    public static void MakeRoom(Node button, float left = 0, float right = 0)
+    {
+        if (button.Find("Label")?.Rect is not { } label || button.Rect is not { } face)
+            return;
+        label.AnchoredPosition = new Vector2((left - right) / 2, label.AnchoredPosition.Y);
+        label.SizeDelta = new Vector2(face.SizeDelta.X - 32 - left - right, label.SizeDelta.Y);
+    }
+
+    /// <summary>An image's picture, painted for the image's box: a picture swapped in later stays as sharp as one set when built.</summary>
+    public static void Show(Image image, Sprite? sprite) => image.Sprite = image.Rect is { } rect ? sprite?.Sized(rect.Size) : sprite;
 
     /// <summary>A "No, thanks" kind of button: quiet text that still answers hover and press.</summary>
     public static Node TextButton(Node parent, string text, Vector2 position, Vector2 size, out Button button, string name = "TextButton")

@@ -299,6 +299,24 @@ public static class Shapes
         canvas.Draw(triangle, fill);
     });
 
+    /// <summary>A gold marker pointing down at what it singles out: top-lit, outlined in its own dark gold, with one highlight.</summary>
+    public static Sprite Marker(Vector2 size) => Once($"marker:{size}", size, (canvas, s) =>
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(s.X * 0.1f, s.Y * 0.12f);
+        builder.LineTo(s.X * 0.9f, s.Y * 0.12f);
+        builder.LineTo(s.X * 0.5f, s.Y * 0.9f);
+        builder.Close();
+        using var shape = builder.Snapshot();
+        using var fill = new SKPaint { IsAntialias = true };
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, s.Y), [new SKColor(0xFF, 0xE0, 0x66), new SKColor(0xFF, 0xAE, 0x1A)], SKShaderTileMode.Clamp);
+        canvas.DrawPath(shape, fill);
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = s.X * 0.08f, StrokeJoin = SKStrokeJoin.Round, Color = new SKColor(0x9A, 0x5A, 0x00) };
+        canvas.DrawPath(shape, line);
+        using var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 150) };
+        canvas.DrawOval(new SKRect(s.X * 0.24f, s.Y * 0.2f, s.X * 0.5f, s.Y * 0.32f), shine);
+    });
+
     /// <summary>A small rounded arrow pointing down, for a dropdown.</summary>
     public static Sprite Chevron(float size, SKColor color) => Once($"chevron:{size}:{color}", new Vector2(size, size), (canvas, s) =>
     {

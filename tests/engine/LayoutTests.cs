@@ -228,4 +228,43 @@ public sealed class AtlasTests
         Assert.Equal(2, paints);
         Assert.Equal(40, counted.Placed!.Pixels.Width);
     }
+
+    [Theory]
+    [InlineData(384, 384, 3)]
+    [InlineData(32, 32, 0.25f)]
+    [InlineData(512, 256, 2)]
+    public void A_picture_shown_at_another_size_is_painted_at_that_size_in_its_own_proportions(float width, float height, float factor)
+    {
+        var ring = new Sprite("ring", new PaintedPicture(new Vector2(128, 128), (canvas, size) =>
+        {
+            using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Style = SkiaSharp.SKPaintStyle.Stroke, StrokeWidth = 5, Color = SkiaSharp.SKColors.Purple };
+            canvas.DrawCircle(size.X / 2, size.Y / 2, 50, paint);
+        }));
+        var sized = ring.Sized(new Vector2(width, height));
+        Assert.Same(sized, ring.Sized(new Vector2(width, height)));
+        Assert.Equal(ring.Size * factor, sized.Size);
+
+        var shown = new Atlas();
+        shown.SetScale(2);
+        shown.Place(sized);
+        // The same pixels as the picture itself painted at that many more pixels a unit, not its own pixels stretched.
+        var stretched = new Atlas();
+        stretched.SetScale(2 * factor);
+        stretched.Place(ring);
+        Assert.Equal(128 * 2 * factor, sized.Placed!.Pixels.Width);
+        Assert.True(PixelsOf(ring).AsSpan().SequenceEqual(PixelsOf(sized)));
+    }
+
+    [Fact]
+    public void A_sliced_sprite_a_sprite_of_another_s_pixels_and_one_shown_near_its_size_stay_themselves()
+    {
+        var plain = new Sprite("plain", new PaintedPicture(new Vector2(100, 100), (_, _) => { }));
+        var sliced = new Sprite("sliced", new PaintedPicture(new Vector2(100, 100), (_, _) => { }), new Vector4(20, 20, 20, 20));
+        var rendered = Sprite.OfTexture("shot", new Texture(50, 50), new Box(0, 0, 50, 50));
+        Assert.Same(plain, plain.Sized(new Vector2(103, 103)));
+        Assert.Same(plain, plain.Sized(Vector2.Zero));
+        Assert.Same(sliced, sliced.Sized(new Vector2(300, 300)));
+        Assert.Same(rendered, rendered.Sized(new Vector2(300, 300)));
+        Assert.NotSame(plain.Sized(new Vector2(200, 200)), plain.Sized(new Vector2(300, 300)));
+    }
 }

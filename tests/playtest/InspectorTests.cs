@@ -18,7 +18,7 @@ public sealed class InspectorTests
     }
 
     [Fact]
-    public void Cut_off_text_overlapping_text_and_covered_or_outside_controls_are_faults()
+    public void Cut_off_text_overlapping_text_a_mark_over_a_label_a_stretched_picture_and_covered_or_outside_controls_are_faults()
     {
         using var session = new Session(new SessionOptions(Scene: "gallery"));
         var root = KitPage.Canvas("Faulty", out var page);
@@ -28,6 +28,16 @@ public sealed class InspectorTests
         Kit.Button(page, "Under", Tone.Green, new Vector2(0, -100), new Vector2(300, 90), out _, name: "Under");
         Kit.Picture(page, "Lid", null, new Vector2(0, -100), new Vector2(320, 100), hits: true);
         Kit.Button(page, "Away", Tone.Blue, new Vector2(420, -400), new Vector2(200, 90), out _, name: "Away");
+        // A play mark laid on a long label, on one button as it is and on one that keeps room for it.
+        foreach (var (name, y, room) in new[] { ("Marked", 0f, 0f), ("Roomy", -240f, 56f) })
+        {
+            var marked = Kit.Button(page, "Watch a video to collect it all", Tone.Green, new Vector2(0, y), new Vector2(320, 110), out _, name: name);
+            Kit.Picture(marked, "Ads", Shapes.PlayMark(new Vector2(48, 38)), new Vector2(-118, 4), new Vector2(48, 38));
+            Kit.MakeRoom(marked, left: room);
+        }
+        // An icon swapped in at runtime as it was drawn, and one painted for its box.
+        Kit.Picture(page, "Soft", null, new Vector2(-200, -560), new Vector2(200, 200)).Sprite = Icons.Get("chest");
+        Kit.Show(Kit.Picture(page, "Sharp", null, new Vector2(200, -560), new Vector2(200, 200)), Icons.Get("chest"));
         Node.Instantiate(root);
         session.Wait(0.5f);
 
@@ -37,7 +47,9 @@ public sealed class InspectorTests
         Assert.Contains("control covered: Faulty/Page/Under under Faulty/Page/Lid", faults);
         Assert.Contains("control off the screen: Faulty/Page/Away", faults);
         Assert.Contains("text off the screen: Faulty/Page/Away/Label", faults);
-        Assert.True(faults.Count == 5, string.Join("\n", faults));
+        Assert.Contains(faults, fault => fault.StartsWith("picture over text: Faulty/Page/Marked/Ads on Faulty/Page/Marked/Label", StringComparison.Ordinal));
+        Assert.Contains("picture stretched 1.6 times: Faulty/Page/Soft (chest)", faults);
+        Assert.True(faults.Count == 7, string.Join("\n", faults));
     }
 
     [Fact]

@@ -5,8 +5,9 @@ using CobbleRoll.Reward;
 namespace CobbleRoll.Playtest;
 
 /// <summary>
-/// Looks at a drawn frame as a careful player would: text cut off or running into other text, a control off the screen or
-/// covered by something that is not a popup's backdrop, and anything the game logged as an error.
+/// Looks at a drawn frame as a careful player would: text cut off or running into other text or into its button's own mark, a
+/// picture stretched past the size it was painted for, a control off the screen or covered by something that is not a popup's
+/// backdrop, and anything the game logged as an error.
 /// </summary>
 public static class Inspector
 {
@@ -43,6 +44,34 @@ public static class Inspector
                 if (overlap.Width > 3 && overlap.Height > 3 && !Related(texts[a].Text.Node, texts[b].Text.Node) && Visible(session, texts[a].Text, texts[b].Text))
                     faults.Add($"texts overlap: {texts[a].Text.Node.Path} and {texts[b].Text.Node.Path}");
             }
+        }
+        // A mark or icon laid on a button runs over the button's own words when a language's text is long.
+        foreach (var (text, box) in texts)
+        {
+            if (text.Node.GetComponentInParent<Selectable>() is not { } control)
+                continue;
+            // Only what is drawn after the words lies over them.
+            var order = control.Node.Descendants().ToList();
+            var words = order.IndexOf(text.Node);
+            foreach (var image in control.Node.GetComponentsInChildren<Image>())
+            {
+                if (order.IndexOf(image.Node) < words || !image.IsActiveAndEnabled || image.Sprite is null || image.Color.A <= 0.01f
+                    || session.ScreenBox(image.Node) is not { } picture)
+                    continue;
+                var overlap = picture.Intersect(box);
+                if (overlap.Width > 3 && overlap.Height > 3 && !(picture.Contains(box.Min) && picture.Contains(box.Max)))
+                    faults.Add($"picture over text: {image.Node.Path} on {text.Node.Path} \"{text.Content}\"");
+            }
+        }
+        // A drawn picture shown much larger than it was painted looks soft; it should be painted for its box.
+        foreach (var image in world.FindComponents<Image>())
+        {
+            if (!image.IsActiveAndEnabled || image.Sprite is not { Fixed: false } sprite || sprite.Picture is BitmapPicture
+                || image.Kind != ImageKind.Simple || image.Rect is not { } rect || sprite.Size.X <= 0 || sprite.Size.Y <= 0)
+                continue;
+            var factor = MathF.Min(rect.Size.X / sprite.Size.X, rect.Size.Y / sprite.Size.Y);
+            if (factor > 1.25f)
+                faults.Add($"picture stretched {factor.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} times: {image.Node.Path} ({sprite.Name})");
         }
         var controls = new List<(Selectable Control, Box Box)>();
         foreach (var control in world.FindComponents<Selectable>())

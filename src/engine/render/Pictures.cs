@@ -163,6 +163,37 @@ public sealed class Sprite : EngineObject
 
     internal AtlasPlace? Placed { get; set; }
 
+    readonly Dictionary<(int, int), Sprite> sized = [];
+    readonly Lock sizing = new();
+
+    /// <summary>
+    /// The same picture painted for a box of <paramref name="box"/> units, its proportions kept: a sprite of its own whose size
+    /// is the picture's fitted into the box, so that an icon shown far larger or smaller than it was drawn is painted at the
+    /// size it is seen rather than stretched. One sprite for each box size; a sliced sprite, or one of another's pixels, is itself.
+    /// </summary>
+    public Sprite Sized(Vector2 box)
+    {
+        if (Fixed || Border != Vector4.Zero || Size.X <= 0 || Size.Y <= 0 || box.X <= 0 || box.Y <= 0)
+            return this;
+        var factor = MathF.Min(box.X / Size.X, box.Y / Size.Y);
+        if (MathF.Abs(factor - 1) < 0.05f)
+            return this;
+        var key = ((int)MathF.Round(box.X), (int)MathF.Round(box.Y));
+        lock (sizing)
+        {
+            if (!sized.TryGetValue(key, out var sprite))
+                sized[key] = sprite = new Sprite($"{Name}@{key.Item1}x{key.Item2}", new ScaledPicture(Picture, factor), pivot: Pivot);
+            return sprite;
+        }
+    }
+
+    sealed class ScaledPicture(IPicture picture, float factor) : IPicture
+    {
+        public Vector2 Size { get; } = picture.Size * factor;
+
+        public void Paint(SKCanvas canvas, float scale) => picture.Paint(canvas, scale * factor);
+    }
+
     sealed class FixedPicture(Vector2 size) : IPicture
     {
         public Vector2 Size { get; } = size;

@@ -13,12 +13,14 @@ static class PracticePictures
 
     static readonly Dictionary<string, (int width, int height, Action<SKCanvas, float, float> paint)> Painters = new(StringComparer.Ordinal)
     {
-        ["recruit-club-1"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0), 0)),
-        ["recruit-club-2"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0x27, 0x87, 0xE8), 1)),
-        ["recruit-club-3"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0x35, 0xB8, 0x3F), 2)),
-        ["recruit-friends"] = (160, 160, (canvas, w, h) => Badge(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F), 3)),
-        ["recruit-club-page"] = (460, 340, (canvas, w, h) => Page(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0))),
-        ["recruit-friends-page"] = (460, 340, (canvas, w, h) => Page(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F))),
+        // A badge is drawn 160 units across and sent at twice that, as the pages are.
+        ["recruit-club-1"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0), 0))),
+        ["recruit-club-2"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0x27, 0x87, 0xE8), 1))),
+        ["recruit-club-3"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0x35, 0xB8, 0x3F), 2))),
+        ["recruit-friends"] = (320, 320, Twice((canvas, w, h) => Badge(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F), 3))),
+        // A page's picture fills a 460 x 340 box; it is sent at twice that, so that it stays sharp on a double-density screen.
+        ["recruit-club-page"] = (920, 680, Twice((canvas, w, h) => Page(canvas, w, h, new SKColor(0x7B, 0x46, 0xE0)))),
+        ["recruit-friends-page"] = (920, 680, Twice((canvas, w, h) => Page(canvas, w, h, new SKColor(0xF0, 0x38, 0x4F)))),
     };
 
     static PracticePictures()
@@ -102,27 +104,109 @@ static class PracticePictures
         for (var i = 0; i < 3; i++)
             canvas.DrawCircle(w * (0.38f + i * 0.12f), h * 0.64f, 6, paint);
         // The die, tilted a little differently on each frame.
-        canvas.Save();
-        canvas.Translate(w * 0.5f, h * 0.33f);
-        canvas.RotateDegrees(-12 + frame * 12);
-        var side = w * 0.3f;
-        paint.Color = new SKColor(0x3A, 0x23, 0x59);
-        canvas.DrawRoundRect(new SKRect(-side / 2 - 3, -side / 2 - 3, side / 2 + 3, side / 2 + 3), 10, 10, paint);
-        paint.Color = SKColors.White;
-        canvas.DrawRoundRect(new SKRect(-side / 2, -side / 2, side / 2, side / 2), 8, 8, paint);
-        paint.Color = new SKColor(0xF0, 0x38, 0x4F);
-        var pips = (frame % 3) switch
+        Die(canvas, w * 0.5f, h * 0.33f, w * 0.3f, -12 + frame * 12, frame % 3 + 1);
+    }
+
+    /// <summary>A board cell seen from above at a slant: a top in its colour over a darker side, outlined in ink.</summary>
+    static void Cell(SKCanvas canvas, float x, float y, float half, SKColor colour)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        SKPath Diamond(float dy)
         {
-            0 => new[] { (0f, 0f) },
-            1 => [(-0.25f, -0.25f), (0.25f, 0.25f)],
-            _ => [(-0.25f, -0.25f), (0f, 0f), (0.25f, 0.25f)],
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(x, y - half * 0.5f + dy);
+            builder.LineTo(x + half, y + dy);
+            builder.LineTo(x, y + half * 0.5f + dy);
+            builder.LineTo(x - half, y + dy);
+            builder.Close();
+            return builder.Snapshot();
+        }
+        using var side = Diamond(10);
+        using var top = Diamond(0);
+        paint.Color = Darker(colour, 0.72f);
+        canvas.DrawPath(side, paint);
+        canvas.DrawRect(new SKRect(x - half, y, x + half, y + 10), paint);
+        paint.Color = colour;
+        canvas.DrawPath(top, paint);
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeJoin = SKStrokeJoin.Round, Color = Darker(colour, 0.5f) };
+        canvas.DrawPath(top, line);
+    }
+
+    /// <summary>A player's piece standing on a cell: a flared body and a round head, top-lit, outlined in its own hue.</summary>
+    static void Piece(SKCanvas canvas, float x, float y, SKColor hue)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeJoin = SKStrokeJoin.Round, Color = Darker(hue, 0.5f) };
+        paint.Color = new SKColor(0, 0, 0, 50);
+        canvas.DrawOval(new SKRect(x - 24, y - 8, x + 24, y + 8), paint);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(x - 24, y);
+        builder.QuadTo(x - 20, y - 34, x - 8, y - 50);
+        builder.LineTo(x + 8, y - 50);
+        builder.QuadTo(x + 20, y - 34, x + 24, y);
+        builder.QuadTo(x, y + 8, x - 24, y);
+        builder.Close();
+        using var body = builder.Snapshot();
+        paint.Color = SKColors.White;
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, y - 52), new SKPoint(0, y), [Lighter(hue, 0.35f), hue], SKShaderTileMode.Clamp);
+        canvas.DrawPath(body, paint);
+        canvas.DrawPath(body, line);
+        var head = new SKPoint(x, y - 66);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, head.Y - 20), new SKPoint(0, head.Y + 20), [Lighter(hue, 0.35f), hue], SKShaderTileMode.Clamp);
+        canvas.DrawCircle(head, 20, paint);
+        paint.Shader = null;
+        canvas.DrawCircle(head, 20, line);
+        paint.Color = new SKColor(255, 255, 255, 170);
+        canvas.DrawOval(new SKRect(head.X - 11, head.Y - 15, head.X + 1, head.Y - 7), paint);
+        canvas.DrawOval(new SKRect(x - 14, y - 40, x - 8, y - 14), paint);
+        paint.Color = Ink;
+        canvas.DrawCircle(head.X - 7, head.Y + 1, 3, paint);
+        canvas.DrawCircle(head.X + 7, head.Y + 1, 3, paint);
+        using var smile = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeCap = SKStrokeCap.Round, Color = Ink };
+        canvas.DrawArc(new SKRect(head.X - 8, head.Y - 2, head.X + 8, head.Y + 10), 25, 130, false, smile);
+    }
+
+    /// <summary>A white die with red pips (one to six) and an ink outline, turned by <paramref name="degrees"/>.</summary>
+    static void Die(SKCanvas canvas, float x, float y, float side, float degrees, int pips)
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.RotateDegrees(degrees);
+        var half = side / 2;
+        var corner = side * 0.22f;
+        paint.Color = new SKColor(0, 0, 0, 45);
+        canvas.DrawRoundRect(new SKRect(-half + 3, -half + 8, half + 3, half + 8), corner, corner, paint);
+        paint.Color = Ink;
+        canvas.DrawRoundRect(new SKRect(-half - 3, -half - 3, half + 3, half + 3), corner + 2, corner + 2, paint);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, -half), new SKPoint(0, half), [SKColors.White, new SKColor(0xE4, 0xDC, 0xF0)], SKShaderTileMode.Clamp);
+        canvas.DrawRoundRect(new SKRect(-half, -half, half, half), corner, corner, paint);
+        paint.Shader = null;
+        paint.Color = new SKColor(0xF0, 0x38, 0x4F);
+        var at = pips switch
+        {
+            1 => new[] { (0f, 0f) },
+            2 => [(-0.25f, -0.25f), (0.25f, 0.25f)],
+            3 => [(-0.25f, -0.25f), (0f, 0f), (0.25f, 0.25f)],
+            4 => [(-0.25f, -0.25f), (0.25f, -0.25f), (-0.25f, 0.25f), (0.25f, 0.25f)],
+            5 => [(-0.25f, -0.25f), (0.25f, -0.25f), (0f, 0f), (-0.25f, 0.25f), (0.25f, 0.25f)],
+            _ => [(-0.25f, -0.27f), (0.25f, -0.27f), (-0.25f, 0f), (0.25f, 0f), (-0.25f, 0.27f), (0.25f, 0.27f)],
         };
-        foreach (var (x, y) in pips)
-            canvas.DrawCircle(x * side, y * side, side * 0.1f, paint);
+        foreach (var (px, py) in at)
+            canvas.DrawCircle(px * side, py * side, side * 0.09f, paint);
         canvas.Restore();
     }
 
-    /// <summary>A wide card: dice and stars over a soft gradient, with a row of smiling tokens for the friends to meet.</summary>
+    /// <summary>A painter for a picture sent at twice the size it is drawn for.</summary>
+    static Action<SKCanvas, float, float> Twice(Action<SKCanvas, float, float> paint) => (canvas, w, h) =>
+    {
+        canvas.Scale(2);
+        paint(canvas, w / 2, h / 2);
+    };
+
+    static readonly SKColor Ink = new(0x3A, 0x23, 0x59);
+
+    /// <summary>A wide card: two dice tumbling over four players' pieces on a row of board cells, with stars.</summary>
     static void Page(SKCanvas canvas, float w, float h, SKColor hue)
     {
         using var paint = new SKPaint { IsAntialias = true };
@@ -134,23 +218,16 @@ static class PracticePictures
         paint.Color = new SKColor(255, 255, 255, 60);
         canvas.DrawCircle(w * 0.8f, h * 0.25f, h * 0.3f, paint);
         canvas.DrawCircle(w * 0.15f, h * 0.7f, h * 0.22f, paint);
-        var tokens = new[] { new SKColor(0xFF, 0xAE, 0x1A), new SKColor(0x35, 0xB8, 0x3F), new SKColor(0x27, 0x87, 0xE8), new SKColor(0xFF, 0xFA, 0xEE) };
-        for (var i = 0; i < tokens.Length; i++)
-        {
-            var x = w * (0.2f + i * 0.2f);
-            var y = h * 0.62f;
-            paint.Color = new SKColor(0x3A, 0x23, 0x59);
-            canvas.DrawCircle(x, y + 3, 38, paint);
-            paint.Color = tokens[i];
-            canvas.DrawCircle(x, y, 35, paint);
-            paint.Color = new SKColor(0x3A, 0x23, 0x59);
-            canvas.DrawCircle(x - 11, y - 6, 5, paint);
-            canvas.DrawCircle(x + 11, y - 6, 5, paint);
-            using var smile = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = new SKColor(0x3A, 0x23, 0x59) };
-            canvas.DrawArc(new SKRect(x - 14, y - 4, x + 14, y + 16), 20, 140, false, smile);
-        }
+        var cells = new[] { new SKColor(0xFF, 0xFA, 0xEE), new SKColor(0x35, 0xB8, 0x3F), new SKColor(0xFF, 0xAE, 0x1A), new SKColor(0x27, 0x87, 0xE8) };
+        var pieces = new[] { new SKColor(0xF0, 0x38, 0x4F), new SKColor(0xFF, 0xAE, 0x1A), new SKColor(0x27, 0x87, 0xE8), new SKColor(0x35, 0xB8, 0x3F) };
+        for (var i = 0; i < cells.Length; i++)
+            Cell(canvas, w * (0.2f + i * 0.2f), h * 0.8f, 46, cells[i]);
+        for (var i = 0; i < pieces.Length; i++)
+            Piece(canvas, w * (0.2f + i * 0.2f), h * 0.8f, pieces[i]);
+        Die(canvas, w * 0.33f, h * 0.3f, 62, -16, 5);
+        Die(canvas, w * 0.63f, h * 0.24f, 54, 20, 3);
         paint.Color = new SKColor(0xFF, 0xE8, 0x66);
-        foreach (var (x, y, s) in new[] { (0.12f, 0.2f, 16f), (0.5f, 0.14f, 22f), (0.88f, 0.48f, 14f), (0.36f, 0.3f, 10f) })
+        foreach (var (x, y, s) in new[] { (0.12f, 0.2f, 16f), (0.5f, 0.14f, 22f), (0.88f, 0.48f, 14f), (0.8f, 0.1f, 10f) })
         {
             using var star = new SKPathBuilder();
             for (var k = 0; k < 8; k++)

@@ -38,7 +38,7 @@ public sealed class UIPieces : BaseBasicsUI
         isGeting = false;
         thisIdx = GetRandomPieces();
         Log.Info("GetPiect:" + thisIdx);
-        mPieceAds?.SetActive(false);
+        ShowMark(false);
         int picture;
         if (thisIdx < 0)
         {
@@ -59,7 +59,7 @@ public sealed class UIPieces : BaseBasicsUI
             string count;
             if (pieces + 1 == UIAnimals.MAX_PIECES[thisIdx])
             {
-                mPieceAds?.SetActive(true);
+                ShowMark(true);
                 count = pieces + "/" + UIAnimals.MAX_PIECES[thisIdx];
             }
             else
@@ -73,7 +73,15 @@ public sealed class UIPieces : BaseBasicsUI
             picture = thisIdx + 1;
         }
         if (mPieceImage is not null)
-            mPieceImage.Sprite = Resources.Load<Sprite>(Art.ScreenArt.Building(picture));
+            Kit.Show(mPieceImage, Resources.Load<Sprite>(Art.ScreenArt.Building(picture)));
+    }
+
+    // The play mark sits at the button's left; the label keeps clear of it while it shows.
+    void ShowMark(bool shown)
+    {
+        mPieceAds?.SetActive(shown);
+        if (mButtonGet is not null)
+            Kit.MakeRoom(mButtonGet.Node, left: shown ? 56 : 0);
     }
 
     void OnGet()
@@ -109,7 +117,7 @@ public sealed class UIPieces : BaseBasicsUI
         // One offer gives one piece, however many answers its video sends.
         if (thisIdx < 0 || mPieceAds?.ActiveSelf != true)
             return;
-        mPieceAds.SetActive(false);
+        ShowMark(false);
         ScreenParts.Toast(i18n.t("48"));
         PlayerData.I.Buildings_Pieces[thisIdx] += 1;
         PlayerData.I.SaveBuildingPieces();

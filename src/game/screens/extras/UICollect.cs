@@ -33,7 +33,7 @@ public sealed class UICollect : BaseBasicsUI
         {
             var key = candidates[World.Current.Services.Random.Range(0, candidates.Count)];
             if (mColletChangeImg is not null)
-                mColletChangeImg.Sprite = Resources.Load<Sprite>("UI/Collect/" + key);
+                Kit.Show(mColletChangeImg, Resources.Load<Sprite>("UI/Collect/" + key));
             CollectSave.Add(key);
             CollectSave.SaveConfig();
         }

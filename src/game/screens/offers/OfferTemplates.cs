@@ -34,10 +34,11 @@ public static class OfferTemplates
         roll.coinSP = Icons.Get("coin");
         roll.dollarSP = Icons.Get("cash");
         var amount = Kit.Place(content, "Amount", new Vector2(0, 240), new Vector2(400, 100));
-        roll.mMoneyIcon = Kit.Picture(amount, "Icon", roll.dollarSP, new Vector2(-120, 0), new Vector2(90, 90));
+        // The icon and the amount sit together, the amount reading on from the icon.
+        roll.mMoneyIcon = Kit.Picture(amount, "Icon", roll.dollarSP, new Vector2(-70, 0), new Vector2(90, 90));
         roll.mMoneyIcon.PreserveAspect = true;
-        roll.mMoney = Kit.Label(amount, "0", new Vector2(50, 0), new Vector2(250, 80), 60);
-        Kit.Label(content, i18n.t("claim_or_roll"), new Vector2(0, 140), new Vector2(540, 70), 26, Voice.Body);
+        roll.mMoney = Kit.Label(amount, "0", new Vector2(110, 0), new Vector2(250, 80), 60, alignment: TextAnchor.MiddleLeft);
+        Kit.Label(content, i18n.t("claim_or_roll"), new Vector2(0, 152), new Vector2(540, 66), 26, Voice.Body);
 
         var window = Kit.Place(content, "Reel", new Vector2(0, 20), new Vector2(560, 130));
         window.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(560, 130), new SKColor(0x3A, 0x23, 0x59), null, 24);
@@ -56,7 +57,7 @@ public static class OfferTemplates
             new Vector2(-0.5f * (roll.cellWidth + roll.spacing), 0), new Vector2(roll.cellWidth + 12, 116));
         roll.test1 = Kit.Place(cells, "Test1", Vector2.Zero, new Vector2(8, 8));
         roll.test2 = Kit.Place(cells, "Test2", Vector2.Zero, new Vector2(8, 8));
-        Kit.Label(content, "×", new Vector2(-0.5f * (roll.cellWidth + roll.spacing), 95), new Vector2(60, 40), 30);
+        Kit.Picture(content, "Marker", Shapes.Marker(new Vector2(40, 32)), new Vector2(-0.5f * (roll.cellWidth + roll.spacing), 100), new Vector2(40, 32));
 
         Kit.Button(content, i18n.t("roll"), Tone.Green, new Vector2(0, -130), new Vector2(320, 110), out roll.mBtnRewardAds, icon: "dice", name: "Roll");
         Kit.TextButton(content, i18n.t("just_claim"), new Vector2(0, -250), new Vector2(280, 60), out roll.mBtnClaim, name: "Claim");

@@ -52,7 +52,7 @@ public sealed class UIForward : BaseBasicsUI
             _ => null,
         };
         if (picture is not null)
-            mChangeImg.Sprite = picture;
+            Kit.Show(mChangeImg, picture);
     }
 
     void OnClickBtnBuy()

@@ -66,7 +66,7 @@ public sealed class UIRewards : BaseBasicsUI
         if (mMoney is not null)
             mMoney.Content = text;
         if (mMoneyIcon is not null)
-            mMoneyIcon.Sprite = icon;
+            Kit.Show(mMoneyIcon, icon);
     }
 
     static void SetText(Node cell, string text)

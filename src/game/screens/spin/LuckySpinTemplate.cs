@@ -227,6 +227,7 @@ public static class LuckySpinTemplate
         if (again)
         {
             var button = Kit.Button(bg, i18n.t("spin_again"), Tone.Green, new Vector2(0, -180), new Vector2(360, 90), out _, name: "#BtnTurntable");
+            Kit.MakeRoom(button, right: 52);
             var layout = Kit.Place(button, "Layout", new Vector2(138, 4), new Vector2(40, 40));
             Kit.Icon(layout, "key", Vector2.Zero, 40).Node.Name = "Key";
             Kit.Picture(layout, "ads", Shapes.PlayMark(new Vector2(40, 30)), Vector2.Zero, new Vector2(40, 30)).Node.SetActive(false);

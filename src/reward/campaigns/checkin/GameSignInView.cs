@@ -132,9 +132,9 @@ public sealed class GameSignInView : BaseView
             past.SetActive(signed);
         // The week's chest stands open once it has been claimed; the other days show what they pay.
         if (index == Days - 1 && day.Find("icon")?.GetComponent<Image>() is { } chest)
-            chest.Sprite = Icons.Get(signed ? "chest_open" : "chest");
+            Kit.Show(chest, Icons.Get(signed ? "chest_open" : "chest"));
         else if (day.Find("icon")?.GetComponent<Image>() is { } prize)
-            prize.Sprite = Icons.Get(PrizeIcon(award, amount));
+            Kit.Show(prize, Icons.Get(PrizeIcon(award, amount)));
         if (isToday && !check && light is not null)
         {
             light.SetActive(true);

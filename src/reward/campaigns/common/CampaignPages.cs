@@ -58,7 +58,7 @@ static class CampaignPages
             content_bottom = "Share lucky rolls and board tips with other players. A made-up group of the practice server.",
             img = "",
         }, null);
-        page.mRewardIcon!.Sprite = Icons.Get("friends");
+        page.SetPicture(Icons.Get("friends")!);
         page.Show();
     }
 

@@ -32,7 +32,7 @@ public abstract class AwardPopup : IView
         PrizeItem.PayProp(award);
         if (m_Image is not null)
         {
-            m_Image.Sprite = award.img;
+            Kit.Show(m_Image, award.img);
             m_Image.Color = award.img is null ? Color.Clear : Color.White;
         }
         if (award.type == DebrisConfig.MATERIAL)

@@ -43,7 +43,7 @@ public class IView : Component
         {
             if (sprite is null || image is null || image.IsDestroyed)
                 return;
-            image.Sprite = sprite;
+            Kit.Show(image, sprite);
             image.Color = Color.White;
             arrived?.Invoke(sprite);
         }, context);

@@ -57,7 +57,7 @@ public abstract class PrizeItem : IView
         m_AccountData.img = sprite;
         if (m_Image is not null)
         {
-            m_Image.Sprite = sprite;
+            Kit.Show(m_Image, sprite);
             m_Image.Color = sprite is null ? Color.Clear : Color.White;
         }
         ScaleSprite(sprite);

@@ -59,7 +59,7 @@ public sealed class ZVRecruitDetailView : BaseView
             }
             if (sprite is not null && mRewardIcon is not null)
             {
-                mRewardIcon.Sprite = sprite;
+                SetPicture(sprite);
                 Show();
                 ZVAudio.Ins.Play2DSound(ZVAudioRes.GameAward);
             }
@@ -68,6 +68,13 @@ public sealed class ZVRecruitDetailView : BaseView
                 back?.Invoke(1);
             }
         });
+    }
+
+    /// <summary>Shows the page's picture, painted at the size of its box whatever size it came in.</summary>
+    internal void SetPicture(Sprite sprite)
+    {
+        if (mRewardIcon is not null)
+            mRewardIcon.Sprite = sprite.Sized(mRewardIcon.Rect!.SizeDelta);
     }
 
     void OnCloseBtn_Click()

@@ -48,7 +48,7 @@ public sealed class ZVRecruitItem : BaseWidget
             Assets.LoadFromWWW(url, sprite =>
             {
                 if (sprite is not null && !IsDestroyed)
-                    spList.Add(sprite);
+                    spList.Add(ForIcon(sprite));
             });
     }
 
@@ -57,6 +57,7 @@ public sealed class ZVRecruitItem : BaseWidget
     {
         if (sprite is null || IsDestroyed || Picture is not { } picture)
             return;
+        sprite = ForIcon(sprite);
         spList.Add(sprite);
         picture.Sprite = sprite;
         Node.SetActive(true);
@@ -69,6 +70,9 @@ public sealed class ZVRecruitItem : BaseWidget
             World.Current.Seconds.Add(this, ChangeIcon);
         changing = true;
     }
+
+    // Each picture painted for the icon's box, so that a picture of any size stays sharp; the frames keep their turn by it.
+    Sprite ForIcon(Sprite sprite) => Picture?.Rect is { } box ? sprite.Sized(box.Size) : sprite;
 
     void ChangeIcon()
     {

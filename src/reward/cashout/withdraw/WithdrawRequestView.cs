@@ -92,7 +92,8 @@ public sealed class WithdrawRequestView : Component
 
     public void OnPaymentTypeSelected(PaymentTypeItem item)
     {
-        withdrawTypeImage?.Sprite = item.GetSprite();
+        if (withdrawTypeImage is not null)
+            Kit.Show(withdrawTypeImage, item.GetSprite());
         foreach (var other in withdrawTypeItems)
             if (other != item)
                 other.isOn = false;

@@ -52,10 +52,10 @@ public sealed class GameLoadingUI : BaseView
         backdrop.Color = Palette.Dim;
         var panel = Kit.Place(root, "Root", Vector2.Zero, new Vector2(400, 300));
         Kit.Frame(panel);
-        var spinner = Kit.Picture(panel, "Spinner", Spinner, new Vector2(0, 40), new Vector2(110, 110));
+        var spinner = Kit.Picture(panel, "Spinner", Spinner, new Vector2(0, 36), new Vector2(110, 110));
         spinner.Node.AddComponent<SceneChangeTools>().m_ViewType = SceneChangeTools.AnimationType.RotateType;
-        var text = Kit.Label(panel, string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, 10), new Vector2(0, -80),
-            new Vector2(340, 60), 34, name: "Text");
+        var text = Kit.Label(panel, string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, 10), new Vector2(0, -62),
+            new Vector2(320, 50), 34, name: "Text");
         text.Wrap = false;
         return root;
     }

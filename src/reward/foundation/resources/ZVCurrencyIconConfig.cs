@@ -22,13 +22,16 @@ public sealed class ZVCurrencyIconConfig : Component
     public void SetIcon(Sprite? sp)
     {
         if ((icon ??= GetComponent<Image>()) is { } image)
-            image.Sprite = sp;
+            Kit.Show(image, sp);
     }
 
     /// <summary>The longer side takes the frame size, in proportion.</summary>
     public void FitSize(int frameSize)
     {
-        if ((icon ??= GetComponent<Image>()) is { Sprite: { } sprite } && Rect is { } rect)
+        if ((icon ??= GetComponent<Image>()) is { Sprite: { } sprite } image && Rect is { } rect)
+        {
             rect.SizeDelta = GameUtils.GetFitSize(sprite.Size, frameSize);
+            Kit.Show(image, sprite);
+        }
     }
 }

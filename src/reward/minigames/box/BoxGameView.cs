@@ -292,7 +292,7 @@ public sealed class BoxGameView : BaseView
     void ShowPicture(int index)
     {
         if (box?.GetComponent<Image>() is { } image && boxSps[index] is { } sprite)
-            image.Sprite = sprite;
+            Kit.Show(image, sprite);
     }
 
     static void Animate(Pulse? pulse, bool on)

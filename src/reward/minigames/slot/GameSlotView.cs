@@ -10,7 +10,7 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class GameSlotView : DealtGameView
 {
-    const float TipBesideMark = 22;
+    const float TipBesideMark = 40;
 
     public const string ReelMaterialPath = "Slot/Material/slotmat1", StripPath = "Slot/texures/col";
 
