@@ -139,7 +139,7 @@ public sealed class AtlasTests
             canvas.AddComponent<Canvas>();
             Node.Create("Dot", canvas).AddComponent<Image>().Sprite = sprite;
             stage.Frames();
-            first = stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
+            first = stage.Drawn.Batches.ToArray().First(batch => batch.Texture is not null).Texture!;
         }
         using (var stage = new Stage())
         {
@@ -147,7 +147,7 @@ public sealed class AtlasTests
             canvas.AddComponent<Canvas>();
             Node.Create("Dot", canvas).AddComponent<Image>().Sprite = sprite;
             stage.Frames();
-            second = stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
+            second = stage.Drawn.Batches.ToArray().First(batch => batch.Texture is not null).Texture!;
         }
         Assert.NotSame(first, second);
         Assert.Contains(second, new Stage().World.Renderer.Atlas.Pages.Concat([second]));
