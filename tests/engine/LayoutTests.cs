@@ -140,12 +140,13 @@ public sealed class AtlasTests
             canvas.AddComponent<Canvas>();
             Node.Create("Dot", canvas).AddComponent<Image>().Sprite = sprite;
             stage.Frames();
-            return stage.Drawn.Batches.First(batch => batch.Texture is not null).Texture!;
+            return stage.Drawn.Batches.ToArray().First(batch => batch.Texture is not null).Texture!;
         }
         var first = DrawnInAWorld();
         var second = DrawnInAWorld();
         Assert.NotSame(first, second);
-        Assert.Contains(second, new Stage().World.Renderer.Atlas.Pages.Concat([second]));
+        using var next = new Stage();
+        Assert.Contains(second, next.World.Renderer.Atlas.Pages.Concat([second]));
     }
 
     // Pixels of a placed sprite, row by row.

@@ -88,7 +88,7 @@ public static class Bench
         result["stepMsP99"] = Ms(Percentile(steps, 0.99));
         result["idleBytesPerFrame"] = bytes.MedianBytes;
         result["allocatingFramesPerSecond"] = bytes.FramesPerSecond;
-        result["drawCalls"] = window.LastFrame.Batches.Count;
+        result["drawCalls"] = window.LastFrame.Batches.Length;
         var mainFrame = Copy(window.LastFrame);
         OpenEveryWindow(window, main, result, breakdown);
         // Every window has been opened and closed again, the welcome popups with them: the board as a player looks at it.

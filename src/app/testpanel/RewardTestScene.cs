@@ -112,7 +112,7 @@ sealed class LogAside : Component
     {
         if (Viewer is not { IsDestroyed: false } viewer)
             return;
-        var open = BaseView.viewDic.Values.Any(view => view.IsOpen && view.viewLayer is ViewLayer.Middle or ViewLayer.Hight);
+        var open = AnyWindowOpen();
         if (open && !aside)
         {
             aside = true;
@@ -125,5 +125,14 @@ sealed class LogAside : Component
             if (viewer.Shown == LogViewer.View.Closed)
                 viewer.Shown = before;
         }
+    }
+
+    // A loop of its own: asked every frame, and a query over the dictionary would box its enumerator each time.
+    static bool AnyWindowOpen()
+    {
+        foreach (var view in BaseView.viewDic.Values)
+            if (view.IsOpen && view.viewLayer is ViewLayer.Middle or ViewLayer.Hight)
+                return true;
+        return false;
     }
 }

@@ -37,7 +37,7 @@ public sealed class DrawList
 
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, IndexCount);
 
-    public IReadOnlyList<Batch> Batches => batches;
+    public ReadOnlySpan<Batch> Batches => CollectionsMarshal.AsSpan(batches);
 
     /// <summary>
     /// Whether drawing the world into this list leaves out what opaque pictures hide (see <see cref="Cull"/>). Only for a

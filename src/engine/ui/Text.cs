@@ -244,7 +244,7 @@ public class Text : Graphic
     void Layout()
     {
         var size = Rect?.Size ?? Vector2.Zero;
-        var key = new LayoutKey(content, Font, FontSize, MinSize, size, Alignment, RichText, Wrap, LineSpacing, LetterSpacing, OutlineWidth, Color);
+        var key = new LayoutKey(content, Font, FontSize, MinSize, size, (int)Alignment, RichText, Wrap, LineSpacing, LetterSpacing, OutlineWidth, Color);
         if (key == laidOut)
             return;
         laidOut = key;
@@ -476,7 +476,11 @@ public class Text : Graphic
 
     readonly record struct PlacedGlyph(int Codepoint, SKTypeface? Face, float X, float Baseline, float Size, float Advance, Color Color, int Source);
 
-    readonly record struct LayoutKey(string Content, Font Font, float Size, float Min, Vector2 Box, TextAnchor Alignment, bool Rich, bool Wrap,
+    /// <summary>
+    /// What a layout depends on. The alignment is held as its number: compiled ahead, the generic equality of an enum boxes
+    /// both sides, and every text compares its key every frame.
+    /// </summary>
+    readonly record struct LayoutKey(string Content, Font Font, float Size, float Min, Vector2 Box, int Alignment, bool Rich, bool Wrap,
         float LineSpacing, float LetterSpacing, float Outline, Color Color);
 }
 

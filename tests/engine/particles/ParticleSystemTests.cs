@@ -197,7 +197,7 @@ public sealed class ParticleSystemTests
         stage.Frames();
 
         Assert.Equal(20, stage.Drawn.VertexCount);
-        Assert.All(stage.Drawn.Batches, batch => Assert.Equal(Blend.Add, batch.Blend));
+        Assert.All(stage.Drawn.Batches.ToArray(), batch => Assert.Equal(Blend.Add, batch.Blend));
     }
 
     [Fact]

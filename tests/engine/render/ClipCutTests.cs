@@ -53,7 +53,7 @@ public class ClipCutTests
         var cut = new DrawList();
         cut.Quad(Pattern, clip, Blend.Normal, corners[0], corners[1], corners[2], corners[3]);
 
-        Assert.All(cut.Batches, batch => Assert.Null(batch.Clip));
+        Assert.All(cut.Batches.ToArray(), batch => Assert.Null(batch.Clip));
         using var expected = Play(scissored);
         using var actual = Play(cut);
         var differing = 0;
@@ -68,7 +68,7 @@ public class ClipCutTests
             }
         Assert.Equal(0, differing);
         // Nothing is drawn of a quad outside its clip, and the rest still draws.
-        Assert.Equal(drawn > 0 ? 1 : 0, cut.Batches.Count);
+        Assert.Equal(drawn > 0 ? 1 : 0, cut.Batches.Length);
     }
 
     [Fact]
@@ -81,6 +81,6 @@ public class ClipCutTests
         list.Quad(Pattern, clip, Blend.Normal, c[0] with { Position = new(1, 20) }, c[1], c[2], c[3]);
         // Shaded: one corner of another colour.
         list.Quad(Pattern, clip, Blend.Add, c[0], c[1], c[2] with { Color = Vector4.One }, c[3]);
-        Assert.Equal([clip, clip], list.Batches.Select(batch => batch.Clip));
+        Assert.Equal([clip, clip], list.Batches.ToArray().Select(batch => batch.Clip));
     }
 }

@@ -107,7 +107,7 @@ public class CullTests
         Assert.True(differing == 0, $"{scene}: {differing} pixels differ");
         Assert.True(hides == Filled(culled) < Filled(whole) - 100, $"{scene}: filled {Filled(culled):F0} of {Filled(whole):F0}");
         // Batches of one kind left side by side after a cut are drawn as one.
-        Assert.True(culled.Batches.Count <= whole.Batches.Count, scene);
+        Assert.True(culled.Batches.Length <= whole.Batches.Length, scene);
     }
 
     [Fact]

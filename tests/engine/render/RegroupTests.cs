@@ -13,7 +13,7 @@ public class RegroupTests
     }
 
     static IEnumerable<(string Texture, float[] Marks)> Drawn(DrawList list) =>
-        list.Batches.Select(batch => (batch.Texture!.Name, list.Indices.Slice(batch.FirstIndex, batch.IndexCount).ToArray()
+        list.Batches.ToArray().Select(batch => (batch.Texture!.Name, list.Indices.Slice(batch.FirstIndex, batch.IndexCount).ToArray()
             .Where((_, i) => i % 6 == 0).Select(i => list.Vertices[i].Color.X).ToArray()));
 
     [Fact]
@@ -38,7 +38,7 @@ public class RegroupTests
         for (var i = 0; i < 4; i++)
             Square(list, i % 2 == 0 ? Pictures : Glyphs, i * 2, 0, i);
         list.Regroup();
-        Assert.Equal(4, list.Batches.Count);
+        Assert.Equal(4, list.Batches.Length);
         Assert.Equal([0f, 1f, 2f, 3f], Drawn(list).SelectMany(d => d.Marks));
     }
 

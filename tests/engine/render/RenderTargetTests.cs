@@ -21,7 +21,7 @@ public class RenderTargetTests
         return (camera, square);
     }
 
-    static bool DrawnOnScreen(Stage stage, Func<Batch, bool> match) => stage.Drawn.Batches.Any(match);
+    static bool DrawnOnScreen(Stage stage, Func<Batch, bool> match) => stage.Drawn.Batches.ToArray().Any(match);
 
     static void Near(SKColor expected, SKColor actual, int slack = 3)
     {
@@ -47,7 +47,7 @@ public class RenderTargetTests
         var before = target.Texture.Version;
         stage.Frames();
 
-        Assert.Empty(stage.Drawn.Batches);
+        Assert.Empty(stage.Drawn.Batches.ToArray());
         Assert.NotEqual(before, target.Texture.Version);
         var pixels = target.Texture.Pixels;
         // Two units over 64 pixels: the one-unit square covers 16 to 48, its half-green laid over the blue background.
@@ -97,7 +97,7 @@ public class RenderTargetTests
         Near(new SKColor(0, 255, 0), pixels.GetPixel(20, 32));
         Near(SKColors.Transparent, pixels.GetPixel(40, 32));
         Near(SKColors.Transparent, pixels.GetPixel(20, 10));
-        Assert.Empty(stage.Drawn.Batches);
+        Assert.Empty(stage.Drawn.Batches.ToArray());
         RenderTexture.ReleaseTemporary(target);
     }
 
@@ -154,7 +154,7 @@ public class RenderTargetTests
 
         Near(expected, target.Texture.Pixels.GetPixel(32, 32));
         Near(SKColors.Transparent, target.Texture.Pixels.GetPixel(4, 4));
-        Assert.Empty(stage.Drawn.Batches);
+        Assert.Empty(stage.Drawn.Batches.ToArray());
         RenderTexture.ReleaseTemporary(target);
     }
 
@@ -168,17 +168,17 @@ public class RenderTargetTests
         post.SetValue();
         stage.Frames(2);
 
-        var batch = Assert.Single(stage.Drawn.Batches);
+        var batch = Assert.Single(stage.Drawn.Batches.ToArray());
         var shown = batch.Texture!;
         Assert.Equal((720, 1280), (shown.Width, shown.Height));
         Near(new SKColor(54, 54, 54), shown.Pixels.GetPixel(360, 640));
         // The same pooled texture comes back each frame, so the display uploads into one texture.
         stage.Frames();
-        Assert.Same(shown, stage.Drawn.Batches.Single().Texture);
+        Assert.Same(shown, stage.Drawn.Batches.ToArray().Single().Texture);
 
         post.IsEnabled = false;
         stage.Frames();
-        Assert.DoesNotContain(stage.Drawn.Batches, each => each.Texture == shown);
+        Assert.DoesNotContain(stage.Drawn.Batches.ToArray(), each => each.Texture == shown);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class CanvasHelperTests
 
         stage.Frames();
         // The big sprite is cut to the mask: what is drawn of it is the mask's width.
-        var batch = Assert.Single(stage.Drawn.Batches, b => b.Texture is not null);
+        var batch = Assert.Single(stage.Drawn.Batches.ToArray(), b => b.Texture is not null);
         var xs = Enumerable.Range(batch.FirstIndex, batch.IndexCount).Select(i => stage.Drawn.Vertices[stage.Drawn.Indices[i]].Position.X).ToArray();
         Assert.Equal(2 * 128 * stage.World.DesignScale, xs.Max() - xs.Min(), 1);
     }

@@ -13,10 +13,12 @@ namespace CobbleRoll.Tests.Reward.Cashout;
 sealed class CashoutSession : IDisposable
 {
     readonly IGameHost before = Session.Host;
+    readonly CobbleRoll.Tests.Game.Board.Folder? owned;
 
     public CashoutSession(decimal usd, decimal gold, int activeDays = 1, string? folder = null, DateTime? now = null)
     {
-        Folder = folder ?? Directory.CreateTempSubdirectory("cobble-cash-").FullName;
+        owned = folder is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
+        Folder = folder ?? owned!.Path;
         if (folder is null)
             File.WriteAllText(Path.Combine(Folder, Ledger), $$"""
                 {"version":1,"accounts":[{"bid":"{{Bid}}","usd":{{usd}},"gold":{{gold}},"activeDays":{{activeDays}},"lastActiveDay":"2026-06-01","registered":"2026-05-30 10:00:00","userKey":"u-1","inviteCode":"ABCDEF"}]}
@@ -79,6 +81,7 @@ sealed class CashoutSession : IDisposable
     {
         Play.Dispose();
         Session.Host = before;
+        owned?.Dispose();
     }
 
     sealed class Host : IGameHost

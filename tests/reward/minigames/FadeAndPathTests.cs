@@ -85,4 +85,27 @@ public sealed class FadeAndPathTests : IDisposable
         var last = loop[0] - round[^1];
         Assert.True(Vector3.Dot(Vector3.Normalize(first), Vector3.Normalize(last)) > 0.9f);
     }
+
+    [Fact]
+    public void The_gifts_sparkles_allocate_nothing_in_the_frames_between_two_sheds()
+    {
+        var flying = stage.World.Add(Node.WithRect("Flying"));
+        var gift = Node.WithRect("Gift");
+        gift.SetParent(flying);
+        gift.AddComponent<GiftSparks>();
+        int Sparkles() => flying.ChildCount - 1;
+        // A sparkle is shed every 0.14 s and lives 0.7 s: six frames of a sixtieth after a shed hold none, and none dies
+        // before the third measured stretch is over.
+        var shed = 0;
+        var allocated = Allocation.Least(
+            () => stage.Frames(6),
+            prepare: () =>
+            {
+                for (var before = Sparkles(); Sparkles() == before;)
+                    stage.Frames();
+                shed = Sparkles();
+            });
+        Assert.Equal(shed, Sparkles());
+        Assert.Equal(0, allocated);
+    }
 }

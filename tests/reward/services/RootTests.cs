@@ -30,7 +30,7 @@ public class RootTests
         cell.Sprite = new Sprite("cell", new PaintedPicture(new Vector2(64, 64), (canvas, size) => canvas.Clear(SkiaSharp.SKColors.White)));
         Attach(stage);
         stage.Frames();
-        Assert.Equal(6, stage.Drawn.Batches.Sum(batch => batch.IndexCount));
+        Assert.Equal(6, stage.Drawn.Batches.ToArray().Sum(batch => batch.IndexCount));
     }
 
     [Fact]

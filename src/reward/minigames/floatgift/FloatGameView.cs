@@ -181,6 +181,12 @@ public sealed class GiftSparks : Component
         if (wait > 0 || Node.Parent is not { } parent)
             return;
         wait = Every;
+        Shed(parent);
+    }
+
+    // Apart from the step, so that the closures of a new sparkle are made only when one is shed.
+    void Shed(Node parent)
+    {
         var random = World.Current.Services.Random;
         var at = parent.Transform.InverseTransformPoint(Transform.Position);
         var size = random.Range(18f, 30f);

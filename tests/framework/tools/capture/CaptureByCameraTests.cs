@@ -52,6 +52,6 @@ public sealed class CaptureByCameraTests
         Assert.Null(first.TargetTexture);
         Assert.Null(second.TargetTexture);
         // Both squares are drawn on the screen again, from the atlas.
-        Assert.Equal(2, stage.Drawn.Batches.Sum(batch => batch.IndexCount) / 6);
+        Assert.Equal(2, stage.Drawn.Batches.ToArray().Sum(batch => batch.IndexCount) / 6);
     }
 }

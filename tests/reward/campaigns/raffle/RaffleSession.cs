@@ -19,10 +19,11 @@ sealed class RaffleSession : IDisposable
 
     readonly IAdPresenter? ads = AdAdapter.Presenter;
     readonly IGameHost host = Session.Host;
+    readonly CobbleRoll.Tests.Game.Board.Folder folder = new();
 
     public RaffleSession(decimal usd, DateTime? now = null)
     {
-        Folder = Directory.CreateTempSubdirectory("cobble-raffle-").FullName;
+        Folder = folder.Path;
         File.WriteAllText(Path.Combine(Folder, "practice.json"), $$"""
             {"version":1,"accounts":[{"bid":"{{Bid}}","usd":{{usd}},"gold":1000,"activeDays":1,"lastActiveDay":"2026-06-01","registered":"2026-05-30 10:00:00","userKey":"u-9","inviteCode":"RAFFLE"}]}
             """);
@@ -85,6 +86,7 @@ sealed class RaffleSession : IDisposable
         Play.Dispose();
         AdAdapter.Presenter = ads;
         Session.Host = host;
+        folder.Dispose();
     }
 
     /// <summary>The app's own start of a scene, whatever host an earlier test left in place.</summary>
