@@ -120,14 +120,18 @@ public sealed class DisplayKeptPagesTests
         var glyphs = new GlyphAtlas();
         var face = SKTypeface.Default;
         Texture? page = null;
+        using var first = new OffscreenPlayer(Page, Page);
+        // A frame's new glyphs go together, shelf by shelf, and frame after frame the display takes what is new.
         foreach (var (size, outline) in new[] { (14, 0), (32, 0), (48, 3), (90, 6) })
-            foreach (var character in "Cobble Roll gy&Q@")
+        {
+            foreach (var character in "Cobble Roll gy&Q@ WMW 0123456789")
                 if (glyphs.Get(face, size, outline, character) is { } image)
                     page = image.Texture;
-        glyphs.Publish();
+            glyphs.Publish();
+            first.Render(Whole(page!)).Dispose();
+        }
         Assert.NotNull(page);
         Assert.False(page.HasPixels);
-        using var first = new OffscreenPlayer(Page, Page);
         using var taken = first.Render(Whole(page));
         Assert.False(page.HasPixels);
 

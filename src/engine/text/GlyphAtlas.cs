@@ -47,16 +47,56 @@ public sealed class GlyphAtlas
         });
     }
 
+    // Cells painted since the last publish, in order: side by side on a shelf, they go to the display as one piece.
+    readonly List<(SKBitmap Cell, int X, int Y)> unpublished = [];
+
     /// <summary>Moves on the page's version once a frame at most, so that new glyphs are uploaded together.</summary>
     public void Publish()
     {
         if (!touched)
             return;
         touched = false;
+        Join();
         if (changedRight > changedLeft && changedBottom > changedTop)
             page.Touch(changedLeft, changedTop, changedRight - changedLeft, changedBottom - changedTop);
         changedLeft = changedTop = int.MaxValue;
         changedRight = changedBottom = 0;
+    }
+
+    /// <summary>
+    /// Hands the page each run of cells painted side by side on one shelf as one piece, as tall as the run's tallest: below
+    /// a shorter cell nothing is ever painted, since the next shelf starts below the tallest cell of this one.
+    /// </summary>
+    void Join()
+    {
+        for (var first = 0; first < unpublished.Count;)
+        {
+            var (cell, left, top) = unpublished[first];
+            var (last, right, height) = (first, left + cell.Width, cell.Height);
+            while (last + 1 < unpublished.Count && unpublished[last + 1].Y == top && unpublished[last + 1].X == right)
+            {
+                last++;
+                right += unpublished[last].Cell.Width;
+                height = Math.Max(height, unpublished[last].Cell.Height);
+            }
+            if (last == first)
+            {
+                page.AddPatch(cell, (0, 0), left, top, cell.Width, cell.Height);
+            }
+            else
+            {
+                var run = new SKBitmap(new SKImageInfo(right - left, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+                run.Erase(SKColors.Transparent);
+                for (var i = first; i <= last; i++)
+                {
+                    using var part = unpublished[i].Cell;
+                    part.PeekPixels().ReadPixels(part.Info, run.GetPixels() + (unpublished[i].X - left) * 4, run.RowBytes, 0, 0);
+                }
+                page.AddPatch(run, (0, 0), left, top, run.Width, run.Height);
+            }
+            first = last + 1;
+        }
+        unpublished.Clear();
     }
 
     /// <summary>Time spent rasterising glyphs, over the whole run, for the playtest's breakdown of a slow frame.</summary>
@@ -111,7 +151,7 @@ public sealed class GlyphAtlas
         var left = MathF.Floor(bounds.Left);
         var top = MathF.Floor(bounds.Top);
         var key = new GlyphKey(face.Handle, pixelSize, outline, codepoint);
-        page.AddPatch(Cell(path, outline, width + Padding, height + Padding), (0, 0), x, y, width + Padding, height + Padding);
+        unpublished.Add((Cell(path, outline, width + Padding, height + Padding), x, y));
         painted.Add((key, new PixelBox(x, y, width + Padding, height + Padding)));
         var image = new GlyphImage(page, new Box(x + Padding, y + Padding, width, height), left, top);
         changedLeft = Math.Min(changedLeft, x);
@@ -160,6 +200,8 @@ public sealed class GlyphAtlas
     /// <summary>Forgets every glyph. The old page stays with whatever still draws from it this frame.</summary>
     void Restart()
     {
+        // What the old page was given this frame still goes to the display.
+        Publish();
         glyphs.Clear();
         page = NewPage();
         x = y = shelf = 0;
