@@ -42,6 +42,8 @@ public sealed unsafe class DrawPlayer : IDisposable
     /// <summary>Clears to the list's background (the letterbox bars) and draws its batches in order.</summary>
     public void Play(DrawList list)
     {
+        // Textures given back since the last frame go before anything new is uploaded, so that the two are never held at once.
+        ForgetDestroyed(freedOnly: true);
         var background = list.Background;
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
@@ -249,11 +251,11 @@ public sealed unsafe class DrawPlayer : IDisposable
         return straightVertices.AsSpan(0, vertices.Length);
     }
 
-    void ForgetDestroyed()
+    void ForgetDestroyed(bool freedOnly = false)
     {
         foreach (var (texture, uploaded) in textures)
         {
-            if (texture.IsDestroyed)
+            if (freedOnly ? texture.IsFreed : texture.IsDestroyed)
             {
                 SDL_DestroyTexture(uploaded.Handle);
                 gone.Add(texture);

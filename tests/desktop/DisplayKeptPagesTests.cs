@@ -87,6 +87,25 @@ public sealed class DisplayKeptPagesTests
     }
 
     [Fact]
+    public void A_page_given_back_is_let_go_by_the_display_and_a_frame_still_showing_it_draws_nothing()
+    {
+        var atlas = new Atlas();
+        atlas.Place(Picture(1, 200, 100));
+        var page = atlas.Pages[0];
+        using var player = new OffscreenPlayer(256, 256);
+        var list = Whole(page);
+        list.Width = list.Height = 256;
+        using (var shown = player.Render(list))
+            Assert.NotEqual(new SKColor(0, 0, 0, 255), shown.GetPixel(100, 50));
+        Assert.Equal(1, player.TextureCount);
+
+        atlas.Release();
+        using var after = player.Render(list);
+        Assert.Equal(new SKColor(0, 0, 0, 255), after.GetPixel(100, 50));
+        Assert.Equal(0, player.TextureCount);
+    }
+
+    [Fact]
     public void Pictures_of_mixed_shapes_fill_their_pages_without_overlapping()
     {
         var atlas = new Atlas();
