@@ -42,6 +42,8 @@ public sealed unsafe class DrawPlayer : IDisposable
     /// <summary>Clears to the list's background (the letterbox bars) and draws its batches in order.</summary>
     public void Play(DrawList list)
     {
+        // Textures given back since the last frame go before anything new is uploaded, so that the two are never held at once.
+        ForgetDestroyed(freedOnly: true);
         var background = list.Background;
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
@@ -103,16 +105,22 @@ public sealed unsafe class DrawPlayer : IDisposable
 
     SDL_Texture* Upload(Texture source)
     {
+        // A texture given back has no pixels to take: what still refers to it draws nothing.
+        if (source.IsFreed)
+            return null;
         if (textures.TryGetValue(source, out var known) && known.Width == source.Width && known.Height == source.Height)
         {
             if (known.Version != source.Version)
             {
+                if (!source.HasPixels && source.PatchesSince(known.Version, out var patches))
+                    CopyPatches(known.Handle, patches, known.Version, source.Version);
                 // Only the rectangle painted since the last upload goes again: a new picture in a large atlas page is small.
-                if (source.ChangedSince(known.Version, out var changed))
-                    Copy(known.Handle, source, changed);
+                else if (source.ChangedSince(known.Version, out var changed))
+                    Copy(known.Handle, source.Pixels, changed, (changed.X, changed.Y));
                 else
-                    Copy(known.Handle, source, (0, 0, source.Width, source.Height));
+                    Copy(known.Handle, source.Pixels, (0, 0, source.Width, source.Height), (0, 0));
                 textures[source] = known with { Version = source.Version };
+                source.Taken(this, source.Version);
             }
             return known.Handle;
         }
@@ -128,17 +136,51 @@ public sealed unsafe class DrawPlayer : IDisposable
             return null;
         }
         SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        Copy(handle, source, (0, 0, source.Width, source.Height));
+        if (!source.HasPixels && source.PatchesSince(0, out var all))
+        {
+            // A new texture's pixels are not yet known: cleared first, unless its first picture covers all of it.
+            if (all.Count == 0 || all[0] is not { AtX: 0, AtY: 0 } first || first.Width != source.Width || first.Height != source.Height)
+                Clear(handle, source.Width, source.Height);
+            CopyPatches(handle, all, 0, source.Version);
+        }
+        else
+        {
+            Copy(handle, source.Pixels, (0, 0, source.Width, source.Height), (0, 0));
+        }
         textures[source] = new Uploaded((nint)handle, source.Version, source.Width, source.Height);
+        source.Taken(this, source.Version);
         return handle;
     }
 
-    void Copy(SDL_Texture* handle, Texture source, (int X, int Y, int Width, int Height) region)
+    void CopyPatches(SDL_Texture* handle, IReadOnlyList<Texture.Patch> patches, int after, int upTo)
+    {
+        foreach (var patch in patches)
+            if (patch.Version > after && patch.Version <= upTo)
+                Copy(handle, patch.Pixels, (patch.X, patch.Y, patch.Width, patch.Height), (patch.AtX, patch.AtY));
+    }
+
+    // Rows of transparent pixels, to clear a new texture with a few uploads.
+    static readonly byte[] Transparent = new byte[1 << 20];
+
+    void Clear(SDL_Texture* handle, int width, int height)
+    {
+        var rows = Math.Max(1, Transparent.Length / (width * 4));
+        fixed (byte* zero = Transparent)
+        {
+            for (var y = 0; y < height; y += rows)
+            {
+                var rect = new SDL_Rect { x = 0, y = y, w = width, h = Math.Min(rows, height - y) };
+                SDL_UpdateTexture(handle, &rect, (IntPtr)zero, width * 4);
+            }
+        }
+    }
+
+    /// <summary>Uploads a region of <paramref name="pixels"/> (x, y, width, height) to <paramref name="at"/> in the texture.</summary>
+    void Copy(SDL_Texture* handle, SkiaSharp.SKBitmap pixels, (int X, int Y, int Width, int Height) region, (int X, int Y) at)
     {
         if (region.Width <= 0 || region.Height <= 0)
             return;
-        var rect = new SDL_Rect { x = region.X, y = region.Y, w = region.Width, h = region.Height };
-        var pixels = source.Pixels;
+        var rect = new SDL_Rect { x = at.X, y = at.Y, w = region.Width, h = region.Height };
         if (!straight)
         {
             var first = (byte*)pixels.GetPixels() + (long)region.Y * pixels.RowBytes + region.X * 4;
@@ -209,11 +251,11 @@ public sealed unsafe class DrawPlayer : IDisposable
         return straightVertices.AsSpan(0, vertices.Length);
     }
 
-    void ForgetDestroyed()
+    void ForgetDestroyed(bool freedOnly = false)
     {
         foreach (var (texture, uploaded) in textures)
         {
-            if (texture.IsDestroyed)
+            if (freedOnly ? texture.IsFreed : texture.IsDestroyed)
             {
                 SDL_DestroyTexture(uploaded.Handle);
                 gone.Add(texture);

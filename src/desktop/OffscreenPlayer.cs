@@ -35,6 +35,9 @@ public sealed unsafe class OffscreenPlayer : IDisposable
 
     public int Height { get; }
 
+    /// <summary>How many textures the display holds a copy of.</summary>
+    public int TextureCount => player.TextureCount;
+
     /// <summary>Draws the list and reads the result back.</summary>
     public SKBitmap Render(DrawList list)
     {

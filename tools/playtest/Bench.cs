@@ -111,6 +111,9 @@ public static class Bench
         result["boardFrameRatio"] = Math.Round((double)result["boardFrameMsP50"]! / (double)result["floorFrameMs"]!, 2);
         result["replay"] = Replay(window, mainFrame, floorFrame);
         result["boardReplay"] = Replay(window, boardFrame, floorFrame);
+        // The display is shared by the next world: it lets go of these two's pictures now, as a game that has ended does.
+        main.Renderer.Atlas.Release();
+        floor.Renderer.Atlas.Release();
 
         // The busiest popup: the time from asking for it to its first frame, then its frames.
         var popup = MakeWorld(window, options);

@@ -4,22 +4,58 @@ using SkiaSharp;
 
 namespace CobbleRoll.Engine;
 
-/// <summary>A picture in memory: premultiplied RGBA pixels. The display uploads it again whenever <see cref="Version"/> moves.</summary>
+/// <summary>
+/// A picture in memory: premultiplied RGBA pixels. The display uploads it again whenever <see cref="Version"/> moves.
+/// <para>
+/// A texture made by <see cref="OnDisplay"/> keeps no whole copy of its pixels: what is painted into it waits as patches until
+/// the display has taken them, and the display's copy is then the only one. Reading <see cref="Pixels"/> of such a texture
+/// (a camera drawing into a picture, a second display) has its owner paint it again whole, and from then on it keeps its pixels.
+/// </para>
+/// </summary>
 public sealed class Texture : EngineObject
 {
     readonly long bytes;
     bool freed;
+    SKBitmap? pixels;
+    Func<SKBitmap>? repaint;
+    readonly List<Patch> patches = [];
+    // Patches of versions up to this one have been given away: a display that holds less must take the whole picture.
+    int givenThrough;
+    // Held weakly: a texture that outlives its world (the shared glyph page) must not keep that world's display alive.
+    WeakReference<object>? holder;
 
     public Texture(int width, int height, string name = "texture")
+        : this(width, height, name, null)
+    {
+    }
+
+    Texture(int width, int height, string name, Func<SKBitmap>? repaint)
     {
         Name = name;
-        Pixels = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        Pixels.Erase(SKColors.Transparent);
-        Width = Pixels.Width;
-        Height = Pixels.Height;
+        this.repaint = repaint;
+        if (repaint is null)
+        {
+            pixels = Blank(width, height);
+            (width, height) = (pixels.Width, pixels.Height);
+        }
+        Width = width;
+        Height = height;
         // The pixels live outside the managed heap: telling the collector of them lets a dropped world's pictures go in time.
         bytes = (long)Math.Max(width, 1) * Math.Max(height, 1) * 4;
         GC.AddMemoryPressure(bytes);
+    }
+
+    /// <summary>
+    /// A texture whose pixels are kept by the display that draws it. <paramref name="repaint"/> paints all of it again, for
+    /// the rare reader that needs the pixels in memory.
+    /// </summary>
+    internal static Texture OnDisplay(int width, int height, string name, Func<SKBitmap> repaint) => new(width, height, name, repaint);
+
+    static SKBitmap Blank(int width, int height)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap.Erase(SKColors.Transparent);
+        return bitmap;
     }
 
     ~Texture()
@@ -28,13 +64,88 @@ public sealed class Texture : EngineObject
             GC.RemoveMemoryPressure(bytes);
     }
 
-    public SKBitmap Pixels { get; }
+    /// <summary>The pixels; for a texture kept by its display, painted again whole when first asked for.</summary>
+    public SKBitmap Pixels
+    {
+        get
+        {
+            if (pixels is null)
+            {
+                pixels = repaint?.Invoke() ?? Blank(Width, Height);
+                foreach (var patch in patches)
+                    patch.Pixels.Dispose();
+                patches.Clear();
+                Touch();
+            }
+            return pixels;
+        }
+    }
+
+    /// <summary>Whether the pixels are in memory; when not, the display takes what changed from <see cref="PatchesSince"/>.</summary>
+    public bool HasPixels => pixels is not null;
+
+    /// <summary>Given back by <see cref="Free"/>: nothing may draw from it.</summary>
+    public bool IsFreed => freed;
 
     public int Width { get; }
 
     public int Height { get; }
 
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Paints a picture into a texture kept by its display, at x, y (from the top left): the part of <paramref name="source"/>
+    /// that starts at <paramref name="from"/>, <paramref name="width"/> by <paramref name="height"/>. The texture takes the
+    /// bitmap and disposes of it once the display has it. Call <see cref="Touch(int, int, int, int)"/> after.
+    /// </summary>
+    internal void AddPatch(SKBitmap source, (int X, int Y) from, int x, int y, int width, int height)
+    {
+        if (pixels is not null || freed)
+        {
+            if (pixels is not null)
+            {
+                var into = pixels.GetPixels() + y * pixels.RowBytes + x * 4;
+                source.PeekPixels().ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), into, pixels.RowBytes, from.X, from.Y);
+            }
+            source.Dispose();
+            return;
+        }
+        patches.Add(new Patch(Version + 1, source, from.X, from.Y, x, y, width, height));
+    }
+
+    /// <summary>
+    /// The patches painted after version <paramref name="since"/>, oldest first; false when some of them have been given away,
+    /// and the display must take the whole picture from <see cref="Pixels"/>.
+    /// </summary>
+    public bool PatchesSince(int since, out IReadOnlyList<Patch> changed)
+    {
+        changed = patches;
+        return since >= givenThrough;
+    }
+
+    /// <summary>
+    /// A display says that it holds every version up to <paramref name="version"/>. The first display to say so becomes the
+    /// texture's holder, and what it holds is let go here; later displays take the whole picture.
+    /// </summary>
+    public void Taken(object display, int version)
+    {
+        holder ??= new WeakReference<object>(display);
+        if (!holder.TryGetTarget(out var held) || held != display || patches.Count == 0)
+            return;
+        var kept = 0;
+        for (var i = 0; i < patches.Count; i++)
+        {
+            if (patches[i].Version <= version)
+                patches[i].Pixels.Dispose();
+            else
+                patches[kept++] = patches[i];
+        }
+        patches.RemoveRange(kept, patches.Count - kept);
+        givenThrough = Math.Max(givenThrough, Math.Min(version, Version));
+    }
+
+    /// <summary>A picture waiting for the display: its pixels start at X, Y of <see cref="Pixels"/> and go to At of the texture.</summary>
+    public readonly record struct Patch(int Version, SKBitmap Pixels, int X, int Y, int AtX, int AtY, int Width, int Height);
 
     // The rectangles of the last few versions, so that a display holding a recent version uploads only what changed since.
     const int Remembered = 16;
@@ -101,7 +212,14 @@ public sealed class Texture : EngineObject
             return;
         freed = true;
         IsDestroyed = true;
-        Pixels.Dispose();
+        // What would paint it again holds its pictures, and through them their world: it goes too.
+        repaint = null;
+        // A reader of a freed texture finds pixels that are gone, as from any disposed bitmap.
+        pixels ??= new SKBitmap();
+        pixels.Dispose();
+        foreach (var patch in patches)
+            patch.Pixels.Dispose();
+        patches.Clear();
         GC.RemoveMemoryPressure(bytes);
     }
 }
@@ -234,8 +352,9 @@ public sealed class Atlas
 
     // Pictures are packed in the order they are first drawn, whether painted then or ahead: a screen then draws from the few
     // pages that hold what it shows.
-    readonly Shelves drawn = new("atlas");
+    readonly Skyline drawn = new();
     readonly List<Texture> own = [];
+    readonly List<List<Placement>> ownPlaced = [];
     // Unique across every atlas of the run: a sprite placed by one world's atlas is never taken as placed by another's.
     static int lastGeneration;
     int generation = Interlocked.Increment(ref lastGeneration);
@@ -245,6 +364,10 @@ public sealed class Atlas
     public float Scale => scale;
 
     public IReadOnlyList<Texture> Pages => drawn.Pages;
+
+    /// <summary>How much of each page its pictures and their borders take, from 0 to 1.</summary>
+    internal IEnumerable<double> PageFill => drawn.Placed.Select(placed =>
+        placed.Sum(p => (double)(p.Width + 2 * Padding) * (p.Height + 2 * Padding)) / ((double)PageSize * PageSize));
 
     /// <summary>Pixels per design unit. Changing it drops every page; it is changed only between frames.</summary>
     public void SetScale(float value)
@@ -274,6 +397,10 @@ public sealed class Atlas
             Node.DestroyImmediate(page);
         foreach (var texture in own)
             Node.DestroyImmediate(texture);
+        // A page let go of keeps no hold on the pictures it showed.
+        foreach (var placed in drawn.Placed.Concat(ownPlaced))
+            placed.Clear();
+        ownPlaced.Clear();
         drawn.Clear();
         own.Clear();
         foreach (var pixels in ready.Values)
@@ -348,10 +475,7 @@ public sealed class Atlas
         {
             Settle(TimeSpan.MaxValue);
             if (ready.Remove(sprite, out var pixels))
-            {
-                using (pixels)
-                    return Lay(sprite, pixels);
-            }
+                return Lay(sprite, pixels);
         }
         return Lay(sprite, null);
     }
@@ -359,89 +483,145 @@ public sealed class Atlas
     /// <summary>Finds the sprite a place and fills it: from pixels painted ahead, or by painting it now.</summary>
     AtlasPlace Lay(Sprite sprite, SKBitmap? painted)
     {
-        var shelves = drawn;
+        var started = Stopwatch.GetTimestamp();
         var (width, height) = PixelSize(sprite, scale);
+        var pixels = painted ?? PaintAlone(sprite, scale, width, height);
+        // Read before the texture takes the pixels: a texture that keeps its own copies them in and lets them go at once.
+        var interior = Opacity.Interior(pixels, new PixelBox(Padding, Padding, width, height));
+        AtlasPlace place;
         // A large picture (a backdrop) gets a texture of its own rather than crowding the shared pages.
         if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize || (long)width * height > LargeArea)
         {
-            var texture = new Texture(width, height, sprite.Name);
-            Fill(sprite, painted, texture, 0, 0, width, height);
+            List<Placement> placed = [new Placement(sprite, 0, 0, width, height)];
+            var texture = NewTexture(sprite.Name, width, height, placed, scale);
             own.Add(texture);
-            return sprite.Placed = new AtlasPlace(texture, new Box(0, 0, width, height), generation);
+            ownPlaced.Add(placed);
+            texture.AddPatch(pixels, (Padding, Padding), 0, 0, width, height);
+            place = new AtlasPlace(texture, new Box(0, 0, width, height), generation);
         }
-        if (shelves.Pages.Count == 0 || !shelves.Fits(width, height))
+        else
         {
-            if (shelves.Pages.Count >= 8 && !warnedFull)
+            if (drawn.Pages.Count == 0 || !drawn.Fits(width + 2 * Padding, height + 2 * Padding))
             {
-                warnedFull = true;
-                Log.Warning($"More than {shelves.Pages.Count} atlas pages of pictures are in use at this scale.");
+                if (drawn.Pages.Count >= 8 && !warnedFull)
+                {
+                    warnedFull = true;
+                    Log.Warning($"More than {drawn.Pages.Count} atlas pages of pictures are in use at this scale.");
+                }
+                var placed = new List<Placement>();
+                drawn.Open(NewTexture($"atlas{drawn.Pages.Count}", PageSize, PageSize, placed, scale), placed);
             }
-            shelves.Open();
+            // The picture's cell holds its transparent border, so that what is drawn next to it never bleeds into its edge.
+            var (page, cellX, cellY) = drawn.Take(width + 2 * Padding, height + 2 * Padding, sprite);
+            page.AddPatch(pixels, (0, 0), cellX, cellY, width + 2 * Padding, height + 2 * Padding);
+            place = new AtlasPlace(page, new Box(cellX + Padding, cellY + Padding, width, height), generation);
         }
-        var (page, x, y) = shelves.Take(width, height);
-        Fill(sprite, painted, page, x, y, width, height);
-        return sprite.Placed = new AtlasPlace(page, new Box(x, y, width, height), generation);
+        var (x, y) = ((int)place.Pixels.Min.X, (int)place.Pixels.Min.Y);
+        place.Texture.Touch(x, y, width, height);
+        if (interior is { } box)
+            place.Texture.MarkOpaque(box with { X = box.X - Padding + x, Y = box.Y - Padding + y });
+        Painting += Stopwatch.GetElapsedTime(started);
+        return sprite.Placed = place;
     }
 
-    /// <summary>Pages filled shelf by shelf, left to right and top to bottom.</summary>
-    sealed class Shelves(string name)
+    /// <summary>A picture in a texture at x, y (its top left, without the border), so that the texture can be painted again.</summary>
+    readonly record struct Placement(Sprite Sprite, int X, int Y, int Width, int Height);
+
+    /// <summary>A texture kept by the display; should its pixels be wanted in memory, its pictures are painted again.</summary>
+    static Texture NewTexture(string name, int width, int height, List<Placement> placed, float atScale) =>
+        Texture.OnDisplay(width, height, name, () =>
+        {
+            var whole = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+            whole.Erase(SKColors.Transparent);
+            foreach (var (sprite, x, y, w, h) in placed)
+            {
+                using var pixels = PaintAlone(sprite, atScale, w, h);
+                var into = whole.GetPixels() + y * whole.RowBytes + x * 4;
+                pixels.PeekPixels().ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul), into, whole.RowBytes, Padding, Padding);
+            }
+            return whole;
+        });
+
+    /// <summary>
+    /// Pages filled along a skyline: each picture goes where its bottom edge is highest (nearest the top), so that short
+    /// pictures fill in beside tall ones rather than leaving a shelf's height empty above them.
+    /// </summary>
+    sealed class Skyline
     {
-        int shelfX, shelfY, shelfHeight;
+        // The lowest taken row of the last page, left to right: each segment's left, the row below what is taken, its width.
+        readonly List<(int X, int Y, int Width)> edge = [];
+        List<Placement> placed = [];
 
         public List<Texture> Pages { get; } = [];
+
+        /// <summary>What each page holds, in the order of <see cref="Pages"/>.</summary>
+        public List<List<Placement>> Placed { get; } = [];
 
         public void Clear()
         {
             Pages.Clear();
-            shelfX = shelfY = shelfHeight = 0;
+            Placed.Clear();
+            edge.Clear();
         }
 
-        public void Open()
+        public void Open(Texture page, List<Placement> placements)
         {
-            Pages.Add(new Texture(PageSize, PageSize, $"{name}{Pages.Count}"));
-            shelfX = shelfY = shelfHeight = 0;
+            Pages.Add(page);
+            Placed.Add(placements);
+            placed = placements;
+            edge.Clear();
+            edge.Add((0, 0, PageSize));
         }
 
-        public bool Fits(int width, int height)
-        {
-            if (shelfX + width + 2 * Padding <= PageSize && shelfY + Math.Max(shelfHeight, height + 2 * Padding) <= PageSize)
-                return true;
-            return shelfY + shelfHeight + height + 2 * Padding <= PageSize;
-        }
+        public bool Fits(int width, int height) => Find(width, height).Index >= 0;
 
-        /// <summary>The place for a picture on the last page, which <see cref="Fits"/> said has room.</summary>
-        public (Texture Page, int X, int Y) Take(int width, int height)
+        /// <summary>The cell for a picture on the last page, which <see cref="Fits"/> said has room; its top left.</summary>
+        public (Texture Page, int X, int Y) Take(int width, int height, Sprite sprite)
         {
-            if (shelfX + width + 2 * Padding > PageSize)
+            var (index, top) = Find(width, height);
+            var left = edge[index].X;
+            var right = left + width;
+            edge.Insert(index, (left, top + height, width));
+            // What the new segment covers goes; a segment it covers in part keeps its right-hand rest.
+            while (index + 1 < edge.Count && edge[index + 1].X < right)
             {
-                shelfY += shelfHeight;
-                shelfX = 0;
-                shelfHeight = 0;
+                var next = edge[index + 1];
+                if (next.X + next.Width <= right)
+                {
+                    edge.RemoveAt(index + 1);
+                    continue;
+                }
+                edge[index + 1] = (right, next.Y, next.X + next.Width - right);
+                break;
             }
-            var at = (Pages[^1], shelfX + Padding, shelfY + Padding);
-            shelfX += width + 2 * Padding;
-            shelfHeight = Math.Max(shelfHeight, height + 2 * Padding);
-            return at;
+            for (var i = edge.Count - 1; i > 0; i--)
+                if (edge[i - 1].Y == edge[i].Y)
+                {
+                    edge[i - 1] = (edge[i - 1].X, edge[i].Y, edge[i - 1].Width + edge[i].Width);
+                    edge.RemoveAt(i);
+                }
+            placed.Add(new Placement(sprite, left + Padding, top + Padding, width - 2 * Padding, height - 2 * Padding));
+            return (Pages[^1], left, top);
+        }
+
+        /// <summary>The segment to start at and the row the cell's top then lies on; index -1 when the page has no room.</summary>
+        (int Index, int Top) Find(int width, int height)
+        {
+            var (best, bestTop, bestBottom) = (-1, 0, int.MaxValue);
+            for (var i = 0; i < edge.Count && edge[i].X + width <= PageSize; i++)
+            {
+                var top = 0;
+                for (var j = i; j < edge.Count && edge[j].X < edge[i].X + width; j++)
+                    top = Math.Max(top, edge[j].Y);
+                if (top + height <= PageSize && top + height < bestBottom)
+                    (best, bestTop, bestBottom) = (i, top, top + height);
+            }
+            return (best, bestTop);
         }
     }
 
     /// <summary>Time spent painting pictures on the main thread, over the whole run, for the playtest's breakdown of a slow frame.</summary>
     internal static TimeSpan Painting { get; private set; }
-
-    void Fill(Sprite sprite, SKBitmap? painted, Texture page, int x, int y, int width, int height)
-    {
-        var started = Stopwatch.GetTimestamp();
-        using var now = painted is null ? PaintAlone(sprite, scale, width, height) : null;
-        var source = painted ?? now!;
-        // A plain copy of the rows, transparent where the picture paints nothing.
-        var target = page.Pixels;
-        var into = target.GetPixels() + y * target.RowBytes + x * 4;
-        source.PeekPixels().ReadPixels(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul), into, target.RowBytes, Padding, Padding);
-        page.Touch(x, y, width, height);
-        if (Opacity.Interior(page.Pixels, new PixelBox(x, y, width, height)) is { } interior)
-            page.MarkOpaque(interior);
-        Painting += Stopwatch.GetElapsedTime(started);
-    }
 
     /// <summary>
     /// Paints a picture by itself, at the same place in a bitmap of its own whenever and on whichever thread it is painted: the

@@ -22,7 +22,7 @@ public static class SoftwareRaster
             if (batch.IndexCount < 3 || batch.Clip is { Width: <= 0 } or { Height: <= 0 })
                 continue;
             // A texture cannot be read while it is being drawn into, nor once its pixels are gone.
-            if (batch.Texture is { } used && (used.Pixels == into || used.Pixels.Handle == IntPtr.Zero))
+            if (batch.Texture is { } used && (used.IsFreed || used.Pixels == into))
                 continue;
             var count = batch.IndexCount - batch.IndexCount % 3;
             var points = new SKPoint[count];
