@@ -60,10 +60,17 @@ public sealed class EndedGameTests
         using (var next = new GameRun(Morning))
         {
             next.Wait(1);
-            Assert.NotNull(CobbleRoll.Reward.MDGController.Inst);
-            Assert.NotSame(ended.Target, CobbleRoll.Reward.MDGController.Inst);
+            HasItsOwnGift(ended);
         }
         Collect(ended);
         Assert.False(ended.IsAlive);
+    }
+
+    // Apart, so that no slot of the test's own frame is left holding the ended game's controller while it is collected.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void HasItsOwnGift(WeakReference ended)
+    {
+        Assert.NotNull(CobbleRoll.Reward.MDGController.Inst);
+        Assert.NotSame(ended.Target, CobbleRoll.Reward.MDGController.Inst);
     }
 }
