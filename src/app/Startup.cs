@@ -71,6 +71,26 @@ public static class Startup
         // An unknown scene is refused before anything is made.
         SceneRegistry.Get(options.Scene);
         var prepared = Prepare();
+        try
+        {
+            Run(options, prepared);
+        }
+        finally
+        {
+            // A refused folder or a missing display ends the process at once: the workers must not still be in the typeface or
+            // picture code then, or the native libraries' teardown runs under them and the process dies instead of exiting.
+            try
+            {
+                prepared.Wait();
+            }
+            catch (AggregateException)
+            {
+            }
+        }
+    }
+
+    static void Run(Options options, Task prepared)
+    {
         using var folder = DataFolder.Take(options.DataFolder ?? DataFolder.DefaultPath);
         using var window = GameWindow.Open();
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopOn(window));

@@ -52,7 +52,7 @@ public sealed class TestPanelTests
                 if (window is not null)
                     play.Until(() => BaseView.CheckView(window), why: () => name + " opened no " + window);
                 if (line is not null)
-                    play.Until(() => heard.Any(text => text.Contains(line, StringComparison.Ordinal)), why: () => name + " logged no " + line);
+                    play.Until(() => heard.Any(text => text.Contains(line, StringComparison.Ordinal)), why: () => name + " logged no " + line + "; heard: " + string.Join(" / ", heard.TakeLast(12)));
                 play.Settle();
                 BaseView.CloseAll();
                 play.Settle();
