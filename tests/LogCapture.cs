@@ -7,6 +7,9 @@ public sealed class LogCapture : IDisposable
     {
         // A game run may have narrowed the log; a capture hears everything.
         Log.Threshold = LogKind.Info;
+        // Lines from any thread but the log's main one wait for the next frame; the last test's world may have been made on
+        // another thread than this one, so the thread that listens becomes the main one.
+        Log.MainThreadId = Environment.CurrentManagedThreadId;
         CobbleRoll.Reward.ZVDebugBase.EnableLog = true;
         Log.Written += Lines.Add;
     }
