@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CobbleRoll.Tests.Engine;
 
 public sealed class LifecycleTests
@@ -136,5 +138,32 @@ public sealed class WorldTests
         using var second = new Stage();
         Assert.False(old.Alive());
         Assert.False(old.GetComponent<Image>().Alive());
+    }
+
+    [Fact]
+    public void A_run_flag_holds_for_its_own_world_only_and_lets_an_ended_world_go()
+    {
+        var flag = new RunFlag();
+        var ended = RaiseInAWorldThatEnds(flag);
+        using var next = new Stage();
+        Assert.False(flag.Raised);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(ended.IsAlive);
+
+        flag.Raised = true;
+        Assert.True(flag.Raised);
+        flag.Raised = false;
+        Assert.False(flag.Raised);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference RaiseInAWorldThatEnds(RunFlag flag)
+    {
+        using var stage = new Stage();
+        flag.Raised = true;
+        Assert.True(flag.Raised);
+        return new WeakReference(stage.World);
     }
 }

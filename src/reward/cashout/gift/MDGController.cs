@@ -19,15 +19,9 @@ public sealed partial class MDGController : BaseController, ITaskEvent
     Grading3DayCountdown? m_MDGGrading3DayCountdown;
     bool m_CanDoTask, m_MDGTimeEnd, m_isOpened, hooked;
 
-    // The run whose check is waiting for its replies: a check is not started twice in one run, and one left waiting when
-    // its world ended does not hold back the next run's.
-    WeakReference<World>? checkingIn;
-
-    bool Checking
-    {
-        get => checkingIn is { } held && held.TryGetTarget(out var world) && World.HasCurrent && ReferenceEquals(world, World.Current);
-        set => checkingIn = value ? new WeakReference<World>(World.Current) : null;
-    }
+    // Raised while a check waits for its replies: a check is not started twice in one run, and one left waiting when its
+    // world ended does not hold back the next run's.
+    readonly RunFlag checking = new();
 
     static MDGModel Model => MDGModel.Inst!;
 
@@ -131,7 +125,7 @@ public sealed partial class MDGController : BaseController, ITaskEvent
     void InitMDG()
     {
         // A check already waiting for its replies is not started twice.
-        if (Checking)
+        if (checking.Raised)
             return;
         if (TaskEvents.Strategy(MDGKey) is not { } text)
         {
@@ -141,20 +135,20 @@ public sealed partial class MDGController : BaseController, ITaskEvent
         if (TaskEvents.ParseTasks<MDGTaskData>(text) is not { } tasks)
             return;
         Main.InitTaskData(tasks);
-        Checking = true;
+        checking.Raised = true;
         ServerNet.getInstance().BeginGame(GradingCode, reply =>
         {
             if (!Live)
                 return;
             if (reply is not { code: 0 } || Grading(reply) is not { } grading)
             {
-                Checking = false;
+                checking.Raised = false;
                 Log("MDGController->MDG结算信息获取失败！");
                 return;
             }
             if (grading.grading__3DayCountdown is not [{ taked: 0 } entry, ..])
             {
-                Checking = false;
+                checking.Raised = false;
                 Log("MDGController->MDG结算信息获取成功，已经结算过！");
                 return;
             }
@@ -181,7 +175,7 @@ public sealed partial class MDGController : BaseController, ITaskEvent
         {
             if (!Live)
                 return;
-            Checking = false;
+            checking.Raised = false;
             if (reply is not { code: 0 })
             {
                 Log("MDGController->MDG提现信息获取失败");

@@ -16,15 +16,9 @@ public sealed class NWDController : BaseController, ITaskEvent
     public ViewDelegare? mViewImp;
     bool hooked;
 
-    // The run whose check is waiting for its replies: a check is not started twice in one run, and one left waiting when
-    // its world ended does not hold back the next run's.
-    WeakReference<World>? checkingIn;
-
-    bool Checking
-    {
-        get => checkingIn is { } held && held.TryGetTarget(out var world) && World.HasCurrent && ReferenceEquals(world, World.Current);
-        set => checkingIn = value ? new WeakReference<World>(World.Current) : null;
-    }
+    // Raised while a check waits for its replies: a check is not started twice in one run, and one left waiting when its
+    // world ended does not hold back the next run's.
+    readonly RunFlag checking = new();
 
     static NWDModel Model => NWDModel.Inst!;
 
@@ -139,7 +133,7 @@ public sealed class NWDController : BaseController, ITaskEvent
                 ("NWDController->NWD :自动弹出条件不足", "NWDController->该手机已完成过", "NWDController->NWD :强制隐藏", "NWDController->新人提现 初始化失败，未获取到限额配置")))
             return;
         // One initialisation a run: a second would count the login and every play twice.
-        if (Model.isInit || Checking)
+        if (Model.isInit || checking.Raised)
             return;
         InitNWD();
     }
@@ -154,10 +148,10 @@ public sealed class NWDController : BaseController, ITaskEvent
         if (TaskEvents.ParseTasks<NWDTaskData>(text) is not { } tasks)
             return;
         Model.InitTask(tasks);
-        Checking = true;
+        checking.Raised = true;
         ServerNet.getInstance().WithdrawRecord(new GetWithddrawRecordRes { zichanleixing = (int)WithdrawType.CASH, tixianleixing = (int)WithdrawWay.Novice }, reply =>
         {
-            Checking = false;
+            checking.Raised = false;
             if (!Live)
                 return;
             if (reply is not { code: 0 })
