@@ -34,4 +34,22 @@ public class SettingsTests
     [InlineData(0.2, 1.5, -1, "33ff00")]
     public void ColoursAreHexOfRoundedChannels(float r, float g, float b, string hex) =>
         Assert.Equal(hex, ZVDebugColorConfig.Hex(new ZVDebugColorConfig.ColorInfo { r = r, g = g, b = b }));
+
+    sealed class NeverShipped
+    {
+        public int value = 7;
+    }
+
+    [Fact]
+    public void MissingSettingsGiveTheDefaultsAndOnlyAnUnusualGapIsTold()
+    {
+        using var log = new LogCapture();
+        var debug = ZVDebugColorConfig.Read();
+        Assert.Equal((false, 0), (debug.isDebug, debug.infoList.Count));
+        Assert.DoesNotContain(log.Of(LogKind.Warning), line => line.Contains("ZVDebugColorConfig"));
+
+        Assert.Equal(7, SettingsAsset.Load<NeverShipped>().value);
+        Assert.Contains(log.Of(LogKind.Warning), line => line.Contains("\"Settings/NeverShipped\" are missing"));
+    }
 }
+

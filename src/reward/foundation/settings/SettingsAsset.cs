@@ -13,14 +13,18 @@ public static class SettingsAsset
         ObjectCreationHandling = ObjectCreationHandling.Replace,
     };
 
-    /// <summary>The shipped settings of that class; the defaults, with a logged reason, when the file is missing or unreadable.</summary>
-    public static T Load<T>() where T : class, new()
+    /// <summary>
+    /// The shipped settings of that class; the defaults, with a logged reason, when the file is missing or unreadable. Where
+    /// <paramref name="missingIsUsual"/>, a missing file is said nothing of.
+    /// </summary>
+    public static T Load<T>(bool missingIsUsual = false) where T : class, new()
     {
         var settings = new T();
         var path = Folder + typeof(T).Name;
         if (Resources.Load<TextAsset>(path) is not { } asset)
         {
-            Engine.Log.Warning($"The settings \"{path}\" are missing; the defaults hold.");
+            if (!missingIsUsual)
+                Engine.Log.Warning($"The settings \"{path}\" are missing; the defaults hold.");
             return settings;
         }
         if (!TryApply(settings, asset.Text, out var problem))

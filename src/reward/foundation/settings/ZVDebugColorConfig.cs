@@ -19,7 +19,10 @@ public sealed class ZVDebugColorConfig
     public bool isDebug;
     public List<ColorInfo> infoList = [];
 
-    public static ZVDebugColorConfig Instance => field ??= SettingsAsset.Load<ZVDebugColorConfig>();
+    public static ZVDebugColorConfig Instance => field ??= Read();
+
+    // The game ships no such file: without one, logging is off and every category is grey, and that is no news.
+    internal static ZVDebugColorConfig Read() => SettingsAsset.Load<ZVDebugColorConfig>(missingIsUsual: true);
 
     /// <summary>The category's colour as six lower-case hex digits; grey for a category without one.</summary>
     public static string GetColor(ColorType type) => Hex(Instance.infoList.Find(info => info.index == (int)type) ?? new ColorInfo());
