@@ -43,7 +43,7 @@ public static class ExtraTemplates
 
     static Node Sign()
     {
-        var root = ScreenParts.Popup<UISign>("UISign", i18n.t("daily_coins"), new Vector2(660, 860), out var sign, out var frame);
+        var root = ScreenParts.Popup<UISign>("UISign", i18n.t("daily_coins"), new Vector2(660, 760), out var sign, out var frame);
         var content = frame.Content;
         // Its close is the sign-in itself: a try too early closes it too.
         frame.CloseButton!.OnClick.AddListener(() => ScreenParts.Hide(sign));
@@ -51,17 +51,18 @@ public static class ExtraTemplates
         sign.signBack = Shapes.Rounded(new Vector2(132, 170), new SKColor(0xDD, 0xF5, 0xD0), new SKColor(0x35, 0xB8, 0x3F), 20, 4);
         for (var i = 0; i < 7; i++)
         {
-            var at = i < 4 ? new Vector2(-216 + i * 144, 220) : new Vector2(-144 + (i - 4) * 144, 30);
+            var at = i < 4 ? new Vector2(-216 + i * 144, 170) : new Vector2(-144 + (i - 4) * 144, -20);
             var day = Kit.Picture(content, "Day" + (i + 1), sign.noSignBack, at, new Vector2(132, 170)).Node;
             var item = day.AddComponent<UISignItem>();
             item.background = day.GetComponent<Image>();
             item.mTitle = Kit.Label(day, "", new Vector2(0, 62), new Vector2(124, 36), 24);
             item.mCoin = Kit.Icon(day, "coins", new Vector2(0, 4), 70);
             item.mNum = Kit.Label(day, "", new Vector2(0, -56), new Vector2(124, 36), 24);
-            item.mGou = Kit.Icon(day, "star", new Vector2(40, -30), 50);
+            // The collected mark sits on the card's corner, clear of the day and the amount.
+            item.mGou = Kit.Icon(day, "star", new Vector2(52, 72), 42);
             sign.itemList.Add(item);
         }
-        Kit.Button(content, i18n.t("collect"), Tone.Green, new Vector2(0, -200), new Vector2(320, 110), out sign.mBtnGet, name: "Get");
+        Kit.Button(content, i18n.t("collect"), Tone.Green, new Vector2(0, -225), new Vector2(320, 110), out sign.mBtnGet, name: "Get");
         return root;
     }
 
