@@ -32,9 +32,11 @@ internal sealed class AppHost : IGameHost
             i18n.initLocale("");
             i18n.setLanguage(language);
         }
+        // Every session starts as a new run of the program, a gallery page too: what an earlier page's world left in the
+        // process-wide state must not show in the next picture.
+        FreshRun.Begin();
         if (options.Scene == GalleryScene)
             return;
-        FreshRun.Begin();
         Startup.Begin(world, options.Scene);
     }
 
