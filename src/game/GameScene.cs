@@ -27,8 +27,7 @@ public static class GameScene
         var camera = new Node("Main Camera");
         var view = camera.AddComponent<Camera>();
         view.IsMain = true;
-        // The deep ink of a popup's dim fills the bars beside the board in a window of another shape.
-        view.Background = Palette.Dim with { A = 1 };
+        view.Background = Palette.Bars;
         camera.Transform.Position = new Vector3(0, 0, -10);
         world.Add(camera);
 
