@@ -58,12 +58,13 @@ public sealed class FloatGameController : BoxOpener
 public sealed class FloatGameModel : OpenerModel<FloatGameModel>
 {
     /// <summary>
-    /// The flight, in the reward camera's units from its centre (the screen is 5.625 wide and 10 high): in from the left below
-    /// the top bar, over the board in a wave, and out on the right.
+    /// The flight, in the reward camera's units from its centre (the screen is 5.625 wide and 10 high): in from the left and
+    /// out on the right in a gentle wave, in the band over the side buttons and under the balances, so that it never lies
+    /// over a control.
     /// </summary>
     public static readonly Vector3[] DefaultPath =
     [
-        new(-3.6f, 2.2f, 0), new(-1.7f, 3.2f, 0), new(0.2f, 1.8f, 0), new(1.9f, 2.9f, 0), new(3.6f, 1.6f, 0),
+        new(-3.6f, 3.0f, 0), new(-1.7f, 3.14f, 0), new(0.2f, 2.94f, 0), new(1.9f, 3.14f, 0), new(3.6f, 3.0f, 0),
     ];
 
     /// <summary>Seconds of flight; 0 or less means 20.</summary>
