@@ -10,6 +10,8 @@ public static class Content
         if (registered)
             return;
         registered = true;
+        // Every scene's bars, also those of scenes without the board's camera, are the board's.
+        Renderer.Bars = Palette.Bars;
         KitPage.Register();
         CobbleRoll.Game.GameScene.Register();
         CobbleRoll.Reward.RewardWindowPages.Register();

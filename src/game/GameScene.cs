@@ -27,8 +27,7 @@ public static class GameScene
         var camera = new Node("Main Camera");
         var view = camera.AddComponent<Camera>();
         view.IsMain = true;
-        // The deep ink of a popup's dim fills the bars beside the board in a window of another shape.
-        view.Background = Palette.Dim with { A = 1 };
+        view.Background = Palette.Bars;
         camera.Transform.Position = new Vector3(0, 0, -10);
         world.Add(camera);
 
@@ -83,11 +82,14 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The game's UI camera projects board points to the screen for the reward layer; it follows the board's camera and
-    /// draws nothing itself.
+    /// The game's UI camera projects the bubble's places (a few whole world units round the centre) to the screen for the
+    /// reward layer; it follows the board's camera and draws nothing itself. It sees twice as far as the board's camera, so
+    /// that every place lies in the board's open middle, clear of the side buttons.
     /// </summary>
     public sealed class CameraMirror : Component
     {
+        public const float Spread = 2;
+
         public Camera? source;
 
         protected override void LateStep()
@@ -96,7 +98,7 @@ public static class GameScene
                 return;
             Transform.Position = source.Transform.Position;
             Transform.Rotation = source.Transform.Rotation;
-            GetComponent<Camera>()!.OrthographicSize = source.OrthographicSize;
+            GetComponent<Camera>()!.OrthographicSize = source.OrthographicSize * Spread;
         }
     }
 

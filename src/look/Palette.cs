@@ -19,4 +19,7 @@ public static class Palette
 
     /// <summary>The backdrop behind a popup.</summary>
     public static readonly Color Dim = Color.Rgb(0x1E1240, 0.74f);
+
+    /// <summary>The bars beside the screen in a window of another shape: the deep ink of a popup's dim, opaque.</summary>
+    public static readonly Color Bars = Dim with { A = 1 };
 }

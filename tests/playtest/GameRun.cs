@@ -24,16 +24,17 @@ public sealed class GameRun : IPlayedGame, IDisposable
 
     /// <summary>A new player, or whoever played last in <paramref name="folder"/>; a new player first takes the cash-out offers.</summary>
     public GameRun(DateTime now, string? folder = null)
-        : this(now, folder is null ? new Folder() : null, folder, seeded: false)
+        : this(now, folder is null ? new Folder() : null, folder, seeded: false, null)
     {
     }
 
-    GameRun(DateTime now, Folder? owned, string? folder, bool seeded)
+    GameRun(DateTime now, Folder? owned, string? folder, bool seeded, Window? window)
     {
         this.owned = owned;
         Folder = folder ?? owned!.Path;
         Session.Host = new AppHost();
-        Session = new Session(new SessionOptions(Data: Folder, Now: now));
+        var size = window ?? new Window(720, 1280);
+        Session = new Session(new SessionOptions(Data: Folder, Now: now, Width: size.Width, Height: size.Height, Density: size.Density));
         try
         {
             Until(() => LoginUserInfo.SDKState == SDKState.Success && Game?.CanRoll == true, 40);
@@ -50,11 +51,15 @@ public sealed class GameRun : IPlayedGame, IDisposable
         }
     }
 
+    /// <summary>A window's size in points and its pixels per point.</summary>
+    public sealed record Window(int Width, int Height, float Density = 1);
+
     /// <summary>
     /// A player who has played a day and is past the two cash-out events, with these balances and preferences;
     /// <paramref name="prepare"/> may write more into the data folder first.
     /// </summary>
-    public static GameRun Returning(DateTime now, decimal usd = 0, decimal gold = 0, Dictionary<string, object>? prefs = null, Action<string>? prepare = null)
+    public static GameRun Returning(DateTime now, decimal usd = 0, decimal gold = 0, Dictionary<string, object>? prefs = null, Action<string>? prepare = null,
+        Window? window = null)
     {
         var folder = new Folder();
         try
@@ -66,7 +71,7 @@ public sealed class GameRun : IPlayedGame, IDisposable
             folder.Dispose();
             throw;
         }
-        return new GameRun(now, folder, folder.Path, seeded: true);
+        return new GameRun(now, folder, folder.Path, seeded: true, window);
     }
 
     /// <summary>Writes such a player into a data folder: the device, its practice account and the preferences.</summary>

@@ -32,9 +32,14 @@ internal sealed class AppHost : IGameHost
             i18n.initLocale("");
             i18n.setLanguage(language);
         }
-        if (options.Scene == GalleryScene)
-            return;
+        // Every session starts as a new run of the program, a gallery page too: what an earlier page's world left in the
+        // process-wide state must not show in the next picture.
         FreshRun.Begin();
+        if (options.Scene == GalleryScene)
+        {
+            world.Services.Web = new NoServer();
+            return;
+        }
         Startup.Begin(world, options.Scene);
     }
 
@@ -56,4 +61,14 @@ internal sealed class AppHost : IGameHost
         }
         return player.Render(frame);
     }
+}
+
+/// <summary>
+/// The gallery's network: no server stands behind a page, so every request is refused at once, as on a machine without a
+/// network but without its varying wait, and a page that asks for something looks the same in every run.
+/// </summary>
+sealed class NoServer : HttpMessageHandler
+{
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+        Task.FromException<HttpResponseMessage>(new HttpRequestException("The gallery has no server."));
 }

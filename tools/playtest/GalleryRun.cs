@@ -20,12 +20,10 @@ public static class GalleryRun
             var name = $"{entry.Window}-{entry.State}";
             if (only is not null && !name.Contains(only, StringComparison.OrdinalIgnoreCase))
                 continue;
-            using var session = new Session(options with { Scene = AppHost.GalleryScene });
-            var logFrom = session.Faults.Count;
+            Session session;
             try
             {
-                entry.Stage(session.World);
-                session.Wait(entry.Seconds);
+                session = Stage(entry, options);
             }
             catch (Exception failure)
             {
@@ -33,10 +31,11 @@ public static class GalleryRun
                 faults++;
                 continue;
             }
+            using var _ = session;
             var file = Path.Combine(folder, name + ".png");
             session.SavePicture(file);
             shots.Add((name, file));
-            foreach (var fault in Inspector.Faults(session, logFrom))
+            foreach (var fault in Inspector.Faults(session))
             {
                 report.WriteLine($"{name}: {fault}");
                 faults++;
@@ -44,6 +43,27 @@ public static class GalleryRun
         }
         WriteSheets(folder, shots);
         return new JObject { ["shots"] = shots.Count, ["faults"] = faults };
+    }
+
+    /// <summary>
+    /// A page in a session of its own, as a new run of the program, played for its time. Its replies are waited for frame by
+    /// frame, so that they and the page's own random draws come in the same order in every run: a page looks the same each
+    /// time, whatever ran before it.
+    /// </summary>
+    public static Session Stage(Showcase.Entry entry, SessionOptions options)
+    {
+        var session = new Session(options with { Scene = AppHost.GalleryScene });
+        try
+        {
+            entry.Stage(session.World);
+            session.WaitAnswered(entry.Seconds);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
     }
 
     static (int Width, int Height) PictureSize(string file)

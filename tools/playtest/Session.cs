@@ -81,6 +81,22 @@ public sealed class Session : IDisposable
         }
     }
 
+    /// <summary>
+    /// Frames until the time has passed, each once every reply in flight has come back, so that a run replays frame for frame
+    /// however busy the machine is. A reply that never comes holds a frame a minute at most.
+    /// </summary>
+    public void WaitAnswered(float seconds)
+    {
+        var frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
+        for (var i = 0; i < frames; i++)
+        {
+            var until = DateTime.UtcNow.AddMinutes(1);
+            while (Services.RepliesAwaited > 0 && DateTime.UtcNow < until)
+                Thread.Sleep(1);
+            Frame();
+        }
+    }
+
     public Vector2 ToScreen(Vector2 design) => World.DesignToScreen(new Vector2(design.X, Canvas.DesignSize.Y - design.Y));
 
     public Vector2 ToDesign(Vector2 screen)

@@ -37,6 +37,12 @@ public sealed class Renderer
 
     internal IReadOnlyList<HitEntry> Hits => hits;
 
+    /// <summary>
+    /// The bars' colour in a world whose cameras give none, such as a scene of reward windows alone: black unless the program
+    /// sets its own.
+    /// </summary>
+    public static Color Bars { get; set; } = Color.Black;
+
     /// <summary>Draws the present state of the world for a screen of the given size.</summary>
     public void Draw(DrawList list, int width, int height)
     {
@@ -45,7 +51,7 @@ public sealed class Renderer
         list.Width = width;
         list.Height = height;
         // The bars beside a letterboxed picture take the main camera's colour when it has one.
-        list.Background = world.MainCamera is { Background.A: > 0 } main ? main.Background with { A = 1 } : Color.Black;
+        list.Background = world.MainCamera is { Background.A: > 0 } main ? main.Background with { A = 1 } : Bars;
         Atlas.SetScale(Quantise(world.DesignScale));
         // Pictures painted ahead go into the pages a few a frame, so that no frame takes them all.
         Atlas.Settle(SettleBudget);

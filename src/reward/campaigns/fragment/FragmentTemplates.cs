@@ -249,11 +249,15 @@ static class FragmentTemplates
         return view;
     }
 
+    const float BubbleSide = 160;
+
     public static Node Bubble()
     {
         var root = WindowParts.Root<ZVFragmentBubbleView>("ZVFragmentBubbleView", out var view);
-        (view.minX, view.maxX, view.minY, view.maxY) = (-270, 270, -420, 480);
-        var item = BubbleNode<ZVBubbleItem>(root, ZVFragmentBubbleView.ItemName, Vector2.Zero, 160);
+        // It bounces in the board's open middle, clear of the side buttons, the chests and GO.
+        var free = FreeArea.Middle(new Vector2(BubbleSide));
+        (view.minX, view.maxX, view.minY, view.maxY) = (free.Min.X, free.Max.X, free.Min.Y, free.Max.Y);
+        var item = BubbleNode<ZVBubbleItem>(root, ZVFragmentBubbleView.ItemName, Vector2.Zero, BubbleSide);
         item.m_Get!.Sprite = FragmentArt.GlowingBubble;
         Kit.Picture(item.Node, "Spark", Shapes.Sparkle(34), new Vector2(-46, 50), new Vector2(34, 34)).Node.AddComponent<Pulse>();
         var popup = Award<BubbleAccountItemView>(root, ZVFragmentBubbleView.AccountName);

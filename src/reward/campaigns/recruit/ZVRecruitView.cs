@@ -6,7 +6,8 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class ZVRecruitView : BaseView
 {
-    public Boundary mBound = new(40, 40, 260, 300);
+    /// <summary>The icons drift in the board's open middle, clear of the side buttons, the chests and GO; an icon's shadow hangs under it.</summary>
+    public Boundary mBound = Margins(FreeArea.Middle(new Vector2(ZVRecruitItem.Side, ZVRecruitItem.Side + 32)));
     public ZVRecruitItem? mItem;
     public readonly List<RecruitData> mList = [];
     public readonly List<RecruitData> mShowList = [];
@@ -96,6 +97,13 @@ public sealed class ZVRecruitView : BaseView
             GameEventManager.Remove(eventType.AccountChange, accountChange);
         accountChange = null;
         base.Destroyed();
+    }
+
+    /// <summary>The margins from the screen's edges of an area given from its centre.</summary>
+    static Boundary Margins(Box area)
+    {
+        var half = Canvas.DesignSize / 2;
+        return new Boundary(half.X + area.Min.X, half.X - area.Max.X, half.Y - area.Max.Y, half.Y + area.Min.Y);
     }
 
     internal static Node Build()

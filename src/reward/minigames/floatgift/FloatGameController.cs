@@ -57,14 +57,21 @@ public sealed class FloatGameController : BoxOpener
 
 public sealed class FloatGameModel : OpenerModel<FloatGameModel>
 {
+    /// <summary>The heights the gift's centre may fly at across the whole screen; its cash bubble is the tallest look, 160 high.</summary>
+    static readonly (float Low, float High) Band = FreeArea.Band(160);
+
     /// <summary>
-    /// The flight, in the reward camera's units from its centre (the screen is 5.625 wide and 10 high): in from the left below
-    /// the top bar, over the board in a wave, and out on the right.
+    /// The flight, in the reward camera's units from its centre (the screen is 5.625 wide and 10 high): in from the left and
+    /// out on the right in a gentle wave, in the band over the side buttons and under the balances, so that it never lies
+    /// over a control.
     /// </summary>
     public static readonly Vector3[] DefaultPath =
     [
-        new(-3.6f, 2.2f, 0), new(-1.7f, 3.2f, 0), new(0.2f, 1.8f, 0), new(1.9f, 2.9f, 0), new(3.6f, 1.6f, 0),
+        new(-3.6f, Height(0.35f), 0), new(-1.7f, Height(0.75f), 0), new(0.2f, Height(0.25f), 0), new(1.9f, Height(0.75f), 0), new(3.6f, Height(0.35f), 0),
     ];
+
+    /// <summary>A height that share of the way up the band, in world units.</summary>
+    static float Height(float share) => (Band.Low + (Band.High - Band.Low) * share) / Canvas.UnitsPerWorldUnit;
 
     /// <summary>Seconds of flight; 0 or less means 20.</summary>
     public float durationTime;
