@@ -165,7 +165,7 @@ public sealed unsafe class DrawPlayer : IDisposable
         return handle;
     }
 
-    // The fewest rows a page is kept in; each growth doubles them, so that the scale of its uv is a power of two and exact.
+    // The fewest rows a page is kept in; each growth at least doubles them, so that the scale of its uv is a power of two and exact.
     const int FewestRows = 64;
 
     /// <summary>
@@ -179,7 +179,9 @@ public sealed unsafe class DrawPlayer : IDisposable
         var rows = FewestRows;
         while (rows < source.UsedHeight)
             rows *= 2;
-        return Math.Min(rows, source.Height);
+        // Past a quarter of the page it goes to its whole height at once: each growth copies what is there and falls in the
+        // first frame of whatever window needed the room, so the large copies are kept to one.
+        return rows > source.Height / 4 ? source.Height : rows;
     }
 
     /// <summary>A texture of the source's width and <paramref name="rows"/> rows; one kept in part can be drawn into, to grow.</summary>

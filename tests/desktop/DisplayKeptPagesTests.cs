@@ -114,7 +114,10 @@ public sealed class DisplayKeptPagesTests
         Assert.Same(page, atlas.Pages[^1]);
         Assert.True(rows.Distinct().Count() >= 3, $"the page kept {string.Join(", ", rows.Distinct())} rows");
         Assert.All(rows, kept => Assert.True(kept >= page.UsedHeight || kept < rows[^1]));
-        Assert.True(rows[^1] >= page.UsedHeight && rows[^1] < 2 * Math.Max(page.UsedHeight, 64));
+        // No more rows than the next power of two holds, or, once past a quarter of the page, the whole page.
+        Assert.True(rows[^1] >= page.UsedHeight);
+        Assert.True(rows[^1] < 2 * Math.Max(page.UsedHeight, 64) || (rows[^1] == Page && page.UsedHeight > Page / 8),
+            $"{rows[^1]} rows kept for {page.UsedHeight} used");
         using var shown = player.Render(Whole(page));
         using var whole = new OffscreenPlayer(Page, Page);
         using var painted = whole.Render(Whole(page));
