@@ -33,7 +33,6 @@ public sealed unsafe class DrawPlayer : IDisposable
     }
 
     public int TextureCount => textures.Count;
-    public string DiagTextures() => string.Join(' ', textures.Select(t => $"{t.Key.Name}:{t.Key.Width}x{t.Value.Rows}"));
 
     /// <summary>How many rows of the texture the display keeps; 0 when it has none of it.</summary>
     internal int KeptRows(Texture texture) => textures.TryGetValue(texture, out var uploaded) ? uploaded.Rows : 0;
@@ -138,7 +137,6 @@ public sealed unsafe class DrawPlayer : IDisposable
         }
         if (known.Handle is not null)
             SDL_DestroyTexture(known.Handle);
-        // Skia's RGBA bytes in memory are SDL's ABGR8888 on a little-endian machine.
         // A display that comes after the pieces were given away takes the whole picture, painted again.
         IReadOnlyList<Texture.Patch> all = [];
         var pieces = !source.HasPixels && source.PatchesSince(0, out all);
