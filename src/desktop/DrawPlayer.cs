@@ -1,3 +1,4 @@
+using System.Numerics;
 using SDL;
 using static SDL.SDL3;
 
@@ -14,9 +15,9 @@ public sealed unsafe class DrawPlayer : IDisposable
     readonly List<Texture> gone = [];
 
     // SDL's software renderer ignores the premultiplied blend modes on textured triangles, so for it the frame is played in
-    // straight alpha: textures are uploaded unpremultiplied and vertex colours are divided back out.
+    // straight alpha: textures are uploaded unpremultiplied and vertex colours are divided back out (see Adjusted).
     readonly bool straight;
-    Vertex[] straightVertices = [];
+    Vertex[] adjustedVertices = [];
 
     static DrawPlayer()
     {
@@ -33,6 +34,9 @@ public sealed unsafe class DrawPlayer : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>How many rows of the texture the display keeps; 0 when it has none of it.</summary>
+    internal int KeptRows(Texture texture) => textures.TryGetValue(texture, out var uploaded) ? uploaded.Rows : 0;
+
     /// <summary>
     /// Whether a frame may leave out what opaque pictures hide. SDL's software renderer draws an upright textured quad as a
     /// scaled copy of whole texels, so a quad cut in parts would show its texture shifted at the cuts; the others map it the same.
@@ -44,18 +48,23 @@ public sealed unsafe class DrawPlayer : IDisposable
     {
         // Textures given back since the last frame go before anything new is uploaded, so that the two are never held at once.
         ForgetDestroyed(freedOnly: true);
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        // Every texture is made or grown before anything is drawn: growing one draws into it, which must not fall mid-frame.
+        var partial = false;
+        foreach (var batch in list.Batches)
+            if (batch.IndexCount > 0 && batch.Texture is { } used && Upload(used) is not null)
+                partial |= textures[used].Rows != used.Height;
+
         var background = list.Background;
         SDL_SetRenderClipRect(renderer, null);
         SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
         SDL_SetRenderDrawColorFloat(renderer, background.R, background.G, background.B, 1);
         SDL_RenderClear(renderer);
-
-        var vertices = list.Vertices;
-        var indices = list.Indices;
         if (vertices.IsEmpty)
             return;
-        if (straight)
-            vertices = Unpremultiplied(vertices);
+        if (straight || partial)
+            vertices = Adjusted(vertices, list.Batches, indices, partial);
         fixed (Vertex* vertexBase = vertices)
         fixed (int* indexBase = indices)
         {
@@ -84,7 +93,7 @@ public sealed unsafe class DrawPlayer : IDisposable
                 SDL_Texture* texture = null;
                 if (batch.Texture is { } source)
                 {
-                    texture = Upload(source);
+                    texture = textures.TryGetValue(source, out var uploaded) && !source.IsFreed ? uploaded.Handle : null;
                     if (texture is null)
                         continue;
                     SDL_SetTextureBlendMode(texture, mode);
@@ -110,6 +119,8 @@ public sealed unsafe class DrawPlayer : IDisposable
             return null;
         if (textures.TryGetValue(source, out var known) && known.Width == source.Width && known.Height == source.Height)
         {
+            if (RowsFor(source) > known.Rows && Grown(source, known, RowsFor(source)) is { } grown)
+                textures[source] = known = grown;
             if (known.Version != source.Version)
             {
                 if (!source.HasPixels && source.PatchesSince(known.Version, out var patches))
@@ -126,30 +137,97 @@ public sealed unsafe class DrawPlayer : IDisposable
         }
         if (known.Handle is not null)
             SDL_DestroyTexture(known.Handle);
-        // Skia's RGBA bytes in memory are SDL's ABGR8888 on a little-endian machine.
-        var handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC,
-            source.Width, source.Height);
+        // A display that comes after the pieces were given away takes the whole picture, painted again.
+        IReadOnlyList<Texture.Patch> all = [];
+        var pieces = !source.HasPixels && source.PatchesSince(0, out all);
+        var rows = pieces ? RowsFor(source) : source.Height;
+        var handle = Make(source, rows);
         if (handle is null)
         {
-            Log.Error($"The texture {source.Name} ({source.Width} x {source.Height}) cannot be made: {SDL_GetError()}");
             textures.Remove(source);
             return null;
         }
-        SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        if (!source.HasPixels && source.PatchesSince(0, out var all))
+        if (pieces)
         {
             // A new texture's pixels are not yet known: cleared first, unless its first picture covers all of it.
-            if (all.Count == 0 || all[0] is not { AtX: 0, AtY: 0 } first || first.Width != source.Width || first.Height != source.Height)
-                Clear(handle, source.Width, source.Height);
+            if (all.Count == 0 || all[0] is not { AtX: 0, AtY: 0 } first || first.Width != source.Width || first.Height != rows)
+                Clear(handle, source.Width, 0, rows);
             CopyPatches(handle, all, 0, source.Version);
         }
         else
         {
             Copy(handle, source.Pixels, (0, 0, source.Width, source.Height), (0, 0));
         }
-        textures[source] = new Uploaded((nint)handle, source.Version, source.Width, source.Height);
+        textures[source] = new Uploaded((nint)handle, source.Version, source.Width, source.Height, rows);
         source.Taken(this, source.Version);
         return handle;
+    }
+
+    // The fewest rows a page is kept in; each growth at least doubles them, so that the scale of its uv is a power of two and exact.
+    const int FewestRows = 64;
+
+    /// <summary>
+    /// The rows the display keeps of a texture: all of them for one with its pixels in memory, else the rows in use rounded up
+    /// to a power of two. A page that is mostly empty takes as little memory as what is on it.
+    /// </summary>
+    static int RowsFor(Texture source)
+    {
+        if (source.HasPixels || source.UsedHeight >= source.Height || !BitOperations.IsPow2(source.Height))
+            return source.Height;
+        var rows = FewestRows;
+        while (rows < source.UsedHeight)
+            rows *= 2;
+        // Past a quarter of the page it goes to its whole height at once: each growth copies what is there and falls in the
+        // first frame of whatever window needed the room, so the large copies are kept to one.
+        return rows > source.Height / 4 ? source.Height : rows;
+    }
+
+    /// <summary>A texture of the source's width and <paramref name="rows"/> rows; one kept in part can be drawn into, to grow.</summary>
+    SDL_Texture* Make(Texture source, int rows) => Make(source.Name, source.Width, rows, rows < source.Height);
+
+    SDL_Texture* Make(string name, int width, int rows, bool growing)
+    {
+        // Skia's RGBA bytes in memory are SDL's ABGR8888 on a little-endian machine.
+        var access = growing ? SDL_TextureAccess.SDL_TEXTUREACCESS_TARGET : SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC;
+        var handle = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, access, width, rows);
+        if (handle is null)
+        {
+            Log.Error($"The texture {name} ({width} x {rows}) cannot be made: {SDL_GetError()}");
+            return null;
+        }
+        SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        return handle;
+    }
+
+    /// <summary>
+    /// A texture kept in part made taller: a new one, cleared, with the old one's rows drawn into it as they are; the old one
+    /// is let go. Null, keeping the old one, when the new one cannot be made.
+    /// </summary>
+    Uploaded? Grown(Texture source, Uploaded known, int rows)
+    {
+        var bigger = Make(source.Name, known.Width, rows, growing: true);
+        if (bigger is null)
+            return null;
+        var old = known.Handle;
+        var whole = new SDL_FRect { x = 0, y = 0, w = known.Width, h = known.Rows };
+        var copied = SDL_SetRenderTarget(renderer, bigger);
+        SDL_SetRenderClipRect(renderer, null);
+        SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetRenderDrawColor(renderer, 0, 0, 0, 0);
+        SDL_RenderClear(renderer);
+        // Copied texel for texel: no blending, no filtering.
+        SDL_SetTextureBlendMode(old, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        SDL_SetTextureScaleMode(old, SDL_ScaleMode.SDL_SCALEMODE_NEAREST);
+        copied = copied && SDL_RenderTexture(renderer, old, &whole, &whole);
+        SDL_SetRenderTarget(renderer, null);
+        if (!copied)
+        {
+            Log.Error($"The texture {source.Name} cannot grow to {rows} rows: {SDL_GetError()}");
+            SDL_DestroyTexture(bigger);
+            return null;
+        }
+        SDL_DestroyTexture(old);
+        return known with { Pointer = (nint)bigger, Rows = rows };
     }
 
     void CopyPatches(SDL_Texture* handle, IReadOnlyList<Texture.Patch> patches, int after, int upTo)
@@ -162,14 +240,14 @@ public sealed unsafe class DrawPlayer : IDisposable
     // Rows of transparent pixels, to clear a new texture with a few uploads.
     static readonly byte[] Transparent = new byte[1 << 20];
 
-    void Clear(SDL_Texture* handle, int width, int height)
+    void Clear(SDL_Texture* handle, int width, int from, int to)
     {
         var rows = Math.Max(1, Transparent.Length / (width * 4));
         fixed (byte* zero = Transparent)
         {
-            for (var y = 0; y < height; y += rows)
+            for (var y = from; y < to; y += rows)
             {
-                var rect = new SDL_Rect { x = 0, y = y, w = width, h = Math.Min(rows, height - y) };
+                var rect = new SDL_Rect { x = 0, y = y, w = width, h = Math.Min(rows, to - y) };
                 SDL_UpdateTexture(handle, &rect, (IntPtr)zero, width * 4);
             }
         }
@@ -236,19 +314,37 @@ public sealed unsafe class DrawPlayer : IDisposable
 
     static Vertex Middle(in Vertex a, in Vertex b) => new((a.Position + b.Position) / 2, (a.Color + b.Color) / 2, (a.Uv + b.Uv) / 2);
 
-    ReadOnlySpan<Vertex> Unpremultiplied(ReadOnlySpan<Vertex> vertices)
+    /// <summary>
+    /// The frame's vertices as this display takes them: for the software renderer in straight alpha, and, when
+    /// <paramref name="partial"/>, with the uv of each texture kept in part stretched from the whole texture to the rows kept.
+    /// The rows kept are a power of two, as is the whole, so the stretched uv is exact.
+    /// </summary>
+    ReadOnlySpan<Vertex> Adjusted(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<Batch> batches, ReadOnlySpan<int> indices, bool partial)
     {
-        if (straightVertices.Length < vertices.Length)
-            straightVertices = new Vertex[Math.Max(vertices.Length, straightVertices.Length * 2)];
+        if (adjustedVertices.Length < vertices.Length)
+            adjustedVertices = new Vertex[Math.Max(vertices.Length, adjustedVertices.Length * 2)];
         for (var i = 0; i < vertices.Length; i++)
         {
             var vertex = vertices[i];
             var alpha = vertex.Color.W;
-            if (alpha > 0)
+            if (straight && alpha > 0)
                 vertex.Color = new Vector4(vertex.Color.X / alpha, vertex.Color.Y / alpha, vertex.Color.Z / alpha, alpha);
-            straightVertices[i] = vertex;
+            adjustedVertices[i] = vertex;
         }
-        return straightVertices.AsSpan(0, vertices.Length);
+        if (partial)
+        {
+            foreach (var batch in batches)
+            {
+                if (batch.IndexCount <= 0 || batch.Texture is not { } texture || !textures.TryGetValue(texture, out var uploaded)
+                    || uploaded.Rows == texture.Height)
+                    continue;
+                var stretch = (float)texture.Height / uploaded.Rows;
+                // A vertex belongs to one batch; one its triangles share is set twice, to the same value.
+                foreach (var index in indices.Slice(batch.FirstIndex, batch.IndexCount))
+                    adjustedVertices[index].Uv.Y = vertices[index].Uv.Y * stretch;
+            }
+        }
+        return adjustedVertices.AsSpan(0, vertices.Length);
     }
 
     void ForgetDestroyed(bool freedOnly = false)
@@ -273,7 +369,8 @@ public sealed unsafe class DrawPlayer : IDisposable
         textures.Clear();
     }
 
-    readonly record struct Uploaded(nint Pointer, int Version, int Width, int Height)
+    /// <summary>A texture on the display: the version it holds, the source's size, and how many of its rows it keeps.</summary>
+    readonly record struct Uploaded(nint Pointer, int Version, int Width, int Height, int Rows)
     {
         public SDL_Texture* Handle => (SDL_Texture*)Pointer;
     }

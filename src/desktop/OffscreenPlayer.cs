@@ -38,6 +38,8 @@ public sealed unsafe class OffscreenPlayer : IDisposable
     /// <summary>How many textures the display holds a copy of.</summary>
     public int TextureCount => player.TextureCount;
 
+    internal int KeptRows(Texture texture) => player.KeptRows(texture);
+
     /// <summary>Draws the list and reads the result back.</summary>
     public SKBitmap Render(DrawList list)
     {

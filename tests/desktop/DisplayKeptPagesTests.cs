@@ -37,10 +37,15 @@ public sealed class DisplayKeptPagesTests
         return list;
     }
 
-    static void Same(SKBitmap expected, SKBitmap actual)
+    /// <summary>
+    /// The two pictures of a page agree on every row that holds pictures. Below them a display that keeps only those rows has
+    /// nothing, and no sprite's uv reaches there.
+    /// </summary>
+    static void Same(SKBitmap expected, SKBitmap actual, Texture page)
     {
         Assert.Equal(expected.Width, actual.Width);
-        Assert.True(expected.GetPixelSpan().SequenceEqual(actual.GetPixelSpan()), "the two displays show different pixels");
+        var bytes = page.UsedHeight * expected.RowBytes;
+        Assert.True(expected.GetPixelSpan()[..bytes].SequenceEqual(actual.GetPixelSpan()[..bytes]), "the two displays show different pixels");
     }
 
     [Fact]
@@ -65,7 +70,7 @@ public sealed class DisplayKeptPagesTests
         // A display that comes later cannot have the pieces: the page is painted again whole, and shows the same.
         using var second = new OffscreenPlayer(Page, Page);
         using var later = second.Render(Whole(page));
-        Same(taken, later);
+        Same(taken, later, page);
         Assert.True(page.HasPixels);
         // From then on the page keeps its pixels, and pictures painted later go into them and to the display alike.
         var more = Enumerable.Range(40, 6).Select(i => Picture(i, 70 + i, 20 + i)).ToArray();
@@ -74,7 +79,7 @@ public sealed class DisplayKeptPagesTests
         using var after = second.Render(Whole(page));
         using var third = new OffscreenPlayer(Page, Page);
         using var fresh = third.Render(Whole(page));
-        Same(fresh, after);
+        Same(fresh, after, page);
         // Each picture is where its place says: its middle has the picture's colour.
         foreach (var (sprite, place) in sprites.Zip(places))
         {
@@ -84,6 +89,54 @@ public sealed class DisplayKeptPagesTests
             var (x, y) = ((int)(place.Pixels.Min.X + place.Pixels.Size.X / 2), (int)(place.Pixels.Min.Y + place.Pixels.Size.Y / 2));
             Assert.Equal(alone.GetPixel(alone.Width / 2, alone.Height / 2), page.Pixels.GetPixel(x, y));
         }
+    }
+
+    [Fact]
+    public void A_display_keeps_only_the_rows_of_a_page_that_hold_pictures_and_grows_it_as_pictures_arrive()
+    {
+        var atlas = new Atlas();
+        var glyphs = new GlyphAtlas();
+        using var player = new OffscreenPlayer(Page, Page);
+        // A few small pictures, as the floor's page holds: the display keeps the fewest rows.
+        atlas.Place(Picture(1, 40, 30));
+        atlas.Place(Picture(2, 50, 20));
+        var page = atlas.Pages[0];
+        using var few = player.Render(Whole(page));
+        Assert.Equal(64, player.KeptRows(page));
+        // Each frame that needs more rows doubles them, keeping what was there; what the display shows is the whole page.
+        var rows = new List<int>();
+        for (var i = 3; i < 60; i++)
+        {
+            atlas.Place(Picture(i, Shapes[i % Shapes.Length].Width, Shapes[i % Shapes.Length].Height));
+            player.Render(Whole(page)).Dispose();
+            rows.Add(player.KeptRows(page));
+        }
+        Assert.Same(page, atlas.Pages[^1]);
+        Assert.True(rows.Distinct().Count() >= 3, $"the page kept {string.Join(", ", rows.Distinct())} rows");
+        Assert.All(rows, kept => Assert.True(kept >= page.UsedHeight || kept < rows[^1]));
+        // No more rows than the next power of two holds, or, once past a quarter of the page, the whole page.
+        Assert.True(rows[^1] >= page.UsedHeight);
+        Assert.True(rows[^1] < 2 * Math.Max(page.UsedHeight, 64) || (rows[^1] == Page && page.UsedHeight > Page / 8),
+            $"{rows[^1]} rows kept for {page.UsedHeight} used");
+        using var shown = player.Render(Whole(page));
+        using var whole = new OffscreenPlayer(Page, Page);
+        using var painted = whole.Render(Whole(page));
+        Same(painted, shown, page);
+        Assert.Equal(Page, whole.KeptRows(page));
+
+        // A large picture has a texture of its own, kept whole, though nothing says which rows it uses.
+        var backdrop = atlas.Place(Picture(99, 600, 1000)).Texture;
+        player.Render(Whole(backdrop)).Dispose();
+        Assert.Equal(backdrop.Height, player.KeptRows(backdrop));
+
+        // Glyphs likewise.
+        Texture? glyphPage = null;
+        foreach (var character in "Cobble Roll")
+            if (glyphs.Get(SKTypeface.Default, 20, 0, character) is { } image)
+                glyphPage = image.Texture;
+        glyphs.Publish();
+        player.Render(Whole(glyphPage!)).Dispose();
+        Assert.Equal(64, player.KeptRows(glyphPage!));
     }
 
     [Fact]
@@ -156,7 +209,7 @@ public sealed class DisplayKeptPagesTests
 
         using var second = new OffscreenPlayer(Page, Page);
         using var later = second.Render(Whole(page));
-        Same(taken, later);
+        Same(taken, later, page);
         Assert.True(page.HasPixels);
     }
 }

@@ -13,6 +13,7 @@ static class Program
     static int Main(string[] args)
     {
         Entered = System.Diagnostics.Stopwatch.GetTimestamp();
+        CobbleRoll.Desktop.NativeHeap.Configure();
         Thread.CurrentThread.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
         var data = new Option<string?>("--data") { Description = "The data folder; a fresh temporary one when not given." };
         var settings = new Option<string?>("--settings") { Description = "A settings file." };

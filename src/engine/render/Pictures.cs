@@ -40,6 +40,7 @@ public sealed class Texture : EngineObject
         }
         Width = width;
         Height = height;
+        UsedHeight = repaint is null ? height : 0;
         // The pixels live outside the managed heap: telling the collector of them lets a dropped world's pictures go in time.
         bytes = (long)Math.Max(width, 1) * Math.Max(height, 1) * 4;
         GC.AddMemoryPressure(bytes);
@@ -92,6 +93,15 @@ public sealed class Texture : EngineObject
     public int Height { get; }
 
     public int Version { get; private set; }
+
+    /// <summary>
+    /// How many rows from the top anything has been painted into: a display may keep only these, and the rest of the
+    /// texture reads as clear. Rows are taken from the top down and only ever added; a texture with pixels in memory uses all.
+    /// </summary>
+    public int UsedHeight { get; private set; }
+
+    /// <summary>Notes that the top <paramref name="rows"/> rows now hold pictures.</summary>
+    internal void Use(int rows) => UsedHeight = Math.Clamp(rows, UsedHeight, Height);
 
     /// <summary>
     /// Paints a picture into a texture kept by its display, at x, y (from the top left): the part of <paramref name="source"/>
@@ -494,6 +504,7 @@ public sealed class Atlas
         {
             List<Placement> placed = [new Placement(sprite, 0, 0, width, height)];
             var texture = NewTexture(sprite.Name, width, height, placed, scale);
+            texture.Use(height);
             own.Add(texture);
             ownPlaced.Add(placed);
             texture.AddPatch(pixels, (Padding, Padding), 0, 0, width, height);
@@ -513,6 +524,7 @@ public sealed class Atlas
             }
             // The picture's cell holds its transparent border, so that what is drawn next to it never bleeds into its edge.
             var (page, cellX, cellY) = drawn.Take(width + 2 * Padding, height + 2 * Padding, sprite);
+            page.Use(cellY + height + 2 * Padding);
             page.AddPatch(pixels, (0, 0), cellX, cellY, width + 2 * Padding, height + 2 * Padding);
             place = new AtlasPlace(page, new Box(cellX + Padding, cellY + Padding, width, height), generation);
         }

@@ -158,6 +158,7 @@ public sealed class GlyphAtlas
         changedTop = Math.Min(changedTop, y);
         changedRight = Math.Max(changedRight, x + width + 2 * Padding);
         changedBottom = Math.Max(changedBottom, y + height + 2 * Padding);
+        page.Use(changedBottom);
         x += width + Padding;
         shelf = Math.Max(shelf, height + Padding);
         touched = true;
