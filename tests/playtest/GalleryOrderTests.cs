@@ -3,15 +3,8 @@ using SkiaSharp;
 namespace CobbleRoll.Tests.Playtest;
 
 /// <summary>A gallery page shows the same picture whichever pages ran before it in the process.</summary>
-public sealed class GalleryOrderTests : IDisposable
+public sealed class GalleryOrderTests : OnTheGame
 {
-    // The game itself, whatever host an earlier test left.
-    readonly IGameHost host = Session.Host;
-
-    public GalleryOrderTests() => Session.Host = new AppHost();
-
-    public void Dispose() => Session.Host = host;
-
     [Theory]
     // An earlier page leaves the reward layer's login, option lists and counts behind, which these pages read. The building
     // page also draws its pick from the random source that the handlers of the login's replies draw from, in whatever frame

@@ -3,15 +3,8 @@ using CobbleRoll.Reward;
 
 namespace CobbleRoll.Tests.Playtest;
 
-public sealed class SoakTests : IDisposable
+public sealed class SoakTests : OnTheGame
 {
-    // The whole game, with its practice server, whatever another test last played on.
-    readonly IGameHost before = Session.Host;
-
-    public SoakTests() => Session.Host = new AppHost();
-
-    public void Dispose() => Session.Host = before;
-
     [Fact]
     public void The_ledger_check_sees_money_shown_that_was_never_booked_and_with_faults_forgives_only_a_lost_payment()
     {

@@ -4,15 +4,8 @@ using SkiaSharp;
 namespace CobbleRoll.Tests.Playtest;
 
 /// <summary>In a window wider than the screen's shape, the bars beside it are the board's deep ink in every scene a player can see.</summary>
-public sealed class WideWindowTests : IDisposable
+public sealed class WideWindowTests : OnTheGame
 {
-    // The game itself, whatever host an earlier test left.
-    readonly IGameHost host = Session.Host;
-
-    public WideWindowTests() => Session.Host = new AppHost();
-
-    public void Dispose() => Session.Host = host;
-
     [Theory]
     [InlineData("game", null)]
     [InlineData("rewards", null)]
