@@ -315,4 +315,65 @@ public class CashoutFlowTests
         Assert.Equal(6, (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!, 3);
         Assert.Equal(6, play.Cash, 3);
     }
+
+    /// <summary>Lets the server do its work on the first call of one route and keeps the answer back until released.</summary>
+    sealed class Held(HttpMessageHandler inner, string route, string method) : DelegatingHandler(inner)
+    {
+        readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int calls;
+
+        public bool Booked { get; private set; }
+
+        public void Release() => release.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath != route || request.Method.Method != method || Interlocked.Increment(ref calls) > 1)
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            Booked = true;
+            await release.Task.WaitAsync(cancellationToken).ConfigureAwait(false);
+            return reply;
+        }
+    }
+
+    [Theory]
+    [InlineData(ServerNet.withdrawrecord, "GET")]
+    [InlineData(ServerNet.endgame, "POST")]
+    public void AnAnswerThatArrivesAfterALaterSpendsShowsTheBalanceTheServerHolds(string route, string method)
+    {
+        // The server answers a read-back or a game's end, then takes $5 for a spend whose answer overtakes the first: the
+        // first answer, arriving last, once put the $5 back on screen.
+        using var play = new CashoutSession(usd: 10, gold: 0);
+        var held = new Held(play.Play.Services.Web, route, method);
+        play.Play.Services.Web = held;
+        var answered = false;
+        if (method == "GET")
+            WithdrawFacade.ReadBackBalances((int)WithdrawType.CASH, 0, _ => answered = true);
+        else
+            ServerNet.getInstance().EndGame("blueblue", 2, _ => answered = true, showloading: false);
+        // Frames that do not wait for the held answer, as the game's own do not.
+        void Step(Func<bool> done)
+        {
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (!done())
+            {
+                Assert.True(DateTime.UtcNow < until, "The game did not get there in time.");
+                Thread.Sleep(1);
+                play.Play.Frame();
+            }
+        }
+        Step(() => held.Booked);
+        var heard = new List<bool>();
+        ZVSDK.Withdraw.AccountPay("USD", 5, heard.Add);
+        Step(() => heard.Count > 0);
+        Assert.Equal([true], heard);
+        held.Release();
+        play.Until(() => answered && !LoginUserInfo.BalancesUnconfirmed);
+        play.Settle();
+
+        var booked = (double)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["usd"]!;
+        Assert.True(booked < 10, play.LedgerText);
+        Assert.Equal(booked, play.Cash, 3);
+    }
 }

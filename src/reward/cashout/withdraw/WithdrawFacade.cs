@@ -58,12 +58,13 @@ static class WithdrawFacade
     {
         var request = new AccountPayRequest { currency = currency.ToString(), total = -Math.Abs(value) };
         var after = Money.Of(LoginUserInfo.GetAccount(currency)) - Money.Of(Math.Abs(value));
+        var asked = LoginUserInfo.BalancesSet;
         ServerNet.getInstance().AccountPay(request, reply =>
         {
             if (reply is { code: 0, data.total: { } total }
                 && double.TryParse(total, NumberStyles.Float, CultureInfo.InvariantCulture, out var balance) && double.IsFinite(balance))
             {
-                LoginUserInfo.SetAccount(currency, balance);
+                LoginUserInfo.SetBalancesFrom(asked, () => LoginUserInfo.SetAccount(currency, balance));
                 LoginUserInfo.NoticeAccountChange(currency);
                 done(true);
             }
@@ -103,12 +104,14 @@ static class WithdrawFacade
         }, ReadBackTries);
     }
 
-    static void ReadBack(int asset, int way, Action<bool> done, int tries) =>
+    static void ReadBack(int asset, int way, Action<bool> done, int tries)
+    {
+        var asked = LoginUserInfo.BalancesSet;
         ServerNet.getInstance().WithdrawRecord(new GetWithddrawRecordRes { zichanleixing = asset, tixianleixing = way }, record =>
         {
             if (record is { code: 0, data.zhanghuyue: { } balances })
             {
-                LoginUserInfo.SetAccounts(balances);
+                LoginUserInfo.SetBalancesFrom(asked, () => LoginUserInfo.SetAccounts(balances));
                 LoginUserInfo.NoticeAccountChange(eCurrency.NONE);
                 done(true);
             }
@@ -121,9 +124,40 @@ static class WithdrawFacade
                 done(false);
             }
         }, false);
+    }
 
     /// <summary>Each game's read-backs under way, their pauses between tries included.</summary>
     static readonly ConditionalWeakTable<World, StrongBox<int>> ReadingBack = [];
+
+    /// <summary>
+    /// Reads the balances back after an answer that may have crossed another. One such read is out at a time; a crossing met
+    /// while it is out asks for one more after it, since the read under way may itself be the older answer.
+    /// </summary>
+    internal static void Recheck()
+    {
+        var recheck = Rechecks.GetOrCreateValue(World.Current);
+        if (recheck.Out)
+        {
+            recheck.Again = true;
+            return;
+        }
+        recheck.Out = true;
+        recheck.Again = false;
+        ReadBackBalances((int)WithdrawType.CASH, 0, _ =>
+        {
+            recheck.Out = false;
+            if (recheck.Again)
+                Recheck();
+        });
+    }
+
+    sealed class RecheckState
+    {
+        public bool Out;
+        public bool Again;
+    }
+
+    static readonly ConditionalWeakTable<World, RecheckState> Rechecks = [];
 
     /// <summary>The current game is still reading its balances back after a lost answer: the balances shown may be a spend behind.</summary>
     public static bool BalancesUnconfirmed => World.HasCurrent && ReadingBack.TryGetValue(World.Current, out var reading) && reading.Value > 0;

@@ -181,13 +181,16 @@ public sealed class WithdrawRequestView : Component
                 zhifufangshi = type,
             }, FixedReply);
         else
+        {
+            var asked = LoginUserInfo.BalancesSet;
             ServerNet.getInstance().WithdrawApply(new WithdrawApplyRequest
             {
                 zichanleixing = option.costType,
                 zhifufangshi = type,
                 shoukuanzhanghao = account,
                 total = option.total,
-            }, reply => RegularReply(option, reply));
+            }, reply => RegularReply(option, asked, reply));
+        }
     }
 
     void Release()
@@ -197,7 +200,7 @@ public sealed class WithdrawRequestView : Component
             withdrawBtn?.Interactable = true;
     }
 
-    void RegularReply(WithdrawLimitInfo option, MsgAckRoot reply)
+    void RegularReply(WithdrawLimitInfo option, long asked, MsgAckRoot reply)
     {
         Release();
         var message = reply.msg ?? "";
@@ -218,7 +221,7 @@ public sealed class WithdrawRequestView : Component
         if (option.costType == (int)WithdrawType.CASH)
         {
             lowered = LoginUserInfo.currency;
-            LoginUserInfo.SetAccount(lowered, Money.Less(LoginUserInfo.GetAccount(lowered), option.total));
+            LoginUserInfo.SetBalancesFrom(asked, () => LoginUserInfo.SetAccount(lowered, Money.Less(LoginUserInfo.GetAccount(lowered), option.total)));
             ServerNet.getInstance().WithdrawLimit((int)WithdrawType.CASH, (ok, list) =>
             {
                 if (ok)
@@ -229,7 +232,7 @@ public sealed class WithdrawRequestView : Component
         else
         {
             lowered = eCurrency.GOLD;
-            LoginUserInfo.SetAccount(lowered, LoginUserInfo.GetAccount(lowered) - option.cost);
+            LoginUserInfo.SetBalancesFrom(asked, () => LoginUserInfo.SetAccount(lowered, LoginUserInfo.GetAccount(lowered) - option.cost));
             ServerNet.getInstance().WithdrawLimit((int)WithdrawType.COIN, (ok, list) =>
             {
                 if (ok)

@@ -85,40 +85,52 @@ public sealed partial class ServerNet : Singletion<ServerNet>
     public void EndGame(string gameCode, Exts? exts, Action<ExcitationRewardRes>? act, bool showloading) =>
         EndGame(CreateGameRequestBean(gameCode, exts), act, showloading);
 
-    public void EndGame(ExcitationRewardReq req, Action<ExcitationRewardRes>? act, bool showloading) =>
+    public void EndGame(ExcitationRewardReq req, Action<ExcitationRewardRes>? act, bool showloading)
+    {
+        var asked = LoginUserInfo.BalancesSet;
         HttpProcess.Post<ExcitationRewardReq, ExcitationRewardRes>(endgame, req, reply =>
         {
             if (reply is { code: 0, data.adv: { balances: { } balances } adv })
             {
-                foreach (var balance in balances)
-                    if (Named(balance.currency) is { } currency)
-                        LoginUserInfo.SetAccount(currency, balance.total);
+                LoginUserInfo.SetBalancesFrom(asked, () =>
+                {
+                    foreach (var balance in balances)
+                        if (Named(balance.currency) is { } currency)
+                            LoginUserInfo.SetAccount(currency, balance.total);
+                });
                 NoticeFirstReward(adv.rewards);
             }
             act?.Invoke(reply);
         }, showloading: showloading, timeout: Timeout);
+    }
 
-    public void DoubleReward(string gameCode, Action<DoubledRes>? act, bool showloading) =>
+    public void DoubleReward(string gameCode, Action<DoubledRes>? act, bool showloading)
+    {
+        var asked = LoginUserInfo.BalancesSet;
         HttpProcess.Post<DoubledReq, DoubledRes>(string.Format(CultureInfo.InvariantCulture, doubreward, gameCode), new DoubledReq { game = gameCode }, reply =>
         {
             if (reply is { code: 0, data: { balances: { } balances } data })
             {
-                foreach (var balance in balances)
+                LoginUserInfo.SetBalancesFrom(asked, () =>
                 {
-                    // The asset type decides here, whatever the currency text says.
-                    var currency = balance?.zichanleixing switch
+                    foreach (var balance in balances)
                     {
-                        (int)eCurrencyType.COIN => eCurrency.GOLD,
-                        (int)eCurrencyType.CASH => LoginUserInfo.currency,
-                        _ => (eCurrency?)null,
-                    };
-                    if (currency is { } known)
-                        LoginUserInfo.SetAccount(known, balance!.total);
-                }
+                        // The asset type decides here, whatever the currency text says.
+                        var currency = balance?.zichanleixing switch
+                        {
+                            (int)eCurrencyType.COIN => eCurrency.GOLD,
+                            (int)eCurrencyType.CASH => LoginUserInfo.currency,
+                            _ => (eCurrency?)null,
+                        };
+                        if (currency is { } known)
+                            LoginUserInfo.SetAccount(known, balance!.total);
+                    }
+                });
                 NoticeFirstReward(data.rewards);
             }
             act?.Invoke(reply);
         }, showloading: showloading, timeout: Timeout);
+    }
 
     public void FetchInviteList(Action<bool, InvitationData?>? act) =>
         HttpProcess.Post<ExcitationRewardReq, InvitationResponse>(API_INVITATION, CreateGameRequestBean("", null),

@@ -61,6 +61,23 @@ public static class LoginUserInfo
     /// <summary>The balances are being read back from the server after an answer that was lost: they may be a spend behind.</summary>
     public static bool BalancesUnconfirmed => WithdrawFacade.BalancesUnconfirmed;
 
+    /// <summary>
+    /// How many answers have set the balances. An answer lists the balances as the server held them when it answered, and two
+    /// answers can cross on the way: the one the server gave first may arrive last and put back a balance from before the
+    /// other's spend, or a cash-out taken off the local balance may be taken off one that already lacked it. A request notes
+    /// this count as it leaves; an answer that finds it moved since may have crossed another, so after setting its balances it
+    /// has them read back from the server.
+    /// </summary>
+    public static long BalancesSet { get; private set; }
+
+    /// <summary>Sets balances from the answer to a request that left when <see cref="BalancesSet"/> was <paramref name="asked"/>.</summary>
+    public static void SetBalancesFrom(long asked, Action set)
+    {
+        set();
+        if (BalancesSet++ != asked)
+            WithdrawFacade.Recheck();
+    }
+
     /// <summary>Takes the balances a reply lists as the server holds them; asset type 1 is the cash the coins are worth.</summary>
     public static void SetAccounts(IEnumerable<UserAccount?>? balances)
     {

@@ -97,6 +97,7 @@ public sealed class SDKLogin : Singletion<SDKLogin>
             idfv = PhoneInfoWrapper.idfv,
         };
         LoginUserInfo.QVXState = SDKState.Initing;
+        loginAsked = LoginUserInfo.BalancesSet;
         ServerNet.getInstance().LoginToQVX(request, OnLogin);
     }
 
@@ -105,6 +106,9 @@ public sealed class SDKLogin : Singletion<SDKLogin>
         if (done)
             loadUserInfoAct = null;
     });
+
+    /// <summary>The count of balances set when the login left.</summary>
+    long loginAsked;
 
     void OnLogin(LoginQVXResponse reply)
     {
@@ -120,7 +124,7 @@ public sealed class SDKLogin : Singletion<SDKLogin>
         qvxData = data;
         LoginUserInfo.loginDateTime = data.now ?? "";
         LoginUserInfo.currency = LoginUserInfo.getCurrency(data.currency);
-        LoginUserInfo.SetAccounts(data.zhanghuyue);
+        LoginUserInfo.SetBalancesFrom(loginAsked, () => LoginUserInfo.SetAccounts(data.zhanghuyue));
         LoginUserInfo.ServerTimeChange();
         LoginUserInfo.NoticeAccountChange(eCurrency.NONE);
 
