@@ -32,13 +32,19 @@ sealed class AppProcess : IPlayedGame, IDisposable
 
     static ProcessStartInfo Child(string program, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var interruptible = !InterruptIgnored();
+        var start = new ProcessStartInfo(interruptible ? "dotnet" : "env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        if (!interruptible)
+        {
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("dotnet");
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
@@ -46,6 +52,22 @@ sealed class AppProcess : IPlayedGame, IDisposable
             start.Environment.Remove(name);
         return start;
     }
+
+    /// <summary>
+    /// Whether the tests were started ignoring SIGINT, as a shell without job control starts a command it puts in the
+    /// background, and everything under it inherits. The game, as programs do, keeps ignoring a signal it was started
+    /// ignoring, so the game is then started through <c>env</c> with SIGINT back at its default: an interrupt sent to it
+    /// must reach it as it would from a terminal.
+    /// </summary>
+    static bool InterruptIgnored()
+    {
+        if (!OperatingSystem.IsLinux())
+            return false;
+        var ignored = File.ReadLines("/proc/self/status").FirstOrDefault(line => line.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return ignored is not null && (ulong.Parse(ignored["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (SigInt - 1))) != 0;
+    }
+
+    const int SigInt = 2;
 
     AppProcess Begin()
     {
