@@ -67,7 +67,7 @@ sealed class AppProcess : IPlayedGame, IDisposable
         return ignored is not null && (ulong.Parse(ignored["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture) & (1UL << (SigInt - 1))) != 0;
     }
 
-    const int SigInt = 2;
+    public const int SigInt = 2, SigTerm = 15;
 
     AppProcess Begin()
     {

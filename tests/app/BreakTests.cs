@@ -53,7 +53,6 @@ public sealed class PlayedFolder : IDisposable
 /// </summary>
 public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder>
 {
-    const int SigTerm = 15;
     const string DiceButton = "Canvas/UI/UIGame/DiceButton";
 
     /// <summary>A few kills by default; set COBBLE_KILLS for a long run (200, say) and COBBLE_KILL_SEED for other moments.</summary>
@@ -185,7 +184,7 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
             Assert.True(app.WaitForOutput("is running the scene", 60), $"{name} {damage}: {app.Output}{app.Errors}");
             // The board, the login and the collection are read once the first scene runs.
             var saidSo = app.WaitForOutput($"{name} cannot be used and was set aside as {name}.bad", 12);
-            app.Signal(SigTerm);
+            app.Signal(AppProcess.SigTerm);
             Assert.True(app.WaitForExit(60) == 0, $"{name} {damage}: {app.Output}{app.Errors}");
             Assert.DoesNotContain("Exception", app.Output, StringComparison.Ordinal);
             Assert.True(saidSo, $"{name} {damage}: {app.Output}");

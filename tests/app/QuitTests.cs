@@ -4,9 +4,6 @@ namespace CobbleRoll.Tests.App;
 
 public sealed class QuitTests : IDisposable
 {
-    const int SigInt = 2;
-    const int SigTerm = 15;
-
     readonly string folder = Directory.CreateTempSubdirectory("cobble-quit-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -15,7 +12,7 @@ public sealed class QuitTests : IDisposable
     public void ASignalRunsTheQuitStepsSavesAndExitsCleanlyEveryTime()
     {
         // Each run's quit must reach the scene while it is whole and be on disk before the process ends.
-        var signals = new[] { SigTerm, SigInt };
+        var signals = new[] { AppProcess.SigTerm, AppProcess.SigInt };
         for (var run = 0; run < signals.Length; run++)
         {
             using var app = AppProcess.Start(["--data", folder], dummyDisplay: true);

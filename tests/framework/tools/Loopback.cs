@@ -12,14 +12,17 @@ static class Loopback
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
 
     /// <summary>Steps frames until the condition holds; fails after a bounded real time.</summary>
-    public static void Until(Stage stage, Func<bool> condition, string what)
+    public static void Until(Stage stage, Func<bool> condition, string what) => Until(() => stage.Frames(), condition, what);
+
+    /// <summary>Runs a frame at a time until the condition holds, without waiting for answers in flight; fails after a bounded real time.</summary>
+    public static void Until(Action frame, Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow + Limit;
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)
                 Assert.Fail("Timed out waiting for " + what);
-            stage.Frames();
+            frame();
             Thread.Sleep(1);
         }
     }

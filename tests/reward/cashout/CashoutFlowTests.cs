@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Framework.Tools;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
 
@@ -353,20 +354,10 @@ public class CashoutFlowTests
         else
             ServerNet.getInstance().EndGame("blueblue", 2, _ => answered = true, showloading: false);
         // Frames that do not wait for the held answer, as the game's own do not.
-        void Step(Func<bool> done)
-        {
-            var until = DateTime.UtcNow.AddSeconds(5);
-            while (!done())
-            {
-                Assert.True(DateTime.UtcNow < until, "The game did not get there in time.");
-                Thread.Sleep(1);
-                play.Play.Frame();
-            }
-        }
-        Step(() => held.Booked);
+        Loopback.Until(play.Play.Frame, () => held.Booked, "the server to answer");
         var heard = new List<bool>();
         ZVSDK.Withdraw.AccountPay("USD", 5, heard.Add);
-        Step(() => heard.Count > 0);
+        Loopback.Until(play.Play.Frame, () => heard.Count > 0, "the spend's answer");
         Assert.Equal([true], heard);
         held.Release();
         play.Until(() => answered && !LoginUserInfo.BalancesUnconfirmed);
