@@ -47,6 +47,9 @@ public sealed class PracticeServer : HttpMessageHandler
             routes[(exchange.Method, exchange.Route)] = exchange;
     }
 
+    /// <summary>The practice server that a world's web handler hands the practice address to; none when no such server is in it.</summary>
+    public static PracticeServer? In(HttpMessageHandler web) => web as PracticeServer ?? (web as ServerRoute)?.Server as PracticeServer;
+
     /// <summary>The coin and cash balances of the player who holds this token, as the ledger keeps them; none for a stranger.</summary>
     public (decimal Gold, decimal Usd)? BalanceOf(string token)
     {

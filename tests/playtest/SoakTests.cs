@@ -9,7 +9,11 @@ public sealed class SoakTests : OnTheGame
     public void The_ledger_check_sees_money_shown_that_was_never_booked_and_with_faults_forgives_only_a_lost_payment()
     {
         PracticeServer? practice = null;
-        using var session = new Session(new SessionOptions(Network: (_, inner) => (practice = inner as PracticeServer) ?? inner));
+        using var session = new Session(new SessionOptions(Network: (_, inner) =>
+        {
+            practice = PracticeServer.In(inner);
+            return inner;
+        }));
         for (var i = 0; i < 600 && (HttpProcess.token.Length == 0 || practice?.BalanceOf(HttpProcess.token) is null); i++)
             session.Frame();
         session.Wait(2);

@@ -68,7 +68,11 @@ public static class FirstHour
             {
                 PracticeServer? practice = null;
                 using var session = new Session(new SessionOptions(Data: folder, Seed: seed + restarts, Now: startedAt.AddSeconds(played),
-                    Network: (_, inner) => (practice = inner as PracticeServer) ?? inner));
+                    Network: (_, inner) =>
+                    {
+                        practice = PracticeServer.In(inner);
+                        return inner;
+                    }));
                 var lastTurn = 0.0;
                 using var trace = new QuestionTrace(session, report, () => played + session.Clock.Elapsed);
                 // What the player sees after each look before a tap counts as met, even when the tap closes it.

@@ -52,7 +52,7 @@ public static class Soak
                 PayWatch? watch = null;
                 var options = new SessionOptions(Data: folder, Seed: seed + restarts, Now: now, Disk: disk, Network: (played, inner) =>
                 {
-                    practice = inner as PracticeServer;
+                    practice = PracticeServer.In(inner);
                     watch = new PayWatch(inner);
                     return faults ? network = new FaultyNetwork(watch, seed * 7919 + restarts, played.Clock) : watch;
                 });

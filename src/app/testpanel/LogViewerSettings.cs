@@ -126,7 +126,7 @@ public static class ProxySettingInLogViewer
 
     /// <summary>
     /// Sets or clears the proxy of the clients made from now on, and of the world's own web handler, which is made anew since a
-    /// handler in use cannot change its proxy. An embedded server in its place is left alone.
+    /// handler in use cannot change its proxy. An embedded server is left alone; the network beside it takes the proxy.
     /// </summary>
     static void Apply()
     {
@@ -136,7 +136,10 @@ public static class ProxySettingInLogViewer
         IWebProxy proxy = address is null ? new WebProxy() : new WebProxy(address);
         System.Net.Http.HttpClient.DefaultProxy = proxy;
         var services = World.Current.Services;
+        SocketsHttpHandler Network() => new() { PooledConnectionLifetime = TimeSpan.FromMinutes(5), Proxy = new LoopbackBypass(proxy) };
         if (services.Web is SocketsHttpHandler)
-            services.Web = new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5), Proxy = new LoopbackBypass(proxy) };
+            services.Web = Network();
+        else if (services.Web is ServerRoute { Network: SocketsHttpHandler } route)
+            route.Network = Network();
     }
 }

@@ -99,9 +99,11 @@ public sealed class WebCall : IWait, IDisposable
         var services = World.Current.Services;
         if (services.Offline)
             return false;
-        if (services.Web is not (SocketsHttpHandler or HttpClientHandler))
+        var address = Uri.TryCreate(url, UriKind.Absolute, out var uri) ? uri : null;
+        var handler = services.Web is ServerRoute route && address is not null ? route.For(address) : services.Web;
+        if (handler is not (SocketsHttpHandler or HttpClientHandler))
             return true;
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.IsLoopback || IPAddress.TryParse(uri.DnsSafeHost, out var ip) && IPAddress.IsLoopback(ip)))
+        if (address is not null && (address.IsLoopback || IPAddress.TryParse(address.DnsSafeHost, out var ip) && IPAddress.IsLoopback(ip)))
             return true;
         return NetworkInterface.GetIsNetworkAvailable();
     }

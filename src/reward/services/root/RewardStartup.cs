@@ -11,13 +11,14 @@ public static class RewardStartup
 
     /// <summary>
     /// Call once, before the first screen is built. When the settings name the practice address, <paramref name="practice"/>
-    /// makes the server that answers in its place; the app, which knows it, hands it in.
+    /// makes the server that answers for that address; the app, which knows it, hands it in. Every other address, a picture's
+    /// or a download's, is still reached over the network.
     /// </summary>
     public static ZarvicSDK Attach(World world, Services services, SDKConfigSetting settings,
         Func<SDKConfigSetting, Services, HttpMessageHandler>? practice = null)
     {
         if (settings.serverUrl == PracticeAddress && practice is not null)
-            services.Web = practice(settings, services);
+            services.Web = new ServerRoute(settings.serverUrl, practice(settings, services), services.Web);
         RewardWindows.Register();
         AdAdapter.Presenter ??= new AdStandIn();
         if (world.Find(ZarvicSDK.ObjectName)?.GetComponent<ZarvicSDK>() is { } existing)

@@ -133,7 +133,7 @@ sealed class BoxStage : IDisposable
             Global.Inst.controllDic.Remove(name);
         AdAdapter.Presenter = Ads;
         RewardStartup.Attach(Stage.World, Stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
-        Practice = (PracticeServer)Stage.World.Services.Web;
+        Practice = PracticeServer.In(Stage.World.Services.Web)!;
         Server = new Faults(Stage.World.Services.Web);
         Stage.World.Services.Web = Server;
         AdAdapter.Init();
