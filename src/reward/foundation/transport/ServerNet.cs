@@ -30,8 +30,11 @@ public sealed partial class ServerNet : Singletion<ServerNet>
     const int Timeout = 10;
     const string BoundInviteKey = "BindInviteCode";
 
-    /// <summary>The install channel that attribution found; sent with game requests.</summary>
-    public string? qudao { get; set; }
+    /// <summary>
+    /// The install channel that attribution found, as the device front keeps it; sent with the game, invitation and
+    /// configuration requests. Read at each request, so a channel that arrives later is in every request after it.
+    /// </summary>
+    public string? qudao => PhoneInfoWrapper.afChannel.channel;
 
     /// <summary>The version code of this build, sent beside its version name.</summary>
     public string productversioncode { get; set; } = "";
