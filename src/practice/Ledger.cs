@@ -20,7 +20,7 @@ sealed class PracticeAccount
     /// <summary>"yyyy-MM-dd HH:mm:ss" on the server's clock.</summary>
     public string registered = "";
 
-    /// <summary>"yyyy-MM-dd" of the last login.</summary>
+    /// <summary>"yyyy-MM-dd" of the latest day counted as active: the latest date a login came on.</summary>
     public string lastActiveDay = "";
 
     public int activeDays;

@@ -187,6 +187,15 @@ sealed class ServerState(Ledger ledger, IClock clock, Randomness random)
 
     public Randomness Random { get; } = random;
 
+    /// <summary>"yyyy-MM-dd" of the server's clock.</summary>
+    public string Today => Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Whether a "yyyy-MM-dd" day is a new one after the last day counted (none counted: ""). The texts sort as the dates do;
+    /// a device date set back is no new day, so switching between two dates opens a day once, not at every switch.
+    /// </summary>
+    public static bool IsNewDay(string day, string lastCounted) => string.CompareOrdinal(day, lastCounted) > 0;
+
     /// <summary>Hex digits from the random source, for tokens and keys.</summary>
     public string Hex(int length)
     {

@@ -37,6 +37,25 @@ public class CampaignServerTests
         Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("checkin", null, back, false)).code);
     }
 
+    [Theory]
+    [InlineData("checkin")]
+    [InlineData("events__1")]
+    public void A_device_date_set_back_opens_no_new_day_of_a_once_a_day_prize(string game)
+    {
+        using var stage = new Stage(now: new DateTime(2026, 6, 2, 10, 0, 0));
+        LogIn(stage);
+        int End() => Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(game, null, back, false)).code;
+        Assert.Equal(0, End());
+        var codes = new List<int>();
+        // The 1st, the 2nd again, then the 3rd: only a date past the day claimed is a new day.
+        foreach (var days in new[] { -1, 1, 1 })
+        {
+            stage.Clock.Advance(days * 24 * 3600);
+            codes.Add(End());
+        }
+        Assert.Equal([PracticeServer.Refused, PracticeServer.Refused, 0], codes);
+    }
+
     [Fact]
     public void The_last_achievement_box_pays_cash_and_its_doubling_pays_the_extra_once()
     {

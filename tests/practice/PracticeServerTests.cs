@@ -107,6 +107,34 @@ public class PracticeServerTests
     }
 
     [Fact]
+    public void AnActiveDayCountsOnlyWhenTheDateMovesPastTheLastOneCounted()
+    {
+        using var stage = new Stage();
+        // A ledger as an earlier version wrote it, with a player last seen on the 2nd.
+        File.WriteAllText(Path.Combine(stage.Folder, "practice.json"),
+            """{"version":1,"accounts":[{"bid":"device-5","registered":"2026-06-01 09:00:00","lastActiveDay":"2026-06-02","activeDays":2}]}""");
+        var counted = new List<int>();
+        var matched = new List<bool>();
+        // Each login is a start on the device's date of that moment, which the player may set back and forth.
+        foreach (var day in new[] { 1, 2, 1, 2, 1, 2, 3, 3, 1, 4 })
+        {
+            var settings = SDKConfigSetting.Instance;
+            var files = new FileStore(stage.Folder);
+            stage.World.Services.Web = new PracticeServer(settings.appKey, settings.appSecret, new SteppedClock(new DateTime(2026, 6, day, 12, 0, 0)),
+                stage.World.Services.Random, files);
+            counted.Add((int)LogIn(stage, "device-5").data!.extensions!["active_days"]!);
+            var options = RewardStage.Replies<WithdrawLimitResponse>(out var back);
+            HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
+            stage.Until(() => options.Count > 0);
+            matched.Add(options[0].data!.CASH!.Single(option => option.extensions?.conditions is { Count: > 0 }).extensions!.match);
+            files.Drain();
+        }
+        Assert.Equal([2, 2, 2, 2, 2, 2, 3, 3, 3, 4], counted);
+        Assert.Equal([false, false, false, false, false, false, true, true, true, true], matched);
+        HttpProcess.token = "";
+    }
+
+    [Fact]
     public void ADamagedLedgerIsSetAsideAndTheServerStartsAfresh()
     {
         using var stage = new Stage();

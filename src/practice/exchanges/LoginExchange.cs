@@ -49,7 +49,7 @@ sealed class LoginExchange(ServerState state) : Exchange(state)
         account.googleId = call.Text("google_id");
         var token = State.Hex(32);
         account.tokenHash = Ledger.HashOf(token);
-        if (account.lastActiveDay != today)
+        if (ServerState.IsNewDay(today, account.lastActiveDay))
         {
             account.lastActiveDay = today;
             account.activeDays++;

@@ -21,7 +21,8 @@ sealed class CheckinGame(ServerState state) : PlayedGame(state)
     {
         if (account.checkinDays >= Days)
             return (Days, true);
-        var checkedToday = account.lastCheckinDay == Today;
+        // Claimed today, or on a later date than the device shows now.
+        var checkedToday = !ServerState.IsNewDay(Today, account.lastCheckinDay);
         return (account.checkinDays + (checkedToday ? 0 : 1), checkedToday);
     }
 

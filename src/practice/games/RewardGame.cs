@@ -16,7 +16,7 @@ abstract class RewardGame(ServerState state)
     /// <summary>The state that a begin request answers.</summary>
     public virtual JObject Begin(PracticeAccount account) => Adv(account, Extensions(account));
 
-    protected string Today => State.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    protected string Today => State.Today;
 
     /// <summary>A game's state as the client reads it: ad quotas, whole-number countdowns, the balances and the game's data.</summary>
     protected static JObject Adv(PracticeAccount account, JObject extensions) => new()

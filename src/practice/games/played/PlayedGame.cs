@@ -38,7 +38,7 @@ abstract class PlayedGame(ServerState state) : RewardGame(state)
     {
         if (!account.plays.TryGetValue(key, out var play))
             account.plays[key] = play = new PracticePlay();
-        if (play.day != Today)
+        if (ServerState.IsNewDay(Today, play.day))
         {
             play.day = Today;
             play.plays = 0;
