@@ -49,6 +49,30 @@ public sealed record Settings(IReadOnlyDictionary<string, JToken> Members)
         return new Settings(byName);
     }
 
+    /// <summary>
+    /// Refuses a member that names a server when it is not an absolute http or https address with a host, to which routes can
+    /// be appended (so without a query or a fragment); an empty text passes where the server is <paramref name="optional"/>.
+    /// </summary>
+    public void CheckAddress(string name, bool optional)
+    {
+        if (!Members.TryGetValue(name, out var value))
+            return;
+        string shown;
+        if (value.Type == JTokenType.String && (string?)value is { } text)
+        {
+            if (optional && text.Length == 0)
+                return;
+            if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+                && uri.Host.Length > 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0)
+                return;
+            // A long text is cut, and quoted so that a line break in it stays on the one line.
+            shown = JsonConvert.ToString(text.Length > 60 ? text[..60] + "…" : text);
+        }
+        else
+            shown = Describe(value.Type);
+        throw new StartupException($"The settings file's {name} must be an http or https address, such as \"https://rewards.example.com\", not {shown}.");
+    }
+
     static string Describe(JTokenType type) => type switch
     {
         JTokenType.Array => "an array",

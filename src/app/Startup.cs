@@ -57,6 +57,9 @@ public static class Startup
         Settings.Current = settings;
         if (settings.Members.Count == 0)
             return;
+        // The routes are appended to these; the test server's may be empty, for none.
+        settings.CheckAddress(nameof(SDKConfigSetting.serverUrl), optional: false);
+        settings.CheckAddress(nameof(SDKConfigSetting.testServerUrl), optional: true);
         var json = new JObject(settings.Members.Select(member => new JProperty(member.Key, member.Value))).ToString();
         if (!SettingsAsset.TryApply(SDKConfigSetting.Instance, json, out var problem))
             throw new StartupException($"The settings file does not fit the game's settings: {problem}");

@@ -17,18 +17,49 @@ public sealed class CommandLineTests : IDisposable
         { "settings that do not fit", ["--settings", "{dir}/misfit.json"], "does not fit the game's settings" },
         { "data folder under a file", ["--data", "{dir}/file/saves"], "cannot be made" },
         { "no display", ["--data", "{dir}/saves", "--settings", "{dir}/good.json"], "set DISPLAY or run under xvfb-run" },
+        { "server address a number", ["--settings", "{dir}/url-number.json"], "serverUrl must be an http or https address, such as \"https://rewards.example.com\", not a number." },
+        { "server address a file", ["--settings", "{dir}/url-file.json"], "serverUrl must be an http or https address, such as \"https://rewards.example.com\", not \"file:///etc/passwd\"." },
+        { "server address by ftp", ["--settings", "{dir}/url-ftp.json"], "serverUrl must be an http or https address" },
+        { "server address a bare scheme", ["--settings", "{dir}/url-scheme.json"], "serverUrl must be an http or https address" },
+        { "server address empty", ["--settings", "{dir}/url-empty.json"], "serverUrl must be an http or https address" },
+        { "server address malformed", ["--settings", "{dir}/url-malformed.json"], "serverUrl must be an http or https address" },
+        { "server address without a host", ["--settings", "{dir}/url-hostless.json"], "serverUrl must be an http or https address" },
+        { "server address with a query", ["--settings", "{dir}/url-query.json"], "serverUrl must be an http or https address" },
+        { "server address null", ["--settings", "{dir}/url-null.json"], "serverUrl must be an http or https address, such as \"https://rewards.example.com\", not null." },
+        { "server address of 10 MB", ["--settings", "{dir}/url-huge.json"], "serverUrl must be an http or https address" },
+        { "test server address by ftp", ["--settings", "{dir}/test-url-ftp.json"], "testServerUrl must be an http or https address" },
+        { "no test server and no display", ["--data", "{dir}/saves", "--settings", "{dir}/test-url-none.json"], "set DISPLAY or run under xvfb-run" },
+    };
+
+    /// <summary>The settings files the cases name.</summary>
+    static readonly Dictionary<string, string> Files = new()
+    {
+        ["broken.json"] = "{ \"serverUrl\": ",
+        ["list.json"] = "[1, 2]",
+        ["twice.json"] = "{} {}",
+        ["file"] = "not a folder",
+        ["misfit.json"] = "{ \"appKey\": { \"not\": \"text\" } }",
+        ["good.json"] = "{ \"serverUrl\": \"https://example.test/\" }",
+        ["url-number.json"] = "{ \"serverUrl\": 5 }",
+        ["url-file.json"] = "{ \"serverUrl\": \"file:///etc/passwd\" }",
+        ["url-ftp.json"] = "{ \"serverUrl\": \"ftp://rewards.example.com\" }",
+        ["url-scheme.json"] = "{ \"serverUrl\": \"ftp:\" }",
+        ["url-empty.json"] = "{ \"serverUrl\": \"\" }",
+        ["url-malformed.json"] = "{ \"serverUrl\": \"https//rewards.example.com\" }",
+        ["url-hostless.json"] = "{ \"serverUrl\": \"http://\" }",
+        ["url-query.json"] = "{ \"serverUrl\": \"https://rewards.example.com/?v=1\" }",
+        ["url-null.json"] = "{ \"serverUrl\": null }",
+        ["url-huge.json"] = "{ \"serverUrl\": \"https://" + new string('a', 10 << 20) + ".example.com\" }",
+        ["test-url-ftp.json"] = "{ \"testServerUrl\": \"ftp://test.example.com\" }",
+        ["test-url-none.json"] = "{ \"testServerUrl\": \"\" }",
     };
 
     [Theory]
     [MemberData(nameof(Refusals))]
     public void BadInputGetsOneLineAndANonZeroExit(string kind, string[] args, string expected)
     {
-        File.WriteAllText(Path.Combine(folder, "broken.json"), "{ \"serverUrl\": ");
-        File.WriteAllText(Path.Combine(folder, "list.json"), "[1, 2]");
-        File.WriteAllText(Path.Combine(folder, "twice.json"), "{} {}");
-        File.WriteAllText(Path.Combine(folder, "file"), "not a folder");
-        File.WriteAllText(Path.Combine(folder, "misfit.json"), "{ \"appKey\": { \"not\": \"text\" } }");
-        File.WriteAllText(Path.Combine(folder, "good.json"), "{ \"serverUrl\": \"https://example.test/\" }");
+        foreach (var (name, text) in Files.Where(file => args.Any(arg => arg.StartsWith("{dir}/" + file.Key, StringComparison.Ordinal))))
+            File.WriteAllText(Path.Combine(folder, name), text);
 
         var (code, output, errors) = AppProcess.Run([.. args.Select(arg => arg.Replace("{dir}", folder))]);
 
@@ -36,6 +67,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(code == 2, $"{kind}: exit {code}\n{errors}");
         Assert.Single(lines);
         Assert.Contains(expected, lines[0]);
+        Assert.True(lines[0].Length < 300, $"{kind}: a line of {lines[0].Length} characters");
         Assert.DoesNotContain("   at ", output + errors);
     }
 
