@@ -48,6 +48,7 @@ public sealed class RealServerTests : OnTheGame
             Session.Dispose();
             Socket.Dispose();
             SDKConfigSetting.Instance.serverUrl = shippedAddress;
+            CobbleRoll.App.Settings.Current = CobbleRoll.App.Settings.None;
             ledger.Dispose();
             settings.Dispose();
         }
@@ -92,6 +93,6 @@ public sealed class RealServerTests : OnTheGame
             Assert.All(requests, request => Assert.Equal("Organic", (string?)request["props"]!["qudao"]));
         }
         // The account login names no channel: its member goes out empty.
-        Assert.All(game.Requests(ServerNet.qvx), request => Assert.Equal(JTokenType.Null, request["qudao"]!.Type));
+        Assert.Equal(JTokenType.Null, Assert.Single(game.Requests(ServerNet.qvx))["qudao"]!.Type);
     }
 }
