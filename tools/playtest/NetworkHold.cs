@@ -2,20 +2,24 @@ namespace CobbleRoll.Playtest;
 
 /// <summary>
 /// What holds a session's clock while a real server is working: requests that went out of the process and are not answered
-/// yet, and answers that have left the server but not yet reached the game. A server in the process answers on the game's
-/// time and holds nothing; a request to it that waits for the game's clock (a late reply of the faulty network) must not
-/// hold that clock, or neither would move.
+/// yet, and then their answers until they have reached the game. A server in the process answers on the game's time and
+/// holds nothing; a request to it that waits for the game's clock (a late reply of the faulty network) must not hold that
+/// clock, or neither would move.
 /// </summary>
 public sealed class NetworkHold
 {
     /// <summary>How long one request may hold the clock at most: a server that never answers costs a minute, not the run.</summary>
     public static readonly TimeSpan Bound = TimeSpan.FromMinutes(1);
 
+    /// <summary>How long an answer that has come in may take to the game: it is handed on at once, so this is only a backstop.</summary>
+    static readonly TimeSpan Handover = TimeSpan.FromSeconds(1);
+
     readonly Services services;
     readonly Dictionary<HttpRequestMessage, DateTime> outside = [];
     readonly Lock gate = new();
     int carried;
     int seen;
+    int landed;
 
     public NetworkHold(Services services)
     {
@@ -43,12 +47,17 @@ public sealed class NetworkHold
     /// <summary>Waits, without moving the clock, while a real server holds an answer or an answer is on its way to the game.</summary>
     public void Wait()
     {
-        var started = DateTime.UtcNow;
-        while (Holding(started))
+        while (OutsideHolds())
+            Thread.Sleep(1);
+        if (Interlocked.Exchange(ref landed, 0) == 0)
+            return;
+        // A real answer came in: it has left the handlers, and the game counts it as awaited until it has it.
+        var until = DateTime.UtcNow + Handover;
+        while (services.RepliesAwaited > Volatile.Read(ref carried) && DateTime.UtcNow < until)
             Thread.Sleep(1);
     }
 
-    bool Holding(DateTime started)
+    bool OutsideHolds()
     {
         var now = DateTime.UtcNow;
         lock (gate)
@@ -57,8 +66,7 @@ public sealed class NetworkHold
                 if (now - sent < Bound)
                     return true;
         }
-        // An answer that has come out of the handlers is delivered at once; the game counts it until it has it.
-        return services.RepliesAwaited > Volatile.Read(ref carried) && now - started < Bound;
+        return false;
     }
 
     /// <summary>In front of every handler: counts what is inside them.</summary>
@@ -103,7 +111,10 @@ public sealed class NetworkHold
             finally
             {
                 lock (hold.gate)
+                {
                     hold.outside.Remove(request);
+                    Interlocked.Increment(ref hold.landed);
+                }
             }
         }
     }
