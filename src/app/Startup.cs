@@ -23,9 +23,21 @@ public static class Startup
     /// </summary>
     public static void Begin(World world, string scene)
     {
+        Attach(world);
+        Open(world, scene);
+    }
+
+    /// <summary>The first half of <see cref="Begin"/>: the content and the reward layer with its server, before any scene.</summary>
+    public static void Attach(World world)
+    {
         Content.Register();
         // The reward layer's root comes first, before any screen, and stays across scenes.
         RewardStartup.Attach(world, world.Services, SDKConfigSetting.Instance, PracticeHost.Make);
+    }
+
+    /// <summary>The second half of <see cref="Begin"/>: the first scene, its start, and the resume and focus gain that open the app.</summary>
+    public static void Open(World world, string scene)
+    {
         world.LoadScene(scene, SceneRegistry.Get(scene));
         world.Step(0);
         world.AnnounceStart();

@@ -21,7 +21,9 @@ internal sealed class AppHost : IGameHost
         Vendrel.FrameworkPages.Register();
     }
 
-    public void Boot(World world, SessionOptions options)
+    public void Boot(World world, SessionOptions options) => Boot(world, options, () => { });
+
+    public void Boot(World world, SessionOptions options, Action network)
     {
         Prepare();
         if (options.Settings is { } file)
@@ -38,9 +40,12 @@ internal sealed class AppHost : IGameHost
         if (options.Scene == GalleryScene)
         {
             world.Services.Web = new NoServer();
+            network();
             return;
         }
-        Startup.Begin(world, options.Scene);
+        Startup.Attach(world);
+        network();
+        Startup.Open(world, options.Scene);
     }
 
     /// <summary>The languages of the game's text table, by their column names.</summary>

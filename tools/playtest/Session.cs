@@ -26,12 +26,21 @@ public sealed class Session : IDisposable
         Services.Screen = new FixedScreen(Width, Height, options.Density);
         Log.Written += Listen;
         Log.Threshold = LogKind.Info;
+        Network = new NetworkHold(Services);
         World = new World(Services);
-        Host.Boot(World, options);
-        if (options.Network is { } network)
-            Services.Web = network(this, Services.Web);
+        // The watch and the session's own network go in once the game's server is in place and before the first scene
+        // starts, so that they see the requests of its start too.
+        Host.Boot(World, options, () =>
+        {
+            if (options.Network is { } network)
+                Services.Web = network(this, Services.Web);
+            Network.Watch();
+        });
         Frame();
     }
+
+    /// <summary>The game's requests as the session sees them: how many, and which hold its clock.</summary>
+    public NetworkHold Network { get; }
 
     public string Folder { get; }
 
@@ -62,9 +71,13 @@ public sealed class Session : IDisposable
             faults.Add(line);
     }
 
-    /// <summary>One frame: the clock moves, the world steps and draws.</summary>
+    /// <summary>
+    /// One frame: the clock moves, the world steps and draws. While a real server has an answer out, the clock waits for it
+    /// first (a minute at most), so that the game sees the same server however fast the machine and the server are.
+    /// </summary>
     public void Frame()
     {
+        Network.Wait();
         Clock.Advance(FrameTime);
         World.Step(FrameTime);
         World.Renderer.Draw(drawn, Width, Height);
@@ -75,10 +88,7 @@ public sealed class Session : IDisposable
     {
         var frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
         for (var i = 0; i < frames; i++)
-        {
-            Host.HoldWhileBusy(World);
             Frame();
-        }
     }
 
     /// <summary>
@@ -264,7 +274,8 @@ public sealed class Session : IDisposable
 
 /// <param name="Width">The window's width in points; with <paramref name="Density"/> 2 it has twice as many pixels.</param>
 /// <param name="Disk">Where the data folder's writes go; a failing one tests what a full disk does.</param>
-/// <param name="Network">Wraps the server connection once the game has started, to lose, delay or damage replies.</param>
+/// <param name="Network">Wraps the server connection once the game's server is in place, before the first scene starts, to lose,
+/// delay or damage replies.</param>
 public sealed record SessionOptions(string? Data = null, string? Settings = null, string Scene = "game", int Seed = 1, DateTime? Now = null,
     int Width = 720, int Height = 1280, Disk? Disk = null, Func<Session, HttpMessageHandler, HttpMessageHandler>? Network = null,
     float Density = 1, string? Language = null);
@@ -277,7 +288,15 @@ public interface IGameHost
 
     void Boot(World world, SessionOptions options);
 
-    SKBitmap Picture(DrawList frame);
+    /// <summary>
+    /// Starts the game and calls <paramref name="network"/> once its server is in place and before its first scene starts. A
+    /// host that stages its own scene has no such moment and calls it after.
+    /// </summary>
+    void Boot(World world, SessionOptions options, Action network)
+    {
+        Boot(world, options);
+        network();
+    }
 
-    void HoldWhileBusy(World world) { }
+    SKBitmap Picture(DrawList frame);
 }
