@@ -29,8 +29,9 @@ public static class PlayMoneyNote
     public static Text Add(Node panel, float y) => Add(panel, new Vector2(0, y), new Vector2(500, 58));
 
     /// <summary>
-    /// Asks again each time its window shows, since a window is built once and kept, and the test panel can switch servers
-    /// while the game runs. The text is switched rather than the node, so that the question is asked the next time too.
+    /// Asks again each time its window shows: the test panel switches servers while the game runs, and the board's screens
+    /// are built once and then only shown and hidden. The text is switched rather than the node, so that the next showing
+    /// asks too.
     /// </summary>
     sealed class PracticeOnly : Component
     {
