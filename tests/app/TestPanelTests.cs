@@ -1,3 +1,4 @@
+using System.Net;
 using CobbleRoll.App;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Reward.Campaigns.Raffle;
@@ -151,6 +152,77 @@ public sealed class TestPanelTests
             Assert.Equal(address, ProxySettingInLogViewer.Address()?.ToString());
         }
         (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = ("", "");
+    }
+
+    [Fact]
+    public void A_window_opened_again_after_a_switch_of_server_carries_the_play_money_line_only_with_the_practice_server()
+    {
+        // The test server is a real one on this machine; whatever it is asked, it has nothing.
+        using var server = new HttpListener();
+        var port = FreePort();
+        server.Prefixes.Add($"http://127.0.0.1:{port}/");
+        server.Start();
+        _ = Task.Run(async () =>
+        {
+            while (server.IsListening)
+            {
+                var context = await server.GetContextAsync();
+                context.Response.StatusCode = 503;
+                context.Response.Close();
+            }
+        });
+        using var play = new RaffleSession(usd: 3);
+        var settings = SDKConfigSetting.Instance;
+        var start = settings.serverUrl;
+        play.Settle();
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        play.Settle();
+        var viewer = play.Play.World.FindComponent<LogViewer>()!;
+        viewer.Shown = LogViewer.View.Info;
+        play.Settle();
+        var gui = DebugGui.Of(play.Play.World).Node;
+        Node Switch() => gui.Children.First(node => node.ActiveSelf && node.GetComponentInChildren<Text>()?.Content is "现在是正式服" or "现在是测试服");
+        bool WalletSaysPlayMoney()
+        {
+            play.Click("StatsDemo/Page/ShowCanvas");
+            play.Until(() => BaseView.CheckView(nameof(ZVWithdrawView)), why: () => "the cash-out button opened no wallet");
+            play.Settle();
+            var wallet = play.Find("ZarvicSDK/UICamera/" + nameof(ZVWithdrawView))!;
+            var shown = wallet.GetComponentsInChildren<Text>().Any(text => text.IsActiveAndEnabled && text.Content == PlayMoneyNote.Text);
+            play.Click(wallet.GetComponentsInChildren<Selectable>().First(control => control.IsActiveAndEnabled && control.Node.Name == "Back").Node.Path);
+            play.Settle();
+            return shown;
+        }
+
+        try
+        {
+            settings.testServerUrl = $"http://127.0.0.1:{port}";
+            Assert.True(WalletSaysPlayMoney());
+            play.Play.Click(Switch().Path);
+            play.Settle();
+            Assert.Equal(settings.testServerUrl, settings.serverUrl);
+            Assert.False(WalletSaysPlayMoney());
+            play.Play.Click(Switch().Path);
+            play.Settle();
+            Assert.Equal(start, settings.serverUrl);
+            Assert.True(WalletSaysPlayMoney());
+        }
+        finally
+        {
+            settings.testServerUrl = "";
+            settings.serverUrl = start;
+            ServerSettingInLogViewer.isTest = false;
+            server.Stop();
+        }
+    }
+
+    static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public static class RewardTestScene
                 panel.mLanguageBtn = button;
         }
         // Above the banner's strip along the bottom edge.
-        var note = Kit.Label(page, PlayMoneyNote.Text, Vector2.Zero, new Vector2(620, 58), 20, Voice.Hint, name: "PlayMoney");
+        var note = PlayMoneyNote.Add(page, Vector2.Zero, new Vector2(620, 58));
         Anchor(note.Node, new Vector2(0.5f, 0), new Vector2(0, 96));
         world.Add(root);
 

@@ -65,7 +65,7 @@ public class CashoutFlowTests
         using var play = new CashoutSession(usd: 12.5m, gold: 0);
         Open(play, WithdrawInnerView.TYPE_MONEY);
         Assert.Contains("$ 12.5", play.Shown);
-        Assert.Contains(WithdrawTemplates.PlayMoney, play.Shown);
+        Assert.Contains(PlayMoneyNote.Text, play.Shown);
         play.Click("MoneyList/Content/Card2");
         Assert.Contains("$1", play.Find("WithdrawRequestView")!.Parent!.Find("Panel/Content/AmountBox/Amount")!.GetComponent<Text>()!.Content);
         Fill(play, Email, Email);

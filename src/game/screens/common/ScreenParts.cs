@@ -40,10 +40,4 @@ public static class ScreenParts
     public static bool Closing(Component screen) => screen.Node.GetComponent<PopupFrame>()?.IsClosing == true;
 
     public static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The one line every window that promises a prize carries while the practice server is in use.</summary>
-    public const string PlayMoney = "Play money. Nothing is paid out; do not enter a real account.";
-
-    public static Text PlayMoneyLine(Node parent, Vector2 position, float width) =>
-        Kit.Label(parent, i18n.t("play_money"), position, new Vector2(width, 64), 20, CobbleRoll.Look.Voice.Hint, name: "PlayMoney");
 }

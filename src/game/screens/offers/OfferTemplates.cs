@@ -89,7 +89,7 @@ public static class OfferTemplates
         Kit.Button(reward, i18n.t("claim"), Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mClaim, name: "Claim");
         reward.SetActive(false);
         timing.mRewardPanel = reward;
-        ScreenParts.PlayMoneyLine(content, new Vector2(0, -300), 540);
+        PlayMoneyNote.Add(content, new Vector2(0, -300), new Vector2(540, 64));
 
         var particles = Kit.Place(root, "Particles", Vector2.Zero, new Vector2(10, 10));
         var system = particles.AddComponent<ParticleSystem>();

@@ -48,7 +48,7 @@ public static class ShopTemplates
         Kit.Button(money, "$1", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKMoney, icon: "wallet", name: "Buy");
         money.SetActive(false);
 
-        ScreenParts.PlayMoneyLine(content, new Vector2(0, -335), 560);
+        PlayMoneyNote.Add(content, new Vector2(0, -335), new Vector2(560, 64));
         shop.tips = Kit.Toast(content, "Not enough cash", new Vector2(0, -405), 460);
         shop.tips.Name = "Tips";
         shop.tips.SetActive(false);

@@ -141,7 +141,7 @@ public static class LuckySpinTemplate
             done.SetActive(false);
         }
         Kit.Button(content, i18n.t("check_in"), Tone.Purple, new Vector2(0, -446), new Vector2(300, 54), out spin.mBtnCheckin, icon: "video", name: "Checkin");
-        ScreenParts.PlayMoneyLine(content, new Vector2(0, -503), 480).Node.Rect!.SizeDelta = new Vector2(480, 56);
+        PlayMoneyNote.Add(content, new Vector2(0, -503), new Vector2(480, 56));
 
         spin.mPanelHelp = HelpPanel(root, out spin.mBtnHelpClose);
         spin.mRewardPanel = ResultPanel(root, "RewardPanel", "You won", again: true);
@@ -251,7 +251,7 @@ public static class LuckySpinTemplate
         Kit.Label(text, "", new Vector2(0, 90), new Vector2(500, 60), 26, Voice.Body, name: "amountText1");
         Kit.Label(text, "", new Vector2(0, -10), new Vector2(500, 96), 24, Voice.Body, name: "amountText2").Color = Palette.Red;
         Kit.Label(text, "", new Vector2(0, -110), new Vector2(500, 96), 24, Voice.Body, name: "amountText3").Color = Palette.Red;
-        ScreenParts.PlayMoneyLine(text, new Vector2(0, -230), 500);
+        PlayMoneyNote.Add(text, new Vector2(0, -230), new Vector2(500, 64));
         return panel;
     }
 }

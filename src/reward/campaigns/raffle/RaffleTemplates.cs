@@ -43,10 +43,9 @@ static class RaffleTemplates
         num.Wrap = false;
         // Light on the dark page; the shared note is drawn for cream panels.
         // One line in most languages; the longer ones wrap to a second line above the raffle's ribbon.
-        var note = Kit.Label(content, PlayMoneyNote.Text, new Vector2(0, Top(226)), new Vector2(680, 56), 20, Voice.Body, name: "PlayMoney");
+        var note = PlayMoneyNote.Add(content, new Vector2(0, Top(226)), new Vector2(680, 56), voice: Voice.Body);
         note.Color = new Color(1, 0.93f, 0.75f, 1);
         note.LineSpacing = 0.9f;
-        note.Node.SetActive(SDKConfigSetting.Instance.serverUrl == RewardStartup.PracticeAddress);
 
         var bet = Section(content, "BetView", LocalizationManager.LocalizationFromTerm("Raffle"), 292, 660);
         Kit.List(bet, new Vector2(0, -36), new Vector2(664, 570), out _, out _, "Scroll View");

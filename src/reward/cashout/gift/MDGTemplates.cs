@@ -127,7 +127,7 @@ public static class MDGTemplates
         Counter(main, new Vector2(0, -13));
         // Room for three lines, as the longer languages need.
         Note(main, StartText, new Vector2(0, -112), 550, height: 96);
-        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -194), 520, 20).Color = Palette.Brown;
+        PlayMoneyNote.Add(main, new Vector2(0, -194), new Vector2(520, 70), voice: Voice.Body).Color = Palette.Brown;
         Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -276), new Vector2(300, 96), out _, name: "Clam");
         return root;
     }
@@ -139,7 +139,7 @@ public static class MDGTemplates
         Kit.Label(main, CounterCaption, new Vector2(0, 95), new Vector2(400, 40), 28, Voice.Hint, name: "Caption");
         Counter(main, new Vector2(0, 17));
         Kit.Label(main, "", new Vector2(0, -88), new Vector2(520, 50), 32, Voice.Body, name: "contribution");
-        Note(main, WithdrawTemplates.PlayMoney, new Vector2(0, -155), 520, 20).Color = Palette.Brown;
+        PlayMoneyNote.Add(main, new Vector2(0, -155), new Vector2(520, 70), voice: Voice.Body).Color = Palette.Brown;
         Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -260), new Vector2(300, 96), out _, name: "Clam");
         return root;
     }
@@ -170,7 +170,7 @@ public static class MDGTemplates
         Kit.Picture(main, "Hub", Hub, centre, new Vector2(HubSize, HubSize));
         var pointer = Kit.Picture(main, "Pointer", Pointer, centre + new Vector2(0, WheelSize / 2 + 22), PointerSize);
         pointer.Node.Transform.LocalEuler = new Vector3(0, 0, 180);
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -298), new Vector2(520, 56), 20, Voice.Hint, name: "PlayMoney");
+        PlayMoneyNote.Add(main, new Vector2(0, -298), new Vector2(520, 56));
         Kit.Button(main, LocalizationManager.LocalizationFromTerm("SPIN"), Tone.Green, new Vector2(0, -378), new Vector2(320, 96), out _, name: "SpinBtn");
         return root;
     }
@@ -199,7 +199,7 @@ public static class MDGTemplates
         Kit.Rays(core, new Vector2(0, 185), 320).Node.Name = "Image";
         Kit.Icon(core, "cash_pile", new Vector2(0, 185), 170);
         Kit.Label(core, "", new Vector2(0, 25), new Vector2(540, 140), 30, Voice.Body, name: "Label");
-        Note(core, WithdrawTemplates.PlayMoney, new Vector2(0, -82), 500, 20).Color = Palette.Brown;
+        PlayMoneyNote.Add(core, new Vector2(0, -82), new Vector2(500, 70), voice: Voice.Body).Color = Palette.Brown;
         Kit.Button(core, "Withdraw", Tone.Green, new Vector2(0, -178), new Vector2(320, 96), out _, name: "WithdrawBtn");
         Kit.TextButton(core, "Give it up", new Vector2(0, -266), new Vector2(240, 48), out _, "AbandonBtn");
 
@@ -207,7 +207,7 @@ public static class MDGTemplates
         Kit.Rays(pool, new Vector2(0, 205), 280).Node.Name = "Image";
         Kit.Icon(pool, "coins", new Vector2(0, 205), 140);
         Kit.Label(pool, "", new Vector2(0, 25), new Vector2(540, 200), 28, Voice.Body, name: "Lable");
-        Note(pool, WithdrawTemplates.PlayMoney, new Vector2(0, -122), 500, 20).Color = Palette.Brown;
+        PlayMoneyNote.Add(pool, new Vector2(0, -122), new Vector2(500, 70), voice: Voice.Body).Color = Palette.Brown;
         Kit.Button(pool, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
 
         var abandon = Kit.Fill(root, "AbandonView");

@@ -35,7 +35,7 @@ public static class GameInviteTemplate
         view.tipsObj = Kit.Label(content, "No friends yet. Share your invitation: when a friend plays, their tasks show here.", new Vector2(0, -60),
             new Vector2(520, 120), 28, Voice.Hint, name: "inviteText").Node;
         view.userItemObj = Row(content);
-        Kit.Label(content, WithdrawTemplates.PlayMoney, new Vector2(0, -360), new Vector2(600, 58), 20, Voice.Hint, name: "PlayMoney");
+        PlayMoneyNote.Add(content, new Vector2(0, -360), new Vector2(600, 58));
 
         Kit.Button(root, "Share", Tone.Blue, new Vector2(0, -535), new Vector2(300, 90), out view.inviteBtn, icon: "mail", name: "inviteBtn");
         view.inviteBtn.Node.SetParent(frame.Panel, true);

@@ -50,7 +50,7 @@ public static class NWDTemplates
         var strip = TaskEventArt.DigitStrip(number, new Vector2(260, 110), new Vector2(240, 100), 76, d => "$" + TaskEvents.Whole(d));
         number.AddComponent<NWDAmountStrip>().Bind(strip, 110);
         Kit.Label(main, StartText, new Vector2(0, -60), new Vector2(500, 80), 28, Voice.Body);
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -135), new Vector2(500, 56), 20, Voice.Hint, name: "PlayMoney");
+        PlayMoneyNote.Add(main, new Vector2(0, -135), new Vector2(500, 56));
         Kit.Button(main, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -230), new Vector2(300, 96), out _, name: "Claim");
         return root;
     }
@@ -77,7 +77,7 @@ public static class NWDTemplates
         Kit.Rays(main, new Vector2(0, 150), 300);
         Kit.Icon(main, "wallet", new Vector2(0, 150), 140);
         Kit.Label(main, TipsText, new Vector2(0, 5), new Vector2(500, 110), 28, Voice.Body);
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, -90), new Vector2(480, 56), 20, Voice.Hint, name: "PlayMoney");
+        PlayMoneyNote.Add(main, new Vector2(0, -90), new Vector2(480, 56));
         Kit.Button(main, "Continue", Tone.Green, new Vector2(0, -190), new Vector2(300, 96), out _, name: "Continue");
         return root;
     }

@@ -82,7 +82,7 @@ static class TaskEventArt
     {
         var scroll = Kit.Place(main, "Scroll View", new Vector2(0, y), size);
         Kit.List(scroll, Vector2.Zero, size, out _, out _, "Viewport");
-        Kit.Label(main, WithdrawTemplates.PlayMoney, new Vector2(0, lineY), new Vector2(size.X - 20, 56), 20, Voice.Hint, name: "PlayMoney");
+        PlayMoneyNote.Add(main, new Vector2(0, lineY), new Vector2(size.X - 20, 56));
     }
 
     /// <summary>A task row: name, count, an optional amount it adds, and a go button.</summary>

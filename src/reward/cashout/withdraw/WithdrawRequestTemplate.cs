@@ -43,7 +43,7 @@ public static class WithdrawRequestTemplate
         form.tipsText = tips.Node.AddComponent<TermText>();
         form.tipsText.Term = TipsTerm;
         Kit.Button(content, "Cash Out", Tone.Green, new Vector2(0, -200), new Vector2(360, 96), out form.withdrawBtn, name: "WithdrawBtn");
-        Kit.Label(content, WithdrawTemplates.PlayMoney, new Vector2(0, -318), new Vector2(580, 56), 22, Voice.Hint, name: "PlayMoney");
+        PlayMoneyNote.Add(content, new Vector2(0, -318), new Vector2(580, 56), 22);
 
         BuildPicker(root, form);
         return root;

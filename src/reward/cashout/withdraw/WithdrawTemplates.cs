@@ -6,7 +6,6 @@ namespace CobbleRoll.Reward;
 /// <summary>The templates of the cash-out window and the account form, and how their lists are stacked.</summary>
 public static class WithdrawTemplates
 {
-    public static string PlayMoney => PlayMoneyNote.Text;
     public const string EmptyList = "No amounts to cash out here yet.";
 
     const float CardHeight = 124;
@@ -64,7 +63,7 @@ public static class WithdrawTemplates
         var panel = node.AddComponent<T>();
         panel.backObj = frame.CloseButton.Node;
         content = frame.Content;
-        Kit.Label(content, PlayMoney, new Vector2(0, -304), new Vector2(600, 58), 20, Voice.Hint, name: "PlayMoney");
+        PlayMoneyNote.Add(content, new Vector2(0, -304), new Vector2(600, 58));
         node.SetActive(false);
         return panel;
     }
