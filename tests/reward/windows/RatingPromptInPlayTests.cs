@@ -1,4 +1,6 @@
+using CobbleRoll.Game;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Game.Board;
 using CobbleRoll.Tests.Playtest;
 
 namespace CobbleRoll.Tests.Reward.Windows;
@@ -40,4 +42,47 @@ public sealed class RatingPromptInPlayTests : OnTheGame
         Assert.Equal([SDKConfigSetting.Instance.appReviewUrl], Opened(run));
         Assert.Empty(run.Faults);
     }
+
+    [Fact]
+    public void The_prompt_over_the_lucky_wheel_takes_the_wheels_banner_away_and_gives_it_back()
+    {
+        const string Wheel = "ZarvicSDK/UICamera/GameWheelView/Root/";
+        const string Settle = "ZarvicSDK/UICamera/BoxSettleView/Root/opened/";
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0), usd: 20, prepare: Board((4, Brick.BrickType.Gamble)));
+        run.Click(GameRun.Dice);
+        run.Until(() => run.Clickable(Wheel + "btnspin"), 20);
+        Assert.Contains(Banner, run.Shown);
+        // The wheel stays open between spins, its banner with it; a spin that lands on the dollar asks for a rating.
+        for (var spin = 0; spin < 20 && !run.Clickable(Prompt); spin++)
+        {
+            run.Click(Wheel + "btnspin");
+            // Spins after the first are paid for with a video; the prize is taken as it is, by the plain claim or by "No,
+            // thanks" under the doubling video.
+            bool Settled() => run.Clickable(Settle + "btn_claim") || run.Clickable(Settle + "btn_close2");
+            run.Until(() => Settled() || run.Clickable(PlayedGame.Video + "/Panel/Collect"), 20);
+            if (!Settled())
+                run.WatchVideo();
+            run.Until(Settled, 20);
+            run.Click(Settle + (run.Clickable(Settle + "btn_claim") ? "btn_claim" : "btn_close2"));
+            run.Wait(1);
+        }
+        Assert.True(run.Clickable(Prompt), "no spin asked for a rating");
+        Assert.DoesNotContain(Banner, run.Shown);
+
+        run.Click(Prompt + "/bg/BottomBtn/Later_btn");
+        run.Wait(1);
+        Assert.Contains(Banner, run.Shown);
+        Assert.True(Queued(nameof(eventGameTrack.Rate_clickLater1)), "the later button is not in the statistics queue");
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>Writes a board save whose path cells have the given kinds, by dealing the board once.</summary>
+    static Action<string> Board(params (int Cell, Brick.BrickType Kind)[] cells) => folder =>
+    {
+        using var session = Play.Start(folder);
+        foreach (var (cell, kind) in cells)
+            Play.Cell(cell).type = kind;
+        LevelSave.SaveLevel();
+        session.Quit();
+    };
 }
