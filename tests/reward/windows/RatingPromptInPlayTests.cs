@@ -48,7 +48,7 @@ public sealed class RatingPromptInPlayTests : OnTheGame
     {
         const string Wheel = "ZarvicSDK/UICamera/GameWheelView/Root/";
         const string Settle = "ZarvicSDK/UICamera/BoxSettleView/Root/opened/";
-        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0), usd: 20, prepare: Board((4, Brick.BrickType.Gamble)));
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0), usd: 20, prepare: Play.Board((4, Brick.BrickType.Gamble)));
         run.Click(GameRun.Dice);
         run.Until(() => run.Clickable(Wheel + "btnspin"), 20);
         Assert.Contains(Banner, run.Shown);
@@ -75,14 +75,4 @@ public sealed class RatingPromptInPlayTests : OnTheGame
         Assert.True(Queued(nameof(eventGameTrack.Rate_clickLater1)), "the later button is not in the statistics queue");
         Assert.Empty(run.Faults);
     }
-
-    /// <summary>Writes a board save whose path cells have the given kinds, by dealing the board once.</summary>
-    static Action<string> Board(params (int Cell, Brick.BrickType Kind)[] cells) => folder =>
-    {
-        using var session = Play.Start(folder);
-        foreach (var (cell, kind) in cells)
-            Play.Cell(cell).type = kind;
-        LevelSave.SaveLevel();
-        session.Quit();
-    };
 }
