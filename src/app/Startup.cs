@@ -8,6 +8,9 @@ namespace CobbleRoll.App;
 /// <summary>Wires the game together: the data folder's stores, the outside services, the world and its first scene.</summary>
 public static class Startup
 {
+    /// <summary>The settings member with the web address of the settings popup's documents.</summary>
+    public const string DocumentHostSetting = "documentHost";
+
     /// <summary>Makes the world on a data folder, with the stores read from it; the outside parts are plugged in by the caller.</summary>
     public static World CreateWorld(string dataFolder, IClock clock, int seed)
     {
@@ -31,6 +34,8 @@ public static class Startup
     public static void Attach(World world)
     {
         Content.Register();
+        // The settings popup's documents are on the maker's site, which a settings file names; without it their buttons hide.
+        CobbleRoll.Game.UISet.documentHost = Settings.Current.Text(DocumentHostSetting) ?? "";
         // The reward layer's root comes first, before any screen, and stays across scenes.
         RewardStartup.Attach(world, world.Services, SDKConfigSetting.Instance, PracticeHost.Make);
     }

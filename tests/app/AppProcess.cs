@@ -109,13 +109,17 @@ sealed class AppProcess : IPlayedGame, IDisposable
     /// it is. What the game kept is read back from its files after the quit.
     /// </summary>
     /// <param name="wait">Waits until the board is up before answering; otherwise <see cref="WaitForBoard"/> does.</param>
-    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true)
+    /// <param name="settings">A settings file the game starts with.</param>
+    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null)
     {
         var owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
         var folder = reuse ?? owned!.Path;
         if (reuse is null)
             GameRun.Seed(folder, now, 0, 0, null, null);
-        var start = Child("CobbleRoll.Playtest.dll", ["drive", "--data", folder, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture)]);
+        List<string> args = ["drive", "--data", folder, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture)];
+        if (settings is not null)
+            args.AddRange(["--settings", settings]);
+        var start = Child("CobbleRoll.Playtest.dll", args);
         var app = new AppProcess(new Process { StartInfo = start }, folder, owned).Begin();
         if (wait)
             app.WaitForBoard();

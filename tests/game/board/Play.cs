@@ -38,6 +38,16 @@ public static class Play
     }
 
     public static Brick Cell(int pathIndex) => Level.I!.floorList[pathIndex].GetComponent<Brick>()!;
+
+    /// <summary>Writes a board save of level 1 whose path cells have the given kinds, by dealing the board once.</summary>
+    public static Action<string> Board(params (int Cell, Brick.BrickType Kind)[] cells) => folder =>
+    {
+        using var session = Start(folder);
+        foreach (var (cell, kind) in cells)
+            Cell(cell).type = kind;
+        LevelSave.SaveLevel();
+        session.Quit();
+    };
 }
 
 /// <summary>A data folder of its own, removed afterwards.</summary>

@@ -31,16 +31,6 @@ public sealed class BoardFlowTests
         run.Until(() => DiceShown(run) == dice - 1, 8);
     }
 
-    /// <summary>Writes a board save of level 1 whose path cells have the given kinds, by dealing the board once.</summary>
-    static Action<string> Board(params (int Cell, Brick.BrickType Kind)[] cells) => folder =>
-    {
-        using var session = Play.Start(folder);
-        foreach (var (cell, kind) in cells)
-            Play.Cell(cell).type = kind;
-        LevelSave.SaveLevel();
-        session.Quit();
-    };
-
     /// <summary>A stored integer array as the preferences keep it: a type byte, then little-endian integers.</summary>
     static string Pieces(params int[] values)
     {
@@ -90,7 +80,7 @@ public sealed class BoardFlowTests
     {
         // The first fixed roll lands on path cell 4; the coin cell after it gives a building piece.
         using var run = GameRun.Returning(Morning, prefs: new() { ["dollarUn"] = 5_000_000 },
-            prepare: Board((4, Brick.BrickType.None), (5, Brick.BrickType.Coin)));
+            prepare: Play.Board((4, Brick.BrickType.None), (5, Brick.BrickType.Coin)));
         const string Offer = "Canvas/UI/UIForward/Panel/Content/";
         run.Click(Dice);
         run.Until(() => run.Clickable(Offer + "Buy"));
@@ -180,7 +170,7 @@ public sealed class BoardFlowTests
     [Fact]
     public void The_20001st_cash_cell_runs_the_reward_roll_and_then_gives_the_dice_back()
     {
-        using var run = GameRun.Returning(Morning, prefs: new() { ["dollarRewardUn"] = 20000 }, prepare: Board((4, Brick.BrickType.Dollar)));
+        using var run = GameRun.Returning(Morning, prefs: new() { ["dollarRewardUn"] = 20000 }, prepare: Play.Board((4, Brick.BrickType.Dollar)));
         run.Click(Dice);
         run.Until(() => run.Clickable("Canvas/UI/UIRewards/Panel/Content/Roll"));
         run.Wait(0.5f);

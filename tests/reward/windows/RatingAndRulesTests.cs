@@ -39,7 +39,7 @@ public sealed class RatingAndRulesTests
     [Theory]
     [InlineData(3)]
     [InlineData(4)]
-    public void On_a_desktop_any_commit_thanks_the_player_closes_and_keeps_the_rating(int stars)
+    public void Where_no_store_page_opens_any_commit_thanks_the_player_closes_and_keeps_the_rating(int stars)
     {
         using var stage = Ready();
         var tracked = new List<eventGameTrack>();

@@ -6,7 +6,10 @@ public sealed class UISet : BaseBasicsUI
     public const string PrivacyPath = "/publish/Privacy_Policy.pdf";
     public const string TermsPath = "/publish/Terms_of_Use.pdf";
 
-    /// <summary>The web address that holds the documents, without a trailing "/"; while it is empty their buttons are hidden.</summary>
+    /// <summary>
+    /// The web address that holds the documents, without a trailing "/", set at start from the settings; while it is empty their
+    /// buttons are hidden.
+    /// </summary>
     public static string documentHost = "";
 
     public Button? mBtnShake, mBtnMusic, mBtnClose, mBtnPrivacy, mBtnTerms;

@@ -28,9 +28,6 @@ public static class RafflePictures
 
     static readonly ConcurrentDictionary<string, byte[]?> Made = new(StringComparer.Ordinal);
 
-    /// <summary>The folder of the icon files; the resource root unless a caller sets another.</summary>
-    public static string IconFolder { get; set; } = "";
-
     public static IEnumerable<string> Names => Plates.Keys;
 
     /// <summary>The address of a picture under a server's base address.</summary>
@@ -48,8 +45,7 @@ public static class RafflePictures
     static byte[]? Paint(string name)
     {
         var (icon, top, bottom) = Plates[name];
-        var folder = IconFolder.Length > 0 ? IconFolder : Path.Combine(Resources.Root, "Icons");
-        var file = Path.Combine(folder, icon + ".svg");
+        var file = Path.Combine(Resources.Root, "Icons", icon + ".svg");
         if (!File.Exists(file))
             return null;
         const int Side = 256;

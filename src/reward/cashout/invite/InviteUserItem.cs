@@ -58,16 +58,9 @@ public static class InviteShare
 {
     public const string Link = "https://cobbleroll.invalid/invite/";
 
-    /// <summary>A stand-in may replace the share; it answers whether the invitation went out, and a result text.</summary>
-    public static Action<string, string, Action<bool, string?>>? Sheet { get; set; }
-
+    /// <summary>Puts the invitation on the clipboard; the completion hears whether it went out, and a result text.</summary>
     public static void Invite(string title, string content, Action<bool, string?> completion)
     {
-        if (Sheet is { } sheet)
-        {
-            sheet(title, content, completion);
-            return;
-        }
         if (!World.HasCurrent || SDKLogin.QVXData?.yaoqinma is not { Length: > 0 } code)
         {
             completion(false, null);

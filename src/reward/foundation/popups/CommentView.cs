@@ -4,7 +4,7 @@ namespace CobbleRoll.Reward;
 
 /// <summary>
 /// Asks for a star rating. A commit of four or five stars opens the store's review page and closes when the player comes back;
-/// where no review page opens (a desktop), or for fewer stars, it thanks the player and closes at once.
+/// where no review page opens (no review address is set), or for fewer stars, it thanks the player and closes at once.
 /// </summary>
 public sealed class CommentView : BaseView
 {

@@ -15,9 +15,9 @@ public interface IBannerLink
 }
 
 /// <summary>
-/// What the shared popups need of the reward services, set by the root component when it starts: event tracking, the store's
-/// review page, the banner and the scratch card's pause. Unset links do nothing; an unset review page counts as one that did
-/// not open, as on a desktop.
+/// What the shared popups need of the reward services: event tracking, the store's review page and the banner, set by the
+/// reward layer's start-up, and the scratch card's pause, set when the scratch card registers. Unset links do nothing; an
+/// unset review page counts as one that did not open.
 /// </summary>
 public static class PopupLinks
 {

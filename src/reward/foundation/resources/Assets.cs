@@ -10,9 +10,6 @@ public sealed class Assets : Component
 {
     static readonly Dictionary<string, object?> mDic = [];
 
-    /// <summary>Where the data folder is when the data folder of the services is not wanted (tests, tools).</summary>
-    public static string? DataPathOverride { get; set; }
-
     static Assets Instance => PerWorld<Assets>.Get(static () =>
     {
         var node = Node.Create("Assets");
@@ -53,7 +50,7 @@ public sealed class Assets : Component
     /// <summary>The writable data folder, ending in "/".</summary>
     public static string getDataPath()
     {
-        var folder = DataPathOverride ?? World.Current.Services.Files.Folder;
+        var folder = World.Current.Services.Files.Folder;
         return folder.EndsWith('/') ? folder : folder + "/";
     }
 

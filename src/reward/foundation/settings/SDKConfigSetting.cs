@@ -48,6 +48,9 @@ public sealed class SDKConfigSetting
     public string mailTheme = "";
     public bool appReview;
 
+    /// <summary>The web page where a player who rates the game well is sent to review it; empty sends nobody anywhere.</summary>
+    public string appReviewUrl = "";
+
     /// <summary>The shipped settings, read when first asked for; a settings file of the player's may lay its members over them.</summary>
     public static SDKConfigSetting Instance => field ??= SettingsAsset.Load<SDKConfigSetting>();
 }

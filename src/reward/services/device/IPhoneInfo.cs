@@ -69,7 +69,8 @@ public interface IPhoneInfo
 
     void sendMail(string mail, string subject, string? content, List<string>? ml);
 
-    void ShowAppReview();
+    /// <summary>Opens the store's review page of the game; true when it was handed to something that shows it.</summary>
+    bool ShowAppReview();
 }
 
 /// <summary>The device's two identifiers, kept in the preference "UniqueData".</summary>

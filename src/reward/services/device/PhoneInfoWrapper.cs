@@ -119,7 +119,7 @@ public static class PhoneInfoWrapper
 
     public static void sendMail(string mail, string subject, string? content, List<string>? ml) => instance.sendMail(mail, subject, content, ml);
 
-    public static void ShowAppReview() => instance.ShowAppReview();
+    public static bool ShowAppReview() => instance.ShowAppReview();
 
     // A new world is a new run of the program: it starts from what its preferences hold, not from the last run's memory.
     static void Refresh()

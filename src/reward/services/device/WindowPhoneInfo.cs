@@ -3,8 +3,8 @@ using Newtonsoft.Json;
 namespace CobbleRoll.Reward;
 
 /// <summary>
-/// The device as a desktop reports it: the identifiers are made here once and kept, the rest are fixed sample values, and
-/// there is no store page and no mail composer.
+/// The device as a desktop reports it: the identifiers are made here once and kept, the rest are fixed sample values, the
+/// store page is a web page in the browser, and there is no mail composer.
 /// </summary>
 public sealed class WindowPhoneInfo : IPhoneInfo
 {
@@ -126,9 +126,22 @@ public sealed class WindowPhoneInfo : IPhoneInfo
     {
     }
 
-    /// <summary>A desktop has no store page; the rating prompt thanks the player instead.</summary>
-    public void ShowAppReview()
+    /// <summary>
+    /// A desktop's store page is a web page: the settings' review address opens in the browser. Without one nothing opens, and
+    /// the rating prompt thanks the player instead.
+    /// </summary>
+    public bool ShowAppReview()
     {
+        var address = SDKConfigSetting.Instance.appReviewUrl;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var page) || (page.Scheme != Uri.UriSchemeHttp && page.Scheme != Uri.UriSchemeHttps))
+        {
+            if (address.Length > 0)
+                ZVDebugBase.LogWarning("The review address is not a web address, so no store page opens: " + address);
+            return false;
+        }
+        ZVDebugBase.Log("store review page: " + page.AbsoluteUri);
+        World.Current.Services.Desktop.OpenUrl(page.AbsoluteUri);
+        return true;
     }
 
     /// <summary>The stored identifiers; none when absent or unreadable, which makes new ones.</summary>

@@ -1,8 +1,8 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>
-/// Puts the reward layer into a world: the practice server when the settings name it, the shared popups and our own ads, and
-/// the root object with its camera.
+/// Puts the reward layer into a world: the practice server when the settings name it, the shared popups with their links to
+/// the services, our own ads, and the root object with its camera.
 /// </summary>
 public static class RewardStartup
 {
@@ -21,6 +21,10 @@ public static class RewardStartup
             services.Web = new ServerRoute(settings.serverUrl, practice(settings, services), services.Web);
         RewardWindows.Register();
         AdAdapter.Presenter ??= new AdStandIn();
+        // The shared popups reach the services through these links: the rating prompt's events, its store page and the banner.
+        PopupLinks.Track = static name => AppsFlyerEventTracker.Track(name);
+        PopupLinks.OpenStoreReview = PhoneInfoWrapper.ShowAppReview;
+        PopupLinks.Banner = AdBannerLink.Instance;
         if (world.Find(ZarvicSDK.ObjectName)?.GetComponent<ZarvicSDK>() is { } existing)
             return existing;
         var root = new Node(ZarvicSDK.ObjectName) { KeepAcrossScenes = true };
