@@ -47,8 +47,17 @@ public sealed class PracticeServer : HttpMessageHandler
             routes[(exchange.Method, exchange.Route)] = exchange;
     }
 
-    /// <summary>The practice server that a world's web handler hands the practice address to; none when no such server is in it.</summary>
-    public static PracticeServer? In(HttpMessageHandler web) => web as PracticeServer ?? (web as ServerRoute)?.Server as PracticeServer;
+    /// <summary>
+    /// The practice server that a world's web handler hands the practice address to, through any handlers in front of it; none
+    /// when no such server is in it.
+    /// </summary>
+    public static PracticeServer? In(HttpMessageHandler? web) => web switch
+    {
+        PracticeServer server => server,
+        ServerRoute route => In(route.Server),
+        DelegatingHandler front => In(front.InnerHandler),
+        _ => null,
+    };
 
     /// <summary>The coin and cash balances of the player who holds this token, as the ledger keeps them; none for a stranger.</summary>
     public (decimal Gold, decimal Usd)? BalanceOf(string token)

@@ -1,5 +1,6 @@
 using System.Net;
 using CobbleRoll.App;
+using CobbleRoll.Practice;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Reward.Campaigns.Raffle;
 using Vendrel;
@@ -157,21 +158,9 @@ public sealed class TestPanelTests
     [Fact]
     public void A_window_opened_again_after_a_switch_of_server_carries_the_play_money_line_only_with_the_practice_server()
     {
-        // The test server is a real one on this machine; whatever it is asked, it has nothing.
-        using var server = new HttpListener();
-        var port = FreePort();
-        server.Prefixes.Add($"http://127.0.0.1:{port}/");
-        server.Start();
-        _ = Task.Run(async () =>
-        {
-            while (server.IsListening)
-            {
-                var context = await server.GetContextAsync();
-                context.Response.StatusCode = 503;
-                context.Response.Close();
-            }
-        });
         using var play = new RaffleSession(usd: 3);
+        // The test server is a real one on this machine, with the same ledger behind its socket, so the wallet opens there too.
+        using var server = new RealServer(PracticeServer.In(play.Play.World.Services.Web)!);
         var settings = SDKConfigSetting.Instance;
         var start = settings.serverUrl;
         play.Settle();
@@ -196,7 +185,7 @@ public sealed class TestPanelTests
 
         try
         {
-            settings.testServerUrl = $"http://127.0.0.1:{port}";
+            settings.testServerUrl = server.Root;
             Assert.True(WalletSaysPlayMoney());
             play.Play.Click(Switch().Path);
             play.Settle();
@@ -212,7 +201,6 @@ public sealed class TestPanelTests
             settings.testServerUrl = "";
             settings.serverUrl = start;
             ServerSettingInLogViewer.isTest = false;
-            server.Stop();
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class DriveNetworkTests : OnTheGame
         using var session = new Session(new SessionOptions(Scene: "rewards", Network: (_, inner) => new Seen(wrapped = inner, seen)));
 
         // Its place is in front of the practice server, and the login went through it while the scene started.
-        Assert.IsType<PracticeServer>(wrapped);
+        Assert.NotNull(PracticeServer.In(wrapped));
         Assert.Contains(ServerNet.qvx, seen);
         // The session's own count is in front of that network and has them all.
         var count = seen.Count;
