@@ -315,6 +315,39 @@ public sealed class Sprite : EngineObject
         }
     }
 
+    readonly Dictionary<(float, Color), Sprite> filtered = [];
+
+    /// <summary>
+    /// The same picture drawn through <paramref name="material"/>'s colours (<see cref="MaterialColour"/>): a sprite of its own for
+    /// each saturation and tint, so that a greyed image is painted grey once rather than tinted. A material that leaves the
+    /// colours, or a sprite of another's pixels, gives the sprite itself.
+    /// </summary>
+    public Sprite Through(Material? material)
+    {
+        if (Fixed || MaterialColour.Of(material) is not { } look)
+            return this;
+        lock (sizing)
+        {
+            if (!filtered.TryGetValue(look, out var sprite))
+                filtered[look] = sprite = new Sprite($"{Name}~{material!.Shader}", new FilteredPicture(Picture, look.Saturation, look.Tint), Border, Pivot);
+            return sprite;
+        }
+    }
+
+    sealed class FilteredPicture(IPicture picture, float saturation, Color tint) : IPicture
+    {
+        public Vector2 Size => picture.Size;
+
+        public void Paint(SKCanvas canvas, float scale)
+        {
+            using var filter = MaterialColour.Filter(saturation, tint);
+            using var paint = new SKPaint { ColorFilter = filter };
+            canvas.SaveLayer(paint);
+            picture.Paint(canvas, scale);
+            canvas.Restore();
+        }
+    }
+
     sealed class ScaledPicture(IPicture picture, float factor) : IPicture
     {
         public Vector2 Size { get; } = picture.Size * factor;

@@ -89,15 +89,14 @@ public sealed class RenderTexture : EngineObject
 
     /// <summary>
     /// Copies <paramref name="source"/> over <paramref name="destination"/>, stretched to its size. With a material the copy is
-    /// drawn through it: "_Saturation" (1 leaves the colours, 0 makes them grey) and then "_Color", which multiplies every pixel.
-    /// A property the material lacks leaves that step out.
+    /// drawn through it, as <see cref="MaterialColour"/> tells.
     /// </summary>
     public static void Blit(RenderTexture source, RenderTexture destination, Material? material = null)
     {
         var into = destination.Texture;
         using (var canvas = new SKCanvas(into.Pixels))
         using (var paint = new SKPaint { BlendMode = SKBlendMode.Src })
-        using (var filter = material is null ? null : Filter(material))
+        using (var filter = MaterialColour.Of(material) is { } look ? MaterialColour.Filter(look.Saturation, look.Tint) : null)
         using (var image = SKImage.FromBitmap(source.Texture.Pixels))
         {
             paint.ColorFilter = filter;
@@ -106,22 +105,5 @@ public sealed class RenderTexture : EngineObject
                 paint);
         }
         into.Touch();
-    }
-
-    static SKColorFilter? Filter(Material material)
-    {
-        var saturation = material.HasProperty("_Saturation") ? material.GetFloat("_Saturation") : 1;
-        var color = material.HasProperty("_Color") ? material.GetColor("_Color") : Color.White;
-        if (saturation == 1 && color == Color.White)
-            return null;
-        // Rows of red, green, blue and alpha over straight colours: a blend toward the luminance, then the tint.
-        ReadOnlySpan<float> luminance = [0.2126f, 0.7152f, 0.0722f];
-        ReadOnlySpan<float> tint = [color.R, color.G, color.B, color.A];
-        var matrix = new float[20];
-        for (var row = 0; row < 3; row++)
-            for (var column = 0; column < 3; column++)
-                matrix[row * 5 + column] = ((1 - saturation) * luminance[column] + (row == column ? saturation : 0)) * tint[row];
-        matrix[18] = tint[3];
-        return SKColorFilter.CreateColorMatrix(matrix);
     }
 }

@@ -77,18 +77,20 @@ public class Image : Graphic
             painter.Rect(box, Color);
             return;
         }
+        // A material that greys or tints draws the sprite's own pixels so, once; the vertex colour still multiplies them.
+        var sprite = Material is null ? Sprite : Sprite.Through(Material);
         if (PreserveAspect)
-            box = Fit(box, Sprite.Size);
+            box = Fit(box, sprite.Size);
         switch (Kind)
         {
             case ImageKind.Sliced:
-                painter.Sliced(Sprite, box, Color, BorderScale);
+                painter.Sliced(sprite, box, Color, BorderScale);
                 break;
             case ImageKind.Filled when FillMethod == FillMethod.Radial360:
-                PaintRadial(painter, box);
+                PaintRadial(painter, sprite, box);
                 break;
             case ImageKind.Filled:
-                var (texture, uv) = painter.Place(Sprite);
+                var (texture, uv) = painter.Place(sprite);
                 var part = FillBox(box);
                 var uvPart = new Box(
                     uv.Min.X + (part.Min.X - box.Min.X) / box.Width * uv.Width,
@@ -98,7 +100,7 @@ public class Image : Graphic
                 painter.Quad(texture, part, uvPart, Color);
                 break;
             default:
-                painter.Sprite(Sprite, box, Color);
+                painter.Sprite(sprite, box, Color);
                 break;
         }
     }
@@ -114,11 +116,11 @@ public class Image : Graphic
     };
 
     /// <summary>A clockwise sweep from the top, as a fan of triangles.</summary>
-    void PaintRadial(Painter painter, Box box)
+    void PaintRadial(Painter painter, Sprite sprite, Box box)
     {
         if (fill <= 0)
             return;
-        var (texture, uv) = painter.Place(Sprite!);
+        var (texture, uv) = painter.Place(sprite);
         const int Steps = 48;
         var count = Math.Max(1, (int)MathF.Ceiling(Steps * fill));
         Span<Vector2> points = stackalloc Vector2[count + 2];

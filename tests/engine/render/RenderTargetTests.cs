@@ -158,6 +158,31 @@ public class RenderTargetTests
         RenderTexture.ReleaseTemporary(target);
     }
 
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void An_image_draws_its_sprite_through_its_material(string effect, float saturation, Color tint, SKColor expected)
+    {
+        using var stage = new Stage();
+        var (camera, square) = Scene(stage, Color.Red);
+        square.Node.SetActive(false);
+        var target = RenderTexture.GetTemporary(64, 64);
+        camera.TargetTexture = target;
+        var ui = stage.World.Add(Node.WithRect("Ui"));
+        var canvas = ui.AddComponent<Canvas>();
+        canvas.Mode = CanvasMode.Camera;
+        canvas.Camera = camera;
+        var image = Node.Create("Red", ui).AddComponent<Image>();
+        image.Sprite = new Sprite("red", new PaintedPicture(new Vector2(128, 128), (canvas, size) =>
+            canvas.DrawRect(0, 0, size.X, size.Y, new SKPaint { Color = SKColors.Red })));
+        image.Rect!.SizeDelta = new Vector2(128, 128);
+        if (effect != "none")
+            image.Material = new Material("UI/" + effect).With("_Saturation", saturation).With("_Color", tint);
+        stage.Frames(2);
+
+        Near(expected, target.Texture.Pixels.GetPixel(32, 32));
+        RenderTexture.ReleaseTemporary(target);
+    }
+
     [Fact]
     public void Post_processing_on_a_screen_camera_lays_its_output_over_the_screen_in_the_camera_place()
     {

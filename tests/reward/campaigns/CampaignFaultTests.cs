@@ -8,7 +8,7 @@ public sealed class CampaignFaultTests
 {
     public static TheoryData<string> Faults() => ["refused", "lost", "missing"];
 
-    static BoxStage Run()
+    internal static BoxStage Run()
     {
         CampaignWindows.Register();
         var run = new BoxStage();
@@ -156,6 +156,11 @@ public sealed class CampaignFaultTests
         run.Click(view.btnGet.Node);
         run.Stage.Until(() => view.check);
         Assert.Equal(before.usd + 0.1m, run.Ledger().usd);
+        // The claimed day is stamped at once, its glow gone, and counted.
+        var first = view.days!.GetChild(0);
+        Assert.Same(view.weekends[GameSignInView.Days], first.Find("lutip")!.GetComponent<Image>()!.Sprite);
+        Assert.False(first.Find("light")!.ActiveSelf);
+        Assert.Equal(1, GameSignInController.HasSignDays());
         run.Click(view.btnClose!.Node);
         Assert.True(view.IsGone);
         Assert.Contains("destroy:UserClose", heard.Calls);

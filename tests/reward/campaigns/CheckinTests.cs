@@ -1,6 +1,7 @@
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
 using CobbleRoll.Tests.Playtest;
+using CobbleRoll.Tests.Reward.Minigames;
 
 namespace CobbleRoll.Tests.Reward.Campaigns;
 
@@ -71,6 +72,64 @@ public sealed class CheckinTests
         after.Session.Wait(1);
         Assert.False(after.Game!.mBtnSign!.Node.ActiveInScene);
         Assert.Equal(7, GameSignInController.HasSignDays());
+    }
+
+    public static TheoryData<int, int, string, int> Weeks => new()
+    {
+        // The server's day and claim; each day's mark (S for stamped) with * on the one that glows; the days counted.
+        { 3, 0, "S S 3* 4 5 6 7", 2 },
+        { 3, 1, "S S S 4 5 6 7", 3 },
+        { 1, 0, "1* 2 3 4 5 6 7", 0 },
+        { 7, 0, "S S S S S S 7*", 6 },
+        { 7, 1, "S S S S S S S", 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Weeks))]
+    public void The_week_shows_each_days_amount_with_one_decimal_and_stamps_the_days_claimed(int today, int check, string marks, int counted)
+    {
+        using var run = CampaignFaultTests.Run();
+        run.Server.Route = "/game/event/begin";
+        run.Server.Fault = "scripted";
+        string[] totals = ["0.5", "10", "many", "1234.5", "0", "2.5", "7"];
+        var awards = string.Join(",", totals.Select(total => $$"""{"zichanleixing":8,"currency":"USD","total":"{{total}}"}"""));
+        run.Server.Scripted = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"extensions":{"checkin":{"today":"""
+            + today + ",\"check\":" + check + ",\"awards\":[" + awards + "]}}}}}";
+        var completed = new List<bool>();
+        Global.Inst.GetController<GameSignInController>()!.RegeistSignInComplete(completed.Add);
+        run.Stage.Until(() => completed.Count > 0);
+        completed.Clear();
+        ZVSDK.SignIn.Show(new Heard());
+        run.Stage.Until(() => Window() is { IsOpen: true });
+        var view = Window()!;
+        var shown = Enumerable.Range(0, GameSignInView.Days).Select(view.days!.GetChild).ToList();
+
+        Assert.Equal("0.5 10.0 0.0 1,234.5 0.0 2.5 7.0", string.Join(" ", shown.Select(day => day.Find("cash")!.GetComponent<Text>()!.Content)));
+        Assert.Equal(marks, string.Join(" ", shown.Select((day, i) =>
+            (day.Find("lutip")!.GetComponent<Image>()!.Sprite == view.weekends[GameSignInView.Days] ? "S" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            + (day.Find("light")!.ActiveSelf ? "*" : ""))));
+        Assert.Equal(counted, GameSignInController.HasSignDays());
+        Assert.Equal(check == 0, view.btnGet!.Node.ActiveInScene);
+        // A week claimed to its end tells the game the check-in is over.
+        Assert.Equal(today == 7 && check == 1 ? [true] : [], completed);
+    }
+
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(8, true)]
+    [InlineData(6, false)]
+    public void A_week_counted_to_its_end_answers_complete_at_once_and_asks_nothing(int counted, bool atOnce)
+    {
+        using var run = CampaignFaultTests.Run();
+        run.Stage.World.Services.Preferences.SetInt(GameSignInModel.DaysKey, counted);
+        var begins = run.Server.Count("/game/event/begin");
+        var completed = new List<bool>();
+        Global.Inst.GetController<GameSignInController>()!.RegeistSignInComplete(completed.Add);
+        Assert.Equal(atOnce ? [true] : [], completed);
+        run.Stage.Until(() => completed.Count > 0);
+        Assert.Equal(atOnce ? 0 : 1, run.Server.Count("/game/event/begin") - begins);
+        // The practice server's week has only begun.
+        Assert.Equal(atOnce, completed[0]);
     }
 
     /// <summary>The player quit yesterday: the welcome-back gift greets them first, and is left unopened.</summary>

@@ -40,14 +40,14 @@ public sealed class RecruitTests
         play.Until(() => view.Items.Count(item => item.Node.ActiveInScene) == 2);
         Assert.Empty(view.mList);
 
-        // Whether the player has the messaging app stays theirs: a join is tracked alike either way.
+        // A desktop has no messaging app: the join counts, with nothing to follow and tracked as joined without it.
         var tracked = new List<string>();
         GameEventManager.AddEvent(eventType.AppsFlyerEvent, args => tracked.Add((string)args[0]!));
         ClickIcon(play, "Icon_dice_club/Icon");
         play.Until(() => Page is { IsOpen: true });
         play.Click("ZVRecruitDetailView/Root/join");
         play.Until(() => Page is null);
-        Assert.Equal(["Recruitid_dice_club_entrance_click", "Recruitid_dice_club_pageshow_touchoff", "Recruitid_dice_club_pageshow_click", "Recruitid_dice_club_pageshow_click_success"],
+        Assert.Equal(["Recruitid_dice_club_entrance_click", "Recruitid_dice_club_pageshow_touchoff", "Recruitid_dice_club_pageshow_click", "Recruitid_dice_club_pageshow_click_no_success"],
             tracked.Where(name => name.StartsWith("Recruitid_", StringComparison.Ordinal)));
         Assert.Equal(["lucky_friends"], view.mShowList.Select(entry => entry.game));
         Assert.Empty(play.Session.Services.Desktop is NoDesktop desktop ? desktop.OpenedUrls : []);

@@ -49,6 +49,52 @@ public class CashoutRulesTests
             Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1_780_000_000).ToLocalTime().DateTime, read);
     }
 
+    public static TheoryData<string, int, string, string, string> Histories => new()
+    {
+        // Records as the server sends them (status:total:kind), the kind the panel asks for, its sum and its rows.
+        { "paid only in the sum", 8, "3:1:8 1:2:8 3:0.5:8", "$1.5", "Cash out settled + $1 | Cash out audit + $2 | Cash out settled + $0.5" },
+        { "new, in review, refused", 8, "0:1:8 1:1:8 2:1:8 7:1:8", "$0", "Cash out audit + $1 | Cash out audit + $1 | Cash out failed + $1 | Cash out failed + $1" },
+        { "a coin history", 0, "3:0.2:8 1:0.1:0", "$0.2", "Redeem Coins settled + $0.2 | Redeem Coins audit + $0.1" },
+        { "a cash history", 8, "3:0.2:0", "$0.2", "Cash out settled + $0.2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Histories))]
+    public void AHistoryMarksEachRecordByItsStatusAddsOnlyThePaidAndTitlesThemByItsOwnKind(string _, int kind, string records, string sum, string rows)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.InvariantCulture;
+        try
+        {
+            using var stage = new Engine.Stage();
+            RewardWindows.Register();
+            const string Stamp = "1780000000123";
+            var list = string.Join(",", records.Split(' ').Select(record => record.Split(':')).Select(field =>
+                $$"""{"id":"r","zichanleixing":{{field[2]}},"total":{{field[1]}},"status":{{field[0]}},"tixianshijian":"{{Stamp}}"}"""));
+            var server = new ScriptedServer { Answer = (_, _) => (System.Net.HttpStatusCode.OK, EncryUtil.EntryData("""{"code":0,"msg":"ok","data":{"list":[""" + list + "]}}")!) };
+            stage.World.Services.Web = server;
+            var window = Node.Instantiate(Resources.Load<Node>("ZVViews/" + ZVWithdrawController.ViewName)!.Find("WithdrawInnerView/HistoryPanel")!);
+            stage.World.Add(window);
+            stage.Frames();
+            var panel = window.GetComponent<HistoryPanel>()!;
+            panel.Show(kind, 0);
+            stage.Until(() => server.Seen.Count > 0 && panel.withdrawDatas is not null);
+
+            Assert.Equal(sum, panel.amountText!.Content);
+            var shown = panel.parent!.Children.Where(row => row.ActiveSelf).Select(row => row.GetComponent<HistoryItem>()!).ToList();
+            string Mark(HistoryItem row) => row.statuImage!.Sprite == row.statuSettled ? "settled" : row.statuImage.Sprite == row.statuAudit ? "audit"
+                : row.statuImage.Sprite == row.statuFailed ? "failed" : "none";
+            Assert.Equal(rows, string.Join(" | ", shown.Select(row => $"{row.titleText!.Content} {Mark(row)} {row.amountText!.Content}")));
+            // The date and time of the record's first ten digits, to the second, as the platform writes them.
+            var time = DateTimeOffset.FromUnixTimeSeconds(1_780_000_000).ToLocalTime().DateTime;
+            Assert.All(shown, row => Assert.Equal(time.ToString("MM/dd/yyyy HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), row.dateText!.Content));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     [Fact]
     public void ACardShowsItsOptionsServiceAndNeverKeepsAPreviousOne()
     {

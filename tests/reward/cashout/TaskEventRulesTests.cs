@@ -1,3 +1,4 @@
+using CobbleRoll.Look;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Engine;
 
@@ -151,6 +152,40 @@ public sealed class TaskEventRulesTests : IDisposable
         model.TaskFinish("Slots", 5);
         Assert.Equal((3, true), (model.GetData("Slots")!.nowValue, model.GetData("Slots")!.IsFinish));
         Assert.Contains("\"Slots\":{\"id\":\"Slots\",\"title\":\"Spin\",\"target\":3,\"nowValue\":3", stage.World.Services.Preferences.GetString(NWDModel.TaskKey));
+    }
+
+    [Theory]
+    [InlineData("Login")]
+    [InlineData("ActiveDay")]
+    [InlineData("Scratch")]
+    [InlineData("Login,ActiveDay")]
+    [InlineData("Scratch,Login,ActiveDay")]
+    public void ANoviceTaskWindowBuiltAgainOverItsRowsShowsEachTaskOnItsOwnRow(string finished)
+    {
+        stage.World.Add(KitPage.Canvas("GameCanvas", out _));
+        var model = NWDModel.Inst!;
+        model.InitTask(
+        [
+            new NWDTaskData { id = "Login", title = "Log in", target = 1 },
+            new NWDTaskData { id = "ActiveDay", title = "Active days", target = 1 },
+            new NWDTaskData { id = "Scratch", title = "Scratch a card", target = 1 },
+        ]);
+        var window = Global.Inst.GetController<NWDMainTaskController>()!;
+        window.Show(null);
+        // Each finished task moves its row below the open ones; the last one done builds the window again, withdraw button and all.
+        foreach (var id in finished.Split(','))
+        {
+            model.TaskFinish(id, 1);
+            window.TaskFinish(id);
+        }
+        window.Show(null);
+        stage.Frames();
+
+        var rows = window.Open!.m_TaskScrollContent!.Children.Where(row => row.ActiveSelf).Select(row => row.GetComponent<NWDTaskItem>()!);
+        static string Line(string? row, string? title, string count) => $"{row}: {title} {count}";
+        Assert.Equal(model.mTaskDic.Values.Select(task => Line("Task_" + task.id, task.title, $"{task.nowValue}/{task.target}")).Order(),
+            rows.Select(row => Line(row.Node.Name, row.m_TaskName!.Content, row.m_TaskCount!.Content)).Order());
+        Assert.Equal(finished.Split(',').Length, window.Open.m_TaskFinishList.Count);
     }
 
     [Theory]

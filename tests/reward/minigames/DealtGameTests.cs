@@ -134,7 +134,15 @@ public class DealtGameTests
                 Assert.Equal(2, names.Count(n => n == other));
             Assert.All(Enumerable.Range(0, 9).Select(i => card.Find($"item_{i}/icon")!.GetComponent<ScratchEffect>()!),
                 effect => Assert.Equal(effect.IsEnabled, effect.sequence is not null));
+            // The winning symbols in their own colours, the others drawn grey through the grey material rather than tinted.
+            foreach (var image in Enumerable.Range(0, 9).Select(i => card.Find($"item_{i}/icon")!.GetComponent<Image>()!))
+            {
+                Assert.Equal(Color.White, image.Color);
+                Assert.Same(image.Sprite!.Name.EndsWith('1') ? null : view.imgGrayMaterial, image.Material);
+            }
         }
+        Assert.Same(Assets.Load<Material>(ScratchGameView.GreyPath), view.imgGrayMaterial);
+        Assert.Equal(0, view.imgGrayMaterial!.GetFloat("_Saturation"));
         Assert.Equal("250K", view.rewardcontent!.Content);
         Assert.Equal("5", view.cardLeft!.Content);
         Assert.False(view.lockpage!.ActiveSelf);

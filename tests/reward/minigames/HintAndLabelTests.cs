@@ -3,11 +3,11 @@ using CobbleRoll.Reward;
 
 namespace CobbleRoll.Tests.Reward.Minigames;
 
-/// <summary>What the player reads and follows on the wheel and the slot: labels that face the rim, a hint finger that stays in view.</summary>
+/// <summary>What the player reads and follows on the wheel and the slot: labels that face the hub, a hint finger that stays in view.</summary>
 public class HintAndLabelTests
 {
     [Fact]
-    public void Every_wheel_label_reads_outward_from_the_hub()
+    public void Every_wheel_label_has_its_top_toward_the_hub()
     {
         using var run = new BoxStage();
         var controller = Global.Inst.GetController<GameWheelController>()!;
@@ -20,10 +20,10 @@ public class HintAndLabelTests
         {
             foreach (var part in new[] { item.Node.Find("num")!, item.Node.Find("icon")! })
             {
-                var outward = Vector3.Normalize(part.Transform.Position - hub);
+                var inward = Vector3.Normalize(hub - part.Transform.Position);
                 var up = part.Transform.TransformDirection(Vector3.UnitY);
-                // Upright against the rim: the label's top points away from the hub, within a degree.
-                Assert.True(Vector3.Dot(outward, up) > 0.9998f, $"{part.Name} of sector {item.Node.Name} faces {up}, outward is {outward}");
+                // The label's top points at the hub, within a degree, so that the sector under the pointer at the bottom reads upright.
+                Assert.True(Vector3.Dot(inward, up) > 0.9998f, $"{part.Name} of sector {item.Node.Name} faces {up}, inward is {inward}");
             }
         }
     }

@@ -65,6 +65,30 @@ public class WheelTests
         Assert.Equal(0, view.Rotation);
     }
 
+    [Theory]
+    [InlineData(8, 3)]
+    [InlineData(8, 0)]
+    [InlineData(8, 7)]
+    [InlineData(6, 2)]
+    [InlineData(5, 4)]
+    public void TheWonSectorsIconAndLabelReadUprightWhenTheWheelRests(int sectors, int won)
+    {
+        using var run = new BoxStage();
+        Controller.Show(Board(), Wheel(sectors), null);
+        var view = Controller.mView!;
+        var id = (won + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        view.Play(new Adv { ads = view.adv!.ads, rewards = [new Balances { id = id, zichanleixing = 8, currency = "USD", total = "0.5" }] });
+        run.Stage.Until(() => !view.beginSpin);
+        var item = view.mItemDic[id];
+        foreach (var part in new[] { item.mIcon!.Node, item.mNum!.Node })
+        {
+            var tilt = Turn(part.Transform.Euler.Z + 180) - 180;
+            Assert.True(MathF.Abs(tilt) < 0.5f, $"{part.Name} of sector {won} of {sectors} rests turned {tilt} degrees");
+        }
+        // Under the pointer at the bottom, the icon, nearer the rim, rests below the amount.
+        Assert.True(item.mIcon.Transform.Position.Y < item.mNum.Transform.Position.Y, "the won sector must rest at the bottom");
+    }
+
     public static TheoryData<string, string> Unusable() => new()
     {
         { "no member", "{}" },

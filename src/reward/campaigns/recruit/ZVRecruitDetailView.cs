@@ -109,9 +109,10 @@ public sealed class ZVRecruitDetailView : BaseView
             back?.Invoke(1);
             return;
         }
+        // Joined either way; without the messaging app there was no link to follow.
         if (installed)
             OpenLink(mDetailData?.redirect_url);
-        AppsFlyerEventTracker.Track(Event("Recruitid_{0}_pageshow_click_success"));
+        AppsFlyerEventTracker.Track(Event(installed ? "Recruitid_{0}_pageshow_click_success" : "Recruitid_{0}_pageshow_click_no_success"));
         var result = back;
         Global.Inst.GetController<ZVRecruitDetailController>()?.Close();
         result?.Invoke(0);

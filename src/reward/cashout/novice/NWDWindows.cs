@@ -163,14 +163,17 @@ public sealed class NWDMainTaskView : BaseView
         m_TaskFinishList = [];
         if (m_TaskScrollContent is not { } content)
             return;
+        // The rows as they stand: putting one under the container again moves it last, so positions are taken before any is.
+        var rows = content.Children.ToList();
         var index = 0;
         foreach (var task in taskMap.Values)
         {
-            var node = index < content.ChildCount ? content.GetChild(index) : Assets.LoadPrefab(NWDPaths.Prefab + nameof(NWDTaskItem));
+            var node = index < rows.Count ? rows[index] : Assets.LoadPrefab(NWDPaths.Prefab + nameof(NWDTaskItem));
             index++;
             if (node is null)
                 continue;
-            node.SetParent(content, false);
+            if (node.Parent != content)
+                node.SetParent(content, false);
             node.SetActive(true);
             node.Name = "Task_" + task.id;
             var item = node.GetOrAddComponent<NWDTaskItem>();
@@ -184,8 +187,8 @@ public sealed class NWDMainTaskView : BaseView
             (task.IsFinish ? m_TaskFinishList : m_TaskNormalList).Add(item);
         }
         // Rows of an earlier, longer list are not shown.
-        for (var i = index; i < content.ChildCount; i++)
-            content.GetChild(i).SetActive(false);
+        for (var i = index; i < rows.Count; i++)
+            rows[i].SetActive(false);
         UpdateTaskOrder();
         if (m_TaskNormalList.Count == 0 && m_TaskFinishList.Count > 0)
         {

@@ -98,7 +98,8 @@ public sealed class HistoryItem : Component
             Paid => statuSettled,
             _ => statuFailed,
         };
-        dateText?.Content = StampToDateTime(data.tixianshijian) is { } time ? time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : "";
+        // The platform's own date-and-time text, to the second.
+        dateText?.Content = StampToDateTime(data.tixianshijian) is { } time ? time.ToString(CultureInfo.CurrentCulture) : "";
     }
 
     /// <summary>The local time of a text whose first ten characters are Unix seconds; none when they are not ten digits.</summary>

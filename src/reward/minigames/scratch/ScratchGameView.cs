@@ -12,6 +12,7 @@ public sealed class ScratchGameView : DealtGameView
     public enum Cover { Building, Chest, Decoration, Gem, Pool, Step, Stone, Tool, Tree, Wood }
 
     public const string CoverPath = "ScratchGameView/Texture/Cover/", SymbolPath = "ScratchGameView/Texture/", BrushPath = "ScratchGameView/Texture/common/Brush_3";
+    public const string GreyPath = "ScratchGameView/Materials/ImageGray";
     public const string MaskShader = "ScratchGameView/ScratchCard/Shaders/Mask", BrushShader = "ScratchGameView/ScratchCard/Shaders/Brush";
     public const string ProgressShader = "ScratchGameView/ScratchCard/Shaders/MaskProgress", CutOffShader = "ScratchGameView/ScratchCard/Shaders/MaskProgressCutOff";
 
@@ -36,6 +37,9 @@ public sealed class ScratchGameView : DealtGameView
     public ZVCurrencyIconConfig? cashicon;
     public Button? btnunlock;
     public Image? cover;
+
+    /// <summary>The look of the symbols that did not win.</summary>
+    public Material? imgGrayMaterial;
     public ScratchCard? Card;
     public EraseProgress? Progress;
 
@@ -47,6 +51,7 @@ public sealed class ScratchGameView : DealtGameView
     protected override void Created()
     {
         mCtr = Global.Inst.GetController<ScratchGameController>();
+        imgGrayMaterial = Assets.Load<Material>(GreyPath);
         var page = Node.Find("CoverPage/Root");
         if (page is not null && page.GetComponent<ZVViewEnterScale>() is null)
             page.AddComponent<ZVViewEnterScale>();
@@ -116,10 +121,11 @@ public sealed class ScratchGameView : DealtGameView
             if (effect is not null)
                 effect.IsEnabled = false;
             var image = icon.GetComponent<Image>()!;
+            image.Color = Color.White;
             if (i < 3)
             {
                 image.Sprite = Assets.Load<Sprite>(SymbolPath + currentcover + "/" + currentcover + "01");
-                image.Color = Color.White;
+                image.Material = null;
                 if (effect is not null)
                 {
                     effect.IsEnabled = true;
@@ -129,7 +135,7 @@ public sealed class ScratchGameView : DealtGameView
             else
             {
                 image.Sprite = Assets.Load<Sprite>(SymbolPath + currentcover + "/" + currentcover + "0" + symbols.GetIndex());
-                image.Color = new Color(0.62f, 0.6f, 0.66f, 0.85f);
+                image.Material = imgGrayMaterial;
             }
         }
     }

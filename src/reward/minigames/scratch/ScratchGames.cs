@@ -10,6 +10,7 @@ public static class ScratchGames
         if (!DealtGames.FirstTime(ref registered, VPath.ScratchGamePath, ScratchGameView.Build, RegisterControllers))
             return;
         Resources.Register(ScratchGameView.BrushPath, () => ScratchArt.Brush);
+        Resources.Register(ScratchGameView.GreyPath, () => new Material("UI/Grey") { Name = "ImageGray" }.With("_Saturation", 0f));
         foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
         {
             var index = (int)theme;

@@ -57,10 +57,14 @@ public sealed class GameWheelItem : Component
         {
             var half = 180f / total;
             Transform.LocalEuler = new Vector3(0, 0, half - 360f * index / total);
-            // Swung clockwise onto the wedge's middle; their tops face the rim, so each reads outward as the wheel turns.
+            // Swung clockwise onto the wedge's middle, then turned half a turn about their own centres: their tops face the hub,
+            // so the sector that comes to rest under the pointer at the bottom reads exactly upright.
             foreach (var part in new[] { mIcon?.Node, mNum?.Node })
                 if (part is not null)
+                {
                     Swing(part.Transform, -half);
+                    part.Transform.LocalEuler = part.Transform.LocalEuler with { Z = part.Transform.LocalEuler.Z + 180 };
+                }
             if (BgImage is not null)
                 BgImage.Color = colors[index % 2];
         }
