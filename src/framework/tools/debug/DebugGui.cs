@@ -33,6 +33,10 @@ public sealed class DebugGui : Component
     bool horizontal;
     float rowTop, rowHeight;
 
+    // Where the rows of the current vertical run start, and how far right its entries reach.
+    float left = Margin, right;
+    readonly Stack<Group> groups = new();
+
     /// <summary>The panel of a world, made on first use.</summary>
     public static DebugGui Of(World world)
     {
@@ -70,6 +74,9 @@ public sealed class DebugGui : Component
         labelsUsed = buttonsUsed = fieldsUsed = scrollsUsed = 0;
         cursor = new Vector2(Margin, Canvas.DesignSize.Y - Margin);
         horizontal = false;
+        left = Margin;
+        right = Margin;
+        groups.Clear();
         foreach (var user in users.ToArray())
             Log.Guard(static pair => pair.user.OnDebugGui(pair.gui), (user, gui: this));
         Hide(labels, labelsUsed);
@@ -160,7 +167,42 @@ public sealed class DebugGui : Component
         if (!horizontal)
             return;
         horizontal = false;
-        cursor = new Vector2(Margin, rowTop - rowHeight - (rowHeight > 0 ? Gap : 0));
+        cursor = new Vector2(left, rowTop - rowHeight - (rowHeight > 0 ? Gap : 0));
+    }
+
+    /// <summary>
+    /// Stacks the following entries one under another, until <see cref="EndVertical"/>; inside a horizontal group the stack
+    /// takes its place in the row, as one entry as wide and tall as what it holds.
+    /// </summary>
+    public void BeginVertical()
+    {
+        groups.Push(new Group(horizontal, cursor, rowTop, rowHeight, left, right));
+        if (horizontal)
+            cursor = new Vector2(cursor.X, rowTop);
+        horizontal = false;
+        left = right = cursor.X;
+    }
+
+    public void EndVertical()
+    {
+        if (groups.Count == 0)
+            return;
+        EndHorizontal();
+        var outer = groups.Pop();
+        var top = outer.Horizontal ? outer.RowTop : outer.Cursor.Y;
+        var height = Math.Max(0, top - cursor.Y - Gap);
+        var reach = right;
+        horizontal = outer.Horizontal;
+        left = outer.Left;
+        right = Math.Max(outer.Right, reach);
+        if (horizontal)
+        {
+            rowTop = outer.RowTop;
+            rowHeight = Math.Max(outer.RowHeight, height);
+            cursor = new Vector2(reach + Gap, rowTop);
+        }
+        else
+            cursor = new Vector2(left, cursor.Y);
     }
 
     /// <summary>
@@ -276,7 +318,7 @@ public sealed class DebugGui : Component
     static string Hex(Color color) =>
         $"{(int)(Math.Clamp(color.R, 0, 1) * 255):X2}{(int)(Math.Clamp(color.G, 0, 1) * 255):X2}{(int)(Math.Clamp(color.B, 0, 1) * 255):X2}";
 
-    Box NextRow(int lines) => horizontal ? Next(200, RowHeight * Math.Max(1, lines)) : Next(Canvas.DesignSize.X - 2 * Margin, RowHeight * Math.Max(1, lines));
+    Box NextRow(int lines) => horizontal ? Next(200, RowHeight * Math.Max(1, lines)) : Next(Canvas.DesignSize.X - Margin - left, RowHeight * Math.Max(1, lines));
 
     Box Next(float width, float height)
     {
@@ -285,10 +327,12 @@ public sealed class DebugGui : Component
             var across = new Box(cursor.X, rowTop - height, width, height);
             cursor.X += width + Gap;
             rowHeight = Math.Max(rowHeight, height);
+            right = Math.Max(right, across.Max.X);
             return across;
         }
         var box = new Box(cursor.X, cursor.Y - height, width, height);
         cursor.Y -= height + Gap;
+        right = Math.Max(right, box.Max.X);
         return box;
     }
 
@@ -362,6 +406,8 @@ public sealed class DebugGui : Component
         text.Wrap = false;
         return text;
     }
+
+    readonly record struct Group(bool Horizontal, Vector2 Cursor, float RowTop, float RowHeight, float Left, float Right);
 
     sealed class Scroll(Node node, RectTransform content, Text text)
     {
