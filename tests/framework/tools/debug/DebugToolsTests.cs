@@ -77,4 +77,27 @@ public sealed class DebugToolsTests
             ToolSettings.Use(new ToolSettings());
         }
     }
+
+    [Fact]
+    public void The_log_viewer_keeps_every_character_of_a_long_line_over_as_many_lines_as_it_takes()
+    {
+        using var stage = new Stage();
+        var viewer = stage.World.Add(Node.Create("Viewer")).AddComponent<LogViewer>();
+        // A login record as the test panel logs it, with a character of two code units where the first piece ends.
+        var record = "{\"userId\":\"" + new string('u', LogViewer.Width - 12) + "😀\",\"code\":0,\"balance_coin\":1250000,\"balance_cash\":12.5,\"identity\":1,\"serverTime\":\"2026-03-01 12:00:00\"}";
+        Log.Info("short");
+        Log.Info(record);
+        var pieces = viewer.Lines.Skip(1).Select(line => line.Text).ToList();
+        Assert.Equal("short", viewer.Lines[0].Text);
+        Assert.Equal(record, string.Concat(pieces));
+        Assert.All(pieces, piece => Assert.InRange(piece.Length, 1, LogViewer.Width));
+        Assert.DoesNotContain(pieces, piece => char.IsHighSurrogate(piece[^1]));
+
+        // A line longer than the viewer keeps leaves its end, and the viewer stays at its bound.
+        Log.Info(new string('x', LogViewer.Width * (LogViewer.Kept + 50)) + "tail");
+        Assert.Equal(LogViewer.Kept, viewer.Lines.Count);
+        Assert.EndsWith("tail", viewer.Lines[^1].Text);
+        stage.Frames();
+        Node.DestroyImmediate(viewer.Node);
+    }
 }
