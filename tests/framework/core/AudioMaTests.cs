@@ -7,6 +7,9 @@ public sealed class AudioMaTests
 {
     static int made;
 
+    // Clips come through the framework's loader, in the built-in resource mode the game sets.
+    public AudioMaTests() => ResourcesMa.loadType = ELoadType.Resource;
+
     /// <summary>Registers a one-second clip under a resource path of its own, so tests share no clip or rule.</summary>
     static string Clip(string name)
     {
@@ -81,7 +84,7 @@ public sealed class AudioMaTests
         AudioMa.Init();
         using var errors = new Errors();
         AudioMa.PlayAudio("Audio/nothing-here", true);
-        Assert.Equal(["没找到该音效: Audio/nothing-here"], errors);
+        Assert.Equal(["资源没有找到:Audio/nothing-here Resource", "没找到该音效: Audio/nothing-here"], errors);
         Assert.True(AudioMa.mAudioDataList[0].loop);
         Assert.False(Pooled(0).IsPlaying);
 
@@ -168,7 +171,7 @@ public sealed class AudioMaTests
         AudioMa.Init([first, second, "Audio/absent"]);
         Assert.Same(other, AudioMa.mClipDic[NameOf(first)]);
         Assert.False(AudioMa.mClipDic.ContainsKey("absent"));
-        Assert.Equal(["没找到该音效: Audio/absent"], errors);
+        Assert.Equal(["资源没有找到:Audio/absent Resource", "没找到该音效: Audio/absent"], errors);
 
         AudioMa.PlayAudio(first);
         Assert.Same(other, Pooled(0).Clip);

@@ -217,10 +217,6 @@ public class AudioMa
         return dot > 0 ? name[..dot] : name;
     }
 
-    // Clips load as built-in resources, by path with the extension cut off.
-    static AudioClip? LoadClip(string path)
-    {
-        var dot = path.LastIndexOf('.');
-        return Resources.Load<AudioClip>(dot > 0 ? path[..dot] : path);
-    }
+    // Clips come through the framework's loader, in its current mode; a missing one is reported there first.
+    static AudioClip? LoadClip(string path) => ResourcesMa.Load<AudioClip>(path);
 }

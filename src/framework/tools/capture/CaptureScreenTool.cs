@@ -45,12 +45,26 @@ public static class CaptureScreenTool
         if (Read(rect) is not { } texture)
             yield break;
         var path = Path.Combine(World.Current.Services.Files.Folder, ShotFile);
-        using (var png = texture.Pixels.Encode(SKEncodedImageFormat.Png, 100))
-            SafeFile.Replace(path, png.ToArray());
+        SafeFile.Replace(path, RgbPng(texture));
         if (callback is null)
             yield break;
         Log.Info("----> GetCapture callback ");
         callback(texture);
+    }
+
+    /// <summary>A capture as a PNG of RGB pixels: the screen has no transparency, so the file carries no alpha channel.</summary>
+    static byte[] RgbPng(Texture texture)
+    {
+        var pixels = texture.Pixels;
+        using var rgb = new SKBitmap(new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Rgb888x, SKAlphaType.Opaque));
+        using (var canvas = new SKCanvas(rgb))
+        {
+            canvas.Clear(SKColors.Black);
+            using var image = SKImage.FromBitmap(pixels);
+            canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, null);
+        }
+        using var png = rgb.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
     }
 
     static Texture? Read(Box rect)

@@ -13,6 +13,9 @@ namespace Vendrel;
 public sealed class WebGMControl : Component, IDebugGuiUser
 {
     const int ReadSize = 2500;
+
+    /// <summary>The on-screen log keeps this many of its last lines; a peer that floods the log cannot grow it.</summary>
+    public const int MaxLogLines = 200;
     static readonly TimeSpan WriteLimit = TimeSpan.FromSeconds(2);
 
     public bool isMonitor = true;
@@ -29,6 +32,9 @@ public sealed class WebGMControl : Component, IDebugGuiUser
     public NetworkStream? tcpStream;
     public Vector2 scroll;
     public bool isReceive = true;
+
+    static int logLines, logVersion, shownVersion = -1;
+    static string shownLog = "";
 
     TcpClient? peer;
     bool forwarding;
@@ -85,7 +91,7 @@ public sealed class WebGMControl : Component, IDebugGuiUser
         if (peer is null)
             yield break;
         tcpStream = peer.GetStream();
-        sb.AppendLine("手机:监听到socket连接过来");
+        AddLogLine("手机:监听到socket连接过来");
         yield return ReceiveInfo();
     }
 
@@ -179,7 +185,7 @@ public sealed class WebGMControl : Component, IDebugGuiUser
             var frame = bufferVerify.SendRPC(1, json, encoding);
             var services = Node.World?.Services;
             writing = writing.ContinueWith(_ => Write(stream, frame, services), TaskScheduler.Default).Unwrap();
-            sb.AppendLine("把日志传送到服务器");
+            AddLogLine("把日志传送到服务器");
         }
         finally
         {
@@ -220,7 +226,7 @@ public sealed class WebGMControl : Component, IDebugGuiUser
         curBufferInfo.Reset();
         tcpStream = null;
         peer?.Dispose();
-        sb.AppendLine("连接已断开");
+        AddLogLine("连接已断开");
     }
 
     void StopListening()
@@ -230,12 +236,37 @@ public sealed class WebGMControl : Component, IDebugGuiUser
         client = null;
     }
 
+    /// <summary>Adds a line to the on-screen log and lets go of the oldest beyond <see cref="MaxLogLines"/>.</summary>
+    public static void AddLogLine(string line)
+    {
+        sb.Append(line).Append('\n');
+        logLines++;
+        logVersion++;
+        while (logLines > MaxLogLines)
+        {
+            var end = 0;
+            while (end < sb.Length && sb[end] != '\n')
+                end++;
+            sb.Remove(0, Math.Min(end + 1, sb.Length));
+            logLines--;
+        }
+    }
+
+    /// <summary>The region of the on-screen log: the lower part of the screen, clear of the frame rate and the scene's title.</summary>
+    public static Box LogArea => new(10, 10, Canvas.DesignSize.X - 20, Canvas.DesignSize.Y - 340);
+
+    /// <summary>The log in a scroll view of its own; its text is made anew only when a line was added.</summary>
     public void OnDebugGui(DebugGui gui)
     {
         if (!isDebug)
             return;
         gui.Style = curStyle;
-        gui.Label(sb.ToString());
+        if (logVersion != shownVersion || sb.Length != shownLog.Length)
+        {
+            shownLog = sb.ToString();
+            shownVersion = logVersion;
+        }
+        scroll = gui.ScrollView(LogArea, scroll, shownLog);
     }
 
     protected override void Quitting()

@@ -27,10 +27,15 @@ public sealed class DebugGui : Component
     readonly List<Entry> labels = [];
     readonly List<Entry> buttons = [];
     readonly List<Entry> fields = [];
-    int labelsUsed, buttonsUsed, fieldsUsed;
+    readonly List<Scroll> scrolls = [];
+    int labelsUsed, buttonsUsed, fieldsUsed, scrollsUsed;
     Vector2 cursor;
     bool horizontal;
     float rowTop, rowHeight;
+
+    // Where the rows of the current vertical run start, and how far right its entries reach.
+    float left = Margin, right;
+    readonly Stack<Group> groups = new();
 
     /// <summary>The panel of a world, made on first use.</summary>
     public static DebugGui Of(World world)
@@ -66,14 +71,20 @@ public sealed class DebugGui : Component
 
     protected override void LateStep()
     {
-        labelsUsed = buttonsUsed = fieldsUsed = 0;
+        labelsUsed = buttonsUsed = fieldsUsed = scrollsUsed = 0;
         cursor = new Vector2(Margin, Canvas.DesignSize.Y - Margin);
         horizontal = false;
+        left = Margin;
+        right = Margin;
+        groups.Clear();
         foreach (var user in users.ToArray())
             Log.Guard(static pair => pair.user.OnDebugGui(pair.gui), (user, gui: this));
         Hide(labels, labelsUsed);
         Hide(buttons, buttonsUsed);
         Hide(fields, fieldsUsed);
+        for (var i = scrollsUsed; i < scrolls.Count; i++)
+            if (scrolls[i].Node.ActiveSelf)
+                scrolls[i].Node.SetActive(false);
         Passes++;
     }
 
@@ -156,7 +167,42 @@ public sealed class DebugGui : Component
         if (!horizontal)
             return;
         horizontal = false;
-        cursor = new Vector2(Margin, rowTop - rowHeight - (rowHeight > 0 ? Gap : 0));
+        cursor = new Vector2(left, rowTop - rowHeight - (rowHeight > 0 ? Gap : 0));
+    }
+
+    /// <summary>
+    /// Stacks the following entries one under another, until <see cref="EndVertical"/>; inside a horizontal group the stack
+    /// takes its place in the row, as one entry as wide and tall as what it holds.
+    /// </summary>
+    public void BeginVertical()
+    {
+        groups.Push(new Group(horizontal, cursor, rowTop, rowHeight, left, right));
+        if (horizontal)
+            cursor = new Vector2(cursor.X, rowTop);
+        horizontal = false;
+        left = right = cursor.X;
+    }
+
+    public void EndVertical()
+    {
+        if (groups.Count == 0)
+            return;
+        EndHorizontal();
+        var outer = groups.Pop();
+        var top = outer.Horizontal ? outer.RowTop : outer.Cursor.Y;
+        var height = Math.Max(0, top - cursor.Y - Gap);
+        var reach = right;
+        horizontal = outer.Horizontal;
+        left = outer.Left;
+        right = Math.Max(outer.Right, reach);
+        if (horizontal)
+        {
+            rowTop = outer.RowTop;
+            rowHeight = Math.Max(outer.RowHeight, height);
+            cursor = new Vector2(reach + Gap, rowTop);
+        }
+        else
+            cursor = new Vector2(left, cursor.Y);
     }
 
     /// <summary>
@@ -183,10 +229,96 @@ public sealed class DebugGui : Component
         entry.Back!.Color = new Color(0, 0, 0, 0.55f);
     }
 
+    /// <summary>
+    /// A scroll view in a fixed rectangle (design units, origin bottom left) holding a text of many lines, cut at its edges.
+    /// <paramref name="scroll"/> is how far down the text the view is, in design units; the answer is where the view is now,
+    /// after the player dragged or wheeled it, and becomes the next pass's <paramref name="scroll"/>. Only the lines in view are
+    /// laid out, so a long text costs what a screenful does. While the view rests at the end, it follows lines added there.
+    /// </summary>
+    public Vector2 ScrollView(Box area, Vector2 scroll, string text)
+    {
+        var entry = scrollsUsed < scrolls.Count ? scrolls[scrollsUsed] : MakeScroll();
+        scrollsUsed++;
+        var rect = entry.Node.Rect!;
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.AnchoredPosition = area.Min;
+        rect.SizeDelta = new Vector2(area.Width, area.Height);
+        if (!entry.Node.ActiveSelf)
+            entry.Node.SetActive(true);
+
+        var line = LineHeight(Style.FontSize);
+        if (!ReferenceEquals(text, entry.Source))
+        {
+            entry.Source = text;
+            entry.Starts.Clear();
+            entry.Starts.Add(0);
+            for (var i = text.IndexOf('\n', StringComparison.Ordinal); i >= 0 && i + 1 < text.Length; i = text.IndexOf('\n', i + 1))
+                entry.Starts.Add(i + 1);
+        }
+        var lines = text.Length == 0 ? 0 : entry.Starts.Count;
+        var content = entry.Content;
+        var view = area.Height;
+        var before = content.SizeDelta.Y;
+        var total = lines * line + 2 * Gap;
+        var wasAtEnd = content.AnchoredPosition.Y >= MathF.Max(0, before - view) - 1;
+        content.SizeDelta = new Vector2(area.Width, total);
+        var end = MathF.Max(0, total - view);
+        if (scroll != entry.Answered)
+            content.AnchoredPosition = new Vector2(0, Math.Clamp(scroll.Y, 0, end));
+        else if (total != before && wasAtEnd)
+            content.AnchoredPosition = new Vector2(0, end);
+
+        // The lines that meet the view, one more for a part line at the bottom.
+        var top = Math.Max(0, content.AnchoredPosition.Y - Gap);
+        var first = Math.Clamp((int)(top / line), 0, lines);
+        var count = Math.Min(lines - first, (int)MathF.Ceiling(view / line) + 1);
+        if (!ReferenceEquals(text, entry.ShownSource) || first != entry.ShownFirst || count != entry.ShownCount)
+        {
+            entry.ShownSource = text;
+            entry.ShownFirst = first;
+            entry.ShownCount = count;
+            var from = count > 0 ? entry.Starts[first] : 0;
+            var to = first + count < lines ? entry.Starts[first + count] : text.Length;
+            entry.Text.Content = count > 0 ? text[from..to].TrimEnd('\n', '\r') : "";
+        }
+        var shown = entry.Text.Rect!;
+        shown.AnchoredPosition = new Vector2(6, -Gap - first * line);
+        shown.SizeDelta = new Vector2(area.Width - 12, Math.Max(1, count) * line + 1);
+        entry.Text.FontSize = entry.Text.MinSize = Style.FontSize;
+        entry.Text.Color = Style.TextColor;
+        entry.Answered = new Vector2(0, content.AnchoredPosition.Y);
+        return entry.Answered;
+    }
+
+    /// <summary>The height of one line of text at a size, as <see cref="Text"/> sets them.</summary>
+    static float LineHeight(float size)
+    {
+        var (ascent, descent) = GlyphAtlas.Shared.Metrics(Font.Default.Typeface, size);
+        return descent - ascent;
+    }
+
+    Scroll MakeScroll()
+    {
+        var node = Node.Create("Scroll" + scrolls.Count, Node);
+        // The backdrop takes the wheel and drags for the view.
+        node.AddComponent<Image>().Color = new Color(1, 1, 1, 0.6f);
+        node.AddComponent<ClipRect>();
+        var content = Node.Create("Content", node).Rect!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0, 1);
+        var text = TextOn(content.Node, TextAnchor.UpperLeft);
+        text.Rect!.AnchorMin = text.Rect.AnchorMax = text.Rect.Pivot = new Vector2(0, 1);
+        var view = node.AddComponent<ScrollView>();
+        view.Content = content;
+        var entry = new Scroll(node, content, text);
+        scrolls.Add(entry);
+        return entry;
+    }
+
     static string Hex(Color color) =>
         $"{(int)(Math.Clamp(color.R, 0, 1) * 255):X2}{(int)(Math.Clamp(color.G, 0, 1) * 255):X2}{(int)(Math.Clamp(color.B, 0, 1) * 255):X2}";
 
-    Box NextRow(int lines) => horizontal ? Next(200, RowHeight * Math.Max(1, lines)) : Next(Canvas.DesignSize.X - 2 * Margin, RowHeight * Math.Max(1, lines));
+    Box NextRow(int lines) => horizontal ? Next(200, RowHeight * Math.Max(1, lines)) : Next(Canvas.DesignSize.X - Margin - left, RowHeight * Math.Max(1, lines));
 
     Box Next(float width, float height)
     {
@@ -195,10 +327,12 @@ public sealed class DebugGui : Component
             var across = new Box(cursor.X, rowTop - height, width, height);
             cursor.X += width + Gap;
             rowHeight = Math.Max(rowHeight, height);
+            right = Math.Max(right, across.Max.X);
             return across;
         }
         var box = new Box(cursor.X, cursor.Y - height, width, height);
         cursor.Y -= height + Gap;
+        right = Math.Max(right, box.Max.X);
         return box;
     }
 
@@ -271,6 +405,30 @@ public sealed class DebugGui : Component
         text.RaycastTarget = false;
         text.Wrap = false;
         return text;
+    }
+
+    readonly record struct Group(bool Horizontal, Vector2 Cursor, float RowTop, float RowHeight, float Left, float Right);
+
+    sealed class Scroll(Node node, RectTransform content, Text text)
+    {
+        public Node Node { get; } = node;
+
+        public RectTransform Content { get; } = content;
+
+        public Text Text { get; } = text;
+
+        /// <summary>Where each line of <see cref="Source"/> starts.</summary>
+        public List<int> Starts { get; } = [];
+
+        public string? Source { get; set; }
+
+        public string? ShownSource { get; set; }
+
+        public int ShownFirst { get; set; } = -1;
+
+        public int ShownCount { get; set; } = -1;
+
+        public Vector2 Answered { get; set; }
     }
 
     sealed class Entry(Node node, Text text)

@@ -11,6 +11,9 @@ public sealed class LogViewer : Component, IDebugGuiUser
 {
     public const int Kept = 200;
 
+    /// <summary>The characters of one shown line; a longer log line goes on over the next lines.</summary>
+    public const int Width = 64;
+
     static readonly System.Text.RegularExpressions.Regex ColourTag = new("<color=#([0-9A-Fa-f]{6})>"),
         ColourTags = new("</?color(=[^>]*)?>");
 
@@ -99,9 +102,33 @@ public sealed class LogViewer : Component, IDebugGuiUser
             whole = ColourTags.Replace(whole, "");
         }
         foreach (var text in whole.Split('\n'))
-            lines.Add((text.Length > 64 ? text[..63] + "…" : text, color));
+            Keep(text, color);
         if (lines.Count > Kept)
             lines.RemoveRange(0, lines.Count - Kept);
+    }
+
+    /// <summary>
+    /// A log line in pieces of at most <see cref="Width"/> characters, none cut inside a character, so that a long record
+    /// reads whole; of a line longer than the viewer keeps, only its last pieces are made.
+    /// </summary>
+    void Keep(string text, Color color)
+    {
+        if (text.Length <= Width)
+        {
+            lines.Add((text, color));
+            return;
+        }
+        var starts = new List<int>();
+        for (var at = 0; at < text.Length;)
+        {
+            starts.Add(at);
+            var end = Math.Min(text.Length, at + Width);
+            if (end < text.Length && char.IsHighSurrogate(text[end - 1]))
+                end--;
+            at = end;
+        }
+        for (var i = Math.Max(0, starts.Count - Kept); i < starts.Count; i++)
+            lines.Add((text[starts[i]..(i + 1 < starts.Count ? starts[i + 1] : text.Length)], color));
     }
 
     public void OnDebugGui(DebugGui gui)

@@ -43,8 +43,9 @@ public static class IOTool
     }
 
     /// <summary>
-    /// Copies a folder with its sub-folders. False for a missing source, for a destination inside the source (which would
-    /// copy for ever) and at the first failure, after which the files already copied stay.
+    /// Copies a folder with its sub-folders. A missing source copies nothing and answers true. False at the first failure,
+    /// after which the files already copied stay, and for a destination inside the source: that copy would feed on itself
+    /// until the disk is full, so it is refused before anything is written.
     /// </summary>
     public static bool CopyDirectory(string sourcePath, string destinationPath, bool overwriteExisting)
     {
@@ -53,7 +54,7 @@ public static class IOTool
             var source = Path.GetFullPath(sourcePath);
             var destination = Path.GetFullPath(destinationPath);
             if (!Directory.Exists(source))
-                return false;
+                return true;
             var sourceRoot = Path.TrimEndingDirectorySeparator(source) + Path.DirectorySeparatorChar;
             var destinationRoot = Path.TrimEndingDirectorySeparator(destination) + Path.DirectorySeparatorChar;
             if (destinationRoot.StartsWith(sourceRoot, StringComparison.Ordinal))

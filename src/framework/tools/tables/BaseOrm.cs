@@ -11,7 +11,7 @@ public class BaseOrm
     public int uniqueId;
 
     /// <summary>Reads this record's fields; every record type of a binary table overrides it.</summary>
-    public virtual void LoadBinary(BinaryReader br) => throw new NotSupportedException("LoadBinary");
+    public virtual void LoadBinary(BinaryReader br) => throw new NotImplementedException("LoadBinary");
 
     /// <summary>Links the record to records of other tables after loading.</summary>
     public virtual void LoadRelevance() { }
@@ -74,20 +74,57 @@ public static class AssemblyTool
 
     static System.Reflection.Assembly? cached;
 
-    /// <summary>Only modules that are already loaded are asked; nothing is loaded for a name.</summary>
+    /// <summary>
+    /// A name may carry a module qualifier ("Name, Module"). Only modules that are already loaded are asked: a name read from
+    /// a table or a message never loads code.
+    /// </summary>
     public static Type? SearchType(string className)
     {
-        if (cached?.GetType(className) is { } inGame)
+        if (In(cached, className) is { } inGame)
             return inGame;
-        if ((typeof(AssemblyTool).Assembly.GetType(className) ?? typeof(object).Assembly.GetType(className)) is { } found)
+        if (Qualified(className) is { } found)
             return found;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.GetName().Name == cacheAssemblyName)
                 cached = assembly;
-            if (assembly.GetType(className) is { } type)
+            if (In(assembly, className) is { } type)
                 return type;
         }
         return null;
     }
+
+    /// <summary>A plain name in one module; none for a qualified or malformed name, which a module cannot answer.</summary>
+    static Type? In(System.Reflection.Assembly? assembly, string name)
+    {
+        try
+        {
+            return assembly?.GetType(name);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A name in the framework or the core library, or in the loaded module that its qualifier names.
+    /// </summary>
+    static Type? Qualified(string name)
+    {
+        try
+        {
+            return Type.GetType(name, Loaded, static (module, plain, ignoreCase) => module is not null
+                ? module.GetType(plain, false, ignoreCase)
+                : typeof(AssemblyTool).Assembly.GetType(plain, false, ignoreCase) ?? typeof(object).Assembly.GetType(plain, false, ignoreCase),
+                throwOnError: false);
+        }
+        catch (Exception failure) when (failure is ArgumentException or IOException or BadImageFormatException or TypeLoadException)
+        {
+            return null;
+        }
+    }
+
+    static System.Reflection.Assembly? Loaded(System.Reflection.AssemblyName wanted) =>
+        AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(assembly => System.Reflection.AssemblyName.ReferenceMatchesDefinition(wanted, assembly.GetName()));
 }

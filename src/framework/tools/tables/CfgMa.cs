@@ -97,12 +97,10 @@ public static class CfgMa
         {
             var cell = header[i];
             var name = cell.Contains(':') ? cell[..cell.IndexOf(':')] : cell;
-            // The first header cell that names a scalar field wins; a cell that names no field is ignored.
-            if (typeof(T).GetField(name, BindingFlags.Instance | BindingFlags.Public) is not { } field)
-                continue;
-            if (!field.FieldType.IsArray && columns.Any(c => c?.mFieldInfo == field))
-                continue;
-            columns[i] = new ColumnInfo(name, field, 0);
+            // Every cell that names a field fills it, left to right, so of two naming one plain field the rightmost wins;
+            // a cell that names no field is ignored.
+            if (typeof(T).GetField(name, BindingFlags.Instance | BindingFlags.Public) is { } field)
+                columns[i] = new ColumnInfo(name, field, 0);
         }
         Fill(aAssetName, lines, columns, aConfigDic, skipLaterArrayColumns: false);
     }
@@ -181,7 +179,19 @@ public static class CfgMa
     static object? Convert(Type kind, string cell) =>
         mTypeDic.TryGetValue(kind, out var convert) ? convert(cell) : kind == typeof(string) ? cell : null;
 
-    static List<string> Lines(string text) => [.. text.Split('\n').Select(line => line.EndsWith('\r') ? line[..^1] : line).Where(line => line.Length > 0)];
+    /// <summary>The lines between CR LF and LF ends, empty ones dropped; a CR not followed by LF stays in its line.</summary>
+    static List<string> Lines(string text)
+    {
+        var parts = text.Split('\n');
+        var lines = new List<string>(parts.Length);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var line = i < parts.Length - 1 && parts[i].EndsWith('\r') ? parts[i][..^1] : parts[i];
+            if (line.Length > 0)
+                lines.Add(line);
+        }
+        return lines;
+    }
 
     public static void ParseBinary<T>(string fileName, byte[] dataAry, Dictionary<int, T> configDic) where T : class, new()
     {
@@ -274,9 +284,14 @@ public sealed class CfgORM_Example01 : Component, IDebugGuiUser
 
     public void OnDebugGui(DebugGui gui)
     {
+        gui.BeginHorizontal();
+        gui.Space(20);
+        gui.BeginVertical();
         gui.Label(mLoadTime);
         gui.Space(3);
         gui.Label("读取第12行的数据");
+        gui.EndVertical();
+        gui.EndHorizontal();
     }
 
     protected override void Destroyed()

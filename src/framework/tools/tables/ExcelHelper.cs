@@ -10,7 +10,7 @@ public static class ExcelHelper
     public static int fieldCol;
     public static int[] ignoreRow = [0, 1, 2];
 
-    /// <summary>Field name to column index; the first of two cells naming one field wins.</summary>
+    /// <summary>Field name to column index; of two cells naming one field the rightmost wins.</summary>
     public static Dictionary<string, int> GetFieldLocal(string className, DataTable dc)
     {
         var map = new Dictionary<string, int>();
@@ -24,7 +24,7 @@ public static class ExcelHelper
             var parts = text.Split(':');
             var name = text.Contains(':') ? (fieldCol < parts.Length ? parts[fieldCol] : "") : text;
             if (type.GetField(name, RefTools.PublicInstance) is not null)
-                map.TryAdd(name, i);
+                map[name] = i;
         }
         return map;
     }
@@ -48,8 +48,8 @@ public static class ExcelHelper
             case "Boolean": item.SetValue(t, objVal?.ToString() == "1"); break;
             case "DBNull": item.SetValue(t, null); break;
             case "String":
-                // An absent value has no text form: it stores none.
-                item.SetValue(t, objVal is null or DBNull ? null : Convert.ToString(objVal, c));
+                // An empty cell (DBNull) reads as the empty text; an absent value has no text form at all and stores none.
+                item.SetValue(t, objVal is null ? null : Convert.ToString(objVal, c));
                 break;
             default:
                 if (objVal is null)

@@ -150,4 +150,79 @@ public sealed class ConsoleTests
         using var third = new TcpClient();
         Assert.ThrowsAny<SocketException>(() => third.Connect("127.0.0.1", port));
     }
+
+    [Fact]
+    public void A_flood_of_forwarded_lines_leaves_the_tools_scene_log_bounded_and_clear_of_the_frame_rate_and_title()
+    {
+        using var stage = new Stage();
+        ToolSettings.Use(new ToolSettings { consolePort = "0" });
+        try
+        {
+            ToolsScene.Build(stage.World);
+            var console = stage.World.FindComponent<WebGMControl>()!;
+            Loopback.Until(stage, () => console.ListeningPort != 0, "the console");
+            using var client = new TcpClient();
+            client.Connect("127.0.0.1", console.ListeningPort);
+            Loopback.Until(stage, () => console.tcpStream is not null, "the console to accept");
+            var stream = client.GetStream();
+            // The peer reads all it is sent, as a debug tool does.
+            var reader = Task.Run(() =>
+            {
+                var buffer = new byte[1 << 16];
+                try
+                {
+                    while (stream.Read(buffer) > 0)
+                    {
+                    }
+                }
+                catch (Exception failure) when (failure is IOException or ObjectDisposedException)
+                {
+                }
+            });
+            stream.Write(Loopback.Frame(1, FlatJson.ToJson(new WebGMJson { msgId = 1 })));
+            Loopback.Until(stage, () => console.isMonitorLog, "forwarding");
+
+            void Flood(int count)
+            {
+                for (var i = 0; i < count; i++)
+                    VXDebug.Log("line " + i);
+                stage.Frames(2);
+            }
+
+            var gui = DebugGui.Of(stage.World).Node;
+            Flood(100);
+            var nodes = gui.Descendants().Count();
+            var vertices = stage.Drawn.VertexCount;
+            Flood(4900);
+
+            Assert.Equal(nodes, gui.Descendants().Count());
+            Assert.InRange(stage.Drawn.VertexCount, 0, vertices + 64);
+            var kept = WebGMControl.sb.ToString();
+            Assert.Equal(WebGMControl.MaxLogLines, kept.Count(c => c == '\n'));
+            Assert.EndsWith("把日志传送到服务器\n", kept);
+            // The newest lines are in view: the log follows its end.
+            var view = gui.GetComponentsInChildren<ClipRect>().Single().Node;
+            var shown = view.GetComponentInChildren<Text>()!;
+            Assert.Contains("把日志传送到服务器", shown.Content);
+            Assert.InRange(shown.LineCount, 2, 40);
+
+            var viewTop = Top(view.Rect!);
+            var fps = gui.GetComponentsInChildren<Text>().Single(text => text.Content.StartsWith("FPS:", StringComparison.Ordinal));
+            var title = stage.World.Find("Backdrop")!.GetComponentsInChildren<Text>().Single(text => text.Content == "Developer tools");
+            Assert.True(viewTop <= Bottom(fps.Node.Parent!.Rect!), $"the log reaches {viewTop}, over the frame rate");
+            Assert.True(viewTop <= Bottom(title.Rect!), $"the log reaches {viewTop}, over the title");
+
+            client.Close();
+            Loopback.Until(() => reader.IsCompleted, "the peer to finish reading");
+            Node.DestroyImmediate(console.Node);
+        }
+        finally
+        {
+            ToolSettings.Use(new ToolSettings());
+        }
+    }
+
+    static float Top(RectTransform rect) => rect.GetWorldCorners().Max(corner => corner.Y);
+
+    static float Bottom(RectTransform rect) => rect.GetWorldCorners().Min(corner => corner.Y);
 }

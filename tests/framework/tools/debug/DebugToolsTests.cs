@@ -77,4 +77,68 @@ public sealed class DebugToolsTests
             ToolSettings.Use(new ToolSettings());
         }
     }
+
+    [Fact]
+    public void The_log_viewer_keeps_every_character_of_a_long_line_over_as_many_lines_as_it_takes()
+    {
+        using var stage = new Stage();
+        var viewer = stage.World.Add(Node.Create("Viewer")).AddComponent<LogViewer>();
+        // A login record as the test panel logs it, with a character of two code units where the first piece ends.
+        var record = "{\"userId\":\"" + new string('u', LogViewer.Width - 12) + "😀\",\"code\":0,\"balance_coin\":1250000,\"balance_cash\":12.5,\"identity\":1,\"serverTime\":\"2026-03-01 12:00:00\"}";
+        Log.Info("short");
+        Log.Info(record);
+        var pieces = viewer.Lines.Skip(1).Select(line => line.Text).ToList();
+        Assert.Equal("short", viewer.Lines[0].Text);
+        Assert.Equal(record, string.Concat(pieces));
+        Assert.All(pieces, piece => Assert.InRange(piece.Length, 1, LogViewer.Width));
+        Assert.DoesNotContain(pieces, piece => char.IsHighSurrogate(piece[^1]));
+
+        // A line longer than the viewer keeps leaves its end, and the viewer stays at its bound.
+        Log.Info(new string('x', LogViewer.Width * (LogViewer.Kept + 50)) + "tail");
+        Assert.Equal(LogViewer.Kept, viewer.Lines.Count);
+        Assert.EndsWith("tail", viewer.Lines[^1].Text);
+        stage.Frames();
+        Node.DestroyImmediate(viewer.Node);
+    }
+
+    sealed class Scroller(string text) : IDebugGuiUser
+    {
+        public string Text = text;
+        public Vector2 Scroll;
+
+        public void OnDebugGui(DebugGui gui) => Scroll = gui.ScrollView(new Box(10, 10, 400, 300), Scroll, Text);
+    }
+
+    [Fact]
+    public void A_scroll_view_follows_the_end_until_the_wheel_moves_it_and_lays_out_only_what_is_in_view()
+    {
+        using var stage = new Stage();
+        var user = new Scroller(string.Join("\n", Enumerable.Range(0, 100).Select(i => "row " + i)));
+        DebugGui.Register(stage.World, user);
+        stage.Frames(2);
+        Text Shown() => DebugGui.Of(stage.World).Node.GetComponentsInChildren<Text>().Single(text => text.Content.StartsWith("row", StringComparison.Ordinal));
+        Assert.EndsWith("row 99", Shown().Content);
+        Assert.InRange(Shown().LineCount, 2, 20);
+        var end = user.Scroll.Y;
+        Assert.True(end > 0);
+
+        // The wheel up moves the view back; a line added then does not pull it to the end.
+        stage.World.Input.Wheel(stage.World.DesignToScreen(new Vector2(200, 160)), new Vector2(0, 3));
+        stage.Frames(3);
+        Assert.True(user.Scroll.Y < end, $"{user.Scroll.Y} is not above {end}");
+        var back = user.Scroll.Y;
+        user.Text += "\nrow 100";
+        stage.Frames(2);
+        Assert.Equal(back, user.Scroll.Y, 1);
+        Assert.DoesNotContain("row 100", Shown().Content);
+
+        // Set from outside, the view goes where it is told, within the text.
+        user.Scroll = Vector2.Zero;
+        stage.Frames(2);
+        Assert.StartsWith("row 0\n", Shown().Content);
+        user.Scroll = new Vector2(0, 1e6f);
+        stage.Frames(2);
+        Assert.EndsWith("row 100", Shown().Content);
+        DebugGui.Unregister(stage.World, user);
+    }
 }

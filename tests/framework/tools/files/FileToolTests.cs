@@ -17,7 +17,7 @@ public sealed class FileToolTests
     public void Paths_join_with_one_separator(string[] parts, string expected) => Assert.Equal(expected, IOTool.CombinePath(parts));
 
     [Fact]
-    public void Folders_copy_refusing_a_missing_source_and_a_destination_inside_it()
+    public void Folders_copy_with_their_sub_folders_and_a_destination_inside_the_source_is_refused()
     {
         using var stage = new Stage();
         var source = Path.Combine(stage.Folder, "src");
@@ -28,7 +28,10 @@ public sealed class FileToolTests
 
         Assert.True(IOTool.CopyDirectory(source, copy, false));
         Assert.Equal("b", File.ReadAllText(Path.Combine(copy, "deep", "b.txt")));
-        Assert.False(IOTool.CopyDirectory(Path.Combine(stage.Folder, "none"), copy, true));
+        // Nothing to copy is no failure; it writes nothing, not even the destination.
+        var elsewhere = Path.Combine(stage.Folder, "elsewhere");
+        Assert.True(IOTool.CopyDirectory(Path.Combine(stage.Folder, "none"), elsewhere, true));
+        Assert.False(Directory.Exists(elsewhere));
         Assert.False(IOTool.CopyDirectory(source, Path.Combine(source, "deep", "again"), true));
         Assert.False(Directory.Exists(Path.Combine(source, "deep", "again")));
 

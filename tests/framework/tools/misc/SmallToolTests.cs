@@ -94,7 +94,14 @@ public sealed class CaptureTests
 
         public float Density => 1;
 
-        public Texture? ReadScreen(int x, int y, int width, int height) => x < 0 || x + width > Width ? null : new Texture(width, height);
+        public Texture? ReadScreen(int x, int y, int width, int height)
+        {
+            if (x < 0 || x + width > Width)
+                return null;
+            var texture = new Texture(width, height);
+            texture.Pixels.Erase(new SkiaSharp.SKColor(200, 40, 90));
+            return texture;
+        }
     }
 
     [Fact]
@@ -114,6 +121,11 @@ public sealed class CaptureTests
         host.StartRoutine(CaptureScreenTool.CaptureScreen(new Box(700, 0, 40, 8), texture => shots.Add(texture.Width)));
         stage.Frames(2);
         Assert.Equal([12], shots);
-        Assert.True(File.Exists(Path.Combine(stage.Folder, CaptureScreenTool.ShotFile)));
+        // The file holds RGB pixels: colour type 2 in its header, no alpha channel.
+        var png = File.ReadAllBytes(Path.Combine(stage.Folder, CaptureScreenTool.ShotFile));
+        Assert.Equal((byte)2, png[25]);
+        using var saved = SkiaSharp.SKBitmap.Decode(png);
+        Assert.Equal((12, 8), (saved.Width, saved.Height));
+        Assert.Equal(new SkiaSharp.SKColor(200, 40, 90), saved.GetPixel(11, 7));
     }
 }

@@ -67,6 +67,78 @@ public sealed class TableTests
         Assert.Equal((1, 1, 2, 3), (row.Key, row.Value.id, row.Value.hp, row.Value.mp));
     }
 
+    public sealed class Named
+    {
+        public int id;
+        public string name = "";
+        public int hp;
+    }
+
+    [Theory]
+    [InlineData("id,name,hp\n1,a,2", "a", 2)]
+    [InlineData("id,name:text,hp:int\n1,a,2", "a", 2)]
+    [InlineData("id,hp,name,hp\n1,2,a,3", "a", 3)]
+    [InlineData("id,name\r\n1,a\r\n", "a", 0)]
+    [InlineData("id,name\r\n1,a\r", "a\r", 0)]
+    [InlineData("id,name\n1,a\r\r\n", "a\r", 0)]
+    [InlineData("id,name\n1,a\rb", "a\rb", 0)]
+    public void Cells_are_cut_at_commas_and_line_ends_only_and_the_rightmost_of_two_columns_fills_a_field(string text, string name, int hp)
+    {
+        var row = Assert.Single(Two<Named>(text)).Value;
+        Assert.Equal((1, name, hp), (row.id, row.name, row.hp));
+    }
+
+    [Fact]
+    public void Spreadsheet_rows_map_the_rightmost_of_two_cells_and_store_cells_by_kind()
+    {
+        using var stage = new Stage();
+        using var log = new LogCapture();
+        var table = new System.Data.DataTable();
+        foreach (var column in new[] { "a", "b", "c", "d" })
+            table.Columns.Add(column, typeof(object));
+        table.Rows.Add("notes", "", "", "");
+        table.Rows.Add("id", "hp:int", "name", "hp");
+        Assert.Equal(new Dictionary<string, int> { ["id"] = 0, ["hp"] = 3, ["name"] = 2 }, ExcelHelper.GetFieldLocal(typeof(Named).FullName!, table));
+        Assert.Empty(ExcelHelper.GetFieldLocal("No.Such.Type", table));
+
+        var row = new Named { name = "before" };
+        var name = typeof(Named).GetField(nameof(Named.name))!;
+        ExcelHelper.SetRowData("String", row, name, DBNull.Value);
+        Assert.Equal("", row.name);
+        ExcelHelper.SetRowData("String", row, name, 12);
+        Assert.Equal("12", row.name);
+        ExcelHelper.SetRowData("Int32", row, typeof(Named).GetField(nameof(Named.hp))!, "7");
+        Assert.Equal(7, row.hp);
+        ExcelHelper.SetRowData("DBNull", row, name, "x");
+        Assert.Null(row.name);
+        ExcelHelper.SetRowData("Guid", row, typeof(Named).GetField(nameof(Named.id))!, null);
+        Assert.Equal(["没有设置: id"], log.Of(LogKind.Info));
+    }
+
+    sealed class Plain : IDebugGuiUser
+    {
+        public void OnDebugGui(DebugGui gui) => gui.Label("plain");
+    }
+
+    [Fact]
+    public void The_sample_component_indents_its_two_lines_by_a_blank_of_20_and_parts_them_by_3()
+    {
+        using var stage = new Stage();
+        DebugGui.Register(stage.World, new Plain());
+        stage.World.Add(Node.Create("Sample")).AddComponent<CfgORM_Example01>();
+        stage.Frames(2);
+        var labels = DebugGui.Of(stage.World).Node.GetComponentsInChildren<Text>();
+        RectTransform Box(string start) => labels.Single(text => text.Content.StartsWith(start, StringComparison.Ordinal)).Node.Parent!.Rect!;
+        var (plain, time, line) = (Box("plain"), Box("加载时间："), Box("读取第12行的数据"));
+        Assert.Matches(@"^加载时间：\d\d:\d\d:\d\d(\.\d+)?      \d+毫秒$", labels.Single(text => text.Content.StartsWith("加载时间", StringComparison.Ordinal)).Content);
+        Assert.Equal(plain.AnchoredPosition.X + 20, time.AnchoredPosition.X);
+        Assert.Equal(time.AnchoredPosition.X, line.AnchoredPosition.X);
+        // Below the plain line by the panel's gap, then the second line 3 further down than the gap alone would put it.
+        var gap = plain.AnchoredPosition.Y - (time.AnchoredPosition.Y + time.SizeDelta.Y);
+        Assert.True(gap > 0);
+        Assert.Equal(gap + 3, time.AnchoredPosition.Y - (line.AnchoredPosition.Y + line.SizeDelta.Y), 3);
+    }
+
     [Fact]
     public void Cells_convert_with_fallbacks_and_short_lines_keep_constructed_values()
     {
@@ -195,7 +267,7 @@ public sealed class TableTests
         Assert.Equal(new Vector2(1, 2), orm.ConvertVector2("1_2", '_'));
         Assert.Contains("\"1,x\"", Assert.Throws<FormatException>(() => orm.ConvertVector2("1,x", ',')).Message);
         Assert.Contains("\"1,2\"", Assert.Throws<FormatException>(() => orm.ConvertVector3("1,2", ',')).Message);
-        Assert.Throws<NotSupportedException>(() => orm.LoadBinary(new BinaryReader(new MemoryStream())));
+        Assert.Equal("LoadBinary", Assert.Throws<NotImplementedException>(() => orm.LoadBinary(new BinaryReader(new MemoryStream()))).Message);
     }
 
     public sealed class Flat
@@ -216,5 +288,27 @@ public sealed class TableTests
         Assert.Null(map.AssignOut());
         Assert.Equal(typeof(Flat), AssemblyTool.SearchType(typeof(Flat).FullName!));
         Assert.Null(AssemblyTool.SearchType("No.Such.Type"));
+    }
+
+    [Theory]
+    [InlineData(typeof(Flat), null)]
+    [InlineData(typeof(Flat), "CobbleRoll.Tests")]
+    [InlineData(typeof(ExcelHelper), "CobbleRoll.Framework")]
+    [InlineData(typeof(int), "System.Private.CoreLib")]
+    [InlineData(typeof(System.Data.DataTable), "System.Data.Common")]
+    public void A_type_is_found_by_its_name_with_or_without_its_module(Type type, string? module)
+    {
+        var name = module is null ? type.AssemblyQualifiedName! : type.FullName + ", " + module;
+        Assert.Equal(type, AssemblyTool.SearchType(name));
+    }
+
+    [Fact]
+    public void A_name_in_a_module_that_is_not_loaded_or_malformed_finds_nothing_and_loads_nothing()
+    {
+        var before = AppDomain.CurrentDomain.GetAssemblies().Length;
+        Assert.Null(AssemblyTool.SearchType("Some.Type, Some.Module.Nobody.Has"));
+        Assert.Null(AssemblyTool.SearchType("System.Xml.XmlDocument, System.Private.Xml.Linq.Nothing"));
+        Assert.Null(AssemblyTool.SearchType("Broken[, ,"));
+        Assert.Equal(before, AppDomain.CurrentDomain.GetAssemblies().Length);
     }
 }
