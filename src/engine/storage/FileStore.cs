@@ -5,6 +5,8 @@ namespace CobbleRoll.Engine;
 /// <summary>
 /// The files of the data folder. A write returns at once and reaches the disk off the frame; only the latest content of a
 /// file is written, and a read always sees it. A write that fails is logged, kept and tried again with the next one.
+/// Files reach the disk in the order they were first written since they last did, so a file written after another is never
+/// on the disk before it: a crash leaves the later one old, or both new.
 /// </summary>
 public sealed class FileStore(string folder, Disk? disk = null)
 {
@@ -14,8 +16,8 @@ public sealed class FileStore(string folder, Disk? disk = null)
     readonly Lock gate = new();
     readonly Lock writing = new();
 
-    // Null content stands for a deletion.
-    readonly Dictionary<string, byte[]?> unwritten = [];
+    // Null content stands for a deletion. A newer content takes the place of the older one in the order.
+    readonly OrderedDictionary<string, byte[]?> unwritten = [];
     readonly HashSet<string> failing = [];
     bool scheduled;
 
@@ -34,10 +36,11 @@ public sealed class FileStore(string folder, Disk? disk = null)
     {
         var path = PathOf(name);
         lock (gate)
-            return unwritten.TryGetValue(path, out var content) ? content is not null : File.Exists(path);
+            // A folder or a pipe in a file's place counts as there, so that a read sets it aside.
+            return unwritten.TryGetValue(path, out var content) ? content is not null : Path.Exists(path);
     }
 
-    /// <summary>The file's bytes, or null when it is absent or had to be set aside.</summary>
+    /// <summary>The file's bytes, or null when it is absent or had to be set aside: unreadable, or no plain file at all.</summary>
     public byte[]? ReadBytes(string name)
     {
         var path = PathOf(name);
@@ -48,7 +51,11 @@ public sealed class FileStore(string folder, Disk? disk = null)
         }
         try
         {
-            return Path.Exists(path) ? File.ReadAllBytes(path) : null;
+            return Path.Exists(path) ? PlainFile.ReadAll(path) : null;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
         catch (Exception failure) when (IsFileError(failure))
         {
@@ -86,7 +93,12 @@ public sealed class FileStore(string folder, Disk? disk = null)
     public void SetAside(string name, string reason)
     {
         Drain();
-        var path = PathOf(name);
+        MoveAside(PathOf(name), reason);
+    }
+
+    static void MoveAside(string path, string reason)
+    {
+        var name = Path.GetFileName(path);
         try
         {
             if (Directory.Exists(path))
@@ -139,6 +151,9 @@ public sealed class FileStore(string folder, Disk? disk = null)
     {
         try
         {
+            // A folder that took a file's place since it was read would refuse every write.
+            if (content is not null && Directory.Exists(path))
+                MoveAside(path, "It is a folder, not a file.");
             if (content is not null)
                 disk.Replace(path, content);
             else if (File.Exists(path))
