@@ -3,10 +3,11 @@ using System.Text;
 namespace CobbleRoll.Engine;
 
 /// <summary>
-/// The files of the data folder. A write returns at once and reaches the disk off the frame; only the latest content of a
-/// file is written, and a read always sees it. A write that fails is logged, kept and tried again with the next one.
-/// Files reach the disk in the order they were first written since they last did, so a file written after another is never
-/// on the disk before it: a crash leaves the later one old, or both new.
+/// The files of the data folder. A write returns at once and reaches the disk off the frame, and a read always sees the
+/// latest content. Writes reach the disk in the order they were made, so a file written after another is never on the disk
+/// ahead of it: a crash leaves the later one old, or both new. Writes of one file in a row are one write; only one written
+/// between two writes of another file is written in its turn too. A write that fails is logged, kept and tried again with the
+/// next one, and the others go on meanwhile.
 /// </summary>
 public sealed class FileStore(string folder, Disk? disk = null)
 {
@@ -16,8 +17,8 @@ public sealed class FileStore(string folder, Disk? disk = null)
     readonly Lock gate = new();
     readonly Lock writing = new();
 
-    // Null content stands for a deletion. A newer content takes the place of the older one in the order.
-    readonly OrderedDictionary<string, byte[]?> unwritten = [];
+    // In the order written; null content stands for a deletion.
+    readonly List<Pending> unwritten = [];
     readonly HashSet<string> failing = [];
     bool scheduled;
 
@@ -37,7 +38,7 @@ public sealed class FileStore(string folder, Disk? disk = null)
         var path = PathOf(name);
         lock (gate)
             // A folder or a pipe in a file's place counts as there, so that a read sets it aside.
-            return unwritten.TryGetValue(path, out var content) ? content is not null : Path.Exists(path);
+            return Latest(path) is { } pending ? pending.Content is not null : Path.Exists(path);
     }
 
     /// <summary>The file's bytes, or null when it is absent or had to be set aside: unreadable, or no plain file at all.</summary>
@@ -46,8 +47,8 @@ public sealed class FileStore(string folder, Disk? disk = null)
         var path = PathOf(name);
         lock (gate)
         {
-            if (unwritten.TryGetValue(path, out var content))
-                return content;
+            if (Latest(path) is { } pending)
+                return pending.Content;
         }
         try
         {
@@ -121,7 +122,7 @@ public sealed class FileStore(string folder, Disk? disk = null)
     {
         lock (writing)
         {
-            KeyValuePair<string, byte[]?>[] batch;
+            Pending[] batch;
             lock (gate)
             {
                 if (onlyWhenScheduled && !scheduled)
@@ -129,8 +130,8 @@ public sealed class FileStore(string folder, Disk? disk = null)
                 scheduled = false;
                 batch = [.. unwritten];
             }
-            foreach (var (path, content) in batch)
-                Commit(path, content);
+            foreach (var pending in batch)
+                Commit(pending);
         }
     }
 
@@ -139,7 +140,10 @@ public sealed class FileStore(string folder, Disk? disk = null)
         var path = PathOf(name);
         lock (gate)
         {
-            unwritten[path] = content;
+            if (unwritten.Count > 0 && unwritten[^1].Path == path)
+                unwritten[^1] = new Pending(path, content);
+            else
+                unwritten.Add(new Pending(path, content));
             if (scheduled)
                 return;
             scheduled = true;
@@ -147,8 +151,11 @@ public sealed class FileStore(string folder, Disk? disk = null)
         ThreadPool.UnsafeQueueUserWorkItem(static store => store.Drain(onlyWhenScheduled: true), this, preferLocal: false);
     }
 
-    void Commit(string path, byte[]? content)
+    Pending? Latest(string path) => unwritten.FindLast(pending => pending.Path == path);
+
+    void Commit(Pending pending)
     {
+        var (path, content) = pending;
         try
         {
             // A folder that took a file's place since it was read would refuse every write.
@@ -168,10 +175,15 @@ public sealed class FileStore(string folder, Disk? disk = null)
         failing.Remove(path);
         lock (gate)
         {
-            if (unwritten.TryGetValue(path, out var latest) && ReferenceEquals(latest, content))
-                unwritten.Remove(path);
+            // It is on the disk, and so is what it replaced.
+            var at = unwritten.FindIndex(waiting => ReferenceEquals(waiting, pending));
+            for (var i = at; i >= 0; i--)
+                if (unwritten[i].Path == path)
+                    unwritten.RemoveAt(i);
         }
     }
+
+    sealed record Pending(string Path, byte[]? Content);
 
     static bool IsFileError(Exception failure) => failure is IOException or UnauthorizedAccessException;
 }

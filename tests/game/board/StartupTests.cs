@@ -94,6 +94,38 @@ public sealed class StartupTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
+    /// <summary>
+    /// The files a turn cut short leaves: the die spent with the piece still on its first cell, or the landing's cash paid
+    /// before the board with the piece on the landing cell was written. The first comes back undone, the second done.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 100, 0, -1, 0)]
+    [InlineData(2, 100, 0, -1, 0)]
+    [InlineData(3, 99, 1, 4, 300_000)]
+    public void A_turn_cut_short_between_its_writes_comes_back_done_or_undone(int stage, int dice, int diceIndex, int place, int cash)
+    {
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path))
+            session.Quit();
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(Preferences.FileName)));
+        prefs["diceIndexUn"] = 1;
+        if (stage >= 2)
+            prefs["diceNumUn"] = 99;
+        if (stage == 3)
+            (prefs["dollarUn"], prefs["circlesI"], prefs["dollarRewardUn"]) = (300_000, 1, 1);
+        prefs[TurnSave.Key] = $"{{\"stage\":{stage},\"level\":1,\"from\":-1,\"diceIndex\":0,\"price\":0,\"to\":4}}";
+        File.WriteAllText(folder.File(Preferences.FileName), prefs.ToString());
+
+        using (var session = Play.Start(folder.Path))
+        {
+            Assert.Equal((dice, diceIndex, place, cash, place >= 0), (PlayerData.I.DiceNum, PlayerData.I.DiceIndex, Role.I!.brickIndex, PlayerData.I.Dollar, Play.Cell(4).isPick));
+            Assert.False(session.Services.Preferences.HasKey(TurnSave.Key));
+            session.Quit();
+        }
+        var board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)));
+        Assert.Equal((place, place >= 0), ((int)board["playerIndex"]!, (bool)board["brickList"]![4]!["isPack"]!));
+    }
+
     [Fact]
     public void A_saved_piece_on_path_cell_zero_is_put_back_there_and_the_used_cells_stay_used()
     {
