@@ -52,8 +52,13 @@ public sealed class TurnKillTests
             var undone = before;
             var done = before with
             {
-                Dice = before.Dice - 1, Cash = before.Cash + 300_000, DiceIndex = before.DiceIndex + 1, Circles = before.Circles + 1,
-                CashCells = before.CashCells + 1, Place = 4, Used = before.Used[..4] + "1" + before.Used[5..],
+                Dice = before.Dice - 1,
+                Cash = before.Cash + 300_000,
+                DiceIndex = before.DiceIndex + 1,
+                Circles = before.Circles + 1,
+                CashCells = before.CashCells + 1,
+                Place = 4,
+                Used = before.Used[..4] + "1" + before.Used[5..],
             };
 
             using (var again = AppProcess.Drive(now, reuse: folder.Path))
