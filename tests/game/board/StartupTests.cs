@@ -99,10 +99,11 @@ public sealed class StartupTests
     /// before the board with the piece on the landing cell was written. The first comes back undone, the second done.
     /// </summary>
     [Theory]
-    [InlineData(1, 100, 0, -1, 0)]
-    [InlineData(2, 100, 0, -1, 0)]
-    [InlineData(3, 99, 1, 4, 300_000)]
-    public void A_turn_cut_short_between_its_writes_comes_back_done_or_undone(int stage, int dice, int diceIndex, int place, int cash)
+    [InlineData(1, 0, 100, 0, -1, 0)]
+    [InlineData(2, 0, 100, 0, -1, 0)]
+    [InlineData(2, 1_000_000, 100, 0, -1, 1_000_000)] // a step bought for cash: the price comes back
+    [InlineData(3, 0, 99, 1, 4, 300_000)]
+    public void A_turn_cut_short_between_its_writes_comes_back_done_or_undone(int stage, int price, int dice, int diceIndex, int place, int cash)
     {
         using var folder = new Folder();
         using (var session = Play.Start(folder.Path))
@@ -113,7 +114,7 @@ public sealed class StartupTests
             prefs["diceNumUn"] = 99;
         if (stage == 3)
             (prefs["dollarUn"], prefs["circlesI"], prefs["dollarRewardUn"]) = (300_000, 1, 1);
-        prefs[TurnSave.Key] = $"{{\"stage\":{stage},\"level\":1,\"from\":-1,\"diceIndex\":0,\"price\":0,\"to\":4}}";
+        prefs[TurnSave.Key] = $"{{\"stage\":{stage},\"level\":1,\"from\":-1,\"diceIndex\":0,\"price\":{price},\"to\":4}}";
         File.WriteAllText(folder.File(Preferences.FileName), prefs.ToString());
 
         using (var session = Play.Start(folder.Path))
