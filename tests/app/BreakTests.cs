@@ -17,6 +17,8 @@ public sealed class PlayedFolder : IDisposable
         var random = new Random(5);
         for (var turn = 0; turn < 40 && Dice(run) > 97; turn++)
             BreakTests.Act(run, random);
+        // The last piece lands first: a quit during a move keeps the turn's note, and the next start gives its die back.
+        run.Wait(4);
         DiceLeft = Dice(run);
         run.Quit();
         Copy(run.Folder, folder.Path);
