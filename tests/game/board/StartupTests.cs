@@ -127,6 +127,27 @@ public sealed class StartupTests
         Assert.Equal((place, place >= 0), ((int)board["playerIndex"]!, (bool)board["brickList"]![4]!["isPack"]!));
     }
 
+    /// <summary>A circle completed on the end cell is on the disk with the piece on that cell, so a crash cannot take it back.</summary>
+    [Fact]
+    public void A_circle_completed_on_the_end_cell_is_saved_with_the_piece_on_it()
+    {
+        using var folder = new Folder();
+        int end;
+        // Level 3 goes on for three circles; the run ends with no quit steps, as a crash would, once the files are written.
+        using (var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 }))
+        {
+            end = Level.I!.floorList.FindIndex(cell => cell.GetComponent<Brick>()!.type == Brick.BrickType.End);
+            Role.I!.brickIndex = end - 1;
+            Play.Screen(session)!.isDiceLock = true;
+            Play.Screen(session)!.Roll(1);
+            for (var i = 0; i < 60 * 10 && PlayerData.I.LevelCircle == 0; i++)
+                session.Frame();
+            Assert.Equal((1, end), (PlayerData.I.LevelCircle, Role.I!.brickIndex));
+        }
+        using (var session = Play.Start(folder.Path))
+            Assert.Equal((3, 1, end), (LevelLoad.I!.curLevelInfo!.id, PlayerData.I.LevelCircle, Role.I!.brickIndex));
+    }
+
     [Fact]
     public void A_saved_piece_on_path_cell_zero_is_put_back_there_and_the_used_cells_stay_used()
     {
