@@ -35,6 +35,44 @@ public sealed class StorageTests
         }
     }
 
+    /// <summary>A disk that holds its first write until it is let go, and notes every write.</summary>
+    sealed class HeldDisk : Disk
+    {
+        public readonly ManualResetEventSlim Entered = new(), Go = new();
+        public readonly List<string> Written = [];
+
+        public override void Replace(string path, byte[] content)
+        {
+            Entered.Set();
+            Go.Wait(TimeSpan.FromSeconds(30));
+            lock (Written)
+                Written.Add(Path.GetFileName(path) + "=" + System.Text.Encoding.UTF8.GetString(content));
+            base.Replace(path, content);
+        }
+    }
+
+    [Fact]
+    public void Files_reach_the_disk_in_the_order_they_were_written_and_writes_of_one_file_in_a_row_are_one()
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        var disk = new HeldDisk();
+        var files = new FileStore(folder, disk);
+        files.Write("first", "0");
+        Assert.True(disk.Entered.Wait(TimeSpan.FromSeconds(30)));
+        // While the disk is busy: a board, the preferences twice, and the board that goes with them, which must not reach the
+        // disk ahead of them.
+        files.Write("board", "1");
+        files.Write("prefs", "1");
+        files.Write("prefs", "2");
+        files.Write("board", "2");
+        Assert.Equal("2", System.Text.Encoding.UTF8.GetString(files.ReadBytes("board")!));
+        disk.Go.Set();
+        files.Drain();
+        Assert.Equal(["first=0", "board=1", "prefs=2", "board=2"], disk.Written);
+        Assert.Equal("2", File.ReadAllText(Path.Combine(folder, "board")));
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void A_write_cut_off_at_any_step_leaves_the_preferences_exactly_old_or_new()
     {

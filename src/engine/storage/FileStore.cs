@@ -3,8 +3,11 @@ using System.Text;
 namespace CobbleRoll.Engine;
 
 /// <summary>
-/// The files of the data folder. A write returns at once and reaches the disk off the frame; only the latest content of a
-/// file is written, and a read always sees it. A write that fails is logged, kept and tried again with the next one.
+/// The files of the data folder. A write returns at once and reaches the disk off the frame, and a read always sees the
+/// latest content. Writes reach the disk in the order they were made, so a file written after another is never on the disk
+/// ahead of it: a crash leaves the later one old, or both new. Writes of one file in a row are one write; only one written
+/// between two writes of another file is written in its turn too. A write that fails is logged, kept and tried again with the
+/// next one, and the others go on meanwhile.
 /// </summary>
 public sealed class FileStore(string folder, Disk? disk = null)
 {
@@ -14,8 +17,8 @@ public sealed class FileStore(string folder, Disk? disk = null)
     readonly Lock gate = new();
     readonly Lock writing = new();
 
-    // Null content stands for a deletion.
-    readonly Dictionary<string, byte[]?> unwritten = [];
+    // In the order written; null content stands for a deletion.
+    readonly List<Pending> unwritten = [];
     readonly HashSet<string> failing = [];
     bool scheduled;
 
@@ -34,21 +37,26 @@ public sealed class FileStore(string folder, Disk? disk = null)
     {
         var path = PathOf(name);
         lock (gate)
-            return unwritten.TryGetValue(path, out var content) ? content is not null : File.Exists(path);
+            // A folder or a pipe in a file's place counts as there, so that a read sets it aside.
+            return Latest(path) is { } pending ? pending.Content is not null : Path.Exists(path);
     }
 
-    /// <summary>The file's bytes, or null when it is absent or had to be set aside.</summary>
+    /// <summary>The file's bytes, or null when it is absent or had to be set aside: unreadable, or no plain file at all.</summary>
     public byte[]? ReadBytes(string name)
     {
         var path = PathOf(name);
         lock (gate)
         {
-            if (unwritten.TryGetValue(path, out var content))
-                return content;
+            if (Latest(path) is { } pending)
+                return pending.Content;
         }
         try
         {
-            return Path.Exists(path) ? File.ReadAllBytes(path) : null;
+            return Path.Exists(path) ? PlainFile.ReadAll(path) : null;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
         catch (Exception failure) when (IsFileError(failure))
         {
@@ -86,7 +94,12 @@ public sealed class FileStore(string folder, Disk? disk = null)
     public void SetAside(string name, string reason)
     {
         Drain();
-        var path = PathOf(name);
+        MoveAside(PathOf(name), reason);
+    }
+
+    static void MoveAside(string path, string reason)
+    {
+        var name = Path.GetFileName(path);
         try
         {
             if (Directory.Exists(path))
@@ -109,7 +122,7 @@ public sealed class FileStore(string folder, Disk? disk = null)
     {
         lock (writing)
         {
-            KeyValuePair<string, byte[]?>[] batch;
+            Pending[] batch;
             lock (gate)
             {
                 if (onlyWhenScheduled && !scheduled)
@@ -117,8 +130,8 @@ public sealed class FileStore(string folder, Disk? disk = null)
                 scheduled = false;
                 batch = [.. unwritten];
             }
-            foreach (var (path, content) in batch)
-                Commit(path, content);
+            foreach (var pending in batch)
+                Commit(pending);
         }
     }
 
@@ -127,7 +140,10 @@ public sealed class FileStore(string folder, Disk? disk = null)
         var path = PathOf(name);
         lock (gate)
         {
-            unwritten[path] = content;
+            if (unwritten.Count > 0 && unwritten[^1].Path == path)
+                unwritten[^1] = new Pending(path, content);
+            else
+                unwritten.Add(new Pending(path, content));
             if (scheduled)
                 return;
             scheduled = true;
@@ -135,10 +151,16 @@ public sealed class FileStore(string folder, Disk? disk = null)
         ThreadPool.UnsafeQueueUserWorkItem(static store => store.Drain(onlyWhenScheduled: true), this, preferLocal: false);
     }
 
-    void Commit(string path, byte[]? content)
+    Pending? Latest(string path) => unwritten.FindLast(pending => pending.Path == path);
+
+    void Commit(Pending pending)
     {
+        var (path, content) = pending;
         try
         {
+            // A folder that took a file's place since it was read would refuse every write.
+            if (content is not null && Directory.Exists(path))
+                MoveAside(path, "It is a folder, not a file.");
             if (content is not null)
                 disk.Replace(path, content);
             else if (File.Exists(path))
@@ -153,10 +175,15 @@ public sealed class FileStore(string folder, Disk? disk = null)
         failing.Remove(path);
         lock (gate)
         {
-            if (unwritten.TryGetValue(path, out var latest) && ReferenceEquals(latest, content))
-                unwritten.Remove(path);
+            // It is on the disk, and so is what it replaced.
+            var at = unwritten.FindIndex(waiting => ReferenceEquals(waiting, pending));
+            for (var i = at; i >= 0; i--)
+                if (unwritten[i].Path == path)
+                    unwritten.RemoveAt(i);
         }
     }
+
+    sealed record Pending(string Path, byte[]? Content);
 
     static bool IsFileError(Exception failure) => failure is IOException or UnauthorizedAccessException;
 }

@@ -28,6 +28,7 @@ public sealed class GameInit : Component
         PlayerData.I.Load();
         CollectSave.ReadConfig();
         LevelSave.ReadLevel();
+        TurnSave.Resolve(LevelSave.levelJson);
         DefineLopkin.ReadAll();
     }
 

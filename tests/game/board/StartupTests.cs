@@ -94,6 +94,60 @@ public sealed class StartupTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
+    /// <summary>
+    /// The files a turn cut short leaves: the die spent with the piece still on its first cell, or the landing's cash paid
+    /// before the board with the piece on the landing cell was written. The first comes back undone, the second done.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, 100, 0, -1, 0)]
+    [InlineData(2, 0, 100, 0, -1, 0)]
+    [InlineData(2, 1_000_000, 100, 0, -1, 1_000_000)] // a step bought for cash: the price comes back
+    [InlineData(3, 0, 99, 1, 4, 300_000)]
+    public void A_turn_cut_short_between_its_writes_comes_back_done_or_undone(int stage, int price, int dice, int diceIndex, int place, int cash)
+    {
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path))
+            session.Quit();
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(Preferences.FileName)));
+        prefs["diceIndexUn"] = 1;
+        if (stage >= 2)
+            prefs["diceNumUn"] = 99;
+        if (stage == 3)
+            (prefs["dollarUn"], prefs["circlesI"], prefs["dollarRewardUn"]) = (300_000, 1, 1);
+        prefs[TurnSave.Key] = $"{{\"stage\":{stage},\"level\":1,\"from\":-1,\"diceIndex\":0,\"price\":{price},\"to\":4}}";
+        File.WriteAllText(folder.File(Preferences.FileName), prefs.ToString());
+
+        using (var session = Play.Start(folder.Path))
+        {
+            Assert.Equal((dice, diceIndex, place, cash, place >= 0), (PlayerData.I.DiceNum, PlayerData.I.DiceIndex, Role.I!.brickIndex, PlayerData.I.Dollar, Play.Cell(4).isPick));
+            Assert.False(session.Services.Preferences.HasKey(TurnSave.Key));
+            session.Quit();
+        }
+        var board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)));
+        Assert.Equal((place, place >= 0), ((int)board["playerIndex"]!, (bool)board["brickList"]![4]!["isPack"]!));
+    }
+
+    /// <summary>A circle completed on the end cell is on the disk with the piece on that cell, so a crash cannot take it back.</summary>
+    [Fact]
+    public void A_circle_completed_on_the_end_cell_is_saved_with_the_piece_on_it()
+    {
+        using var folder = new Folder();
+        int end;
+        // Level 3 goes on for three circles; the run ends with no quit steps, as a crash would, once the files are written.
+        using (var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 }))
+        {
+            end = Level.I!.floorList.FindIndex(cell => cell.GetComponent<Brick>()!.type == Brick.BrickType.End);
+            Role.I!.brickIndex = end - 1;
+            Play.Screen(session)!.isDiceLock = true;
+            Play.Screen(session)!.Roll(1);
+            for (var i = 0; i < 60 * 10 && PlayerData.I.LevelCircle == 0; i++)
+                session.Frame();
+            Assert.Equal((1, end), (PlayerData.I.LevelCircle, Role.I!.brickIndex));
+        }
+        using (var session = Play.Start(folder.Path))
+            Assert.Equal((3, 1, end), (LevelLoad.I!.curLevelInfo!.id, PlayerData.I.LevelCircle, Role.I!.brickIndex));
+    }
+
     [Fact]
     public void A_saved_piece_on_path_cell_zero_is_put_back_there_and_the_used_cells_stay_used()
     {

@@ -102,6 +102,22 @@ public sealed class MainScreenTests
         Assert.Equal(99, PlayerData.I.DiceNum);
     }
 
+    /// <summary>A roll of 0 or less (a fixed sequence may hold one) goes nowhere: the turn ends at once and takes no die.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_roll_that_goes_nowhere_ends_the_turn_and_keeps_the_die(int roll)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.isDiceLock = true;
+        game.Roll(roll);
+        session.Wait(2);
+        Assert.Equal((100, -1, false), (PlayerData.I.DiceNum, Role.I!.brickIndex, game.isDiceLock));
+        Assert.True(game.CanRoll);
+    }
+
     [Theory]
     [InlineData(98, 0, 100, 900)]
     [InlineData(120, 0, 120, 900)]

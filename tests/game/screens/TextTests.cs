@@ -180,6 +180,26 @@ public sealed class TextTests
         Assert.Equal("a, b \"c\" d", rows["2"]["english"]);
     }
 
+    /// <summary>A damaged table shows every text as its key, and says once which file is wrong and how.</summary>
+    [Theory]
+    [InlineData(null, "it is missing")]
+    [InlineData("", "it is empty")]
+    [InlineData("key,desc,english\n1,countdown,%p1m %p2s\n", "its lines do not end in CR LF")]
+    [InlineData("\u0001\u00ff,PK\r\n\u0003garbage,\"\r\n", "it has no header row beginning with \"key\"")]
+    [InlineData("key,desc,inglish\r\n1,countdown,%p1m %p2s\r\n", "it has no english column")]
+    public void A_damaged_text_table_is_named_in_one_line_with_what_is_wrong(string? content, string reason)
+    {
+        var path = "Tests/Damaged" + (content?.Length ?? -1);
+        if (content is not null)
+            Resources.Register(path, () => new TextAsset("Damaged", System.Text.Encoding.UTF8.GetBytes(content)));
+        using var log = new LogCapture();
+        var rows = langs.Load(path);
+        Assert.DoesNotContain(rows.Values, row => row.GetValueOrDefault("english") is { Length: > 0 });
+        // Other tests may log meanwhile; this table's lines are the ones that name its file.
+        var line = Assert.Single(log.Errors, error => error.Contains(path[6..] + ".csv", StringComparison.Ordinal));
+        Assert.Equal($"The text table {path[6..]}.csv cannot be used: {reason}. Its texts show as their keys.", line);
+    }
+
     [Fact]
     public void The_clock_follows_the_server_and_ignores_a_text_it_cannot_read()
     {

@@ -259,11 +259,12 @@ public sealed class Brick : Component
         {
             UIBasicsMa.ShowUI<UIGame>("UIGame", null)?.CloseCloud();
             manager.Track("level_up_suc", "");
-            LevelSave.ClearLevel();
             data.LevelCircle = 0;
             data.DiceIndex = 0;
             data.LevelNum += 1;
             data.CountLevelNum += 1;
+            // After the level's new numbers, which go to the disk before the board is deleted.
+            LevelSave.ClearLevel();
             UIGame.RemoveFloating();
             manager.StatTask();
             var host = CoroutineTool.I;

@@ -42,6 +42,8 @@ public sealed class Role : Component
             return;
         foreach (var cell in board.GetPath(brickIndex, Math.Clamp(roll, 0, board.floorList.Count)))
             movePathQue.Enqueue(cell);
+        if (movePathQue.Count == 0)
+            return;
         IsStarting = true;
         StartRoutine(BeginMove());
     }
@@ -150,8 +152,14 @@ public sealed class Role : Component
             movePathQue.Clear();
     }
 
+    /// <summary>
+    /// The cell acts and the board is saved with the piece on it. A won level's board is not: it was cleared and the next one is
+    /// dealt. The end cell of a level that goes on is saved too, so that a crash cannot take the piece back before a circle
+    /// already counted.
+    /// </summary>
     public void OnMoveComplete(Brick cell)
     {
+        TurnSave.Land(brickIndex);
         try
         {
             CheckBrickType(cell);
@@ -159,7 +167,7 @@ public sealed class Role : Component
         finally
         {
             AnimaIdle(GetDir(cell));
-            if (cell.type != Brick.BrickType.End)
+            if (cell.type != Brick.BrickType.End || PlayerData.I.LevelNum == LevelLoad.I?.curLevelInfo?.id)
                 LevelSave.SaveLevel();
         }
     }

@@ -31,10 +31,14 @@ public static class LevelSave
 
     public static void ReadLevel() => levelJson = Files.Read(FileName, FlatJson.TryFromJson<LevelJson>) ?? new LevelJson();
 
-    /// <summary>Writes the present board: every path cell and the piece's place. Does nothing while there is no board or piece.</summary>
+    /// <summary>
+    /// Writes the present board: every path cell and the piece's place. Does nothing while there is no board or piece, nor while
+    /// a turn is under way, whose file keeps the place it left from (<see cref="TurnSave"/>). The preferences are handed to
+    /// the disk first, so that the board is never on it ahead of the dice and rewards it goes with.
+    /// </summary>
     public static void SaveLevel()
     {
-        if (Level.I is not { } board || Role.I is not { } piece || LevelLoad.I?.curLevelInfo is not { } row)
+        if (Level.I is not { } board || Role.I is not { } piece || LevelLoad.I?.curLevelInfo is not { } row || TurnSave.InFlight)
             return;
         var record = levelJson;
         record.brickList = [];
@@ -48,7 +52,9 @@ public static class LevelSave
         record.isSave = true;
         try
         {
+            World.Current.Services.Preferences.SaveChanges();
             Files.Write(FileName, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(FlatJson.ToJson(record))]);
+            TurnSave.BoardWritten();
         }
         catch (Exception failure)
         {
@@ -57,9 +63,12 @@ public static class LevelSave
         }
     }
 
+    /// <summary>Deletes the board, after the preferences that say the level was won are handed to the disk.</summary>
     public static void ClearLevel()
     {
+        World.Current.Services.Preferences.SaveChanges();
         Files.Delete(FileName);
+        TurnSave.BoardWritten();
         levelJson = new LevelJson();
     }
 

@@ -18,14 +18,25 @@ public static partial class CSVReader
 
     static string Clean(string cell) => cell.Trim('"').Replace("\\", "").Replace("\"\"", "\"");
 
+    /// <summary>
+    /// The rows of a table, from its header row on. A table that gives none (missing, without CR LF line ends or without a
+    /// header row) says so in one line: every text looked up in it shows as its key.
+    /// </summary>
     public static List<Dictionary<string, string>> Read(string file)
     {
         var rows = new List<Dictionary<string, string>>();
         if (Resources.Load<TextAsset>(file) is not { } asset)
+        {
+            Unusable(file, "it is missing");
             return rows;
-        var lines = Lines().Split(asset.Text);
+        }
+        var text = asset.Text;
+        var lines = Lines().Split(text);
         if (lines.Length < 2)
+        {
+            Unusable(file, text.Trim().Length == 0 ? "it is empty" : "its lines do not end in CR LF");
             return rows;
+        }
         var start = -1;
         for (var i = 0; i < lines.Length; i++)
         {
@@ -37,7 +48,10 @@ public static partial class CSVReader
             }
         }
         if (start < 0)
+        {
+            Unusable(file, "it has no header row beginning with \"key\"");
             return rows;
+        }
         header = Cells().Split(lines[start].ToLowerInvariant());
         for (var i = start; i < lines.Length; i++)
         {
@@ -51,6 +65,10 @@ public static partial class CSVReader
         }
         return rows;
     }
+
+    /// <summary>Logs that a table cannot be used, naming its file and what is wrong with it.</summary>
+    internal static void Unusable(string file, string reason) =>
+        Log.Error($"The text table {Path.GetFileName(file)}.csv cannot be used: {reason}. Its texts show as their keys.");
 
     public static Dictionary<string, Dictionary<string, string>> ReadDict(string file)
     {
@@ -80,7 +98,16 @@ public sealed class langs
             Reload();
     }
 
-    public static void Reload() => langsDict = CSVReader.ReadDict("langs");
+    public static void Reload() => langsDict = Load("langs");
+
+    /// <summary>The table's rows by key. A table read whole that has no English column, the texts' fallback, says so.</summary>
+    internal static Dictionary<string, Dictionary<string, string>> Load(string file)
+    {
+        var rows = CSVReader.ReadDict(file);
+        if (rows.Count > 0 && CSVReader.header is { } columns && Array.IndexOf(columns, "english", 1) < 0)
+            CSVReader.Unusable(file, "it has no english column");
+        return rows;
+    }
 
     public static string Get(string key) => TestGet(i18n.getLanguage(), key);
 

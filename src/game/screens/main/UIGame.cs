@@ -138,6 +138,7 @@ public sealed class UIGame : BaseBasicsUI
         if (!CanRoll)
             return;
         isDiceLock = true;
+        TurnSave.Begin();
         ZVSDKManager.I.Show(SceneType.BUBBLE, 0);
         ZVSDKManager.I.Show(SceneType.FLOAT, 0);
         AudioMa.PlayAudio("Audio/dice");
@@ -177,11 +178,21 @@ public sealed class UIGame : BaseBasicsUI
             Log.Info("色子的点数: " + value);
             if (Role.I is not { } piece)
             {
+                TurnSave.Abandon();
                 isDiceLock = false;
                 return;
             }
+            // The die and the note of the turn reach the disk together.
+            TurnSave.Spend();
             PlayerData.I.DiceNum -= 1;
             piece.ForwardCell(value);
+            if (!piece.IsStarting)
+            {
+                // No cell to go to (a roll of 0 from the fixed sequence, say): the turn ends and takes nothing.
+                TurnSave.Abandon();
+                isDiceLock = false;
+                return;
+            }
             ZVSDKManager.I.Track("dice_suc", value.ToString(CultureInfo.InvariantCulture));
             SetDiceText();
         }, 1.5f);

@@ -69,7 +69,7 @@ public sealed class UIForward : BaseBasicsUI
         {
             PlayerData.I.Dollar -= price;
             ScreenParts.Track("onestep_cashbuy_suc");
-            Forward();
+            Forward(price);
         }
         ScreenParts.Tap();
     }
@@ -96,7 +96,8 @@ public sealed class UIForward : BaseBasicsUI
         ScreenParts.Tap();
     }
 
-    public void Forward()
+    /// <summary>Steps one cell; <paramref name="price"/> is the cash just paid for it, given back should the step be cut short.</summary>
+    public void Forward(int price = 0)
     {
         // A second reward (a late video after a cash step) must not step twice.
         if (!Node.ActiveSelf || ScreenParts.Closing(this))
@@ -105,6 +106,7 @@ public sealed class UIForward : BaseBasicsUI
         if (UIBasicsMa.GetUI<UIGame>() is { } game)
         {
             game.isDiceLock = true;
+            TurnSave.Begin(price);
             game.Roll(1);
         }
     }
