@@ -83,6 +83,35 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>The small dice offer, which the game itself never opens: exactly its price buys it, a cent less buys nothing.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void The_dice_offer_takes_its_price_in_game_cash_and_a_short_purse_gets_only_a_toast(int spare)
+    {
+        using var run = GameRun.Returning(Morning);
+        const string Offer = "Canvas/UI/UIBuyDice/Panel/Content/";
+        var (price, dice) = (DefineLopkin.GetBuyDiceMoney(), DefineLopkin.GetBuyDiceNum());
+        Assert.True(price > 0 && dice > 0);
+        PlayerData.I.Dollar = price + spare;
+        var before = PlayerData.I.DiceNum;
+        Vendrel.UIBasicsMa.ShowUI("UIBuyDice", null);
+        run.Wait(0.6f);
+        Assert.Contains(TextFormatTool.FormatDollar(price), run.Shown);
+
+        run.Click(Offer + "Cash");
+        var bought = spare >= 0;
+        if (!bought)
+            Assert.Contains(i18n.t("9"), run.Shown);
+        run.Wait(0.6f);
+        Assert.False(run.Clickable("Canvas/UI/UIBuyDice"));
+        var prefs = run.Quit();
+        Assert.Equal(bought ? spare : price + spare, (int)prefs["dollarUn"]!);
+        Assert.Equal(bought ? before + dice : before, PlayerData.I.DiceNum);
+        Assert.Empty(run.Faults);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
