@@ -175,6 +175,48 @@ public sealed class BoardFlowTests
 
     const decimal EveningGift = 1m;
 
+    /// <summary>Sets the practice account's registration to make today its <paramref name="registerDay"/>th day, and the level gifts it took.</summary>
+    static Action<string> Account(int registerDay, params int[] takenLevels) => folder =>
+    {
+        var file = Path.Combine(folder, "practice.json");
+        var ledger = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+        var account = ledger["accounts"]![0]!;
+        account["registered"] = Morning.AddDays(1 - registerDay).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        account["takenLevels"] = new Newtonsoft.Json.Linq.JArray(takenLevels);
+        File.WriteAllText(file, ledger.ToString());
+    };
+
+    /// <summary>The timed reward is offered for the first ten days of an account, and not again on a day of the year it was claimed.</summary>
+    [Theory]
+    [InlineData(10, 0, true)]
+    [InlineData(11, 0, false)]
+    [InlineData(1, 152, false)]
+    [InlineData(1, 151, true)]
+    public void The_timed_reward_button_shows_for_ten_registration_days_and_not_on_the_day_it_was_claimed(int registerDay, int claimedOn, bool shown)
+    {
+        Assert.Equal(152, Morning.DayOfYear);
+        using var run = GameRun.Returning(Morning, prefs: new() { ["TimingReward"] = claimedOn }, prepare: Account(registerDay));
+        Assert.Equal(shown, run.Clickable("Canvas/UI/UIGame/TimedButton"));
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The building pieces as the preferences keep them.</summary>
+    static int[] PiecesIn(string stored)
+    {
+        var block = Convert.FromBase64String(stored);
+        return [.. Enumerable.Range(0, (block.Length - 1) / 4).Select(i => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i)))];
+    }
+
+    [Fact]
+    public void A_level_gift_the_server_reports_taken_marks_its_own_building_claimed_and_saves_it()
+    {
+        int[] held = [3, 1, 2, 0, 0, 0, 0, 0, 0, 0, 0, 1];
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(held) }, prepare: Account(2, 1, 3, 12));
+        var prefs = run.Quit();
+        Assert.Equal([UIAnimals.Claimed, 1, UIAnimals.Claimed, 0, 0, 0, 0, 0, 0, 0, 0, UIAnimals.Claimed], PiecesIn((string)prefs[PlayerData.BuildingsPiecesKey]!));
+        Assert.Empty(run.Faults);
+    }
+
     [Fact]
     public void The_album_pays_a_finished_building_once()
     {
