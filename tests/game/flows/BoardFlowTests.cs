@@ -115,6 +115,33 @@ public sealed class BoardFlowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void The_dice_offer_gives_its_dice_for_a_watched_video_and_nothing_for_one_closed_early(bool watched)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { ["dollarUn"] = 1_000 });
+        var before = PlayerData.I.DiceNum;
+        Vendrel.UIBasicsMa.ShowUI("UIBuyDice", null);
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UIBuyDice/Panel/Content/Video");
+        if (watched)
+            run.WatchVideo();
+        else
+            run.CloseVideoEarly();
+        run.Wait(0.6f);
+        Assert.Equal(watched ? before + DefineLopkin.GetBuyDiceNum() : before, PlayerData.I.DiceNum);
+        Assert.Equal(!watched, run.Clickable("Canvas/UI/UIBuyDice"));
+        if (!watched)
+        {
+            run.Click("Canvas/UI/UIBuyDice/Panel/Close");
+            run.Wait(0.6f);
+            Assert.False(run.Clickable("Canvas/UI/UIBuyDice"));
+        }
+        Assert.Equal(1_000, (int)run.Quit()["dollarUn"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void An_empty_cell_before_a_coin_cell_offers_a_step_that_can_be_taken_or_refused(bool take)
     {
         // The first fixed roll lands on path cell 4; the coin cell after it gives a building piece.
