@@ -244,6 +244,33 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>The piece that would finish a building is offered for a video; watched or not, it gives exactly that one piece.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finishing_piece_for_a_video_adds_one_piece_to_its_building_and_is_saved(bool watched)
+    {
+        // Two buildings lack only their last piece, so either draw is a finishing one.
+        int[] held = [2, 3, 3, 3, 3, 2, 3, 3, 3, 3, 3, 3];
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(held) });
+        const string Popup = "Canvas/UI/UIPieces/Panel/Content/";
+        Vendrel.UIBasicsMa.ShowUI("UIPieces", null);
+        run.Wait(0.6f);
+        Assert.Equal("2/3", run.Text(Popup + "Count"));
+        run.Click(Popup + "Get");
+        if (watched)
+            run.WatchVideo();
+        else
+            run.CloseVideoEarly();
+        run.Wait(1);
+        Assert.False(run.Clickable("Canvas/UI/UIPieces"));
+
+        var pieces = PiecesIn((string)run.Quit()[PlayerData.BuildingsPiecesKey]!);
+        Assert.Equal(held.Sum() + 1, pieces.Sum());
+        Assert.Equal(1, pieces.Zip(held).Count(pair => pair.First != pair.Second));
+        Assert.Empty(run.Faults);
+    }
+
     [Fact]
     public void The_album_pays_a_finished_building_once()
     {
