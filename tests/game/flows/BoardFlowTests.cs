@@ -83,6 +83,25 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>A pack paid from a reward balance shows the balance the server left on the main screen at once.</summary>
+    [Theory]
+    [InlineData("SdkCoin", "Coin", 1_500_000, 500_000)]
+    [InlineData("SdkMoney", "Money", 3, 2)]
+    public void A_pack_paid_from_a_reward_balance_shows_the_new_balance_on_the_main_screen(string pack, string counter, int before, int after)
+    {
+        using var run = GameRun.Returning(Morning, usd: pack == "SdkMoney" ? before : 0, gold: pack == "SdkCoin" ? before : 0);
+        string Balance() => run.Texts.First(t => t.Path.StartsWith("Canvas/UI/UIGame/ZVBalanceView/" + counter + "/", StringComparison.Ordinal)).Text;
+        Assert.Equal(CobbleRoll.Reward.GameUtils.NumberToUnit(before), Balance());
+        run.Click("Canvas/UI/UIGame/ShopButton");
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UIShop/Panel/Content/" + pack + "/Buy");
+        run.Wait(1);
+        run.Click("Canvas/UI/UIShop/Panel/Close");
+        run.Wait(0.6f);
+        Assert.Equal(CobbleRoll.Reward.GameUtils.NumberToUnit(after), Balance());
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>The small dice offer, which the game itself never opens: exactly its price buys it, a cent less buys nothing.</summary>
     [Theory]
     [InlineData(0)]
