@@ -318,6 +318,8 @@ public sealed class BoardFlowTests
 
         // The first level gift is half a dollar, paid once.
         Assert.Equal(0.5m, (decimal)run.Account["usd"]!);
+        // Its own building is the one marked claimed, and that is kept.
+        Assert.Equal([UIAnimals.Claimed, 1], PiecesIn((string)run.Quit()[PlayerData.BuildingsPiecesKey]!)[..2]);
         Assert.Empty(run.Faults);
     }
 
