@@ -216,6 +216,35 @@ public sealed class BoardFlowTests
         Assert.False(run.Clickable("Canvas/UI/UIGame/TimedButton"));
         RollsAgain(run);
         Assert.Equal(EveningGift, (decimal)run.Account["usd"]!);
+        // The day of the year is kept, so the button stays hidden after a restart today.
+        Assert.Equal(152, (int)run.Quit()["TimingReward"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The evening reward's video is offered from 20:00 to 21:59 of the server's clock; outside that the popup says when.</summary>
+    [Theory]
+    [InlineData(19, 59, false)]
+    [InlineData(20, 0, true)]
+    [InlineData(21, 59, true)]
+    [InlineData(22, 0, false)]
+    [InlineData(9, 0, false)]
+    public void The_evening_reward_offers_its_video_only_from_eight_to_ten(int hour, int minute, bool open)
+    {
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, hour, minute, 0));
+        run.Click("Canvas/UI/UIGame/TimedButton");
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UITimingReward/Panel/Content/VideoPanel/Watch");
+        Assert.Equal(!open, run.Shown.Contains("Open time: PM8:00-PM10:00", StringComparison.Ordinal));
+        if (open)
+        {
+            run.WatchVideo();
+            Assert.True(run.Clickable("Canvas/UI/UITimingReward/Panel/Content/RewardPanel/Claim"));
+        }
+        else
+        {
+            run.Wait(2);
+            Assert.False(run.Clickable(GameRun.Video));
+        }
         Assert.Empty(run.Faults);
     }
 
