@@ -7,9 +7,9 @@ namespace CobbleRoll.Tests.Reward.Services;
 /// <summary>A stage whose reward services start afresh, as in a new run of the program.</summary>
 static class ServiceStage
 {
-    public static Stage Fresh(DateTime? now = null)
+    public static Stage Fresh(DateTime? now = null, TimeZoneInfo? zone = null)
     {
-        var stage = new Stage(now: now);
+        var stage = new Stage(now: now, zone: zone);
         FreshRun.Begin();
         return stage;
     }
@@ -39,6 +39,8 @@ sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
 
     public List<string> Strategies { get; } = [];
 
+    public List<string> Logins { get; } = [];
+
     public List<string> Headers { get; } = [];
 
     /// <summary>When set, the strategy reply carries one strategy with these fields in place of the server's.</summary>
@@ -64,6 +66,8 @@ sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
                 Stats.Add(EncryUtil.DecrypData(body) ?? "");
             if (route == "/ab")
                 Strategies.Add(EncryUtil.DecrypData(body) ?? "");
+            if (route == "/user/login")
+                Logins.Add(EncryUtil.DecrypData(body) ?? "");
         }
         var reply = await base.SendAsync(request, cancellationToken);
         if (held is { } hold && hold.route == route)

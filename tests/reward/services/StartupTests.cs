@@ -125,6 +125,21 @@ public class StartupTests
     }
 
     [Theory]
+    [InlineData(-5, 0, "GMT-05:00")]
+    [InlineData(-3, -30, "GMT-03:30")]
+    [InlineData(8, 0, "GMT+08:00")]
+    [InlineData(0, 0, "GMT+00:00")]
+    public void TheLoginTellsTheServerTheDevicesTimeZoneWithItsSign(int hours, int minutes, string shiqu)
+    {
+        var offset = new TimeSpan(hours, minutes, 0);
+        var zone = TimeZoneInfo.CreateCustomTimeZone("test" + offset, offset, "test", "test");
+        using var stage = ServiceStage.Fresh(zone: zone);
+        var (server, answers) = Start(stage);
+        stage.Until(() => answers.Count > 0);
+        Assert.Equal(shiqu, (string?)Newtonsoft.Json.Linq.JObject.Parse(Assert.Single(server.Logins))["shiqu"]);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(false, false)]
