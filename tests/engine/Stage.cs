@@ -3,10 +3,10 @@ namespace CobbleRoll.Tests.Engine;
 /// <summary>A fresh world on a stepped clock, with its data folder in a temporary place.</summary>
 public sealed class Stage : IDisposable
 {
-    public Stage(int seed = 1, DateTime? now = null)
+    public Stage(int seed = 1, DateTime? now = null, TimeZoneInfo? zone = null)
     {
         Folder = Directory.CreateTempSubdirectory("cobble-").FullName;
-        Clock = new SteppedClock(now ?? new DateTime(2026, 3, 1, 12, 0, 0));
+        Clock = new SteppedClock(now ?? new DateTime(2026, 3, 1, 12, 0, 0), zone);
         Files = new FileStore(Folder);
         // A game may have narrowed the log for its run; every test starts hearing everything.
         Log.Threshold = LogKind.Info;

@@ -73,6 +73,81 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>A pack paid from a reward balance shows the balance the server left on the main screen at once.</summary>
+    [Theory]
+    [InlineData("SdkCoin", "Coin", 1_500_000, 500_000)]
+    [InlineData("SdkMoney", "Money", 3, 2)]
+    public void A_pack_paid_from_a_reward_balance_shows_the_new_balance_on_the_main_screen(string pack, string counter, int before, int after)
+    {
+        using var run = GameRun.Returning(Morning, usd: pack == "SdkMoney" ? before : 0, gold: pack == "SdkCoin" ? before : 0);
+        string Balance() => run.Texts.First(t => t.Path.StartsWith("Canvas/UI/UIGame/ZVBalanceView/" + counter + "/", StringComparison.Ordinal)).Text;
+        Assert.Equal(CobbleRoll.Reward.GameUtils.NumberToUnit(before), Balance());
+        run.Click("Canvas/UI/UIGame/ShopButton");
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UIShop/Panel/Content/" + pack + "/Buy");
+        run.Wait(1);
+        run.Click("Canvas/UI/UIShop/Panel/Close");
+        run.Wait(0.6f);
+        Assert.Equal(CobbleRoll.Reward.GameUtils.NumberToUnit(after), Balance());
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The small dice offer, which the game itself never opens: exactly its price buys it, a cent less buys nothing.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void The_dice_offer_takes_its_price_in_game_cash_and_a_short_purse_gets_only_a_toast(int spare)
+    {
+        using var run = GameRun.Returning(Morning);
+        const string Offer = "Canvas/UI/UIBuyDice/Panel/Content/";
+        var (price, dice) = (DefineLopkin.GetBuyDiceMoney(), DefineLopkin.GetBuyDiceNum());
+        Assert.True(price > 0 && dice > 0);
+        PlayerData.I.Dollar = price + spare;
+        var before = PlayerData.I.DiceNum;
+        Vendrel.UIBasicsMa.ShowUI("UIBuyDice", null);
+        run.Wait(0.6f);
+        Assert.Contains(TextFormatTool.FormatDollar(price), run.Shown);
+
+        run.Click(Offer + "Cash");
+        var bought = spare >= 0;
+        if (!bought)
+            Assert.Contains(i18n.t("9"), run.Shown);
+        run.Wait(0.6f);
+        Assert.False(run.Clickable("Canvas/UI/UIBuyDice"));
+        var prefs = run.Quit();
+        Assert.Equal(bought ? spare : price + spare, (int)prefs["dollarUn"]!);
+        Assert.Equal(bought ? before + dice : before, PlayerData.I.DiceNum);
+        Assert.Empty(run.Faults);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dice_offer_gives_its_dice_for_a_watched_video_and_nothing_for_one_closed_early(bool watched)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { ["dollarUn"] = 1_000 });
+        var before = PlayerData.I.DiceNum;
+        Vendrel.UIBasicsMa.ShowUI("UIBuyDice", null);
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UIBuyDice/Panel/Content/Video");
+        if (watched)
+            run.WatchVideo();
+        else
+            run.CloseVideoEarly();
+        run.Wait(0.6f);
+        Assert.Equal(watched ? before + DefineLopkin.GetBuyDiceNum() : before, PlayerData.I.DiceNum);
+        Assert.Equal(!watched, run.Clickable("Canvas/UI/UIBuyDice"));
+        if (!watched)
+        {
+            run.Click("Canvas/UI/UIBuyDice/Panel/Close");
+            run.Wait(0.6f);
+            Assert.False(run.Clickable("Canvas/UI/UIBuyDice"));
+        }
+        Assert.Equal(1_000, (int)run.Quit()["dollarUn"]!);
+        Assert.Empty(run.Faults);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -131,10 +206,108 @@ public sealed class BoardFlowTests
         Assert.False(run.Clickable("Canvas/UI/UIGame/TimedButton"));
         RollsAgain(run);
         Assert.Equal(EveningGift, (decimal)run.Account["usd"]!);
+        // The day of the year is kept, so the button stays hidden after a restart today.
+        Assert.Equal(152, (int)run.Quit()["TimingReward"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The evening reward's video is offered from 20:00 to 21:59 of the server's clock; outside that the popup says when.</summary>
+    [Theory]
+    [InlineData(19, 59, false)]
+    [InlineData(20, 0, true)]
+    [InlineData(21, 59, true)]
+    [InlineData(22, 0, false)]
+    [InlineData(9, 0, false)]
+    public void The_evening_reward_offers_its_video_only_from_eight_to_ten(int hour, int minute, bool open)
+    {
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, hour, minute, 0));
+        run.Click("Canvas/UI/UIGame/TimedButton");
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UITimingReward/Panel/Content/VideoPanel/Watch");
+        Assert.Equal(!open, run.Shown.Contains("Open time: PM8:00-PM10:00", StringComparison.Ordinal));
+        if (open)
+        {
+            run.WatchVideo();
+            Assert.True(run.Clickable("Canvas/UI/UITimingReward/Panel/Content/RewardPanel/Claim"));
+        }
+        else
+        {
+            run.Wait(2);
+            Assert.False(run.Clickable(GameRun.Video));
+        }
         Assert.Empty(run.Faults);
     }
 
     const decimal EveningGift = 1m;
+
+    /// <summary>Sets the practice account's registration to make today its <paramref name="registerDay"/>th day, and the level gifts it took.</summary>
+    static Action<string> Account(int registerDay, params int[] takenLevels) => folder =>
+    {
+        var file = Path.Combine(folder, "practice.json");
+        var ledger = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+        var account = ledger["accounts"]![0]!;
+        account["registered"] = Morning.AddDays(1 - registerDay).ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        account["takenLevels"] = new Newtonsoft.Json.Linq.JArray(takenLevels);
+        File.WriteAllText(file, ledger.ToString());
+    };
+
+    /// <summary>The timed reward is offered for the first ten days of an account, and not again on a day of the year it was claimed.</summary>
+    [Theory]
+    [InlineData(10, 0, true)]
+    [InlineData(11, 0, false)]
+    [InlineData(1, 152, false)]
+    [InlineData(1, 151, true)]
+    public void The_timed_reward_button_shows_for_ten_registration_days_and_not_on_the_day_it_was_claimed(int registerDay, int claimedOn, bool shown)
+    {
+        Assert.Equal(152, Morning.DayOfYear);
+        using var run = GameRun.Returning(Morning, prefs: new() { ["TimingReward"] = claimedOn }, prepare: Account(registerDay));
+        Assert.Equal(shown, run.Clickable("Canvas/UI/UIGame/TimedButton"));
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The building pieces as the preferences keep them.</summary>
+    static int[] PiecesIn(string stored)
+    {
+        var block = Convert.FromBase64String(stored);
+        return [.. Enumerable.Range(0, (block.Length - 1) / 4).Select(i => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i)))];
+    }
+
+    [Fact]
+    public void A_level_gift_the_server_reports_taken_marks_its_own_building_claimed_and_saves_it()
+    {
+        int[] held = [3, 1, 2, 0, 0, 0, 0, 0, 0, 0, 0, 1];
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(held) }, prepare: Account(2, 1, 3, 12));
+        var prefs = run.Quit();
+        Assert.Equal([UIAnimals.Claimed, 1, UIAnimals.Claimed, 0, 0, 0, 0, 0, 0, 0, 0, UIAnimals.Claimed], PiecesIn((string)prefs[PlayerData.BuildingsPiecesKey]!));
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The piece that would finish a building is offered for a video; watched or not, it gives exactly that one piece.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finishing_piece_for_a_video_adds_one_piece_to_its_building_and_is_saved(bool watched)
+    {
+        // Two buildings lack only their last piece, so either draw is a finishing one.
+        int[] held = [2, 3, 3, 3, 3, 2, 3, 3, 3, 3, 3, 3];
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(held) });
+        const string Popup = "Canvas/UI/UIPieces/Panel/Content/";
+        Vendrel.UIBasicsMa.ShowUI("UIPieces", null);
+        run.Wait(0.6f);
+        Assert.Equal("2/3", run.Text(Popup + "Count"));
+        run.Click(Popup + "Get");
+        if (watched)
+            run.WatchVideo();
+        else
+            run.CloseVideoEarly();
+        run.Wait(1);
+        Assert.False(run.Clickable("Canvas/UI/UIPieces"));
+
+        var pieces = PiecesIn((string)run.Quit()[PlayerData.BuildingsPiecesKey]!);
+        Assert.Equal(held.Sum() + 1, pieces.Sum());
+        Assert.Equal(1, pieces.Zip(held).Count(pair => pair.First != pair.Second));
+        Assert.Empty(run.Faults);
+    }
 
     [Fact]
     public void The_album_pays_a_finished_building_once()
@@ -164,6 +337,8 @@ public sealed class BoardFlowTests
 
         // The first level gift is half a dollar, paid once.
         Assert.Equal(0.5m, (decimal)run.Account["usd"]!);
+        // Its own building is the one marked claimed, and that is kept.
+        Assert.Equal([UIAnimals.Claimed, 1], PiecesIn((string)run.Quit()[PlayerData.BuildingsPiecesKey]!)[..2]);
         Assert.Empty(run.Faults);
     }
 

@@ -33,6 +33,31 @@ public sealed class BoardPopupTests
         Assert.False(set.mBtnPrivacy!.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void The_shop_shows_each_packs_dice_and_price_and_its_short_purse_tip_goes_after_a_moment()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder, new Dictionary<string, object> { ["dollarUn"] = 19_999_999 });
+        UIBasicsMa.ShowUI("UIShop", null);
+        session.Wait(0.6f);
+        const string Rows = "Canvas/UI/UIShop/Panel/Content/";
+        string Shown(string path) => session.Find(Rows + path)?.GetComponent<Text>()?.Content ?? "(none)";
+        Assert.Equal(new[] { "+5", "+20", "+50" }, new[] { Shown("Video/Dice"), Shown("Cash1/Dice"), Shown("Cash2/Dice") });
+        Assert.Equal(new[] { TextFormatTool.FormatDollar(20_000_000), TextFormatTool.FormatDollar(40_000_000) }, new[] { Shown("Cash1/Buy/Label"), Shown("Cash2/Buy/Label") });
+        // Before the login has answered, the reward-balance packs are not offered.
+        Assert.False(session.Find(Rows + "SdkCoin")!.ActiveSelf);
+        Assert.False(session.Find(Rows + "SdkMoney")!.ActiveSelf);
+
+        Assert.Null(session.Click(Rows + "Cash1/Buy"));
+        var tip = session.Find(Rows + "Tips")!;
+        Assert.True(tip.ActiveSelf);
+        session.Wait(0.6f);
+        Assert.True(tip.ActiveSelf);
+        session.Wait(0.4f);
+        Assert.False(tip.ActiveSelf);
+        Assert.Equal((19_999_999, 100), (PlayerData.I.Dollar, PlayerData.I.DiceNum));
+    }
+
     [Theory]
     [InlineData(new[] { 3, 3, 2, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -2)]
     [InlineData(new[] { 3, 3, 3, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -1)]

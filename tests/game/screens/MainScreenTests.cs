@@ -218,6 +218,29 @@ public sealed class MainScreenTests
         }
         Assert.False(GameUtil.I!.loading!.ActiveSelf);
     }
+
+    /// <summary>
+    /// The remote switches as the configuration fetch answers them, one entry's text per '|': the timed reward's and the album's
+    /// buttons show only for a switch at 1 or more, and the album's switch also decides whether a coin cell hands out pieces.
+    /// </summary>
+    [Theory]
+    [InlineData(true, """[{"game":"Timing Reward","open":1},{"game":"Level Reward","open":0}]""", true, false)]
+    [InlineData(true, """[{"game":"Timing Reward","open":0},{"game":"Level Reward","open":1}]""", false, true)]
+    [InlineData(true, """[{"game":"Level Reward","open":2}]""", false, true)]
+    [InlineData(true, """[{"game":"Level Reward","open":-1},{"game":"Album","open":1}]""", false, false)]
+    [InlineData(true, """not a list|[{"game":"Level Reward","open":1}]""", false, true)]
+    [InlineData(false, """[{"game":"Timing Reward","open":1},{"game":"Level Reward","open":1}]""", false, false)]
+    public void The_remote_switches_show_the_timed_reward_and_the_album_only_when_open(bool fetched, string entries, bool timed, bool album)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.OnSwitches(fetched, [.. entries.Split('|').Select(static text => new ZVRemoteConfig { id = "Reward_Switch", config = text })]);
+        session.Wait(0.1f);
+        Assert.Equal(timed, game.mBtnTimingReward!.Node.ActiveSelf);
+        Assert.Equal(album, game.mBtnBuilding!.Node.ActiveSelf);
+        Assert.Equal(album, game.levelSwitchOn);
+    }
 }
 
 /// <summary>What an idle board costs a frame.</summary>

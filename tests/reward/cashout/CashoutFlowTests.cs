@@ -102,6 +102,20 @@ public class CashoutFlowTests
     }
 
     [Theory]
+    [InlineData(1_000_000, true)]
+    [InlineData(999_999, false)]
+    public void ACoinOptionOpensItsFormWithExactlyItsCostAndRefusesOneCoinLess(int gold, bool opens)
+    {
+        using var play = new CashoutSession(usd: 0, gold: gold);
+        Open(play, WithdrawInnerView.TYPE_COIN);
+        play.Click("CoinList/Content/Card1");
+        play.Settle();
+        Assert.Equal(opens, play.Find("ZVWithdrawRequestView") is { ActiveInTree: true });
+        Assert.Equal(!opens, play.Shown.Contains("Reach 1000000 Coin to cash out", StringComparison.Ordinal));
+        Assert.Equal(gold, play.Coins);
+    }
+
+    [Theory]
     [InlineData("Card0", Email, "Demo-1@example.com", "The two inputs are inconsistent")]
     [InlineData("Card0", "not an address", "not an address", "Please enter your email account.")]
     [InlineData("Card2", null, null, "Reach $1 to cash out")]

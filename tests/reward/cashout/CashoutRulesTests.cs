@@ -114,5 +114,9 @@ public class CashoutRulesTests
         Assert.Equal(("$0.5", "Cash out"), (item.amountText.Content, item.paymentText.Content));
         Assert.Equal(item.neutralSprite, item.commonPaymentImage.Sprite);
         Assert.False(item.tipsText.Node.ActiveSelf);
+
+        // An account paid in another currency sees that currency's sign.
+        item.SetData(new WithdrawLimitInfo { total = 2, costType = 8, symbol = "€", paymentTypes = [WithdrawItem.Paypal] });
+        Assert.Equal("€2", item.amountText.Content);
     }
 }

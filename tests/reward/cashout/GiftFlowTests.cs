@@ -74,6 +74,13 @@ public sealed class GiftFlowTests : EventFolderTests
             run.Click("MDGPrizeWheelView/Main/SpinBtn");
             run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
             Assert.True(MDGModel.Inst!.IsPrizeWheel);
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(3).AddMinutes(2)))
+        {
+            // Left without cashing out, the next start shows the tips again at once, still for exactly 1.
+            run.CloseNovice();
+            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)));
+            Assert.False(run.Shows(nameof(MDGPrizeWheelView)));
             run.Click("MDGWithdrawTipsView/CoreUser/WithdrawBtn");
             run.CashOut();
             Assert.True(MDGModel.Inst.TaskFinshed);

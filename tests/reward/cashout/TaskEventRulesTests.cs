@@ -49,6 +49,22 @@ public sealed class TaskEventRulesTests : IDisposable
         Assert.Equal(3, score.CurCount);
     }
 
+    [Theory]
+    [InlineData(0, 1, 1, false)]
+    [InlineData(1, 1, 2, false)]
+    [InlineData(2, 1, 3, true)]
+    [InlineData(3, 2, 3, true)]
+    [InlineData(3, 0, 3, true)]
+    [InlineData(2, 0, 2, false)]
+    public void EachDoneCountsOneAndACountAtTheTargetIsFinished(int count, int done, int after, bool finished)
+    {
+        var task = MDGTaskFactory.Create(new MDGTaskData { id = "Bubble", target = 3 });
+        task.SetCurCount(count);
+        for (var i = 0; i < done; i++)
+            task.Finish();
+        Assert.Equal((after, finished), (task.CurCount, task.IsFinish));
+    }
+
     [Fact]
     public void AFinishPaysOnceADayAndASwitchWaitsForItsTask()
     {

@@ -24,6 +24,35 @@ public class GateAndPlacementTests
         Assert.Equal(24, table.Count);
     }
 
+    /// <summary>The lists number the features their own way; each code opens its one feature alone and closes it alone.</summary>
+    [Theory]
+    [InlineData("1", EntranceType.Turntable)]
+    [InlineData("2", EntranceType.Slot)]
+    [InlineData("3", EntranceType.Scratcher)]
+    [InlineData("4", EntranceType.DailyTask)]
+    [InlineData("5", EntranceType.SignIn)]
+    [InlineData("6", EntranceType.WithdrawCoin)]
+    [InlineData("7", EntranceType.WithdrawMoney)]
+    [InlineData("8", EntranceType.Invite)]
+    [InlineData("9", EntranceType.NoviceWithdraw)]
+    [InlineData("10", EntranceType.Fragment)]
+    [InlineData("11", EntranceType.ThreeDayGift)]
+    [InlineData("12", EntranceType.Consume)]
+    [InlineData("13", EntranceType.ScoreArchivement)]
+    [InlineData("14", EntranceType.Bubble)]
+    [InlineData("15", EntranceType.Float)]
+    [InlineData("16", EntranceType.Offline)]
+    [InlineData("17", EntranceType.Pass)]
+    [InlineData("18", EntranceType.Auto)]
+    [InlineData("19", EntranceType.Multiple)]
+    [InlineData("20", EntranceType.WithdrawMoneyCanEnter)]
+    [InlineData("21", EntranceType.WithdrawCoinCanEnter)]
+    public void EachListCodeNamesItsOwnFeature(string code, EntranceType feature)
+    {
+        Assert.Equal([feature], Build(false, [code], []).Where(entry => entry.Value).Select(entry => entry.Key));
+        Assert.Equal([feature], Build(true, [], [code]).Where(entry => !entry.Value).Select(entry => entry.Key));
+    }
+
     [Fact]
     public void AQueryBeforeTheStrategiesFixesTheTableForTheRun()
     {

@@ -7,9 +7,9 @@ namespace CobbleRoll.Tests.Reward.Services;
 /// <summary>A stage whose reward services start afresh, as in a new run of the program.</summary>
 static class ServiceStage
 {
-    public static Stage Fresh(DateTime? now = null)
+    public static Stage Fresh(DateTime? now = null, TimeZoneInfo? zone = null)
     {
-        var stage = new Stage(now: now);
+        var stage = new Stage(now: now, zone: zone);
         FreshRun.Begin();
         return stage;
     }
@@ -39,21 +39,54 @@ sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
 
     public List<string> Strategies { get; } = [];
 
+    public List<string> Logins { get; } = [];
+
     public List<string> Headers { get; } = [];
+
+    /// <summary>When set, the strategy reply carries one strategy with these fields in place of the server's.</summary>
+    public (string key, string value)[]? Strategy { get; set; }
+
+    (string route, Func<bool> until)? held;
+
+    /// <summary>
+    /// Holds the reply of <paramref name="route"/> back until <paramref name="until"/> holds, so that replies arrive in a chosen
+    /// order; the frames must then be stepped without waiting for replies.
+    /// </summary>
+    public void Hold(string route, Func<bool> until) => held = (route, until);
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+        var route = request.RequestUri!.AbsolutePath;
         lock (gate)
         {
-            Routes.Add(request.RequestUri!.AbsolutePath);
+            Routes.Add(route);
             Headers.AddRange(request.Headers.Select(header => header.Key + ": " + string.Join(",", header.Value)));
-            if (request.RequestUri.AbsolutePath == "/stat")
+            if (route == "/stat")
                 Stats.Add(EncryUtil.DecrypData(body) ?? "");
-            if (request.RequestUri.AbsolutePath == "/ab")
+            if (route == "/ab")
                 Strategies.Add(EncryUtil.DecrypData(body) ?? "");
+            if (route == "/user/login")
+                Logins.Add(EncryUtil.DecrypData(body) ?? "");
         }
-        return await base.SendAsync(request, cancellationToken);
+        var reply = await base.SendAsync(request, cancellationToken);
+        if (held is { } hold && hold.route == route)
+        {
+            while (!hold.until())
+                await Task.Delay(5, cancellationToken);
+        }
+        if (route == "/ab" && Strategy is { } fields)
+        {
+            var strategy = new Newtonsoft.Json.Linq.JObject
+            {
+                ["vid"] = "1",
+                ["biz"] = "reward",
+                ["fields"] = new Newtonsoft.Json.Linq.JArray(fields.Select(field => new Newtonsoft.Json.Linq.JObject { ["fkey"] = field.key, ["fvalue"] = field.value })),
+            };
+            var plain = new Newtonsoft.Json.Linq.JObject { ["code"] = 0, ["msg"] = "ok", ["data"] = new Newtonsoft.Json.Linq.JArray(strategy) };
+            reply.Content = new StringContent(EncryUtil.EntryData(plain.ToString(Newtonsoft.Json.Formatting.None))!);
+        }
+        return reply;
     }
 
     public int Count(string route)

@@ -124,6 +124,108 @@ public class StartupTests
         Assert.Equal("unknown", PhoneInfoWrapper.afChannel.channel);
     }
 
+    [Theory]
+    [InlineData(-5, 0, "GMT-05:00")]
+    [InlineData(-3, -30, "GMT-03:30")]
+    [InlineData(8, 0, "GMT+08:00")]
+    [InlineData(0, 0, "GMT+00:00")]
+    public void TheLoginTellsTheServerTheDevicesTimeZoneWithItsSign(int hours, int minutes, string shiqu)
+    {
+        var offset = new TimeSpan(hours, minutes, 0);
+        var zone = TimeZoneInfo.CreateCustomTimeZone("test" + offset, offset, "test", "test");
+        using var stage = ServiceStage.Fresh(zone: zone);
+        var (server, answers) = Start(stage);
+        stage.Until(() => answers.Count > 0);
+        Assert.Equal(shiqu, (string?)Newtonsoft.Json.Linq.JObject.Parse(Assert.Single(server.Logins))["shiqu"]);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void AMissingAppKeyOrSecretIsRefusedAtOnceAndNothingLogsIn(bool withKey, bool withSecret)
+    {
+        using var stage = ServiceStage.Fresh();
+        var settings = SDKConfigSetting.Instance;
+        var (key, secret) = (settings.appKey, settings.appSecret);
+        try
+        {
+            settings.appKey = withKey ? key : "";
+            settings.appSecret = withSecret ? secret : "";
+            var (server, answers) = Start(stage);
+            Assert.Equal(LoginBackData.MissingCredentials, Assert.Single(answers).code);
+            stage.Seconds(2);
+            Assert.Equal(0, server.Count("/user/login"));
+            Assert.Equal(SDKState.None, LoginUserInfo.SDKState);
+            Assert.Single(answers);
+        }
+        finally
+        {
+            (settings.appKey, settings.appSecret) = (key, secret);
+        }
+    }
+
+    /// <summary>
+    /// The strategies' fields in order as key=value pairs separated by ';'; the identity answered, then the lists kept
+    /// ("-" for none) and the entrances the gate opens.
+    /// </summary>
+    [Theory]
+    [InlineData("RewardModel=1;force_hide=1,5;force_hide=2", 1, "-", "2", "all but Slot")]
+    [InlineData("force_display=1,8;force_hide=8", 0, "1,8", "8", "Turntable")]
+    [InlineData("force_hide=3;force_hide=;RewardModel=0;force_display=5", 0, "5", "3", "SignIn")]
+    [InlineData("force_display=7;force_display=4,3", 0, "4,3", "-", "Scratcher,DailyTask")]
+    public void TheStrategiesSetTheIdentityAndALaterListReplacesAnEarlierOne(string fields, int identity, string display, string hide, string open)
+    {
+        using var stage = ServiceStage.Fresh();
+        var (server, answers) = Start(stage);
+        server.Strategy = fields.Split(';').Select(field => field.Split('=')).Select(pair => (pair[0], pair[1])).ToArray();
+        stage.Until(() => answers.Count > 0);
+
+        var answer = Assert.Single(answers);
+        Assert.Equal((0, identity), (answer.code, answer.identity));
+        Assert.Equal(display, SDKLogin.ForceDisplay is { } shown ? string.Join(",", shown) : "-");
+        Assert.Equal(hide, SDKLogin.ForceHide is { } hidden ? string.Join(",", hidden) : "-");
+        var expected = open == "all but Slot"
+            ? Enum.GetValues<ZVEntrance.EntranceType>().Where(type => type != ZVEntrance.EntranceType.Slot)
+            : open.Split(',').Select(Enum.Parse<ZVEntrance.EntranceType>);
+        Assert.Equal(expected.Order(), ZVEntrance.Available().Where(entry => entry.Value).Select(entry => entry.Key).Order());
+    }
+
+    /// <summary>The ready event waits for both the strategies and the cash-out option lists, whichever answers last.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLoginIsReadyOnceWhenTheStrategiesAndTheOptionListsHaveBothArrivedInEitherOrder(bool strategiesLast)
+    {
+        using var stage = ServiceStage.Fresh();
+        var (ready, lists) = (0, 0);
+        // Whether the strategies had answered when the option lists arrived.
+        var order = new List<bool>();
+        GameEventManager.AddEvent(eventType.LoginABServer, _ => ready++);
+        GameEventManager.AddEvent(eventType.MoneyWithdrawListChanged, _ =>
+        {
+            order.Add(LoginUserInfo.ABState == SDKState.Success);
+            Volatile.Write(ref lists, 1);
+        });
+        var (server, answers) = Start(stage);
+        if (strategiesLast)
+            server.Hold("/ab", () => Volatile.Read(ref lists) == 1);
+        else
+            server.Hold("/zhanghu/qiaduoshaofan", () => LoginUserInfo.ABState == SDKState.Success);
+        // The frames go on while a reply is held, as they do while a real server is slow.
+        var limit = DateTime.UtcNow.AddSeconds(20);
+        while (!(answers.Count > 0 && order.Count > 0) && DateTime.UtcNow < limit)
+        {
+            stage.Frames();
+            Thread.Sleep(2);
+        }
+        stage.Seconds(2);
+
+        Assert.Equal(!strategiesLast, Assert.Single(order));
+        Assert.Equal(0, Assert.Single(answers).code);
+        Assert.Equal(1, ready);
+    }
+
     sealed class SilentAttribution : IAttributionService
     {
         public AppsFlyerTrackerCallbacks? Receiver;

@@ -17,15 +17,23 @@ public sealed class ScreenFrameworkTests
         Assert.Equal(800, BaseView.GetTopLayer(ViewLayer.Hight));
     }
 
-    [Fact]
-    public void A_low_stack_that_would_reach_the_middle_layer_is_packed_down_but_a_high_one_runs_into_the_toasts()
+    [Theory]
+    [InlineData(ViewLayer.Low, ViewLayer.Middle)]
+    [InlineData(ViewLayer.Middle, ViewLayer.Hight)]
+    public void A_low_or_middle_stack_that_would_reach_the_next_layer_is_packed_down_but_a_high_one_runs_into_the_toasts(ViewLayer layer, ViewLayer next)
     {
         using var stage = WindowStage.Make();
-        var first = WindowStage.Plain("LowA").Open(ViewLayer.Low);
-        var second = WindowStage.Plain("LowB").Open(ViewLayer.Low);
-        second.SortLayer = 499;
-        var third = WindowStage.Plain("LowC").Open(ViewLayer.Low);
-        Assert.Equal([300, 301, 302], [first.SortLayer, second.SortLayer, third.SortLayer]);
+        var start = (int)layer;
+        var first = WindowStage.Plain(layer + "A").Open(layer);
+        var second = WindowStage.Plain(layer + "B").Open(layer);
+        // Just below the next layer's base the stack still fits.
+        second.SortLayer = (int)next - 2;
+        var third = WindowStage.Plain(layer + "C").Open(layer);
+        Assert.Equal([start, (int)next - 2, (int)next - 1], [first.SortLayer, second.SortLayer, third.SortLayer]);
+        third.Close();
+        second.SortLayer = (int)next - 1;
+        third = WindowStage.Plain(layer + "D").Open(layer);
+        Assert.Equal([start, start + 1, start + 2], [first.SortLayer, second.SortLayer, third.SortLayer]);
 
         var high = WindowStage.Plain("HighA").Open(ViewLayer.Hight);
         high.SortLayer = 949;

@@ -430,7 +430,7 @@ public sealed class UIGame : BaseBasicsUI
         UIBasicsMa.GetUI<UILuckySpin>("UILuckySpin")?.InitSDKResult();
     }
 
-    void OnSwitches(bool success, List<ZVRemoteConfig>? entries)
+    internal void OnSwitches(bool success, List<ZVRemoteConfig>? entries)
     {
         if (!success || entries is null)
             return;
