@@ -113,30 +113,22 @@ public sealed class TestPanelTests
         using var play = new RaffleSession(usd: 0);
         var settings = SDKConfigSetting.Instance;
         var start = settings.serverUrl;
-        // A new player's novice window opens by itself and puts the log aside; it is not what this test is about.
-        play.Settle();
-        Global.Inst.GetController<NWDStartController>()?.Close();
-        play.Settle();
-        var viewer = play.Play.World.FindComponent<LogViewer>()!;
-        viewer.Shown = LogViewer.View.Info;
-        play.Settle();
-        var gui = DebugGui.Of(play.Play.World).Node;
-        Node Switch() => gui.Children.First(node => node.ActiveSelf && node.GetComponentInChildren<Text>()?.Content is "现在是正式服" or "现在是测试服");
+        var serverSwitch = ServerSwitch(play);
 
         // Without a test address the press changes nothing.
-        play.Play.Click(Switch().Path);
+        play.Play.Click(serverSwitch().Path);
         play.Settle();
         Assert.False(ServerSettingInLogViewer.isTest);
         Assert.Equal(start, settings.serverUrl);
         try
         {
             settings.testServerUrl = "https://test.invalid";
-            play.Play.Click(Switch().Path);
+            play.Play.Click(serverSwitch().Path);
             play.Settle();
             Assert.True(ServerSettingInLogViewer.isTest);
             Assert.Equal("https://test.invalid", settings.serverUrl);
-            Assert.Equal("现在是测试服", Switch().GetComponentInChildren<Text>()!.Content);
-            play.Play.Click(Switch().Path);
+            Assert.Equal("现在是测试服", serverSwitch().GetComponentInChildren<Text>()!.Content);
+            play.Play.Click(serverSwitch().Path);
             play.Settle();
             Assert.Equal(start, settings.serverUrl);
         }
@@ -163,14 +155,7 @@ public sealed class TestPanelTests
         using var server = new RealServer(PracticeServer.In(play.Play.World.Services.Web)!);
         var settings = SDKConfigSetting.Instance;
         var start = settings.serverUrl;
-        play.Settle();
-        Global.Inst.GetController<NWDStartController>()?.Close();
-        play.Settle();
-        var viewer = play.Play.World.FindComponent<LogViewer>()!;
-        viewer.Shown = LogViewer.View.Info;
-        play.Settle();
-        var gui = DebugGui.Of(play.Play.World).Node;
-        Node Switch() => gui.Children.First(node => node.ActiveSelf && node.GetComponentInChildren<Text>()?.Content is "现在是正式服" or "现在是测试服");
+        var serverSwitch = ServerSwitch(play);
         bool WalletSaysPlayMoney()
         {
             play.Click("StatsDemo/Page/ShowCanvas");
@@ -187,11 +172,11 @@ public sealed class TestPanelTests
         {
             settings.testServerUrl = server.Root;
             Assert.True(WalletSaysPlayMoney());
-            play.Play.Click(Switch().Path);
+            play.Play.Click(serverSwitch().Path);
             play.Settle();
             Assert.Equal(settings.testServerUrl, settings.serverUrl);
             Assert.False(WalletSaysPlayMoney());
-            play.Play.Click(Switch().Path);
+            play.Play.Click(serverSwitch().Path);
             play.Settle();
             Assert.Equal(start, settings.serverUrl);
             Assert.True(WalletSaysPlayMoney());
@@ -202,6 +187,19 @@ public sealed class TestPanelTests
             settings.serverUrl = start;
             ServerSettingInLogViewer.isTest = false;
         }
+    }
+
+    /// <summary>The log viewer's info view shown, and its server switch as it is drawn at the moment of asking.</summary>
+    static Func<Node> ServerSwitch(RaffleSession play)
+    {
+        // A new player's novice window opens by itself and puts the log aside; it is not what these tests are about.
+        play.Settle();
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        play.Settle();
+        play.Play.World.FindComponent<LogViewer>()!.Shown = LogViewer.View.Info;
+        play.Settle();
+        var gui = DebugGui.Of(play.Play.World).Node;
+        return () => gui.Children.First(node => node.ActiveSelf && node.GetComponentInChildren<Text>()?.Content is "现在是正式服" or "现在是测试服");
     }
 
     static int FreePort()
