@@ -53,15 +53,9 @@ public sealed class TableAndShapeTests
         for (var i = 1; i < places.Count; i++)
         {
             var hop = places[i] - places[i - 1];
-            Assert.Equal((BoardTemplates.StepX, BoardTemplates.StepY), (MathF.Abs(hop.X), MathF.Abs(hop.Y)), new HopComparer());
+            Assert.Equal(BoardTemplates.StepX, MathF.Abs(hop.X), 1e-4);
+            Assert.Equal(BoardTemplates.StepY, MathF.Abs(hop.Y), 1e-4);
         }
-    }
-
-    sealed class HopComparer : IEqualityComparer<(float, float)>
-    {
-        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;
-
-        public int GetHashCode((float, float) hop) => 0;
     }
 
     [Theory]
