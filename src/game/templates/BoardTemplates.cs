@@ -2,33 +2,46 @@ namespace CobbleRoll.Game;
 
 /// <summary>
 /// The boards, the piece, the die and the items, registered under their resource paths. Each board is a closed winding loop
-/// on the isometric lattice: the path climbs one side and comes down the other, the start cell hangs below its first cell and
-/// the end cell sits beside it, so that the piece hops from the end straight back onto the loop.
+/// of stepping stones on the isometric lattice: the path climbs one side and comes down the other, the start cell hangs below
+/// its first cell and the end cell sits beside it, so that the piece hops from the end straight back onto the loop.
 /// </summary>
 public static class BoardTemplates
 {
-    /// <summary>Lattice steps in world units: half a cell's width and half its height.</summary>
-    public const float StepX = 50 / Canvas.UnitsPerWorldUnit, StepY = 29 / Canvas.UnitsPerWorldUnit;
+    /// <summary>
+    /// One hop between neighbouring cells, in world units: far enough across that an item never reaches over its neighbour's
+    /// item or the piece standing beside it, and high enough that cells two rows apart in one column stay clear of each other.
+    /// </summary>
+    public const float StepX = 70 / Canvas.UnitsPerWorldUnit, StepY = 33 / Canvas.UnitsPerWorldUnit;
 
-    /// <summary>Where the loop's middle sits, in world units; it keeps the board clear of the top and bottom controls.</summary>
-    const float MiddleY = -0.23f;
+    /// <summary>How large the cells and the piece are drawn, and the items against their cells: each item fits on its stone.</summary>
+    public const float CellScale = 0.85f, ItemScale = 0.78f, PieceScale = 0.85f;
+
+    /// <summary>The start and end cells are smaller, so that their flags stay under the piece and the items a row behind.</summary>
+    public const float FlagCellScale = 0.65f;
+
+    /// <summary>
+    /// Where the loop's middle row sits, in world units: the board with the piece on its top cell fits between the GO button
+    /// and the bar of chests, and no loop is wider than the room between the side buttons.
+    /// </summary>
+    const float MiddleY = 10 / Canvas.UnitsPerWorldUnit;
 
     /// <summary>
     /// Each loop as two walks up the lattice, one step a row: + moves a column right, - a column left. The first walk is the way
-    /// up, the second the way down, read from the bottom; they meet only at the bottom and the top.
+    /// up, the second the way down, read from the bottom; they meet only at the bottom and the top, and with the start cell
+    /// they span at most six columns.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, (string Up, string Down)> Loops = new Dictionary<string, (string, string)>
     {
-        // A lozenge, a figure of eight, a lean to the right, an S, a pear, a wide top, a twist, a lean to the left, a tall ring.
-        ["Level_1"] = ("+++-+-+-+-+---", "---+-+-+-+-+++"),
-        ["Level_2"] = ("+++-+---+++-+---", "---+-++-+--+-+++"),
-        ["Level_3"] = ("++-++-+-+-+-+-+-+-", "-+--+-+-+-++-++-++"),
-        ["Level_4"] = ("+--++-+++-+-+-+---", "---+-+-+-+++-++--+"),
-        ["Level_5"] = ("++-++-+-+--+-+-+--", "--+--+-+-++-+-++-+"),
-        ["Level_6"] = ("++-+-+-++-+-+--+--", "-+--+-+--+-+-++-++"),
-        ["Level_7"] = ("+++-+----++++-+---", "-++----+-+-++++--+"),
-        ["Level_8"] = ("+-++-++-+--+-+--+-", "--+--+-+-+-+-+-+++"),
-        ["Level_test"] = ("+++-+-+-+-+-+-+---", "---+-+-+-+-+-+-+++"),
+        // A lozenge, a figure of eight, a funnel, an S, a pear, a string of beads, a lean to the right, a lean to the left, a tall ring.
+        ["Level_1"] = ("++-+-+-+-+-+--", "---+-+-+-+-+++"),
+        ["Level_2"] = ("++-+-+-+-+-+-+--", "---+++---+++--++"),
+        ["Level_3"] = ("++-+-+-+-+-+-+-+--", "-+-+-+-+---+-+-+++"),
+        ["Level_4"] = ("+++-+---+-+-++-++-", "-++-+---+-+-++-+++"),
+        ["Level_5"] = ("++-+-+-+--+-+-+-+-", "---+-+-+-++-+-+-++"),
+        ["Level_6"] = ("++-++---+++--++---", "-+--+-+-+-+-++--++"),
+        ["Level_7"] = ("++-++-+-++-+-+-+--", "-+-++-+-++-+-+-+-+"),
+        ["Level_8"] = ("+-+--+-+--+-+-+-+-", "--+--+-+--+-+-+-++"),
+        ["Level_test"] = ("++-+-+-+-+-+-+-+--", "---+-+-+-+-+-+-+++"),
     };
 
     /// <summary>The kinds the two fixed boards are laid with, by path index; the fixed rolls land on one of each reward kind.</summary>
@@ -96,7 +109,14 @@ public static class BoardTemplates
         return x;
     }
 
-    public static Vector3 WorldOf((int X, int H) cell, int rows) => new(cell.X * StepX, MiddleY + (cell.H - (rows - 1) / 2f) * StepY, 0);
+    /// <summary>Where each cell of a loop stands on the board, in path order, the start cell first: the loop centred across.</summary>
+    public static List<Vector3> Places(string name)
+    {
+        var cells = Cells(name);
+        var rows = Loops[name].Up.Length;
+        var middle = (cells.Min(c => c.X) + cells.Max(c => c.X)) / 2f;
+        return cells.ConvertAll(c => new Vector3((c.X - middle) * StepX, MiddleY + (c.H - (rows - 1) / 2f) * StepY, 0));
+    }
 
     static Brick.BrickDirection DirectionOf(Vector3 from, Vector3 to) => (to.X > from.X, to.Y > from.Y) switch
     {
@@ -118,14 +138,13 @@ public static class BoardTemplates
         var cellsNode = new Node("BrickNode");
         cellsNode.SetParent(root, false);
 
-        var cells = Cells(name);
-        var rows = Loops[name].Up.Length;
+        var places = Places(name);
         var kinds = Fixed.GetValueOrDefault(name) ?? [];
         var bricks = new List<Brick>();
-        for (var i = 0; i < cells.Count; i++)
+        for (var i = 0; i < places.Count; i++)
         {
-            var at = WorldOf(cells[i], rows);
-            var kind = i == 0 ? Brick.BrickType.Start : i == cells.Count - 1 ? Brick.BrickType.End : kinds.GetValueOrDefault(i - 1);
+            var at = places[i];
+            var kind = i == 0 ? Brick.BrickType.Start : i == places.Count - 1 ? Brick.BrickType.End : kinds.GetValueOrDefault(i - 1);
             bricks.Add(Cell(cellsNode, i == 0 ? "Start" : "Brick" + i, at, kind));
         }
         for (var i = 0; i < bricks.Count; i++)
@@ -145,6 +164,8 @@ public static class BoardTemplates
         var node = new Node(name);
         node.SetParent(parent, false);
         node.Transform.LocalPosition = at;
+        var scale = kind is Brick.BrickType.Start or Brick.BrickType.End ? FlagCellScale : CellScale;
+        node.Transform.LocalScale = new Vector3(scale, scale, 1);
         var brick = node.AddComponent<Brick>();
         brick.type = kind;
         var floor = node.AddComponent<SpriteRenderer>();
@@ -167,6 +188,7 @@ public static class BoardTemplates
     static Node Item(string name)
     {
         var root = new Node(name);
+        root.Transform.LocalScale = new Vector3(ItemScale, ItemScale, 1);
         var bob = root.AddComponent<ItemBob>();
         var shadow = new Node("Shadow");
         shadow.SetParent(root, false);
@@ -190,6 +212,7 @@ public static class BoardTemplates
     static Node Piece()
     {
         var root = new Node("Role");
+        root.Transform.LocalScale = new Vector3(PieceScale, PieceScale, 1);
         var shadow = new Node("Shadow");
         shadow.SetParent(root, false);
         var shade = shadow.AddComponent<SpriteRenderer>();

@@ -47,15 +47,14 @@ public sealed class TableAndShapeTests
         for (var i = 1; i < cells.Count; i++)
             Assert.True(Next(cells[i - 1], cells[i]), $"{name}: cells {i - 1} and {i} are not neighbours");
         Assert.True(Next(cells[^1], cells[1]), $"{name}: the end cell does not lead back onto the loop");
-        var rows = BoardTemplates.Loops[name].Up.Length;
-        foreach (var cell in cells)
+        // Neighbours on the lattice are one hop apart on the board; how the board lies against the controls is measured on its
+        // pictures (BoardLayoutTests).
+        var places = BoardTemplates.Places(name);
+        for (var i = 1; i < places.Count; i++)
         {
-            // A cell's top face with its item above and its side below, in design units with the origin bottom left.
-            var at = BoardTemplates.WorldOf(cell, rows) * Canvas.UnitsPerWorldUnit + new Vector3(360, 640, 0);
-            Assert.InRange(at.X - 62, 120, 600);
-            Assert.InRange(at.X + 62, 120, 600);
-            Assert.InRange(at.Y - 66, 250, 1050);
-            Assert.InRange(at.Y + 140, 250, 1050);
+            var hop = places[i] - places[i - 1];
+            Assert.Equal(BoardTemplates.StepX, MathF.Abs(hop.X), 1e-4);
+            Assert.Equal(BoardTemplates.StepY, MathF.Abs(hop.Y), 1e-4);
         }
     }
 
