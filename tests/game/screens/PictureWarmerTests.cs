@@ -1,5 +1,7 @@
 using CobbleRoll.Game;
 using CobbleRoll.Look;
+using CobbleRoll.Tests.Game.Board;
+using Vendrel;
 
 namespace CobbleRoll.Tests.Game.Screens;
 
@@ -23,5 +25,23 @@ public sealed class PictureWarmerTests
         Assert.Contains(Shapes.Track(new Vector2(104, 56), true), found);
         Assert.Contains(Shapes.Rounded(new Vector2(206, 60), SkiaSharp.SKColors.White, null, 12), found);
         Assert.Contains(Shapes.Rounded(new Vector2(230, 144), new SkiaSharp.SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 16, 3), found);
+    }
+
+    [Fact]
+    public void The_keepsake_album_opens_showing_only_pictures_its_template_holds()
+    {
+        // What a template holds is painted ahead behind the loading bar; a picture a window loads by name as it opens is
+        // painted in its first frame instead: fifty of them made the album's first frame the slowest of all.
+        BoardScreens.Register();
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var held = PictureWarmer.SpritesOf(Resources.Load<Node>(UIBasicsMa.path + "UICollects")!).ToHashSet();
+        var album = UIBasicsMa.ShowUI<UICollects>("UICollects", null)!;
+        session.Frame();
+
+        var shown = album.Node.Descendants().SelectMany(node => node.GetComponents<Image>()).Select(image => image.Sprite)
+            .OfType<Sprite>().Where(sprite => !sprite.Fixed).ToHashSet();
+        Assert.Contains(Resources.Load<Sprite>(CobbleRoll.Game.Art.ScreenArt.Keepsake(49))!, shown);
+        Assert.Empty(shown.Except(held).Select(sprite => sprite.Name));
     }
 }

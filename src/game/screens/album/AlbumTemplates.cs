@@ -90,6 +90,7 @@ public static class AlbumTemplates
         entry.back = row.GetComponent<Image>();
         entry.icon = Kit.Picture(row, "Icon", null, Vector2.Zero, new Vector2(80, 80));
         album.collectItemRow = row;
+        album.keepsakes = [.. Enumerable.Range(0, ScreenArt.Keepsakes).Select(i => Resources.Load<Sprite>(ScreenArt.Keepsake(i))!)];
         return root;
     }
 }

@@ -56,6 +56,8 @@ public sealed class UICollects : BaseBasicsUI
 {
     public Button? mBtnClose;
     public Node? collectItemRow, content;
+    // Held by the template, so that the fifty pictures are painted ahead behind the loading bar as every window's are.
+    public List<Sprite> keepsakes = [];
     public int columns = 6;
     public float pitch = 102;
 
@@ -77,7 +79,7 @@ public sealed class UICollects : BaseBasicsUI
             if (entry.GetComponent<UICollectItemRow>()?.icon is not { } picture)
                 return;
             var key = i.ToString(CultureInfo.InvariantCulture);
-            picture.Sprite = Resources.Load<Sprite>("UI/Collect/" + key);
+            picture.Sprite = i < keepsakes.Count ? keepsakes[i] : Resources.Load<Sprite>(Art.ScreenArt.Keepsake(i));
             picture.Color = collected.Contains(key) ? Color.White : Palette.Shade;
         }, collectItemRow);
     }
