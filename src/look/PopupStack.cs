@@ -1,0 +1,113 @@
+using System.Runtime.CompilerServices;
+
+namespace CobbleRoll.Look;
+
+/// <summary>
+/// The backdrop of a window that stands over the game. However many such windows are open, the screen is darkened once, as
+/// one popup darkens it: the backdrop of the window shown last darkens everything under that window, the windows beneath
+/// included, and the backdrops beneath it let go of their share as it comes in (and take it back as it goes). A backdrop
+/// takes every click whatever its share, so nothing under it can be pressed.
+/// </summary>
+public sealed class StackDim : Component
+{
+    static readonly ConditionalWeakTable<World, List<StackDim>> Open = [];
+    static long shown;
+
+    Image image = null!;
+    long stamp;
+
+    /// <summary>How dark the screen is under one window, whatever lies beneath it.</summary>
+    public static float Strength => Palette.Dim.A;
+
+    /// <summary>How far the window has come in, from 0 to 1: its popup's motion eases it; a plain backdrop is fully in.</summary>
+    public float Presence { get; set; } = 1;
+
+    /// <summary>How much of this window the windows above it hide, from 0 (it is the top one) to 1 (one stands fully over it).</summary>
+    public float Cover { get; private set; }
+
+    protected override void Created() => image = GetComponent<Image>()!;
+
+    protected override void Enabled()
+    {
+        stamp = Stamp();
+        var open = Open.GetOrCreateValue(Node.World!);
+        lock (open)
+            open.Add(this);
+        Settle();
+    }
+
+    protected override void Disabled()
+    {
+        if (Node.World is { } world && Open.TryGetValue(world, out var open))
+            lock (open)
+                open.Remove(this);
+        Cover = 0;
+    }
+
+    protected override void LateStep() => Settle();
+
+    /// <summary>A mark of the order things are shown in, shared by the backdrops and what recedes under them.</summary>
+    internal static long Stamp() => Interlocked.Increment(ref shown);
+
+    /// <summary>How much the backdrops shown after <paramref name="stamp"/> hide of what was shown then, from 0 to 1.</summary>
+    internal static float CoverAfter(World? world, long stamp)
+    {
+        var above = 0f;
+        if (world is not null && Open.TryGetValue(world, out var open))
+            lock (open)
+                foreach (var other in open)
+                    if (other.stamp > stamp)
+                        above += Math.Clamp(other.Presence, 0, 1);
+        return Math.Min(above, 1);
+    }
+
+    /// <summary>Takes what the windows shown after this one leave of the one darkening, and gives the rest to those beneath.</summary>
+    void Settle()
+    {
+        Cover = CoverAfter(Node.World, stamp);
+        var share = Math.Min(Math.Clamp(Presence, 0, 1), 1 - Cover);
+        var color = Palette.Dim with { A = Strength * share };
+        if (image.Color != color)
+            image.Color = color;
+    }
+
+    /// <summary>The backdrop of the window this node lies in: the nearest one beside the node or beside one of its ancestors.</summary>
+    public static StackDim? Of(Node node)
+    {
+        for (var up = node.Parent; up is not null; up = up.Parent)
+            foreach (var child in up.Children)
+                if (child.GetComponent<StackDim>() is { } dim)
+                    return dim;
+        return null;
+    }
+}
+
+/// <summary>
+/// A part of a window that would read as a second heading or a second note beside the window over it, such as its ribbon
+/// or its play-money line: it fades away while another window stands over its own, and back when that one goes. A part of
+/// a page without a backdrop of its own recedes under any window shown after it.
+/// </summary>
+public sealed class Recedes : Component
+{
+    CanvasGroup group = null!;
+    StackDim? layer;
+    long stamp;
+
+    protected override void Created() => group = Node.GetOrAddComponent<CanvasGroup>();
+
+    protected override void Enabled()
+    {
+        layer = StackDim.Of(Node);
+        stamp = StackDim.Stamp();
+        Show();
+    }
+
+    protected override void LateStep() => Show();
+
+    void Show()
+    {
+        var alpha = 1 - (layer is not null ? layer.IsActiveAndEnabled ? layer.Cover : 0 : StackDim.CoverAfter(Node.World, stamp));
+        if (group.Alpha != alpha)
+            group.Alpha = alpha;
+    }
+}

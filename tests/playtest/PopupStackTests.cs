@@ -1,0 +1,53 @@
+using CobbleRoll.Look;
+
+namespace CobbleRoll.Tests.Playtest;
+
+/// <summary>A window opened over another reads as one: one backdrop, as dark as one popup's, and one heading.</summary>
+public sealed class PopupStackTests
+{
+    /// <summary>The full-screen backdrops drawn now, with their strength.</summary>
+    static List<(string Path, float Alpha)> Dims(Session session)
+    {
+        var letterbox = session.World.Letterbox;
+        return [.. session.World.FindComponents<Image>()
+            .Where(image => image.IsActiveAndEnabled && image.Sprite is null && image.Color.A * Opacity(image.Node) > 0.01f
+                && SameHue(image.Color, Palette.Dim)
+                && session.ScreenBox(image.Node) is { } box && box.Width >= letterbox.Width - 2 && box.Height >= letterbox.Height - 2)
+            .Select(image => (image.Node.Path, MathF.Round(image.Color.A * Opacity(image.Node), 3)))];
+    }
+
+    static bool SameHue(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
+    /// <summary>The popup ribbons that show, by path.</summary>
+    static List<string> Ribbons(Session session) =>
+        [.. session.World.FindComponents<Image>()
+            .Where(image => image.IsActiveAndEnabled && image.Node.Name == "Ribbon" && Opacity(image.Node) > 0.05f)
+            .Select(image => image.Node.Path)];
+
+    /// <summary>How opaque a node is drawn, through the groups it lies in.</summary>
+    static float Opacity(Node node)
+    {
+        var alpha = 1f;
+        for (Node? up = node; up is not null; up = up.Parent)
+            if (up.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+                alpha *= group.Alpha;
+        return alpha;
+    }
+
+    [Theory]
+    // The lucky spin's prize and its check-in prize, each over the spin's own popup.
+    [InlineData("UILuckySpin", "result", "UILuckySpin/RewardPanel")]
+    [InlineData("UILuckySpin", "checkin", "UILuckySpin/CheckinReward")]
+    public void A_prize_over_a_game_popup_darkens_once_and_shows_its_own_ribbon_alone(string window, string state, string top)
+    {
+        Session.Host.Prepare();
+        var entry = GalleryPages.Of(window).Single(page => page.State == state);
+        using var session = GalleryRun.Stage(entry, new SessionOptions());
+        var dims = Dims(session);
+        var ribbons = Ribbons(session);
+        Assert.True(dims.Count == 1, string.Join("; ", dims));
+        Assert.Equal(Palette.Dim.A, dims[0].Alpha, 3);
+        Assert.Contains(top + "/", dims[0].Path + "/");
+        Assert.True(ribbons.Count == 1 && ribbons[0].Contains(top + "/", StringComparison.Ordinal), string.Join("; ", ribbons));
+    }
+}
