@@ -38,14 +38,18 @@ public sealed class PopupStackTests
     // The lucky spin's prize and its check-in prize, each over the spin's own popup.
     [InlineData("UILuckySpin", "result", "UILuckySpin/RewardPanel")]
     [InlineData("UILuckySpin", "checkin", "UILuckySpin/CheckinReward")]
-    public void A_prize_over_a_game_popup_darkens_once_and_shows_its_own_ribbon_alone(string window, string state, string top)
+    // The novice cash-out over its task list, and the reward windows' prizes over their pages.
+    [InlineData("NWDMainTaskView", "cash-out", "ZVWithdrawView")]
+    [InlineData("ZVFragmentView", "award-coins", "AccountItemView")]
+    [InlineData("SpinSettleWidget", "double", "SpinSettleWidget")]
+    public void A_window_over_another_darkens_the_screen_once_and_shows_its_own_ribbon_alone(string window, string state, string top)
     {
         Session.Host.Prepare();
         var entry = GalleryPages.Of(window).Single(page => page.State == state);
         using var session = GalleryRun.Stage(entry, new SessionOptions());
         var dims = Dims(session);
         var ribbons = Ribbons(session);
-        Assert.True(dims.Count == 1, string.Join("; ", dims));
+        Assert.True(dims.Count == 1, string.Join("; ", dims) + " | " + string.Join("; ", ribbons));
         Assert.Equal(Palette.Dim.A, dims[0].Alpha, 3);
         Assert.Contains(top + "/", dims[0].Path + "/");
         Assert.True(ribbons.Count == 1 && ribbons[0].Contains(top + "/", StringComparison.Ordinal), string.Join("; ", ribbons));
