@@ -1,4 +1,7 @@
+using CobbleRoll.Game;
 using CobbleRoll.Look;
+using CobbleRoll.Reward;
+using Vendrel;
 
 namespace CobbleRoll.Tests.Playtest;
 
@@ -53,5 +56,44 @@ public sealed class PopupStackTests
         Assert.Equal(Palette.Dim.A, dims[0].Alpha, 3);
         Assert.Contains(top + "/", dims[0].Path + "/");
         Assert.True(ribbons.Count == 1 && ribbons[0].Contains(top + "/", StringComparison.Ordinal), string.Join("; ", ribbons));
+    }
+
+    [Fact]
+    public void The_spins_prize_darkens_once_over_the_spin_and_the_spin_darkens_again_with_its_ribbon_once_the_prize_closes()
+    {
+        const string Screen = "Canvas/UI/UILuckySpin";
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0), prefs: new() { ["keysI"] = 1 });
+        run.Click("Canvas/UI/UIGame/SpinButton");
+        run.Wait(0.6f);
+        run.Click(Screen + "/Panel/Content/Spin");
+        run.Until(() => run.Clickable(Screen + "/RewardPanel/bg/#BtnClose"));
+        Assert.Equal([(Screen + "/RewardPanel/Dim", Palette.Dim.A)], Dims(run.Session));
+        Assert.Equal([Screen + "/RewardPanel/bg/Ribbon"], Ribbons(run.Session));
+
+        run.Click(Screen + "/RewardPanel/bg/#BtnClose");
+        run.Wait(0.5f);
+        Assert.Equal([(Screen + "/Dim", Palette.Dim.A)], Dims(run.Session));
+        Assert.Equal([Screen + "/Panel/Ribbon"], Ribbons(run.Session));
+    }
+
+    [Fact]
+    public void A_reward_window_over_a_board_popup_keeps_the_screen_dark_once_the_popup_beneath_closes_and_a_loading_cover_adds_no_dark()
+    {
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0));
+        run.Click("Canvas/UI/UIGame/Settings");
+        run.Wait(0.6f);
+        Global.Inst.GetController<RuleController>()!.Show(12);
+        run.Wait(0.6f);
+        Assert.Equal([("ZarvicSDK/UICamera/RuleView/mask", Palette.Dim.A)], Dims(run.Session));
+
+        ScreenParts.Hide(UIBasicsMa.GetUI<UISet>()!);
+        run.Wait(0.6f);
+        Assert.False(run.Session.Find("Canvas/UI/UISet")!.ActiveSelf);
+        Assert.Equal([("ZarvicSDK/UICamera/RuleView/mask", Palette.Dim.A)], Dims(run.Session));
+
+        // The loading cover over it darkens no further.
+        GameEventManager.Dispatch(eventType.ShowLoading, true, 10);
+        run.Wait(0.3f);
+        Assert.Equal([("ZarvicSDK/UICamera/GameLoadingUI/Blocker", Palette.Dim.A)], Dims(run.Session));
     }
 }
