@@ -4,9 +4,10 @@ namespace CobbleRoll.Look;
 
 /// <summary>
 /// The backdrop of a window that stands over the game. However many such windows are open, the screen is darkened once, as
-/// one popup darkens it: the backdrop of the window shown last darkens everything under that window, the windows beneath
-/// included, and the backdrops beneath it let go of their share as it comes in (and take it back as it goes). A backdrop
-/// takes every click whatever its share, so nothing under it can be pressed.
+/// one popup darkens it: the backdrop of the window drawn on top (the one whose canvas sorts highest, or of windows that sort
+/// alike the one shown last) darkens everything under that window, the windows beneath included, and the backdrops beneath
+/// it let go of their share as it comes in (and take it back as it goes). A backdrop takes every click whatever its share,
+/// so nothing under it can be pressed.
 /// </summary>
 public sealed class StackDim : Component
 {
@@ -61,10 +62,42 @@ public sealed class StackDim : Component
         return Math.Min(above, 1);
     }
 
-    /// <summary>Takes what the windows shown after this one leave of the one darkening, and gives the rest to those beneath.</summary>
+    /// <summary>
+    /// Whether this backdrop is drawn over <paramref name="other"/>: the one whose canvas sorts higher is, and of two that sort
+    /// alike, the one shown later.
+    /// </summary>
+    bool Over(StackDim other)
+    {
+        var (layer, order) = Sorting(Node);
+        var (otherLayer, otherOrder) = Sorting(other.Node);
+        return layer != otherLayer ? layer > otherLayer : order != otherOrder ? order > otherOrder : stamp > other.stamp;
+    }
+
+    /// <summary>The draw order of the canvas a node is drawn with: the nearest that sorts on its own, or the outermost.</summary>
+    static (int Layer, int Order) Sorting(Node node)
+    {
+        Canvas? found = null;
+        for (var up = node; up is not null; up = up.Parent)
+        {
+            if (up.GetComponent<Canvas>() is not { } canvas)
+                continue;
+            found = canvas;
+            if (canvas.OverrideSorting)
+                break;
+        }
+        return found is null ? (0, 0) : (SortingLayers.Value(found.SortingLayer), found.SortingOrder);
+    }
+
+    /// <summary>Takes what the windows drawn over this one leave of the one darkening, and gives the rest to those beneath.</summary>
     void Settle()
     {
-        Cover = CoverAfter(Node.World, stamp);
+        var above = 0f;
+        if (Node.World is { } world && Open.TryGetValue(world, out var open))
+            lock (open)
+                foreach (var other in open)
+                    if (other != this && other.Over(this))
+                        above += Math.Clamp(other.Presence, 0, 1);
+        Cover = Math.Min(above, 1);
         var share = Math.Min(Math.Clamp(Presence, 0, 1), 1 - Cover);
         var color = Palette.Dim with { A = Strength * share };
         if (image.Color != color)

@@ -133,6 +133,27 @@ public sealed class PopupDimTests
         Close(third);
         Assert.Equal([], Dims(stage));
     }
+
+    [Fact]
+    public void The_popup_drawn_on_top_darkens_the_screen_though_one_that_sorts_under_it_opens_later()
+    {
+        using var stage = new Stage();
+        Node Open(string name, int order)
+        {
+            var canvas = KitPage.Canvas(name, out var page);
+            canvas.GetComponent<Canvas>()!.SortingOrder = order;
+            Kit.Popup(name + "Popup", name, new Vector2(500, 500), out _).SetParent(page, false);
+            var live = Node.Instantiate(canvas);
+            stage.Frames(60);
+            return live.Descendants().First(node => node.Name == name + "Popup");
+        }
+
+        var high = Open("High", 10);
+        var low = Open("Low", 0);
+        Assert.Equal([("HighPopup", Palette.Dim.A)], Dims(stage));
+        Assert.Equal(0, Opacity(Ribbon(low)), 3);
+        Assert.Equal(1, Opacity(Ribbon(high)), 3);
+    }
 }
 
 public sealed class TextMeshTests
