@@ -1,4 +1,5 @@
 using CobbleRoll.Look;
+using CobbleRoll.Tests.Look;
 
 namespace CobbleRoll.Tests.Engine;
 
@@ -78,16 +79,6 @@ public sealed class PopupDimTests
             .Where(image => image.IsActiveAndEnabled && image.Node.Name == "Dim" && image.Color.A > 0.01f)
             .Select(image => (image.Node.Parent!.Name, image.Color.A))];
 
-    /// <summary>How opaque a node is drawn, through the groups it lies in.</summary>
-    static float Opacity(Node node)
-    {
-        var alpha = 1f;
-        for (Node? up = node; up is not null; up = up.Parent)
-            if (up.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
-                alpha *= group.Alpha;
-        return alpha;
-    }
-
     static Node Ribbon(Node popup) => popup.Find("Panel/Ribbon")!;
 
     [Fact]
@@ -113,8 +104,8 @@ public sealed class PopupDimTests
         var second = Open("Second");
         // One backdrop, as strong as one popup's, drawn over the popup beneath: its ribbon is gone from beside the top one's.
         Assert.Equal([("SecondPopup", Palette.Dim.A)], Dims(stage));
-        Assert.Equal(0, Opacity(Ribbon(first)), 3);
-        Assert.Equal(1, Opacity(Ribbon(second)), 3);
+        Assert.Equal(0, Shown.Opacity(Ribbon(first)), 3);
+        Assert.Equal(1, Shown.Opacity(Ribbon(second)), 3);
         Span<Vector3> corners = stackalloc Vector3[4];
         Ribbon(first).Rect!.GetWorldCorners(corners);
         var ribbon = ((corners[0] + corners[2]) / 2).XY();
@@ -124,7 +115,7 @@ public sealed class PopupDimTests
         // The top popup closes: the one beneath darkens the screen again, with its own heading.
         Close(second);
         Assert.Equal([("FirstPopup", Palette.Dim.A)], Dims(stage));
-        Assert.Equal(1, Opacity(Ribbon(first)), 3);
+        Assert.Equal(1, Shown.Opacity(Ribbon(first)), 3);
 
         // The popup beneath closes first: the top one keeps the screen as dark as before.
         var third = Open("Third");
@@ -151,8 +142,8 @@ public sealed class PopupDimTests
         var high = Open("High", 10);
         var low = Open("Low", 0);
         Assert.Equal([("HighPopup", Palette.Dim.A)], Dims(stage));
-        Assert.Equal(0, Opacity(Ribbon(low)), 3);
-        Assert.Equal(1, Opacity(Ribbon(high)), 3);
+        Assert.Equal(0, Shown.Opacity(Ribbon(low)), 3);
+        Assert.Equal(1, Shown.Opacity(Ribbon(high)), 3);
     }
 }
 

@@ -1,6 +1,7 @@
 using CobbleRoll.Game;
 using CobbleRoll.Look;
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Look;
 using Vendrel;
 
 namespace CobbleRoll.Tests.Playtest;
@@ -13,10 +14,10 @@ public sealed class PopupStackTests
     {
         var letterbox = session.World.Letterbox;
         return [.. session.World.FindComponents<Image>()
-            .Where(image => image.IsActiveAndEnabled && image.Sprite is null && image.Color.A * Opacity(image.Node) > 0.01f
+            .Where(image => image.IsActiveAndEnabled && image.Sprite is null && image.Color.A * Shown.Opacity(image.Node) > 0.01f
                 && SameHue(image.Color, Palette.Dim)
                 && session.ScreenBox(image.Node) is { } box && box.Width >= letterbox.Width - 2 && box.Height >= letterbox.Height - 2)
-            .Select(image => (image.Node.Path, MathF.Round(image.Color.A * Opacity(image.Node), 3)))];
+            .Select(image => (image.Node.Path, MathF.Round(image.Color.A * Shown.Opacity(image.Node), 3)))];
     }
 
     static bool SameHue(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
@@ -24,18 +25,8 @@ public sealed class PopupStackTests
     /// <summary>The popup ribbons that show, by path.</summary>
     static List<string> Ribbons(Session session) =>
         [.. session.World.FindComponents<Image>()
-            .Where(image => image.IsActiveAndEnabled && image.Node.Name == "Ribbon" && Opacity(image.Node) > 0.05f)
+            .Where(image => image.IsActiveAndEnabled && image.Node.Name == "Ribbon" && Shown.Opacity(image.Node) > 0.05f)
             .Select(image => image.Node.Path)];
-
-    /// <summary>How opaque a node is drawn, through the groups it lies in.</summary>
-    static float Opacity(Node node)
-    {
-        var alpha = 1f;
-        for (Node? up = node; up is not null; up = up.Parent)
-            if (up.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
-                alpha *= group.Alpha;
-        return alpha;
-    }
 
     [Theory]
     // The lucky spin's prize and its check-in prize, each over the spin's own popup.
