@@ -50,27 +50,27 @@ public sealed class StackDim : Component
     /// <summary>A mark of the order things are shown in, shared by the backdrops and what recedes under them.</summary>
     internal static long Stamp() => Interlocked.Increment(ref shown);
 
-    /// <summary>How much the backdrops shown after <paramref name="stamp"/> hide of what was shown then, from 0 to 1.</summary>
-    internal static float CoverAfter(World? world, long stamp)
+    /// <summary>How much the backdrops drawn over a node shown at <paramref name="stamp"/> hide of it, from 0 to 1.</summary>
+    internal static float CoverOver(Node node, long stamp)
     {
         var above = 0f;
-        if (world is not null && Open.TryGetValue(world, out var open))
+        if (node.World is { } world && Open.TryGetValue(world, out var open))
             lock (open)
                 foreach (var other in open)
-                    if (other.stamp > stamp)
+                    if (other.Node != node && Over(other.Node, other.stamp, node, stamp))
                         above += Math.Clamp(other.Presence, 0, 1);
         return Math.Min(above, 1);
     }
 
     /// <summary>
-    /// Whether this backdrop is drawn over <paramref name="other"/>: the one whose canvas sorts higher is, and of two that sort
-    /// alike, the one shown later.
+    /// Whether a node is drawn over another: the one whose canvas sorts higher is, and of two that sort alike, the one shown
+    /// later.
     /// </summary>
-    bool Over(StackDim other)
+    static bool Over(Node node, long stamp, Node other, long otherStamp)
     {
-        var (layer, order) = Sorting(Node);
-        var (otherLayer, otherOrder) = Sorting(other.Node);
-        return layer != otherLayer ? layer > otherLayer : order != otherOrder ? order > otherOrder : stamp > other.stamp;
+        var (layer, order) = Sorting(node);
+        var (otherLayer, otherOrder) = Sorting(other);
+        return layer != otherLayer ? layer > otherLayer : order != otherOrder ? order > otherOrder : stamp > otherStamp;
     }
 
     /// <summary>The draw order of the canvas a node is drawn with: the nearest that sorts on its own, or the outermost.</summary>
@@ -91,13 +91,7 @@ public sealed class StackDim : Component
     /// <summary>Takes what the windows drawn over this one leave of the one darkening, and gives the rest to those beneath.</summary>
     void Settle()
     {
-        var above = 0f;
-        if (Node.World is { } world && Open.TryGetValue(world, out var open))
-            lock (open)
-                foreach (var other in open)
-                    if (other != this && other.Over(this))
-                        above += Math.Clamp(other.Presence, 0, 1);
-        Cover = Math.Min(above, 1);
+        Cover = CoverOver(Node, stamp);
         var share = Math.Min(Math.Clamp(Presence, 0, 1), 1 - Cover);
         var color = Palette.Dim with { A = Strength * share };
         if (image.Color != color)
@@ -118,7 +112,7 @@ public sealed class StackDim : Component
 /// <summary>
 /// A part of a window that would read as a second heading or a second note beside the window over it, such as its ribbon
 /// or its play-money line: it fades away while another window stands over its own, and back when that one goes. A part of
-/// a page without a backdrop of its own recedes under any window shown after it.
+/// a page without a backdrop of its own recedes under any window drawn over it.
 /// </summary>
 public sealed class Recedes : Component
 {
@@ -139,7 +133,7 @@ public sealed class Recedes : Component
 
     void Show()
     {
-        var alpha = 1 - (layer is not null ? layer.IsActiveAndEnabled ? layer.Cover : 0 : StackDim.CoverAfter(Node.World, stamp));
+        var alpha = 1 - (layer is not null ? layer.IsActiveAndEnabled ? layer.Cover : 0 : StackDim.CoverOver(Node, stamp));
         if (group.Alpha != alpha)
             group.Alpha = alpha;
     }
