@@ -53,7 +53,7 @@ public static class GameScene
         util.toast = Kit.Toast(helpers, "", new Vector2(0, -360));
         util.toast.SetActive(false);
         var loading = Kit.Fill(helpers, "Loading");
-        loading.AddComponent<Image>().Color = Palette.Dim;
+        Kit.Dim(loading);
         Kit.Label(loading, "...", Vector2.Zero, new Vector2(300, 100), 60);
         loading.SetActive(false);
         util.loading = loading;

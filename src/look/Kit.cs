@@ -281,11 +281,16 @@ public static class Kit
         return rays;
     }
 
-    /// <summary>A backdrop over the whole of its parent that dims what lies under it and takes every click.</summary>
+    /// <summary>
+    /// A backdrop over the whole of its parent that dims what lies under it and takes every click. Of the backdrops open at
+    /// once only the top one darkens, over the windows beneath it too (see <see cref="StackDim"/>).
+    /// </summary>
     public static Image Dim(Node parent)
     {
-        var dim = Fill(parent, "Dim").AddComponent<Image>();
+        var node = Fill(parent, "Dim");
+        var dim = node.AddComponent<Image>();
         dim.Color = Palette.Dim;
+        node.AddComponent<StackDim>();
         return dim;
     }
 
@@ -318,6 +323,8 @@ public static class Kit
         string name = "Ribbon", string headingName = "Title")
     {
         var ribbon = Picture(parent, name, Shapes.Ribbon(width), position, new Vector2(width, 110));
+        // Under another window, a second heading would read beside that window's own.
+        ribbon.Node.AddComponent<Recedes>();
         var heading = Label(ribbon.Node, title, new Vector2(0, 10), new Vector2(headingWidth ?? width - 200, 70), fontSize, name: headingName);
         heading.Wrap = false;
         return heading;

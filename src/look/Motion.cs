@@ -2,12 +2,13 @@ namespace CobbleRoll.Look;
 
 /// <summary>
 /// The popup's own behaviour: the backdrop fades in and the panel grows in with a little overshoot; closing plays it back
-/// quickly, then hides the popup. The backdrop takes every click, so nothing under it can be pressed. Windows move in unscaled
+/// quickly, then hides the popup. The backdrop takes every click, so nothing under it can be pressed; it darkens the screen
+/// as the one backdrop of the windows open (see <see cref="StackDim"/>). Windows move in unscaled
 /// time, so that they still animate while the game's time is slowed.
 /// </summary>
 public sealed class PopupFrame : Component
 {
-    Image dim = null!;
+    StackDim dim = null!;
     [NonSerialized]
     Tween? motion;
 
@@ -36,7 +37,7 @@ public sealed class PopupFrame : Component
 
     internal void Bind(Image backdrop, Node panel, Node content, Text title, Button? close)
     {
-        dim = backdrop;
+        dim = backdrop.Node.GetComponent<StackDim>()!;
         Panel = panel;
         Content = content;
         Title = title;
@@ -47,25 +48,13 @@ public sealed class PopupFrame : Component
     {
         IsClosing = false;
         motion?.Kill();
-        dim.Color = Palette.Dim with { A = 0 };
+        dim.Presence = 0;
         Panel.Transform.LocalScale = new Vector3(OpenFrom, OpenFrom, 1);
         motion = Tween.Sequence()
-            .Append(dim.FadeTo(DimStrength(), OpenSeconds).Ease(Ease.QuadOut))
+            .Append(Tween.To(() => dim.Presence, value => dim.Presence = value, 1, OpenSeconds).Ease(Ease.QuadOut))
             .Join(Panel.Transform.ScaleTo(1, OpenSeconds).Ease(OpenEase))
             .Unscaled()
             .Link(this);
-    }
-
-    /// <summary>How dark a popup that opens over another popup still open makes the screen: lighter than the first, since
-    /// dims stacked at full strength leave the board black behind a window and its prize.</summary>
-    public const float StackedDim = 0.3f;
-
-    float DimStrength()
-    {
-        foreach (var other in Node.World?.FindComponents<PopupFrame>() ?? [])
-            if (other != this && !other.IsClosing)
-                return StackedDim;
-        return Palette.Dim.A;
     }
 
     /// <summary>Plays the closing motion, then deactivates the popup and runs <paramref name="then"/>.</summary>
@@ -76,7 +65,7 @@ public sealed class PopupFrame : Component
         IsClosing = true;
         motion?.Kill();
         motion = Tween.Sequence()
-            .Append(dim.FadeTo(0, CloseSeconds).Ease(Ease.QuadIn))
+            .Append(Tween.To(() => dim.Presence, value => dim.Presence = value, 0, CloseSeconds).Ease(Ease.QuadIn))
             .Join(Panel.Transform.ScaleTo(CloseTo, CloseSeconds).Ease(Ease.QuadIn))
             .Unscaled()
             .Link(this)

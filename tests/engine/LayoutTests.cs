@@ -1,4 +1,5 @@
 using CobbleRoll.Look;
+using CobbleRoll.Tests.Look;
 
 namespace CobbleRoll.Tests.Engine;
 
@@ -72,32 +73,77 @@ public sealed class LayoutTests
 /// <summary>How popups darken what lies under them.</summary>
 public sealed class PopupDimTests
 {
+    /// <summary>The backdrops that darken the screen now, by name of their popup, with their strength.</summary>
+    static List<(string Popup, float Alpha)> Dims(Stage stage) =>
+        [.. stage.World.FindComponents<Image>()
+            .Where(image => image.IsActiveAndEnabled && image.Node.Name == "Dim" && image.Color.A > 0.01f)
+            .Select(image => (image.Node.Parent!.Name, image.Color.A))];
+
+    static Node Ribbon(Node popup) => popup.Find("Panel/Ribbon")!;
+
     [Fact]
-    public void A_popup_over_an_open_popup_dims_lightly_and_the_next_first_popup_dims_fully_again()
+    public void Popups_open_over_each_other_darken_the_screen_once_under_the_top_one_and_its_heading_alone()
     {
         using var stage = new Stage();
-        Image Dim(Node popup) => popup.Find("Dim")!.GetComponent<Image>()!;
         Node Open(string name)
         {
             var canvas = KitPage.Canvas(name, out var page);
-            Kit.Popup(name + "Popup", "Title", new Vector2(500, 500), out _).SetParent(page, false);
+            Kit.Popup(name + "Popup", name, new Vector2(500, 500), out _).SetParent(page, false);
+            var live = Node.Instantiate(canvas);
+            stage.Frames(60);
+            return live.Descendants().First(node => node.Name == name + "Popup");
+        }
+        void Close(Node popup)
+        {
+            popup.GetComponent<PopupFrame>()!.Hide();
+            stage.Frames(60);
+        }
+
+        var first = Open("First");
+        Assert.Equal([("FirstPopup", Palette.Dim.A)], Dims(stage));
+        var second = Open("Second");
+        // One backdrop, as strong as one popup's, drawn over the popup beneath: its ribbon is gone from beside the top one's.
+        Assert.Equal([("SecondPopup", Palette.Dim.A)], Dims(stage));
+        Assert.Equal(0, Shown.Opacity(Ribbon(first)), 3);
+        Assert.Equal(1, Shown.Opacity(Ribbon(second)), 3);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Ribbon(first).Rect!.GetWorldCorners(corners);
+        var ribbon = ((corners[0] + corners[2]) / 2).XY();
+        Assert.Equal("Dim", stage.World.Input.Raycast(ribbon)?.Node.Name);
+        Assert.Same(second, stage.World.Input.Raycast(ribbon)!.Node.Parent);
+
+        // The top popup closes: the one beneath darkens the screen again, with its own heading.
+        Close(second);
+        Assert.Equal([("FirstPopup", Palette.Dim.A)], Dims(stage));
+        Assert.Equal(1, Shown.Opacity(Ribbon(first)), 3);
+
+        // The popup beneath closes first: the top one keeps the screen as dark as before.
+        var third = Open("Third");
+        Close(first);
+        Assert.Equal([("ThirdPopup", Palette.Dim.A)], Dims(stage));
+        Close(third);
+        Assert.Equal([], Dims(stage));
+    }
+
+    [Fact]
+    public void The_popup_drawn_on_top_darkens_the_screen_though_one_that_sorts_under_it_opens_later()
+    {
+        using var stage = new Stage();
+        Node Open(string name, int order)
+        {
+            var canvas = KitPage.Canvas(name, out var page);
+            canvas.GetComponent<Canvas>()!.SortingOrder = order;
+            Kit.Popup(name + "Popup", name, new Vector2(500, 500), out _).SetParent(page, false);
             var live = Node.Instantiate(canvas);
             stage.Frames(60);
             return live.Descendants().First(node => node.Name == name + "Popup");
         }
 
-        var first = Open("First");
-        Assert.Equal(Palette.Dim.A, Dim(first).Color.A, 3);
-        var second = Open("Second");
-        Assert.Equal(PopupFrame.StackedDim, Dim(second).Color.A, 3);
-        Assert.Equal(Palette.Dim.A, Dim(first).Color.A, 3);
-
-        // Once the popups under it are gone, a popup dims as the first one did.
-        second.GetComponent<PopupFrame>()!.Hide();
-        first.GetComponent<PopupFrame>()!.Hide();
-        stage.Frames(60);
-        var third = Open("Third");
-        Assert.Equal(Palette.Dim.A, Dim(third).Color.A, 3);
+        var high = Open("High", 10);
+        var low = Open("Low", 0);
+        Assert.Equal([("HighPopup", Palette.Dim.A)], Dims(stage));
+        Assert.Equal(0, Shown.Opacity(Ribbon(low)), 3);
+        Assert.Equal(1, Shown.Opacity(Ribbon(high)), 3);
     }
 }
 

@@ -204,7 +204,7 @@ public static class LuckySpinTemplate
     static Node Overlay(Node root, string name, string title, Vector2 size, out Node bg)
     {
         var panel = Kit.Fill(root, name);
-        panel.AddComponent<Image>().Color = Palette.Dim;
+        Kit.Dim(panel);
         var frame = Kit.Picture(panel, "bg", Shapes.Panel, Vector2.Zero, size);
         frame.Kind = ImageKind.Sliced;
         bg = frame.Node;
@@ -226,7 +226,7 @@ public static class LuckySpinTemplate
         Kit.Label(tips, "", Vector2.Zero, new Vector2(480, 60), 24, Voice.Body, name: "Text");
         if (again)
         {
-            var button = Kit.Button(bg, i18n.t("spin_again"), Tone.Green, new Vector2(0, -180), new Vector2(360, 90), out _, name: "#BtnTurntable");
+            var button = Kit.Button(bg, i18n.t("spin_again"), Tone.Green, new Vector2(0, -150), new Vector2(360, 90), out _, name: "#BtnTurntable");
             Kit.MakeRoom(button, right: 52);
             var layout = Kit.Place(button, "Layout", new Vector2(138, 4), new Vector2(40, 40));
             Kit.Icon(layout, "key", Vector2.Zero, 40).Node.Name = "Key";
@@ -234,8 +234,10 @@ public static class LuckySpinTemplate
         }
         else
         {
-            Kit.Button(bg, i18n.t("ok"), Tone.Green, new Vector2(0, -180), new Vector2(260, 90), out _, name: "#BtnSign");
+            Kit.Button(bg, i18n.t("ok"), Tone.Green, new Vector2(0, -150), new Vector2(260, 90), out _, name: "#BtnSign");
         }
+        // The spin's own line recedes under the prize, which carries one of its own.
+        PlayMoneyNote.Add(bg, new Vector2(0, -232), new Vector2(440, 48), 17);
         return panel;
     }
 

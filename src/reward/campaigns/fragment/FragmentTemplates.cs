@@ -66,6 +66,7 @@ static class FragmentTemplates
     {
         var bar = Kit.Place(page, "Header", new Vector2(0, -64), new Vector2(720, 128), Top);
         var ribbon = Kit.Picture(bar, "Ribbon", Shapes.Ribbon(520), new Vector2(0, -4), new Vector2(520, 110));
+        ribbon.Node.AddComponent<Recedes>();
         var title = Kit.Label(ribbon.Node, T("Win Big Prizes"), new Vector2(0, 10), new Vector2(330, 66), 44, name: "Title");
         title.Wrap = false;
         var back = Kit.Round(bar, "Back", Tone.Blue, new Vector2(-310, -4), 76, out _);

@@ -65,6 +65,7 @@ static class RaffleTemplates
         var node = Kit.Place(content, name, new Vector2(0, Top(fromTop + height / 2)), new Vector2(Width, height));
         node.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(Width, height), new SKColor(0xFF, 0xFA, 0xEE), Shapes.Ink, 28, 4);
         var ribbon = Kit.Picture(node, "Ribbon", Shapes.Ribbon(420), new Vector2(0, height / 2 - 8), new Vector2(420, 96));
+        ribbon.Node.AddComponent<Recedes>();
         Kit.Label(ribbon.Node, heading, new Vector2(0, 10), new Vector2(260, 60), 40, name: "Title").Wrap = false;
         return node;
     }

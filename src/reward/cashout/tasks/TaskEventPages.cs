@@ -92,7 +92,7 @@ public static class TaskEventPages
             model.TaskMap[Ids[3]].SetCurCount(1);
     }
 
-    static void NoviceTasks(int count, int done)
+    internal static void NoviceTasks(int count, int done)
     {
         var model = NWDModel.Inst!;
         model.mTaskDic.Clear();

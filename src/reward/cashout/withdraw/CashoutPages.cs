@@ -36,6 +36,16 @@ public static class CashoutPages
         foreach (var (state, friends, completed) in new[] { ("default", 3, 1), ("empty", 0, 0), ("long", 12, 6) })
             Add(nameof(GameInviteView), state, Lists(Options(2)).With(ServerNet.API_INVITATION, Friends(friends, completed)).With(ServerNet.withdrawrecord, Records(0)),
                 () => Global.Inst.GetController<GameInviteController>()!.Show(null));
+        // The novice event's cash-out, opened from its finished task list, over it.
+        Add(nameof(NWDMainTaskView), "cash-out", Lists(Options(2)), () => ServerNet.getInstance().FetchAllWithdrawLimit((_, lists) =>
+        {
+            WithdrawInnerView.StoreLists(lists);
+            NWDModel.Inst!.Amount = 1;
+            TaskEventPages.NoviceTasks(4, 4);
+            var tasks = Global.Inst.GetController<NWDMainTaskController>()!;
+            tasks.Show(null);
+            tasks.Open?.m_Withdraw?.OnClick.Invoke();
+        }, false));
         Add(Form, "paypal", Lists(Options(4)), () => OpenForm(null));
         Add(Form, "cashapp", Lists(Options(4)), () => OpenForm(WithdrawItem.CashApp));
         Add(Form, "picker", Lists(Options(4)), () =>

@@ -48,8 +48,8 @@ public sealed class GameLoadingUI : BaseView
     internal static Node Build()
     {
         var root = WindowParts.Root<GameLoadingUI>("GameLoadingUI", out _);
-        var backdrop = Kit.Fill(root, "Blocker").AddComponent<Image>();
-        backdrop.Color = Palette.Dim;
+        // Over an open popup the cover darkens the screen no further.
+        Kit.Dim(root).Node.Name = "Blocker";
         var panel = Kit.Place(root, "Root", Vector2.Zero, new Vector2(400, 300));
         Kit.Frame(panel);
         var spinner = Kit.Picture(panel, "Spinner", Spinner, new Vector2(0, 36), new Vector2(110, 110));

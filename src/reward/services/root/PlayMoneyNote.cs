@@ -22,6 +22,8 @@ public static class PlayMoneyNote
     {
         var note = Kit.Label(parent, Text, position, size, fontSize, voice, name: "PlayMoney");
         note.Node.AddComponent<PracticeOnly>();
+        // Under another window's own line, a second one would read as a second note.
+        note.Node.AddComponent<Recedes>();
         return note;
     }
 
