@@ -114,6 +114,8 @@ public static class BoardTemplates
         back.SetParent(root, false);
         var backdrop = back.AddComponent<SpriteRenderer>();
         backdrop.SortingLayer = SortingLayers.NameToId("Background");
+        // Beside it, in a wider window, the place's surroundings: over the backdrop's layer, under its moving overlays.
+        back.AddComponent<Surround>().SortingLayer = backdrop.SortingLayer;
         back.AddComponent<Backdrop>();
         var cellsNode = new Node("BrickNode");
         cellsNode.SetParent(root, false);

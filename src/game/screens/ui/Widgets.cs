@@ -30,8 +30,13 @@ public sealed class Backdrop : Component
         foreach (var (sprite, _) in overlays)
             Node.Destroy(sprite.Node);
         overlays.Clear();
+        var sides = Node.GetComponent<Surround>();
+        if (sides is not null)
+            sides.Tile = null;
         if (!int.TryParse(background.Replace("Back", ""), out var number))
             return;
+        if (sides is not null)
+            sides.Tile = Resources.Load<Sprite>(Art.BackdropSides.PathOf(number));
         foreach (var overlay in Art.BackdropMotion.Of(number))
         {
             var node = Node.Create(overlay.Sprite[(overlay.Sprite.LastIndexOf('/') + 1)..], Node);
