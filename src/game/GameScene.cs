@@ -53,13 +53,14 @@ public static class GameScene
         util.toast = Kit.Toast(helpers, "", new Vector2(0, -360));
         util.toast.SetActive(false);
         var loading = Kit.Fill(helpers, "Loading");
-        loading.AddComponent<Image>().Color = Palette.Dim;
+        var cover = loading.AddComponent<Image>();
+        (cover.Color, cover.FillsBars) = (Palette.Dim, true);
         Kit.Label(loading, "...", Vector2.Zero, new Vector2(300, 100), 60);
         loading.SetActive(false);
         util.loading = loading;
         var mask = Kit.Fill(helpers, "GuideMask");
         var hole = mask.AddComponent<SpotlightHole>();
-        hole.Color = Palette.Dim;
+        (hole.Color, hole.FillsBars) = (Palette.Dim, true);
         // The pointer, moved onto the spotlit control: the hand of the games' hints, its fingertip just under the centre.
         var pointer = Kit.Place(mask, "Pointer", Vector2.Zero, Vector2.Zero);
         Kit.Picture(pointer, "finger", DealtArt.Finger, new Vector2(14, -62), new Vector2(96, 112));

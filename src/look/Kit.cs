@@ -286,6 +286,8 @@ public static class Kit
     {
         var dim = Fill(parent, "Dim").AddComponent<Image>();
         dim.Color = Palette.Dim;
+        // Over the whole window: the scene beside a letterboxed screen dims with it.
+        dim.FillsBars = true;
         return dim;
     }
 

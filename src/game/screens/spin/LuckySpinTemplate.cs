@@ -204,7 +204,8 @@ public static class LuckySpinTemplate
     static Node Overlay(Node root, string name, string title, Vector2 size, out Node bg)
     {
         var panel = Kit.Fill(root, name);
-        panel.AddComponent<Image>().Color = Palette.Dim;
+        var dim = panel.AddComponent<Image>();
+        (dim.Color, dim.FillsBars) = (Palette.Dim, true);
         var frame = Kit.Picture(panel, "bg", Shapes.Panel, Vector2.Zero, size);
         frame.Kind = ImageKind.Sliced;
         bg = frame.Node;

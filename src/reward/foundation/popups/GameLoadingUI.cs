@@ -49,7 +49,7 @@ public sealed class GameLoadingUI : BaseView
     {
         var root = WindowParts.Root<GameLoadingUI>("GameLoadingUI", out _);
         var backdrop = Kit.Fill(root, "Blocker").AddComponent<Image>();
-        backdrop.Color = Palette.Dim;
+        (backdrop.Color, backdrop.FillsBars) = (Palette.Dim, true);
         var panel = Kit.Place(root, "Root", Vector2.Zero, new Vector2(400, 300));
         Kit.Frame(panel);
         var spinner = Kit.Picture(panel, "Spinner", Spinner, new Vector2(0, 36), new Vector2(110, 110));
