@@ -20,6 +20,8 @@ public sealed class WideWindowTests : OnTheGame
     [InlineData("gallery", "Level-4")]
     [InlineData("gallery", "Level-5")]
     [InlineData("gallery", "Level-6")]
+    // The cloud curtain drawn over the board while a level loads covers the bars too.
+    [InlineData("gallery", "UICloud-closed")]
     public void The_bars_beside_the_screen_go_on_with_its_edge(string scene, string? page)
     {
         Session.Host.Prepare();
