@@ -22,6 +22,9 @@ public sealed class WideWindowTests : OnTheGame
     [InlineData("gallery", "Level-6")]
     // The cloud curtain drawn over the board while a level loads covers the bars too.
     [InlineData("gallery", "UICloud-closed")]
+    // The loading screen's meadow, and an ad that is the whole screen.
+    [InlineData("gallery", "UILoad-default")]
+    [InlineData("gallery", "AdInterstitialView-default")]
     public void The_bars_beside_the_screen_go_on_with_its_edge(string scene, string? page)
     {
         Session.Host.Prepare();

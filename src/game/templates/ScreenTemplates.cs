@@ -29,6 +29,7 @@ public static class ScreenTemplates
     {
         var root = Screen<UILoad>("UILoad");
         var screen = root.GetComponent<UILoad>()!;
+        Kit.Fill(root, "Sides").AddComponent<SurroundImage>().Tile = Resources.Load<Sprite>(Art.BackdropSides.PathOf(1));
         var back = Kit.Fill(root, "Back").AddComponent<Image>();
         back.Sprite = Resources.Load<Sprite>("UI/Back/Back1");
         Kit.Label(root, "Cobble Roll", new Vector2(0, 180), new Vector2(600, 120), 84);
