@@ -390,7 +390,8 @@ public sealed class Renderer
         if (hitsOnly)
             return;
         painter.SetMatrix(((Component)painted).Node.Transform.WorldMatrix * view);
-        // A world picture never spills into the letterbox bars, such as a cloud drifting in from beside the board.
+        // A world picture never spills into the letterbox bars, such as a cloud drifting in from beside the board, unless it
+        // is drawn for them.
         painter.Clip = Masks.WorldClip(painted switch { SpriteRenderer sprite => sprite.Material, ParticleSystem system => system.Material, _ => null })
             is { } clip ? ScreenBox(clip, view) : painted.KeepsToScreen ? LetterboxClip() : null;
         painter.Opacity = 1;

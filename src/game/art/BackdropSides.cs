@@ -73,13 +73,7 @@ internal static class BackdropSides
     static void Dunes(SKCanvas c)
     {
         Backdrop(c, 0xFFD08A, 0xF2B066);
-        for (var i = 0; i < 26; i++)
-        {
-            var x = 60 + Hash(i, 58) * 600;
-            var y = 220 + Hash(i, 59) * 840;
-            using var ripple = Trace($"M{x - 22} {y}q11 -6 22 0t22 0");
-            Line(c, ripple, Hex(0xE8A65A, 90), 2.5f);
-        }
+        Marks(c, 26, 58, new SKRect(60, 220, 660, 1060), (x, y) => $"M{x - 22} {y}q11 -6 22 0t22 0", Hex(0xE8A65A, 90), 2.5f);
         EdgeHills(c, 120, fromTop: true, 60, 0, Hex(0xE8A050), Hex(0xA8622A));
         EdgeHills(c, 70, fromTop: true, 50, 90, Hex(0xF2B766), Hex(0xA8622A));
         EdgeHills(c, 1180, fromTop: false, 60, 45, Hex(0xF2B766), Hex(0xA8622A));
@@ -98,13 +92,7 @@ internal static class BackdropSides
     static void Snowfield(SKCanvas c)
     {
         Backdrop(c, 0xE3F1FF, 0xCFE3F8);
-        for (var i = 0; i < 20; i++)
-        {
-            var x = 80 + Hash(i, 61) * 560;
-            var y = 240 + Hash(i, 62) * 820;
-            using var drift = Trace($"M{x - 30} {y}Q{x} {y - 10} {x + 30} {y}");
-            Line(c, drift, Hex(0xB9D4F0, 110), 3);
-        }
+        Marks(c, 20, 61, new SKRect(80, 240, 640, 1060), (x, y) => $"M{x - 30} {y}Q{x} {y - 10} {x + 30} {y}", Hex(0xB9D4F0, 110), 3);
         EdgeHills(c, 110, fromTop: true, 50, 0, Hex(0xDCEBFF), Hex(0x93AEDD));
         EdgeHills(c, 1180, fromTop: false, 50, 90, Hex(0xDCEBFF), Hex(0x93AEDD));
         (float X, float Y, float S)[] pines = [(170, 330, 1.1f), (250, 290, 0.8f), (520, 560, 1), (600, 520, 0.75f), (200, 860, 1.05f), (560, 1000, 0.9f), (130, 1110, 0.8f)];
@@ -174,30 +162,27 @@ internal static class BackdropSides
         Gumdrop(c, 380, 640, 0.9f, 0x7B46E0);
     }
 
+    /// <summary>Strokes scattered over an area, such as ripples in sand or drifts in snow, each traced around its (x, y).</summary>
+    static void Marks(SKCanvas c, int count, int salt, SKRect area, Func<float, float, string> shape, SKColor color, float width)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            using var mark = Trace(shape(area.Left + Hash(i, salt) * area.Width, area.Top + Hash(i, salt + 1) * area.Height));
+            Line(c, mark, color, width);
+        }
+    }
+
     /// <summary>A band of hills along the top or bottom edge whose crests repeat every tile width.</summary>
     static void EdgeHills(SKCanvas c, float baseY, bool fromTop, float height, float shift, SKColor color, SKColor line)
     {
         const float width = 300, step = W / 4;
-        using var hills = new SKPath();
-        var edge = fromTop ? -40f : H + 40;
-        using (var band = Poly(new(-40, edge), new(W + 40, edge), new(W + 40, baseY), new(-40, baseY)))
-            hills.Op(band, SKPathOp.Union, hills);
         var crests = new List<SKRect>();
         for (var i = -1; i <= 5; i++)
         {
             var x = shift + i * step;
             var h = height * (0.75f + 0.5f * Hash(((i % 4) + 4) % 4, 33));
-            var r = new SKRect(x - width / 2, baseY - h, x + width / 2, baseY + h);
-            crests.Add(r);
-            using var hump = Shape(p => p.AddOval(r));
-            hills.Op(hump, SKPathOp.Union, hills);
+            crests.Add(new SKRect(x - width / 2, baseY - h, x + width / 2, baseY + h));
         }
-        Fill(c, hills, Light(color, 0.35f), color);
-        foreach (var r in crests)
-        {
-            using var glint = Shape(p => p.AddArc(new SKRect(r.Left + 14, r.Top + 8, r.Right - 14, r.Bottom - 8), fromTop ? 60 : 215, fromTop ? 60 : 50));
-            Glint(c, glint, 4, 110);
-        }
-        Line(c, hills, line, 4);
+        Hills(c, baseY, fromTop, crests, color, line);
     }
 }

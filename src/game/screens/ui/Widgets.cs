@@ -19,7 +19,10 @@ public sealed class ItemBob : Component
     }
 }
 
-/// <summary>The backdrop's quiet motion: its overlays drift, bob, sway or twinkle by the backdrop's own table.</summary>
+/// <summary>
+/// The backdrop's quiet motion: its overlays drift, bob, sway or twinkle by the backdrop's own table. It also lays the place's
+/// surroundings beside it, for a window wider than the screen.
+/// </summary>
 public sealed class Backdrop : Component
 {
     readonly List<(SpriteRenderer Sprite, Art.BackdropOverlay Overlay)> overlays = [];
