@@ -229,6 +229,9 @@ public sealed class PictureWarmer : Component
             paths.Enqueue("UI/Back/" + back);
             foreach (var overlay in Art.BackdropMotion.Of(number))
                 paths.Enqueue(overlay.Sprite);
+            // Its surroundings only where the window is wider than the screen: elsewhere they are never drawn.
+            if (World.Current.Letterbox.Min.X >= 0.5f)
+                paths.Enqueue(Art.BackdropSides.PathOf(number));
         }
     }
 
