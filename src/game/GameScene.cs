@@ -59,7 +59,7 @@ public static class GameScene
         util.loading = loading;
         var mask = Kit.Fill(helpers, "GuideMask");
         var hole = mask.AddComponent<SpotlightHole>();
-        hole.Color = Palette.Dim;
+        (hole.Color, hole.FillsBars) = (Palette.Dim, true);
         // The pointer, moved onto the spotlit control: the hand of the games' hints, its fingertip just under the centre.
         var pointer = Kit.Place(mask, "Pointer", Vector2.Zero, Vector2.Zero);
         Kit.Picture(pointer, "finger", DealtArt.Finger, new Vector2(14, -62), new Vector2(96, 112));

@@ -291,6 +291,8 @@ public static class Kit
         var dim = node.AddComponent<Image>();
         dim.Color = Palette.Dim;
         node.AddComponent<StackDim>();
+        // Over the whole window: the scene beside a letterboxed screen dims with it.
+        dim.FillsBars = true;
         return dim;
     }
 

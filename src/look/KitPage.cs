@@ -55,6 +55,7 @@ public static class KitPage
         sky.Top = Color.Rgb(0x55C8F5);
         sky.Bottom = Color.Rgb(0x2C8FE0);
         sky.RaycastTarget = false;
+        sky.FillsBars = true;
         return root;
     }
 

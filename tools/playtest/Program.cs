@@ -21,18 +21,23 @@ static class Program
         var seed = new Option<int>("--seed") { Description = "The random seed.", DefaultValueFactory = _ => 1 };
         var now = new Option<DateTime?>("--now") { Description = "The wall time at start, such as 2026-06-01T10:00:00." };
 
-        var drive = new Command("drive", "Reads commands from standard input and answers each with a line of JSON.") { data, settings, scene, seed, now };
+        var size = new Option<string>("--size") { Description = "The window's size in points, WIDTHxHEIGHT.", DefaultValueFactory = _ => "720x1280" };
+        var density = new Option<float>("--density") { Description = "Pixels per point, such as 2 for a double-density screen.", DefaultValueFactory = _ => 1 };
+        var drive = new Command("drive", "Reads commands from standard input and answers each with a line of JSON.") { data, settings, scene, seed, now, size, density };
         drive.SetAction(parsed =>
         {
-            using var session = new Session(Options(parsed, data, settings, scene, seed, now));
+            if (!TryWindow(parsed.GetValue(size)!, parsed.GetValue(density), out var width, out var height))
+            {
+                Console.Error.WriteLine(WindowHelp);
+                return 2;
+            }
+            using var session = new Session(Options(parsed, data, settings, scene, seed, now) with { Width = width, Height = height, Density = parsed.GetValue(density) });
             return Drive.Run(session, Console.In, Console.Out);
         });
 
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
         var only = new Option<string?>("--only") { Description = "Only the windows whose name holds this text." };
         var language = new Option<string?>("--language") { Description = "The language of the texts, such as german; English when not given." };
-        var size = new Option<string>("--size") { Description = "The window's size in points, WIDTHxHEIGHT.", DefaultValueFactory = _ => "720x1280" };
-        var density = new Option<float>("--density") { Description = "Pixels per point, such as 2 for a double-density screen.", DefaultValueFactory = _ => 1 };
         var gallery = new Command("gallery", "One picture of each window in each of its main states, checked for faults.") { folder, only, seed, language, size, density };
         gallery.SetAction(parsed =>
         {
@@ -44,7 +49,7 @@ static class Program
             }
             if (!TryWindow(parsed.GetValue(size)!, parsed.GetValue(density), out var width, out var height))
             {
-                Console.Error.WriteLine("--size needs WIDTHxHEIGHT in points (each 200 to 4000) and --density a number from 0.5 to 4.");
+                Console.Error.WriteLine(WindowHelp);
                 return 2;
             }
             var options = new SessionOptions(Seed: parsed.GetValue(seed), Width: width, Height: height, Density: parsed.GetValue(density), Language: chosen);
@@ -96,6 +101,8 @@ static class Program
         var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak, bench, firstHour };
         return root.Parse(args).Invoke();
     }
+
+    const string WindowHelp = "--size needs WIDTHxHEIGHT in points (each 200 to 4000) and --density a number from 0.5 to 4.";
 
     static bool TryWindow(string size, float density, out int width, out int height)
     {

@@ -50,9 +50,11 @@ public static class RewardTestScene
 
         var root = KitPage.Canvas("StatsDemo", out var page);
         root.GetComponent<Canvas>()!.SortingOrder = -10;
-        var back = Kit.Fill(page, "Back").AddComponent<Image>();
-        back.Sprite = Shapes.Rounded(new Vector2(720, 1280), new SKColor(0xFF, 0xFA, 0xEE), null, 0);
+        // A cream page that warms toward its foot, on out over the bars of a wider window.
+        var back = Kit.Fill(page, "Back").AddComponent<Gradient>();
+        (back.Top, back.Bottom) = (Palette.Cream, Color.Rgb(0xF7DDB4));
         back.RaycastTarget = false;
+        back.FillsBars = true;
         back.Node.SetSiblingIndex(0);
         var top = new Vector2(0.5f, 1);
         var title = Kit.Label(page, "Reward test panel", Vector2.Zero, new Vector2(660, 60), 44, name: "Title");

@@ -137,6 +137,9 @@ public interface IWorldPainter
 
     /// <summary>Draws in world units; the painter already maps them to the screen through the camera.</summary>
     void PaintWorld(Painter painter);
+
+    /// <summary>Clipped to the letterboxed screen; off only for a picture drawn for the bars beside it.</summary>
+    bool KeepsToScreen => true;
 }
 
 /// <summary>A sprite in the world, sorted by layer and order.</summary>

@@ -347,10 +347,11 @@ public sealed class Renderer
                 painter.Blend = Blend.Normal;
                 try
                 {
+                    var drawn = graphic.FillsBars ? Sideways(box, toPixels) : box;
                     if (graphic is not Text && MeshHook.Any(node))
-                        MeshHook.Paint(graphic, painter, box);
+                        MeshHook.Paint(graphic, painter, drawn);
                     else
-                        graphic.Paint(painter, box);
+                        graphic.Paint(painter, drawn);
                 }
                 catch (Exception failure)
                 {
@@ -360,6 +361,18 @@ public sealed class Renderer
         }
         foreach (var child in node.ChildList)
             PaintNode(child, matrix, view, clip, opacity, blocks, own);
+    }
+
+    /// <summary>A box widened, in its own units, out to the window's left and right edges.</summary>
+    Box Sideways(Box box, in Matrix4x4 toPixels)
+    {
+        if (!Matrix4x4.Invert(toPixels, out var toLocal))
+            return box;
+        var a = Vector2.Transform(Vector2.Zero, toLocal).X;
+        var b = Vector2.Transform(new Vector2(world.ScreenWidth, 0), toLocal).X;
+        var left = MathF.Min(box.Min.X, MathF.Min(a, b));
+        var right = MathF.Max(box.Max.X, MathF.Max(a, b));
+        return new Box(left, box.Min.Y, right - left, box.Height);
     }
 
     PixelBox? LetterboxClip()
@@ -377,9 +390,10 @@ public sealed class Renderer
         if (hitsOnly)
             return;
         painter.SetMatrix(((Component)painted).Node.Transform.WorldMatrix * view);
-        // A world picture never spills into the letterbox bars, such as a cloud drifting in from beside the board.
+        // A world picture never spills into the letterbox bars, such as a cloud drifting in from beside the board, unless it
+        // is drawn for them.
         painter.Clip = Masks.WorldClip(painted switch { SpriteRenderer sprite => sprite.Material, ParticleSystem system => system.Material, _ => null })
-            is { } clip ? ScreenBox(clip, view) : LetterboxClip();
+            is { } clip ? ScreenBox(clip, view) : painted.KeepsToScreen ? LetterboxClip() : null;
         painter.Opacity = 1;
         painter.Blend = Blend.Normal;
         try

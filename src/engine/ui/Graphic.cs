@@ -10,6 +10,13 @@ public abstract class Graphic : Component, IWantsRect
 
     public Material? Material { get; set; }
 
+    /// <summary>
+    /// Drawn on sideways to the window's edges, over the bars beside the screen, as a backdrop or a dim that belongs to the
+    /// whole window. It takes hits only in its rectangle all the same. Only for graphics that look the same widened: a plain
+    /// colour or a top-to-bottom gradient.
+    /// </summary>
+    public bool FillsBars { get; set; }
+
     /// <summary>Draws the graphic; <paramref name="box"/> is its rectangle in local units.</summary>
     protected internal abstract void Paint(Painter painter, Box box);
 

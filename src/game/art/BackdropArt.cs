@@ -35,7 +35,7 @@ internal static class BackdropArt
     };
 
     public static readonly IReadOnlyList<string> Paths =
-        [.. Enumerable.Range(1, Places.Length).Select(i => $"UI/Back/Back{i}"), .. Overlays.Keys];
+        [.. Enumerable.Range(1, Places.Length).Select(i => $"UI/Back/Back{i}"), .. Overlays.Keys, .. BackdropSides.Paths];
 
     public static void Register()
     {
@@ -46,16 +46,17 @@ internal static class BackdropArt
         }
         foreach (var (path, (size, anchor, paint)) in Overlays)
             BoardArt.Add(path, size, anchor, (c, _) => paint(c));
+        BackdropSides.Register();
     }
 
-    static void Backdrop(SKCanvas c, uint top, uint bottom)
+    internal static void Backdrop(SKCanvas c, uint top, uint bottom)
     {
         using var all = Box(0, 0, W, H, 0);
         Fill(c, all, Hex(top), Hex(bottom));
     }
 
     /// <summary>The calm ground where the board lies, raised over its surroundings by a rim.</summary>
-    static SKPath Ground(SKCanvas c, string outline, uint top, uint bottom, uint line, uint rim, float depth)
+    internal static SKPath Ground(SKCanvas c, string outline, uint top, uint bottom, uint line, uint rim, float depth)
     {
         var ground = Trace(outline);
         using (var drop = new SKPath(ground))
@@ -170,7 +171,7 @@ internal static class BackdropArt
         Boat(c, 170, 1210, 1, 0x35B83F, sail: true);
     }
 
-    static void Lighthouse(SKCanvas c, float x, float y)
+    internal static void Lighthouse(SKCanvas c, float x, float y)
     {
         Shadow(c, x + 8, y, 30, 8, 80);
         using var tower = Trace($"M{x - 20} {y}L{x - 13} {y - 110}H{x + 13}L{x + 20} {y}Z");
@@ -275,7 +276,7 @@ internal static class BackdropArt
         Crate(c, 84, 200, 0.8f);
     }
 
-    static void Lamp(SKCanvas c, float x, float y)
+    internal static void Lamp(SKCanvas c, float x, float y)
     {
         Shadow(c, x, y, 14, 4, 90);
         Glow(c, x, y - 84, 70, Hex(0xFFC86A, 110));

@@ -250,16 +250,24 @@ internal static class Scenery
     /// <summary>A row of rounded hills along a horizontal line, their tops lit and their crests glinting.</summary>
     public static void Hills(SKCanvas c, float baseY, bool fromTop, float width, float height, float shift, SKColor color, SKColor line)
     {
-        using var hills = new SKPath();
-        var edge = fromTop ? -40f : 1320f;
-        using (var band = Poly(new(-40, edge), new(760, edge), new(760, baseY), new(-40, baseY)))
-            hills.Op(band, SKPathOp.Union, hills);
         var crests = new List<SKRect>();
         for (var x = -width / 2 + shift; x < 720 + width; x += width * 0.8f)
         {
             var h = height * (0.75f + 0.5f * Hash((int)x, 31));
-            var r = new SKRect(x - width / 2, baseY - h, x + width / 2, baseY + h);
-            crests.Add(r);
+            crests.Add(new SKRect(x - width / 2, baseY - h, x + width / 2, baseY + h));
+        }
+        Hills(c, baseY, fromTop, crests, color, line);
+    }
+
+    /// <summary>A band of hills along the top or bottom edge, a hump on each of <paramref name="crests"/>' ovals.</summary>
+    public static void Hills(SKCanvas c, float baseY, bool fromTop, IReadOnlyList<SKRect> crests, SKColor color, SKColor line)
+    {
+        using var hills = new SKPath();
+        var edge = fromTop ? -40f : 1320f;
+        using (var band = Poly(new(-40, edge), new(760, edge), new(760, baseY), new(-40, baseY)))
+            hills.Op(band, SKPathOp.Union, hills);
+        foreach (var r in crests)
+        {
             using var hump = Shape(p => p.AddOval(r));
             hills.Op(hump, SKPathOp.Union, hills);
         }

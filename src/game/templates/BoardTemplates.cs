@@ -134,6 +134,9 @@ public static class BoardTemplates
         back.SetParent(root, false);
         var backdrop = back.AddComponent<SpriteRenderer>();
         backdrop.SortingLayer = SortingLayers.NameToId("Background");
+        // Beside it, in a wider window, the place's surroundings: just under the backdrop, which covers their overlap.
+        var sides = back.AddComponent<Surround>();
+        (sides.SortingLayer, sides.SortingOrder) = (backdrop.SortingLayer, -1);
         back.AddComponent<Backdrop>();
         var cellsNode = new Node("BrickNode");
         cellsNode.SetParent(root, false);

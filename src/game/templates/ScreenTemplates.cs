@@ -29,6 +29,7 @@ public static class ScreenTemplates
     {
         var root = Screen<UILoad>("UILoad");
         var screen = root.GetComponent<UILoad>()!;
+        Kit.Fill(root, "Sides").AddComponent<SurroundImage>().Tile = Resources.Load<Sprite>(Art.BackdropSides.PathOf(1));
         var back = Kit.Fill(root, "Back").AddComponent<Image>();
         back.Sprite = Resources.Load<Sprite>("UI/Back/Back1");
         Kit.Label(root, "Cobble Roll", new Vector2(0, 180), new Vector2(600, 120), 84);
@@ -228,6 +229,9 @@ public sealed class PictureWarmer : Component
             paths.Enqueue("UI/Back/" + back);
             foreach (var overlay in Art.BackdropMotion.Of(number))
                 paths.Enqueue(overlay.Sprite);
+            // Its surroundings only where the window is wider than the screen: elsewhere they are never drawn.
+            if (World.Current.Letterbox.Min.X >= 0.5f)
+                paths.Enqueue(Art.BackdropSides.PathOf(number));
         }
     }
 

@@ -16,7 +16,9 @@ public static class ToolsScene
         fill.Rect!.AnchorMin = Vector2.Zero;
         fill.Rect.AnchorMax = Vector2.One;
         fill.Rect.SizeDelta = Vector2.Zero;
-        fill.AddComponent<Image>().Color = new Color(1, 0.98f, 0.93f, 1);
+        // A cream page that warms toward its foot, on out over the bars of a wider window.
+        var page = fill.AddComponent<Gradient>();
+        (page.Top, page.Bottom, page.FillsBars) = (new Color(1, 0.98f, 0.93f, 1), Color.Rgb(0xF7DDB4), true);
         var title = Node.Create("Title", backdrop).AddComponent<Text>();
         // Below the debug panel's lines, which start at the top left.
         title.Rect!.AnchoredPosition = new Vector2(0, 420);

@@ -27,6 +27,8 @@ public static class ExtraTemplates
         return root;
     }
 
+    const float WallWidth = 3000;
+
     static Node Cloud()
     {
         var root = Node.WithRect("UICloud");
@@ -38,6 +40,12 @@ public static class ExtraTemplates
         cloud.rightEnd = Kit.Place(root, "RightEnd", new Vector2(90, 0), new Vector2(10, 10));
         cloud.leftCloud = Kit.Picture(root, "LeftCloud", Resources.Load<Sprite>("Fx/CloudLeft"), new Vector2(-90, 0), new Vector2(720, 1280), hits: true).Node;
         cloud.rightCloud = Kit.Picture(root, "RightCloud", Resources.Load<Sprite>("Fx/CloudRight"), new Vector2(90, 0), new Vector2(720, 1280), hits: true).Node;
+        // Beyond each cloud's outer edge, the cloud's own white and blue goes on, so that a wider window is covered too.
+        foreach (var (side, outward) in new[] { (cloud.leftCloud, -1f), (cloud.rightCloud, 1f) })
+        {
+            var wall = Kit.Place(side, "Wall", new Vector2(outward * (360 + WallWidth / 2 - 1), 0), new Vector2(WallWidth, 1280)).AddComponent<Gradient>();
+            (wall.Top, wall.Bottom, wall.RaycastTarget) = (Color.White, Color.Rgb(0xE9EEFB), false);
+        }
         return root;
     }
 

@@ -19,7 +19,10 @@ public sealed class ItemBob : Component
     }
 }
 
-/// <summary>The backdrop's quiet motion: its overlays drift, bob, sway or twinkle by the backdrop's own table.</summary>
+/// <summary>
+/// The backdrop's quiet motion: its overlays drift, bob, sway or twinkle by the backdrop's own table. It also lays the place's
+/// surroundings beside it, for a window wider than the screen.
+/// </summary>
 public sealed class Backdrop : Component
 {
     readonly List<(SpriteRenderer Sprite, Art.BackdropOverlay Overlay)> overlays = [];
@@ -30,8 +33,13 @@ public sealed class Backdrop : Component
         foreach (var (sprite, _) in overlays)
             Node.Destroy(sprite.Node);
         overlays.Clear();
+        var sides = Node.GetComponent<Surround>();
+        if (sides is not null)
+            sides.Tile = null;
         if (!int.TryParse(background.Replace("Back", ""), out var number))
             return;
+        if (sides is not null)
+            sides.Tile = Resources.Load<Sprite>(Art.BackdropSides.PathOf(number));
         foreach (var overlay in Art.BackdropMotion.Of(number))
         {
             var node = Node.Create(overlay.Sprite[(overlay.Sprite.LastIndexOf('/') + 1)..], Node);

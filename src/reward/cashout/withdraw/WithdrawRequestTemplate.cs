@@ -52,7 +52,7 @@ public static class WithdrawRequestTemplate
     static void BuildPicker(Node root, WithdrawRequestView form)
     {
         form.typeView = Kit.Fill(root, "TypeView").AddComponent<Image>();
-        form.typeView.Color = Palette.Dim with { A = 0 };
+        (form.typeView.Color, form.typeView.FillsBars) = (Palette.Dim with { A = 0 }, true);
         var sheetSize = new Vector2(720, 400);
         var sheet = Kit.Place(form.typeView.Node, "TypePopup", new Vector2(0, 0), sheetSize, new Vector2(0.5f, 0));
         sheet.Rect!.Pivot = new Vector2(0.5f, 0);

@@ -40,6 +40,7 @@ public sealed class AdInterstitialView : BaseView
         var sky = panel.AddComponent<Gradient>();
         sky.Top = Color.Rgb(0xFFD86A);
         sky.Bottom = Color.Rgb(0xFF9A3C);
+        sky.FillsBars = true;
         var top = new Vector2(0.5f, 1);
         var tag = Kit.Picture(panel, "Tag", Shapes.Rounded(new Vector2(136, 48), new SkiaSharp.SKColor(0x3A, 0x23, 0x59, 0xC0), null, 14),
             new Vector2(-267, -56), new Vector2(136, 48));

@@ -1,4 +1,4 @@
-namespace CobbleRoll.Look;
+namespace CobbleRoll.Engine;
 
 /// <summary>A vertical colour gradient over the whole rectangle: skies and backdrops.</summary>
 public sealed class Gradient : Graphic
@@ -7,6 +7,6 @@ public sealed class Gradient : Graphic
 
     public Color Bottom { get; set; } = Color.Black;
 
-    protected override void Paint(Painter painter, Box box) =>
+    protected internal override void Paint(Painter painter, Box box) =>
         painter.Quad(null, box, default, Bottom * Color, Top * Color, Top * Color, Bottom * Color);
 }
