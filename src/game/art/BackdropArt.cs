@@ -29,7 +29,8 @@ internal static class BackdropArt
         ["UI/Back/Back4_Fx1"] = (new(720, 1280), new(360, 640), c => Flakes(c, 28, 42)),
         ["UI/Back/Back5_Fx0"] = (new(760, 130), new(380, 4), c => LanternString(c, new SKPoint(10, 6), new SKPoint(750, 6), 40, 9, 0)),
         ["UI/Back/Back5_Fx1"] = (new(720, 1280), new(360, 640), Fireflies),
-        ["UI/Back/Back5_Fx2"] = (new(760, 130), new(380, 4), c => LanternString(c, new SKPoint(10, 6), new SKPoint(750, 6), 34, 8, 2)),
+        ["UI/Back/Back5_Fx2"] = (new(230, 110), new(115, 4), c => LanternString(c, new SKPoint(8, 6), new SKPoint(222, 6), 26, 3, 2)),
+        ["UI/Back/Back5_Fx3"] = (new(230, 110), new(115, 4), c => LanternString(c, new SKPoint(8, 6), new SKPoint(222, 6), 26, 3, 5)),
         ["UI/Back/Back6_Fx0"] = (new(720, 1280), new(360, 640), Sparkles),
         ["UI/Back/Back6_Fx1"] = (new(280, 130), new(140, 65), c => CandyCloud(c, 140, 66)),
     };
