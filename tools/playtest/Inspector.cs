@@ -113,16 +113,22 @@ public static class Inspector
     /// </summary>
     static void Covering(Session session, List<string> faults, List<(Text Text, Box Box)> texts, List<(Selectable Control, Box Box)> controls)
     {
-        var shown = texts.Where(entry => Visible(session, entry.Text, entry.Text)).ToList();
+        // A notice stands over every window and takes no clicks, so the hit test cannot tell whether it is seen: it always is.
+        var shown = texts.Where(entry => ToastOf(entry.Text.Node) is null && Visible(session, entry.Text, entry.Text)).ToList();
         foreach (var (text, box) in shown)
-        {
-            var toast = ToastOf(text.Node);
             foreach (var (control, area) in controls)
-            {
-                if (Within(text.Node, control.Node) || !Overlap(box, area))
-                    continue;
-                faults.Add(toast is null ? $"text over a control: {text.Node.Path} on {control.Node.Path}" : $"toast over a control: {toast.Path} on {control.Node.Path}");
-            }
+                if (!Within(text.Node, control.Node) && Overlap(box, area))
+                    faults.Add($"text over a control: {text.Node.Path} on {control.Node.Path}");
+        foreach (var toast in texts.Select(entry => ToastOf(entry.Text.Node)).OfType<Node>().Distinct())
+        {
+            if (session.ScreenBox(toast) is not { } plate)
+                continue;
+            foreach (var (control, area) in controls)
+                if (Overlap(plate, area))
+                    faults.Add($"toast over a control: {toast.Path} on {control.Node.Path}");
+            foreach (var (text, area) in shown)
+                if (Overlap(plate, area))
+                    faults.Add($"toast over a text: {toast.Path} on {text.Node.Path}");
         }
         // Under an open popup the board and its scenery lie dimmed behind it; what counts there is the popup's own layout.
         if (session.World.MainCamera is not { } camera || session.World.FindComponents<PopupFrame>().Any(popup => popup.IsActiveAndEnabled))
@@ -136,26 +142,31 @@ public static class Inspector
                 if (sprite.Node == backdrop.Node || !sprite.IsActiveAndEnabled || sprite.Color.A <= 0.01f || SpriteBox(sprite, camera) is not { } box
                     || box.Width >= letterbox.Width - 2 && box.Height >= letterbox.Height - 2)
                     continue;
+                // The board's own bar and buttons; what floats over the board moves across its scenery on purpose.
                 foreach (var (control, area) in controls)
-                    if (Overlap(box, area))
+                    if (control.Node.GetComponentInParent<Canvas>() is { Mode: CanvasMode.Overlay } && Overlap(box, area))
                         faults.Add($"decoration over a control: {sprite.Node.Path} on {control.Node.Path}");
                 foreach (var (text, area) in shown)
                     if (text.Node.GetComponentInParent<Canvas>() is { Mode: CanvasMode.Overlay } && Overlap(box, area))
                         faults.Add($"decoration over a text: {sprite.Node.Path} on {text.Node.Path}");
             }
         }
-        foreach (var piece in session.World.FindComponents<Role>())
+        // The piece walks every cell, so a thing that floats over any cell sooner or later stands on the piece.
+        var path = session.World.FindComponents<Role>().Where(piece => piece.IsActiveAndEnabled)
+            .SelectMany(piece => piece.Node.GetComponentsInChildren<SpriteRenderer>())
+            .Concat(session.World.FindComponents<Brick>().Where(cell => cell.IsActiveAndEnabled).Select(cell => cell.brickSR).OfType<SpriteRenderer>())
+            .Where(sprite => sprite.IsActiveAndEnabled).Select(sprite => SpriteBox(sprite, camera)).OfType<Box>().ToList();
+        var floaters = new HashSet<Node>();
+        foreach (var image in session.World.FindComponents<Image>())
         {
-            if (!piece.IsActiveAndEnabled || piece.Node.GetComponentsInChildren<SpriteRenderer>().Select(sprite => SpriteBox(sprite, camera)).OfType<Box>()
-                    .Aggregate((Box?)null, (all, box) => all is { } so ? Union(so, box) : box) is not { } body)
+            if (!image.IsActiveAndEnabled || image.Sprite is null || image.Color.A <= 0.01f || image.Node.GetComponentInParent<BaseView>() is not { } view
+                || session.ScreenBox(image.Node) is not { } box || box.Width >= letterbox.Width - 2 || !path.Any(step => Overlap(box, step)))
                 continue;
-            foreach (var image in session.World.FindComponents<Image>())
-            {
-                if (!image.IsActiveAndEnabled || image.Sprite is null || image.Color.A <= 0.01f || image.Node.GetComponentInParent<BaseView>() is null
-                    || session.ScreenBox(image.Node) is not { } box || box.Width >= letterbox.Width - 2 || !Overlap(box, body))
-                    continue;
-                faults.Add($"floater over the piece: {image.Node.Path}");
-            }
+            var floater = image.Node;
+            while (floater.Parent is { } parent && parent != view.Node)
+                floater = parent;
+            if (floaters.Add(floater))
+                faults.Add($"floater over the piece's path: {floater.Path}");
         }
     }
 
