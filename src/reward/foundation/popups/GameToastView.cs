@@ -7,7 +7,6 @@ public sealed class GameToastView : BaseView
     const float MinWidth = 160;
     const float WidestLine = 700;
     const float LowerLineHeight = 40;
-    const float FootLineHeight = 30;
     const float FootGap = 8;
 
     public Text? midTip;
@@ -58,9 +57,8 @@ public sealed class GameToastView : BaseView
             midDownTip.Content = content;
         }
         var lines = content.Split('\n').Length;
-        // It stands at the foot of the screen, under every window's buttons and counts and the board's GO and its countdown;
-        // a second line is set closer so that the notice still fits there.
-        var height = lines == 1 ? LowerLineHeight : FootLineHeight * lines + 4;
+        // It stands at the foot of the screen, under every window's buttons and counts and the board's GO and its countdown.
+        var height = LowerLineHeight * lines;
         Fit(midDownTipObj, midDownTip, height, WidestLine);
         midDownTipObj.Rect.AnchoredPosition = new Vector2(0, FootGap + height / 2 - Canvas.DesignSize.Y / 2);
         // Both tips go with the lower tip's time, as they always have.
