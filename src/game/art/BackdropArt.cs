@@ -267,11 +267,12 @@ internal static class BackdropArt
         // The stalls stand at the foot of the plaza only: along the top they would sit under the counters.
         Stall(c, 150, 1250, 1, 0x7B46E0);
         Stall(c, 570, 1250, 1, 0xF0384F);
-        foreach (var (x, y) in new[] { (40f, 420f), (680f, 420f), (40f, 860f), (680f, 860f) })
+        // The lamps stand above and below the columns of side buttons, and the crate beside the dice countdown, not under it.
+        foreach (var (x, y) in new[] { (40f, 340f), (680f, 340f), (40f, 1040f), (680f, 1040f) })
             Lamp(c, x, y);
         Barrel(c, 70, 620, 0.9f);
         Crate(c, 660, 640, 0.9f);
-        Crate(c, 350, 1250, 0.9f);
+        Crate(c, 250, 1250, 0.9f);
         Barrel(c, 640, 196, 0.8f);
         Crate(c, 84, 200, 0.8f);
     }
