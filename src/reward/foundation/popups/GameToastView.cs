@@ -57,10 +57,11 @@ public sealed class GameToastView : BaseView
             midDownTip.Content = content;
         }
         var lines = content.Split('\n').Length;
-        // It stands at the foot of the screen, under every window's buttons and counts and the board's GO and its countdown.
+        // One line stands at the foot of the screen, under every window's buttons and counts and the board's GO and its
+        // countdown. Two do not fit there; they stand in the band over the board, between its side buttons and the balances.
         var height = LowerLineHeight * lines;
         Fit(midDownTipObj, midDownTip, height, WidestLine);
-        midDownTipObj.Rect.AnchoredPosition = new Vector2(0, FootGap + height / 2 - Canvas.DesignSize.Y / 2);
+        midDownTipObj.Rect.AnchoredPosition = new Vector2(0, lines == 1 ? FootGap + height / 2 - Canvas.DesignSize.Y / 2 : (FreeArea.BandFloor + FreeArea.BandCeiling) / 2);
         // Both tips go with the lower tip's time, as they always have.
         DelayRun(duration, () => midTipObj?.SetActive(false));
         DelayRun(duration, () => midDownTipObj.SetActive(false));
