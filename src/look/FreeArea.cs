@@ -26,6 +26,13 @@ public static class FreeArea
     /// <summary>The heights at which the centre of a thing of this height may cross the whole screen.</summary>
     public static (float Low, float High) Band(float height) => (BandFloor + Margin + height / 2, BandCeiling - Margin - height / 2);
 
+    /// <summary>
+    /// The box the centre of a thing of this size may wander in, in the band over the board, between these two distances from
+    /// the screen's centre: there it stays off the cells the piece walks.
+    /// </summary>
+    public static Box Above(Vector2 size, float left, float right) =>
+        Within(new Box(new Vector2(left, BandFloor), new Vector2(right - left, BandCeiling - BandFloor)), size);
+
     static Box Within(Box area, Vector2 size)
     {
         var room = area.Inset(Margin);

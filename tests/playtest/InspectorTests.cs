@@ -1,4 +1,6 @@
+using CobbleRoll.Game;
 using CobbleRoll.Look;
+using CobbleRoll.Reward;
 
 namespace CobbleRoll.Tests.Playtest;
 
@@ -50,6 +52,71 @@ public sealed class InspectorTests
         Assert.Contains(faults, fault => fault.StartsWith("picture over text: Faulty/Page/Marked/Ads on Faulty/Page/Marked/Label", StringComparison.Ordinal));
         Assert.Contains("picture stretched 1.6 times: Faulty/Page/Soft (chest)", faults);
         Assert.True(faults.Count == 7, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void A_text_or_toast_on_a_control_scenery_under_the_bar_or_a_button_and_a_floater_on_the_piece_s_path_are_faults()
+    {
+        using var session = new Session(new SessionOptions(Scene: "gallery"));
+        var camera = new Node("Main Camera");
+        camera.AddComponent<Camera>().IsMain = true;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        session.World.Add(camera);
+        var root = KitPage.Canvas("Hud", out var page);
+        Kit.Button(page, "Spin", Tone.Green, new Vector2(0, 400), new Vector2(300, 90), out _, name: "Spin");
+        Kit.Label(page, "Play money line", new Vector2(0, 440), new Vector2(300, 40), 24, name: "Line");
+        Kit.Button(page, "Count", Tone.Blue, new Vector2(0, 200), new Vector2(300, 90), out _, name: "Count");
+        Kit.Label(page, "Timer", new Vector2(-200, 20), new Vector2(200, 40), 24, name: "Timer");
+        // Notices take no clicks, so the hit test never meets them.
+        foreach (var (name, at, width) in new[] { ("Task", new Vector2(0, 160), 400f), ("Notice", new Vector2(-200, 0), 240f), ("Clear", new Vector2(0, -560), 300f) })
+        {
+            var toast = Kit.Toast(Kit.Place(page, name, at, new Vector2(width, 84)), name, Vector2.Zero, width);
+            toast.GetComponent<Image>()!.RaycastTarget = false;
+        }
+        // What must pass beside those: a label clear of every button, the notice "Clear", a button's own words.
+        Kit.Label(page, "Beside", new Vector2(0, 300), new Vector2(300, 40), 24, name: "Beside");
+        Kit.Button(page, "Go", Tone.Green, new Vector2(0, -300), new Vector2(300, 90), out _, name: "Go");
+        Kit.Button(page, "Free", Tone.Green, new Vector2(200, -450), new Vector2(160, 90), out _, name: "Free");
+        Node.Instantiate(root);
+
+        // The board's scenery: one lantern under the GO button, one out in the open.
+        var board = new Node("Board");
+        board.AddComponent<Backdrop>();
+        foreach (var (name, design) in new[] { ("Lantern", new Vector2(0, -300)), ("Barrel", new Vector2(-250, -450)) })
+        {
+            var thing = Node.Create(name, board);
+            thing.Transform.LocalPosition = new Vector3(design / Canvas.UnitsPerWorldUnit, 0);
+            thing.AddComponent<SpriteRenderer>().Sprite = Icons.Get("chest");
+        }
+        // The cell the piece stands on, and two things that float: one over the cell, one beside it.
+        var cell = Node.Create("Cell", board);
+        cell.Transform.LocalPosition = new Vector3(new Vector2(0, -150) / Canvas.UnitsPerWorldUnit, 0);
+        var brick = cell.AddComponent<Brick>();
+        brick.brickSR = cell.AddComponent<SpriteRenderer>();
+        brick.brickSR.Sprite = Icons.Get("chest");
+        session.World.Add(board);
+        var floats = KitPage.Canvas("Floats", out var layer);
+        layer.GetComponent<Gradient>()!.IsEnabled = false;
+        var view = Kit.Place(layer, "View", Vector2.Zero, new Vector2(720, 1280));
+        view.AddComponent<GameToastView>();
+        Kit.Picture(view, "OnCell", Icons.Get("friends"), new Vector2(0, -150), new Vector2(100, 100));
+        Kit.Picture(view, "Aside", Icons.Get("friends"), new Vector2(250, 300), new Vector2(100, 100));
+        Node.Instantiate(floats);
+        session.Wait(0.5f);
+
+        var faults = Inspector.Faults(session).Where(fault => !fault.StartsWith("picture stretched", StringComparison.Ordinal)).Order().ToList();
+        string[] expected =
+        [
+            "decoration over a control: Board/Lantern on Hud/Page/Go",
+            "decoration over a text: Board/Lantern on Hud/Page/Go/Label",
+            "floater over the piece's path: Floats/Page/View/OnCell",
+            "text over a control: Hud/Page/Line on Hud/Page/Spin",
+            "texts overlap: Hud/Page/Timer and Hud/Page/Notice/Toast/Message",
+            "toast over a control: Hud/Page/Task/Toast on Hud/Page/Count",
+            "toast over a text: Hud/Page/Notice/Toast on Hud/Page/Timer",
+            "toast over a text: Hud/Page/Task/Toast on Hud/Page/Count/Label",
+        ];
+        Assert.True(expected.SequenceEqual(faults), string.Join("\n", faults));
     }
 
     [Fact]

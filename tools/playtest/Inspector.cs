@@ -92,6 +92,7 @@ public static class Inspector
                 continue;
             faults.Add($"control covered: {control.Node.Path} under {top.Node.Path}");
         }
+        Covering(session, faults, texts, controls);
         // Two controls that a player can reach and that share pixels take each other's clicks at their edges.
         for (var a = 0; a < controls.Count; a++)
         {
@@ -103,6 +104,98 @@ public static class Inspector
             }
         }
         return faults;
+    }
+
+    /// <summary>
+    /// What lies on a control or on the piece without taking its clicks, so that the hit test above never sees it: a text or a
+    /// toast on a control it is not part of, a piece of the board's scenery under the balances or a button, and something that
+    /// floats over the screen on the piece. Either way round, one hides the other.
+    /// </summary>
+    static void Covering(Session session, List<string> faults, List<(Text Text, Box Box)> texts, List<(Selectable Control, Box Box)> controls)
+    {
+        // A notice stands over every window and takes no clicks, so the hit test cannot tell whether it is seen: it always is.
+        var shown = texts.Where(entry => ToastOf(entry.Text.Node) is null && Visible(session, entry.Text, entry.Text)).ToList();
+        foreach (var (text, box) in shown)
+            foreach (var (control, area) in controls)
+                if (!Within(text.Node, control.Node) && Overlap(box, area))
+                    faults.Add($"text over a control: {text.Node.Path} on {control.Node.Path}");
+        foreach (var toast in texts.Select(entry => ToastOf(entry.Text.Node)).OfType<Node>().Distinct())
+        {
+            if (session.ScreenBox(toast) is not { } plate)
+                continue;
+            foreach (var (control, area) in controls)
+                if (Overlap(plate, area))
+                    faults.Add($"toast over a control: {toast.Path} on {control.Node.Path}");
+            foreach (var (text, area) in shown)
+                if (Overlap(plate, area))
+                    faults.Add($"toast over a text: {toast.Path} on {text.Node.Path}");
+        }
+        // Under an open popup the board and its scenery lie dimmed behind it; what counts there is the popup's own layout.
+        if (session.World.MainCamera is not { } camera || session.World.FindComponents<PopupFrame>().Any(popup => popup.IsActiveAndEnabled))
+            return;
+        var letterbox = session.World.Letterbox;
+        foreach (var backdrop in session.World.FindComponents<Backdrop>())
+        {
+            foreach (var sprite in backdrop.Node.GetComponentsInChildren<SpriteRenderer>())
+            {
+                // The backdrop itself and the layers that cover it whole (snow, fireflies) are the place, not a thing in it.
+                if (sprite.Node == backdrop.Node || !sprite.IsActiveAndEnabled || sprite.Color.A <= 0.01f || SpriteBox(sprite, camera) is not { } box
+                    || box.Width >= letterbox.Width - 2 && box.Height >= letterbox.Height - 2)
+                    continue;
+                // The board's own bar and buttons; what floats over the board moves across its scenery on purpose.
+                foreach (var (control, area) in controls)
+                    if (control.Node.GetComponentInParent<Canvas>() is { Mode: CanvasMode.Overlay } && Overlap(box, area))
+                        faults.Add($"decoration over a control: {sprite.Node.Path} on {control.Node.Path}");
+                foreach (var (text, area) in shown)
+                    if (text.Node.GetComponentInParent<Canvas>() is { Mode: CanvasMode.Overlay } && Overlap(box, area))
+                        faults.Add($"decoration over a text: {sprite.Node.Path} on {text.Node.Path}");
+            }
+        }
+        // The piece walks every cell, so a thing that floats over any cell sooner or later stands on the piece.
+        var path = session.World.FindComponents<Role>().Where(piece => piece.IsActiveAndEnabled)
+            .SelectMany(piece => piece.Node.GetComponentsInChildren<SpriteRenderer>())
+            .Concat(session.World.FindComponents<Brick>().Where(cell => cell.IsActiveAndEnabled).Select(cell => cell.brickSR).OfType<SpriteRenderer>())
+            .Where(sprite => sprite.IsActiveAndEnabled).Select(sprite => SpriteBox(sprite, camera)).OfType<Box>().ToList();
+        var floaters = new HashSet<Node>();
+        foreach (var image in session.World.FindComponents<Image>())
+        {
+            if (!image.IsActiveAndEnabled || image.Sprite is null || image.Color.A <= 0.01f || image.Node.GetComponentInParent<BaseView>() is not { } view
+                || session.ScreenBox(image.Node) is not { } box || box.Width >= letterbox.Width - 2 || !path.Any(step => Overlap(box, step)))
+                continue;
+            var floater = image.Node;
+            while (floater.Parent is { } parent && parent != view.Node)
+                floater = parent;
+            if (floaters.Add(floater))
+                faults.Add($"floater over the piece's path: {floater.Path}");
+        }
+    }
+
+    static bool Overlap(Box a, Box b)
+    {
+        var overlap = a.Intersect(b);
+        return overlap.Width > 3 && overlap.Height > 3;
+    }
+
+    static Box Union(Box a, Box b) => Box.FromCorners(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    /// <summary>The short notice a text is part of, the reward layer's or the board's, or none.</summary>
+    static Node? ToastOf(Node node)
+    {
+        for (var up = node; up is not null; up = up.Parent)
+            if (up.Name == "Toast" || up.Parent?.GetComponent<GameToastView>() is not null)
+                return up;
+        return null;
+    }
+
+    /// <summary>A world sprite's box on screen, pixels from the bottom left.</summary>
+    static Box? SpriteBox(SpriteRenderer sprite, Camera camera)
+    {
+        if (sprite.Sprite is null)
+            return null;
+        var size = sprite.WorldSize;
+        var local = new Box(-sprite.Sprite.Pivot * size, size);
+        var matrix = sprite.Transform.WorldMatrix * camera.WorldToPixels;
+        return Box.FromCorners(Vector2.Transform(local.Min, matrix), Vector2.Transform(local.Max, matrix));
     }
 
     static int? MissingGlyph(Text text)

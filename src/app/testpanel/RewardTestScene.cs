@@ -80,9 +80,9 @@ public static class RewardTestScene
             if (name == "OnChangeLanguage")
                 panel.mLanguageBtn = button;
         }
-        // Above the banner's strip along the bottom edge.
+        // Above the banner's strip along the bottom edge, and over the log's button, which is sized in pixels.
         var note = PlayMoneyNote.Add(page, Vector2.Zero, new Vector2(620, 58));
-        Anchor(note.Node, new Vector2(0.5f, 0), new Vector2(0, 96));
+        Anchor(note.Node, new Vector2(0.5f, 0), new Vector2(0, 108));
         world.Add(root);
 
         var logs = new Node("LogViewer");

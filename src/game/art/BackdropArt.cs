@@ -29,7 +29,8 @@ internal static class BackdropArt
         ["UI/Back/Back4_Fx1"] = (new(720, 1280), new(360, 640), c => Flakes(c, 28, 42)),
         ["UI/Back/Back5_Fx0"] = (new(760, 130), new(380, 4), c => LanternString(c, new SKPoint(10, 6), new SKPoint(750, 6), 40, 9, 0)),
         ["UI/Back/Back5_Fx1"] = (new(720, 1280), new(360, 640), Fireflies),
-        ["UI/Back/Back5_Fx2"] = (new(760, 130), new(380, 4), c => LanternString(c, new SKPoint(10, 6), new SKPoint(750, 6), 34, 8, 2)),
+        ["UI/Back/Back5_Fx2"] = (new(230, 110), new(115, 4), c => LanternString(c, new SKPoint(8, 6), new SKPoint(222, 6), 26, 3, 2)),
+        ["UI/Back/Back5_Fx3"] = (new(230, 110), new(115, 4), c => LanternString(c, new SKPoint(8, 6), new SKPoint(222, 6), 26, 3, 5)),
         ["UI/Back/Back6_Fx0"] = (new(720, 1280), new(360, 640), Sparkles),
         ["UI/Back/Back6_Fx1"] = (new(280, 130), new(140, 65), c => CandyCloud(c, 140, 66)),
     };
@@ -267,11 +268,12 @@ internal static class BackdropArt
         // The stalls stand at the foot of the plaza only: along the top they would sit under the counters.
         Stall(c, 150, 1250, 1, 0x7B46E0);
         Stall(c, 570, 1250, 1, 0xF0384F);
-        foreach (var (x, y) in new[] { (40f, 420f), (680f, 420f), (40f, 860f), (680f, 860f) })
+        // The lamps stand above and below the columns of side buttons, and the crate beside the dice countdown, not under it.
+        foreach (var (x, y) in new[] { (40f, 340f), (680f, 340f), (40f, 1040f), (680f, 1040f) })
             Lamp(c, x, y);
         Barrel(c, 70, 620, 0.9f);
         Crate(c, 660, 640, 0.9f);
-        Crate(c, 350, 1250, 0.9f);
+        Crate(c, 250, 1250, 0.9f);
         Barrel(c, 640, 196, 0.8f);
         Crate(c, 84, 200, 0.8f);
     }

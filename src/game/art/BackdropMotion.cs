@@ -28,17 +28,17 @@ public static class BackdropMotion
     static readonly BackdropOverlay[][] Table =
     [
         [
-            new("UI/Back/Back1_Fx0", MotionKind.Drift, new(-160, 1190), new(1040, 0), 70),
+            new("UI/Back/Back1_Fx0", MotionKind.Drift, new(-160, 1110), new(1040, 0), 70),
             new("UI/Back/Back1_Fx1", MotionKind.Drift, new(-60, 1110), new(840, 40), 26, 0.4f),
             new("UI/Back/Back1_Fx2", MotionKind.Twinkle, new(64, 190), new(0.2f, 0), 2.6f),
         ],
         [
-            new("UI/Back/Back2_Fx0", MotionKind.Bob, new(360, 1196), new(10, 5), 4),
-            new("UI/Back/Back2_Fx1", MotionKind.Drift, new(820, 1150), new(-1000, 30), 22),
+            new("UI/Back/Back2_Fx0", MotionKind.Bob, new(360, 1115), new(10, 5), 4),
+            new("UI/Back/Back2_Fx1", MotionKind.Drift, new(820, 1120), new(-1000, 30), 22),
             new("UI/Back/Back2_Fx2", MotionKind.Bob, new(600, 86), new(0, 6), 3.2f, 0.3f),
         ],
         [
-            new("UI/Back/Back3_Fx0", MotionKind.Drift, new(-140, 1230), new(1000, 0), 48),
+            new("UI/Back/Back3_Fx0", MotionKind.Drift, new(-140, 1110), new(1000, 0), 48),
             new("UI/Back/Back3_Fx1", MotionKind.Twinkle, new(96, 246), new(0.15f, 0), 1.8f),
         ],
         [
@@ -47,13 +47,15 @@ public static class BackdropMotion
             new("UI/Back/Back4_Fx1", MotionKind.Drift, new(360, 1280), new(-24, -1280), 30, 0.5f),
         ],
         [
-            new("UI/Back/Back5_Fx0", MotionKind.Sway, new(360, 1268), new(2.5f, 0), 5),
+            new("UI/Back/Back5_Fx0", MotionKind.Sway, new(360, 1170), new(2.5f, 0), 5),
             new("UI/Back/Back5_Fx1", MotionKind.Twinkle, new(360, 640), new(0.1f, 0), 2.2f),
-            new("UI/Back/Back5_Fx2", MotionKind.Sway, new(360, 222), new(2, 0), 6, 0.5f),
+            // The lower strings hang either side of the GO button, from the lamps to the stalls, and leave it clear.
+            new("UI/Back/Back5_Fx2", MotionKind.Sway, new(100, 222), new(2, 0), 6, 0.5f),
+            new("UI/Back/Back5_Fx3", MotionKind.Sway, new(620, 222), new(2, 0), 6, 0.25f),
         ],
         [
             new("UI/Back/Back6_Fx0", MotionKind.Twinkle, new(360, 640), new(0.1f, 0), 1.6f),
-            new("UI/Back/Back6_Fx1", MotionKind.Drift, new(-150, 1170), new(1020, 0), 60, 0.2f),
+            new("UI/Back/Back6_Fx1", MotionKind.Drift, new(-150, 1100), new(1020, 0), 60, 0.2f),
         ],
     ];
 

@@ -27,6 +27,8 @@ public static class BoardScreens
             view.coinObj!.SetActive(true);
             view.moneyObj!.SetActive(true);
         }, actBefore: 0.5f);
+        // A task's "mission complete" notice as it comes while the player spins: it must leave SPIN and the counts free.
+        Page("UILuckySpin", "notice", "UILuckySpin", null, then: _ => Notice(), actBefore: 0.5f);
         Page("UILuckySpin", "result", "UILuckySpin", null, () => PlayerData.I.Keys = 1, screen => ((UILuckySpin)screen).StartSpin(), 13);
         Page("UILuckySpin", "checkin", "UILuckySpin", null, then: screen =>
         {
@@ -90,23 +92,46 @@ public static class BoardScreens
             world.Add(opener);
             opener.AddComponent<GalleryOpener>().Open = () => (AdAdapter.Presenter ?? new AdStandIn()).ShowBanner();
         }, 8);
-        // The gift event's entry with its longest countdown.
-        Showcase.Add("UIGame", "gift", world =>
+        Floaters();
+        // The gift event's entry with its longest countdown, and with a task's notice, which must leave it and the side buttons free.
+        foreach (var (state, notice) in new[] { ("gift", false), ("notice", true) })
         {
-            EventStrMa.Clear();
-            GameScene.Build(world);
-            var opener = new Node("GalleryOpener");
-            world.Add(opener);
-            opener.AddComponent<GalleryOpener>().Open = () =>
+            Showcase.Add("UIGame", state, world =>
             {
-                if (UIBasicsMa.GetUI<UIGame>()?.Node.Find("ZVMDGView") is not { } holder || holder.GetComponent<ZVMDGView>() is not { } entry)
-                    return;
-                entry.openBtn?.Node.SetActive(true);
-                holder.Find("Clock")?.SetActive(true);
-                if (entry.leaveTime is not null)
-                    entry.leaveTime.Content = "71:59:59";
-            };
-        }, 8);
+                EventStrMa.Clear();
+                GameScene.Build(world);
+                var opener = new Node("GalleryOpener");
+                world.Add(opener);
+                opener.AddComponent<GalleryOpener>().Open = () =>
+                {
+                    if (UIBasicsMa.GetUI<UIGame>()?.Node.Find("ZVMDGView") is not { } holder || holder.GetComponent<ZVMDGView>() is not { } entry)
+                        return;
+                    entry.openBtn?.Node.SetActive(true);
+                    holder.Find("Clock")?.SetActive(true);
+                    if (entry.leaveTime is not null)
+                        entry.leaveTime.Content = "71:59:59";
+                    if (notice)
+                        Notice();
+                };
+            }, 8);
+        }
+    }
+
+    /// <summary>The bubble and the promotions that float over the board, which must keep off the piece and the cells it walks.</summary>
+    static void Floaters() => Showcase.Add("UIGame", "floaters", world =>
+    {
+        EventStrMa.Clear();
+        GameScene.Build(world);
+        var opener = new Node("GalleryOpener");
+        world.Add(opener);
+        opener.AddComponent<GalleryOpener>().Open = FragmentPages.Floaters;
+    }, 8);
+
+    /// <summary>The longest of the novice tasks' notices, shown as a finished task shows it.</summary>
+    static void Notice()
+    {
+        RewardWindows.RegisterControllers();
+        GameToastView.Show("Reach board level 5 mission complete!", 30, 2);
     }
 
     /// <summary>A gallery page: the game starts, and once its board is ready the screen is prepared, shown and acted on.</summary>

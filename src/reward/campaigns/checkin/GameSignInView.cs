@@ -199,7 +199,8 @@ public sealed class GameSignInView : BaseView
     {
         var size = new Vector2(650, 1010);
         var root = CampaignArt.Window<GameSignInView>(GameSignInController.ViewName, "Daily Check-in", size, "btnClose", out var panel);
-        Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Check in seven days in a row for the big chest!"), new Vector2(0, 400), new Vector2(580, 64), 26, Voice.Body);
+        // It leaves the close button its corner, in every language.
+        Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Check in seven days in a row for the big chest!"), new Vector2(0, 400), new Vector2(540, 64), 26, Voice.Body);
         var list = Kit.Place(panel, "days", new Vector2(0, 40), new Vector2(570, 640));
         var tile = new Vector2(176, 188);
         for (var i = 0; i < Days - 1; i++)

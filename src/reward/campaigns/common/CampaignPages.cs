@@ -20,6 +20,13 @@ static class CampaignPages
         Add(nameof(ZVRecruitDetailView), "page", RecruitPage, 0.8f);
     }
 
+    /// <summary>The drifting promotions over whatever the page shows.</summary>
+    public static void Floaters()
+    {
+        CampaignWindows.RegisterControllers();
+        Recruit();
+    }
+
     static void Add(string window, string state, Action show, float seconds) =>
         DealtGames.Page(window, state, CampaignWindows.RegisterControllers, show, seconds);
 

@@ -1,7 +1,7 @@
 namespace CobbleRoll.Reward;
 
 /// <summary>The prize page, its popups and the floating bubble in their main states, for the gallery.</summary>
-static class FragmentPages
+public static class FragmentPages
 {
     public static void Register()
     {
@@ -26,15 +26,28 @@ static class FragmentPages
         Showcase.Add(window, state, world =>
         {
             world.Add(RewardWindowPages.Backdrop());
-            RewardWindows.RegisterControllers();
-            Fragments.RegisterControllers();
-            DebrisDataManager._ins.activeModel = Sample();
-            // The gallery runs without the server: its prize pictures stand in for the server's.
-            foreach (var (name, icon) in Stand.Select(pair => (pair.Key, pair.Value)))
-                if (Icons.Get(icon) is { } sprite)
-                    FragmentRoot.Images.imageCache[Picture(name)] = sprite;
+            Prepare();
             show();
         }, seconds);
+
+    static void Prepare()
+    {
+        RewardWindows.RegisterControllers();
+        Fragments.RegisterControllers();
+        DebrisDataManager._ins.activeModel = Sample();
+        // The gallery runs without the server: its prize pictures stand in for the server's.
+        foreach (var (name, icon) in Stand.Select(pair => (pair.Key, pair.Value)))
+            if (Icons.Get(icon) is { } sprite)
+                FragmentRoot.Images.imageCache[Picture(name)] = sprite;
+    }
+
+    /// <summary>The floating bubble and the drifting promotions over whatever the page shows, as over the board.</summary>
+    public static void Floaters()
+    {
+        Prepare();
+        Bubble();
+        CampaignPages.Floaters();
+    }
 
     static readonly Dictionary<string, string> Stand = new() { ["trophy"] = "trophy", ["castle"] = "house", ["board"] = "dice", ["mystery"] = "gift" };
 

@@ -255,8 +255,9 @@ static class FragmentTemplates
     public static Node Bubble()
     {
         var root = WindowParts.Root<ZVFragmentBubbleView>("ZVFragmentBubbleView", out var view);
-        // It bounces in the board's open middle, clear of the side buttons, the chests and GO.
-        var free = FreeArea.Middle(new Vector2(BubbleSide));
+        // It bounces in the left part of the band over the board, clear of the piece, the balances and the side buttons; the
+        // promotions drift in the rest.
+        var free = FreeArea.Above(new Vector2(BubbleSide), -Canvas.DesignSize.X / 2, -Canvas.DesignSize.X / 10);
         (view.minX, view.maxX, view.minY, view.maxY) = (free.Min.X, free.Max.X, free.Min.Y, free.Max.Y);
         var item = BubbleNode<ZVBubbleItem>(root, ZVFragmentBubbleView.ItemName, Vector2.Zero, BubbleSide);
         item.m_Get!.Sprite = FragmentArt.GlowingBubble;

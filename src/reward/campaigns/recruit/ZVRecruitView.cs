@@ -6,8 +6,11 @@ namespace CobbleRoll.Reward;
 /// </summary>
 public sealed class ZVRecruitView : BaseView
 {
-    /// <summary>The icons drift in the board's open middle, clear of the side buttons, the chests and GO; an icon's shadow hangs under it.</summary>
-    public Boundary mBound = Margins(FreeArea.Middle(new Vector2(ZVRecruitItem.Side, ZVRecruitItem.Side + 32)));
+    /// <summary>
+    /// The icons drift in the right part of the band over the board, clear of the piece, the balances and the side buttons (the
+    /// bubble floats in the left half); an icon's shadow hangs under it.
+    /// </summary>
+    public Boundary mBound = Margins(FreeArea.Above(new Vector2(ZVRecruitItem.Side, ZVRecruitItem.Side + 32), -Canvas.DesignSize.X / 10, Canvas.DesignSize.X / 2));
     public ZVRecruitItem? mItem;
     public readonly List<RecruitData> mList = [];
     public readonly List<RecruitData> mShowList = [];

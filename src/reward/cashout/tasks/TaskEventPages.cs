@@ -55,6 +55,13 @@ public static class TaskEventPages
                 NoviceTasks(count, done);
                 Global.Inst.GetController<NWDMainTaskController>()!.Show(null);
             });
+        // A task finished while the list is open: its notice must leave the counts and buttons free.
+        Add(nameof(NWDMainTaskView), "notice", () =>
+        {
+            NoviceTasks(5, 2);
+            Global.Inst.GetController<NWDMainTaskController>()!.Show(null);
+            GameToastView.Show("Reach board level 5 mission complete!", 30, 2);
+        });
         Add(nameof(NWDTipsView), "default", () => Global.Inst.GetController<NWDTipsController>()!.Show(null));
     }
 

@@ -7,6 +7,7 @@ public sealed class GameToastView : BaseView
     const float MinWidth = 160;
     const float WidestLine = 700;
     const float LowerLineHeight = 40;
+    const float FootGap = 8;
 
     public Text? midTip;
     public Text? midDownTip;
@@ -56,7 +57,11 @@ public sealed class GameToastView : BaseView
             midDownTip.Content = content;
         }
         var lines = content.Split('\n').Length;
-        Fit(midDownTipObj, midDownTip, LowerLineHeight * lines, WidestLine);
+        // One line stands at the foot of the screen, under every window's buttons and counts and the board's GO and its
+        // countdown. Two do not fit there; they stand in the band over the board, between its side buttons and the balances.
+        var height = LowerLineHeight * lines;
+        Fit(midDownTipObj, midDownTip, height, WidestLine);
+        midDownTipObj.Rect.AnchoredPosition = new Vector2(0, lines == 1 ? FootGap + height / 2 - Canvas.DesignSize.Y / 2 : (FreeArea.BandFloor + FreeArea.BandCeiling) / 2);
         // Both tips go with the lower tip's time, as they always have.
         DelayRun(duration, () => midTipObj?.SetActive(false));
         DelayRun(duration, () => midDownTipObj.SetActive(false));
@@ -76,7 +81,7 @@ public sealed class GameToastView : BaseView
     {
         var root = WindowParts.Root<GameToastView>("GameToastView", out _);
         Tip(root, "middleTip", new Vector2(0, 40), 30);
-        Tip(root, "middleDownTip", new Vector2(0, -300), 26);
+        Tip(root, "middleDownTip", new Vector2(0, FootGap + LowerLineHeight / 2 - Canvas.DesignSize.Y / 2), 26);
         return root;
     }
 
