@@ -99,7 +99,7 @@ public static class ScreenTemplates
         var go = Kit.Button(root, i18n.t("go"), Tone.Red, new Vector2(0, 150 + foot), new Vector2(270, 150), out game.mBtnDice, icon: "dice", fontSize: 60, name: "DiceButton");
         go.Rect!.AnchorMin = go.Rect.AnchorMax = Bottom;
         // The dice count sits on a dark capsule tucked under the button, the refill countdown just below it.
-        var count = Kit.Pill(root, "DiceCount", new Vector2(0, 66 + foot), new Vector2(170, 44), Bottom);
+        var count = Kit.Pill(root, "DiceCount", new Vector2(0, 62 + foot), new Vector2(170, 44), Bottom);
         game.mDiceTxt = Kit.Label(count, "100/100", Vector2.Zero, new Vector2(150, 38), 28);
         game.mDiceTxt.Wrap = false;
         game.mDiceTimeTxt = Kit.Label(root, "", new Vector2(0, 24 + foot), new Vector2(260, 32), 22);
