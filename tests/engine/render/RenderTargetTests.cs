@@ -70,10 +70,9 @@ public class RenderTargetTests
         Assert.True(DrawnOnScreen(stage, batch => batch.Texture != target.Texture && batch.IndexCount > 0));
     }
 
-    [Fact]
-    public void A_camera_canvas_seen_by_a_target_camera_is_drawn_into_the_texture_with_its_clip()
+    /// <summary>A camera drawing only into a 64-pixel texture, and a canvas of its own that it sees.</summary>
+    static (RenderTexture Target, Node Ui) TargetCanvas(Stage stage)
     {
-        using var stage = new Stage();
         var (camera, square) = Scene(stage, Color.Red);
         square.Node.SetActive(false);
         var target = RenderTexture.GetTemporary(64, 64);
@@ -82,6 +81,14 @@ public class RenderTargetTests
         var canvas = ui.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.Camera;
         canvas.Camera = camera;
+        return (target, ui);
+    }
+
+    [Fact]
+    public void A_camera_canvas_seen_by_a_target_camera_is_drawn_into_the_texture_with_its_clip()
+    {
+        using var stage = new Stage();
+        var (target, ui) = TargetCanvas(stage);
         // The left half of a one-unit square, cut by its parent's clip.
         var clip = Node.Create("Clip", ui);
         clip.AddComponent<ClipRect>();
@@ -163,14 +170,7 @@ public class RenderTargetTests
     public void An_image_draws_its_sprite_through_its_material(string effect, float saturation, Color tint, SKColor expected)
     {
         using var stage = new Stage();
-        var (camera, square) = Scene(stage, Color.Red);
-        square.Node.SetActive(false);
-        var target = RenderTexture.GetTemporary(64, 64);
-        camera.TargetTexture = target;
-        var ui = stage.World.Add(Node.WithRect("Ui"));
-        var canvas = ui.AddComponent<Canvas>();
-        canvas.Mode = CanvasMode.Camera;
-        canvas.Camera = camera;
+        var (target, ui) = TargetCanvas(stage);
         var image = Node.Create("Red", ui).AddComponent<Image>();
         image.Sprite = new Sprite("red", new PaintedPicture(new Vector2(128, 128), (canvas, size) =>
             canvas.DrawRect(0, 0, size.X, size.Y, new SKPaint { Color = SKColors.Red })));

@@ -10,8 +10,11 @@ public class BaseOrm
 
     public int uniqueId;
 
-    /// <summary>Reads this record's fields; every record type of a binary table overrides it.</summary>
-    public virtual void LoadBinary(BinaryReader br) => throw new NotImplementedException("LoadBinary");
+    /// <summary>
+    /// Reads this record's fields; every record type of a binary table overrides it. A type that does not cannot be read from a
+    /// binary table, and the table's load ends with the error "LoadBinary".
+    /// </summary>
+    public virtual void LoadBinary(BinaryReader br) => throw new NotSupportedException("LoadBinary");
 
     /// <summary>Links the record to records of other tables after loading.</summary>
     public virtual void LoadRelevance() { }

@@ -267,7 +267,7 @@ public sealed class TableTests
         Assert.Equal(new Vector2(1, 2), orm.ConvertVector2("1_2", '_'));
         Assert.Contains("\"1,x\"", Assert.Throws<FormatException>(() => orm.ConvertVector2("1,x", ',')).Message);
         Assert.Contains("\"1,2\"", Assert.Throws<FormatException>(() => orm.ConvertVector3("1,2", ',')).Message);
-        Assert.Equal("LoadBinary", Assert.Throws<NotImplementedException>(() => orm.LoadBinary(new BinaryReader(new MemoryStream()))).Message);
+        Assert.Equal("LoadBinary", Assert.Throws<NotSupportedException>(() => orm.LoadBinary(new BinaryReader(new MemoryStream()))).Message);
     }
 
     public sealed class Flat
