@@ -292,7 +292,7 @@ public sealed class TableTests
 
     [Theory]
     [InlineData(typeof(Flat), null)]
-    [InlineData(typeof(Flat), "CobbleRoll.Tests")]
+    [InlineData(typeof(Flat), "CobbleRoll.Tests.Framework")]
     [InlineData(typeof(ExcelHelper), "CobbleRoll.Framework")]
     [InlineData(typeof(int), "System.Private.CoreLib")]
     [InlineData(typeof(System.Data.DataTable), "System.Data.Common")]
