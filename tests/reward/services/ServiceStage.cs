@@ -96,21 +96,33 @@ sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
     }
 }
 
-/// <summary>A server that answers every request with the same fault.</summary>
-sealed class FaultyServer(string fault) : HttpMessageHandler
+/// <summary>
+/// A server that answers every request with the same fault. Given the game's clock, it answers only once that clock has moved
+/// on (half a second, a second and a half when slow), so that the frames must go on while it works.
+/// </summary>
+sealed class FaultyServer(string fault, SteppedClock? clock = null) : HttpMessageHandler
 {
+    /// <summary>How long an answer waits for the game's clock at most: a backstop that a frame which never ends reaches.</summary>
+    static readonly TimeSpan Backstop = TimeSpan.FromMinutes(1);
+
     public int Requests;
+
+    /// <summary>Whether an answer went at the backstop because the game's clock stood still while it was out.</summary>
+    public bool ClockStoodStill { get; private set; }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         Interlocked.Increment(ref Requests);
+        if (clock is not null)
+            await Later(fault == "slow" ? 1.5 : 0.5, cancellationToken);
+        else if (fault == "slow")
+            throw new ArgumentException("A slow server is slow on the game's clock, which it needs.");
         string Sealed(string plain) => EncryUtil.EntryData(plain)!;
         switch (fault)
         {
             case "down":
                 throw new HttpRequestException("Connection refused");
             case "slow":
-                await Task.Delay(1500, cancellationToken);
                 return Answer(HttpStatusCode.OK, Sealed("""{"code":0,"msg":"ok"}"""));
             case "refusing":
                 return Answer(HttpStatusCode.ServiceUnavailable, "");
@@ -124,6 +136,21 @@ sealed class FaultyServer(string fault) : HttpMessageHandler
                 return Answer(HttpStatusCode.OK, Sealed("""{"code":0}"""));
             default:
                 throw new ArgumentException(fault);
+        }
+    }
+
+    async Task Later(double seconds, CancellationToken cancellationToken)
+    {
+        var until = clock!.Elapsed + seconds;
+        var giveUp = DateTime.UtcNow + Backstop;
+        while (clock.Elapsed < until)
+        {
+            if (DateTime.UtcNow > giveUp)
+            {
+                ClockStoodStill = true;
+                return;
+            }
+            await Task.Delay(1, cancellationToken);
         }
     }
 
