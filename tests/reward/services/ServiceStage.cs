@@ -107,7 +107,10 @@ sealed class FaultyServer(string fault, SteppedClock? clock = null) : HttpMessag
 
     public int Requests;
 
-    /// <summary>Whether an answer went at the backstop because the game's clock stood still while it was out.</summary>
+    /// <summary>
+    /// Whether an answer went, at the backstop or on the call's own time-out, before the game's clock had moved on: the clock
+    /// stood still while it was out, as it does while a frame waits for the answer.
+    /// </summary>
     public bool ClockStoodStill { get; private set; }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -143,14 +146,15 @@ sealed class FaultyServer(string fault, SteppedClock? clock = null) : HttpMessag
     {
         var until = clock!.Elapsed + seconds;
         var giveUp = DateTime.UtcNow + Backstop;
-        while (clock.Elapsed < until)
+        try
         {
-            if (DateTime.UtcNow > giveUp)
-            {
+            while (clock.Elapsed < until && DateTime.UtcNow < giveUp)
+                await Task.Delay(1, cancellationToken);
+        }
+        finally
+        {
+            if (clock.Elapsed < until)
                 ClockStoodStill = true;
-                return;
-            }
-            await Task.Delay(1, cancellationToken);
         }
     }
 
