@@ -97,28 +97,40 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
         Assert.True(!faults.Any(), $"{when}: {string.Join(" | ", faults)}");
     }
 
+    /// <summary>Kills earlier than this land while the game boots; the others land this much less after the board is up.</summary>
+    static readonly TimeSpan Booting = TimeSpan.FromSeconds(4);
+
     [Fact]
     public void Killed_at_random_moments_of_play_the_game_starts_again_every_time_with_each_file_old_or_new()
     {
         var kills = Setting("COBBLE_KILLS", 3);
         var random = new Random(Setting("COBBLE_KILL_SEED", 1));
-        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-        PlayedFolder.Copy(played.Path, folder.Path);
-        var now = PlayedFolder.Morning.AddHours(1);
+        // Each kill is a case of its own, on a copy of the played folder, and the cases run side by side; the moments are
+        // drawn first, so that a seed names the same ones however the cases interleave.
+        var cases = Enumerable.Range(0, kills)
+            .Select(kill => (Kill: kill + 1, At: TimeSpan.FromSeconds(1 + random.NextDouble() * 14), Seed: random.Next(), Later: random.Next(1, 90)))
+            .ToList();
         var reachedTheBoard = 0;
-        for (var kill = 0; kill < kills; kill++)
+        AppProcess.SideBySide(cases, kill =>
         {
-            // From the start of the process: some kills land while it boots, most during play.
-            var at = TimeSpan.FromSeconds(1 + random.NextDouble() * 14);
+            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+            PlayedFolder.Copy(played.Path, folder.Path);
+            var now = PlayedFolder.Morning.AddHours(1);
+            var moves = new Random(kill.Seed);
+            // Some kills land while the game boots, counted from the start of the process; most during play, counted from the
+            // board, so that a busy machine's slower start moves no kill out of play.
+            var whileBooting = kill.At < Booting;
             var run = AppProcess.Drive(now, reuse: folder.Path, wait: false);
-            using (new Timer(_ => run.Kill(), null, at, Timeout.InfiniteTimeSpan))
+            using (var timer = new Timer(_ => run.Kill(), null, whileBooting ? kill.At : Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan))
             {
                 try
                 {
                     run.WaitForBoard();
-                    reachedTheBoard++;
+                    Interlocked.Increment(ref reachedTheBoard);
+                    if (!whileBooting)
+                        timer.Change(kill.At - Booting, Timeout.InfiniteTimeSpan);
                     while (true)
-                        Act(run, random);
+                        Act(run, moves);
                 }
                 catch (Exception ended) when (ended is InvalidOperationException or IOException or Newtonsoft.Json.JsonReaderException)
                 {
@@ -126,19 +138,19 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
                 }
             }
             run.Dispose();
-            NothingSetAside(folder.Path, run.Faults, $"kill {kill + 1} at {at.TotalSeconds:0.0} s");
-            now = now.AddMinutes(random.Next(1, 90));
-        }
-        Assert.True(kills < 3 || reachedTheBoard > 0, "No run got to the board before its kill.");
+            var when = whileBooting ? $"{kill.At.TotalSeconds:0.0} s into the start" : $"{(kill.At - Booting).TotalSeconds:0.0} s into play";
+            NothingSetAside(folder.Path, run.Faults, $"kill {kill.Kill} at {when}");
 
-        using var last = AppProcess.Drive(now, reuse: folder.Path);
-        var dice = PlayedFolder.Dice(last);
-        // A window that greets the returning player (the welcome-back gift, say) is declined first, as a player would.
-        last.Until(() => last.Clickable(DiceButton) || Decline(last), 20);
-        last.Click(DiceButton);
-        last.Until(() => PlayedFolder.Dice(last) == dice - 1, 8);
-        last.Quit();
-        NothingSetAside(folder.Path, last.Faults, "the start after the last kill");
+            using var last = AppProcess.Drive(now.AddMinutes(kill.Later), reuse: folder.Path);
+            var dice = PlayedFolder.Dice(last);
+            // A window that greets the returning player (the welcome-back gift, say) is declined first, as a player would.
+            last.Until(() => last.Clickable(DiceButton) || Decline(last), 20);
+            last.Click(DiceButton);
+            last.Until(() => PlayedFolder.Dice(last) == dice - 1, 8);
+            last.Quit();
+            NothingSetAside(folder.Path, last.Faults, $"the start after kill {kill.Kill} at {when}");
+        });
+        Assert.True(kills < 3 || reachedTheBoard > 0, "No run got to the board before its kill.");
     }
 
     [Fact]
@@ -167,7 +179,7 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
         var random = new Random(damage.Length);
         var files = played.Files.ToList();
         Assert.Contains("levelJson.json", files);
-        Parallel.ForEach(files, new ParallelOptions { MaxDegreeOfParallelism = 3 }, name =>
+        AppProcess.SideBySide(files, name =>
         {
             using var folder = new CobbleRoll.Tests.Game.Board.Folder();
             PlayedFolder.Copy(played.Path, folder.Path);
@@ -183,11 +195,11 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
             File.WriteAllBytes(folder.File(name), damaged);
 
             using var app = AppProcess.Start(["--data", folder.Path], dummyDisplay: true);
-            Assert.True(app.WaitForOutput("is running the scene", 60), $"{name} {damage}: {app.Output}{app.Errors}");
+            Assert.True(app.WaitForOutput("is running the scene"), $"{name} {damage}: {app.Output}{app.Errors}");
             // The board, the login and the collection are read once the first scene runs.
-            var saidSo = app.WaitForOutput($"{name} cannot be used and was set aside as {name}.bad", 12);
+            var saidSo = app.WaitForOutput($"{name} cannot be used and was set aside as {name}.bad");
             app.Signal(AppProcess.SigTerm);
-            Assert.True(app.WaitForExit(60) == 0, $"{name} {damage}: {app.Output}{app.Errors}");
+            Assert.True(app.WaitForExit() == 0, $"{name} {damage}: {app.Output}{app.Errors}");
             Assert.DoesNotContain("Exception", app.Output, StringComparison.Ordinal);
             Assert.True(saidSo, $"{name} {damage}: {app.Output}");
             Assert.Equal(damaged, File.ReadAllBytes(folder.File(name + ".bad")));
@@ -209,7 +221,7 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
     [InlineData("folder")]
     public void A_pipe_or_a_folder_in_place_of_a_data_file_is_set_aside_and_named_and_the_game_starts_stops_and_saves(string kind)
     {
-        Parallel.ForEach(DataFiles, new ParallelOptions { MaxDegreeOfParallelism = 3 }, name =>
+        AppProcess.SideBySide(DataFiles, name =>
         {
             using var folder = new CobbleRoll.Tests.Game.Board.Folder();
             PlayedFolder.Copy(played.Path, folder.Path);
@@ -221,13 +233,13 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
 
             using var app = AppProcess.Start(["--data", folder.Path], dummyDisplay: true);
-            var started = app.WaitForOutput("is running the scene", 40);
-            var saidSo = started && app.WaitForOutput($"{name} cannot be used and was set aside as {name}.bad", 12);
+            var started = app.WaitForOutput("is running the scene");
+            var saidSo = started && app.WaitForOutput($"{name} cannot be used and was set aside as {name}.bad");
             // The login queues the first row of the statistics queues.
             var saves = name is "UserEventFile.txt" or "UserInfoFile.txt" or "prefs.json";
-            Assert.True(!saves || app.WaitForOutput("InitSDK", 40), $"{name} {kind}: no login: {app.Output}");
+            Assert.True(!saves || app.WaitForOutput("InitSDK"), $"{name} {kind}: no login: {app.Output}");
             app.Signal(AppProcess.SigTerm);
-            Assert.True(app.WaitForExit(40) == 0, $"{name} {kind}: {app.Output}{app.Errors}");
+            Assert.True(app.WaitForExit() == 0, $"{name} {kind}: {app.Output}{app.Errors}");
             Assert.True(started && saidSo, $"{name} {kind}: {app.Output}");
             Assert.Single(app.Output.Split('\n'), line => line.Contains($"{name} cannot be used", StringComparison.Ordinal));
             Assert.DoesNotContain("Exception", app.Output, StringComparison.Ordinal);

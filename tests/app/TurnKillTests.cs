@@ -36,7 +36,8 @@ public sealed class TurnKillTests
     {
         var now = new DateTime(2026, 6, 1, 10, 0, 0);
         var outcomes = new Dictionary<double, string>();
-        Parallel.ForEach(Moments, new ParallelOptions { MaxDegreeOfParallelism = 3 }, at =>
+        // Each moment in a folder of its own, all side by side.
+        AppProcess.SideBySide(Moments, at =>
         {
             using var folder = new CobbleRoll.Tests.Game.Board.Folder();
             GameRun.Seed(folder.Path, now, 0, 0, null, null);

@@ -217,7 +217,7 @@ public sealed class AtlasTests
     static void SettleUntil(Atlas atlas, Func<bool> done)
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && waited.Elapsed < TimeSpan.FromSeconds(20))
+        while (!done() && waited.Elapsed < TimeSpan.FromMinutes(1))
         {
             atlas.Settle(TimeSpan.FromMilliseconds(2));
             Thread.Sleep(5);

@@ -44,7 +44,7 @@ public sealed class StorageTests
         public override void Replace(string path, byte[] content)
         {
             Entered.Set();
-            Go.Wait(TimeSpan.FromSeconds(30));
+            Go.Wait(TimeSpan.FromMinutes(1));
             lock (Written)
                 Written.Add(Path.GetFileName(path) + "=" + System.Text.Encoding.UTF8.GetString(content));
             base.Replace(path, content);
@@ -58,7 +58,7 @@ public sealed class StorageTests
         var disk = new HeldDisk();
         var files = new FileStore(folder, disk);
         files.Write("first", "0");
-        Assert.True(disk.Entered.Wait(TimeSpan.FromSeconds(30)));
+        Assert.True(disk.Entered.Wait(TimeSpan.FromMinutes(1)));
         // While the disk is busy: a board, the preferences twice, and the board that goes with them, which must not reach the
         // disk ahead of them.
         files.Write("board", "1");

@@ -80,11 +80,11 @@ public sealed partial class FaultyNetwork(HttpMessageHandler inner, int seed, IC
         }
     }
 
-    /// <summary>Waits until the game's clock has moved on by that many seconds, or half a minute has passed on the wall's.</summary>
+    /// <summary>Waits until the game's clock has moved on by that many seconds, or the network's bound has passed on the wall's.</summary>
     async Task Later(int seconds, CancellationToken cancellationToken)
     {
         var until = clock.Elapsed + seconds;
-        var giveUp = DateTime.UtcNow.AddSeconds(30);
+        var giveUp = DateTime.UtcNow + NetworkHold.Bound;
         while (clock.Elapsed < until && DateTime.UtcNow < giveUp)
             await Task.Delay(5, cancellationToken).ConfigureAwait(false);
     }

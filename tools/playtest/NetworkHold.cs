@@ -11,8 +11,11 @@ public sealed class NetworkHold
     /// <summary>How long one request may hold the clock at most: a server that never answers costs a minute, not the run.</summary>
     public static readonly TimeSpan Bound = TimeSpan.FromMinutes(1);
 
-    /// <summary>How long an answer that has come in may take to the game: it is handed on at once, so this is only a backstop.</summary>
-    static readonly TimeSpan Handover = TimeSpan.FromSeconds(1);
+    /// <summary>
+    /// How long an answer that has come in may take to the game: it is handed on at once, so this is only a backstop, as long
+    /// as the bound, so that a busy machine's slow hand-over never lets the clock run ahead of an answer.
+    /// </summary>
+    static readonly TimeSpan Handover = Bound;
 
     readonly Services services;
     readonly Dictionary<HttpRequestMessage, DateTime> outside = [];

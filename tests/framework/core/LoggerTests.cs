@@ -46,7 +46,7 @@ public sealed class LoggerTests
             VXDebug.mIsSendServer = true;
             VXDebug.SendError("abc", "at One");
             VXDebug.SendError("xyz", "at Two");
-            Assert.True(web.Posts.TryTake(out var post, TimeSpan.FromSeconds(10)));
+            Assert.True(web.Posts.TryTake(out var post, TimeSpan.FromMinutes(1)));
             Assert.Equal("http://reports.invalid/errors", post.Url);
             Assert.Equal("application/json", post.Type);
             Assert.Equal(
@@ -54,7 +54,7 @@ public sealed class LoggerTests
                 post.Body);
 
             Log.Error("a longer error from the hook");
-            Assert.True(web.Posts.TryTake(out post, TimeSpan.FromSeconds(10)));
+            Assert.True(web.Posts.TryTake(out post, TimeSpan.FromMinutes(1)));
             Assert.Contains("[CALL STACK][0]: ", post.Body);
             Assert.False(web.Posts.TryTake(out _, TimeSpan.FromMilliseconds(200)));
         }

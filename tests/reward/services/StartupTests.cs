@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Engine;
@@ -80,18 +79,16 @@ public class StartupTests
     {
         using var stage = ServiceStage.Fresh();
         RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
-        var server = new FaultyServer(fault);
+        // The server answers once the game's clock has moved on, which it does only while no frame waits for the answer.
+        var server = new FaultyServer(fault, stage.Clock);
         stage.World.Services.Web = server;
         var answers = new List<LoginBackData>();
         SDKLogin.getInstance().DoInit(answers.Add);
 
-        var longest = TimeSpan.Zero;
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (answers.Count == 0 && DateTime.UtcNow < limit)
+        var backstop = DateTime.UtcNow.AddMinutes(2);
+        while (answers.Count == 0 && DateTime.UtcNow < backstop)
         {
-            var watch = Stopwatch.StartNew();
             stage.Frames();
-            longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, watch.Elapsed.Ticks));
             Thread.Sleep(1);
         }
         stage.Seconds(3);
@@ -99,7 +96,7 @@ public class StartupTests
         var answer = Assert.Single(answers);
         Assert.Equal(LoginBackData.LoginFailed, answer.code);
         Assert.Equal(SDKState.Failed, LoginUserInfo.QVXState);
-        Assert.True(longest < TimeSpan.FromMilliseconds(250), $"A frame took {longest.TotalMilliseconds} ms.");
+        Assert.False(server.ClockStoodStill, "A frame waited for the server's answer.");
         Assert.True(ZVEntrance.Available().Values.All(open => !open));
     }
 
@@ -213,8 +210,8 @@ public class StartupTests
         else
             server.Hold("/zhanghu/qiaduoshaofan", () => LoginUserInfo.ABState == SDKState.Success);
         // The frames go on while a reply is held, as they do while a real server is slow.
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (!(answers.Count > 0 && order.Count > 0) && DateTime.UtcNow < limit)
+        var backstop = DateTime.UtcNow.AddMinutes(1);
+        while (!(answers.Count > 0 && order.Count > 0) && DateTime.UtcNow < backstop)
         {
             stage.Frames();
             Thread.Sleep(2);

@@ -93,7 +93,7 @@ public class StatisticsQueueTests
             lock (disk.Writes)
                 Assert.Empty(disk.Writes);
             world.Step(1 / 60f);
-            Assert.True(SpinWait.SpinUntil(() => { lock (disk.Writes) return disk.Writes.Count > 0; }, 5000));
+            Assert.True(SpinWait.SpinUntil(() => { lock (disk.Writes) return disk.Writes.Count > 0; }, TimeSpan.FromMinutes(1)));
             files.Drain();
             // One write for fifty rows, off the frame's thread, and the file holds no clear text.
             Assert.Equal(1, disk.Writes.Count(write => write.name == UploadDataManager.userEventTable));

@@ -69,6 +69,35 @@ sealed class AppProcess : IPlayedGame, IDisposable
 
     public const int SigInt = 2, SigTerm = 15;
 
+    /// <summary>
+    /// How long a wait on the program (a line, an exit, a reply) goes on at most: a backstop for a program that hangs, which a
+    /// healthy one never comes near however busy the machine is.
+    /// </summary>
+    public static readonly TimeSpan Backstop = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// Runs every case at once, each on a thread of its own, since each mostly waits on a process of its own; a case needs a
+    /// folder of its own. Every case that failed is reported.
+    /// </summary>
+    public static void SideBySide<T>(IEnumerable<T> cases, Action<T> run)
+    {
+        // Enough at once to keep every core busy, so that a long run of many cases does not start them all together.
+        using var slots = new SemaphoreSlim(Environment.ProcessorCount);
+        var all = cases.Select(item => Task.Factory.StartNew(() =>
+        {
+            slots.Wait();
+            try
+            {
+                run(item);
+            }
+            finally
+            {
+                slots.Release();
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
+        Task.WaitAll(all);
+    }
+
     AppProcess Begin()
     {
         process.OutputDataReceived += (_, e) =>
@@ -147,10 +176,10 @@ sealed class AppProcess : IPlayedGame, IDisposable
         }
     }
 
-    /// <summary>Waits for a line on standard output that contains <paramref name="text"/>.</summary>
-    public bool WaitForOutput(string text, int seconds = 30)
+    /// <summary>Waits for a line on standard output that contains <paramref name="text"/>, or for the program to end without it.</summary>
+    public bool WaitForOutput(string text)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
+        var until = DateTime.UtcNow + Backstop;
         while (!Output.Contains(text, StringComparison.Ordinal))
         {
             if (DateTime.UtcNow > until || process.HasExited)
@@ -162,12 +191,12 @@ sealed class AppProcess : IPlayedGame, IDisposable
 
     public void Signal(int number) => Assert.Equal(0, Kill(process.Id, number));
 
-    public int WaitForExit(int seconds = 30)
+    public int WaitForExit()
     {
-        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        if (!process.WaitForExit(Backstop))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {seconds} s.\n{Output}\n{Errors}");
+            Assert.Fail($"The game did not exit within {Backstop.TotalSeconds} s.\n{Output}\n{Errors}");
         }
         process.WaitForExit();
         return process.ExitCode;
@@ -209,7 +238,7 @@ sealed class AppProcess : IPlayedGame, IDisposable
     {
         process.StandardInput.WriteLine(command);
         process.StandardInput.Flush();
-        if (!replies.TryTake(out var line, TimeSpan.FromSeconds(120)))
+        if (!replies.TryTake(out var line, Backstop))
             throw new InvalidOperationException("The driver ended.");
         var reply = JObject.Parse(line);
         if (reply["log"] is JArray log && log.Count > 0)
@@ -251,7 +280,7 @@ sealed class AppProcess : IPlayedGame, IDisposable
         {
             Send("quit");
             quit = true;
-            process.WaitForExit(20_000);
+            WaitForExit();
         }
         return JObject.Parse(File.ReadAllText(Path.Combine(Folder, Preferences.FileName)));
     }
@@ -265,7 +294,7 @@ sealed class AppProcess : IPlayedGame, IDisposable
                 if (!process.HasExited)
                 {
                     process.StandardInput.WriteLine("quit");
-                    process.WaitForExit(10_000);
+                    process.WaitForExit(Backstop);
                 }
             }
             catch (IOException)

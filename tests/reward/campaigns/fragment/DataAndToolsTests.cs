@@ -166,7 +166,11 @@ public class DataAndToolsTests
         stage.Seconds(9.5f);
         Assert.Empty(answered);
         Assert.Equal(1, server.Downloads);
-        // Well inside the call's own backstop of ten real seconds: only the game clock can have ended the wait.
+        // The clock runs past the limit without waiting for the reply that never comes: only the game clock can end the wait,
+        // never the call's own backstop of ten real seconds, which a held clock would sit out.
+        using var log = new LogCapture();
+        stage.Seconds(1);
+        Assert.Contains(log.Lines, line => line.Text.Contains("Picture not loaded in time: " + Slow, StringComparison.Ordinal));
         stage.Until(() => answered.Count > 0, seconds: 4);
         Assert.Equal([Good], answered);
         Assert.False(cache.imageCache.ContainsKey(Slow));

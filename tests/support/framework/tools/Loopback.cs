@@ -6,10 +6,10 @@ using CobbleRoll.Tests.Engine;
 
 namespace CobbleRoll.Tests.Framework.Tools;
 
-/// <summary>Helpers for tests that talk over loopback: bounded waits and frame reading.</summary>
+/// <summary>Helpers for tests that talk over loopback: waits for the other end with a backstop of a minute, and frame reading.</summary>
 static class Loopback
 {
-    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(1);
 
     /// <summary>Steps frames until the condition holds; fails after a bounded real time.</summary>
     public static void Until(Stage stage, Func<bool> condition, string what) => Until(() => stage.Frames(), condition, what);

@@ -96,21 +96,36 @@ sealed class Recorder(HttpMessageHandler inner) : DelegatingHandler(inner)
     }
 }
 
-/// <summary>A server that answers every request with the same fault.</summary>
-sealed class FaultyServer(string fault) : HttpMessageHandler
+/// <summary>
+/// A server that answers every request with the same fault. Given the game's clock, it answers only once that clock has moved
+/// on (half a second, a second and a half when slow), so that the frames must go on while it works.
+/// </summary>
+sealed class FaultyServer(string fault, SteppedClock? clock = null) : HttpMessageHandler
 {
+    /// <summary>How long an answer waits for the game's clock at most: a backstop that a frame which never ends reaches.</summary>
+    static readonly TimeSpan Backstop = TimeSpan.FromMinutes(1);
+
     public int Requests;
+
+    /// <summary>
+    /// Whether an answer went, at the backstop or on the call's own time-out, before the game's clock had moved on: the clock
+    /// stood still while it was out, as it does while a frame waits for the answer.
+    /// </summary>
+    public bool ClockStoodStill { get; private set; }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         Interlocked.Increment(ref Requests);
+        if (clock is not null)
+            await Later(fault == "slow" ? 1.5 : 0.5, cancellationToken);
+        else if (fault == "slow")
+            throw new ArgumentException("A slow server is slow on the game's clock, which it needs.");
         string Sealed(string plain) => EncryUtil.EntryData(plain)!;
         switch (fault)
         {
             case "down":
                 throw new HttpRequestException("Connection refused");
             case "slow":
-                await Task.Delay(1500, cancellationToken);
                 return Answer(HttpStatusCode.OK, Sealed("""{"code":0,"msg":"ok"}"""));
             case "refusing":
                 return Answer(HttpStatusCode.ServiceUnavailable, "");
@@ -124,6 +139,22 @@ sealed class FaultyServer(string fault) : HttpMessageHandler
                 return Answer(HttpStatusCode.OK, Sealed("""{"code":0}"""));
             default:
                 throw new ArgumentException(fault);
+        }
+    }
+
+    async Task Later(double seconds, CancellationToken cancellationToken)
+    {
+        var until = clock!.Elapsed + seconds;
+        var giveUp = DateTime.UtcNow + Backstop;
+        try
+        {
+            while (clock.Elapsed < until && DateTime.UtcNow < giveUp)
+                await Task.Delay(1, cancellationToken);
+        }
+        finally
+        {
+            if (clock.Elapsed < until)
+                ClockStoodStill = true;
         }
     }
 
