@@ -105,32 +105,28 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
     {
         var kills = Setting("COBBLE_KILLS", 3);
         var random = new Random(Setting("COBBLE_KILL_SEED", 1));
-        // Each kill is a case of its own, on a copy of the played folder, and the cases run side by side; the moments are
-        // drawn first, so that a seed names the same ones however the cases interleave.
-        var cases = Enumerable.Range(0, kills)
-            .Select(kill => (Kill: kill + 1, At: TimeSpan.FromSeconds(1 + random.NextDouble() * 14), Seed: random.Next(), Later: random.Next(1, 90)))
-            .ToList();
+        // The kills follow one another on one folder: each start picks up what the kill before it left.
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        PlayedFolder.Copy(played.Path, folder.Path);
+        var now = PlayedFolder.Morning.AddHours(1);
         var reachedTheBoard = 0;
-        AppProcess.SideBySide(cases, kill =>
+        for (var kill = 0; kill < kills; kill++)
         {
-            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-            PlayedFolder.Copy(played.Path, folder.Path);
-            var now = PlayedFolder.Morning.AddHours(1);
-            var moves = new Random(kill.Seed);
+            var at = TimeSpan.FromSeconds(1 + random.NextDouble() * 14);
             // Some kills land while the game boots, counted from the start of the process; most during play, counted from the
             // board, so that a busy machine's slower start moves no kill out of play.
-            var whileBooting = kill.At < Booting;
+            var whileBooting = at < Booting;
             var run = AppProcess.Drive(now, reuse: folder.Path, wait: false);
-            using (var timer = new Timer(_ => run.Kill(), null, whileBooting ? kill.At : Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan))
+            using (var timer = new Timer(_ => run.Kill(), null, whileBooting ? at : Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan))
             {
                 try
                 {
                     run.WaitForBoard();
-                    Interlocked.Increment(ref reachedTheBoard);
+                    reachedTheBoard++;
                     if (!whileBooting)
-                        timer.Change(kill.At - Booting, Timeout.InfiniteTimeSpan);
+                        timer.Change(at - Booting, Timeout.InfiniteTimeSpan);
                     while (true)
-                        Act(run, moves);
+                        Act(run, random);
                 }
                 catch (Exception ended) when (ended is InvalidOperationException or IOException or Newtonsoft.Json.JsonReaderException)
                 {
@@ -138,19 +134,20 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
                 }
             }
             run.Dispose();
-            var when = whileBooting ? $"{kill.At.TotalSeconds:0.0} s into the start" : $"{(kill.At - Booting).TotalSeconds:0.0} s into play";
-            NothingSetAside(folder.Path, run.Faults, $"kill {kill.Kill} at {when}");
-
-            using var last = AppProcess.Drive(now.AddMinutes(kill.Later), reuse: folder.Path);
-            var dice = PlayedFolder.Dice(last);
-            // A window that greets the returning player (the welcome-back gift, say) is declined first, as a player would.
-            last.Until(() => last.Clickable(DiceButton) || Decline(last), 20);
-            last.Click(DiceButton);
-            last.Until(() => PlayedFolder.Dice(last) == dice - 1, 8);
-            last.Quit();
-            NothingSetAside(folder.Path, last.Faults, $"the start after kill {kill.Kill} at {when}");
-        });
+            var when = whileBooting ? $"{at.TotalSeconds:0.0} s into the start" : $"{(at - Booting).TotalSeconds:0.0} s into play";
+            NothingSetAside(folder.Path, run.Faults, $"kill {kill + 1} at {when}");
+            now = now.AddMinutes(random.Next(1, 90));
+        }
         Assert.True(kills < 3 || reachedTheBoard > 0, "No run got to the board before its kill.");
+
+        using var last = AppProcess.Drive(now, reuse: folder.Path);
+        var dice = PlayedFolder.Dice(last);
+        // A window that greets the returning player (the welcome-back gift, say) is declined first, as a player would.
+        last.Until(() => last.Clickable(DiceButton) || Decline(last), 20);
+        last.Click(DiceButton);
+        last.Until(() => PlayedFolder.Dice(last) == dice - 1, 8);
+        last.Quit();
+        NothingSetAside(folder.Path, last.Faults, "the start after the last kill");
     }
 
     [Fact]
