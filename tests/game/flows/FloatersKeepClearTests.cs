@@ -37,7 +37,8 @@ public sealed class FloatersKeepClearTests
         Assert.Equal(["bubble", "gift", "promotion", "puzzle bubble"], seen.Order());
         Assert.Equal(2, game.Session.World.FindComponents<ZVRecruitItem>().Count(item => item.Node.ActiveInScene));
 
-        // The bubble at each of its places: whole world units, x from -2 to 1 and y 0 or 1, through the game's UI camera.
+        // The bubble at each of its places: whole world units, x from -2 to 1 and y 0 or 1, through the game's UI camera. Nor
+        // does it lie on a cell the piece walks or on the piece.
         var camera = game.Session.World.Find("Canvas/UICameraGame")!.GetComponent<Camera>()!;
         for (var x = -2; x <= 1; x++)
         {
@@ -46,6 +47,8 @@ public sealed class FloatersKeepClearTests
                 ZVSDK.BubbleGame.SetPosition(camera.WorldToScreenPoint(new Vector3(x, y, 0)));
                 var until = game.Session.World.Time.Time + 3;
                 game.Until(() => Watch(() => game.Session.World.Time.Time >= until), 5);
+                var onPath = Inspector.Faults(game.Session).Where(fault => fault.StartsWith("floater over the piece's path", StringComparison.Ordinal)).ToList();
+                Assert.True(onPath.Count == 0, string.Join("\n", onPath));
             }
         }
         Assert.Empty(game.Faults);
