@@ -1,3 +1,5 @@
+using CobbleRoll.Look;
+
 namespace CobbleRoll.Tests.Playtest;
 
 /// <summary>
@@ -26,5 +28,30 @@ public sealed class NothingCoversTests : OnTheGame
         using var session = GalleryRun.Stage(entry, new SessionOptions(Width: width, Height: height, Density: density, Language: "english"));
         var faults = Inspector.Faults(session);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The wallet's line about who gives the rewards stands in the window's frame: under the frame it lay over the board's dice
+    /// count and countdown, which show dimmed through it.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(360, 640)]
+    public void The_wallets_lines_stand_in_their_frames(int width, int height)
+    {
+        Session.Host.Prepare();
+        var seen = 0;
+        foreach (var entry in GalleryPages.Of("ZVWithdrawView"))
+        {
+            using var session = GalleryRun.Stage(entry, new SessionOptions(Width: width, Height: height, Language: "english"));
+            foreach (var line in session.World.FindComponents<Text>().Where(text => text.IsActiveAndEnabled && text.Content.Contains("not affiliated", StringComparison.Ordinal)))
+            {
+                var panel = session.ScreenBox(line.Node.GetComponentInParent<PopupFrame>()!.Panel)!.Value;
+                var box = session.ScreenBox(line.Node)!.Value;
+                Assert.True(panel.Contains(box.Min) && panel.Contains(box.Max), $"{entry.State}: {line.Node.Path} at {box} outside its frame at {panel}");
+                seen++;
+            }
+        }
+        Assert.NotEqual(0, seen);
     }
 }
