@@ -21,12 +21,17 @@ public sealed class FloatersKeepClearTests
         var seen = new HashSet<string>();
         bool Watch(Func<bool> done)
         {
-            foreach (var (kind, box) in Floating(game.Session))
+            var floating = Floating(game.Session).ToList();
+            foreach (var (kind, box, _) in floating)
             {
                 seen.Add(kind);
                 foreach (var (control, at) in Controls(game.Session))
                     Assert.False(box.Overlaps(at), $"{kind} at {box} lies over {control} at {at} ({game.Session.World.Time.Time:0.00} s)");
             }
+            // The gift crosses the band the promotions and the puzzle bubble drift in: one it passes over has faded and takes no taps.
+            foreach (var (_, gift, _) in floating.Where(entry => entry.Kind == "gift"))
+                foreach (var (kind, box, _) in floating.Where(entry => entry.Kind != "gift" && entry.Node.GetComponentInParent<CanvasGroup>() is not { Alpha: < 0.5f }))
+                    Assert.False(gift.Overlaps(box), $"the gift at {gift} lies over the {kind} at {box}, which takes taps ({game.Session.World.Time.Time:0.00} s)");
             return done();
         }
 
@@ -55,7 +60,7 @@ public sealed class FloatersKeepClearTests
     }
 
     /// <summary>Each floating thing on screen with the box its pictures cover, in pixels.</summary>
-    static IEnumerable<(string Kind, Box Box)> Floating(Session session)
+    static IEnumerable<(string Kind, Box Box, Node Node)> Floating(Session session)
     {
         foreach (var (kind, node) in new[]
         {
@@ -65,7 +70,7 @@ public sealed class FloatersKeepClearTests
         }.Concat(session.World.FindComponents<ZVRecruitItem>().Select(item => ("promotion", (Node?)item.Node))))
         {
             if (node is { ActiveInScene: true } && Covered(session, node) is { } box)
-                yield return (kind, box);
+                yield return (kind, box, node);
         }
     }
 
