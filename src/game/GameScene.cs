@@ -82,23 +82,31 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The game's UI camera projects the bubble's places (a few whole world units round the centre) to the screen for the
-    /// reward layer; it follows the board's camera and draws nothing itself. It sees twice as far as the board's camera, so
-    /// that every place lies in the board's open middle, clear of the side buttons.
+    /// The game's UI camera projects the bubble's places (whole world units, x from -2 to 1 and y 0 or 1) to the screen for the
+    /// reward layer; it turns with the board's camera and draws nothing itself. It sees so far that a world unit is one design
+    /// unit across, and it stands so that the places meet at the bubble's spot in the corner right of GO: there the bubble
+    /// stays off every cell the piece walks, whatever the board's shape, and off the side buttons and GO.
     /// </summary>
     public sealed class CameraMirror : Component
     {
-        public const float Spread = 2;
+        public const float Spread = Canvas.UnitsPerWorldUnit;
+
+        /// <summary>The middle of the bubble's places, in world units.</summary>
+        static readonly Vector2 Places = new(-0.5f, 0.5f);
 
         public Camera? source;
 
         protected override void LateStep()
         {
-            if (source is null)
+            if (source is null || GetComponent<Camera>() is not { } camera)
                 return;
-            Transform.Position = source.Transform.Position;
             Transform.Rotation = source.Transform.Rotation;
-            GetComponent<Camera>()!.OrthographicSize = source.OrthographicSize * Spread;
+            camera.OrthographicSize = source.OrthographicSize * Spread;
+            var depth = source.Transform.Position.Z;
+            Transform.Position = new Vector3(Places, depth);
+            var spot = World.Current.DesignToScreen(Canvas.DesignSize / 2 + BubbleGameView.Spot);
+            var seen = camera.ScreenToWorldPoint(new Vector3(spot, 0));
+            Transform.Position = new Vector3(2 * Places - new Vector2(seen.X, seen.Y), depth);
         }
     }
 

@@ -4,7 +4,7 @@ namespace CobbleRoll.Look;
 /// Where things that float over the main screen may go, in design units from the screen's centre, so that they never lie
 /// over a control there: the board's open middle between the two columns of side buttons (with their captions), under the
 /// bar of chests and over the GO button; and, for a flight across the screen, the band between the side buttons' tops and
-/// the balances, over the bar of chests, which takes no taps.
+/// the balances, over the bar of chests, which takes no taps; and, for one thing that stays put, the corner right of GO.
 /// </summary>
 public static class FreeArea
 {
@@ -19,6 +19,15 @@ public static class FreeArea
 
     /// <summary>The tops of the side columns (a tile 220 over the centre, its badge) and the bottom of the balances.</summary>
     public const float BandFloor = 277, BandCeiling = 502;
+
+    /// <summary>The right edge of the GO button and the top of the foot kept for the banner ad.</summary>
+    public const float GoEdge = 135, Foot = -1280 / 2f + 56;
+
+    /// <summary>
+    /// The box the centre of a thing of this size may stand in, in the corner right of GO: under the right column's lowest tile
+    /// and its clock, over the banner's foot, and no higher than GO's top, under which no cell of a board reaches.
+    /// </summary>
+    public static Box Corner(Vector2 size) => Within(new Box(new Vector2(GoEdge, Foot), new Vector2(720 / 2f - GoEdge, Floor - Foot)), size);
 
     /// <summary>The box the centre of a thing of this size may wander in, in the open middle.</summary>
     public static Box Middle(Vector2 size) => Within(new Box(new Vector2(-ColumnEdge, Floor), new Vector2(2 * ColumnEdge, Ceiling - Floor)), size);

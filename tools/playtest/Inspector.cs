@@ -159,7 +159,8 @@ public static class Inspector
         var floaters = new HashSet<Node>();
         foreach (var image in session.World.FindComponents<Image>())
         {
-            if (!image.IsActiveAndEnabled || image.Sprite is null || image.Color.A <= 0.01f || image.Node.GetComponentInParent<BaseView>() is not { } view
+            // A picture drawn at less than half its strength, such as a ripple that fades as it spreads, hides nothing under it.
+            if (!image.IsActiveAndEnabled || image.Sprite is null || image.Color.A < 0.5f || image.Node.GetComponentInParent<BaseView>() is not { } view
                 || session.ScreenBox(image.Node) is not { } box || box.Width >= letterbox.Width - 2 || !path.Any(step => Overlap(box, step)))
                 continue;
             var floater = image.Node;

@@ -21,12 +21,17 @@ public sealed class FloatersKeepClearTests
         var seen = new HashSet<string>();
         bool Watch(Func<bool> done)
         {
-            foreach (var (kind, box) in Floating(game.Session))
+            var floating = Floating(game.Session).ToList();
+            foreach (var (kind, box, _) in floating)
             {
                 seen.Add(kind);
                 foreach (var (control, at) in Controls(game.Session))
                     Assert.False(box.Overlaps(at), $"{kind} at {box} lies over {control} at {at} ({game.Session.World.Time.Time:0.00} s)");
             }
+            // The gift crosses the band the promotions and the puzzle bubble drift in: one it passes over has faded and takes no taps.
+            foreach (var (_, gift, _) in floating.Where(entry => entry.Kind == "gift"))
+                foreach (var (kind, box, _) in floating.Where(entry => entry.Kind != "gift" && entry.Node.GetComponentInParent<CanvasGroup>() is not { Alpha: < 0.5f }))
+                    Assert.False(gift.Overlaps(box), $"the gift at {gift} lies over the {kind} at {box}, which takes taps ({game.Session.World.Time.Time:0.00} s)");
             return done();
         }
 
@@ -37,7 +42,8 @@ public sealed class FloatersKeepClearTests
         Assert.Equal(["bubble", "gift", "promotion", "puzzle bubble"], seen.Order());
         Assert.Equal(2, game.Session.World.FindComponents<ZVRecruitItem>().Count(item => item.Node.ActiveInScene));
 
-        // The bubble at each of its places: whole world units, x from -2 to 1 and y 0 or 1, through the game's UI camera.
+        // The bubble at each of its places: whole world units, x from -2 to 1 and y 0 or 1, through the game's UI camera. Nor
+        // does it lie on a cell the piece walks or on the piece.
         var camera = game.Session.World.Find("Canvas/UICameraGame")!.GetComponent<Camera>()!;
         for (var x = -2; x <= 1; x++)
         {
@@ -46,13 +52,15 @@ public sealed class FloatersKeepClearTests
                 ZVSDK.BubbleGame.SetPosition(camera.WorldToScreenPoint(new Vector3(x, y, 0)));
                 var until = game.Session.World.Time.Time + 3;
                 game.Until(() => Watch(() => game.Session.World.Time.Time >= until), 5);
+                var onPath = Inspector.Faults(game.Session).Where(fault => fault.StartsWith("floater over the piece's path", StringComparison.Ordinal)).ToList();
+                Assert.True(onPath.Count == 0, string.Join("\n", onPath));
             }
         }
         Assert.Empty(game.Faults);
     }
 
     /// <summary>Each floating thing on screen with the box its pictures cover, in pixels.</summary>
-    static IEnumerable<(string Kind, Box Box)> Floating(Session session)
+    static IEnumerable<(string Kind, Box Box, Node Node)> Floating(Session session)
     {
         foreach (var (kind, node) in new[]
         {
@@ -62,7 +70,7 @@ public sealed class FloatersKeepClearTests
         }.Concat(session.World.FindComponents<ZVRecruitItem>().Select(item => ("promotion", (Node?)item.Node))))
         {
             if (node is { ActiveInScene: true } && Covered(session, node) is { } box)
-                yield return (kind, box);
+                yield return (kind, box, node);
         }
     }
 

@@ -117,14 +117,22 @@ public static class BoardScreens
         }
     }
 
-    /// <summary>The bubble and the promotions that float over the board, which must keep off the piece and the cells it walks.</summary>
+    /// <summary>
+    /// The puzzle bubble, the promotions and the bubble game that float over the board, which must keep off the piece and the
+    /// cells it walks. The bubble game comes at the middle one of its places, with its tap guide, as a new player first sees it.
+    /// </summary>
     static void Floaters() => Showcase.Add("UIGame", "floaters", world =>
     {
         EventStrMa.Clear();
         GameScene.Build(world);
         var opener = new Node("GalleryOpener");
         world.Add(opener);
-        opener.AddComponent<GalleryOpener>().Open = FragmentPages.Floaters;
+        opener.AddComponent<GalleryOpener>().Open = () =>
+        {
+            FragmentPages.Floaters();
+            if (world.Find("Canvas/UICameraGame")?.GetComponent<Camera>() is { } camera)
+                BubbleGames.ShowBubble(firstTime: true, camera.WorldToScreenPoint(Vector3.Zero));
+        };
     }, 8);
 
     /// <summary>The longest of the novice tasks' notices, shown as a finished task shows it.</summary>

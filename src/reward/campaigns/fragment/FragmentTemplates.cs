@@ -261,6 +261,7 @@ static class FragmentTemplates
         (view.minX, view.maxX, view.minY, view.maxY) = (free.Min.X, free.Max.X, free.Min.Y, free.Max.Y);
         var item = BubbleNode<ZVBubbleItem>(root, ZVFragmentBubbleView.ItemName, Vector2.Zero, BubbleSide);
         item.m_Get!.Sprite = FragmentArt.GlowingBubble;
+        item.Node.AddComponent<GiveWay>();
         Kit.Picture(item.Node, "Spark", Shapes.Sparkle(34), new Vector2(-46, 50), new Vector2(34, 34)).Node.AddComponent<Pulse>();
         var popup = Award<BubbleAccountItemView>(root, ZVFragmentBubbleView.AccountName);
         view.m_AccountItemView = (BubbleAccountItemView)popup;

@@ -122,6 +122,7 @@ public sealed class ZVRecruitView : BaseView
         var button = icon.Node.AddComponent<Button>();
         var component = item.AddComponent<ZVRecruitItem>();
         component.mIcon = button;
+        item.AddComponent<GiveWay>();
         item.SetActive(false);
         return root;
     }

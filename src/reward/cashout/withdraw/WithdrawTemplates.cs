@@ -143,13 +143,9 @@ public static class WithdrawTemplates
     }
 
     /// <summary>The disclaimer, under the panel on the dimmed screen.</summary>
-    static Text Footer(Node content, string name)
-    {
-        var text = Kit.Label(content.Parent!.Parent!, "", new Vector2(0, -518), new Vector2(640, 84), 20, Voice.Body, name: name);
-        text.Color = Palette.Cream with { A = 0.85f };
-        text.OutlineWidth = 0;
-        return text;
-    }
+    // The line about who gives the rewards stands in the frame under the play-money line: under the frame it would lie over
+    // the board's dice count and countdown, which show dimmed under the window.
+    static Text Footer(Node content, string name) => Kit.Label(content, "", new Vector2(0, -364), new Vector2(600, 56), 16, Voice.Hint, name: name);
 
     static void BuildHistory(HistoryPanel panel, Node content)
     {

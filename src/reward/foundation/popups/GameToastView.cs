@@ -14,6 +14,11 @@ public sealed class GameToastView : BaseView
     public Node? midTipObj;
     public Node? midDownTipObj;
 
+    bool footLine;
+
+    /// <summary>Whether the lower tip stands at the foot of the screen, where the banner ad is.</summary>
+    public bool AtFoot => footLine && midDownTipObj is { ActiveSelf: true };
+
     protected override void Created()
     {
         midTip = Node.Find("middleTip/text")?.GetComponent<Text>();
@@ -57,6 +62,7 @@ public sealed class GameToastView : BaseView
             midDownTip.Content = content;
         }
         var lines = content.Split('\n').Length;
+        footLine = lines == 1;
         // One line stands at the foot of the screen, under every window's buttons and counts and the board's GO and its
         // countdown. Two do not fit there; they stand in the band over the board, between its side buttons and the balances.
         var height = LowerLineHeight * lines;

@@ -20,6 +20,12 @@ public static class RewardWindowPages
         Add(nameof(AdVideoView), "earned", () => Ads.ShowVideo(null, null, null), 3.5f);
         Add(nameof(AdInterstitialView), "default", () => Ads.ShowInterstitial(null));
         Add(nameof(AdBannerView), "default", Ads.ShowBanner);
+        // A finished task's notice comes while a game shows its banner: both stand at the foot of the screen.
+        Add(nameof(AdBannerView), "notice", () =>
+        {
+            Ads.ShowBanner();
+            GameToastView.Show("Spin the slots twice mission complete!", 5, 2);
+        });
         CashoutPages.Register();
     }
 

@@ -11,6 +11,22 @@ public sealed class BubbleGameView : BaseView
     /// <summary>Where the finger rests from the bubble, in the guide's 1080-wide units.</summary>
     static readonly Vector3 FingerOffset = new(128.4f, -134.4f, 0);
 
+    /// <summary>The bubble's side and how far it bobs up and down.</summary>
+    const float Side = 150, BobHeight = 10;
+
+    /// <summary>
+    /// Where the board puts the bubble, in design units from the screen's centre: in the corner right of GO, as far left as it
+    /// may stand, so that the tap guide's finger, which points at it from the lower right, stays on the screen.
+    /// </summary>
+    public static Vector2 Spot
+    {
+        get
+        {
+            var room = FreeArea.Corner(new Vector2(Side, Side + 2 * BobHeight));
+            return new Vector2(room.Min.X, room.Center.Y);
+        }
+    }
+
     public Node? bobblePanel, bobbleGuidePanel, finger, btnGuide;
     public Button? btnBubble;
     public ViewDelegare? mViewImp;
@@ -119,15 +135,15 @@ public sealed class BubbleGameView : BaseView
     {
         var root = WindowParts.Root<BubbleGameView>(nameof(BubbleGameView), out _);
         var panel = Kit.Fill(root, "PanelBubble");
-        var bubble = Kit.Place(panel, "btn_bubble", Vector2.Zero, new Vector2(150, 150));
+        var bubble = Kit.Place(panel, "btn_bubble", Vector2.Zero, new Vector2(Side, Side));
         // The whole round bubble answers a tap, though only its picture is drawn.
         bubble.AddComponent<Image>().Color = Color.Clear;
         bubble.AddComponent<Button>();
-        var body = Kit.Place(bubble, "body", Vector2.Zero, new Vector2(150, 150));
-        var drift = Kit.Place(body, "drift", Vector2.Zero, new Vector2(150, 150));
-        drift.AddComponent<Bob>();
+        var body = Kit.Place(bubble, "body", Vector2.Zero, new Vector2(Side, Side));
+        var drift = Kit.Place(body, "drift", Vector2.Zero, new Vector2(Side, Side));
+        drift.AddComponent<Bob>().Height = BobHeight;
         Kit.Picture(drift, "gift", Icons.Get("chest"), new Vector2(0, -4), new Vector2(84, 84)).PreserveAspect = true;
-        Kit.Picture(drift, "bubble", Resources.Load<Sprite>(BubbleArt.BubblePath), Vector2.Zero, new Vector2(150, 150));
+        Kit.Picture(drift, "bubble", Resources.Load<Sprite>(BubbleArt.BubblePath), Vector2.Zero, new Vector2(Side, Side));
         // The guide is laid out in 1080-wide units, as its finger's offset is.
         var guide = Kit.Place(root, "PanelBubbleGuide", Vector2.Zero, new Vector2(1080, 1920));
         guide.Transform.LocalScale = new Vector3(2 / 3f);

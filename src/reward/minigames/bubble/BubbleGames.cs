@@ -39,13 +39,20 @@ public static class BubbleGames
         pre_award = preAward,
     };
 
-    static void ShowBubble(bool firstTime)
+    // A point over the board's middle, as the board asks for it.
+    static void ShowBubble(bool firstTime) =>
+        ShowBubble(firstTime, Global.Inst.UICamera.WorldToScreenPoint(Global.Inst.UIRoot.Position + new Vector3(-0.9f, 0.6f, 0)));
+
+    /// <summary>For a gallery page: a round of the bubble at this screen point, with its tap guide when it is the first.</summary>
+    public static void ShowBubble(bool firstTime, Vector3 screen)
     {
+        if (Global.Inst.GetController<BubbleGameController>() is null)
+        {
+            BoxGames.RegisterControllers();
+            RegisterControllers();
+        }
         World.Current.Services.Preferences.SetInt(BubbleGameView.GuideKey, firstTime ? 0 : 1);
         BoxGameModel.Inst!.AddAdConfig(nameof(eGameCode.blueblue), Round(nameof(eGameCode.blueblue)));
-        // A point over the board's middle, as the board asks for it.
-        var camera = Global.Inst.UICamera;
-        var screen = camera.WorldToScreenPoint(Global.Inst.UIRoot.Position + new Vector3(-0.9f, 0.6f, 0));
         Global.Inst.GetController<BubbleGameController>()!.Show(screen, null);
     }
 

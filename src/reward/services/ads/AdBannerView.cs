@@ -1,10 +1,20 @@
 namespace CobbleRoll.Reward;
 
-/// <summary>The stand-in banner: a small strip at the bottom centre, below every control, that takes no clicks.</summary>
+/// <summary>
+/// The stand-in banner: a small strip at the bottom centre, below every control, that takes no clicks. A one-line notice
+/// stands in the same place; while it shows, the strip stands back, so that neither hides the other's words.
+/// </summary>
 public sealed class AdBannerView : BaseView
 {
     public const string Path = "AdStandIn/Prefab/AdBannerView";
     public static readonly Vector2 Size = new(400, 52);
+
+    Node? strip;
+
+    protected override void Created() => strip = Node.Find("Strip");
+
+    protected override void Step() =>
+        strip?.SetActive(Global.Inst.GetController<GameToastController>()?.mView is not { IsOpen: true, AtFoot: true });
 
     internal static Node Build()
     {
