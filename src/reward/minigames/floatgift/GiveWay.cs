@@ -36,7 +36,8 @@ public sealed class GiveWay : Component
     {
         if (node.Rect is not { } rect)
             return null;
-        var corners = rect.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
         return Box.FromCorners(new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
     }
 }
