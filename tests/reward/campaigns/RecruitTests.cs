@@ -60,6 +60,26 @@ public sealed class RecruitTests
         Assert.Contains("\"lucky_friends\"", File.ReadAllText(Path.Combine(play.Folder, "practice.json")));
     }
 
+    [Fact]
+    public void Two_promotion_icons_drift_side_by_side_and_never_over_each_other()
+    {
+        using var play = new GameRun(new DateTime(2026, 6, 1, 10, 0, 0));
+        play.Until(() => Icons?.Items.Any(item => item.Node.ActiveInScene) == true);
+        LoginUserInfo.SetAccount(eCurrency.GOLD, 500_000);
+        LoginUserInfo.NoticeAccountChange(eCurrency.GOLD);
+        play.Until(() => Icons!.Items.Count(item => item.Node.ActiveInScene) == 2);
+        var icons = Icons!.Items.ToList();
+        Assert.True(icons.All(icon => icon.maxX > icon.minX), "Each icon still drifts in its lane.");
+        // A minute of drift: each icon turns back off its lane's edges many times.
+        for (var frame = 0; frame < 3600; frame++)
+        {
+            play.Session.Frame();
+            var (a, b) = (icons[0].Transform.LocalPosition, icons[1].Transform.LocalPosition);
+            Assert.True(MathF.Abs(a.X - b.X) >= ZVRecruitItem.Side || MathF.Abs(a.Y - b.Y) >= ZVRecruitItem.Side,
+                $"At frame {frame} one icon lies over the other: {a} and {b}.");
+        }
+    }
+
     [Theory]
     [InlineData("0", "", 0, 0, true)]
     [InlineData("5000", "", 4999, 0, false)]

@@ -17,6 +17,12 @@ public sealed class ZVRecruitView : BaseView
 
     GameEventHandler? accountChange;
 
+    /// <summary>The lanes the band is shared into: one for each promotion of the list, shown now or waiting for its condition.</summary>
+    int lanes = 1;
+
+    /// <summary>The lane each shown promotion's icon drifts in.</summary>
+    readonly Dictionary<string, int> laneOf = [];
+
     protected override void Created()
     {
         mItem ??= Node.Find("Item")?.GetComponent<ZVRecruitItem>();
@@ -25,6 +31,7 @@ public sealed class ZVRecruitView : BaseView
 
     public void SetData(List<RecruitData> list)
     {
+        lanes = Math.Max(lanes, mShowList.Count + list.Count(entry => !mShowList.Any(shown => shown.game == entry.game)));
         mList.Clear();
         foreach (var entry in list)
         {
@@ -57,9 +64,29 @@ public sealed class ZVRecruitView : BaseView
         copy.Name = "Icon_" + (entry.game ?? "");
         copy.Transform.LocalScale = Vector3.One;
         var item = copy.GetComponent<ZVRecruitItem>()!;
-        item.SetData(entry, mBound);
+        var lane = Enumerable.Range(0, lanes).Where(free => !laneOf.ContainsValue(free)).DefaultIfEmpty(mShowList.Count % lanes).First();
+        laneOf[entry.game ?? ""] = lane;
+        item.SetData(entry, Lane(lane));
         mShowList.Add(entry);
         return item;
+    }
+
+    /// <summary>
+    /// The part of the drift area that the icon in this lane keeps to: the icons share the band side by side, so that one never
+    /// drifts over another and both stay tappable. Where the band is too narrow for them all, an icon stands still in its lane.
+    /// </summary>
+    Boundary Lane(int lane)
+    {
+        var half = Canvas.DesignSize / 2;
+        float left = -half.X + mBound.left, right = MathF.Max(left, half.X - mBound.right);
+        // An icon turns back a little past its edge, so the lanes keep a margin between them.
+        const float body = ZVRecruitItem.Side + FreeArea.Margin;
+        var width = (right - left + body) / lanes;
+        var from = left + lane * width;
+        var to = MathF.Max(from, from + width - body);
+        if (to == from)
+            from = to = left - body / 2 + (lane + 0.5f) * width;
+        return new Boundary(half.X + from, half.X - to, mBound.top, mBound.bottom);
     }
 
     void onListenAccountChange()
@@ -86,7 +113,10 @@ public sealed class ZVRecruitView : BaseView
                 return;
             var joined = mShowList.FirstOrDefault(entry => entry.game == game);
             if (joined is not null)
+            {
                 mShowList.Remove(joined);
+                laneOf.Remove(joined.game ?? "");
+            }
             if (Items.FirstOrDefault(item => item.mData == joined) is { } icon)
                 icon.Close();
             if (mShowList.Count == 0)
