@@ -87,6 +87,22 @@ public sealed class FadeAndPathTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_giving_way_measures_the_flying_gift_and_itself_and_allocates_nothing()
+    {
+        var icon = stage.World.Add(Node.WithRect("Icon"));
+        icon.Rect!.SizeDelta = new Vector2(140, 140);
+        Box? measured = null;
+        // Measured every frame while the gift flies, for each icon in its band.
+        var allocated = Allocation.Least(() =>
+        {
+            for (var frame = 0; frame < 60; frame++)
+                measured = GiveWay.WorldBox(icon);
+        });
+        Assert.Equal(0, allocated);
+        Assert.True(measured is { Size: { X: > 0, Y: > 0 } });
+    }
+
+    [Fact]
     public void The_gifts_sparkles_allocate_nothing_in_the_frames_between_two_sheds()
     {
         var flying = stage.World.Add(Node.WithRect("Flying"));

@@ -32,7 +32,7 @@ public sealed class GiveWay : Component
         return flying.Inset(-Near / Canvas.UnitsPerWorldUnit).Overlaps(here);
     }
 
-    static Box? WorldBox(Node node)
+    internal static Box? WorldBox(Node node)
     {
         if (node.Rect is not { } rect)
             return null;
