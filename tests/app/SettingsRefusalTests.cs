@@ -101,12 +101,15 @@ public sealed class SettingsRefusalTests : IDisposable
         shipped["consolePort"] = "0";
         shipped["consoleAllowedPeers"] = new JArray("10.0.0.2", "::1");
         shipped["rsaKeyPem"] = "-----BEGIN PRIVATE KEY-----\nAAAA\n-----END PRIVATE KEY-----\n";
+        // A slip in a name is no refusal, since nothing reads it, but the log names it.
+        shipped["serverURL"] = "https://rewards.example.com";
         File.WriteAllText(file, shipped.ToString());
 
-        var (code, _, errors) = AppProcess.Run("--settings", file, "--data", Path.Combine(folder, "saves"));
+        var (code, output, errors) = AppProcess.Run("--settings", file, "--data", Path.Combine(folder, "saves"));
 
         Assert.Equal(2, code);
         Assert.Contains("set DISPLAY or run under xvfb-run", errors);
+        Assert.Contains("The settings file's \"serverURL\" is no setting of the game; it is left alone.", output);
     }
 
     /// <summary>Each field of the settings records has its rule, so that a new one cannot be read unchecked.</summary>
