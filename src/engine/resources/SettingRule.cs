@@ -81,6 +81,17 @@ public sealed class SettingRule
             _ => false,
         });
 
+    /// <summary>A number from <paramref name="least"/> to <paramref name="most"/>, whole or not.</summary>
+    public static SettingRule Fraction(double least, double most) => new($"a number from {least} to {most}", value =>
+        value.Type is JTokenType.Integer or JTokenType.Float && value is JValue { Value: IConvertible number }
+        && number.ToDouble(System.Globalization.CultureInfo.InvariantCulture) is var x && x >= least && x <= most);
+
+    /// <summary>A list of at most <paramref name="most"/> objects, each member of which fits its rule; a member without one is left alone.</summary>
+    public static SettingRule Records(int most, IReadOnlyDictionary<string, SettingRule> members) => new(
+        $"an array of at most {most} objects, each with {string.Join(", ", members.Select(member => $"{member.Key} {member.Value.expected}"))}",
+        value => value is JArray records && records.Count <= most && records.All(record => record is JObject fields
+            && fields.Properties().All(field => !members.TryGetValue(field.Name, out var rule) || rule.fits(field.Value))));
+
     /// <summary>One of the values of an enumeration, by its number or by its name as written.</summary>
     public static SettingRule Choice<T>() where T : struct, Enum
     {

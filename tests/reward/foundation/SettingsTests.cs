@@ -48,6 +48,21 @@ public class SettingsTests
         Assert.Equal((true, "kept", true, MonetizationType.IronSource), (settings.appReview, settings.appKey, settings.novice, settings.monetizationType));
     }
 
+    /// <summary>The optional logging asset too: a null list or a channel out of range leaves the defaults.</summary>
+    [Theory]
+    [InlineData("""{"infoList":null}""")]
+    [InlineData("""{"infoList":[{"index":3,"r":"red"}]}""")]
+    [InlineData("""{"infoList":[{"index":3,"r":2}]}""")]
+    [InlineData("""{"isDebug":1}""")]
+    public void TheLoggingColoursAreReadByTheirRules(string json)
+    {
+        var colours = new ZVDebugColorConfig();
+        Assert.False(SettingsAsset.TryApply(colours, json, out _, ZVDebugColorConfig.Rules));
+        Assert.Equal((false, 0), (colours.isDebug, colours.infoList.Count));
+        Assert.True(SettingsAsset.TryApply(colours, """{"isDebug":true,"infoList":[{"index":3,"r":0.25}]}""", out _, ZVDebugColorConfig.Rules));
+        Assert.Equal((true, 0.25f), (colours.isDebug, colours.infoList.Single().r));
+    }
+
     [Theory]
     [InlineData(1, 0, 0, "ff0000")]
     [InlineData(0.5, 0.5, 0.5, "808080")]
