@@ -67,11 +67,16 @@ public static class Program
         }
     }
 
-    static int Refuse(string message)
+    /// <summary>Tells the player what is wrong in one line, even when it quotes a path or an option that holds a line break.</summary>
+    public static int Refuse(string message)
     {
-        Console.Error.WriteLine(message);
+        Console.Error.WriteLine(OneLine(message));
         return BadInput;
     }
+
+    public static string OneLine(string message) => message.Any(char.IsControl)
+        ? string.Concat(message.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()))
+        : message;
 
     static void Write(LogLine line)
     {

@@ -15,13 +15,20 @@ public sealed record Settings(IReadOnlyDictionary<string, JToken> Members)
 
     public string? Text(string name) => Members.TryGetValue(name, out var value) && value.Type == JTokenType.String ? (string?)value : null;
 
+    /// <summary>The most a settings file may hold: a few members of bounded texts are far less.</summary>
+    public const int MostBytes = 1 << 20;
+
     /// <summary>Reads a settings file; any fault is one line in a <see cref="StartupException"/>.</summary>
     public static Settings Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            if (File.Exists(path) && new FileInfo(path).Length is var size && size > MostBytes)
+                throw new StartupException($"The settings file {path} is too large: {size} bytes, where a settings file holds at most {MostBytes} bytes.");
+            // Only a plain file: a pipe would hold the start for ever, waiting for something to write into it.
+            using var reader = new StreamReader(new MemoryStream(PlainFile.ReadAll(path)), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -41,7 +48,7 @@ public sealed record Settings(IReadOnlyDictionary<string, JToken> Members)
             throw new StartupException($"The settings file {path} is not valid JSON: {failure.Message}");
         }
         if (parsed is not JObject members)
-            throw new StartupException($"The settings file {path} must hold a JSON object, not {Describe(parsed.Type)}.");
+            throw new StartupException($"The settings file {path} must hold a JSON object, not {SettingRule.Describe(parsed)}.");
         var byName = new Dictionary<string, JToken>(StringComparer.Ordinal);
         foreach (var (name, value) in members)
             if (value is not null)
@@ -50,36 +57,20 @@ public sealed record Settings(IReadOnlyDictionary<string, JToken> Members)
     }
 
     /// <summary>
-    /// Refuses a member that names a server when it is not an absolute http or https address with a host, to which routes can
-    /// be appended (so without a query or a fragment); an empty text passes where the server is <paramref name="optional"/>.
+    /// Refuses the first member that breaks its rule, with one line naming it; a member that no rule knows is told of in the log
+    /// and left alone, since the game reads nothing from it.
     /// </summary>
-    public void CheckAddress(string name, bool optional)
+    public void Check(params IReadOnlyDictionary<string, SettingRule>[] rules)
     {
-        if (!Members.TryGetValue(name, out var value))
-            return;
-        string shown;
-        if (value.Type == JTokenType.String && (string?)value is { } text)
+        foreach (var (name, value) in Members)
         {
-            if (optional && text.Length == 0)
-                return;
-            if (Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-                && uri.Host.Length > 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0)
-                return;
-            // A long text is cut, and quoted so that a line break in it stays on the one line.
-            shown = JsonConvert.ToString(text.Length > 60 ? text[..60] + "…" : text);
+            if (rules.FirstOrDefault(table => table.ContainsKey(name)) is not { } table)
+            {
+                Log.Warning($"The settings file's {SettingRule.Describe(name)} is no setting of the game; it is left alone.");
+                continue;
+            }
+            if (table[name].Problem(value) is { } problem)
+                throw new StartupException($"The settings file's {name} {problem}.");
         }
-        else
-            shown = Describe(value.Type);
-        throw new StartupException($"The settings file's {name} must be an http or https address, such as \"https://rewards.example.com\", not {shown}.");
     }
-
-    static string Describe(JTokenType type) => type switch
-    {
-        JTokenType.Array => "an array",
-        JTokenType.String => "a text",
-        JTokenType.Integer or JTokenType.Float => "a number",
-        JTokenType.Boolean => "true or false",
-        JTokenType.Null => "null",
-        _ => type.ToString().ToLowerInvariant(),
-    };
 }

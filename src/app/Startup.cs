@@ -65,21 +65,28 @@ public static class Startup
             Icons.Get("gift");
         }));
 
+    /// <summary>What the game's own settings may hold, beside the reward layer's and the developer tools'.</summary>
+    public static readonly IReadOnlyDictionary<string, SettingRule> Rules = new Dictionary<string, SettingRule>(StringComparer.Ordinal)
+    {
+        // The documents' paths are appended to it.
+        [DocumentHostSetting] = SettingRule.Address(AddressUse.Folder),
+    };
+
     /// <summary>
-    /// Makes the settings file's members the ones in force, over the shipped settings; a file whose members do not fit is
-    /// refused with one line and changes nothing.
+    /// Makes the settings file's members the ones in force, over the shipped settings; a file with a member that does not fit
+    /// its setting is refused with one line and changes nothing. The developer tools' members are checked too, whichever scene
+    /// starts, so that a wrong one is told at start and not when the tools first read it.
     /// </summary>
     public static void Apply(Settings settings)
     {
+        if (settings.Members.Count > 0)
+        {
+            settings.Check(SDKConfigSetting.Rules, Vendrel.ToolSettings.Rules, Rules);
+            var json = new JObject(settings.Members.Select(member => new JProperty(member.Key, member.Value))).ToString();
+            if (!SettingsAsset.TryApply(SDKConfigSetting.Instance, json, out var problem, SDKConfigSetting.Rules))
+                throw new StartupException($"The settings file does not fit the game's settings: {problem}");
+        }
         Settings.Current = settings;
-        if (settings.Members.Count == 0)
-            return;
-        // The routes are appended to these; the test server's may be empty, for none.
-        settings.CheckAddress(nameof(SDKConfigSetting.serverUrl), optional: false);
-        settings.CheckAddress(nameof(SDKConfigSetting.testServerUrl), optional: true);
-        var json = new JObject(settings.Members.Select(member => new JProperty(member.Key, member.Value))).ToString();
-        if (!SettingsAsset.TryApply(SDKConfigSetting.Instance, json, out var problem))
-            throw new StartupException($"The settings file does not fit the game's settings: {problem}");
     }
 
     /// <summary>Runs the game in a window until it is closed or told to stop; then the quit steps run and the stores are flushed.</summary>

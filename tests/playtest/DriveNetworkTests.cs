@@ -15,7 +15,7 @@ public sealed class DriveNetworkTests : OnTheGame
     public void A_real_server_that_is_slow_to_answer_holds_the_clock_of_drive_until_it_has_answered()
     {
         using var server = new SlowServer(TimeSpan.FromMilliseconds(400));
-        using var kept = new KeptSettings(new JObject { ["serverUrl"] = server.Address });
+        using var kept = new KeptSettings(new JObject { ["serverUrl"] = server.Address.TrimEnd('/') });
         using var session = new Session(new SessionOptions(Settings: kept.File));
         server.Clock = session.Clock;
         var output = new StringWriter();

@@ -1,6 +1,7 @@
 using CobbleRoll.Game;
 using CobbleRoll.Look;
 using CobbleRoll.Reward;
+using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Playtest;
 
@@ -140,5 +141,21 @@ public sealed class InspectorTests
         Assert.Contains("is not shown", lines[2]);
         Assert.Contains("unknown command", lines[4]);
         Assert.Contains("\"path\":\"Page/Page/Press\"", lines[5]);
+    }
+
+    /// <summary>A number out of any sensible range is refused in the command's answer instead of holding the driver for ever.</summary>
+    [Fact]
+    public void Drive_refuses_a_wait_or_a_point_out_of_range()
+    {
+        using var session = new Session(new SessionOptions(Scene: "gallery"));
+        var output = new StringWriter();
+
+        Drive.Run(session, new StringReader("wait 1e30\nwait NaN\nwait -1\nclick 1e39 5\ndrag 0 0 Infinity 0\nwait 0.1\n"), output);
+
+        var answers = output.ToString().Trim().Split('\n').Select(JObject.Parse).ToList();
+        Assert.Equal(6, answers.Count);
+        Assert.All(answers.Take(5), answer => Assert.Contains("must be a number from", (string?)answer["error"]));
+        Assert.True((bool)answers[5]["ok"]!);
+        Assert.Equal("argument 1 must be a number from 0 to 86400, not 1e30", (string?)answers[0]["error"]);
     }
 }

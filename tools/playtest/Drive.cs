@@ -47,7 +47,7 @@ public static class Drive
         switch (verb)
         {
             case "wait":
-                session.Wait(Number(numbers, 0));
+                session.Wait(Number(numbers, 0, 0, LongestWait));
                 return Ok();
             case "click" when numbers.Length == 2 && IsNumber(numbers[0]):
                 session.Click(new Vector2(Number(numbers, 0), Number(numbers, 1)));
@@ -90,9 +90,15 @@ public static class Drive
 
     static bool IsNumber(string text) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
-    static float Number(string[] parts, int index) =>
+    /// <summary>A day of game time: a longer wait is a typing slip that would hold the driver for hours of frames.</summary>
+    const float LongestWait = 24 * 3600;
+
+    /// <summary>Points beyond this are no place on or near any screen.</summary>
+    const float Farthest = 100_000;
+
+    static float Number(string[] parts, int index, float least = -Farthest, float most = Farthest) =>
         index < parts.Length && float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            ? value
+            ? value >= least && value <= most ? value : throw new FormatException($"argument {index + 1} must be a number from {least} to {most}, not {parts[index]}")
             : throw new FormatException($"a number is expected as argument {index + 1}");
 
     /// <summary>What is on screen: visible texts and clickable nodes, with paths and rectangles in design units.</summary>

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using CobbleRoll.App;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -18,8 +19,18 @@ static class Program
         var data = new Option<string?>("--data") { Description = "The data folder; a fresh temporary one when not given." };
         var settings = new Option<string?>("--settings") { Description = "A settings file." };
         var scene = new Option<string>("--scene") { Description = "The first scene.", DefaultValueFactory = _ => "game" };
+        scene.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string>() is { } name && !SceneRegistry.Contains(name) && name != AppHost.GalleryScene)
+                result.AddError($"There is no scene \"{name}\"; the scenes are: {string.Join(", ", SceneRegistry.Names.Append(AppHost.GalleryScene))}.");
+        });
         var seed = new Option<int>("--seed") { Description = "The random seed.", DefaultValueFactory = _ => 1 };
         var now = new Option<DateTime?>("--now") { Description = "The wall time at start, such as 2026-06-01T10:00:00." };
+        now.Validators.Add(result =>
+        {
+            if (Value<DateTime?>(result) is { } time && time.Year is < 2000 or > 2099)
+                result.AddError($"--now must be a time from the year 2000 to 2099, such as 2026-06-01T10:00:00, not {time:yyyy-MM-ddTHH:mm:ss}.");
+        });
 
         var size = new Option<string>("--size") { Description = "The window's size in points, WIDTHxHEIGHT.", DefaultValueFactory = _ => "720x1280" };
         var density = new Option<float>("--density") { Description = "Pixels per point, such as 2 for a double-density screen.", DefaultValueFactory = _ => 1 };
@@ -31,8 +42,17 @@ static class Program
                 Console.Error.WriteLine(WindowHelp);
                 return 2;
             }
-            using var session = new Session(Options(parsed, data, settings, scene, seed, now) with { Width = width, Height = height, Density = parsed.GetValue(density) });
-            return Drive.Run(session, Console.In, Console.Out);
+            Session session;
+            try
+            {
+                session = new Session(Options(parsed, data, settings, scene, seed, now) with { Width = width, Height = height, Density = parsed.GetValue(density) });
+            }
+            catch (StartupException refused)
+            {
+                return CobbleRoll.App.Program.Refuse(refused.Message);
+            }
+            using (session)
+                return Drive.Run(session, Console.In, Console.Out);
         });
 
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };
@@ -52,8 +72,19 @@ static class Program
                 Console.Error.WriteLine(WindowHelp);
                 return 2;
             }
+            var into = parsed.GetValue(folder)!;
+            try
+            {
+                if (File.Exists(into))
+                    return CobbleRoll.App.Program.Refuse($"The pictures' folder {into} is a file, not a folder.");
+                Directory.CreateDirectory(into);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return CobbleRoll.App.Program.Refuse($"The pictures' folder {into} cannot be made: {failure.Message}");
+            }
             var options = new SessionOptions(Seed: parsed.GetValue(seed), Width: width, Height: height, Density: parsed.GetValue(density), Language: chosen);
-            var result = GalleryRun.Run(parsed.GetValue(folder)!, options, Console.Out, parsed.GetValue(only));
+            var result = GalleryRun.Run(into, options, Console.Out, parsed.GetValue(only));
             Console.WriteLine(result.ToString(Formatting.None));
             return (int)result["faults"]! == 0 ? 0 : 1;
         });
@@ -73,7 +104,7 @@ static class Program
             return 0;
         });
 
-        var turns = new Option<int>("--turns") { Description = "How many turns the bot plays.", DefaultValueFactory = _ => 100 };
+        var turns = Bounded(new Option<int>("--turns") { Description = "How many turns the bot plays.", DefaultValueFactory = _ => 100 }, 1, 10_000_000);
         var faults = new Option<bool>("--faults") { Description = "Adds lost, late, refused and malformed replies and failing writes." };
         var oneGame = new Option<bool>("--one-game") { Description = "Never quits and starts again, unless the game is stuck: one long play." };
         var soak = new Command("soak", "A bot plays whatever is on screen, with double clicks, minimising and restarts.") { seed, turns, faults, oneGame };
@@ -84,9 +115,9 @@ static class Program
             return (int)result["stuck"]! == 0 && (int)result["exceptions"]! == 0 && (int)result["mismatches"]! == 0 && (int)result["paidTwice"]! == 0 ? 0 : 1;
         });
 
-        var minutes = new Option<float>("--minutes") { Description = "Game minutes to play.", DefaultValueFactory = _ => 60 };
-        var away = new Option<float>("--away") { Description = "Seconds away, minimised, after the first five minutes.", DefaultValueFactory = _ => 120 };
-        var think = new Option<float>("--think") { Description = "Seconds the player looks before each tap.", DefaultValueFactory = _ => 0 };
+        var minutes = Bounded(new Option<float>("--minutes") { Description = "Game minutes to play.", DefaultValueFactory = _ => 60 }, 0.1f, 24 * 60);
+        var away = Bounded(new Option<float>("--away") { Description = "Seconds away, minimised, after the first five minutes.", DefaultValueFactory = _ => 120 }, 0, 24 * 3600);
+        var think = Bounded(new Option<float>("--think") { Description = "Seconds the player looks before each tap.", DefaultValueFactory = _ => 0 }, 0, 600);
         var firstHour = new Command("firsthour", "A new player's first hour: when each reward window first shows and when a cash-out is affordable.")
         {
             seed, minutes, away, think,
@@ -99,7 +130,35 @@ static class Program
         });
 
         var root = new RootCommand("Plays Cobble Roll on a stepped clock, through pointer and key events.") { drive, gallery, soak, bench, firstHour };
-        return root.Parse(args).Invoke();
+        var parsedArgs = root.Parse(args);
+        // As the game does: a wrong option is one line and exit code 2, not the help text.
+        if (parsedArgs.Errors.Count > 0)
+            return CobbleRoll.App.Program.Refuse(string.Join(" ", parsedArgs.Errors.Select(error => error.Message).Distinct()) + " See --help.");
+        return parsedArgs.Invoke();
+    }
+
+    /// <summary>The option's value; none when it is not of its type, which the parser reports by itself.</summary>
+    static T? Value<T>(System.CommandLine.Parsing.OptionResult result)
+    {
+        try
+        {
+            return result.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
+    }
+
+    /// <summary>The option, refusing a number outside the range (or not a number at all, as "NaN" would be).</summary>
+    static Option<T> Bounded<T>(Option<T> option, T least, T most) where T : struct, System.Numerics.INumber<T>
+    {
+        option.Validators.Add(result =>
+        {
+            if (Value<T?>(result) is { } value && !(value >= least && value <= most))
+                result.AddError($"{option.Name} must be a number from {least} to {most}, not {value}.");
+        });
+        return option;
     }
 
     const string WindowHelp = "--size needs WIDTHxHEIGHT in points (each 200 to 4000) and --density a number from 0.5 to 4.";

@@ -13,30 +13,47 @@ public sealed class Session : IDisposable
     readonly DrawList drawn = new();
     readonly List<LogLine> faults = [];
     readonly bool ownsFolder;
+    readonly CobbleRoll.App.DataFolder folderLock;
 
+    /// <summary>
+    /// Takes the data folder as the game does, so that a session never plays on a folder a running game holds; throws
+    /// <see cref="CobbleRoll.App.StartupException"/> when the folder is held or unusable, or the settings or scene are refused.
+    /// </summary>
     public Session(SessionOptions options)
     {
         ownsFolder = options.Data is null;
-        Folder = options.Data ?? Directory.CreateTempSubdirectory("cobble-play-").FullName;
-        Clock = new SteppedClock(options.Now ?? new DateTime(2026, 6, 1, 10, 0, 0), TimeZoneInfo.Utc);
-        Files = new FileStore(Folder, options.Disk);
-        Services = new Services(Clock, options.Seed, Files, new Preferences(Files));
-        Width = (int)MathF.Round(options.Width * options.Density);
-        Height = (int)MathF.Round(options.Height * options.Density);
-        Services.Screen = new FixedScreen(Width, Height, options.Density);
-        Log.Written += Listen;
-        Log.Threshold = LogKind.Info;
-        Network = new NetworkHold(Services);
-        World = new World(Services);
-        // The watch and the session's own network go in once the game's server is in place and before the first scene
-        // starts, so that they see the requests of its start too.
-        Host.Boot(World, options, () =>
+        folderLock = CobbleRoll.App.DataFolder.Take(options.Data ?? Directory.CreateTempSubdirectory("cobble-play-").FullName);
+        Folder = folderLock.Path;
+        try
         {
-            if (options.Network is { } network)
-                Services.Web = network(this, Services.Web);
-            Network.Watch();
-        });
-        Frame();
+            Clock = new SteppedClock(options.Now ?? new DateTime(2026, 6, 1, 10, 0, 0), TimeZoneInfo.Utc);
+            Files = new FileStore(Folder, options.Disk);
+            Services = new Services(Clock, options.Seed, Files, new Preferences(Files));
+            Width = (int)MathF.Round(options.Width * options.Density);
+            Height = (int)MathF.Round(options.Height * options.Density);
+            Services.Screen = new FixedScreen(Width, Height, options.Density);
+            Log.Written += Listen;
+            Log.Threshold = LogKind.Info;
+            Network = new NetworkHold(Services);
+            World = new World(Services);
+            // The watch and the session's own network go in once the game's server is in place and before the first scene
+            // starts, so that they see the requests of its start too.
+            Host.Boot(World, options, () =>
+            {
+                if (options.Network is { } network)
+                    Services.Web = network(this, Services.Web);
+                Network.Watch();
+            });
+            Frame();
+        }
+        catch
+        {
+            Log.Written -= Listen;
+            folderLock.Dispose();
+            if (ownsFolder)
+                Directory.Delete(Folder, recursive: true);
+            throw;
+        }
     }
 
     /// <summary>The game's requests as the session sees them: how many, and which hold its clock.</summary>
@@ -259,6 +276,7 @@ public sealed class Session : IDisposable
         Files.Drain();
         // The display that drew this world is shared by the next one: it lets go of these pages now rather than at the end.
         World.Renderer.Atlas.Release();
+        folderLock.Dispose();
         if (ownsFolder)
         {
             try

@@ -7,7 +7,7 @@ namespace CobbleRoll.Engine;
 /// Reads a file of the data folder only when it is a plain file. A folder, a named pipe or a device in its place is refused
 /// without being read: opening a pipe for reading would wait, for ever, for something to write into it.
 /// </summary>
-static class PlainFile
+public static class PlainFile
 {
     /// <summary>The file's bytes. Throws <see cref="NotAPlainFileException"/> for anything but a plain file, and the usual errors.</summary>
     public static byte[] ReadAll(string path)

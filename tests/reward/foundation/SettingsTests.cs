@@ -28,6 +28,41 @@ public class SettingsTests
         Assert.Equal(("https://a.example.com", "k", "slot"), (settings.serverUrl, settings.appKey, settings.multipleGameCodes.Single()));
     }
 
+    /// <summary>
+    /// The shipped settings are read by the same rules as a settings file: a value the reader would take leniently (null, a
+    /// number for a text, 2 for a switch) leaves every member as it was, and the reason names the member.
+    /// </summary>
+    [Theory]
+    [InlineData("""{"appReview":false,"appKey":null}""", "appKey must be a text")]
+    [InlineData("""{"appReview":false,"afAppId":5}""", "afAppId must be a text")]
+    [InlineData("""{"appReview":false,"novice":2}""", "novice must be true or false, not the number 2")]
+    [InlineData("""{"appReview":false,"monetizationType":7}""", "monetizationType must be 0 (IronSource) or 1 (Max), not the number 7")]
+    public void AReadingByTheRulesRefusesWhatTheReaderWouldTakeLeniently(string json, string expected)
+    {
+        var settings = new SDKConfigSetting { appReview = true, appKey = "kept" };
+        Assert.True(SettingsAsset.TryApply(new SDKConfigSetting(), json, out _), "read without the rules, the value passes");
+
+        Assert.False(SettingsAsset.TryApply(settings, json, out var problem, SDKConfigSetting.Rules));
+
+        Assert.StartsWith(expected, problem);
+        Assert.Equal((true, "kept", true, MonetizationType.IronSource), (settings.appReview, settings.appKey, settings.novice, settings.monetizationType));
+    }
+
+    /// <summary>The optional logging asset too: a null list or a channel out of range leaves the defaults.</summary>
+    [Theory]
+    [InlineData("""{"infoList":null}""")]
+    [InlineData("""{"infoList":[{"index":3,"r":"red"}]}""")]
+    [InlineData("""{"infoList":[{"index":3,"r":2}]}""")]
+    [InlineData("""{"isDebug":1}""")]
+    public void TheLoggingColoursAreReadByTheirRules(string json)
+    {
+        var colours = new ZVDebugColorConfig();
+        Assert.False(SettingsAsset.TryApply(colours, json, out _, ZVDebugColorConfig.Rules));
+        Assert.Equal((false, 0), (colours.isDebug, colours.infoList.Count));
+        Assert.True(SettingsAsset.TryApply(colours, """{"isDebug":true,"infoList":[{"index":3,"r":0.25}]}""", out _, ZVDebugColorConfig.Rules));
+        Assert.Equal((true, 0.25f), (colours.isDebug, colours.infoList.Single().r));
+    }
+
     [Theory]
     [InlineData(1, 0, 0, "ff0000")]
     [InlineData(0.5, 0.5, 0.5, "808080")]

@@ -132,6 +132,14 @@ sealed class AppProcess : IPlayedGame, IDisposable
         return (code, app.Output, app.Errors);
     }
 
+    /// <summary>The playtest tool with these arguments, run to the end: its exit code with what it printed.</summary>
+    public static (int Code, string Output, string Errors) RunPlaytest(params string[] args)
+    {
+        using var app = new AppProcess(new Process { StartInfo = Child("CobbleRoll.Playtest.dll", args) }).Begin();
+        var code = app.WaitForExit();
+        return (code, app.Output, app.Errors);
+    }
+
     /// <summary>
     /// The game under the playtest driver. A returning player is written into a new data folder first (as for
     /// <see cref="GameRun.Returning"/>), unless <paramref name="reuse"/> names a folder an earlier run left, which is started as

@@ -30,6 +30,20 @@ public sealed class ToolSettings
     /// <summary>An RSA key pair in PEM; without one a pair is made once per run and never stored.</summary>
     public string? rsaKeyPem;
 
+    /// <summary>What each member may hold; a settings file is checked against these at start, whichever scene it opens.</summary>
+    public static readonly IReadOnlyDictionary<string, SettingRule> Rules = new Dictionary<string, SettingRule>(StringComparer.Ordinal)
+    {
+        [nameof(consoleAddress)] = SettingRule.IpAddress.Filled(),
+        // 0 lets the system choose.
+        [nameof(consolePort)] = SettingRule.Whole(0, 65535, asText: true),
+        [nameof(consoleAllowedPeers)] = SettingRule.List(64, SettingRule.IpAddress),
+        [nameof(assetServerUrl)] = SettingRule.Address(AddressUse.Page),
+        [nameof(assetFolderUrl)] = SettingRule.Address(AddressUse.Folder),
+        [nameof(desKey)] = SettingRule.Ascii(8),
+        [nameof(desIV)] = SettingRule.Ascii(8),
+        [nameof(rsaKeyPem)] = SettingRule.Lines(16_384),
+    };
+
     static ToolSettings? current;
 
     /// <summary>The settings in force; the defaults until <see cref="Use"/> is called.</summary>

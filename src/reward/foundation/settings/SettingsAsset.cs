@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Reward;
 
@@ -14,10 +15,10 @@ public static class SettingsAsset
     };
 
     /// <summary>
-    /// The shipped settings of that class; the defaults, with a logged reason, when the file is missing or unreadable. Where
-    /// <paramref name="missingIsUsual"/>, a missing file is said nothing of.
+    /// The shipped settings of that class; the defaults, with a logged reason, when the file is missing or unreadable or a member
+    /// breaks its <paramref name="rules"/>. Where <paramref name="missingIsUsual"/>, a missing file is said nothing of.
     /// </summary>
-    public static T Load<T>(bool missingIsUsual = false) where T : class, new()
+    public static T Load<T>(bool missingIsUsual = false, IReadOnlyDictionary<string, SettingRule>? rules = null) where T : class, new()
     {
         var settings = new T();
         var path = Folder + typeof(T).Name;
@@ -27,16 +28,24 @@ public static class SettingsAsset
                 Engine.Log.Warning($"The settings \"{path}\" are missing; the defaults hold.");
             return settings;
         }
-        if (!TryApply(settings, asset.Text, out var problem))
+        if (!TryApply(settings, asset.Text, out var problem, rules))
             Engine.Log.Error($"The settings \"{path}\" cannot be read; the defaults hold. {problem}");
         return settings;
     }
 
-    /// <summary>Lays the members of a JSON object over the settings. On failure nothing is changed and the reason is told.</summary>
-    public static bool TryApply<T>(T settings, string json, out string problem) where T : class
+    /// <summary>
+    /// Lays the members of a JSON object over the settings, each checked against its rule when <paramref name="rules"/> has one.
+    /// On failure nothing is changed and the reason is told.
+    /// </summary>
+    public static bool TryApply<T>(T settings, string json, out string problem, IReadOnlyDictionary<string, SettingRule>? rules = null) where T : class
     {
         try
         {
+            if (rules is not null && Broken(JObject.Load(new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None }), rules) is { } broken)
+            {
+                problem = broken;
+                return false;
+            }
             // Into a copy first, so that a bad value halfway leaves the settings as they were.
             var copy = JsonConvert.DeserializeObject<T>(JsonConvert.SerializeObject(settings), Reading)!;
             JsonConvert.PopulateObject(json, copy, Reading);
@@ -49,5 +58,14 @@ public static class SettingsAsset
             problem = failure.Message;
             return false;
         }
+    }
+
+    /// <summary>The first member that breaks its rule, as "NAME must be ..., not ..."; null when every member with a rule fits.</summary>
+    public static string? Broken(JObject members, IReadOnlyDictionary<string, SettingRule> rules)
+    {
+        foreach (var (name, value) in members)
+            if (value is not null && rules.TryGetValue(name, out var rule) && rule.Problem(value) is { } problem)
+                return $"{name} {problem}";
+        return null;
     }
 }
