@@ -27,6 +27,9 @@ public class Text : Graphic
 
     public Font Font { get; set; } = Font.Default;
 
+    /// <summary>Words as the server gave them (a prize's name, a task's title), not the game's own: they owe no translation.</summary>
+    public bool Given { get; set; }
+
     /// <summary>The size in design units; never drawn below 20 when it can be helped.</summary>
     public float FontSize { get; set; } = 28;
 
