@@ -157,7 +157,7 @@ public sealed class RaffleBetItem : Component
             }
             if (mRewardName is not null)
                 mRewardName.Content = data.title ?? "";
-                mRewardName?.Given = true;
+            mRewardName?.Given = true;
         });
         var holds = !string.IsNullOrEmpty(data.no);
         mGetBetBtn?.Node.SetActive(!holds);
