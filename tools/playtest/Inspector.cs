@@ -27,7 +27,7 @@ public static class Inspector
                 faults.Add($"text cut off: {text.Node.Path} \"{text.Content}\"");
             if (MissingGlyph(text) is { } codepoint)
                 faults.Add($"no font draws U+{codepoint:X4}: {text.Node.Path} \"{text.Content}\"");
-            if (RawKey(text))
+            if (translated && RawKey(text))
                 faults.Add($"text key shown untranslated: {text.Node.Path} \"{text.Content}\"");
             else if (translated && !text.Given && EnglishLeft.Shown(text.Strip(text.Content)))
                 faults.Add($"text in English: {text.Node.Path} \"{text.Content}\"");

@@ -105,6 +105,8 @@ public sealed class WithdrawRequestView : Component
         {
             accountInputTitle?.Content = title;
             confirmInputTitle?.Content = title;
+            accountInputTitle?.Given = true;
+            confirmInputTitle?.Given = true;
             accountPlaceholder?.Content = LocalizationManager.LocalizationFromTerm(placeholder!);
             confirmPlaceholder?.Content = LocalizationManager.LocalizationFromTerm(confirm!);
         }

@@ -7,7 +7,7 @@ public static class RewardWindowPages
     {
         RewardWindows.Register();
         Add(nameof(GameToastView), "centre", () => GameToastView.Show(LocalizationManager.LocalizationFromTerm("Network error,please check your network connection"), 5, 1));
-        Add(nameof(GameToastView), "lower", () => GameToastView.Show("Invite sent to your friend, they will get a gift when they join, and so will you", 5, 2));
+        Add(nameof(GameToastView), "lower", () => GameToastView.Show(LocalizationManager.LocalizationFromTerm("Invite sent to your friend, they will get a gift when they join, and so will you"), 5, 2));
         Add(nameof(GameLoadingUI), "counting", () => GameEventManager.Dispatch(eventType.ShowLoading, true, 10), 1.2f);
         Add(nameof(RuleView), "default", () => Global.Inst.GetController<RuleController>()!.Show(12));
         Add(nameof(CommentView), "asking", () => Global.Inst.GetController<CommentController>()!.OpenWindow());
