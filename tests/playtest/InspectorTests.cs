@@ -56,6 +56,43 @@ public sealed class InspectorTests
     }
 
     [Fact]
+    public void On_a_page_in_another_language_the_game_s_own_english_is_a_fault_and_its_translations_names_and_numbers_are_not()
+    {
+        try
+        {
+            InGerman();
+        }
+        finally
+        {
+            // The language a session picks stays with the process, as a player's choice stays with the game.
+            using var _ = new Session(new SessionOptions(Scene: "gallery", Language: "english"));
+        }
+    }
+
+    static void InGerman()
+    {
+        using var session = new Session(new SessionOptions(Scene: "gallery", Language: "german"));
+        var root = KitPage.Canvas("Worded", out var page);
+        (string Name, string Text, bool Given)[] texts =
+        [
+            ("English", "Invite 3 friends to play", false),
+            ("Composed", "Your contribution:$0.63", false),
+            ("Translated", LocalizationManager.LocalizationFromTerm("Invite {0} friends to play"), false),
+            ("Mixed", string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("{0} mission complete!"), "Spin the wheel twice"), false),
+            ("Given", "Spin the wheel twice", true),
+            ("Number", "$ 12.50", false),
+        ];
+        for (var i = 0; i < texts.Length; i++)
+            Kit.Label(page, texts[i].Text, new Vector2(0, 500 - i * 120), new Vector2(640, 60), 28, name: texts[i].Name).Given = texts[i].Given;
+        Node.Instantiate(root);
+        session.Wait(0.5f);
+
+        var english = Inspector.Faults(session).Where(fault => fault.StartsWith("text in English:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["text in English: Worded/Page/English \"Invite 3 friends to play\"", "text in English: Worded/Page/Composed \"Your contribution:$0.63\""], english);
+        Assert.DoesNotContain(Inspector.Faults(session, translated: false), fault => fault.StartsWith("text in English:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_text_or_toast_on_a_control_scenery_under_the_bar_or_a_button_and_a_floater_on_the_piece_s_path_are_faults()
     {
         using var session = new Session(new SessionOptions(Scene: "gallery"));

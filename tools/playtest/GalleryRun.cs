@@ -35,7 +35,7 @@ public static class GalleryRun
             var file = Path.Combine(folder, name + ".png");
             session.SavePicture(file);
             shots.Add((name, file));
-            foreach (var fault in Inspector.Faults(session))
+            foreach (var fault in Inspector.Faults(session, translated: !Developers(entry.Window)))
             {
                 report.WriteLine($"{name}: {fault}");
                 faults++;
@@ -44,6 +44,10 @@ public static class GalleryRun
         WriteSheets(folder, shots);
         return new JObject { ["shots"] = shots.Count, ["faults"] = faults };
     }
+
+    /// <summary>The developer's pages, the reward test panel and the framework's and the kit's demonstrations, are in English in every language.</summary>
+    static bool Developers(string window) => window == "RewardTestPanel" || window.StartsWith("Framework", StringComparison.Ordinal)
+        || window.StartsWith("Kit", StringComparison.Ordinal);
 
     /// <summary>
     /// A page in a session of its own, as a new run of the program, played for its time. Its replies are waited for frame by

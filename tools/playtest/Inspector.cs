@@ -11,7 +11,7 @@ namespace CobbleRoll.Playtest;
 /// </summary>
 public static class Inspector
 {
-    public static List<string> Faults(Session session, int logFrom = 0)
+    public static List<string> Faults(Session session, int logFrom = 0, bool translated = true)
     {
         var faults = new List<string>();
         for (var i = logFrom; i < session.Faults.Count; i++)
@@ -27,8 +27,10 @@ public static class Inspector
                 faults.Add($"text cut off: {text.Node.Path} \"{text.Content}\"");
             if (MissingGlyph(text) is { } codepoint)
                 faults.Add($"no font draws U+{codepoint:X4}: {text.Node.Path} \"{text.Content}\"");
-            if (RawKey(text))
+            if (translated && RawKey(text))
                 faults.Add($"text key shown untranslated: {text.Node.Path} \"{text.Content}\"");
+            else if (translated && !text.Given && EnglishLeft.Shown(text.Strip(text.Content)))
+                faults.Add($"text in English: {text.Node.Path} \"{text.Content}\"");
             if (ScreenOf(session, text) is { } drawn && Unclipped(session, text, drawn) is { } box)
             {
                 texts.Add((text, box));

@@ -27,6 +27,12 @@ public class Text : Graphic
 
     public Font Font { get; set; } = Font.Default;
 
+    /// <summary>
+    /// Words from outside the game, shown as they stand: a payment service's name, a prize's name or a task's title as the server
+    /// gave it. They owe no translation.
+    /// </summary>
+    public bool Given { get; set; }
+
     /// <summary>The size in design units; never drawn below 20 when it can be helped.</summary>
     public float FontSize { get; set; } = 28;
 

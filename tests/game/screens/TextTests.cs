@@ -157,6 +157,8 @@ public sealed class TextTests
             {
                 Assert.False(string.IsNullOrWhiteSpace(row.GetValueOrDefault(column)), $"{row["key"]} has no {column} text");
                 Assert.Equal(Placeholders(row["english"]), Placeholders(row[column]));
+                // A row ended with a lone line feed swallows the next: its last text then runs on over a line break.
+                Assert.True(row["english"].Contains('\n') == row[column].Contains('\n'), $"{row["key"]}'s {column} text breaks its lines unlike its english");
             }
 
         Translation.LoadSources();

@@ -242,6 +242,8 @@ public class CashoutFlowTests
                 return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             if (kind == "refused")
                 throw new HttpRequestException("refused");
+            if (kind == "declined")
+                return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{\"code\": 5, \"msg\": \"Declined\"}", Encoding.UTF8) };
             if (kind != "cut")
                 return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("{\"data\": [", Encoding.UTF8) };
             var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
@@ -269,6 +271,35 @@ public class CashoutFlowTests
         play.Play.Services.Web = new Faulty(play.Play.Services.Web, "cut", ServerNet.withdrawapply, "POST");
         var booked = CashOutTheFirstCard(play);
         Assert.Equal(booked, play.Cash, 3);
+    }
+
+    [Fact]
+    public void ACashOutTheServerDeclinesLeavesTheBalancesAndAsksForNoRecords()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(new Faulty(play.Play.Services.Web, "declined", ServerNet.withdrawapply, "POST"), asked);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        Fill(play, Email, Email);
+        asked.Clear();
+        play.Click("WithdrawBtn");
+        play.Settle();
+        play.Play.Wait(20);
+        Assert.Equal(["POST " + ServerNet.withdrawapply], asked);
+        Assert.Equal(2, play.Cash);
+        Assert.Equal(0, Records(play));
+    }
+
+    /// <summary>Writes down each request it passes on, as its method and route.</summary>
+    sealed class Watching(HttpMessageHandler inner, List<string> asked) : DelegatingHandler(inner)
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            lock (asked)
+                asked.Add(request.Method.Method + " " + request.RequestUri!.AbsolutePath);
+            return base.SendAsync(request, cancellationToken);
+        }
     }
 
     [Theory]

@@ -50,6 +50,10 @@ public sealed class NoviceFlowTests : EventFolderTests
             run.CashOut();
             run.Until(() => run.Shows(nameof(NWDTipsView)));
             Assert.False(run.Shows(nameof(NWDMainTaskView)));
+            // The thank-you tells only what the player will find: the wallet's history lists the regular cash-outs, never this one.
+            var thanks = string.Join(" ", run.Play.Find(nameof(NWDTipsView))!.Descendants().Select(node => node.GetComponent<Text>()?.Content));
+            Assert.Contains("on its way", thanks);
+            Assert.DoesNotContain("history", thanks, StringComparison.OrdinalIgnoreCase);
             Assert.Equal("true", run.Prefs.GetString(SaveKey.NoviceFinish));
             var records = run.Account["withdrawals"]!;
             Assert.Single(records);

@@ -205,7 +205,7 @@ public sealed class ZVSDKManager
         ZVSDK.LevelGift.FetchLevelGiftAward("", level, (ok, _) =>
         {
             if (!ok)
-                GameUtil.I?.ShowToast("Network error, please try again later");
+                GameUtil.I?.ShowToast(i18n.t("network_error"));
             else
                 success?.Invoke();
         }, true);

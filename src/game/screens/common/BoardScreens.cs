@@ -139,7 +139,7 @@ public static class BoardScreens
     static void Notice()
     {
         RewardWindows.RegisterControllers();
-        GameToastView.Show("Reach board level 5 mission complete!", 30, 2);
+        GameToastView.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("{0} mission complete!"), "Reach board level 5"), 30, 2);
     }
 
     /// <summary>A gallery page: the game starts, and once its board is ready the screen is prepared, shown and acted on.</summary>

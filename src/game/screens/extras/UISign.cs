@@ -16,7 +16,7 @@ public sealed class UISignItem : Component
             background.Sprite = done ? signed : unsigned;
         mGou?.Node.SetActive(done);
         if (mTitle is not null)
-            mTitle.Content = row.title;
+            mTitle.Content = i18n.t("sign_day", row.id.ToString(CultureInfo.InvariantCulture));
         if (mNum is not null)
             mNum.Content = row.value.ToString(CultureInfo.InvariantCulture);
     }

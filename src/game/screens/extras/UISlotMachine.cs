@@ -88,7 +88,7 @@ public sealed class UISlotMachine : BaseBasicsUI
         colCounter = 0;
         rollTweenList.Clear();
         if (mBtnStartTxt is not null)
-            mBtnStartTxt.Content = "Start";
+            mBtnStartTxt.Content = i18n.t("start");
         foreach (var reel in new[] { mContent1, mContent2, mContent3 })
             reel?.GetComponent<CanvasSortChild>()?.Sort();
         StartRoutine(Measure());

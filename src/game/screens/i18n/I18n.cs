@@ -126,6 +126,16 @@ public sealed class langs
         Init();
         return langsDict!.GetValueOrDefault(key);
     }
+
+    /// <summary>Every row of the table, each a language's text by its column.</summary>
+    public IEnumerable<Dictionary<string, string>> Rows
+    {
+        get
+        {
+            Init();
+            return langsDict!.Values;
+        }
+    }
 }
 
 /// <summary>The game's texts by key, in the current language, with up to three parameters.</summary>

@@ -5,7 +5,6 @@ public sealed class UITimingReward : BaseBasicsUI
 {
     public const string ClaimedKey = "TimingReward";
     public const string OpenTimeToast = "Open time: PM8:00-PM10:00";
-    public const string NetworkToast = "Network error，please try again later";
 
     public Button? mVideo, mClaim, mClose;
     public Text? mLeftDay;
@@ -97,7 +96,7 @@ public sealed class UITimingReward : BaseBasicsUI
             {
                 claimed = false;
                 ScreenParts.Track("timing_money_cliam_fail");
-                ScreenParts.Toast(NetworkToast);
+                ScreenParts.Toast(i18n.t("network_error_timed"));
                 return;
             }
             ScreenParts.Track("timing_money_cliam_suc");

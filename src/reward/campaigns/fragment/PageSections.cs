@@ -114,7 +114,8 @@ public sealed class GetPrizeItemView : IView
             return;
         m_MyPrizeItemData = prize;
         if (m_Text is not null)
-            m_Text.Content = "Not Enough Puzzles\n  Collect " + prize.maxcount.ToString(CultureInfo.InvariantCulture) + " Puzles could redeem\n " + prize.name;
+            m_Text.Content = LocalizationManager.LocalizationFromTerm("Not Enough Puzzles") + "\n  " + string.Format(CultureInfo.InvariantCulture,
+                LocalizationManager.LocalizationFromTerm("Collect {0} Puzles could redeem"), prize.maxcount) + "\n " + prize.name;
         LoadPicture(prize.img_drs, m_Image, Node);
     }
 }

@@ -157,6 +157,7 @@ public sealed class RaffleBetItem : Component
             }
             if (mRewardName is not null)
                 mRewardName.Content = data.title ?? "";
+            mRewardName?.Given = true;
         });
         var holds = !string.IsNullOrEmpty(data.no);
         mGetBetBtn?.Node.SetActive(!holds);
@@ -184,14 +185,16 @@ public sealed class RaffleBetItem : Component
         return (int)MathF.Round((data.inteval + 1 + minutes) * data.npc, MidpointRounding.ToEven);
     }
 
+    const string Joined = "{0} Participated";
+
     void SetJoined(int remaining, bool always)
     {
         if (mBetJoinNum is null || mData is null)
             return;
         if ((int)MathF.Round(mData.inteval * 3600, MidpointRounding.ToEven) - remaining < 60)
-            mBetJoinNum.Content = "0 Participated";
+            mBetJoinNum.Content = string.Format(CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm(Joined), 0);
         else if (always || (remaining > 0 && remaining % 60 == 0))
-            mBetJoinNum.Content = string.Format(CultureInfo.InvariantCulture, "{0} Participated", Participants(mData, remaining));
+            mBetJoinNum.Content = string.Format(CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm(Joined), Participants(mData, remaining));
     }
 
     protected override void Step()

@@ -108,6 +108,7 @@ public sealed class RaffleRecordItem : Component
     {
         mData = data;
         Set(mPrizeName, data.title);
+        mPrizeName?.Given = true;
         Set(mHistoryRound, data.round);
         Set(mMyNumber, data.no);
         Set(mWinNumber, data.luckyNo);

@@ -77,6 +77,7 @@ public sealed class SpinSettleWidget : BaseWidget
         }
         if (title is not null)
             title.Content = LocalizationManager.LocalizationFromTerm(data.title ?? "");
+        title?.Given = true;
         var ticket = ++shown;
         Assets.LoadFromWWW(data.icon ?? "", sprite =>
         {

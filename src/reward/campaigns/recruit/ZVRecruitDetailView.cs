@@ -48,6 +48,8 @@ public sealed class ZVRecruitDetailView : BaseView
             mTopTxt.Content = detail.content_top ?? "";
         if (mBottomTxt is not null)
             mBottomTxt.Content = detail.content_bottom ?? "";
+        mBottomTxt?.Given = true;
+        mTopTxt?.Given = true;
         AppsFlyerEventTracker.Track(Event("Recruitid_{0}_pageshow_touchoff"));
         Assets.LoadFromWWW(detail.img ?? "", sprite =>
         {

@@ -292,7 +292,12 @@ public sealed class MDGWithdrawTipsController() : MDGWindowController<MDGWithdra
 public sealed class MDGWithdrawTipsView : BaseView
 {
     public const string CoreText = "Congratulations！\n\nYou drawn {0} dollar from the prize pool!";
-    public const string PoolText = "Unfortunately, you are a step slower. The prize pool has been divided.\r\n\r\nBut you got {0} dollars in the prize pool.\r\n\r\nIt will be deposited into the cash balance.";
+
+    /// <summary>The pool's message, a sentence a row of the text table, with the share's amount in the second.</summary>
+    static readonly string[] PoolSentences =
+        ["Unfortunately, you are a step slower. The prize pool has been divided.", "But you got {0} dollars in the prize pool.", "It will be deposited into the cash balance."];
+
+    public static string PoolText => string.Join("\r\n\r\n", PoolSentences.Select(LocalizationManager.LocalizationFromTerm));
 
     public Node? CoreUser, AbandonView, DefultCoreUser;
     public Text? CoreLabel, PoolLabel;
@@ -335,7 +340,7 @@ public sealed class MDGWithdrawTipsView : BaseView
         CoreUser?.SetActive(v);
         DefultCoreUser?.SetActive(!v);
         if (v)
-            CoreLabel?.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, CoreText, MDGController.MicroTotal is { } total ? Money.Plain(total) : "");
+            CoreLabel?.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm(CoreText), MDGController.MicroTotal is { } total ? Money.Plain(total) : "");
     }
 
     public void SetAmout(float a) => PoolLabel?.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, PoolText,

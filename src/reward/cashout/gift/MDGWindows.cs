@@ -301,6 +301,7 @@ public sealed class MDGTaskItem : Component
         Data = data;
         ID = data.ID;
         TaskName?.Content = data.Title;
+        TaskName?.Given = true;
         TaskCount?.Content = TaskEvents.Whole(data.CurCount) + "/" + TaskEvents.Whole(data.TargetCount);
         TaskDisplayCash?.Content = "+" + TaskEvents.Plain(data.DisplayValue);
         var (sprite, clickable) = data.IsFinish ? (done, false) : data.IsDisabled ? (disabled, false) : (data.ID == MDGTaskConfig.Share_ID ? share : normal, true);
@@ -381,5 +382,5 @@ static class MDGViews
 
     public static MDGNumberScrollTool? Roller(Node window) => window.Find("Main/Amount") is { } amount ? amount.GetOrAddComponent<MDGNumberScrollTool>() : null;
 
-    public static string Contribution(float value) => "Your contribution:$" + Money.Of(value).ToString("N2", System.Globalization.CultureInfo.InvariantCulture);
+    public static string Contribution(float value) => LocalizationManager.LocalizationFromTerm("Your contribution:") + "$" + Money.Of(value).ToString("N2", System.Globalization.CultureInfo.InvariantCulture);
 }

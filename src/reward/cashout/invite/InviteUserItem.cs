@@ -45,6 +45,7 @@ public sealed class InviteTaskItem : Component
         titleImage?.Sprite = type == 1 ? titleBlue : titleRed;
         progressImage?.Sprite = type == 1 ? progressBlue : progressRed;
         titleText?.Content = task.title ?? "";
+        titleText?.Given = true;
         progressText?.Content = GameInviteController.Whole(task.level) + "/" + GameInviteController.Whole(task.levels);
     }
 

@@ -131,7 +131,7 @@ public sealed class NWDModel : BaseModel<NWDModel>
         if (task.IsFinish)
         {
             Global.Inst.GetController<GameToastController>()?.ShowMidDownTip(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "{0} mission complete!", task.title), MidDownSeconds);
+                LocalizationManager.LocalizationFromTerm("{0} mission complete!"), task.title), MidDownSeconds);
             AppsFlyerEventTracker.Track(eventGameTrack.littlecashout_QuestTask, "id", id);
         }
         Save();

@@ -7,7 +7,7 @@ namespace CobbleRoll.Reward;
 public static class NWDTemplates
 {
     public const string StartText = "New here? Finish a few easy tasks and cash out at once.";
-    public const string TipsText = "Your cash-out is on its way. It is reviewed first; see its state in the wallet's history.";
+    public const string TipsText = "Your cash-out is on its way. It is reviewed first, then paid.";
     static Vector2 ButtonSize => TaskEventArt.ButtonSize;
 
     public static void Register()

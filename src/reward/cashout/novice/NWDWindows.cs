@@ -282,6 +282,7 @@ public sealed class NWDTaskItem : Component
         mData = data;
         ID = data.id ?? "";
         m_TaskName?.Content = data.title ?? "";
+        m_TaskName?.Given = true;
         m_TaskCount?.Content = TaskEvents.Whole(data.nowValue) + "/" + TaskEvents.Whole(data.target);
         var share = ID == MDGTaskConfig.Share_ID;
         var (sprite, clickable) = data.IsFinish ? (m_DoneSprite, false)

@@ -60,7 +60,7 @@ public static class TaskEventPages
         {
             NoviceTasks(5, 2);
             Global.Inst.GetController<NWDMainTaskController>()!.Show(null);
-            GameToastView.Show("Reach board level 5 mission complete!", 30, 2);
+            GameToastView.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("{0} mission complete!"), "Reach board level 5"), 30, 2);
         });
         Add(nameof(NWDTipsView), "default", () => Global.Inst.GetController<NWDTipsController>()!.Show(null));
     }

@@ -40,6 +40,7 @@ public sealed class ConditionItem : Component
     public void SetData(WithdrawCondition data)
     {
         titleText?.Content = data.msg ?? "";
+        titleText?.Given = true;
         progressImage?.Rect?.SizeDelta = new Vector2(Width(data.status, data.target), 16);
         progressText?.Content = data.status.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / "
             + data.target.ToString(System.Globalization.CultureInfo.InvariantCulture);

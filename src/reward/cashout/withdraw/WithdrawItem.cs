@@ -42,8 +42,8 @@ public sealed class WithdrawItem : Component
         // Any other type gets the neutral look back, so a reused card never keeps its previous option's service.
         var (text, sprite) = paymentType switch
         {
-            Paypal => ("Paypal account transfer", paypalSprite),
-            MoneyPanel.GiftCard => ("Amazon gift card", amazonSprite),
+            Paypal => (LocalizationManager.LocalizationFromTerm("Paypal account transfer"), paypalSprite),
+            MoneyPanel.GiftCard => (LocalizationManager.LocalizationFromTerm("Amazon gift card"), amazonSprite),
             _ => (neutralText, neutralSprite),
         };
         paymentText?.Content = text;

@@ -71,7 +71,8 @@ public static class WithdrawRequestTemplate
             item.type = type;
             item.typeImage = Kit.Picture(row, "Icon", CashoutArt.Payment(type), new Vector2(-250, 0), new Vector2(66, 66));
             item.typeImage.PreserveAspect = true;
-            Kit.Label(row, Name(type), new Vector2(-20, 0), new Vector2(360, 50), 30, Voice.Body, TextAnchor.MiddleLeft, "Name");
+            // The cash app's tag is its service's own word; the other two are ours.
+            Kit.Label(row, Name(type), new Vector2(-20, 0), new Vector2(360, 50), 30, Voice.Body, TextAnchor.MiddleLeft, "Name").Given = type == WithdrawItem.CashApp;
             var shown = Kit.Switch(row, new Vector2(240, 0), out item.toggle);
             foreach (var part in shown.GetComponents<Image>().Concat(shown.Find("Knob")!.GetComponents<Image>()))
                 part.RaycastTarget = false;

@@ -105,6 +105,8 @@ public sealed class WithdrawRequestView : Component
         {
             accountInputTitle?.Content = title;
             confirmInputTitle?.Content = title;
+            accountInputTitle?.Given = true;
+            confirmInputTitle?.Given = true;
             accountPlaceholder?.Content = LocalizationManager.LocalizationFromTerm(placeholder!);
             confirmPlaceholder?.Content = LocalizationManager.LocalizationFromTerm(confirm!);
         }
@@ -209,9 +211,10 @@ public sealed class WithdrawRequestView : Component
             requestDelegate?.OnFailed(message);
             WithdrawInnerView.Toast(Failed);
             TrackWithdrawFail(option.costType, message);
-            // The server may have booked it though its answer was lost or cut off: the balances are read back from it, so that
-            // none is shown that has gone.
-            WithdrawFacade.ReadBackBalances(option.costType, withdrawType);
+            // An answer that was lost or cut off may hide a cash-out the server booked: the balances are read back from it, so
+            // that none is shown that has gone. A refusal it could say took nothing, and leaves them as they are.
+            if (reply.code is MsgAckRoot.Unanswered or MsgAckRoot.Undecodable)
+                WithdrawFacade.ReadBackBalances(option.costType, withdrawType);
             return;
         }
         requestDelegate?.OnSuccess();

@@ -39,7 +39,7 @@ public sealed class GameLoadingUI : BaseView
     protected override void Step()
     {
         if (mText is not null)
-            mText.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, (int)showTime);
+            mText.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm(Format), (int)showTime);
         showTime -= World.Current.Time.DeltaTime;
         if (showTime <= 0)
             Hide();
@@ -54,7 +54,7 @@ public sealed class GameLoadingUI : BaseView
         Kit.Frame(panel);
         var spinner = Kit.Picture(panel, "Spinner", Spinner, new Vector2(0, 36), new Vector2(110, 110));
         spinner.Node.AddComponent<SceneChangeTools>().m_ViewType = SceneChangeTools.AnimationType.RotateType;
-        var text = Kit.Label(panel, string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, 10), new Vector2(0, -62),
+        var text = Kit.Label(panel, string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm(Format), 10), new Vector2(0, -62),
             new Vector2(320, 50), 34, name: "Text");
         text.Wrap = false;
         return root;

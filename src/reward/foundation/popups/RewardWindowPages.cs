@@ -6,8 +6,8 @@ public static class RewardWindowPages
     public static void Register()
     {
         RewardWindows.Register();
-        Add(nameof(GameToastView), "centre", () => GameToastView.Show("Network error, please try again", 5, 1));
-        Add(nameof(GameToastView), "lower", () => GameToastView.Show("Invite sent to your friend, they will get a gift when they join, and so will you", 5, 2));
+        Add(nameof(GameToastView), "centre", () => GameToastView.Show(LocalizationManager.LocalizationFromTerm("Network error,please check your network connection"), 5, 1));
+        Add(nameof(GameToastView), "lower", () => GameToastView.Show(LocalizationManager.LocalizationFromTerm("Invite sent to your friend, they will get a gift when they join, and so will you"), 5, 2));
         Add(nameof(GameLoadingUI), "counting", () => GameEventManager.Dispatch(eventType.ShowLoading, true, 10), 1.2f);
         Add(nameof(RuleView), "default", () => Global.Inst.GetController<RuleController>()!.Show(12));
         Add(nameof(CommentView), "asking", () => Global.Inst.GetController<CommentController>()!.OpenWindow());
@@ -24,7 +24,7 @@ public static class RewardWindowPages
         Add(nameof(AdBannerView), "notice", () =>
         {
             Ads.ShowBanner();
-            GameToastView.Show("Spin the slots twice mission complete!", 5, 2);
+            GameToastView.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizationManager.LocalizationFromTerm("{0} mission complete!"), "Spin the slots twice"), 5, 2);
         });
         CashoutPages.Register();
     }
