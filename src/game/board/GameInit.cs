@@ -29,6 +29,7 @@ public sealed class GameInit : Component
         CollectSave.ReadConfig();
         LevelSave.ReadLevel();
         TurnSave.Resolve(LevelSave.levelJson);
+        SpinSave.Resolve();
         DefineLopkin.ReadAll();
     }
 
