@@ -30,6 +30,7 @@ public sealed class GameInit : Component
         LevelSave.ReadLevel();
         TurnSave.Resolve(LevelSave.levelJson);
         SpinSave.Resolve();
+        UIRewards.Resolve();
         DefineLopkin.ReadAll();
     }
 
