@@ -29,6 +29,8 @@ public sealed class GameInit : Component
         CollectSave.ReadConfig();
         LevelSave.ReadLevel();
         TurnSave.Resolve(LevelSave.levelJson);
+        SpinSave.Resolve();
+        UIRewards.Resolve();
         DefineLopkin.ReadAll();
     }
 

@@ -54,6 +54,8 @@ public sealed class ZVSDKManager
         Log.Info("-------------getRewardUse---------------");
         dictRWUser = ZVEntrance.Available();
         initFinished = true;
+        if (LoginUserInfo.SDKState == SDKState.Success)
+            SpendSave.Resolve();
         Game?.InitSDKResult();
         if (GetEntrance(ZVEntrance.EntranceType.ScoreArchivement))
             ZVSDK.Achievement.GetRewardLevel(static config => Game?.InitArchive(config));

@@ -8,6 +8,19 @@ namespace CobbleRoll.Game;
 /// </summary>
 public sealed class UIRewards : BaseBasicsUI
 {
+    /// <summary>
+    /// The prize owed while the window is up: the plain value from the landing that opened it, the rolled amount from the
+    /// roll's press. It is paid and dropped in one frame; a start that finds it pays it.
+    /// </summary>
+    public const string NoteKey = "rewardRollInFlight";
+
+    /// <summary>What the note holds: the cell's kind (cash or coins) and the amount.</summary>
+    public sealed class Owed
+    {
+        public Brick.BrickType kind;
+        public long amount;
+    }
+
     public Image? mMoneyIcon;
     public Text? mMoney;
     public List<Node> mCellList = [];
@@ -58,6 +71,55 @@ public sealed class UIRewards : BaseBasicsUI
         else if (brickType == Brick.BrickType.Coin)
         {
             SetMoney(TextFormatTool.FormatM(DefineLopkin.GetCoin()), coinSP);
+        }
+        Note(PlainValue());
+    }
+
+    long PlainValue() => brickType switch
+    {
+        Brick.BrickType.Dollar => DefineLopkin.GetDollarItemVal(),
+        Brick.BrickType.Coin => DefineLopkin.GetCoinItemVal(),
+        _ => 0,
+    };
+
+    static Preferences Store => World.Current.Services.Preferences;
+
+    void Note(long amount)
+    {
+        if (brickType is Brick.BrickType.Dollar or Brick.BrickType.Coin)
+            Store.SetString(NoteKey, FlatJson.ToJson(new Owed { kind = brickType, amount = amount }));
+    }
+
+    /// <summary>Pays what is owed and drops the note, in one change of the preferences.</summary>
+    static void Pay(Brick.BrickType kind, long amount)
+    {
+        if (kind == Brick.BrickType.Coin)
+        {
+            EventStrMa.Notify("GetCoin");
+            PlayerData.I.Diamond = (int)Math.Clamp(PlayerData.I.Diamond + amount, int.MinValue, int.MaxValue);
+        }
+        else if (kind == Brick.BrickType.Dollar)
+        {
+            EventStrMa.Notify("GetDollar");
+            PlayerData.I.AddDollar(amount);
+        }
+        Store.DeleteKey(NoteKey);
+    }
+
+    /// <summary>At start: what the last run's window owed, its roll rolled or not, is paid now.</summary>
+    public static void Resolve()
+    {
+        if (!Store.HasKey(NoteKey))
+            return;
+        if (FlatJson.TryFromJson<Owed>(Store.GetString(NoteKey)) is { kind: Brick.BrickType.Dollar or Brick.BrickType.Coin, amount: >= 0 } owed)
+        {
+            Pay(owed.kind, owed.amount);
+            Log.Info($"The reward roll the last run left open pays its {owed.amount}.");
+        }
+        else
+        {
+            Log.Warning("The note of the last reward roll cannot be read and is dropped: " + Store.GetString(NoteKey));
+            Store.DeleteKey(NoteKey);
         }
     }
 
@@ -116,6 +178,7 @@ public sealed class UIRewards : BaseBasicsUI
         var random = World.Current.Services.Random;
         var selectIndex = RandomIndex();
         Log.Info("reward roll picks " + selectIndex);
+        Note(Rolled(selectIndex));
         duration = isTest ? 3 : random.Range(3, 6);
         var laps = isTest ? 1 : random.Range(2, 5);
         var geshu = selectIndex + laps * mCellList.Count;
@@ -143,19 +206,20 @@ public sealed class UIRewards : BaseBasicsUI
         }).Ease(Ease.Linear).Delay(0.1f).Link(this).OnComplete(() => Pay(selectIndex));
     }
 
-    void Pay(int selectIndex)
+    long Rolled(int selectIndex)
     {
         var multiplier = double.Parse(ormList[selectIndex].val, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (brickType == Brick.BrickType.Coin)
+        return brickType switch
         {
-            EventStrMa.Notify("GetCoin");
-            PlayerData.I.Diamond += (int)(multiplier * DefineLopkin.GetCoin());
-        }
-        else if (brickType == Brick.BrickType.Dollar)
-        {
-            EventStrMa.Notify("GetDollar");
-            PlayerData.I.AddDollar((long)(multiplier * DefineLopkin.GetDollarRewards()));
-        }
+            Brick.BrickType.Coin => (int)(multiplier * DefineLopkin.GetCoin()),
+            Brick.BrickType.Dollar => (long)(multiplier * DefineLopkin.GetDollarRewards()),
+            _ => 0,
+        };
+    }
+
+    void Pay(int selectIndex)
+    {
+        Pay(brickType, Rolled(selectIndex));
         StartRoutine(GameUtil.I!.Delay(1.5f, () =>
         {
             rollTween?.Kill();
@@ -169,16 +233,7 @@ public sealed class UIRewards : BaseBasicsUI
         if (rollTween is not null || ScreenParts.Closing(this))
             return;
         ScreenParts.Tap();
-        if (brickType == Brick.BrickType.Dollar)
-        {
-            EventStrMa.Notify("GetDollar");
-            PlayerData.I.AddDollar(DefineLopkin.GetDollarItemVal());
-        }
-        else if (brickType == Brick.BrickType.Coin)
-        {
-            EventStrMa.Notify("GetCoin");
-            PlayerData.I.Diamond += DefineLopkin.GetCoinItemVal();
-        }
+        Pay(brickType, PlainValue());
         ScreenParts.Hide(this);
     }
 }

@@ -4,6 +4,8 @@ namespace CobbleRoll.Game;
 public sealed class UITimingReward : BaseBasicsUI
 {
     public const string ClaimedKey = "TimingReward";
+    /// <summary>The day of the year whose video was watched and whose cash is not yet claimed: the claim waits for the player.</summary>
+    public const string WatchedKey = "TimingRewardWatched";
     public const string OpenTimeToast = "Open time: PM8:00-PM10:00";
 
     public Button? mVideo, mClaim, mClose;
@@ -30,11 +32,15 @@ public sealed class UITimingReward : BaseBasicsUI
         ScreenParts.Track("timing_panel_show");
         if (mLeftDay is not null)
             mLeftDay.Content = ScreenParts.Number(ZVSDKManager.I.GetTimRewardLeft());
-        mVideoPanel?.SetActive(true);
-        mRewardPanel?.SetActive(false);
+        // A video watched today whose cash was not claimed (the game was closed in between) is not asked for again.
+        var watched = Store.GetInt(WatchedKey, -1) == TimeUtil.GetRealDateTime().DayOfYear;
+        mVideoPanel?.SetActive(!watched);
+        mRewardPanel?.SetActive(watched);
         isPlaying = false;
         claimed = false;
     }
+
+    static Preferences Store => World.Current.Services.Preferences;
 
     public static bool IsOpen(DateTime serverTime) => serverTime.Hour is >= 20 and < 22;
 
@@ -57,6 +63,7 @@ public sealed class UITimingReward : BaseBasicsUI
         }, () =>
         {
             isPlaying = false;
+            Store.SetInt(WatchedKey, TimeUtil.GetRealDateTime().DayOfYear);
             mVideoPanel?.SetActive(false);
             mRewardPanel?.SetActive(true);
             ScreenParts.Track("timing_video_suc");
@@ -102,7 +109,8 @@ public sealed class UITimingReward : BaseBasicsUI
             ScreenParts.Track("timing_money_cliam_suc");
             PlayParticle();
             StartRoutine(GameUtil.I!.Delay(1.5f, () => ScreenParts.Hide(this)));
-            World.Current.Services.Preferences.SetInt(ClaimedKey, TimeUtil.GetRealDateTime().DayOfYear);
+            Store.SetInt(ClaimedKey, TimeUtil.GetRealDateTime().DayOfYear);
+            Store.DeleteKey(WatchedKey);
             UIBasicsMa.GetUI<UIGame>()?.mBtnTimingReward?.Node.SetActive(false);
         });
     }

@@ -96,12 +96,11 @@ public sealed class UIShop : BaseBasicsUI
     {
         ScreenParts.Tap();
         ScreenParts.Track(track + "_dice_click");
-        ZVSDK.Withdraw.AccountPay(currency, price, paid =>
+        SpendSave.Buy(SpendSave.Dice, currency, price, BalanceDice, paid =>
         {
             if (paid)
             {
                 Log.Info("消耗成功");
-                PlayerData.I.DiceNum += BalanceDice;
                 ScreenParts.Toast(i18n.t("8", ScreenParts.Number(BalanceDice)));
                 ScreenParts.Track(track + "_dice_suc");
             }

@@ -10,6 +10,8 @@ public sealed partial class UILuckySpin
     public const int BOX_OTHER_MIN = 3;
     public const int BOX_OTHER_MAX = 6;
 
+    public const string BigRewardCountKey = "BigRewardCount", SmallRewardCountKey = "SmallRewardCount", BoxRewardBigKey = "BoxRewardBig";
+
     /// <summary>The first ten spins of a month, by slot number.</summary>
     public static readonly int[] fixedReward = [7, 2, 1, 8, 2, 8, 7, 1, 6, 1];
 
@@ -45,9 +47,9 @@ public sealed partial class UILuckySpin
         curGroup = store.GetInt("CurGroup");
         lotteryCount = store.GetInt("LotteryCount");
         lotteryGroupLeft = [.. IntArrays.Read(store, "LotteryGroupLeft")];
-        bigRewardCount = store.GetFloat("BigRewardCount");
-        smallRewardCount = store.GetFloat("SmallRewardCount");
-        boxRewardBig = store.GetInt("BoxRewardBig") > 0;
+        bigRewardCount = store.GetFloat(BigRewardCountKey);
+        smallRewardCount = store.GetFloat(SmallRewardCountKey);
+        boxRewardBig = store.GetInt(BoxRewardBigKey) > 0;
         lastResetTime = store.GetString("LastResetTime");
         checkinCount = store.GetInt("CheckinCountI");
         lastCheckinTime = store.GetString("LastCheckinTimeS");
@@ -61,9 +63,9 @@ public sealed partial class UILuckySpin
 
     public int CheckinCount { get => checkinCount; set => SetInt(ref checkinCount, value, "CheckinCountI"); }
 
-    public float BigRewardCount { get => bigRewardCount; set => SetFloat(ref bigRewardCount, value, "BigRewardCount"); }
+    public float BigRewardCount { get => bigRewardCount; set => SetFloat(ref bigRewardCount, value, BigRewardCountKey); }
 
-    public float SmallRewardCount { get => smallRewardCount; set => SetFloat(ref smallRewardCount, value, "SmallRewardCount"); }
+    public float SmallRewardCount { get => smallRewardCount; set => SetFloat(ref smallRewardCount, value, SmallRewardCountKey); }
 
     public bool BoxRewardBig
     {
@@ -73,7 +75,7 @@ public sealed partial class UILuckySpin
             if (boxRewardBig == value)
                 return;
             boxRewardBig = value;
-            Store.SetInt("BoxRewardBig", value ? 1 : 0);
+            Store.SetInt(BoxRewardBigKey, value ? 1 : 0);
         }
     }
 
@@ -175,33 +177,42 @@ public sealed partial class UILuckySpin
     public static string getPiecesFormat(float pieces) =>
         pieces * 10 % 10 > 0 ? pieces.ToString("F1", CultureInfo.InvariantCulture) : pieces.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The prize of one stopped spin: (icon, name, tip) for the result panel.</summary>
-    public (Sprite? Icon, string Name, string Tip) PayReward()
+    /// <summary>What the slot the lights will stop on pays; a box's cash is drawn here, with the slot.</summary>
+    public SpinSave.Spin Prize(int slotIndex)
     {
-        var data = PlayerData.I;
-        data.SpinCount += 1;
-        var slot = mSpinData[rewardTargetIdx];
-        if (slot.Type == RewardType.BIG || (slot.Type == RewardType.Box && !boxRewardBig))
+        var slot = mSpinData[slotIndex];
+        var spin = new SpinSave.Spin { slot = slotIndex, kind = slot.Type, pieces = slot.num };
+        switch (slot.Type)
         {
-            var pieces = slot.num;
-            if (slot.Type == RewardType.Box)
-            {
-                BoxRewardBig = true;
-                pieces = BOX_BIG_WIN;
-            }
-            BigRewardCount += pieces;
-            return Pieces(GetRewardData(RewardType.BIG), pieces, bigRewardCount);
+            case RewardType.Box when !boxRewardBig:
+                spin.kind = RewardType.BIG;
+                spin.pieces = BOX_BIG_WIN;
+                spin.box = true;
+                break;
+            case RewardType.Box:
+                spin.kind = RewardType.Cash;
+                spin.pieces = 0;
+                spin.cash = World.Current.Services.Random.Range(BOX_OTHER_MIN, BOX_OTHER_MAX + 1) * 100000;
+                break;
+            case RewardType.Cash:
+                spin.pieces = 0;
+                spin.cash = (int)slot.num;
+                break;
         }
-        if (slot.Type == RewardType.SMALL)
+        return spin;
+    }
+
+    /// <summary>Pays one stopped spin: (icon, name, tip) for the result panel.</summary>
+    public (Sprite? Icon, string Name, string Tip) PayReward(SpinSave.Spin spin)
+    {
+        SpinSave.Pay(spin);
+        LoadCounters();
+        return spin.kind switch
         {
-            SmallRewardCount += slot.num;
-            return Pieces(GetRewardData(RewardType.SMALL), slot.num, smallRewardCount);
-        }
-        var amount = slot.Type == RewardType.Box
-            ? World.Current.Services.Random.Range(BOX_OTHER_MIN, BOX_OTHER_MAX + 1) * 100000
-            : (int)slot.num;
-        data.AddDollar(amount);
-        return (GetRewardData(RewardType.Cash)?.Icon, i18n.t("38", TextFormatTool.FormatDollar(amount)), "");
+            RewardType.BIG => Pieces(GetRewardData(RewardType.BIG), spin.pieces, bigRewardCount),
+            RewardType.SMALL => Pieces(GetRewardData(RewardType.SMALL), spin.pieces, smallRewardCount),
+            _ => (GetRewardData(RewardType.Cash)?.Icon, i18n.t("38", TextFormatTool.FormatDollar(spin.cash)), ""),
+        };
     }
 
     static (Sprite?, string, string) Pieces(RewardData? prize, float pieces, float count)

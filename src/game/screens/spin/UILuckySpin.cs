@@ -48,6 +48,9 @@ public sealed partial class UILuckySpin : BaseBasicsUI
     [NonSerialized]
     Tween? speedTween;
     readonly Tween?[] marqueeTweens = new Tween?[2];
+    /// <summary>The spin whose lights are running, noted in the preferences until it is paid.</summary>
+    [NonSerialized]
+    SpinSave.Spin? drawn;
 
     protected override void Created()
     {
@@ -179,6 +182,8 @@ public sealed partial class UILuckySpin : BaseBasicsUI
         rewardTargetIdx = GetSpinRewardIdx() - 1;
         CheckRewardOverflow();
         LotteryCount += 1;
+        drawn = Prize(rewardTargetIdx);
+        SpinSave.Begin(drawn);
         loop = 8 * (turnsNumber + 1) - lightCurPos + rewardTargetIdx;
         var target = rewardTargetIdx < mSpinData.Length ? mSpinData[rewardTargetIdx] : null;
         var before = target?.Type switch { RewardType.BIG => bigRewardCount, RewardType.SMALL => smallRewardCount, _ => (float?)null };
@@ -233,7 +238,10 @@ public sealed partial class UILuckySpin : BaseBasicsUI
     {
         yield return new WaitSeconds(ShowReward ? 0.9f : 0.001f);
         isRolling = false;
-        var (icon, name, tip) = PayReward();
+        if (drawn is not { } spin)
+            yield break;
+        drawn = null;
+        var (icon, name, tip) = PayReward(spin);
         if (ImageAt(mRewardPanel, "bg/Item/icon") is { } image)
             image.Sprite = icon;
         if (TextAt(mRewardPanel, "bg/Item/name") is { } label)
@@ -275,13 +283,13 @@ public sealed partial class UILuckySpin : BaseBasicsUI
         if (isGetKeying)
             return;
         isGetKeying = true;
-        ZVSDK.Withdraw.AccountPay(currency, price, paid =>
+        var sent = SpendSave.Buy(SpendSave.Keys, currency, price, 1, paid =>
         {
             isGetKeying = false;
             if (paid)
             {
                 ScreenParts.Track(track + "_suc");
-                GainKey();
+                KeyGained();
             }
             else
             {
@@ -289,12 +297,19 @@ public sealed partial class UILuckySpin : BaseBasicsUI
                 ScreenParts.Track(track + "_fail");
             }
         });
+        if (!sent)
+            isGetKeying = false;
     }
 
     void GainKey()
     {
-        ScreenParts.Toast(i18n.t("30"));
         PlayerData.I.Keys += 1;
+        KeyGained();
+    }
+
+    void KeyGained()
+    {
+        ScreenParts.Toast(i18n.t("30"));
         UpdateBtnSpinUI();
     }
 
