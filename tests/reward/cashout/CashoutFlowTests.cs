@@ -94,6 +94,8 @@ public class CashoutFlowTests
         using var play = new CashoutSession(usd: 0, gold: 1_500_000);
         Open(play, WithdrawInnerView.TYPE_COIN);
         Assert.Contains("1000000 Coin for charge", play.Shown);
+        // The coins' worth at the first coin option's rate, a million coins to the dollar.
+        Assert.Equal("$1.5", play.Play.Find("WithdrawInnerView/BalancePanel")!.GetComponent<BalancePanel>()!.moneyTipsText!.Content);
         play.Click("CoinList/Content/Card1");
         Fill(play, Email, Email);
         play.Click("WithdrawBtn");

@@ -222,6 +222,26 @@ public class DealtGameTests
         Assert.Equal("destroy:DeveloperClose", heard.Calls[^1]);
         Assert.False(game == "scratch" ? Global.Inst.GetController<ScratchGameController>()!.IsOpen : Global.Inst.GetController<GameSlotController>()!.IsOpen);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_card_hands_its_prize_to_the_settle_popup_as_soon_as_the_reply_comes(int video)
+    {
+        using var run = new BoxStage();
+        run.Deal("blueblue__card", video);
+        ZVSDK.Multiple.Show(new Heard());
+        CardGameView? Card() => Global.Inst.GetController<CardGameController>()?.mBaseView as CardGameView;
+        run.Stage.Until(() => Card() is not null);
+        run.Stage.Seconds(0.6f);
+        run.Tap(Card()!.mOpenBtn!.Node);
+        if (video == 1)
+            run.Ads.Watch();
+        // The clock holds while the end request is out: the popup comes in the frames the reply lands in, with no reveal first.
+        var asked = run.Stage.Clock.Elapsed;
+        run.Stage.Until(() => run.Settle is { IsGone: false });
+        Assert.InRange(run.Stage.Clock.Elapsed - asked, 0, 0.1);
+    }
 }
 
 /// <summary>The practice-server stage with the end request scripted.</summary>

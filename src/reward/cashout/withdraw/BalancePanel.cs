@@ -100,7 +100,7 @@ public sealed class BalancePanel : BasePanel
     {
         coinText?.Content = Money.Short(Coins);
         // Without a usable rate the coins' worth in cash is left blank rather than guessed.
-        moneyTipsText?.Content = CoinWorth(list) is { } worth ? "≈ " + Sign(list) + Money.Short(worth) : "";
+        moneyTipsText?.Content = CoinWorth(list) is { } worth ? Sign(list) + Money.Short(worth) : "";
     }
 
     public void Layout()

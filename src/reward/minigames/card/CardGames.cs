@@ -15,8 +15,7 @@ public static class CardGames
     {
         if (!DealtGames.FirstTime(ref registered, VPath.CardGameView, Build, RegisterControllers))
             return;
-        Resources.Register(CardGameView.BackPath, () => Side("card-back", back: true));
-        Resources.Register(CardGameView.FacePath, () => Side("card-face", back: false));
+        Resources.Register(CardGameView.BackPath, Back);
         DealtGames.Enlist<CardGameController>("blueblue__card", (AdScene.CARD_VIDEO, AdScene.CARD_DOUBLE, AdScene.CARD_INS, AdScene.CARD_BANNER), nameof(CardGameView),
             MultipleTouch.BeforeOpening);
         Pages();
@@ -24,8 +23,8 @@ public static class CardGames
 
     public static void RegisterControllers() => Global.Inst.RegistController<CardGameController>();
 
-    /// <summary>The card's back (purple, with a diamond lattice) or its face (cream, lit from the middle), both in a gold frame.</summary>
-    static Sprite Side(string name, bool back) => new(name, new PaintedPicture(CardSize, (canvas, s) =>
+    /// <summary>The card's back: purple, with a diamond lattice, in a gold frame.</summary>
+    static Sprite Back() => new("card-back", new PaintedPicture(CardSize, (canvas, s) =>
     {
         var outer = new SKRect(4, 4, s.X - 4, s.Y - 12);
         using var fill = new SKPaint { IsAntialias = true };
@@ -35,12 +34,10 @@ public static class CardGames
         fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, outer.Top), new SKPoint(0, outer.Bottom), [new SKColor(0xFF, 0xE8, 0x66), new SKColor(0xFF, 0xAE, 0x1A), new SKColor(0xC9, 0x6F, 0x00)], SKShaderTileMode.Clamp);
         canvas.DrawRoundRect(outer, 30, 30, fill);
         var inner = new SKRect(outer.Left + 16, outer.Top + 16, outer.Right - 16, outer.Bottom - 16);
-        fill.Shader = back
-            ? SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), [new SKColor(0xB9, 0x8A, 0xFF), new SKColor(0x5B, 0x2F, 0xB5)], SKShaderTileMode.Clamp)
-            : SKShader.CreateRadialGradient(new SKPoint(s.X / 2, s.Y * 0.45f), s.Y * 0.5f, [SKColors.White, new SKColor(0xFF, 0xE7, 0xBD)], SKShaderTileMode.Clamp);
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom), [new SKColor(0xB9, 0x8A, 0xFF), new SKColor(0x5B, 0x2F, 0xB5)], SKShaderTileMode.Clamp);
         canvas.DrawRoundRect(inner, 20, 20, fill);
         fill.Shader = null;
-        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = back ? SKColors.White.WithAlpha(50) : new SKColor(0xFF, 0xAE, 0x1A, 90) };
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = SKColors.White.WithAlpha(50) };
         canvas.Save();
         canvas.ClipRoundRect(new SKRoundRect(inner, 20, 20), antialias: true);
         for (var k = -12; k < 12; k++)
@@ -73,9 +70,6 @@ public static class CardGames
         card.Node.AddComponent<Pulse>();
         var mark = Kit.Picture(card.Node, "mark", WheelArt.Hub(150), new Vector2(0, 8), new Vector2(150, 150));
         mark.Node.AddComponent<Twinkle>();
-        var prize = Kit.Picture(card.Node, "prize", null, new Vector2(0, 6), new Vector2(150, 150));
-        prize.PreserveAspect = true;
-        prize.Node.SetActive(false);
         var open = Kit.Button(panel, "", Tone.Green, new Vector2(0, -200), new Vector2(320, 104), out _, name: "OpenBtn");
         var table = Kit.Place(open, "table", new Vector2(0, 4), new Vector2(280, 76));
         var label = open.Find("Label")!;
@@ -94,11 +88,6 @@ public static class CardGames
     {
         Add("video", video: 1, null, 1);
         Add("free", video: 0, null, 3.5f);
-        Add("flipped", video: 0, view => view.Flip(new Adv
-        {
-            ads = new AdsAll { reality = new AdConfig() },
-            rewards = [new Balances { zichanleixing = 0, currency = "GOLD", total = "250000" }],
-        }), 0.5f);
     }
 
     static void Add(string state, int video, Action<CardGameView>? act, float seconds) =>
