@@ -35,15 +35,7 @@ public sealed class GiftCardKillTests
         public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{(Quit ? "quit" : "kill")} {Stage} +{Seconds} s");
     }
 
-    /// <summary>A driven game on the reward test panel, against the practice server in its folder or a server of its settings.</summary>
-    static AppProcess Start(string folder, string? settings = null)
-    {
-        var run = AppProcess.Drive(Now, reuse: folder, wait: false, settings: settings, scene: "rewards");
-        // The panel's buttons answer once the login has.
-        run.Until(() => run.Clickable(Entrance), 40);
-        run.Wait(3);
-        return run;
-    }
+    static AppProcess Start(string folder, string? settings = null) => RewardPanel.Start(folder, Now, Entrance, settings);
 
     /// <summary>
     /// Plays to the gift card: opens the raffle, spins and closes the prizes that are not it, then presses the spin that wins it,
@@ -137,13 +129,17 @@ public sealed class GiftCardKillTests
     /// <summary>The spins the server charged, the gift-card cash-outs it booked and the cards it still owes, from its ledger.</summary>
     static (int Spins, int Paid, int Owed) Ledger(string folder)
     {
-        var account = (JObject)JObject.Parse(File.ReadAllText(Path.Combine(folder, PracticeServer.LedgerFile)))["accounts"]![0]!;
+        var account = Account(folder);
         var spins = (int?)account["plays"]?["spin"]?["plays"] ?? 0;
         var paid = ((JArray?)account["withdrawals"] ?? []).Count(record => (int)record["way"]! == 4);
         return (spins, paid, (int?)account["giftCards"] ?? 0);
     }
 
     static void Seed(string folder) => GameRun.Seed(folder, Now, usd: 5, gold: 0, null, null);
+
+    /// <summary>The account's fields in the ledger of a data folder.</summary>
+    internal static JObject Account(string folder) =>
+        (JObject)JObject.Parse(File.ReadAllText(Path.Combine(folder, PracticeServer.LedgerFile)))["accounts"]![0]!;
 
     static readonly Moment[] Moments =
     [
@@ -199,23 +195,149 @@ public sealed class GiftCardKillTests
     public void A_gift_card_left_by_a_kill_is_offered_and_paid_once_by_a_real_server()
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-        using var ledger = new CobbleRoll.Tests.Game.Board.Folder();
         Seed(folder.Path);
-        File.Move(Path.Combine(folder.Path, PracticeServer.LedgerFile), Path.Combine(ledger.Path, PracticeServer.LedgerFile));
-        var files = new FileStore(ledger.Path);
-        using var server = new RealServer(new PracticeServer("gift-key", "gift-secret", new SteppedClock(Now), new Randomness(4), files));
-        var settings = Path.Combine(folder.Path, "settings.json");
-        File.WriteAllText(settings, new JObject { ["serverUrl"] = server.Root, ["appKey"] = "gift-key", ["appSecret"] = "gift-secret" }.ToString());
-
+        // On this seed of the server's draws a gift card comes within the ten spins the balance pays for.
+        using var server = new RewardPanel.Server(folder.Path, Now, seed: 4);
         int spins;
-        using (var run = Start(folder.Path, settings))
+        using (var run = Start(folder.Path, server.Settings))
         {
             spins = Play(run, new Moment(Stage.Prize, 0.5f));
             run.Kill();
         }
-        Assert.True(Again(folder.Path, settings), "the card the kill left was not offered again");
-        files.Drain();
-        Assert.Equal((spins, 1, 0), Ledger(ledger.Path));
-        Assert.Single(server.Paths, path => path == "/zhanghu/gudingqiafan");
+        Assert.True(Again(folder.Path, server.Settings), "the card the kill left was not offered again");
+        Assert.Equal((spins, 1, 0), Ledger(server.Ledger));
+        Assert.Single(server.Socket.Paths, path => path == "/zhanghu/gudingqiafan");
+    }
+}
+
+/// <summary>The real game on its reward test panel, where every campaign opens.</summary>
+static class RewardPanel
+{
+    /// <summary>
+    /// The practice server behind a real socket on this machine, with the ledger that was seeded into a data folder moved into a
+    /// folder of its own, and a settings file in the data folder that sends the game there.
+    /// </summary>
+    public sealed class Server : IDisposable
+    {
+        readonly CobbleRoll.Tests.Game.Board.Folder ledger = new();
+        readonly FileStore files;
+
+        public Server(string folder, DateTime now, int seed)
+        {
+            File.Move(Path.Combine(folder, PracticeServer.LedgerFile), Path.Combine(ledger.Path, PracticeServer.LedgerFile));
+            files = new FileStore(ledger.Path);
+            Socket = new RealServer(new PracticeServer("panel-key", "panel-secret", new SteppedClock(now), new Randomness(seed), files));
+            Settings = Path.Combine(folder, "settings.json");
+            File.WriteAllText(Settings, new JObject { ["serverUrl"] = Socket.Root, ["appKey"] = "panel-key", ["appSecret"] = "panel-secret" }.ToString());
+        }
+
+        public RealServer Socket { get; }
+
+        public string Settings { get; }
+
+        /// <summary>The folder of the server's ledger, with every write so far on the disk.</summary>
+        public string Ledger
+        {
+            get
+            {
+                files.Drain();
+                return ledger.Path;
+            }
+        }
+
+        public void Dispose()
+        {
+            Socket.Dispose();
+            ledger.Dispose();
+        }
+    }
+
+    /// <summary>A driven game on the panel, against the practice server in its folder or a server of its settings, once its login has answered.</summary>
+    public static AppProcess Start(string folder, DateTime now, string entrance, string? settings = null)
+    {
+        var run = AppProcess.Drive(now, reuse: folder, wait: false, settings: settings, scene: "rewards");
+        // The panel's buttons answer once the login has.
+        run.Until(() => run.Clickable(entrance), 40);
+        run.Wait(3);
+        return run;
+    }
+}
+
+/// <summary>
+/// The puzzle-piece wheel, from the video that pays for a spin to the spin's settle a lap later, with the real game killed or
+/// quit at moments after the video and started again: the play the video bought is settled exactly once.
+/// </summary>
+public sealed class FragmentPlayKillTests
+{
+    const string Entrance = "StatsDemo/Page/ShowFragment";
+    const string Start = "ZarvicSDK/UICamera/ZVFragmentController/WinBigPrizesView/Scroll/Content/LuckySpinItemView/Board/Start";
+    const string Collect = CobbleRoll.Tests.Playtest.PlayedGame.Video + "/Panel/Collect";
+
+    static readonly DateTime Now = new(2026, 6, 1, 10, 0, 0);
+
+    /// <summary>Seconds after the video's reward; the wheel settles after its first lap and a second, then lands a few seconds later.</summary>
+    static readonly (float Seconds, bool Quit)[] Moments = [(0, false), (0.3f, false), (1, false), (2, false), (3, false), (4.5f, false), (8, false), (1, true), (3, true)];
+
+    /// <summary>The wheel's plays the server counted today.</summary>
+    static int Plays(string folder) => (int?)GiftCardKillTests.Account(folder)["plays"]?["pieces.spins"]?["plays"] ?? 0;
+
+    /// <summary>Spins the wheel for a video and stops the game that many seconds after the video's reward.</summary>
+    static void SpinAndStop(string folder, (float Seconds, bool Quit) moment, string? settings = null)
+    {
+        using var run = RewardPanel.Start(folder, Now, Entrance, settings);
+        run.Click(Entrance);
+        run.Until(() => run.Clickable(Start), 20);
+        run.Click(Start);
+        run.Until(() => run.Clickable(Collect), 8);
+        run.Send("click " + Collect);
+        run.Wait(moment.Seconds);
+        if (moment.Quit)
+            run.Quit();
+        else
+            run.Kill();
+    }
+
+    /// <summary>The game again, a few seconds past its login, and quit; what it logged as a fault fails the test.</summary>
+    static void Again(string folder, string? settings = null)
+    {
+        using var again = RewardPanel.Start(folder, Now, Entrance, settings);
+        again.Wait(3);
+        again.Quit();
+        // The practice ledger names its prize pictures at its own address, which no picture host serves behind another server.
+        var faults = again.Faults.Where(fault => settings is null || !fault.Contains(PracticeServer.Address, StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join(" | ", faults));
+    }
+
+    [Fact]
+    public void A_wheel_spin_left_by_a_kill_is_settled_once_by_a_real_server()
+    {
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        using var server = new RewardPanel.Server(folder.Path, Now, seed: 1);
+        SpinAndStop(folder.Path, (1, false), server.Settings);
+        Assert.Equal(0, Plays(server.Ledger));
+        Again(folder.Path, server.Settings);
+        Assert.Equal(1, Plays(server.Ledger));
+        Assert.Single(server.Socket.Paths, path => path == "/game/event/end");
+    }
+
+    [Fact]
+    public void A_wheel_spin_paid_for_by_a_video_is_settled_once_whenever_the_game_stops_after_the_video()
+    {
+        var outcomes = new Dictionary<(float, bool), string>();
+        AppProcess.SideBySide(Moments, moment =>
+        {
+            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+            GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+            SpinAndStop(folder.Path, moment);
+            Again(folder.Path);
+            var plays = Plays(folder.Path);
+            var outcome = plays switch { 1 => "settled once", 0 => "lost", _ => $"settled {plays} times" };
+            lock (outcomes)
+                outcomes[moment] = outcome;
+        });
+        var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair => string.Create(CultureInfo.InvariantCulture,
+            $"{(pair.Key.Item2 ? "quit" : "kill")} +{pair.Key.Item1} s: {pair.Value}")));
+        Assert.True(outcomes.Values.All(outcome => outcome == "settled once"), report);
     }
 }
