@@ -49,6 +49,9 @@ sealed class PracticeAccount
 
     /// <summary>Raffle tickets bought, oldest first.</summary>
     public List<PracticeRaffleTicket> raffleTickets = [];
+
+    /// <summary>Gift cards won on the raffle's spin and not yet cashed out: each pays one gift-card cash-out.</summary>
+    public int giftCards;
 }
 
 /// <summary>The players and their balances, kept whole in one file of the data folder and replaced whole on every change.</summary>

@@ -99,7 +99,10 @@ sealed class WithdrawApplyExchange(ServerState state) : WithdrawalExchange(state
 sealed class FixedWithdrawExchange(ServerState state) : WithdrawalExchange(state)
 {
     /// <summary>The raffle's gift card and the test panel's: one dollar, as a gift card, in no list.</summary>
-    static readonly int[] GiftWays = [4, 8];
+    static readonly int[] GiftWays = [RaffleGiftCard, 8];
+
+    /// <summary>The way of the raffle spin's gift card, which pays only a card won and not yet cashed out.</summary>
+    const int RaffleGiftCard = 4;
 
     public override string Method => "POST";
 
@@ -125,6 +128,12 @@ sealed class FixedWithdrawExchange(ServerState state) : WithdrawalExchange(state
             return Reply.No("This cash-out has been taken already.");
         if (way == 3 && InvitationExchange.Completed - InvitationExchange.Targets * taken < InvitationExchange.Targets)
             return Reply.No("Not enough friends have finished their tasks yet.");
+        if (way == RaffleGiftCard)
+        {
+            if (account.giftCards <= 0)
+                return Reply.No("There is no gift card to cash out.");
+            account.giftCards--;
+        }
         return Book(account, Cash, way, payment, total);
     }
 }

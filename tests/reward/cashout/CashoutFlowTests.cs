@@ -183,6 +183,23 @@ public class CashoutFlowTests
     }
 
     [Fact]
+    public void TheRaffleGiftCardIsCashedOutOnlyAsOftenAsTheSpinWonIt()
+    {
+        using var play = new CashoutSession(usd: 0, gold: 0, giftCards: 1);
+        var listener = new Listener();
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            Open(play, RaffleGiftCard.Way, listener: listener);
+            play.Click("MoneyPanel/Panel/Content/List/Content/Card0");
+            Fill(play, Email, Email);
+            play.Click("WithdrawBtn");
+        }
+        Assert.Equal(["begin", "success", "begin", "failed: There is no gift card to cash out."], listener.Heard);
+        Assert.Equal(1, Records(play));
+        Assert.Equal(0, (int)Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["giftCards"]!);
+    }
+
+    [Fact]
     public void TheNoviceCashOutIsTakenOnceAndClosesTheWindow()
     {
         using var play = new CashoutSession(usd: 0, gold: 0);
@@ -211,7 +228,7 @@ public class CashoutFlowTests
     [InlineData(8)]
     public void AGiftCardCashOutIsSentOnceAndLeavesTheBalance(int way)
     {
-        using var play = new CashoutSession(usd: 2, gold: 0);
+        using var play = new CashoutSession(usd: 2, gold: 0, giftCards: way == RaffleGiftCard.Way ? 1 : 0);
         var listener = new Listener();
         Open(play, way, listener: listener);
         Assert.Contains("Amazon gift card", play.Shown);

@@ -147,7 +147,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
     /// </summary>
     /// <param name="wait">Waits until the board is up before answering; otherwise <see cref="WaitForBoard"/> does.</param>
     /// <param name="settings">A settings file the game starts with.</param>
-    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null)
+    /// <param name="scene">The first scene, when not the game's; the reward test panel has no board to wait for.</param>
+    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null, string? scene = null)
     {
         var owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
         var folder = reuse ?? owned!.Path;
@@ -156,6 +157,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
         List<string> args = ["drive", "--data", folder, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture)];
         if (settings is not null)
             args.AddRange(["--settings", settings]);
+        if (scene is not null)
+            args.AddRange(["--scene", scene]);
         var start = Child("CobbleRoll.Playtest.dll", args);
         var app = new AppProcess(new Process { StartInfo = start }, folder, owned).Begin();
         if (wait)

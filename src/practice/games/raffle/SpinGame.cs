@@ -43,9 +43,10 @@ sealed class SpinGame(ServerState state) : PlayedGame(state)
         return adv;
     }
 
+    /// <summary>The ring, its price and the gift cards won that wait for their cash-out.</summary>
     protected override JObject Extensions(PracticeAccount account) => new()
     {
-        ["spin"] = new JObject { ["cost"] = Cost, ["spins"] = new JArray(Cells.Select(Cell)) },
+        ["spin"] = new JObject { ["cost"] = Cost, ["spins"] = new JArray(Cells.Select(Cell)), ["giftcards"] = account.giftCards },
     };
 
     static JObject Cell((string id, string type, int amount, string title, string icon, int weight) cell) => new()
@@ -87,6 +88,9 @@ sealed class SpinGame(ServerState state) : PlayedGame(state)
         play.lastCurrency = currency;
         play.lastAmount = paid;
         play.doubled = won.type == GiftCard;
+        // The gift card is owed until its cash-out, which is booked in the same write as it is taken from here.
+        if (won.type == GiftCard)
+            account.giftCards++;
         State.Ledger.Save();
         var adv = Begin(account);
         adv["extensions"]!["spin"]!["spin"] = Cell(won);

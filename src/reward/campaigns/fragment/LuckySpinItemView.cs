@@ -61,6 +61,8 @@ public sealed class LuckySpinItemView : IView
         m_IsOpen = true;
         ZVFragmentWebRequestManager.Instance.ShowADSpin(DebrisConfig.game_reward, () =>
         {
+            // The video has paid for the spin, which settles after a lap: until then the play is noted as in flight.
+            FragmentPlay.Watched("");
             if (IsDestroyed || !Node.ActiveInScene)
             {
                 m_IsOpen = false;

@@ -176,7 +176,10 @@ public abstract class BubbleItemBase : PrizeItem
         BeforeGate();
         Playing = true;
         ZVFragmentWebRequestManager.Instance.ShowAdBubble(DebrisConfig.game_reward, () =>
-            ZVFragmentWebRequestManager.SettleBubble(m_AccountData.id ?? "", () => Settled(prize), Failed), () => Playing = false);
+        {
+            FragmentPlay.Watched(m_AccountData.id ?? "");
+            ZVFragmentWebRequestManager.SettleBubble(m_AccountData.id ?? "", () => Settled(prize), Failed);
+        }, () => Playing = false);
     }
 
     void Settled(BubbleItemData prize)

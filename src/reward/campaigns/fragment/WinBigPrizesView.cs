@@ -203,7 +203,18 @@ public sealed class ZVFragmentController : BaseController, IFragmentWindow
     public ZVFragmentView? mView => mBaseView as ZVFragmentView;
     public ViewDelegare? viewDelegare;
 
-    public ZVFragmentController() : base(nameof(ZVFragmentController), VPath.ZVFragmentView) { }
+    public ZVFragmentController() : base(nameof(ZVFragmentController), VPath.ZVFragmentView)
+    {
+        Inst = this;
+        // The bus keeps every handler; only the controller of this run acts on it.
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (ReferenceEquals(Inst, this))
+                FragmentPlay.Resume();
+        });
+    }
+
+    static ZVFragmentController? Inst;
 
     public void Show(ViewDelegare? viewDelegare)
     {

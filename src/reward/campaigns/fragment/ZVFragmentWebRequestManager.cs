@@ -52,9 +52,13 @@ public sealed class ZVFragmentWebRequestManager : Singletion<ZVFragmentWebReques
             // A settle that names no prize has paid nothing the player can be shown.
             if (model?.reward is null)
             {
+                // The server's refusal ends the play; after an answer that was lost or did not read, the next login asks again.
+                if (reply is not { code: 0 or MsgAckRoot.Unanswered or MsgAckRoot.Undecodable })
+                    FragmentPlay.Answered();
                 completion?.Invoke(false, reply?.msg ?? "", null);
                 return;
             }
+            FragmentPlay.Answered();
             if (reply!.data!.adv!.rewards is [{ total: { } total }, ..]
                 && float.TryParse(total, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount))
                 model.awardAmount = amount;

@@ -256,7 +256,7 @@ public sealed class RaffleBetItem : Component
                 ShowOrKeep(bought);
             controller.ShowCach(0);
             TrackBet(data.id, "1");
-        }, () => TrackBet(data.id, "0"));
+        }, _ => TrackBet(data.id, "0"));
     }
 
     static void TrackBet(int id, string result)

@@ -35,6 +35,9 @@ public sealed class RaffleSpinData
     public float cost;
     public List<RaffleSpinItemData>? spins;
     public RaffleSpinItemData? spin;
+
+    /// <summary>The gift cards won that wait for their cash-out, as the server counts them; none from a server that does not.</summary>
+    public int? giftcards;
 }
 
 /// <summary>One cell of the ring; "AMAZON_GIFTCARD" marks a gift card.</summary>
@@ -47,6 +50,9 @@ public sealed class RaffleSpinItemData
     public int amount;
     public string? title;
     public string? icon;
+
+    /// <summary>The one-unit gift card, which is cashed out through the cash-out window rather than claimed.</summary>
+    public bool IsGiftCardCashOut => type == GiftCard && amount == 1;
 }
 
 /// <summary>The gift-card cash-out's listener: it tracks the outcome and runs <see cref="success"/> once paid.</summary>

@@ -91,8 +91,12 @@ public sealed class RaffleSpinWidget : BaseWidget
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameEnsure);
         var controller = mCtr;
         controller?.ShowCach(-cost);
-        controller?.SendEnd(eGameCode.spin, null, OnSpun, () =>
+        if (controller is not null)
+            RaffleGiftCard.Spinning();
+        controller?.SendEnd(eGameCode.spin, null, OnSpun, reply =>
         {
+            // A refusal drew nothing; after an answer that was lost or did not read, the next login asks the server.
+            RaffleGiftCard.Spun(won: false, known: reply.code is not (0 or MsgAckRoot.Unanswered or MsgAckRoot.Undecodable));
             controller.ShowCach(cost);
             isRoll = false;
             Breathe(true);
@@ -102,6 +106,8 @@ public sealed class RaffleSpinWidget : BaseWidget
 
     void OnSpun(Adv adv)
     {
+        // Charged and drawn: a gift card won is noted before anything else, since it is paid only after the ring and the form.
+        RaffleGiftCard.Spun(won: RaffleExtensions.Spin(adv.extensions)?.spin is { IsGiftCardCashOut: true });
         // The server has charged and paid: a window closed meanwhile draws nothing, but its listener still hears of the prize.
         if (IsDestroyed || !Node.ActiveInScene)
         {

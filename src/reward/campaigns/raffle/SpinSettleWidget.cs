@@ -109,17 +109,20 @@ public sealed class SpinSettleWidget : BaseWidget
         if (mData is not { } data || mAdv is not { } adv)
             return;
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameEnsure);
-        if (data.type == RaffleSpinItemData.GiftCard && data.amount == 1)
+        if (data.IsGiftCardCashOut)
         {
             var outcome = new RaffleViewDelegate(() =>
             {
                 if (!IsDestroyed)
                     Hide();
             });
-            ZVLib.Instance.ShowSmallWithdrawView(4, (ok, message) =>
+            ZVLib.Instance.ShowSmallWithdrawView(RaffleGiftCard.Way, (ok, message) =>
             {
                 if (ok)
+                {
+                    RaffleGiftCard.Settled();
                     outcome.OnSettleCompleted(null);
+                }
                 else
                     outcome.OnFailed(ResultType.NetError);
             }, 1);
@@ -134,6 +137,9 @@ public sealed class SpinSettleWidget : BaseWidget
 
     void OnCloseBtn_Click()
     {
+        // A gift card closed unclaimed is the player's choice: it is no longer on its way to the cash-out.
+        if (mData?.IsGiftCardCashOut == true)
+            RaffleGiftCard.Settled();
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameCancel);
         AppsFlyerEventTracker.Track(eventGameTrack.Lucky_LuckySpin_getclick);
         Hide();

@@ -9,7 +9,19 @@ public sealed class ZVRaffleController : BaseController
     public ZVRaffleView? mView => mBaseView as ZVRaffleView;
     public ViewDelegare? mViewImp;
 
-    public ZVRaffleController() : base(nameof(ZVRaffleView), VPath.ZVRaffleView) => SetModel<ZVRaffleModel>();
+    public ZVRaffleController() : base(nameof(ZVRaffleView), VPath.ZVRaffleView)
+    {
+        Inst = this;
+        SetModel<ZVRaffleModel>();
+        // The bus keeps every handler; only the controller of this run acts on it.
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (ReferenceEquals(Inst, this))
+                RaffleGiftCard.Resume();
+        });
+    }
+
+    static ZVRaffleController? Inst;
 
     public override BaseView? OpenWindow()
     {
@@ -104,13 +116,14 @@ public sealed class ZVRaffleController : BaseController
             }
         }, showLoading);
 
-    public void SendEnd(eGameCode code, string? id, Action<Adv> onAnswer, Action onFailed) =>
+    /// <summary>One play of the game; <paramref name="onFailed"/> hears the reply that refused it, or that was lost or did not read.</summary>
+    public void SendEnd(eGameCode code, string? id, Action<Adv> onAnswer, Action<MsgAckRoot> onFailed) =>
         ServerNet.getInstance().EndGame(code.ToString(), new Exts { raffleId = id }, reply =>
         {
             if (reply is { code: 0, data.adv: { } adv })
                 onAnswer(adv);
             else
-                onFailed();
+                onFailed(reply);
         }, true);
 
     public void SendGetRecord(Action<List<RecordData>?> onList) =>

@@ -48,6 +48,8 @@ public sealed class RaffleServerTests
         Assert.Single(RaffleExtensions.Spin(adv.extensions)!.spins!, cell => cell.id == won.id);
         var cash = won.type == "USD" ? won.amount : 0;
         Assert.Equal(0.2m + cash, play.Ledger().usd);
+        // A gift card is owed until its cash-out, and the server says so.
+        Assert.Equal(won.type == RaffleSpinItemData.GiftCard ? 1 : 0, RaffleExtensions.Spin(adv.extensions)!.giftcards);
         if (won.type == RaffleSpinItemData.GiftCard)
             Assert.True(adv.doubled <= 1);
         else

@@ -15,13 +15,14 @@ sealed class CashoutSession : IDisposable
     readonly IGameHost before = Session.Host;
     readonly CobbleRoll.Tests.Game.Board.Folder? owned;
 
-    public CashoutSession(decimal usd, decimal gold, int activeDays = 1, string? folder = null, DateTime? now = null)
+    /// <param name="giftCards">The raffle spin's gift cards the server owes the player.</param>
+    public CashoutSession(decimal usd, decimal gold, int activeDays = 1, string? folder = null, DateTime? now = null, int giftCards = 0)
     {
         owned = folder is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
         Folder = folder ?? owned!.Path;
         if (folder is null)
             File.WriteAllText(Path.Combine(Folder, Ledger), $$"""
-                {"version":1,"accounts":[{"bid":"{{Bid}}","usd":{{usd}},"gold":{{gold}},"activeDays":{{activeDays}},"lastActiveDay":"2026-06-01","registered":"2026-05-30 10:00:00","userKey":"u-1","inviteCode":"ABCDEF"}]}
+                {"version":1,"accounts":[{"bid":"{{Bid}}","usd":{{usd}},"gold":{{gold}},"activeDays":{{activeDays}},"lastActiveDay":"2026-06-01","registered":"2026-05-30 10:00:00","userKey":"u-1","inviteCode":"ABCDEF","giftCards":{{giftCards}}}]}
                 """);
         Session.Host = new Host();
         Play = new Session(new SessionOptions(Data: Folder, Now: now ?? new DateTime(2026, 6, 1, 10, 0, 0)));

@@ -21,13 +21,16 @@ sealed class RaffleSession : IDisposable
     readonly IGameHost host = Session.Host;
     readonly CobbleRoll.Tests.Game.Board.Folder folder = new();
 
-    public RaffleSession(decimal usd, DateTime? now = null)
+    /// <param name="prefs">More preferences the game starts with.</param>
+    public RaffleSession(decimal usd, DateTime? now = null, JObject? prefs = null)
     {
         Folder = folder.Path;
         File.WriteAllText(Path.Combine(Folder, "practice.json"), $$"""
             {"version":1,"accounts":[{"bid":"{{Bid}}","usd":{{usd}},"gold":1000,"activeDays":1,"lastActiveDay":"2026-06-01","registered":"2026-05-30 10:00:00","userKey":"u-9","inviteCode":"RAFFLE"}]}
             """);
-        File.WriteAllText(Path.Combine(Folder, "prefs.json"), new JObject { ["UniqueData"] = """{"GAID":"g-raffle","BID":"raffle-device"}""" }.ToString());
+        var stored = prefs is null ? [] : (JObject)prefs.DeepClone();
+        stored["UniqueData"] = """{"GAID":"g-raffle","BID":"raffle-device"}""";
+        File.WriteAllText(Path.Combine(Folder, "prefs.json"), stored.ToString());
         AdAdapter.Presenter = Ads;
         ServerSettingInLogViewer.isTest = false;
         Session.Host = new AppScenes();
