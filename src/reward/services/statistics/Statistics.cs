@@ -20,6 +20,8 @@ public sealed class Statistics : Singletion<Statistics>
     // The bus lasts for the process; only the live counters count.
     static Statistics? live;
 
+    const int MaxCount = 1_000_000_000;
+
     public int successTimes;
     public readonly Dictionary<eventGameTrack, int> timesDic = [];
 
@@ -27,17 +29,19 @@ public sealed class Statistics : Singletion<Statistics>
 
     public Statistics()
     {
-        successTimes = preferences.GetInt(AdSuccessKey);
+        successTimes = preferences.GetInt(AdSuccessKey, 0, 0, MaxCount);
         try
         {
             if (preferences.GetString(TimesKey) is { Length: > 0 } text && JToken.Parse(text) is JObject saved)
                 foreach (var (name, count) in saved)
                     if (Enum.TryParse<eventGameTrack>(name, out var key) && count?.Type == JTokenType.Integer)
-                        timesDic[key] = (int)count;
+                        timesDic[key] = count is JValue { Value: long times } ? (int)Math.Clamp(times, 0, MaxCount) : MaxCount;
+                    else
+                        Engine.Log.Error($"The game counter {name} = {count} cannot be read and is left out.");
         }
         catch (Newtonsoft.Json.JsonException)
         {
-            ZVDebugBase.LogWarning("The game counters cannot be read and start again from zero.");
+            Engine.Log.Error("The game counters cannot be read and start again from zero.");
         }
         live = this;
         GameEventManager.AddEvent(eventType.Statistics, args =>
