@@ -211,6 +211,39 @@ public sealed class StorageTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Theory]
+    [InlineData("5", "int", 0, 10, "5", false)]
+    [InlineData("-5", "int", 0, 10, "0", true)]
+    [InlineData("2147483648", "int", 0, 10, "10", true)]
+    [InlineData("123456789012345678901234567890", "int", int.MinValue, int.MaxValue, "2147483647", true)]
+    [InlineData("-123456789012345678901234567890", "int", 0, 10, "0", true)]
+    [InlineData("\"5\"", "int", 0, 10, "7", true)]
+    [InlineData("2.0", "int", 0, 10, "7", true)]
+    [InlineData("true", "int", 0, 10, "7", true)]
+    [InlineData("[1]", "int", 0, 10, "7", true)]
+    [InlineData("0.25", "float", 0, 1, "0.25", false)]
+    [InlineData("NaN", "float", 0, 1, "7", true)]
+    [InlineData("1.5", "float", 0, 1, "1", true)]
+    [InlineData("3", "text", 0, 0, "fallback", true)]
+    public void A_stored_value_of_the_wrong_kind_or_range_reads_as_the_nearest_sane_one_and_is_said_once(string json, string kind, int min, int max,
+        string expected, bool said)
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"value\": " + json + "}");
+        using var log = new LogCapture();
+        var prefs = new Preferences(new FileStore(folder));
+        string Read() => kind switch
+        {
+            "int" => prefs.GetInt("value", 7, min, max).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "float" => prefs.GetFloat("value", 7, min, max).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => prefs.GetString("value", "fallback"),
+        };
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read());
+        Assert.Equal(said ? 1 : 0, log.Errors.Count(line => line.StartsWith(Preferences.FileName + ": value", StringComparison.Ordinal)));
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void Preferences_keep_numbers_and_texts_and_read_a_missing_or_foreign_value_as_the_default()
     {

@@ -44,7 +44,7 @@ public sealed class Preferences
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The whole number under the key; the fallback when it is absent or (said once in the log) no whole number.</summary>
-    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var value) ? WholeOf(key, value, fallback, "a whole number") : fallback;
+    public int GetInt(string key, int fallback = 0) => GetInt(key, fallback, int.MinValue, int.MaxValue);
 
     /// <summary>
     /// The whole number under the key, held to <paramref name="min"/>..<paramref name="max"/>: a stored value outside is read
@@ -54,11 +54,17 @@ public sealed class Preferences
     {
         if (!values.TryGetValue(key, out var value))
             return fallback;
-        var range = $"a whole number from {min} to {max}";
-        var whole = WholeOf(key, value, fallback, range);
+        var range = min == int.MinValue && max == int.MaxValue ? "a whole number" : $"a whole number from {min} to {max}";
+        if (value.Type is not JTokenType.Integer)
+        {
+            Report(key, value, range, fallback);
+            return fallback;
+        }
+        // Beyond a long, the file keeps the digits as they are; the game sees the nearest end of its range.
+        var whole = value is JValue { Value: System.Numerics.BigInteger big } ? (big.Sign < 0 ? long.MinValue : long.MaxValue) : (long)value;
         if (whole >= min && whole <= max)
-            return whole;
-        var held = Math.Clamp(whole, min, max);
+            return (int)whole;
+        var held = (int)Math.Clamp(whole, min, max);
         Report(key, value, range, held);
         return held;
     }
@@ -93,19 +99,6 @@ public sealed class Preferences
             return (string)value!;
         Report(key, value, "a text", fallback);
         return fallback;
-    }
-
-    int WholeOf(string key, JToken value, int fallback, string wanted)
-    {
-        if (value.Type is not JTokenType.Integer)
-        {
-            Report(key, value, wanted, fallback);
-            return fallback;
-        }
-        // Beyond a long, the file keeps the digits as they are; the game sees the nearest end of its own range.
-        if (value is JValue { Value: System.Numerics.BigInteger big })
-            return big.Sign < 0 ? int.MinValue : int.MaxValue;
-        return (int)Math.Clamp((long)value, int.MinValue, int.MaxValue);
     }
 
     // A damaged value is said once a run, however often it is read, until the game writes the key anew.

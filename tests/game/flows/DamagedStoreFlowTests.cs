@@ -20,13 +20,21 @@ public sealed class DamagedStoreFlowTests
     [InlineData("queue", "rows that no queue makes")]
     // A draw count below none picked a prize before the first.
     [InlineData("draws", "LotteryCount")]
+    // A reward game's counter too large for a whole number stopped the statistics at the reward layer's start.
+    [InlineData("counters", "The game counter User_is_channel")]
+    // Album keys that are no picture, or come again, filled the album's bar with pictures the player does not have.
+    [InlineData("album", "collectItem.json holds 3 keys")]
     public void A_damaged_ledger_queue_or_reward_value_is_set_right_with_one_line_and_the_game_goes_on(string what, string said)
     {
         var prefs = new Dictionary<string, object> { ["nextDiceTimeUn"] = 600, ["keysI"] = 1 };
         if (what == "draws")
             prefs["LotteryCount"] = -3;
+        if (what == "counters")
+            prefs[Statistics.TimesKey] = "{\"User_is_channel\":99999999999}";
         using var run = GameRun.Returning(Morning, usd: what == "ledger" ? -5m : 1m, prefs: prefs, prepare: folder =>
         {
+            if (what == "album")
+                File.WriteAllText(Path.Combine(folder, CollectSave.FileName), "{\"keyList\":[\"1\",\"1\",\"x\",\"70\",\"2\"]}");
             if (what == "queue")
                 File.WriteAllText(Path.Combine(folder, UploadDataManager.userEventTable),
                     EncryUtil.EntryData("[null,{\"times\":-3,\"date\":\"9999-01-01 00:00:00\",\"id\":\"far\"}]") + "\n");
@@ -34,6 +42,8 @@ public sealed class DamagedStoreFlowTests
 
         if (what == "ledger")
             Assert.Equal(0, LoginUserInfo.GetAccount(eCurrency.USD));
+        if (what == "album")
+            Assert.Equal(["1", "2"], CollectSave.item.keyList);
         if (what == "draws")
         {
             const string screen = "Canvas/UI/UILuckySpin", result = screen + "/RewardPanel/bg/";

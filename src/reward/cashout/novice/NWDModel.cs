@@ -124,8 +124,13 @@ public sealed class NWDModel : BaseModel<NWDModel>
             yield break;
         foreach (var (id, value) in stored)
             if (value is JObject task && task["nowValue"] is JValue { Type: JTokenType.Integer } now)
+            {
                 // A count is never below none, nor beyond what a whole number holds.
-                yield return (id, now.Value is long whole ? (int)Math.Clamp(whole, 0, int.MaxValue) : int.MaxValue);
+                var count = now.Value is long whole ? whole : now.Value is System.Numerics.BigInteger { Sign: < 0 } ? long.MinValue : long.MaxValue;
+                if (count is < 0 or > int.MaxValue)
+                    Engine.Log.Error($"The novice event's count of {id} is {now}; it is held to {Math.Clamp(count, 0, int.MaxValue)}.");
+                yield return (id, (int)Math.Clamp(count, 0, int.MaxValue));
+            }
             else
                 Engine.Log.Error($"The novice event's count of {id} cannot be read and starts again from zero.");
     }

@@ -22,6 +22,8 @@ public sealed class Statistics : Singletion<Statistics>
 
     const int MaxCount = 1_000_000_000;
 
+    static string? reportedTimes;
+
     public int successTimes;
     public readonly Dictionary<eventGameTrack, int> timesDic = [];
 
@@ -33,11 +35,25 @@ public sealed class Statistics : Singletion<Statistics>
         try
         {
             if (preferences.GetString(TimesKey) is { Length: > 0 } text && JToken.Parse(text) is JObject saved)
+            {
+                // Each instance reads the counters again; what is wrong with them is said once.
+                var say = text != reportedTimes;
+                reportedTimes = text;
                 foreach (var (name, count) in saved)
-                    if (Enum.TryParse<eventGameTrack>(name, out var key) && count?.Type == JTokenType.Integer)
-                        timesDic[key] = count is JValue { Value: long times } ? (int)Math.Clamp(times, 0, MaxCount) : MaxCount;
-                    else
-                        Engine.Log.Error($"The game counter {name} = {count} cannot be read and is left out.");
+                {
+                    if (!Enum.TryParse<eventGameTrack>(name, out var key) || count is not JValue { Type: JTokenType.Integer } whole)
+                    {
+                        if (say)
+                            Engine.Log.Error($"The game counter {name} = {count} cannot be read and is left out.");
+                        continue;
+                    }
+                    // A count is never below none, nor so large that the next game turns it negative.
+                    var times = whole.Value is long stored ? stored : whole.Value is System.Numerics.BigInteger { Sign: < 0 } ? long.MinValue : long.MaxValue;
+                    timesDic[key] = (int)Math.Clamp(times, 0, MaxCount);
+                    if (say && times is < 0 or > MaxCount)
+                        Engine.Log.Error($"The game counter {name} = {count} is held to {timesDic[key]}.");
+                }
+            }
         }
         catch (Newtonsoft.Json.JsonException)
         {
