@@ -80,8 +80,73 @@ sealed class Ledger
                 if (account.token is { Length: > 0 } clear)
                     account.tokenHash = HashOf(clear);
                 account.token = null;
+                if (Repair(account) is { Count: > 0 } repaired)
+                    Log.Error($"{FileName}: the account {account.bid} held what no play leaves in {string.Join(", ", repaired)}; it is held to none.");
                 byBid[account.bid] = account;
             }
+    }
+
+    /// <summary>
+    /// Holds an account to what the server can use: no balance, count or piece below none and no list missing. The names of
+    /// what was changed.
+    /// </summary>
+    static List<string> Repair(PracticeAccount account)
+    {
+        var repaired = new List<string>();
+        void Hold<T>(string name, ref T value, T least) where T : IComparable<T>
+        {
+            if (value.CompareTo(least) >= 0)
+                return;
+            value = least;
+            repaired.Add(name);
+        }
+        void Present<T>(string name, ref T? value) where T : class, new()
+        {
+            if (value is not null)
+                return;
+            value = new T();
+            repaired.Add(name);
+        }
+        Hold(nameof(account.gold), ref account.gold, 0m);
+        Hold(nameof(account.usd), ref account.usd, 0m);
+        Hold(nameof(account.activeDays), ref account.activeDays, 0);
+        Hold(nameof(account.checkinDays), ref account.checkinDays, 0);
+        Present(nameof(account.takenLevels), ref account.takenLevels!);
+        Present(nameof(account.takenCountdown), ref account.takenCountdown!);
+        Present(nameof(account.recruitJoined), ref account.recruitJoined!);
+        Present(nameof(account.plays), ref account.plays!);
+        Present(nameof(account.pieces), ref account.pieces!);
+        Present(nameof(account.withdrawals), ref account.withdrawals!);
+        Present(nameof(account.raffleTickets), ref account.raffleTickets!);
+        account.registered ??= "";
+        account.lastActiveDay ??= "";
+        account.lastDailyCashDay ??= "";
+        account.lastCheckinDay ??= "";
+        account.googleId ??= "";
+        account.userKey ??= "";
+        account.inviteCode ??= "";
+        account.tokenHash ??= "";
+        foreach (var (prize, count) in account.pieces.ToList())
+            if (count < 0)
+            {
+                account.pieces[prize] = 0;
+                repaired.Add(nameof(account.pieces));
+            }
+        foreach (var play in account.plays.Values)
+            if (play is { plays: < 0 })
+            {
+                play.plays = 0;
+                repaired.Add(nameof(account.plays));
+            }
+        if (account.plays.Any(static pair => pair.Value is null) || account.withdrawals.Contains(null!) || account.raffleTickets.Contains(null!))
+        {
+            foreach (var code in account.plays.Where(static pair => pair.Value is null).Select(static pair => pair.Key).ToList())
+                account.plays.Remove(code);
+            account.withdrawals.RemoveAll(static withdrawal => withdrawal is null);
+            account.raffleTickets.RemoveAll(static ticket => ticket is null);
+            repaired.Add("an empty entry");
+        }
+        return [.. repaired.Distinct()];
     }
 
     public IEnumerable<PracticeAccount> Accounts => byBid.Values;

@@ -131,6 +131,120 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void Each_damage_of_a_file_keeps_a_copy_of_its_own_up_to_a_bound()
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        var file = Path.Combine(folder, Preferences.FileName);
+        for (var damage = 0; damage < Disk.AsideCopies + 2; damage++)
+        {
+            File.WriteAllText(file, "{ broken " + damage);
+            File.SetLastWriteTimeUtc(file, new DateTime(2026, 1, 1).AddMinutes(damage));
+            _ = new Preferences(new FileStore(folder));
+            Assert.False(File.Exists(file));
+        }
+        var kept = Directory.GetFiles(folder, Preferences.FileName + "*.bad").Select(File.ReadAllText).Order().ToList();
+        // The newest ten are kept; the two oldest made room.
+        Assert.Equal(Enumerable.Range(2, Disk.AsideCopies).Select(damage => "{ broken " + damage).Order(), kept);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>
+    /// What stands where a file is first written, a folder (which a download could make), a link or a leftover, never stops its
+    /// saves: a leftover or a link goes, a folder is kept aside, and nothing is written through a link.
+    /// </summary>
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("link")]
+    [InlineData("leftover")]
+    public void The_store_saves_whatever_stands_where_its_temporary_file_goes(string what)
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        var temporary = Path.Combine(folder, Preferences.FileName + ".tmp");
+        var target = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(target, "untouched");
+        switch (what)
+        {
+            case "folder":
+                Directory.CreateDirectory(Path.Combine(temporary, "x"));
+                break;
+            case "link":
+                File.CreateSymbolicLink(temporary, target);
+                break;
+            default:
+                File.WriteAllText(temporary, "half a wri");
+                break;
+        }
+        using var log = new LogCapture();
+        var files = new FileStore(folder);
+        var prefs = new Preferences(files);
+        for (var save = 1; save <= 2; save++)
+        {
+            prefs.SetInt("dice", save);
+            prefs.Flush();
+            Assert.Equal(save, (int)JObject.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName)))["dice"]!);
+        }
+        Assert.Equal("untouched", File.ReadAllText(target));
+        Assert.False(Path.Exists(temporary));
+        Assert.DoesNotContain(log.Errors, line => line.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.Equal(what == "folder", Directory.Exists(Path.Combine(temporary + ".bad", "x")));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Two writers of one file in one process, two stores on one folder, take turns over its temporary file.</summary>
+    [Fact]
+    public void Two_writers_of_one_file_never_trip_over_its_temporary_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        using var log = new LogCapture();
+        var stores = new[] { new FileStore(folder), new FileStore(folder) };
+        Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
+        {
+            stores[i % 2].Write("shared.json", "{\"write\":" + i + "}");
+            stores[i % 2].Drain();
+        });
+        foreach (var store in stores)
+            store.Drain();
+        Log.Pump();
+        Assert.DoesNotContain(log.Errors, line => line.Contains("could not be saved", StringComparison.Ordinal));
+        Assert.StartsWith("{\"write\":", File.ReadAllText(Path.Combine(folder, "shared.json")), StringComparison.Ordinal);
+        Assert.Equal(["shared.json"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("5", "int", 0, 10, "5", false)]
+    [InlineData("-5", "int", 0, 10, "0", true)]
+    [InlineData("2147483648", "int", 0, 10, "10", true)]
+    [InlineData("123456789012345678901234567890", "int", int.MinValue, int.MaxValue, "2147483647", true)]
+    [InlineData("-123456789012345678901234567890", "int", 0, 10, "0", true)]
+    [InlineData("\"5\"", "int", 0, 10, "7", true)]
+    [InlineData("2.0", "int", 0, 10, "7", true)]
+    [InlineData("true", "int", 0, 10, "7", true)]
+    [InlineData("[1]", "int", 0, 10, "7", true)]
+    [InlineData("0.25", "float", 0, 1, "0.25", false)]
+    [InlineData("NaN", "float", 0, 1, "7", true)]
+    [InlineData("1.5", "float", 0, 1, "1", true)]
+    [InlineData("3", "text", 0, 0, "fallback", true)]
+    public void A_stored_value_of_the_wrong_kind_or_range_reads_as_the_nearest_sane_one_and_is_said_once(string json, string kind, int min, int max,
+        string expected, bool said)
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), "{\"value\": " + json + "}");
+        using var log = new LogCapture();
+        var prefs = new Preferences(new FileStore(folder));
+        string Read() => kind switch
+        {
+            "int" => prefs.GetInt("value", 7, min, max).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "float" => prefs.GetFloat("value", 7, min, max).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => prefs.GetString("value", "fallback"),
+        };
+        Assert.Equal(expected, Read());
+        Assert.Equal(expected, Read());
+        Assert.Equal(said ? 1 : 0, log.Errors.Count(line => line.StartsWith(Preferences.FileName + ": value", StringComparison.Ordinal)));
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void Preferences_keep_numbers_and_texts_and_read_a_missing_or_foreign_value_as_the_default()
     {
         using var stage = new Stage();

@@ -19,11 +19,12 @@ public sealed class RealServerTests : OnTheGame
         readonly Folder ledger = new();
         readonly Folder settings = new();
         readonly string shippedAddress = SDKConfigSetting.Instance.serverUrl;
+        readonly FileStore ledgerFiles;
 
         public Game()
         {
             var shipped = SDKConfigSetting.Instance;
-            Server = new PracticeServer(shipped.appKey, shipped.appSecret, new SteppedClock(Now), new Randomness(7), new FileStore(ledger.Path));
+            Server = new PracticeServer(shipped.appKey, shipped.appSecret, new SteppedClock(Now), new Randomness(7), ledgerFiles = new FileStore(ledger.Path));
             Socket = new RealServer(Server);
             File.WriteAllText(settings.File("settings.json"), new JObject { ["serverUrl"] = Socket.Root }.ToString());
             Session = new Session(new SessionOptions(Settings: settings.File("settings.json"), Now: Now));
@@ -47,6 +48,9 @@ public sealed class RealServerTests : OnTheGame
         {
             Session.Dispose();
             Socket.Dispose();
+            // The server's last save reaches its folder before the folder goes: a save still under way as the folder is
+            // removed would fail, and its line would land in the next game's log.
+            ledgerFiles.Drain();
             SDKConfigSetting.Instance.serverUrl = shippedAddress;
             CobbleRoll.App.Settings.Current = CobbleRoll.App.Settings.None;
             ledger.Dispose();

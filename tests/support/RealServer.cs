@@ -15,6 +15,9 @@ public sealed class RealServer : IDisposable
     readonly HttpMessageInvoker handler;
     readonly Task serving;
 
+    // The answers being made, so that a server is only gone once none of them still writes anything.
+    readonly ConcurrentDictionary<Task, bool> answers = new();
+
     public RealServer(HttpMessageHandler handler)
     {
         this.handler = new HttpMessageInvoker(handler, disposeHandler: false);
@@ -63,7 +66,9 @@ public sealed class RealServer : IDisposable
             {
                 return;
             }
-            _ = Task.Run(() => Answer(context));
+            var answering = Task.Run(() => Answer(context));
+            answers[answering] = true;
+            _ = answering.ContinueWith(done => answers.TryRemove(done, out _), TaskScheduler.Default);
         }
     }
 
@@ -110,6 +115,7 @@ public sealed class RealServer : IDisposable
     {
         listener.Close();
         serving.Wait(TimeSpan.FromSeconds(5));
+        Task.WaitAll([.. answers.Keys], TimeSpan.FromSeconds(10));
         handler.Dispose();
     }
 }

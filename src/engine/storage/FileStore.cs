@@ -102,11 +102,13 @@ public sealed class FileStore(string folder, Disk? disk = null)
         var name = Path.GetFileName(path);
         try
         {
+            // An earlier copy set aside stays: each damage has a copy of its own, up to a bound.
+            var aside = Disk.AsideName(path);
             if (Directory.Exists(path))
-                Directory.Move(path, path + ".bad");
+                Directory.Move(path, aside);
             else
-                File.Move(path, path + ".bad", overwrite: true);
-            Log.Error($"{name} cannot be used and was set aside as {name}.bad. {reason}");
+                File.Move(path, aside);
+            Log.Error($"{name} cannot be used and was set aside as {Path.GetFileName(aside)}. {reason}");
         }
         catch (Exception failure) when (IsFileError(failure))
         {

@@ -36,6 +36,12 @@ public sealed class GameInit : Component
 
     protected override void Started()
     {
+        // A countdown longer than one refill cannot come from play: it would hold the dice back for as long as it says.
+        if (PlayerData.I.NextDiceTime > DefineLopkin.GetDiceTime())
+        {
+            Log.Error($"The next die is stored as {PlayerData.I.NextDiceTime} s away, longer than a refill; it comes in {DefineLopkin.GetDiceTime()} s.");
+            PlayerData.I.NextDiceTime = DefineLopkin.GetDiceTime();
+        }
         // A run that crashed or was killed stored no leave time: it was away since it was last seen.
         if (string.IsNullOrEmpty(PlayerData.I.OffLineTime))
             PlayerData.I.OffLineTime = PlayerData.I.LastSeen;
@@ -78,7 +84,7 @@ public sealed class GameInit : Component
             return;
         if (!DateTime.TryParseExact(data.OffLineTime, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var left))
         {
-            Log.Warning("The leave time \"" + data.OffLineTime + "\" cannot be read; nothing is credited.");
+            Log.Error("The leave time \"" + data.OffLineTime + "\" cannot be read; nothing is credited.");
             data.OffLineTime = "";
             return;
         }

@@ -95,6 +95,102 @@ public sealed class StartupTests
     }
 
     /// <summary>
+    /// A stored value that play never leaves (out of range, too large for the game, of the wrong type, or a turn note that no
+    /// turn writes) is read as the nearest sane one with one line in the log, and the game goes on: GO moves the piece and the
+    /// counters show what the player holds.
+    /// </summary>
+    [Theory]
+    [InlineData("diceIndexUn", "-5", 0, "diceIndexUn")]
+    [InlineData("diceIndexUn", "\"two\"", 0, "diceIndexUn")]
+    [InlineData("diceIndexUn", "2.5", 0, "diceIndexUn")]
+    [InlineData("diceNumUn", "-5", 0, "diceNumUn")]
+    [InlineData("diceNumUn", "123456789012345678901234567890", PlayerData.MaxCount, "diceNumUn")]
+    [InlineData("keysI", "2147483648", PlayerData.MaxCount, "keysI")]
+    [InlineData("keysI", "-1", 0, "keysI")]
+    [InlineData("dollarUn", "-300000", 0, "dollarUn")]
+    [InlineData("dollarUn", "true", 0, "dollarUn")]
+    [InlineData("isAudioUn", "2", 1, "isAudioUn")]
+    [InlineData("levelNumUn", "0", 1, "levelNumUn")]
+    [InlineData("levelNumUn", "77", 3, "Level 77")]
+    [InlineData("circlesI", "-4", 0, "circlesI")]
+    [InlineData("archiveStepI", "-50", 0, "archiveStepI")]
+    [InlineData("nextDiceTimeUn", "999999999", 900, "next die")]
+    [InlineData("BuildingsPieces", "\"AQEAAAD7////AgAAAAMAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA==\"", 0, "BuildingsPieces")]
+    [InlineData(TurnSave.Key, "\"{\\\"stage\\\":1,\\\"level\\\":1,\\\"from\\\":-1,\\\"diceIndex\\\":-5,\\\"price\\\":0,\\\"to\\\":0}\"", 0, "note of the last turn")]
+    [InlineData(TurnSave.Key, "\"{\\\"stage\\\":2,\\\"level\\\":1,\\\"from\\\":-1,\\\"diceIndex\\\":0,\\\"price\\\":-2000000000,\\\"to\\\":0}\"", 0, "note of the last turn")]
+    public void A_damaged_stored_value_is_held_to_a_sane_one_with_one_line_and_the_game_goes_on(string key, string json, int expected, string said)
+    {
+        using var folder = new Folder();
+        // A refill a while off, so that the dice held are the ones stored.
+        var prefs = new Newtonsoft.Json.Linq.JObject { ["dollarUn"] = 1000, ["nextDiceTimeUn"] = 600 };
+        prefs[key] = Newtonsoft.Json.Linq.JToken.Parse(json);
+        File.WriteAllText(folder.File(Preferences.FileName), prefs.ToString());
+        using var log = new LogCapture();
+        using var session = Play.Start(folder.Path);
+
+        var data = PlayerData.I;
+        var read = key switch
+        {
+            "diceIndexUn" or TurnSave.Key => data.DiceIndex,
+            "diceNumUn" => data.DiceNum,
+            "keysI" => data.Keys,
+            "dollarUn" => data.Dollar,
+            "isAudioUn" => data.IsAudio,
+            "levelNumUn" => LevelLoad.I!.curLevelInfo!.id,
+            "circlesI" => data.Circles,
+            "archiveStepI" => data.ArchiveStep,
+            "nextDiceTimeUn" => data.NextDiceTime,
+            _ => data.Buildings_Pieces.Min(),
+        };
+        // The countdown has run for the seconds the board took to come.
+        if (key == "nextDiceTimeUn")
+            Assert.InRange(read, expected - 30, expected);
+        else
+            Assert.Equal(expected, read);
+        Assert.Single(log.Lines, line => line.Kind is LogKind.Warning or LogKind.Error && line.Text.Contains(said, StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Exception);
+
+        var dice = data.DiceNum;
+        string Shown() => System.Text.RegularExpressions.Regex.Replace(Play.Screen(session)!.mDiceTxt!.Content, "<[^>]*>", "");
+        Assert.Equal(dice + "/" + DefineLopkin.GetDiceMaxNum(), Shown());
+        if (dice == 0)
+        {
+            // No die to throw: GO offers the shop, and the refill goes on.
+            Assert.Null(session.Click("DiceButton"));
+            Assert.True(session.Find("Canvas/UI/UIShop")?.ActiveInScene);
+            return;
+        }
+        var from = Role.I!.brickIndex;
+        Play.Roll(session);
+        Assert.True(Role.I!.brickIndex > from, "GO did not move the piece");
+        Assert.Equal(dice - 1, data.DiceNum);
+        Assert.Equal(data.DiceNum + "/" + DefineLopkin.GetDiceMaxNum(), Shown());
+        Assert.True(data.Keys >= 0 && data.Dollar >= 0 && data.DiceIndex >= 0);
+        Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Exception);
+    }
+
+    /// <summary>A folder where a save is first written (a download could make one) is set aside, and the game's saves go on.</summary>
+    [Theory]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("levelJson.json.tmp")]
+    public void A_folder_where_a_save_is_first_written_does_not_stop_the_saves(string temporary)
+    {
+        using var folder = new Folder();
+        Directory.CreateDirectory(Path.Combine(folder.File(temporary), "x"));
+        using (var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diceNumUn"] = 50, ["nextDiceTimeUn"] = 600 }))
+        {
+            Play.Roll(session);
+            Assert.DoesNotContain(session.Faults, line => line.Text.Contains("could not be saved", StringComparison.Ordinal));
+            session.Quit();
+        }
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(Preferences.FileName)));
+        Assert.Equal(49, (int)prefs["diceNumUn"]!);
+        var board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)).TrimStart('\uFEFF'));
+        Assert.Equal(4, (int)board["playerIndex"]!);
+        Assert.True(Directory.Exists(Path.Combine(folder.File(temporary + ".bad"), "x")));
+    }
+
+    /// <summary>
     /// The files a turn cut short leaves: the die spent with the piece still on its first cell, or the landing's cash paid
     /// before the board with the piece on the landing cell was written. The first comes back undone, the second done.
     /// </summary>

@@ -121,22 +121,5 @@ public static class ABVersion
 /// <summary>Replaces a file whole: a temporary file beside it, flushed, then renamed over it.</summary>
 static class SafeFile
 {
-    public static void Replace(string path, byte[] content)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temporary);
-            throw;
-        }
-    }
+    public static void Replace(string path, byte[] content) => Disk.ReplaceFile(path, content);
 }

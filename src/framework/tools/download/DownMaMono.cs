@@ -193,7 +193,10 @@ public sealed class DownMaMono : MaMono<DownMaMono>
         }
         if (!full.StartsWith(root, StringComparison.Ordinal) || full.Length == root.Length)
             return "a name outside the folder";
-        if (OwnFiles.Contains(Path.GetRelativePath(root, full)))
+        // The program's own files and what goes with them (NAME.tmp, NAME.bad, NAME.1.bad): a folder of that name, too,
+        // would stand in the way of their next save.
+        var first = Path.GetRelativePath(root, full).Split(Path.DirectorySeparatorChar)[0].TrimEnd('.', ' ');
+        if (OwnFiles.Any(own => first.Equals(own, StringComparison.OrdinalIgnoreCase) || first.StartsWith(own + ".", StringComparison.OrdinalIgnoreCase)))
             return "the name of one of the program's own files";
         return null;
     }

@@ -47,13 +47,8 @@ public static class RefLineToObjectTool
             var value = field.GetValue(t);
             text.Append(field.Name).Append(fuhao).Append(value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value).Append("\r\n");
         }
-        if (File.Exists(path))
-            File.WriteAllText(path, text.ToString(), new UnicodeEncoding(false, true));
-        else
-        {
-            if (Path.GetDirectoryName(path) is { Length: > 0 } folder)
-                Directory.CreateDirectory(folder);
-            File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
-        }
+        // Replaced whole through the one file writer, so that a write cut short leaves the old file.
+        Encoding encoding = File.Exists(path) ? new UnicodeEncoding(false, true) : new UTF8Encoding(false);
+        SafeFile.Replace(path, [.. encoding.GetPreamble(), .. encoding.GetBytes(text.ToString())]);
     }
 }

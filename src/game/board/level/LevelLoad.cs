@@ -42,6 +42,9 @@ public sealed class LevelLoad : Component
         curLevelInfo = LevelOrm.Get(level);
         if (curLevelInfo is null)
         {
+            // One past the last level is the way on after it; any other is no level of the game's.
+            if (LevelOrm.Get(level - 1) is null)
+                Log.Error($"Level {level} is not one of the game's; the game goes on at level 3.");
             data.LevelNum = 3;
             level = 3;
             curLevelInfo = LevelOrm.Get(3)!;
@@ -73,7 +76,7 @@ public sealed class LevelLoad : Component
         else
         {
             if (save.isSave && save.levelNum == level)
-                Log.Warning("The saved board does not fit level " + level + "; it is dealt anew.");
+                Log.Error("The saved board does not fit level " + level + "; it is dealt anew.");
             LevelSave.Forget();
             if (curLevelInfo.randomLevel)
             {

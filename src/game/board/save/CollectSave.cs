@@ -17,7 +17,12 @@ public static class CollectSave
     {
         item = World.Current.Services.Files.Read(FileName, FlatJson.TryFromJson<CollectItem>) ?? new CollectItem();
         item.keyList ??= [];
-        item.keyList.RemoveAll(static key => key is null);
+        // Only the fifty pictures' keys, each once: anything else would fill the bar with pictures the player does not have.
+        var kept = item.keyList.Where(static key => key is not null && int.TryParse(key, System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var picture) && picture < UICollect.Total && key == picture.ToString(System.Globalization.CultureInfo.InvariantCulture)).Distinct().ToList();
+        if (kept.Count != item.keyList.Count)
+            Log.Error($"{FileName} holds {item.keyList.Count - kept.Count} keys that are no picture or come again; they are left out.");
+        item.keyList = kept;
     }
 
     public static void SaveConfig() => World.Current.Services.Files.Write(FileName, FlatJson.ToJson(item));

@@ -35,9 +35,14 @@ public static class TurnSave
 
     static Preferences Store => World.Current.Services.Preferences;
 
-    /// <summary>The note, or null when no turn is under way or the note cannot be read.</summary>
+    /// <summary>The note, or null when no turn is under way or the note cannot be read or holds what no turn leaves.</summary>
     public static Turn? Current =>
-        Store.GetString(Key) is { Length: > 0 } text && FlatJson.TryFromJson<Turn>(text) is { stage: >= Stage.Rolled and <= Stage.Landed } turn ? turn : null;
+        Store.GetString(Key) is { Length: > 0 } text && FlatJson.TryFromJson<Turn>(text) is
+        {
+            stage: >= Stage.Rolled and <= Stage.Landed, diceIndex: >= 0 and <= PlayerData.MaxCount, price: >= 0, from: >= -1, to: >= -1,
+        } turn
+            ? turn
+            : null;
 
     /// <summary>A turn has begun and its piece has not landed: the board file keeps the place it left from.</summary>
     public static bool InFlight => Current is { stage: Stage.Rolled or Stage.Spent };
@@ -95,7 +100,7 @@ public static class TurnSave
     {
         if (Store.HasKey(Key) && Current is null)
         {
-            Log.Warning("The note of the last turn cannot be read and is dropped: " + Store.GetString(Key));
+            Log.Error("The note of the last turn cannot be read and is dropped: " + Store.GetString(Key));
             Store.DeleteKey(Key);
             return;
         }
@@ -121,7 +126,7 @@ public static class TurnSave
         var data = PlayerData.I;
         data.DiceIndex = turn.diceIndex;
         if (turn.price != 0)
-            data.Dollar += turn.price;
+            data.AddDollar(turn.price);
         if (turn.stage == Stage.Spent)
             data.DiceNum += 1;
     }

@@ -34,6 +34,15 @@ public sealed class PlayerData
     public const string BuildingsPiecesKey = "BuildingsPieces";
     public const int BuildingCount = 12;
 
+    /// <summary>
+    /// The most a stored count is read as: far beyond what play reaches, and far enough below the largest whole number that
+    /// what play adds to it never turns it negative.
+    /// </summary>
+    public const int MaxCount = 1_000_000_000;
+
+    /// <summary>A building's entry once its gift was claimed.</summary>
+    public const int ClaimedMark = UIAnimals.Claimed;
+
     int levelNum = 1;
     int countLevelNum = 1;
     int diamond;
@@ -143,30 +152,43 @@ public sealed class PlayerData
             Buildings_Pieces = new int[BuildingCount];
             SaveBuildingPieces();
         }
-        levelNum = store.GetInt(levelNumUn, 1);
-        countLevelNum = store.GetInt(countLevelNumUn, 1);
-        diamond = store.GetInt(diamondUn);
-        dollar = store.GetInt(dollarUn);
-        isAudio = store.GetInt(isAudioUn, 1);
-        isShake = store.GetInt(isShakeUn, 1);
+        else if (Enumerable.Range(0, BuildingCount).Any(i => HeldPieces(i) != Buildings_Pieces[i]))
+        {
+            Log.Error($"{BuildingsPiecesKey} holds {string.Join(",", Buildings_Pieces)}; each count is held to 0 to its building's pieces.");
+            for (var i = 0; i < BuildingCount; i++)
+                Buildings_Pieces[i] = HeldPieces(i);
+            SaveBuildingPieces();
+        }
+        // Each number is held to what the game can use; one that is not is read as the nearest it can, and the log says so.
+        levelNum = store.GetInt(levelNumUn, 1, 1, MaxCount);
+        countLevelNum = store.GetInt(countLevelNumUn, 1, 1, MaxCount);
+        diamond = store.GetInt(diamondUn, 0, 0, MaxCount);
+        dollar = store.GetInt(dollarUn, 0, 0, int.MaxValue);
+        isAudio = store.GetInt(isAudioUn, 1, 0, 1);
+        isShake = store.GetInt(isShakeUn, 1, 0, 1);
         signTime = store.GetString(signTimeUn);
         collectItem = store.GetString(collectItemUn);
-        diceNum = store.GetInt(diceNumUn, 100);
-        levelCircle = store.GetInt(levelCircleUn);
-        nextDiceTime = store.GetInt(nextDiceTimeUn);
-        signCounter = store.GetInt(signCounterUn);
-        coinReward = store.GetInt(coinRewardUn);
-        dollarReward = store.GetInt(dollarRewardUn);
-        diceIndex = store.GetInt(diceIndexUn);
-        guideMasked = store.GetInt(guideMaskedUn);
+        diceNum = store.GetInt(diceNumUn, 100, 0, MaxCount);
+        levelCircle = store.GetInt(levelCircleUn, 0, 0, MaxCount);
+        nextDiceTime = store.GetInt(nextDiceTimeUn, 0, 0, MaxCount);
+        signCounter = store.GetInt(signCounterUn, 0, 0, MaxCount);
+        coinReward = store.GetInt(coinRewardUn, 0, 0, MaxCount);
+        dollarReward = store.GetInt(dollarRewardUn, 0, 0, MaxCount);
+        diceIndex = store.GetInt(diceIndexUn, 0, 0, MaxCount);
+        guideMasked = store.GetInt(guideMaskedUn, 0, 0, 1);
         offLineTime = store.GetString(offLineTimeUn);
         lastSeen = store.GetString(lastSeenUn);
-        cash_cache = store.GetFloat(cashCacheName);
-        archiveStep = store.GetInt(archiveStepName);
-        keys = store.GetInt(keysName);
-        circles = store.GetInt(circlesName);
-        spinCount = store.GetInt(SpinCountKey);
+        cash_cache = store.GetFloat(cashCacheName, 0, 0, MaxCount);
+        archiveStep = store.GetInt(archiveStepName, 0, 0, MaxCount);
+        keys = store.GetInt(keysName, 0, 0, MaxCount);
+        circles = store.GetInt(circlesName, 0, 0, MaxCount);
+        spinCount = store.GetInt(SpinCountKey, 0, 0, MaxCount);
     }
+
+    // A count of pieces runs from none to the building's all; the claimed mark stands on its own.
+    int HeldPieces(int building) => Buildings_Pieces[building] == ClaimedMark
+        ? ClaimedMark
+        : Math.Clamp(Buildings_Pieces[building], 0, UIAnimals.MAX_PIECES[building]);
 
     public void Save()
     {

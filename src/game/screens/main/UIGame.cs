@@ -154,7 +154,8 @@ public sealed class UIGame : BaseBasicsUI
         if (string.IsNullOrEmpty(sequence))
             return random.Range(1, 7);
         var entries = sequence.Split('_');
-        if (data.DiceIndex >= entries.Length)
+        // Past the end the sequence starts again; a place before its start is no place at all.
+        if ((uint)data.DiceIndex >= (uint)entries.Length)
             data.DiceIndex = 0;
         int value;
         if (!int.TryParse(entries[data.DiceIndex], NumberStyles.Integer, CultureInfo.InvariantCulture, out value))

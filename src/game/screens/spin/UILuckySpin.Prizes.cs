@@ -44,18 +44,23 @@ public sealed partial class UILuckySpin
     void LoadCounters()
     {
         var store = Store;
-        curGroup = store.GetInt("CurGroup");
-        lotteryCount = store.GetInt("LotteryCount");
-        lotteryGroupLeft = [.. IntArrays.Read(store, "LotteryGroupLeft")];
-        bigRewardCount = store.GetFloat(BigRewardCountKey);
-        smallRewardCount = store.GetFloat(SmallRewardCountKey);
-        boxRewardBig = store.GetInt(BoxRewardBigKey) > 0;
+        curGroup = store.GetInt("CurGroup", 0, 0, Math.Max(0, mRewardGroup.Length - 1));
+        lotteryCount = store.GetInt("LotteryCount", 0, 0, PlayerData.MaxCount);
+        var left = IntArrays.Read(store, "LotteryGroupLeft");
+        // Only slot numbers that a prize group holds can be drawn.
+        lotteryGroupLeft = [.. left.Where(static slot => slot is >= 1 and <= 8)];
+        if (lotteryGroupLeft.Count != left.Length)
+            Log.Error($"LotteryGroupLeft holds {left.Length - lotteryGroupLeft.Count} entries that are no slot; they are left out.");
+        // A prize's count never reaches what it is exchanged at: a spin that would complete it wins the default slot.
+        bigRewardCount = store.GetFloat(BigRewardCountKey, 0, 0, ExchangeAt(RewardType.BIG));
+        smallRewardCount = store.GetFloat(SmallRewardCountKey, 0, 0, ExchangeAt(RewardType.SMALL));
+        boxRewardBig = store.GetInt(BoxRewardBigKey, 0, 0, 1) > 0;
         lastResetTime = store.GetString("LastResetTime");
-        checkinCount = store.GetInt("CheckinCountI");
+        checkinCount = store.GetInt("CheckinCountI", 0, 0, CheckinDays);
         lastCheckinTime = store.GetString("LastCheckinTimeS");
-        if (curGroup < 0 || curGroup >= mRewardGroup.Length)
-            curGroup = 0;
     }
+
+    float ExchangeAt(RewardType type) => GetRewardData(type) is { ExchangeNum: > 0 } prize ? prize.ExchangeNum : PlayerData.MaxCount;
 
     public int CurGroup { get => curGroup; set => SetInt(ref curGroup, value, "CurGroup"); }
 

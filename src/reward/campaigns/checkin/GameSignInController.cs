@@ -180,7 +180,7 @@ public sealed class GameSignInModel : BaseModel<GameSignInModel>
     /// <summary>Days claimed, kept in the preferences.</summary>
     public static int SignDays
     {
-        get => World.Current.Services.Preferences.GetInt(DaysKey);
+        get => World.Current.Services.Preferences.GetInt(DaysKey, 0, 0, 7);
         set => World.Current.Services.Preferences.SetInt(DaysKey, value);
     }
 

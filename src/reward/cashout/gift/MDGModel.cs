@@ -20,6 +20,9 @@ public sealed class MDGModel : BaseModel<MDGModel>
     const string CurDateKey = "MDG_CUR_DATE_TIME", FinishedKey = "MDG_TSAK_FINSHED", WheelKey = "MDG_PRIZE_WHEEL";
     public const int StartBonus = 1000;
 
+    // The most a stored amount or count is read as; what the event adds to it never turns it negative.
+    const int MaxStored = 1_000_000_000;
+
     static Preferences Prefs => World.Current.Services.Preferences;
 
     public bool IsStart
@@ -32,7 +35,7 @@ public sealed class MDGModel : BaseModel<MDGModel>
     {
         get
         {
-            var value = Prefs.GetFloat(RealCashKey);
+            var value = Prefs.GetFloat(RealCashKey, 0, 0, MaxStored);
             ZVDebug.Log("真实金额：" + TaskEvents.Plain(value), ZVDebugColorConfig.ColorType.ThreeDays);
             return value;
         }
@@ -45,13 +48,13 @@ public sealed class MDGModel : BaseModel<MDGModel>
 
     public float DisplayCash
     {
-        get => Prefs.GetFloat(DisplayCashKey);
+        get => Prefs.GetFloat(DisplayCashKey, 0, 0, MaxStored);
         set => Prefs.SetFloat(DisplayCashKey, value);
     }
 
     public int Bonus
     {
-        get => Prefs.GetInt(BonusKey, StartBonus);
+        get => Prefs.GetInt(BonusKey, StartBonus, 0, MaxStored);
         set => Prefs.SetInt(BonusKey, value);
     }
 
@@ -92,7 +95,7 @@ public sealed class MDGModel : BaseModel<MDGModel>
 
     public void SetTaskItemCount(string id, int count) => Prefs.SetInt(CountKey + id, count);
 
-    public int GetTaskItemCount(string id) => Prefs.GetInt(CountKey + id);
+    public int GetTaskItemCount(string id) => Prefs.GetInt(CountKey + id, 0, 0, MaxStored);
 
     /// <summary>Adds <paramref name="i"/> times a random whole number from 1 to 9.</summary>
     public void AddBonusRandom(int i) => Bonus += i * World.Current.Services.Random.Range(1, 10);

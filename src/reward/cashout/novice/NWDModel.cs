@@ -58,13 +58,22 @@ public sealed class NWDModel : BaseModel<NWDModel>
 
     static Preferences Prefs => World.Current.Services.Preferences;
 
+    static string? reportedState;
+
     /// <summary>The stored stage by name or number; anything else reads as the start.</summary>
     public NWDState state
     {
         get
         {
             var text = Prefs.GetString(StateKey);
-            return Enum.TryParse<NWDState>(text, out var stage) && Enum.IsDefined(stage) ? stage : NWDState.eStart;
+            if (Enum.TryParse<NWDState>(text, out var stage) && Enum.IsDefined(stage))
+                return stage;
+            if (text.Length > 0 && reportedState != text)
+            {
+                reportedState = text;
+                Engine.Log.Error($"The novice event's stage \"{text}\" is none of its stages; it reads as the start.");
+            }
+            return NWDState.eStart;
         }
         set
         {
@@ -108,13 +117,22 @@ public sealed class NWDModel : BaseModel<NWDModel>
         }
         catch (JsonException)
         {
+            Engine.Log.Error("The novice event's task counts cannot be read and start again from zero.");
             yield break;
         }
         if (stored is null)
             yield break;
         foreach (var (id, value) in stored)
-            if (value is JObject task && task["nowValue"] is { Type: JTokenType.Integer } now)
-                yield return (id, (int)now);
+            if (value is JObject task && task["nowValue"] is JValue { Type: JTokenType.Integer } now)
+            {
+                // A count is never below none, nor beyond what a whole number holds.
+                var count = now.Value is long whole ? whole : now.Value is System.Numerics.BigInteger { Sign: < 0 } ? long.MinValue : long.MaxValue;
+                if (count is < 0 or > int.MaxValue)
+                    Engine.Log.Error($"The novice event's count of {id} is {now}; it is held to {Math.Clamp(count, 0, int.MaxValue)}.");
+                yield return (id, (int)Math.Clamp(count, 0, int.MaxValue));
+            }
+            else
+                Engine.Log.Error($"The novice event's count of {id} cannot be read and starts again from zero.");
     }
 
     void Save() => Prefs.SetString(TaskKey, JsonConvert.SerializeObject(mTaskDic));

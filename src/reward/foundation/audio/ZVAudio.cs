@@ -123,9 +123,10 @@ public sealed class ZVAudio : Component
 
     public void LoadConfig()
     {
-        musicSource!.Volume = Prefs.GetFloat(MusicVolumeKey, m_fDefaultMusicVolume);
-        soundSource!.Volume = Prefs.GetFloat(SoundVolumeKey, m_fDefaultSoundVolume);
-        uiAudioSource!.Volume = Prefs.GetFloat(UIVolumeKey, m_fDefaultUIVolume);
+        // A volume runs from silence to full.
+        musicSource!.Volume = Prefs.GetFloat(MusicVolumeKey, m_fDefaultMusicVolume, 0, 1);
+        soundSource!.Volume = Prefs.GetFloat(SoundVolumeKey, m_fDefaultSoundVolume, 0, 1);
+        uiAudioSource!.Volume = Prefs.GetFloat(UIVolumeKey, m_fDefaultUIVolume, 0, 1);
         musicSource.Mute = Prefs.GetInt(MusicMuteKey) == 1;
         soundSource.Mute = Prefs.GetInt(SoundMuteKey) == 1;
         uiAudioSource.Mute = Prefs.GetInt(UIMuteKey) == 1;

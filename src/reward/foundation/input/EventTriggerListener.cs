@@ -87,7 +87,7 @@ public static class PlayerFabsManager
 
     public static int ADrewardCount
     {
-        get => World.Current.Services.Preferences.GetInt(ADreward);
+        get => World.Current.Services.Preferences.GetInt(ADreward, 0, 0, 1_000_000_000);
         set
         {
             aDrewardCount = value;

@@ -17,9 +17,15 @@ public sealed class CommnetInfo
         var text = Prefs.GetString(Key);
         try
         {
-            return SDKMiniJson.Deserialize<CommnetInfo>(text) ?? new CommnetInfo();
+            var info = SDKMiniJson.Deserialize<CommnetInfo>(text) ?? new CommnetInfo();
+            if (info.index < 0 || info.result < 0)
+            {
+                Engine.Log.Error($"评价记录 holds the count {info.index} and the result {info.result}; below none reads as none.");
+                (info.index, info.result) = (Math.Max(0, info.index), Math.Max(0, info.result));
+            }
+            return info;
         }
-        catch (Exception failure) when (failure is Newtonsoft.Json.JsonException or FormatException)
+        catch (Exception failure) when (failure is Newtonsoft.Json.JsonException or FormatException or OverflowException)
         {
             ZVDebugBase.LogError("评价记录无法读取: " + failure.Message);
             return new CommnetInfo();

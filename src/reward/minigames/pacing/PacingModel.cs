@@ -162,10 +162,11 @@ public abstract class PacingModel : BaseModel
         {
             if (JsonConvert.DeserializeObject<Dictionary<string, int>>(pieces[0]) is { } counts)
                 foreach (var (code, count) in counts)
-                    mInterstitalDic[code] = count;
+                    mInterstitalDic[code] = Math.Max(0, count);
         }
         catch (JsonException)
         {
+            Engine.Log.Error($"The day's interstitial counts ({CounterKey}) cannot be read and start again from zero.");
             mInterstitalDic.Clear();
         }
     }

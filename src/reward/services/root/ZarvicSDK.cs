@@ -34,6 +34,8 @@ public sealed class ZarvicSDK : Component
 
     static Preferences Preferences => World.Current.Services.Preferences;
 
+    const int MaxPlaySeconds = 1_000_000_000;
+
     static IClock Clock => World.Current.Services.Clock;
 
     protected override void Created()
@@ -41,8 +43,9 @@ public sealed class ZarvicSDK : Component
         PerWorld<ZarvicSDK>.Set(this);
         Node.KeepAcrossScenes = true;
         InitController();
-        playTime = Preferences.GetFloat(PlayTimeKey);
-        uploadMinute = Preferences.GetInt(UploadMinuteKey);
+        // Seconds and minutes played: never fewer than none, nor more than a lifetime.
+        playTime = Preferences.GetFloat(PlayTimeKey, 0, 0, MaxPlaySeconds);
+        uploadMinute = Preferences.GetInt(UploadMinuteKey, 0, 0, MaxPlaySeconds / 60);
         AppsFlyerEventTracker.TrackEvent("app_open", "event_id", 4, "request_id", Guid(), "event_value", 4, "event_status", 1, "event_info", null);
         // One handler for the whole run, the same for every root, so that no ended game's root stays subscribed.
         GameEventManager.AddEvent(eventType.AppsFlyerEvent, static args =>

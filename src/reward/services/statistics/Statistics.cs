@@ -20,6 +20,10 @@ public sealed class Statistics : Singletion<Statistics>
     // The bus lasts for the process; only the live counters count.
     static Statistics? live;
 
+    const int MaxCount = 1_000_000_000;
+
+    static string? reportedTimes;
+
     public int successTimes;
     public readonly Dictionary<eventGameTrack, int> timesDic = [];
 
@@ -27,17 +31,33 @@ public sealed class Statistics : Singletion<Statistics>
 
     public Statistics()
     {
-        successTimes = preferences.GetInt(AdSuccessKey);
+        successTimes = preferences.GetInt(AdSuccessKey, 0, 0, MaxCount);
         try
         {
             if (preferences.GetString(TimesKey) is { Length: > 0 } text && JToken.Parse(text) is JObject saved)
+            {
+                // Each instance reads the counters again; what is wrong with them is said once.
+                var say = text != reportedTimes;
+                reportedTimes = text;
                 foreach (var (name, count) in saved)
-                    if (Enum.TryParse<eventGameTrack>(name, out var key) && count?.Type == JTokenType.Integer)
-                        timesDic[key] = (int)count;
+                {
+                    if (!Enum.TryParse<eventGameTrack>(name, out var key) || count is not JValue { Type: JTokenType.Integer } whole)
+                    {
+                        if (say)
+                            Engine.Log.Error($"The game counter {name} = {count} cannot be read and is left out.");
+                        continue;
+                    }
+                    // A count is never below none, nor so large that the next game turns it negative.
+                    var times = whole.Value is long stored ? stored : whole.Value is System.Numerics.BigInteger { Sign: < 0 } ? long.MinValue : long.MaxValue;
+                    timesDic[key] = (int)Math.Clamp(times, 0, MaxCount);
+                    if (say && times is < 0 or > MaxCount)
+                        Engine.Log.Error($"The game counter {name} = {count} is held to {timesDic[key]}.");
+                }
+            }
         }
         catch (Newtonsoft.Json.JsonException)
         {
-            ZVDebugBase.LogWarning("The game counters cannot be read and start again from zero.");
+            Engine.Log.Error("The game counters cannot be read and start again from zero.");
         }
         live = this;
         GameEventManager.AddEvent(eventType.Statistics, args =>

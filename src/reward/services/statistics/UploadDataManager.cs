@@ -363,7 +363,16 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
         {
             if (!files.Exists(name))
                 return [];
-            return files.Read(name, text => SDKMiniJson.Deserialize<List<BISaveData>>(EncryUtil.DecrypData(text.Trim()))) ?? [];
+            var rows = files.Read(name, text => SDKMiniJson.Deserialize<List<BISaveData>>(EncryUtil.DecrypData(text.Trim()))) ?? [];
+            // A row that no queue makes (none at all, or queued later than now) would stop the batch or never grow old.
+            var now = Now;
+            var kept = rows.Where(row => row is not null && (!DateTime.TryParseExact(row.date, DateFormat, CultureInfo.InvariantCulture,
+                DateTimeStyles.None, out var queued) || queued <= now.AddDays(1))).ToList();
+            foreach (var row in kept)
+                row.times = Math.Max(0, row.times);
+            if (kept.Count != rows.Count)
+                Engine.Log.Error($"{name} holds {rows.Count - kept.Count} rows that no queue makes; they are left out.");
+            return kept;
         }
         catch (Exception failure)
         {

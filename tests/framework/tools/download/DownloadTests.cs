@@ -176,6 +176,15 @@ public sealed class DownloadTests
     [InlineData("Server.TXT", false)]
     [InlineData("prefs.json", false)]
     [InlineData(".LOCK", false)]
+    [InlineData("prefs.json.tmp/x", false)]
+    [InlineData("levelJson.json.tmp/x", false)]
+    [InlineData("LevelJSON.json.TMP", false)]
+    [InlineData("practice.json.bad", false)]
+    [InlineData("prefs.json.1.bad/x", false)]
+    [InlineData("prefs.json./x", false)]
+    [InlineData("sub/../prefs.json.tmp", false)]
+    [InlineData("sub/prefs.json.tmp", true)]
+    [InlineData("prefs.jsonx", true)]
     [InlineData("", false)]
     public void Names_from_a_map_stay_inside_the_folder(string name, bool allowed)
     {
