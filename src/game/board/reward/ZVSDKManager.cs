@@ -24,6 +24,7 @@ public sealed class ZVSDKManager
     {
         QueueLock.I.Next(GameInit.Key);
         Log.Info("-------------InitSDK---------------");
+        ServerNet.EndSending = PlaySave.Sending;
         ZVSDK.Zarvic.Init(OnLogin);
         ZVSDK.Ads.AdsStatusChange(static playing =>
         {
@@ -111,6 +112,7 @@ public sealed class ZVSDKManager
     {
         if (!initFinished)
         {
+            PlaySave.Over(type);
             Unlock();
             return;
         }
@@ -165,6 +167,7 @@ public sealed class ZVSDKManager
     {
         if (!GetEntrance(entrance))
         {
+            PlaySave.Over(listener.sceneType);
             Unlock();
             return;
         }
