@@ -32,9 +32,11 @@ public sealed class RewardKillTests
         new("chest", 5, 0, "blueblue__autogame", "BoxGameView", ["btn_free"]),
         new("wheel", 8, 0, "roulette", "GameWheelView", ["btnspin"]),
         new("card", 9, 0, "scratch", "ScratchGameView", ["GuidePage"], Scratch: true),
-        new("question", 10, 0, "multiple", "", ["OpenBtn", "btnspin", "btn_free", "GuidePage", "Card0", "item0"], Scratch: true),
+        new("question", 10, 0, "multiple", "", ["BtnBox_1", "OpenBtn", "btnspin", "btn_free", "GuidePage"], Scratch: true),
         // A cash cell from 23 steps reaches the first box, whose claim pays as its window opens.
         new("achievement box", 2, 23, "achievement", "GameAchievementsView", []),
+        // No landing: ten minutes away, the welcome-back gift greets the player at the start.
+        new("welcome-back gift", -1, 0, "blueblue__offlinegift", "OfflineGameView", ["BtnBox_1"]),
     ];
 
     /// <summary>The board of level 1 as a first start deals it, made once.</summary>
@@ -47,9 +49,13 @@ public sealed class RewardKillTests
 
     static void Prepare(string folder, Reward reward)
     {
-        GameRun.Seed(folder, Now, 0, 0, new Dictionary<string, object> { ["archiveStepI"] = reward.Steps }, null);
+        var prefs = new Dictionary<string, object> { ["archiveStepI"] = reward.Steps };
+        if (reward.Cell < 0)
+            prefs["offlinetime"] = ((long)(Now.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        GameRun.Seed(folder, Now, 0, 0, prefs, null);
         var board = (JObject)Board.Value.DeepClone();
-        board["brickList"]![4]!["type"] = reward.Cell;
+        if (reward.Cell >= 0)
+            board["brickList"]![4]!["type"] = reward.Cell;
         File.WriteAllText(Path.Combine(folder, CobbleRoll.Game.LevelSave.FileName), board.ToString(), new UTF8Encoding(true));
     }
 
@@ -80,7 +86,7 @@ public sealed class RewardKillTests
     }
 
     /// <summary>
-    /// Presses the dice, plays the reward 6 s later, and stops the game at <paramref name="at"/> seconds after the press, by a
+    /// Presses the dice (unless the reward needs no landing), plays the reward 6 s later, and stops the game at <paramref name="at"/> seconds after the press, by a
     /// kill or by a quit; then starts it again, plays what came back, and says what the landing came to.
     /// </summary>
     static string StopAndStart(Reward reward, double at, bool kill)
@@ -91,8 +97,11 @@ public sealed class RewardKillTests
         const double playAt = 6;
         using (var run = AppProcess.Drive(Now, reuse: folder.Path))
         {
-            run.Until(() => run.Clickable(DiceButton), 20);
-            run.Send("click " + DiceButton);
+            if (reward.Cell >= 0)
+            {
+                run.Until(() => run.Clickable(DiceButton), 20);
+                run.Send("click " + DiceButton);
+            }
             if (at > playAt)
             {
                 run.Wait((float)playAt);
@@ -122,7 +131,8 @@ public sealed class RewardKillTests
             Assert.True(again.Faults.Count == 0, $"{reward} stopped at {at} s: " + string.Join(" | ", again.Faults));
         }
         var after = Read(folder.Path, reward);
-        var spent = after.Dice == before.Dice - 1;
+        // A gift that needs no landing is due whatever the moment.
+        var spent = after.Dice == before.Dice - 1 || reward.Cell < 0;
         return (spent, after.Paid) switch
         {
             (true, 1) => "paid once" + (back ? ", after a restart" : ""),

@@ -108,7 +108,11 @@ public static class PlaySave
         }
     }
 
-    /// <summary>The reward layer has answered, the board is laid with the piece on it, and the player could roll.</summary>
+    /// <summary>
+    /// The reward layer has answered, the board is laid with the piece on it, the player could roll, and no reward window
+    /// (one that greets a returning player, say) is open that the play's window would give way to.
+    /// </summary>
     static bool Ready() =>
-        ZVSDKManager.I.initFinished && LevelLoad.I is { IsLoading: false } && UIBasicsMa.GetUI<UIGame>() is { CanRoll: true };
+        ZVSDKManager.I.initFinished && LevelLoad.I is { IsLoading: false } && UIBasicsMa.GetUI<UIGame>() is { CanRoll: true }
+        && BaseView.viewDic.Values.All(static view => !view.IsOpen || view.viewLayer < ViewLayer.Middle);
 }
