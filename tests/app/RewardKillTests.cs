@@ -7,21 +7,23 @@ namespace CobbleRoll.Tests.App;
 
 /// <summary>
 /// The real game stopped (killed, or quit as a player closes the window) while a reward it landed on is under way: a slot,
-/// chest, wheel, card or question cell, or a box of the achievement bar, and started again. After the second run has played
-/// whatever came back, the landing is paid exactly once by the server, or the turn was undone and nothing is paid: never
-/// lost, never paid twice.
+/// chest, wheel, card or question cell, a box of the achievement bar (and the prop it may win), or the welcome-back gift, and
+/// started again. After the second run has played whatever came back, the landing is paid exactly once by the server, or the
+/// turn was undone and nothing is paid: never lost, never paid twice.
 /// </summary>
 public sealed class RewardKillTests
 {
     const string DiceButton = "Canvas/UI/UIGame/DiceButton";
+    const int CashCell = 300_000;
     const string Windows = "ZarvicSDK/UICamera/";
     static readonly DateTime Now = new(2026, 6, 1, 10, 0, 0);
 
     /// <summary>
     /// A reward a landing opens: the kind of the fifth cell (the first roll of level 1 is a 5), the achievement steps the
-    /// player starts with, the server's game code that pays it, its window, and the controls a player presses to play it.
+    /// player starts with, the server's game code that pays it, its window, the controls a player presses to play it, and
+    /// the one that leaves a window that pays the game as it closes.
     /// </summary>
-    public sealed record Reward(string Name, int Cell, int Steps, string Code, string Window, string[] Play, bool Scratch = false)
+    public sealed record Reward(string Name, int Cell, int Steps, string Code, string Window, string[] Play, bool Scratch = false, string? Leave = null)
     {
         public override string ToString() => Name;
     }
@@ -34,7 +36,7 @@ public sealed class RewardKillTests
         new("card", 9, 0, "scratch", "ScratchGameView", ["GuidePage"], Scratch: true),
         new("question", 10, 0, "multiple", "", ["BtnBox_1", "OpenBtn", "btnspin", "btn_free", "GuidePage"], Scratch: true),
         // A cash cell from 23 steps reaches the first box, whose claim pays as its window opens.
-        new("achievement box", 2, 23, "achievement", "GameAchievementsView", []),
+        new("achievement box", 2, 23, "achievement", "GameAchievementsView", [], Leave: "GameAchievementsView/Root/btn_close"),
         // No landing: ten minutes away, the welcome-back gift greets the player at the start.
         new("welcome-back gift", -1, 0, "blueblue__offlinegift", "OfflineGameView", ["BtnBox_1"]),
     ];
@@ -59,13 +61,17 @@ public sealed class RewardKillTests
         File.WriteAllText(Path.Combine(folder, CobbleRoll.Game.LevelSave.FileName), board.ToString(), new UTF8Encoding(true));
     }
 
-    /// <summary>The dice left and what the server paid for the reward's game today.</summary>
-    static (int Dice, int Paid, int Steps) Read(string folder, Reward reward)
+    /// <summary>
+    /// The dice left, the game's cash, what the server paid for the reward's game today, the achievement steps, and the
+    /// amount of the prop the server's last play of it won, which the game pays into its cash.
+    /// </summary>
+    static (int Dice, int Cash, int Paid, int Steps, int Prop) Read(string folder, Reward reward)
     {
         var prefs = JObject.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName)));
         var account = (JObject)JObject.Parse(File.ReadAllText(Path.Combine(folder, "practice.json")))["accounts"]!.Single();
-        var paid = (int?)account["plays"]?[reward.Code]?["plays"] ?? 0;
-        return ((int?)prefs["diceNumUn"] ?? 100, paid, (int?)prefs["archiveStepI"] ?? 0);
+        var play = account["plays"]?[reward.Code];
+        var prop = (int?)play?["lastType"] == 2 ? (int)(decimal)play!["lastAmount"]! : 0;
+        return ((int?)prefs["diceNumUn"] ?? 100, (int?)prefs["dollarUn"] ?? 0, (int?)play?["plays"] ?? 0, (int?)prefs["archiveStepI"] ?? 0, prop);
     }
 
     static bool Shows(AppProcess run, Reward reward) =>
@@ -89,13 +95,13 @@ public sealed class RewardKillTests
     /// Presses the dice (unless the reward needs no landing), plays the reward 6 s later, and stops the game at <paramref name="at"/> seconds after the press, by a
     /// kill or by a quit; then starts it again, plays what came back, and says what the landing came to.
     /// </summary>
-    static string StopAndStart(Reward reward, double at, bool kill)
+    static (string Outcome, bool Prop) StopAndStart(Reward reward, double at, bool kill, int seed)
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
         Prepare(folder.Path, reward);
         var before = Read(folder.Path, reward);
         const double playAt = 6;
-        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, seed: seed))
         {
             if (reward.Cell >= 0)
             {
@@ -118,7 +124,7 @@ public sealed class RewardKillTests
                 run.Quit();
         }
         bool back;
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path))
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, seed: seed))
         {
             again.Wait(4);
             back = Shows(again, reward);
@@ -126,6 +132,13 @@ public sealed class RewardKillTests
             {
                 PlayIt(again, reward);
                 again.Wait(6);
+                // A window that pays the game as it closes is closed, as a player does.
+                if (reward.Leave is { } leave)
+                {
+                    again.Send("click " + Windows + leave, mustWork: false);
+                    again.SkipInterstitial();
+                    again.Wait(2);
+                }
             }
             again.Quit();
             Assert.True(again.Faults.Count == 0, $"{reward} stopped at {at} s: " + string.Join(" | ", again.Faults));
@@ -133,29 +146,40 @@ public sealed class RewardKillTests
         var after = Read(folder.Path, reward);
         // A gift that needs no landing is due whatever the moment.
         var spent = after.Dice == before.Dice - 1 || reward.Cell < 0;
-        return (spent, after.Paid) switch
+        // The cash cell before the achievement box pays its cash, and the box's prop is the game's to pay.
+        var cash = reward.Steps > 0 && spent ? before.Cash + CashCell + after.Prop : after.Cash;
+        return ((spent, after.Paid) switch
         {
+            (true, 1) when after.Cash != cash => $"PROP OF {after.Prop} NOT PAID ONCE: cash {after.Cash}, before {before.Cash}",
             (true, 1) => "paid once" + (back ? ", after a restart" : ""),
             (false, 0) when after.Dice == before.Dice && after.Steps == before.Steps => "undone",
             (true, 0) => "LOST",
             (_, > 1) => "PAID TWICE",
             _ => $"half: {after}, before {before}",
-        };
+        }, after.Prop > 0);
     }
 
-    /// <summary>Each reward stopped at each of its moments, all side by side, each in a folder of its own.</summary>
+    /// <summary>
+    /// Each reward stopped at each of its moments, all side by side, each in a folder of its own and with a seed of its own, so
+    /// that the server's draws differ: some achievement boxes win a prop.
+    /// </summary>
     static void Report(IEnumerable<(Reward Reward, double At)> cases, bool kill)
     {
         var outcomes = new Dictionary<(string, double), string>();
-        AppProcess.SideBySide(cases, item =>
+        var props = 0;
+        AppProcess.SideBySide(cases.Select((item, index) => (item.Reward, item.At, Seed: index + 1)), item =>
         {
-            var outcome = StopAndStart(item.Reward, item.At, kill);
+            var (outcome, prop) = StopAndStart(item.Reward, item.At, kill, item.Seed);
             lock (outcomes)
+            {
                 outcomes[(item.Reward.Name, item.At)] = outcome;
+                props += prop && item.Reward.Steps > 0 ? 1 : 0;
+            }
         });
         var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair =>
             string.Create(CultureInfo.InvariantCulture, $"{pair.Key.Item1} {(kill ? "killed" : "quit")} at {pair.Key.Item2} s: {pair.Value}")));
         Assert.True(outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) || outcome == "undone"), report);
+        Assert.True(!kill || props > 0, "No achievement box won a prop:\n" + report);
     }
 
     /// <summary>

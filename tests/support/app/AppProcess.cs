@@ -139,7 +139,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
     /// </summary>
     /// <param name="wait">Waits until the board is up before answering; otherwise <see cref="WaitForBoard"/> does.</param>
     /// <param name="settings">A settings file the game starts with.</param>
-    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null)
+    /// <param name="seed">The seed of the game's randomness, the practice server's draws among it.</param>
+    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null, int? seed = null)
     {
         var owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
         var folder = reuse ?? owned!.Path;
@@ -148,6 +149,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
         List<string> args = ["drive", "--data", folder, "--now", now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture)];
         if (settings is not null)
             args.AddRange(["--settings", settings]);
+        if (seed is not null)
+            args.AddRange(["--seed", seed.Value.ToString(CultureInfo.InvariantCulture)]);
         var start = Child("CobbleRoll.Playtest.dll", args);
         var app = new AppProcess(new Process { StartInfo = start }, folder, owned).Begin();
         if (wait)
