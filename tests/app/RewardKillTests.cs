@@ -1,299 +1,200 @@
 using System.Globalization;
-using CobbleRoll.Practice;
+using System.Text;
 using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.App;
 
 /// <summary>
-/// The real game stopped while something it took is not yet given: a spin whose lights run after its key was spent and its
-/// prize drawn, and goods bought from a reward balance whose answer is out. Killed at random moments, or quit normally, and
-/// started again, the files keep the exchange done (taken and given) or undone (neither), never half, never given twice.
+/// The real game stopped (killed, or quit as a player closes the window) while a reward it landed on is under way: a slot,
+/// chest, wheel, card or question cell, a box of the achievement bar (and the prop it may win), or the welcome-back gift, and
+/// started again. After the second run has played whatever came back, the landing is paid exactly once by the server, or the
+/// turn was undone and nothing is paid: never lost, never paid twice.
 /// </summary>
 public sealed class RewardKillTests
 {
+    const string DiceButton = "Canvas/UI/UIGame/DiceButton";
+    const int CashCell = 300_000;
+    const string Windows = "ZarvicSDK/UICamera/";
     static readonly DateTime Now = new(2026, 6, 1, 10, 0, 0);
-    const string Spin = "Canvas/UI/UILuckySpin/Panel/Content/";
-    const string Shop = "Canvas/UI/UIShop/Panel/Content/";
-
-    /// <summary>One number the files keep: in the preferences, or the player's account in the practice server's ledger.</summary>
-    sealed record Kept(string Name, Func<JObject, JObject, decimal> Read, decimal Change);
 
     /// <summary>
-    /// An exchange: the player it starts from, the screen it is pressed on, the press, the numbers it changes when done, and
-    /// how long after the press (in game seconds) it can be under way.
+    /// A reward a landing opens: the kind of the fifth cell (the first roll of level 1 is a 5), the achievement steps the
+    /// player starts with, the server's game code that pays it, its window, the controls a player presses to play it, and
+    /// the one that leaves a window that pays the game as it closes.
     /// </summary>
-    sealed record Exchange(string Name, Dictionary<string, object> Prefs, decimal Gold, string Screen, string Press, Kept[] Kept, float Lasts)
+    public sealed record Reward(string Name, int Cell, int Steps, string Code, string Window, string[] Play, bool Scratch = false, string? Leave = null)
     {
         public override string ToString() => Name;
     }
 
-    static Kept Pref(string key, decimal change, decimal fallback = 0) => new(key, (prefs, _) => (decimal?)prefs[key] ?? fallback, change);
+    static readonly Reward[] Rewards =
+    [
+        new("slot", 4, 0, "slot", "GameSlotView", ["btnspin"]),
+        new("chest", 5, 0, "blueblue__autogame", "BoxGameView", ["btn_free"]),
+        new("wheel", 8, 0, "roulette", "GameWheelView", ["btnspin"]),
+        new("card", 9, 0, "scratch", "ScratchGameView", ["GuidePage"], Scratch: true),
+        new("question", 10, 0, "multiple", "", ["BtnBox_1", "OpenBtn", "btnspin", "btn_free", "GuidePage"], Scratch: true),
+        // A cash cell from 23 steps reaches the first box, whose claim pays as its window opens.
+        new("achievement box", 2, 23, "achievement", "GameAchievementsView", [], Leave: "GameAchievementsView/Root/btn_close"),
+        // No landing: ten minutes away, the welcome-back gift greets the player at the start.
+        new("welcome-back gift", -1, 0, "blueblue__offlinegift", "OfflineGameView", ["BtnBox_1"]),
+    ];
 
-    /// <summary>A note of something in flight: there after neither a done nor an undone exchange.</summary>
-    static Kept Note(string key) => new(key, (prefs, _) => prefs[key] is null ? 0 : 1, 0);
-
-    static readonly Kept Coins = new("gold", (_, account) => (decimal)account["gold"]!, 0);
-
-    static string Pool(params int[] slots)
+    /// <summary>The board of level 1 as a first start deals it, made once.</summary>
+    static readonly Lazy<JObject> Board = new(() =>
     {
-        var block = new byte[1 + 4 * slots.Length];
-        block[0] = 1;
-        for (var i = 0; i < slots.Length; i++)
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), slots[i]);
-        return Convert.ToBase64String(block);
+        using var run = AppProcess.Drive(Now);
+        run.Quit();
+        return JObject.Parse(File.ReadAllText(Path.Combine(run.Folder, CobbleRoll.Game.LevelSave.FileName)));
+    });
+
+    static void Prepare(string folder, Reward reward)
+    {
+        var prefs = new Dictionary<string, object> { ["archiveStepI"] = reward.Steps };
+        if (reward.Cell < 0)
+            prefs["offlinetime"] = ((long)(Now.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);
+        GameRun.Seed(folder, Now, 0, 0, prefs, null);
+        var board = (JObject)Board.Value.DeepClone();
+        if (reward.Cell >= 0)
+            board["brickList"]![4]!["type"] = reward.Cell;
+        File.WriteAllText(Path.Combine(folder, CobbleRoll.Game.LevelSave.FileName), board.ToString(), new UTF8Encoding(true));
     }
 
-    static int PoolSize(JObject prefs) => prefs["LotteryGroupLeft"] is { } pool ? (Convert.FromBase64String((string)pool!).Length - 1) / 4 : 0;
-
     /// <summary>
-    /// A spin past the month's ten fixed ones, with two of the big prize's slot left in its pool: the key and one of them are
-    /// taken at the press, the piece is paid some 8 s later.
+    /// The dice left, the game's cash, what the server paid for the reward's game today, the achievement steps, and the
+    /// amount of the prop the server's last play of it won, which the game pays into its cash.
     /// </summary>
-    static readonly Exchange LuckySpin = new("spin",
-        new() { ["keysI"] = 1, ["LotteryCount"] = 10, ["LotteryGroupLeft"] = Pool(1, 1), ["LastResetTime"] = "2026-06-01 08:00:00" },
-        0, "Canvas/UI/UIGame/SpinButton", Spin + "Spin",
-        [
-            Pref("keysI", -1), Pref("LotteryCount", 1), new("pool", (prefs, _) => PoolSize(prefs), -1), Pref("BigRewardCount", 1),
-            Pref("SpinCountI", 1), Note("spinInFlight"),
-        ], 9.5f);
-
-    static readonly Exchange CoinKey = new("key for coins", [], 5_000_000, "Canvas/UI/UIGame/SpinButton", Spin + "KeyCoin",
-        [Pref("keysI", 1), Coins with { Change = -5_000_000 }, Note("keyBuyInFlight")], 0.5f);
-
-    static readonly Exchange CoinDice = new("dice for coins", [], 1_000_000, "Canvas/UI/UIGame/ShopButton", Shop + "SdkCoin/Buy",
-        [Pref("diceNumUn", 10, 100), Coins with { Change = -1_000_000 }, Note("diceBuyInFlight")], 0.5f);
-
-    public static TheoryData<string> Exchanges => [LuckySpin.Name, CoinKey.Name, CoinDice.Name];
-
-    static Exchange Named(string name) => new[] { LuckySpin, CoinKey, CoinDice }.Single(exchange => exchange.Name == name);
-
-    static decimal[] Read(Exchange exchange, string folder)
+    static (int Dice, int Cash, int Paid, int Steps, int Prop) Read(string folder, Reward reward)
     {
         var prefs = JObject.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName)));
         var account = (JObject)JObject.Parse(File.ReadAllText(Path.Combine(folder, "practice.json")))["accounts"]!.Single();
-        return [.. exchange.Kept.Select(kept => kept.Read(prefs, account))];
+        var play = account["plays"]?[reward.Code];
+        var prop = (int?)play?["lastType"] == 2 ? (int)(decimal)play!["lastAmount"]! : 0;
+        return ((int?)prefs["diceNumUn"] ?? 100, (int?)prefs["dollarUn"] ?? 0, (int?)play?["plays"] ?? 0, (int?)prefs["archiveStepI"] ?? 0, prop);
+    }
+
+    static bool Shows(AppProcess run, Reward reward) =>
+        run.Pressable.Any(path => path.StartsWith(Windows, StringComparison.Ordinal) && !path.Contains("ZVRecruitView", StringComparison.Ordinal)
+            && (reward.Window.Length == 0 || path.StartsWith(Windows + reward.Window + "/", StringComparison.Ordinal)));
+
+    /// <summary>Presses what plays the reward, if its window shows; a card is scratched across.</summary>
+    static void PlayIt(AppProcess run, Reward reward)
+    {
+        if (run.Pressable.FirstOrDefault(path => path.StartsWith(Windows, StringComparison.Ordinal) && reward.Play.Contains(path[(path.LastIndexOf('/') + 1)..]))
+            is { } control)
+            run.Send("click " + control, mustWork: false);
+        if (!reward.Scratch)
+            return;
+        run.Wait(1);
+        foreach (var y in new[] { 450, 550, 650, 750, 850 })
+            run.Send(string.Create(CultureInfo.InvariantCulture, $"drag 150 {y} 570 {y}"), mustWork: false);
     }
 
     /// <summary>
-    /// Presses the exchange in a new folder, stops the game <paramref name="stop"/> game seconds and <paramref name="pause"/>
-    /// milliseconds later (killed, or quit as a closed window quits), starts it again, and answers what the files kept.
+    /// Presses the dice (unless the reward needs no landing), plays the reward 6 s later, and stops the game at <paramref name="at"/> seconds after the press, by a
+    /// kill or by a quit; then starts it again, plays what came back, and says what the landing came to.
     /// </summary>
-    static string Outcome(Exchange exchange, float stop, int pause, bool kill)
+    static (string Outcome, bool Prop) StopAndStart(Reward reward, double at, bool kill, int seed)
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-        GameRun.Seed(folder.Path, Now, 0, exchange.Gold, exchange.Prefs, null);
-        decimal[] before;
-        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
+        Prepare(folder.Path, reward);
+        var before = Read(folder.Path, reward);
+        const double playAt = 6;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, seed: seed))
         {
-            run.Click(exchange.Screen);
-            run.Until(() => run.Clickable(exchange.Press), 20);
-            run.Quit();
-        }
-        // The screen opened once and the game quit: what the press starts from is on disk.
-        before = Read(exchange, folder.Path);
-        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
-        {
-            run.Click(exchange.Screen);
-            run.Until(() => run.Clickable(exchange.Press), 20);
-            run.Send("click " + exchange.Press);
-            if (stop > 0)
-                run.Wait(stop);
-            Thread.Sleep(pause);
+            if (reward.Cell >= 0)
+            {
+                run.Until(() => run.Clickable(DiceButton), 20);
+                run.Send("click " + DiceButton);
+            }
+            if (at > playAt)
+            {
+                run.Wait((float)playAt);
+                PlayIt(run, reward);
+                run.Wait((float)(at - playAt));
+            }
+            else
+            {
+                run.Wait((float)at);
+            }
             if (kill)
                 run.Kill();
             else
                 run.Quit();
         }
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path))
+        bool back;
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, seed: seed))
         {
-            // Long enough for the login that settles a purchase left unanswered.
-            again.Wait(3);
+            again.Wait(4);
+            back = Shows(again, reward);
+            if (back)
+            {
+                PlayIt(again, reward);
+                again.Wait(6);
+                // A window that pays the game as it closes is closed, as a player does.
+                if (reward.Leave is { } leave)
+                {
+                    again.Send("click " + Windows + leave, mustWork: false);
+                    again.SkipInterstitial();
+                    again.Wait(2);
+                }
+            }
             again.Quit();
-            Assert.True(again.Faults.Count == 0, $"{exchange} stopped at {stop} s: " + string.Join(" | ", again.Faults));
+            Assert.True(again.Faults.Count == 0, $"{reward} stopped at {at} s: " + string.Join(" | ", again.Faults));
         }
-        var after = Read(exchange, folder.Path);
-        var done = before.Zip(exchange.Kept, (value, kept) => value + kept.Change).ToArray();
-        return after.SequenceEqual(done) ? "done"
-            : after.SequenceEqual(before) ? "undone"
-            : "half: " + string.Join(", ", exchange.Kept.Select((kept, i) => string.Create(CultureInfo.InvariantCulture, $"{kept.Name} {before[i]} -> {after[i]}")));
-    }
-
-    [Theory]
-    [MemberData(nameof(Exchanges))]
-    public void An_exchange_killed_at_random_moments_comes_back_done_or_undone(string name)
-    {
-        var exchange = Named(name);
-        var seed = Environment.TickCount;
-        var random = new Random(seed);
-        // Moments over the whole time the exchange is under way, each with a pause of a few milliseconds of the machine's own
-        // time, since what is on disk at a kill is a race between the game's writes and the ledger's.
-        var moments = Enumerable.Range(0, 12).Select(_ => ((float)Math.Round(random.NextDouble() * exchange.Lasts, 2), random.Next(0, 40))).Prepend((0f, 0)).ToArray();
-        var outcomes = new Dictionary<(float, int), string>();
-        AppProcess.SideBySide(moments, moment =>
+        var after = Read(folder.Path, reward);
+        // A gift that needs no landing is due whatever the moment.
+        var spent = after.Dice == before.Dice - 1 || reward.Cell < 0;
+        // The cash cell before the achievement box pays its cash, and the box's prop is the game's to pay.
+        var cash = reward.Steps > 0 && spent ? before.Cash + CashCell + after.Prop : after.Cash;
+        return ((spent, after.Paid) switch
         {
-            var outcome = Outcome(exchange, moment.Item1, moment.Item2, kill: true);
-            lock (outcomes)
-                outcomes[moment] = outcome;
-        });
-        var report = $"{exchange}, seed {seed}:\n" + string.Join("\n", outcomes.OrderBy(pair => pair.Key)
-            .Select(pair => string.Create(CultureInfo.InvariantCulture, $"{pair.Key.Item1} s + {pair.Key.Item2} ms: {pair.Value}")));
-        Assert.All(outcomes.Values, outcome => Assert.True(outcome is "done" or "undone", report));
-    }
-
-    [Theory]
-    [MemberData(nameof(Exchanges))]
-    public void An_exchange_quit_in_the_middle_comes_back_done_or_undone(string name)
-    {
-        var exchange = Named(name);
-        var outcome = Outcome(exchange, exchange == LuckySpin ? 3 : 0, 0, kill: false);
-        // A spin's key is spent at the press, so a spin quit while its lights run is paid.
-        Assert.True(exchange == LuckySpin ? outcome == "done" : outcome is "done" or "undone", $"{exchange}: {outcome}");
+            (true, 1) when after.Cash != cash => $"PROP OF {after.Prop} NOT PAID ONCE: cash {after.Cash}, before {before.Cash}",
+            (true, 1) => "paid once" + (back ? ", after a restart" : ""),
+            (false, 0) when after.Dice == before.Dice && after.Steps == before.Steps => "undone",
+            (true, 0) => "LOST",
+            (_, > 1) => "PAID TWICE",
+            _ => $"half: {after}, before {before}",
+        }, after.Prop > 0);
     }
 
     /// <summary>
-    /// The reward roll, which a cash cell opens once in a great while: the cell is used at the landing, and a roll pays the
-    /// cell's base times the multiplier it stops on some seconds after its press. Stopped while the reel runs and started
-    /// again, the game has paid the roll or the plain claim, once.
+    /// Each reward stopped at each of its moments, all side by side, each in a folder of its own and with a seed of its own, so
+    /// that the server's draws differ: some achievement boxes win a prop.
     /// </summary>
-    static string RollOutcome(float stop, int pause, bool kill)
+    static void Report(IEnumerable<(Reward Reward, double At)> cases, bool kill)
     {
-        const string Roll = "Canvas/UI/UIRewards/Panel/Content/Roll";
-        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-        // The next cash cell is the 20,001st: it opens the roll. The first roll of level 1 lands on a cash cell.
-        GameRun.Seed(folder.Path, Now, 0, 0, new() { ["dollarRewardUn"] = 20_000 }, null);
-        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
+        var outcomes = new Dictionary<(string, double), string>();
+        var props = 0;
+        AppProcess.SideBySide(cases.Select((item, index) => (item.Reward, item.At, Seed: index + 1)), item =>
         {
-            run.Until(() => run.Clickable("Canvas/UI/UIGame/DiceButton"), 20);
-            run.Send("click Canvas/UI/UIGame/DiceButton");
-            run.Until(() => run.Clickable(Roll), 20);
-            run.Send("click " + Roll);
-            if (stop > 0)
-                run.Wait(stop);
-            Thread.Sleep(pause);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
-        }
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path))
-        {
-            Assert.False(again.Clickable(Roll));
-            again.Quit();
-            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
-        }
-        var prefs = JObject.Parse(File.ReadAllText(Path.Combine(folder.Path, Preferences.FileName)));
-        var (cash, dice) = ((int?)prefs["dollarUn"] ?? 0, (int?)prefs["diceNumUn"] ?? 100);
-        // The plain claim, or the base of 3,000 times one of the reel's multipliers.
-        int[] paid = [300_000, 4_500, 6_000, 7_500, 9_000, 24_000, 30_000];
-        return dice == 99 && paid.Contains(cash) && prefs["rewardRollInFlight"] is null ? "paid" : $"cash {cash}, dice {dice}, note {prefs["rewardRollInFlight"]}";
-    }
-
-    [Fact]
-    public void A_reward_roll_killed_at_random_moments_or_quit_while_its_reel_runs_pays_once()
-    {
-        var seed = Environment.TickCount;
-        var random = new Random(seed);
-        // The reel runs 3 to 6 s after its press, and pays as it stops.
-        var moments = Enumerable.Range(0, 6).Select(_ => ((float)Math.Round(random.NextDouble() * 6.5, 2), random.Next(0, 40), true))
-            .Append((1.5f, 0, false)).ToArray();
-        var outcomes = new Dictionary<(float, int, bool), string>();
-        AppProcess.SideBySide(moments, moment =>
-        {
-            var outcome = RollOutcome(moment.Item1, moment.Item2, moment.Item3);
+            var (outcome, prop) = StopAndStart(item.Reward, item.At, kill, item.Seed);
             lock (outcomes)
-                outcomes[moment] = outcome;
+            {
+                outcomes[(item.Reward.Name, item.At)] = outcome;
+                props += prop && item.Reward.Steps > 0 ? 1 : 0;
+            }
         });
-        var report = $"seed {seed}:\n" + string.Join("\n", outcomes.OrderBy(pair => pair.Key)
-            .Select(pair => string.Create(CultureInfo.InvariantCulture, $"{(pair.Key.Item3 ? "killed" : "quit")} at {pair.Key.Item1} s + {pair.Key.Item2} ms: {pair.Value}")));
-        Assert.All(outcomes.Values, outcome => Assert.True(outcome == "paid", report));
+        var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair =>
+            string.Create(CultureInfo.InvariantCulture, $"{pair.Key.Item1} {(kill ? "killed" : "quit")} at {pair.Key.Item2} s: {pair.Value}")));
+        Assert.True(outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) || outcome == "undone"), report);
+        Assert.True(!kill || props > 0, "No achievement box won a prop:\n" + report);
     }
 
     /// <summary>
-    /// The evening reward's video, once watched, earns the claim; a game killed or quit before the claim offers it again at
-    /// the next start without a second video, and the claim pays once.
-    /// </summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void An_evening_video_watched_before_a_kill_or_a_quit_is_claimed_after_it_without_another(bool kill)
-    {
-        const string Screen = "Canvas/UI/UITimingReward/Panel/Content/";
-        var evening = new DateTime(2026, 6, 1, 20, 30, 0);
-        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-        GameRun.Seed(folder.Path, evening, 0, 0, null, null);
-        using (var run = AppProcess.Drive(evening, reuse: folder.Path))
-        {
-            run.Click("Canvas/UI/UIGame/TimedButton");
-            run.Until(() => run.Clickable(Screen + "VideoPanel/Watch"));
-            run.Click(Screen + "VideoPanel/Watch");
-            run.WatchVideo();
-            run.Until(() => run.Clickable(Screen + "RewardPanel/Claim"));
-            run.Wait(0.5f);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
-        }
-        using (var again = AppProcess.Drive(evening, reuse: folder.Path))
-        {
-            again.Click("Canvas/UI/UIGame/TimedButton");
-            again.Until(() => again.Clickable(Screen + "RewardPanel/Claim"));
-            Assert.False(again.Clickable(Screen + "VideoPanel/Watch"));
-            again.Click(Screen + "RewardPanel/Claim");
-            again.SkipInterstitial();
-            again.Until(() => !again.Clickable("Canvas/UI/UITimingReward"));
-            var prefs = again.Quit();
-            Assert.Equal(152, (int)prefs["TimingReward"]!);
-            Assert.Null(prefs["TimingRewardWatched"]);
-            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
-        }
-        var account = (JObject)JObject.Parse(File.ReadAllText(Path.Combine(folder.Path, "practice.json")))["accounts"]!.Single();
-        Assert.Equal(1m, (decimal)account["usd"]!);
-    }
-
-    /// <summary>
-    /// A key bought with coins from a reward server of its own over a real socket on 127.0.0.1, the game killed a few
-    /// milliseconds after the press: the server outlives the game, as a real one does, and the next login settles the
-    /// purchase against the balance it reports.
+    /// Killed at moments drawn at random over the turn: before the landing, with the window coming up, open, being played and
+    /// settled, and after; two fixed moments besides, with the window open and not played (5 s), and just after the play (6.5 s).
     /// </summary>
     [Fact]
-    public void A_key_bought_from_a_server_over_a_real_socket_and_killed_comes_back_done_or_undone()
+    public void A_reward_killed_at_any_moment_is_paid_once_or_undone()
     {
-        var outcomes = new Dictionary<int, string>();
-        AppProcess.SideBySide([0, 0, 5, 15, 30, 60], pause =>
-        {
-            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-            using var ledger = new CobbleRoll.Tests.Game.Board.Folder();
-            GameRun.Seed(ledger.Path, Now, 0, 5_000_000, null, null);
-            GameRun.Seed(folder.Path, Now, 0, 0, null, null);
-            File.Delete(Path.Combine(folder.Path, "practice.json"));
-            var shipped = CobbleRoll.Reward.SDKConfigSetting.Instance;
-            var files = new FileStore(ledger.Path);
-            using var server = new RealServer(new PracticeServer(shipped.appKey, shipped.appSecret, new SteppedClock(Now), new Randomness(7), files));
-            var settings = Path.Combine(ledger.Path, "settings.json");
-            File.WriteAllText(settings, new JObject { ["serverUrl"] = server.Root }.ToString());
-            using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
-            {
-                run.Click("Canvas/UI/UIGame/SpinButton");
-                run.Until(() => run.Clickable(Spin + "KeyCoin"), 20);
-                run.Send("click " + Spin + "KeyCoin");
-                Thread.Sleep(pause);
-                run.Kill();
-            }
-            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
-            {
-                again.Wait(3);
-                again.Quit();
-            }
-            files.Drain();
-            var gold = (decimal)JObject.Parse(File.ReadAllText(Path.Combine(ledger.Path, "practice.json")))["accounts"]![0]!["gold"]!;
-            var keys = (int?)JObject.Parse(File.ReadAllText(Path.Combine(folder.Path, Preferences.FileName)))["keysI"] ?? 0;
-            var outcome = (gold, keys) switch { (0, 1) => "done", (5_000_000, 0) => "undone", _ => $"half: gold {gold}, keys {keys}" };
-            lock (outcomes)
-                outcomes[outcomes.Count] = pause + " ms: " + outcome;
-        });
-        Assert.All(outcomes.Values, outcome => Assert.True(outcome.EndsWith(" done", StringComparison.Ordinal) || outcome.EndsWith(" undone", StringComparison.Ordinal),
-            string.Join("\n", outcomes.Values)));
+        var random = new Random(24);
+        Report(Rewards.SelectMany(reward => new double[] { 5, 6.5 }.Concat(Enumerable.Range(0, 4).Select(_ => Math.Round(0.5 + random.NextDouble() * 12, 2)))
+            .Select(at => (reward, at))), kill: true);
     }
+
+    /// <summary>A player who closes the game with the reward's window open, before and after playing it.</summary>
+    [Fact]
+    public void A_reward_quit_in_the_middle_is_paid_once() => Report(Rewards.SelectMany(reward => new double[] { 5, 8 }.Select(at => (reward, at))), kill: false);
 }

@@ -72,6 +72,7 @@ public sealed class GameInit : Component
         });
         queue.Add(Key, static () => { });
         queue.Next(Key);
+        CoroutineTool.I.StartRoutine(PlaySave.Resume());
     }
 
     static DateTime Now => TimeZoneInfo.ConvertTimeFromUtc(World.Current.Services.Clock.UtcNow, World.Current.Services.Clock.Zone);

@@ -148,7 +148,9 @@ sealed class AppProcess : IPlayedGame, IDisposable
     /// <param name="wait">Waits until the board is up before answering; otherwise <see cref="WaitForBoard"/> does.</param>
     /// <param name="settings">A settings file the game starts with.</param>
     /// <param name="scene">The first scene, when not the game's; the reward test panel has no board to wait for.</param>
-    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null, string? scene = null)
+    /// <param name="seed">The seed of the game's randomness, the practice server's draws among it.</param>
+    public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null, string? scene = null,
+        int? seed = null)
     {
         var owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
         var folder = reuse ?? owned!.Path;
@@ -159,6 +161,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
             args.AddRange(["--settings", settings]);
         if (scene is not null)
             args.AddRange(["--scene", scene]);
+        if (seed is not null)
+            args.AddRange(["--seed", seed.Value.ToString(CultureInfo.InvariantCulture)]);
         var start = Child("CobbleRoll.Playtest.dll", args);
         var app = new AppProcess(new Process { StartInfo = start }, folder, owned).Begin();
         if (wait)

@@ -166,24 +166,19 @@ public sealed class Brick : Component
                 Unlock(game);
                 break;
             case BrickType.Slot:
-                isPick = true;
-                manager.Show(SceneType.SLOT, 0);
+                Play(SceneType.SLOT);
                 break;
             case BrickType.Trunk:
-                isPick = true;
-                manager.Show(SceneType.AUTO, 0);
+                Play(SceneType.AUTO);
                 break;
             case BrickType.Gamble:
-                isPick = true;
-                manager.Show(SceneType.TURNTABLE, 0);
+                Play(SceneType.TURNTABLE);
                 break;
             case BrickType.Card:
-                isPick = true;
-                manager.Show(SceneType.SCRATCHER, 0);
+                Play(SceneType.SCRATCHER);
                 break;
             case BrickType.Question:
-                isPick = true;
-                manager.Show(SceneType.MULTIPLE, 0);
+                Play(SceneType.MULTIPLE);
                 break;
             case BrickType.End:
                 CompleteCircle(game);
@@ -193,6 +188,14 @@ public sealed class Brick : Component
                 Unlock(game);
                 break;
         }
+    }
+
+    /// <summary>The cell is used on a reward play, noted until its scene is over, and the turn is handed to it.</summary>
+    void Play(SceneType scene)
+    {
+        isPick = true;
+        PlaySave.Open(scene);
+        ZVSDKManager.I.Show(scene, 0);
     }
 
     static void Unlock(UIGame? game)
@@ -269,6 +272,8 @@ public sealed class Brick : Component
             manager.StatTask();
             var host = CoroutineTool.I;
             host.AddWait(_ => { if (LevelLoad.I is { } next) host.StartRoutine(next.LoadLevel(PlayerData.I.LevelNum)); }, 1f);
+            // The level's box is noted with the new level, so that a crash before it opens brings it at the next start.
+            PlaySave.Open(SceneType.PASS);
             host.AddWait(_ => ZVSDKManager.I.Show(SceneType.PASS, 0), 3.5f);
             AudioMa.PlayAudio("Audio/win1");
         }

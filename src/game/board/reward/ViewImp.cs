@@ -19,9 +19,6 @@ public sealed class ViewImp(SceneType sceneType, int from) : ViewDelegare
             game.isDiceLock = false;
     }
 
-    static bool IsBoardScene(SceneType type) =>
-        type is SceneType.AUTO or SceneType.PASS or SceneType.TURNTABLE or SceneType.SCRATCHER or SceneType.MULTIPLE or SceneType.SLOT;
-
     public override void OnShow()
     {
         GameUtil.I?.HideLoading();
@@ -52,8 +49,11 @@ public sealed class ViewImp(SceneType sceneType, int from) : ViewDelegare
     public override void OnFailed(ResultType failureReason)
     {
         GameUtil.I?.HideLoading();
-        if (IsBoardScene(sceneType))
+        if (PlaySave.IsBoardScene(sceneType))
+        {
+            PlaySave.Over(sceneType);
             Unlock();
+        }
         Write("监听 {0}：界面展示失败，reason = {1}", failureReason);
         if (sceneType == SceneType.ScoreArchivement)
         {
@@ -82,6 +82,8 @@ public sealed class ViewImp(SceneType sceneType, int from) : ViewDelegare
         Write("监听 {0}：界面关闭销毁，reason = {1}", dismissReason);
         if (dismissReason == DismissReason.UserClose && sceneType == SceneType.BUBBLE)
             ZVSDK.BubbleGame.Remove();
+        // In the frame of the steps the close adds, so that the disk has both or neither.
+        PlaySave.Over(sceneType);
         if (UIArchivement.I is { } bar)
         {
             switch (sceneType)

@@ -24,6 +24,7 @@ public sealed class ZVSDKManager
     {
         QueueLock.I.Next(GameInit.Key);
         Log.Info("-------------InitSDK---------------");
+        ServerNet.EndSending = PlaySave.Sending;
         ZVSDK.Zarvic.Init(OnLogin);
         ZVSDK.Ads.AdsStatusChange(static playing =>
         {
@@ -113,6 +114,7 @@ public sealed class ZVSDKManager
     {
         if (!initFinished)
         {
+            PlaySave.Over(type);
             Unlock();
             return;
         }
@@ -167,6 +169,7 @@ public sealed class ZVSDKManager
     {
         if (!GetEntrance(entrance))
         {
+            PlaySave.Over(listener.sceneType);
             Unlock();
             return;
         }

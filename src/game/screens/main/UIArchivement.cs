@@ -55,33 +55,84 @@ public sealed class UIArchivement : Component
             game.isDiceLock = false;
     }
 
+    /// <summary>
+    /// The boxes of this cycle whose claim went to the server, one bit a box, kept beside the progress: a box reached and not
+    /// claimed is still pending after a restart. A file from before it was kept counts every reached box as claimed.
+    /// </summary>
+    public const string ClaimedKey = "archiveClaimedI";
+
+    static Preferences Store => World.Current.Services.Preferences;
+
+    /// <summary>A box is reached and not opened: its achievement scene is still to come.</summary>
+    public bool Pending => FirstPending() >= 0;
+
+    int FirstPending()
+    {
+        for (var i = 0; i < 4; i++)
+            if (PlayerData.I.ArchiveStep >= steps[i] && !stepsOpened[i])
+                return i;
+        return -1;
+    }
+
+    /// <summary>Stores the opened boxes, and <paramref name="claiming"/> with them.</summary>
+    void Claimed(int claiming = -1)
+    {
+        var bits = claiming >= 0 ? 1 << claiming : 0;
+        for (var i = 0; i < 4; i++)
+            if (stepsOpened[i])
+                bits |= 1 << i;
+        Store.SetInt(ClaimedKey, bits);
+    }
+
     public void InitStep()
     {
         var data = PlayerData.I;
-        data.ArchiveStep %= 100;
-        Fill = data.ArchiveStep / 100f;
-        for (var i = 0; i < 4; i++)
+        if (Store.HasKey(ClaimedKey))
         {
-            stepsOpened[i] = data.ArchiveStep >= steps[i];
+            var bits = Store.GetInt(ClaimedKey);
+            // The last box claimed ends its cycle: the restart's two changes go to the disk together, but a file may hold one.
+            if ((bits & 8) != 0)
+            {
+                if (data.ArchiveStep >= 100)
+                    data.ArchiveStep -= 100;
+                bits = 0;
+            }
+            // At most the last box is pending.
+            if (data.ArchiveStep >= 200)
+                data.ArchiveStep = 100 + data.ArchiveStep % 100;
+            for (var i = 0; i < 4; i++)
+                stepsOpened[i] = (bits & (1 << i)) != 0 && data.ArchiveStep >= steps[i];
+        }
+        else
+        {
+            data.ArchiveStep %= 100;
+            for (var i = 0; i < 4; i++)
+                stepsOpened[i] = data.ArchiveStep >= steps[i];
+        }
+        Claimed();
+        Fill = Math.Min(data.ArchiveStep, 100) / 100f;
+        for (var i = 0; i < 4; i++)
             if (images[i] is { } image)
                 image.Sprite = stepsOpened[i] ? boxOpenedSprite : boxSprite;
-        }
     }
 
     public void Add(int n)
     {
-        var data = PlayerData.I;
-        data.ArchiveStep += n;
+        Earn(n);
+        Advance(n);
+    }
+
+    /// <summary>The steps are the player's at once, stored with what earned them; the bar shows them with <see cref="Advance"/>.</summary>
+    public void Earn(int n) => PlayerData.I.ArchiveStep += n;
+
+    /// <summary>The bar fills by steps already earned, and opens a box they reached or ends the turn.</summary>
+    public void Advance(int n)
+    {
         addStep = n;
-        for (var i = 0; i < 4; i++)
-        {
-            if (data.ArchiveStep >= steps[i] && !stepsOpened[i])
-            {
-                CoroutineTool.I.AddWait(_ => CoroutineTool.I.StartRoutine(Show()), 1.2f);
-                return;
-            }
-        }
-        Unlock();
+        if (Pending)
+            CoroutineTool.I.AddWait(_ => CoroutineTool.I.StartRoutine(Show()), 1.2f);
+        else
+            Unlock();
     }
 
     protected override void Step()
@@ -119,11 +170,7 @@ public sealed class UIArchivement : Component
     public IEnumerator Show()
     {
         yield return null;
-        var data = PlayerData.I;
-        var box = -1;
-        for (var i = 0; i < 4 && box < 0; i++)
-            if (data.ArchiveStep >= steps[i] && !stepsOpened[i])
-                box = i;
+        var box = FirstPending();
         if (box < 0)
         {
             Unlock();
@@ -134,6 +181,9 @@ public sealed class UIArchivement : Component
         fBig = box == 3;
         if (!fBig && images[box] is { } image)
             image.Sprite = boxOpenedSprite;
+        // The claim may pay as it leaves: the box counts as claimed on the disk before, so that no start pays it twice.
+        Claimed(box);
+        Store.Flush();
         ZVSDK.Achievement.Show(fBig, OnAchievement, new ViewImp(SceneType.ScoreArchivement, 0));
     }
 
@@ -161,6 +211,7 @@ public sealed class UIArchivement : Component
             }
             stepsOpened[3] = false;
             fBig = false;
+            Claimed();
         }
         CoroutineTool.I.StartRoutine(KeepAdd());
         yield return null;

@@ -329,13 +329,18 @@ public sealed class UIGame : BaseBasicsUI
         Node.Destroy(instance);
     }
 
-    public void AddArchive() => CoroutineTool.I.AddWait(_ =>
+    /// <summary>A cash cell's two steps, stored with its cash; the bar shows them a moment later.</summary>
+    public void AddArchive()
     {
-        if (UIArchivement.I is { } bar)
-            bar.Add(2);
-        else
-            isDiceLock = false;
-    }, 1.2f);
+        UIArchivement.I?.Earn(2);
+        CoroutineTool.I.AddWait(_ =>
+        {
+            if (UIArchivement.I is { } bar)
+                bar.Advance(2);
+            else
+                isDiceLock = false;
+        }, 1.2f);
+    }
 
     public void OccludeCloud()
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace CobbleRoll.Reward;
 
 /// <summary>
@@ -11,7 +13,38 @@ public sealed class GameAchievementsController : BaseController
     public GameAchievementsView? mView => mBaseView as GameAchievementsView;
     public ViewDelegare? mViewImp;
 
-    public GameAchievementsController() : base(ViewName, "GameAchievementsView/Prefab/" + ViewName) => SetModel<GameAchievementsModel>();
+    /// <summary>A prop an achievement box won that the game has not been paid yet: "prop id:amount".</summary>
+    public const string PropDueKey = "achievementPropDue";
+
+    public GameAchievementsController() : base(ViewName, "GameAchievementsView/Prefab/" + ViewName)
+    {
+        SetModel<GameAchievementsModel>();
+        GameEventManager.AddEvent(eventType.LoginABServer, _ =>
+        {
+            if (Global.Inst.controllDic.GetValueOrDefault(nameof(GameAchievementsController)) == this)
+                PayDueProp();
+        });
+    }
+
+    /// <summary>Pays the game a prop that the last run's window won and did not get to pay.</summary>
+    static void PayDueProp()
+    {
+        var preferences = World.Current.Services.Preferences;
+        if (!preferences.HasKey(PropDueKey))
+            return;
+        var due = preferences.GetString(PropDueKey).Split(':');
+        preferences.DeleteKey(PropDueKey);
+        if (due.Length == 2 && int.TryParse(due[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            && int.TryParse(due[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var amount) && amount > 0)
+        {
+            Log.Info("The prop the last run's achievement box won is paid: " + amount);
+            GameEventManager.Dispatch(eventType.LUCKY_SLOT, id, amount);
+        }
+        else
+        {
+            Log.Warning("The note of an achievement prop cannot be read and is dropped: " + string.Join(":", due));
+        }
+    }
 
     public override BaseView? OpenWindow()
     {

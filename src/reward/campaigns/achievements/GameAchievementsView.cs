@@ -85,6 +85,7 @@ public sealed class GameAchievementsView : BaseView
                 rewardsNum.Content = GameUtils.NumberToUnit(first.total);
             achievementAward.total = float.TryParse(first.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var total) ? total : 0;
             achievementAward.type = GetRewardType(first.zichanleixing);
+            NoteProp();
         }
         else if (rewardsNum is not null)
         {
@@ -226,6 +227,7 @@ public sealed class GameAchievementsView : BaseView
         btnClose?.Node.SetActive(false);
         var extra = float.TryParse(rewards.FirstOrDefault()?.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var added) ? added : 0;
         achievementAward.total += extra == 0 ? 1 : extra;
+        NoteProp();
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameAward);
         if (rewardsRate is { } rate)
         {
@@ -294,6 +296,19 @@ public sealed class GameAchievementsView : BaseView
         dataSource.Track("achievement_palyableui_nothanksclick", "ad_need", Video);
     }
 
+    bool IsProp => adv?.rewards?.FirstOrDefault()?.zichanleixing == (int)eCurrencyType.Prop;
+
+    /// <summary>
+    /// A prop won is the game's to pay as the window closes; until then it is noted as due, so that a crash or a quit with the
+    /// window open pays it at the next start (<see cref="GameAchievementsController"/>).
+    /// </summary>
+    void NoteProp()
+    {
+        if (IsProp)
+            World.Current.Services.Preferences.SetString(GameAchievementsController.PropDueKey,
+                string.Create(CultureInfo.InvariantCulture, $"{achievementAward.type}:{(int)achievementAward.total}"));
+    }
+
     void OnCloseClick()
     {
         closed = true;
@@ -314,8 +329,12 @@ public sealed class GameAchievementsView : BaseView
         Log.Guard(() => callback?.Invoke(new AchievementBackData { reward = achievementAward, rewardIcon = achievement?.achievement?.cash ?? 0 }));
         Global.Inst.GetController<BoxGameController>()?.SetBtnCloseState(true);
         Global.Inst.GetController<CommentController>()?.CheckComment(adv, dataSource);
-        if (adv?.rewards?.FirstOrDefault()?.zichanleixing == (int)eCurrencyType.Prop)
+        if (IsProp)
+        {
+            // In the frame the game pays it, so that the disk has the prop paid or still due.
+            World.Current.Services.Preferences.DeleteKey(GameAchievementsController.PropDueKey);
             GameEventManager.Dispatch(eventType.LUCKY_SLOT, achievementAward.type, (int)achievementAward.total);
+        }
         listener?.OnDestroy(DismissReason.UserClose);
         // The listener is the game's for the doubled display's own report after the close.
         mViewImp = listener;

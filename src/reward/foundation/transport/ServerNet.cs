@@ -88,8 +88,15 @@ public sealed partial class ServerNet : Singletion<ServerNet>
     public void EndGame(string gameCode, Exts? exts, Action<ExcitationRewardRes>? act, bool showloading) =>
         EndGame(CreateGameRequestBean(gameCode, exts), act, showloading);
 
+    /// <summary>
+    /// Raised with the game code just before an end request leaves, which may pay: a listener that keeps what is in flight
+    /// notes it here, so that a start after a crash knows the server may already have paid. One listener: the game's.
+    /// </summary>
+    public static Action<string>? EndSending { get; set; }
+
     public void EndGame(ExcitationRewardReq req, Action<ExcitationRewardRes>? act, bool showloading)
     {
+        EndSending?.Invoke(req.game ?? "");
         var asked = LoginUserInfo.BalancesSet;
         HttpProcess.Post<ExcitationRewardReq, ExcitationRewardRes>(endgame, req, reply =>
         {

@@ -64,19 +64,43 @@ public sealed class OfflineGameController : BaseController
         act(adv);
     }, false);
 
-    /// <summary>The gift's end request; a reply with its state is kept as the next round's begin data.</summary>
-    public void SendEnd(Action<Adv>? act, Action<string>? failed) => ServerNet.getInstance().EndGame(Code, reply =>
+    /// <summary>
+    /// The time away of a gift shown and not yet taken or declined, in seconds: a gift that a crash or a quit left open is
+    /// offered again at the next start instead of being lost with the window.
+    /// </summary>
+    public const string DueKey = "offlineGiftDue";
+
+    // The time away of the gift on screen.
+    long due;
+
+    static Preferences Preferences => World.Current.Services.Preferences;
+
+    /// <summary>
+    /// The gift's end request; a reply with its state is kept as the next round's begin data. The gift stops being due on the
+    /// disk before the request leaves, since the server may pay it; a failure makes it due again, as the window offers it again.
+    /// </summary>
+    public void SendEnd(Action<Adv>? act, Action<string>? failed)
     {
-        if (reply is { code: 0, data.adv: { } adv })
+        Preferences.DeleteKey(DueKey);
+        Preferences.Flush();
+        ServerNet.getInstance().EndGame(Code, reply =>
         {
-            OfflineGameModel.beginData = adv;
-            act?.Invoke(adv);
-        }
-        else
-        {
-            failed?.Invoke(reply?.msg ?? "");
-        }
-    }, false);
+            if (reply is { code: 0, data.adv: { } adv })
+            {
+                OfflineGameModel.beginData = adv;
+                act?.Invoke(adv);
+            }
+            else
+            {
+                if (mView is { IsGone: false })
+                    Preferences.SetString(DueKey, due.ToString(CultureInfo.InvariantCulture));
+                failed?.Invoke(reply?.msg ?? "");
+            }
+        }, false);
+    }
+
+    /// <summary>The player turned the gift down.</summary>
+    internal static void Declined() => Preferences.DeleteKey(DueKey);
 
     public void RegistCompleteBack(Action act) => completeBack.Add(act);
 
@@ -99,10 +123,11 @@ public sealed class OfflineGameController : BaseController
         if (AdAdapter.CheckBackFromAndroidActivity())
             return;
         Model.RegisterAction(Code, adv);
-        var preferences = World.Current.Services.Preferences;
-        // The time away is used once, whatever the gates say.
-        var away = Whole(preferences.GetString(ZarvicSDK.OfflineKey)) ?? 0;
+        var preferences = Preferences;
+        // The time away is used once, whatever the gates say; a gift left open by the last run counts as time away.
+        var away = Math.Max(Whole(preferences.GetString(ZarvicSDK.OfflineKey)) ?? 0, Whole(preferences.GetString(DueKey)) ?? 0);
         preferences.DeleteKey(ZarvicSDK.OfflineKey);
+        preferences.DeleteKey(DueKey);
         if (Whole(adv.play_countdown) is not { } least)
         {
             listener.OnFailed(ResultType.Unknown);
@@ -130,6 +155,8 @@ public sealed class OfflineGameController : BaseController
             listener.OnFailed(ResultType.Unknown);
             return;
         }
+        due = away;
+        preferences.SetString(DueKey, away.ToString(CultureInfo.InvariantCulture));
         view.Show(adv, dataSource, listener);
         AppsFlyerEventTracker.TrackEvent("offline_touchoff", "result", "1");
         AppsFlyerEventTracker.TrackEvent("offline_palyableui_uidisplay", "ad_need", (adv.ads?.reality?.video ?? 0) != 0 ? "1" : "0");

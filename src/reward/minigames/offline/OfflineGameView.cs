@@ -204,6 +204,7 @@ public sealed class OfflineGameView : BaseView
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameCancel);
         var code = source.GetGameCode();
         var listener = mViewImp;
+        OfflineGameController.Declined();
         OfflineGameModel.Inst?.Decline(source, code, listener);
         AppsFlyerEventTracker.TrackEvent("offline_palyableui_nothanksclick", "ad_need", Video);
         listener?.OnDestroy(DismissReason.UserClose);

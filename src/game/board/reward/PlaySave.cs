@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace CobbleRoll.Game;
+
+/// <summary>
+/// The reward play a landing opened (a slot, chest, wheel, card or question cell, or the level-pass box), kept in the preferences
+/// from the landing until its scene is over, so that a crash or a quit with its window open loses nothing and pays nothing twice:
+/// <list type="bullet">
+/// <item>a play whose end never left for the server is opened again at the next start: the die and the cell it took are spent
+/// on it, and the server has paid nothing yet;</item>
+/// <item>a play whose end left is counted as paid, since the server may have paid it; the next start gives the achievement
+/// steps its close would have given.</item>
+/// </list>
+/// The note goes in the frame its scene ends, with the steps that end adds.
+/// </summary>
+public static class PlaySave
+{
+    public const string Key = "playInFlight";
+
+    /// <summary>Achievement steps of a play that was paid.</summary>
+    const int PaidSteps = 5;
+
+    public enum Stage
+    {
+        Open = 1,
+        Sent = 2,
+    }
+
+    /// <summary>What the note holds.</summary>
+    public sealed class Play
+    {
+        public SceneType scene;
+        public Stage stage;
+    }
+
+    static Preferences Store => World.Current.Services.Preferences;
+
+    /// <summary>The scenes a landing opens.</summary>
+    public static bool IsBoardScene(SceneType type) =>
+        type is SceneType.AUTO or SceneType.PASS or SceneType.TURNTABLE or SceneType.SCRATCHER or SceneType.MULTIPLE or SceneType.SLOT;
+
+    /// <summary>The note, or null when no play is in flight or the note cannot be read.</summary>
+    public static Play? Current =>
+        Store.GetString(Key) is { Length: > 0 } text && FlatJson.TryFromJson<Play>(text) is { stage: Stage.Open or Stage.Sent } play && IsBoardScene(play.scene)
+            ? play
+            : null;
+
+    /// <summary>A landing hands its turn to a reward scene.</summary>
+    public static void Open(SceneType scene) => Store.SetString(Key, FlatJson.ToJson(new Play { scene = scene, stage = Stage.Open }));
+
+    /// <summary>
+    /// An end request of the play is about to leave. The note is on the disk before it does, so that no start after it plays
+    /// again what the server may already have paid.
+    /// </summary>
+    public static void Sending(string gameCode)
+    {
+        if (Current is not { stage: Stage.Open } play)
+            return;
+        play.stage = Stage.Sent;
+        Store.SetString(Key, FlatJson.ToJson(play));
+        Store.Flush();
+    }
+
+    /// <summary>The play's scene is over: it ended, failed or could not open.</summary>
+    public static void Over(SceneType scene)
+    {
+        if (Current is { } play && play.scene == scene)
+            Store.DeleteKey(Key);
+    }
+
+    /// <summary>
+    /// At start, once the reward layer has answered and the board is up: a play the last run left open comes back, one it
+    /// sent gives its steps, and a box of the achievement bar that was reached and not claimed opens. The dice stay locked
+    /// until that is over.
+    /// </summary>
+    public static IEnumerator Resume()
+    {
+        if (Store.HasKey(Key) && Current is null)
+        {
+            Log.Warning("The note of the last reward play cannot be read and is dropped: " + Store.GetString(Key));
+            Store.DeleteKey(Key);
+        }
+        while (!Ready())
+            yield return null;
+        if (UIBasicsMa.GetUI<UIGame>() is not { } game || (Current is null && UIArchivement.I?.Pending != true))
+            yield break;
+        game.isDiceLock = true;
+        switch (Current)
+        {
+            case { stage: Stage.Open } play:
+                Log.Info("The reward play the last run left open comes back: " + play.scene);
+                ZVSDKManager.I.Show(play.scene, 0);
+                break;
+            case { stage: Stage.Sent } play:
+                Log.Info("The reward play the last run sent is counted as paid: " + play.scene);
+                Store.DeleteKey(Key);
+                if (UIArchivement.I is { } paidBar)
+                    paidBar.Add(PaidSteps);
+                else
+                    game.isDiceLock = false;
+                break;
+            default:
+                if (UIArchivement.I is { } bar)
+                    CoroutineTool.I.StartRoutine(bar.Show());
+                else
+                    game.isDiceLock = false;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The reward layer has answered, the board is laid with the piece on it, the player could roll, and no reward window
+    /// (one that greets a returning player, say) is open that the play's window would give way to.
+    /// </summary>
+    static bool Ready() =>
+        ZVSDKManager.I.initFinished && LevelLoad.I is { IsLoading: false } && UIBasicsMa.GetUI<UIGame>() is { CanRoll: true }
+        && BaseView.viewDic.Values.All(static view => !view.IsOpen || view.viewLayer < ViewLayer.Middle);
+}
