@@ -44,7 +44,8 @@ public sealed class TurnKillTests
             Turn before;
             using (var run = AppProcess.Drive(now, reuse: folder.Path))
             {
-                run.Until(() => run.Clickable(DiceButton), 20);
+                // The board is written a moment after it is shown, on the file writer's own time.
+                run.Until(() => run.Clickable(DiceButton) && File.Exists(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName)), 20);
                 before = Read(folder.Path);
                 run.Send("click " + DiceButton);
                 run.Wait((float)at);
