@@ -94,4 +94,56 @@ public sealed class GiftRowsAndEndTests : IDisposable
         Assert.Equal((true, "true", 1), (MDGModel.Inst.TaskFinshed, prefs.GetString(SaveKey.MDGFinish), done));
         Assert.Null(tips.Open);
     }
+
+    /// <summary>The novice event's rows follow the same rule, with a grey share face of their own and the share of tasks done.</summary>
+    public static TheoryData<string, string> NoviceSteps => new()
+    {
+        { "", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 0/2 go+ | Scratch 0/1 go+ : 0/5" },
+        { "Slots", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 1/2 go+ | Scratch 0/1 go+ : 0/5" },
+        { "Share,Slots,Slots", "Login 0/1 go+ | Wheel 0/1 gray- | Scratch 0/1 go+ | Share 1/1 done- tick | Slots 2/2 done- tick : 2/5" },
+        { "off:Share,Wheel", "Login 0/1 go+ | Share 0/1 sharegray- | Wheel 0/1 gray- | Slots 0/2 go+ | Scratch 0/1 go+ : 0/5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoviceSteps))]
+    public void TheNoviceRowsShowTheirFacesAndFinishedOnesSinkInTheOrderTheyFinished(string steps, string rows)
+    {
+        var model = NWDModel.Inst!;
+        model.SetTaskState("Wheel", false);
+        model.InitTask(
+        [
+            new NWDTaskData { id = "Login", title = "Log in", target = 1 },
+            new NWDTaskData { id = "Share", title = "Share", target = 1 },
+            new NWDTaskData { id = "Wheel", title = "Wheel", target = 1 },
+            new NWDTaskData { id = "Slots", title = "Spin", target = 2 },
+            new NWDTaskData { id = "Scratch", title = "Scratch", target = 1 },
+        ]);
+        var window = Global.Inst.GetController<NWDMainTaskController>()!;
+        window.Show(null);
+        foreach (var step in steps.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (step.StartsWith("off:", StringComparison.Ordinal))
+                window.SetTaskState(step[4..], false);
+            else
+            {
+                model.TaskFinish(step, 1);
+                window.TaskFinish(step);
+            }
+        }
+        stage.Frames();
+        var view = window.Open!;
+        var shown = string.Join(" | ", view.m_TaskScrollContent!.Children.Select(node =>
+        {
+            var row = node.GetComponent<NWDTaskItem>()!;
+            var sprite = row.m_TaskButtonImage!.Sprite;
+            var face = ReferenceEquals(sprite, row.m_DoneSprite) ? "done" : ReferenceEquals(sprite, row.m_DisabledSprite) ? "gray"
+                : ReferenceEquals(sprite, row.m_ShareDisable) ? "sharegray" : ReferenceEquals(sprite, row.m_ShareNormal) ? "share"
+                : ReferenceEquals(sprite, row.m_NormalSprite) ? "go" : "?";
+            var caption = row.m_TaskButton!.Node.Find("Label")!.ActiveSelf ? "" : " tick";
+            return $"{row.ID} {row.m_TaskCount!.Content} {face}{(row.m_TaskButton.Interactable ? "+" : "-")}{caption}";
+        }));
+        Assert.Equal(rows, shown + " : " + view.m_SliderText!.Content);
+        Assert.True(view.m_Slider!.ActiveSelf);
+        Assert.False(view.m_Withdraw!.Node.ActiveSelf);
+    }
 }
