@@ -36,6 +36,7 @@ public class WheelAndEntranceTests
         Assert.False(wheel.Running());
         Assert.Equal(1, run.Ads.Videos);
         Assert.Equal(1, ((AdInfoData)DebrisDataManager._ins.GetSpinAdInfoData()).adCurrent);
+        Assert.Single(run.Tracked, entry => entry.name == DebrisConfig.Fragments_LuckySpin_spin);
     }
 
     [Fact]
