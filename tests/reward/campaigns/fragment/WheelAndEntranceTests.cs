@@ -8,10 +8,10 @@ public class WheelAndEntranceTests
 {
     /// <summary>The moments of a spin: the video still showing, the light circling while the play settles, the light slowing down.</summary>
     [Theory]
-    [InlineData("video", 0f)]
-    [InlineData("circling", 0.5f)]
-    [InlineData("slowing", 3f)]
-    public void ASecondTapDuringASpinPlaysNoSecondVideoAndTheSpinPaysOnce(string moment, float afterVideo)
+    [InlineData("video")]
+    [InlineData("circling")]
+    [InlineData("slowing")]
+    public void ASecondTapDuringASpinPlaysNoSecondVideoAndTheSpinPaysOnce(string moment)
     {
         using var run = new FragmentStage();
         run.Open();
@@ -21,8 +21,13 @@ public class WheelAndEntranceTests
         run.Stage.Until(() => run.Ads.Rewarded is not null);
         if (moment != "video")
         {
+            var held = DebrisDataManager._ins.activeModel;
             run.Ads.Watch();
-            run.Stage.Seconds(afterVideo);
+            // The play is settled a second after the first lap; once it has answered, the light slows down onto the prize.
+            if (moment == "circling")
+                run.Stage.Seconds(0.5f);
+            else
+                run.Stage.Until(() => !ReferenceEquals(held, DebrisDataManager._ins.activeModel));
             Assert.True(wheel.Running(), moment);
             Assert.False(page.m_AccountItemView!.Node.ActiveSelf);
         }
