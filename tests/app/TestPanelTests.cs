@@ -230,4 +230,30 @@ public sealed class TestPanelTests
             VXGUITools.RemoveUI(taken + 1);
         }
     }
+
+    /// <summary>The proxy host and port pressed OK in one run are what the next run starts with; no pair here forms an address, so no proxy is put on this process.</summary>
+    [Theory]
+    [InlineData("", "8080")]
+    [InlineData("proxy.example", "")]
+    [InlineData("proxy.example", "0")]
+    public void The_proxy_host_and_port_pressed_ok_are_kept_for_the_next_run(string host, string port)
+    {
+        using var stage = new CobbleRoll.Tests.Engine.Stage();
+        try
+        {
+            (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = (host, port);
+            ProxySettingInLogViewer.Save();
+            stage.Files.Drain();
+            var next = new Preferences(new FileStore(stage.Folder));
+            Assert.Equal((host, port), (next.GetString(ProxySettingInLogViewer.HostKey), next.GetString(ProxySettingInLogViewer.PortKey)));
+
+            (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = ("other", "1");
+            ProxySettingInLogViewer.Init();
+            Assert.Equal((host, port), (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port));
+        }
+        finally
+        {
+            (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = ("", "");
+        }
+    }
 }

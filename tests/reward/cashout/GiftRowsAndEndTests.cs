@@ -1,0 +1,149 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+
+namespace CobbleRoll.Tests.Reward.Cashout;
+
+/// <summary>The gift's task rows as the player sees them while tasks finish, and the way out of its cash-out, on a bare stepped world.</summary>
+public sealed class GiftRowsAndEndTests : IDisposable
+{
+    readonly Stage stage = new(now: new DateTime(2026, 6, 1, 10, 0, 0));
+
+    public GiftRowsAndEndTests()
+    {
+        Global.Inst.controllDic.Clear();
+        BaseView.viewDic.Clear();
+        CashoutWindows.Register();
+        RewardWindows.RegisterControllers();
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    /// <summary>Each row in its place on screen: its id, count, face and whether its button takes presses and shows its caption.</summary>
+    static string Rows(MDGMainTaskView view) => string.Join(" | ", view.content!.Children.Select(node =>
+    {
+        var row = node.GetComponent<MDGTaskItem>()!;
+        var sprite = row.buttonImage!.Sprite;
+        var face = ReferenceEquals(sprite, row.done) ? "done" : ReferenceEquals(sprite, row.disabled) ? "gray" : ReferenceEquals(sprite, row.share) ? "share" : ReferenceEquals(sprite, row.normal) ? "go" : "?";
+        var press = row.button!.Interactable ? "+" : "-";
+        var caption = row.button.Node.Find("Label")!.ActiveSelf ? "" : " tick";
+        return $"{row.ID} {row.TaskCount!.Content} {face}{press}{caption}";
+    }));
+
+    /// <summary>The steps of a day and what the rows show after each; a finished row sinks below the open ones in the order it finished.</summary>
+    public static TheoryData<string, string> Steps => new()
+    {
+        { "", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 0/2 go+ | Scratch 0/2 go+" },
+        { "Slots", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 1/2 go+ | Scratch 0/2 go+" },
+        { "Slots,Slots", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Scratch 0/2 go+ | Slots 2/2 done- tick" },
+        { "Slots,Slots,Share,Login", "Wheel 0/1 gray- | Scratch 0/2 go+ | Slots 2/2 done- tick | Share 1/1 done- tick | Login 1/1 done- tick" },
+        // A task switched off counts nothing; one finished and then switched off still shows done.
+        { "Wheel,Scratch,Scratch,off:Scratch", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 0/2 go+ | Scratch 2/2 done- tick" },
+        // A new day brings every row back to the open ones, in the list's order.
+        { "Login,Slots,Slots,day", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 0/2 go+ | Scratch 0/2 go+" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void TheRowsShowTheirFacesAndFinishedOnesSinkInTheOrderTheyFinished(string steps, string rows)
+    {
+        var window = Global.Inst.GetController<MDGMainTaskController>()!;
+        window.SetTaskState("Wheel", false);
+        window.InitTaskData(
+        [
+            new MDGTaskData { id = "Login", title = "Log in", target = 1 },
+            new MDGTaskData { id = "Share", title = "Share", target = 1 },
+            new MDGTaskData { id = "Wheel", title = "Wheel", target = 1 },
+            new MDGTaskData { id = "Slots", title = "Spin", target = 2 },
+            new MDGTaskData { id = "Scratch", title = "Scratch", target = 2 },
+        ]);
+        window.Show(null);
+        foreach (var step in steps.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (step == "day")
+                window.RefreshTask();
+            else if (step.StartsWith("off:", StringComparison.Ordinal))
+                window.SetTaskState(step[4..], false);
+            else
+                window.TaskFinish(step);
+        }
+        stage.Frames();
+        Assert.Equal(rows, Rows(window.Open!));
+    }
+
+    [Fact]
+    public void AbandoningTheCashOutEndsTheEventForGoodAndCancellingItDoesNot()
+    {
+        var done = 0;
+        MDGController.Inst!.AddMDGDoneListener(() => done++);
+        var tips = Global.Inst.GetController<MDGWithdrawTipsController>()!;
+        tips.Show(true);
+        var view = tips.Open!;
+        void Press(string path) => view.Node.Find(path)!.GetComponent<Button>()!.OnClick.Invoke();
+        var prefs = stage.World.Services.Preferences;
+
+        Press("CoreUser/AbandonBtn");
+        Assert.True(view.AbandonView!.ActiveSelf);
+        Press("AbandonView/Main/cancel");
+        Assert.False(view.AbandonView.ActiveSelf);
+        Assert.Equal((false, "", 0), (MDGModel.Inst!.TaskFinshed, prefs.GetString(SaveKey.MDGFinish), done));
+        Assert.Same(view, tips.Open);
+
+        Press("CoreUser/AbandonBtn");
+        Press("AbandonView/Main/confirm");
+        stage.Frames();
+        Assert.Equal((true, "true", 1), (MDGModel.Inst.TaskFinshed, prefs.GetString(SaveKey.MDGFinish), done));
+        Assert.Null(tips.Open);
+    }
+
+    /// <summary>The novice event's rows follow the same rule, with a grey share face of their own and the share of tasks done.</summary>
+    public static TheoryData<string, string> NoviceSteps => new()
+    {
+        { "", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 0/2 go+ | Scratch 0/1 go+ : 0/5" },
+        { "Slots", "Login 0/1 go+ | Share 0/1 share+ | Wheel 0/1 gray- | Slots 1/2 go+ | Scratch 0/1 go+ : 0/5" },
+        { "Share,Slots,Slots", "Login 0/1 go+ | Wheel 0/1 gray- | Scratch 0/1 go+ | Share 1/1 done- tick | Slots 2/2 done- tick : 2/5" },
+        { "off:Share,Wheel", "Login 0/1 go+ | Share 0/1 sharegray- | Wheel 0/1 gray- | Slots 0/2 go+ | Scratch 0/1 go+ : 0/5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoviceSteps))]
+    public void TheNoviceRowsShowTheirFacesAndFinishedOnesSinkInTheOrderTheyFinished(string steps, string rows)
+    {
+        var model = NWDModel.Inst!;
+        model.SetTaskState("Wheel", false);
+        model.InitTask(
+        [
+            new NWDTaskData { id = "Login", title = "Log in", target = 1 },
+            new NWDTaskData { id = "Share", title = "Share", target = 1 },
+            new NWDTaskData { id = "Wheel", title = "Wheel", target = 1 },
+            new NWDTaskData { id = "Slots", title = "Spin", target = 2 },
+            new NWDTaskData { id = "Scratch", title = "Scratch", target = 1 },
+        ]);
+        var window = Global.Inst.GetController<NWDMainTaskController>()!;
+        window.Show(null);
+        foreach (var step in steps.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (step.StartsWith("off:", StringComparison.Ordinal))
+                window.SetTaskState(step[4..], false);
+            else
+            {
+                model.TaskFinish(step, 1);
+                window.TaskFinish(step);
+            }
+        }
+        stage.Frames();
+        var view = window.Open!;
+        var shown = string.Join(" | ", view.m_TaskScrollContent!.Children.Select(node =>
+        {
+            var row = node.GetComponent<NWDTaskItem>()!;
+            var sprite = row.m_TaskButtonImage!.Sprite;
+            var face = ReferenceEquals(sprite, row.m_DoneSprite) ? "done" : ReferenceEquals(sprite, row.m_DisabledSprite) ? "gray"
+                : ReferenceEquals(sprite, row.m_ShareDisable) ? "sharegray" : ReferenceEquals(sprite, row.m_ShareNormal) ? "share"
+                : ReferenceEquals(sprite, row.m_NormalSprite) ? "go" : "?";
+            var caption = row.m_TaskButton!.Node.Find("Label")!.ActiveSelf ? "" : " tick";
+            return $"{row.ID} {row.m_TaskCount!.Content} {face}{(row.m_TaskButton.Interactable ? "+" : "-")}{caption}";
+        }));
+        Assert.Equal(rows, shown + " : " + view.m_SliderText!.Content);
+        Assert.True(view.m_Slider!.ActiveSelf);
+        Assert.False(view.m_Withdraw!.Node.ActiveSelf);
+    }
+}
