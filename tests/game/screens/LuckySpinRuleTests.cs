@@ -97,4 +97,33 @@ public sealed class LuckySpinRuleTests
         Assert.Equal([300_000, 400_000, 500_000, 600_000], paid);
         Assert.Equal(9f, spin.BigRewardCount);
     }
+
+    /// <summary>
+    /// A check-in day pays its pieces unless they would reach the prize (10 big, 20 small), names its prize either way, and tells
+    /// how many days are left to the next paying day; a day that pays nothing shows no panel.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0f, 0f, 0f, 0f, null, "1 more days to the next Robot piece")]
+    [InlineData(1, 8.9f, 0f, 9.9f, 0f, "Robot*1", "2 more days to the next Teddy piece")]
+    [InlineData(1, 9f, 0f, 9f, 0f, "Robot*1", "2 more days to the next Teddy piece")]
+    [InlineData(3, 0f, 18.9f, 0f, 19.9f, "Teddy*1", "3 more days to the next Robot piece")]
+    [InlineData(3, 0f, 19f, 0f, 19f, "Teddy*1", "3 more days to the next Robot piece")]
+    [InlineData(13, 2f, 0f, 2.1f, 0f, "Robot*0.1", null)]
+    public void A_check_in_day_pays_its_pieces_below_the_prize_and_points_to_the_next_paying_day(int done, float big, float small, float bigAfter, float smallAfter, string? shown, string? tip)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        (spin.CheckinCount, spin.BigRewardCount, spin.SmallRewardCount) = (done, big, small);
+        spin.StartCheckin();
+        Assert.Equal((bigAfter, smallAfter, done + 1), (spin.BigRewardCount, spin.SmallRewardCount, spin.CheckinCount));
+        Assert.Equal(shown is not null, spin.mCheckinReward!.ActiveSelf);
+        if (shown is not null)
+            Assert.Equal(shown, spin.mCheckinReward.Find("bg/Item/name")!.GetComponent<Text>()!.Content);
+        var tips = spin.mCheckinReward.Find("bg/tips/Text")!;
+        Assert.Equal(tip is not null, tips.ActiveSelf);
+        if (tip is not null)
+            Assert.Equal(tip, tips.GetComponent<Text>()!.Content);
+    }
 }
