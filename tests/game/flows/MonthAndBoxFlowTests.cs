@@ -19,8 +19,13 @@ public sealed class MonthAndBoxFlowTests
     {
         using var run = GameRun.Returning(new DateTime(2026, 6, 15, 10, 0, 0), prefs: new()
         {
-            ["LastResetTime"] = lastReset, ["BigRewardCount"] = 5f, ["SmallRewardCount"] = 4f, ["LotteryCount"] = 12,
-            ["CheckinCountI"] = 3, ["LastCheckinTimeS"] = "2026-06-14 09:00:00", ["BoxRewardBig"] = 1,
+            ["LastResetTime"] = lastReset,
+            ["BigRewardCount"] = 5f,
+            ["SmallRewardCount"] = 4f,
+            ["LotteryCount"] = 12,
+            ["CheckinCountI"] = 3,
+            ["LastCheckinTimeS"] = "2026-06-14 09:00:00",
+            ["BoxRewardBig"] = 1,
         });
         run.Click("Canvas/UI/UIGame/SpinButton");
         run.Wait(0.6f);
