@@ -12,14 +12,16 @@ public sealed class MonthAndBoxFlowTests
     /// same month keeps them, and so does the same month of another year.
     /// </summary>
     [Theory]
-    [InlineData("2026-06-01 08:00:00", false)]
-    [InlineData("2026-05-31 23:00:00", true)]
-    [InlineData("2025-06-20 09:00:00", false)]
-    public void The_spin_starts_a_new_prize_set_only_in_a_new_month(string lastReset, bool reset)
+    [InlineData("2026-06-01 08:00:00", 1, false)]
+    [InlineData("2026-05-31 23:00:00", 0, true)]
+    [InlineData("2026-05-31 23:00:00", 2, true)]
+    [InlineData("2025-06-20 09:00:00", 1, false)]
+    public void The_spin_starts_a_new_prize_set_only_in_a_new_month(string lastReset, int group, bool reset)
     {
         using var run = GameRun.Returning(new DateTime(2026, 6, 15, 10, 0, 0), prefs: new()
         {
             ["LastResetTime"] = lastReset,
+            ["CurGroup"] = group,
             ["BigRewardCount"] = 5f,
             ["SmallRewardCount"] = 4f,
             ["LotteryCount"] = 12,
@@ -33,10 +35,34 @@ public sealed class MonthAndBoxFlowTests
         Assert.Equal(reset ? ("0/10", "0/20") : ("5/10", "4/20"), (run.Text(Content + "RedeemBig/count"), run.Text(Content + "RedeemSmall/count")));
 
         var prefs = run.Quit();
-        Assert.Equal(reset ? (1, 0, 0, 0, "") : (0, 12, 3, 1, "2026-06-14 09:00:00"),
-            ((int?)prefs["CurGroup"] ?? 0, (int)prefs["LotteryCount"]!, (int)prefs["CheckinCountI"]!, (int)prefs["BoxRewardBig"]!, (string)prefs["LastCheckinTimeS"]!));
+        // The three prize sets take turns: the last is followed by the first.
+        Assert.Equal(reset ? ((group + 1) % 3, 0, 0, 0, "") : (group, 12, 3, 1, "2026-06-14 09:00:00"),
+            ((int)prefs["CurGroup"]!, (int)prefs["LotteryCount"]!, (int)prefs["CheckinCountI"]!, (int)prefs["BoxRewardBig"]!, (string)prefs["LastCheckinTimeS"]!));
         // A reset stamps the server's time of the show.
         Assert.StartsWith(reset ? "2026-06-15 10:" : lastReset, (string)prefs["LastResetTime"]!, StringComparison.Ordinal);
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The fourteenth day of the month's row can still be checked in; after it the row takes no more.</summary>
+    [Theory]
+    [InlineData(13, true)]
+    [InlineData(14, false)]
+    public void The_last_check_in_day_is_taken_and_none_after_it(int done, bool offered)
+    {
+        using var run = GameRun.Returning(new DateTime(2026, 6, 20, 10, 0, 0), prefs: new()
+        {
+            ["LastResetTime"] = "2026-06-01 08:00:00",
+            ["CheckinCountI"] = done,
+            ["LastCheckinTimeS"] = "2026-06-19 09:00:00",
+        });
+        run.Click("Canvas/UI/UIGame/SpinButton");
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UILuckySpin/Panel/Content/Checkin");
+        run.Wait(1);
+        Assert.Equal(offered, run.Clickable(GameRun.Video));
+        if (offered)
+            run.WatchVideo();
+        Assert.Equal(14, (int)run.Quit()["CheckinCountI"]!);
         Assert.Empty(run.Faults);
     }
 
