@@ -1,0 +1,81 @@
+using CobbleRoll.Game;
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Playtest;
+
+namespace CobbleRoll.Tests.Game.Flows;
+
+/// <summary>The main screen's entrances to the reward layer: the balance panel's two parts, the multi-day gift's countdown and the evening reward.</summary>
+public sealed class EntranceFlowTests
+{
+    static readonly DateTime Morning = new(2026, 6, 1, 10, 0, 0);
+
+    /// <summary>Each part of the balance opens the cash-out window on its own tab, and not at all while its entrance is off.</summary>
+    [Theory]
+    [InlineData("Coin", true, true)]
+    [InlineData("Money", true, false)]
+    [InlineData("Coin", false, true)]
+    [InlineData("Money", false, false)]
+    public void A_balance_part_opens_the_cash_out_on_its_own_tab_only_while_its_entrance_is_open(string part, bool open, bool coinTab)
+    {
+        using var run = GameRun.Returning(Morning, usd: 2, gold: 50_000);
+        if (!open)
+            ZVEntrance.Available()[coinTab ? ZVEntrance.EntranceType.WithdrawCoinCanEnter : ZVEntrance.EntranceType.WithdrawMoneyCanEnter] = false;
+        run.Click("Canvas/UI/UIGame/ZVBalanceView/" + part);
+        if (open)
+        {
+            run.Until(() => WithdrawInnerView.Instance?.balancePanel is { Node.ActiveInScene: true });
+            var panel = WithdrawInnerView.Instance!.balancePanel!;
+            Assert.Equal((coinTab, !coinTab), (panel.coinSelect!.ActiveSelf, panel.moneySelect!.ActiveSelf));
+        }
+        else
+        {
+            run.Wait(2);
+            Assert.False(WithdrawInnerView.Instance is { Node.ActiveInScene: true });
+        }
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The three-day gift's countdown counts whole hours past a day: the event's first hours read 71 and more.</summary>
+    [Fact]
+    public void The_gift_countdown_shows_the_hours_of_all_its_days()
+    {
+        using var run = new GameRun(Morning);
+        var entry = run.Session.Find("ZVMDGView")!.GetComponent<ZVMDGView>()!;
+        run.Until(() => entry.startUpdate);
+        run.Wait(1.5f);
+        var shown = entry.leaveTime!.Content.Split(':');
+        Assert.Equal(3, shown.Length);
+        Assert.Equal((int)entry.timeSpan.TotalHours, int.Parse(shown[0], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.InRange(entry.timeSpan.TotalHours, 48, 72);
+        Assert.Equal((entry.timeSpan.Minutes.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), entry.timeSpan.Seconds.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)), (shown[1], shown[2]));
+    }
+
+    /// <summary>A claim the server refuses says so and can be pressed again; here the server refuses both, as the day's gift is taken.</summary>
+    [Fact]
+    public void An_evening_claim_the_server_refuses_can_be_tried_again()
+    {
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 20, 30, 0), prepare: folder =>
+        {
+            var file = Path.Combine(folder, "practice.json");
+            var ledger = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+            ledger["accounts"]![0]!["plays"] = new Newtonsoft.Json.Linq.JObject { ["events__1"] = new Newtonsoft.Json.Linq.JObject { ["day"] = "2026-06-01", ["plays"] = 1 } };
+            File.WriteAllText(file, ledger.ToString());
+        });
+        const string Screen = "Canvas/UI/UITimingReward/Panel/Content/";
+        run.Click("Canvas/UI/UIGame/TimedButton");
+        run.Wait(0.6f);
+        run.Click(Screen + "VideoPanel/Watch");
+        run.WatchVideo();
+        for (var claim = 0; claim < 2; claim++)
+        {
+            run.Click(Screen + "RewardPanel/Claim");
+            run.SkipInterstitial();
+            run.Until(() => run.Shown.Contains(UITimingReward.NetworkToast, StringComparison.Ordinal));
+            // The toast goes before the next press, so that the second one is seen to come from it.
+            run.Until(() => !run.Shown.Contains(UITimingReward.NetworkToast, StringComparison.Ordinal), 10);
+        }
+        Assert.True(run.Clickable(Screen + "RewardPanel/Claim"));
+        Assert.Equal(0m, (decimal)run.Account["usd"]!);
+        Assert.Null(run.Quit()["TimingReward"]);
+    }
+}

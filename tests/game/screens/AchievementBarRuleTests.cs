@@ -1,0 +1,67 @@
+using CobbleRoll.Game;
+using CobbleRoll.Tests.Game.Board;
+
+namespace CobbleRoll.Tests.Game.Screens;
+
+/// <summary>
+/// The achievement bar's boxes at 25, 50, 75 and 100 steps, as the saved progress rebuilds them and as a turn's steps reach
+/// them. Without a login every box's scene is refused, which counts the box as opened.
+/// </summary>
+public sealed class AchievementBarRuleTests
+{
+    [Theory]
+    [InlineData(24, 24, new[] { false, false, false, false })]
+    [InlineData(25, 25, new[] { true, false, false, false })]
+    [InlineData(50, 50, new[] { true, true, false, false })]
+    [InlineData(74, 74, new[] { true, true, false, false })]
+    [InlineData(75, 75, new[] { true, true, true, false })]
+    [InlineData(99, 99, new[] { true, true, true, false })]
+    [InlineData(130, 30, new[] { true, false, false, false })]
+    public void A_saved_progress_opens_each_box_from_its_threshold_on_and_a_full_bar_starts_over(int saved, int progress, bool[] opened)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = saved });
+        var bar = UIArchivement.I!;
+        Assert.Equal(opened, bar.stepsOpened);
+        Assert.Equal(progress, PlayerData.I.ArchiveStep);
+        Assert.Equal(progress / 100f, bar.fill!.FillAmount, 3);
+    }
+
+    /// <summary>Steps that land exactly on a box hold the turn for it; one short end the turn at once.</summary>
+    [Theory]
+    [InlineData(23, 1, false)]
+    [InlineData(23, 2, true)]
+    [InlineData(73, 2, true)]
+    public void Steps_that_reach_a_box_exactly_open_it_and_hold_the_turn_until_it_is_done(int saved, int steps, bool reached)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = saved });
+        var game = Play.Screen(session)!;
+        var bar = UIArchivement.I!;
+        var box = saved / 25;
+        game.isDiceLock = true;
+        bar.Add(steps);
+        Assert.Equal(reached, game.isDiceLock);
+        session.Wait(3);
+        Assert.False(game.isDiceLock);
+        Assert.Equal(reached, bar.stepsOpened[box]);
+        Assert.Equal(saved + steps, PlayerData.I.ArchiveStep);
+    }
+
+    /// <summary>The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar.</summary>
+    [Fact]
+    public void Steps_past_the_last_box_are_carried_into_the_next_round()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = 98 });
+        var game = Play.Screen(session)!;
+        var bar = UIArchivement.I!;
+        game.isDiceLock = true;
+        bar.Add(10);
+        Assert.True(game.isDiceLock);
+        session.Wait(5);
+        Assert.False(game.isDiceLock);
+        Assert.Equal(8, PlayerData.I.ArchiveStep);
+        Assert.Equal(new[] { false, false, false, false }, bar.stepsOpened);
+    }
+}

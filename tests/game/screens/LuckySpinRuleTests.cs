@@ -1,0 +1,129 @@
+using CobbleRoll.Game;
+using CobbleRoll.Tests.Game.Board;
+using CobbleRoll.Tests.Playtest;
+using Vendrel;
+
+namespace CobbleRoll.Tests.Game.Screens;
+
+/// <summary>What a spin of the lucky spin wins: the prize groups after the fixed spins, the caps that keep spins from finishing a piece prize, and the box.</summary>
+public sealed class LuckySpinRuleTests
+{
+    const string Screen = "Canvas/UI/UILuckySpin";
+
+    static UILuckySpin Open(Session session)
+    {
+        var spin = UIBasicsMa.ShowUI<UILuckySpin>("UILuckySpin", null)!;
+        session.Wait(0.6f);
+        return spin;
+    }
+
+    /// <summary>An empty pool refills from the group whose spin counts hold the current one; from 154 on the last group repeats.</summary>
+    [Fact]
+    public void An_empty_pool_refills_from_the_group_that_covers_the_spin_count()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        (int Count, int Group)[] cases = [(10, 0), (19, 0), (20, 1), (39, 1), (40, 2), (69, 2), (70, 3), (109, 3), (110, 4), (149, 4), (150, 5), (153, 5), (154, 5), (400, 5)];
+        foreach (var (count, group) in cases)
+        {
+            spin.LotteryCount = count;
+            spin.lotteryGroupLeft.Clear();
+            var drawn = spin.GetSpinRewardIdx();
+            Assert.True(UILuckySpin.lotteryGroups[group].Order().SequenceEqual(spin.lotteryGroupLeft.Append(drawn).Order()), $"spin count {count}");
+            Assert.Equal(spin.lotteryGroupLeft, IntArrays.Read(World.Current.Services.Preferences, "LotteryGroupLeft"));
+        }
+
+        // What is left of a pool is drawn before any refill, whatever the count.
+        spin.LotteryCount = 20;
+        spin.lotteryGroupLeft = [5, 5];
+        Assert.Equal((5, 5), (spin.GetSpinRewardIdx(), spin.GetSpinRewardIdx()));
+        spin.GetSpinRewardIdx();
+        Assert.Equal(19, spin.lotteryGroupLeft.Count);
+    }
+
+    /// <summary>
+    /// The month's fixed spins stop on a big piece (third spin), three small pieces (second) and the box (fourth). A big slot is
+    /// replaced by the cash slot once it would bring the pieces within 1.4 of the prize, a small one within 1.0, and the first box
+    /// (three big pieces) once it would reach the prize itself.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 7.5f, 0f, false, "Robot*1", 8.5f, 0f, 0)]
+    [InlineData(2, 7.6f, 0f, false, "200k cash", 7.6f, 0f, 200_000)]
+    [InlineData(1, 0f, 15.9f, false, "Teddy*3", 0f, 18.9f, 0)]
+    [InlineData(1, 0f, 16f, false, "200k cash", 0f, 16f, 200_000)]
+    [InlineData(3, 0f, 0f, false, "Robot*3", 3f, 0f, 0)]
+    [InlineData(3, 6.9f, 0f, false, "Robot*3", 9.9f, 0f, 0)]
+    [InlineData(3, 7f, 0f, false, "200k cash", 7f, 0f, 200_000)]
+    public void A_spin_pays_its_slot_unless_the_cap_turns_it_into_cash(int spins, float big, float small, bool boxPaid, string shown, float bigAfter, float smallAfter, int dollars)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        (spin.LotteryCount, spin.BigRewardCount, spin.SmallRewardCount, spin.BoxRewardBig) = (spins, big, small, boxPaid);
+        PlayerData.I.Keys = 1;
+        var before = PlayerData.I.Dollar;
+        Assert.Null(session.Click(Screen + "/Panel/Content/Spin"));
+        session.Until(() => spin.mRewardPanel!.ActiveSelf, 30, () => "no prize shown");
+        Assert.Equal(shown, session.Find(Screen + "/RewardPanel/bg/Item/name")!.GetComponent<Text>()!.Content);
+        Assert.Equal((bigAfter, smallAfter, dollars), (spin.BigRewardCount, spin.SmallRewardCount, PlayerData.I.Dollar - before));
+        // Only a box that paid pieces uses up the month's first box.
+        Assert.Equal(spins == 3 && shown == "Robot*3", spin.BoxRewardBig);
+        Assert.Equal(spins + 1, spin.LotteryCount);
+    }
+
+    /// <summary>Once the month's first box has paid its pieces, a box pays 300,000 to 600,000 dollars in whole hundred-thousands.</summary>
+    [Fact]
+    public void A_later_box_pays_each_of_its_four_amounts_and_nothing_else()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        spin.BoxRewardBig = true;
+        spin.BigRewardCount = 9;
+        var paid = new SortedSet<int>();
+        for (var box = 0; box < 60; box++)
+        {
+            spin.rewardTargetIdx = 7;
+            spin.CheckRewardOverflow();
+            Assert.Equal(7, spin.rewardTargetIdx);
+            var before = PlayerData.I.Dollar;
+            spin.PayReward();
+            paid.Add(PlayerData.I.Dollar - before);
+        }
+        Assert.Equal([300_000, 400_000, 500_000, 600_000], paid);
+        Assert.Equal(9f, spin.BigRewardCount);
+    }
+
+    /// <summary>
+    /// A check-in day pays its pieces unless they would reach the prize (10 big, 20 small), names its prize either way, and tells
+    /// how many days are left to the next paying day; a day that pays nothing shows no panel.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0f, 0f, 0f, 0f, null, "1 more days to the next Robot piece")]
+    [InlineData(1, 8.9f, 0f, 9.9f, 0f, "Robot*1", "2 more days to the next Teddy piece")]
+    [InlineData(1, 9f, 0f, 9f, 0f, "Robot*1", "2 more days to the next Teddy piece")]
+    [InlineData(3, 0f, 18.9f, 0f, 19.9f, "Teddy*1", "3 more days to the next Robot piece")]
+    [InlineData(3, 0f, 19f, 0f, 19f, "Teddy*1", "3 more days to the next Robot piece")]
+    [InlineData(13, 2f, 0f, 2.1f, 0f, "Robot*0.1", null)]
+    public void A_check_in_day_pays_its_pieces_below_the_prize_and_points_to_the_next_paying_day(int done, float big, float small, float bigAfter, float smallAfter, string? shown, string? tip)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        (spin.CheckinCount, spin.BigRewardCount, spin.SmallRewardCount) = (done, big, small);
+        spin.StartCheckin();
+        Assert.Equal((bigAfter, smallAfter, done + 1), (spin.BigRewardCount, spin.SmallRewardCount, spin.CheckinCount));
+        Assert.Equal(shown is not null, spin.mCheckinReward!.ActiveSelf);
+        if (shown is not null)
+            Assert.Equal(shown, spin.mCheckinReward.Find("bg/Item/name")!.GetComponent<Text>()!.Content);
+        var tips = spin.mCheckinReward.Find("bg/tips/Text")!;
+        Assert.Equal(tip is not null, tips.ActiveSelf);
+        if (tip is not null)
+            Assert.Equal(tip, tips.GetComponent<Text>()!.Content);
+    }
+}

@@ -1,0 +1,34 @@
+using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
+
+namespace CobbleRoll.Tests.Practice;
+
+/// <summary>Each played game pays up to its day's limit and refuses the play past it.</summary>
+public class DailyLimitTests
+{
+    [Theory]
+    [InlineData("events__1", 1)]
+    [InlineData("scratch", 50)]
+    [InlineData("slot", 50)]
+    [InlineData("achievement", 200)]
+    [InlineData("blueblue__floatinggift", 200)]
+    public void The_play_past_the_days_limit_is_refused_and_pays_nothing(string code, int limit)
+    {
+        using var stage = new Stage();
+        PracticeLogin.LogIn(stage, "limits", "CN");
+        var kinds = new HashSet<(int, string?)>();
+        for (var play = 0; play < limit; play++)
+        {
+            var end = PracticeLogin.Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false));
+            Assert.True(end.code == 0, $"play {play + 1} of {limit} refused");
+            foreach (var reward in end.data!.adv!.rewards ?? [])
+                kinds.Add((reward.zichanleixing, reward.total));
+        }
+        Assert.NotEqual(0, PracticeLogin.Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false)).code);
+        // The evening gift is never doubled; an ordinary achievement box pays from its table, not the last box's cash.
+        if (code == "events__1")
+            Assert.NotEqual(0, PracticeLogin.Ask<DoubledRes>(stage, back => ServerNet.getInstance().DoubleReward(code, back, false)).code);
+        if (code == "achievement")
+            Assert.Contains(kinds, kind => kind.Item1 == 0);
+    }
+}
