@@ -49,6 +49,9 @@ public sealed class Stage : IDisposable
 
     public void Dispose()
     {
+        // A reply still out can save the server's ledger after the last frame: it is let in, and the saves drained, before the
+        // folder goes, so that no write is cut short under the next test's log.
+        HeldClock.Hold(World.Services);
         Files.Drain();
         try
         {

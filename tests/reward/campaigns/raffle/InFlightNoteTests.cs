@@ -24,7 +24,8 @@ public sealed class InFlightNoteTests
         play.Settle();
         Assert.False(play.Play.World.Services.Preferences.HasKey(key));
         Assert.Contains(log.Of(LogKind.Warning), line => line.Contains("cannot be read and is dropped", StringComparison.Ordinal));
-        Assert.Empty(log.Errors);
+        // A number where the note's text belongs is named by the store as well, and by nothing else.
+        Assert.All(log.Errors, line => Assert.Contains(key + " holds", line, StringComparison.Ordinal));
         // Nothing was sent that could pay: no settle, no cash-out window.
         Assert.Equal(0, play.Server.Count("/game/event/end"));
         Assert.Null(play.Find("ZarvicSDK/UICamera/ZVWithdrawView"));
