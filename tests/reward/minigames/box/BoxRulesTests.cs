@@ -74,6 +74,20 @@ public class BoxRulesTests
     }
 
     [Theory]
+    [InlineData(Pop, ZVEntrance.EntranceType.Auto)]
+    [InlineData(Pass, ZVEntrance.EntranceType.Pass)]
+    public void A_box_whose_entrance_the_server_switched_off_refuses_and_shows_nothing(string code, ZVEntrance.EntranceType entrance)
+    {
+        using var run = Run();
+        Begin(code);
+        ZVEntrance.Available()[entrance] = false;
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(["failed:ServerNo"], heard.Calls);
+        Assert.Null(run.Box);
+    }
+
+    [Theory]
     [InlineData(Pass, Pop, true)]
     [InlineData(Pop, Pass, false)]
     public void Only_the_level_pass_restarts_its_cool_down_when_a_window_conflict_refuses_it(string code, string other, bool stamped)
