@@ -85,4 +85,25 @@ public class AttributionTests
             AppsFlyerAdapter.Service = kept;
         }
     }
+
+    [Theory]
+    [InlineData("""{"media_source":"af_app_invites","inviteCode":"AB12"}""", 1)]
+    [InlineData("""{"af_status":"af_app_invites","inviteCode":"AB12"}""", 1)]
+    [InlineData("""{"media_source":"Facebook","af_status":"af_app_invites","inviteCode":"AB12"}""", 0)]
+    [InlineData("""{"media_source":"af_app_invites","inviteCode":""}""", 0)]
+    [InlineData("""{"af_status":"Organic","inviteCode":"AB12"}""", 0)]
+    public void Only_an_install_through_an_invite_binds_its_inviters_code(string conversion, int binds)
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = new Recorder(stage.World.Services.Web);
+        stage.World.Services.Web = server;
+        SDKLogin.getInstance().DoInit(null);
+        stage.Until(() => LoginUserInfo.QVXState == SDKState.Success && LoginUserInfo.AFState == SDKState.Success);
+        stage.Seconds(1);
+        var before = server.Count(ServerNet.API_INVITATION);
+        stage.World.Find(AppsFlyerTrackerCallbacks.ObjectName)!.GetComponent<AppsFlyerTrackerCallbacks>()!.onConversionDataSuccess(conversion);
+        stage.Seconds(1);
+        Assert.Equal(binds, server.Count(ServerNet.API_INVITATION) - before);
+    }
 }
