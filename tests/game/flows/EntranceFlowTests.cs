@@ -70,9 +70,9 @@ public sealed class EntranceFlowTests
         {
             run.Click(Screen + "RewardPanel/Claim");
             run.SkipInterstitial();
-            run.Until(() => run.Shown.Contains(UITimingReward.NetworkToast, StringComparison.Ordinal));
+            run.Until(() => run.Shown.Contains(i18n.t("network_error_timed"), StringComparison.Ordinal));
             // The toast goes before the next press, so that the second one is seen to come from it.
-            run.Until(() => !run.Shown.Contains(UITimingReward.NetworkToast, StringComparison.Ordinal), 10);
+            run.Until(() => !run.Shown.Contains(i18n.t("network_error_timed"), StringComparison.Ordinal), 10);
         }
         Assert.True(run.Clickable(Screen + "RewardPanel/Claim"));
         Assert.Equal(0m, (decimal)run.Account["usd"]!);

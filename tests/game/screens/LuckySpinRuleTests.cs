@@ -91,7 +91,7 @@ public sealed class LuckySpinRuleTests
             spin.CheckRewardOverflow();
             Assert.Equal(7, spin.rewardTargetIdx);
             var before = PlayerData.I.Dollar;
-            spin.PayReward();
+            spin.PayReward(spin.Prize(spin.rewardTargetIdx));
             paid.Add(PlayerData.I.Dollar - before);
         }
         Assert.Equal([300_000, 400_000, 500_000, 600_000], paid);

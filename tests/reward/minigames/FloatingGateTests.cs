@@ -115,6 +115,10 @@ public class FloatingGateTests
         // offlinetime, play_countdown, extensions, open window, what is tracked ("shown" when it shows)
         { "120", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "shown" },
         { "30", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "时间未到" },
+        { "60", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "shown" },
+        { "59", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "时间未到" },
+        { "120", "60", """{"g":{"dailyEnvelope":4,"dailyEnvelopeMax":5}}""", "", "shown" },
+        { "120", "60", """{"g":{"dailyEnvelope":5,"dailyEnvelopeMax":5}}""", "", "达到最大次数" },
         { "soon", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "时间未到" },
         { "120", "60", """{"g":{"dailyEnvelope":0}}""", "", "达到最大次数" },
         { "120", "60", """{"g":3}""", "", "达到最大次数" },

@@ -1,0 +1,207 @@
+using CobbleRoll.Reward;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Minigames;
+
+/// <summary>The numbers of the treasure box and its two openers: the daily limit, the cool-down, the no-thanks delay, the earned interstitial.</summary>
+public class BoxRulesTests
+{
+    const string Pop = "blueblue__autogame", Pass = "blueblue__pass";
+
+    /// <summary>A logged-in run with the new player's cash-out offer closed, as a player closes it first.</summary>
+    static BoxStage Run()
+    {
+        var run = new BoxStage();
+        run.Stage.Seconds(1);
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        run.Stage.Seconds(1);
+        return run;
+    }
+
+    static void Show(string code, Heard heard)
+    {
+        if (code == Pop)
+            ZVSDK.PopGame.Show(heard);
+        else
+            ZVSDK.Pass.Show("title", heard);
+    }
+
+    static void Remove(string code)
+    {
+        if (code == Pop)
+            ZVSDK.PopGame.Remove();
+        else
+            ZVSDK.Pass.Remove();
+    }
+
+    static float PreBoxTime(string code) => code == Pop ? PopGameModel.preBoxTime : PassGameModel.preBoxTime;
+
+    static void SetPreBoxTime(string code, float value)
+    {
+        if (code == Pop)
+            PopGameModel.preBoxTime = value;
+        else
+            PassGameModel.preBoxTime = value;
+    }
+
+    /// <summary>The opener's cached begin data, with the cool-down and the day's counters given.</summary>
+    static Adv Begin(string code, string countdown = "0", int daily = 0, int max = 5)
+    {
+        var adv = BoxGameModel.Inst!.GetAdsConfig(code)!;
+        adv.level = 0;
+        adv.begin_countdown = adv.play_countdown = countdown;
+        adv.extensions = new JObject { [code] = new JObject { ["envelope"] = 0, ["dailyEnvelope"] = daily, ["dailyEnvelopeMax"] = max } };
+        SetPreBoxTime(code, -1000);
+        return adv;
+    }
+
+    [Theory]
+    [InlineData(Pop, 3, 5, "show")]
+    [InlineData(Pop, 4, 5, "show")]
+    [InlineData(Pop, 5, 5, "failed:MaxLimit")]
+    [InlineData(Pop, 6, 5, "failed:MaxLimit")]
+    [InlineData(Pass, 4, 5, "show")]
+    [InlineData(Pass, 5, 5, "failed:MaxLimit")]
+    [InlineData(Pass, 0, 0, "failed:MaxLimit")]
+    public void The_days_last_box_is_the_one_below_the_server_limit(string code, int daily, int max, string heardLast)
+    {
+        using var run = Run();
+        Begin(code, daily: daily, max: max);
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+        Assert.Equal(heardLast == "show", run.Box is not null);
+    }
+
+    [Theory]
+    [InlineData(Pop, ZVEntrance.EntranceType.Auto)]
+    [InlineData(Pass, ZVEntrance.EntranceType.Pass)]
+    public void A_box_whose_entrance_the_server_switched_off_refuses_and_shows_nothing(string code, ZVEntrance.EntranceType entrance)
+    {
+        using var run = Run();
+        Begin(code);
+        ZVEntrance.Available()[entrance] = false;
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(["failed:ServerNo"], heard.Calls);
+        Assert.Null(run.Box);
+    }
+
+    [Theory]
+    [InlineData(Pass, Pop, true)]
+    [InlineData(Pop, Pass, false)]
+    public void Only_the_level_pass_restarts_its_cool_down_when_a_window_conflict_refuses_it(string code, string other, bool stamped)
+    {
+        using var run = Run();
+        Begin(other);
+        Show(other, new Heard());
+        Assert.NotNull(run.Box);
+        run.Stage.Seconds(5);
+        Begin(code, countdown: "30");
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(["failed:UIAbstacle"], heard.Calls);
+        Assert.Equal(stamped ? run.Stage.World.Time.Time : -1000, PreBoxTime(code));
+
+        // The other box goes; ten seconds later the pass still waits out its cool-down, the pop-up does not.
+        Remove(other);
+        Assert.Null(run.Box);
+        run.Stage.Seconds(10);
+        var again = new Heard();
+        Show(code, again);
+        Assert.Equal(stamped ? "failed:TimeNotEnough" : "show", again.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(Pop, 10, "failed:TimeNotEnough")]
+    [InlineData(Pop, 31, "show")]
+    [InlineData(Pass, 10, "failed:TimeNotEnough")]
+    [InlineData(Pass, 31, "show")]
+    public void A_box_closed_by_the_player_waits_out_the_cool_down_from_that_close(string code, float after, string heardLast)
+    {
+        using var run = Run();
+        BoxStage.Video(code, 1);
+        Begin(code, countdown: "30");
+        Show(code, new Heard());
+        run.Stage.Seconds(3.1f);
+        run.Tap(run.Box!.noThanksBtn);
+        Assert.Null(run.Box);
+        Assert.Equal(run.Stage.World.Time.Time, PreBoxTime(code));
+        run.Stage.Seconds(after);
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(1, false, "2.9:-,3.1:no-thanks")]
+    [InlineData(0, false, "2.9:-,3.1:-")]
+    [InlineData(1, true, "2.9:-,3.1:-")]
+    public void A_locked_box_offers_no_thanks_only_after_three_seconds_and_never_while_it_opens(int video, bool unlock, string expected)
+    {
+        using var run = Run();
+        BoxStage.Video(Pop, video);
+        Begin(Pop);
+        ZVSDK.PopGame.Show(new Heard());
+        var box = run.Box!;
+        // The box has grown in by then; a tap on a locked box starts its video.
+        run.Stage.Seconds(0.6f);
+        if (unlock)
+            run.Tap(box.unlockBtn);
+        var seen = new List<string>();
+        foreach (var (at, step) in new[] { ("2.9", 2.3f), ("3.1", 0.2f) })
+        {
+            run.Stage.Seconds(step);
+            seen.Add(at + ":" + (box.noThanksBtn!.ActiveInScene ? "no-thanks" : "-"));
+        }
+        Assert.Equal(expected, string.Join(",", seen));
+        Assert.Equal(video == 0, box.freeOpenBtn!.ActiveInScene);
+    }
+
+    [Fact]
+    public void Declines_of_the_box_count_towards_the_interstitial_they_earn()
+    {
+        using var run = Run();
+        BoxStage.Video(Pop, 1);
+        var adv = Begin(Pop);
+        // The first interstitial with the second decline, then one with every second decline after it, two a day.
+        adv.extensions_json = new ExtensionsJson { action = """{"interstitial":1,"interstitialMax":2,"interstitialClose":1,"interstitialBegin":2}""" };
+        var shown = new List<int>();
+        var heard = new Heard();
+        for (var i = 0; i < 6; i++)
+        {
+            Begin(Pop);
+            ZVSDK.PopGame.Show(heard);
+            run.Stage.Seconds(3.1f);
+            run.Tap(run.Box!.noThanksBtn);
+            Assert.Null(run.Box);
+            shown.Add(run.Ads.Interstitials);
+        }
+        Assert.Equal([0, 1, 1, 2, 2, 2], shown);
+        Assert.Equal(2, heard.Calls.Count(call => call == "interstitial"));
+    }
+
+    [Fact]
+    public void A_retry_after_a_failed_end_asks_for_no_second_video()
+    {
+        using var run = Run();
+        BoxStage.Video(Pop, 1);
+        Begin(Pop);
+        var heard = new Heard();
+        ZVSDK.PopGame.Show(heard);
+        run.Stage.Seconds(0.6f);
+        run.Tap(run.Box!.unlockBtn);
+        Assert.Equal(1, run.Ads.Videos);
+        run.Server.Fault = "refused";
+        run.Ads.Watch();
+        run.Stage.Until(() => heard.Calls.Contains("settled:none"));
+        Assert.False(run.Box!.IsOpening);
+        Assert.Equal(1, run.Server.Count("/game/event/end"));
+
+        run.Server.Fault = null;
+        run.Tap(run.Box.box);
+        Assert.Equal(1, run.Ads.Videos);
+        run.Stage.Until(() => run.Settle is not null);
+        Assert.Equal(2, run.Server.Count("/game/event/end"));
+    }
+}

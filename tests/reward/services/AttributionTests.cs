@@ -1,0 +1,109 @@
+using CobbleRoll.Reward;
+
+namespace CobbleRoll.Tests.Reward.Services;
+
+/// <summary>Invite links: each asked of the attribution service once and kept, and a failure answered with none.</summary>
+public class AttributionTests
+{
+    /// <summary>Keeps the link requests for the test to answer, and counts them.</summary>
+    sealed class HandLinks : IAttributionService
+    {
+        public readonly List<string> Asked = [];
+        public AppsFlyerTrackerCallbacks? Receiver;
+
+        public bool IsStopped => false;
+
+        public void Init(string devKey, string appId, AppsFlyerTrackerCallbacks receiver)
+        {
+        }
+
+        public void Start()
+        {
+        }
+
+        public void SendEvent(string eventName, Dictionary<string, string>? map)
+        {
+        }
+
+        public void SetAppInviteOneLinkID(string oneLinkId)
+        {
+        }
+
+        public void GenerateUserInviteLink(Dictionary<string, string> parameters, AppsFlyerTrackerCallbacks receiver)
+        {
+            Asked.Add(parameters["inviteCode"] + (parameters.ContainsKey("x") ? "+x" : ""));
+            Receiver = receiver;
+        }
+    }
+
+    [Fact]
+    public void A_link_is_asked_for_once_per_code_and_extras_and_a_failure_answers_its_caller_with_none_and_keeps_nothing()
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var kept = AppsFlyerAdapter.Service;
+        var links = new HandLinks();
+        AppsFlyerAdapter.Service = links;
+        try
+        {
+            var preferences = stage.World.Services.Preferences;
+            var answers = new List<string?>();
+            AppsFlyerAdapter.GenerateInviteLink("one", "A", answers.Add);
+            Assert.Empty(answers);
+            links.Receiver!.onInviteLinkGenerated("first");
+            Assert.Equal(["first"], answers);
+            Assert.Equal("first", preferences.GetString("oneA"));
+
+            // The same request is answered from the cache at once; extras make it another request.
+            AppsFlyerAdapter.GenerateInviteLink("one", "A", answers.Add);
+            Assert.Equal(["first", "first"], answers);
+            AppsFlyerAdapter.GenerateInviteLink("one", "A", new Dictionary<string, string> { ["x"] = "1" }, answers.Add);
+            Assert.Equal(["A", "A+x"], links.Asked);
+            links.Receiver.onInviteLinkGenerated("with extras");
+            Assert.Equal("with extras", answers[^1]);
+            Assert.Equal("first", preferences.GetString("oneA"));
+
+            // A failure answers once with none and keeps nothing, so the next request asks again and keeps only its own link.
+            AppsFlyerAdapter.GenerateInviteLink("one", "B", answers.Add);
+            links.Receiver.onInviteLinkGeneratedFailure("offline");
+            Assert.Equal(4, answers.Count);
+            Assert.Null(answers[^1]);
+            Assert.False(preferences.HasKey("oneB"));
+            AppsFlyerAdapter.GenerateInviteLink("one", "B", answers.Add);
+            links.Receiver.onInviteLinkGenerated("second");
+            Assert.Equal(["A", "A+x", "B", "B"], links.Asked);
+            Assert.Equal(("second", "second"), (answers[^1], preferences.GetString("oneB")));
+
+            // Without a link id the caller hears none at once and nothing is asked.
+            AppsFlyerAdapter.GenerateInviteLink("", "C", answers.Add);
+            Assert.Equal(6, answers.Count);
+            Assert.Null(answers[^1]);
+            Assert.Equal(4, links.Asked.Count);
+        }
+        finally
+        {
+            AppsFlyerAdapter.Service = kept;
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"media_source":"af_app_invites","inviteCode":"AB12"}""", 1)]
+    [InlineData("""{"af_status":"af_app_invites","inviteCode":"AB12"}""", 1)]
+    [InlineData("""{"media_source":"Facebook","af_status":"af_app_invites","inviteCode":"AB12"}""", 0)]
+    [InlineData("""{"media_source":"af_app_invites","inviteCode":""}""", 0)]
+    [InlineData("""{"af_status":"Organic","inviteCode":"AB12"}""", 0)]
+    public void Only_an_install_through_an_invite_binds_its_inviters_code(string conversion, int binds)
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = new Recorder(stage.World.Services.Web);
+        stage.World.Services.Web = server;
+        SDKLogin.getInstance().DoInit(null);
+        stage.Until(() => LoginUserInfo.QVXState == SDKState.Success && LoginUserInfo.AFState == SDKState.Success);
+        stage.Seconds(1);
+        var before = server.Count(ServerNet.API_INVITATION);
+        stage.World.Find(AppsFlyerTrackerCallbacks.ObjectName)!.GetComponent<AppsFlyerTrackerCallbacks>()!.onConversionDataSuccess(conversion);
+        stage.Seconds(1);
+        Assert.Equal(binds, server.Count(ServerNet.API_INVITATION) - before);
+    }
+}
