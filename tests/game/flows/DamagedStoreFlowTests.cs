@@ -52,7 +52,7 @@ public sealed class DamagedStoreFlowTests
             run.Click(screen + "/Panel/Content/Spin");
             run.Until(() => run.Clickable(result + "#BtnTurntable"), 20);
             // Held to none, the count draws the month's first prize: slot 7, cash.
-            Assert.Equal("200k cash", run.Text(result + "Item/name"));
+            Assert.Equal("200000 cash", run.Text(result + "Item/name"));
             run.Click(result + "#BtnClose");
             run.Click(screen + "/Panel/Close");
             run.Wait(0.6f);

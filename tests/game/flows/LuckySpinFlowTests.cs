@@ -40,7 +40,7 @@ public sealed class LuckySpinFlowTests
         Assert.NotNull(run.Text(Content + "Keys/Value"));
         run.Until(() => run.Clickable(Result + "#BtnTurntable"));
         // The first spin of a month stops on slot 7: cash, shortened as the cash counter shows it.
-        Assert.Equal("200k cash", run.Text(Result + "Item/name"));
+        Assert.Equal("200000 cash", run.Text(Result + "Item/name"));
 
         // Spin again with no key asks for a video; closing it early pays nothing and frees the screen.
         run.Click(Result + "#BtnTurntable");

@@ -50,12 +50,12 @@ public sealed class LuckySpinRuleTests
     /// </summary>
     [Theory]
     [InlineData(2, 7.5f, 0f, false, "Robot*1", 8.5f, 0f, 0)]
-    [InlineData(2, 7.6f, 0f, false, "200k cash", 7.6f, 0f, 200_000)]
+    [InlineData(2, 7.6f, 0f, false, "200000 cash", 7.6f, 0f, 200_000)]
     [InlineData(1, 0f, 15.9f, false, "Teddy*3", 0f, 18.9f, 0)]
-    [InlineData(1, 0f, 16f, false, "200k cash", 0f, 16f, 200_000)]
+    [InlineData(1, 0f, 16f, false, "200000 cash", 0f, 16f, 200_000)]
     [InlineData(3, 0f, 0f, false, "Robot*3", 3f, 0f, 0)]
     [InlineData(3, 6.9f, 0f, false, "Robot*3", 9.9f, 0f, 0)]
-    [InlineData(3, 7f, 0f, false, "200k cash", 7f, 0f, 200_000)]
+    [InlineData(3, 7f, 0f, false, "200000 cash", 7f, 0f, 200_000)]
     public void A_spin_pays_its_slot_unless_the_cap_turns_it_into_cash(int spins, float big, float small, bool boxPaid, string shown, float bigAfter, float smallAfter, int dollars)
     {
         using var folder = new Folder();

@@ -62,6 +62,19 @@ public class DealtGameTests
     };
 
     [Theory]
+    [InlineData(0, "250000", "250K")]
+    [InlineData(8, "2", "2")]
+    public void A_card_shows_its_prize_in_short_beside_the_icon_of_its_currency(int type, string total, string shown)
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var prize = new JObject { ["zichanleixing"] = type, ["currency"] = type == 8 ? "USD" : "GOLD", ["total"] = total };
+        controller.Show(Source("scratch", false), Card(extensions: new JObject { ["scratch"] = new JObject { ["reward"] = prize } }), null);
+        stage.Frames();
+        Assert.Equal(shown, controller.mView!.rewardcontent!.Content);
+    }
+
+    [Theory]
     [MemberData(nameof(Stops))]
     public void The_reels_stop_one_after_another_on_the_symbol_the_reply_names(string? rewards, int[] symbols, bool settles)
     {

@@ -216,7 +216,7 @@ public sealed partial class UILuckySpin
         {
             RewardType.BIG => Pieces(GetRewardData(RewardType.BIG), spin.pieces, bigRewardCount),
             RewardType.SMALL => Pieces(GetRewardData(RewardType.SMALL), spin.pieces, smallRewardCount),
-            _ => (GetRewardData(RewardType.Cash)?.Icon, i18n.t("38", TextFormatTool.FormatDollar(spin.cash)), ""),
+            _ => (GetRewardData(RewardType.Cash)?.Icon, i18n.t("38", spin.cash.ToString(CultureInfo.InvariantCulture)), ""),
         };
     }
 

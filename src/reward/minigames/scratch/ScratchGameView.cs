@@ -211,7 +211,7 @@ public sealed class ScratchGameView : DealtGameView
     void ShowPrize(Balances prize, bool anyType)
     {
         if (rewardcontent is not null)
-            rewardcontent.Content = (prize.zichanleixing == 8 ? "$" : "") + GameUtils.NumberToUnit(prize.total ?? "0");
+            rewardcontent.Content = GameUtils.NumberToUnit(prize.total ?? "0");
         PrizeIcon(cashicon, prize, nameof(eGameCode.scratch), anyType);
     }
 
