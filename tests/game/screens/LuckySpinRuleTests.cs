@@ -63,11 +63,13 @@ public sealed class LuckySpinRuleTests
         using var session = Play.Start(folder.Path);
         var spin = Open(session);
         (spin.LotteryCount, spin.BigRewardCount, spin.SmallRewardCount, spin.BoxRewardBig) = (spins, big, small, boxPaid);
-        PlayerData.I.Keys = 1;
         var before = PlayerData.I.Dollar;
-        Assert.Null(session.Click(Screen + "/Panel/Content/Spin"));
-        session.Until(() => spin.mRewardPanel!.ActiveSelf, 30, () => "no prize shown");
-        Assert.Equal(shown, session.Find(Screen + "/RewardPanel/bg/Item/name")!.GetComponent<Text>()!.Content);
+        // The press's draw, cap and payment, without the run of lights between them (the flow tests press the button).
+        spin.rewardTargetIdx = spin.GetSpinRewardIdx() - 1;
+        spin.CheckRewardOverflow();
+        spin.LotteryCount += 1;
+        var (_, name, _) = spin.PayReward(spin.Prize(spin.rewardTargetIdx));
+        Assert.Equal(shown, name);
         Assert.Equal((bigAfter, smallAfter, dollars), (spin.BigRewardCount, spin.SmallRewardCount, PlayerData.I.Dollar - before));
         // Only a box that paid pieces uses up the month's first box.
         Assert.Equal(spins == 3 && shown == "Robot*3", spin.BoxRewardBig);
