@@ -5,44 +5,13 @@ namespace CobbleRoll.Tests.Reward.Services;
 /// <summary>Invite links: each asked of the attribution service once and kept, and a failure answered with none.</summary>
 public class AttributionTests
 {
-    /// <summary>Keeps the link requests for the test to answer, and counts them.</summary>
-    sealed class HandLinks : IAttributionService
-    {
-        public readonly List<string> Asked = [];
-        public AppsFlyerTrackerCallbacks? Receiver;
-
-        public bool IsStopped => false;
-
-        public void Init(string devKey, string appId, AppsFlyerTrackerCallbacks receiver)
-        {
-        }
-
-        public void Start()
-        {
-        }
-
-        public void SendEvent(string eventName, Dictionary<string, string>? map)
-        {
-        }
-
-        public void SetAppInviteOneLinkID(string oneLinkId)
-        {
-        }
-
-        public void GenerateUserInviteLink(Dictionary<string, string> parameters, AppsFlyerTrackerCallbacks receiver)
-        {
-            Asked.Add(parameters["inviteCode"] + (parameters.ContainsKey("x") ? "+x" : ""));
-            Receiver = receiver;
-        }
-    }
-
     [Fact]
     public void A_link_is_asked_for_once_per_code_and_extras_and_a_failure_answers_its_caller_with_none_and_keeps_nothing()
     {
         using var stage = ServiceStage.Fresh();
         RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
         var kept = AppsFlyerAdapter.Service;
-        var links = new HandLinks();
+        var links = new QuietAttribution();
         AppsFlyerAdapter.Service = links;
         try
         {

@@ -127,35 +127,10 @@ public class RootTests
         Assert.Null(links[^1]);
 
         var callbacks = stage.World.Find(AppsFlyerTrackerCallbacks.ObjectName)!.GetComponent<AppsFlyerTrackerCallbacks>()!;
-        AppsFlyerAdapter.Service = new NoLinks();
+        AppsFlyerAdapter.Service = new QuietAttribution();
         AppsFlyerAdapter.GenerateInviteLink("link", "C", links.Add);
         callbacks.onInviteLinkGeneratedFailure("no");
         Assert.Null(links[^1]);
         Assert.False(stage.World.Services.Preferences.HasKey("linkC"));
-    }
-
-    sealed class NoLinks : IAttributionService
-    {
-        public bool IsStopped => false;
-
-        public void Init(string devKey, string appId, AppsFlyerTrackerCallbacks receiver)
-        {
-        }
-
-        public void Start()
-        {
-        }
-
-        public void SendEvent(string eventName, Dictionary<string, string>? map)
-        {
-        }
-
-        public void SetAppInviteOneLinkID(string oneLinkId)
-        {
-        }
-
-        public void GenerateUserInviteLink(Dictionary<string, string> parameters, AppsFlyerTrackerCallbacks receiver)
-        {
-        }
     }
 }

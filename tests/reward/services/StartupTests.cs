@@ -104,7 +104,7 @@ public class StartupTests
     public void WithoutAttributionTheStrategiesAreAskedOnceAfterTheWaitWithAnUnknownChannel()
     {
         using var stage = ServiceStage.Fresh();
-        var attribution = new SilentAttribution();
+        var attribution = new QuietAttribution();
         AppsFlyerAdapter.Service = attribution;
         var (server, answers) = Start(stage);
         stage.Until(() => LoginUserInfo.QVXState == SDKState.Success);
@@ -221,30 +221,5 @@ public class StartupTests
         Assert.Equal(!strategiesLast, Assert.Single(order));
         Assert.Equal(0, Assert.Single(answers).code);
         Assert.Equal(1, ready);
-    }
-
-    sealed class SilentAttribution : IAttributionService
-    {
-        public AppsFlyerTrackerCallbacks? Receiver;
-
-        public bool IsStopped => false;
-
-        public void Init(string devKey, string appId, AppsFlyerTrackerCallbacks receiver) => Receiver = receiver;
-
-        public void Start()
-        {
-        }
-
-        public void SendEvent(string eventName, Dictionary<string, string>? map)
-        {
-        }
-
-        public void SetAppInviteOneLinkID(string oneLinkId)
-        {
-        }
-
-        public void GenerateUserInviteLink(Dictionary<string, string> parameters, AppsFlyerTrackerCallbacks receiver)
-        {
-        }
     }
 }
