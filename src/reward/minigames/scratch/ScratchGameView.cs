@@ -268,7 +268,7 @@ public sealed class ScratchGameView : DealtGameView
         }
         // The finger strokes over the front card, and shows only while nothing lies over that card.
         if (guidepage?.GetComponent<GuideGate>() is { } gate)
-            gate.Target = cover?.Node;
+            gate.Target = rewards;
         guidepage?.SetActive(true);
         if (finger is null)
             return;
