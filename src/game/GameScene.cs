@@ -65,6 +65,7 @@ public static class GameScene
         Kit.Picture(pointer, "finger", DealtArt.Finger, new Vector2(14, -62), new Vector2(96, 112));
         util.guideMask = mask.AddComponent<GuideMask>();
         mask.AddComponent<EventPermeate>();
+        mask.AddComponent<GuideGate>();
         mask.SetActive(false);
 
         var game = new Node("Game");

@@ -56,6 +56,21 @@ public sealed class InspectorTests
     }
 
     [Fact]
+    public void Thousands_written_with_a_small_k_are_a_fault_and_with_a_capital_k_or_inside_a_word_are_not()
+    {
+        using var session = new Session(new SessionOptions(Scene: "gallery"));
+        var root = KitPage.Canvas("Thousands", out var page);
+        foreach (var (name, shown, y) in new[] { ("Small", "650k", 300f), ("Decimal", "+1.5k cash", 150f), ("Capital", "650K", 0f), ("Word", "2 kilos", -150f), ("Unit", "12kg", -300f) })
+            Kit.Label(page, shown, new Vector2(0, y), new Vector2(400, 60), 36, name: name);
+        Node.Instantiate(root);
+        session.Wait(0.5f);
+
+        var faults = Inspector.Faults(session);
+        Assert.Equal(["thousands written as \"k\", not \"K\": Thousands/Page/Small \"650k\"", "thousands written as \"k\", not \"K\": Thousands/Page/Decimal \"+1.5k cash\""],
+            faults.Where(fault => fault.StartsWith("thousands", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void On_a_page_in_another_language_the_game_s_own_english_is_a_fault_and_its_translations_names_and_numbers_are_not()
     {
         try

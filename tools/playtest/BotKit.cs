@@ -40,7 +40,8 @@ static class BotKit
     /// </summary>
     public static bool FollowGuide(Session session)
     {
-        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } mask } || session.ScreenBox(target.Node) is not { } box
+        if (GameUtil.I is not { guideMask: { IsActiveAndEnabled: true, target: { } target } mask } || mask.Node.GetComponent<GuideGate>() is { Showing: false }
+            || session.ScreenBox(target.Node) is not { } box
             || session.World.Input.Raycast(box.Center)?.Node is not { } top || !(Within(top, mask.Node) || Within(top, target.Node)))
             return false;
         session.Click(session.ToDesign(box.Center));

@@ -9,7 +9,7 @@ namespace CobbleRoll.Playtest;
 /// picture stretched past the size it was painted for, a control off the screen or covered by something that is not a popup's
 /// backdrop, and anything the game logged as an error.
 /// </summary>
-public static class Inspector
+public static partial class Inspector
 {
     public static List<string> Faults(Session session, int logFrom = 0, bool translated = true)
     {
@@ -25,6 +25,8 @@ public static class Inspector
                 continue;
             if (text.Overflows)
                 faults.Add($"text cut off: {text.Node.Path} \"{text.Content}\"");
+            if (LowerThousands(text.Strip(text.Content)))
+                faults.Add($"thousands written as \"k\", not \"K\": {text.Node.Path} \"{text.Content}\"");
             if (MissingGlyph(text) is { } codepoint)
                 faults.Add($"no font draws U+{codepoint:X4}: {text.Node.Path} \"{text.Content}\"");
             if (translated && RawKey(text))
@@ -200,6 +202,12 @@ public static class Inspector
         var matrix = sprite.Transform.WorldMatrix * camera.WorldToPixels;
         return Box.FromCorners(Vector2.Transform(local.Min, matrix), Vector2.Transform(local.Max, matrix));
     }
+
+    /// <summary>An amount in thousands, "1.5k", where every amount of the game reads "1.5K".</summary>
+    static bool LowerThousands(string shown) => LowerK().IsMatch(shown);
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"(?<![\p{L}\d.,])\d+(?:[.,]\d+)?k(?!\p{L})")]
+    private static partial System.Text.RegularExpressions.Regex LowerK();
 
     static int? MissingGlyph(Text text)
     {

@@ -52,15 +52,15 @@ public static class ScreenTemplates
         var balance = Kit.Place(root, "ZVBalanceView", new Vector2(0, -110), new Vector2(420, 56), Top);
         var panel = balance.AddComponent<ZVBalanceView>();
         // The reward balances wear their own icons, so that they are not taken for the board's counters above them.
-        var money = Kit.Counter(balance, "cash_pile", new Vector2(110, 0), 200, out var moneyText, name: "Money");
+        var money = Kit.Counter(balance, Icons.RewardCash, new Vector2(110, 0), 200, out var moneyText, name: "Money");
         money.AddComponent<Button>();
-        var coin = Kit.Counter(balance, "coins", new Vector2(-110, 0), 200, out var coinText, name: "Coin");
+        var coin = Kit.Counter(balance, Icons.RewardCoin, new Vector2(-110, 0), 200, out var coinText, name: "Coin");
         coin.AddComponent<Button>();
         (panel.moneyObj, panel.coinObj, panel.moneyAmount, panel.coinAmount) = (money, coin, moneyText, coinText);
         game.mBalanceView = balance;
 
-        Kit.Counter(root, "coin", new Vector2(-200, -46), 220, out game.mCoinText, Top, "CoinCounter");
-        Kit.Counter(root, "cash", new Vector2(60, -46), 240, out game.mCashText, Top, "CashCounter");
+        Kit.Counter(root, Icons.BoardCoin, new Vector2(-200, -46), 220, out game.mCoinText, Top, "CoinCounter");
+        Kit.Counter(root, Icons.BoardCash, new Vector2(60, -46), 240, out game.mCashText, Top, "CashCounter");
         Kit.IconButton(root, "gear", Tone.Blue, new Vector2(300, -50), 68, out var settings, Top, "Settings");
         game.mBtnSet = settings;
         game.mDollarFloatText = Kit.Label(root, "+0", new Vector2(60, -300), new Vector2(240, 50), 34);
@@ -123,7 +123,7 @@ public static class ScreenTemplates
         bar.fill = fill;
         bar.boxSprite = Icons.Get("chest");
         bar.boxOpenedSprite = Icons.Get("chest_open");
-        bar.cashSprite = Icons.Get("cash_pile");
+        bar.cashSprite = Icons.Get(Icons.RewardCash);
         for (var i = 0; i < 4; i++)
         {
             var box = Kit.Picture(holder, "Box" + i, bar.boxSprite, new Vector2(-220 + 110 * (i + 1), 4), new Vector2(56, 56));

@@ -34,7 +34,7 @@ public sealed class MainScreenTests
         var game = Play.Screen(session)!;
         PlayerData.I.AddDollar(300_000);
         session.Wait(0.1f);
-        Assert.Equal("+300k", game.mDollarFloatText!.Content);
+        Assert.Equal("+300K", game.mDollarFloatText!.Content);
         PlayerData.I.AddDollar(-1_000_000);
         session.Wait(0.1f);
         Assert.Equal("-1M", game.mDollarFloatText.Content);

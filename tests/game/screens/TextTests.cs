@@ -8,9 +8,9 @@ public sealed class TextTests
 {
     [Theory]
     [InlineData(999, "999")]
-    [InlineData(1234, "1.23k")]
-    [InlineData(1500, "1.5k")]
-    [InlineData(999999, "1000k")]
+    [InlineData(1234, "1.23K")]
+    [InlineData(1500, "1.5K")]
+    [InlineData(999999, "1000K")]
     [InlineData(2500000, "2.5M")]
     [InlineData(3000000, "3M")]
     [InlineData(-5, "-5")]
@@ -21,7 +21,7 @@ public sealed class TextTests
     }
 
     [Theory]
-    [InlineData(1999, "1k")]
+    [InlineData(1999, "1K")]
     [InlineData(12, "12")]
     public void Coins_are_shortened_to_whole_thousands(int amount, string text) => Assert.Equal(text, TextFormatTool.FormatDiamond(amount));
 

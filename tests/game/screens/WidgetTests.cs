@@ -45,4 +45,28 @@ public sealed class WidgetTests
         drag.OnDragEnd(new PointerEvent());
         Assert.Null(drag.anotherScrollRect);
     }
+
+    [Fact]
+    public void The_slot_entrance_rolls_the_number_on_the_material_its_picture_shows_a_quarter_every_one_and_a_half_seconds()
+    {
+        using var stage = new Stage();
+        var entry = Node.WithRect("SlotEntry");
+        var number = Node.WithRect("Number");
+        number.SetParent(entry, false);
+        var image = number.AddComponent<Image>();
+        var shared = new Material("number").With("_Number", 0f);
+        image.Material = shared;
+        entry.AddComponent<ZVSlotView>().mNum = image;
+        stage.World.Add(entry);
+        float Shown() => image.Material!.GetFloat("_Number");
+        // Each roll waits a second, then eases to its number in half a second; the first one rolls to 0.
+        stage.Seconds(1.6f, dt: 0.05f);
+        Assert.Equal(0, Shown(), 3);
+        stage.Seconds(1.5f, dt: 0.05f);
+        Assert.Equal(0.25f, Shown(), 3);
+        stage.Seconds(1.5f, dt: 0.05f);
+        Assert.Equal(0.5f, Shown(), 3);
+        // The template's own material, which other entries may share, stays as it was.
+        Assert.Equal(0, shared.GetFloat("_Number"), 3);
+    }
 }

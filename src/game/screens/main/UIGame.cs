@@ -400,7 +400,7 @@ public sealed class UIGame : BaseBasicsUI
         burst.Stop();
     }
 
-    /// <summary>A change of cash as it floats onto the counter: "+300k" for a gain, "-1M" for a price.</summary>
+    /// <summary>A change of cash as it floats onto the counter: "+300K" for a gain, "-1M" for a price.</summary>
     public static string Gain(int change) =>
         change < 0 ? "-" + TextFormatTool.FormatDollar(-change) : "+" + TextFormatTool.FormatDollar(change);
 

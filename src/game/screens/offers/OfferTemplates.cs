@@ -84,7 +84,7 @@ public static class OfferTemplates
 
         var reward = Kit.Fill(content, "RewardPanel");
         Kit.Rays(reward, new Vector2(0, 120), 320);
-        Kit.Icon(reward, "cash_pile", new Vector2(0, 120), 190);
+        Kit.Icon(reward, Icons.RewardCash, new Vector2(0, 120), 190);
         Kit.Label(reward, i18n.t("evening_ready"), new Vector2(0, -30), new Vector2(520, 60), 30, Voice.Body);
         Kit.Button(reward, i18n.t("claim"), Tone.Green, new Vector2(0, -170), new Vector2(320, 110), out timing.mClaim, name: "Claim");
         reward.SetActive(false);

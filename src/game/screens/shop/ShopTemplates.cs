@@ -31,21 +31,21 @@ public static class ShopTemplates
         var video = Row(content, "Video", 345, out shop.mDiceTxt1);
         Kit.Button(video, i18n.t("free"), Tone.Green, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnSeven, icon: "video", name: "Buy");
         var first = Row(content, "Cash1", 205, out shop.mDiceTxt2);
-        Kit.Button(first, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnThirty, icon: "cash", name: "Buy");
+        Kit.Button(first, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnThirty, icon: Icons.BoardCash, name: "Buy");
         shop.mDiceNumTxt2 = first.Find("Buy/Label")!.GetComponent<Text>();
         var second = Row(content, "Cash2", 65, out shop.mDiceTxt3);
-        Kit.Button(second, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnEighty, icon: "cash", name: "Buy");
+        Kit.Button(second, "", Tone.Gold, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnEighty, icon: Icons.BoardCash, name: "Buy");
         shop.mDiceNumTxt3 = second.Find("Buy/Label")!.GetComponent<Text>();
         shop.mDiceNumTxt1 = Kit.Label(video, "", new Vector2(0, -50), new Vector2(10, 10), 20, name: "Unused");
 
         // Each reward-balance pack has a parent of its own, hidden until the reward layer opens its entrance.
         var coin = Row(content, "SdkCoin", -75, out var coinDice);
         coinDice.Content = "+" + UIShop.BalanceDice;
-        Kit.Button(coin, "1M", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKCoin, icon: "coin", name: "Buy");
+        Kit.Button(coin, "1M", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKCoin, icon: Icons.RewardCoin, name: "Buy");
         coin.SetActive(false);
         var money = Row(content, "SdkMoney", -215, out var moneyDice);
         moneyDice.Content = "+" + UIShop.BalanceDice;
-        Kit.Button(money, "$1", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKMoney, icon: "wallet", name: "Buy");
+        Kit.Button(money, "$1", Tone.Blue, new Vector2(165, 0), new Vector2(220, 90), out shop.mBtnConsumeSDKMoney, icon: Icons.RewardCash, name: "Buy");
         money.SetActive(false);
 
         PlayMoneyNote.Add(content, new Vector2(0, -335), new Vector2(560, 64));

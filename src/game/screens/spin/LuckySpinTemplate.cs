@@ -36,7 +36,8 @@ public static class LuckySpinTemplate
         [
             new RewardData { Type = RewardType.BIG, Name = big, Icon = Prize(bigIcon), ExchangeNum = 10 },
             new RewardData { Type = RewardType.SMALL, Name = small, Icon = Prize(smallIcon), ExchangeNum = 20 },
-            new RewardData { Type = RewardType.Cash, Name = "prize_cash", Icon = Prize("Cash") },
+            // Cash won on the wheel lands in the board's cash, and wears its counter's picture.
+            new RewardData { Type = RewardType.Cash, Name = "prize_cash", Icon = Icons.Get(Icons.BoardCash) },
             new RewardData { Type = RewardType.Box, Name = "prize_box", Icon = Prize("Box") },
         ],
     };
@@ -79,8 +80,8 @@ public static class LuckySpinTemplate
         Kit.Counter(content, "key", new Vector2(-222, 442), 136, out spin.mKeys, name: "Keys");
         var balance = Kit.Place(content, "ZVBalanceView", new Vector2(40, 442), new Vector2(336, 46));
         var view = balance.AddComponent<ZVBalanceView>();
-        view.coinObj = Kit.Counter(balance, "coin", new Vector2(-86, 0), 160, out view.coinAmount, name: "Coin");
-        view.moneyObj = Kit.Counter(balance, "cash", new Vector2(86, 0), 160, out view.moneyAmount, name: "Money");
+        view.coinObj = Kit.Counter(balance, Icons.RewardCoin, new Vector2(-86, 0), 160, out view.coinAmount, name: "Coin");
+        view.moneyObj = Kit.Counter(balance, Icons.RewardCash, new Vector2(86, 0), 160, out view.moneyAmount, name: "Money");
         spin.mBalanceView = balance;
         Kit.Button(content, "?", Tone.Blue, new Vector2(252, 442), new Vector2(56, 60), out spin.mBtnHelp, fontSize: 32, name: "Help");
 
@@ -116,8 +117,8 @@ public static class LuckySpinTemplate
 
         Kit.Label(content, i18n.t("get_a_key"), new Vector2(0, -180), new Vector2(400, 28), 22, Voice.Hint);
         Kit.Button(content, "+1", Tone.Green, new Vector2(-196, -226), new Vector2(186, 68), out spin.mBtnGetKeyVideo, icon: "video", name: "KeyVideo");
-        Kit.Button(content, "5M", Tone.Gold, new Vector2(0, -226), new Vector2(186, 68), out spin.mBtnGetKeyCoin, icon: "coin", name: "KeyCoin");
-        Kit.Button(content, "$5", Tone.Blue, new Vector2(196, -226), new Vector2(186, 68), out spin.mBtnGetKeyMoney, icon: "cash", name: "KeyMoney");
+        Kit.Button(content, "5M", Tone.Gold, new Vector2(0, -226), new Vector2(186, 68), out spin.mBtnGetKeyCoin, icon: Icons.RewardCoin, name: "KeyCoin");
+        Kit.Button(content, "$5", Tone.Blue, new Vector2(196, -226), new Vector2(186, 68), out spin.mBtnGetKeyMoney, icon: Icons.RewardCash, name: "KeyMoney");
 
         var row = Kit.Picture(content, "CheckinRow", Shapes.Rounded(new Vector2(584, 148), new SKColor(0xF6, 0xE6, 0xC8), new SKColor(0xE2, 0xC9, 0x9C), 24, 3),
             new Vector2(0, -340), new Vector2(584, 148)).Node;

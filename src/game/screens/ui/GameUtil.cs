@@ -45,6 +45,13 @@ public sealed class GameUtil : Component
         if (target is null || !target.ActiveInScene || guideMask is null || target.GetComponent<Image>() is not { } image)
             return;
         guideMask.target = image;
+        // The mask waits, unseen and letting taps through, until nothing lies over its target; then the hole closes in on it.
+        if (guideMask.Node.GetComponent<GuideGate>() is { } gate)
+        {
+            gate.Target = target;
+            gate.Revealed -= guideMask.Restart;
+            gate.Revealed += guideMask.Restart;
+        }
         guideMask.Node.SetActive(true);
         guideMask.Restart();
     }

@@ -77,14 +77,14 @@ public static class TextFormatTool
         if (amount < 1000)
             return amount.ToString(CultureInfo.InvariantCulture);
         if (amount < 1000000)
-            return Math.Round((double)(amount / 1000f), 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "k";
+            return Math.Round((double)(amount / 1000f), 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "K";
         return Math.Round((double)(amount / 1000000f), 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture) + "M";
     }
 
     public static string FormatM(int amount) => FormatDollar(amount);
 
     public static string FormatDiamond(int amount) =>
-        amount < 1000 ? amount.ToString(CultureInfo.InvariantCulture) : (amount / 1000).ToString(CultureInfo.InvariantCulture) + "k";
+        amount < 1000 ? amount.ToString(CultureInfo.InvariantCulture) : (amount / 1000).ToString(CultureInfo.InvariantCulture) + "K";
 }
 
 /// <summary>An error code's message from "Config/GameErrorCode"; an unreadable resource leaves the map empty, a repeated code keeps the later text.</summary>

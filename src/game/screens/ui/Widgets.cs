@@ -300,10 +300,11 @@ public sealed class ZVSlotView : Component
     protected override void Created()
     {
         mOpenBtn?.OnClick.AddListener(static () => ZVSDK.Slot.Show(new ViewImp(SceneType.OTHER, 0)));
-        var material = mNum?.Material;
-        Roll(material);
-        if (mNum is not null && material is not null)
-            mNum.Material = new Material(material);
+        // The image takes its own copy of the template's material first, and the copy rolls: a roll of the material it had
+        // before would never be seen.
+        if (mNum?.Material is { } shared)
+            mNum.Material = new Material(shared);
+        Roll(mNum?.Material);
     }
 
     void Roll(Material? material)

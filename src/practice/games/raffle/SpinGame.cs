@@ -17,12 +17,12 @@ sealed class SpinGame(ServerState state) : PlayedGame(state)
     /// <summary>Id, kind, amount, name, picture and weight of each cell, in ring order.</summary>
     static readonly (string id, string type, int amount, string title, string icon, int weight)[] Cells =
     [
-        ("1", "USD", 1, "Cash", "cash", 8),
+        ("1", "USD", 1, "Cash", "cash_pile", 8),
         ("2", "GOLD", 5000, "Coins", "coins", 22),
         ("3", "USD", 2, "Cash", "cash_pile", 4),
-        ("4", "GOLD", 500, "Coins", "coin", 30),
+        ("4", "GOLD", 500, "Coins", "coins", 30),
         ("5", GiftCard, 1, "Gift Card", "card", 6),
-        ("6", "USD", 1, "Cash", "cash", 8),
+        ("6", "USD", 1, "Cash", "cash_pile", 8),
         ("7", "GOLD", 20000, "Coins", "coins", 18),
         ("8", "USD", 5, "Cash", "cash_pile", 4),
     ];

@@ -107,12 +107,9 @@ public sealed class GameSignInView : BaseView
         day.Find("lutip")?.SetActive(true);
     }
 
-    /// <summary>A day's prize picture: coins for a coin prize, and for cash a bill, a pile or a gift as the amount grows.</summary>
-    public static string PrizeIcon(Balances? award, float amount) =>
-        award is { zichanleixing: (int)eCurrencyType.COIN } || award?.currency == nameof(eCurrency.GOLD) ? "coins"
-        : amount < 0.25f ? "cash"
-        : amount < 0.75f ? "cash_pile"
-        : "gift";
+    /// <summary>A day's prize picture: that of the balance it lands in, the reward coins or the reward cash.</summary>
+    public static string PrizeIcon(Balances? award) =>
+        award is { zichanleixing: (int)eCurrencyType.COIN } || award?.currency == nameof(eCurrency.GOLD) ? Icons.RewardCoin : Icons.RewardCash;
 
     public void SetItemInfo(Node day, Balances? award, int index, int shownToday)
     {
@@ -134,7 +131,7 @@ public sealed class GameSignInView : BaseView
         if (index == Days - 1 && day.Find("icon")?.GetComponent<Image>() is { } chest)
             Kit.Show(chest, Icons.Get(signed ? "chest_open" : "chest"));
         else if (day.Find("icon")?.GetComponent<Image>() is { } prize)
-            Kit.Show(prize, Icons.Get(PrizeIcon(award, amount)));
+            Kit.Show(prize, Icons.Get(PrizeIcon(award)));
         if (isToday && !check && light is not null)
         {
             light.SetActive(true);
@@ -204,7 +201,7 @@ public sealed class GameSignInView : BaseView
         var list = Kit.Place(panel, "days", new Vector2(0, 40), new Vector2(570, 640));
         var tile = new Vector2(176, 188);
         for (var i = 0; i < Days - 1; i++)
-            Day(list, i, new Vector2((i % 3 - 1) * 194, 216 - i / 3 * 216), tile, "cash_pile");
+            Day(list, i, new Vector2((i % 3 - 1) * 194, 216 - i / 3 * 216), tile, Icons.RewardCash);
         Day(list, Days - 1, new Vector2(0, -216), new Vector2(564, 200), "chest");
         var get = Kit.Button(panel, LocalizationManager.LocalizationFromTerm("Claim"), Tone.Green, new Vector2(0, -340), new Vector2(340, 100), out _, icon: "video", name: "btnGet");
         get.AddComponent<Pulse>();

@@ -92,12 +92,12 @@ static class RafflePages
 
     internal static JObject[] Spins() =>
     [
-        Cell("1", "USD", 1, "Cash", "cash"),
+        Cell("1", "USD", 1, "Cash", "cash_pile"),
         Cell("2", "GOLD", 5000, "Coins", "coins"),
         Cell("3", "USD", 2, "Cash", "cash_pile"),
-        Cell("4", "GOLD", 500, "Coins", "coin"),
+        Cell("4", "GOLD", 500, "Coins", "coins"),
         Cell("5", RaffleSpinItemData.GiftCard, 1, "Gift Card", "card"),
-        Cell("6", "USD", 1, "Cash", "cash"),
+        Cell("6", "USD", 1, "Cash", "cash_pile"),
         Cell("7", "GOLD", 20000, "Coins", "coins"),
         Cell("8", "USD", 5, "Cash", "cash_pile"),
     ];

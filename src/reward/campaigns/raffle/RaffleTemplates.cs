@@ -38,7 +38,7 @@ static class RaffleTemplates
         RoundButton(content, "record_btn", Tone.Gold, new Vector2(300, Top(80)), "history");
 
         var cash = Kit.Pill(content, "MyCash", new Vector2(0, Top(172)), new Vector2(320, 64));
-        Kit.Picture(cash, "icon", Icons.Get("cash"), new Vector2(-130, 0), new Vector2(76, 76)).PreserveAspect = true;
+        Kit.Picture(cash, "icon", Icons.Get(Icons.RewardCash), new Vector2(-130, 0), new Vector2(76, 76)).PreserveAspect = true;
         var num = Kit.Label(cash, "$ 0", new Vector2(26, 0), new Vector2(220, 52), 36, name: "num");
         num.Wrap = false;
         // Light on the dark page; the shared note is drawn for cream panels.

@@ -43,7 +43,7 @@ public static class NWDTemplates
     {
         var root = Root(nameof(NWDStartView), out var main, "New Player Cash", new Vector2(600, 700));
         Kit.Rays(main, new Vector2(0, 145), 340).Node.Name = "Light";
-        Kit.Icon(main, "cash_pile", new Vector2(0, 175), 150);
+        Kit.Icon(main, Icons.RewardCash, new Vector2(0, 175), 150);
         var number = Kit.Place(main, "Number", new Vector2(0, 45), new Vector2(260, 110));
         number.AddComponent<Image>().Sprite = Shapes.Rounded(new Vector2(260, 110), new SKColor(0x2A, 0x16, 0x50), new SKColor(0x14, 0x08, 0x2C), 26, 4);
         number.AddComponent<ClipRect>();
@@ -64,7 +64,7 @@ public static class NWDTemplates
         slider.Name = "Slider";
         fill.FillAmount = 0;
         Kit.Label(slider, "0/0", Vector2.Zero, new Vector2(200, 40), 28, name: "SliderText").Wrap = false;
-        Kit.Button(main, "Withdraw", Tone.Green, new Vector2(0, 236), new Vector2(320, 84), out _, icon: "cash", name: "Withdraw_btn");
+        Kit.Button(main, "Withdraw", Tone.Green, new Vector2(0, 236), new Vector2(320, 84), out _, icon: Icons.RewardCash, name: "Withdraw_btn");
         TaskEventArt.List(main, -95, new Vector2(580, 560), -405);
         return root;
     }

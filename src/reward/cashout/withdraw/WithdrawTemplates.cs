@@ -32,14 +32,14 @@ public static class WithdrawTemplates
         view.withdrawTxt = Footer(content, "WithdrawTxt");
 
         var money = Panel<MoneyPanel>(inner, "MoneyPanel", "Cash Out", out content);
-        money.amountText = Header(content, "cash", "Cash balance");
+        money.amountText = Header(content, Icons.RewardCash, "Cash balance");
         money.historyBtn = HistoryButton(content);
         (_, money.parent) = CardList(content, "List");
         money.oriItem = Card(content, "Item");
         view.moneyTxt = Footer(content, "MoneyTxt");
 
         var coin = Panel<CoinPanel>(inner, "CoinPanel", "Redeem Coins", out content);
-        coin.amountText = Header(content, "coin", "Coin balance");
+        coin.amountText = Header(content, Icons.RewardCoin, "Coin balance");
         coin.coinText = Kit.Label(coin.amountText.Node.Parent!, "", new Vector2(10, -48), new Vector2(300, 28), 22, Voice.Body, TextAnchor.MiddleLeft, "Worth");
         coin.historyBtn = HistoryButton(content);
         (_, coin.parent) = CardList(content, "List");
@@ -72,9 +72,9 @@ public static class WithdrawTemplates
     {
         var size = new Vector2(270, 140);
         (panel.moneyBtn, panel.moneyImage, panel.moneySelect, panel.amountTitleText, panel.amountText, _) =
-            Tab(content, "MoneyTab", "cash", "Cash", new Vector2(-138, 325), size);
+            Tab(content, "MoneyTab", Icons.RewardCash, "Cash", new Vector2(-138, 325), size);
         (panel.coinBtn, panel.coinImage, panel.coinSelect, panel.coinTitleText, panel.coinText, panel.moneyTipsText) =
-            Tab(content, "CoinTab", "coin", "Coins", new Vector2(138, 325), size);
+            Tab(content, "CoinTab", Icons.RewardCoin, "Coins", new Vector2(138, 325), size);
     }
 
     static (Button, Image, Node, Text, Text, Text) Tab(Node parent, string name, string icon, string title, Vector2 position, Vector2 size)
@@ -150,7 +150,7 @@ public static class WithdrawTemplates
     static void BuildHistory(HistoryPanel panel, Node content)
     {
         var box = Kit.Picture(content, "Sum", Shapes.Tile(new Vector2(560, 130)), new Vector2(-5, 330), new Vector2(560, 130)).Node;
-        Kit.Icon(box, "cash_pile", new Vector2(-220, 0), 80);
+        Kit.Icon(box, Icons.RewardCash, new Vector2(-220, 0), 80);
         Kit.Label(box, "Paid out", new Vector2(-45, 28), new Vector2(190, 40), 28, Voice.Body, TextAnchor.MiddleLeft, "Title");
         panel.amountText = Kit.Label(box, "$0", new Vector2(-45, -18), new Vector2(190, 56), 44, alignment: TextAnchor.MiddleLeft, name: "Amount");
         Kit.List(content, new Vector2(0, -30), new Vector2(600, 500), out _, out var rows, "List");

@@ -21,13 +21,13 @@ public static class RewardWindows
         Resources.Register(nameof(ZVPrefabConfig), () => new ZVPrefabConfig());
         Resources.Register(nameof(ZVCurrencyConfig), () => new ZVCurrencyConfig
         {
-            coin = new SpriteAsset { name = "Coin", sprite = Icons.Get("coin") },
-            money = new SpriteAsset { name = "Cash", sprite = Icons.Get("cash") },
+            coin = new SpriteAsset { name = "Coin", sprite = Icons.Get(Icons.RewardCoin) },
+            money = new SpriteAsset { name = "Cash", sprite = Icons.Get(Icons.RewardCash) },
         });
-        // Every prop pays the game's cash, so the one prop is a pile of it.
+        // Every prop pays the board's cash, so the one prop wears the board's cash counter's picture.
         Resources.Register(nameof(ZVPropConfig), () => new ZVPropConfig
         {
-            propInfos = [new ZVPropConfig.PropInfo { id = 1001, weight = 1, description = "Cash", icon = Icons.Get("cash_pile") }],
+            propInfos = [new ZVPropConfig.PropInfo { id = 1001, weight = 1, description = "Cash", icon = Icons.Get(Icons.BoardCash) }],
         });
     }
 

@@ -346,7 +346,7 @@ public sealed class BoxGameView : BaseView
         box.PreserveAspect = true;
         box.Node.AddComponent<Button>();
         box.Node.AddComponent<Pulse>().Bounce = true;
-        var cash = Kit.Icon(boxRoot, "cash", new Vector2(105, -80), 96);
+        var cash = Kit.Icon(boxRoot, Icons.RewardCash, new Vector2(105, -80), 96);
         cash.Node.Name = "icon";
         var tips = Kit.Label(panel, LocalizationManager.LocalizationFromTerm("Watch a video to open the box"), new Vector2(0, -120), new Vector2(480, 50), 26, Voice.Body, name: "tips");
         tips.Node.Name = "tips";

@@ -153,6 +153,7 @@ public sealed class BubbleGameView : BaseView
         wave.Color = Color.White.WithAlpha(0.5f);
         var hand = Kit.Picture(guide, "finger", BubbleArt.Finger, Vector2.Zero, new Vector2(140, 160));
         hand.Node.AddComponent<FingerTap>();
+        guide.AddComponent<GuideGate>().Target = bubble;
         guide.SetActive(false);
         // Under the bubble: the finger points at it from below, and the bubble takes the taps.
         guide.SetSiblingIndex(0);

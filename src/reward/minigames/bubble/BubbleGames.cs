@@ -13,7 +13,7 @@ public static class BubbleGames
             return;
         Resources.Register(BubbleArt.BubblePath, () => BubbleArt.Bubble);
         Resources.Register(FloatArt.BoxPath, () => FloatArt.Sized("chest", 120));
-        Resources.Register(FloatArt.CashPath, () => FloatArt.Sized("cash", 100));
+        Resources.Register(FloatArt.CashPath, () => FloatArt.Sized(Icons.RewardCash, 100));
         Resources.Register(VPath.FloatGamePath, FloatGameView.Build);
         Add(nameof(BubbleGameView), "guide", () => ShowBubble(firstTime: true), 0.45f);
         Add(nameof(BubbleGameView), "bubble", () => ShowBubble(firstTime: false));

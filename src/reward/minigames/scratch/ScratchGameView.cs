@@ -266,6 +266,9 @@ public sealed class ScratchGameView : DealtGameView
             HideGuide();
             return;
         }
+        // The finger strokes over the front card, and shows only while nothing lies over that card.
+        if (guidepage?.GetComponent<GuideGate>() is { } gate)
+            gate.Target = rewards;
         guidepage?.SetActive(true);
         if (finger is null)
             return;

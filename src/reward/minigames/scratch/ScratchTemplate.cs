@@ -47,6 +47,7 @@ static class ScratchTemplate
         var guide = Kit.Place(root, "GuidePage", new Vector2(0, -20) + FrontAt + new Vector2(0, CoverY), ScratchArt.CoverSize);
         guide.AddComponent<Image>().Color = Color.Clear;
         guide.AddComponent<Button>();
+        guide.AddComponent<GuideGate>();
         Kit.Picture(guide, "finger", DealtArt.Finger, Vector2.Zero, new Vector2(96, 112));
         guide.SetActive(false);
         return root;

@@ -278,13 +278,13 @@ public sealed class BoxSettleView : BaseView
         opened.Name = "opened";
         Kit.Rays(opened, new Vector2(0, 140), 420);
         Sparkles(opened);
-        var icon = Kit.Picture(opened, "Icon", Icons.Get("coins"), new Vector2(0, 150), new Vector2(200, 200));
+        var icon = Kit.Picture(opened, "Icon", Icons.Get(Icons.RewardCoin), new Vector2(0, 150), new Vector2(200, 200));
         icon.PreserveAspect = true;
         var amount = Kit.Label(icon.Node, "", new Vector2(0, -160), new Vector2(420, 84), 62, name: "get");
         Kit.Style(amount, 62, Voice.Title, Color.Rgb(0x7A3E00));
         amount.Color = Color.Rgb(0xFFE866);
         var tips = Kit.Place(opened, "tips", new Vector2(0, -88), new Vector2(420, 50));
-        var tipIcon = Kit.Picture(tips, "icon", Icons.Get("coin"), new Vector2(-60, 0), new Vector2(44, 44));
+        var tipIcon = Kit.Picture(tips, "icon", Icons.Get(Icons.RewardCoin), new Vector2(-60, 0), new Vector2(44, 44));
         tipIcon.PreserveAspect = true;
         Kit.Label(tips, "", new Vector2(26, 0), new Vector2(300, 46), 28, Voice.Hint, TextAnchor.MiddleLeft, "leave").Wrap = false;
         Kit.Button(opened, "", Tone.Green, new Vector2(0, -170), new Vector2(380, 100), out _, icon: "video", name: "btn_double")

@@ -57,6 +57,7 @@ public static class WheelGames
         var finger = Kit.Picture(spin, "finger", WheelArt.Finger(new Vector2(76, 96)), Vector2.Zero, new Vector2(76, 96));
         finger.Rect!.Pivot = new Vector2(0.25f, 1);
         finger.Node.Transform.LocalPosition = DealtArt.HintPath[0];
+        finger.Node.AddComponent<GuideGate>().Target = spin;
         PlayMoneyNote.Add(panel, -size.Y / 2 + 80);
         return root;
     }
