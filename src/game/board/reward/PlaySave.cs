@@ -8,8 +8,9 @@ namespace CobbleRoll.Game;
 /// <list type="bullet">
 /// <item>a play whose end never left for the server is opened again at the next start: the die and the cell it took are spent
 /// on it, and the server has paid nothing yet;</item>
-/// <item>a play whose end left is counted as paid, since the server may have paid it; the next start gives the achievement
-/// steps its close would have given.</item>
+/// <item>a play whose end left is counted as paid, since the server may have paid it, unless the server's own count of that
+/// game's plays is still the one before the end (the end never reached it): then it is opened again too. A paid one gives
+/// the achievement steps its close would have given.</item>
 /// </list>
 /// The note goes in the frame its scene ends, with the steps that end adds.
 /// </summary>
@@ -31,7 +32,16 @@ public static class PlaySave
     {
         public SceneType scene;
         public Stage stage;
+
+        /// <summary>The game code of the end sent, and the plays of it the server had counted before (-1: not known).</summary>
+        public string code = "";
+        public int plays = -1;
+
+        /// <summary>The day the end was sent.</summary>
+        public string day = "";
     }
+
+    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     static Preferences Store => World.Current.Services.Preferences;
 
@@ -57,6 +67,9 @@ public static class PlaySave
         if (Current is not { stage: Stage.Open } play)
             return;
         play.stage = Stage.Sent;
+        play.code = gameCode;
+        play.plays = ServerNet.PlaysDone(gameCode);
+        play.day = Today;
         Store.SetString(Key, FlatJson.ToJson(play));
         Store.Flush();
     }
@@ -70,7 +83,7 @@ public static class PlaySave
 
     /// <summary>
     /// At start, once the reward layer has answered and the board is up: a play the last run left open comes back, one it
-    /// sent gives its steps, and a box of the achievement bar that was reached and not claimed opens. The dice stay locked
+    /// sent gives its steps, a building piece it offered is offered again, and a box of the achievement bar that was reached and not claimed opens. The dice stay locked
     /// until that is over.
     /// </summary>
     public static IEnumerator Resume()
@@ -82,6 +95,7 @@ public static class PlaySave
         }
         while (!Ready())
             yield return null;
+        UIPieces.Resume();
         if (UIBasicsMa.GetUI<UIGame>() is not { } game || (Current is null && UIArchivement.I?.Pending != true))
             yield break;
         game.isDiceLock = true;
@@ -92,12 +106,23 @@ public static class PlaySave
                 ZVSDKManager.I.Show(play.scene, 0);
                 break;
             case { stage: Stage.Sent } play:
-                Log.Info("The reward play the last run sent is counted as paid: " + play.scene);
-                Store.DeleteKey(Key);
-                if (UIArchivement.I is { } paidBar)
-                    paidBar.Add(PaidSteps);
+                // The server's own count of the game's plays says whether the end reached it; without a count it counts as paid.
+                bool? unpaid = play is { plays: >= 0, code.Length: > 0 } && play.day == Today ? null : false;
+                if (unpaid is null)
+                    ServerNet.getInstance().BeginGame(play.code, reply => unpaid = reply is { code: 0, data.adv: { } adv } && adv.level == play.plays, false);
+                while (unpaid is null)
+                    yield return null;
+                if (unpaid == true)
+                {
+                    Log.Info($"The server has no record of the end the last run sent ({play.code}, {play.plays} plays): the play comes back: {play.scene}");
+                    play.stage = Stage.Open;
+                    Store.SetString(Key, FlatJson.ToJson(play));
+                    ZVSDKManager.I.Show(play.scene, 0);
+                }
                 else
-                    game.isDiceLock = false;
+                {
+                    Paid(game, play);
+                }
                 break;
             default:
                 if (UIArchivement.I is { } bar)
@@ -106,6 +131,17 @@ public static class PlaySave
                     game.isDiceLock = false;
                 break;
         }
+    }
+
+    /// <summary>A play whose end may have been paid counts as paid: never played twice; the steps its close gives are given.</summary>
+    static void Paid(UIGame game, Play play)
+    {
+        Log.Info("The reward play the last run sent is counted as paid: " + play.scene);
+        Store.DeleteKey(Key);
+        if (UIArchivement.I is { } bar)
+            bar.Add(PaidSteps);
+        else
+            game.isDiceLock = false;
     }
 
     /// <summary>

@@ -3,6 +3,14 @@ namespace CobbleRoll.Game;
 /// <summary>Hands out one building piece on a coin cell; the piece that would finish a building is offered for a video.</summary>
 public sealed class UIPieces : BaseBasicsUI
 {
+    /// <summary>
+    /// The building whose finishing piece is on offer, kept from the frame the offer shows (the landing's) until the piece is
+    /// given or the offer declined, so that a crash or a quit with the popup open offers the same piece again at the next start.
+    /// </summary>
+    public const string OfferKey = "pieceOffer";
+
+    static Preferences Store => World.Current.Services.Preferences;
+
     public Button? mButtonClose, mButtonGet;
     public Text? mPieceCountText, mPieceAddText, mPieceDescText;
     public Image? mPieceImage;
@@ -15,10 +23,34 @@ public sealed class UIPieces : BaseBasicsUI
         mButtonClose?.OnClick.AddListener(() =>
         {
             ScreenParts.Tap();
+            Store.DeleteKey(OfferKey);
             ScreenParts.Hide(this);
             ShowPiecesGuide();
         });
         mButtonGet?.OnClick.AddListener(OnGet);
+    }
+
+    /// <summary>Whether a building lacks exactly its finishing piece.</summary>
+    static bool LacksLast(int building) =>
+        building >= 0 && building < UIAnimals.MAX_BUILDING && PlayerData.I.Buildings_Pieces[building] + 1 == UIAnimals.MAX_PIECES[building];
+
+    /// <summary>
+    /// At start: the finishing piece the last run offered and neither gave nor saw declined is offered again. A note naming no
+    /// building that lacks just that piece is dropped with a line.
+    /// </summary>
+    public static void Resume()
+    {
+        if (!Store.HasKey(OfferKey))
+            return;
+        var building = Store.GetInt(OfferKey, -1);
+        if (!LacksLast(building))
+        {
+            Log.Error("The piece offer the last run left names building " + building + ", which lacks no finishing piece; it is dropped.");
+            Store.DeleteKey(OfferKey);
+            return;
+        }
+        Log.Info("The piece offer the last run left comes back: building " + building);
+        UIBasicsMa.ShowUI("UIPieces", building);
     }
 
     /// <summary>An unfinished building at random; -1 when all are full, -2 when the last one lacks only its last piece.</summary>
@@ -33,10 +65,11 @@ public sealed class UIPieces : BaseBasicsUI
         return candidates[World.Current.Services.Random.Range(0, candidates.Count)];
     }
 
+    /// <summary>Chooses and shows; a building's index as the argument offers its finishing piece again.</summary>
     public override void OnUIRefresh(object? arg)
     {
         isGeting = false;
-        thisIdx = GetRandomPieces();
+        thisIdx = arg is int building && LacksLast(building) ? building : GetRandomPieces();
         Log.Info("GetPiect:" + thisIdx);
         ShowMark(false);
         int picture;
@@ -60,6 +93,7 @@ public sealed class UIPieces : BaseBasicsUI
             if (pieces + 1 == UIAnimals.MAX_PIECES[thisIdx])
             {
                 ShowMark(true);
+                Store.SetInt(OfferKey, thisIdx);
                 count = pieces + "/" + UIAnimals.MAX_PIECES[thisIdx];
             }
             else
@@ -93,6 +127,7 @@ public sealed class UIPieces : BaseBasicsUI
         if (mPieceAds?.ActiveSelf != true)
         {
             isGeting = false;
+            Store.DeleteKey(OfferKey);
             ScreenParts.Hide(this);
             ShowPiecesGuide();
             return;
@@ -119,8 +154,10 @@ public sealed class UIPieces : BaseBasicsUI
             return;
         ShowMark(false);
         ScreenParts.Toast(i18n.t("48"));
+        // The piece and the offer's end are one write.
         PlayerData.I.Buildings_Pieces[thisIdx] += 1;
         PlayerData.I.SaveBuildingPieces();
+        Store.DeleteKey(OfferKey);
         ScreenParts.Hide(this);
         ShowPiecesGuide();
     }

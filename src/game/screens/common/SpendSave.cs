@@ -7,8 +7,9 @@ namespace CobbleRoll.Game;
 /// ends between the two would lose the price, so the purchase is noted, with the balance it leaves from, and the note is on
 /// the disk before the purchase is sent; the goods and the end of the note then go in one change of the preferences. The next
 /// login settles a note left behind against the server's balance: fallen by the price, the server took it and the goods are
-/// given; otherwise nothing was taken. The goods are given only where the note is ended, so never twice. One purchase is out
-/// at a time, so that the balance a note holds counts every earlier one.
+/// given; otherwise nothing was taken. A purchase whose answer and every read-back of the balances were lost is left to the
+/// next login in the same way. The goods are given only where the note is ended, so never twice. One purchase is out at a
+/// time, so that the balance a note holds counts every earlier one.
 /// </summary>
 public static class SpendSave
 {
@@ -71,13 +72,20 @@ public static class SpendSave
         Store.Flush();
         var sent = Sent.GetOrCreateValue(World.Current);
         sent.Add(goods.Key);
-        ZVSDK.Withdraw.AccountPay(currency, price, paid =>
+        ZVSDK.Withdraw.Spend(currency, price, paid =>
         {
-            if (paid)
+            sent.Remove(goods.Key);
+            if (paid is null)
+            {
+                // Neither the answer nor any read-back came: the note stays for the next login to settle against the balance.
+                Log.Info($"The {goods.Name} purchase went unanswered; the next login settles it.");
+                done(false);
+                return;
+            }
+            if (paid == true)
                 goods.Give(count);
             Store.DeleteKey(goods.Key);
-            sent.Remove(goods.Key);
-            done(paid);
+            done(paid == true);
         });
         return true;
     }

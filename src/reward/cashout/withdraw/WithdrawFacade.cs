@@ -23,7 +23,13 @@ static class WithdrawFacade
     /// sends a payment of its own, but one of a currency at a time: a second press while one is out waits for it, so that the
     /// balance a read-back is held against counts every earlier spend.
     /// </summary>
-    public static void AccountPay(string currencyName, float value, Action<bool>? act)
+    public static void AccountPay(string currencyName, float value, Action<bool>? act) => Spend(currencyName, value, made => act?.Invoke(made == true));
+
+    /// <summary>
+    /// <see cref="AccountPay"/>, answering null when nothing says whether the money was taken: the answer was lost and so was
+    /// every read-back of the balances. A caller that keeps a note of the spend then settles it at the next login.
+    /// </summary>
+    public static void Spend(string currencyName, float value, Action<bool?>? act)
     {
         var currency = LoginUserInfo.getCurrency(currencyName);
         if (LoginUserInfo.SDKState != SDKState.Success || currency == eCurrency.NONE || !float.IsFinite(value))
@@ -54,7 +60,7 @@ static class WithdrawFacade
     /// <summary>Each game's spends of each currency, the one out first: a spend left out by an ended game holds up no other.</summary>
     static readonly ConditionalWeakTable<World, Dictionary<eCurrency, Queue<Action>>> Spending = [];
 
-    static void Pay(eCurrency currency, float value, Action<bool> done)
+    static void Pay(eCurrency currency, float value, Action<bool?> done)
     {
         var request = new AccountPayRequest { currency = currency.ToString(), total = -Math.Abs(value) };
         var after = Money.Of(LoginUserInfo.GetAccount(currency)) - Money.Of(Math.Abs(value));
@@ -71,7 +77,7 @@ static class WithdrawFacade
             else if (reply.code is 0 or MsgAckRoot.Unanswered or MsgAckRoot.Undecodable)
             {
                 ReadBackBalances((int)WithdrawType.CASH, 0, read =>
-                    done(read && Math.Abs(Money.Of(LoginUserInfo.GetAccount(currency)) - after) < SpentWithin));
+                    done(read ? Math.Abs(Money.Of(LoginUserInfo.GetAccount(currency)) - after) < SpentWithin : null));
             }
             else
             {

@@ -77,7 +77,23 @@ public sealed partial class ServerNet : Singletion<ServerNet>
     };
 
     public void BeginGame(string gameCode, Action<ExcitationRewardRes>? act, bool showloading) =>
-        HttpProcess.Post(begingame, CreateGameRequestBean(gameCode, null), act, showloading: showloading, timeout: Timeout);
+        HttpProcess.Post<ExcitationRewardReq, ExcitationRewardRes>(begingame, CreateGameRequestBean(gameCode, null), reply =>
+        {
+            NotePlays(gameCode, reply);
+            act?.Invoke(reply);
+        }, showloading: showloading, timeout: Timeout);
+
+    /// <summary>Each game's plays done, as its last begin or end reply of this run said (the record's <c>level</c>).</summary>
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Dictionary<string, int>> Plays = [];
+
+    static void NotePlays(string gameCode, ExcitationRewardRes? reply)
+    {
+        if (reply is { code: 0, data.adv: { level: >= 0 } adv })
+            Plays.GetOrCreateValue(World.Current)[gameCode] = adv.level;
+    }
+
+    /// <summary>The plays of a game the server last said were done, or -1 when this run has not heard.</summary>
+    public static int PlaysDone(string gameCode) => Plays.GetOrCreateValue(World.Current).GetValueOrDefault(gameCode, -1);
 
     public void EndGame(string gameCode, Action<ExcitationRewardRes>? act, bool showloading) =>
         EndGame(CreateGameRequestBean(gameCode, null), act, showloading);
@@ -97,9 +113,11 @@ public sealed partial class ServerNet : Singletion<ServerNet>
     public void EndGame(ExcitationRewardReq req, Action<ExcitationRewardRes>? act, bool showloading)
     {
         EndSending?.Invoke(req.game ?? "");
+        DoubleSave.Ending(req.game ?? "");
         var asked = LoginUserInfo.BalancesSet;
         HttpProcess.Post<ExcitationRewardReq, ExcitationRewardRes>(endgame, req, reply =>
         {
+            NotePlays(req.game ?? "", reply);
             if (reply is { code: 0, data.adv: { balances: { } balances } adv })
             {
                 LoginUserInfo.SetBalancesFrom(asked, () =>
@@ -114,11 +132,14 @@ public sealed partial class ServerNet : Singletion<ServerNet>
         }, showloading: showloading, timeout: Timeout);
     }
 
+    /// <summary>Doubles the last prize of a game; the double is noted until the server answers (<see cref="DoubleSave"/>).</summary>
     public void DoubleReward(string gameCode, Action<DoubledRes>? act, bool showloading)
     {
         var asked = LoginUserInfo.BalancesSet;
+        DoubleSave.Sending(gameCode);
         HttpProcess.Post<DoubledReq, DoubledRes>(string.Format(CultureInfo.InvariantCulture, doubreward, gameCode), new DoubledReq { game = gameCode }, reply =>
         {
+            DoubleSave.Answered(gameCode, reply);
             if (reply is { code: 0, data: { balances: { } balances } data })
             {
                 LoginUserInfo.SetBalancesFrom(asked, () =>

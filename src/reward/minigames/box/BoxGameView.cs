@@ -29,6 +29,21 @@ public sealed class BoxGameView : BaseView
 
     public bool IsOpening { get; private set; }
 
+    /// <summary>
+    /// A box whose video was watched while the server has not yet answered its opening: "code:plays:day", its game code, the
+    /// plays of it the server had counted (the record's <c>level</c>) and the day. A run that ends between the two (a kill, a
+    /// lost answer) opens that box without another video when it is offered again that day with the same count: the server's
+    /// own record that the opening never reached it. A grown count, another game or another day drops the note.
+    /// </summary>
+    public const string VideoKey = "boxVideoWatched";
+
+    static Preferences Store => World.Current.Services.Preferences;
+
+    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
+    static string Watched(string code, Adv shown) => string.Join(":", code, shown.level.ToString(System.Globalization.CultureInfo.InvariantCulture), Today);
+
+
     Tween? shake;
     Vector3 boxHome;
 
@@ -62,7 +77,8 @@ public sealed class BoxGameView : BaseView
     public void ShowBox(Adv shown, IDataSource source, ViewDelegare? viewImp, string title)
     {
         Keep(shown, source, viewImp);
-        adneed = shown.ads?.reality?.video == 1;
+        // A video already watched for this box is not asked for again.
+        adneed = shown.ads?.reality?.video == 1 && !adsShow;
         if (!string.IsNullOrEmpty(title) && mTitleTex is not null)
         {
             mTitle!.SetActive(true);
@@ -109,6 +125,19 @@ public sealed class BoxGameView : BaseView
         adv = shown;
         dataSource = source;
         mViewImp = viewImp;
+        if (Store.GetString(VideoKey) is { Length: > 0 } watched)
+        {
+            if (watched == Watched(source.GetGameCode(), shown))
+            {
+                Log.Info("This box's video was watched and its opening never reached the server; it opens without another.");
+                adsShow = true;
+            }
+            else if (watched.StartsWith(source.GetGameCode() + ":", StringComparison.Ordinal))
+            {
+                // The server counted the opening, or the day is over: the video has bought what it could.
+                Store.DeleteKey(VideoKey);
+            }
+        }
     }
 
     int Video => adv?.ads?.reality?.video ?? 0;
@@ -143,6 +172,12 @@ public sealed class BoxGameView : BaseView
             if (IsGone)
                 return;
             adsShow = true;
+            // On the disk before the opening leaves.
+            if (adv is { } shown)
+            {
+                Store.SetString(VideoKey, Watched(source.GetGameCode(), shown));
+                Store.Flush();
+            }
             RequestStep(source);
         }, reason =>
         {
@@ -164,6 +199,7 @@ public sealed class BoxGameView : BaseView
         var viewImp = mViewImp;
         controller?.SendEndGame(next =>
         {
+            Store.DeleteKey(VideoKey);
             source.Track(source.ui_complete, "ad_need", shownVideo, "result", 1);
             source.Track(source.request_suc);
             // The server has paid: a box removed meanwhile still shows the prize, without the opening.

@@ -315,6 +315,9 @@ public static class ZVSDK
         /// <summary>Spends a reward balance; answers false while there is no account, and when the server refuses.</summary>
         public static void AccountPay(string eCurrencyType, float value, Action<bool>? act) => WithdrawFacade.AccountPay(eCurrencyType, value, act);
 
+        /// <summary>Spends a reward balance as <see cref="AccountPay"/> does; null when it cannot be told whether the server took it.</summary>
+        public static void Spend(string eCurrencyType, float value, Action<bool?>? act) => WithdrawFacade.Spend(eCurrencyType, value, act);
+
         /// <summary>Opens the cash-out window for a way (1 opens its coin tab).</summary>
         public static void Show(int type) => ZVWithdrawController.Show(type, 1, null);
 

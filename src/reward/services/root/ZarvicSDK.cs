@@ -14,6 +14,17 @@ public sealed class ZarvicSDK : Component
     public const string UploadMinuteKey = "GameUploadMinute";
     public const string OfflineKey = "offlinetime";
 
+    /// <summary>
+    /// The last moment the run was seen going, noted every <see cref="SeenEvery"/> seconds while it is in front: a run that was
+    /// killed or crashed wrote no "offlinetime", so the next start counts the time away from here.
+    /// </summary>
+    public const string SeenKey = "onlineSeen";
+
+    /// <summary>Seconds between two notes of the moment (and of the play time): what a crash can lose of either.</summary>
+    const float SeenEvery = 30;
+
+    float sinceSeen;
+
     /// <summary>Below this an "offlinetime" is a duration left by a killed run, not a moment.</summary>
     const long EarliestMoment = 1_000_000_000;
 
@@ -54,6 +65,8 @@ public sealed class ZarvicSDK : Component
                 AppsFlyerAdapter.Track(Convert.ToString(name, CultureInfo.InvariantCulture) ?? "", args.Length > 1 ? args[1] as Dictionary<string, string> : null);
         });
         StartAttribution();
+        // Doubles a run left unanswered are asked for again once the server knows the player.
+        GameEventManager.AddEvent(eventType.LoginABServer, static _ => DoubleSave.Settle());
         // The desktop has no analytics and push service to start. The language follows the game's, which starts from the system's.
         ZVDebugBase.Log("本地语言:" + World.Current.Services.Desktop.Language);
     }
@@ -65,7 +78,22 @@ public sealed class ZarvicSDK : Component
     {
         playTime += World.Current.Time.DeltaTime;
         PlayMinutes();
+        sinceSeen += World.Current.Time.DeltaTime;
+        if (isOnline && sinceSeen >= SeenEvery)
+            Seen();
     }
+
+    /// <summary>Notes the moment and the play time, in one write of the preferences at the frame's end.</summary>
+    void Seen()
+    {
+        sinceSeen = 0;
+        Preferences.SetString(SeenKey, Clock.Now.ToSeconds().ToString(CultureInfo.InvariantCulture));
+        Preferences.SetFloat(PlayTimeKey, playTime);
+    }
+
+    /// <summary>A stored moment, or null for none, a duration or text.</summary>
+    static long? Moment(string key) =>
+        long.TryParse(Preferences.GetString(key), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stored) && stored >= EarliestMoment ? stored : null;
 
     protected override void Paused(bool paused)
     {
@@ -163,10 +191,10 @@ public sealed class ZarvicSDK : Component
         entry_time = Clock.UtcNow.ToMilliseconds().ToString(CultureInfo.InvariantCulture);
         AppsFlyerEventTracker.TrackEvent("app_front", "event_id", 8, "request_id", Guid(), "event_value", 8, "event_status", 1, "event_info", null);
         var now = Clock.Now.ToSeconds();
-        var left = long.TryParse(Preferences.GetString(OfflineKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out var stored) && stored >= EarliestMoment
-            ? stored
-            : now;
-        var away = now - left;
+        // The moment the last pause or quit wrote; without one (a kill or a crash) the last moment the run was seen.
+        var left = Moment(OfflineKey) ?? Moment(SeenKey) ?? now;
+        var away = Math.Max(0, now - left);
+        Seen();
         if (AdAdapter.CheckBackFromAndroidActivity())
         {
             Preferences.DeleteKey(OfflineKey);

@@ -35,6 +35,7 @@ sealed class EventSession : IDisposable
     {
         Folder = folder;
         Session.Host = new Host(fails);
+        ForgetLastSeen(folder);
         Play = new Session(new SessionOptions(Data: folder, Now: now));
         if (openByItself)
         {
@@ -48,6 +49,18 @@ sealed class EventSession : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>
+    /// A session ends without a quit, as a killed game does, and the next starts days later: the time away counted from the
+    /// moment the last one was seen would bring the welcome-back gift over the event's windows, so it is forgotten here.
+    /// </summary>
+    static void ForgetLastSeen(string folder)
+    {
+        var file = Path.Combine(folder, Preferences.FileName);
+        if (!File.Exists(file) || JObject.Parse(File.ReadAllText(file)) is not { } prefs || !prefs.Remove(ZarvicSDK.SeenKey))
+            return;
+        File.WriteAllText(file, prefs.ToString());
+    }
 
     public Session Play { get; }
 

@@ -1,0 +1,464 @@
+using System.Globalization;
+using System.Text;
+using CobbleRoll.Tests.Playtest;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.App;
+
+/// <summary>
+/// The real game stopped (killed, or quit as a player closes the window) with something earned and not yet given: the
+/// album's finishing piece on offer, and the time away that a welcome-back gift counts. Started again, the piece is offered
+/// again and given once, or the landing never happened; the gift greets the player for the time really spent away.
+/// </summary>
+public sealed class InFlightKillTests
+{
+    const string DiceButton = "Canvas/UI/UIGame/DiceButton";
+    const string Pieces = "Canvas/UI/UIPieces";
+    static readonly DateTime Now = new(2026, 6, 1, 10, 0, 0);
+
+    /// <summary>The board of level 1 as a first start deals it, its fifth cell (the first roll is a 5) a coin cell.</summary>
+    static readonly Lazy<JObject> Board = new(() =>
+    {
+        using var run = AppProcess.Drive(Now);
+        run.Quit();
+        var board = JObject.Parse(File.ReadAllText(Path.Combine(run.Folder, CobbleRoll.Game.LevelSave.FileName)));
+        board["brickList"]![4]!["type"] = (int)CobbleRoll.Game.Brick.BrickType.Coin;
+        return board;
+    });
+
+    /// <summary>Pieces of the twelve buildings as the store keeps them.</summary>
+    static string Block(params int[] pieces)
+    {
+        var block = new byte[1 + 4 * pieces.Length];
+        block[0] = 1;
+        for (var i = 0; i < pieces.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), pieces[i]);
+        return Convert.ToBase64String(block);
+    }
+
+    static int[] Unblock(string text)
+    {
+        var block = Convert.FromBase64String(text);
+        return [.. Enumerable.Range(0, (block.Length - 1) / 4).Select(i => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i)))];
+    }
+
+    // Two buildings lacking their last piece, the rest full: whichever the landing draws is offered for a video.
+    static readonly int[] Start = [2, 2, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3];
+
+    static JObject Prefs(string folder) => JObject.Parse(File.ReadAllText(Path.Combine(folder, Preferences.FileName)));
+
+    static bool Offered(AppProcess run) => run.Pressable.Any(path => path.StartsWith(Pieces + "/", StringComparison.Ordinal));
+
+    /// <summary>Takes the offer: the Get button, then the stand-in video to its end.</summary>
+    static void Take(AppProcess run)
+    {
+        if (run.Pressable.FirstOrDefault(path => path.StartsWith(Pieces + "/", StringComparison.Ordinal) && path.EndsWith("/Get", StringComparison.Ordinal)) is not { } get)
+            return;
+        run.Send("click " + get, mustWork: false);
+        run.WatchVideo();
+        run.Wait(1);
+    }
+
+    /// <summary>
+    /// Lands on the coin cell, takes the offer <paramref name="takeAt"/> seconds after the press if that comes first, stops the
+    /// game at <paramref name="at"/> seconds, starts it again, takes an offer that came back, and says what the landing came to.
+    /// </summary>
+    static string PieceOutcome(double at, bool kill, double takeAt = 4)
+    {
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, new Dictionary<string, object> { [CobbleRoll.Game.PlayerData.BuildingsPiecesKey] = Block(Start) }, null);
+        File.WriteAllText(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName), Board.Value.ToString(), new UTF8Encoding(true));
+        var diceBefore = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
+        {
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            if (at > takeAt)
+            {
+                run.Wait((float)takeAt);
+                if (Offered(run))
+                    run.Send("click " + run.Pressable.First(path => path.StartsWith(Pieces + "/", StringComparison.Ordinal) && path.EndsWith("/Get", StringComparison.Ordinal)), mustWork: false);
+                run.Wait((float)(at - takeAt));
+            }
+            else
+            {
+                run.Wait((float)at);
+            }
+            if (kill)
+                run.Kill();
+            else
+                run.Quit();
+        }
+        bool back;
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path))
+        {
+            again.Wait(3);
+            back = Offered(again);
+            if (back)
+                Take(again);
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, $"stopped at {at} s: " + string.Join(" | ", again.Faults));
+        }
+        var prefs = Prefs(folder.Path);
+        var given = Unblock((string)prefs[CobbleRoll.Game.PlayerData.BuildingsPiecesKey]!).Sum() - Start.Sum();
+        var spent = ((int?)prefs["diceNumUn"] ?? 100) == diceBefore - 1;
+        return (spent, given) switch
+        {
+            _ when prefs[CobbleRoll.Game.UIPieces.OfferKey] is not null => "OFFER LEFT NOTED",
+            (true, 1) => "given once" + (back ? ", after a restart" : ""),
+            (false, 0) => "undone",
+            (true, 0) => "LOST",
+            (_, > 1) => "GIVEN TWICE",
+            _ => $"half: {given} given, dice spent {spent}",
+        };
+    }
+
+    /// <summary>
+    /// The finishing piece offered for a video on a coin cell, the game killed at random moments over the landing, the offer,
+    /// the video and after, and quit with the offer open and with its video playing: the piece is given once, or the turn was
+    /// undone, never lost.
+    /// </summary>
+    [Fact]
+    public void The_albums_finishing_piece_on_offer_is_given_once_whenever_the_game_stops()
+    {
+        var random = new Random(24);
+        var cases = new[] { 3.0, 5 }.Concat(Enumerable.Range(0, 5).Select(_ => Math.Round(0.3 + random.NextDouble() * 8, 2))).Select(at => (at, kill: true))
+            .Concat<(double at, bool kill)>([(3.0, false), (5.0, false)]);
+        var outcomes = new Dictionary<(double at, bool kill), string>();
+        AppProcess.SideBySide(cases, item =>
+        {
+            var outcome = PieceOutcome(item.at, item.kill);
+            lock (outcomes)
+                outcomes[item] = outcome;
+        });
+        var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair =>
+            string.Create(CultureInfo.InvariantCulture, $"{(pair.Key.Item2 ? "killed" : "quit")} at {pair.Key.Item1} s: {pair.Value}")));
+        Assert.True(outcomes.Values.All(outcome => outcome.StartsWith("given once", StringComparison.Ordinal) || outcome == "undone"), report);
+        Assert.True(outcomes.Values.Any(outcome => outcome.EndsWith("after a restart", StringComparison.Ordinal)), "No offer was open at a stop:\n" + report);
+    }
+
+    /// <summary>
+    /// A game killed after a while of play, and started again ten minutes later: the welcome-back gift counts the ten minutes
+    /// from the last moment the killed run was seen, and greets the player; a game closed normally does the same.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_time_away_after_a_kill_or_a_quit_is_counted_for_the_welcome_back_gift(bool kill)
+    {
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
+        {
+            // Past the first note of the moment, as a player who played a while.
+            run.Wait(40);
+            if (kill)
+                run.Kill();
+            else
+                run.Quit();
+        }
+        using var again = AppProcess.Drive(Now.AddMinutes(10), reuse: folder.Path);
+        again.Until(() => again.Pressable.Any(path => path.StartsWith("ZarvicSDK/UICamera/OfflineGameView/", StringComparison.Ordinal)), 15);
+        again.Quit();
+        Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+    }
+
+    /// <summary>
+    /// The practice server behind a real socket that, once armed, holds the first request of a route: either before the server
+    /// has it (<paramref name="forward"/> false) or after the server has answered it, with the answer held. What it holds never
+    /// reaches the game; every other request passes.
+    /// </summary>
+    sealed class Holding(HttpMessageHandler inner, string route, bool forward, bool armed = true) : DelegatingHandler(inner)
+    {
+        readonly TaskCompletionSource gone = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int state = armed ? 1 : 0;
+
+        /// <summary>From now on the next request of the route is held.</summary>
+        public void Arm() => Interlocked.CompareExchange(ref state, 1, 0);
+
+        public bool Held => Volatile.Read(ref state) == 2;
+
+        /// <summary>Lets the held request end; its game is gone by then.</summary>
+        public void Release() => gone.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) != true || Interlocked.CompareExchange(ref state, 2, 1) != 1)
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            var answer = forward ? await base.SendAsync(request, cancellationToken).ConfigureAwait(false) : null;
+            await gone.Task.ConfigureAwait(false);
+            answer?.Dispose();
+            return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
+        }
+    }
+
+    /// <summary>
+    /// The practice server behind a real socket that, once armed, books the next requests of some routes and loses their answers.
+    /// </summary>
+    sealed class Dropping(HttpMessageHandler inner, int drops, params string[] routes) : DelegatingHandler(inner)
+    {
+        int left;
+
+        public void Arm() => Volatile.Write(ref left, drops);
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (!routes.Any(route => request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) == true) || Interlocked.Decrement(ref left) < 0)
+                return answer;
+            answer.Dispose();
+            return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
+        }
+    }
+
+    /// <summary>A practice server with its ledger in a folder of its own, over a real socket, behind a holding handler.</summary>
+    sealed class HeldServer : IDisposable
+    {
+        readonly CobbleRoll.Tests.Game.Board.Folder ledger = new();
+        readonly FileStore files;
+        readonly RealServer socket;
+
+        public HeldServer(string route, bool forward, bool armed = true, Action<JObject>? account = null)
+            : this(practice => new Holding(practice, route, forward, armed), account)
+        {
+        }
+
+        public HeldServer(Func<HttpMessageHandler, DelegatingHandler> wrap, Action<JObject>? account = null)
+        {
+            GameRun.Seed(ledger.Path, Now, 0, 0, null, null);
+            if (account is not null)
+            {
+                var file = Path.Combine(ledger.Path, "practice.json");
+                var kept = JObject.Parse(File.ReadAllText(file));
+                account((JObject)kept["accounts"]![0]!);
+                File.WriteAllText(file, kept.ToString());
+            }
+            files = new FileStore(ledger.Path);
+            var shipped = CobbleRoll.Reward.SDKConfigSetting.Instance;
+            handler = wrap(new CobbleRoll.Practice.PracticeServer(shipped.appKey, shipped.appSecret, new SteppedClock(Now), new Randomness(7), files));
+            socket = new RealServer(handler);
+            Settings = Path.Combine(ledger.Path, "settings.json");
+            File.WriteAllText(Settings, new JObject { ["serverUrl"] = socket.Root }.ToString());
+        }
+
+        readonly DelegatingHandler handler;
+
+        public Holding Hold => (Holding)handler;
+
+        public DelegatingHandler Handler => handler;
+
+        public string Settings { get; }
+
+        /// <summary>The player's account in the server's ledger, all its writes done.</summary>
+        public JObject Account
+        {
+            get
+            {
+                files.Drain();
+                return (JObject)JObject.Parse(File.ReadAllText(Path.Combine(ledger.Path, "practice.json")))["accounts"]![0]!;
+            }
+        }
+
+        public void Dispose()
+        {
+            (handler as Holding)?.Release();
+            socket.Dispose();
+            // The wrapping handler lets go of the practice server with it.
+            handler.Dispose();
+            ledger.Dispose();
+        }
+    }
+
+    /// <summary>A data folder of a player whose board has a chest on its fifth cell, for a server of its own.</summary>
+    static CobbleRoll.Tests.Game.Board.Folder ChestFolder()
+    {
+        var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        var board = (JObject)Board.Value.DeepClone();
+        board["brickList"]![4]!["type"] = (int)CobbleRoll.Game.Brick.BrickType.Trunk;
+        File.WriteAllText(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName), board.ToString(), new UTF8Encoding(true));
+        return folder;
+    }
+
+    const string Windows = "ZarvicSDK/UICamera/";
+
+    static string? Control(AppProcess run, string window, string name) =>
+        run.Pressable.FirstOrDefault(path => path.StartsWith(Windows + window + "/", StringComparison.Ordinal) && path.EndsWith("/" + name, StringComparison.Ordinal));
+
+    /// <summary>
+    /// A chest landed on, opened, and its prize doubled for a video; the double's request is lost in flight, before the
+    /// server has it or with its answer, and the game killed or quit while it is out. Started again against the same server
+    /// (over a real socket on 127.0.0.1, a server that outlives the game), the prize is doubled exactly once: the video
+    /// watched is never lost and never pays twice.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_double_lost_in_flight_with_its_video_watched_is_paid_once_at_the_next_start(bool reached, bool kill)
+    {
+        const string Code = "blueblue__autogame";
+        using var folder = ChestFolder();
+        using var server = new HeldServer("/doubled", reached);
+        var holding = server.Hold;
+        var settings = server.Settings;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
+        {
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+            run.Click(Control(run, "BoxGameView", "btn_free")!);
+            run.Until(() => Control(run, "BoxSettleView", "btn_double") is not null, 20);
+            run.Click(Control(run, "BoxSettleView", "btn_double")!);
+            run.WatchVideo();
+            run.Until(() => holding.Held, 10);
+            run.Wait(0.5f);
+            if (kill)
+                run.Kill();
+            else
+                run.Quit();
+        }
+        holding.Release();
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
+        {
+            again.Wait(5);
+            again.Quit();
+        }
+        var account = server.Account;
+        var play = account["plays"]![Code]!;
+        var won = (decimal)play["lastAmount"]!;
+        var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
+        Assert.Equal(2 * won, balance);
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+    }
+
+    /// <summary>
+    /// A chest landed on and opened, the end request that pays it lost in flight: before the server has it, or after it has
+    /// paid with its answer lost, and the game killed. Started again, the server's own count of the game's plays decides: an
+    /// end it never counted brings the chest back to be played, one it counted is paid; either way the chest is paid once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_whose_end_was_lost_in_flight_comes_back_unless_the_server_counted_it(bool reached)
+    {
+        const string Code = "blueblue__autogame";
+        using var folder = ChestFolder();
+        using var server = new HeldServer("/game/event/end", reached, armed: false);
+        var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+            server.Hold.Arm();
+            run.Click(Control(run, "BoxGameView", "btn_free")!);
+            run.Until(() => server.Hold.Held, 10);
+            run.Wait(0.5f);
+            run.Kill();
+        }
+        server.Hold.Release();
+        bool back;
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            again.Wait(5);
+            back = Control(again, "BoxGameView", "btn_free") is not null;
+            if (back)
+            {
+                again.Click(Control(again, "BoxGameView", "btn_free")!);
+                // The prize offers its double; "No, thanks" takes it as it is.
+                again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
+                again.Click(Control(again, "BoxSettleView", "btn_close2")!);
+                again.SkipInterstitial();
+                again.Wait(1);
+            }
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        var prefs = Prefs(folder.Path);
+        Assert.Equal(1, (int?)server.Account["plays"]?[Code]?["plays"] ?? 0);
+        Assert.Equal(!reached, back);
+        Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
+        Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
+
+    /// <summary>
+    /// The check-in's seventh day: its chest asks for a video, and the opening sent after it is lost in flight before the
+    /// server has it; the game killed. Started again that day, the check-in still offers the chest (the server's record), and
+    /// the chest opens without a second video and pays the day once.
+    /// </summary>
+    [Fact]
+    public void The_check_in_chest_whose_opening_was_lost_after_its_video_opens_without_another()
+    {
+        const string Entrance = "StatsDemo/Page/ShowCheckIN";
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = new HeldServer("/game/event/end", forward: false, armed: false, account: account =>
+        {
+            account["checkinDays"] = 6;
+            account["lastCheckinDay"] = Now.AddDays(-1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        });
+        // The seventh day's claim opens the chest, which asks for its video at once unless one was watched for it.
+        void Open(AppProcess run)
+        {
+            run.Click(Entrance);
+            run.Until(() => Control(run, "GameSignInView", "btnGet") is not null, 20);
+            run.Click(Control(run, "GameSignInView", "btnGet")!);
+        }
+        using (var run = RewardPanel.Start(folder.Path, Now, Entrance, server.Settings))
+        {
+            server.Hold.Arm();
+            Open(run);
+            run.WatchVideo();
+            run.Until(() => server.Hold.Held, 10);
+            run.Kill();
+        }
+        server.Hold.Release();
+        using (var again = RewardPanel.Start(folder.Path, Now, Entrance, server.Settings))
+        {
+            Open(again);
+            again.Wait(1);
+            Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
+            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+            again.Quit();
+        }
+        Assert.Equal(7, (int)server.Account["checkinDays"]!);
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.BoxGameView.VideoKey]);
+    }
+
+    /// <summary>
+    /// A key bought with reward coins from a server that takes them while the answer and all five read-backs of the balances
+    /// are lost; the game then quit. The next login reads the balance fallen by the price, and the key is given once.
+    /// </summary>
+    [Fact]
+    public void A_key_whose_answer_and_read_backs_were_all_lost_is_settled_at_the_next_login()
+    {
+        const string Spin = "Canvas/UI/UILuckySpin/Panel/Content/";
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = new HeldServer(practice => new Dropping(practice, 6, "/zhanghu/jiaoyi", "/zhanghu/qiafan"), account => account["gold"] = 5_000_000);
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Click("Canvas/UI/UIGame/SpinButton");
+            run.Until(() => run.Clickable(Spin + "KeyCoin"), 20);
+            ((Dropping)server.Handler).Arm();
+            run.Send("click " + Spin + "KeyCoin");
+            // The answer, then five read-backs three seconds apart.
+            run.Wait(25);
+            Assert.Equal(0, (int?)run.Quit()["keysI"] ?? 0);
+        }
+        Assert.Equal(0m, (decimal)server.Account["gold"]!);
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            again.Wait(3);
+            again.Quit();
+        }
+        var prefs = Prefs(folder.Path);
+        Assert.Equal(1, (int?)prefs["keysI"] ?? 0);
+        Assert.Null(prefs["keyBuyInFlight"]);
+    }
+}
