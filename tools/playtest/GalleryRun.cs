@@ -52,7 +52,7 @@ public static class GalleryRun
     /// pages have no server behind them, so the balances, the entrances down both sides, the bubbles and the banner that
     /// come with the login are seen only here.
     /// </summary>
-    static readonly Showcase.Entry[] PlayedPages =
+    public static readonly Showcase.Entry[] PlayedPages =
     [
         // As a new player's first seconds show it, with the first windows over it.
         new("UIGame", "player-welcome", _ => { }, 12),
