@@ -139,7 +139,7 @@ public static class GalleryRun
     /// <summary>The height of a caption under a picture on a sheet: two lines, the window's name and its state.</summary>
     const int CaptionHeight = 40;
 
-    static void WriteSheets(string folder, List<(string Name, string File)> shots)
+    public static void WriteSheets(string folder, List<(string Name, string File)> shots)
     {
         const int PerSheet = SheetColumns * 2;
         for (var sheet = 0; sheet * PerSheet < shots.Count; sheet++)
