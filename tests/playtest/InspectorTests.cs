@@ -160,7 +160,8 @@ public sealed class InspectorTests
     [Fact]
     public void A_ribbon_at_the_screen_s_side_and_a_hint_s_hand_over_a_text_beside_its_button_are_faults()
     {
-        using var session = new Session(new SessionOptions(Scene: "gallery", Width: 560, Height: 1390));
+        // In English whatever language an earlier test left, so that the button's word and the warning are as laid out here.
+        using var session = new Session(new SessionOptions(Scene: "gallery", Width: 560, Height: 1390, Language: "english"));
         var root = KitPage.Canvas("Hints", out var page);
         // A ribbon whose tails reach the sides, and one that keeps its margins.
         Kit.Ribbon(page, "Wide", new Vector2(0, 500), 700, name: "Wide");

@@ -47,8 +47,16 @@ public sealed class HintPageTests : OnTheGame
     {
         Session.Host.Prepare();
         var entry = Showcase.All.Single(candidate => $"{candidate.Window}-{candidate.State}" == page);
-        using var session = GalleryRun.Stage(entry, new SessionOptions(Width: 560, Height: 1390, Language: "german"));
-        Assert.Contains(session.World.FindComponents<Image>(), image => image.Node.Name == "finger" && image.IsActiveAndEnabled);
-        Assert.Empty(Inspector.HintsWhilePlaying(session));
+        try
+        {
+            using var session = GalleryRun.Stage(entry, new SessionOptions(Width: 560, Height: 1390, Language: "german"));
+            Assert.Contains(session.World.FindComponents<Image>(), image => image.Node.Name == "finger" && image.IsActiveAndEnabled);
+            Assert.Empty(Inspector.HintsWhilePlaying(session));
+        }
+        finally
+        {
+            // The language a session picks stays with the process, as a player's choice stays with the game.
+            using var _ = new Session(new SessionOptions(Scene: "gallery", Language: "english"));
+        }
     }
 }
