@@ -309,13 +309,29 @@ public static class Kit
         var panel = Place(root, "Panel", new Vector2(0, -10), panelSize);
         Frame(panel);
         var content = Place(panel, "Content", new Vector2(0, -4), panelSize - new Vector2(60, 90));
-        var heading = Ribbon(panel, title, new Vector2(0, panelSize.Y / 2 + 4), MathF.Min(panelSize.X + 120, 700));
+        frame.Fit = PopupFit(panelSize);
+        var heading = Ribbon(panel, title, new Vector2(0, panelSize.Y / 2 + 4), MathF.Min(panelSize.X + 120, RibbonMost / frame.Fit));
         Button? close = null;
         if (closable)
             Close(panel, new Vector2(panelSize.X / 2 - 12, panelSize.Y / 2 - 86), out close);
         frame.Bind(dim, panel, content, heading, close);
         return root;
     }
+
+    /// <summary>The widest a popup's panel is drawn, so that the screen shows round it on both sides, in every window shape.</summary>
+    public const float PanelMost = 640;
+
+    /// <summary>The widest a title ribbon is drawn: its folded tails end well inside the screen's sides.</summary>
+    public const float RibbonMost = 660;
+
+    /// <summary>The panel's tallest, with its ribbon standing above it, so that the ribbon's top stays clear of the screen's.</summary>
+    const float PanelTallest = 1150;
+
+    /// <summary>
+    /// The scale at which a panel of this size keeps its margins: a panel laid out wider or taller than they allow is drawn a
+    /// little smaller as a whole, its words and pictures with it, rather than reaching the screen's edges.
+    /// </summary>
+    public static float PopupFit(Vector2 panelSize) => MathF.Min(1, MathF.Min(PanelMost / panelSize.X, PanelTallest / panelSize.Y));
 
     /// <summary>
     /// A ribbon banner, 110 high, with a one-line heading on it: by default the heading leaves the ribbon's folded ends clear.

@@ -32,6 +32,9 @@ public sealed class PopupFrame : Component
 
     public float CloseSeconds { get; set; } = 0.16f;
 
+    /// <summary>The panel's scale at rest: below 1 for a panel drawn smaller to keep the popup's margins.</summary>
+    public float Fit { get; set; } = 1;
+
     /// <summary>True from <see cref="Hide"/> until the popup is shown again.</summary>
     public bool IsClosing { get; private set; }
 
@@ -49,10 +52,10 @@ public sealed class PopupFrame : Component
         IsClosing = false;
         motion?.Kill();
         dim.Presence = 0;
-        Panel.Transform.LocalScale = new Vector3(OpenFrom, OpenFrom, 1);
+        Panel.Transform.LocalScale = new Vector3(OpenFrom * Fit, OpenFrom * Fit, 1);
         motion = Tween.Sequence()
             .Append(Tween.To(() => dim.Presence, value => dim.Presence = value, 1, OpenSeconds).Ease(Ease.QuadOut))
-            .Join(Panel.Transform.ScaleTo(1, OpenSeconds).Ease(OpenEase))
+            .Join(Panel.Transform.ScaleTo(Fit, OpenSeconds).Ease(OpenEase))
             .Unscaled()
             .Link(this);
     }
@@ -66,7 +69,7 @@ public sealed class PopupFrame : Component
         motion?.Kill();
         motion = Tween.Sequence()
             .Append(Tween.To(() => dim.Presence, value => dim.Presence = value, 0, CloseSeconds).Ease(Ease.QuadIn))
-            .Join(Panel.Transform.ScaleTo(CloseTo, CloseSeconds).Ease(Ease.QuadIn))
+            .Join(Panel.Transform.ScaleTo(CloseTo * Fit, CloseSeconds).Ease(Ease.QuadIn))
             .Unscaled()
             .Link(this)
             .OnComplete(() =>

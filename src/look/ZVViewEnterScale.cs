@@ -1,6 +1,9 @@
 namespace CobbleRoll.Look;
 
-/// <summary>Each time its node shows, it grows from a little smaller to its size with a slight overshoot.</summary>
+/// <summary>
+/// Each time its node shows, it grows from a little smaller to its size with a slight overshoot. On a popup's panel, its size
+/// is the one at which the panel keeps the popup's margins.
+/// </summary>
 public sealed class ZVViewEnterScale : Component
 {
     public float m_Time = 0.5f;
@@ -9,7 +12,8 @@ public sealed class ZVViewEnterScale : Component
 
     protected override void Enabled()
     {
-        Transform.LocalScale = new Vector3(m_InitScale);
-        Transform.ScaleTo(m_EndScale, m_Time).Ease(Ease.BackOut).Unscaled().Link(this);
+        var fit = Node.Parent?.GetComponent<PopupFrame>() is { } popup && popup.Panel == Node ? popup.Fit : 1;
+        Transform.LocalScale = new Vector3(m_InitScale * fit);
+        Transform.ScaleTo(m_EndScale * fit, m_Time).Ease(Ease.BackOut).Unscaled().Link(this);
     }
 }

@@ -1,3 +1,4 @@
+using CobbleRoll.Tests.Game.Board;
 using SkiaSharp;
 
 namespace CobbleRoll.Tests.Playtest;
@@ -25,5 +26,36 @@ public sealed class GalleryOrderTests : OnTheGame
         using var session = GalleryRun.Stage(entry, new SessionOptions());
         using var picture = session.Picture();
         return picture.Bytes;
+    }
+
+    [Fact]
+    public void A_contact_sheet_s_captions_keep_to_their_cells()
+    {
+        using var folder = new Folder();
+        // Tall pictures make the narrowest cells; the names are as long as the gallery's longest.
+        var shots = new List<(string Name, string File)>();
+        foreach (var name in new[] { "MDGWithdrawTipsView-cash-out", "ZVWithdrawRequestView-cashapp", "GameAchievementsView-prop-claim-only", "X-y" })
+        {
+            var file = folder.File(name + ".png");
+            using (var picture = new SKBitmap(560, 1390))
+            {
+                picture.Erase(SKColors.Black);
+                using var data = picture.Encode(SKEncodedImageFormat.Png, 100);
+                File.WriteAllBytes(file, data.ToArray());
+            }
+            shots.Add((name, file));
+        }
+        GalleryRun.WriteSheets(folder.Path, shots);
+
+        using var sheet = SKBitmap.Decode(Path.Combine(folder.Path, "sheet-1.png"));
+        var cell = (sheet.Width - 8 * 5) / 4;
+        var background = sheet.GetPixel(2, 2);
+        // The gaps between the cells stay the sheet's own colour all the way down, the captions' rows too.
+        for (var gap = 1; gap <= 3; gap++)
+        {
+            var x = 8 + gap * (cell + 8) - 4;
+            for (var y = 0; y < sheet.Height; y++)
+                Assert.True(sheet.GetPixel(x, y) == background, $"a caption runs over the gap before cell {gap + 1} at y {y}");
+        }
     }
 }

@@ -173,6 +173,55 @@ public sealed class InspectorTests
     }
 
     [Fact]
+    public void A_ribbon_at_the_screen_s_side_and_a_hint_s_hand_over_a_text_beside_its_button_are_faults()
+    {
+        // In English whatever language an earlier test left, so that the button's word and the warning are as laid out here.
+        using var session = new Session(new SessionOptions(Scene: "gallery", Width: 560, Height: 1390, Language: "english"));
+        var root = KitPage.Canvas("Hints", out var page);
+        // A ribbon whose tails reach the sides, and one that keeps its margins.
+        Kit.Ribbon(page, "Wide", new Vector2(0, 500), 700, name: "Wide");
+        Kit.Ribbon(page, "Kept", new Vector2(0, 350), 640, name: "Kept");
+        // A hand hanging from its button over the warning under it, and one that lies on its own button only.
+        foreach (var (name, y, hang) in new[] { ("Over", 100f, -80f), ("Clear", -300f, 0f) })
+        {
+            var button = Kit.Button(page, "Spin", Tone.Green, new Vector2(0, y), new Vector2(300, 100), out _, name: name);
+            Kit.Picture(button, "finger", DealtArt.Finger, new Vector2(100, hang), new Vector2(96, 112));
+            Kit.Label(page, "Play money. Nothing is paid out.", new Vector2(0, y - 110), new Vector2(500, 40), 24, name: name + "Warning");
+        }
+        Node.Instantiate(root);
+        session.Wait(0.5f);
+
+        var faults = Inspector.Faults(session).Where(fault => !fault.StartsWith("picture stretched", StringComparison.Ordinal)).Order().ToList();
+        string[] expected =
+        [
+            "hint over a text: Hints/Page/Over/finger on Hints/Page/OverWarning \"Play money. Nothing is paid out.\"",
+            "title ribbon at the window's edge: Hints/Page/Wide",
+        ];
+        Assert.True(expected.SequenceEqual(faults), string.Join("\n", faults));
+        // The gallery plays a page with a hint on for a loop: a hand that covers the warning at any moment of it is found.
+        Assert.Equal([expected[0]], Inspector.HintsWhilePlaying(session, 0.2f));
+    }
+
+    [Theory]
+    [InlineData(580, 700)]
+    [InlineData(660, 1150)]
+    [InlineData(680, 1140)]
+    public void A_popup_keeps_its_margins_whatever_size_it_is_laid_out_at(float width, float height)
+    {
+        using var session = new Session(new SessionOptions(Scene: "gallery", Width: 560, Height: 1390));
+        var popup = Kit.Popup("Wide", "Lucky Wheel", new Vector2(width, height), out var frame);
+        popup.AddComponent<Canvas>();
+        Node.Instantiate(popup);
+        session.Wait(1);
+
+        var screen = session.World.Letterbox;
+        var unit = screen.Width / Canvas.DesignSize.X;
+        var panel = session.ScreenBox(session.Find("Wide/Panel")!)!.Value;
+        Assert.True(panel.Min.X - screen.Min.X >= 39 * unit && screen.Max.X - panel.Max.X >= 39 * unit, $"the panel spans {panel.Min.X}..{panel.Max.X} of {screen.Min.X}..{screen.Max.X}");
+        Assert.DoesNotContain(Inspector.Faults(session), fault => fault.StartsWith("title ribbon", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Drive_answers_each_command_with_a_line_and_clicks_only_what_a_player_could()
     {
         using var session = new Session(new SessionOptions(Scene: "gallery"));

@@ -77,6 +77,7 @@ public static partial class Inspector
             if (factor > 1.25f)
                 faults.Add($"picture stretched {factor.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} times: {image.Node.Path} ({sprite.Name})");
         }
+        Ribbons(session, faults);
         var controls = new List<(Selectable Control, Box Box)>();
         foreach (var control in world.FindComponents<Selectable>())
         {
@@ -118,7 +119,8 @@ public static partial class Inspector
     static void Covering(Session session, List<string> faults, List<(Text Text, Box Box)> texts, List<(Selectable Control, Box Box)> controls)
     {
         // A notice stands over every window and takes no clicks, so the hit test cannot tell whether it is seen: it always is.
-        var shown = texts.Where(entry => ToastOf(entry.Text.Node) is null && Visible(session, entry.Text, entry.Text)).ToList();
+        var shown = Shown(session, texts);
+        Hints(session, faults, shown);
         foreach (var (text, box) in shown)
             foreach (var (control, area) in controls)
                 if (!Within(text.Node, control.Node) && Overlap(box, area))
@@ -134,8 +136,10 @@ public static partial class Inspector
                 if (Overlap(plate, area))
                     faults.Add($"toast over a text: {toast.Path} on {text.Node.Path}");
         }
-        // Under an open popup the board and its scenery lie dimmed behind it; what counts there is the popup's own layout.
-        if (session.World.MainCamera is not { } camera || session.World.FindComponents<PopupFrame>().Any(popup => popup.IsActiveAndEnabled))
+        // Under an open popup the board and its scenery lie dimmed behind it, also under a window with a backdrop of its own
+        // that is not the kit's popup; what counts there is the window's own layout.
+        if (session.World.MainCamera is not { } camera || session.World.FindComponents<PopupFrame>().Any(popup => popup.IsActiveAndEnabled)
+            || session.World.FindComponents<StackDim>().Any(dim => dim.IsActiveAndEnabled))
             return;
         var letterbox = session.World.Letterbox;
         foreach (var backdrop in session.World.FindComponents<Backdrop>())
@@ -174,6 +178,87 @@ public static partial class Inspector
                 faults.Add($"floater over the piece's path: {floater.Path}");
         }
     }
+
+    /// <summary>How near a title ribbon's tails may come to the screen's sides, in design units.</summary>
+    public const float RibbonMargin = 24;
+
+    /// <summary>
+    /// A title ribbon whose folded tails reach the screen's sides looks cut off there, and in a narrow window it is: a
+    /// popup keeps its margins in every window shape.
+    /// </summary>
+    static void Ribbons(Session session, List<string> faults)
+    {
+        var letterbox = session.World.Letterbox;
+        var margin = RibbonMargin * letterbox.Width / Canvas.DesignSize.X;
+        foreach (var image in session.World.FindComponents<Image>())
+        {
+            if (!image.IsActiveAndEnabled || image.Color.A <= 0.01f || image.Sprite?.Name.StartsWith("ribbon:", StringComparison.Ordinal) != true
+                || session.ScreenBox(image.Node) is not { } box)
+                continue;
+            if (box.Min.X < letterbox.Min.X + margin || box.Max.X > letterbox.Max.X - margin)
+                faults.Add($"title ribbon at the window's edge: {image.Node.Path}");
+        }
+    }
+
+    /// <summary>
+    /// A hint's hand points at its control and must leave every other text readable: a warning under it, such as the
+    /// play-money line, goes unread. The hand's own button's words are its target.
+    /// </summary>
+    static void Hints(Session session, List<string> faults, List<(Text Text, Box Box)> shown)
+    {
+        foreach (var image in HintHands(session))
+        {
+            if (session.ScreenBox(image.Node) is not { } hand)
+                continue;
+            var target = image.Node.Parent?.GetComponentInParent<Selectable>()?.Node;
+            foreach (var (text, area) in shown)
+                if ((target is null || !Within(text.Node, target)) && Overlap(hand, area))
+                    faults.Add($"hint over a text: {image.Node.Path} on {text.Node.Path} \"{text.Content}\"");
+        }
+    }
+
+    /// <summary>The hands of the hints on screen now.</summary>
+    static IEnumerable<Image> HintHands(Session session) => session.World.FindComponents<Image>()
+        .Where(image => image.Node.Name == "finger" && image.IsActiveAndEnabled && image.Sprite is not null && image.Color.A >= 0.5f);
+
+    /// <summary>
+    /// A hint's hand moves along its loop, so one picture sees it in one place: this plays the page on for a loop's time and
+    /// looks at every place the hand passes. Answers nothing when no hint shows.
+    /// </summary>
+    public static List<string> HintsWhilePlaying(Session session, float seconds = 3.5f)
+    {
+        var faults = new List<string>();
+        if (!HintHands(session).Any())
+            return faults;
+        var frames = (int)(seconds / Session.FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            session.Frame();
+            if (i % 3 != 0)
+                continue;
+            var found = new List<string>();
+            Hints(session, found, Shown(session, Texts(session)));
+            foreach (var fault in found)
+                if (!faults.Contains(fault))
+                    faults.Add(fault);
+        }
+        return faults;
+    }
+
+    /// <summary>The texts drawn on screen now with their boxes, as far as their lists let them show.</summary>
+    static List<(Text Text, Box Box)> Texts(Session session)
+    {
+        var texts = new List<(Text Text, Box Box)>();
+        foreach (var text in session.World.FindComponents<Text>())
+            if (text.IsActiveAndEnabled && text.Strip(text.Content).Trim().Length > 0 && text.Color.A > 0.01f
+                && ScreenOf(session, text) is { } drawn && Unclipped(session, text, drawn) is { } box)
+                texts.Add((text, box));
+        return texts;
+    }
+
+    /// <summary>Of those, the ones a player sees: not under a popup's backdrop, and not a notice's own, which stands over everything.</summary>
+    static List<(Text Text, Box Box)> Shown(Session session, List<(Text Text, Box Box)> texts) =>
+        texts.Where(entry => ToastOf(entry.Text.Node) is null && Visible(session, entry.Text, entry.Text)).ToList();
 
     static bool Overlap(Box a, Box b)
     {

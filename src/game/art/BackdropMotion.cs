@@ -25,20 +25,21 @@ public readonly record struct BackdropOverlay(string Sprite, MotionKind Kind, Ve
 /// <summary>Which overlays each backdrop has, and how they move.</summary>
 public static class BackdropMotion
 {
+    // What drifts across the top keeps below the balances' two rows and the chests' bar, and above the entrances.
     static readonly BackdropOverlay[][] Table =
     [
         [
-            new("UI/Back/Back1_Fx0", MotionKind.Drift, new(-160, 1110), new(1040, 0), 70),
-            new("UI/Back/Back1_Fx1", MotionKind.Drift, new(-60, 1110), new(840, 40), 26, 0.4f),
+            new("UI/Back/Back1_Fx0", MotionKind.Drift, new(-160, 1015), new(1040, 0), 70),
+            new("UI/Back/Back1_Fx1", MotionKind.Drift, new(-60, 1010), new(840, 40), 26, 0.4f),
             new("UI/Back/Back1_Fx2", MotionKind.Twinkle, new(64, 190), new(0.2f, 0), 2.6f),
         ],
         [
             new("UI/Back/Back2_Fx0", MotionKind.Bob, new(360, 1115), new(10, 5), 4),
-            new("UI/Back/Back2_Fx1", MotionKind.Drift, new(820, 1120), new(-1000, 30), 22),
+            new("UI/Back/Back2_Fx1", MotionKind.Drift, new(820, 1010), new(-1000, 30), 22),
             new("UI/Back/Back2_Fx2", MotionKind.Bob, new(600, 86), new(0, 6), 3.2f, 0.3f),
         ],
         [
-            new("UI/Back/Back3_Fx0", MotionKind.Drift, new(-140, 1110), new(1000, 0), 48),
+            new("UI/Back/Back3_Fx0", MotionKind.Drift, new(-140, 1015), new(1000, 0), 48),
             new("UI/Back/Back3_Fx1", MotionKind.Twinkle, new(96, 246), new(0.15f, 0), 1.8f),
         ],
         [
@@ -47,7 +48,7 @@ public static class BackdropMotion
             new("UI/Back/Back4_Fx1", MotionKind.Drift, new(360, 1280), new(-24, -1280), 30, 0.5f),
         ],
         [
-            new("UI/Back/Back5_Fx0", MotionKind.Sway, new(360, 1170), new(2.5f, 0), 5),
+            new("UI/Back/Back5_Fx0", MotionKind.Sway, new(360, 1085), new(2.5f, 0), 5),
             new("UI/Back/Back5_Fx1", MotionKind.Twinkle, new(360, 640), new(0.1f, 0), 2.2f),
             // The lower strings hang either side of the GO button, from the lamps to the stalls, and leave it clear.
             new("UI/Back/Back5_Fx2", MotionKind.Sway, new(100, 222), new(2, 0), 6, 0.5f),
@@ -55,7 +56,7 @@ public static class BackdropMotion
         ],
         [
             new("UI/Back/Back6_Fx0", MotionKind.Twinkle, new(360, 640), new(0.1f, 0), 1.6f),
-            new("UI/Back/Back6_Fx1", MotionKind.Drift, new(-150, 1100), new(1020, 0), 60, 0.2f),
+            new("UI/Back/Back6_Fx1", MotionKind.Drift, new(-150, 1015), new(1020, 0), 60, 0.2f),
         ],
     ];
 

@@ -73,7 +73,7 @@ static class TaskEventArt
     {
         var main = Kit.Place(parent, name, new Vector2(0, -10), size);
         Kit.Frame(main).RaycastTarget = true;
-        Kit.Ribbon(main, title, new Vector2(0, size.Y / 2 + 4), MathF.Min(size.X + 100, 700), 44);
+        Kit.Ribbon(main, title, new Vector2(0, size.Y / 2 + 4), MathF.Min(size.X + 100, Kit.RibbonMost), 44);
         return main;
     }
 

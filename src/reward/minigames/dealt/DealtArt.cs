@@ -10,10 +10,14 @@ namespace CobbleRoll.Reward;
 public static class DealtArt
 {
     /// <summary>
-    /// The hint finger's loop in its spin button's units: it glides in from inside the window's right edge and taps the button's
-    /// lower right. The start stays on screen even in the narrowest window, so the finger never pops in from outside.
+    /// The hint finger's loop in its spin button's units, where its fingertip goes: it glides in from inside the window's right
+    /// edge and taps the button's right half, so that the hand hangs over the button and not over the words under it (the
+    /// play-money line). The start stays on screen even in the narrowest window, so the finger never pops in from outside.
     /// </summary>
-    public static readonly Vector3[] HintPath = [new(250, 100, 0), new(170, 36, 0), new(92, -53, 0)];
+    public static readonly Vector3[] HintPath = [new(250, 100, 0), new(170, 56, 0), new(110, 14, 0)];
+
+    /// <summary>Where <see cref="Finger"/>'s fingertip lies in its picture, as a pivot.</summary>
+    public static readonly Vector2 Fingertip = new(38 / 96f, 1 - 8 / 112f);
 
     /// <summary>A white gloved hand pointing up and to the left, as it taps.</summary>
     public static Sprite Finger { get; } = new("dealt finger", new PaintedPicture(new Vector2(96, 112), (canvas, s) =>

@@ -356,12 +356,14 @@ public sealed class GameSlotView : DealtGameView
         label.Rect.SizeDelta = new Vector2(200, 80);
         label.GetComponent<Text>()!.FontSize = 52;
         Kit.Picture(table, "video", Shapes.PlayMark(new Vector2(70, 54)), new Vector2(-104, 0), new Vector2(70, 54));
-        Kit.Picture(spin, "finger", DealtArt.Finger, FingerPath[0].XY(), new Vector2(96, 112)).Node.AddComponent<GuideGate>().Target = spin;
+        var finger = Kit.Picture(spin, "finger", DealtArt.Finger, FingerPath[0].XY(), new Vector2(96, 112));
+        finger.Rect!.Pivot = DealtArt.Fingertip;
+        finger.Node.AddComponent<GuideGate>().Target = spin;
 
         Kit.Close(panel, new Vector2(size.X / 2 - 26, size.Y / 2 - 30), out _).Name = "btnclose";
         DealtArt.RuleButton(panel, new Vector2(-size.X / 2 + 26, size.Y / 2 - 30));
         // Cream, not the usual brown, to be read on the red cabinet.
-        PlayMoneyNote.Add(panel, -size.Y / 2 + 100).Color = Palette.Cream with { A = 0.85f };
+        PlayMoneyNote.Add(panel, -size.Y / 2 + 75).Color = Palette.Cream with { A = 0.85f };
         return root;
     }
 }
