@@ -62,6 +62,8 @@ public class CampaignServerTests
         using var stage = new Stage();
         LogIn(stage);
         const string code = "grading__3DayCountdown";
+        var share = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!.extensions![code]![0]!;
+        Assert.Equal((1, 8, "USD", 0.2m), ((int)share["level"]!, (int)share["award"]!["awardType"]!, (string?)share["award"]!["currency"], (decimal)share["award"]!["amount"]!));
         int Taken() => (int)Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!.extensions![code]![0]!["taked"]!;
         ExcitationRewardRes Settle(int level) => Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, new Exts { level = level }, back, false));
 

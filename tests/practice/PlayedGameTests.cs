@@ -2,6 +2,7 @@ using CobbleRoll.Practice;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Engine;
 using CobbleRoll.Tests.Reward;
+using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Practice;
 
@@ -70,7 +71,13 @@ public class PlayedGameTests
     {
         using var stage = new Stage();
         LogIn(stage);
+        // The begin lists every level's gift and whether it is taken.
+        JToken Gift(int level) => Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("grading", back, false)).data!.adv!.extensions!["grading"]!
+            .Single(gift => (int)gift["level"]! == level);
+        Assert.Equal((8, "USD", 0.5m, false), ((int)Gift(1)["award"]!["awardType"]!, (string?)Gift(1)["award"]!["currency"], (decimal)Gift(1)["award"]!["amount"]!, (bool)Gift(1)["taked"]!));
         var first = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 1, back, false));
+        Assert.True((bool)Gift(1)["taked"]!);
+        Assert.False((bool)Gift(2)["taked"]!);
         Assert.Equal(("USD", "0.5"), (first.data!.adv!.rewards![0].currency, first.data.adv.rewards[0].total));
         Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 1, back, false)).code);
         Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 99, back, false)).code);
