@@ -182,6 +182,22 @@ public class PracticeServerTests
         HttpProcess.token = "";
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(",\"registered\":\"yesterday\"")]
+    [InlineData(",\"registered\":null")]
+    public void A_player_whose_registration_time_the_ledger_lost_still_logs_in_and_counts_from_then(string registered)
+    {
+        using var stage = new Stage(now: new DateTime(2026, 6, 3, 9, 30, 0));
+        File.WriteAllText(Path.Combine(stage.Folder, "practice.json"), $$"""{"version":1,"accounts":[{"bid":"device-7","usd":2{{registered}}}]}""");
+        var server = Serve(stage);
+        var login = LogIn(stage, "device-7");
+        Assert.Equal(0, login.code);
+        Assert.Equal(1, (int)login.data!.extensions!["register_days"]!);
+        Assert.Equal("2026-06-03 09:30:00", (string?)JObject.Parse(server.LedgerText())["accounts"]![0]!["registered"]);
+        HttpProcess.token = "";
+    }
+
     public static TheoryData<string, int> Refusals => new()
     {
         { "wrong credentials", PracticeServer.Unauthorised },
