@@ -168,7 +168,10 @@ sealed class Ledger
 
     public void Add(PracticeAccount account) => byBid[account.bid] = account;
 
-    public void Save() => files.Write(FileName, JsonConvert.SerializeObject(new Saved { accounts = [.. byBid.Values] }, Formatting.Indented, Format));
+    public void Save() => files.Write(FileName, Text());
+
+    /// <summary>The whole ledger as its file holds it.</summary>
+    public string Text() => JsonConvert.SerializeObject(new Saved { accounts = [.. byBid.Values] }, Formatting.Indented, Format);
 
     sealed class Saved
     {

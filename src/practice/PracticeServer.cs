@@ -66,6 +66,13 @@ public sealed class PracticeServer : HttpMessageHandler
             return state.Ledger.ByToken(token) is { } account ? (account.gold, account.usd) : null;
     }
 
+    /// <summary>The ledger as it stands in memory, in the form its file holds it.</summary>
+    internal string LedgerText()
+    {
+        lock (gate)
+            return state.Ledger.Text();
+    }
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         if (request.Method == HttpMethod.Get && request.RequestUri?.AbsolutePath is { } path && path.StartsWith(PictureRoute, StringComparison.Ordinal))

@@ -57,6 +57,28 @@ public class CampaignServerTests
     }
 
     [Fact]
+    public void The_three_day_gifts_prize_share_is_settled_once_for_its_level_and_says_so()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        const string code = "grading__3DayCountdown";
+        var share = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!.extensions![code]![0]!;
+        Assert.Equal((1, 8, "USD", 0.2m), ((int)share["level"]!, (int)share["award"]!["awardType"]!, (string?)share["award"]!["currency"], (decimal)share["award"]!["amount"]!));
+        int Taken() => (int)Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!.extensions![code]![0]!["taked"]!;
+        ExcitationRewardRes Settle(int level) => Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, new Exts { level = level }, back, false));
+
+        Assert.Equal(0, Taken());
+        Assert.NotEqual(0, Settle(2).code);
+        Assert.Equal(0, Taken());
+        var settled = Settle(1);
+        Assert.Equal(0, settled.code);
+        Assert.Equal((8, "0.2"), (Assert.Single(settled.data!.adv!.rewards!).zichanleixing, settled.data.adv.rewards![0].total));
+        Assert.Equal(1, Taken());
+        Assert.NotEqual(0, Settle(1).code);
+        Assert.Equal(1, Taken());
+    }
+
+    [Fact]
     public void The_last_achievement_box_pays_cash_and_its_doubling_pays_the_extra_once()
     {
         using var stage = new Stage();

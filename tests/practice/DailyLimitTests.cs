@@ -7,15 +7,24 @@ namespace CobbleRoll.Tests.Practice;
 public class DailyLimitTests
 {
     [Theory]
-    [InlineData("events__1", 1)]
-    [InlineData("scratch", 50)]
-    [InlineData("slot", 50)]
-    [InlineData("achievement", 200)]
-    [InlineData("blueblue__floatinggift", 200)]
-    public void The_play_past_the_days_limit_is_refused_and_pays_nothing(string code, int limit)
+    [InlineData("events__1", 1, null)]
+    [InlineData("scratch", 50, null)]
+    [InlineData("slot", 50, null)]
+    [InlineData("achievement", 200, null)]
+    [InlineData("blueblue__floatinggift", 200, null)]
+    [InlineData("multiple", 200, "roulette")]
+    [InlineData("multiple", 200, "scratch")]
+    [InlineData("multiple", 200, "slot")]
+    [InlineData("multiple", 200, "blueblue__card")]
+    public void The_play_past_the_days_limit_is_refused_and_pays_nothing(string code, int limit, string? dealt)
     {
         using var stage = new Stage();
         PracticeLogin.LogIn(stage, "limits", "CN");
+        // The question cell's limit holds whichever game it dealt.
+        while (dealt is not null && PracticeLogin.Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false))
+            .data!.adv!.extensions!.Property(dealt) is null)
+        {
+        }
         var kinds = new HashSet<(int, string?)>();
         for (var play = 0; play < limit; play++)
         {

@@ -58,9 +58,15 @@ public class PiecesGameTests
         Assert.Equal(1, (int)activity["blueblues"]!["level"]!);
         Assert.Empty(piece.data!.adv!.rewards!);
 
+        var server = PracticeServer.In(stage.World.Services.Web)!;
+        var (gold, usd) = server.BalanceOf(HttpProcess.token)!.Value;
         var coins = End(stage, "b1");
         Assert.Equal("5000", Assert.Single(coins.data!.adv!.rewards!).total);
         Assert.Equal(5000, (float)Activity(coins)["awardAmount"]!);
+        Assert.Equal((gold + 5000, usd), server.BalanceOf(HttpProcess.token));
+        var cash = Assert.Single(End(stage, "b3").data!.adv!.rewards!);
+        Assert.Equal((8, "0.1"), (cash.zichanleixing, cash.total));
+        Assert.Equal((gold + 5000, usd + 0.1m), server.BalanceOf(HttpProcess.token));
 
         // A mystery keeps its id and tells what it became.
         var mystery = Activity(End(stage, "b5"))["reward"]!;
@@ -68,7 +74,7 @@ public class PiecesGameTests
         Assert.NotEqual("RANDOM", (string)mystery["type"]!);
 
         Assert.NotEqual(0, End(stage, "nope").code);
-        for (var i = 3; i < 10; i++)
+        for (var i = 4; i < 10; i++)
             Assert.Equal(0, End(stage, "b3").code);
         Assert.NotEqual(0, End(stage, "b3").code);
         // The wheel has a limit of its own.

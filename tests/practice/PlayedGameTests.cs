@@ -2,6 +2,7 @@ using CobbleRoll.Practice;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Engine;
 using CobbleRoll.Tests.Reward;
+using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Practice;
 
@@ -70,7 +71,13 @@ public class PlayedGameTests
     {
         using var stage = new Stage();
         LogIn(stage);
+        // The begin lists every level's gift and whether it is taken.
+        JToken Gift(int level) => Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("grading", back, false)).data!.adv!.extensions!["grading"]!
+            .Single(gift => (int)gift["level"]! == level);
+        Assert.Equal((8, "USD", 0.5m, false), ((int)Gift(1)["award"]!["awardType"]!, (string?)Gift(1)["award"]!["currency"], (decimal)Gift(1)["award"]!["amount"]!, (bool)Gift(1)["taked"]!));
         var first = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 1, back, false));
+        Assert.True((bool)Gift(1)["taked"]!);
+        Assert.False((bool)Gift(2)["taked"]!);
         Assert.Equal(("USD", "0.5"), (first.data!.adv!.rewards![0].currency, first.data.adv.rewards[0].total));
         Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 1, back, false)).code);
         Assert.NotEqual(0, Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("grading", 99, back, false)).code);
@@ -111,9 +118,14 @@ public class PlayedGameTests
         do
             begin = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false)).data!.adv!;
         while (begin.extensions!.Property(member) is null);
-        for (var card = 0; card < 4; card++)
+        var shown = new HashSet<string?>();
+        for (var card = 0; card < 8; card++)
         {
             var announced = begin.extensions![member]!["reward"]!.ToObject<Balances>()!;
+            // Every card, the first too, shows a prize before it is scratched, and each end draws the next card's afresh.
+            Assert.True(announced.currency is { Length: > 0 } && decimal.Parse(announced.total!, System.Globalization.CultureInfo.InvariantCulture) > 0,
+                $"card {card + 1} shows {announced.currency} {announced.total}");
+            shown.Add(announced.total);
             var end = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false)).data!.adv!;
             var paid = Assert.Single(end.rewards!);
             Assert.Equal((announced.zichanleixing, announced.currency, announced.total), (paid.zichanleixing, paid.currency, paid.total));
@@ -122,6 +134,7 @@ public class PlayedGameTests
             Assert.True(end.level < end.total);
             begin = end;
         }
+        Assert.True(shown.Count > 1, "every card showed the same prize");
     }
 
     [Theory]
@@ -135,7 +148,7 @@ public class PlayedGameTests
         {
         }
         int wins = 0, losses = 0;
-        for (var spin = 1; spin <= 12; spin++)
+        for (var spin = 1; spin <= 45; spin++)
         {
             var end = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false)).data!.adv!;
             Assert.Equal(spin, end.level);
@@ -150,7 +163,56 @@ public class PlayedGameTests
             wins++;
             Assert.InRange(int.Parse(Assert.Single(end.rewards).id!, System.Globalization.CultureInfo.InvariantCulture), 1, 7);
         }
-        Assert.True(wins > 0 && losses > 0, $"{wins} wins, {losses} losses");
+        // About one spin in three wins nothing: 15 of 45 on average, 30 if the odds were the other way round.
+        Assert.True(losses is >= 8 and <= 22, $"{wins} wins, {losses} losses");
+    }
+
+    [Theory]
+    [InlineData("scratch")]
+    [InlineData("slot")]
+    [InlineData("multiple")]
+    [InlineData("blueblue__autogame")]
+    public void EveryPrizeIsPaidIntoItsOwnBalanceAndTheEndAnswersBoth(string code)
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        var server = PracticeServer.In(stage.World.Services.Web)!;
+        Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame(code, back, false));
+        var paid = new HashSet<int>();
+        for (var play = 0; play < 40 && paid.Count < 2; play++)
+        {
+            var (gold, usd) = server.BalanceOf(HttpProcess.token)!.Value;
+            var end = Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame(code, back, false)).data!.adv!;
+            foreach (var reward in end.rewards ?? [])
+            {
+                var amount = decimal.Parse(reward.total!, System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(amount > 0);
+                if (reward.zichanleixing == 0)
+                    gold += amount;
+                else
+                    usd += amount;
+                paid.Add(reward.zichanleixing);
+            }
+            Assert.Equal((gold, usd), server.BalanceOf(HttpProcess.token));
+            if (end.rewards is not null)
+                Assert.Equal([gold.ToString(System.Globalization.CultureInfo.InvariantCulture), usd.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+                    new[] { 0, 8 }.Select(type => end.balances!.Single(balance => balance.zichanleixing == type).total));
+        }
+        Assert.Equal([0, 8], paid.Order());
+    }
+
+    [Fact]
+    public void FreeAndVideoRoundsTakeTurns()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        var asked = new List<int>();
+        for (var play = 0; play < 4; play++)
+        {
+            asked.Add(Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().BeginGame("blueblue__autogame", back, false)).data!.adv!.ads!.reality!.video);
+            Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("blueblue__autogame", back, false));
+        }
+        Assert.Equal([0, 1, 0, 1], asked);
     }
 
     [Theory]

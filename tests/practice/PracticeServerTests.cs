@@ -145,6 +145,59 @@ public class PracticeServerTests
         HttpProcess.token = "";
     }
 
+    [Theory]
+    [InlineData("\"gold\":-5", "gold", "0.0")]
+    [InlineData("\"usd\":-0.5", "usd", "0.0")]
+    [InlineData("\"activeDays\":-2", "activeDays", "0")]
+    [InlineData("\"checkinDays\":-1", "checkinDays", "0")]
+    [InlineData("\"takenLevels\":null", "takenLevels", "[]")]
+    [InlineData("\"takenCountdown\":null", "takenCountdown", "[]")]
+    [InlineData("\"recruitJoined\":null", "recruitJoined", "[]")]
+    [InlineData("\"plays\":null", "plays", "{}")]
+    [InlineData("\"pieces\":null", "pieces", "{}")]
+    [InlineData("\"withdrawals\":null", "withdrawals", "[]")]
+    [InlineData("\"raffleTickets\":null", "raffleTickets", "[]")]
+    [InlineData("\"pieces\":{\"p1\":-3,\"p2\":2}", "pieces", "{\"p1\":0,\"p2\":2}")]
+    [InlineData("\"plays\":{\"slot\":{\"plays\":-4},\"scratch\":null}", "plays.slot.plays", "0")]
+    [InlineData("\"plays\":{\"slot\":{\"plays\":-4},\"scratch\":null}", "plays.scratch", null)]
+    [InlineData("\"withdrawals\":[null]", "withdrawals", "[]")]
+    [InlineData("\"raffleTickets\":[null]", "raffleTickets", "[]")]
+    public void AStoredValueNoPlayLeavesIsHeldToTheNearestUsableOneAndSaid(string stored, string member, string? held)
+    {
+        using var stage = new Stage();
+        using var log = new LogCapture();
+        File.WriteAllText(Path.Combine(stage.Folder, "practice.json"),
+            $$"""{"version":1,"accounts":[{"bid":"device-6","gold":7,"usd":1.5,"activeDays":3,"registered":"2026-05-01 10:00:00",{{stored}}}]}""");
+        var server = Serve(stage);
+        var account = JObject.Parse(server.LedgerText())["accounts"]![0]!;
+        Assert.Equal(held, account.SelectToken(member)?.ToString(Newtonsoft.Json.Formatting.None));
+        // What was not damaged stays as it was.
+        foreach (var (name, value) in new[] { ("gold", 7m), ("usd", 1.5m), ("activeDays", 3m) })
+            if (name != member)
+                Assert.Equal(value, (decimal)account[name]!);
+        Assert.Contains(log.Of(LogKind.Error), line => line.Contains("device-6", StringComparison.Ordinal));
+        // The account logs in and plays.
+        Assert.Equal(0, LogIn(stage, "device-6").code);
+        Assert.Equal(0, PracticeLogin.Ask<ExcitationRewardRes>(stage, back => ServerNet.getInstance().EndGame("scratch", back, false)).code);
+        HttpProcess.token = "";
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(",\"registered\":\"yesterday\"")]
+    [InlineData(",\"registered\":null")]
+    public void A_player_whose_registration_time_the_ledger_lost_still_logs_in_and_counts_from_then(string registered)
+    {
+        using var stage = new Stage(now: new DateTime(2026, 6, 3, 9, 30, 0));
+        File.WriteAllText(Path.Combine(stage.Folder, "practice.json"), $$"""{"version":1,"accounts":[{"bid":"device-7","usd":2{{registered}}}]}""");
+        var server = Serve(stage);
+        var login = LogIn(stage, "device-7");
+        Assert.Equal(0, login.code);
+        Assert.Equal(1, (int)login.data!.extensions!["register_days"]!);
+        Assert.Equal("2026-06-03 09:30:00", (string?)JObject.Parse(server.LedgerText())["accounts"]![0]!["registered"]);
+        HttpProcess.token = "";
+    }
+
     public static TheoryData<string, int> Refusals => new()
     {
         { "wrong credentials", PracticeServer.Unauthorised },

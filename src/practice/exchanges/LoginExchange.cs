@@ -54,6 +54,9 @@ sealed class LoginExchange(ServerState state) : Exchange(state)
             account.lastActiveDay = today;
             account.activeDays++;
         }
+        // A registration time that a damaged ledger lost or garbled counts from this login, so that the player can still log in.
+        if (!DateTime.TryParseExact(account.registered, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+            account.registered = now.ToString(TimeFormat, CultureInfo.InvariantCulture);
         State.Ledger.Save();
 
         var registered = DateTime.ParseExact(account.registered, TimeFormat, CultureInfo.InvariantCulture);

@@ -15,5 +15,8 @@ public class AccountBalancesTests
             null,
         ]);
         Assert.Equal((100, 2.5, 0.7), (LoginUserInfo.GetAccount(eCurrency.GOLD), LoginUserInfo.GetAccount(eCurrency.USD), LoginUserInfo.GetAccount(eCurrency.GOLD_CASH)));
+        // A reply that lists no balances changes none.
+        LoginUserInfo.SetAccounts(null);
+        Assert.Equal((100, 2.5, 0.7), (LoginUserInfo.GetAccount(eCurrency.GOLD), LoginUserInfo.GetAccount(eCurrency.USD), LoginUserInfo.GetAccount(eCurrency.GOLD_CASH)));
     }
 }

@@ -122,4 +122,22 @@ public class GateAndPlacementTests
         Assert.Equal(9, Statistics.getInstance().successTimes);
         Assert.Equal(5, Statistics.getInstance().timesDic[eventGameTrack.scratch_]);
     }
+
+    [Fact]
+    public void OnlyTheGameFamiliesCountsBecomeEventsAndAdShowsPastTheFifthOnlyAtEveryFifth()
+    {
+        using var stage = ServiceStage.Fresh();
+        var tracked = ServiceStage.Tracked();
+        var counters = Statistics.getInstance();
+        const int first = (int)eventGameTrack.blueblue__floatinggift_, last = (int)eventGameTrack.multiple_;
+        // The first and last family, and the keys just outside them, which are counted but never become events.
+        foreach (var key in new[] { first, last, first - 1, last + 1 })
+            for (var i = 0; i < 5; i++)
+                GameEventManager.Dispatch(eventType.Statistics, key);
+        for (var i = 0; i < 15; i++)
+            counters.StatisticsAds(1);
+        Assert.Equal(["blueblue__floatinggift_5", "multiple_5", "ad_show_1", "ad_show_2", "ad_show_3", "ad_show_4", "ad_show_5", "ad_show_10", "ad_show_15"],
+            tracked.Select(entry => entry.name));
+        Assert.Equal([5, 5], new[] { first - 1, last + 1 }.Select(key => counters.timesDic[(eventGameTrack)key]));
+    }
 }

@@ -143,4 +143,34 @@ public class StatisticsQueueTests
         Assert.Equal(50, manager.userEventList.Count);
         Assert.Equal(before, server.Requests);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void ARowIsPostedAgainUntilItHasFailedFiveTimesAndThenLeavesWithoutARequest(int failures, bool posted)
+    {
+        using var stage = ServiceStage.Fresh();
+        var server = new FaultyServer("refusing");
+        stage.World.Services.Web = server;
+        PhoneInfoWrapper.GetUniqueId(null);
+        LoginUserInfo.QVXState = SDKState.Success;
+        var manager = UploadDataManager.getInstance();
+        AppsFlyerEventTracker.TrackEvent("level_up");
+        var row = Assert.Single(manager.userEventList);
+        row.times = failures;
+        var before = server.Requests;
+        // The next tick posts the row, or drops it.
+        stage.Until(() => row.times > failures || !manager.userEventList.Contains(row));
+        if (posted)
+        {
+            Assert.Equal(failures + 1, Assert.Single(manager.userEventList).times);
+            Assert.True(server.Requests > before);
+        }
+        else
+        {
+            Assert.Empty(manager.userEventList);
+            Assert.Equal(before, server.Requests);
+        }
+    }
 }
