@@ -118,11 +118,19 @@ public class DealtCountTests
     {
         using var run = Run();
         var controller = Global.Inst.GetController<GameWheelController>()!;
+        // The spins of an earlier wheel (the board's) do not count against the cell's; the task events count every spin
+        // with an action registered before the wheel opened, and one registered while it is open waits for its next opening.
+        GameWheelModel.level = 9;
+        var counted = 0;
+        var late = 0;
+        controller.RegisterActivityComplete(() => counted++);
         var dealt = WheelGames.SampleWheel(video: 0, level: 20, total: 50);
         controller.Show(Source, Dealt(allowance, dealt.extensions!), new Heard());
+        controller.RegisterActivityComplete(() => late++);
         run.Stage.Frames(2);
         var wheel = controller.mView!;
         run.Script.Reply = Spun();
+        Assert.EndsWith($" {allowance}/{allowance}", wheel.left!.Content, StringComparison.Ordinal);
         // Each spin comes to rest, settles its prize and redraws once the prize is claimed.
         var (left, open) = TwoSpins(wheel.left!, wheel.btnSpin!, () =>
         {
@@ -134,5 +142,6 @@ public class DealtCountTests
         });
         Assert.Equal(lefts, left);
         Assert.Equal(spins, open);
+        Assert.Equal((2, 0), (counted, late));
     }
 }
