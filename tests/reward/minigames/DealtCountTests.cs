@@ -70,6 +70,34 @@ public class DealtCountTests
         return (string.Join(",", lefts), string.Join(",", open));
     }
 
+    [Theory]
+    [InlineData(2, 0, 1)]
+    [InlineData(1, 1, 0)]
+    public void Closing_a_dealt_slot_with_spins_left_is_a_decline_that_earns_the_scenes_interstitial(int allowance, int spins, int interstitials)
+    {
+        using var run = Run();
+        var settings = MultipleGameModel.Inst!;
+        settings.AddInterstitial("multiple", 1);
+        settings.AddInterstitialBegin("multiple", 0);
+        settings.AddInterstitialClose("multiple", 0);
+        settings.AddInteinterstitialMax("multiple", 5);
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        var heard = new Heard();
+        controller.Show(Source, Dealt(allowance, new JObject { ["slot"] = new JObject() }), heard);
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        run.Script.Reply = Losing;
+        for (var spin = 0; spin < spins; spin++)
+        {
+            Pointer.Click(run.Stage, slot.btnSpin!.Node);
+            run.Stage.Until(() => !slot.Spinning);
+        }
+        run.Stage.Seconds(3.2f);
+        Assert.True(run.Box.Press(slot.btnClose!.Node), run.Box.Covered);
+        Assert.Equal(interstitials, run.Box.Ads.Interstitials);
+        Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
+    }
+
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
     [Fact]
