@@ -41,23 +41,61 @@ public class DealtCountTests
         run.Stage.Frames(2);
         var slot = (GameSlotView)controller.mView!;
         run.Script.Reply = Losing;
-        var left = new List<string>();
-        var open = new List<string>();
-        void Look()
-        {
-            left.Add(slot.left!.Content.Split(' ')[^1]);
-            open.Add(slot.btnSpin!.Interactable ? "open" : "spent");
-        }
-        Look();
-        for (var spin = 0; spin < 2; spin++)
+        var (left, open) = TwoSpins(slot.left!, slot.btnSpin!, () =>
         {
             Pointer.Click(run.Stage, slot.btnSpin!.Node);
             Assert.True(slot.Spinning);
             run.Stage.Until(() => !slot.Spinning);
+        });
+        Assert.Equal(lefts, left);
+        Assert.Equal(spins, open);
+    }
+
+    /// <summary>The spins left and whether spin answers, before and after each of two spins.</summary>
+    static (string left, string open) TwoSpins(Text left, Button spin, Action play)
+    {
+        var lefts = new List<string>();
+        var open = new List<string>();
+        void Look()
+        {
+            lefts.Add(left.Content.Split(' ')[^1]);
+            open.Add(spin.Interactable ? "open" : "spent");
+        }
+        Look();
+        for (var i = 0; i < 2; i++)
+        {
+            play();
             Look();
         }
-        Assert.Equal(lefts, string.Join(",", left));
-        Assert.Equal(spins, string.Join(",", open));
+        return (string.Join(",", lefts), string.Join(",", open));
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1)]
+    [InlineData(1, 1, 0)]
+    public void Closing_a_dealt_slot_with_spins_left_is_a_decline_that_earns_the_scenes_interstitial(int allowance, int spins, int interstitials)
+    {
+        using var run = Run();
+        var settings = MultipleGameModel.Inst!;
+        settings.AddInterstitial("multiple", 1);
+        settings.AddInterstitialBegin("multiple", 0);
+        settings.AddInterstitialClose("multiple", 0);
+        settings.AddInteinterstitialMax("multiple", 5);
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        var heard = new Heard();
+        controller.Show(Source, Dealt(allowance, new JObject { ["slot"] = new JObject() }), heard);
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        run.Script.Reply = Losing;
+        for (var spin = 0; spin < spins; spin++)
+        {
+            Pointer.Click(run.Stage, slot.btnSpin!.Node);
+            run.Stage.Until(() => !slot.Spinning);
+        }
+        run.Stage.Seconds(3.2f);
+        Assert.True(run.Box.Press(slot.btnClose!.Node), run.Box.Covered);
+        Assert.Equal(interstitials, run.Box.Ads.Interstitials);
+        Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
     }
 
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
@@ -83,5 +121,55 @@ public class DealtCountTests
         }
         Assert.Equal("2,1,0", string.Join(",", left));
         Assert.True(card.lockpage!.ActiveInScene);
+    }
+
+    /// <summary>A spin's end reply: the next spin's data, with the prize on the wheel's third sector.</summary>
+    static string Spun()
+    {
+        var next = WheelGames.SampleWheel(video: 0, level: 7, total: 50);
+        var reply = new JObject
+        {
+            ["ads"] = new JObject { ["reality"] = new JObject { ["video"] = 0 } },
+            ["total"] = 50,
+            ["level"] = 7,
+            ["extensions"] = next.extensions,
+            ["rewards"] = JArray.Parse("""[{"id":"3","zichanleixing":0,"currency":"GOLD","total":"300000"}]"""),
+            ["balances"] = JArray.Parse("""[{"zichanleixing":0,"currency":"GOLD","total":"300000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]"""),
+        };
+        return new JObject { ["code"] = 0, ["msg"] = "ok", ["data"] = new JObject { ["vid"] = "1", ["adv"] = reply } }.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    [Theory]
+    [InlineData(2, "2/2,1/2,0/2", "open,open,spent")]
+    [InlineData(3, "3/3,2/3,1/3", "open,open,open")]
+    public void A_dealt_wheel_counts_every_settled_spin_and_is_spent_at_the_cells_allowance(int allowance, string lefts, string spins)
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        // The spins of an earlier wheel (the board's) do not count against the cell's; the task events count every spin
+        // with an action registered before the wheel opened, and one registered while it is open waits for its next opening.
+        GameWheelModel.level = 9;
+        var counted = 0;
+        var late = 0;
+        controller.RegisterActivityComplete(() => counted++);
+        var dealt = WheelGames.SampleWheel(video: 0, level: 20, total: 50);
+        controller.Show(Source, Dealt(allowance, dealt.extensions!), new Heard());
+        controller.RegisterActivityComplete(() => late++);
+        run.Stage.Frames(2);
+        var wheel = controller.mView!;
+        run.Script.Reply = Spun();
+        Assert.EndsWith($" {allowance}/{allowance}", wheel.left!.Content, StringComparison.Ordinal);
+        // Each spin comes to rest, settles its prize and redraws once the prize is claimed.
+        var (left, open) = TwoSpins(wheel.left!, wheel.btnSpin!, () =>
+        {
+            Pointer.Click(run.Stage, wheel.btnSpin!.Node);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null);
+            run.Stage.Frames(2);
+        });
+        Assert.Equal(lefts, left);
+        Assert.Equal(spins, open);
+        Assert.Equal((2, 0), (counted, late));
     }
 }

@@ -190,6 +190,29 @@ public class WheelTests
     }
 
     [Fact]
+    public void ASettledSpinEndsNothingAndOnlyTheCloseEndsTheCallersTurnAndTakesTheBannerDown()
+    {
+        using var run = new BoxStage();
+        var heard = new Heard();
+        Controller.Show(Dealt(), Wheel(8, """{"eachLevelMax":3}"""), new TransferViewDelegare(heard));
+        run.Stage.Seconds(3.2f);
+        var view = Controller.mView!;
+        Assert.True(run.Ads.BannerShowing);
+        Assert.True(run.Press(view.btnSpin!.Node), run.Covered);
+        run.Stage.Until(() => run.Settle is not null);
+        run.Settle!.OnClaimBtn_Click();
+        run.Stage.Until(() => run.Settle is null && view.Listening);
+        Assert.StartsWith("settled:", heard.Calls[^1], StringComparison.Ordinal);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
+        Assert.True(run.Ads.BannerShowing);
+
+        run.Stage.Seconds(1);
+        Assert.True(run.Press(view.btnClose!.Node), run.Covered);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+        Assert.False(run.Ads.BannerShowing);
+    }
+
+    [Fact]
     public void AWheelRemovedWhileItsSpinIsOutStillShowsThePaidPrize()
     {
         using var run = new BoxStage();

@@ -56,6 +56,22 @@ public class BoxRulesTests
     }
 
     [Theory]
+    [InlineData(Pop)]
+    [InlineData(Pass)]
+    public void An_opener_without_its_begin_data_refuses_with_a_network_error_and_asks_for_it_again(string code)
+    {
+        using var run = Run();
+        BoxGameModel.Inst!.mAdConfigDic.Remove(code);
+        var begins = run.Server.Count("/game/event/begin");
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(["failed:NetError"], heard.Calls);
+        Assert.Null(run.Box);
+        run.Stage.Until(() => BoxGameModel.Inst.GetAdsConfig(code) is not null);
+        Assert.Equal(begins + 1, run.Server.Count("/game/event/begin"));
+    }
+
+    [Theory]
     [InlineData(Pop, 3, 5, "show")]
     [InlineData(Pop, 4, 5, "show")]
     [InlineData(Pop, 5, 5, "failed:MaxLimit")]

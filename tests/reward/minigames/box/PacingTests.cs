@@ -56,6 +56,22 @@ public class PacingTests
         Assert.Equal(expected, Declines(box, "blueblue__autogame", 8));
     }
 
+    [Theory]
+    [InlineData("box", ".x.x.x.x")]
+    [InlineData("multiple", ".x.x.x.x")]
+    [InlineData("none", "........")]
+    public void TheMultipleScenesDeclinesStartAgainAfterEachShownInterstitialWhicheverCopyCountsThem(string counter, string expected)
+    {
+        // The box copy hands "multiple" to the multiple scene's copy, which decides by its own settings and declines; a
+        // shown interstitial clears them in both. Without any settings a code never earns one.
+        var (stage, box, multiple) = Models();
+        using var _ = stage;
+        if (counter != "none")
+            Settings(multiple, "multiple", 1, 2, 1, 5);
+        Assert.Equal(expected, Declines(counter == "multiple" ? multiple : box, "multiple", 8));
+        Assert.Equal(counter == "none" ? 0 : 4, multiple.mInterstitalDic.GetValueOrDefault("multiple"));
+    }
+
     [Fact]
     public void FirstSettingsStayButCloseIsReplacedAndEverythingIsMirrored()
     {
@@ -64,6 +80,7 @@ public class PacingTests
         Settings(box, "blueblue__pass", 1, 1, 0, 1);
         Settings(box, "blueblue__pass", 0, 5, 3, 9);
         Assert.Equal((1, 1, 3, 1), (box.mInterstitial["blueblue__pass"], box.mInterstitialBegin["blueblue__pass"], box.mInterstitialClose["blueblue__pass"], box.mInteinterstitialMax["blueblue__pass"]));
+        Assert.Equal((1, 1, 3, 1), (multiple.mInterstitial["blueblue__pass"], multiple.mInterstitialBegin["blueblue__pass"], multiple.mInterstitialClose["blueblue__pass"], multiple.mInteinterstitialMax["blueblue__pass"]));
         box.AddThanks("blueblue__pass");
         Assert.Equal(1, multiple.mThanksDic["blueblue__pass"]);
         // "multiple" is decided by the multiple scene's own copy and its own threshold.

@@ -1,0 +1,113 @@
+using CobbleRoll.Reward;
+using Newtonsoft.Json.Linq;
+
+namespace CobbleRoll.Tests.Reward.Minigames;
+
+/// <summary>The question cell's scene: what it refuses, its cool-down, the walk over the dealt games, and its removal.</summary>
+public class DispatchTests
+{
+    static MultipleGameController Scene => Global.Inst.GetController<MultipleGameController>()!;
+
+    static int Begins(BoxStage run) => run.Server.Count("/game/event/begin");
+
+    /// <summary>A logged-in run with the new player's cash-out offer closed, as a player closes it first.</summary>
+    static BoxStage Run()
+    {
+        var run = new BoxStage();
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        run.Stage.Seconds(1);
+        return run;
+    }
+
+    [Theory]
+    [InlineData("not logged in", "failed:NotInitialized", false)]
+    [InlineData("nothing cached and no scene left", "failed:ServerNo", false)]
+    [InlineData("nothing cached", "failed:NetError", true)]
+    public void A_scene_without_its_round_refuses_and_asks_for_the_next_one_only_when_the_server_may_have_one(string state, string refusal, bool asks)
+    {
+        using var run = Run();
+        MultipleGameModel.SaveAdv("multiple", null);
+        Scene.mData = state == "nothing cached and no scene left" ? new ExcitationRewardRes { code = 5 } : null;
+        var login = LoginUserInfo.SDKState;
+        if (state == "not logged in")
+            LoginUserInfo.SDKState = SDKState.Initing;
+        var begins = Begins(run);
+        var heard = new Heard();
+        Scene.Show(heard);
+        LoginUserInfo.SDKState = login;
+        Assert.Equal([refusal], heard.Calls);
+        if (asks)
+            run.Stage.Until(() => MultipleGameModel.GetAdv("multiple") is not null);
+        else
+            run.Stage.Seconds(1);
+        Assert.Equal(asks ? begins + 1 : begins, Begins(run));
+    }
+
+    [Fact]
+    public void The_first_game_waits_out_the_begin_countdown_and_a_later_one_the_play_countdown_from_the_last_close()
+    {
+        using var run = Run();
+        // Long after the start, so that only a stamp taken at the close can hold a later game back.
+        run.Stage.Seconds(40);
+        run.Deal("scratch", video: 0);
+        var adv = MultipleGameModel.GetAdv("multiple")!;
+        (adv.begin_countdown, adv.play_countdown) = ("100000", "0");
+        var early = new Heard();
+        Scene.Show(early);
+        Assert.Equal(["failed:TimeNotEnough"], early.Calls);
+
+        (adv.begin_countdown, adv.play_countdown) = ("0", "100000");
+        var first = new Heard();
+        Scene.Show(first);
+        Assert.Contains("show", first.Calls);
+        var card = Global.Inst.GetController<ScratchGameController>()!.mView!;
+        run.Stage.Seconds(3.2f);
+        Assert.True(run.Press(card.btnClose!.Node), run.Covered);
+        Assert.Equal("destroy:UserClose", first.Calls[^1]);
+        // The close fetches the next round at once, and a show before it is in refuses with a network error.
+        Assert.Null(MultipleGameModel.GetAdv("multiple"));
+        run.Stage.Until(() => MultipleGameModel.GetAdv("multiple") is not null);
+        var next = MultipleGameModel.GetAdv("multiple")!;
+        (next.begin_countdown, next.play_countdown) = ("0", "30");
+        var soon = new Heard();
+        Scene.Show(soon);
+        Assert.Equal(["failed:TimeNotEnough"], soon.Calls);
+
+        run.Stage.Seconds(30.5f);
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        var later = new Heard();
+        Scene.Show(later);
+        Assert.DoesNotContain("failed:TimeNotEnough", later.Calls);
+        Assert.Contains("show", later.Calls);
+    }
+
+    [Fact]
+    public void Two_dealt_games_open_in_turn_until_one_finds_its_window_taken_whatever_the_case_of_its_name()
+    {
+        using var run = Run();
+        run.Deal("scratch", video: 0);
+        var adv = MultipleGameModel.GetAdv("multiple")!;
+        adv.begin_countdown = "0";
+        var card = adv.extensions!["scratch"]!;
+        adv.extensions = new JObject { ["nothing"] = new JObject(), ["SCRATCH"] = card.DeepClone(), ["Scratch"] = card.DeepClone() };
+        var heard = new Heard();
+        Scene.Show(heard);
+        Assert.Equal(["show", "failed:UIAbstacle"], heard.Calls);
+        Assert.True(Global.Inst.GetController<ScratchGameController>()!.IsOpen);
+    }
+
+    [Fact]
+    public void Remove_closes_the_box_the_scene_opened_after_the_scene_told_its_caller_the_box_shows()
+    {
+        using var run = Run();
+        run.Deal("blueblue__Auto", video: 0);
+        MultipleGameModel.GetAdv("multiple")!.begin_countdown = "0";
+        var heard = new Heard();
+        Scene.Show(heard);
+        Assert.Equal(["open", "show"], heard.Calls);
+        Assert.NotNull(run.Box);
+        // The box's own removal reports nothing: whoever removes it knows.
+        ZVSDK.Multiple.Remove();
+        Assert.Null(run.Box);
+    }
+}
