@@ -92,6 +92,30 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>
+    /// A purchase from a reward balance is out until the server answers, and a second tap meanwhile (in the same frame, as a
+    /// quick double tap can be) buys nothing: the balance held two prices and pays one, for one pack or one key.
+    /// </summary>
+    [Theory]
+    [InlineData("Canvas/UI/UIGame/ShopButton", "Canvas/UI/UIShop/Panel/Content/SdkCoin/Buy", 0, 2_000_000, "diceNumUn", 10)]
+    [InlineData("Canvas/UI/UIGame/ShopButton", "Canvas/UI/UIShop/Panel/Content/SdkMoney/Buy", 2, 0, "diceNumUn", 10)]
+    [InlineData("Canvas/UI/UIGame/SpinButton", "Canvas/UI/UILuckySpin/Panel/Content/KeyCoin", 0, 10_000_000, "keysI", 1)]
+    [InlineData("Canvas/UI/UIGame/SpinButton", "Canvas/UI/UILuckySpin/Panel/Content/KeyMoney", 10, 0, "keysI", 1)]
+    public void A_second_tap_while_a_balance_purchase_is_out_buys_nothing_more(string opener, string buy, int usd, int gold, string goods, int bought)
+    {
+        using var run = GameRun.Returning(Morning, usd: usd, gold: gold);
+        run.Click(opener);
+        run.Wait(0.6f);
+        var before = goods == "keysI" ? PlayerData.I.Keys : PlayerData.I.DiceNum;
+        Assert.Null(run.Session.Click(buy));
+        Assert.Null(run.Session.Click(buy));
+        run.Wait(2);
+        var account = run.Account;
+        Assert.Equal((usd / 2m, gold / 2m), ((decimal)account["usd"]!, (decimal)account["gold"]!));
+        Assert.Equal(before + bought, (int)run.Quit()[goods]!);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>The small dice offer, which the game itself never opens: exactly its price buys it, a cent less buys nothing.</summary>
     [Theory]
     [InlineData(0)]
