@@ -211,6 +211,25 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>
+    /// An empty cell offers the step only toward a reward whose entrance is open (a cash cell is never offered) and only while a
+    /// die is left after the roll.
+    /// </summary>
+    [Theory]
+    [InlineData(Brick.BrickType.Dollar, 100, false)]
+    [InlineData(Brick.BrickType.Slot, 100, true)]
+    [InlineData(Brick.BrickType.Coin, 2, true)]
+    [InlineData(Brick.BrickType.Coin, 1, false)]
+    public void The_step_forward_is_offered_toward_an_open_reward_while_a_die_is_left(Brick.BrickType next, int dice, bool offered)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { ["diceNumUn"] = dice }, prepare: Play.Board((4, Brick.BrickType.None), (5, next)));
+        run.Click(Dice);
+        run.Until(() => run.Clickable("Canvas/UI/UIForward/Panel/Content/Buy") || (run.Game?.CanRoll == true && PlayerData.I.DiceNum == dice - 1));
+        run.Wait(0.5f);
+        Assert.Equal(offered, run.Clickable("Canvas/UI/UIForward/Panel/Content/Buy"));
+        Assert.Empty(run.Faults);
+    }
+
     [Fact]
     public void The_evening_reward_is_claimed_at_half_past_eight_once()
     {
