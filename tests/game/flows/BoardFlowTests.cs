@@ -223,10 +223,26 @@ public sealed class BoardFlowTests
     public void The_step_forward_is_offered_toward_an_open_reward_while_a_die_is_left(Brick.BrickType next, int dice, bool offered)
     {
         using var run = GameRun.Returning(Morning, prefs: new() { ["diceNumUn"] = dice }, prepare: Play.Board((4, Brick.BrickType.None), (5, next)));
+        // Whether the offer is open, not whether its button is on top: a floating gift that comes late may drift over it.
+        bool Open() => run.Session.Find("Canvas/UI/UIForward")?.ActiveInScene == true;
         run.Click(Dice);
-        run.Until(() => run.Clickable("Canvas/UI/UIForward/Panel/Content/Buy") || (run.Game?.CanRoll == true && PlayerData.I.DiceNum == dice - 1));
+        run.Until(() => Open() || (run.Game?.CanRoll == true && PlayerData.I.DiceNum == dice - 1));
         run.Wait(0.5f);
-        Assert.Equal(offered, run.Clickable("Canvas/UI/UIForward/Panel/Content/Buy"));
+        Assert.Equal(offered, Open());
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The first key a player ever finds opens the lucky spin; once a spin has been played a key only adds to the count.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_first_key_found_before_any_spin_opens_the_lucky_spin(int spins, bool opens)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.SpinCountKey] = spins, ["keysI"] = 0 }, prepare: Play.Board((4, Brick.BrickType.Collection)));
+        run.Click(Dice);
+        run.Until(() => PlayerData.I.Keys == 1, 8);
+        run.Wait(1);
+        Assert.Equal(opens, run.Session.Find("Canvas/UI/UILuckySpin")?.ActiveInScene == true);
         Assert.Empty(run.Faults);
     }
 
