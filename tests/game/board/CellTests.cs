@@ -141,6 +141,22 @@ public sealed class CellTests
         Assert.Equal(expected, path.Select(Level.I.GetPathIndex));
     }
 
+    /// <summary>A circle of a level dealt at random, short of its last, deals the board anew: the cells used on it are fresh again.</summary>
+    [Fact]
+    public void A_circle_short_of_a_random_levels_last_deals_the_board_anew()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 });
+        var used = Play.Cell(3);
+        used.isPick = true;
+        var end = Level.I!.floorList.Select(cell => cell.GetComponent<Brick>()!).Single(cell => cell.type == Brick.BrickType.End);
+        Land(session, end);
+        session.Wait(1.5f);
+        Assert.Equal(1, PlayerData.I.LevelCircle);
+        Assert.False(used.isPick);
+        Assert.DoesNotContain(Level.I.validList, cell => cell.GetComponent<Brick>()!.isPick);
+    }
+
     [Fact]
     public void A_random_deal_places_the_row_counts_and_no_coin_cell()
     {

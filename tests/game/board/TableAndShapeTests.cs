@@ -28,6 +28,33 @@ public sealed class TableAndShapeTests
                 DefineLopkin.GetBuyDiceMoney(), DefineLopkin.GetBuyDiceNum() });
     }
 
+    /// <summary>
+    /// Each level's circles, board, backdrop and deal: the first two are one circle on a fixed board with a scripted roll for
+    /// every throw, the others three circles dealt anew at random; the circle rows deal anew from level 3 on. The reward roll
+    /// multiplies its base by one of six factors.
+    /// </summary>
+    [Fact]
+    public void Each_level_row_holds_its_circles_board_deal_and_rolls_and_the_reward_roll_its_factors()
+    {
+        DefineLopkin.ReadAll();
+        (int Id, int Circles, string Board, bool Random, string Back, string Rolls)[] levels =
+        [
+            (1, 1, "Level_1", false, "Back1", "5_6_3_4_5_3_2"), (2, 1, "Level_2", false, "Back5", "3_1_4_2_4_5_3_4_6"),
+            (3, 3, "Level_3", true, "Back4", ""), (4, 3, "Level_4", true, "Back6", ""), (5, 3, "Level_5", true, "Back2", ""),
+            (6, 3, "Level_6", true, "Back3", ""), (7, 3, "Level_7", true, "Back1", ""), (8, 3, "Level_8", true, "Back5", ""),
+            (1000, 1, "Level_test", true, "Back4", ""),
+        ];
+        foreach (var (id, circles, board, random, back, rolls) in levels)
+        {
+            var row = LevelOrm.Get(id)!;
+            Assert.Equal((circles, "Prefabs/Level/" + board, random, back, rolls), (row.circle, row.prefab, row.randomLevel, row.background, row.diceNumAry));
+        }
+        Assert.Equal(levels.Length, LevelOrm.datas.Count);
+        var circleRows = LevelCircleOrm.datas.Values.OrderBy(r => r.id).ToList();
+        Assert.Equal(circleRows.Select(r => r.id > 2), circleRows.Select(r => r.randomLevel));
+        Assert.Equal(["1.5", "2", "2.5", "3", "8", "10"], RewardsOrm.datas.Values.OrderBy(r => r.id).Select(r => r.val));
+    }
+
     [Theory]
     [InlineData("Level_1", 28)]
     [InlineData("Level_2", 32)]

@@ -92,6 +92,30 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>
+    /// A purchase from a reward balance is out until the server answers, and a second tap meanwhile (in the same frame, as a
+    /// quick double tap can be) buys nothing: the balance held two prices and pays one, for one pack or one key.
+    /// </summary>
+    [Theory]
+    [InlineData("Canvas/UI/UIGame/ShopButton", "Canvas/UI/UIShop/Panel/Content/SdkCoin/Buy", 0, 2_000_000, "diceNumUn", 10)]
+    [InlineData("Canvas/UI/UIGame/ShopButton", "Canvas/UI/UIShop/Panel/Content/SdkMoney/Buy", 2, 0, "diceNumUn", 10)]
+    [InlineData("Canvas/UI/UIGame/SpinButton", "Canvas/UI/UILuckySpin/Panel/Content/KeyCoin", 0, 10_000_000, "keysI", 1)]
+    [InlineData("Canvas/UI/UIGame/SpinButton", "Canvas/UI/UILuckySpin/Panel/Content/KeyMoney", 10, 0, "keysI", 1)]
+    public void A_second_tap_while_a_balance_purchase_is_out_buys_nothing_more(string opener, string buy, int usd, int gold, string goods, int bought)
+    {
+        using var run = GameRun.Returning(Morning, usd: usd, gold: gold);
+        run.Click(opener);
+        run.Wait(0.6f);
+        var before = goods == "keysI" ? PlayerData.I.Keys : PlayerData.I.DiceNum;
+        Assert.Null(run.Session.Click(buy));
+        Assert.Null(run.Session.Click(buy));
+        run.Wait(2);
+        var account = run.Account;
+        Assert.Equal((usd / 2m, gold / 2m), ((decimal)account["usd"]!, (decimal)account["gold"]!));
+        Assert.Equal(before + bought, (int)run.Quit()[goods]!);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>The small dice offer, which the game itself never opens: exactly its price buys it, a cent less buys nothing.</summary>
     [Theory]
     [InlineData(0)]
@@ -184,6 +208,41 @@ public sealed class BoardFlowTests
         RollsAgain(run);
         var prefs = run.Quit();
         Assert.Equal(take ? 4_000_000 : 5_000_000, (int)prefs["dollarUn"]!);
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>
+    /// An empty cell offers the step only toward a reward whose entrance is open (a cash cell is never offered) and only while a
+    /// die is left after the roll.
+    /// </summary>
+    [Theory]
+    [InlineData(Brick.BrickType.Dollar, 100, false)]
+    [InlineData(Brick.BrickType.Slot, 100, true)]
+    [InlineData(Brick.BrickType.Coin, 2, true)]
+    [InlineData(Brick.BrickType.Coin, 1, false)]
+    public void The_step_forward_is_offered_toward_an_open_reward_while_a_die_is_left(Brick.BrickType next, int dice, bool offered)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { ["diceNumUn"] = dice }, prepare: Play.Board((4, Brick.BrickType.None), (5, next)));
+        // Whether the offer is open, not whether its button is on top: a floating gift that comes late may drift over it.
+        bool Open() => run.Session.Find("Canvas/UI/UIForward")?.ActiveInScene == true;
+        run.Click(Dice);
+        run.Until(() => Open() || (run.Game?.CanRoll == true && PlayerData.I.DiceNum == dice - 1));
+        run.Wait(0.5f);
+        Assert.Equal(offered, Open());
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>The first key a player ever finds opens the lucky spin; once a spin has been played a key only adds to the count.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_first_key_found_before_any_spin_opens_the_lucky_spin(int spins, bool opens)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.SpinCountKey] = spins, ["keysI"] = 0 }, prepare: Play.Board((4, Brick.BrickType.Collection)));
+        run.Click(Dice);
+        run.Until(() => PlayerData.I.Keys == 1, 8);
+        run.Wait(1);
+        Assert.Equal(opens, run.Session.Find("Canvas/UI/UILuckySpin")?.ActiveInScene == true);
         Assert.Empty(run.Faults);
     }
 

@@ -58,6 +58,34 @@ public sealed class BoardPopupTests
         Assert.Equal((19_999_999, 100), (PlayerData.I.Dollar, PlayerData.I.DiceNum));
     }
 
+    /// <summary>A pack of the shop and the step forward are bought with exactly their price in cash, and refused a cent short.</summary>
+    [Theory]
+    [InlineData("UIShop", "Canvas/UI/UIShop/Panel/Content/Cash1/Buy", 20_000_000, 0, 20)]
+    [InlineData("UIShop", "Canvas/UI/UIShop/Panel/Content/Cash1/Buy", 20_000_000, -1, 0)]
+    [InlineData("UIShop", "Canvas/UI/UIShop/Panel/Content/Cash2/Buy", 40_000_000, 7, 50)]
+    [InlineData("UIForward", "Canvas/UI/UIForward/Panel/Content/Buy", 1_000_000, 0, 1)]
+    [InlineData("UIForward", "Canvas/UI/UIForward/Panel/Content/Buy", 1_000_000, -1, 0)]
+    public void A_cash_price_is_paid_with_exactly_that_much_and_refused_a_cent_short(string screen, string buy, int price, int spare, int gained)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder, new Dictionary<string, object> { ["dollarUn"] = price + spare });
+        UIBasicsMa.ShowUI(screen, Brick.BrickType.Coin);
+        session.Wait(0.6f);
+        var game = Play.Screen(session)!;
+        Assert.Null(session.Click(buy));
+        var bought = gained > 0;
+        Assert.Equal(bought ? spare : price + spare, PlayerData.I.Dollar);
+        if (screen == "UIShop")
+            Assert.Equal(100 + gained, PlayerData.I.DiceNum);
+        else
+        {
+            // The step is a roll of one cell; refused, the offer stays open.
+            Assert.Equal(bought, game.IsRolling);
+            session.Wait(0.6f);
+            Assert.Equal(!bought, session.Find("Canvas/UI/UIForward")!.ActiveSelf);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { 3, 3, 2, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -2)]
     [InlineData(new[] { 3, 3, 3, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -1)]

@@ -100,6 +100,21 @@ public sealed class LuckySpinRuleTests
         Assert.Equal(9f, spin.BigRewardCount);
     }
 
+    /// <summary>The spin button shows a key while there is one to spend and the video mark from the last key on; the counter the number.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_spin_button_asks_for_a_key_while_there_is_one_else_for_a_video(int keys)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["keysI"] = keys });
+        var spin = Open(session);
+        Assert.Equal((keys >= 1, keys < 1), (spin.mBtnSpinKey!.ActiveSelf, spin.mBtnSpinAds!.ActiveSelf));
+        Assert.Equal(keys.ToString(System.Globalization.CultureInfo.InvariantCulture), spin.mKeys!.Content);
+    }
+
     /// <summary>
     /// A check-in day pays its pieces unless they would reach the prize (10 big, 20 small), names its prize either way, and tells
     /// how many days are left to the next paying day; a day that pays nothing shows no panel.

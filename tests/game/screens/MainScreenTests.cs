@@ -241,6 +241,35 @@ public sealed class MainScreenTests
         Assert.Equal(album, game.mBtnBuilding!.Node.ActiveSelf);
         Assert.Equal(album, game.levelSwitchOn);
     }
+
+    /// <summary>
+    /// The evening reward's button, once its switch is on, is there from the day of registering to the tenth day after it, and
+    /// not on a day whose reward was claimed (the day of the year is kept).
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(10, 0, true)]
+    [InlineData(11, 0, false)]
+    [InlineData(3, 152, false)]
+    [InlineData(3, 151, true)]
+    public void The_timed_reward_is_offered_ten_days_after_registering_and_not_again_on_a_claimed_day(int registered, int claimedOn, bool shown)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["TimingReward"] = claimedOn });
+        var game = Play.Screen(session)!;
+        // The server's day, the first of June: the 152nd of the year.
+        TimeUtil.SetServerTime("2026-06-01 10:00:00");
+        try
+        {
+            (ZVSDKManager.I.initResult, ZVSDKManager.I.initFinished) = (new LoginBackData { register_days = registered }, true);
+            game.OnSwitches(true, [new ZVRemoteConfig { id = "Reward_Switch", config = """[{"game":"Timing Reward","open":1}]""" }]);
+            Assert.Equal(shown, game.mBtnTimingReward!.Node.ActiveSelf);
+        }
+        finally
+        {
+            TimeUtil.serverTimeStamp = 0;
+        }
+    }
 }
 
 /// <summary>What an idle board costs a frame.</summary>
