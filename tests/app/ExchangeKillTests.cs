@@ -10,7 +10,7 @@ namespace CobbleRoll.Tests.App;
 /// prize drawn, and goods bought from a reward balance whose answer is out. Killed at random moments, or quit normally, and
 /// started again, the files keep the exchange done (taken and given) or undone (neither), never half, never given twice.
 /// </summary>
-public sealed class ExchangeKillTests
+public sealed class ExchangeKillTests(PreparedFolders prepared) : IClassFixture<PreparedFolders>
 {
     static readonly DateTime Now = new(2026, 6, 1, 10, 0, 0);
     const string Spin = "Canvas/UI/UILuckySpin/Panel/Content/";
@@ -76,22 +76,27 @@ public sealed class ExchangeKillTests
     }
 
     /// <summary>
+    /// The player the exchange starts from, with its screen opened once and the game quit: what the press starts from is on
+    /// disk. Made once for all the exchange's cases.
+    /// </summary>
+    static void Prepare(Exchange exchange, string folder)
+    {
+        GameRun.Seed(folder, Now, 0, exchange.Gold, exchange.Prefs, null);
+        using var run = AppProcess.Drive(Now, reuse: folder);
+        run.Click(exchange.Screen);
+        run.Until(() => run.Clickable(exchange.Press), 20);
+        run.Quit();
+    }
+
+    /// <summary>
     /// Presses the exchange in a new folder, stops the game <paramref name="stop"/> game seconds and <paramref name="pause"/>
     /// milliseconds later (killed, or quit as a closed window quits), starts it again, and answers what the files kept.
     /// </summary>
-    static string Outcome(Exchange exchange, float stop, int pause, bool kill)
+    string Outcome(Exchange exchange, float stop, int pause, bool kill)
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-        GameRun.Seed(folder.Path, Now, 0, exchange.Gold, exchange.Prefs, null);
-        decimal[] before;
-        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
-        {
-            run.Click(exchange.Screen);
-            run.Until(() => run.Clickable(exchange.Press), 20);
-            run.Quit();
-        }
-        // The screen opened once and the game quit: what the press starts from is on disk.
-        before = Read(exchange, folder.Path);
+        prepared.CopyTo(folder.Path, exchange.Name, path => Prepare(exchange, path));
+        var before = Read(exchange, folder.Path);
         using (var run = AppProcess.Drive(Now, reuse: folder.Path))
         {
             run.Click(exchange.Screen);

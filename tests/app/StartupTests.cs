@@ -3,6 +3,7 @@ using CobbleRoll.Tests.Engine;
 
 namespace CobbleRoll.Tests.App;
 
+[Collection(InProcess.Name)]
 public sealed class StartupTests
 {
     sealed class Listener : Component

@@ -8,6 +8,7 @@ using Vendrel;
 namespace CobbleRoll.Tests.App;
 
 /// <summary>The reward test scene's buttons and its on-screen log, by real clicks.</summary>
+[Collection(InProcess.Name)]
 public sealed class TestPanelTests
 {
     const string Failed = "界面展示失败", Shown = "界面展示成功";

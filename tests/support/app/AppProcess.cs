@@ -76,23 +76,27 @@ sealed class AppProcess : IPlayedGame, IDisposable
     public static readonly TimeSpan Backstop = TimeSpan.FromMinutes(2);
 
     /// <summary>
+    /// The cases of every test that runs them side by side, at most one a core at a time: tests that run beside each other share
+    /// these slots, so that the cores stay busy to the end of the last test instead of each test waiting for its own slowest case.
+    /// </summary>
+    static readonly SemaphoreSlim Slots = new(Environment.ProcessorCount);
+
+    /// <summary>
     /// Runs every case at once, each on a thread of its own, since each mostly waits on a process of its own; a case needs a
     /// folder of its own. Every case that failed is reported.
     /// </summary>
     public static void SideBySide<T>(IEnumerable<T> cases, Action<T> run)
     {
-        // Enough at once to keep every core busy, so that a long run of many cases does not start them all together.
-        using var slots = new SemaphoreSlim(Environment.ProcessorCount);
         var all = cases.Select(item => Task.Factory.StartNew(() =>
         {
-            slots.Wait();
+            Slots.Wait();
             try
             {
                 run(item);
             }
             finally
             {
-                slots.Release();
+                Slots.Release();
             }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)).ToArray();
         Task.WaitAll(all);
