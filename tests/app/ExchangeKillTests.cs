@@ -133,7 +133,7 @@ public sealed class ExchangeKillTests(PreparedFolders prepared) : IClassFixture<
         var random = new Random(seed);
         // Moments over the whole time the exchange is under way, each with a pause of a few milliseconds of the machine's own
         // time, since what is on disk at a kill is a race between the game's writes and the ledger's.
-        var moments = Enumerable.Range(0, 12).Select(_ => ((float)Math.Round(random.NextDouble() * exchange.Lasts, 2), random.Next(0, 40))).Prepend((0f, 0)).ToArray();
+        var moments = Enumerable.Range(0, 12).Select(_ => ((float)Math.Round(random.NextDouble() * exchange.Lasts, 2), random.Next(0, 40))).Prepend((0f, 0)).Append((exchange.Lasts, 0)).ToArray();
         var outcomes = new Dictionary<(float, int), string>();
         AppProcess.SideBySide(moments, moment =>
         {
@@ -144,6 +144,8 @@ public sealed class ExchangeKillTests(PreparedFolders prepared) : IClassFixture<
         var report = $"{exchange}, seed {seed}:\n" + string.Join("\n", outcomes.OrderBy(pair => pair.Key)
             .Select(pair => string.Create(CultureInfo.InvariantCulture, $"{pair.Key.Item1} s + {pair.Key.Item2} ms: {pair.Value}")));
         Assert.All(outcomes.Values, outcome => Assert.True(outcome is "done" or "undone", report));
+        // Stopped once it is over, the exchange is done: a press that missed would leave every moment undone.
+        Assert.True(outcomes[(exchange.Lasts, 0)] == "done", report);
     }
 
     [Theory]

@@ -179,6 +179,10 @@ public sealed class RewardKillTests
         var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair =>
             string.Create(CultureInfo.InvariantCulture, $"{pair.Key.Item1} {(kill ? "killed" : "quit")} at {pair.Key.Item2} s: {pair.Value}")));
         Assert.True(outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) || outcome == "undone"), report);
+        // A stop that is undone proves nothing about paying: every reward is paid at some moment, and every quit pays it.
+        Assert.True(outcomes.GroupBy(pair => pair.Key.Item1).All(reward => reward.Any(pair => pair.Value.StartsWith("paid once", StringComparison.Ordinal))),
+            "A reward was never paid:\n" + report);
+        Assert.True(kill || outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal)), report);
         Assert.True(!kill || props > 0, "No achievement box won a prop:\n" + report);
     }
 

@@ -3,12 +3,3 @@
 // steps the game's world or its managers in this process joins the InProcess collection, whose tests run alone, one at a time,
 // once the others are done.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
-
-namespace CobbleRoll.Tests.App;
-
-/// <summary>The tests that touch the game's process-wide state in the test process itself: they take turns, alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class InProcess
-{
-    public const string Name = "In process";
-}
