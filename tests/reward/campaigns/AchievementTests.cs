@@ -2,6 +2,7 @@ using System.Globalization;
 using CobbleRoll.Game;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Playtest;
+using CobbleRoll.Tests.Reward.Minigames;
 
 namespace CobbleRoll.Tests.Reward.Campaigns;
 
@@ -53,6 +54,38 @@ public sealed class AchievementTests
             play.Session.Wait(3);
             Assert.Null(Window());
         }
+    }
+
+    /// <summary>
+    /// A prize the server offers no doubling for (its multiple is 0) is claimed as it stands: the button says "Claim" without
+    /// the video mark, and one press pays and closes without a video; a doubling prize asks for the video first.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Claim", false)]
+    [InlineData(2, "Claim x2", true)]
+    public void Only_a_prize_that_doubles_asks_for_a_video(int doubled, string caption, bool video)
+    {
+        using var run = CampaignFaultTests.Run();
+        run.Server.Fault = "scripted";
+        run.Server.Scripted = """
+            {"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":1,"interstitial":0}},"doubled":DOUBLED,
+            "rewards":[{"zichanleixing":8,"currency":"USD","total":"0.3"}],"balances":[{"zichanleixing":8,"currency":"USD","total":"0.3"}],
+            "extensions":{"achievement":{"cash":1,"multiple":2,"points":[25,50,75,100]}}}}}
+            """.Replace("DOUBLED", doubled.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var backs = new List<AchievementBackData>();
+        ZVSDK.Achievement.Show(false, backs.Add, new Heard());
+        run.Stage.Until(() => Global.Inst.GetController<GameAchievementsController>()?.mView is { adv: not null });
+        run.Server.Fault = null;
+        var view = Global.Inst.GetController<GameAchievementsController>()!.mView!;
+        Assert.Equal(LocalizationManager.LocalizationFromTerm(caption), view.btnUnlock!.Node.Find("Label")!.GetComponent<Text>()!.Content);
+        Assert.Equal(video, view.btnClaimVideoIcon!.Node.ActiveSelf);
+
+        run.Click(view.btnUnlock.Node);
+        run.Stage.Seconds(0.5f);
+        Assert.Equal((video ? 1 : 0, !video), (run.Ads.Videos, view.IsGone));
+        if (!video)
+            Assert.Equal(0.3f, Assert.Single(backs).reward!.total, 3);
+        Assert.Equal(0, run.Server.Count("/game/achievement/doubled"));
     }
 
     static GameAchievementsView? Window() => Global.Inst.GetController<GameAchievementsController>()?.mBaseView as GameAchievementsView;
