@@ -186,6 +186,24 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheGiftsClockRunsFromTheServersLoginTimeAndASecondLoginSetsItWithoutSpeedingItUp()
+    {
+        var ticks = new List<DateTime>();
+        // The server's time is not the device's.
+        LoginUserInfo.loginDateTime = "2026-06-03 08:00:00";
+        MDGTime.Inst.AddListener(ticks.Add);
+        MDGTime.Inst.Init();
+        GameEventManager.Dispatch(eventType.ServerTime, LoginUserInfo.loginDateTime);
+        stage.Seconds(2.1f);
+        Assert.Equal(new DateTime(2026, 6, 3, 8, 0, 2), ticks[^1]);
+
+        LoginUserInfo.loginDateTime = "2026-06-03 09:00:00";
+        GameEventManager.Dispatch(eventType.ServerTime, LoginUserInfo.loginDateTime);
+        stage.Seconds(3.1f);
+        Assert.Equal(new DateTime(2026, 6, 3, 9, 0, 3), ticks[^1]);
+    }
+
+    [Fact]
     public void TheTimeLeftCountsWholeHours() =>
         Assert.Equal("74:05:09", MDGTime.Hours(new TimeSpan(3, 2, 5, 9)));
 
