@@ -2,6 +2,7 @@ using System.Globalization;
 using CobbleRoll.Game;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Playtest;
+using CobbleRoll.Tests.Reward.Minigames;
 
 namespace CobbleRoll.Tests.Reward.Campaigns;
 
@@ -53,6 +54,45 @@ public sealed class AchievementTests
             play.Session.Wait(3);
             Assert.Null(Window());
         }
+    }
+
+    /// <summary>
+    /// A prize the server offers no doubling for (its multiple is 0) is claimed as it stands: the button says "Claim" without
+    /// the video mark, and one press pays and closes without a video; a doubling prize asks for the video first. "No, thanks"
+    /// closes through an interstitial only when the prize's state asks for one.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0, "claim", "Claim", "closed, 0 videos, 0 interstitials")]
+    [InlineData(2, 0, "claim", "Claim x2", "open, 1 videos, 0 interstitials")]
+    [InlineData(2, 1, "no thanks", "Claim x2", "closed, 0 videos, 1 interstitials")]
+    [InlineData(2, 0, "no thanks", "Claim x2", "closed, 0 videos, 0 interstitials")]
+    public void Only_a_prize_that_doubles_asks_for_a_video(int doubled, int interstitial, string press, string caption, string after)
+    {
+        using var run = CampaignFaultTests.Run();
+        run.Server.Fault = "scripted";
+        run.Server.Scripted = """
+            {"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":1,"interstitial":INTERSTITIAL}},"doubled":DOUBLED,
+            "rewards":[{"zichanleixing":8,"currency":"USD","total":"0.3"}],"balances":[{"zichanleixing":8,"currency":"USD","total":"0.3"}],
+            "extensions":{"achievement":{"cash":1,"multiple":2,"points":[25,50,75,100]}}}}}
+            """.Replace("DOUBLED", doubled.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("INTERSTITIAL", interstitial.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var backs = new List<AchievementBackData>();
+        ZVSDK.Achievement.Show(false, backs.Add, new Heard());
+        run.Stage.Until(() => Global.Inst.GetController<GameAchievementsController>()?.mView is { adv: not null });
+        run.Server.Fault = null;
+        var view = Global.Inst.GetController<GameAchievementsController>()!.mView!;
+        Assert.Equal(LocalizationManager.LocalizationFromTerm(caption), view.btnUnlock!.Node.Find("Label")!.GetComponent<Text>()!.Content);
+        Assert.Equal(doubled > 0, view.btnClaimVideoIcon!.Node.ActiveSelf);
+
+        if (press == "no thanks")
+            run.Stage.Until(() => view.btnClose!.Node.ActiveInScene);
+        run.Click(press == "claim" ? view.btnUnlock.Node : view.btnClose!.Node);
+        run.Stage.Seconds(0.5f);
+        Assert.Equal(after, $"{(view.IsGone ? "closed" : "open")}, {run.Ads.Videos} videos, {run.Ads.Interstitials} interstitials");
+        // Closed without a double, the prize is handed over as it was won.
+        if (view.IsGone)
+            Assert.Equal(0.3f, Assert.Single(backs).reward!.total, 3);
+        Assert.Equal(0, run.Server.Count("/game/achievement/doubled"));
     }
 
     static GameAchievementsView? Window() => Global.Inst.GetController<GameAchievementsController>()?.mBaseView as GameAchievementsView;

@@ -93,7 +93,7 @@ public sealed class CheckinTests
         run.Server.Fault = "scripted";
         string[] totals = ["0.5", "10", "many", "1234.5", "0", "2.5", "7"];
         var awards = string.Join(",", totals.Select(total => $$"""{"zichanleixing":8,"currency":"USD","total":"{{total}}"}"""));
-        run.Server.Scripted = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"extensions":{"checkin":{"today":"""
+        run.Server.Scripted = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":1}},"extensions":{"checkin":{"today":"""
             + today + ",\"check\":" + check + ",\"awards\":[" + awards + "]}}}}}";
         var completed = new List<bool>();
         Global.Inst.GetController<GameSignInController>()!.RegeistSignInComplete(completed.Add);
@@ -110,6 +110,9 @@ public sealed class CheckinTests
             + (day.Find("light")!.ActiveSelf ? "*" : ""))));
         Assert.Equal(counted, GameSignInController.HasSignDays());
         Assert.Equal(check == 0, view.btnGet!.Node.ActiveInScene);
+        // Only the week's chest asks for a video, and its button says so; the other days claim without one.
+        if (check == 0)
+            Assert.Equal(today == GameSignInView.Days, view.btnGet.GetComponent<ButtonMark>()!.mark!.ActiveSelf);
         // A week claimed to its end tells the game the check-in is over.
         Assert.Equal(today == 7 && check == 1 ? [true] : [], completed);
     }

@@ -364,6 +364,42 @@ public class CashoutFlowTests
     }
 
     [Fact]
+    public void AReadBackThatKeepsFailingIsTriedFiveTimesAndThenTheSpendCountsAsNotMade()
+    {
+        using var play = new CashoutSession(usd: 10, gold: 0);
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(new Faulty(new Faulty(play.Play.Services.Web, "cut", ServerNet.pay, "POST"), "refused", ServerNet.withdrawrecord, "GET"), asked);
+        var heard = new List<bool>();
+        ZVSDK.Withdraw.AccountPay("USD", 5, heard.Add);
+        play.Until(() => heard.Count > 0, 60);
+        // Long after the last try nothing more is asked.
+        play.Play.Wait(30);
+        Assert.Equal([false], heard);
+        Assert.Equal(5, asked.Count(line => line == "GET " + ServerNet.withdrawrecord));
+        Assert.Equal(1, asked.Count(line => line == "POST " + ServerNet.pay));
+    }
+
+    [Theory]
+    [InlineData("USD", 5f, true)]
+    [InlineData("NONE", 5f, false)]
+    [InlineData("Pebbles", 5f, false)]
+    [InlineData("USD", float.NaN, false)]
+    [InlineData("USD", float.PositiveInfinity, false)]
+    public void ASpendOfNoKnownCurrencyOrNoAmountIsRefusedWithoutAsking(string currency, float value, bool sent)
+    {
+        using var play = new CashoutSession(usd: 10, gold: 0);
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(play.Play.Services.Web, asked);
+        var heard = new List<bool>();
+        ZVSDK.Withdraw.AccountPay(currency, value, heard.Add);
+        play.Until(() => heard.Count > 0);
+        play.Settle();
+        Assert.Equal([sent], heard);
+        Assert.Equal(sent ? 1 : 0, asked.Count(line => line == "POST " + ServerNet.pay));
+        Assert.Equal(sent ? 5 : 10, play.Cash, 3);
+    }
+
+    [Fact]
     public void TwoQuickSpendsWithTheFirstAnswerLostBothCountAsMade()
     {
         // Two quick presses of a $2 pack: the read-back after the first's lost answer once saw the second's $2 gone too, and

@@ -93,6 +93,49 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void ARestartKeepsTheCountsASwitchAfterTheListStopsItsTaskAndEveryGoActionRuns()
+    {
+        var gift = MDGModel.Inst!;
+        gift.SetTaskItemCount("Bubble", 2);
+        Tasks.InitData(
+        [
+            new MDGTaskData { id = "Bubble", title = "Pop", target = 3, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { id = "Wheel", title = "Wheel", target = 1, value = 0.125f, displayValue = 0.5f },
+        ]);
+        // The day's counts of the last run come back with the list.
+        Assert.Equal((2, false), (Tasks.TaskMap!["Bubble"].CurCount, Tasks.TaskMap["Bubble"].IsFinish));
+        Tasks.TaskFinish("Bubble");
+        Assert.Equal((3, true, 0.125f), (Tasks.TaskMap["Bubble"].CurCount, Tasks.TaskMap["Bubble"].IsFinish, gift.RealCash));
+
+        // The game switches a listed task off and on again.
+        Tasks.SetTaskState("Wheel", false);
+        Tasks.TaskFinish("Wheel");
+        Assert.Equal(0, Tasks.TaskMap["Wheel"].CurCount);
+        Tasks.SetTaskState("Wheel", true);
+        Tasks.TaskFinish("Wheel");
+        Assert.Equal(1, Tasks.TaskMap["Wheel"].CurCount);
+
+        // A row's go button runs every action the game registered for its task, in order.
+        var gone = new List<string>();
+        Tasks.RegisterPlayAction("Bubble", () => gone.Add("first"));
+        Tasks.RegisterPlayAction("Bubble", () => gone.Add("second"));
+        Tasks.PlayActionBack("Bubble");
+        Tasks.PlayActionBack("Wheel");
+        Assert.Equal(["first", "second"], gone);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void TheBonusCounterGrowsByOneToNineForEachSecond(int seconds)
+    {
+        var gift = MDGModel.Inst!;
+        var before = gift.Bonus;
+        gift.AddBonusRandom(seconds);
+        Assert.InRange(gift.Bonus - before, seconds, 9 * seconds);
+    }
+
+    [Fact]
     public void TheWheelStopsOnItsThirdSectorUnderThePointer()
     {
         Assert.Equal(["X0.5", "X1", "X0.5", "X1", "X0.5", "X1", "X0.5", "X2.5", "X0.5", "X5"], MDGController.GetPrizeWheelData(0.5f).Select(item => item.text));
@@ -140,6 +183,24 @@ public sealed class TaskEventRulesTests : IDisposable
         stage.World.LoadScene("game", _ => { });
         stage.Seconds(3.1f);
         Assert.Equal(new DateTime(2026, 6, 1, 10, 0, 3), ticks[^1]);
+    }
+
+    [Fact]
+    public void TheGiftsClockRunsFromTheServersLoginTimeAndASecondLoginSetsItWithoutSpeedingItUp()
+    {
+        var ticks = new List<DateTime>();
+        // The server's time is not the device's.
+        LoginUserInfo.loginDateTime = "2026-06-03 08:00:00";
+        MDGTime.Inst.AddListener(ticks.Add);
+        MDGTime.Inst.Init();
+        GameEventManager.Dispatch(eventType.ServerTime, LoginUserInfo.loginDateTime);
+        stage.Seconds(2.1f);
+        Assert.Equal(new DateTime(2026, 6, 3, 8, 0, 2), ticks[^1]);
+
+        LoginUserInfo.loginDateTime = "2026-06-03 09:00:00";
+        GameEventManager.Dispatch(eventType.ServerTime, LoginUserInfo.loginDateTime);
+        stage.Seconds(3.1f);
+        Assert.Equal(new DateTime(2026, 6, 3, 9, 0, 3), ticks[^1]);
     }
 
     [Fact]

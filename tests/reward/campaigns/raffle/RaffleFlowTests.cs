@@ -137,4 +137,30 @@ public sealed class RaffleFlowTests
         Assert.Equal(ends, play.Server.Count("/game/event/end"));
         Assert.Contains(play.Play.World.FindComponents<Text>(), text => text.IsActiveAndEnabled && text.Content == "No spins left today");
     }
+
+    /// <summary>
+    /// The spin's prize offers a video only when the server doubles it to more than once its amount: a multiple of 1 or less is
+    /// a plain "Claim" without the play mark that takes the prize at once; above 1 the button names the multiple and asks for a video.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Claim", 0)]
+    [InlineData(1, "Claim", 0)]
+    [InlineData(1.5f, "Claim x1.5", 1)]
+    [InlineData(2, "Claim x2", 1)]
+    public void Only_a_prize_doubled_to_more_than_its_amount_asks_for_a_video(float doubled, string caption, int videos)
+    {
+        using var play = new RaffleSession(usd: 3);
+        play.Open();
+        ScrollTo(play, ring: true);
+        var prize = new RaffleSpinItemData { id = "1", type = "GOLD", amount = 500, title = "Coins", icon = "" };
+        play.Spin.mSettleWidget!.Show(new Adv { doubled = doubled, ads = new AdsAll { reality = new AdConfig() } }, prize, play.Spin.dataSource, null);
+        play.Until(() => play.Shows(Window + "/SpinSettleWidget/bg/claim"));
+        play.Settle();
+        Assert.Equal(caption, play.Text(Window + "/SpinSettleWidget/bg/claim/Label"));
+        Assert.Equal(videos == 1, play.Shows(Window + "/SpinSettleWidget/bg/claim/Play"));
+
+        play.Click(Window + "/SpinSettleWidget/bg/claim");
+        play.Settle();
+        Assert.Equal((videos, videos == 1), (play.Ads.Videos, play.Shows(Window + "/SpinSettleWidget")));
+    }
 }

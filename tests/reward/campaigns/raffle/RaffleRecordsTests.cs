@@ -15,6 +15,22 @@ public sealed class RaffleRecordsTests
     public void The_participant_count_grows_through_the_round(float inteval, int npc, int remaining, int expected) =>
         Assert.Equal(expected, RaffleBetItem.Participants(new RaffleBetItemData { inteval = inteval, npc = npc }, remaining));
 
+    /// <summary>A round shows no participants for its first minute, then the count of the minute it is in, minute by minute.</summary>
+    [Theory]
+    [InlineData(58.5f, "0 Participated")]
+    [InlineData(60.5f, "103 Participated")]
+    [InlineData(118.5f, "103 Participated")]
+    [InlineData(120.5f, "105 Participated")]
+    public void A_round_shows_its_participants_from_its_second_minute(float seconds, string shown)
+    {
+        using var stage = new Stage();
+        RaffleContent.Register();
+        var row = stage.World.Add(Node.Instantiate(Resources.Load<Node>(RaffleBetWidget.ItemPath)!));
+        row.GetOrAddComponent<RaffleBetItem>().Show(new RaffleBetItemData { id = 1, title = "Dice", icon = "", cost = 0.5f, inteval = 1, npc = 100, ttl = 3600 });
+        stage.Seconds(seconds);
+        Assert.Equal(shown, row.Find("betbg/joinnum")!.GetComponent<Text>()!.Content);
+    }
+
     [Theory]
     [InlineData(3723, "010203")]
     [InlineData(59, "000059")]
