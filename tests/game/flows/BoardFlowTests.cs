@@ -376,6 +376,11 @@ public sealed class BoardFlowTests
         run.Click("Canvas/UI/UIGame/AlbumButton");
         run.Wait(0.6f);
         Assert.Equal("1/3", run.Text(Buildings + "building2/Label"));
+        // The logged-in player's hint lies inside the panel, clear of its frame, at the size the panel is drawn.
+        var hint = run.Session.Find("Canvas/UI/UIAnimals")!.GetComponentsInChildren<Text>().Single(text => text.Content == "Finish a building to claim its gift");
+        var inside = run.Session.Find("Canvas/UI/UIAnimals/Panel/Content")!.Rect!.GetWorldCorners();
+        Assert.All(hint.Node.Rect!.GetWorldCorners(), corner => Assert.True(corner.X >= inside[0].X && corner.X <= inside[2].X && corner.Y >= inside[0].Y && corner.Y <= inside[2].Y,
+            $"the album's hint reaches {corner}, outside its panel's {inside[0]} to {inside[2]}"));
         Assert.Equal("Tap to claim!", run.Text(Buildings + "building1/Label"));
 
         run.Click(Buildings + "building1");

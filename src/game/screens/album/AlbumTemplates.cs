@@ -38,10 +38,9 @@ public static class AlbumTemplates
             picture.Node.AddComponent<Animator>().IsEnabled = false;
             Kit.Label(entry, "0/3", new Vector2(0, -70), new Vector2(176, 54), 26, name: "Label");
         }
-        var tips = Kit.Place(content, "Tips", new Vector2(0, -505), new Vector2(600, 40));
+        // Inside the panel, so that it grows, shrinks and fits the window with it.
+        var tips = Kit.Place(content, "Tips", new Vector2(0, -498), new Vector2(600, 40));
         Kit.Label(tips, i18n.t("finish_building"), Vector2.Zero, new Vector2(600, 40), 22, Voice.Hint);
-        // Tips is looked up on the popup's root.
-        tips.SetParent(root, true);
         Kit.Button(content, "", Tone.Gold, Vector2.Zero, new Vector2(160, 60), out album.mBtnBuy, icon: "cash", name: "BuyButton");
         Kit.Label(album.mBtnBuy.Node, "", new Vector2(20, 4), new Vector2(100, 40), 24, name: "costNum");
         album.mParticle = Kit.Place(content, "Particle", Vector2.Zero, new Vector2(10, 10));

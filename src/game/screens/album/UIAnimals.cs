@@ -36,7 +36,7 @@ public sealed class UIAnimals : BaseBasicsUI
             var index = i;
             Entry(i)?.GetComponent<Button>()?.OnClick.AddListener(() => Claim(index));
         }
-        Node.Find("Tips")?.SetActive(ZVSDKManager.I.GetSDKIdentity());
+        Node.Find("Panel/Content/Tips")?.SetActive(ZVSDKManager.I.GetSDKIdentity());
     }
 
     public override void OnUIRefresh(object? arg)
