@@ -44,7 +44,7 @@ public sealed class GuideGate : Component
     /// </summary>
     public static bool TakesTap(Node target, Node? besides = null)
     {
-        if (!target.ActiveInScene || target.World is not { } world || ScreenCentre(target) is not { } centre)
+        if (!target.ActiveInScene || target.World is not { } world || ScreenSpace.Centre(target) is not { } centre)
             return false;
         if (target.GetComponent<Selectable>() is { } control && !control.Accepts)
             return false;
@@ -55,19 +55,6 @@ public sealed class GuideGate : Component
             return Within(hit.Node, target);
         }
         return false;
-    }
-
-    /// <summary>The centre of a node's rectangle in screen pixels, as the pointer sees it.</summary>
-    public static Vector2? ScreenCentre(Node node)
-    {
-        if (node.Rect is not { } rect)
-            return null;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var canvas = node.GetComponentInParent<Canvas>();
-        var view = canvas is { Mode: CanvasMode.Camera } && (canvas.Camera ?? node.World?.MainCamera) is { } camera ? camera.WorldToPixels : Matrix4x4.Identity;
-        var centre = (corners[0] + corners[2]) / 2;
-        return Vector3.Transform(centre, view).XY();
     }
 
     static bool Within(Node node, Node ancestor)

@@ -218,7 +218,9 @@ public static class Kit
     public static Node Counter(Node parent, string icon, Vector2 position, float width, out Text value, Vector2? anchor = null, string? name = null)
     {
         var node = Pill(parent, name ?? icon + "Counter", position, new Vector2(width, 46), anchor);
-        Icon(node, icon, new Vector2(-width / 2 + 22, 0), 62);
+        var picture = Icon(node, icon, new Vector2(-width / 2 + 22, 0), 62);
+        var mark = node.AddComponent<PrizeCounter>();
+        (mark.Icon, mark.Picture) = (icon, picture);
         value = Label(node, "0", new Vector2(24, 0), new Vector2(width - 80, 40), 28, name: "Value");
         value.Wrap = false;
         return node;

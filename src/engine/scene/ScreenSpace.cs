@@ -19,4 +19,17 @@ public static class ScreenSpace
         local = new Vector2(point.X, point.Y);
         return true;
     }
+
+    /// <summary>The centre of a node's rectangle in screen pixels, as the pointer sees it, whichever canvas the node is on.</summary>
+    public static Vector2? Centre(Node node)
+    {
+        if (node.Rect is not { } rect)
+            return null;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var canvas = node.GetComponentInParent<Canvas>();
+        var view = canvas is { Mode: CanvasMode.Camera } && (canvas.Camera ?? node.World?.MainCamera) is { } camera ? camera.WorldToPixels : Matrix4x4.Identity;
+        var centre = (corners[0] + corners[2]) / 2;
+        return Vector3.Transform(centre, view).XY();
+    }
 }

@@ -147,10 +147,10 @@ public static class ScreenTemplates
         sparks.Emission = new Emission { Bursts = [new Burst(0, 16)] };
         flight.AddComponent<ParticleGraphic>();
         bar.particleMove = flight.AddComponent<ParMove>();
-        // The flight looks like what it paid: coins into the coin balance, notes into the cash balance and the game's cash.
-        bar.coinMaterial = new Material("Particles/Alpha").WithSprite(Resources.Load<Sprite>("Fx/Coin")!);
-        bar.moneyMaterial = new Material("Particles/Alpha").WithSprite(Resources.Load<Sprite>("Fx/Cash")!);
-        bar.cashMaterial = new Material("Particles/Alpha").WithSprite(Resources.Load<Sprite>("Fx/Cash")!);
+        // The flight wears the picture of the counter it flies into: the reward coins, the reward cash or the game's cash.
+        bar.coinMaterial = new Material("Particles/Alpha").WithSprite(Icons.Get(Icons.RewardCoin)!);
+        bar.moneyMaterial = new Material("Particles/Alpha").WithSprite(Icons.Get(Icons.RewardCash)!);
+        bar.cashMaterial = new Material("Particles/Alpha").WithSprite(Icons.Get(Icons.BoardCash)!);
         game.uiArchivement = bar;
     }
 

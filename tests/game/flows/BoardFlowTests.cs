@@ -32,7 +32,7 @@ public sealed class BoardFlowTests
     }
 
     /// <summary>A stored integer array as the preferences keep it: a type byte, then little-endian integers.</summary>
-    static string Pieces(params int[] values)
+    internal static string Pieces(params int[] values)
     {
         var block = new byte[1 + 4 * values.Length];
         block[0] = 1;

@@ -93,7 +93,7 @@ public static class OfferTemplates
 
         var particles = Kit.Place(root, "Particles", Vector2.Zero, new Vector2(10, 10));
         var system = particles.AddComponent<ParticleSystem>();
-        (system.PlayOnAwake, system.Loop, system.Sprite) = (false, false, Resources.Load<Sprite>("Fx/Cash"));
+        (system.PlayOnAwake, system.Loop, system.Sprite) = (false, false, Icons.Get(Icons.RewardCash));
         system.Duration = 0.4f;
         system.StartLifetime = 1.2f;
         system.StartSpeed = new RandomRange(180, 360);

@@ -65,22 +65,40 @@ public static class OpenStage
     }
 }
 
-/// <summary>Coins that fly from a claimed prize up to the balance panel, on a layer of their own that outlives the popup.</summary>
+/// <summary>
+/// Coins that fly from a claimed prize to the counter it is paid into, on a layer of their own that outlives the popup. Reward
+/// coins and reward cash go to the reward balance panel, a prop (which pays the board's cash) to the board's cash counter; each
+/// flight wears its counter's picture.
+/// </summary>
 public sealed class WinFlight : BaseView
 {
     const int Coins = 8;
-    static readonly Vector2 Counter = new(-230, 590);
 
+    /// <summary>The picture of the counter a prize of this currency type is paid into.</summary>
+    public static string CounterIcon(int type) => (eCurrencyType)type switch
+    {
+        eCurrencyType.COIN => Icons.RewardCoin,
+        eCurrencyType.Prop => Icons.BoardCash,
+        _ => Icons.RewardCash,
+    };
+
+    /// <summary>Flies from the prize's picture to its counter; with no counter in sight there is nothing to fly to.</summary>
     public static void Fly(Image? from, int type)
     {
-        if (from is null || from.IsDestroyed || !World.HasCurrent)
+        if (from is null || from.IsDestroyed || !World.HasCurrent || PrizeCounter.Showing(CounterIcon(type)) is not { } counter)
             return;
         var node = Node.WithRect(nameof(WinFlight));
         var flight = node.AddComponent<WinFlight>();
         flight.PlaceUnder(Global.Inst.UIRoot);
         flight.SortLayer = (int)ViewLayer.Toast - 10;
-        var sprite = (type == (int)eCurrencyType.COIN ? ZVCurrencyConfig.Instance?.coin.sprite : ZVCurrencyConfig.Instance?.money.sprite) ?? from.Sprite;
-        var start = new Vector2(0, 120);
+        var camera = Global.Inst.UICamera;
+        if (!Local(node, ScreenSpace.Centre(counter.Picture?.Node ?? counter.Node), camera, out var end) ||
+            !Local(node, ScreenSpace.Centre(from.Node), camera, out var start))
+        {
+            Node.Destroy(node);
+            return;
+        }
+        var sprite = counter.Picture?.Sprite ?? from.Sprite;
         var random = World.Current.Services.Random;
         for (var i = 0; i < Coins; i++)
         {
@@ -89,13 +107,19 @@ public sealed class WinFlight : BaseView
             var rect = coin.Rect!;
             Tween.Sequence()
                 .Append(rect.ScaleTo(1.2f, 0.15f))
-                .Append(Tween.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, Counter.X, 0.55f).Ease(Ease.QuadIn))
-                .Join(Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, Counter.Y, 0.55f).Ease(Ease.QuadOut))
+                .Append(Tween.To(() => rect.AnchoredPosition.X, x => rect.AnchoredPosition = rect.AnchoredPosition with { X = x }, end.X, 0.55f).Ease(Ease.QuadIn))
+                .Join(Tween.To(() => rect.AnchoredPosition.Y, y => rect.AnchoredPosition = rect.AnchoredPosition with { Y = y }, end.Y, 0.55f).Ease(Ease.QuadOut))
                 .Join(rect.ScaleTo(0.6f, 0.55f))
                 .Delay(i * 0.05f)
                 .Unscaled()
                 .Link(coin);
         }
         flight.DelayRun(1.2f, () => Node.Destroy(node));
+    }
+
+    static bool Local(Node flight, Vector2? screen, Camera camera, out Vector2 local)
+    {
+        local = Vector2.Zero;
+        return screen is { } point && ScreenSpace.ToRectLocal(flight.Rect!, point, camera, out local);
     }
 }
