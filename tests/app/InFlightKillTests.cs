@@ -429,6 +429,103 @@ public sealed class InFlightKillTests
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.BoxGameView.VideoKey]);
     }
 
+    /// <summary>The plays of a game the server counted today.</summary>
+    static int PlaysCounted(JObject account, string code) => (int?)account["plays"]?[code]?["plays"] ?? 0;
+
+    /// <summary>A server whose holder, once armed, holds the next end before it arrives; the game already played once today, so that its next play asks for a video.</summary>
+    static HeldServer PlayedOnce(string code) => new("/game/event/end", forward: false, armed: false, account: account =>
+        account["plays"] = new JObject { [code] = new JObject { ["day"] = Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), ["plays"] = 1 } });
+
+    /// <summary>
+    /// The wheel, the slot and the question cell's pick-one (its first deal) of the reward panel ask for a video; the end is lost
+    /// in flight before the server has it, and the game killed or quit. Started again that day, the same game plays without a second video, and the server counts one play.
+    /// </summary>
+    [Theory]
+    [InlineData("ShowLuckyWheel", "GameWheelView", "btnspin", "roulette", true)]
+    [InlineData("ShowSlot", "GameSlotView", "btnspin", "slot", true)]
+    [InlineData("ShowMultiple", "PickOneGameView", "BtnBox_1", "multiple", true)]
+    [InlineData("ShowLuckyWheel", "GameWheelView", "btnspin", "roulette", false)]
+    public void A_game_whose_end_was_lost_after_its_video_plays_again_without_another(string button, string window, string control, string code, bool kill)
+    {
+        var entrance = "StatsDemo/Page/" + button;
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = PlayedOnce(code);
+        void Spin(AppProcess run)
+        {
+            run.Click(entrance);
+            run.Until(() => Control(run, window, control) is not null, 20);
+            run.Click(Control(run, window, control)!);
+        }
+        using (var run = RewardPanel.Start(folder.Path, Now, entrance, server.Settings))
+        {
+            server.Hold.Arm();
+            Spin(run);
+            run.WatchVideo();
+            run.Until(() => server.Hold.Held, 10);
+            run.Wait(0.5f);
+            if (kill)
+                run.Kill();
+            else
+                run.Quit();
+        }
+        server.Hold.Release();
+        Assert.Equal(1, PlaysCounted(server.Account, code));
+        using (var again = RewardPanel.Start(folder.Path, Now, entrance, server.Settings))
+        {
+            Spin(again);
+            again.Wait(1);
+            Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
+            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+            again.Quit();
+        }
+        Assert.Equal(2, PlaysCounted(server.Account, code));
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key]);
+    }
+
+    /// <summary>
+    /// The welcome-back gift: a box picked for a video, its end lost in flight before the server has it, the game killed. Back
+    /// again later that day, the gift greets the player again and its box opens without a second video.
+    /// </summary>
+    [Fact]
+    public void The_welcome_back_gift_whose_end_was_lost_after_its_video_opens_without_another()
+    {
+        const string Gift = "OfflineGameView", Code = "blueblue__offlinegift";
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = PlayedOnce(Code);
+        string? Box(AppProcess run) => Control(run, Gift, "BtnBox_1");
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Wait(40);
+            run.Quit();
+        }
+        using (var run = AppProcess.Drive(Now.AddMinutes(10), reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => Box(run) is not null, 20);
+            server.Hold.Arm();
+            run.Click(Box(run)!);
+            run.WatchVideo();
+            run.Until(() => server.Hold.Held, 10);
+            run.Wait(40);
+            run.Kill();
+        }
+        server.Hold.Release();
+        using (var again = AppProcess.Drive(Now.AddMinutes(30), reuse: folder.Path, settings: server.Settings))
+        {
+            again.Until(() => Box(again) is not null, 20);
+            again.Click(Box(again)!);
+            again.Wait(1);
+            Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
+            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+            again.Quit();
+        }
+        Assert.Equal(2, PlaysCounted(server.Account, Code));
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key]);
+    }
+
     /// <summary>
     /// A key bought with reward coins from a server that takes them while the answer and all five read-backs of the balances
     /// are lost; the game then quit. The next login reads the balance fallen by the price, and the key is given once.

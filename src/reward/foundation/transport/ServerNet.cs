@@ -118,6 +118,8 @@ public sealed partial class ServerNet : Singletion<ServerNet>
         HttpProcess.Post<ExcitationRewardReq, ExcitationRewardRes>(endgame, req, reply =>
         {
             NotePlays(req.game ?? "", reply);
+            if (reply is { code: 0 })
+                WatchedVideo.Answered(req.game ?? "");
             if (reply is { code: 0, data.adv: { balances: { } balances } adv })
             {
                 LoginUserInfo.SetBalancesFrom(asked, () =>

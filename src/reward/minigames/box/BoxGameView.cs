@@ -29,20 +29,8 @@ public sealed class BoxGameView : BaseView
 
     public bool IsOpening { get; private set; }
 
-    /// <summary>
-    /// A box whose video was watched while the server has not yet answered its opening: "code:plays:day", its game code, the
-    /// plays of it the server had counted (the record's <c>level</c>) and the day. A run that ends between the two (a kill, a
-    /// lost answer) opens that box without another video when it is offered again that day with the same count: the server's
-    /// own record that the opening never reached it. A grown count, another game or another day drops the note.
-    /// </summary>
-    public const string VideoKey = "boxVideoWatched";
-
-    static Preferences Store => World.Current.Services.Preferences;
-
-    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-
-    static string Watched(string code, Adv shown) => string.Join(":", code, shown.level.ToString(System.Globalization.CultureInfo.InvariantCulture), Today);
-
+    /// <summary>The note of a box whose video was watched while its opening was out (<see cref="WatchedVideo"/>).</summary>
+    public const string VideoKey = WatchedVideo.Key;
 
     Tween? shake;
     Vector3 boxHome;
@@ -125,19 +113,8 @@ public sealed class BoxGameView : BaseView
         adv = shown;
         dataSource = source;
         mViewImp = viewImp;
-        if (Store.GetString(VideoKey) is { Length: > 0 } watched)
-        {
-            if (watched == Watched(source.GetGameCode(), shown))
-            {
-                Log.Info("This box's video was watched and its opening never reached the server; it opens without another.");
-                adsShow = true;
-            }
-            else if (watched.StartsWith(source.GetGameCode() + ":", StringComparison.Ordinal))
-            {
-                // The server counted the opening, or the day is over: the video has bought what it could.
-                Store.DeleteKey(VideoKey);
-            }
-        }
+        if (WatchedVideo.Owed(source.GetGameCode(), shown.level))
+            adsShow = true;
     }
 
     int Video => adv?.ads?.reality?.video ?? 0;
@@ -166,29 +143,19 @@ public sealed class BoxGameView : BaseView
             RequestStep(source);
             return;
         }
-        AdAdapter.ShowVideo(source, () =>
+        // A video that ends after the box was removed pays nothing and opens nothing.
+        WatchedVideo.Play(source, adv?.level ?? -1, () => IsGone, () =>
         {
-            // A video that ends after the box was removed pays nothing and opens nothing.
-            if (IsGone)
-                return;
             adsShow = true;
-            // On the disk before the opening leaves.
-            if (adv is { } shown)
-            {
-                Store.SetString(VideoKey, Watched(source.GetGameCode(), shown));
-                Store.Flush();
-            }
             RequestStep(source);
         }, reason =>
         {
-            if (IsGone)
-                return;
             source.Track(source.ui_complete, "ad_need", 1, "result", 0, "reason", reason);
             if (Video != 0)
                 unlockBtn?.SetActive(true);
             noThanksBtn?.SetActive(true);
             IsOpening = false;
-        }, null);
+        });
     }
 
     void RequestStep(IDataSource source)
@@ -199,7 +166,6 @@ public sealed class BoxGameView : BaseView
         var viewImp = mViewImp;
         controller?.SendEndGame(next =>
         {
-            Store.DeleteKey(VideoKey);
             source.Track(source.ui_complete, "ad_need", shownVideo, "result", 1);
             source.Track(source.request_suc);
             // The server has paid: a box removed meanwhile still shows the prize, without the opening.

@@ -69,17 +69,11 @@ public abstract class DealtGameView : BaseView
             play();
             return;
         }
-        AdAdapter.ShowVideo(source, () =>
+        WatchedVideo.Play(source, ServerNet.PlaysDone(source.GetGameCode()), () => IsGone, () =>
         {
-            if (IsGone)
-                return;
             adShowed = true;
             play();
-        }, reason =>
-        {
-            if (!IsGone)
-                failed(reason);
-        }, null);
+        }, failed);
     }
 
     /// <summary>A dealt game closed with plays left counts as a decline of the question cell, which may earn an interstitial.</summary>

@@ -114,17 +114,11 @@ public sealed class OfflineGameView : BaseView
             success();
             return;
         }
-        AdAdapter.ShowVideo(dataSource, () =>
+        WatchedVideo.Play(dataSource, ServerNet.PlaysDone(dataSource.GetGameCode()), () => IsGone, () =>
         {
-            if (IsGone)
-                return;
             looked = true;
             success();
-        }, reason =>
-        {
-            if (!IsGone)
-                failed(reason);
-        }, null);
+        }, failed);
     }
 
     internal void ShowAnimation(BoxButtonScale btn, Adv adv, Action back)

@@ -160,20 +160,16 @@ public abstract class ChoiceGameView : BaseView
             Request(won, endFailed);
             return;
         }
-        AdAdapter.ShowVideo(dataSource!, () =>
+        WatchedVideo.Play(dataSource!, ServerNet.PlaysDone(dataSource!.GetGameCode()), () => IsGone, () =>
         {
-            if (IsGone)
-                return;
             looked = true;
             Request(won, endFailed);
         }, error =>
         {
-            if (IsGone)
-                return;
             Pending = false;
             WayOut();
             videoFailed(error);
-        }, null);
+        });
     }
 
     void Request(Action<Adv> won, Action<string> failed) => SendEnd(adv =>

@@ -280,19 +280,15 @@ public sealed class GameWheelView : BaseView
             return;
         }
         var level = (adv?.level ?? 0) + 1;
-        AdAdapter.ShowVideo(source, () =>
+        WatchedVideo.Play(source, ServerNet.PlaysDone(source.GetGameCode()), () => IsGone, () =>
         {
-            if (IsGone)
-                return;
-            succeed();
             adShowed = true;
+            succeed();
         }, error =>
         {
-            if (IsGone)
-                return;
             failed(error);
             source.Track("Turntable_turntablepage_complete", "ad_need", Video, "level", level, "result", 0, "reason", error);
-        }, null);
+        });
     }
 
     void SpinBegin()
