@@ -61,6 +61,30 @@ public class PracticeServerTests
         HttpProcess.token = "";
     }
 
+    [Theory]
+    [InlineData("g-device-7", true)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("g-nobody", false)]
+    public void StrategiesAreAnsweredOnlyForAPlayerTheGoogleIdNames(string? googleId, bool answered)
+    {
+        using var stage = new Stage();
+        Serve(stage);
+        // A guest has no google id; an empty one must never stand for that guest.
+        var guest = RewardStage.Replies<LoginQVXResponse>(out var guestBack);
+        ServerNet.getInstance().LoginToQVX(new SendLoginQVX { bid = "device-6", google_id = "", country = "CN", shiqu = "GMT+00:00" }, guestBack);
+        stage.Until(() => guest.Count > 0);
+        LogIn(stage, "device-7");
+
+        // The game asks for its strategies by google id alone: it sends no token on this route.
+        var strategies = RewardStage.Replies<LoginABResponse>(out var back);
+        ServerNet.getInstance().LoginToAB(new SendLoginAB { google_id = googleId }, back);
+        stage.Until(() => strategies.Count > 0);
+        Assert.Equal(answered ? 0 : PracticeServer.Refused, strategies[0].code);
+        Assert.Equal(answered, strategies[0].data is { Count: > 0 });
+        HttpProcess.token = "";
+    }
+
     [Fact]
     public void StatisticsAndSwitchesNeedNoLoginButBalancesDo()
     {

@@ -37,6 +37,26 @@ public sealed class RaffleServerTests
     }
 
     [Fact]
+    public void A_rounds_lucky_number_is_drawn_at_its_end_and_not_a_second_before()
+    {
+        using var play = new RaffleSession(usd: 1);
+        Assert.Equal(0, End(play, "raffle", "1").code);
+        // The trophy is drawn every hour, on the hour.
+        var now = (long)(play.Play.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+        var ends = (now / 3600 + 1) * 3600;
+        Assert.Equal(ends, (long)play.Ledger().tickets.Single()["roundEnds"]!);
+        string Lucky()
+        {
+            Ask<RaffleRecordRes>(play, done => ServerNet.getInstance().SendGetRaffleRecord(done, false));
+            return (string)play.Ledger().tickets.Single()["luckyNo"]!;
+        }
+        play.Play.Clock.Advance(ends - (long)(play.Play.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds - 1);
+        Assert.Equal("", Lucky());
+        play.Play.Clock.Advance(1);
+        Assert.Matches("^[1-9][0-9]{5}$", Lucky());
+    }
+
+    [Fact]
     public void A_spin_is_paid_from_cash_and_its_doubling_raises_the_prize_to_twice_once()
     {
         using var play = new RaffleSession(usd: 0.7m);
