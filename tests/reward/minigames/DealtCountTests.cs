@@ -98,6 +98,43 @@ public class DealtCountTests
         Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
     }
 
+    [Theory]
+    [InlineData("pick-one", 1, 1)]
+    [InlineData("card", 1, 1)]
+    [InlineData("card", 2, 0)]
+    public void A_declined_pick_one_or_card_offers_its_way_out_after_three_seconds_and_counts_towards_the_scenes_interstitial(string game, int begin, int interstitials)
+    {
+        using var run = Run();
+        var settings = MultipleGameModel.Inst!;
+        // The first interstitial is earned at the begin-th decline.
+        settings.AddInterstitial("multiple", 1);
+        settings.AddInterstitialBegin("multiple", begin);
+        settings.AddInterstitialClose("multiple", 0);
+        settings.AddInteinterstitialMax("multiple", 5);
+        var heard = new Heard();
+        var adv = Dealt(1, new JObject());
+        Func<ChoiceGameView?> window;
+        if (game == "pick-one")
+        {
+            Global.Inst.GetController<PickOneGameController>()!.Show(Source, adv, heard);
+            window = () => Global.Inst.GetController<PickOneGameController>()!.mView;
+        }
+        else
+        {
+            Global.Inst.GetController<CardGameController>()!.Show(Source, adv, heard);
+            window = () => Global.Inst.GetController<CardGameController>()!.mView;
+        }
+        run.Stage.Seconds(2.8f);
+        Assert.False(window()!.nothanksbtn!.ActiveInScene);
+        run.Stage.Seconds(0.4f);
+        Assert.True(run.Box.Press(window()!.nothanksbtn), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.Null(window());
+        Assert.Contains("destroy:UserClose", heard.Calls);
+        Assert.Equal(interstitials, run.Box.Ads.Interstitials);
+        Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
+    }
+
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
     [Fact]

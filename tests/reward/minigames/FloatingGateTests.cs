@@ -164,4 +164,28 @@ public class FloatingGateTests
         }
         Assert.Contains("\"blueblue__offlinegift\":1", preferences.GetString(OfflineGameModel.CounterText));
     }
+    [Fact]
+    public void A_claimed_welcome_back_gift_counts_one_play_for_its_task_and_takes_its_banner_down()
+    {
+        using var run = new BoxStage();
+        var plays = new List<string>();
+        TaskEvents.CountPlays(plays.Add);
+        // The new player's cash-out offer is closed first, as a player closes it.
+        run.Stage.Seconds(1);
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        run.Stage.Seconds(1);
+        OfflineGameModel.beginData!.ads!.reality!.video = 0;
+        run.Stage.World.Services.Preferences.SetString(ZarvicSDK.OfflineKey, "600");
+        GameEventManager.Dispatch(eventType.ApplicationFront);
+        Assert.NotNull(run.Offline);
+        Assert.True(run.Ads.BannerShowing);
+        run.Stage.Seconds(1);
+        run.Tap(run.Offline!.boxbtns[1].Node);
+        run.Stage.Until(() => run.Settle is not null);
+        Assert.Empty(plays);
+        run.Settle!.OnClaimBtn_Click();
+        run.Stage.Until(() => run.Settle is null && run.Offline is null);
+        Assert.Equal([MDGTaskConfig.Offline_ID], plays);
+        Assert.False(run.Ads.BannerShowing);
+    }
 }

@@ -127,6 +127,36 @@ public class SettleAndBoxTests
     }
 
     [Theory]
+    [InlineData(true, "Eliminative_ID")]
+    [InlineData(false, "")]
+    public void AClaimedBoxCountsOnePlayForItsTaskADeclinedOneNoneAndEitherTakesItsBannerDown(bool claim, string counted)
+    {
+        using var run = new BoxStage();
+        var plays = new List<string>();
+        TaskEvents.CountPlays(plays.Add);
+        // A free box is opened; a locked one is declined.
+        BoxStage.Video("blueblue__autogame", claim ? 0 : 1);
+        ZVSDK.PopGame.Show(new Heard());
+        Assert.True(run.Ads.BannerShowing);
+        if (claim)
+        {
+            run.Click(run.Box!.freeOpenBtn);
+            run.Stage.Until(() => run.Settle is not null);
+            run.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Settle is null);
+        }
+        else
+        {
+            run.Stage.Seconds(3.1f);
+            run.Tap(run.Box!.noThanksBtn);
+        }
+        run.Stage.Frames();
+        Assert.Null(run.Box);
+        Assert.Equal(counted, string.Join(",", plays.Select(id => id == MDGTaskConfig.Eliminative_ID ? "Eliminative_ID" : id)));
+        Assert.False(run.Ads.BannerShowing);
+    }
+
+    [Theory]
     [InlineData("blueblue__autogame")]
     [InlineData("nothing")]
     public void AMultipleSceneThatDealsNothingKnownRefusesAndAsksAgain(string member)
