@@ -117,4 +117,29 @@ public sealed class LuckySpinFlowTests
         Assert.Equal((2, 1f), ((int)prefs["CheckinCountI"]!, (float)prefs["BigRewardCount"]!));
         Assert.Empty(run.Faults);
     }
+
+    [Theory]
+    [InlineData(1)] // day 2 pays a piece and shows it
+    [InlineData(2)] // day 3 pays nothing
+    public void A_game_kept_open_past_midnight_takes_the_next_days_check_in(int done)
+    {
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 23, 59, 0), prefs: new() { ["CheckinCountI"] = done, ["LastCheckinTimeS"] = "2026-05-31 09:00:00", ["LastResetTime"] = "2026-06-01 08:00:00" });
+        Open(run);
+        run.Click(Content + "Checkin");
+        run.WatchVideo();
+        if (run.Clickable(Screen + "/CheckinReward/bg/#BtnSign"))
+            run.Click(Screen + "/CheckinReward/bg/#BtnSign");
+        Assert.StartsWith("2026-06-01", run.Session.Services.Preferences.GetString("LastCheckinTimeS"), StringComparison.Ordinal);
+
+        // Past midnight with the screen still open: the new day's check-in asks for its video and is paid.
+        run.Session.Clock.Advance(90);
+        run.Wait(0.5f);
+        run.Click(Content + "Checkin");
+        Assert.DoesNotContain("You have checked in today. Come back tomorrow!", run.Shown);
+        run.WatchVideo();
+
+        var prefs = run.Quit();
+        Assert.Equal((done + 2, "2026-06-02"), ((int)prefs["CheckinCountI"]!, ((string)prefs["LastCheckinTimeS"]!)[..10]));
+        Assert.Empty(run.Faults);
+    }
 }
