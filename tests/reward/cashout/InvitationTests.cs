@@ -75,6 +75,10 @@ public class InvitationTests
         // The friends are used up: the button now does nothing.
         play.Click("withdrawBtn");
         Assert.Null(play.Find("ZVWithdrawView"));
+        // Shown again, the screen counts the friend cash-out the server now holds.
+        ZVSDK.InviteTask.Show(null);
+        play.Settle();
+        Assert.Equal(0, play.Find("withdrawSction/sliderBg/Image")!.Rect!.SizeDelta.X, 1);
     }
 
     [Fact]
