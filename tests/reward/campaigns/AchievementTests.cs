@@ -57,6 +57,25 @@ public sealed class AchievementTests
     }
 
     /// <summary>
+    /// A prop an open window had won when the last run ended is paid at the next login, once; a note that cannot be read, or
+    /// that names no amount, is dropped and pays nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("7:40", 40)]
+    [InlineData("7:0", 0)]
+    [InlineData("7:forty", 0)]
+    [InlineData("40", 0)]
+    public void A_prop_won_before_a_quit_is_paid_at_the_next_login(string note, int paid)
+    {
+        using var play = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0),
+            prefs: new() { ["dollarUn"] = 100, [GameAchievementsController.PropDueKey] = note });
+        Assert.Equal(100 + paid, PlayerData.I.Dollar);
+        Assert.False(World.Current.Services.Preferences.HasKey(GameAchievementsController.PropDueKey));
+        play.Session.Wait(2);
+        Assert.Equal(100 + paid, PlayerData.I.Dollar);
+    }
+
+    /// <summary>
     /// A prize the server offers no doubling for (its multiple is 0) is claimed as it stands: the button says "Claim" without
     /// the video mark, and one press pays and closes without a video; a doubling prize asks for the video first. "No, thanks"
     /// closes through an interstitial only when the prize's state asks for one.

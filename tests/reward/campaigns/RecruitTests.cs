@@ -96,4 +96,20 @@ public sealed class RecruitTests
         var data = new RecruitData { game = "g", condition = coins is null && cash is null ? null : new RecruitLimitData { coin_balance = coins, cash_balance = cash } };
         Assert.Equal(met, ZVRecruitController.Met(data));
     }
+
+    /// <summary>A drifting icon past an edge of its box turns back inside on that axis; inside or on an edge it keeps its way.</summary>
+    [Theory]
+    [InlineData(-1, 5, -2, -3, 2, -3)]
+    [InlineData(11, 5, 2, 3, -2, 3)]
+    [InlineData(5, -1, 2, -3, 2, 3)]
+    [InlineData(5, 11, 2, 3, 2, -3)]
+    [InlineData(0, 10, -2, 3, -2, 3)]
+    [InlineData(10, 0, 2, -3, 2, -3)]
+    [InlineData(5, 5, -2, -3, -2, -3)]
+    public void A_drifting_icon_turns_back_only_at_an_edge_it_has_passed(float x, float y, float dx, float dy, float afterX, float afterY)
+    {
+        var move = new Vector3(dx, dy, 0);
+        Drift.Bounce(ref move, new Vector3(x, y, 0), 0, 10, 0, 10);
+        Assert.Equal((afterX, afterY), (move.X, move.Y));
+    }
 }

@@ -1,5 +1,6 @@
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Playtest;
+using CobbleRoll.Tests.Reward.Minigames;
 
 namespace CobbleRoll.Tests.Reward.Cashout;
 
@@ -15,6 +16,37 @@ public class InvitationTests
         var data = new InvitationData { targets = targets, completed = completed, hasQiafan = cashouts };
         Assert.Equal(progress, GameInviteView.Progress(data), 3);
         Assert.Equal(can, GameInviteView.CanCashOut(data));
+    }
+
+    /// <summary>
+    /// The screen opens only with both the friends' progress and the count of past friend cash-outs; a refused or lost answer to
+    /// either, or progress without its data, opens nothing and tells the opener of a network error, and a failed list asks for
+    /// no history.
+    /// </summary>
+    [Theory]
+    [InlineData(null, null, "open, show")]
+    [InlineData(ServerNet.API_INVITATION, "refused", "none, failed:NetError")]
+    [InlineData(ServerNet.API_INVITATION, "lost", "none, failed:NetError")]
+    [InlineData(ServerNet.API_INVITATION, "scripted", "none, failed:NetError")]
+    [InlineData(ServerNet.withdrawrecord, "refused", "none, failed:NetError")]
+    [InlineData(ServerNet.withdrawrecord, "lost", "none, failed:NetError")]
+    public void AFailedFriendListOrCashOutHistoryOpensNothingAndSaysSo(string? route, string? fault, string after)
+    {
+        using var run = new BoxStage();
+        CashoutWindows.Register();
+        Global.Inst.controllDic.Remove(nameof(GameInviteController));
+        CashoutWindows.RegisterControllers();
+        run.Server.Route = route ?? "/none";
+        run.Server.Fault = fault;
+        run.Server.Scripted = """{"code":0,"msg":"ok"}""";
+        var heard = new Heard();
+        var histories = run.Server.Count(ServerNet.withdrawrecord);
+        Global.Inst.GetController<GameInviteController>()!.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        run.Stage.Frames();
+        var view = Global.Inst.GetController<GameInviteController>()!.mView;
+        Assert.Equal(after, (view is { IsOpen: true } ? "open, " : "none, ") + string.Join(" ", heard.Calls));
+        Assert.Equal(route == ServerNet.API_INVITATION ? 0 : 1, run.Server.Count(ServerNet.withdrawrecord) - histories);
     }
 
     [Fact]
@@ -43,6 +75,10 @@ public class InvitationTests
         // The friends are used up: the button now does nothing.
         play.Click("withdrawBtn");
         Assert.Null(play.Find("ZVWithdrawView"));
+        // Shown again, the screen counts the friend cash-out the server now holds.
+        ZVSDK.InviteTask.Show(null);
+        play.Settle();
+        Assert.Equal(0, play.Find("withdrawSction/sliderBg/Image")!.Rect!.SizeDelta.X, 1);
     }
 
     [Fact]
