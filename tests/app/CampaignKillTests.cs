@@ -172,10 +172,7 @@ public sealed class GiftCardKillTests
             using (var run = Start(folder.Path))
             {
                 Play(run, moment, losing);
-                if (moment.Quit)
-                    run.Quit();
-                else
-                    run.Kill();
+                run.Stop(kill: !moment.Quit);
             }
             var offered = Again(folder.Path);
             var (spins, paid, owed) = Ledger(folder.Path);
@@ -291,10 +288,7 @@ public sealed class FragmentPlayKillTests
         run.Until(() => run.Clickable(Collect), 8);
         run.Send("click " + Collect);
         run.Wait(moment.Seconds);
-        if (moment.Quit)
-            run.Quit();
-        else
-            run.Kill();
+        run.Stop(kill: !moment.Quit);
     }
 
     /// <summary>The game again, a few seconds past its login, and quit; what it logged as a fault fails the test.</summary>

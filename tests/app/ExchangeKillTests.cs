@@ -92,6 +92,15 @@ public sealed class ExchangeKillTests(PreparedFolders prepared) : IClassFixture<
     /// Presses the exchange in a new folder, stops the game <paramref name="stop"/> game seconds and <paramref name="pause"/>
     /// milliseconds later (killed, or quit as a closed window quits), starts it again, and answers what the files kept.
     /// </summary>
+    /// <summary>Stops the game that many seconds of its clock and milliseconds of the machine's after the press.</summary>
+    static void StopAfter(AppProcess run, float stop, int pause, bool kill)
+    {
+        if (stop > 0)
+            run.Wait(stop);
+        Thread.Sleep(pause);
+        run.Stop(kill);
+    }
+
     string Outcome(Exchange exchange, float stop, int pause, bool kill)
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
@@ -102,13 +111,7 @@ public sealed class ExchangeKillTests(PreparedFolders prepared) : IClassFixture<
             run.Click(exchange.Screen);
             run.Until(() => run.Clickable(exchange.Press), 20);
             run.Send("click " + exchange.Press);
-            if (stop > 0)
-                run.Wait(stop);
-            Thread.Sleep(pause);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            StopAfter(run, stop, pause, kill);
         }
         using (var again = AppProcess.Drive(Now, reuse: folder.Path))
         {
@@ -175,13 +178,7 @@ public sealed class ExchangeKillTests(PreparedFolders prepared) : IClassFixture<
             run.Send("click Canvas/UI/UIGame/DiceButton");
             run.Until(() => run.Clickable(Roll), 20);
             run.Send("click " + Roll);
-            if (stop > 0)
-                run.Wait(stop);
-            Thread.Sleep(pause);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            StopAfter(run, stop, pause, kill);
         }
         using (var again = AppProcess.Drive(Now, reuse: folder.Path))
         {
@@ -237,10 +234,7 @@ public sealed class ExchangeKillTests(PreparedFolders prepared) : IClassFixture<
             run.WatchVideo();
             run.Until(() => run.Clickable(Screen + "RewardPanel/Claim"));
             run.Wait(0.5f);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            run.Stop(kill);
         }
         using (var again = AppProcess.Drive(evening, reuse: folder.Path))
         {

@@ -73,21 +73,12 @@ public sealed class InFlightKillTests
         {
             run.Until(() => run.Clickable(DiceButton), 20);
             run.Send("click " + DiceButton);
-            if (at > takeAt)
+            run.WaitActing(at, takeAt, () =>
             {
-                run.Wait((float)takeAt);
                 if (Offered(run))
                     run.Send("click " + run.Pressable.First(path => path.StartsWith(Pieces + "/", StringComparison.Ordinal) && path.EndsWith("/Get", StringComparison.Ordinal)), mustWork: false);
-                run.Wait((float)(at - takeAt));
-            }
-            else
-            {
-                run.Wait((float)at);
-            }
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            });
+            run.Stop(kill);
         }
         bool back;
         using (var again = AppProcess.Drive(Now, reuse: folder.Path))
@@ -152,10 +143,7 @@ public sealed class InFlightKillTests
         {
             // Past the first note of the moment, as a player who played a while.
             run.Wait(40);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            run.Stop(kill);
         }
         using var again = AppProcess.Drive(Now.AddMinutes(10), reuse: folder.Path);
         again.Until(() => again.Pressable.Any(path => path.StartsWith("ZarvicSDK/UICamera/OfflineGameView/", StringComparison.Ordinal)), 15);
@@ -314,10 +302,7 @@ public sealed class InFlightKillTests
             run.WatchVideo();
             run.Until(() => holding.Held, 10);
             run.Wait(0.5f);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            run.Stop(kill);
         }
         holding.Release();
         using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
@@ -465,10 +450,7 @@ public sealed class InFlightKillTests
             run.WatchVideo();
             run.Until(() => server.Hold.Held, 10);
             run.Wait(0.5f);
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            run.Stop(kill);
         }
         server.Hold.Release();
         Assert.Equal(1, PlaysCounted(server.Account, code));

@@ -108,20 +108,8 @@ public sealed class RewardKillTests
                 run.Until(() => run.Clickable(DiceButton), 20);
                 run.Send("click " + DiceButton);
             }
-            if (at > playAt)
-            {
-                run.Wait((float)playAt);
-                PlayIt(run, reward);
-                run.Wait((float)(at - playAt));
-            }
-            else
-            {
-                run.Wait((float)at);
-            }
-            if (kill)
-                run.Kill();
-            else
-                run.Quit();
+            run.WaitActing(at, playAt, () => PlayIt(run, reward));
+            run.Stop(kill);
         }
         bool back;
         using (var again = AppProcess.Drive(Now, reuse: folder.Path, seed: seed))

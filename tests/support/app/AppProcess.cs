@@ -273,6 +273,33 @@ sealed class AppProcess : IPlayedGame, IDisposable
 
     public void Wait(float seconds) => Send(string.Create(CultureInfo.InvariantCulture, $"wait {seconds}"));
 
+    /// <summary>
+    /// Waits until <paramref name="at"/> seconds of the game's clock from now; when that is later than
+    /// <paramref name="actAt"/>, does <paramref name="act"/> there on the way.
+    /// </summary>
+    public void WaitActing(double at, double actAt, Action act)
+    {
+        if (at > actAt)
+        {
+            Wait((float)actAt);
+            act();
+            Wait((float)(at - actAt));
+        }
+        else
+        {
+            Wait((float)at);
+        }
+    }
+
+    /// <summary>Ends the game: killed, or quit as a player closes it.</summary>
+    public void Stop(bool kill)
+    {
+        if (kill)
+            Kill();
+        else
+            Quit();
+    }
+
     public void Click(string path)
     {
         Send("click " + path);
