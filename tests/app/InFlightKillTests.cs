@@ -10,7 +10,7 @@ namespace CobbleRoll.Tests.App;
 /// album's finishing piece on offer, and the time away that a welcome-back gift counts. Started again, the piece is offered
 /// again and given once, or the landing never happened; the gift greets the player for the time really spent away.
 /// </summary>
-public sealed class InFlightKillTests
+public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const string DiceButton = "Canvas/UI/UIGame/DiceButton";
     const string Pieces = "Canvas/UI/UIPieces";
@@ -199,6 +199,71 @@ public sealed class InFlightKillTests
         }
     }
 
+    /// <summary>
+    /// The practice server behind a real socket that, once armed, takes the next request of a route on a way of its own: a
+    /// random time before the server has it, a random time with the server's answer held, and lost on either side or not, as
+    /// its seed draws. A game stopped at a random moment meanwhile finds it out. Every other request passes.
+    /// </summary>
+    sealed class Delaying(HttpMessageHandler inner, string route, int seed, int most) : DelegatingHandler(inner)
+    {
+        readonly Random random = new(seed);
+        readonly TaskCompletionSource over = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        // Not armed, armed, on its way to the server, at the server with its answer held, answered.
+        int state;
+
+        public void Arm() => Interlocked.CompareExchange(ref state, 1, 0);
+
+        /// <summary>Where the request is: once it has left the game and until its answer is back, it is out.</summary>
+        public string Where => Volatile.Read(ref state) switch { 0 or 1 => "not sent", 2 => "on its way", 3 => "answer held", _ => "answered" };
+
+        public bool Out => Volatile.Read(ref state) is 2 or 3;
+
+        public bool Sent => Volatile.Read(ref state) >= 2;
+
+        readonly System.Diagnostics.Stopwatch clock = new();
+
+        /// <summary>Milliseconds since the request reached the socket.</summary>
+        public long SinceSent => clock.ElapsedMilliseconds;
+
+        /// <summary>Done with the request, whoever still waits for it; at once if none came.</summary>
+        public void WaitOver()
+        {
+            // A request the game wrote to the socket just before it died still reaches the server.
+            Thread.Sleep(300);
+            if (Volatile.Read(ref state) >= 2)
+                Assert.True(over.Task.Wait(TimeSpan.FromSeconds(20)), "the held request never ended");
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) != true || Interlocked.CompareExchange(ref state, 2, 1) != 1)
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            clock.Start();
+            int before, after, loss;
+            lock (random)
+                (before, after, loss) = (random.Next(most), random.Next(most), random.Next(3));
+            try
+            {
+                await Task.Delay(before, cancellationToken).ConfigureAwait(false);
+                if (loss == 1)
+                    return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
+                var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+                Volatile.Write(ref state, 3);
+                await Task.Delay(after, cancellationToken).ConfigureAwait(false);
+                if (loss != 2)
+                    return answer;
+                answer.Dispose();
+                return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
+            }
+            finally
+            {
+                Volatile.Write(ref state, 4);
+                over.TrySetResult();
+            }
+        }
+    }
+
     /// <summary>A practice server with its ledger in a folder of its own, over a real socket, behind a holding handler.</summary>
     sealed class HeldServer : IDisposable
     {
@@ -367,6 +432,175 @@ public sealed class InFlightKillTests
         Assert.Equal(!reached, back);
         Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
         Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
+
+    /// <summary>How long at most a held request waits on each side of the server, in milliseconds of the machine's time.</summary>
+    const int HeldAtMost = 1200;
+
+    /// <summary>
+    /// Plays on (first <paramref name="play"/>, then frame after frame) on a thread of its own, and stops the game
+    /// <paramref name="at"/> milliseconds of the machine's time after the held request reached the server's socket: killed
+    /// there, or quit, which the driver takes at its next frame. Answers where the held request was at the stop. While a real
+    /// server holds an answer the driver holds the game's clock, so the game waits at the frame after the send as a game on a
+    /// slow network does; once the answer is in, it plays on.
+    /// </summary>
+    static string StopAt(AppProcess run, int at, bool kill, Delaying held, Action? play = null)
+    {
+        using var stop = new ManualResetEventSlim();
+        var stepping = Task.Run(() =>
+        {
+            try
+            {
+                play?.Invoke();
+                while (!stop.IsSet)
+                    run.Wait(1 / 60f);
+                if (!kill)
+                    run.Quit();
+            }
+            catch (Exception) when (kill)
+            {
+                // The driver died under a command: the kill.
+            }
+        });
+        Assert.True(SpinWait.SpinUntil(() => held.Sent || stepping.IsCompleted, TimeSpan.FromSeconds(30)) && held.Sent, "the request was never sent");
+        Thread.Sleep(Math.Max(0, at - (int)held.SinceSent));
+        var where = held.Where;
+        if (kill)
+            run.Kill();
+        stop.Set();
+        Assert.True(stepping.Wait(AppProcess.Backstop), "the driver did not stop");
+        stepping.GetAwaiter().GetResult();
+        return where;
+    }
+
+    /// <summary>
+    /// Stops a game at random moments while a request of it is held at a server on 127.0.0.1 (a random time on its way, a random
+    /// time with its answer held, lost on either side or not), killed at most and quit at some, side by side; each case
+    /// answers its outcome. Every outcome must be paid once, and some stops must have come while the request was out: a press
+    /// that missed would pass with none.
+    /// </summary>
+    void StopWhileOut(Func<int, int, bool, string> play)
+    {
+        var seed = Environment.TickCount;
+        var random = new Random(seed);
+        var cases = Enumerable.Range(0, 12).Select(i => (seed: seed + i, at: random.Next(0, 2 * HeldAtMost + 300), kill: i < 9)).ToArray();
+        var outcomes = new Dictionary<(int seed, int at, bool kill), string>();
+        AppProcess.SideBySide(cases, item =>
+        {
+            var outcome = play(item.seed, item.at, item.kill);
+            lock (outcomes)
+                outcomes[item] = outcome;
+        });
+        var report = $"seed {seed}:\n" + string.Join("\n", outcomes.OrderBy(pair => pair.Key.at).Select(pair =>
+            string.Create(CultureInfo.InvariantCulture, $"{(pair.Key.kill ? "killed" : "quit")} at {pair.Key.at} ms: {pair.Value}")));
+        output.WriteLine(report);
+        var lost = outcomes.Values.Count(outcome => outcome.Contains("LOST", StringComparison.Ordinal));
+        var twice = outcomes.Values.Count(outcome => outcome.Contains("TWICE", StringComparison.Ordinal));
+        Assert.True(lost == 0 && twice == 0 && outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) && !outcome.Contains("NOTED", StringComparison.Ordinal)),
+            $"{lost} lost, {twice} paid twice, {report}");
+        Assert.True(outcomes.Values.Count(outcome => outcome.Contains("(on its way)", StringComparison.Ordinal) || outcome.Contains("(answer held)", StringComparison.Ordinal)) >= 3,
+            "Too few stops came while the request was out:\n" + report);
+    }
+
+    /// <summary>
+    /// A chest landed on and opened, and its prize doubled for a video; the double held at a real server and the game stopped at
+    /// a random moment after the video, with the double not yet sent, out, or answered. Started again against the same server,
+    /// the prize is doubled exactly once.
+    /// </summary>
+    [Fact]
+    public void A_double_held_at_a_real_server_is_paid_once_whenever_the_game_stops()
+    {
+        const string Code = "blueblue__autogame";
+        StopWhileOut((seed, at, kill) =>
+        {
+            using var folder = ChestFolder();
+            using var server = new HeldServer(practice => new Delaying(practice, "/doubled", seed, HeldAtMost));
+            var held = (Delaying)server.Handler;
+            string where;
+            using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+            {
+                run.Until(() => run.Clickable(DiceButton), 20);
+                run.Send("click " + DiceButton);
+                run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+                run.Click(Control(run, "BoxGameView", "btn_free")!);
+                run.Until(() => Control(run, "BoxSettleView", "btn_double") is not null, 20);
+                held.Arm();
+                run.Click(Control(run, "BoxSettleView", "btn_double")!);
+                where = StopAt(run, at, kill, held, run.WatchVideo);
+            }
+            held.WaitOver();
+            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+            {
+                again.Wait(5);
+                again.Quit();
+            }
+            var account = server.Account;
+            var play = account["plays"]![Code]!;
+            var won = (decimal)play["lastAmount"]!;
+            var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+            var noted = Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key] is not null ? ", STILL NOTED" : "";
+            return ((bool)play["doubled"]!, balance / won) switch
+            {
+                (false, _) => "LOST",
+                (true, 2) => "paid once",
+                (true, > 2) => "PAID TWICE",
+                var other => "half: " + other,
+            } + noted + $" ({where})";
+        });
+    }
+
+    /// <summary>
+    /// A chest landed on and opened, the end that pays it held at a real server and the game stopped at a random moment after the
+    /// press. Started again against the same server, the chest is paid once: counted by the server, or back to be played.
+    /// </summary>
+    [Fact]
+    public void An_end_held_at_a_real_server_is_paid_once_whenever_the_game_stops()
+    {
+        const string Code = "blueblue__autogame";
+        StopWhileOut((seed, at, kill) =>
+        {
+            using var folder = ChestFolder();
+            using var server = new HeldServer(practice => new Delaying(practice, "/game/event/end", seed, HeldAtMost));
+            var held = (Delaying)server.Handler;
+            var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+            string where;
+            using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+            {
+                run.Until(() => run.Clickable(DiceButton), 20);
+                run.Send("click " + DiceButton);
+                run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+                held.Arm();
+                run.Send("click " + Control(run, "BoxGameView", "btn_free")!);
+                where = StopAt(run, at, kill, held);
+            }
+            held.WaitOver();
+            bool back;
+            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+            {
+                again.Wait(5);
+                back = Control(again, "BoxGameView", "btn_free") is not null;
+                if (back)
+                {
+                    again.Click(Control(again, "BoxGameView", "btn_free")!);
+                    again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
+                    again.Click(Control(again, "BoxSettleView", "btn_close2")!);
+                    again.SkipInterstitial();
+                    again.Wait(1);
+                }
+                again.Quit();
+                Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+            }
+            var prefs = Prefs(folder.Path);
+            var spent = ((int?)prefs["diceNumUn"] ?? 100) == dice - 1;
+            var noted = prefs[CobbleRoll.Game.PlaySave.Key] is not null ? ", STILL NOTED" : "";
+            return (spent, PlaysCounted(server.Account, Code)) switch
+            {
+                (true, 1) => "paid once" + (back ? ", after a restart" : ""),
+                (true, 0) => "LOST",
+                (_, > 1) => "PAID TWICE",
+                var other => "half: " + other,
+            } + noted + $" ({where})";
+        });
     }
 
     /// <summary>
