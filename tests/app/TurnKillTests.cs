@@ -31,14 +31,18 @@ public sealed class TurnKillTests
     /// </summary>
     static readonly double[] Moments = [0.2, 1.45, 1.55, 2.0, 2.5, 2.7, 2.8, 2.9, 3.0, 3.1, 3.5, 4.3, 9.0];
 
+    /// <summary>Moments a player closes the game: with the die spent and the piece on its way, and as it lands.</summary>
+    static readonly double[] Quits = [1.55, 2.5, 3.0];
+
+    /// <summary>Killed at each moment, and quit at some, each in a folder of its own, all side by side.</summary>
     [Fact]
-    public void A_turn_killed_at_any_moment_comes_back_done_or_undone()
+    public void A_turn_killed_or_quit_at_any_moment_comes_back_done_or_undone()
     {
         var now = new DateTime(2026, 6, 1, 10, 0, 0);
-        var outcomes = new Dictionary<double, string>();
-        // Each moment in a folder of its own, all side by side.
-        AppProcess.SideBySide(Moments, at =>
+        var outcomes = new Dictionary<(double at, bool kill), string>();
+        AppProcess.SideBySide(Moments.Select(at => (at, kill: true)).Concat(Quits.Select(at => (at, kill: false))), item =>
         {
+            var (at, kill) = item;
             using var folder = new CobbleRoll.Tests.Game.Board.Folder();
             GameRun.Seed(folder.Path, now, 0, 0, null, null);
             Turn before;
@@ -49,7 +53,7 @@ public sealed class TurnKillTests
                 before = Read(folder.Path);
                 run.Send("click " + DiceButton);
                 run.Wait((float)at);
-                run.Kill();
+                run.Stop(kill);
             }
             var undone = before;
             var done = before with
@@ -66,16 +70,17 @@ public sealed class TurnKillTests
             using (var again = AppProcess.Drive(now, reuse: folder.Path))
             {
                 again.Quit();
-                Assert.True(again.Faults.Count == 0, $"killed at {at} s: " + string.Join(" | ", again.Faults));
+                Assert.True(again.Faults.Count == 0, $"{(kill ? "killed" : "quit")} at {at} s: " + string.Join(" | ", again.Faults));
             }
             var after = Read(folder.Path);
             var outcome = after == done ? "done" : after == undone ? "undone" : $"half: {after}, before {before}";
             lock (outcomes)
-                outcomes[at] = outcome;
+                outcomes[item] = outcome;
         });
-        var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair => string.Create(CultureInfo.InvariantCulture, $"{pair.Key} s: {pair.Value}")));
+        var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair =>
+            string.Create(CultureInfo.InvariantCulture, $"{(pair.Key.kill ? "killed" : "quit")} at {pair.Key.at} s: {pair.Value}")));
         Assert.All(outcomes.Values, outcome => Assert.True(outcome is "done" or "undone", report));
         // Before the die is spent nothing of the turn is kept; long after the landing all of it is.
-        Assert.True(outcomes[0.2] == "undone" && outcomes[1.45] == "undone" && outcomes[9.0] == "done", report);
+        Assert.True(outcomes[(0.2, true)] == "undone" && outcomes[(1.45, true)] == "undone" && outcomes[(9.0, true)] == "done", report);
     }
 }
