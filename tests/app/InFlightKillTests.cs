@@ -743,6 +743,56 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     }
 
     /// <summary>
+    /// The welcome-back gift's box opened, its end held at a server on 127.0.0.1 before the server has it or with the server's
+    /// answer held, and the game killed or quit while it is out. Started again at once, with no time away since, the gift
+    /// greets the player again when the server never counted its end, and not when it did: paid once either way.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_welcome_back_gift_whose_end_was_out_at_a_stop_is_paid_once_at_the_next_start(bool reached, bool kill)
+    {
+        const string Gift = "OfflineGameView", Code = "blueblue__offlinegift";
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, new Dictionary<string, object>
+        {
+            ["offlinetime"] = ((long)(Now.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture),
+        }, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = new HeldServer("/game/event/end", reached, armed: false);
+        string? Box(AppProcess run) => Control(run, Gift, "BtnBox_1");
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => Box(run) is not null, 20);
+            server.Hold.Arm();
+            run.Send("click " + Box(run)!);
+            Assert.True(SpinWait.SpinUntil(() => server.Hold.Held, TimeSpan.FromSeconds(10)), "the end was never sent");
+            // A quit is taken at the driver's next frame, which waits out the held answer's bound first.
+            run.Stop(kill);
+        }
+        server.Hold.Release();
+        bool back;
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            again.Wait(2);
+            back = Box(again) is not null;
+            if (back)
+            {
+                again.Click(Box(again)!);
+                again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+            }
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        Assert.Equal(!reached, back);
+        Assert.Equal(1, PlaysCounted(server.Account, Code));
+        var prefs = Prefs(folder.Path);
+        Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.DueKey]);
+        Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.SentKey]);
+    }
+
+    /// <summary>
     /// A key bought with reward coins from a server that takes them while the answer and all five read-backs of the balances
     /// are lost; the game then quit. The next login reads the balance fallen by the price, and the key is given once.
     /// </summary>

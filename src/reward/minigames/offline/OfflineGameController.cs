@@ -76,27 +76,69 @@ public sealed class OfflineGameController : BaseController
     static Preferences Preferences => World.Current.Services.Preferences;
 
     /// <summary>
-    /// The gift's end request; a reply with its state is kept as the next round's begin data. The gift stops being due on the
-    /// disk before the request leaves, since the server may pay it; a failure makes it due again, as the window offers it again.
+    /// The end of a gift whose answer has not come: the server's count of the gift's plays before it (the record's
+    /// <c>level</c>) and the day, "plays:day". While it is noted the gift stays due on the disk, so that a run that ends before
+    /// the answer (a kill, a quit, a lost answer) loses nothing: the next start asks the server's count, and a count that did
+    /// not grow that day says the end never reached it, so the gift is offered again; a grown count says it was paid.
+    /// </summary>
+    public const string SentKey = "offlineGiftSent";
+
+    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The gift's end request; a reply with its state is kept as the next round's begin data. The gift stays due until the
+    /// server answers; without the server's count to tell an end that reached it from one that did not, it stops being due
+    /// before the request leaves, since the server may pay it. A refusal makes it due again only while the window offers it again.
     /// </summary>
     public void SendEnd(Action<Adv>? act, Action<string>? failed)
     {
-        Preferences.DeleteKey(DueKey);
+        var plays = ServerNet.PlaysDone(Code);
+        if (plays >= 0)
+        {
+            Preferences.SetString(DueKey, due.ToString(CultureInfo.InvariantCulture));
+            Preferences.SetString(SentKey, plays.ToString(CultureInfo.InvariantCulture) + ":" + Today);
+        }
+        else
+        {
+            Preferences.DeleteKey(DueKey);
+        }
         Preferences.Flush();
         ServerNet.getInstance().EndGame(Code, reply =>
         {
             if (reply is { code: 0, data.adv: { } adv })
             {
+                Preferences.DeleteKey(DueKey);
+                Preferences.DeleteKey(SentKey);
                 OfflineGameModel.beginData = adv;
                 act?.Invoke(adv);
+                return;
             }
-            else
+            // No answer at all leaves the end noted for the next start, which asks the server's count.
+            if (reply is not null && reply.code != MsgAckRoot.Unanswered)
             {
+                Preferences.DeleteKey(SentKey);
                 if (mView is { IsGone: false })
                     Preferences.SetString(DueKey, due.ToString(CultureInfo.InvariantCulture));
-                failed?.Invoke(reply?.msg ?? "");
+                else
+                    Preferences.DeleteKey(DueKey);
             }
+            failed?.Invoke(reply?.msg ?? "");
         }, false);
+    }
+
+    /// <summary>
+    /// Whether the gift an end of the last run left unanswered is still due, by the server's count of the gift's plays now:
+    /// the same count that day says the end never reached the server. An unreadable note counts as paid: never twice.
+    /// </summary>
+    static bool SentUnpaid(string note, int plays)
+    {
+        var parts = note.Split(':');
+        var unpaid = parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var before)
+            && parts[1] == Today && plays >= 0 && plays == before;
+        Log.Info(unpaid
+            ? "The welcome-back gift whose end the last run sent never reached the server; it is offered again."
+            : $"The welcome-back gift whose end the last run sent counts as paid ({note}, {plays} plays now).");
+        return unpaid;
     }
 
     /// <summary>The player turned the gift down.</summary>
@@ -123,11 +165,22 @@ public sealed class OfflineGameController : BaseController
         if (AdAdapter.CheckBackFromAndroidActivity())
             return;
         Model.RegisterAction(Code, adv);
+        // The gift on screen keeps its notes: a return to the foreground does not use them up under it.
+        if (mView is { IsGone: false })
+        {
+            Refuse(listener, ResultType.UIAbstacle, "界面冲突");
+            return;
+        }
         var preferences = Preferences;
-        // The time away is used once, whatever the gates say; a gift left open by the last run counts as time away.
-        var away = Math.Max(Whole(preferences.GetString(ZarvicSDK.OfflineKey)) ?? 0, Whole(preferences.GetString(DueKey)) ?? 0);
+        // The time away is used once, whatever the gates say; a gift left open by the last run counts as time away, unless
+        // the end it sent reached the server.
+        var left = Whole(preferences.GetString(DueKey)) ?? 0;
+        if (preferences.HasKey(SentKey) && !SentUnpaid(preferences.GetString(SentKey), adv.level))
+            left = 0;
+        var away = Math.Max(Whole(preferences.GetString(ZarvicSDK.OfflineKey)) ?? 0, left);
         preferences.DeleteKey(ZarvicSDK.OfflineKey);
         preferences.DeleteKey(DueKey);
+        preferences.DeleteKey(SentKey);
         if (Whole(adv.play_countdown) is not { } least)
         {
             listener.OnFailed(ResultType.Unknown);
