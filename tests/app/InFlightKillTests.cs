@@ -189,10 +189,16 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
         public void Arm() => Volatile.Write(ref left, drops);
 
+        /// <summary>Whether a request whose answer is lost reaches the server first; otherwise it is lost on its way.</summary>
+        public bool Reach { get; set; } = true;
+
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
+            var lost = routes.Any(route => request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) == true) && Interlocked.Decrement(ref left) >= 0;
+            if (lost && !Reach)
+                return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
             var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-            if (!routes.Any(route => request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) == true) || Interlocked.Decrement(ref left) < 0)
+            if (!lost)
                 return answer;
             answer.Dispose();
             return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
@@ -500,6 +506,71 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             $"{lost} lost, {twice} paid twice, {report}");
         Assert.True(outcomes.Values.Count(outcome => outcome.Contains("(on its way)", StringComparison.Ordinal) || outcome.Contains("(answer held)", StringComparison.Ordinal)) >= 3,
             "Too few stops came while the request was out:\n" + report);
+    }
+
+    /// <summary>
+    /// A chest's double for a video lost on its way, before the server has it, in a run that plays on: the settle is closed and
+    /// the next roll lands on another chest, whose end makes the server's last prize the new one. The double of the first is
+    /// asked for again before that end leaves: the first prize is doubled and the second paid, each once.
+    /// </summary>
+    [Fact]
+    public void A_double_lost_before_a_new_play_of_the_same_game_is_paid_before_that_plays_end()
+    {
+        const string Code = "blueblue__autogame";
+        using var folder = ChestFolder();
+        var board = JObject.Parse(File.ReadAllText(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName)));
+        // The cells a second roll can reach from the fifth, chests too.
+        foreach (var cell in board["brickList"]!.Skip(5).Take(6))
+            cell["type"] = (int)CobbleRoll.Game.Brick.BrickType.Trunk;
+        File.WriteAllText(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName), board.ToString(), new UTF8Encoding(true));
+        using var server = new HeldServer(practice => new Dropping(practice, 1, "/doubled") { Reach = false });
+        var dropping = (Dropping)server.Handler;
+        // What a chest landed on paid: its prize's type and amount, as the server's record of the game's last play says.
+        (int Type, decimal Won) Chest(AppProcess run)
+        {
+            run.Until(() => run.Clickable(DiceButton), 30);
+            run.Send("click " + DiceButton);
+            // The day's first chest opens free, a later one for a video.
+            run.Until(() => (Control(run, "BoxGameView", "btn_free") ?? Control(run, "BoxGameView", "btn_unlock")) is not null, 20);
+            if (Control(run, "BoxGameView", "btn_free") is { } free)
+                run.Click(free);
+            else
+            {
+                run.Click(Control(run, "BoxGameView", "btn_unlock")!);
+                run.WatchVideo();
+            }
+            run.Until(() => Control(run, "BoxSettleView", "btn_double") is not null, 20);
+            var play = server.Account["plays"]![Code]!;
+            return ((int)play["lastType"]!, (decimal)play["lastAmount"]!);
+        }
+        void Close(AppProcess run)
+        {
+            run.Until(() => Control(run, "BoxSettleView", "btn_close2") is not null, 20);
+            run.Click(Control(run, "BoxSettleView", "btn_close2")!);
+            run.SkipInterstitial();
+            run.Wait(2);
+        }
+        (int Type, decimal Won) first, second;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            first = Chest(run);
+            dropping.Arm();
+            run.Click(Control(run, "BoxSettleView", "btn_double")!);
+            run.WatchVideo();
+            run.Wait(2);
+            Close(run);
+            second = Chest(run);
+            Close(run);
+            run.Quit();
+            Assert.True(run.Faults.Count == 0, string.Join(" | ", run.Faults));
+        }
+        var account = server.Account;
+        decimal Balance(int type) => type switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, _ => throw new InvalidOperationException("prize type " + type) };
+        var paid = new Dictionary<int, decimal> { [0] = 0, [8] = 0 };
+        paid[first.Type] += 2 * first.Won;
+        paid[second.Type] += second.Won;
+        Assert.Equal((paid[0], paid[8]), (Balance(0), Balance(8)));
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
     }
 
     /// <summary>

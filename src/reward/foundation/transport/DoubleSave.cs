@@ -7,7 +7,8 @@ namespace CobbleRoll.Reward;
 /// answer (a kill, a crash, a lost connection) would leave the player with the video watched and nothing doubled. The game
 /// code of each double is noted on the disk before its request leaves and struck off when the server answers, yes or no.
 /// The next login sends a double the last run left unanswered once more: the server doubles a game's last prize only once,
-/// so its own record decides: doubled already, it refuses and nothing more is paid; not yet, it pays now.
+/// so its own record decides: doubled already, it refuses and nothing more is paid; not yet, it pays now. A new play of the
+/// same game asks for it before its end leaves, while the server's last prize is still the one the double was for.
 /// </summary>
 public static class DoubleSave
 {
@@ -62,24 +63,35 @@ public static class DoubleSave
     }
 
     /// <summary>
-    /// A new play of a game is sent: the server's "last prize" of it is about to be that play's, so a double of the earlier one
-    /// that was left unanswered can no longer be asked for; it is given up with a line.
+    /// Whether a double of this game that the server has not answered waits to be asked for again: noted, and none of it out
+    /// now. A new play's end must wait for it, since the server's "last prize" of the game is about to be that play's.
     /// </summary>
-    internal static void Ending(string code)
-    {
-        if (SentHere.Contains(code))
-            return;
-        var codes = Noted();
-        if (!codes.Remove(code))
-            return;
-        Log.Warning($"A double of {code} is still unanswered as a new play of it is sent; it is given up.");
-        Write(codes);
-    }
+    internal static bool Waiting(string code) => !SentHere.Contains(code) && Store.HasKey(Key) && Noted().Contains(code);
 
     /// <summary>
-    /// At a login: each double a run left unanswered is asked for again. A prop the server pays for it is paid into the game,
-    /// as the settle window would have.
+    /// Asks the server again for a double left unanswered. A prop the server pays for it is paid into the game, as the settle
+    /// window would have. <paramref name="answered"/> says whether the server answered it, paid or refused.
     /// </summary>
+    internal static void Ask(string code, Action<bool>? answered)
+    {
+        Log.Info("The double of " + code + " left unanswered is asked for again.");
+        ServerNet.getInstance().DoubleReward(code, reply =>
+        {
+            if (reply is not { code: 0, data: { } data })
+                Log.Info("The server has no double of " + code + " to pay: " + (reply?.msg ?? ""));
+            else
+            {
+                foreach (var reward in data.rewards ?? [])
+                    if (reward is { zichanleixing: (int)eCurrencyType.Prop, total: { } total })
+                        GameEventManager.Dispatch(eventType.LUCKY_SLOT, reward.zichanleixing, total);
+                Log.Info("The double of " + code + " left unanswered is paid: "
+                    + string.Join(", ", (data.rewards ?? []).Select(static reward => reward?.currency + " " + reward?.total)));
+            }
+            answered?.Invoke(reply is not null && reply.code != MsgAckRoot.Unanswered);
+        }, false);
+    }
+
+    /// <summary>At a login: each double a run left unanswered is asked for again.</summary>
     public static void Settle()
     {
         if (!Store.HasKey(Key))
@@ -92,21 +104,6 @@ public static class DoubleSave
             return;
         }
         foreach (var code in codes.Where(static code => !SentHere.Contains(code)))
-        {
-            Log.Info("The double of " + code + " the last run left unanswered is asked for again.");
-            ServerNet.getInstance().DoubleReward(code, reply =>
-            {
-                if (reply is not { code: 0, data: { } data })
-                {
-                    Log.Info("The server has no double of " + code + " to pay: " + (reply?.msg ?? ""));
-                    return;
-                }
-                foreach (var reward in data.rewards ?? [])
-                    if (reward is { zichanleixing: (int)eCurrencyType.Prop, total: { } total })
-                        GameEventManager.Dispatch(eventType.LUCKY_SLOT, reward.zichanleixing, total);
-                Log.Info("The double of " + code + " the last run left unanswered is paid: "
-                    + string.Join(", ", (data.rewards ?? []).Select(static reward => reward?.currency + " " + reward?.total)));
-            }, false);
-        }
+            Ask(code, null);
     }
 }

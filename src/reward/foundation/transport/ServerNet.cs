@@ -110,10 +110,30 @@ public sealed partial class ServerNet : Singletion<ServerNet>
     /// </summary>
     public static Action<string>? EndSending { get; set; }
 
+    /// <summary>
+    /// Ends a play. A double of the game's last play whose answer was lost is asked for first, since once this end is in the
+    /// server's last prize of the game is the new one; while the server does not answer it, neither is the end sent, and the
+    /// end answers as unanswered, as a lost end does.
+    /// </summary>
     public void EndGame(ExcitationRewardReq req, Action<ExcitationRewardRes>? act, bool showloading)
     {
+        if (!DoubleSave.Waiting(req.game ?? ""))
+        {
+            SendEnd(req, act, showloading);
+            return;
+        }
+        DoubleSave.Ask(req.game ?? "", answered =>
+        {
+            if (answered)
+                SendEnd(req, act, showloading);
+            else
+                act?.Invoke(new ExcitationRewardRes { code = MsgAckRoot.Unanswered, msg = "The double of the last play is still unanswered." });
+        });
+    }
+
+    void SendEnd(ExcitationRewardReq req, Action<ExcitationRewardRes>? act, bool showloading)
+    {
         EndSending?.Invoke(req.game ?? "");
-        DoubleSave.Ending(req.game ?? "");
         var asked = LoginUserInfo.BalancesSet;
         HttpProcess.Post<ExcitationRewardReq, ExcitationRewardRes>(endgame, req, reply =>
         {
