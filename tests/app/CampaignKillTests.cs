@@ -219,16 +219,22 @@ static class RewardPanel
         readonly CobbleRoll.Tests.Game.Board.Folder ledger = new();
         readonly FileStore files;
 
-        public Server(string folder, DateTime now, int seed)
+        /// <param name="wrap">A handler the server's requests pass on their way in, which may lose some of them.</param>
+        public Server(string folder, DateTime now, int seed, Func<HttpMessageHandler, HttpMessageHandler>? wrap = null)
         {
             File.Move(Path.Combine(folder, PracticeServer.LedgerFile), Path.Combine(ledger.Path, PracticeServer.LedgerFile));
             files = new FileStore(ledger.Path);
-            Socket = new RealServer(new PracticeServer("panel-key", "panel-secret", new SteppedClock(now), new Randomness(seed), files));
+            HttpMessageHandler practice = new PracticeServer("panel-key", "panel-secret", new SteppedClock(now), new Randomness(seed), files);
+            Handler = wrap?.Invoke(practice) ?? practice;
+            Socket = new RealServer(Handler);
             Settings = Path.Combine(folder, "settings.json");
             File.WriteAllText(Settings, new JObject { ["serverUrl"] = Socket.Root, ["appKey"] = "panel-key", ["appSecret"] = "panel-secret" }.ToString());
         }
 
         public RealServer Socket { get; }
+
+        /// <summary>What the socket hands its requests to.</summary>
+        public HttpMessageHandler Handler { get; }
 
         public string Settings { get; }
 
@@ -245,6 +251,7 @@ static class RewardPanel
         public void Dispose()
         {
             Socket.Dispose();
+            Handler.Dispose();
             ledger.Dispose();
         }
     }
@@ -313,6 +320,49 @@ public sealed class FragmentPlayKillTests
         Again(folder.Path, server.Settings);
         Assert.Equal(1, Plays(server.Ledger));
         Assert.Single(server.Socket.Paths, path => path == "/game/event/end");
+    }
+
+    /// <summary>
+    /// The wheel spun for a video, its settle paid by a server on 127.0.0.1 and the answer lost, and the game quit. Started again
+    /// (on the board, which pays a prop into its cash), the login finds the play settled; a prop it won, which the server reports
+    /// as the module's last settle, is paid once, and nothing is paid for any other prize. Seeds of the server's draws: the
+    /// sixth wins the wheel's prop, the first cash, the second a mystery that turns out coins.
+    /// </summary>
+    [Fact]
+    public void A_prop_won_by_a_settle_whose_answer_was_lost_is_paid_once_at_the_next_start()
+    {
+        var outcomes = new Dictionary<int, (string Won, int Cash, int Plays, bool Noted)>();
+        AppProcess.SideBySide([6, 1, 2], seed =>
+        {
+            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+            GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+            using var server = new RewardPanel.Server(folder.Path, Now, seed, practice => new InFlightKillTests.Dropping(practice, 1, "/game/event/end"));
+            using (var run = RewardPanel.Start(folder.Path, Now, Entrance, server.Settings))
+            {
+                run.Click(Entrance);
+                run.Until(() => run.Clickable(Start), 20);
+                run.Click(Start);
+                run.Until(() => run.Clickable(Collect), 8);
+                ((InFlightKillTests.Dropping)server.Handler).Arm();
+                run.Send("click " + Collect);
+                run.Wait(8);
+                run.Quit();
+            }
+            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+            {
+                again.Wait(3);
+                var prefs = again.Quit();
+                var faults = again.Faults.Where(fault => !fault.Contains(PracticeServer.Address, StringComparison.Ordinal)).ToList();
+                Assert.True(faults.Count == 0, string.Join(" | ", faults));
+                var play = GiftCardKillTests.Account(server.Ledger)["plays"]?["pieces.spins"];
+                lock (outcomes)
+                    outcomes[seed] = ($"{play?["lastCurrency"]} {play?["lastAmount"]}", (int?)prefs["dollarUn"] ?? 0, (int?)play?["plays"] ?? 0,
+                        prefs[CobbleRoll.Reward.FragmentPlay.Key] is not null);
+            }
+        });
+        var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair => $"seed {pair.Key}: {pair.Value}"));
+        Assert.True(outcomes[6].Won == "PROPERTY 3" && outcomes[1].Won.StartsWith("USD", StringComparison.Ordinal), "the draws changed:\n" + report);
+        Assert.All(outcomes.Values, outcome => Assert.True(outcome.Plays == 1 && !outcome.Noted && outcome.Cash == (outcome.Won == "PROPERTY 3" ? 3 : 0), report));
     }
 
     [Fact]

@@ -183,7 +183,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// <summary>
     /// The practice server behind a real socket that, once armed, books the next requests of some routes and loses their answers.
     /// </summary>
-    sealed class Dropping(HttpMessageHandler inner, int drops, params string[] routes) : DelegatingHandler(inner)
+    internal sealed class Dropping(HttpMessageHandler inner, int drops, params string[] routes) : DelegatingHandler(inner)
     {
         int left;
 

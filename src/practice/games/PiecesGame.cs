@@ -87,13 +87,19 @@ sealed class PiecesGame(ServerState state) : PlayedGame(state)
             ["status"] = 1,
         };
         foreach (var (module, interval, levels) in Modules)
-            activity[module] = new JObject
+        {
+            var play = Day(account, module);
+            var record = activity[module] = new JObject
             {
                 ["interval"] = interval,
-                ["level"] = Math.Min(levels, Day(account, module).plays),
+                ["level"] = Math.Min(levels, play.plays),
                 ["levels"] = levels,
                 ["pieces"] = new JArray((module == Bubbles ? BubbleSlots : WheelSlots).Select(Record)),
             };
+            // Today's last settle of the module: what it paid, for a player whose answer was lost.
+            if (play.plays > 0 && play.lastCurrency.Length > 0)
+                record["last"] = new JObject { ["id"] = play.lastId, ["type"] = play.lastCurrency, ["amount"] = play.lastAmount };
+        }
         activity["pieces"] = new JArray(BigPrizes.Select(prize => new JObject
         {
             ["id"] = prize.id,
@@ -161,6 +167,7 @@ sealed class PiecesGame(ServerState state) : PlayedGame(state)
                 break;
         }
         play.plays++;
+        (play.lastId, play.lastCurrency, play.lastAmount) = (won.Id, won.Type, won.Amount);
         State.Ledger.Save();
 
         var adv = Begin(account);

@@ -11,6 +11,9 @@ sealed class PracticePlay
     public decimal lastAmount;
     public bool doubled = true;
 
+    /// <summary>The prize id of the last play, for a game whose begin reports its last settle (the puzzle pieces' modules).</summary>
+    public string lastId = "";
+
     /// <summary>The multiple game's place in its rotation, and the game it dealt last.</summary>
     public int rotation;
     public string dealt = "";

@@ -77,6 +77,7 @@ public static class FragmentPlay
             if (module.level > left.level)
             {
                 Engine.Log.Info("The puzzle-piece play the last run left was settled already.");
+                PaySettled(module, left);
                 Answered();
                 return;
             }
@@ -86,18 +87,39 @@ public static class FragmentPlay
                 if (!paid || settled is null)
                     return;
                 DebrisDataManager._ins.activeModel = settled;
-                // Coins, cash and pieces the server has paid; a prop goes to the game, as the award popup would have paid it.
-                if (settled.reward?.type == DebrisConfig.PROPERTY)
-                {
-                    var slot = Module(settled, left.id)?.pieces?.LastOrDefault(prize => prize.id == settled.reward.id);
-                    PrizeItem.PayProp(new AccountData
-                    {
-                        type = DebrisConfig.PROPERTY,
-                        proid = AssetUtil.GetPropInfo().id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                        count = slot?.type == DebrisConfig.RANDOM ? 1 : settled.awardAmount,
-                    });
-                }
+                PayProp(Module(settled, left.id), settled.reward?.id, settled.reward?.type, settled.awardAmount);
             }, false);
         }, false);
+    }
+
+    /// <summary>
+    /// The play the note is of was settled by the server and its answer lost: coins, cash and pieces the server has paid, and
+    /// a prop is the game's to pay. A server that reports the module's last settle says what it was, when that settle is the
+    /// one after the noted count and (for a bubble) of the noted prize; one that does not leaves a prop it may have paid unknown.
+    /// </summary>
+    static void PaySettled(ZVFragmentModuleModel module, Note left)
+    {
+        if (module.last is not { } last)
+        {
+            Engine.Log.Info("The server does not say what the settle paid; a prop it won, if any, is not known.");
+            return;
+        }
+        if (module.level == left.level + 1 && (left.id.Length == 0 || last.id == left.id))
+            PayProp(module, last.id, last.type, last.amount);
+    }
+
+    /// <summary>A prop a settle won goes to the game, as the award popup would have paid it; a mystery slot's prop counts one.</summary>
+    static void PayProp(ZVFragmentModuleModel? module, string? id, string? type, float amount)
+    {
+        if (type != DebrisConfig.PROPERTY)
+            return;
+        var slot = module?.pieces?.LastOrDefault(prize => prize.id == id);
+        Engine.Log.Info($"The prop the puzzle-piece play won is paid: {(slot?.type == DebrisConfig.RANDOM ? 1 : amount)}.");
+        PrizeItem.PayProp(new AccountData
+        {
+            type = DebrisConfig.PROPERTY,
+            proid = AssetUtil.GetPropInfo().id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            count = slot?.type == DebrisConfig.RANDOM ? 1 : amount,
+        });
     }
 }

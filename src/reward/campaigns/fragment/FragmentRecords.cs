@@ -29,6 +29,17 @@ public sealed class ZVFragmentModuleModel
     public int level;
     public int levels;
     public List<ZVFragmentRewardModel>? pieces;
+
+    /// <summary>Today's last settle of the module, when the server reports it: its prize's id and kind, and the amount.</summary>
+    public ZVFragmentLastModel? last;
+}
+
+/// <summary>What a module's last settle paid, as a server that reports it says.</summary>
+public sealed class ZVFragmentLastModel
+{
+    public string? id;
+    public string? type;
+    public float amount;
 }
 
 /// <summary>One prize of a module, or the prize a settle paid.</summary>
