@@ -390,6 +390,39 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
     }
 
+    /// <summary>The game against its server, rolled onto the chest of <see cref="ChestFolder"/>, with the chest's window open.</summary>
+    static AppProcess ChestLanded(string folder, string settings)
+    {
+        var run = AppProcess.Drive(Now, reuse: folder, settings: settings);
+        run.Until(() => run.Clickable(DiceButton), 20);
+        run.Send("click " + DiceButton);
+        run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+        return run;
+    }
+
+    /// <summary>
+    /// Starts the game again against its server, plays a chest that came back as a player does, and quits; answers whether one
+    /// came back. Whatever the game logged as a fault fails the test.
+    /// </summary>
+    static bool ChestAgain(string folder, string settings)
+    {
+        using var again = AppProcess.Drive(Now, reuse: folder, settings: settings);
+        again.Wait(5);
+        var back = Control(again, "BoxGameView", "btn_free") is not null;
+        if (back)
+        {
+            again.Click(Control(again, "BoxGameView", "btn_free")!);
+            // The prize offers its double; "No, thanks" takes it as it is.
+            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
+            again.Click(Control(again, "BoxSettleView", "btn_close2")!);
+            again.SkipInterstitial();
+            again.Wait(1);
+        }
+        again.Quit();
+        Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        return back;
+    }
+
     /// <summary>
     /// A chest landed on and opened, the end request that pays it lost in flight: before the server has it, or after it has
     /// paid with its answer lost, and the game killed. Started again, the server's own count of the game's plays decides: an
@@ -416,23 +449,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             run.Kill();
         }
         server.Hold.Release();
-        bool back;
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-        {
-            again.Wait(5);
-            back = Control(again, "BoxGameView", "btn_free") is not null;
-            if (back)
-            {
-                again.Click(Control(again, "BoxGameView", "btn_free")!);
-                // The prize offers its double; "No, thanks" takes it as it is.
-                again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
-                again.Click(Control(again, "BoxSettleView", "btn_close2")!);
-                again.SkipInterstitial();
-                again.Wait(1);
-            }
-            again.Quit();
-            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
-        }
+        var back = ChestAgain(folder.Path, server.Settings);
         var prefs = Prefs(folder.Path);
         Assert.Equal(1, (int?)server.Account["plays"]?[Code]?["plays"] ?? 0);
         Assert.Equal(!reached, back);
@@ -588,11 +605,8 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             using var server = new HeldServer(practice => new Delaying(practice, "/doubled", seed, HeldAtMost));
             var held = (Delaying)server.Handler;
             string where;
-            using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+            using (var run = ChestLanded(folder.Path, server.Settings))
             {
-                run.Until(() => run.Clickable(DiceButton), 20);
-                run.Send("click " + DiceButton);
-                run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
                 run.Click(Control(run, "BoxGameView", "btn_free")!);
                 run.Until(() => Control(run, "BoxSettleView", "btn_double") is not null, 20);
                 held.Arm();
@@ -635,32 +649,14 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             var held = (Delaying)server.Handler;
             var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
             string where;
-            using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+            using (var run = ChestLanded(folder.Path, server.Settings))
             {
-                run.Until(() => run.Clickable(DiceButton), 20);
-                run.Send("click " + DiceButton);
-                run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
                 held.Arm();
                 run.Send("click " + Control(run, "BoxGameView", "btn_free")!);
                 where = StopAt(run, at, kill, held);
             }
             held.WaitOver();
-            bool back;
-            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-            {
-                again.Wait(5);
-                back = Control(again, "BoxGameView", "btn_free") is not null;
-                if (back)
-                {
-                    again.Click(Control(again, "BoxGameView", "btn_free")!);
-                    again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
-                    again.Click(Control(again, "BoxSettleView", "btn_close2")!);
-                    again.SkipInterstitial();
-                    again.Wait(1);
-                }
-                again.Quit();
-                Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
-            }
+            var back = ChestAgain(folder.Path, server.Settings);
             var prefs = Prefs(folder.Path);
             var spent = ((int?)prefs["diceNumUn"] ?? 100) == dice - 1;
             var noted = prefs[CobbleRoll.Game.PlaySave.Key] is not null ? ", STILL NOTED" : "";
