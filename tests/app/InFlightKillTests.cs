@@ -7,8 +7,9 @@ namespace CobbleRoll.Tests.App;
 
 /// <summary>
 /// The real game stopped (killed, or quit as a player closes the window) with something earned and not yet given: the
-/// album's finishing piece on offer, and the time away that a welcome-back gift counts. Started again, the piece is offered
-/// again and given once, or the landing never happened; the gift greets the player for the time really spent away.
+/// album's finishing piece on offer, the time away that a welcome-back gift counts, and a double, a game's end, a video or a
+/// purchase whose request is out at a server on 127.0.0.1 that holds or loses it. Started again, each is given once, or what
+/// paid for it never happened; nothing is given twice.
 /// </summary>
 public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper output)
 {
