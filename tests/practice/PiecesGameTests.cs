@@ -85,11 +85,16 @@ public class PiecesGameTests
     }
 
     [Theory]
-    [InlineData("/pictures/trophy.png", HttpStatusCode.OK)]
-    [InlineData("/pictures/mystery.png", HttpStatusCode.OK)]
-    [InlineData("/pictures/nothing.png", HttpStatusCode.NotFound)]
-    [InlineData("/pictures/trophy", HttpStatusCode.NotFound)]
-    public async Task PicturesAreServedAsPlainPngsWithoutCredentials(string path, HttpStatusCode status)
+    [InlineData("/pictures/trophy.png", HttpStatusCode.OK, 256, 256)]
+    [InlineData("/pictures/castle.png", HttpStatusCode.OK, 256, 256)]
+    [InlineData("/pictures/board.png", HttpStatusCode.OK, 256, 256)]
+    [InlineData("/pictures/mystery.png", HttpStatusCode.OK, 256, 256)]
+    [InlineData("/pictures/recruit-club-2.png", HttpStatusCode.OK, 320, 320)]
+    [InlineData("/pictures/recruit-friends.png", HttpStatusCode.OK, 320, 320)]
+    [InlineData("/pictures/recruit-club-page.png", HttpStatusCode.OK, 920, 680)]
+    [InlineData("/pictures/nothing.png", HttpStatusCode.NotFound, 0, 0)]
+    [InlineData("/pictures/trophy", HttpStatusCode.NotFound, 0, 0)]
+    public async Task PicturesAreServedAsPlainPngsWithoutCredentials(string path, HttpStatusCode status, int width, int height)
     {
         var server = new PracticeServer("key", "secret", new SteppedClock(new DateTime(2026, 6, 1)), new Randomness(1), new FileStore(Directory.CreateTempSubdirectory().FullName));
         using var client = new System.Net.Http.HttpClient(server);
@@ -100,7 +105,14 @@ public class PiecesGameTests
         Assert.Equal("image/png", reply.Content.Headers.ContentType!.MediaType);
         var bytes = await reply.Content.ReadAsByteArrayAsync();
         using var picture = SkiaSharp.SKBitmap.Decode(bytes);
-        Assert.Equal((256, 256), (picture.Width, picture.Height));
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        // Painted across its frame, not a blank or a corner of it.
+        var (left, top, right, bottom) = (width, height, -1, -1);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                if (picture.GetPixel(x, y).Alpha > 0)
+                    (left, top, right, bottom) = (Math.Min(left, x), Math.Min(top, y), Math.Max(right, x), Math.Max(bottom, y));
+        Assert.True(right - left >= width * 0.6 && bottom - top >= height * 0.6, $"painted only from ({left}, {top}) to ({right}, {bottom})");
         // The same address gives the same picture on every run.
         using var again = await client.GetAsync(PracticeServer.Address + path);
         Assert.Equal(bytes, await again.Content.ReadAsByteArrayAsync());

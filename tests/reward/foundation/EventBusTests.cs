@@ -38,9 +38,36 @@ public class EventBusTests
 
         bus.RemoveEvent(Key.A, first);
         bus.RemoveEvent(Key.A, later);
+        calls.Clear();
+        bus.DispatchEvent(Key.A);
+        Assert.Empty(calls);
         bus.DispatchEvent(Key.B);
         Assert.True(bus.HashEvent(Key.A));
         Assert.False(bus.HashEvent(Key.B));
+
+        // A use-once handler removed before its turn and added again for good is no longer used once.
+        bus.AddEvent(Key.B, later, isUseOnce: true);
+        bus.RemoveEvent(Key.B, later);
+        bus.AddEvent(Key.B, later);
+        bus.DispatchEvent(Key.B);
+        bus.DispatchEvent(Key.B);
+        Assert.Equal(["later", "later"], calls);
+    }
+
+    [Fact]
+    public void TheGlobalBusRunsItsHandlersInTheOrderTheySubscribed()
+    {
+        // A key of its own, so that no other test's dispatch reaches these handlers.
+        var key = (eventType)9001;
+        var calls = new List<int>();
+        GameEventHandler one = _ => calls.Add(1), two = _ => calls.Add(2);
+        GameEventManager.AddEvent(key, one);
+        GameEventManager.AddEvent(key, two);
+        GameEventManager.Dispatch(key);
+        GameEventManager.Remove(key, one);
+        GameEventManager.Dispatch(key);
+        GameEventManager.Remove(key, two);
+        Assert.Equal([1, 2, 2], calls);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public class GameUtilsTests
     [InlineData("1.5E-05", "0")]
     [InlineData("-100", "-100")]
     [InlineData("-1500", "-1.5K")]
+    [InlineData("-0.001", "0")]
     public void AmountsAreShortenedAndCutNotRounded(string value, string expected) => Assert.Equal(expected, GameUtils.NumberToUnit(value));
 
     [Fact]
@@ -33,6 +34,7 @@ public class GameUtilsTests
         Assert.Equal("12.34M", GameUtils.NumberToUnit(12345678f));
         Assert.Equal("0.8", GameUtils.NumberToUnit(0.7 + 0.1));
         Assert.Equal("150000000000000000000", GameUtils.GetRealNum("1.5E+20"));
+        Assert.Equal("-0.000015", GameUtils.GetRealNum("-1.5E-05"));
     }
 
     [Theory]
@@ -42,12 +44,16 @@ public class GameUtilsTests
     [InlineData(-1500, "-1.5K")]
     [InlineData(1150, "1.15K")]
     [InlineData(5e13, "50KB")]
+    [InlineData(5e18, "5000000KB")]
+    [InlineData(1e6, "1M")]
+    [InlineData(-0.001, "0")]
     public void ConvertToKMBCutsToTwoDecimals(double value, string expected) => Assert.Equal(expected, GameUtils.ConvertToKMB(value, 2));
 
     [Theory]
     [InlineData(0.29, 0.29)]
     [InlineData(-1.239, -1.23)]
     [InlineData(30000000.129, 30000000.12)]
+    [InlineData(1e30, 1e30)]
     public void Decimal2CutsInDecimalArithmetic(double value, double expected) => Assert.Equal(expected, GameUtils.Decimal2(value));
 
     [Fact]
@@ -60,6 +66,8 @@ public class GameUtilsTests
         Assert.False(GameUtils.IsEmail("player@example.comcom"));
         Assert.Equal("2", GameUtils.AddCurrency("1.5", 0, "0.5"));
         Assert.Equal("2.2", GameUtils.AddCurrency("1.1", 8, "1.1"));
+        // Coins and props are whole; cash keeps its cents and no zeros after them.
+        Assert.Equal(("2", "1.5"), (GameUtils.AddCurrency("1.2", 0, "1"), GameUtils.AddCurrency("1.50", 8, "0")));
         Assert.Equal([2, 3, 3, -1], new[] { 2.0f, 2.1f, 2.5f, -1.5f }.Select(GameUtils.largest));
         Assert.Equal("12", GameUtils.CombineFloat("12", 2));
         Assert.Equal("12.", GameUtils.CombineFloat("12.", 2));
@@ -76,6 +84,7 @@ public class GameUtilsTests
         Assert.Single(GameUtils.getRandomString(0));
         using var again = new Stage(seed: 7);
         Assert.Equal(id, GameUtils.getuuId());
+        Assert.NotEqual(id, GameUtils.getuuId());
     }
 
     [Fact]

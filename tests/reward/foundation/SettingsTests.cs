@@ -35,6 +35,7 @@ public class SettingsTests
     [Theory]
     [InlineData("""{"appReview":false,"appKey":null}""", "appKey must be a text")]
     [InlineData("""{"appReview":false,"afAppId":5}""", "afAppId must be a text")]
+    [InlineData("""{"appReview":false,"appKey":"key:forged"}""", "appKey must be a text of at most 256 characters without spaces or \":\"")]
     [InlineData("""{"appReview":false,"novice":2}""", "novice must be true or false, not the number 2")]
     [InlineData("""{"appReview":false,"monetizationType":7}""", "monetizationType must be 0 (IronSource) or 1 (Max), not the number 7")]
     public void AReadingByTheRulesRefusesWhatTheReaderWouldTakeLeniently(string json, string expected)

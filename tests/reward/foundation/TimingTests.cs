@@ -38,7 +38,15 @@ public class TimingTests
         var host = stage.World.Add(new Node("host")).AddComponent<GameEventComponent>();
         var gameTime = "";
         host.StartRoutine(TimeUtlis.Wait(time, () => gameTime += "T", () => gameTime += "F"));
-        stage.Seconds(4, 0.05f);
+        // One answer a whole second, not sooner and not later: a cool-down that ticked faster would end early.
+        for (var second = 1; second <= 4; second++)
+        {
+            stage.Seconds(0.9f, 0.05f);
+            var heard = expected[..Math.Min(second - 1, expected.Length)];
+            Assert.Equal((heard, heard), (realTime, gameTime));
+            stage.Seconds(0.1f, 0.05f);
+        }
+        stage.Seconds(0.1f, 0.05f);
         Assert.Equal(expected, realTime);
         Assert.Equal(expected, gameTime);
     }

@@ -94,7 +94,8 @@ public class TransportTests
             HttpProcess.Post<GameConfigRequestBean, MsgAckRoot>("/game/config", new GameConfigRequestBean { biz_codes = "A,B" }, null);
             HttpProcess.Get<GetWithddrawRecordRes, MsgAckRoot>("/zhanghu/qiaduoshaofan", new GetWithddrawRecordRes { zichanleixing = 0, tixianleixing = 8 }, null);
             HttpProcess.Get<BaseRequestBean, MsgAckRoot>("/game/raffle", null, null);
-            stage.Until(() => server.Seen.Count == 4);
+            HttpProcess.Put<InvitationBindRequestBean, MsgAckRoot>("/game/invitation", new InvitationBindRequestBean { code = "AB12" }, null);
+            stage.Until(() => server.Seen.Count == 5);
         }
         finally
         {
@@ -108,12 +109,19 @@ public class TransportTests
             Assert.Equal("application/json", seen.request.Content!.Headers.GetValues("Content-Type").Single());
             Assert.Equal(GameUtils.MD5String(ScriptedServer.Plain(seen)), seen.request.Headers.GetValues("sign").Single());
             Assert.Matches("^[0-9a-f]{32}$", seen.request.Headers.GetValues("rid").Single());
+            var credentials = seen.request.Headers.GetValues("Authorization").Single();
+            Assert.StartsWith("Basic ", credentials);
+            var settings = SDKConfigSetting.Instance;
+            Assert.NotEmpty(settings.appKey);
+            Assert.Equal($"{settings.appKey}:{settings.appSecret}", System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(credentials["Basic ".Length..])));
         }
         Assert.Equal("""{"productversionname":null,"qudao":null,"biz_codes":"A,B"}""", ScriptedServer.Plain(server.Seen[1]));
         Assert.Equal("zichanleixing=0&tixianleixing=8", ScriptedServer.Plain(server.Seen[2]));
         Assert.Matches("^random=[1-9][0-9]{7}$", ScriptedServer.Plain(server.Seen[3]));
         Assert.Matches("^https://practice.invalid/zhanghu/qiaduoshaofan\\?cdata=[A-Za-z0-9%]+$", server.Seen[2].request.RequestUri!.OriginalString);
         Assert.Empty(server.Seen[2].body);
+        Assert.Equal((HttpMethod.Put, "https://practice.invalid/game/invitation", """{"code":"AB12"}"""),
+            (server.Seen[4].request.Method, server.Seen[4].request.RequestUri!.OriginalString, ScriptedServer.Plain(server.Seen[4])));
     }
 
     [Fact]

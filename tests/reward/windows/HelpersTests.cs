@@ -78,8 +78,15 @@ public sealed class HelpersTests
         Assert.Equal(2, called);
 
         audio.Mute();
-        Assert.Equal(1, prefs.GetInt(ZVAudio.SoundMuteKey));
         Assert.Equal(1f, prefs.GetFloat(ZVAudio.SoundVolumeKey));
+        string[] mutes = [ZVAudio.MusicMuteKey, ZVAudio.SoundMuteKey, ZVAudio.UIMuteKey];
+        Assert.Equal([1, 1, 1], mutes.Select(key => prefs.GetInt(key)));
+        audio.UnMute();
+        Assert.Equal([0, 0, 0], mutes.Select(key => prefs.GetInt(key)));
+        Assert.False(ZVAudio.uiAudioSource.Mute || ZVAudio.soundSource.Mute || ZVAudio.musicSource.Mute);
+        prefs.SetInt(ZVAudio.SoundMuteKey, 1);
+        audio.LoadConfig();
+        Assert.True(ZVAudio.soundSource.Mute);
     }
 
     [Fact]

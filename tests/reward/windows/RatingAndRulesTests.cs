@@ -29,6 +29,7 @@ public sealed class RatingAndRulesTests
     [InlineData(12, "5", 0, false)]
     [InlineData(12, "lots", 0, true)]
     [InlineData(9.99, "3", 8, false)]
+    [InlineData(10, "1", 8, true)]
     public void Only_a_cash_reward_of_one_or_more_with_ten_in_the_wallet_asks(double cash, string total, int type, bool asks)
     {
         using var stage = Ready(cash);
@@ -56,6 +57,9 @@ public sealed class RatingAndRulesTests
         var record = CommnetInfo.Read();
         Assert.Equal((stars, 1, "2026-03-01"), (record.result, record.index, record.date));
         Assert.Equal([eventGameTrack.Rate_touchOff1, eventGameTrack.Rate_rateStarUserSum, eventGameTrack.Rate_rateStarUser1 + (stars - 1)], tracked);
+        Assert.False(Rating.CheckComment(Reward("2"), null));
+        // A player who rated is never asked again, not on a later day either.
+        stage.Clock.Advance(2 * 24 * 3600);
         Assert.False(Rating.CheckComment(Reward("2"), null));
     }
 
