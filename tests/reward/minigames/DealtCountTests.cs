@@ -87,15 +87,68 @@ public class DealtCountTests
         run.Stage.Frames(2);
         var slot = (GameSlotView)controller.mView!;
         run.Script.Reply = Losing;
+        run.Stage.Seconds(3.2f);
         for (var spin = 0; spin < spins; spin++)
         {
             Pointer.Click(run.Stage, slot.btnSpin!.Node);
+            // While the reels turn, close does nothing.
+            run.Box.Press(slot.btnClose!.Node, anyway: true);
+            Assert.True(controller.IsOpen);
             run.Stage.Until(() => !slot.Spinning);
         }
-        run.Stage.Seconds(3.2f);
         Assert.True(run.Box.Press(slot.btnClose!.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal(["destroy:UserClose"], heard.Calls.Where(call => call.StartsWith("destroy", StringComparison.Ordinal)));
         Assert.Equal(interstitials, run.Box.Ads.Interstitials);
         Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 1)]
+    [InlineData(2, true, 0)]
+    public void A_slot_shows_its_video_mark_whenever_the_server_names_a_video_and_plays_one_only_for_a_one(int video, bool mark, int videos)
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        var adv = Dealt(2, new JObject { ["slot"] = new JObject() });
+        adv.ads!.reality!.video = video;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        Assert.Equal(mark, slot.btnSpinVideo!.Node.ActiveInScene);
+        run.Script.Reply = Losing;
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        run.Stage.Frames(2);
+        Assert.Equal(videos, run.Box.Ads.Videos);
+        run.Box.Ads.Watch();
+        run.Stage.Until(() => !slot.Spinning);
+        Assert.Equal("1/2", slot.left!.Content.Split(' ')[^1]);
+    }
+
+    [Fact]
+    public void A_losing_line_stops_the_third_reel_on_another_symbol_of_the_seven()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        controller.Show(Source, Dealt(12, new JObject { ["slot"] = new JObject() }), new Heard());
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        run.Script.Reply = Losing;
+        var thirds = new HashSet<int>();
+        for (var spin = 0; spin < 12; spin++)
+        {
+            Pointer.Click(run.Stage, slot.btnSpin!.Node);
+            run.Stage.Until(() => !slot.Spinning);
+            var shown = slot.cols.Select((col, i) => DealtGameTests.Symbol(col, i)).ToArray();
+            Assert.Equal(shown[0], shown[1]);
+            Assert.InRange(shown[0], 1, 7);
+            Assert.InRange(shown[2], 1, 7);
+            Assert.NotEqual(shown[0], shown[2]);
+            thirds.Add(shown[2]);
+        }
+        Assert.True(thirds.Count > 2, string.Join(",", thirds));
     }
 
     [Theory]
