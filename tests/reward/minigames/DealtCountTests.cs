@@ -128,6 +128,27 @@ public class DealtCountTests
     }
 
     [Fact]
+    public void A_won_spin_claimed_counts_as_played_and_lays_out_the_spins_left()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        var completed = 0;
+        controller.RegisterActivityComplete(() => completed++);
+        controller.Show(Source, Dealt(2, new JObject { ["slot"] = new JObject() }), new Heard());
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        run.Script.Reply = Losing.Replace("\"rewards\":[]", "\"rewards\":[{\"id\":\"2\",\"zichanleixing\":8,\"currency\":\"USD\",\"total\":\"0.4\"}]", StringComparison.Ordinal);
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        run.Stage.Until(() => run.Box.Settle is not null);
+        Assert.Equal(0, completed);
+        run.Box.Settle!.OnClaimBtn_Click();
+        run.Stage.Until(() => run.Box.Settle is null && !slot.Spinning);
+        Assert.Equal(1, completed);
+        Assert.Equal("1/2", slot.left!.Content.Split(' ')[^1]);
+        Assert.True(slot.btnSpin.Interactable);
+    }
+
+    [Fact]
     public void A_losing_line_stops_the_third_reel_on_another_symbol_of_the_seven()
     {
         using var run = Run();
