@@ -235,12 +235,12 @@ public class DealtCountTests
     }
 
     /// <summary>A spin's end reply: the next spin's data, with the prize on the wheel's third sector.</summary>
-    static string Spun()
+    static string Spun(int video = 0)
     {
         var next = WheelGames.SampleWheel(video: 0, level: 7, total: 50);
         var reply = new JObject
         {
-            ["ads"] = new JObject { ["reality"] = new JObject { ["video"] = 0 } },
+            ["ads"] = new JObject { ["reality"] = new JObject { ["video"] = video } },
             ["total"] = 50,
             ["level"] = 7,
             ["extensions"] = next.extensions,
@@ -282,5 +282,77 @@ public class DealtCountTests
         Assert.Equal(lefts, left);
         Assert.Equal(spins, open);
         Assert.Equal((2, 0), (counted, late));
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1)]
+    [InlineData(1, 1, 0)]
+    public void Closing_a_dealt_wheel_with_spins_left_is_a_decline_that_earns_the_scenes_interstitial(int allowance, int spins, int interstitials)
+    {
+        using var run = Run();
+        var settings = MultipleGameModel.Inst!;
+        settings.AddInterstitial("multiple", 1);
+        settings.AddInterstitialBegin("multiple", 0);
+        settings.AddInterstitialClose("multiple", 0);
+        settings.AddInteinterstitialMax("multiple", 5);
+        var statistics = new List<object?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => statistics.Add(args.FirstOrDefault()));
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        var heard = new Heard();
+        controller.Show(Source, Dealt(allowance, WheelGames.SampleWheel(video: 0, level: 20, total: 50).extensions!), heard);
+        run.Stage.Frames(2);
+        var wheel = controller.mView!;
+        Assert.Contains("show", heard.Calls);
+        Assert.True(run.Box.Ads.BannerShowing);
+        // The question cell's wheel offers its close after three seconds.
+        run.Stage.Seconds(2.8f);
+        Assert.False(wheel.btnClose!.Node.ActiveInScene);
+        run.Stage.Seconds(0.4f);
+        run.Script.Reply = Spun();
+        for (var spin = 0; spin < spins; spin++)
+        {
+            Pointer.Click(run.Stage, wheel.btnSpin!.Node);
+            // While the wheel turns, neither spin nor close answers.
+            Pointer.Click(run.Stage, wheel.btnSpin!.Node);
+            run.Box.Press(wheel.btnClose.Node, anyway: true);
+            Assert.True(controller.IsOpen);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && wheel.Listening);
+        }
+        Assert.Equal(Enumerable.Repeat<object?>(eventGameTrack.multiple_, spins), statistics);
+        run.Stage.Seconds(1);
+        Assert.True(run.Box.Press(wheel.btnClose.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal(["destroy:UserClose"], heard.Calls.Where(call => call.StartsWith("destroy", StringComparison.Ordinal)));
+        Assert.Equal(interstitials, run.Box.Ads.Interstitials);
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 2)]
+    [InlineData(2, true, 0)]
+    public void A_wheel_shows_its_video_mark_for_any_video_and_plays_one_before_each_spin_that_asks_for_it(int video, bool mark, int videos)
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        var adv = Dealt(3, WheelGames.SampleWheel(video: 0, level: 20, total: 50).extensions!);
+        adv.ads!.reality!.video = video;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Frames(2);
+        var wheel = controller.mView!;
+        run.Script.Reply = Spun(video);
+        for (var spin = 0; spin < 2; spin++)
+        {
+            Assert.Equal(mark, wheel.btnSpinVideo!.Node.ActiveInScene);
+            Pointer.Click(run.Stage, wheel.btnSpin!.Node);
+            run.Stage.Frames(2);
+            run.Box.Ads.Watch();
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && wheel.Listening);
+        }
+        Assert.Equal(videos, run.Box.Ads.Videos);
     }
 }
