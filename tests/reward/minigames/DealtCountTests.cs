@@ -209,6 +209,54 @@ public class DealtCountTests
         Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
     }
 
+    [Theory]
+    [InlineData("pick-one", 0)]
+    [InlineData("pick-one", 1)]
+    [InlineData("card", 0)]
+    [InlineData("card", 1)]
+    public void A_dealt_pick_one_or_card_pays_its_one_tap_once_and_closes_into_the_settle_popup(string game, int video)
+    {
+        using var run = Run();
+        var statistics = new List<object?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => statistics.Add(args.FirstOrDefault()));
+        var heard = new Heard();
+        var adv = Dealt(1, new JObject());
+        adv.ads!.reality!.video = video;
+        Func<ChoiceGameView?> window;
+        if (game == "pick-one")
+        {
+            Global.Inst.GetController<PickOneGameController>()!.Show(Source, adv, heard);
+            window = () => Global.Inst.GetController<PickOneGameController>()!.mView;
+        }
+        else
+        {
+            Global.Inst.GetController<CardGameController>()!.Show(Source, adv, heard);
+            window = () => Global.Inst.GetController<CardGameController>()!.mView;
+        }
+        run.Stage.Frames(2);
+        var view = window()!;
+        Assert.Contains("show", heard.Calls);
+        // Only a video the server asks for (1) wears its badge.
+        var badges = view is PickOneGameView pick ? pick.boxbtns.Select(box => box.Node.GetChild(0).ActiveSelf).ToList() : [((CardGameView)view).mBadge!.ActiveSelf];
+        Assert.All(badges, badge => Assert.Equal(video == 1, badge));
+        run.Script.Reply = Card;
+        run.Stage.Seconds(3.2f);
+        Assert.True(view.nothanksbtn!.ActiveInScene);
+        var (tap, again) = view is PickOneGameView boxes ? (boxes.boxbtns[2].Node, boxes.boxbtns[0].Node) : (((CardGameView)view).mBoxBtn!.Node, ((CardGameView)view).mOpenBtn!.Node);
+        Pointer.Click(run.Stage, tap);
+        // While the prize is on its way there is no way out and a second tap asks for nothing.
+        Assert.False(view.nothanksbtn.ActiveSelf);
+        Assert.False(view.closeBtn!.Interactable);
+        Pointer.Click(run.Stage, again);
+        Assert.Equal(video, run.Box.Ads.Videos);
+        run.Box.Ads.Watch();
+        run.Stage.Until(() => run.Box.Settle is not null);
+        Assert.Null(window());
+        Assert.Equal(video, run.Box.Ads.Videos);
+        Assert.Equal([eventGameTrack.multiple_], statistics);
+        Assert.Equal("250000", run.Box.Settle!.mAdv!.rewards![0].total);
+    }
+
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
     [Fact]
