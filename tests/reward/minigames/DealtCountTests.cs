@@ -257,6 +257,32 @@ public class DealtCountTests
         Assert.Equal("250000", run.Box.Settle!.mAdv!.rewards![0].total);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void A_settle_popup_is_claimed_once_however_often_it_is_tapped_with_the_interstitial_its_reply_asks_for(int interstitial, int shown)
+    {
+        using var run = Run();
+        var heard = new Heard();
+        var claimed = 0;
+        var adv = new Adv
+        {
+            ads = new AdsAll { reality = new AdConfig { video = 0, interstitial = interstitial } },
+            rewards = [new Balances { zichanleixing = 0, currency = "GOLD", total = "1000" }],
+            balances = [new Balances { zichanleixing = 0, currency = "GOLD", total = "5000" }],
+        };
+        Global.Inst.GetController<BoxSettleController>()!.Show(Source, adv, heard, () => claimed++, null);
+        run.Stage.Frames(2);
+        var settle = run.Box.Settle!;
+        settle.OnClaimBtn_Click();
+        settle.OnClaimBtn_Click();
+        run.Stage.Frames(2);
+        Assert.Null(run.Box.Settle);
+        Assert.Equal(1, claimed);
+        Assert.Single(heard.Calls, call => call == "destroy:SettleComplete");
+        Assert.Equal(shown, run.Box.Ads.Interstitials);
+    }
+
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
     [Fact]
