@@ -62,6 +62,10 @@ public sealed class DealtBoardTests : OnTheGame
         Pointer.Click(session.World, Frame, settle.btnDouble!.Node);
         ads.Watch();
         Until(session, () => settle.mDoubleData is not null, "the double");
+        // The popup now shows the doubled prize.
+        var doubledPrize = double.Parse(total, System.Globalization.CultureInfo.InvariantCulture) * 2;
+        Assert.Equal(doubledPrize, double.Parse(reward.total!, System.Globalization.CultureInfo.InvariantCulture), 6);
+        Assert.EndsWith(GameUtils.NumberToUnit(reward.total), settle.mBalance!.Content, StringComparison.Ordinal);
         Seconds(session, 1);
         Pointer.Click(session.World, Frame, settle.btnClaim!.Node.ActiveInScene ? settle.btnClaim.Node : settle.btnClaim2!.Node);
         Seconds(session, 1.5f);

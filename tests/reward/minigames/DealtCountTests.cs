@@ -87,15 +87,89 @@ public class DealtCountTests
         run.Stage.Frames(2);
         var slot = (GameSlotView)controller.mView!;
         run.Script.Reply = Losing;
+        run.Stage.Seconds(3.2f);
         for (var spin = 0; spin < spins; spin++)
         {
             Pointer.Click(run.Stage, slot.btnSpin!.Node);
+            // While the reels turn, close does nothing.
+            run.Box.Press(slot.btnClose!.Node, anyway: true);
+            Assert.True(controller.IsOpen);
             run.Stage.Until(() => !slot.Spinning);
         }
-        run.Stage.Seconds(3.2f);
         Assert.True(run.Box.Press(slot.btnClose!.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal(["destroy:UserClose"], heard.Calls.Where(call => call.StartsWith("destroy", StringComparison.Ordinal)));
         Assert.Equal(interstitials, run.Box.Ads.Interstitials);
         Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 1)]
+    [InlineData(2, true, 0)]
+    public void A_slot_shows_its_video_mark_whenever_the_server_names_a_video_and_plays_one_only_for_a_one(int video, bool mark, int videos)
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        var adv = Dealt(2, new JObject { ["slot"] = new JObject() });
+        adv.ads!.reality!.video = video;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        Assert.Equal(mark, slot.btnSpinVideo!.Node.ActiveInScene);
+        run.Script.Reply = Losing;
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        run.Stage.Frames(2);
+        Assert.Equal(videos, run.Box.Ads.Videos);
+        run.Box.Ads.Watch();
+        run.Stage.Until(() => !slot.Spinning);
+        Assert.Equal("1/2", slot.left!.Content.Split(' ')[^1]);
+    }
+
+    [Fact]
+    public void A_won_spin_claimed_counts_as_played_and_lays_out_the_spins_left()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        var completed = 0;
+        controller.RegisterActivityComplete(() => completed++);
+        controller.Show(Source, Dealt(2, new JObject { ["slot"] = new JObject() }), new Heard());
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        run.Script.Reply = Losing.Replace("\"rewards\":[]", "\"rewards\":[{\"id\":\"2\",\"zichanleixing\":8,\"currency\":\"USD\",\"total\":\"0.4\"}]", StringComparison.Ordinal);
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        run.Stage.Until(() => run.Box.Settle is not null);
+        Assert.Equal(0, completed);
+        run.Box.Settle!.OnClaimBtn_Click();
+        run.Stage.Until(() => run.Box.Settle is null && !slot.Spinning);
+        Assert.Equal(1, completed);
+        Assert.Equal("1/2", slot.left!.Content.Split(' ')[^1]);
+        Assert.True(slot.btnSpin.Interactable);
+    }
+
+    [Fact]
+    public void A_losing_line_stops_the_third_reel_on_another_symbol_of_the_seven()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        controller.Show(Source, Dealt(12, new JObject { ["slot"] = new JObject() }), new Heard());
+        run.Stage.Frames(2);
+        var slot = (GameSlotView)controller.mView!;
+        run.Script.Reply = Losing;
+        var thirds = new HashSet<int>();
+        for (var spin = 0; spin < 12; spin++)
+        {
+            Pointer.Click(run.Stage, slot.btnSpin!.Node);
+            run.Stage.Until(() => !slot.Spinning);
+            var shown = slot.cols.Select((col, i) => DealtGameTests.Symbol(col, i)).ToArray();
+            Assert.Equal(shown[0], shown[1]);
+            Assert.InRange(shown[0], 1, 7);
+            Assert.InRange(shown[2], 1, 7);
+            Assert.NotEqual(shown[0], shown[2]);
+            thirds.Add(shown[2]);
+        }
+        Assert.True(thirds.Count > 2, string.Join(",", thirds));
     }
 
     [Theory]
@@ -135,6 +209,80 @@ public class DealtCountTests
         Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
     }
 
+    [Theory]
+    [InlineData("pick-one", 0)]
+    [InlineData("pick-one", 1)]
+    [InlineData("card", 0)]
+    [InlineData("card", 1)]
+    public void A_dealt_pick_one_or_card_pays_its_one_tap_once_and_closes_into_the_settle_popup(string game, int video)
+    {
+        using var run = Run();
+        var statistics = new List<object?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => statistics.Add(args.FirstOrDefault()));
+        var heard = new Heard();
+        var adv = Dealt(1, new JObject());
+        adv.ads!.reality!.video = video;
+        Func<ChoiceGameView?> window;
+        if (game == "pick-one")
+        {
+            Global.Inst.GetController<PickOneGameController>()!.Show(Source, adv, heard);
+            window = () => Global.Inst.GetController<PickOneGameController>()!.mView;
+        }
+        else
+        {
+            Global.Inst.GetController<CardGameController>()!.Show(Source, adv, heard);
+            window = () => Global.Inst.GetController<CardGameController>()!.mView;
+        }
+        run.Stage.Frames(2);
+        var view = window()!;
+        Assert.Contains("show", heard.Calls);
+        // Only a video the server asks for (1) wears its badge.
+        var badges = view is PickOneGameView pick ? pick.boxbtns.Select(box => box.Node.GetChild(0).ActiveSelf).ToList() : [((CardGameView)view).mBadge!.ActiveSelf];
+        Assert.All(badges, badge => Assert.Equal(video == 1, badge));
+        run.Script.Reply = Card;
+        run.Stage.Seconds(3.2f);
+        Assert.True(view.nothanksbtn!.ActiveInScene);
+        var (tap, again) = view is PickOneGameView boxes ? (boxes.boxbtns[2].Node, boxes.boxbtns[0].Node) : (((CardGameView)view).mBoxBtn!.Node, ((CardGameView)view).mOpenBtn!.Node);
+        Pointer.Click(run.Stage, tap);
+        // While the prize is on its way there is no way out and a second tap asks for nothing.
+        Assert.False(view.nothanksbtn.ActiveSelf);
+        Assert.False(view.closeBtn!.Interactable);
+        Pointer.Click(run.Stage, again);
+        Assert.Equal(video, run.Box.Ads.Videos);
+        run.Box.Ads.Watch();
+        run.Stage.Until(() => run.Box.Settle is not null);
+        Assert.Null(window());
+        Assert.Equal(video, run.Box.Ads.Videos);
+        Assert.Equal([eventGameTrack.multiple_], statistics);
+        Assert.Equal("250000", run.Box.Settle!.mAdv!.rewards![0].total);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void A_settle_popup_is_claimed_once_however_often_it_is_tapped_with_the_interstitial_its_reply_asks_for(int interstitial, int shown)
+    {
+        using var run = Run();
+        var heard = new Heard();
+        var claimed = 0;
+        var adv = new Adv
+        {
+            ads = new AdsAll { reality = new AdConfig { video = 0, interstitial = interstitial } },
+            rewards = [new Balances { zichanleixing = 0, currency = "GOLD", total = "1000" }],
+            balances = [new Balances { zichanleixing = 0, currency = "GOLD", total = "5000" }],
+        };
+        Global.Inst.GetController<BoxSettleController>()!.Show(Source, adv, heard, () => claimed++, null);
+        run.Stage.Frames(2);
+        var settle = run.Box.Settle!;
+        settle.OnClaimBtn_Click();
+        settle.OnClaimBtn_Click();
+        run.Stage.Frames(2);
+        Assert.Null(run.Box.Settle);
+        Assert.Equal(1, claimed);
+        Assert.Single(heard.Calls, call => call == "destroy:SettleComplete");
+        Assert.Equal(shown, run.Box.Ads.Interstitials);
+    }
+
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
     [Fact]
@@ -161,12 +309,12 @@ public class DealtCountTests
     }
 
     /// <summary>A spin's end reply: the next spin's data, with the prize on the wheel's third sector.</summary>
-    static string Spun()
+    static string Spun(int video = 0)
     {
         var next = WheelGames.SampleWheel(video: 0, level: 7, total: 50);
         var reply = new JObject
         {
-            ["ads"] = new JObject { ["reality"] = new JObject { ["video"] = 0 } },
+            ["ads"] = new JObject { ["reality"] = new JObject { ["video"] = video } },
             ["total"] = 50,
             ["level"] = 7,
             ["extensions"] = next.extensions,
@@ -208,5 +356,77 @@ public class DealtCountTests
         Assert.Equal(lefts, left);
         Assert.Equal(spins, open);
         Assert.Equal((2, 0), (counted, late));
+    }
+
+    [Theory]
+    [InlineData(2, 0, 1)]
+    [InlineData(1, 1, 0)]
+    public void Closing_a_dealt_wheel_with_spins_left_is_a_decline_that_earns_the_scenes_interstitial(int allowance, int spins, int interstitials)
+    {
+        using var run = Run();
+        var settings = MultipleGameModel.Inst!;
+        settings.AddInterstitial("multiple", 1);
+        settings.AddInterstitialBegin("multiple", 0);
+        settings.AddInterstitialClose("multiple", 0);
+        settings.AddInteinterstitialMax("multiple", 5);
+        var statistics = new List<object?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => statistics.Add(args.FirstOrDefault()));
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        var heard = new Heard();
+        controller.Show(Source, Dealt(allowance, WheelGames.SampleWheel(video: 0, level: 20, total: 50).extensions!), heard);
+        run.Stage.Frames(2);
+        var wheel = controller.mView!;
+        Assert.Contains("show", heard.Calls);
+        Assert.True(run.Box.Ads.BannerShowing);
+        // The question cell's wheel offers its close after three seconds.
+        run.Stage.Seconds(2.8f);
+        Assert.False(wheel.btnClose!.Node.ActiveInScene);
+        run.Stage.Seconds(0.4f);
+        run.Script.Reply = Spun();
+        for (var spin = 0; spin < spins; spin++)
+        {
+            Pointer.Click(run.Stage, wheel.btnSpin!.Node);
+            // While the wheel turns, neither spin nor close answers.
+            Pointer.Click(run.Stage, wheel.btnSpin!.Node);
+            run.Box.Press(wheel.btnClose.Node, anyway: true);
+            Assert.True(controller.IsOpen);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && wheel.Listening);
+        }
+        Assert.Equal(Enumerable.Repeat<object?>(eventGameTrack.multiple_, spins), statistics);
+        run.Stage.Seconds(1);
+        Assert.True(run.Box.Press(wheel.btnClose.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal(["destroy:UserClose"], heard.Calls.Where(call => call.StartsWith("destroy", StringComparison.Ordinal)));
+        Assert.Equal(interstitials, run.Box.Ads.Interstitials);
+    }
+
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 2)]
+    [InlineData(2, true, 0)]
+    public void A_wheel_shows_its_video_mark_for_any_video_and_plays_one_before_each_spin_that_asks_for_it(int video, bool mark, int videos)
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        var adv = Dealt(3, WheelGames.SampleWheel(video: 0, level: 20, total: 50).extensions!);
+        adv.ads!.reality!.video = video;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Frames(2);
+        var wheel = controller.mView!;
+        run.Script.Reply = Spun(video);
+        for (var spin = 0; spin < 2; spin++)
+        {
+            Assert.Equal(mark, wheel.btnSpinVideo!.Node.ActiveInScene);
+            Pointer.Click(run.Stage, wheel.btnSpin!.Node);
+            run.Stage.Frames(2);
+            run.Box.Ads.Watch();
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && wheel.Listening);
+        }
+        Assert.Equal(videos, run.Box.Ads.Videos);
     }
 }

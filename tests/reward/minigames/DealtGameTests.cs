@@ -57,6 +57,7 @@ public class DealtGameTests
         { """[{"id":"9","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [7, 7, 7], true },
         { """[{"id":"seven","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [1, 1, 1], true },
         { """[{"id":"-2","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [1, 1, 1], true },
+        { """[{"id":"0","zichanleixing":8,"currency":"USD","total":"0.4"}]""", [1, 1, 1], true },
         { "[]", [], false },
         { null, [], false },
     };
@@ -119,7 +120,7 @@ public class DealtGameTests
     }
 
     /// <summary>The symbol a reel rests on: the one whose offset matches its own, modulo a strip.</summary>
-    static int Symbol(SlotItem col, int reel)
+    internal static int Symbol(SlotItem col, int reel)
     {
         var offsets = GameSlotView.colBegins[reel];
         for (var k = 0; k < 8; k++)

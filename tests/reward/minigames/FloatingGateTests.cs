@@ -149,6 +149,21 @@ public class FloatingGateTests
     }
 
     [Fact]
+    public void A_login_with_the_welcome_back_entrance_switched_off_shows_no_gift_however_long_the_player_was_away()
+    {
+        using var run = new BoxStage();
+        var events = ServiceStage.Tracked();
+        var preferences = run.Stage.World.Services.Preferences;
+        ZVEntrance.Available()[ZVEntrance.EntranceType.Offline] = false;
+        preferences.SetString(ZarvicSDK.OfflineKey, "600");
+        LoginUserInfo.LoginABServerSuc();
+        run.Stage.Seconds(1);
+        Assert.Null(run.Offline);
+        Assert.DoesNotContain(events, e => e.name == "offline_touchoff");
+        Assert.Equal("600", preferences.GetString(ZarvicSDK.OfflineKey));
+    }
+
+    [Fact]
     public void The_third_decline_of_the_welcome_back_gift_earns_an_interstitial()
     {
         using var run = new BoxStage();

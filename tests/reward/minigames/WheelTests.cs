@@ -39,6 +39,8 @@ public class WheelTests
         Assert.Equal(Turn(360f * 5 / 8 - 180), Turn(-spin.end), 3);
     }
 
+    static readonly string[] Labels = ["100K", "0.2", "300K", "0.5", "500K", "1", "200K", "0.3"];
+
     [Fact]
     public void SectorsFollowClockwiseAndARedrawKeepsThemUnlessTheirCountChanges()
     {
@@ -52,7 +54,13 @@ public class WheelTests
             Assert.Equal(Turn(22.5f - 45 * i), Turn(item.Transform.LocalEuler.Z), 2);
             Assert.Equal(180 - 45f * i, item.ItemAngle, 3);
             Assert.Equal(i % 2 == 0 ? item.colors[0] : item.colors[1], item.BgImage!.Color);
+            Assert.Equal(Labels[i], item.mNum!.Content);
         }
+        // Each sector wears the picture of its prize's currency: coins on 1 and 3, cash on 2.
+        var icons = Enumerable.Range(1, 3).Select(id => view.mItemDic[id.ToString(System.Globalization.CultureInfo.InvariantCulture)].mIcon!.icon!.Sprite).ToList();
+        Assert.NotNull(icons[0]);
+        Assert.Same(icons[0], icons[2]);
+        Assert.NotSame(icons[0], icons[1]);
         Assert.Equal(0.125f, first[0].BgImage!.FillAmount, 4);
 
         view.Show(Wheel(8), null, Dealt());
@@ -220,6 +228,8 @@ public class WheelTests
         Controller.Show(Board(), Wheel(8), new TransferViewDelegare(heard));
         run.Stage.Seconds(0.6f);
         var view = Controller.mView!;
+        // The board's wheel offers its close at once.
+        Assert.True(view.btnClose!.Node.ActiveInScene);
         Assert.True(run.Press(view.btnSpin!.Node), run.Covered);
         Controller.Remove(eGameCode.roulette);
         Assert.Equal("destroy:DeveloperClose", heard.Calls[^1]);
