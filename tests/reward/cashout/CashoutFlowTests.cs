@@ -128,6 +128,74 @@ public class CashoutFlowTests
     }
 
     [Fact]
+    public void EachTabShowsItsOwnCardsAndHistoryAndAShorterListLeavesNoCardBehind()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 1_000_000);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        var balance = play.Play.World.FindComponent<BalancePanel>()!;
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        string Tabs() => (balance.moneyScrollView!.ActiveSelf ? "cash" : "") + (balance.coinScrollView!.ActiveSelf ? "coin" : "");
+        int Cards(Node list) => list.Children.Count(card => card.ActiveSelf && card.Name.StartsWith("Card", StringComparison.Ordinal));
+        Assert.Equal("cash", Tabs());
+        Assert.Null(play.Play.Click(balance.coinBtn!.Node));
+        Assert.Equal("coin", Tabs());
+        Assert.Null(play.Play.Click(balance.historyBtn!.Node));
+        play.Settle();
+        Assert.Equal(((int)WithdrawType.COIN, 0), (inner.historyPanel!.type, inner.historyPanel.withdrawType));
+        play.Play.Click(inner.historyPanel.Node.Descendants().First(node => node.Name == "Back" && node.ActiveInScene));
+        Assert.Null(play.Play.Click(balance.moneyBtn!.Node));
+        Assert.Equal("cash", Tabs());
+        Assert.Null(play.Play.Click(balance.historyBtn.Node));
+        play.Settle();
+        Assert.Equal((int)WithdrawType.CASH, inner.historyPanel.type);
+
+        // A new list redraws its tab: fewer options leave no card of the old list shown, and none shows the list's empty note.
+        var before = Cards(balance.moneyParent!);
+        Assert.True(before > 1);
+        LoginUserInfo.moneyWithdrawDatas = [.. LoginUserInfo.moneyWithdrawDatas.Take(1)];
+        play.Settle();
+        Assert.Equal(1, Cards(balance.moneyParent!));
+        Assert.Equal(before - 1, balance.moneyParent!.Children.Count(card => !card.ActiveSelf && card.Name.StartsWith("Card", StringComparison.Ordinal)));
+        LoginUserInfo.moneyWithdrawDatas = [];
+        play.Settle();
+        Assert.Equal(0, Cards(balance.moneyParent!));
+        Assert.True(balance.moneyParent!.Parent!.Find(CardPool.EmptyName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnOptionsConditionsAreListedOneRowEachAndAShorterListHidesTheRest()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        var panel = play.Play.World.FindComponent<WithdrawInnerView>()!.conditionPanel!;
+        WithdrawLimitInfo Option(params (int status, int target, string msg)[] goals) => new()
+        {
+            extensions = new WithdrawExtensions { conditions = [.. goals.Select(goal => new WithdrawCondition { status = goal.status, target = goal.target, msg = goal.msg })] },
+        };
+        string Rows() => string.Join(" | ", panel.conditionItems.Where(row => row.Node.ActiveSelf)
+            .Select(row => $"{row.titleText!.Content} {row.progressText!.Content} {row.progressImage!.Rect!.SizeDelta.X}"));
+        panel.Show(Option((3, 10, "Log in on 10 days"), (1, 2, "Play 2 slots")));
+        Assert.Equal("Log in on 10 days 3 / 10 120 | Play 2 slots 1 / 2 200", Rows());
+        panel.Show(Option((0, 5, "Invite 5 friends")));
+        Assert.Equal("Invite 5 friends 0 / 5 0", Rows());
+    }
+
+    [Fact]
+    public void AFixedWayWithoutOptionsSaysSoAndItsHistoryIsOfThatWay()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        LoginUserInfo.smallWithdrawDatas = [];
+        Open(play, (int)WithdrawWay.Fixed);
+        Assert.Contains("withdraw setting is null!", play.Shown);
+        var money = play.Play.World.FindComponent<MoneyPanel>()!;
+        Assert.DoesNotContain(money.parent!.Children, card => card.ActiveSelf && card.Name.StartsWith("Card", StringComparison.Ordinal));
+        Assert.Null(play.Play.Click(money.historyBtn!.Node));
+        play.Settle();
+        var history = play.Play.World.FindComponent<WithdrawInnerView>()!.historyPanel!;
+        Assert.Equal(((int)WithdrawType.CASH, (int)WithdrawWay.Fixed), (history.type, history.withdrawType));
+    }
+
+    [Fact]
     public void ACoinCashOutSpendsTheOptionsCoins()
     {
         using var play = new CashoutSession(usd: 0, gold: 1_500_000);
