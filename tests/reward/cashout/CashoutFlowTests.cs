@@ -88,6 +88,113 @@ public class CashoutFlowTests
         Assert.Contains("+ $1", play.Shown);
     }
 
+    /// <summary>Passes the option lists on without the named ones, as a server that offers only some of them.</summary>
+    sealed class Dropping(HttpMessageHandler inner, string[] dropped) : DelegatingHandler(inner)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit || request.Method != HttpMethod.Get)
+                return reply;
+            var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            foreach (var list in dropped)
+                ((Newtonsoft.Json.Linq.JObject)body["data"]!).Remove(list);
+            return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, Encoding.UTF8, "text/plain") };
+        }
+    }
+
+    [Theory]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "", "BalancePanel cash")]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "", "BalancePanel coin")]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "COIN", "MoneyPanel")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH", "CoinPanel")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH,COIN", "closed")]
+    public void TheWindowOpensThePanelOfTheListsTheServerOffers(int way, string dropped, string shown)
+    {
+        using var play = new CashoutSession(usd: 2, gold: 1_000_000);
+        play.Play.Services.Web = new Dropping(play.Play.Services.Web, dropped.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        Open(play, way);
+        if (shown == "closed")
+        {
+            play.Until(() => play.Find("ZVWithdrawView") is null);
+            Assert.Contains("Network error, please try again later", play.Shown);
+            return;
+        }
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        var panels = new BasePanel[] { inner.balancePanel!, inner.moneyPanel!, inner.coinPanel! }.Where(panel => panel.Node.ActiveInTree)
+            .Select(panel => panel.Node.Name + (panel is BalancePanel balance ? balance.moneyScrollView!.ActiveSelf ? " cash" : " coin" : ""));
+        Assert.Equal(shown, string.Join(" | ", panels));
+        Assert.Contains("not affiliated with Apple Inc. and are solely sponsored by " + AppInfo.ProductName + " App.", play.Shown);
+    }
+
+    [Fact]
+    public void EachTabShowsItsOwnCardsAndHistoryAndAShorterListLeavesNoCardBehind()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 1_000_000);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        var balance = play.Play.World.FindComponent<BalancePanel>()!;
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        string Tabs() => (balance.moneyScrollView!.ActiveSelf ? "cash" : "") + (balance.coinScrollView!.ActiveSelf ? "coin" : "");
+        int Cards(Node list) => list.Children.Count(card => card.ActiveSelf && card.Name.StartsWith("Card", StringComparison.Ordinal));
+        Assert.Equal("cash", Tabs());
+        Assert.Null(play.Play.Click(balance.coinBtn!.Node));
+        Assert.Equal("coin", Tabs());
+        Assert.Null(play.Play.Click(balance.historyBtn!.Node));
+        play.Settle();
+        Assert.Equal(((int)WithdrawType.COIN, 0), (inner.historyPanel!.type, inner.historyPanel.withdrawType));
+        play.Play.Click(inner.historyPanel.Node.Descendants().First(node => node.Name == "Back" && node.ActiveInScene));
+        Assert.Null(play.Play.Click(balance.moneyBtn!.Node));
+        Assert.Equal("cash", Tabs());
+        Assert.Null(play.Play.Click(balance.historyBtn.Node));
+        play.Settle();
+        Assert.Equal((int)WithdrawType.CASH, inner.historyPanel.type);
+
+        // A new list redraws its tab: fewer options leave no card of the old list shown, and none shows the list's empty note.
+        var before = Cards(balance.moneyParent!);
+        Assert.True(before > 1);
+        LoginUserInfo.moneyWithdrawDatas = [.. LoginUserInfo.moneyWithdrawDatas.Take(1)];
+        play.Settle();
+        Assert.Equal(1, Cards(balance.moneyParent!));
+        Assert.Equal(before - 1, balance.moneyParent!.Children.Count(card => !card.ActiveSelf && card.Name.StartsWith("Card", StringComparison.Ordinal)));
+        LoginUserInfo.moneyWithdrawDatas = [];
+        play.Settle();
+        Assert.Equal(0, Cards(balance.moneyParent!));
+        Assert.True(balance.moneyParent!.Parent!.Find(CardPool.EmptyName)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnOptionsConditionsAreListedOneRowEachAndAShorterListHidesTheRest()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        var panel = play.Play.World.FindComponent<WithdrawInnerView>()!.conditionPanel!;
+        WithdrawLimitInfo Option(params (int status, int target, string msg)[] goals) => new()
+        {
+            extensions = new WithdrawExtensions { conditions = [.. goals.Select(goal => new WithdrawCondition { status = goal.status, target = goal.target, msg = goal.msg })] },
+        };
+        string Rows() => string.Join(" | ", panel.conditionItems.Where(row => row.Node.ActiveSelf)
+            .Select(row => $"{row.titleText!.Content} {row.progressText!.Content} {row.progressImage!.Rect!.SizeDelta.X}"));
+        panel.Show(Option((3, 10, "Log in on 10 days"), (1, 2, "Play 2 slots")));
+        Assert.Equal("Log in on 10 days 3 / 10 120 | Play 2 slots 1 / 2 200", Rows());
+        panel.Show(Option((0, 5, "Invite 5 friends")));
+        Assert.Equal("Invite 5 friends 0 / 5 0", Rows());
+    }
+
+    [Fact]
+    public void AFixedWayWithoutOptionsSaysSoAndItsHistoryIsOfThatWay()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        LoginUserInfo.smallWithdrawDatas = [];
+        Open(play, (int)WithdrawWay.Fixed);
+        Assert.Contains("withdraw setting is null!", play.Shown);
+        var money = play.Play.World.FindComponent<MoneyPanel>()!;
+        Assert.DoesNotContain(money.parent!.Children, card => card.ActiveSelf && card.Name.StartsWith("Card", StringComparison.Ordinal));
+        Assert.Null(play.Play.Click(money.historyBtn!.Node));
+        play.Settle();
+        var history = play.Play.World.FindComponent<WithdrawInnerView>()!.historyPanel!;
+        Assert.Equal(((int)WithdrawType.CASH, (int)WithdrawWay.Fixed), (history.type, history.withdrawType));
+    }
+
     [Fact]
     public void ACoinCashOutSpendsTheOptionsCoins()
     {
@@ -159,6 +266,53 @@ public class CashoutFlowTests
         play.Click("TypePopup/Paypal");
         play.Settle();
         Assert.False(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
+        // A tap on the dimmed screen above the sheet closes it too.
+        play.Click("TypeBtn");
+        play.Click("ZVWithdrawRequestView/TypeView");
+        play.Settle();
+        Assert.False(play.Find("ZVWithdrawRequestView/TypeView")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("giftcard-amazon,CashApp", null, "CashApp giftcard-amazon", "$CASHTAG", "Fill in your $CASHTAG", "Confirm your $CASHTAG", "$CASHTAG")]
+    [InlineData("giftcard-amazon,CashApp", "giftcard-amazon", "CashApp giftcard-amazon", "Email", "Fill in your Email", "Confirm your Email", "Email")]
+    [InlineData("Paypal", null, "Paypal", "PayPal", "Fill in your PayPal account", "Confirm in your PayPal account", "Email")]
+    public void TheFormOffersTheOptionsPaymentTypesAndNamesTheAccountOfTheChosenOne(string types, string? choose, string offered, string title,
+        string placeholder, string confirm, string account)
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        var option = new WithdrawLimitInfo { total = 1, costType = 8, symbol = "$", paymentTypes = [.. types.Split(',')] };
+        ZVWithdrawRequestController.Show(option, WithdrawInnerView.TYPE_MONEY, null);
+        play.Settle();
+        var form = play.Play.World.FindComponent<WithdrawRequestView>()!;
+        // The first type the form knows, in its own order, is chosen to begin with.
+        Assert.Equal(offered, string.Join(" ", form.withdrawTypeItems.Where(item => item.Node.ActiveSelf).Select(item => item.type)));
+        play.Type("AccountInput", Email);
+        if (choose is not null)
+        {
+            play.Click("TypeBtn");
+            play.Click("TypePopup/" + choose);
+            play.Settle();
+            Assert.Equal("", form.accountInput!.Value);
+        }
+        var chosen = choose ?? offered.Split(' ')[0];
+        Assert.Equal(chosen, form.selectPaymentType!.type);
+        Assert.Equal([chosen], form.withdrawTypeItems.Where(item => item.isOn).Select(item => item.type));
+        // The form's picture is the chosen row's, drawn at its own size.
+        Assert.StartsWith(form.selectPaymentType.typeImage!.Sprite!.Name + "@", form.withdrawTypeImage!.Sprite!.Name, StringComparison.Ordinal);
+        Assert.Equal((title, title, placeholder, confirm), (form.accountInputTitle!.Content, form.confirmInputTitle!.Content,
+            form.accountPlaceholder!.Content, form.confirmPlaceholder!.Content));
+        Assert.Equal((account, SDKConfigSetting.Instance.customerMail), (form.tipsText!.GetParameterValue("account"), form.tipsText.GetParameterValue("email")));
+    }
+
+    [Fact]
+    public void AnOptionOfNoKnownPaymentTypeOpensNoForm()
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0);
+        ZVWithdrawRequestController.Show(new WithdrawLimitInfo { total = 1, costType = 8, paymentTypes = ["Pigeon"] }, WithdrawInnerView.TYPE_MONEY, null);
+        play.Settle();
+        Assert.Null(play.Find("ZVWithdrawRequestView"));
+        Assert.Contains("withdraw setting is null!", play.Shown);
     }
 
     /// <summary>A player with $2 who has chosen the first cash option and opened the payment picker.</summary>
@@ -268,6 +422,54 @@ public class CashoutFlowTests
             var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             var body = await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
             return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(body[..(body.Length / 2)], Encoding.UTF8, "text/plain") };
+        }
+    }
+
+    [Theory]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, ServerNet.withdrawapply, "MoneyList/Content/Card0", "CashApp", "$demo")]
+    [InlineData(RaffleGiftCard.Way, ServerNet.withdrawfixed, "MoneyPanel/Panel/Content/List/Content/Card0", null, Email)]
+    public void ACashOutRefusedOnceIsSentAgainFromTheSameFormAndEachAnswerIsToldAndSaid(int way, string route, string card, string? type, string account)
+    {
+        using var play = new CashoutSession(usd: 2, gold: 0, giftCards: 1);
+        play.Play.Services.Web = new Faulty(play.Play.Services.Web, "declined", route, "POST", times: 1);
+        var listener = new Listener();
+        var changes = 0;
+        GameEventHandler changed = _ => changes++;
+        GameEventManager.AddEvent(eventType.AccountChange, changed);
+        try
+        {
+            Open(play, way, listener: listener);
+            // A fixed way shows its own cards alone.
+            Assert.Equal(way == WithdrawInnerView.TYPE_MONEY, play.Play.World.FindComponent<WithdrawInnerView>()!.balancePanel!.Node.ActiveInTree);
+            play.Click(card);
+            if (type is not null)
+            {
+                play.Click("TypeBtn");
+                play.Click("TypePopup/" + type);
+                play.Settle();
+            }
+            Fill(play, account, account);
+            play.Click("WithdrawBtn");
+            play.Settle();
+            Assert.Equal(["begin", "failed: Declined"], listener.Heard);
+            Assert.Contains("Fail,please try again later.", play.Shown);
+            Assert.NotNull(play.Find("ZVWithdrawRequestView"));
+            Assert.Equal(0, changes);
+
+            play.Click("WithdrawBtn");
+            play.Until(() => play.Shown.Contains("Successfully,Please wait 7 working days.", StringComparison.Ordinal));
+            play.Settle();
+            Assert.Equal(["begin", "failed: Declined", "begin", "success"], listener.Heard);
+            Assert.Null(play.Find("ZVWithdrawRequestView"));
+            var record = Assert.Single(Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!);
+            Assert.Equal(type ?? MoneyPanel.GiftCard, (string)record["payment"]!);
+            // A regular cash-out lowers the cash, and every balance on screen hears of it; a fixed one leaves the balances.
+            Assert.Equal(way == WithdrawInnerView.TYPE_MONEY ? 1 : 0, changes);
+            Assert.Equal(way == WithdrawInnerView.TYPE_MONEY ? 1.5 : 2, play.Cash);
+        }
+        finally
+        {
+            GameEventManager.Remove(eventType.AccountChange, changed);
         }
     }
 

@@ -56,6 +56,7 @@ public class CashoutRulesTests
         { "new, in review, refused", 8, "0:1:8 1:1:8 2:1:8 7:1:8", "$0", "Cash out audit + $1 | Cash out audit + $1 | Cash out failed + $1 | Cash out failed + $1" },
         { "a coin history", 0, "3:0.2:8 1:0.1:0", "$0.2", "Redeem Coins settled + $0.2 | Redeem Coins audit + $0.1" },
         { "a cash history", 8, "3:0.2:0", "$0.2", "Cash out settled + $0.2" },
+        { "none yet", 8, "", "$0", "" },
     };
 
     [Theory]
@@ -69,7 +70,7 @@ public class CashoutRulesTests
             using var stage = new Engine.Stage();
             RewardWindows.Register();
             const string Stamp = "1780000000123";
-            var list = string.Join(",", records.Split(' ').Select(record => record.Split(':')).Select(field =>
+            var list = string.Join(",", records.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(record => record.Split(':')).Select(field =>
                 $$"""{"id":"r","zichanleixing":{{field[2]}},"total":{{field[1]}},"status":{{field[0]}},"tixianshijian":"{{Stamp}}"}"""));
             var server = new ScriptedServer { Answer = (_, _) => (System.Net.HttpStatusCode.OK, EncryUtil.EntryData("""{"code":0,"msg":"ok","data":{"list":[""" + list + "]}}")!) };
             stage.World.Services.Web = server;
@@ -77,14 +78,21 @@ public class CashoutRulesTests
             stage.World.Add(window);
             stage.Frames();
             var panel = window.GetComponent<HistoryPanel>()!;
-            panel.Show(kind, 0);
-            stage.Until(() => server.Seen.Count > 0 && panel.withdrawDatas is not null);
+            // Shown twice, as by two taps on the history button: the second shows the same rows, not twice as many.
+            for (var shows = 0; shows < 2; shows++)
+            {
+                panel.withdrawDatas = null;
+                panel.Show(kind, 0);
+                stage.Until(() => panel.withdrawDatas is not null);
+                stage.Frames();
+            }
 
             Assert.Equal(sum, panel.amountText!.Content);
             var shown = panel.parent!.Children.Where(row => row.ActiveSelf).Select(row => row.GetComponent<HistoryItem>()!).ToList();
             string Mark(HistoryItem row) => row.statuImage!.Sprite == row.statuSettled ? "settled" : row.statuImage.Sprite == row.statuAudit ? "audit"
                 : row.statuImage.Sprite == row.statuFailed ? "failed" : "none";
             Assert.Equal(rows, string.Join(" | ", shown.Select(row => $"{row.titleText!.Content} {Mark(row)} {row.amountText!.Content}")));
+            Assert.Equal(shown.Count == 0, panel.noDataObj!.ActiveSelf);
             // The date and time of the record's first ten digits, to the second, as the platform writes them.
             var time = DateTimeOffset.FromUnixTimeSeconds(1_780_000_000).ToLocalTime().DateTime;
             Assert.All(shown, row => Assert.Equal(time.ToString("MM/dd/yyyy HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), row.dateText!.Content));

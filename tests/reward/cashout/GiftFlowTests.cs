@@ -62,6 +62,17 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.Equal("0/2", run.Play.Find("MDGMainTaskView/Main/Scroll View/Viewport/Content/Task_Slots/Image/TaskCount")!.GetComponent<Text>()!.Content);
             Assert.Equal(1, MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Login_ID));
             Assert.Equal(0, MDGModel.Inst.GetTaskItemCount(MDGTaskConfig.Slots_ID));
+            // The tasks' clock counts down to the end, two days on; later openings of the run go straight to the tasks.
+            var left = run.Play.World.FindComponent<MDGMainTaskView>()!.time!;
+            Assert.Matches("^(47:59|48:00):[0-5][0-9]$", left.Content);
+            var shown = left.Content;
+            run.Until(() => left.Content != shown, 5);
+            run.Click("MDGMainTaskView/Main/close");
+            ZVSDK.MDG.show(null);
+            run.Settle();
+            Assert.True(run.Shows(nameof(MDGMainTaskView)));
+            Assert.False(run.Shows(nameof(MDGSecondView)));
+            run.Click("MDGMainTaskView/Main/close");
             PlayTheDay(run);
             // Exactly 1 takes the cash-out ending.
             Assert.Equal(1f, Real);
@@ -74,6 +85,11 @@ public sealed class GiftFlowTests : EventFolderTests
             run.Click("MDGPrizeWheelView/Main/SpinBtn");
             run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
             Assert.True(MDGModel.Inst!.IsPrizeWheel);
+            // The spin gives way to the tips in their cash-out form.
+            run.Settle();
+            Assert.False(run.Shows(nameof(MDGPrizeWheelView)));
+            Assert.True(run.Play.Find("MDGWithdrawTipsView/CoreUser")!.ActiveSelf);
+            Assert.False(run.Play.Find("MDGWithdrawTipsView/DefultCoreUser")!.ActiveSelf);
         }
         using (var run = new EventSession(folder, Day1.AddDays(3).AddMinutes(2)))
         {
@@ -89,6 +105,10 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.Single(records);
             Assert.Equal(2, (int)records[0]!["way"]!);
             Assert.DoesNotContain(EventSession.Email, run.Account.ToString());
+            var refused = new Refusal();
+            ZVSDK.MDG.show(refused);
+            run.Settle();
+            Assert.Equal(ResultType.MaxLimit, refused.Failed);
         }
         using (var run = new EventSession(folder, Day1.AddDays(4)))
         {
@@ -98,8 +118,17 @@ public sealed class GiftFlowTests : EventFolderTests
         }
     }
 
-    [Fact]
-    public void TooFewTasksEndInTheSettledPoolShare()
+    sealed class Refusal : ViewDelegare
+    {
+        public ResultType? Failed;
+
+        public override void OnFailed(ResultType failureReason) => Failed = failureReason;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TooFewTasksEndInTheSettledPoolShare(bool restartBeforeTheSpin)
     {
         using (var run = new EventSession(folder, Day1))
         {
@@ -108,7 +137,16 @@ public sealed class GiftFlowTests : EventFolderTests
             run.Click("MDGStartTaskView/Main/Clam");
             Assert.Equal(0.125f, Real);
         }
-        using (var run = new EventSession(folder, Day1.AddDays(3)))
+        var end = Day1.AddDays(3);
+        if (restartBeforeTheSpin)
+        {
+            // Left at the wheel, the next start after the end offers the same wheel again.
+            using var first = new EventSession(folder, end);
+            first.CloseNovice();
+            first.Until(() => first.Shows(nameof(MDGPrizeWheelView)));
+            end = end.AddMinutes(1);
+        }
+        using (var run = new EventSession(folder, end))
         {
             run.CloseNovice();
             run.Until(() => run.Shows(nameof(MDGPrizeWheelView)));
@@ -116,6 +154,8 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.Equal("X2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector9/Text")!.GetComponent<Text>()!.Content);
             run.Click("MDGPrizeWheelView/Main/SpinBtn");
             run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            // Spun is stored: a start after this one settles at once rather than spinning again.
+            Assert.True(MDGModel.Inst!.IsPrizeWheel);
             Assert.Contains("But you got 0.20 dollars", run.Play.Find("MDGWithdrawTipsView/DefultCoreUser/Lable")!.GetComponent<Text>()!.Content);
             var before = (decimal)run.Account["usd"]!;
             // A double click settles once.

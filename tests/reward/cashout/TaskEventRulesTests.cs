@@ -22,6 +22,31 @@ public sealed class TaskEventRulesTests : IDisposable
     static MDGTaskModel Tasks => Global.Inst.GetController<MDGMainTaskController>()!.Model;
 
     [Theory]
+    [InlineData(false, "", true, 1, "not asked")]
+    [InlineData(true, "true", true, 1, "finished")]
+    [InlineData(true, "", false, 1, "hidden")]
+    [InlineData(true, "", true, 0, "no limits")]
+    [InlineData(true, "", true, 1, null)]
+    public void AnEventStartsOnlyAskedForNeverFinishedHereShownAndWithItsLimits(bool asked, string finished, bool shown, int limits, string? refusal)
+    {
+        var identity = LoginUserInfo.Identity;
+        LoginUserInfo.Identity = shown;
+        try
+        {
+            stage.World.Services.Preferences.SetString(SaveKey.NoviceFinish, finished);
+            var logged = new List<string>();
+            var starts = TaskEvents.MayStart(logged.Add, asked, SaveKey.NoviceFinish, ZVEntrance.EntranceType.NoviceWithdraw,
+                [.. Enumerable.Repeat(new WithdrawLimitInfo { total = 1 }, limits)], ("not asked", "finished", "hidden", "no limits"));
+            Assert.Equal(refusal is null, starts);
+            Assert.Equal(refusal is null ? [] : [refusal], logged);
+        }
+        finally
+        {
+            LoginUserInfo.Identity = identity;
+        }
+    }
+
+    [Theory]
     [InlineData("slot", "Slots")]
     [InlineData("SLOTS", "Slots")]
     [InlineData("ots", "Slots")]
