@@ -223,6 +223,51 @@ public sealed class StartupTests
         Assert.Equal((place, place >= 0), ((int)board["playerIndex"]!, (bool)board["brickList"]![4]!["isPack"]!));
     }
 
+    /// <summary>
+    /// A landing note beside a board it does not fit (a cell off the path, or one the saved piece does not stand before) leaves
+    /// the board as saved; one on the end cell moves the piece there and leaves the cell to end a circle when next landed on.
+    /// </summary>
+    [Theory]
+    [InlineData("end", -1, true)]
+    [InlineData("past the path", -1, false)]
+    [InlineData("before the path", 2, false)]
+    [InlineData("the cell it left", 2, false)]
+    public void A_landing_note_moves_the_piece_only_onto_a_cell_of_the_board_and_never_uses_up_its_end(string target, int from, bool moves)
+    {
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path))
+            session.Quit();
+        var board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)).TrimStart('\uFEFF'));
+        var cells = (Newtonsoft.Json.Linq.JArray)board["brickList"]!;
+        int Kind(Brick.BrickType kind) => cells.ToList().FindIndex(cell => (int)cell["type"]! == (int)kind);
+        var to = target switch
+        {
+            "end" => Kind(Brick.BrickType.End),
+            "past the path" => cells.Count,
+            "before the path" => -1,
+            _ => from,
+        };
+        Assert.True(to >= -1, "level 1 has no " + target + " cell");
+        board["playerIndex"] = from;
+        File.WriteAllText(folder.File(LevelSave.FileName), board.ToString());
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(Preferences.FileName)));
+        prefs[TurnSave.Key] = $"{{\"stage\":3,\"level\":1,\"from\":{from},\"diceIndex\":0,\"price\":0,\"to\":{to}}}";
+        File.WriteAllText(folder.File(Preferences.FileName), prefs.ToString());
+
+        using var log = new LogCapture();
+        using (var session = Play.Start(folder.Path))
+        {
+            Assert.Equal(moves ? to : from, Role.I!.brickIndex);
+            Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Exception);
+            if (moves)
+                Assert.False(Play.Cell(to).isPick);
+            session.Quit();
+        }
+        board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)).TrimStart('\uFEFF'));
+        Assert.Equal(moves ? to : from, (int)board["playerIndex"]!);
+        Assert.DoesNotContain(board["brickList"]!, cell => (bool)cell["isPack"]!);
+    }
+
     /// <summary>A circle completed on the end cell is on the disk with the piece on that cell, so a crash cannot take it back.</summary>
     [Fact]
     public void A_circle_completed_on_the_end_cell_is_saved_with_the_piece_on_it()
