@@ -33,6 +33,7 @@ public sealed class StartupTests
             session.Minimise();
             var left = PlayerData.I.OffLineTime;
             Assert.NotEqual("", left);
+            session.Clock.Advance(60);
             session.Quit();
             Assert.Equal(left, PlayerData.I.OffLineTime);
         }
@@ -69,6 +70,84 @@ public sealed class StartupTests
         Assert.StartsWith("2026-06-01 10:00:0", PlayerData.I.LastSeen, StringComparison.Ordinal);
         session.Wait(35);
         Assert.StartsWith("2026-06-01 10:00:3", PlayerData.I.LastSeen, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_brought_back_after_an_hour_is_credited_at_once_and_notes_its_return()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diceNumUn"] = 10, ["nextDiceTimeUn"] = 900 });
+        session.Minimise();
+        session.Clock.Advance(3600);
+        session.Restore();
+        // An hour away gives 4 refills of 5; the return is noted, so a crash soon after credits the hour no second time.
+        Assert.Equal((30, ""), (PlayerData.I.DiceNum, PlayerData.I.OffLineTime));
+        Assert.StartsWith("2026-06-01 11:00:", PlayerData.I.LastSeen, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Each value the game keeps lives under its own key: a save written before is read back from those keys, and a change is
+    /// written under the same key at once. The building pieces are the block of the type byte 1 and little-endian integers,
+    /// a claimed building's mark among them.
+    /// </summary>
+    [Fact]
+    public void Every_kept_value_is_read_from_and_written_to_its_own_key()
+    {
+        var data = PlayerData.I;
+        (string Key, int Stored, Func<int> Read, Action<int> Write)[] values =
+        [
+            ("levelNumUn", 3, () => data.LevelNum, value => data.LevelNum = value),
+            ("countLevelNumUn", 5, () => data.CountLevelNum, value => data.CountLevelNum = value),
+            ("diamondUn", 1234, () => data.Diamond, value => data.Diamond = value),
+            ("dollarUn", 5678, () => data.Dollar, value => data.Dollar = value),
+            ("isAudioUn", 0, () => data.IsAudio, value => data.IsAudio = value),
+            ("isShakeUn", 0, () => data.IsShake, value => data.IsShake = value),
+            ("diceNumUn", 42, () => data.DiceNum, value => data.DiceNum = value),
+            ("levelCircleUn", 1, () => data.LevelCircle, value => data.LevelCircle = value),
+            ("signCounterUn", 3, () => data.SignCounter, value => data.SignCounter = value),
+            ("coinRewardUn", 7, () => data.CoinReward, value => data.CoinReward = value),
+            ("dollarRewardUn", 11, () => data.DollarReward, value => data.DollarReward = value),
+            ("diceIndexUn", 2, () => data.DiceIndex, value => data.DiceIndex = value),
+            ("guideMaskedUn", 1, () => data.GuideMasked, value => data.GuideMasked = value),
+            ("archiveStepI", 30, () => data.ArchiveStep, value => data.ArchiveStep = value),
+            ("keysI", 4, () => data.Keys, value => data.Keys = value),
+            ("circlesI", 6, () => data.Circles, value => data.Circles = value),
+            (PlayerData.SpinCountKey, 2, () => data.SpinCount, value => data.SpinCount = value),
+        ];
+        int[] pieces = [1, 2, 3, 0, PlayerData.ClaimedMark, 0, 0, 0, 0, 0, 0, 3];
+        var block = new byte[1 + 4 * pieces.Length];
+        block[0] = 1;
+        for (var i = 0; i < pieces.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), pieces[i]);
+        var prefs = new Dictionary<string, object>
+        {
+            ["nextDiceTimeUn"] = 600,
+            ["signTimeUn"] = "2026-05-31 09:00:00",
+            ["collectItemUn"] = "a_b_c",
+            ["cashCacheF"] = 0.25,
+            [PlayerData.BuildingsPiecesKey] = Convert.ToBase64String(block),
+        };
+        foreach (var (key, stored, _, _) in values)
+            prefs[key] = stored;
+
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path, prefs, waitForBoard: false))
+        {
+            session.Frame();
+            Assert.Equal(values.Select(value => (value.Key, value.Stored)), values.Select(value => (value.Key, value.Read())));
+            Assert.Equal(("2026-05-31 09:00:00", "b", 0.25f), (data.SignTime, data.GetCollectItem(1), data.CashCache));
+            Assert.Equal(pieces, data.Buildings_Pieces);
+
+            foreach (var (_, stored, _, write) in values)
+                write(stored is 0 or 1 ? 1 - stored : stored + 10);
+            data.SignTime = "2026-06-01 10:00:00";
+            data.SetCollectItem(1, "x");
+            data.CashCache = 1.5f;
+            session.Services.Preferences.Flush();
+            var written = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(Preferences.FileName)));
+            Assert.Equal(values.Select(value => (value.Key, value.Read())), values.Select(value => (value.Key, (int)written[value.Key]!)));
+            Assert.Equal(("2026-06-01 10:00:00", "a_x_c", 1.5f), ((string)written["signTimeUn"]!, (string)written["collectItemUn"]!, (float)written["cashCacheF"]!));
+        }
     }
 
     [Theory]
@@ -116,6 +195,7 @@ public sealed class StartupTests
     [InlineData("archiveStepI", "-50", 0, "archiveStepI")]
     [InlineData("nextDiceTimeUn", "999999999", 900, "next die")]
     [InlineData("BuildingsPieces", "\"AQEAAAD7////AgAAAAMAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA==\"", 0, "BuildingsPieces")]
+    [InlineData("BuildingsPieces", "\"AQEAAAABAAAAAQAAAAEAAAABAAAAAQAAAAEAAAABAAAAAQAAAAEAAAABAAAAAQAAAAA=\"", 0, "Corrupt preference file for BuildingsPieces")] // twelve 1s and a stray byte
     [InlineData(TurnSave.Key, "\"{\\\"stage\\\":1,\\\"level\\\":1,\\\"from\\\":-1,\\\"diceIndex\\\":-5,\\\"price\\\":0,\\\"to\\\":0}\"", 0, "note of the last turn")]
     [InlineData(TurnSave.Key, "\"{\\\"stage\\\":2,\\\"level\\\":1,\\\"from\\\":-1,\\\"diceIndex\\\":0,\\\"price\\\":-2000000000,\\\"to\\\":0}\"", 0, "note of the last turn")]
     public void A_damaged_stored_value_is_held_to_a_sane_one_with_one_line_and_the_game_goes_on(string key, string json, int expected, string said)
@@ -221,6 +301,51 @@ public sealed class StartupTests
         }
         var board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)));
         Assert.Equal((place, place >= 0), ((int)board["playerIndex"]!, (bool)board["brickList"]![4]!["isPack"]!));
+    }
+
+    /// <summary>
+    /// A landing note beside a board it does not fit (a cell off the path, or one the saved piece does not stand before) leaves
+    /// the board as saved; one on the end cell moves the piece there and leaves the cell to end a circle when next landed on.
+    /// </summary>
+    [Theory]
+    [InlineData("end", -1, true)]
+    [InlineData("past the path", -1, false)]
+    [InlineData("before the path", 2, false)]
+    [InlineData("the cell it left", 2, false)]
+    public void A_landing_note_moves_the_piece_only_onto_a_cell_of_the_board_and_never_uses_up_its_end(string target, int from, bool moves)
+    {
+        using var folder = new Folder();
+        using (var session = Play.Start(folder.Path))
+            session.Quit();
+        var board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)).TrimStart('\uFEFF'));
+        var cells = (Newtonsoft.Json.Linq.JArray)board["brickList"]!;
+        int Kind(Brick.BrickType kind) => cells.ToList().FindIndex(cell => (int)cell["type"]! == (int)kind);
+        var to = target switch
+        {
+            "end" => Kind(Brick.BrickType.End),
+            "past the path" => cells.Count,
+            "before the path" => -1,
+            _ => from,
+        };
+        Assert.True(to >= -1, "level 1 has no " + target + " cell");
+        board["playerIndex"] = from;
+        File.WriteAllText(folder.File(LevelSave.FileName), board.ToString());
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(Preferences.FileName)));
+        prefs[TurnSave.Key] = $"{{\"stage\":3,\"level\":1,\"from\":{from},\"diceIndex\":0,\"price\":0,\"to\":{to}}}";
+        File.WriteAllText(folder.File(Preferences.FileName), prefs.ToString());
+
+        using var log = new LogCapture();
+        using (var session = Play.Start(folder.Path))
+        {
+            Assert.Equal(moves ? to : from, Role.I!.brickIndex);
+            Assert.DoesNotContain(log.Lines, line => line.Kind is LogKind.Exception);
+            if (moves)
+                Assert.False(Play.Cell(to).isPick);
+            session.Quit();
+        }
+        board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)).TrimStart('\uFEFF'));
+        Assert.Equal(moves ? to : from, (int)board["playerIndex"]!);
+        Assert.DoesNotContain(board["brickList"]!, cell => (bool)cell["isPack"]!);
     }
 
     /// <summary>A circle completed on the end cell is on the disk with the piece on that cell, so a crash cannot take it back.</summary>

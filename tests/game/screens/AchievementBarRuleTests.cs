@@ -27,6 +27,26 @@ public sealed class AchievementBarRuleTests
         Assert.Equal(progress / 100f, bar.fill!.FillAmount, 3);
     }
 
+    /// <summary>
+    /// The boxes claimed in this round are kept beside the progress, one bit a box: a restart opens only a box reached and not
+    /// claimed (here, with no login, it stays pending); a mark for a box not reached opens nothing; the last box claimed
+    /// starts the next round.
+    /// </summary>
+    [Theory]
+    [InlineData(60, 3, 60, new[] { true, true, false, false }, 3)]
+    [InlineData(30, 3, 30, new[] { true, false, false, false }, 1)]
+    [InlineData(110, 15, 10, new[] { false, false, false, false }, 0)]
+    [InlineData(60, 1, 60, new[] { true, false, false, false }, 1)] // box 1 reached and not claimed: still to open
+    public void A_restart_opens_only_the_boxes_reached_and_not_claimed(int saved, int claimed, int progress, bool[] opened, int kept)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = saved, [UIArchivement.ClaimedKey] = claimed });
+        session.Wait(5);
+        Assert.Equal(opened, UIArchivement.I!.stepsOpened);
+        Assert.Equal((progress, kept), (PlayerData.I.ArchiveStep, session.Services.Preferences.GetInt(UIArchivement.ClaimedKey)));
+        Assert.True(Play.Screen(session)!.CanRoll);
+    }
+
     /// <summary>Steps that land exactly on a box hold the turn for it; one short end the turn at once.</summary>
     [Theory]
     [InlineData(23, 1, false)]
@@ -46,6 +66,8 @@ public sealed class AchievementBarRuleTests
         Assert.False(game.isDiceLock);
         Assert.Equal(reached, bar.stepsOpened[box]);
         Assert.Equal(saved + steps, PlayerData.I.ArchiveStep);
+        // The box counts as claimed on the disk before its scene could pay.
+        Assert.Equal((1 << (box + (reached ? 1 : 0))) - 1, session.Services.Preferences.GetInt(UIArchivement.ClaimedKey));
     }
 
     /// <summary>The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar.</summary>

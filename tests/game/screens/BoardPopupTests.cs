@@ -13,6 +13,18 @@ public sealed class BoardPopupTests
         return Play.Start(folder.Path, prefs);
     }
 
+    /// <summary>A start plays sound as the switch was left, whatever an earlier game in the process left behind.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_start_sounds_as_the_stored_switch_says(int stored)
+    {
+        using var folder = new Folder();
+        Vendrel.AudioMa.isAudio = stored == 0;
+        using var session = Start(folder, new Dictionary<string, object> { ["VendrelAudio"] = stored });
+        Assert.Equal(stored == 1, Vendrel.AudioMa.isAudio);
+    }
+
     [Fact]
     public void The_sound_switch_turns_the_sound_off_and_on_and_keeps_it()
     {

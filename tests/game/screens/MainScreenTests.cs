@@ -164,13 +164,18 @@ public sealed class MainScreenTests
     [InlineData(SceneType.AUTO, DismissReason.SettleComplete, 5)]
     [InlineData(SceneType.MULTIPLE, DismissReason.UserClose, 2)]
     [InlineData(SceneType.PASS, DismissReason.DeveloperClose, 10)]
-    public void A_closed_reward_scene_ends_the_turn_with_its_steps(SceneType scene, DismissReason reason, int steps)
+    [InlineData(SceneType.TURNTABLE, DismissReason.UserClose, 5, true)] // closed after a settle that paid
+    [InlineData(SceneType.SCRATCHER, DismissReason.UserClose, 2, false)] // after a settle that paid nothing
+    public void A_closed_reward_scene_ends_the_turn_with_its_steps(SceneType scene, DismissReason reason, int steps, bool? paid = null)
     {
         using var folder = new Folder();
         using var session = Play.Start(folder.Path);
         var game = Play.Screen(session)!;
         game.isDiceLock = true;
-        new ViewImp(scene, 0).OnDestroy(reason);
+        var view = new ViewImp(scene, 0);
+        if (paid is { } won)
+            view.OnSettleCompleted(won ? [new Balances()] : []);
+        view.OnDestroy(reason);
         Assert.Equal(steps, PlayerData.I.ArchiveStep);
         Assert.False(game.isDiceLock);
     }
