@@ -82,7 +82,7 @@ public class InFlightNoteTests
     }
 
     [Fact]
-    public void A_double_the_last_run_left_is_asked_again_at_login_and_given_up_when_a_new_play_of_its_game_ends()
+    public void A_double_the_last_run_left_is_asked_again_at_login_and_before_a_new_play_of_its_game_ends()
     {
         using var stage = new Stage();
         var server = new ScriptedServer();
@@ -112,12 +112,15 @@ public class InFlightNoteTests
         Assert.Equal(6, server.Seen.Count);
         Assert.False(prefs.HasKey(DoubleSave.Key));
 
-        // An end of another game leaves the note; an end of its own game gives it up.
+        // An end of another game leaves the note; an end of its own game asks the double first, whose answer strikes it.
         prefs.SetString(DoubleSave.Key, "blueblue,scratch_1");
         var ended = new List<ExcitationRewardRes>();
         ServerNet.getInstance().EndGame("wheel", ended.Add, showloading: false);
         ServerNet.getInstance().EndGame("blueblue", ended.Add, showloading: false);
         stage.Until(() => ended.Count == 2);
         Assert.Equal("scratch_1", prefs.GetString(DoubleSave.Key));
+        var paths = server.Seen.Skip(6).Select(seen => seen.request.RequestUri!.AbsolutePath).ToList();
+        Assert.Equal(1, paths.Count(path => path == "/game/blueblue/doubled"));
+        Assert.True(paths.IndexOf("/game/blueblue/doubled") < paths.LastIndexOf("/game/event/end"), string.Join(" ", paths));
     }
 }
