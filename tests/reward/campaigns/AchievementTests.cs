@@ -30,6 +30,8 @@ public sealed class AchievementTests
             play.Until(() => view.rewardsRate?.Content.StartsWith('*') == true);
             Assert.Equal((float)(amount * 2), view.achievementAward.total, 3);
             play.Session.Wait(2);
+            // The amount has counted up to the doubled prize, with the cents of a cash prize.
+            Assert.Equal(GameUtils.NumberToUnit((amount * 2).ToString(CultureInfo.InvariantCulture)), view.rewardsNum!.Content);
             play.Click("GameAchievementsView/Root/btn_unlock");
 
             Assert.Null(Window());

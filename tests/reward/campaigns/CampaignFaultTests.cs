@@ -125,6 +125,7 @@ public sealed class CampaignFaultTests
         run.Stage.Until(() => heard.Calls.Count > 0);
         Assert.Equal(["failed:NetError"], heard.Calls);
         Assert.Null(SignIn);
+        Assert.Equal(LocalizationManager.LocalizationFromTerm("NetWork error,please try again later"), LowerToast());
 
         run.Server.Fault = null;
         ZVSDK.SignIn.Show(heard);
@@ -151,6 +152,7 @@ public sealed class CampaignFaultTests
         Assert.False(view.check);
         Assert.True(view.btnGet.Node.ActiveInScene);
         Assert.Equal(0, GameSignInController.HasSignDays());
+        Assert.Equal(LocalizationManager.LocalizationFromTerm("NetWork error,please try again later"), LowerToast());
 
         run.Server.Fault = null;
         run.Click(view.btnGet.Node);
@@ -165,6 +167,10 @@ public sealed class CampaignFaultTests
         Assert.True(view.IsGone);
         Assert.Contains("destroy:UserClose", heard.Calls);
     }
+
+    /// <summary>The text of the toast at the foot of the screen while it shows, on one line; null when none shows.</summary>
+    static string? LowerToast() => Global.Inst.GetController<GameToastController>()?.mView is { } toast && toast.Showing(lower: true)
+        ? toast.midDownTip!.Content.Replace("\n", "", StringComparison.Ordinal) : null;
 
     static ZVRecruitView? Icons => Global.Inst.GetController<ZVRecruitController>()?.mBaseView as ZVRecruitView;
 

@@ -74,30 +74,36 @@ public sealed class CheckinTests
         Assert.Equal(7, GameSignInController.HasSignDays());
     }
 
-    public static TheoryData<int, int, string, int> Weeks => new()
+    public static TheoryData<int, int, string, string, string?, int> Weeks => new()
     {
-        // The server's day and claim; each day's mark (S for stamped) with * on the one that glows; the days counted.
-        { 3, 0, "S S 3* 4 5 6 7", 2 },
-        { 3, 1, "S S S 4 5 6 7", 3 },
-        { 1, 0, "1* 2 3 4 5 6 7", 0 },
-        { 7, 0, "S S S S S S 7*", 6 },
-        { 7, 1, "S S S S S S S", 7 },
+        // The server's day and claim; each day's mark (S for stamped, else the day whose badge it wears) with * on the one that
+        // glows; each day's prize picture; the hint in place of the claim button; the days counted.
+        { 3, 0, "S S 3* 4 5 6 7", "cash coin cash cash cash cash chest", null, 2 },
+        { 3, 1, "S S S 4 5 6 7", "cash coin cash cash cash cash chest", "Come back tomorrow!", 3 },
+        { 1, 0, "1* 2 3 4 5 6 7", "cash coin cash cash cash cash chest", null, 0 },
+        { 7, 0, "S S S S S S 7*", "cash coin cash cash cash cash chest", null, 6 },
+        { 7, 1, "S S S S S S S", "cash coin cash cash cash cash open", "All seven days claimed!", 7 },
     };
 
     [Theory]
     [MemberData(nameof(Weeks))]
-    public void The_week_shows_each_days_amount_with_one_decimal_and_stamps_the_days_claimed(int today, int check, string marks, int counted)
+    public void The_week_shows_each_days_amount_with_one_decimal_and_stamps_the_days_claimed(int today, int check, string marks, string prizes, string? hint, int counted)
     {
         using var run = CampaignFaultTests.Run();
         run.Server.Route = "/game/event/begin";
         run.Server.Fault = "scripted";
         string[] totals = ["0.5", "10", "many", "1234.5", "0", "2.5", "7"];
-        var awards = string.Join(",", totals.Select(total => $$"""{"zichanleixing":8,"currency":"USD","total":"{{total}}"}"""));
+        // The second day pays reward coins, the others reward cash.
+        var awards = string.Join(",", totals.Select((total, i) => i == 1
+            ? $$"""{"zichanleixing":0,"currency":"GOLD","total":"{{total}}"}"""
+            : $$"""{"zichanleixing":8,"currency":"USD","total":"{{total}}"}"""));
         run.Server.Scripted = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":1}},"extensions":{"checkin":{"today":"""
             + today + ",\"check\":" + check + ",\"awards\":[" + awards + "]}}}}}";
         var completed = new List<bool>();
         Global.Inst.GetController<GameSignInController>()!.RegeistSignInComplete(completed.Add);
         run.Stage.Until(() => completed.Count > 0);
+        // Only a week claimed to its end is complete; the entrance stays while its chest is still to claim.
+        Assert.Equal([today == 7 && check == 1], completed);
         completed.Clear();
         ZVSDK.SignIn.Show(new Heard());
         run.Stage.Until(() => Window() is { IsOpen: true });
@@ -105,17 +111,34 @@ public sealed class CheckinTests
         var shown = Enumerable.Range(0, GameSignInView.Days).Select(view.days!.GetChild).ToList();
 
         Assert.Equal("0.5 10.0 0.0 1,234.5 0.0 2.5 7.0", string.Join(" ", shown.Select(day => day.Find("cash")!.GetComponent<Text>()!.Content)));
-        Assert.Equal(marks, string.Join(" ", shown.Select((day, i) =>
-            (day.Find("lutip")!.GetComponent<Image>()!.Sprite == view.weekends[GameSignInView.Days] ? "S" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))
-            + (day.Find("light")!.ActiveSelf ? "*" : ""))));
+        Assert.Equal(marks, string.Join(" ", shown.Select(day => Mark(day.Find("lutip")!.GetComponent<Image>()!.Sprite) + (day.Find("light")!.ActiveSelf ? "*" : ""))));
+        Assert.Equal(prizes, string.Join(" ", shown.Select(day => Prize(day.Find("icon")!.GetComponent<Image>()!.Sprite))));
         Assert.Equal(counted, GameSignInController.HasSignDays());
         Assert.Equal(check == 0, view.btnGet!.Node.ActiveInScene);
+        var tip = view.Node.Find("Root/tip")!;
+        Assert.Equal(hint, tip.ActiveInScene ? tip.GetComponent<Text>()!.Content : null);
         // Only the week's chest asks for a video, and its button says so; the other days claim without one.
         if (check == 0)
             Assert.Equal(today == GameSignInView.Days, view.btnGet.GetComponent<ButtonMark>()!.mark!.ActiveSelf);
         // A week claimed to its end tells the game the check-in is over.
         Assert.Equal(today == 7 && check == 1 ? [true] : [], completed);
     }
+
+    static string Named(Sprite? sprite) => sprite?.Name.Split('@')[0] ?? "";
+
+    /// <summary>"S" for the stamp, else the number of the day whose badge the mark wears.</summary>
+    static string Mark(Sprite? sprite) => Named(sprite) == Named(Assets.Load<Sprite>(GameSignInView.SignedPath)) ? "S"
+        : Enumerable.Range(1, GameSignInView.Days).FirstOrDefault(day =>
+            Named(sprite) == Named(Assets.Load<Sprite>(GameSignInView.NumberPath + day.ToString(System.Globalization.CultureInfo.InvariantCulture)))).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static string Prize(Sprite? sprite) => Named(sprite) switch
+    {
+        var name when name == Named(CobbleRoll.Look.Icons.Get(CobbleRoll.Look.Icons.RewardCoin)) => "coin",
+        var name when name == Named(CobbleRoll.Look.Icons.Get(CobbleRoll.Look.Icons.RewardCash)) => "cash",
+        var name when name == Named(CobbleRoll.Look.Icons.Get("chest_open")) => "open",
+        var name when name == Named(CobbleRoll.Look.Icons.Get("chest")) => "chest",
+        var name => name,
+    };
 
     [Theory]
     [InlineData(7, true)]

@@ -54,4 +54,26 @@ public class GateTests
         Assert.Equal(["76"], time);
         Assert.Equal(["show", "destroy:UserClose"], heard.Calls);
     }
+
+    /// <summary>
+    /// After a bubble or a visit the next bubble floats in the server's seconds, at once for 0 and never for a negative time,
+    /// and only while the day's bubble plays last: none at the limit, one a play short of it.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(3, 1, true)]
+    [InlineData(-1, 1, false)]
+    [InlineData(3, 0, false)]
+    public void TheNextBubbleFollowsTheServersPauseWhileTheDaysBubblePlaysLast(int pause, int playsLeft, bool floats)
+    {
+        using var run = new FragmentStage();
+        var bubbles = DebrisDataManager._ins.activeModel!.blueblues!;
+        bubbles.level = bubbles.levels - playsLeft;
+        DebrisDataManager._ins.bubbleShowLimit = "{\"begin_countdown\":20,\"play_countdown\":" + pause + "}";
+        FragmentStage.Bubble.CloseWindow();
+        run.Stage.Seconds(Math.Max(pause, 0) - 0.5f);
+        Assert.False(FragmentStage.Bubble.mBaseView is { IsOpen: true });
+        run.Stage.Seconds(1);
+        Assert.Equal(floats, FragmentStage.Bubble.mBaseView is { IsOpen: true });
+    }
 }

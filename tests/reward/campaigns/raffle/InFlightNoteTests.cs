@@ -30,4 +30,34 @@ public sealed class InFlightNoteTests
         Assert.Equal(0, play.Server.Count("/game/event/end"));
         Assert.Null(play.Find("ZarvicSDK/UICamera/ZVWithdrawView"));
     }
+
+    /// <summary>
+    /// The gift card's note through a run: a spin is in flight from before its request until its answer; a card drawn is owed
+    /// until it is cashed out or closed; an answer that was lost keeps the spin in flight; nothing in flight leaves no note.
+    /// </summary>
+    [Fact]
+    public void The_gift_card_note_counts_the_spins_out_and_the_cards_owed()
+    {
+        using var play = new RaffleSession(usd: 1);
+        play.Settle();
+        string Note() => RaffleGiftCard.Current is { } note ? $"{note.spinning} out, {note.won} owed" : "none";
+        var seen = new List<string>();
+        RaffleGiftCard.Spinning();
+        seen.Add(Note());
+        RaffleGiftCard.Spun(won: true);
+        seen.Add(Note());
+        RaffleGiftCard.Spinning();
+        RaffleGiftCard.Spun(won: false, known: false);
+        seen.Add(Note());
+        RaffleGiftCard.Spinning();
+        RaffleGiftCard.Spun(won: false);
+        seen.Add(Note());
+        RaffleGiftCard.Settled();
+        seen.Add(Note());
+        RaffleGiftCard.Spun(won: false);
+        RaffleGiftCard.Settled();
+        seen.Add(Note());
+        Assert.Equal(["1 out, 0 owed", "0 out, 1 owed", "1 out, 1 owed", "1 out, 1 owed", "1 out, 0 owed", "none"], seen);
+        Assert.False(play.Play.World.Services.Preferences.HasKey(RaffleGiftCard.Key));
+    }
 }

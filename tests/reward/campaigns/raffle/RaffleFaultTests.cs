@@ -21,16 +21,20 @@ public sealed class RaffleFaultTests
     public void A_failed_begin_opens_nothing_and_leaves_no_overlay()
     {
         using var play = new RaffleSession(usd: 3);
-        foreach (var kind in Kinds)
-        {
-            Fail(play, "/game/event/begin", kind);
-            var heard = new Heard();
-            ZVSDK.Raffle.Show(heard);
-            play.Settle();
-            Assert.Null(play.View);
-            Assert.False(LoadingShown, kind);
-            Assert.Equal(["failed:NetError"], heard.Calls.Where(call => call.StartsWith("failed", StringComparison.Ordinal)));
-        }
+        // Both begins failing, or either one alone while the other answers.
+        foreach (var game in new[] { null, "raffle", "spin" })
+            foreach (var kind in Kinds)
+            {
+                play.Server.Game = game;
+                Fail(play, "/game/event/begin", kind);
+                var heard = new Heard();
+                ZVSDK.Raffle.Show(heard);
+                play.Settle();
+                Assert.Null(play.View);
+                Assert.False(LoadingShown, kind + " " + game);
+                Assert.Equal(["failed:NetError"], heard.Calls.Where(call => call.StartsWith("failed", StringComparison.Ordinal)));
+            }
+        play.Server.Game = null;
         Fail(play, "/game/event/begin", null);
         play.Open();
         Assert.False(LoadingShown);

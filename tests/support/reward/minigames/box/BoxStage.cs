@@ -77,6 +77,9 @@ sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
     public string Scripted = "";
     public string Route = "/game/event/end";
 
+    /// <summary>When set, only the requests for that game code are answered with the fault.</summary>
+    public string? Game;
+
     public int Count(string route)
     {
         lock (gate)
@@ -88,7 +91,7 @@ sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
         var path = request.RequestUri!.AbsolutePath;
         lock (gate)
             counts[path] = counts.GetValueOrDefault(path) + 1;
-        if (Fault is null || !path.EndsWith(Route, StringComparison.Ordinal))
+        if (Fault is null || !path.EndsWith(Route, StringComparison.Ordinal) || (Game is not null && !await For(request, Game)))
             return await base.SendAsync(request, cancellationToken);
         return Fault switch
         {
@@ -98,6 +101,11 @@ sealed class Faults(HttpMessageHandler inner) : DelegatingHandler(inner)
             _ => Sealed("""{"code":0,"msg":"ok","data":{"vid":"1"}}"""),
         };
     }
+
+    /// <summary>Whether the sealed request names that game.</summary>
+    static async Task<bool> For(HttpRequestMessage request, string game) =>
+        request.Content is { } content && EncryUtil.DecrypData(await content.ReadAsStringAsync()) is { } plain
+        && plain.Contains("\"game\":\"" + game + "\"", StringComparison.Ordinal);
 
     static HttpResponseMessage Sealed(string plain) => new(HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData(plain)!) };
 }
