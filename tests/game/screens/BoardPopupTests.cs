@@ -86,6 +86,39 @@ public sealed class BoardPopupTests
         }
     }
 
+    /// <summary>
+    /// The game's own sign-in: the days signed this week are marked, one sign-in a whole day after the last pays the next day's
+    /// coins, an earlier try pays nothing, and the seventh day starts the week again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, null, 50_000, 1)]
+    [InlineData(2, 23.99, 0, 2)]
+    [InlineData(2, 24.0, 50_001, 3)]
+    [InlineData(3, 100.0, 50_002, 4)]
+    [InlineData(6, 30.0, 50_005, 0)]
+    public void A_sign_in_a_day_after_the_last_pays_the_next_days_coins_and_the_seventh_starts_the_week_again(int signed, double? hoursAgo, int paid, int after)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var now = ((CobbleRoll.Engine.IClock)session.Clock).Now;
+        var last = hoursAgo is { } hours ? now.AddHours(-hours).ToString(Vendrel.DateTool.time24Str, System.Globalization.CultureInfo.InvariantCulture) : "";
+        (PlayerData.I.SignCounter, PlayerData.I.SignTime) = (signed, last);
+        var coins = PlayerData.I.Diamond;
+        var sign = UIBasicsMa.ShowUI<UISign>("UISign", null)!;
+        session.Wait(0.6f);
+        Assert.Equal(Enumerable.Range(0, 7).Select(day => day < signed), sign.itemList.Select(static item => item.mGou!.Node.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 7).Select(day => day < signed ? sign.signBack : sign.noSignBack), sign.itemList.Select(static item => item.background!.Sprite));
+        Assert.Equal(SignDayOrm.datas.Values.OrderBy(static row => row.id).Select(static row => ScreenParts.Number(row.value)), sign.itemList.Select(static item => item.mNum!.Content));
+
+        var clicked = ((CobbleRoll.Engine.IClock)session.Clock).Now;
+        Assert.Null(session.Click("Canvas/UI/UISign/Panel/Content/Get"));
+        Assert.Equal((coins + paid, after), (PlayerData.I.Diamond, PlayerData.I.SignCounter));
+        Assert.Equal(paid > 0 ? clicked.ToString(Vendrel.DateTool.time24Str, System.Globalization.CultureInfo.InvariantCulture) : last, PlayerData.I.SignTime);
+        // Signed or not, the popup closes.
+        session.Wait(0.6f);
+        Assert.False(sign.Node.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(new[] { 3, 3, 2, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -2)]
     [InlineData(new[] { 3, 3, 3, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -1)]
