@@ -8,9 +8,11 @@ public sealed class TextTests
 {
     [Theory]
     [InlineData(999, "999")]
+    [InlineData(1000, "1K")]
     [InlineData(1234, "1.23K")]
     [InlineData(1500, "1.5K")]
     [InlineData(999999, "1000K")]
+    [InlineData(1000000, "1M")]
     [InlineData(2500000, "2.5M")]
     [InlineData(3000000, "3M")]
     [InlineData(-5, "-5")]
@@ -22,6 +24,8 @@ public sealed class TextTests
 
     [Theory]
     [InlineData(1999, "1K")]
+    [InlineData(1000, "1K")]
+    [InlineData(999, "999")]
     [InlineData(12, "12")]
     public void Coins_are_shortened_to_whole_thousands(int amount, string text) => Assert.Equal(text, TextFormatTool.FormatDiamond(amount));
 
