@@ -67,6 +67,32 @@ public sealed class TextTests
         }
     }
 
+    /// <summary>At start the language the player picked wins, then the one the settings name, then the system's.</summary>
+    [Theory]
+    [InlineData("german", "russian", "german")]
+    [InlineData("", "russian", "russian")]
+    [InlineData("", "", "english")]
+    [InlineData("klingon", "", "english")]
+    public void The_start_takes_the_players_language_then_the_settings_then_the_systems(string picked, string setting, string language)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        var reward = Translation.CurrentLanguage;
+        try
+        {
+            if (picked != "")
+                session.World.Services.Preferences.SetString("lang", picked);
+            (i18n.inited, i18n.language) = (false, "");
+            i18n.initLocale(setting);
+            Assert.Equal(language, i18n.getLanguage());
+        }
+        finally
+        {
+            i18n.setLanguage("english");
+            Translation.CurrentLanguage = reward;
+        }
+    }
+
     [Fact]
     public void The_language_drop_down_lists_the_table_languages_and_switches_the_game_and_its_pictures()
     {
@@ -211,6 +237,8 @@ public sealed class TextTests
     {
         using var folder = new Folder();
         using var session = Play.Start(folder.Path, waitForBoard: false);
+        // Anchored a while after the start: only the time since the anchor moves the clock on.
+        session.Clock.Advance(100);
         TimeUtil.SetServerTime("2024-01-31 23:59:30");
         Assert.Equal(31, TimeUtil.currentDay);
         session.Clock.Advance(45.9);
