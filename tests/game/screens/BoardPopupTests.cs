@@ -173,6 +173,7 @@ public sealed class BoardPopupTests
     /// <summary>A piece that does not finish its building is added and kept the moment the popup shows; with none to give, no text shows.</summary>
     [Theory]
     [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 0 }, "+1", 1)]
+    [InlineData(new[] { 1, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3 }, "+1", 1)]
     [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2 }, null, 0)]
     [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3 }, null, 0)]
     public void A_piece_that_does_not_finish_its_building_is_kept_as_the_popup_shows(int[] held, string? count, int added)
@@ -184,6 +185,7 @@ public sealed class BoardPopupTests
             PlayerData.I.SaveBuildingPieces();
             var popup = UIBasicsMa.ShowUI<UIPieces>("UIPieces", null)!;
             Assert.Equal(count, popup.mPieceCountText!.Node.ActiveSelf ? popup.mPieceCountText.Content : null);
+            Assert.Equal(count is not null, popup.mPieceDescText!.Node.ActiveSelf);
             Assert.False(popup.mPieceAds!.ActiveSelf);
             session.Quit();
         }
