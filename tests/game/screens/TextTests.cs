@@ -82,6 +82,8 @@ public sealed class TextTests
         {
             if (picked != "")
                 session.World.Services.Preferences.SetString("lang", picked);
+            // The languages are the columns of the table read last; a damaged table read by another test is not it.
+            langs.Reload();
             (i18n.inited, i18n.language) = (false, "");
             i18n.initLocale(setting);
             Assert.Equal(language, i18n.getLanguage());
