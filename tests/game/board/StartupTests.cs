@@ -24,6 +24,25 @@ public sealed class StartupTests
         Assert.Equal("", PlayerData.I.OffLineTime);
     }
 
+    /// <summary>The loading bar fills at its speed and, once full, starts the reward layer once and moves the start-up on.</summary>
+    [Fact]
+    public void The_loading_bar_fills_at_its_speed_and_then_moves_the_start_on()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        UILoad? load = null;
+        for (var i = 0; i < 60 && (load = session.Find("Canvas/UI/UILoad")?.GetComponent<UILoad>()) is null; i++)
+            session.Frame();
+        var fill = load!.mFill!;
+        var from = fill.FillAmount;
+        session.Wait(0.5f);
+        Assert.InRange(fill.FillAmount - from, 0.5f * load.speed - 0.05f, 0.5f * load.speed + 0.05f);
+        Assert.True(load.isLoad);
+        session.Wait(1 / load.speed);
+        Assert.Equal((1f, false), (fill.FillAmount, load.isLoad));
+        Assert.False(load.Node.ActiveSelf);
+    }
+
     [Fact]
     public void A_minimised_window_that_is_closed_keeps_its_first_leave_time_and_credits_it_once()
     {

@@ -116,6 +116,31 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>
+    /// A purchase from a reward balance that the last run sent and never heard back about is settled at the login against the
+    /// server's balance: fallen by the price, the goods are given; short of that by a cent, or not fallen, nothing is; a note
+    /// that cannot be read is dropped. Either way the note is gone.
+    /// </summary>
+    [Theory]
+    [InlineData("diceBuyInFlight", "GOLD", 1_000_000, 2_000_000, 10)]
+    [InlineData("diceBuyInFlight", "GOLD", 1_000_000, 1_000_000, 0)]
+    [InlineData("diceBuyInFlight", "USD", 1, 3.01, 0)]
+    [InlineData("diceBuyInFlight", "USD", 1, 3, 10)]
+    [InlineData("keyBuyInFlight", "USD", 1, 3, 1)]
+    [InlineData("keyBuyInFlight", "", 1, 3, 0)]
+    public void A_balance_purchase_a_run_left_unanswered_is_given_at_the_next_login_only_if_the_server_took_its_price(string note, string currency, int price,
+        double before, int given)
+    {
+        var spend = new SpendSave.Spend { currency = currency, price = price, before = before, count = note == "keyBuyInFlight" ? 1 : 10 };
+        var goods = note == "keyBuyInFlight" ? "keysI" : "diceNumUn";
+        using var run = GameRun.Returning(Morning, usd: 2, gold: 1_000_000, prefs: new() { [note] = CobbleRoll.Engine.FlatJson.ToJson(spend), [goods] = 100 });
+        run.Wait(1);
+        var prefs = run.Quit();
+        Assert.Null(prefs[note]);
+        Assert.Equal(100 + given, (int)prefs[goods]!);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>The small dice offer, which the game itself never opens: exactly its price buys it, a cent less buys nothing.</summary>
     [Theory]
     [InlineData(0)]

@@ -25,24 +25,50 @@ public sealed class BoardPopupTests
         Assert.Equal(stored == 1, Vendrel.AudioMa.isAudio);
     }
 
+    /// <summary>
+    /// The sound switch turns the game's and the reward layer's sound off and on, the vibration switch the vibration, each kept
+    /// and each showing its state's picture; the popup opens again as it was left.
+    /// </summary>
     [Fact]
-    public void The_sound_switch_turns_the_sound_off_and_on_and_keeps_it()
+    public void The_sound_and_vibration_switches_turn_off_and_on_show_their_state_and_are_kept()
     {
         using var folder = new Folder();
-        using var session = Start(folder);
-        Assert.Null(session.Click("Settings"));
-        session.Wait(0.5f);
-        Assert.Equal(1, PlayerData.I.IsAudio);
-        Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Music"));
-        Assert.Equal(0, PlayerData.I.IsAudio);
-        Assert.False(Vendrel.AudioMa.IsAudio);
-        var set = session.Find("Canvas/UI/UISet")!.GetComponent<UISet>()!;
-        Assert.Same(set.noMusic, set.mBtnMusic!.Node.GetComponent<Image>()!.Sprite);
-        Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Music"));
-        Assert.Equal(1, PlayerData.I.IsAudio);
-        Assert.True(Vendrel.AudioMa.IsAudio);
-        // No document host is set, so the two document buttons are not there to press.
-        Assert.False(set.mBtnPrivacy!.Node.ActiveSelf);
+        using (var session = Start(folder))
+        {
+            Assert.Null(session.Click("Settings"));
+            session.Wait(0.5f);
+            var set = session.Find("Canvas/UI/UISet")!.GetComponent<UISet>()!;
+            Sprite? Shown(Button button) => button.Node.GetComponent<Image>()!.Sprite;
+            Assert.Equal(4, new[] { set.isMusic, set.noMusic, set.isShake, set.noShake }.OfType<Sprite>().Distinct().Count());
+            Assert.Equal((1, 1), (PlayerData.I.IsAudio, PlayerData.I.IsShake));
+            Assert.Equal((set.isMusic, set.isShake), (Shown(set.mBtnMusic!), Shown(set.mBtnShake!)));
+
+            Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Music"));
+            Assert.Equal(0, PlayerData.I.IsAudio);
+            Assert.False(Vendrel.AudioMa.IsAudio);
+            Assert.True(CobbleRoll.Reward.ZVAudio.musicSource!.Mute);
+            Assert.Same(set.noMusic, Shown(set.mBtnMusic!));
+            Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Music"));
+            Assert.Equal(1, PlayerData.I.IsAudio);
+            Assert.True(Vendrel.AudioMa.IsAudio);
+            Assert.False(CobbleRoll.Reward.ZVAudio.musicSource!.Mute);
+            Assert.Same(set.isMusic, Shown(set.mBtnMusic!));
+
+            Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Shake"));
+            Assert.Equal(0, PlayerData.I.IsShake);
+            Assert.Same(set.noShake, Shown(set.mBtnShake!));
+            // No document host is set, so the two document buttons are not there to press.
+            Assert.False(set.mBtnPrivacy!.Node.ActiveSelf);
+            Assert.False(set.mBtnTerms!.Node.ActiveSelf);
+            Assert.Null(session.Click("Canvas/UI/UISet/Panel/Close"));
+            session.Wait(0.6f);
+            Assert.False(set.Node.ActiveSelf);
+            session.Quit();
+        }
+        using var again = Start(folder);
+        Assert.Equal((1, 0), (PlayerData.I.IsAudio, PlayerData.I.IsShake));
+        var reopened = UIBasicsMa.ShowUI<UISet>("UISet", null)!;
+        Assert.Same(reopened.noShake, reopened.mBtnShake!.Node.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]
@@ -98,6 +124,87 @@ public sealed class BoardPopupTests
         }
     }
 
+    /// <summary>
+    /// The game's own sign-in: the days signed this week are marked, one sign-in a whole day after the last pays the next day's
+    /// coins, an earlier try pays nothing, and the seventh day starts the week again.
+    /// </summary>
+    [Theory]
+    [InlineData(0, null, 50_000, 1)]
+    [InlineData(2, 23.99, 0, 2)]
+    [InlineData(2, 24.0, 50_001, 3)]
+    [InlineData(3, 100.0, 50_002, 4)]
+    [InlineData(6, 30.0, 50_005, 0)]
+    public void A_sign_in_a_day_after_the_last_pays_the_next_days_coins_and_the_seventh_starts_the_week_again(int signed, double? hoursAgo, int paid, int after)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var now = ((CobbleRoll.Engine.IClock)session.Clock).Now;
+        var last = hoursAgo is { } hours ? now.AddHours(-hours).ToString(Vendrel.DateTool.time24Str, System.Globalization.CultureInfo.InvariantCulture) : "";
+        (PlayerData.I.SignCounter, PlayerData.I.SignTime) = (signed, last);
+        var coins = PlayerData.I.Diamond;
+        var sign = UIBasicsMa.ShowUI<UISign>("UISign", null)!;
+        session.Wait(0.6f);
+        Assert.Equal(Enumerable.Range(0, 7).Select(day => day < signed), sign.itemList.Select(static item => item.mGou!.Node.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 7).Select(day => day < signed ? sign.signBack : sign.noSignBack), sign.itemList.Select(static item => item.background!.Sprite));
+        Assert.Equal(SignDayOrm.datas.Values.OrderBy(static row => row.id).Select(static row => ScreenParts.Number(row.value)), sign.itemList.Select(static item => item.mNum!.Content));
+
+        var clicked = ((CobbleRoll.Engine.IClock)session.Clock).Now;
+        Assert.Null(session.Click("Canvas/UI/UISign/Panel/Content/Get"));
+        Assert.Equal((coins + paid, after), (PlayerData.I.Diamond, PlayerData.I.SignCounter));
+        Assert.Equal(paid > 0 ? clicked.ToString(Vendrel.DateTool.time24Str, System.Globalization.CultureInfo.InvariantCulture) : last, PlayerData.I.SignTime);
+        // Signed or not, the popup closes.
+        session.Wait(0.6f);
+        Assert.False(sign.Node.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The album draws an unfinished building as a silhouette with its count, a finished one in colour with the claim prompt,
+    /// and a claimed one in colour without a label.
+    /// </summary>
+    [Fact]
+    public void The_album_shows_each_building_as_unfinished_finished_or_claimed()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        int[] held = [0, 3, UIAnimals.Claimed, 2, 4, 0, 0, 0, 0, 0, 0, 1];
+        held.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+        UIBasicsMa.ShowUI<UIAnimals>("UIAnimals", null);
+        session.Wait(0.6f);
+        const string Buildings = "Canvas/UI/UIAnimals/Panel/Content/Buildings/building";
+        (bool Colour, string? Label) Face(int building)
+        {
+            var entry = session.Find(Buildings + building)!;
+            var label = entry.GetChild(2);
+            return (entry.GetChild(1).GetComponent<Image>()!.Color == Color.White, label.ActiveSelf ? label.GetComponent<Text>()!.Content : null);
+        }
+        Assert.Equal([(false, "0/3"), (true, "Tap to claim!"), (true, null), (false, "2/3"), (true, "Tap to claim!")], Enumerable.Range(1, 5).Select(Face));
+        Assert.Equal((false, "1/3"), Face(12));
+
+    }
+
+    /// <summary>A piece that does not finish its building is added and kept the moment the popup shows; with none to give, no text shows.</summary>
+    [Theory]
+    [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 0 }, "+1", 1)]
+    [InlineData(new[] { 1, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3 }, "+1", 1)]
+    [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2 }, null, 0)]
+    [InlineData(new[] { 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3 }, null, 0)]
+    public void A_piece_that_does_not_finish_its_building_is_kept_as_the_popup_shows(int[] held, string? count, int added)
+    {
+        using var folder = new Folder();
+        using (var session = Start(folder))
+        {
+            held.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+            PlayerData.I.SaveBuildingPieces();
+            var popup = UIBasicsMa.ShowUI<UIPieces>("UIPieces", null)!;
+            Assert.Equal(count, popup.mPieceCountText!.Node.ActiveSelf ? popup.mPieceCountText.Content : null);
+            Assert.Equal(count is not null, popup.mPieceDescText!.Node.ActiveSelf);
+            Assert.False(popup.mPieceAds!.ActiveSelf);
+            session.Quit();
+        }
+        using var again = Start(folder);
+        Assert.Equal(held.Sum() + added, PlayerData.I.Buildings_Pieces.Sum());
+    }
+
     [Theory]
     [InlineData(new[] { 3, 3, 2, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -2)]
     [InlineData(new[] { 3, 3, 3, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -1)]
@@ -114,6 +221,17 @@ public sealed class BoardPopupTests
     {
         using var folder = new Folder();
         using var session = Start(folder);
+        // The first showing hands out one keepsake, shows its picture and keeps it on the disk.
+        CollectSave.item.keyList = [];
+        var first = UIBasicsMa.ShowUI<UICollect>("UICollect", null)!;
+        var key = Assert.Single(CollectSave.item.keyList);
+        // The picture is drawn at the popup's size from the keepsake's own.
+        Assert.Equal(key, first.mColletChangeImg!.Sprite!.Name.Split('@')[0]);
+        Assert.Equal(("1/50", 0.02f), (first.mFillText!.Content, first.mFill!.FillAmount));
+        session.Files.Drain();
+        Assert.Equal("{\"keyList\":[\"" + key + "\"]}", File.ReadAllText(folder.File(CollectSave.FileName)));
+        first.Node.SetActive(false);
+
         CollectSave.item.keyList = [.. Enumerable.Range(0, UICollect.Total).Where(static i => i != 17).Select(static i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
         var collect = UIBasicsMa.ShowUI<UICollect>("UICollect", null)!;
         Assert.Equal("17", CollectSave.item.keyList[^1]);

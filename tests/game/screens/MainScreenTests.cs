@@ -102,6 +102,23 @@ public sealed class MainScreenTests
         Assert.Equal(99, PlayerData.I.DiceNum);
     }
 
+    /// <summary>A toast stays 0.8 s from its own show: a second one within that time takes its place and starts the time again.</summary>
+    [Fact]
+    public void A_toast_shows_for_its_own_time_and_a_second_one_takes_the_place_of_the_first()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var util = GameUtil.I!;
+        util.ShowToast("first");
+        session.Wait(0.5f);
+        util.ShowToast("second");
+        Assert.Equal("second", util.toastText!.Content);
+        session.Wait(0.7f);
+        Assert.True(util.toast!.ActiveSelf);
+        session.Wait(0.2f);
+        Assert.False(util.toast.ActiveSelf);
+    }
+
     /// <summary>A roll of 0 or less (a fixed sequence may hold one) goes nowhere: the turn ends at once and takes no die.</summary>
     [Theory]
     [InlineData(0)]

@@ -48,6 +48,9 @@ public sealed class SlotMachineTests
             {
                 var line = reel.Single(cell => MathF.Abs(cell.Node.Rect!.AnchoredPosition.Y - reel[1].Node.Parent!.Rect!.AnchoredPosition.Y * -1) < 1);
                 Assert.Equal(ScreenParts.Number(rows[target].num), line.mNum!.Content);
+                // Cash on red with the cash icon, coins on green with the coin icon.
+                var cash = rows[target].type == 2;
+                Assert.Equal((cash ? line.red : line.green, cash ? line.dollarSP : line.coinSP), (line.back!.Sprite, line.mIcon!.Sprite));
             }
         }
         Assert.True(wins > 0 && losses > 0, $"{wins} wins and {losses} losses");

@@ -8,9 +8,11 @@ public sealed class TextTests
 {
     [Theory]
     [InlineData(999, "999")]
+    [InlineData(1000, "1K")]
     [InlineData(1234, "1.23K")]
     [InlineData(1500, "1.5K")]
     [InlineData(999999, "1000K")]
+    [InlineData(1000000, "1M")]
     [InlineData(2500000, "2.5M")]
     [InlineData(3000000, "3M")]
     [InlineData(-5, "-5")]
@@ -22,6 +24,8 @@ public sealed class TextTests
 
     [Theory]
     [InlineData(1999, "1K")]
+    [InlineData(1000, "1K")]
+    [InlineData(999, "999")]
     [InlineData(12, "12")]
     public void Coins_are_shortened_to_whole_thousands(int amount, string text) => Assert.Equal(text, TextFormatTool.FormatDiamond(amount));
 
@@ -55,6 +59,34 @@ public sealed class TextTests
             Assert.Equal("Portuguese (Brazil)", Translation.CurrentLanguage);
             Assert.Equal("english", i18n.setLanguage("klingon"));
             Assert.Equal("English", Translation.CurrentLanguage);
+        }
+        finally
+        {
+            i18n.setLanguage("english");
+            Translation.CurrentLanguage = reward;
+        }
+    }
+
+    /// <summary>At start the language the player picked wins, then the one the settings name, then the system's.</summary>
+    [Theory]
+    [InlineData("german", "russian", "german")]
+    [InlineData("", "russian", "russian")]
+    [InlineData("", "", "english")]
+    [InlineData("klingon", "", "english")]
+    public void The_start_takes_the_players_language_then_the_settings_then_the_systems(string picked, string setting, string language)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        var reward = Translation.CurrentLanguage;
+        try
+        {
+            if (picked != "")
+                session.World.Services.Preferences.SetString("lang", picked);
+            // The languages are the columns of the table read last; a damaged table read by another test is not it.
+            langs.Reload();
+            (i18n.inited, i18n.language) = (false, "");
+            i18n.initLocale(setting);
+            Assert.Equal(language, i18n.getLanguage());
         }
         finally
         {
@@ -207,6 +239,8 @@ public sealed class TextTests
     {
         using var folder = new Folder();
         using var session = Play.Start(folder.Path, waitForBoard: false);
+        // Anchored a while after the start: only the time since the anchor moves the clock on.
+        session.Clock.Advance(100);
         TimeUtil.SetServerTime("2024-01-31 23:59:30");
         Assert.Equal(31, TimeUtil.currentDay);
         session.Clock.Advance(45.9);
