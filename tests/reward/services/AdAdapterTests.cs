@@ -168,6 +168,13 @@ public class AdAdapterTests
         Assert.Empty(heard);
         presenter.InterstitialClosed!();
         Assert.Equal(["closed"], heard);
+
+        // A load that succeeded starts the back-off again from two seconds.
+        Assert.True(AdAdapter.IsRewardedVideoAvailable());
+        AdAdapter.Presenter = null;
+        video.Loader.Load();
+        stage.Seconds(1, 0.25f);
+        Assert.Equal(2f, video.Loader.Backoffs[^1]);
     }
 
     [Fact]

@@ -123,6 +123,23 @@ public class GateAndPlacementTests
         Assert.Equal(5, Statistics.getInstance().timesDic[eventGameTrack.scratch_]);
     }
 
+    /// <summary>A game's ad outcome goes to the server with its kind and result; one without a game is only counted.</summary>
+    [Theory]
+    [InlineData("scratch", adType.rewardedVideo, 1, """{"game":"scratch","statistics":{"video":1,"interstitial":0,"type":1}}""")]
+    [InlineData("slot", adType.interstittial, 2, """{"game":"slot","statistics":{"video":0,"interstitial":1,"type":2}}""")]
+    [InlineData("roulette", adType.banner, 0, """{"game":"roulette","statistics":{"video":0,"interstitial":0,"type":0}}""")]
+    [InlineData("", adType.rewardedVideo, 1, null)]
+    public void AnAdOutcomeOfAGameIsReportedWithItsKindAndResult(string game, adType kind, int result, string? sent)
+    {
+        using var stage = ServiceStage.Fresh();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        Statistics.SendData(game, kind, result);
+        stage.Frames(30);
+        Assert.Equal(sent is null ? [] : [sent], server.Seen.Select(seen => Newtonsoft.Json.Linq.JToken.Parse(ScriptedServer.Plain(seen)).ToString(Newtonsoft.Json.Formatting.None)));
+        Assert.Equal(result == 1 ? 1 : 0, Statistics.getInstance().successTimes);
+    }
+
     [Fact]
     public void OnlyTheGameFamiliesCountsBecomeEventsAndAdShowsPastTheFifthOnlyAtEveryFifth()
     {

@@ -64,6 +64,61 @@ public class StartupTests
         }
     }
 
+    /// <summary>A reward server in the test's hands: a login with balances and day counts, one rewarding strategy, and plain success for the rest.</summary>
+    static ScriptedServer Scripted() => new()
+    {
+        Answer = (_, request) => (System.Net.HttpStatusCode.OK, EncryUtil.EntryData(request.RequestUri!.AbsolutePath switch
+        {
+            "/user/login" => """{"code":0,"msg":"ok","data":{"access_token":"t","uk":"u-7","status":0,"yaoqinma":"MINE","now":"2026-06-01 10:00:00","currency":"USD","zhanghuyue":[{"zichanleixing":0,"currency":"GOLD","total":"1500"},{"zichanleixing":8,"currency":"USD","total":"2.5"}],"extensions":{"active_days":4,"register_days":"9"}}}""",
+            "/ab" => """{"code":0,"msg":"ok","data":[{"vid":"1","biz":"reward","fields":[{"fkey":"RewardModel","fvalue":"1"}]}]}""",
+            _ => """{"code":0,"msg":"ok"}""",
+        })!),
+    };
+
+    static string Body((HttpRequestMessage request, string body) seen) => ScriptedServer.Plain(seen);
+
+    [Fact]
+    public void The_login_answers_the_accounts_balances_days_and_user_and_binds_an_invitation_that_arrived_before_it()
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = Scripted();
+        stage.World.Services.Web = server;
+        // The install came from an invitation, heard before the login.
+        SDKLogin.getInstance().GetAppsFlyerCallBack()("""{"media_source":"af_app_invites","inviteCode":"FRIEND1"}""", "");
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0 && server.Seen.Any(seen => seen.request.RequestUri!.AbsolutePath == "/game/invitation"));
+
+        var answer = Assert.Single(answers);
+        Assert.Equal((0, 1, 1500.0, 2.5, "u-7", "2026-06-01 10:00:00", 4, 9),
+            (answer.code, answer.identity, answer.balance_coin, answer.balance_cash, answer.userId, answer.serverTime, answer.active_days, answer.register_days));
+        Assert.Equal((1500.0, 2.5, "2026-06-01 10:00:00"), (LoginUserInfo.GetAccount(eCurrency.GOLD), LoginUserInfo.GetAccount(eCurrency.USD), LoginUserInfo.loginDateTime));
+        var bind = server.Seen.Single(seen => seen.request.RequestUri!.AbsolutePath == "/game/invitation");
+        Assert.Contains("FRIEND1", Body(bind), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_an_attribution_result_the_strategies_are_asked_for_a_minute_after_the_login_with_an_unknown_channel()
+    {
+        using var stage = ServiceStage.Fresh();
+        AppsFlyerAdapter.Service = new QuietAttribution();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = Scripted();
+        stage.World.Services.Web = server;
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => server.Seen.Any(seen => seen.request.RequestUri!.AbsolutePath == "/user/login"));
+        bool Asked() => server.Seen.Any(seen => seen.request.RequestUri!.AbsolutePath == "/ab");
+        stage.Seconds(SDKLogin.ChannelWait - 2);
+        Assert.False(Asked());
+        Assert.Empty(answers);
+        stage.Until(() => answers.Count > 0, 5);
+        var strategy = Newtonsoft.Json.Linq.JObject.Parse(Body(server.Seen.Single(seen => seen.request.RequestUri!.AbsolutePath == "/ab")));
+        Assert.Equal("unknown", (string?)strategy["extensions"]!["channel_sea"]);
+        Assert.Equal(0, Assert.Single(answers).code);
+    }
+
     static int Fields(string batch) =>
         Newtonsoft.Json.Linq.JObject.Parse(batch)["logs"]!.ToString().Split('\u0002')[0].Split('\u0001').Length;
 

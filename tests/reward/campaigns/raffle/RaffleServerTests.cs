@@ -19,15 +19,15 @@ public sealed class RaffleServerTests
     [Fact]
     public void A_ticket_is_sold_once_a_round_only_with_the_cash_for_it()
     {
-        using var play = new RaffleSession(usd: 1.2m);
+        using var play = new RaffleSession(usd: 0.7m);
         Assert.Equal(0, End(play, "raffle", "1").code);
         Assert.NotEqual(0, End(play, "raffle", "1").code);
+        // The last 0.2 buys the dice set's ticket at exactly its price; then nothing is left for the chest.
         Assert.Equal(0, End(play, "raffle", "4").code);
-        // 0.5 left, and the chest costs 1.
         Assert.NotEqual(0, End(play, "raffle", "2").code);
         Assert.NotEqual(0, End(play, "raffle", "9").code);
         Assert.NotEqual(0, End(play, "raffle", null).code);
-        Assert.Equal(0.5m, play.Ledger().usd);
+        Assert.Equal(0m, play.Ledger().usd);
         Assert.Equal(2, play.Ledger().tickets.Count);
         var begin = Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().BeginGame("raffle", done, false));
         var rows = RaffleExtensions.Lottery(begin.data!.adv!.extensions, "raffle")!.raffles!;

@@ -11,21 +11,29 @@ sealed class RequestLog(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     public readonly List<string> Sent = [];
 
-    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    /// <summary>The plain body of every request sent with one.</summary>
+    public readonly List<string> Bodies = [];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
         lock (Sent)
+        {
             Sent.Add(request.Method + " " + request.RequestUri!.AbsolutePath);
-        return base.SendAsync(request, cancellationToken);
+            if (body.Length > 0)
+                Bodies.Add(EncryUtil.DecrypData(body) ?? "");
+        }
+        return await base.SendAsync(request, cancellationToken);
     }
 }
 
 public sealed class FacadeTests
 {
-    static (Stage stage, RequestLog log) LoggedIn()
+    static (Stage stage, RequestLog log) LoggedIn((string key, string value)[]? strategy = null)
     {
         var stage = ServiceStage.Fresh();
         RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
-        var log = new RequestLog(stage.World.Services.Web);
+        var log = new RequestLog(new Recorder(stage.World.Services.Web) { Strategy = strategy });
         stage.World.Services.Web = log;
         var answers = new List<LoginBackData>();
         SDKLogin.getInstance().DoInit(answers.Add);
@@ -53,6 +61,110 @@ public sealed class FacadeTests
         stage.Frames(2);
         Assert.Equal([(false, null)], invited);
         Assert.Equal("", stage.World.Services.Desktop.Clipboard);
+    }
+
+    /// <summary>Each gated entry, tried before the login and by a logged-in player whom the strategies do not reward.</summary>
+    static string Refused(string entry)
+    {
+        var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
+        var config = new List<int>();
+        switch (entry)
+        {
+            case "bubble":
+                ZVSDK.BubbleGame.Show(new Vector3(100, 200, 0), heard);
+                break;
+            case "float":
+                ZVSDK.FloatGame.Show(heard);
+                break;
+            case "pop-up":
+                ZVSDK.PopGame.Show(heard);
+                break;
+            case "wheel":
+                ZVSDK.Turntable.Show(heard);
+                break;
+            case "check-in":
+                ZVSDK.SignIn.Show(heard);
+                break;
+            case "achievement":
+                ZVSDK.Achievement.Show(true, null, heard);
+                break;
+            case "achievement levels":
+                ZVSDK.Achievement.GetRewardLevel(back => config.Add((int)back.code));
+                return string.Join(",", config.Select(code => "code:" + code));
+        }
+        return string.Join(",", heard.Calls);
+    }
+
+    [Theory]
+    [InlineData("bubble", "foam_touchoff", "SDK未初始化 code:", "不是激励用户或强制隐藏")]
+    [InlineData("float", "hover_touchoff", "SDK未初始化 code:", "不是激励用户或强制隐藏")]
+    [InlineData("pop-up", "complex_touchoff", "SDK未初始化 code:", "不是激励用户或强制隐藏")]
+    [InlineData("wheel", "Turntable_touchoff", "SDK未初始化", "不是激励用户或强制隐藏")]
+    [InlineData("check-in", "Checkin_beginfailed", "SDK未初始化", "非激励用户或强制隐藏")]
+    [InlineData("achievement", "achievement_touchoff", "SDK未初始化", "不是激励用户")]
+    [InlineData("achievement levels", "achievement_touchoff", "SDK未初始化", "不是激励用户")]
+    public void A_gated_scene_refuses_before_the_login_and_a_player_the_strategies_do_not_reward_and_says_why(string entry, string touchOff, string early, string closed)
+    {
+        var levels = entry == "achievement levels";
+        using (var stage = ServiceStage.Fresh())
+        {
+            var tracked = ServiceStage.Tracked();
+            Assert.Equal(levels ? "code:5" : "failed:NotInitialized", Refused(entry));
+            Assert.Contains(tracked, e => e.name == touchOff && e.map?["reason"] == early && e.map["result"] == "0");
+        }
+
+        var (player, log) = LoggedIn([("RewardModel", "0")]);
+        using var _ = player;
+        Assert.False(LoginUserInfo.Identity);
+        var refusals = ServiceStage.Tracked();
+        var sent = log.Sent.Count;
+        Assert.Equal(levels ? "code:3" : "failed:ServerNo", Refused(entry));
+        Assert.Contains(refusals, e => e.name == touchOff && e.map?["reason"] == closed && e.map["result"] == "0");
+        player.Frames(5);
+        Assert.Equal(sent, log.Sent.Count);
+    }
+
+    [Fact]
+    public void A_player_the_strategies_do_not_reward_is_told_B_user_for_the_level_gifts_without_a_request()
+    {
+        var (stage, log) = LoggedIn([("RewardModel", "0")]);
+        using var _ = stage;
+        var sent = log.Sent.Count;
+        var answers = new List<string>();
+        ZVSDK.LevelGift.FetchLevelGiftInfo("", (ok, text, tiers) => answers.Add($"{ok} {text} {tiers is null}"));
+        ZVSDK.LevelGift.FetchLevelGiftAward("", 1, (ok, text) => answers.Add($"{ok} {text}"), showSettleView: false);
+        stage.Frames(5);
+        Assert.Equal(["False B user True", "False B user"], answers);
+        Assert.Equal(sent, log.Sent.Count);
+    }
+
+    /// <summary>The caller hears a scene's end after the destroy callbacks its wrapper holds, which stay with the wrapper.</summary>
+    [Fact]
+    public void A_wrapped_listener_hears_every_report_and_the_end_after_the_wrappers_own_callbacks()
+    {
+        using var stage = ServiceStage.Fresh();
+        var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
+        var wrapper = new TransferViewDelegare(heard);
+        wrapper.RegistDestroyBack(reason => heard.Calls.Add("own:" + reason));
+        wrapper.OnOpen();
+        wrapper.OnShow();
+        wrapper.OnFailed(ResultType.ServerNo);
+        wrapper.OnSettleCompleted([new Balances { total = "5" }]);
+        wrapper.OnDoubleCompleted([new Balances { total = "10" }]);
+        wrapper.OnInsFinish();
+        wrapper.OnDestroy(DismissReason.UserClose);
+        Assert.Equal(["open", "show", "failed:ServerNo", "settled:5", "doubled:10", "interstitial", "own:UserClose", "destroy:UserClose"], heard.Calls);
+        heard.Calls.Clear();
+        heard.OnDestroy(DismissReason.UserClose);
+        Assert.Equal(["destroy:UserClose"], heard.Calls);
+
+        // A wrapper around no listener forwards nothing and still runs its own callbacks.
+        var alone = new TransferViewDelegare(null);
+        var own = 0;
+        alone.RegistDestroyBack(_ => own++);
+        alone.OnFailed(ResultType.ServerNo);
+        alone.OnDestroy(DismissReason.UserClose);
+        Assert.Equal(1, own);
     }
 
     [Fact]

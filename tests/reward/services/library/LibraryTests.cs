@@ -109,6 +109,9 @@ public class LibraryTests
         Assert.Single(server.Seen);
         if (call == "settle")
             Assert.Contains("\"level\":3", ScriptedServer.Plain(server.Seen[0]));
+        // The small cash-outs are asked for in cash, of the way asked.
+        if (call == "history")
+            Assert.Equal(["zichanleixing=8", "tixianleixing=2"], ScriptedServer.Plain(server.Seen[0]).Split('&').Order().Reverse());
         return answers;
     }
 
