@@ -1,3 +1,4 @@
+using CobbleRoll.Look;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Reward.Services;
 using Newtonsoft.Json.Linq;
@@ -101,6 +102,64 @@ public class FloatingGateTests
         run.Stage.Seconds(0.1f);
         Assert.Equal(15, Signed(wing.LocalEuler.Z), 1);
     }
+
+    [Fact]
+    public void An_icon_under_the_flying_gift_fades_and_refuses_taps_until_the_gift_has_passed_or_is_taken_away()
+    {
+        using var run = new BoxStage();
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        NoCoolDown("blueblue__floatinggift");
+        // Straight across the middle, a world unit a second; the icon waits where the flight starts.
+        ZVSDK.FloatGame.SetMovePath([new(-1.5f, 0, 0), new(2.5f, 0, 0)]);
+        ZVSDK.FloatGame.SetMoveTime(4);
+        ZVSDK.FloatGame.Show(new Heard());
+        var gift = run.Gift!;
+        var icon = Icon(gift.floatBox!.Transform.Position);
+        var alpha = icon.GetComponent<CanvasGroup>;
+
+        // Over the icon's window, the gift takes the tap; the faded icon takes none.
+        run.Stage.Seconds(0.2f);
+        Assert.Equal(0, alpha()!.Alpha);
+        Assert.False(run.CanPress(icon), "A faded icon took a tap.");
+        Assert.True(run.CanPress(gift.openBtn!.Node), run.Covered);
+
+        // Once the gift is clear it fades back, and takes taps only when whole again.
+        for (var frame = 0; frame < 600 && alpha()!.Alpha == 0; frame++)
+            run.Stage.Frames(1, 1 / 120f);
+        Assert.InRange(alpha()!.Alpha, 0.01f, 0.99f);
+        Assert.False(run.CanPress(icon), "A half-faded icon took a tap.");
+        run.Stage.Seconds(0.2f);
+        Assert.Equal(1, alpha()!.Alpha);
+        Assert.True(run.CanPress(icon), run.Covered);
+
+        // A gift taken away over the icon gives it back.
+        run.Stage.Seconds(3);
+        Assert.Null(run.Gift);
+        FloatGameModel.preBoxTime = -1000;
+        ZVSDK.FloatGame.Show(new Heard());
+        run.Stage.Seconds(0.2f);
+        Assert.Equal(0, alpha()!.Alpha);
+        ZVSDK.FloatGame.Remove();
+        run.Stage.Seconds(0.2f);
+        Assert.Equal(1, alpha()!.Alpha);
+        Assert.True(run.CanPress(icon), run.Covered);
+    }
+
+    /// <summary>A promotion's icon, in a window of the low layer opened after the gift's and so over it, at a world point.</summary>
+    static Node Icon(Vector3 at)
+    {
+        var root = WindowParts.Root<IconWindow>("Icons", out var window);
+        window.PlaceUnder(Global.Inst.UIRoot);
+        window.AddView("Icons");
+        window.SetLayer(ViewLayer.Low);
+        var icon = Kit.Picture(root, "Icon", null, Vector2.Zero, new Vector2(140, 140), hits: true).Node;
+        icon.AddComponent<Button>();
+        icon.AddComponent<GiveWay>();
+        icon.Transform.Position = at;
+        return icon;
+    }
+
+    sealed class IconWindow : BaseView;
 
     static void NoCoolDown(string code)
     {
