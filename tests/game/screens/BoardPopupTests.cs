@@ -124,6 +124,26 @@ public sealed class BoardPopupTests
         }
     }
 
+    /// <summary>The step forward's "no" appears only after three seconds, so the offer is seen first; each show starts the wait again.</summary>
+    [Fact]
+    public void The_step_forwards_way_out_appears_three_seconds_after_each_show()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        const string No = "Canvas/UI/UIForward/Panel/Content/No";
+        for (var show = 0; show < 2; show++)
+        {
+            UIBasicsMa.ShowUI("UIForward", Brick.BrickType.Coin);
+            session.Wait(2.8f);
+            Assert.False(session.Find(No)!.ActiveSelf, $"show {show}");
+            session.Wait(0.4f);
+            Assert.True(session.Find(No)!.ActiveSelf, $"show {show}");
+            Assert.Null(session.Click(No));
+            session.Wait(0.6f);
+            Assert.False(session.Find("Canvas/UI/UIForward")!.ActiveSelf);
+        }
+    }
+
     /// <summary>
     /// The game's own sign-in: the days signed this week are marked, one sign-in a whole day after the last pays the next day's
     /// coins, an earlier try pays nothing, and the seventh day starts the week again.
