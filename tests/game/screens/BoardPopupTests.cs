@@ -163,6 +163,22 @@ public sealed class BoardPopupTests
         Assert.False(window.Node.ActiveSelf);
     }
 
+    /// <summary>The evening reward opens on its video, or on its claim when today's video was watched and its cash not yet claimed.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    [InlineData(null, false)]
+    public void The_evening_reward_asks_for_no_second_video_on_a_day_its_video_was_watched(int? watchedDaysAgo, bool claimFirst)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        if (watchedDaysAgo is { } ago)
+            World.Current.Services.Preferences.SetInt(UITimingReward.WatchedKey, TimeUtil.GetRealDateTime().AddDays(ago).DayOfYear);
+        var timing = UIBasicsMa.ShowUI<UITimingReward>("UITimingReward", null)!;
+        session.Wait(0.6f);
+        Assert.Equal((claimFirst, !claimFirst), (timing.mRewardPanel!.ActiveSelf, timing.mVideoPanel!.ActiveSelf));
+    }
+
     /// <summary>The step forward's "no" appears only after three seconds, so the offer is seen first; each show starts the wait again.</summary>
     [Fact]
     public void The_step_forwards_way_out_appears_three_seconds_after_each_show()
