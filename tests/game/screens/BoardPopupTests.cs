@@ -125,6 +125,81 @@ public sealed class BoardPopupTests
     }
 
     /// <summary>
+    /// The reward roll's claim pays the cell's plain value; its roll stops the reel with the paid multiplier under the pointer and
+    /// pays that multiple of the base, cash to the cash and coins to the coins.
+    /// </summary>
+    [Theory]
+    [InlineData(Brick.BrickType.Dollar, false)]
+    [InlineData(Brick.BrickType.Dollar, true)]
+    [InlineData(Brick.BrickType.Coin, false)]
+    [InlineData(Brick.BrickType.Coin, true)]
+    public void The_reward_roll_pays_the_plain_value_or_the_multiple_under_its_pointer(Brick.BrickType kind, bool roll)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        long Held() => kind == Brick.BrickType.Dollar ? PlayerData.I.Dollar : PlayerData.I.Diamond;
+        var (other, before) = (kind == Brick.BrickType.Dollar ? PlayerData.I.Diamond : PlayerData.I.Dollar, Held());
+        var window = UIBasicsMa.ShowUI<UIRewards>("UIRewards", kind)!;
+        session.Wait(0.6f);
+        const string Content = "Canvas/UI/UIRewards/Panel/Content/";
+        Assert.Null(session.Click(Content + (roll ? "Roll" : "Claim")));
+        // The reel runs three to six seconds; it is read in the moment between the payment and the window's going.
+        for (var waited = 0; roll && waited < 40 && Held() == before; waited++)
+            session.Wait(0.25f);
+        var expected = (long)(kind == Brick.BrickType.Dollar ? DefineLopkin.GetDollarItemVal() : DefineLopkin.GetCoinItemVal());
+        if (roll)
+        {
+            var pointer = -0.5f * (window.cellWidth + window.spacing);
+            var under = window.mCellList.MinBy(cell => Math.Abs(cell.Rect!.AnchoredPosition.X - pointer))!;
+            Assert.True(Math.Abs(under.Rect!.AnchoredPosition.X - pointer) < 1, $"the reel stopped at {under.Rect.AnchoredPosition.X}");
+            var multiplier = double.Parse(under.GetComponentInChildren<Text>()!.Content, System.Globalization.CultureInfo.InvariantCulture);
+            var unit = kind == Brick.BrickType.Dollar ? DefineLopkin.GetDollarRewards() : DefineLopkin.GetCoin();
+            expected = (long)(multiplier * unit);
+        }
+        Assert.Equal(expected, Held() - before);
+        Assert.Equal(other, kind == Brick.BrickType.Dollar ? PlayerData.I.Diamond : PlayerData.I.Dollar);
+        Assert.False(World.Current.Services.Preferences.HasKey(UIRewards.NoteKey));
+        session.Wait(2f);
+        Assert.False(window.Node.ActiveSelf);
+    }
+
+    /// <summary>The evening reward opens on its video, or on its claim when today's video was watched and its cash not yet claimed.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    [InlineData(null, false)]
+    public void The_evening_reward_asks_for_no_second_video_on_a_day_its_video_was_watched(int? watchedDaysAgo, bool claimFirst)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        if (watchedDaysAgo is { } ago)
+            World.Current.Services.Preferences.SetInt(UITimingReward.WatchedKey, TimeUtil.GetRealDateTime().AddDays(ago).DayOfYear);
+        var timing = UIBasicsMa.ShowUI<UITimingReward>("UITimingReward", null)!;
+        session.Wait(0.6f);
+        Assert.Equal((claimFirst, !claimFirst), (timing.mRewardPanel!.ActiveSelf, timing.mVideoPanel!.ActiveSelf));
+    }
+
+    /// <summary>The step forward's "no" appears only after three seconds, so the offer is seen first; each show starts the wait again.</summary>
+    [Fact]
+    public void The_step_forwards_way_out_appears_three_seconds_after_each_show()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        const string No = "Canvas/UI/UIForward/Panel/Content/No";
+        for (var show = 0; show < 2; show++)
+        {
+            UIBasicsMa.ShowUI("UIForward", Brick.BrickType.Coin);
+            session.Wait(2.8f);
+            Assert.False(session.Find(No)!.ActiveSelf, $"show {show}");
+            session.Wait(0.4f);
+            Assert.True(session.Find(No)!.ActiveSelf, $"show {show}");
+            Assert.Null(session.Click(No));
+            session.Wait(0.6f);
+            Assert.False(session.Find("Canvas/UI/UIForward")!.ActiveSelf);
+        }
+    }
+
+    /// <summary>
     /// The game's own sign-in: the days signed this week are marked, one sign-in a whole day after the last pays the next day's
     /// coins, an earlier try pays nothing, and the seventh day starts the week again.
     /// </summary>

@@ -100,6 +100,39 @@ public sealed class LuckySpinRuleTests
         Assert.Equal(9f, spin.BigRewardCount);
     }
 
+    /// <summary>
+    /// Two pressed spins each stop the light on the slot they pay (the second starts where the first stopped), the slots show
+    /// their piece counts, and the piece bars fill as far as the pieces held.
+    /// </summary>
+    [Fact]
+    public void Each_spin_stops_the_light_on_the_slot_it_pays_and_the_bars_fill_to_the_pieces_held()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["keysI"] = 2 });
+        var spin = Open(session);
+        string? Tile(int slot) => spin.rollItems[slot].Find("name")?.GetComponent<Text>()?.Content;
+        float Fill(Node? bar) => bar!.Find("Image/#Fill")!.GetComponent<Image>()!.FillAmount;
+        var shown = new List<(int Slot, string? Name)>();
+        for (var press = 0; press < 2; press++)
+        {
+            Assert.Null(session.Click(Screen + "/Panel/Content/Spin"));
+            for (var waited = 0; waited < 40 && !spin.mRewardPanel!.ActiveSelf; waited++)
+                session.Wait(0.5f);
+            Assert.True(spin.mRewardPanel!.ActiveSelf);
+            shown.Add((spin.lightCurPos, session.Find(Screen + "/RewardPanel/bg/Item/name")?.GetComponent<Text>()?.Content));
+            var (at, light) = (spin.lightsPos[spin.lightCurPos].Transform.Position, spin.lighting!.Transform.Position);
+            Assert.True(Math.Abs(at.X - light.X) + Math.Abs(at.Y - light.Y) < 0.01f, $"the light is at {light}, its slot at {at}");
+            Assert.Null(session.Click(Screen + "/RewardPanel/bg/#BtnClose"));
+        }
+        // The month's first spin is the cash slot (the eighth), the second three small pieces (the second slot).
+        Assert.Equal([(6, "200000 cash"), (1, "Teddy*3")], shown);
+        Assert.Equal("Teddy*3", Tile(1));
+        Assert.Equal(0.15f, Fill(spin.mRedeemSmall), 3);
+        Assert.Equal(0f, Fill(spin.mRedeemBig));
+        Assert.Equal("3/20", spin.mRedeemSmall!.Find("count")?.GetComponent<Text>()?.Content);
+    }
+
     /// <summary>The spin button shows a key while there is one to spend and the video mark from the last key on; the counter the number.</summary>
     [Theory]
     [InlineData(0)]
