@@ -51,6 +51,9 @@ public sealed class RaffleServerTests
             return (string)play.Ledger().tickets.Single()["luckyNo"]!;
         }
         play.Play.Clock.Advance(ends - (long)(play.Play.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds - 1);
+        // The round's countdown shows the second that is left.
+        var begin = Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().BeginGame("raffle", done, false));
+        Assert.Equal(1, RaffleExtensions.Lottery(begin.data!.adv!.extensions, "raffle")!.raffles!.Single(row => row.id == 1).ttl);
         Assert.Equal("", Lucky());
         play.Play.Clock.Advance(1);
         Assert.Matches("^[1-9][0-9]{5}$", Lucky());
@@ -82,5 +85,22 @@ public sealed class RaffleServerTests
         }
         if (play.Ledger().usd < 0.5m)
             Assert.NotEqual(0, End(play, "spin", null).code);
+    }
+
+    [Fact]
+    public void Ten_spins_are_sold_a_day_and_the_eleventh_is_refused_with_the_cash_for_it_kept()
+    {
+        using var play = new RaffleSession(usd: 10);
+        for (var spin = 1; spin <= 10; spin++)
+        {
+            var end = End(play, "spin", null);
+            Assert.True(end.code == 0, $"spin {spin} refused");
+            Assert.Equal(spin, end.data!.adv!.level);
+            // Every third spin is followed by an interstitial.
+            Assert.Equal(spin % 3 == 0 ? 1 : 0, end.data!.adv!.ads!.reality!.interstitial);
+        }
+        var kept = play.Ledger().usd;
+        Assert.NotEqual(0, End(play, "spin", null).code);
+        Assert.Equal(kept, play.Ledger().usd);
     }
 }
