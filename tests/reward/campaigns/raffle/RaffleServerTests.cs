@@ -91,15 +91,21 @@ public sealed class RaffleServerTests
     public void Ten_spins_are_sold_a_day_and_the_eleventh_is_refused_with_the_cash_for_it_kept()
     {
         using var play = new RaffleSession(usd: 10);
+        var coins = 0m;
         for (var spin = 1; spin <= 10; spin++)
         {
             var end = End(play, "spin", null);
             Assert.True(end.code == 0, $"spin {spin} refused");
+            coins += end.data!.adv!.rewards!.Where(reward => reward.zichanleixing == 0)
+                .Sum(reward => decimal.Parse(reward.total!, System.Globalization.CultureInfo.InvariantCulture));
             Assert.Equal(spin, end.data!.adv!.level);
             // Every third spin is followed by an interstitial.
             Assert.Equal(spin % 3 == 0 ? 1 : 0, end.data!.adv!.ads!.reality!.interstitial);
         }
         var kept = play.Ledger().usd;
+        // The coins won are paid on top of the thousand the player had.
+        play.Play.Files.Drain();
+        Assert.Equal(1000 + coins, (decimal)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(play.Folder, "practice.json")))["accounts"]![0]!["gold"]!);
         Assert.NotEqual(0, End(play, "spin", null).code);
         Assert.Equal(kept, play.Ledger().usd);
     }
