@@ -29,6 +29,9 @@ public sealed class RaffleServerTests
         Assert.NotEqual(0, End(play, "raffle", null).code);
         Assert.Equal(0m, play.Ledger().usd);
         Assert.Equal(2, play.Ledger().tickets.Count);
+        // The record lists the newest ticket first.
+        var records = Ask<RaffleRecordRes>(play, done => ServerNet.getInstance().SendGetRaffleRecord(done, false)).data!;
+        Assert.Equal(["4", "1"], records.Select(record => record.id));
         var begin = Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().BeginGame("raffle", done, false));
         var rows = RaffleExtensions.Lottery(begin.data!.adv!.extensions, "raffle")!.raffles!;
         Assert.Equal([1, 2, 3, 4], rows.Select(row => row.id));
