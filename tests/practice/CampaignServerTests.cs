@@ -118,4 +118,16 @@ public class CampaignServerTests
         }
         Assert.Equal(HttpStatusCode.NotFound, (await client.GetAsync(PracticeServer.Address + "/pictures/none.png")).StatusCode);
     }
+
+    [Fact]
+    public void The_invitation_counts_only_the_friends_who_finished_every_task()
+    {
+        using var stage = new Stage();
+        LogIn(stage);
+        var (ok, invitation) = Ask<(bool, InvitationData?)>(stage, back => ServerNet.getInstance().FetchInviteList((ok, data) => back((ok, data))));
+        Assert.True(ok);
+        // Two of the three demo friends have reached every task's level; the third is part way.
+        Assert.Equal((2, 2), (invitation!.targets, invitation.completed));
+        Assert.Equal([true, true, false], invitation.invited!.Select(friend => friend.games!.All(task => task.level >= task.levels)));
+    }
 }

@@ -139,6 +139,8 @@ public class PracticeServerTests
             """{"version":1,"accounts":[{"bid":"device-5","registered":"2026-06-01 09:00:00","lastActiveDay":"2026-06-02","activeDays":2}]}""");
         var counted = new List<int>();
         var matched = new List<bool>();
+        // The goal's bar reads the days counted so far out of its three.
+        var progress = new List<(int status, int target)>();
         // Each login is a start on the device's date of that moment, which the player may set back and forth.
         foreach (var day in new[] { 1, 2, 1, 2, 1, 2, 3, 3, 1, 4 })
         {
@@ -150,11 +152,15 @@ public class PracticeServerTests
             var options = RewardStage.Replies<WithdrawLimitResponse>(out var back);
             HttpProcess.Get<BaseRequestBean, WithdrawLimitResponse>("/zhanghu/qiaduoshaofan", new BaseRequestBean(), back);
             stage.Until(() => options.Count > 0);
-            matched.Add(options[0].data!.CASH!.Single(option => option.extensions?.conditions is { Count: > 0 }).extensions!.match);
+            var goal = options[0].data!.CASH!.Single(option => option.extensions?.conditions is { Count: > 0 }).extensions!;
+            matched.Add(goal.match);
+            var condition = Assert.Single(goal.conditions!);
+            progress.Add((condition.status, condition.target));
             files.Drain();
         }
         Assert.Equal([2, 2, 2, 2, 2, 2, 3, 3, 3, 4], counted);
         Assert.Equal([false, false, false, false, false, false, true, true, true, true], matched);
+        Assert.Equal(counted.Select(days => (days, 3)), progress);
         HttpProcess.token = "";
     }
 

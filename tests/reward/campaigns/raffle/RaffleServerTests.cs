@@ -29,6 +29,9 @@ public sealed class RaffleServerTests
         Assert.NotEqual(0, End(play, "raffle", null).code);
         Assert.Equal(0m, play.Ledger().usd);
         Assert.Equal(2, play.Ledger().tickets.Count);
+        // The record lists the newest ticket first.
+        var records = Ask<RaffleRecordRes>(play, done => ServerNet.getInstance().SendGetRaffleRecord(done, false)).data!;
+        Assert.Equal(["4", "1"], records.Select(record => record.id));
         var begin = Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().BeginGame("raffle", done, false));
         var rows = RaffleExtensions.Lottery(begin.data!.adv!.extensions, "raffle")!.raffles!;
         Assert.Equal([1, 2, 3, 4], rows.Select(row => row.id));
@@ -51,6 +54,9 @@ public sealed class RaffleServerTests
             return (string)play.Ledger().tickets.Single()["luckyNo"]!;
         }
         play.Play.Clock.Advance(ends - (long)(play.Play.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds - 1);
+        // The round's countdown shows the second that is left.
+        var begin = Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().BeginGame("raffle", done, false));
+        Assert.Equal(1, RaffleExtensions.Lottery(begin.data!.adv!.extensions, "raffle")!.raffles!.Single(row => row.id == 1).ttl);
         Assert.Equal("", Lucky());
         play.Play.Clock.Advance(1);
         Assert.Matches("^[1-9][0-9]{5}$", Lucky());
@@ -82,5 +88,28 @@ public sealed class RaffleServerTests
         }
         if (play.Ledger().usd < 0.5m)
             Assert.NotEqual(0, End(play, "spin", null).code);
+    }
+
+    [Fact]
+    public void Ten_spins_are_sold_a_day_and_the_eleventh_is_refused_with_the_cash_for_it_kept()
+    {
+        using var play = new RaffleSession(usd: 10);
+        var coins = 0m;
+        for (var spin = 1; spin <= 10; spin++)
+        {
+            var end = End(play, "spin", null);
+            Assert.True(end.code == 0, $"spin {spin} refused");
+            coins += end.data!.adv!.rewards!.Where(reward => reward.zichanleixing == 0)
+                .Sum(reward => decimal.Parse(reward.total!, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(spin, end.data!.adv!.level);
+            // Every third spin is followed by an interstitial.
+            Assert.Equal(spin % 3 == 0 ? 1 : 0, end.data!.adv!.ads!.reality!.interstitial);
+        }
+        var kept = play.Ledger().usd;
+        // The coins won are paid on top of the thousand the player had.
+        play.Play.Files.Drain();
+        Assert.Equal(1000 + coins, (decimal)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(play.Folder, "practice.json")))["accounts"]![0]!["gold"]!);
+        Assert.NotEqual(0, End(play, "spin", null).code);
+        Assert.Equal(kept, play.Ledger().usd);
     }
 }
