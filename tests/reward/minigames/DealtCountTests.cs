@@ -290,6 +290,8 @@ public class DealtCountTests
     {
         using var run = Run();
         var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var completed = 0;
+        controller.RegisterActivityComplete(() => completed++);
         controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), new Heard());
         run.Stage.Frames(2);
         var card = controller.mView!;
@@ -305,6 +307,8 @@ public class DealtCountTests
             left.Add(card.cardLeft.Content);
         }
         Assert.Equal("2,1,0", string.Join(",", left));
+        // Each claimed card is a finished play for whatever counts plays (the tasks).
+        Assert.Equal(2, completed);
         Assert.True(card.lockpage!.ActiveInScene);
     }
 
