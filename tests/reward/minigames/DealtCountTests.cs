@@ -70,6 +70,25 @@ public class DealtCountTests
         return (string.Join(",", lefts), string.Join(",", open));
     }
 
+    [Fact]
+    public void Closing_a_dealt_scratch_card_with_cards_left_is_a_decline_that_earns_the_scenes_interstitial()
+    {
+        using var run = Run();
+        var settings = MultipleGameModel.Inst!;
+        settings.AddInterstitial("multiple", 1);
+        settings.AddInterstitialBegin("multiple", 0);
+        settings.AddInterstitialClose("multiple", 0);
+        settings.AddInteinterstitialMax("multiple", 5);
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var heard = new Heard();
+        controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
+        run.Stage.Seconds(3.2f);
+        Assert.True(run.Box.Press(controller.mView!.btnClose!.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal(1, run.Box.Ads.Interstitials);
+    }
+
     [Theory]
     [InlineData(2, 0, 1)]
     [InlineData(1, 1, 0)]
@@ -290,6 +309,8 @@ public class DealtCountTests
     {
         using var run = Run();
         var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var completed = 0;
+        controller.RegisterActivityComplete(() => completed++);
         controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), new Heard());
         run.Stage.Frames(2);
         var card = controller.mView!;
@@ -305,6 +326,8 @@ public class DealtCountTests
             left.Add(card.cardLeft.Content);
         }
         Assert.Equal("2,1,0", string.Join(",", left));
+        // Each claimed card is a finished play for whatever counts plays (the tasks).
+        Assert.Equal(2, completed);
         Assert.True(card.lockpage!.ActiveInScene);
     }
 

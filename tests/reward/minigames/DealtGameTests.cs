@@ -197,6 +197,9 @@ public class DealtGameTests
         Assert.Equal("0", view.cardLeft!.Content);
         Pointer.Click(stage, view.btnClose!.Node);
         Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+        stage.Frames();
+        Assert.False(controller.IsOpen);
+        Assert.True(view.IsGone);
     }
 
     [Theory]
