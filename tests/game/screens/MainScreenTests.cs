@@ -26,6 +26,25 @@ public sealed class MainScreenTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
+    /// <summary>The counters show the stored coins and cash from the first frame and follow a change; the spin button's badge shows only while a key is kept.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void The_counters_show_the_stored_balances_at_once_and_the_key_badge_only_with_a_key(int keys, bool badge)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["keysI"] = keys, ["diamondUn"] = 2_500, ["dollarUn"] = 300_000 });
+        var game = Play.Screen(session)!;
+        Assert.Equal(("2.5K", "300K"), (game.mCoinText!.Content, game.mCashText!.Content));
+        Assert.Equal(badge, session.Find("Canvas/UI/UIGame/SpinButton/Badge")!.ActiveSelf);
+        Assert.Equal(keys.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            session.Find("Canvas/UI/UIGame/SpinButton/Badge/Keynum")!.GetComponent<Text>()!.Content);
+        // A change of either balance reaches its counter once the count has run.
+        (PlayerData.I.Diamond, PlayerData.I.Dollar) = (1_000_000, 450_000);
+        session.Wait(2);
+        Assert.Equal(("1M", "450K"), (game.mCoinText.Content, game.mCashText.Content));
+    }
+
     [Fact]
     public void A_change_of_cash_floats_onto_the_counter_with_its_sign()
     {
