@@ -21,6 +21,18 @@ public class DealtCountTests
     }
 
     /// <summary>What the question cell hands over: the server's own count of plays, which the cell's allowance replaces.</summary>
+    /// <summary>Opens the dealt pick-one or card game and answers a look-up of its window, which is gone once it closes.</summary>
+    static Func<ChoiceGameView?> ShowChoice(string game, Adv adv, Heard heard)
+    {
+        if (game == "pick-one")
+        {
+            Global.Inst.GetController<PickOneGameController>()!.Show(Source, adv, heard);
+            return () => Global.Inst.GetController<PickOneGameController>()!.mView;
+        }
+        Global.Inst.GetController<CardGameController>()!.Show(Source, adv, heard);
+        return () => Global.Inst.GetController<CardGameController>()!.mView;
+    }
+
     static Adv Dealt(int allowance, JObject extensions) => new()
     {
         ads = new AdsAll { reality = new AdConfig { video = 0 } },
@@ -206,17 +218,7 @@ public class DealtCountTests
         settings.AddInteinterstitialMax("multiple", 5);
         var heard = new Heard();
         var adv = Dealt(1, new JObject());
-        Func<ChoiceGameView?> window;
-        if (game == "pick-one")
-        {
-            Global.Inst.GetController<PickOneGameController>()!.Show(Source, adv, heard);
-            window = () => Global.Inst.GetController<PickOneGameController>()!.mView;
-        }
-        else
-        {
-            Global.Inst.GetController<CardGameController>()!.Show(Source, adv, heard);
-            window = () => Global.Inst.GetController<CardGameController>()!.mView;
-        }
+        var window = ShowChoice(game, adv, heard);
         run.Stage.Seconds(2.8f);
         Assert.False(window()!.nothanksbtn!.ActiveInScene);
         run.Stage.Seconds(0.4f);
@@ -241,17 +243,7 @@ public class DealtCountTests
         var heard = new Heard();
         var adv = Dealt(1, new JObject());
         adv.ads!.reality!.video = video;
-        Func<ChoiceGameView?> window;
-        if (game == "pick-one")
-        {
-            Global.Inst.GetController<PickOneGameController>()!.Show(Source, adv, heard);
-            window = () => Global.Inst.GetController<PickOneGameController>()!.mView;
-        }
-        else
-        {
-            Global.Inst.GetController<CardGameController>()!.Show(Source, adv, heard);
-            window = () => Global.Inst.GetController<CardGameController>()!.mView;
-        }
+        var window = ShowChoice(game, adv, heard);
         run.Stage.Frames(2);
         var view = window()!;
         Assert.Contains("show", heard.Calls);
