@@ -33,6 +33,16 @@ public class DealtCountTests
         return () => Global.Inst.GetController<CardGameController>()!.mView;
     }
 
+    /// <summary>The question cell's scenes earn an interstitial at every decline from the <paramref name="begin"/>-th on.</summary>
+    static void EarnInterstitialFrom(int begin)
+    {
+        var settings = MultipleGameModel.Inst!;
+        settings.AddInterstitial("multiple", 1);
+        settings.AddInterstitialBegin("multiple", begin);
+        settings.AddInterstitialClose("multiple", 0);
+        settings.AddInteinterstitialMax("multiple", 5);
+    }
+
     static Adv Dealt(int allowance, JObject extensions) => new()
     {
         ads = new AdsAll { reality = new AdConfig { video = 0 } },
@@ -86,11 +96,7 @@ public class DealtCountTests
     public void Closing_a_dealt_scratch_card_with_cards_left_is_a_decline_that_earns_the_scenes_interstitial()
     {
         using var run = Run();
-        var settings = MultipleGameModel.Inst!;
-        settings.AddInterstitial("multiple", 1);
-        settings.AddInterstitialBegin("multiple", 0);
-        settings.AddInterstitialClose("multiple", 0);
-        settings.AddInteinterstitialMax("multiple", 5);
+        EarnInterstitialFrom(0);
         var controller = Global.Inst.GetController<ScratchGameController>()!;
         var heard = new Heard();
         controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
@@ -107,11 +113,7 @@ public class DealtCountTests
     public void Closing_a_dealt_slot_with_spins_left_is_a_decline_that_earns_the_scenes_interstitial(int allowance, int spins, int interstitials)
     {
         using var run = Run();
-        var settings = MultipleGameModel.Inst!;
-        settings.AddInterstitial("multiple", 1);
-        settings.AddInterstitialBegin("multiple", 0);
-        settings.AddInterstitialClose("multiple", 0);
-        settings.AddInteinterstitialMax("multiple", 5);
+        EarnInterstitialFrom(0);
         var controller = Global.Inst.GetController<GameSlotController>()!;
         var heard = new Heard();
         controller.Show(Source, Dealt(allowance, new JObject { ["slot"] = new JObject() }), heard);
@@ -210,12 +212,7 @@ public class DealtCountTests
     public void A_declined_pick_one_or_card_offers_its_way_out_after_three_seconds_and_counts_towards_the_scenes_interstitial(string game, int begin, int interstitials)
     {
         using var run = Run();
-        var settings = MultipleGameModel.Inst!;
-        // The first interstitial is earned at the begin-th decline.
-        settings.AddInterstitial("multiple", 1);
-        settings.AddInterstitialBegin("multiple", begin);
-        settings.AddInterstitialClose("multiple", 0);
-        settings.AddInteinterstitialMax("multiple", 5);
+        EarnInterstitialFrom(begin);
         var heard = new Heard();
         var adv = Dealt(1, new JObject());
         var window = ShowChoice(game, adv, heard);
@@ -379,11 +376,7 @@ public class DealtCountTests
     public void Closing_a_dealt_wheel_with_spins_left_is_a_decline_that_earns_the_scenes_interstitial(int allowance, int spins, int interstitials)
     {
         using var run = Run();
-        var settings = MultipleGameModel.Inst!;
-        settings.AddInterstitial("multiple", 1);
-        settings.AddInterstitialBegin("multiple", 0);
-        settings.AddInterstitialClose("multiple", 0);
-        settings.AddInteinterstitialMax("multiple", 5);
+        EarnInterstitialFrom(0);
         var statistics = new List<object?>();
         GameEventManager.AddEvent(eventType.Statistics, args => statistics.Add(args.FirstOrDefault()));
         var controller = Global.Inst.GetController<GameWheelController>()!;
