@@ -26,6 +26,24 @@ public sealed class MainScreenTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
+    /// <summary>A press with no die left opens the shop even while the piece is still on its way; with a die left it does nothing then.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void A_press_during_the_move_opens_the_shop_only_when_the_last_die_was_spent(int dice, bool shop)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diceNumUn"] = dice, ["nextDiceTimeUn"] = 900 });
+        Assert.Null(session.Click("DiceButton"));
+        session.Wait(1.9f);
+        Assert.True(Role.I!.isMoveState, "the piece is not on its way");
+        Assert.Null(session.Click("DiceButton"));
+        session.Wait(0.5f);
+        Assert.Equal(shop, session.Find("Canvas/UI/UIShop")?.ActiveInScene == true);
+        Assert.True(Role.I!.isMoveState || Role.I.brickIndex == 4);
+        Assert.Equal(dice - 1, PlayerData.I.DiceNum);
+    }
+
     /// <summary>The counters show the stored coins and cash from the first frame and follow a change; the spin button's badge shows only while a key is kept.</summary>
     [Theory]
     [InlineData(0, false)]
