@@ -125,6 +125,26 @@ public sealed class BoardPopupTests
     }
 
     /// <summary>
+    /// A step paid in cash is one step: a video's reward that comes in after it (an ad network may answer a video closed a moment
+    /// before) moves the piece no further and spends no second die.
+    /// </summary>
+    [Fact]
+    public void A_late_video_reward_after_a_step_paid_in_cash_takes_no_second_step()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder, new Dictionary<string, object> { ["dollarUn"] = 1_500_000, ["nextDiceTimeUn"] = 900 });
+        var offer = UIBasicsMa.ShowUI<UIForward>("UIForward", Brick.BrickType.Coin)!;
+        session.Wait(0.6f);
+        Assert.Null(session.Click("Canvas/UI/UIForward/Panel/Content/Buy"));
+        offer.Forward();
+        session.Wait(3);
+        Assert.True(Play.Ready(session), "the step's turn is not over");
+        offer.Forward();
+        session.Wait(3);
+        Assert.Equal((0, 99, 500_000), (Role.I!.brickIndex, PlayerData.I.DiceNum, PlayerData.I.Dollar));
+    }
+
+    /// <summary>
     /// The reward roll's claim pays the cell's plain value; its roll stops the reel with the paid multiplier under the pointer and
     /// pays that multiple of the base, cash to the cash and coins to the coins.
     /// </summary>
