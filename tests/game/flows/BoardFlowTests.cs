@@ -421,6 +421,31 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>
+    /// A piece given at once closes on its button without a video; a finishing piece closed unwatched is given nowhere and is
+    /// not offered again at the next start.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Canvas/UI/UIPieces/Panel/Content/Get", 1)]
+    [InlineData(2, "Canvas/UI/UIPieces/Panel/Close", 0)]
+    public void A_piece_popup_closes_without_a_video_unless_its_finishing_piece_is_taken(int held, string press, int given)
+    {
+        // Two buildings are unfinished, both with no pieces (a plain piece) or both lacking their last (a finishing one).
+        int[] pieces = [held, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, held];
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(pieces) });
+        Vendrel.UIBasicsMa.ShowUI("UIPieces", null);
+        run.Wait(0.6f);
+        Assert.Equal(given == 1 ? "+1" : "2/3", run.Text("Canvas/UI/UIPieces/Panel/Content/Count"));
+        run.Click(press);
+        run.Wait(1);
+        Assert.False(run.Clickable(GameRun.Video));
+        Assert.False(run.Clickable("Canvas/UI/UIPieces"));
+        var prefs = run.Quit();
+        Assert.Equal(pieces.Sum() + given, PiecesIn((string)prefs[PlayerData.BuildingsPiecesKey]!).Sum());
+        Assert.Null(prefs[UIPieces.OfferKey]);
+        Assert.Empty(run.Faults);
+    }
+
     [Fact]
     public void The_album_pays_a_finished_building_once()
     {
