@@ -26,6 +26,27 @@ public sealed class MainScreenTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
+    /// <summary>The die lands showing the number the piece then walks, turn after turn.</summary>
+    [Fact]
+    public void The_die_lands_on_the_face_of_the_cells_the_piece_walks()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["nextDiceTimeUn"] = 900 });
+        var face = DiceGame.I!.diceGO!.Find("Body")!.GetComponent<SpriteRenderer>()!;
+        var walked = new List<(int Shown, int Walked)>();
+        for (var turn = 0; turn < 4; turn++)
+        {
+            var from = Role.I!.brickIndex;
+            Assert.Null(session.Click("DiceButton"));
+            // The die has stopped tumbling and the piece has not set off yet.
+            session.Wait(1.3f);
+            var shown = Enumerable.Range(1, 6).Single(n => face.Sprite == Resources.Load<Sprite>($"Dice/Face{n}"));
+            Play.WaitForBoard(session);
+            walked.Add((shown, Role.I!.brickIndex - from));
+        }
+        Assert.All(walked, turn => Assert.Equal(turn.Shown, turn.Walked));
+    }
+
     /// <summary>A press with no die left opens the shop even while the piece is still on its way; with a die left it does nothing then.</summary>
     [Theory]
     [InlineData(1, true)]
