@@ -300,6 +300,29 @@ public sealed class BoardPopupTests
         Assert.Equal(held.Sum() + added, PlayerData.I.Buildings_Pieces.Sum());
     }
 
+    /// <summary>The piece popup shows the building the piece went to, in the picture the album shows for that building.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(11)]
+    public void The_piece_popup_shows_the_albums_picture_of_the_building_the_piece_went_to(int building)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var held = Enumerable.Repeat(3, 12).ToArray();
+        held[building] = 0;
+        held.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+        var popup = UIBasicsMa.ShowUI<UIPieces>("UIPieces", null)!;
+        Assert.Equal(1, PlayerData.I.Buildings_Pieces[building]);
+        UIBasicsMa.ShowUI("UIAnimals", null);
+        session.Wait(0.6f);
+        var album = session.Find($"Canvas/UI/UIAnimals/Panel/Content/Buildings/building{building + 1}/Picture")!.GetComponent<Image>()!;
+        // The two are painted at their own sizes ("fang01@220x220" is "fang01").
+        static string? Drawn(Sprite? sprite) => sprite?.Name.Split('@')[0];
+        Assert.Equal(Drawn(album.Sprite), Drawn(popup.mPieceImage!.Sprite));
+        Assert.Equal(Drawn(Resources.Load<Sprite>(CobbleRoll.Game.Art.ScreenArt.Building(building + 1))), Drawn(album.Sprite));
+    }
+
     [Theory]
     [InlineData(new[] { 3, 3, 2, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -2)]
     [InlineData(new[] { 3, 3, 3, 9999, 3, 3, 3, 3, 3, 3, 3, 3 }, -1)]
