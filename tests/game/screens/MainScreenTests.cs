@@ -26,13 +26,15 @@ public sealed class MainScreenTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
-    /// <summary>The die lands showing the number the piece then walks, turn after turn.</summary>
+    /// <summary>The die is hidden until thrown, and lands showing the number the piece then walks, turn after turn.</summary>
     [Fact]
-    public void The_die_lands_on_the_face_of_the_cells_the_piece_walks()
+    public void The_die_is_hidden_until_thrown_and_lands_on_the_face_of_the_cells_the_piece_walks()
     {
         using var folder = new Folder();
         using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["nextDiceTimeUn"] = 900 });
-        var face = DiceGame.I!.diceGO!.Find("Body")!.GetComponent<SpriteRenderer>()!;
+        // No die lies on the board before the first throw.
+        Assert.False(DiceGame.I!.diceGO!.ActiveInScene);
+        var face = DiceGame.I.diceGO.Find("Body")!.GetComponent<SpriteRenderer>()!;
         var walked = new List<(int Shown, int Walked)>();
         for (var turn = 0; turn < 4; turn++)
         {
