@@ -92,9 +92,15 @@ public sealed class BoardLayoutTests
     {
         var pictures = new Dictionary<Brick.BrickType, (string Floor, string? Item)>
         {
-            [Brick.BrickType.Coin] = ("Animal", "Animal"), [Brick.BrickType.Dollar] = ("Dollar", "Dollar"), [Brick.BrickType.Collection] = ("Key", "Key"),
-            [Brick.BrickType.Slot] = ("Slot", "SlotItem"), [Brick.BrickType.Trunk] = ("Trunk", "Chest"), [Brick.BrickType.Gamble] = ("Gamble", "Gamble"),
-            [Brick.BrickType.Card] = ("Card", "Card"), [Brick.BrickType.Question] = ("Question", "Question"), [Brick.BrickType.None] = ("None", null),
+            [Brick.BrickType.Coin] = ("Animal", "Animal"),
+            [Brick.BrickType.Dollar] = ("Dollar", "Dollar"),
+            [Brick.BrickType.Collection] = ("Key", "Key"),
+            [Brick.BrickType.Slot] = ("Slot", "SlotItem"),
+            [Brick.BrickType.Trunk] = ("Trunk", "Chest"),
+            [Brick.BrickType.Gamble] = ("Gamble", "Gamble"),
+            [Brick.BrickType.Card] = ("Card", "Card"),
+            [Brick.BrickType.Question] = ("Question", "Question"),
+            [Brick.BrickType.None] = ("None", null),
         };
         using var folder = new Folder();
         Play.Board([.. pictures.Keys.Select((kind, i) => (i, kind))])(folder.Path);
