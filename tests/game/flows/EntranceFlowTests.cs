@@ -50,6 +50,25 @@ public sealed class EntranceFlowTests
         Assert.Equal((entry.timeSpan.Minutes.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), entry.timeSpan.Seconds.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)), (shown[1], shown[2]));
     }
 
+    /// <summary>The level-pass box closed at the second level (the first level pass) points the guide at the invite button; no other close does.</summary>
+    [Theory]
+    [InlineData(SceneType.PASS, 2, true)]
+    [InlineData(SceneType.PASS, 3, false)]
+    [InlineData(SceneType.SLOT, 2, false)]
+    public void The_first_level_pass_points_the_guide_at_the_invite_button(SceneType scene, int level, bool guided)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { ["levelNumUn"] = level });
+        Assert.True(run.Clickable("Canvas/UI/UIGame/InviteButton"));
+        // The reward layer's close of the scene the landing opened, as it reports it to the game's listener.
+        new ViewImp(scene, 0).OnDestroy(DismissReason.DeveloperClose);
+        run.Wait(1);
+        var mask = GameUtil.I!.guideMask!;
+        Assert.Equal(guided, mask.Node.ActiveSelf);
+        if (guided)
+            Assert.Equal(run.Session.Find("Canvas/UI/UIGame/InviteButton"), mask.target!.Node);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>
     /// The novice cash-out's entry shows for a new player, without its red dot while tasks are left, and not for a player whose
     /// novice cash-out the server has on record.
