@@ -124,6 +124,27 @@ public sealed class BoardPopupTests
         }
     }
 
+    /// <summary>The step forward shows the reward of the cell it steps onto, each kind in its own picture.</summary>
+    [Fact]
+    public void The_step_forward_shows_the_picture_of_the_next_cells_reward()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var pictures = new Dictionary<Brick.BrickType, string>
+        {
+            [Brick.BrickType.Coin] = "Animal", [Brick.BrickType.Dollar] = "Dollar", [Brick.BrickType.Collection] = "Key", [Brick.BrickType.Slot] = "Slot",
+            [Brick.BrickType.Trunk] = "Trunk", [Brick.BrickType.Gamble] = "Gamble", [Brick.BrickType.Card] = "Card", [Brick.BrickType.Question] = "Question",
+        };
+        var shown = new List<string?>();
+        foreach (var kind in pictures.Keys)
+        {
+            var offer = UIBasicsMa.ShowUI<UIForward>("UIForward", kind)!;
+            shown.Add(offer.mChangeImg!.Sprite?.Name.Split('@')[0]);
+        }
+        Assert.Equal(pictures.Values.Select(name => Resources.Load<Sprite>("UI/Item/" + name)?.Name.Split('@')[0]), shown);
+        Assert.All(shown, Assert.NotNull);
+    }
+
     /// <summary>
     /// A step paid in cash is one step: a video's reward that comes in after it (an ad network may answer a video closed a moment
     /// before) moves the piece no further and spends no second die.
