@@ -236,6 +236,33 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>The step for a video costs no cash and is taken once the video has played; a video closed early takes none and the offer stays.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_step_for_a_video_is_taken_only_when_the_video_has_played(bool watched)
+    {
+        using var run = GameRun.Returning(Morning, prefs: new() { ["dollarUn"] = 5_000_000 },
+            prepare: Play.Board((4, Brick.BrickType.None), (5, Brick.BrickType.Coin)));
+        const string Offer = "Canvas/UI/UIForward/Panel/Content/";
+        run.Click(Dice);
+        run.Until(() => run.Clickable(Offer + "Video"));
+        run.Wait(0.5f);
+        run.Click(Offer + "Video");
+        if (watched)
+        {
+            run.WatchVideo();
+            run.Until(() => run.Clickable("Canvas/UI/UIPieces/Panel/Close"));
+        }
+        else
+        {
+            run.CloseVideoEarly();
+            Assert.True(run.Clickable(Offer + "Video"));
+        }
+        Assert.Equal((watched ? 5 : 4, watched ? 98 : 99, 5_000_000), (Role.I!.brickIndex, PlayerData.I.DiceNum, PlayerData.I.Dollar));
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>
     /// An empty cell offers the step only toward a reward whose entrance is open (a cash cell is never offered) and only while a
     /// die is left after the roll.
