@@ -132,8 +132,14 @@ public sealed class BoardPopupTests
         using var session = Start(folder);
         var pictures = new Dictionary<Brick.BrickType, string>
         {
-            [Brick.BrickType.Coin] = "Animal", [Brick.BrickType.Dollar] = "Dollar", [Brick.BrickType.Collection] = "Key", [Brick.BrickType.Slot] = "Slot",
-            [Brick.BrickType.Trunk] = "Trunk", [Brick.BrickType.Gamble] = "Gamble", [Brick.BrickType.Card] = "Card", [Brick.BrickType.Question] = "Question",
+            [Brick.BrickType.Coin] = "Animal",
+            [Brick.BrickType.Dollar] = "Dollar",
+            [Brick.BrickType.Collection] = "Key",
+            [Brick.BrickType.Slot] = "Slot",
+            [Brick.BrickType.Trunk] = "Trunk",
+            [Brick.BrickType.Gamble] = "Gamble",
+            [Brick.BrickType.Card] = "Card",
+            [Brick.BrickType.Question] = "Question",
         };
         var shown = new List<string?>();
         foreach (var kind in pictures.Keys)
