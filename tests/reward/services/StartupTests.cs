@@ -119,6 +119,73 @@ public class StartupTests
         Assert.Equal(0, Assert.Single(answers).code);
     }
 
+    /// <summary>A scripted server whose reply on one route is replaced.</summary>
+    static ScriptedServer Scripted(string route, string reply)
+    {
+        var server = Scripted();
+        var usual = server.Answer;
+        server.Answer = (index, request) => request.RequestUri!.AbsolutePath == route
+            ? (System.Net.HttpStatusCode.OK, EncryUtil.EntryData(reply)!)
+            : usual(index, request);
+        return server;
+    }
+
+    /// <summary>An attribution heard before the login names the channel, so the strategies leave with the login's reply, not after the wait.</summary>
+    [Theory]
+    [InlineData("""{"media_source":"abc","af_status":"Organic"}""", "abc", "1")]
+    [InlineData("""{"media_source":"","af_status":"Organic"}""", "Organic", "0")]
+    [InlineData("""{"af_status":"ORGANIC"}""", "ORGANIC", "0")]
+    [InlineData("""{"media_source":"Unknown"}""", "Unknown", "0")]
+    public void An_attribution_heard_before_the_login_starts_the_strategies_at_once_and_tells_whether_the_channel_is_a_paid_one(string conversion, string channel, string state)
+    {
+        using var stage = ServiceStage.Fresh();
+        AppsFlyerAdapter.Service = new QuietAttribution();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = Scripted();
+        stage.World.Services.Web = server;
+        SDKLogin.getInstance().GetAppsFlyerCallBack()(conversion, "");
+        var tracked = ServiceStage.Tracked();
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0, 5);
+
+        var strategy = Newtonsoft.Json.Linq.JObject.Parse(Body(server.Seen.Single(seen => seen.request.RequestUri!.AbsolutePath == "/ab")));
+        Assert.Equal(channel, (string?)strategy["extensions"]!["channel_sea"]);
+        var told = Assert.Single(tracked, seen => seen.name == "user_is_channel");
+        Assert.Equal(state, told.map!["state"]);
+    }
+
+    /// <summary>
+    /// A failed step answers the game once with the login's failure and stops there; the option lists alone failing still lets
+    /// the login be ready.
+    /// </summary>
+    [Theory]
+    [InlineData("/user/login", """{"code":0,"msg":"ok"}""", 1, SDKState.Initing, 0, 0)]
+    [InlineData("/user/login", """{"code":7,"msg":"no"}""", 1, SDKState.Initing, 0, 0)]
+    [InlineData("/ab", """{"code":7,"msg":"no"}""", 1, SDKState.Failed, 1, 0)]
+    [InlineData("/ab", """{"code":0,"msg":"ok"}""", 1, SDKState.Failed, 1, 0)]
+    [InlineData("/zhanghu/qiaduoshaofan", """{"code":7,"msg":"no"}""", 0, SDKState.Success, 1, 1)]
+    public void A_failed_login_step_answers_once_and_goes_no_further_but_failed_option_lists_still_let_it_be_ready(
+        string route, string reply, int code, SDKState state, int strategiesAsked, int ready)
+    {
+        using var stage = ServiceStage.Fresh();
+        AppsFlyerAdapter.Service = new QuietAttribution();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = Scripted(route, reply);
+        stage.World.Services.Web = server;
+        var heard = 0;
+        GameEventManager.AddEvent(eventType.LoginABServer, _ => heard++);
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0, SDKLogin.ChannelWait + 5);
+        stage.Seconds(SDKLogin.ChannelWait + 5, 0.5f);
+
+        Assert.Equal(code, Assert.Single(answers).code);
+        Assert.Equal(state, LoginUserInfo.SDKState);
+        Assert.Equal(strategiesAsked, server.Seen.Count(seen => seen.request.RequestUri!.AbsolutePath == "/ab"));
+        Assert.Equal(ready, heard);
+    }
+
     static int Fields(string batch) =>
         Newtonsoft.Json.Linq.JObject.Parse(batch)["logs"]!.ToString().Split('\u0002')[0].Split('\u0001').Length;
 
