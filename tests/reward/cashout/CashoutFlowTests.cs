@@ -583,6 +583,7 @@ public class CashoutFlowTests
 
     [Theory]
     [InlineData("USD", 5f, true)]
+    [InlineData("USD", -5f, true)]
     [InlineData("NONE", 5f, false)]
     [InlineData("Pebbles", 5f, false)]
     [InlineData("USD", float.NaN, false)]
