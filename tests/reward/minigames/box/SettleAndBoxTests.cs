@@ -101,10 +101,32 @@ public class SettleAndBoxTests
     [InlineData("blueblue__autogame", false, "blueblue__autogame_")]
     [InlineData("blueblue__autogame", true, "multiple_")]
     [InlineData("blueblue__pass", true, "blueblue__pass_")]
+    [InlineData("blueblue__pass", false, "blueblue__pass_")]
+    [InlineData("blueblue", true, "blueblue_")]
+    [InlineData("blueblue__floatinggift", false, "blueblue__floatinggift_")]
+    [InlineData("blueblue__floatinggift", true, "blueblue__floatinggift_")]
+    [InlineData("checkin", false, "checkin_")]
+    [InlineData("checkin", true, "checkin_")]
     [InlineData("multiple", true, "multiple_")]
     [InlineData("multiple", false, null)]
     public void AnEndCountsTheFinishedGameItBelongsTo(string code, bool inMultiple, string? counter) =>
         Assert.Equal(counter, BoxGameController.Counter(code, inMultiple)?.ToString());
+
+    /// <summary>The end that the bubble and the floating gift send without a box counts only those two games.</summary>
+    [Theory]
+    [InlineData("blueblue", "blueblue_")]
+    [InlineData("blueblue__floatinggift", "blueblue__floatinggift_")]
+    [InlineData("blueblue__autogame", null)]
+    public void AnEndWithoutABoxCountsOnlyTheBubbleAndTheGift(string code, string? counter)
+    {
+        using var run = new BoxStage();
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
+        var ends = new List<Adv>();
+        Global.Inst.GetController<BoxGameController>()!.SendEndGame(code, ends.Add, null);
+        run.Stage.Until(() => ends.Count > 0);
+        Assert.Equal(counter is null ? [] : [counter], counted);
+    }
 
     [Fact]
     public void ABoxRemovedWhileItsEndRequestIsOutStillShowsThePrizeItPaid()
