@@ -198,6 +198,29 @@ public class BoxRulesTests
     }
 
     [Fact]
+    public void Clicks_on_an_opening_box_ask_for_nothing_more_and_removing_another_games_box_leaves_it_open()
+    {
+        using var run = Run();
+        BoxStage.Video(Pop, 1);
+        Begin(Pop);
+        var heard = new Heard();
+        ZVSDK.PopGame.Show(heard);
+        run.Stage.Seconds(0.6f);
+        ZVSDK.Pass.Remove();
+        Assert.NotNull(run.Box);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
+
+        var box = run.Box!;
+        run.Tap(box.unlockBtn);
+        box.OnUnlockBoxBtnClick();
+        Assert.Equal(1, run.Ads.Videos);
+        run.Ads.Watch();
+        box.OnUnlockBoxBtnClick();
+        run.Stage.Until(() => run.Settle is not null);
+        Assert.Equal((1, 1), (run.Ads.Videos, run.Server.Count("/game/event/end")));
+    }
+
+    [Fact]
     public void A_retry_after_a_failed_end_asks_for_no_second_video()
     {
         using var run = Run();
