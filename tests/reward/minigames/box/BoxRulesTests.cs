@@ -220,6 +220,39 @@ public class BoxRulesTests
         Assert.Equal((1, 1), (run.Ads.Videos, run.Server.Count("/game/event/end")));
     }
 
+    /// <summary>The claim shows the settle's interstitial when the begin data asks for one, and tracks the close only of an undoubled win.</summary>
+    [Theory]
+    [InlineData(false, 0, 1, 0)]
+    [InlineData(false, 1, 1, 1)]
+    [InlineData(true, 0, 0, 0)]
+    [InlineData(true, 1, 0, 1)]
+    public void A_claim_shows_the_asked_interstitial_and_tracks_its_close_only_for_an_undoubled_win(bool doubled, int interstitial, int closes, int interstitials)
+    {
+        using var run = Run();
+        BoxStage.Video(Pop, 0);
+        Begin(Pop);
+        var heard = new Heard();
+        ZVSDK.PopGame.Show(heard);
+        run.Stage.Seconds(0.6f);
+        run.Tap(run.Box!.freeOpenBtn);
+        run.Stage.Until(() => run.Settle is not null);
+        var settle = run.Settle!;
+        run.Stage.Seconds(0.6f);
+        if (doubled)
+        {
+            run.Tap(settle.btnDouble!.Node);
+            run.Ads.Watch();
+            run.Stage.Until(() => settle.mDoubleData is not null);
+        }
+        settle.mAdv!.ads!.reality!.interstitial = interstitial;
+        var tracked = Services.ServiceStage.Tracked();
+        var before = run.Ads.Interstitials;
+        settle.OnClaimBtn_Click();
+        Assert.Equal(interstitials, run.Ads.Interstitials - before);
+        Assert.Equal(interstitials, heard.Calls.Count(call => call == "interstitial"));
+        Assert.Equal(closes, tracked.Count(entry => entry.name.EndsWith("_settleui_uiclose", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_retry_after_a_failed_end_asks_for_no_second_video()
     {
