@@ -197,6 +197,42 @@ public class BoxRulesTests
         Assert.Equal(2, heard.Calls.Count(call => call == "interstitial"));
     }
 
+    /// <summary>The cool-down is the begin countdown at level 0 and the play countdown past it; a text that is no number is none.</summary>
+    [Theory]
+    [InlineData(Pop, 0, "30", "0", "failed:TimeNotEnough")]
+    [InlineData(Pop, 2, "30", "0", "show")]
+    [InlineData(Pop, 2, "0", "30", "failed:TimeNotEnough")]
+    [InlineData(Pop, 0, "0", "30", "show")]
+    [InlineData(Pass, 0, "soon", "30", "show")]
+    [InlineData(Pass, 3, "30", "", "show")]
+    [InlineData(Pass, 3, "0", "30.5", "failed:TimeNotEnough")]
+    public void The_cool_down_is_the_begin_countdown_at_the_first_level_and_the_play_countdown_after_it(string code, int level, string begin, string play, string heardLast)
+    {
+        using var run = Run();
+        var adv = Begin(code);
+        (adv.level, adv.begin_countdown, adv.play_countdown) = (level, begin, play);
+        SetPreBoxTime(code, run.Stage.World.Time.Time - 10);
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(Pop)]
+    [InlineData(Pass)]
+    public void Removing_an_opener_with_no_box_open_still_tells_its_caller_and_restarts_the_cool_down(string code)
+    {
+        using var run = Run();
+        Begin(code, daily: 5, max: 5);
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal("failed:MaxLimit", heard.Calls[^1]);
+        run.Stage.Seconds(2);
+        Remove(code);
+        Assert.Equal("destroy:DeveloperClose", heard.Calls[^1]);
+        Assert.Equal(run.Stage.World.Time.Time, PreBoxTime(code));
+    }
+
     [Fact]
     public void Clicks_on_an_opening_box_ask_for_nothing_more_and_removing_another_games_box_leaves_it_open()
     {
