@@ -49,6 +49,33 @@ public class FloatingGateTests
     }
 
     [Fact]
+    public void A_declined_bubble_box_brings_the_bubble_back_where_it_was_and_restarts_the_cool_down()
+    {
+        using var run = new BoxStage();
+        // The new player's cash-out offer closed first, as a player closes it.
+        run.Stage.Seconds(1);
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        run.Stage.Seconds(1);
+        NoCoolDown("blueblue");
+        BoxStage.Video("blueblue", 1);
+        var heard = new Heard();
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, heard);
+        run.Stage.Frames();
+        var bubble = run.Bubble!;
+        var at = bubble.btnBubble!.Transform.LocalPosition;
+        run.Tap(bubble.btnBubble.Node);
+        Assert.False(bubble.Node.ActiveSelf);
+        run.Stage.Seconds(3.1f);
+        run.Tap(run.Box!.noThanksBtn);
+        Assert.Null(run.Box);
+        Assert.Same(bubble, run.Bubble);
+        Assert.True(bubble.Node.ActiveSelf);
+        Assert.Equal(at, bubble.btnBubble.Transform.LocalPosition);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+        Assert.Equal(run.Stage.World.Time.Time, BubbleGameModel.preBoxTime);
+    }
+
+    [Fact]
     public void Before_the_login_and_before_any_show_nothing_is_shown_and_nothing_breaks()
     {
         using var stage = ServiceStage.Fresh();
