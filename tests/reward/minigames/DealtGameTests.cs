@@ -217,6 +217,42 @@ public class DealtGameTests
         Assert.True(controller.mView!.btnClose!.Node.ActiveInScene);
     }
 
+    /// <summary>The facade's way into the scratch card and the slot: each refusal reaches the caller and is tracked with its reason.</summary>
+    [Theory]
+    [InlineData("scratch", "login", "failed:NotInitialized", "0", "SDK未初始化")]
+    [InlineData("scratch", "entrance", "failed:ServerNo", "0", "不是激励用户或者强制隐藏")]
+    [InlineData("scratch", "refused", "failed:NetError", "0", "Refused.")]
+    [InlineData("scratch", "missing", "failed:NetError", "0", "ok")]
+    [InlineData("scratch", "", "show", "1", null)]
+    [InlineData("slot", "login", "failed:NotInitialized", "0", "SDK未初始化")]
+    [InlineData("slot", "entrance", "failed:ServerNo", "0", "不是激励用户或强制隐藏")]
+    [InlineData("slot", "refused", "failed:ServerNo", "0", "Refused.")]
+    [InlineData("slot", "missing", "failed:ServerNo", "0", "ok")]
+    [InlineData("slot", "", "show", "1", null)]
+    public void The_facades_scratch_card_and_slot_say_why_they_refuse(string game, string fault, string heardLast, string result, string? reason)
+    {
+        using var run = new BoxStage();
+        if (fault == "login")
+            LoginUserInfo.SDKState = SDKState.Initing;
+        if (fault == "entrance")
+            ZVEntrance.Available()[game == "scratch" ? ZVEntrance.EntranceType.Scratcher : ZVEntrance.EntranceType.Slot] = false;
+        if (fault is "refused" or "missing")
+            (run.Server.Route, run.Server.Fault) = ("/game/event/begin", fault);
+        var tracked = Services.ServiceStage.Tracked();
+        var heard = new Heard();
+        if (game == "scratch")
+            ZVSDK.Scratch.Show(heard);
+        else
+            ZVSDK.Slot.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+        var touchOff = Assert.Single(tracked, entry => entry.name == (game == "scratch" ? "scratcher_touchoff" : "luckySlots_touchoff"));
+        Assert.Equal(result, touchOff.map!["result"]);
+        Assert.Equal(reason, touchOff.map.GetValueOrDefault("reason"));
+        var open = game == "scratch" ? Global.Inst.GetController<ScratchGameController>()!.IsOpen : Global.Inst.GetController<GameSlotController>()!.IsOpen;
+        Assert.Equal(fault.Length == 0, open);
+    }
+
     [Theory]
     [InlineData("scratch")]
     [InlineData("slot")]
