@@ -253,6 +253,48 @@ public class DealtGameTests
         Assert.Equal(fault.Length == 0, open);
     }
 
+    /// <summary>An end of a game the facade opened counts that game's own family and one more play; a refused end counts neither.</summary>
+    [Theory]
+    [InlineData("scratch", "scratch_")]
+    [InlineData("slot", "slot_")]
+    public void An_end_of_the_facades_scratch_card_or_slot_counts_its_own_game_and_a_refused_one_counts_nothing(string game, string counter)
+    {
+        using var run = new BoxStage();
+        var heard = new Heard();
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
+        Action<Action<Adv>?, Action<ExcitationRewardRes?>?> end;
+        Func<int> level;
+        if (game == "scratch")
+        {
+            ZVSDK.Scratch.Show(heard);
+            end = Global.Inst.GetController<ScratchGameController>()!.ScratchComlete;
+            level = () => ScratchGameModel.level;
+        }
+        else
+        {
+            ZVSDK.Slot.Show(heard);
+            end = Global.Inst.GetController<GameSlotController>()!.SendGameEnd;
+            level = () => GameSlotModel.level;
+        }
+        run.Stage.Until(() => heard.Calls.Contains("show"));
+        var before = level();
+
+        run.Server.Fault = "refused";
+        var failures = 0;
+        end(null, _ => failures++);
+        run.Stage.Until(() => failures > 0);
+        Assert.Empty(counted);
+        Assert.Equal(before, level());
+
+        run.Server.Fault = null;
+        var ends = new List<Adv>();
+        end(ends.Add, null);
+        run.Stage.Until(() => ends.Count > 0);
+        Assert.Equal([counter], counted);
+        Assert.Equal(before + 1, level());
+    }
+
     [Theory]
     [InlineData("scratch")]
     [InlineData("slot")]
