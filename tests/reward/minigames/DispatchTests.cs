@@ -23,6 +23,7 @@ public class DispatchTests
     [InlineData("not logged in", "failed:NotInitialized", false)]
     [InlineData("nothing cached and no scene left", "failed:ServerNo", false)]
     [InlineData("nothing cached", "failed:NetError", true)]
+    [InlineData("entrance closed", "failed:ServerNo", false)]
     public void A_scene_without_its_round_refuses_and_asks_for_the_next_one_only_when_the_server_may_have_one(string state, string refusal, bool asks)
     {
         using var run = Run();
@@ -31,16 +32,49 @@ public class DispatchTests
         var login = LoginUserInfo.SDKState;
         if (state == "not logged in")
             LoginUserInfo.SDKState = SDKState.Initing;
+        var entrance = ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple];
+        if (state == "entrance closed")
+            ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple] = false;
         var begins = Begins(run);
         var heard = new Heard();
         Scene.Show(heard);
         LoginUserInfo.SDKState = login;
+        ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple] = entrance;
         Assert.Equal([refusal], heard.Calls);
         if (asks)
             run.Stage.Until(() => MultipleGameModel.GetAdv("multiple") is not null);
         else
             run.Stage.Seconds(1);
         Assert.Equal(asks ? begins + 1 : begins, Begins(run));
+    }
+
+    /// <summary>
+    /// The first row whose name a dealt name starts with (the box's case-sensitively, the others in any case), with its four
+    /// placements and the game's own window that blocks it beside the box, settle and offline ones.
+    /// </summary>
+    [Theory]
+    [InlineData("blueblue__Auto", "auto_video,auto_double,auto_ins,auto_banner;")]
+    [InlineData("blueblue__Autogame", "auto_video,auto_double,auto_ins,auto_banner;")]
+    [InlineData("blueblue__autogame", null)]
+    [InlineData("BlueBlue__PickOne_2", "pickone_video,pickone_double,pickone_ins,pickone_banner;PickOneGameView")]
+    [InlineData("blueblue__CARD", "card_video,card_double,card_ins,card_banner;CardGameView")]
+    [InlineData("ScRaTcH", "scratch_video,scratch_double,scratch_ins,scratch_banner;ScratchGameView")]
+    [InlineData("slot9", "slot_video,slot_double,slot_ins,slot_banner;GameSlotView")]
+    [InlineData("Roulette", "turntable_video,turntable_double,turntable_ins,truntable_banner;GameWheelView")]
+    [InlineData("xscratch", null)]
+    [InlineData("wheel", null)]
+    public void Each_dealt_name_opens_the_first_game_whose_name_it_starts_with(string name, string? row)
+    {
+        using var stage = new CobbleRoll.Tests.Engine.Stage();
+        BoxGames.Register();
+        PickOneGames.Register();
+        CardGames.Register();
+        ScratchGames.Register();
+        SlotGames.Register();
+        WheelGames.Register();
+        var found = MultipleGameController.Rows.FirstOrDefault(candidate => candidate.Matches(name));
+        var (video, doubled, ins, banner) = found?.Placements ?? default;
+        Assert.Equal(row, found is null ? null : $"{video},{doubled},{ins},{banner};{string.Join(",", found.Blockers)}");
     }
 
     [Fact]
