@@ -116,6 +116,27 @@ public class DispatchTests
     }
 
     [Fact]
+    public void A_show_refused_while_a_dealt_game_is_open_takes_over_the_hearing_of_that_games_end()
+    {
+        using var run = Run();
+        run.Deal("scratch", video: 0);
+        var adv = MultipleGameModel.GetAdv("multiple")!;
+        (adv.begin_countdown, adv.play_countdown) = ("0", "100000");
+        var first = new Heard();
+        Scene.Show(first);
+        Assert.Contains("show", first.Calls);
+        var second = new Heard();
+        Scene.Show(second);
+        Assert.Equal(["failed:TimeNotEnough"], second.Calls);
+
+        var card = Global.Inst.GetController<ScratchGameController>()!.mView!;
+        run.Stage.Seconds(3.2f);
+        Assert.True(run.Press(card.btnClose!.Node), run.Covered);
+        Assert.Equal("destroy:UserClose", second.Calls[^1]);
+        Assert.DoesNotContain(first.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Two_dealt_games_open_in_turn_until_one_finds_its_window_taken_whatever_the_case_of_its_name()
     {
         using var run = Run();
