@@ -97,6 +97,47 @@ public class FloatingGateTests
         Assert.Equal(2, heard.Calls.Count);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Without_a_flight_time_the_gift_flies_twenty_seconds_with_a_wing_stroke_of_a_thirtieth_of_that(float time)
+    {
+        using var run = new BoxStage();
+        NoCoolDown("blueblue__floatinggift");
+        BoxGameModel.Inst!.GetAdsConfig("blueblue__floatinggift")!.pre_award = null;
+        ZVSDK.FloatGame.SetMoveTime(time);
+        var heard = new Heard();
+        ZVSDK.FloatGame.Show(heard);
+        var wing = run.Gift!.rightWing!.Transform;
+        Assert.Equal(-15, Signed(wing.LocalEuler.Z), 1);
+        run.Stage.Seconds(20f / 30);
+        Assert.Equal(15, Signed(wing.LocalEuler.Z), 1);
+        run.Stage.Seconds(19.5f - 20f / 30);
+        Assert.NotNull(run.Gift);
+        run.Stage.Seconds(1);
+        Assert.Null(run.Gift);
+        Assert.Equal(["show", "destroy:Unknown"], heard.Calls);
+    }
+
+    [Fact]
+    public void Removing_the_gift_tells_the_caller_of_the_last_show_even_one_refused_while_it_flew()
+    {
+        using var run = new BoxStage();
+        NoCoolDown("blueblue__floatinggift");
+        var flying = new Heard();
+        ZVSDK.FloatGame.Show(flying);
+        var refused = new Heard();
+        ZVSDK.FloatGame.Show(refused);
+        Assert.Equal(["failed:UIAbstacle"], refused.Calls);
+        run.Stage.Seconds(1);
+        ZVSDK.FloatGame.Remove();
+        Assert.Null(run.Gift);
+        Assert.Equal(["failed:UIAbstacle", "destroy:DeveloperClose"], refused.Calls);
+        run.Stage.Seconds(25);
+        Assert.Equal(["show"], flying.Calls);
+        Assert.Equal(run.Stage.World.Time.Time - 25, FloatGameModel.preBoxTime, 2);
+    }
+
     [Fact]
     public void The_gift_flies_its_time_then_ends_by_itself_and_a_cash_prize_rides_in_a_bubble()
     {
