@@ -170,6 +170,59 @@ public class WheelTests
         Assert.EndsWith(" 3/3", view.left!.Content, StringComparison.Ordinal);
     }
 
+    /// <summary>The board's wheel opens while a spin of the day is left, showing which spin it is, and refuses a failed begin.</summary>
+    [Theory]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1","adv":{"total":3,"level":0,"ads":{"reality":{"video":0}}}}}""", "show", "1")]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1","adv":{"total":3,"level":2,"ads":{"reality":{"video":0}}}}}""", "show", "3")]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1","adv":{"total":3,"level":4,"ads":{"reality":{"video":0}}}}}""", "failed:MaxLimit", null)]
+    [InlineData("""{"code":3,"msg":"no"}""", "failed:NetError", null)]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1"}}""", "failed:NetError", null)]
+    public void TheBoardsWheelOpensWhileASpinIsLeftAndSaysWhichSpinItIs(string reply, string heardLast, string? spin)
+    {
+        using var run = new BoxStage();
+        (run.Server.Route, run.Server.Fault, run.Server.Scripted) = ("/game/event/begin", "scripted", reply);
+        var tracked = Services.ServiceStage.Tracked();
+        var heard = new Heard();
+        ZVSDK.Turntable.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+        Assert.Equal(spin is not null, Controller.mView is { IsOpen: true });
+        var shown = tracked.Where(entry => entry.name == "Turntable_turntablepage_uidisplay").Select(entry => entry.map?["level"]);
+        Assert.Equal(spin is null ? [] : [spin], shown);
+        var touch = Assert.Single(tracked, entry => entry.name == "Turntable_touchoff");
+        Assert.Equal(spin is null ? "0" : "1", touch.map!["result"]);
+    }
+
+    /// <summary>A spin's end: a settled one counts the board's wheel and one more spin; a refused one changes nothing and says so.</summary>
+    [Fact]
+    public void ASpinOfTheBoardsWheelCountsItsFamilyAndARefusedOneLeavesTheWheelAsItWas()
+    {
+        using var run = new BoxStage();
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
+        var heard = new Heard();
+        ZVSDK.Turntable.Show(heard);
+        run.Stage.Until(() => Controller.mView is not null);
+        var (begin, level) = (GameWheelModel.Inst!.beginData, GameWheelModel.level);
+
+        run.Server.Fault = "refused";
+        var failed = 0;
+        Controller.SpinComlete(_ => { }, _ => failed++);
+        run.Stage.Until(() => failed > 0);
+        Assert.Equal("settled:none", heard.Calls[^1]);
+        Assert.Empty(counted);
+        Assert.Same(begin, GameWheelModel.Inst.beginData);
+        Assert.Equal(level, GameWheelModel.level);
+
+        run.Server.Fault = null;
+        var ends = new List<Adv>();
+        Controller.SpinComlete(ends.Add, _ => { });
+        run.Stage.Until(() => ends.Count > 0);
+        Assert.Equal(["roulette_"], counted);
+        Assert.Same(ends[0], GameWheelModel.Inst.beginData);
+        Assert.Equal(level + 1, GameWheelModel.level);
+    }
+
     [Fact]
     public void TheBoardsWheelRefusesWhenTheDaysSpinsAreUsedAndRemoveClosesOnlyItsOwnFlow()
     {
