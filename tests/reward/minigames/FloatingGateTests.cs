@@ -307,11 +307,13 @@ public class FloatingGateTests
         Assert.Contains("\"blueblue__offlinegift\":1", preferences.GetString(OfflineGameModel.CounterText));
     }
     [Fact]
-    public void A_claimed_welcome_back_gift_counts_one_play_for_its_task_and_takes_its_banner_down()
+    public void A_claimed_welcome_back_gift_counts_one_play_for_its_task_and_its_game_family_and_takes_its_banner_down()
     {
         using var run = new BoxStage();
         var plays = new List<string>();
         TaskEvents.CountPlays(plays.Add);
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
         // The new player's cash-out offer is closed first, as a player closes it.
         run.Stage.Seconds(1);
         Global.Inst.GetController<NWDStartController>()?.Close();
@@ -328,6 +330,7 @@ public class FloatingGateTests
         run.Settle!.OnClaimBtn_Click();
         run.Stage.Until(() => run.Settle is null && run.Offline is null);
         Assert.Equal([MDGTaskConfig.Offline_ID], plays);
+        Assert.Equal(["blueblue__offlinegift_"], counted);
         Assert.False(run.Ads.BannerShowing);
     }
 }
