@@ -370,6 +370,24 @@ public class DealtCountTests
         Assert.Equal((2, 0), (counted, late));
     }
 
+    [Fact]
+    public void Closing_the_boards_wheel_with_spins_left_is_no_decline_of_the_scene()
+    {
+        using var run = Run();
+        EarnInterstitialFrom(0);
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        var board = new BIDataSource("roulette", AdScene.TURNTABLE_VIDEO, AdScene.TURNTABLE_DOUBLE, AdScene.TURNTABLE_INS, AdScene.TURNTABLE_BANNER);
+        var heard = new Heard();
+        controller.Show(board, WheelGames.SampleWheel(video: 0, level: 0, total: 5), heard);
+        run.Stage.Seconds(1);
+        Assert.True(run.Box.Press(controller.mView!.btnClose!.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal(["destroy:UserClose"], heard.Calls.Where(call => call.StartsWith("destroy", StringComparison.Ordinal)));
+        Assert.Equal(0, run.Box.Ads.Interstitials);
+        Assert.Equal(0, MultipleGameModel.Inst!.mThanksDic.GetValueOrDefault("multiple"));
+    }
+
     [Theory]
     [InlineData(2, 0, 1)]
     [InlineData(1, 1, 0)]
