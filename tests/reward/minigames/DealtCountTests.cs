@@ -370,6 +370,28 @@ public class DealtCountTests
         Assert.Equal((2, 0), (counted, late));
     }
 
+    [Theory]
+    [InlineData("scratch")]
+    [InlineData("slot")]
+    public void Closing_the_boards_scratch_card_or_slot_with_plays_left_is_no_decline_of_the_scene(string game)
+    {
+        using var run = Run();
+        EarnInterstitialFrom(0);
+        var heard = new Heard();
+        if (game == "scratch")
+            ZVSDK.Scratch.Show(heard);
+        else
+            ZVSDK.Slot.Show(heard);
+        run.Stage.Until(() => heard.Calls.Contains("show"));
+        run.Stage.Seconds(1);
+        var close = game == "scratch" ? Global.Inst.GetController<ScratchGameController>()!.mView!.btnClose! : Global.Inst.GetController<GameSlotController>()!.mView!.btnClose!;
+        Assert.True(run.Box.Press(close.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+        Assert.Equal(0, run.Box.Ads.Interstitials);
+        Assert.Equal(0, MultipleGameModel.Inst!.mThanksDic.GetValueOrDefault("multiple"));
+    }
+
     [Fact]
     public void Closing_the_boards_wheel_with_spins_left_is_no_decline_of_the_scene()
     {
