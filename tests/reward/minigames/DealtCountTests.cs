@@ -293,6 +293,35 @@ public class DealtCountTests
 
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
+    /// <summary>With the server asking for a video, every card is locked until its own video: one watched opens one card.</summary>
+    [Fact]
+    public void Every_card_of_a_video_round_is_locked_again_and_asks_for_its_own_video()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var adv = Dealt(3, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}"""));
+        adv.ads!.reality!.video = 1;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Seconds(0.6f);
+        var card = controller.mView!;
+        run.Script.Reply = Card.Replace("\"video\":0", "\"video\":1", StringComparison.Ordinal);
+        for (var play = 1; play <= 2; play++)
+        {
+            Assert.True(card.lockpage!.ActiveInScene, "Card " + play + " is not locked.");
+            Assert.True(run.Box.Press(card.btnunlock!.Node), run.Box.Covered);
+            Assert.Equal(play, run.Box.Ads.Videos);
+            run.Box.Ads.Watch();
+            run.Stage.Frames(2);
+            Assert.False(card.lockpage.ActiveInScene);
+            Pointer.Rub(run.Stage, card.cover!.Node);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && !card.Settling);
+            run.Stage.Seconds(1);
+        }
+        Assert.True(card.lockpage!.ActiveInScene);
+    }
+
     [Fact]
     public void A_dealt_scratch_card_counts_every_claimed_card_and_locks_at_the_cells_allowance()
     {
