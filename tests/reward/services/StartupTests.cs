@@ -243,6 +243,23 @@ public class StartupTests
         Assert.Equal("unknown", PhoneInfoWrapper.afChannel.channel);
     }
 
+    [Fact]
+    public void An_attribution_error_marks_the_channel_unknown_and_leaves_the_strategies_to_the_wait()
+    {
+        using var stage = ServiceStage.Fresh();
+        var attribution = new QuietAttribution();
+        AppsFlyerAdapter.Service = attribution;
+        var (server, answers) = Start(stage);
+        stage.Until(() => LoginUserInfo.QVXState == SDKState.Success);
+        attribution.Receiver!.onConversionDataFail("offline");
+        Assert.Equal((SDKState.Failed, "unknown"), (LoginUserInfo.AFState, PhoneInfoWrapper.afChannel.channel));
+        stage.Seconds(10, 0.5f);
+        Assert.Equal(0, server.Count("/ab"));
+        stage.Until(() => answers.Count > 0, SDKLogin.ChannelWait);
+        Assert.Equal(1, server.Count("/ab"));
+        Assert.Equal(0, Assert.Single(answers).code);
+    }
+
     [Theory]
     [InlineData(-5, 0, "GMT-05:00")]
     [InlineData(-3, -30, "GMT-03:30")]
