@@ -253,9 +253,10 @@ public class StartupTests
         stage.Until(() => LoginUserInfo.QVXState == SDKState.Success);
         attribution.Receiver!.onConversionDataFail("offline");
         Assert.Equal((SDKState.Failed, "unknown"), (LoginUserInfo.AFState, PhoneInfoWrapper.afChannel.channel));
-        stage.Seconds(10, 0.5f);
+        // The wait is a minute from the login's reply.
+        stage.Seconds(58, 0.5f);
         Assert.Equal(0, server.Count("/ab"));
-        stage.Until(() => answers.Count > 0, SDKLogin.ChannelWait);
+        stage.Until(() => answers.Count > 0, 5);
         Assert.Equal(1, server.Count("/ab"));
         Assert.Equal(0, Assert.Single(answers).code);
     }
