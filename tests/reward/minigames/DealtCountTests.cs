@@ -293,6 +293,30 @@ public class DealtCountTests
 
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 1)]
+    [InlineData(2, true, 0)]
+    public void A_scratch_card_is_locked_unless_the_server_names_no_video_and_plays_one_only_for_a_one(int video, bool locked, int videos)
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var adv = Dealt(3, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}"""));
+        adv.ads!.reality!.video = video;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Seconds(0.6f);
+        var card = controller.mView!;
+        Assert.Equal(locked, card.lockpage!.ActiveInScene);
+        if (locked)
+        {
+            Assert.True(run.Box.Press(card.btnunlock!.Node), run.Box.Covered);
+            run.Box.Ads.Watch();
+            run.Stage.Frames(2);
+        }
+        Assert.False(card.lockpage.ActiveInScene);
+        Assert.Equal(videos, run.Box.Ads.Videos);
+    }
+
     /// <summary>With the server asking for a video, every card is locked until its own video: one watched opens one card.</summary>
     [Fact]
     public void Every_card_of_a_video_round_is_locked_again_and_asks_for_its_own_video()
