@@ -317,6 +317,38 @@ public class DealtCountTests
         Assert.Equal(videos, run.Box.Ads.Videos);
     }
 
+    /// <summary>A refused end settles nothing: a fresh card with the same prize and count replaces the scratched one, and no play is counted.</summary>
+    [Fact]
+    public void A_card_whose_end_is_refused_is_replaced_by_a_fresh_one_of_the_same_round_and_counts_no_play()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var completed = 0;
+        controller.RegisterActivityComplete(() => completed++);
+        var heard = new Heard();
+        controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
+        run.Stage.Frames(2);
+        var card = controller.mView!;
+        var left = card.cardLeft!.Content;
+        run.Script.Reply = """{"code":9,"msg":"no"}""";
+        Pointer.Rub(run.Stage, card.cover!.Node);
+        Assert.True(card.scratchComlete);
+        run.Stage.Until(() => !card.Settling && !card.scratchComlete, 10);
+        run.Stage.Seconds(1.5f);
+        Assert.Null(run.Box.Settle);
+        Assert.Equal((0, 0, left), (completed, ScratchGameModel.level, card.cardLeft.Content));
+        Assert.False(card.lockpage!.ActiveInScene);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("settled:", StringComparison.Ordinal) && call != "settled:none");
+
+        // The fresh card plays as the first would have.
+        run.Script.Reply = Card;
+        Pointer.Rub(run.Stage, card.cover.Node);
+        run.Stage.Until(() => run.Box.Settle is not null);
+        run.Box.Settle!.OnClaimBtn_Click();
+        run.Stage.Until(() => run.Box.Settle is null && !card.Settling);
+        Assert.Equal((1, 1), (completed, ScratchGameModel.level));
+    }
+
     /// <summary>With the server asking for a video, every card is locked until its own video: one watched opens one card.</summary>
     [Fact]
     public void Every_card_of_a_video_round_is_locked_again_and_asks_for_its_own_video()
