@@ -55,6 +55,18 @@ public class BoxRulesTests
         return adv;
     }
 
+    /// <summary>A run with the automatic pop-up's box shown, grown in and ready for a tap; a video round or a free one.</summary>
+    static (BoxStage run, Heard heard) ShownPop(int video)
+    {
+        var run = Run();
+        BoxStage.Video(Pop, video);
+        Begin(Pop);
+        var heard = new Heard();
+        ZVSDK.PopGame.Show(heard);
+        run.Stage.Seconds(0.6f);
+        return (run, heard);
+    }
+
     [Theory]
     [InlineData(Pop)]
     [InlineData(Pass)]
@@ -236,12 +248,8 @@ public class BoxRulesTests
     [Fact]
     public void Clicks_on_an_opening_box_ask_for_nothing_more_and_removing_another_games_box_leaves_it_open()
     {
-        using var run = Run();
-        BoxStage.Video(Pop, 1);
-        Begin(Pop);
-        var heard = new Heard();
-        ZVSDK.PopGame.Show(heard);
-        run.Stage.Seconds(0.6f);
+        var (run, heard) = ShownPop(1);
+        using var _ = run;
         ZVSDK.Pass.Remove();
         Assert.NotNull(run.Box);
         Assert.DoesNotContain(heard.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
@@ -264,12 +272,8 @@ public class BoxRulesTests
     [InlineData(true, 1, 0, 1)]
     public void A_claim_shows_the_asked_interstitial_and_tracks_its_close_only_for_an_undoubled_win(bool doubled, int interstitial, int closes, int interstitials)
     {
-        using var run = Run();
-        BoxStage.Video(Pop, 0);
-        Begin(Pop);
-        var heard = new Heard();
-        ZVSDK.PopGame.Show(heard);
-        run.Stage.Seconds(0.6f);
+        var (run, heard) = ShownPop(0);
+        using var _ = run;
         run.Tap(run.Box!.freeOpenBtn);
         run.Stage.Until(() => run.Settle is not null);
         var settle = run.Settle!;
@@ -292,12 +296,8 @@ public class BoxRulesTests
     [Fact]
     public void A_retry_after_a_failed_end_asks_for_no_second_video()
     {
-        using var run = Run();
-        BoxStage.Video(Pop, 1);
-        Begin(Pop);
-        var heard = new Heard();
-        ZVSDK.PopGame.Show(heard);
-        run.Stage.Seconds(0.6f);
+        var (run, heard) = ShownPop(1);
+        using var _ = run;
         run.Tap(run.Box!.unlockBtn);
         Assert.Equal(1, run.Ads.Videos);
         run.Server.Fault = "refused";
