@@ -52,6 +52,10 @@ public class DealtCountTests
         extensions = extensions,
     };
 
+    /// <summary>A dealt scratch round of that many cards, each paying 250,000 coins.</summary>
+    static Adv ScratchRound(int allowance) =>
+        Dealt(allowance, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}"""));
+
     [Theory]
     [InlineData(2, "2/2,1/2,0/2", "open,open,spent")]
     [InlineData(3, "3/3,2/3,1/3", "open,open,open")]
@@ -99,7 +103,7 @@ public class DealtCountTests
         EarnInterstitialFrom(0);
         var controller = Global.Inst.GetController<ScratchGameController>()!;
         var heard = new Heard();
-        controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
+        controller.Show(Source, ScratchRound(2), heard);
         run.Stage.Seconds(3.2f);
         Assert.True(run.Box.Press(controller.mView!.btnClose!.Node), run.Box.Covered);
         run.Stage.Frames(2);
@@ -301,7 +305,7 @@ public class DealtCountTests
     {
         using var run = Run();
         var controller = Global.Inst.GetController<ScratchGameController>()!;
-        var adv = Dealt(3, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}"""));
+        var adv = ScratchRound(3);
         adv.ads!.reality!.video = video;
         controller.Show(Source, adv, new Heard());
         run.Stage.Seconds(0.6f);
@@ -326,7 +330,7 @@ public class DealtCountTests
         var completed = 0;
         controller.RegisterActivityComplete(() => completed++);
         var heard = new Heard();
-        controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
+        controller.Show(Source, ScratchRound(2), heard);
         run.Stage.Frames(2);
         var card = controller.mView!;
         var left = card.cardLeft!.Content;
@@ -355,7 +359,7 @@ public class DealtCountTests
     {
         using var run = Run();
         var controller = Global.Inst.GetController<ScratchGameController>()!;
-        var adv = Dealt(3, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}"""));
+        var adv = ScratchRound(3);
         adv.ads!.reality!.video = 1;
         controller.Show(Source, adv, new Heard());
         run.Stage.Seconds(0.6f);
@@ -385,7 +389,7 @@ public class DealtCountTests
         var controller = Global.Inst.GetController<ScratchGameController>()!;
         var completed = 0;
         controller.RegisterActivityComplete(() => completed++);
-        controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), new Heard());
+        controller.Show(Source, ScratchRound(2), new Heard());
         run.Stage.Frames(2);
         var card = controller.mView!;
         run.Script.Reply = Card;
