@@ -161,6 +161,48 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheBonusCounterStartsAtAThousandAndEachStepIsOneOfOneToNineOrNothingForNoSeconds()
+    {
+        var gift = MDGModel.Inst!;
+        Assert.Equal(1000, gift.Bonus);
+        gift.AddBonusRandom(0);
+        Assert.Equal(1000, gift.Bonus);
+        // Every step from one to nine comes up over enough draws, and no other.
+        var steps = new HashSet<int>();
+        for (var i = 0; i < 400; i++)
+        {
+            var before = gift.Bonus;
+            gift.AddBonusRandom(1);
+            steps.Add(gift.Bonus - before);
+        }
+        Assert.Equal(Enumerable.Range(1, 9), steps.Order());
+        gift.Bonus = 100;
+        gift.AddBonusRandom(-2);
+        Assert.InRange(gift.Bonus, 100 - 18, 100 - 2);
+    }
+
+    [Fact]
+    public void TheGiftsStateIsReadFromTheKeysAnEarlierBuildStoredItUnder()
+    {
+        var gift = MDGModel.Inst!;
+        string State() => $"{gift.IsStart} {gift.RealCash} {gift.DisplayCash} {gift.Bonus} {gift.GetTaskItemCount("Bubble")} " +
+            $"[{gift.StartDateTime}] [{gift.EndDateTime}] [{gift.CurDateTime}] {gift.TaskFinshed} {gift.IsPrizeWheel}";
+        Assert.Equal("False 0 0 1000 0 [] [] [] False False", State());
+        var prefs = stage.World.Services.Preferences;
+        prefs.SetInt("MDG_IS_START", 1);
+        prefs.SetFloat("MDG_REAL_CASH", 1.25f);
+        prefs.SetFloat("MDG_DISPLAY_CASH", 3.5f);
+        prefs.SetInt("MDG_BONUS", 1234);
+        prefs.SetInt("MDG_TASK_ITEM_COUNTBubble", 2);
+        prefs.SetString("MDG_START_DATE_TIME", "a");
+        prefs.SetString("MDG_END_DATE_TIME", "b");
+        prefs.SetString("MDG_CUR_DATE_TIME", "c");
+        prefs.SetInt("MDG_TSAK_FINSHED", 1);
+        prefs.SetInt("MDG_PRIZE_WHEEL", 1);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.CurrentCulture, $"True {1.25f} {3.5f} 1234 2 [a] [b] [c] True True"), State());
+    }
+
+    [Fact]
     public void TheWheelStopsOnItsThirdSectorUnderThePointer()
     {
         Assert.Equal(["X0.5", "X1", "X0.5", "X1", "X0.5", "X1", "X0.5", "X2.5", "X0.5", "X5"], MDGController.GetPrizeWheelData(0.5f).Select(item => item.text));
