@@ -118,6 +118,18 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void ATaskSwitchedOffBeforeItsListShowsItsStoredCountAndTakesNoProgress()
+    {
+        MDGModel.Inst!.SetTaskItemCount("Bubble", 2);
+        Tasks.SetTaskState("Bubble", false);
+        Tasks.InitData([new MDGTaskData { id = "Bubble", title = "Pop", target = 3, value = 0.125f, displayValue = 0.5f }]);
+        var task = Tasks.TaskMap!["Bubble"];
+        Tasks.TaskFinish("Bubble");
+        Tasks.TaskFinish("Bubble", 3);
+        Assert.Equal((2, false, true, 0f, 2), (task.CurCount, task.IsOpen, task.IsDisabled, MDGModel.Inst.RealCash, MDGModel.Inst.GetTaskItemCount("Bubble")));
+    }
+
+    [Fact]
     public void ARestartKeepsTheCountsASwitchAfterTheListStopsItsTaskAndEveryGoActionRuns()
     {
         var gift = MDGModel.Inst!;
