@@ -57,6 +57,16 @@ public sealed class TaskEventRulesTests : IDisposable
     public void AnIdThatIsPartOfSlotsMeansTheSlotTask(string id, string folded) => Assert.Equal(folded, TaskEvents.Fold(id));
 
     [Theory]
+    [InlineData(nameof(eGameCode.blueblue), "Bubble")]
+    [InlineData(nameof(eGameCode.blueblue__floatinggift), "Float")]
+    [InlineData(nameof(eGameCode.blueblue__autogame), "Eliminative")]
+    [InlineData(nameof(eGameCode.blueblue__pass), "Pass")]
+    [InlineData(nameof(eGameCode.blueblue__pickone), null)]
+    [InlineData("BLUEBLUE", null)]
+    [InlineData(null, null)]
+    public void EachChestGameCountsForItsOwnTaskAndTheOthersForNone(string? code, string? task) => Assert.Equal(task, TaskEvents.BoxTask(code));
+
+    [Theory]
     [InlineData(5, 3, 5, false)]
     [InlineData(5, 7, 7, false)]
     [InlineData(5, 12, 10, true)]
