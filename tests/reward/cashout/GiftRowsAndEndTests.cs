@@ -71,6 +71,23 @@ public sealed class GiftRowsAndEndTests : IDisposable
     }
 
     [Fact]
+    public void TheTipsNameTheFirstMicroOptionsAmountOrThePoolShareToTheCent()
+    {
+        LoginUserInfo.smallWithdrawDatas = [new WithdrawLimitInfo { total = 2.5f }, new WithdrawLimitInfo { total = 1 }];
+        var tips = Global.Inst.GetController<MDGWithdrawTipsController>()!;
+        tips.Show(true);
+        var view = tips.Open!;
+        Assert.Equal((true, false), (view.CoreUser!.ActiveSelf, view.DefultCoreUser!.ActiveSelf));
+        Assert.Equal("Congratulations！\n\nYou drawn 2.5 dollar from the prize pool!", view.CoreLabel!.Content);
+
+        tips.Show(false);
+        tips.SetAmout(1234.5f);
+        Assert.Equal((false, true), (view.CoreUser.ActiveSelf, view.DefultCoreUser.ActiveSelf));
+        Assert.Equal("Unfortunately, you are a step slower. The prize pool has been divided.\r\n\r\nBut you got 1,234.50 dollars in the prize pool." +
+            "\r\n\r\nIt will be deposited into the cash balance.", view.PoolLabel!.Content);
+    }
+
+    [Fact]
     public void AbandoningTheCashOutEndsTheEventForGoodAndCancellingItDoesNot()
     {
         var done = 0;
