@@ -150,6 +150,11 @@ public sealed class GiftFlowTests : EventFolderTests
         {
             run.CloseNovice();
             run.Until(() => run.Shows(nameof(MDGPrizeWheelView)));
+            // Plays after the end count for nothing: enough of them would turn a pool share into the cash-out.
+            var atTheEnd = Real;
+            for (var day = 0; day < 2; day++)
+                PlayTheDay(run);
+            Assert.Equal(atTheEnd, Real);
             Assert.Equal("X0.2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
             Assert.Equal("X2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector9/Text")!.GetComponent<Text>()!.Content);
             run.Click("MDGPrizeWheelView/Main/SpinBtn");
