@@ -116,6 +116,27 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.False(MDGModel.Inst!.isInit);
             Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal));
         }
+        // With this phone's own record of the gift gone, the server's record of the fixed cash-out keeps it closed.
+        StaysClosedWithoutThePhonesRecord(folder, Day1.AddDays(5));
+    }
+
+    /// <summary>
+    /// Forgets everything this phone stored of the gift, as a new install would, and starts again: what the server holds of the
+    /// gift (its settled grading, its fixed cash-out) must keep it closed.
+    /// </summary>
+    static void StaysClosedWithoutThePhonesRecord(string folder, DateTime now)
+    {
+        var file = Path.Combine(folder, Preferences.FileName);
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+        foreach (var key in prefs.Properties().Select(property => property.Name).Where(name => name.StartsWith("MDG", StringComparison.Ordinal)).ToList())
+            prefs.Remove(key);
+        File.WriteAllText(file, prefs.ToString());
+        using var run = new EventSession(folder, now);
+        run.Settle();
+        run.Play.Wait(3);
+        Assert.Equal("", run.Prefs.GetString(SaveKey.MDGFinish));
+        Assert.False(MDGModel.Inst!.isInit);
+        Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal));
     }
 
     sealed class Refusal : ViewDelegare
@@ -171,5 +192,7 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.True(MDGModel.Inst!.TaskFinshed);
             Assert.False(run.Shows(nameof(MDGWithdrawTipsView)));
         }
+        // The server's settled grading keeps the gift closed.
+        StaysClosedWithoutThePhonesRecord(folder, end.AddDays(1));
     }
 }
