@@ -81,6 +81,9 @@ public sealed class GiftFlowTests : EventFolderTests
         {
             run.CloseNovice();
             run.Until(() => run.Shows(nameof(MDGPrizeWheelView)));
+            // The first start after the end, on a later day, credits no new day: the event has ended instead.
+            Assert.Equal(1f, Real);
+            Assert.Equal(2, MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Slots_ID));
             Assert.Equal("X1", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
             run.Click("MDGPrizeWheelView/Main/SpinBtn");
             run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
