@@ -297,6 +297,22 @@ public sealed class TaskEventRulesTests : IDisposable
         Assert.Equal("74:05:09", MDGTime.Hours(new TimeSpan(3, 2, 5, 9)));
 
     [Fact]
+    public void NoviceStoredCountsComeBackAloneAndATotalStopsAtTheTarget()
+    {
+        // A stored count above a lowered target comes back as it was and finished; title, target and the off switch are the
+        // configuration's, and a switch of an earlier run is forgotten.
+        var model = NWDModel.Inst!;
+        stage.World.Services.Preferences.SetString(NWDModel.TaskKey, """{"Scratch":{"nowValue":4,"target":9,"IsDisabled":true,"title":"Old"},"Slots":{"nowValue":1}}""");
+        model.InitTask([new NWDTaskData { id = "slot", title = "Spin", target = 5 }, new NWDTaskData { id = "Scratch", title = "Scratch", target = 3 }]);
+        var scratch = model.GetData("Scratch")!;
+        Assert.Equal((4, true, false, 3, "Scratch"), (scratch.nowValue, scratch.IsFinish, scratch.IsDisabled, scratch.target, scratch.title));
+        var slots = model.GetData("Slots")!;
+        Assert.Equal((1, false), (slots.nowValue, slots.IsFinish));
+        model.TaskFinishTotal("Slots", 9);
+        Assert.Equal((5, true), (slots.nowValue, slots.IsFinish));
+    }
+
+    [Fact]
     public void NoviceProgressIsClampedToastedOnceAndKept()
     {
         var model = NWDModel.Inst!;
