@@ -41,6 +41,25 @@ public class GateTests
         Assert.Equal(videos + 2, run.Ads.Videos);
     }
 
+    [Theory]
+    [InlineData(0, "This activity hasn't started yet!")]
+    [InlineData(2, "The activity has expired!")]
+    public void AnActivityNotRunningSaysSoAndPlaysNoVideo(int status, string toast)
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        DebrisDataManager._ins.winBigPrizesData!.status = status;
+        var videos = run.Ads.Videos;
+        run.Tap(page.m_BubbleItemView!.m_BubbleItems[0].m_Item);
+        Assert.Equal(toast, Toast());
+        run.Stage.Seconds(2.5f);
+        run.Tap(page.m_LuckySpinItemView!.m_StartBtn);
+        Assert.Equal(toast, Toast());
+        Assert.Equal(videos, run.Ads.Videos);
+        Assert.False(page.m_LuckySpinItemView.Running());
+    }
+
     [Fact]
     public void LeavingAfter75SecondsReports76AndTheBubbleHearsItFirst()
     {
