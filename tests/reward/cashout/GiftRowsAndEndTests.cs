@@ -71,6 +71,24 @@ public sealed class GiftRowsAndEndTests : IDisposable
     }
 
     [Fact]
+    public void EachRowShowsWhatItAddsToTheContributionAndTheContributionIsToTheCent()
+    {
+        var window = Global.Inst.GetController<MDGMainTaskController>()!;
+        window.InitTaskData(
+        [
+            new MDGTaskData { id = "Login", title = "Log in", target = 1, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { id = "Slots", title = "Spin", target = 2, value = 0.25f, displayValue = 1.25f },
+        ]);
+        MDGModel.Inst!.DisplayCash = 1234.5f;
+        window.Show(null);
+        stage.Frames();
+        var view = window.Open!;
+        Assert.Equal(["Log in +0.5", "Spin +1.25"], view.content!.Children.Select(node => node.GetComponent<MDGTaskItem>()!)
+            .Select(row => row.TaskName!.Content + " " + row.TaskDisplayCash!.Content));
+        Assert.Equal("Your contribution:$1,234.50", view.contribution!.Content);
+    }
+
+    [Fact]
     public void TheTipsNameTheFirstMicroOptionsAmountOrThePoolShareToTheCent()
     {
         LoginUserInfo.smallWithdrawDatas = [new WithdrawLimitInfo { total = 2.5f }, new WithdrawLimitInfo { total = 1 }];
