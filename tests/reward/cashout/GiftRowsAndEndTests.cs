@@ -178,6 +178,9 @@ public sealed class GiftRowsAndEndTests : IDisposable
             return $"{row.ID} {row.m_TaskCount!.Content} {face}{(row.m_TaskButton.Interactable ? "+" : "-")}{caption}";
         }));
         Assert.Equal(rows, shown + " : " + view.m_SliderText!.Content);
+        // The bar fills by the share of tasks done.
+        var share = view.m_SliderText.Content.Split('/').Select(count => int.Parse(count, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(share[0] / (float)share[1], view.SliderValue, 3);
         Assert.True(view.m_Slider!.ActiveSelf);
         Assert.False(view.m_Withdraw!.Node.ActiveSelf);
     }
