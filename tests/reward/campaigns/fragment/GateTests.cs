@@ -95,4 +95,17 @@ public class GateTests
         run.Stage.Seconds(1);
         Assert.Equal(floats, FragmentStage.Bubble.mBaseView is { IsOpen: true });
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void AnActivityNotRunningFloatsNoBubble(int status)
+    {
+        using var run = new FragmentStage();
+        DebrisDataManager._ins.activeModel!.status = status;
+        DebrisDataManager._ins.bubbleShowLimit = "{\"begin_countdown\":20,\"play_countdown\":1}";
+        FragmentStage.Bubble.CloseWindow();
+        run.Stage.Seconds(3);
+        Assert.False(FragmentStage.Bubble.mBaseView is { IsOpen: true });
+    }
 }
