@@ -413,7 +413,11 @@ public class CashoutFlowTests
     {
         using var play = new CashoutSession(usd: 2, gold: 0, giftCards: way == RaffleGiftCard.Way ? 1 : 0);
         var listener = new Listener();
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(play.Play.Services.Web, asked);
         Open(play, way, listener: listener);
+        // The one card of the amount given, without asking the server for options.
+        Assert.DoesNotContain("GET " + ServerNet.withdrawlimit, asked);
         Assert.Contains("Amazon gift card", play.Shown);
         play.Click("MoneyPanel/Panel/Content/List/Content/Card0");
         Fill(play, Email, Email);
