@@ -158,8 +158,16 @@ public sealed class GiftFlowTests : EventFolderTests
         {
             run.Until(() => run.Shows(nameof(MDGStartTaskView)));
             run.PutNoviceAside();
+            // Before the claim a step is refused, and its caller hears so.
+            var heard = new List<bool>();
+            MDGController.Inst!.TaskFinish(MDGTaskConfig.Slots_ID, heard.Add);
             run.Click("MDGStartTaskView/Main/Clam");
             Assert.Equal(0.125f, Real);
+            // The game's progress has its id folded ("slot" is the slot task); the event's own steps take the id as it is.
+            ZVSDK.MDG.UpdateProgress("slot", 1);
+            MDGController.Inst.TaskFinish("slot", heard.Add);
+            Assert.Equal([false, true], heard);
+            Assert.Equal((1, 0.125f), (MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Slots_ID), Real));
         }
         var end = Day1.AddDays(3);
         if (restartBeforeTheSpin)
