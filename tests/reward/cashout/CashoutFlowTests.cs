@@ -127,6 +127,35 @@ public class CashoutFlowTests
         Assert.Contains("not affiliated with Apple Inc. and are solely sponsored by " + AppInfo.ProductName + " App.", play.Shown);
     }
 
+    [Theory]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "COIN", "MoneyPanel $12.34")]
+    [InlineData((int)WithdrawWay.Fixed, "", "MoneyPanel $12.34")]
+    [InlineData((int)WithdrawWay.Friend, "", "MoneyPanel $12.34")]
+    [InlineData((int)WithdrawWay.Novice, "", "MoneyPanel $12.34")]
+    [InlineData(RaffleGiftCard.Way, "", "MoneyPanel $12.34")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH", "CoinPanel 1.23M $1.23")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "", "BalancePanel $ 12.34 1.23M $1.23")]
+    public void EachPanelsHeaderShowsTheBalancesCutToTheCentAndNeverAnOptionsAmount(int way, string dropped, string header)
+    {
+        // $12.349 and 1,239,999 coins: a rounded balance would read $12.35, 1.24M and $1.24; the coins' worth is at the first
+        // coin option's rate, half a dollar for 500,000.
+        using var play = new CashoutSession(usd: 12.349m, gold: 1_239_999);
+        play.Play.Services.Web = new Dropping(play.Play.Services.Web, dropped.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        ServerNet.getInstance().FetchAllWithdrawLimit((_, lists) => WithdrawInnerView.StoreLists(lists), false);
+        play.Settle();
+        Open(play, way);
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        var shown = new BasePanel[] { inner.balancePanel!, inner.moneyPanel!, inner.coinPanel! }.Single(panel => panel.Node.ActiveInTree);
+        var texts = shown switch
+        {
+            BalancePanel balance => new[] { balance.amountText, balance.coinText, balance.moneyTipsText },
+            CoinPanel coin => [coin.amountText, coin.coinText],
+            MoneyPanel money => [money.amountText],
+            _ => [],
+        };
+        Assert.Equal(header, string.Join(" ", [shown.Node.Name, .. texts.Select(text => text!.Content)]));
+    }
+
     [Fact]
     public void EachTabShowsItsOwnCardsAndHistoryAndAShorterListLeavesNoCardBehind()
     {
@@ -384,7 +413,11 @@ public class CashoutFlowTests
     {
         using var play = new CashoutSession(usd: 2, gold: 0, giftCards: way == RaffleGiftCard.Way ? 1 : 0);
         var listener = new Listener();
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(play.Play.Services.Web, asked);
         Open(play, way, listener: listener);
+        // The one card of the amount given, without asking the server for options.
+        Assert.DoesNotContain("GET " + ServerNet.withdrawlimit, asked);
         Assert.Contains("Amazon gift card", play.Shown);
         play.Click("MoneyPanel/Panel/Content/List/Content/Card0");
         Fill(play, Email, Email);

@@ -61,6 +61,10 @@ public class InvitationTests
         // Fewest finished tasks first.
         Assert.Equal(["demo-3", "demo-1", "demo-2"], Enumerable.Range(0, 3).Select(i => play.Find("Friend" + i + "/userId")!.GetComponent<Text>()!.Content));
         Assert.Contains("Cash out $2 together", play.Shown);
+        // Each friend's tasks show the level reached of the level to reach.
+        Assert.Equal(["Reach board level 5 2/5", "Scratch 3 cards 1/3"], play.Find("Friend0")!.Descendants()
+            .Where(node => node.GetComponent<InviteTaskItem>() is not null && node.ActiveSelf)
+            .Select(node => node.GetComponent<InviteTaskItem>()!).Select(task => task.titleText!.Content + " " + task.progressText!.Content));
         var bar = play.Find("withdrawSction/sliderBg/Image")!.Rect!;
         Assert.Equal(GameInviteView.BarWidth, bar.SizeDelta.X, 1);
 

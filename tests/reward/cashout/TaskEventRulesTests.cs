@@ -57,6 +57,16 @@ public sealed class TaskEventRulesTests : IDisposable
     public void AnIdThatIsPartOfSlotsMeansTheSlotTask(string id, string folded) => Assert.Equal(folded, TaskEvents.Fold(id));
 
     [Theory]
+    [InlineData(nameof(eGameCode.blueblue), "Bubble")]
+    [InlineData(nameof(eGameCode.blueblue__floatinggift), "Float")]
+    [InlineData(nameof(eGameCode.blueblue__autogame), "Eliminative")]
+    [InlineData(nameof(eGameCode.blueblue__pass), "Pass")]
+    [InlineData(nameof(eGameCode.blueblue__pickone), null)]
+    [InlineData("BLUEBLUE", null)]
+    [InlineData(null, null)]
+    public void EachChestGameCountsForItsOwnTaskAndTheOthersForNone(string? code, string? task) => Assert.Equal(task, TaskEvents.BoxTask(code));
+
+    [Theory]
     [InlineData(5, 3, 5, false)]
     [InlineData(5, 7, 7, false)]
     [InlineData(5, 12, 10, true)]
@@ -118,6 +128,18 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void ATaskSwitchedOffBeforeItsListShowsItsStoredCountAndTakesNoProgress()
+    {
+        MDGModel.Inst!.SetTaskItemCount("Bubble", 2);
+        Tasks.SetTaskState("Bubble", false);
+        Tasks.InitData([new MDGTaskData { id = "Bubble", title = "Pop", target = 3, value = 0.125f, displayValue = 0.5f }]);
+        var task = Tasks.TaskMap!["Bubble"];
+        Tasks.TaskFinish("Bubble");
+        Tasks.TaskFinish("Bubble", 3);
+        Assert.Equal((2, false, true, 0f, 2), (task.CurCount, task.IsOpen, task.IsDisabled, MDGModel.Inst.RealCash, MDGModel.Inst.GetTaskItemCount("Bubble")));
+    }
+
+    [Fact]
     public void ARestartKeepsTheCountsASwitchAfterTheListStopsItsTaskAndEveryGoActionRuns()
     {
         var gift = MDGModel.Inst!;
@@ -158,6 +180,48 @@ public sealed class TaskEventRulesTests : IDisposable
         var before = gift.Bonus;
         gift.AddBonusRandom(seconds);
         Assert.InRange(gift.Bonus - before, seconds, 9 * seconds);
+    }
+
+    [Fact]
+    public void TheBonusCounterStartsAtAThousandAndEachStepIsOneOfOneToNineOrNothingForNoSeconds()
+    {
+        var gift = MDGModel.Inst!;
+        Assert.Equal(1000, gift.Bonus);
+        gift.AddBonusRandom(0);
+        Assert.Equal(1000, gift.Bonus);
+        // Every step from one to nine comes up over enough draws, and no other.
+        var steps = new HashSet<int>();
+        for (var i = 0; i < 400; i++)
+        {
+            var before = gift.Bonus;
+            gift.AddBonusRandom(1);
+            steps.Add(gift.Bonus - before);
+        }
+        Assert.Equal(Enumerable.Range(1, 9), steps.Order());
+        gift.Bonus = 100;
+        gift.AddBonusRandom(-2);
+        Assert.InRange(gift.Bonus, 100 - 18, 100 - 2);
+    }
+
+    [Fact]
+    public void TheGiftsStateIsReadFromTheKeysAnEarlierBuildStoredItUnder()
+    {
+        var gift = MDGModel.Inst!;
+        string State() => $"{gift.IsStart} {gift.RealCash} {gift.DisplayCash} {gift.Bonus} {gift.GetTaskItemCount("Bubble")} " +
+            $"[{gift.StartDateTime}] [{gift.EndDateTime}] [{gift.CurDateTime}] {gift.TaskFinshed} {gift.IsPrizeWheel}";
+        Assert.Equal("False 0 0 1000 0 [] [] [] False False", State());
+        var prefs = stage.World.Services.Preferences;
+        prefs.SetInt("MDG_IS_START", 1);
+        prefs.SetFloat("MDG_REAL_CASH", 1.25f);
+        prefs.SetFloat("MDG_DISPLAY_CASH", 3.5f);
+        prefs.SetInt("MDG_BONUS", 1234);
+        prefs.SetInt("MDG_TASK_ITEM_COUNTBubble", 2);
+        prefs.SetString("MDG_START_DATE_TIME", "a");
+        prefs.SetString("MDG_END_DATE_TIME", "b");
+        prefs.SetString("MDG_CUR_DATE_TIME", "c");
+        prefs.SetInt("MDG_TSAK_FINSHED", 1);
+        prefs.SetInt("MDG_PRIZE_WHEEL", 1);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.CurrentCulture, $"True {1.25f} {3.5f} 1234 2 [a] [b] [c] True True"), State());
     }
 
     [Fact]
@@ -231,6 +295,22 @@ public sealed class TaskEventRulesTests : IDisposable
     [Fact]
     public void TheTimeLeftCountsWholeHours() =>
         Assert.Equal("74:05:09", MDGTime.Hours(new TimeSpan(3, 2, 5, 9)));
+
+    [Fact]
+    public void NoviceStoredCountsComeBackAloneAndATotalStopsAtTheTarget()
+    {
+        // A stored count above a lowered target comes back as it was and finished; title, target and the off switch are the
+        // configuration's, and a switch of an earlier run is forgotten.
+        var model = NWDModel.Inst!;
+        stage.World.Services.Preferences.SetString(NWDModel.TaskKey, """{"Scratch":{"nowValue":4,"target":9,"IsDisabled":true,"title":"Old"},"Slots":{"nowValue":1}}""");
+        model.InitTask([new NWDTaskData { id = "slot", title = "Spin", target = 5 }, new NWDTaskData { id = "Scratch", title = "Scratch", target = 3 }]);
+        var scratch = model.GetData("Scratch")!;
+        Assert.Equal((4, true, false, 3, "Scratch"), (scratch.nowValue, scratch.IsFinish, scratch.IsDisabled, scratch.target, scratch.title));
+        var slots = model.GetData("Slots")!;
+        Assert.Equal((1, false), (slots.nowValue, slots.IsFinish));
+        model.TaskFinishTotal("Slots", 9);
+        Assert.Equal((5, true), (slots.nowValue, slots.IsFinish));
+    }
 
     [Fact]
     public void NoviceProgressIsClampedToastedOnceAndKept()

@@ -41,6 +41,25 @@ public class GateTests
         Assert.Equal(videos + 2, run.Ads.Videos);
     }
 
+    [Theory]
+    [InlineData(0, "This activity hasn't started yet!")]
+    [InlineData(2, "The activity has expired!")]
+    public void AnActivityNotRunningSaysSoAndPlaysNoVideo(int status, string toast)
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        DebrisDataManager._ins.winBigPrizesData!.status = status;
+        var videos = run.Ads.Videos;
+        run.Tap(page.m_BubbleItemView!.m_BubbleItems[0].m_Item);
+        Assert.Equal(toast, Toast());
+        run.Stage.Seconds(2.5f);
+        run.Tap(page.m_LuckySpinItemView!.m_StartBtn);
+        Assert.Equal(toast, Toast());
+        Assert.Equal(videos, run.Ads.Videos);
+        Assert.False(page.m_LuckySpinItemView.Running());
+    }
+
     [Fact]
     public void LeavingAfter75SecondsReports76AndTheBubbleHearsItFirst()
     {
@@ -75,5 +94,18 @@ public class GateTests
         Assert.False(FragmentStage.Bubble.mBaseView is { IsOpen: true });
         run.Stage.Seconds(1);
         Assert.Equal(floats, FragmentStage.Bubble.mBaseView is { IsOpen: true });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void AnActivityNotRunningFloatsNoBubble(int status)
+    {
+        using var run = new FragmentStage();
+        DebrisDataManager._ins.activeModel!.status = status;
+        DebrisDataManager._ins.bubbleShowLimit = "{\"begin_countdown\":20,\"play_countdown\":1}";
+        FragmentStage.Bubble.CloseWindow();
+        run.Stage.Seconds(3);
+        Assert.False(FragmentStage.Bubble.mBaseView is { IsOpen: true });
     }
 }

@@ -30,6 +30,34 @@ public class PageFlowTests
     }
 
     [Fact]
+    public void EachPrizeRowShowsThePiecesHeldOfNeededAndATapAlwaysNamesHowManyRedeemIt()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        DebrisDataManager._ins.activeModel!.pieces =
+        [
+            new ZVFragmentModel { title = "Bike", target = 10, taked = 3 },
+            new ZVFragmentModel { title = "Phone", target = 4, taked = 4 },
+        ];
+        DBActivity._ins!.ShowView(ViewType.WinBigPrizesView, DebrisDataManager._ins.GetWinBigPrizesData(true));
+        run.Stage.Seconds(0.6f);
+        var rows = page.m_MyPrizeItemView!.m_Items.Select(row => row.GetComponent<MyPrizeItem>()!).ToList();
+        Assert.Equal(["Bike 3/10 0.3", "Phone 4/4 1"], rows.Select(row =>
+            $"{row.m_ItemName!.Content} {row.m_CurrentCount!.Content}{row.m_MaxCount!.Content} {row.m_Slider!.FillAmount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"));
+        // A prize already complete opens the same reminder.
+        foreach (var (row, needed) in rows.Zip(new[] { "10", "4" }))
+        {
+            run.Tap(row.Node);
+            var reminder = page.m_GetPrizeItemView!;
+            Assert.True(reminder.Node.ActiveInScene);
+            Assert.Equal($"Not Enough Puzzles\n  Collect {needed} Puzles could redeem\n {row.m_ItemName!.Content}", reminder.m_Text!.Content);
+            run.Tap(reminder.m_Ok!);
+            Assert.False(reminder.Node.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void FewerPrizesThanPlacesHideTheRestAndAMissingModuleHidesItsSection()
     {
         using var run = new FragmentStage();

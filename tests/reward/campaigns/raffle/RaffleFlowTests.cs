@@ -163,4 +163,25 @@ public sealed class RaffleFlowTests
         play.Settle();
         Assert.Equal((videos, videos == 1), (play.Ads.Videos, play.Shows(Window + "/SpinSettleWidget")));
     }
+
+    /// <summary>A one-dollar gift card is claimed through its own cash-out, and its prize stays up until that succeeds; any other amount is a prize like the rest.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Only_a_one_dollar_gift_card_is_claimed_through_the_cash_out(int amount, bool cashesOut)
+    {
+        using var play = new RaffleSession(usd: 3);
+        play.Open();
+        ScrollTo(play, ring: true);
+        var prize = new RaffleSpinItemData { id = "9", type = RaffleSpinItemData.GiftCard, amount = amount, title = "Gift card", icon = "" };
+        play.Spin.mSettleWidget!.Show(new Adv { doubled = 0, ads = new AdsAll { reality = new AdConfig() } }, prize, play.Spin.dataSource, null);
+        play.Until(() => play.Shows(Window + "/SpinSettleWidget/bg/claim"));
+        play.Settle();
+        play.Click(Window + "/SpinSettleWidget/bg/claim");
+        play.Settle();
+        Assert.Equal(cashesOut, play.Shows(Window + "/SpinSettleWidget"));
+        Assert.Equal(cashesOut, play.Find("ZVWithdrawView") is { ActiveInScene: true });
+        if (cashesOut)
+            Assert.Equal(RaffleGiftCard.Way, WithdrawInnerView.GetWithdrawType());
+    }
 }
