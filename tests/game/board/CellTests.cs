@@ -37,6 +37,22 @@ public sealed class CellTests
         Assert.Equal(kind is Brick.BrickType.None or Brick.BrickType.Start || !Brick.IsKind((int)kind) ? circles + 1 : circles, PlayerData.I.Circles);
     }
 
+    /// <summary>A cash cell pays 300,000 and two bar steps (kept at once); the turn ends 1.2 s later, when the bar shows them.</summary>
+    [Fact]
+    public void A_cash_cell_pays_and_ends_the_turn_with_two_bar_steps_after_its_flight()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var cell = Play.Cell(3);
+        cell.type = Brick.BrickType.Dollar;
+        Land(session, cell);
+        Assert.Equal((300000, 1, 2), (PlayerData.I.Dollar, PlayerData.I.DollarReward, PlayerData.I.ArchiveStep));
+        session.Wait(1.1f);
+        Assert.True(Play.Screen(session)!.isDiceLock);
+        session.Wait(0.2f);
+        Assert.Equal((false, 2), (Play.Screen(session)!.isDiceLock, PlayerData.I.ArchiveStep));
+    }
+
     [Fact]
     public void The_20001st_cash_cell_opens_the_reward_roll_and_ends_the_turn_instead_of_paying()
     {

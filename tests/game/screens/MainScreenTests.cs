@@ -26,6 +26,72 @@ public sealed class MainScreenTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
+    /// <summary>
+    /// With no die left the dice button opens the shop, even while the piece moves, and the count shows its 0 in red; with dice
+    /// it rolls only a piece that stands, under an open curtain.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false, false, true)]
+    [InlineData(1, true, false, true)] // the last die is spent by the roll under way
+    [InlineData(3, true, false, false)]
+    [InlineData(3, false, true, false)]
+    public void A_press_of_the_dice_opens_the_shop_with_none_left_and_rolls_only_a_standing_piece_under_an_open_curtain(int dice, bool moving, bool curtain, bool shop)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        PlayerData.I.DiceNum = dice;
+        if (moving)
+        {
+            Assert.Null(session.Click("DiceButton"));
+            session.Wait(1.6f);
+            Assert.True(Role.I!.isMoveState);
+            // Only the moving piece stands in the way of this press.
+            game.isDiceLock = false;
+        }
+        if (curtain)
+            game.mLeftCloud!.Node.SetActive(true);
+        var left = PlayerData.I.DiceNum;
+        Assert.Null(session.Click("DiceButton"));
+        session.Wait(0.1f);
+        Assert.Equal(shop, session.Find("Canvas/UI/UIShop")?.ActiveInScene == true);
+        Assert.Equal(left == 0 ? "<color=red>0</color>/100" : $"{left}/100", game.mDiceTxt!.Content);
+        Assert.False(game.isDiceLock);
+        session.Wait(2);
+        Assert.Equal(left, PlayerData.I.DiceNum);
+    }
+
+    /// <summary>The roll tumbles for a second and a half before its die is spent and the piece sets off.</summary>
+    [Fact]
+    public void The_die_is_spent_and_the_piece_leaves_when_the_roll_has_tumbled_for_a_second_and_a_half()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.Roll(2);
+        session.Wait(1.4f);
+        Assert.Equal((100, false), (PlayerData.I.DiceNum, Role.I!.isMoveState || Role.I.IsStarting));
+        session.Wait(0.2f);
+        Assert.Equal((99, true), (PlayerData.I.DiceNum, Role.I.isMoveState || Role.I.IsStarting));
+    }
+
+    /// <summary>A coin change shows its new total from the first frame; cash counts up to its total over a second and a half.</summary>
+    [Fact]
+    public void A_coin_change_shows_its_total_at_once_and_cash_counts_up_to_its_total()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diamondUn"] = 2_500, ["dollarUn"] = 300_000 });
+        var game = Play.Screen(session)!;
+        (PlayerData.I.Diamond, PlayerData.I.Dollar) = (1_000_000, 450_000);
+        session.Wait(0.1f);
+        Assert.Equal("1M", game.mCoinText!.Content);
+        session.Wait(0.6f);
+        Assert.DoesNotContain(game.mCashText!.Content, new[] { "300K", "450K" });
+        session.Wait(1);
+        Assert.Equal("450K", game.mCashText.Content);
+    }
+
     /// <summary>The counters show the stored coins and cash from the first frame and follow a change; the spin button's badge shows only while a key is kept.</summary>
     [Theory]
     [InlineData(0, false)]
@@ -158,6 +224,8 @@ public sealed class MainScreenTests
     [InlineData(98, 0, 100, 900)]
     [InlineData(120, 0, 120, 900)]
     [InlineData(50, 605, 50, 605)]
+    [InlineData(50, 0, 55, 900)]
+    [InlineData(50, -3, 55, 900)]
     public void The_refill_tick_adds_dice_up_to_the_cap_and_counts_down(int dice, int next, int diceAfter, int nextAfter)
     {
         using var folder = new Folder();
