@@ -329,6 +329,51 @@ public sealed class MainScreenTests
     }
 
     /// <summary>
+    /// Once the login has answered, each reward entrance of the main screen shows by its own gate and by no other; the bar's
+    /// last box shows cash only for a cash prize and only while the bar's gate is open; a finished check-in hides its button.
+    /// </summary>
+    [Fact]
+    public void After_the_login_each_reward_entrance_follows_its_own_gate()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var manager = ZVSDKManager.I;
+        var gated = new (ZVEntrance.EntranceType Gate, Node Shown)[]
+        {
+            (ZVEntrance.EntranceType.WithdrawMoney, game.mBalanceView!),
+            (ZVEntrance.EntranceType.ScoreArchivement, UIArchivement.I!.Node),
+            (ZVEntrance.EntranceType.Fragment, game.mBtnCollect!.Node),
+            (ZVEntrance.EntranceType.SignIn, game.mBtnSign!.Node),
+            (ZVEntrance.EntranceType.Invite, game.mBtnInvite!.Node),
+        };
+        manager.initFinished = true;
+        foreach (var (gate, _) in gated)
+        {
+            manager.dictRWUser = new() { [gate] = true };
+            game.InitSDKResult();
+            foreach (var (other, shown) in gated)
+                Assert.True(shown.ActiveSelf == (other == gate), $"{shown.Path} with only {gate} open");
+            Assert.False(game.mBtnTimingReward!.Node.ActiveSelf || game.mBtnBuilding!.Node.ActiveSelf);
+        }
+
+        var last = UIArchivement.I.images[3]!;
+        var box = last.Sprite;
+        foreach (var (open, icon, cash) in new[] { (true, 1, true), (true, 0, false), (false, 1, false) })
+        {
+            manager.dictRWUser = new() { [ZVEntrance.EntranceType.ScoreArchivement] = open };
+            game.InitArchive(new AchievementConfig { rewardIcon = icon });
+            Assert.Equal(cash, last.Sprite != box);
+            UIArchivement.I.RefreshUI(false);
+        }
+
+        manager.dictRWUser = new() { [ZVEntrance.EntranceType.SignIn] = true };
+        game.InitSDKResult();
+        game.SetSignComplete();
+        Assert.False(game.mBtnSign.Node.ActiveSelf);
+    }
+
+    /// <summary>
     /// The remote switches as the configuration fetch answers them, one entry's text per '|': the timed reward's and the album's
     /// buttons show only for a switch at 1 or more, and the album's switch also decides whether a coin cell hands out pieces.
     /// </summary>
