@@ -1,5 +1,5 @@
-using CobbleRoll.Reward;
 using CobbleRoll.Game;
+using CobbleRoll.Reward;
 
 namespace CobbleRoll.Tests.Game.Board;
 

@@ -1,4 +1,5 @@
 using CobbleRoll.Game;
+using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
 using Vendrel;
 
@@ -94,6 +95,29 @@ public sealed class BoardPopupTests
         session.Wait(0.4f);
         Assert.False(tip.ActiveSelf);
         Assert.Equal((19_999_999, 100), (PlayerData.I.Dollar, PlayerData.I.DiceNum));
+    }
+
+    /// <summary>
+    /// Once the login has answered, the reward-balance packs are offered each by its own entrance: coins by the coin cash-out,
+    /// money by the money cash-out.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_shop_offers_each_reward_balance_pack_by_its_own_entrance(bool coin, bool money)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        (ZVSDKManager.I.initFinished, ZVSDKManager.I.dictRWUser) = (true, new()
+        {
+            [ZVEntrance.EntranceType.WithdrawCoin] = coin,
+            [ZVEntrance.EntranceType.WithdrawMoney] = money,
+        });
+        UIBasicsMa.ShowUI("UIShop", null);
+        session.Wait(0.6f);
+        const string Rows = "Canvas/UI/UIShop/Panel/Content/";
+        Assert.Equal((coin, money), (session.Find(Rows + "SdkCoin")!.ActiveSelf, session.Find(Rows + "SdkMoney")!.ActiveSelf));
     }
 
     /// <summary>A pack of the shop and the step forward are bought with exactly their price in cash, and refused a cent short.</summary>
