@@ -203,6 +203,21 @@ public sealed class BoardPopupTests
         Assert.Equal((claimFirst, !claimFirst), (timing.mRewardPanel!.ActiveSelf, timing.mVideoPanel!.ActiveSelf));
     }
 
+    /// <summary>The evening reward counts the days left of its ten: all ten before the login answers, then ten less the days registered.</summary>
+    [Theory]
+    [InlineData(false, 3, "10")]
+    [InlineData(true, 3, "7")]
+    [InlineData(true, 10, "0")]
+    public void The_evening_reward_shows_the_days_left_of_its_ten(bool answered, int registered, string shown)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        (ZVSDKManager.I.initResult, ZVSDKManager.I.initFinished) = (new LoginBackData { register_days = registered }, answered);
+        var timing = UIBasicsMa.ShowUI<UITimingReward>("UITimingReward", null)!;
+        session.Wait(0.6f);
+        Assert.Equal(shown, timing.mLeftDay!.Content);
+    }
+
     /// <summary>The step forward's "no" appears only after three seconds, so the offer is seen first; each show starts the wait again.</summary>
     [Fact]
     public void The_step_forwards_way_out_appears_three_seconds_after_each_show()
