@@ -330,6 +330,33 @@ public sealed class BoardPopupTests
         pieces.CopyTo(PlayerData.I.Buildings_Pieces, 0);
         Assert.Equal(expected, UIPieces.GetRandomPieces());
     }
+
+    /// <summary>
+    /// A piece goes to any of the unfinished buildings, each drawn in its turn, with that building's picture: a piece that
+    /// finishes one is offered with its count, another is added at once.
+    /// </summary>
+    [Fact]
+    public void A_piece_is_drawn_among_every_unfinished_building_and_shows_that_buildings_picture()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        int[] held = [0, 3, 3, 3, 3, 2, 3, 3, 3, 3, 3, 1];
+        var drawn = new SortedSet<int>();
+        for (var open = 0; open < 60; open++)
+        {
+            held.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+            var popup = UIBasicsMa.ShowUI<UIPieces>("UIPieces", null)!;
+            var building = popup.thisIdx;
+            drawn.Add(building);
+            var finishing = building == 5;
+            Assert.Equal((finishing ? "2/3" : "+1", finishing), (popup.mPieceCountText!.Content, popup.mPieceAds!.ActiveSelf));
+            Assert.Equal(held[building] + (finishing ? 0 : 1), PlayerData.I.Buildings_Pieces[building]);
+            Assert.Equal(Resources.Load<Sprite>($"UI/Building/fang{building + 1:D2}")!.Name, popup.mPieceImage!.Sprite!.Name.Split('@')[0]);
+            popup.Node.SetActive(false);
+        }
+        Assert.Equal([0, 5, 11], drawn);
+    }
+
     [Fact]
     public void The_keepsakes_hand_out_the_last_missing_one_and_the_album_always_shows_fifty()
     {
