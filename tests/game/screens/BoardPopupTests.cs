@@ -331,6 +331,21 @@ public sealed class BoardPopupTests
         Assert.Equal(expected, UIPieces.GetRandomPieces());
     }
 
+    /// <summary>The player's very first piece points the way to the album; none, or a second piece, does not.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Only_the_first_piece_ever_points_to_the_album(int held, bool pointed)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        Play.Screen(session)!.mBtnBuilding!.Node.SetActive(true);
+        PlayerData.I.Buildings_Pieces[4] = held;
+        UIPieces.ShowPiecesGuide();
+        Assert.Equal(pointed, GameUtil.I!.guideMask!.Node.ActiveSelf);
+    }
+
     /// <summary>
     /// A piece goes to any of the unfinished buildings, each drawn in its turn, with that building's picture: a piece that
     /// finishes one is offered with its count, another is added at once.
