@@ -189,6 +189,24 @@ public sealed class LuckySpinRuleTests
         Assert.Equal(keys.ToString(System.Globalization.CultureInfo.InvariantCulture), spin.mKeys!.Content);
     }
 
+    /// <summary>Each of the fourteen check-in days pays its own prize: big pieces on days 2, 7, 10, 12 and 14, a small one on day 4.</summary>
+    [Fact]
+    public void Each_check_in_day_pays_its_own_prize()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        var paid = new List<(float Big, float Small)>();
+        for (var done = 0; done < 14; done++)
+        {
+            (spin.CheckinCount, spin.BigRewardCount, spin.SmallRewardCount) = (done, 0, 0);
+            spin.StartCheckin();
+            paid.Add((spin.BigRewardCount, spin.SmallRewardCount));
+        }
+        Assert.Equal([(0f, 0f), (1f, 0f), (0f, 0f), (0f, 1f), (0f, 0f), (0f, 0f), (0.1f, 0f), (0f, 0f), (0f, 0f), (0.1f, 0f), (0f, 0f), (0.1f, 0f), (0f, 0f), (0.1f, 0f)], paid);
+    }
+
     /// <summary>
     /// A check-in day pays its pieces unless they would reach the prize (10 big, 20 small), names its prize either way, and tells
     /// how many days are left to the next paying day; a day that pays nothing shows no panel.
