@@ -148,6 +148,45 @@ public sealed class BoardPopupTests
         }
     }
 
+    /// <summary>The reward roll picks its multipliers 1.5, 2, 2.5, 3, 8 and 10 with the chances 30, 30, 20, 10, 6 and 4 in a hundred.</summary>
+    [Fact]
+    public void The_reward_roll_picks_each_multiplier_by_its_weight()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var window = UIBasicsMa.ShowUI<UIRewards>("UIRewards", Brick.BrickType.Dollar)!;
+        Assert.Equal(["1.5", "2", "2.5", "3", "8", "10"], window.ormList.Select(static row => row.val));
+        const int Picks = 100_000;
+        var counts = new int[window.ormList.Count];
+        for (var pick = 0; pick < Picks; pick++)
+            counts[window.RandomIndex()]++;
+        double[] chances = [0.30, 0.30, 0.20, 0.10, 0.06, 0.04];
+        // The draws are seeded; a hundred thousand put each share within half a point of its chance.
+        Assert.All(chances.Zip(counts), pair => Assert.InRange((double)pair.Second / Picks, pair.First - 0.005, pair.First + 0.005));
+    }
+
+    /// <summary>A show takes one roll; a second tap on roll and a tap on claim while the reel turns pay nothing more.</summary>
+    [Fact]
+    public void A_reward_roll_is_one_a_show_and_its_claim_is_shut_while_the_reel_turns()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var window = UIBasicsMa.ShowUI<UIRewards>("UIRewards", Brick.BrickType.Dollar)!;
+        session.Wait(0.6f);
+        const string Content = "Canvas/UI/UIRewards/Panel/Content/";
+        var before = PlayerData.I.Dollar;
+        Assert.Null(session.Click(Content + "Roll"));
+        session.Wait(0.5f);
+        session.Click(Content + "Roll");
+        session.Click(Content + "Claim");
+        Assert.Equal(before, PlayerData.I.Dollar);
+        for (var waited = 0; waited < 40 && window.Node.ActiveSelf; waited++)
+            session.Wait(0.25f);
+        Assert.False(window.Node.ActiveSelf);
+        Assert.Equal(1, window.lotteryCounter);
+        Assert.Contains(PlayerData.I.Dollar - before, new[] { 4_500, 6_000, 7_500, 9_000, 24_000, 30_000 });
+    }
+
     /// <summary>
     /// The reward roll's claim pays the cell's plain value; its roll stops the reel with the paid multiplier under the pointer and
     /// pays that multiple of the base, cash to the cash and coins to the coins.
