@@ -164,6 +164,25 @@ public sealed class LuckySpinRuleTests
         Assert.Equal("3/20", spin.mRedeemSmall!.Find("count")?.GetComponent<Text>()?.Content);
     }
 
+    /// <summary>The help names the device's month from its first day to its last, and the check-ins' caps of 10 big and 20 small pieces.</summary>
+    [Theory]
+    [InlineData(2028, 2, "This month: February 01,2028 - February 29,2028")]
+    [InlineData(2026, 12, "This month: December 01,2026 - December 31,2026")]
+    public void The_help_names_the_month_and_the_check_in_caps(int year, int month, string dates)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path, now: new DateTime(year, month, 15, 10, 0, 0));
+        var spin = Open(session);
+        spin.mBtnHelp!.OnClick.Invoke();
+        const string Content = "help/Scroll View/Viewport/Content/";
+        string? Text(string name) => spin.mPanelHelp!.Find(Content + name)?.GetComponent<Text>()?.Content;
+        Assert.True(spin.mPanelHelp!.ActiveSelf);
+        Assert.Equal(dates, Text("amountText1"));
+        Assert.Equal("<color=red>Check-ins give up to 10 pieces of the Robot. Collect them all to redeem the Robot!</color>", Text("amountText2"));
+        Assert.Equal("<color=red>Check-ins give up to 20 pieces of the Teddy. Collect them all to redeem the Teddy!</color>", Text("amountText3"));
+    }
+
     /// <summary>Pieces show one decimal when they hold tenths, else none.</summary>
     [Theory]
     [InlineData(0.1f, "0.1")]
