@@ -270,6 +270,10 @@ public sealed class MainScreenTests
     [InlineData(SceneType.PASS, DismissReason.DeveloperClose, 10)]
     [InlineData(SceneType.TURNTABLE, DismissReason.UserClose, 5, true)] // closed after a settle that paid
     [InlineData(SceneType.SCRATCHER, DismissReason.UserClose, 2, false)] // after a settle that paid nothing
+    [InlineData(SceneType.AUTO, DismissReason.UserClose, 2)]
+    [InlineData(SceneType.AUTO, DismissReason.NetErr, 2)]
+    [InlineData(SceneType.MULTIPLE, DismissReason.SettleComplete, 5)]
+    [InlineData(SceneType.PASS, DismissReason.UserClose, 10)]
     public void A_closed_reward_scene_ends_the_turn_with_its_steps(SceneType scene, DismissReason reason, int steps, bool? paid = null)
     {
         using var folder = new Folder();
@@ -282,6 +286,54 @@ public sealed class MainScreenTests
         view.OnDestroy(reason);
         Assert.Equal(steps, PlayerData.I.ArchiveStep);
         Assert.False(game.isDiceLock);
+    }
+
+    /// <summary>
+    /// A board scene that fails or closes ends the turn; a scene off the board (sign-in, gifts, bubbles, invite and the rest)
+    /// neither ends it nor adds steps, however it ends.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneType.AUTO, true)]
+    [InlineData(SceneType.PASS, true)]
+    [InlineData(SceneType.TURNTABLE, true)]
+    [InlineData(SceneType.SCRATCHER, true)]
+    [InlineData(SceneType.MULTIPLE, true)]
+    [InlineData(SceneType.SLOT, true)]
+    [InlineData(SceneType.SIGNIN, false)]
+    [InlineData(SceneType.FLOAT, false)]
+    [InlineData(SceneType.OFFLINE, false)]
+    [InlineData(SceneType.BUBBLE, false)]
+    [InlineData(SceneType.POP_VIEWS, false)]
+    [InlineData(SceneType.INVITE, false)]
+    [InlineData(SceneType.OTHER, false)]
+    public void Only_a_board_scene_that_fails_or_closes_ends_the_turn(SceneType scene, bool board)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.isDiceLock = true;
+        new ViewImp(scene, 0).OnFailed(ResultType.NetError);
+        Assert.Equal(!board, game.isDiceLock);
+        game.isDiceLock = true;
+        new ViewImp(scene, 0).OnDestroy(DismissReason.UserClose);
+        session.Wait(1);
+        Assert.Equal(!board, game.isDiceLock);
+        Assert.Equal(board, PlayerData.I.ArchiveStep > 0);
+    }
+
+    /// <summary>The level-pass scene's close points the way to the invite button only after the first level is passed.</summary>
+    [Theory]
+    [InlineData(SceneType.PASS, 2, true)]
+    [InlineData(SceneType.PASS, 3, false)]
+    [InlineData(SceneType.AUTO, 2, false)]
+    public void The_first_level_pass_points_to_the_invite_button(SceneType scene, int level, bool pointed)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = level });
+        var game = Play.Screen(session)!;
+        game.mBtnInvite!.Node.SetActive(true);
+        new ViewImp(scene, 0).OnDestroy(DismissReason.DeveloperClose);
+        Assert.Equal(pointed, GameUtil.I!.guideMask!.Node.ActiveSelf);
     }
 
     [Fact]
