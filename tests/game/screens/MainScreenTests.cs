@@ -321,6 +321,35 @@ public sealed class MainScreenTests
         Assert.Equal(board, PlayerData.I.ArchiveStep > 0);
     }
 
+    /// <summary>
+    /// After the login, a board scene behind a closed entrance opens nothing, shows no loading and ends the turn; the floating
+    /// scenes a roll asks for, and the scenes the game never opens by type, leave the turn to go on.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneType.AUTO, true)]
+    [InlineData(SceneType.PASS, true)]
+    [InlineData(SceneType.TURNTABLE, true)]
+    [InlineData(SceneType.SCRATCHER, true)]
+    [InlineData(SceneType.MULTIPLE, true)]
+    [InlineData(SceneType.SLOT, true)]
+    [InlineData(SceneType.FLOAT, false)]
+    [InlineData(SceneType.BUBBLE, false)]
+    [InlineData(SceneType.OFFLINE, false)]
+    [InlineData(SceneType.POP_VIEWS, false)]
+    [InlineData(SceneType.ScoreArchivement, false)]
+    [InlineData(SceneType.OTHER, false)]
+    public void After_the_login_a_board_scene_behind_a_closed_entrance_only_ends_the_turn(SceneType scene, bool ends)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        (ZVSDKManager.I.initFinished, ZVSDKManager.I.dictRWUser) = (true, []);
+        game.isDiceLock = true;
+        ZVSDKManager.I.Show(scene, 0);
+        Assert.Equal(!ends, game.isDiceLock);
+        Assert.False(GameUtil.I!.loading!.ActiveSelf);
+    }
+
     /// <summary>The level-pass scene's close points the way to the invite button only after the first level is passed.</summary>
     [Theory]
     [InlineData(SceneType.PASS, 2, true)]
