@@ -169,6 +169,28 @@ public sealed class StartupTests
         }
     }
 
+    /// <summary>
+    /// A first start holds level 1, a hundred dice and both switches on, and nothing else; the empty building array is written
+    /// as twelve zeros at once, and a stored one of eleven entries is replaced by it.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("AQEAAAACAAAAAwAAAAQAAAAFAAAABgAAAAcAAAAIAAAACQAAAAoAAAALAAAA")]
+    public void A_first_start_holds_the_defaults_and_writes_twelve_empty_buildings(string? stored)
+    {
+        using var folder = new Folder();
+        Assert.Equal(11, stored is null ? 11 : (Convert.FromBase64String(stored).Length - 1) / 4);
+        using var session = Play.Start(folder.Path, stored is null ? null : new Dictionary<string, object> { [PlayerData.BuildingsPiecesKey] = stored }, waitForBoard: false);
+        session.Frame();
+        var data = PlayerData.I;
+        Assert.Equal((1, 1, 100, 1, 1), (data.LevelNum, data.CountLevelNum, data.DiceNum, data.IsAudio, data.IsShake));
+        Assert.All(new[] { data.Diamond, data.Dollar, data.LevelCircle, data.SignCounter, data.CoinReward, data.DollarReward, data.DiceIndex, data.GuideMasked, data.ArchiveStep, data.Keys, data.Circles, data.SpinCount }, value => Assert.Equal(0, value));
+        Assert.Equal(("", 0f), (data.SignTime, data.CashCache));
+        Assert.Equal(new int[12], data.Buildings_Pieces);
+        // Type byte 1 and twelve 4-byte zeros: 49 bytes, 68 characters.
+        Assert.Equal(Convert.ToBase64String([1, .. new byte[48]]), session.Services.Preferences.GetString(PlayerData.BuildingsPiecesKey));
+    }
+
     [Theory]
     [InlineData("levelJson.json", "{\"brickList\":[{\"type\":")]
     [InlineData("levelJson.json", "[1,2,3]")]
