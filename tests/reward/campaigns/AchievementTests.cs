@@ -106,7 +106,12 @@ public sealed class AchievementTests
         Assert.Equal(doubled > 0, view.btnClaimVideoIcon!.Node.ActiveSelf);
 
         if (press == "no thanks")
+        {
+            // The way out comes only after its delay.
+            run.Stage.Seconds(2.5f);
+            Assert.False(view.btnClose!.Node.ActiveInScene);
             run.Stage.Until(() => view.btnClose!.Node.ActiveInScene);
+        }
         run.Click(press == "claim" ? view.btnUnlock.Node : view.btnClose!.Node);
         run.Stage.Seconds(0.5f);
         Assert.Equal(after, $"{(view.IsGone ? "closed" : "open")}, {run.Ads.Videos} videos, {run.Ads.Interstitials} interstitials");

@@ -41,6 +41,47 @@ public class GateTests
         Assert.Equal(videos + 2, run.Ads.Videos);
     }
 
+    /// <summary>
+    /// A settled spin rests the wheel for the server's interval, from the first whole second after the settle's answer to its
+    /// last; the bubbles stay free. The gate is asked at fixed moments after the settle, as the landing's length follows the
+    /// drawn prize.
+    /// </summary>
+    [Fact]
+    public void ASettledSpinRestsTheWheelForItsIntervalAndNotTheBubbles()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        var wheel = page.m_LuckySpinItemView!;
+        var held = DebrisDataManager._ins.activeModel;
+        run.Tap(wheel.m_StartBtn);
+        run.Watch(() => !ReferenceEquals(held, DebrisDataManager._ins.activeModel));
+        var settled = run.Stage.Clock.Elapsed;
+        var interval = ((AdInfoData)DebrisDataManager._ins.GetSpinAdInfoData()).adInterval;
+        Assert.Equal(5, interval);
+        var gates = new List<string>();
+        var gateFreeAt = new List<double>();
+        foreach (var at in new[] { 1.5, interval - 0.5 })
+        {
+            run.Stage.Seconds((float)(settled + at - run.Stage.Clock.Elapsed));
+            var videos = run.Ads.Videos;
+            ZVFragmentWebRequestManager.Instance.ShowADSpin(DebrisConfig.game_reward, () => gates.Add("spin paid"), () => gates.Add("spin refused"));
+            gates.Add(Toast() == "Please take a break and come \nback later!" && run.Ads.Videos == videos ? "resting" : "asked");
+            ZVFragmentWebRequestManager.Instance.ShowAdBubble(DebrisConfig.game_reward, () => gates.Add("bubble paid"), null);
+            gates.Add(run.Ads.Videos == videos + 1 ? "bubble video" : "no bubble video");
+            run.Ads.CloseEarly();
+        }
+        Assert.Equal(["spin refused", "resting", "bubble video", "spin refused", "resting", "bubble video"], gates);
+
+        run.Stage.Until(() => page.m_AccountItemView!.Node.ActiveInScene);
+        run.Tap(page.m_AccountItemView!.m_GetBtn);
+        run.Stage.Seconds((float)Math.Max(0.1, settled + interval + 0.5 - run.Stage.Clock.Elapsed));
+        var before = run.Ads.Videos;
+        run.Tap(wheel.m_StartBtn);
+        Assert.Equal(before + 1, run.Ads.Videos);
+        Assert.True(wheel.Running());
+    }
+
     [Fact]
     public void LeavingAfter75SecondsReports76AndTheBubbleHearsItFirst()
     {
