@@ -184,7 +184,7 @@ public sealed class CampaignFaultTests
 
     static ZVRecruitDetailView? Page => Global.Inst.GetController<ZVRecruitDetailController>()?.mBaseView as ZVRecruitDetailView;
 
-    static ZVRecruitItem ShownIcon(BoxStage run)
+    internal static ZVRecruitItem ShownIcon(BoxStage run)
     {
         Global.Inst.GetController<ZVRecruitController>()!.Fetch();
         run.Stage.Until(() => Icons?.Items.FirstOrDefault() is { Node.ActiveSelf: true });
