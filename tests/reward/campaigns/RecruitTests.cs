@@ -61,7 +61,7 @@ public sealed class RecruitTests
     }
 
     /// <summary>
-    /// An icon takes its pictures in turn, one a second; its page shows the server's two texts; two presses on "Join" before
+    /// An icon takes its pictures in turn, one a second, and a list that comes again adds no second icon; its page shows the server's two texts; two presses on "Join" before
     /// the answer send one join, and a desktop without the messaging app says so in the middle of the screen.
     /// </summary>
     [Fact]
@@ -79,6 +79,12 @@ public sealed class RecruitTests
         }
         var start = shown[0];
         Assert.Equal([start, (start + 1) % 3, (start + 2) % 3, start], shown);
+        // The list again, as after another login: the promotion shown keeps its one icon.
+        var controller = Global.Inst.GetController<ZVRecruitController>()!;
+        controller.Fetch();
+        run.Stage.Seconds(1);
+        Assert.Equal(["dice_club"], Icons!.mShowList.Select(entry => entry.game));
+        Assert.Single(Icons.Items);
 
         run.Click(icon.mIcon.Node);
         run.Stage.Until(() => Page is { IsOpen: true });
