@@ -139,6 +139,41 @@ public sealed class RaffleFlowTests
     }
 
     /// <summary>
+    /// The ring shows each cell's amount and the spin's price. The prize popup names its prize and holds the banner up while it
+    /// shows; a claim plays an interstitial when the prize's state asks for one; a gift card closed unclaimed is no longer owed.
+    /// </summary>
+    [Theory]
+    [InlineData("coins", 0, "claim", 0)]
+    [InlineData("coins", 1, "claim", 1)]
+    [InlineData("gift card", 0, "close", 0)]
+    public void The_ring_shows_its_amounts_and_price_and_the_prize_popup_its_name_and_banner(string kind, int interstitial, string press, int interstitials)
+    {
+        using var play = new RaffleSession(usd: 3);
+        play.Open();
+        ScrollTo(play, ring: true);
+        Assert.Equal(["x1", "x5000", "x2", "x500", "x1", "x1", "x20000", "x5"], play.Spin.mItemList.Select(cell => cell.mAmount!.Content));
+        Assert.Equal("0.5<size=45>$</size>", play.Text(Page + "/SpinView/spinbtn/num"));
+        play.Ads.HideBanner();
+        var prize = kind == "coins"
+            ? new RaffleSpinItemData { id = "2", type = "GOLD", amount = 5000, title = "Coins", icon = "" }
+            : new RaffleSpinItemData { id = "5", type = RaffleSpinItemData.GiftCard, amount = 1, title = "Gift Card", icon = "" };
+        if (kind == "gift card")
+            RaffleGiftCard.Spun(won: true);
+        play.Spin.mSettleWidget!.Show(new Adv { ads = new AdsAll { reality = new AdConfig { interstitial = interstitial } } }, prize, play.Spin.dataSource, null);
+        play.Until(() => play.Shows(Window + "/SpinSettleWidget/bg/claim"));
+        play.Settle();
+        Assert.Equal(prize.title, play.Text(Window + "/SpinSettleWidget/bg/title"));
+        Assert.True(play.Ads.BannerShowing);
+
+        play.Click(Window + "/SpinSettleWidget/bg/" + (press == "claim" ? "claim" : "Close"));
+        play.Settle();
+        Assert.False(play.Shows(Window + "/SpinSettleWidget"));
+        Assert.Equal(interstitials, play.Ads.Interstitials);
+        Assert.False(play.Ads.BannerShowing);
+        Assert.Null(RaffleGiftCard.Current);
+    }
+
+    /// <summary>
     /// The spin's prize offers a video only when the server doubles it to more than once its amount: a multiple of 1 or less is
     /// a plain "Claim" without the play mark that takes the prize at once; above 1 the button names the multiple and asks for a video.
     /// </summary>
