@@ -93,6 +93,21 @@ public sealed class RaffleFlowTests
         Assert.Empty(play.Play.Faults);
     }
 
+    /// <summary>The back button closes the window, tells its opener once and takes the prize's banner down.</summary>
+    [Fact]
+    public void The_back_button_tells_the_opener_and_takes_the_banner_down()
+    {
+        using var play = new RaffleSession(usd: 1);
+        var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
+        ZVSDK.Raffle.Show(heard);
+        play.Until(() => play.View is { IsOpen: true } && play.Shows(FirstRow));
+        play.Ads.ShowBanner();
+        play.Click(Page + "/back_btn");
+        play.Until(() => play.View is null);
+        Assert.Single(heard.Calls, call => call == "destroy:UserClose");
+        Assert.False(play.Ads.BannerShowing);
+    }
+
     [Fact]
     public void An_ended_round_is_asked_for_once_and_its_lucky_number_is_drawn()
     {
