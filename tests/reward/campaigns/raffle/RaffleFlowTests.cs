@@ -80,11 +80,17 @@ public sealed class RaffleFlowTests
         Assert.Equal("Golden Dice Trophy", play.Text(row + "/name"));
         Assert.Equal(number, play.Text(row + "/mine/number"));
         Assert.Equal("", play.Text(row + "/lucky/number"));
+        Assert.Equal((string)play.Ledger().tickets.Single()["round"]!, play.Text(row + "/round"));
+        Assert.Matches("^R1-[0-9]+$", play.Text(row + "/round"));
+        Assert.False(play.Shows(Window + "/RecordWidget/Panel/Empty"));
         play.Click(Window + "/RecordWidget/Panel/Close");
         Assert.False(play.Shows(Window + "/RecordWidget"));
 
         play.Click(Page + "/rule_btn");
-        Assert.Contains("help@example.com", play.Text(Window + "/RuleWidget/Panel/Scroll View/Content/text"));
+        var rules = play.Text(Window + "/RuleWidget/Panel/Scroll View/Content/text");
+        Assert.Contains("help@example.com", rules);
+        Assert.Contains(AppInfo.ProductName, rules);
+        Assert.DoesNotContain("{0}", rules, StringComparison.Ordinal);
         Assert.Equal("help@example.com", play.Text(Window + "/RuleWidget/Panel/contact/address"));
         play.Click(Window + "/RuleWidget/Panel/Close");
 
@@ -93,7 +99,7 @@ public sealed class RaffleFlowTests
         Assert.Empty(play.Play.Faults);
     }
 
-    /// <summary>The back button closes the window, tells its opener once and takes the prize's banner down.</summary>
+    /// <summary>An empty record says so; the back button closes the window, tells its opener once and takes the prize's banner down.</summary>
     [Fact]
     public void The_back_button_tells_the_opener_and_takes_the_banner_down()
     {
@@ -102,6 +108,12 @@ public sealed class RaffleFlowTests
         ZVSDK.Raffle.Show(heard);
         play.Until(() => play.View is { IsOpen: true } && play.Shows(FirstRow));
         play.Ads.ShowBanner();
+        // No ticket yet: the record says so.
+        play.Click(Page + "/record_btn");
+        play.Until(() => play.Shows(Window + "/RecordWidget"));
+        play.Settle();
+        Assert.True(play.Shows(Window + "/RecordWidget/Panel/Empty"));
+        play.Click(Window + "/RecordWidget/Panel/Close");
         play.Click(Page + "/back_btn");
         play.Until(() => play.View is null);
         Assert.Single(heard.Calls, call => call == "destroy:UserClose");
