@@ -5,7 +5,7 @@ namespace CobbleRoll.Tests.Reward.Campaigns.Fragment;
 /// <summary>What a play may start: the day's limit first, then each module's own cool-down; and the seconds a visit lasted.</summary>
 public class GateTests
 {
-    static string Toast() => BaseView.viewDic.GetValueOrDefault(nameof(GameToastView)) is GameToastView { midDownTip: { } tip } view && view.Showing(true) ? tip.Content : "";
+    internal static string Toast() => BaseView.viewDic.GetValueOrDefault(nameof(GameToastView)) is GameToastView { midDownTip: { } tip } view && view.Showing(true) ? tip.Content : "";
 
     [Fact]
     public void TheLimitComesBeforeTheCoolDownAndEachModuleCoolsDownAlone()
@@ -80,6 +80,42 @@ public class GateTests
         run.Tap(wheel.m_StartBtn);
         Assert.Equal(before + 1, run.Ads.Videos);
         Assert.True(wheel.Running());
+    }
+
+    /// <summary>
+    /// A second tap on a bubble while its video shows plays no second video; the award popup holds the banner up until its
+    /// button is pressed, and an award of a prop sends the prop and its count to the game.
+    /// </summary>
+    [Fact]
+    public void ABubbleTappedTwicePlaysOneVideoAndItsAwardHoldsTheBannerAndPaysAProp()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        var bubble = page.m_BubbleItemView!.m_BubbleItems[0];
+        run.Ads.HideBanner();
+        run.Tap(bubble.m_Item);
+        run.Tap(bubble.m_Item);
+        Assert.Equal(1, run.Ads.Videos);
+        run.Watch(() => page.m_AccountItemView!.Node.ActiveInScene);
+        Assert.Equal(1, run.Ads.Videos);
+        Assert.True(run.Ads.BannerShowing);
+        run.Tap(page.m_AccountItemView!.m_GetBtn);
+        Assert.False(run.Ads.BannerShowing);
+
+        var props = new List<string>();
+        GameEventHandler heard = args => props.Add(string.Join(":", args));
+        GameEventManager.AddEvent(eventType.LUCKY_SLOT, heard);
+        try
+        {
+            page.ShowAccountView(new AccountData { type = DebrisConfig.PROPERTY, proid = "7", count = 40 });
+            page.ShowAccountView(new AccountData { type = DebrisConfig.GOLD, count = 500 });
+        }
+        finally
+        {
+            GameEventManager.Remove(eventType.LUCKY_SLOT, heard);
+        }
+        Assert.Equal(["7:40"], props);
     }
 
     [Fact]
