@@ -10,10 +10,14 @@ sealed class ScriptedEnd(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     public string? Reply;
 
+    /// <summary>The end requests answered with the chosen reply.</summary>
+    public int Ends;
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         if (Reply is null || !request.RequestUri!.AbsolutePath.EndsWith("/game/event/end", StringComparison.Ordinal))
             return await base.SendAsync(request, cancellationToken);
+        Interlocked.Increment(ref Ends);
         return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData(Reply)!) };
     }
 }
