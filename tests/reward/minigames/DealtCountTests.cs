@@ -181,6 +181,19 @@ public class DealtCountTests
         Assert.True(slot.btnSpin.Interactable);
     }
 
+    /// <summary>Draws that answer the given whole numbers first, then go on as drawn.</summary>
+    sealed class DealtDraws(params int[] first) : Random
+    {
+        readonly Queue<int> dealt = new(first);
+
+        public override int Next(int minValue, int maxValue) => dealt.TryDequeue(out var value) ? value : base.Next(minValue, maxValue);
+    }
+
+    /// <summary>Makes the world's next whole-number draws the given ones.</summary>
+    static void DealNext(params int[] draws) =>
+        typeof(Randomness).GetField("random", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(World.Current.Services.Random, new DealtDraws(draws));
+
     [Fact]
     public void A_losing_line_stops_the_third_reel_on_another_symbol_of_the_seven()
     {
@@ -190,6 +203,14 @@ public class DealtCountTests
         run.Stage.Frames(2);
         var slot = (GameSlotView)controller.mView!;
         run.Script.Reply = Losing;
+        // First the one draw whose first try for the third reel lines up with the other two: a seven, then 0 of 0..6.
+        DealNext(7, 0);
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        run.Stage.Until(() => !slot.Spinning);
+        var lined = slot.cols.Select((col, i) => DealtGameTests.Symbol(col, i)).ToArray();
+        Assert.Equal(7, lined[0]);
+        Assert.Equal(7, lined[1]);
+        Assert.InRange(lined[2], 1, 6);
         var thirds = new HashSet<int>();
         for (var spin = 0; spin < 12; spin++)
         {
