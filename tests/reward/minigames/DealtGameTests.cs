@@ -137,6 +137,64 @@ public class DealtGameTests
     }
 
     [Fact]
+    public void A_reel_at_rest_on_a_symbol_shows_that_symbols_picture_on_the_line()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        controller.Show(Source("slot", false), new Adv { ads = new AdsAll { reality = new AdConfig { video = 0 } }, total = 5, level = 0, extensions = new JObject() }, null);
+        stage.Frames();
+        var slot = (GameSlotView)controller.mView!;
+        var symbols = Enumerable.Range(1, 8).Select(symbol => Painted(new Vector2(SlotArt.Width, SlotArt.Cell), canvas =>
+            Toy.Scaled(canvas, (SlotArt.Width - SlotArt.Cell * 0.86f) / 2, SlotArt.Cell * 0.07f, SlotArt.Cell * 0.86f, paint => SlotArt.Paint(paint, symbol)))).ToArray();
+        for (var reel = 0; reel < 3; reel++)
+        {
+            var sprite = Assets.Load<Sprite>(GameSlotView.StripPath + (reel + 1))!;
+            var strip = Painted(sprite.Size, canvas => sprite.Picture.Paint(canvas, 1));
+            var col = slot.cols[reel];
+            for (var symbol = 1; symbol <= 8; symbol++)
+            {
+                col.Value = GameSlotView.colBegins[reel][symbol - 1];
+                stage.Frames();
+                // The copy of the strip over the line, and the row of its picture on the line.
+                var at = Enumerable.Range(0, 3).Select(i => col.Node.Find("strip" + i)!.Rect!.AnchoredPosition.Y).Single(y => MathF.Abs(y) <= SlotArt.Cell * 4);
+                var line = (int)MathF.Round(SlotArt.Cell * 4 + at);
+                // The symbol that best fits the cell on the line, allowing the small offset of a resting reel.
+                var shown = Enumerable.Range(1, 8).MinBy(other => Enumerable.Range(-9, 19).Min(shift => Apart(strip, line + 2 * shift, symbols[other - 1])));
+                Assert.True(symbol == shown, $"reel {reel + 1} at rest on {symbol} shows {shown}");
+            }
+        }
+    }
+
+    /// <summary>A picture's pixels, row by row.</summary>
+    static (SkiaSharp.SKColor[] pixels, int width, int height) Painted(Vector2 size, Action<SkiaSharp.SKCanvas> paint)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap((int)size.X, (int)size.Y);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+        {
+            canvas.Clear();
+            paint(canvas);
+        }
+        return (bitmap.Pixels, bitmap.Width, bitmap.Height);
+    }
+
+    /// <summary>How far the strip's cell centred on row <paramref name="line"/> is from a symbol painted alone.</summary>
+    static long Apart((SkiaSharp.SKColor[] pixels, int width, int height) strip, int line, (SkiaSharp.SKColor[] pixels, int width, int height) symbol)
+    {
+        var apart = 0L;
+        for (var y = 0; y < symbol.height; y += 2)
+        {
+            var row = line - symbol.height / 2 + y;
+            for (var x = 0; x < symbol.width; x += 2)
+            {
+                var a = row >= 0 && row < strip.height ? strip.pixels[row * strip.width + x] : SkiaSharp.SKColors.Transparent;
+                var b = symbol.pixels[y * symbol.width + x];
+                apart += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) + Math.Abs(a.Alpha - b.Alpha);
+            }
+        }
+        return apart;
+    }
+
+    [Fact]
     public void A_card_shows_three_winning_symbols_and_the_other_three_twice_each()
     {
         using var stage = Offline();
