@@ -195,6 +195,50 @@ public class DealtGameTests
     }
 
     [Fact]
+    public void Every_cell_of_both_cards_lies_under_a_cover_that_hides_it_in_every_theme()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(), null);
+        stage.Frames();
+        var view = controller.mView!;
+        var cells = new List<(Vector2 low, Vector2 high)>();
+        foreach (var card in new[] { view.rewards!, view.rewards1! })
+        {
+            var cover = Bounds(card.Find("cover")!);
+            for (var i = 0; i < 9; i++)
+            {
+                var cell = Bounds(card.Find($"item_{i}")!);
+                Assert.True(cell.low.X >= cover.low.X && cell.low.Y >= cover.low.Y && cell.high.X <= cover.high.X && cell.high.Y <= cover.high.Y, $"{card.Name} item_{i}");
+                // Where the cell lies on the cover's picture, from its upper left.
+                var size = cover.high - cover.low;
+                cells.Add((new Vector2(cell.low.X - cover.low.X, cover.high.Y - cell.high.Y) / size * ScratchArt.CoverSize,
+                    new Vector2(cell.high.X - cover.low.X, cover.high.Y - cell.low.Y) / size * ScratchArt.CoverSize));
+            }
+        }
+        foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
+        {
+            var foil = ScratchArt.Cover((int)theme);
+            var (pixels, width, _) = Painted(foil.Size, canvas => foil.Picture.Paint(canvas, 1));
+            foreach (var (low, high) in cells)
+                for (var y = (int)MathF.Ceiling(low.Y); y < (int)high.Y; y += 3)
+                    for (var x = (int)MathF.Ceiling(low.X); x < (int)high.X; x += 3)
+                        Assert.True(pixels[y * width + x].Alpha == 255, $"{theme} lets a cell show through at {x}, {y}");
+        }
+    }
+
+    /// <summary>A node's rectangle on screen: its lowest and highest corner.</summary>
+    static (Vector2 low, Vector2 high) Bounds(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var corner in corners)
+            (low, high) = (Vector2.Min(low, corner.XY()), Vector2.Max(high, corner.XY()));
+        return (low, high);
+    }
+
+    [Fact]
     public void A_card_shows_three_winning_symbols_and_the_other_three_twice_each()
     {
         using var stage = Offline();
