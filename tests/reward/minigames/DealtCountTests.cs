@@ -342,8 +342,12 @@ public class DealtCountTests
     }
 
     /// <summary>A card's end reply: the card's prize paid, and the next card's prize.</summary>
-    static string Scratched(string next) => Card.Replace("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""",
-        """{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"NEXT"}}}""".Replace("NEXT", next, StringComparison.Ordinal), StringComparison.Ordinal);
+    static string Scratched(string next)
+    {
+        var reply = JObject.Parse(Card);
+        reply["data"]!["adv"]!["extensions"]!["scratch"]!["reward"]!["total"] = next;
+        return reply.ToString(Newtonsoft.Json.Formatting.None);
+    }
 
     [Fact]
     public void A_scratched_card_settles_once_without_a_way_out_until_claimed_and_the_next_comes_covered_with_its_own_prize()
