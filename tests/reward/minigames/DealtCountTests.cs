@@ -185,6 +185,19 @@ public class DealtCountTests
         Assert.True(slot.btnSpin.Interactable);
     }
 
+    /// <summary>Draws that answer the given whole numbers first, then go on as drawn.</summary>
+    sealed class DealtDraws(params int[] first) : Random
+    {
+        readonly Queue<int> dealt = new(first);
+
+        public override int Next(int minValue, int maxValue) => dealt.TryDequeue(out var value) ? value : base.Next(minValue, maxValue);
+    }
+
+    /// <summary>Makes the world's next whole-number draws the given ones.</summary>
+    static void DealNext(params int[] draws) =>
+        typeof(Randomness).GetField("random", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(World.Current.Services.Random, new DealtDraws(draws));
+
     [Fact]
     public void A_losing_line_stops_the_third_reel_on_another_symbol_of_the_seven()
     {
@@ -194,6 +207,14 @@ public class DealtCountTests
         run.Stage.Frames(2);
         var slot = (GameSlotView)controller.mView!;
         run.Script.Reply = Losing;
+        // First the one draw whose first try for the third reel lines up with the other two: a seven, then 0 of 0..6.
+        DealNext(7, 0);
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        run.Stage.Until(() => !slot.Spinning);
+        var lined = slot.cols.Select((col, i) => DealtGameTests.Symbol(col, i)).ToArray();
+        Assert.Equal(7, lined[0]);
+        Assert.Equal(7, lined[1]);
+        Assert.InRange(lined[2], 1, 6);
         var thirds = new HashSet<int>();
         for (var spin = 0; spin < 12; spin++)
         {
@@ -407,6 +428,54 @@ public class DealtCountTests
         // Each claimed card is a finished play for whatever counts plays (the tasks).
         Assert.Equal(2, completed);
         Assert.True(card.lockpage!.ActiveInScene);
+    }
+
+    /// <summary>A card's end reply: the card's prize paid, and the next card's prize.</summary>
+    static string Scratched(string next)
+    {
+        var reply = JObject.Parse(Card);
+        reply["data"]!["adv"]!["extensions"]!["scratch"]!["reward"]!["total"] = next;
+        return reply.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    [Fact]
+    public void A_scratched_card_settles_once_without_a_way_out_until_claimed_and_the_next_comes_covered_with_its_own_prize()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var heard = new Heard();
+        controller.Show(Source, Dealt(3, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
+        run.Stage.Seconds(3.2f);
+        var card = controller.mView!;
+        // Three cards, so that the first card comes to the front a second time.
+        (string next, string shown)[] plays = [("1200000", "1.2M"), ("3400000", "3.4M"), ("5600000", "5.6M")];
+        var prize = "250K";
+        foreach (var (next, shown) in plays)
+        {
+            Assert.Equal(prize, card.rewardcontent!.Content);
+            Assert.Equal(0, card.Card!.RenderTexture!.Share);
+            run.Script.Reply = Scratched(next);
+            Pointer.Rub(run.Stage, card.cover!.Node);
+            // Complete: the whole cover comes off, the card takes no more strokes, and close waits for the claim.
+            Assert.True(card.Settling);
+            Assert.Equal(1, card.Card.RenderTexture.Share, 2);
+            Assert.True(card.Card.pause);
+            run.Box.Press(card.btnClose!.Node, anyway: true);
+            Assert.True(controller.IsOpen);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && !card.Settling);
+            run.Stage.Seconds(1);
+            prize = shown;
+        }
+        Assert.Equal(3, run.Script.Ends);
+        Assert.Equal(prize, card.rewardcontent!.Content);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
+        Assert.True(card.lockpage!.ActiveInScene);
+        Assert.True(run.Box.Press(card.btnClose!.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
     }
 
     /// <summary>A spin's end reply: the next spin's data, with the prize on the wheel's third sector.</summary>

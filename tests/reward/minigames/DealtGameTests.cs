@@ -10,10 +10,14 @@ sealed class ScriptedEnd(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     public string? Reply;
 
+    /// <summary>The end requests answered with the chosen reply.</summary>
+    public int Ends;
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         if (Reply is null || !request.RequestUri!.AbsolutePath.EndsWith("/game/event/end", StringComparison.Ordinal))
             return await base.SendAsync(request, cancellationToken);
+        Interlocked.Increment(ref Ends);
         return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData(Reply)!) };
     }
 }
@@ -130,6 +134,108 @@ public class DealtGameTests
                 return k + 1;
         }
         return 0;
+    }
+
+    [Fact]
+    public void A_reel_at_rest_on_a_symbol_shows_that_symbols_picture_on_the_line()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        controller.Show(Source("slot", false), new Adv { ads = new AdsAll { reality = new AdConfig { video = 0 } }, total = 5, level = 0, extensions = new JObject() }, null);
+        stage.Frames();
+        var slot = (GameSlotView)controller.mView!;
+        var symbols = Enumerable.Range(1, 8).Select(symbol => Painted(new Vector2(SlotArt.Width, SlotArt.Cell), canvas =>
+            Toy.Scaled(canvas, (SlotArt.Width - SlotArt.Cell * 0.86f) / 2, SlotArt.Cell * 0.07f, SlotArt.Cell * 0.86f, paint => SlotArt.Paint(paint, symbol)))).ToArray();
+        for (var reel = 0; reel < 3; reel++)
+        {
+            var sprite = Assets.Load<Sprite>(GameSlotView.StripPath + (reel + 1))!;
+            var strip = Painted(sprite.Size, canvas => sprite.Picture.Paint(canvas, 1));
+            var col = slot.cols[reel];
+            for (var symbol = 1; symbol <= 8; symbol++)
+            {
+                col.Value = GameSlotView.colBegins[reel][symbol - 1];
+                stage.Frames();
+                // The copy of the strip over the line, and the row of its picture on the line.
+                var at = Enumerable.Range(0, 3).Select(i => col.Node.Find("strip" + i)!.Rect!.AnchoredPosition.Y).Single(y => MathF.Abs(y) <= SlotArt.Cell * 4);
+                var line = (int)MathF.Round(SlotArt.Cell * 4 + at);
+                // The symbol that best fits the cell on the line, allowing the small offset of a resting reel.
+                var shown = Enumerable.Range(1, 8).MinBy(other => Enumerable.Range(-9, 19).Min(shift => Apart(strip, line + 2 * shift, symbols[other - 1])));
+                Assert.True(symbol == shown, $"reel {reel + 1} at rest on {symbol} shows {shown}");
+            }
+        }
+    }
+
+    /// <summary>A picture's pixels, row by row.</summary>
+    static (SkiaSharp.SKColor[] pixels, int width, int height) Painted(Vector2 size, Action<SkiaSharp.SKCanvas> paint)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap((int)size.X, (int)size.Y);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+        {
+            canvas.Clear();
+            paint(canvas);
+        }
+        return (bitmap.Pixels, bitmap.Width, bitmap.Height);
+    }
+
+    /// <summary>How far the strip's cell centred on row <paramref name="line"/> is from a symbol painted alone.</summary>
+    static long Apart((SkiaSharp.SKColor[] pixels, int width, int height) strip, int line, (SkiaSharp.SKColor[] pixels, int width, int height) symbol)
+    {
+        var apart = 0L;
+        for (var y = 0; y < symbol.height; y += 2)
+        {
+            var row = line - symbol.height / 2 + y;
+            for (var x = 0; x < symbol.width; x += 2)
+            {
+                var a = row >= 0 && row < strip.height ? strip.pixels[row * strip.width + x] : SkiaSharp.SKColors.Transparent;
+                var b = symbol.pixels[y * symbol.width + x];
+                apart += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) + Math.Abs(a.Alpha - b.Alpha);
+            }
+        }
+        return apart;
+    }
+
+    [Fact]
+    public void Every_cell_of_both_cards_lies_under_a_cover_that_hides_it_in_every_theme()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(), null);
+        stage.Frames();
+        var view = controller.mView!;
+        var cells = new List<(Vector2 low, Vector2 high)>();
+        foreach (var card in new[] { view.rewards!, view.rewards1! })
+        {
+            var cover = Bounds(card.Find("cover")!);
+            for (var i = 0; i < 9; i++)
+            {
+                var cell = Bounds(card.Find($"item_{i}")!);
+                Assert.True(cell.low.X >= cover.low.X && cell.low.Y >= cover.low.Y && cell.high.X <= cover.high.X && cell.high.Y <= cover.high.Y, $"{card.Name} item_{i}");
+                // Where the cell lies on the cover's picture, from its upper left.
+                var size = cover.high - cover.low;
+                cells.Add((new Vector2(cell.low.X - cover.low.X, cover.high.Y - cell.high.Y) / size * ScratchArt.CoverSize,
+                    new Vector2(cell.high.X - cover.low.X, cover.high.Y - cell.low.Y) / size * ScratchArt.CoverSize));
+            }
+        }
+        foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
+        {
+            var foil = ScratchArt.Cover((int)theme);
+            var (pixels, width, _) = Painted(foil.Size, canvas => foil.Picture.Paint(canvas, 1));
+            foreach (var (low, high) in cells)
+                for (var y = (int)MathF.Ceiling(low.Y); y < (int)high.Y; y += 3)
+                    for (var x = (int)MathF.Ceiling(low.X); x < (int)high.X; x += 3)
+                        Assert.True(pixels[y * width + x].Alpha == 255, $"{theme} lets a cell show through at {x}, {y}");
+        }
+    }
+
+    /// <summary>A node's rectangle on screen: its lowest and highest corner.</summary>
+    static (Vector2 low, Vector2 high) Bounds(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var corner in corners)
+            (low, high) = (Vector2.Min(low, corner.XY()), Vector2.Max(high, corner.XY()));
+        return (low, high);
     }
 
     [Fact]

@@ -145,6 +145,49 @@ public class WheelTests
         Assert.Equal(0, view.Rotation);
     }
 
+    /// <summary>A spin's end reply with the prize list given (none: left out), and the next spin's sectors.</summary>
+    static string Spun(string? rewards)
+    {
+        var adv = new JObject
+        {
+            ["ads"] = new JObject { ["reality"] = new JObject { ["video"] = 0 } },
+            ["total"] = 5,
+            ["level"] = 1,
+            ["extensions"] = Wheel(8).extensions,
+            ["balances"] = JArray.Parse("""[{"zichanleixing":0,"currency":"GOLD","total":"0"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]"""),
+        };
+        if (rewards is not null)
+            adv["rewards"] = JToken.Parse(rewards);
+        return new JObject { ["code"] = 0, ["msg"] = "ok", ["data"] = new JObject { ["vid"] = "1", ["adv"] = adv } }.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData(null)]
+    public void A_spin_answered_with_no_prize_pays_nothing_shows_no_popup_and_spins_again_even_after_the_wheel_is_removed(string? rewards)
+    {
+        using var run = new BoxStage();
+        var heard = new Heard();
+        Controller.Show(Board(), Wheel(8), new TransferViewDelegare(heard));
+        run.Stage.Seconds(0.6f);
+        var view = Controller.mView!;
+        run.Server.Fault = "scripted";
+        run.Server.Scripted = Spun(rewards);
+        Assert.True(run.Press(view.btnSpin!.Node), run.Covered);
+        run.Stage.Until(() => heard.Calls.Contains("settled:none"));
+        run.Stage.Seconds(3);
+        Assert.Null(run.Settle);
+        Assert.True(view.Listening && view.btnSpin.Interactable);
+        // The next spin goes out; the wheel removed meanwhile shows nothing when it too pays nothing.
+        Assert.True(run.Press(view.btnSpin.Node), run.Covered);
+        Controller.Remove(eGameCode.roulette);
+        run.Stage.Until(() => run.Server.Count("/game/event/end") == 2);
+        run.Stage.Seconds(3);
+        Assert.Null(run.Settle);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("settled:", StringComparison.Ordinal) && call != "settled:none");
+    }
+
     [Fact]
     public void OfTwoSectorsWithOneIdTheLastIsTheOneWon()
     {
