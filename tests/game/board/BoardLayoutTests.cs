@@ -83,6 +83,35 @@ public sealed class BoardLayoutTests
         }).ToList();
     }
 
+    /// <summary>
+    /// Every cell of the dealt board shows the floor of its kind and the item of its reward; an empty cell shows no item, and a
+    /// used one no longer shows its item.
+    /// </summary>
+    [Fact]
+    public void Each_cell_shows_its_own_kinds_floor_and_item()
+    {
+        var pictures = new Dictionary<Brick.BrickType, (string Floor, string? Item)>
+        {
+            [Brick.BrickType.Coin] = ("Animal", "Animal"), [Brick.BrickType.Dollar] = ("Dollar", "Dollar"), [Brick.BrickType.Collection] = ("Key", "Key"),
+            [Brick.BrickType.Slot] = ("Slot", "SlotItem"), [Brick.BrickType.Trunk] = ("Trunk", "Chest"), [Brick.BrickType.Gamble] = ("Gamble", "Gamble"),
+            [Brick.BrickType.Card] = ("Card", "Card"), [Brick.BrickType.Question] = ("Question", "Question"), [Brick.BrickType.None] = ("None", null),
+        };
+        using var folder = new Folder();
+        Play.Board([.. pictures.Keys.Select((kind, i) => (i, kind))])(folder.Path);
+        using var session = Play.Start(folder.Path);
+        static Sprite? Item(Brick brick) => brick.itemSR!.GetComponentsInChildren<SpriteRenderer>().Where(picture => picture.Node.Name == "Body").Select(picture => picture.Sprite).SingleOrDefault();
+        foreach (var (kind, (floor, item)) in pictures)
+        {
+            var brick = Level.I!.floorList.Select(cell => cell.GetComponent<Brick>()!).First(brick => brick.type == kind);
+            Assert.Equal(Resources.Load<Sprite>("UI/Floor/" + floor), brick.brickSR!.Sprite);
+            Assert.Equal(item is null ? null : Resources.Load<Sprite>("Item/" + item), Item(brick));
+        }
+        var used = Play.Cell(0);
+        used.isPick = true;
+        used.SetType();
+        Assert.False(used.itemSR!.ActiveSelf);
+    }
+
     [Theory]
     [MemberData(nameof(Boards))]
     public void No_picture_on_a_board_lies_over_another_or_over_the_piece(string name)

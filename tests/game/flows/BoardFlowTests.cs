@@ -295,6 +295,34 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>The claim stays on screen a moment after it was paid; a press then asks for nothing more and tells of no error.</summary>
+    [Fact]
+    public void A_press_of_the_evening_claim_after_it_was_paid_settles_nothing_more()
+    {
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 20, 30, 0));
+        const string Claim = "Canvas/UI/UITimingReward/Panel/Content/RewardPanel/Claim";
+        run.Click("Canvas/UI/UIGame/TimedButton");
+        run.Wait(0.6f);
+        run.Click("Canvas/UI/UITimingReward/Panel/Content/VideoPanel/Watch");
+        run.WatchVideo();
+        run.SkipInterstitial();
+        run.Click(Claim);
+        run.SkipInterstitial();
+        // Paid: the main screen's button goes at once, the popup a moment later.
+        run.Until(() => !run.Clickable("Canvas/UI/UIGame/TimedButton"));
+        Assert.True(run.Clickable(Claim));
+        run.TryClick(Claim);
+        run.SkipInterstitial();
+        Assert.DoesNotContain(i18n.t("network_error_timed"), run.Shown, StringComparison.Ordinal);
+        run.Until(() => !run.Clickable("Canvas/UI/UITimingReward"));
+        Assert.Equal(EveningGift, (decimal)run.Account["usd"]!);
+        var prefs = run.Quit();
+        Assert.Equal(152, (int)prefs["TimingReward"]!);
+        // The watched video's note goes with the claim.
+        Assert.Null(prefs[UITimingReward.WatchedKey]);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>The evening reward's video is offered from 20:00 to 21:59 of the server's clock; outside that the popup says when.</summary>
     [Theory]
     [InlineData(19, 59, false)]
@@ -390,6 +418,31 @@ public sealed class BoardFlowTests
         var pieces = PiecesIn((string)run.Quit()[PlayerData.BuildingsPiecesKey]!);
         Assert.Equal(held.Sum() + 1, pieces.Sum());
         Assert.Equal(1, pieces.Zip(held).Count(pair => pair.First != pair.Second));
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>
+    /// A piece given at once closes on its button without a video; a finishing piece closed unwatched is given nowhere and is
+    /// not offered again at the next start.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Canvas/UI/UIPieces/Panel/Content/Get", 1)]
+    [InlineData(2, "Canvas/UI/UIPieces/Panel/Close", 0)]
+    public void A_piece_popup_closes_without_a_video_unless_its_finishing_piece_is_taken(int held, string press, int given)
+    {
+        // Two buildings are unfinished, both with no pieces (a plain piece) or both lacking their last (a finishing one).
+        int[] pieces = [held, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, held];
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(pieces) });
+        Vendrel.UIBasicsMa.ShowUI("UIPieces", null);
+        run.Wait(0.6f);
+        Assert.Equal(given == 1 ? "+1" : "2/3", run.Text("Canvas/UI/UIPieces/Panel/Content/Count"));
+        run.Click(press);
+        run.Wait(1);
+        Assert.False(run.Clickable(GameRun.Video));
+        Assert.False(run.Clickable("Canvas/UI/UIPieces"));
+        var prefs = run.Quit();
+        Assert.Equal(pieces.Sum() + given, PiecesIn((string)prefs[PlayerData.BuildingsPiecesKey]!).Sum());
+        Assert.Null(prefs[UIPieces.OfferKey]);
         Assert.Empty(run.Faults);
     }
 

@@ -50,6 +50,23 @@ public sealed class EntranceFlowTests
         Assert.Equal((entry.timeSpan.Minutes.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), entry.timeSpan.Seconds.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)), (shown[1], shown[2]));
     }
 
+    /// <summary>
+    /// The novice cash-out's entry shows for a new player, without its red dot while tasks are left, and not for a player whose
+    /// novice cash-out the server has on record.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_novice_cash_out_entry_shows_until_the_server_has_its_cash_out_and_its_dot_waits_for_every_task(bool newPlayer)
+    {
+        using var run = newPlayer ? new GameRun(Morning) : GameRun.Returning(Morning);
+        run.Wait(2);
+        var entry = run.Session.Find("Canvas/UI/UIGame/ZVNWDView")!.GetComponent<ZVNWDView>()!;
+        Assert.Equal(newPlayer, entry.openBtn!.Node.ActiveInScene);
+        Assert.False(entry.mPoint!.ActiveSelf);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>A claim the server refuses says so and can be pressed again; here the server refuses both, as the day's gift is taken.</summary>
     [Fact]
     public void An_evening_claim_the_server_refuses_can_be_tried_again()

@@ -56,7 +56,7 @@ public sealed class PrizeIconTests
         AssertLandsIn(run, "ZVBalanceView/Money");
     }
 
-    /// <summary>Each kind of settle prize, claimed with its button, flies to the top bar's counter it is paid into.</summary>
+    /// <summary>Each kind of settle prize, claimed with its button, flies to the top bar's counter it is paid into; a prop adds its amount to the board's cash.</summary>
     [Theory]
     [InlineData(eCurrencyType.COIN, "GOLD", "25000", "ZVBalanceView/Coin")]
     [InlineData(eCurrencyType.CASH, "USD", "0.5", "ZVBalanceView/Money")]
@@ -65,6 +65,7 @@ public sealed class PrizeIconTests
     {
         using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0));
         Balances Of(eCurrencyType kind, string name, string amount) => new() { zichanleixing = (int)kind, currency = name, total = amount };
+        var cash = PlayerData.I.Dollar;
         // The settle window as a mini-game's finished round opens it, with the balances the server answered.
         Global.Inst.GetController<BoxSettleController>()!.Show(new BIDataSource("blueblue__autogame", AdScene.AUTO_VIDEO, AdScene.AUTO_DOUBLE, AdScene.AUTO_INS, AdScene.AUTO_BANNER), new Adv
         {
@@ -76,6 +77,8 @@ public sealed class PrizeIconTests
         run.Until(() => run.Clickable("ZarvicSDK/UICamera/BoxSettleView/Root/opened/btn_claim"), 5);
         run.Click("ZarvicSDK/UICamera/BoxSettleView/Root/opened/btn_claim");
         AssertLandsIn(run, counter);
+        // A prop's amount is the board's cash; the reward balances are the server's and leave it as it was.
+        Assert.Equal(cash + (type == eCurrencyType.Prop ? int.Parse(total, System.Globalization.CultureInfo.InvariantCulture) : 0), PlayerData.I.Dollar);
     }
 
     /// <summary>Follows the win flight just started until it is cleared away; every coin ends on the counter's picture and wears it.</summary>

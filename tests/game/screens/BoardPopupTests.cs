@@ -188,6 +188,26 @@ public sealed class BoardPopupTests
     }
 
     /// <summary>
+    /// A step paid in cash is one step: a video's reward that comes in after it (an ad network may answer a video closed a moment
+    /// before) moves the piece no further and spends no second die.
+    /// </summary>
+    [Fact]
+    public void A_late_video_reward_after_a_step_paid_in_cash_takes_no_second_step()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder, new Dictionary<string, object> { ["dollarUn"] = 1_500_000, ["nextDiceTimeUn"] = 900 });
+        var offer = UIBasicsMa.ShowUI<UIForward>("UIForward", Brick.BrickType.Coin)!;
+        session.Wait(0.6f);
+        Assert.Null(session.Click("Canvas/UI/UIForward/Panel/Content/Buy"));
+        offer.Forward();
+        session.Wait(3);
+        Assert.True(Play.Ready(session), "the step's turn is not over");
+        offer.Forward();
+        session.Wait(3);
+        Assert.Equal((0, 99, 500_000), (Role.I!.brickIndex, PlayerData.I.DiceNum, PlayerData.I.Dollar));
+    }
+
+    /// <summary>
     /// The reward roll's claim pays the cell's plain value; its roll stops the reel with the paid multiplier under the pointer and
     /// pays that multiple of the base, cash to the cash and coins to the coins.
     /// </summary>
@@ -356,6 +376,29 @@ public sealed class BoardPopupTests
         }
         using var again = Start(folder);
         Assert.Equal(held.Sum() + added, PlayerData.I.Buildings_Pieces.Sum());
+    }
+
+    /// <summary>The piece popup shows the building the piece went to, in the picture the album shows for that building.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(11)]
+    public void The_piece_popup_shows_the_albums_picture_of_the_building_the_piece_went_to(int building)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var held = Enumerable.Repeat(3, 12).ToArray();
+        held[building] = 0;
+        held.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+        var popup = UIBasicsMa.ShowUI<UIPieces>("UIPieces", null)!;
+        Assert.Equal(1, PlayerData.I.Buildings_Pieces[building]);
+        UIBasicsMa.ShowUI("UIAnimals", null);
+        session.Wait(0.6f);
+        var album = session.Find($"Canvas/UI/UIAnimals/Panel/Content/Buildings/building{building + 1}/Picture")!.GetComponent<Image>()!;
+        // The two are painted at their own sizes ("fang01@220x220" is "fang01").
+        static string? Drawn(Sprite? sprite) => sprite?.Name.Split('@')[0];
+        Assert.Equal(Drawn(album.Sprite), Drawn(popup.mPieceImage!.Sprite));
+        Assert.Equal(Drawn(Resources.Load<Sprite>(CobbleRoll.Game.Art.ScreenArt.Building(building + 1))), Drawn(album.Sprite));
     }
 
     [Theory]

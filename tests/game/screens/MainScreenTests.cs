@@ -92,6 +92,29 @@ public sealed class MainScreenTests
         Assert.Equal("450K", game.mCashText.Content);
     }
 
+    /// <summary>The die is hidden until thrown, and lands showing the number the piece then walks, turn after turn.</summary>
+    [Fact]
+    public void The_die_is_hidden_until_thrown_and_lands_on_the_face_of_the_cells_the_piece_walks()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["nextDiceTimeUn"] = 900 });
+        // No die lies on the board before the first throw.
+        Assert.False(DiceGame.I!.diceGO!.ActiveInScene);
+        var face = DiceGame.I.diceGO.Find("Body")!.GetComponent<SpriteRenderer>()!;
+        var walked = new List<(int Shown, int Walked)>();
+        for (var turn = 0; turn < 4; turn++)
+        {
+            var from = Role.I!.brickIndex;
+            Assert.Null(session.Click("DiceButton"));
+            // The die has stopped tumbling and the piece has not set off yet.
+            session.Wait(1.3f);
+            var shown = Enumerable.Range(1, 6).Single(n => face.Sprite == Resources.Load<Sprite>($"Dice/Face{n}"));
+            Play.WaitForBoard(session);
+            walked.Add((shown, Role.I!.brickIndex - from));
+        }
+        Assert.All(walked, turn => Assert.Equal(turn.Shown, turn.Walked));
+    }
+
     /// <summary>The counters show the stored coins and cash from the first frame and follow a change; the spin button's badge shows only while a key is kept.</summary>
     [Theory]
     [InlineData(0, false)]
