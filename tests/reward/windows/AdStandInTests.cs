@@ -23,6 +23,21 @@ public sealed class AdStandInTests
         Assert.Equal(["shown", "rewarded", "closed True"], heard);
     }
 
+    [Theory]
+    [InlineData(false, 0.4f)]
+    [InlineData(true, 0.7f)]
+    public void A_video_cards_tune_plays_at_the_music_volume_and_under_its_mute(bool muted, float volume)
+    {
+        using var stage = WindowStage.Make();
+        ZVAudio.Ins.SetMusicVolume(volume);
+        if (muted)
+            ZVAudio.Ins.Mute();
+        new AdStandIn().ShowVideo(null, null, null);
+        stage.Frames();
+        var tune = stage.World.Find("ZarvicSDK/UICamera/AdVideoView")!.GetComponent<AudioSource>()!;
+        Assert.Equal((muted, volume, true, true), (tune.Mute, tune.Volume, tune.Loop, tune.IsPlaying));
+    }
+
     [Fact]
     public void A_video_closed_early_earns_nothing_and_says_so_once()
     {
