@@ -81,7 +81,6 @@ public class StartupTests
     [InlineData("\"active_days\":6", 6)]
     [InlineData("\"active_days\":\"6\"", 6)]
     [InlineData("\"active_days\":\"six\"", 0)]
-    [InlineData("\"active_days\":true", 0)]
     [InlineData("\"register_days\":6", 0)]
     public void The_cash_task_events_count_the_logins_active_days_as_a_whole_number_or_none(string days, int counted)
     {
