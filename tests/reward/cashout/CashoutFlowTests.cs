@@ -518,6 +518,53 @@ public class CashoutFlowTests
         Assert.Contains("Network error, please try again later", play.Shown);
     }
 
+    /// <summary>Fails the first fetch of the option lists only once released, as a slow server that gives up.</summary>
+    sealed class SlowFailure(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int calls;
+
+        public bool Asked => Volatile.Read(ref calls) > 0;
+
+        public void Release() => release.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit || request.Method != HttpMethod.Get || Interlocked.Increment(ref calls) > 1)
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            await release.Task.WaitAsync(cancellationToken).ConfigureAwait(false);
+            throw new HttpRequestException("refused");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFetchThatFailsAfterALaterShowLeavesThatShowOpen(bool closedBetween)
+    {
+        // The player opens the cash tab, then (in the same window, or after closing it) the coin tab; the first fetch's
+        // failure arrives last and must not take down the window the second one filled.
+        using var play = new CashoutSession(usd: 2, gold: 1_000_000);
+        var slow = new SlowFailure(play.Play.Services.Web);
+        play.Play.Services.Web = slow;
+        ZVWithdrawController.Show(WithdrawInnerView.TYPE_MONEY, 1, null);
+        Loopback.Until(play.Play.Frame, () => slow.Asked, "the first fetch");
+        if (closedBetween)
+        {
+            ZVWithdrawController.CloseWindow();
+            play.Play.Frame();
+            Assert.Null(play.Find("ZVWithdrawView"));
+        }
+        ZVWithdrawController.Show(WithdrawInnerView.TYPE_COIN, 1, null);
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        Loopback.Until(play.Play.Frame, () => inner.balancePanel!.Node.ActiveInTree, "the second fetch's panel");
+        slow.Release();
+        play.Until(() => play.Shown.Contains("Network error, please try again later", StringComparison.Ordinal));
+        play.Settle();
+        Assert.True(play.Find("ZVWithdrawView") is { ActiveInScene: true });
+        Assert.False(play.Play.World.FindComponent<WithdrawInnerView>()!.balancePanel!.moneyScrollView!.ActiveSelf);
+    }
+
     [Fact]
     public void ACashOutBookedWhoseAnswerIsCutOffShowsTheBalanceTheServerHolds()
     {

@@ -142,6 +142,57 @@ public sealed class GiftFlowTests : EventFolderTests
         Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void APlayerWhoCashedOutTheFixedWayBeforeIsNeverOfferedTheGift()
+    {
+        using (var run = new EventSession(folder, Day1, openByItself: false))
+        {
+            run.PutNoviceAside();
+            ZVWithdrawController.Show((int)WithdrawWay.Fixed, MDGController.MicroTotal!.Value, null);
+            // The panel slides in first.
+            var steps = 0;
+            run.Until(() => ++steps > 10);
+            run.CashOut();
+            Assert.Equal(2, (int)run.Account["withdrawals"]!.Single()["way"]!);
+        }
+        using (var run = new EventSession(folder, Day1.AddHours(1)))
+        {
+            ZVSDK.MDG.show(null);
+            run.Settle();
+            Assert.False(MDGModel.Inst!.isInit);
+            Assert.False(run.Shows(nameof(MDGStartTaskView)));
+            Assert.False(run.Shows(nameof(MDGSecondView)));
+        }
+    }
+
+    [Fact]
+    public void TheHoursRunningOutWhileTheGameRunsShowTheWheelOnceAndCountNoLaterPlay()
+    {
+        using (var run = new EventSession(folder, Day1))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            run.Click("MDGStartTaskView/Main/Clam");
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(3).AddSeconds(-15)))
+        {
+            run.CloseNovice();
+            Assert.False(run.Shows(nameof(MDGPrizeWheelView)));
+            run.Until(() => run.Shows(nameof(MDGPrizeWheelView)), 30);
+            var real = Real;
+            Assert.True(real < 1, real.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            PlayTheDay(run);
+            Assert.Equal(real, Real);
+            run.Click("MDGPrizeWheelView/Main/SpinBtn");
+            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            // The clock stopped at the end: the seconds after it bring no second wheel over the tips.
+            var steps = 0;
+            run.Until(() => ++steps > 50);
+            Assert.False(run.Shows(nameof(MDGPrizeWheelView)));
+            Assert.True(run.Shows(nameof(MDGWithdrawTipsView)));
+        }
+    }
+
     sealed class Refusal : ViewDelegare
     {
         public ResultType? Failed;

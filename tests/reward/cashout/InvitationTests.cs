@@ -50,6 +50,30 @@ public class InvitationTests
     }
 
     [Fact]
+    public void WithNoFriendInvitedTheScreenSaysSoAndItsCloseTakesItDownAndTellsTheOpener()
+    {
+        using var run = new BoxStage();
+        CashoutWindows.Register();
+        Global.Inst.controllDic.Remove(nameof(GameInviteController));
+        CashoutWindows.RegisterControllers();
+        run.Server.Route = ServerNet.API_INVITATION;
+        run.Server.Fault = "scripted";
+        run.Server.Scripted = """{"code":0,"msg":"ok","data":{"targets":3,"completed":0,"invited":[]}}""";
+        var heard = new Heard();
+        Global.Inst.GetController<GameInviteController>()!.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        run.Stage.Frames();
+        var view = Global.Inst.GetController<GameInviteController>()!.mView!;
+        Assert.True(view.tipsObj!.ActiveInScene);
+        Assert.DoesNotContain(view.parent!.Children, row => row.ActiveSelf && row.Name.StartsWith("Friend", StringComparison.Ordinal));
+
+        run.Tap(view.closeBtn!.Node);
+        run.Stage.Frames();
+        Assert.Null(Global.Inst.GetController<GameInviteController>()!.mView);
+        Assert.Equal(["show", "destroy:UserClose"], heard.Calls);
+    }
+
+    [Fact]
     public void FinishedFriendsEarnOneFriendCashOutAndTheBarEmpties()
     {
         using var play = new CashoutSession(usd: 0, gold: 0);
@@ -97,6 +121,7 @@ public class InvitationTests
         run.Until(() => run.Shown.Contains("Invite success!", StringComparison.Ordinal), 3);
         var copied = run.Session.World.Services.Desktop.Clipboard;
         Assert.StartsWith(GameInviteView.ShareTitle, copied, StringComparison.Ordinal);
+        Assert.Contains(GameInviteView.ShareText, copied, StringComparison.Ordinal);
         Assert.Contains(InviteShare.Link, copied, StringComparison.Ordinal);
         Assert.Empty(run.Faults);
     }

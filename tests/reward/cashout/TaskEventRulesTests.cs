@@ -46,6 +46,37 @@ public sealed class TaskEventRulesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void EachFinishedPlayCountsForItsOwnTaskAndOtherBoxGamesForNone()
+    {
+        BoxGames.RegisterControllers();
+        SlotGames.RegisterControllers();
+        ScratchGames.RegisterControllers();
+        WheelGames.RegisterControllers();
+        OfflineGifts.RegisterControllers();
+        var counted = new List<string>();
+        TaskEvents.CountPlays(counted.Add);
+        var box = Global.Inst.GetController<BoxGameController>()!;
+        foreach (var code in new[] { eGameCode.blueblue, eGameCode.blueblue__floatinggift, eGameCode.blueblue__autogame, eGameCode.blueblue__pass, eGameCode.blueblue__pickone })
+            foreach (var played in box.unlockBtnClick.ToList())
+                played(code.ToString());
+        foreach (var played in new[]
+                 {
+                     Global.Inst.GetController<GameSlotController>()!.completes, Global.Inst.GetController<ScratchGameController>()!.completes,
+                     Global.Inst.GetController<GameWheelController>()!.spinComplete, Global.Inst.GetController<OfflineGameController>()!.completeBack,
+                 }.SelectMany(list => list.ToList()))
+            played();
+        Global.Inst.GetController<GameInviteController>()!.DoCompleteBack();
+        Assert.Equal(
+            [
+                MDGTaskConfig.Bubble_ID, MDGTaskConfig.Float_ID, MDGTaskConfig.Eliminative_ID, MDGTaskConfig.Pass_ID, MDGTaskConfig.Slots_ID,
+                MDGTaskConfig.Scratch_ID, MDGTaskConfig.Wheel_ID, MDGTaskConfig.Offline_ID, MDGTaskConfig.Share_ID,
+            ], counted);
+        GameEventManager.Dispatch(eventType.ShareSuccess);
+        Assert.Equal(MDGTaskConfig.Share_ID, counted[^1]);
+        Assert.Equal(10, counted.Count);
+    }
+
     [Theory]
     [InlineData("slot", "Slots")]
     [InlineData("SLOTS", "Slots")]

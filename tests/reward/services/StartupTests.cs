@@ -65,17 +65,33 @@ public class StartupTests
     }
 
     /// <summary>A reward server in the test's hands: a login with balances and day counts, one rewarding strategy, and plain success for the rest.</summary>
-    static ScriptedServer Scripted() => new()
+    static ScriptedServer Scripted(string days = "\"active_days\":4,\"register_days\":\"9\"") => new()
     {
         Answer = (_, request) => (System.Net.HttpStatusCode.OK, EncryUtil.EntryData(request.RequestUri!.AbsolutePath switch
         {
-            "/user/login" => """{"code":0,"msg":"ok","data":{"access_token":"t","uk":"u-7","status":0,"yaoqinma":"MINE","now":"2026-06-01 10:00:00","currency":"USD","zhanghuyue":[{"zichanleixing":0,"currency":"GOLD","total":"1500"},{"zichanleixing":8,"currency":"USD","total":"2.5"}],"extensions":{"active_days":4,"register_days":"9"}}}""",
+            "/user/login" => """{"code":0,"msg":"ok","data":{"access_token":"t","uk":"u-7","status":0,"yaoqinma":"MINE","now":"2026-06-01 10:00:00","currency":"USD","zhanghuyue":[{"zichanleixing":0,"currency":"GOLD","total":"1500"},{"zichanleixing":8,"currency":"USD","total":"2.5"}],"extensions":{""" + days + "}}}",
             "/ab" => """{"code":0,"msg":"ok","data":[{"vid":"1","biz":"reward","fields":[{"fkey":"RewardModel","fvalue":"1"}]}]}""",
             _ => """{"code":0,"msg":"ok"}""",
         })!),
     };
 
     static string Body((HttpRequestMessage request, string body) seen) => ScriptedServer.Plain(seen);
+
+    [Theory]
+    [InlineData("\"active_days\":6", 6)]
+    [InlineData("\"active_days\":\"6\"", 6)]
+    [InlineData("\"active_days\":\"six\"", 0)]
+    [InlineData("\"register_days\":6", 0)]
+    public void The_cash_task_events_count_the_logins_active_days_as_a_whole_number_or_none(string days, int counted)
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        stage.World.Services.Web = Scripted(days);
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0);
+        Assert.Equal(counted, TaskEvents.ActiveDays());
+    }
 
     [Fact]
     public void The_login_answers_the_accounts_balances_days_and_user_and_binds_an_invitation_that_arrived_before_it()
