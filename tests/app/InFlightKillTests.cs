@@ -559,13 +559,16 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// SIGTERM or SIGINT while the request is out; each case answers its outcome. Every outcome must be paid once, and some
     /// stops must have come while the request was out, quits among them: a press that missed would pass with none.
     /// </summary>
-    void StopWhileOut(Func<HeldStop, string> play)
+    void StopWhileOut(Func<HeldStop, string> play, int kills = 9, bool commandQuit = true)
     {
         var seed = Environment.TickCount;
         var random = new Random(seed);
         // The first signal's request never reaches the server and the last one's does, after the game has gone.
         (Stopping How, int? Lose)[] ways =
-            [.. Enumerable.Repeat((Stopping.Kill, (int?)null), 9), (Stopping.Quit, null), (Stopping.Terminate, 1), (Stopping.Interrupt, null), (Stopping.Terminate, 0)];
+        [
+            .. Enumerable.Repeat((Stopping.Kill, (int?)null), kills), .. commandQuit ? [(Stopping.Quit, (int?)null)] : Array.Empty<(Stopping, int?)>(),
+            (Stopping.Terminate, 1), (Stopping.Interrupt, null), (Stopping.Terminate, 0),
+        ];
         var cases = ways.Select((way, i) => new HeldStop(seed + i, way.How is Stopping.Kill or Stopping.Quit ? random.Next(0, 2 * HeldAtMost + 300) : random.Next(50, 900), way.How, way.Lose)).ToArray();
         var outcomes = new Dictionary<HeldStop, string>();
         AppProcess.SideBySide(cases, item =>
@@ -585,8 +588,9 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         output.WriteLine(report);
         var lost = outcomes.Values.Count(outcome => outcome.Contains("LOST", StringComparison.Ordinal));
         var twice = outcomes.Values.Count(outcome => outcome.Contains("TWICE", StringComparison.Ordinal));
-        Assert.True(lost == 0 && twice == 0 && outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) && !outcome.Contains("NOTED", StringComparison.Ordinal)),
-            $"{lost} lost, {twice} paid twice, {report}");
+        var again = outcomes.Values.Count(outcome => outcome.Contains("SECOND VIDEO", StringComparison.Ordinal));
+        Assert.True(lost == 0 && twice == 0 && again == 0 && outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) && !outcome.Contains("NOTED", StringComparison.Ordinal)),
+            $"{lost} lost, {twice} paid twice, {again} asked for a second video, {report}");
         static bool Out(string outcome) => outcome.Contains("(on its way)", StringComparison.Ordinal) || outcome.Contains("(answer held)", StringComparison.Ordinal)
             || outcome.Contains("(out at the quit)", StringComparison.Ordinal);
         Assert.True(outcomes.Values.Count(Out) >= 3, "Too few stops came while the request was out:\n" + report);
@@ -834,6 +838,78 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         }
         Assert.Equal(2, PlaysCounted(server.Account, code));
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key]);
+    }
+
+    /// <summary>
+    /// A play paid for by a video (the reward panel's wheel, and the check-in's seventh-day chest), its end held at a real server
+    /// from the video's reward, and the game killed at random moments or quit by a signal while the end is out. The play the
+    /// video bought is paid once: counted by the server, or, started again that day against the same server, offered again
+    /// and played without a second video. Reports what was lost, paid twice or asked a second video.
+    /// </summary>
+    [Theory]
+    [InlineData("ShowLuckyWheel")]
+    [InlineData("ShowCheckIN")]
+    public void A_video_watched_before_an_end_held_at_a_real_server_buys_one_play_whenever_the_game_stops(string button)
+    {
+        var entrance = "StatsDemo/Page/" + button;
+        var wheel = button == "ShowLuckyWheel";
+        // The wheel played once today asks a video for its next spin; the check-in's seventh day opens a chest for one.
+        Action<JObject> account = wheel
+            ? account => account["plays"] = new JObject { ["roulette"] = new JObject { ["day"] = Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), ["plays"] = 1 } }
+            : account =>
+            {
+                account["checkinDays"] = 6;
+                account["lastCheckinDay"] = Now.AddDays(-1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            };
+        // The server's own count of what the video bought: the wheel's plays, or the check-in's days.
+        int Counted(HeldServer server) => wheel ? PlaysCounted(server.Account, "roulette") : (int)server.Account["checkinDays"]!;
+        void Open(AppProcess run)
+        {
+            run.Click(entrance);
+            var (window, control) = wheel ? ("GameWheelView", "btnspin") : ("GameSignInView", "btnGet");
+            run.Until(() => Control(run, window, control) is not null, 20);
+            run.Click(Control(run, window, control)!);
+        }
+        StopWhileOut(stop =>
+        {
+            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+            GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+            File.Delete(Path.Combine(folder.Path, "practice.json"));
+            using var server = new HeldServer(practice => stop.Hold(practice, "/game/event/end"), account);
+            var held = (Delaying)server.Handler;
+            string where;
+            using (var run = RewardPanel.Start(folder.Path, Now, entrance, server.Settings))
+            {
+                held.Arm();
+                Open(run);
+                where = StopAt(run, stop, held, run.WatchVideo);
+            }
+            held.WaitOver();
+            var before = wheel ? 1 : 6;
+            var counted = Counted(server) - before;
+            if (counted != 0)
+                // The end reached the server, which paid it; what the game offers next is the server's to say.
+                return (counted == 1 ? "paid once" : "PAID TWICE") + $" ({where})";
+            string outcome;
+            using (var again = RewardPanel.Start(folder.Path, Now, entrance, server.Settings))
+            {
+                Open(again);
+                again.Wait(1);
+                var asked = again.Clickable(PlayedGame.Video);
+                if (!asked)
+                    again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+                again.Quit();
+                outcome = (asked, Counted(server) - before) switch
+                {
+                    (true, _) => "ASKED FOR A SECOND VIDEO",
+                    (false, 1) => "paid once, after a restart",
+                    (false, 0) => "LOST",
+                    (false, _) => "PAID TWICE",
+                };
+            }
+            var noted = Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key] is not null ? ", STILL NOTED" : "";
+            return outcome + noted + $" ({where})";
+        }, kills: 5, commandQuit: false);
     }
 
     /// <summary>
