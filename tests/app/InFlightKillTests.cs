@@ -599,6 +599,55 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     }
 
     /// <summary>
+    /// A chest's double for a video lost on its way, before the server has it, and the game killed. The game itself, in its window
+    /// (with no display), asks for the double again at its login; that request is held at the server on 127.0.0.1, and the
+    /// window is quit by SIGTERM while it is out: it saves and exits 0 with the double still noted. Started again, the prize is
+    /// doubled once.
+    /// </summary>
+    [Fact]
+    public void A_double_asked_again_at_login_stays_noted_when_the_window_is_quit_while_it_is_out()
+    {
+        const string Code = "blueblue__autogame";
+        using var folder = ChestFolder();
+        Holding? holding = null;
+        using var server = new HeldServer(practice => holding = new Holding(new Dropping(practice, 1, "/doubled") { Reach = false }, "/doubled", forward: false, armed: false));
+        var dropping = (Dropping)holding!.InnerHandler!;
+        using (var run = ChestLanded(folder.Path, server.Settings))
+        {
+            run.Click(Control(run, "BoxGameView", "btn_free")!);
+            run.Until(() => Control(run, "BoxSettleView", "btn_double") is not null, 20);
+            dropping.Arm();
+            run.Click(Control(run, "BoxSettleView", "btn_double")!);
+            run.WatchVideo();
+            run.Wait(1);
+            run.Kill();
+        }
+        Assert.Equal(Code, (string?)Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        holding.Arm();
+        using (var window = AppProcess.Start(["--data", folder.Path, "--settings", server.Settings], dummyDisplay: true))
+        {
+            Assert.True(SpinWait.SpinUntil(() => holding.Held, AppProcess.Backstop), "the double was not asked again: " + window.Output);
+            window.Signal(AppProcess.SigTerm);
+            Assert.True(window.WaitForExit() == 0, window.Output + window.Errors);
+        }
+        Assert.False((bool?)server.Account["plays"]?[Code]?["doubled"] ?? false, "the held double reached the server");
+        Assert.Equal(Code, (string?)Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        holding.Release();
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            again.Wait(5);
+            again.Quit();
+        }
+        var account = server.Account;
+        var play = account["plays"]![Code]!;
+        var won = (decimal)play["lastAmount"]!;
+        var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
+        Assert.Equal(2 * won, balance);
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+    }
+
+    /// <summary>
     /// A chest's double for a video lost on its way, before the server has it, in a run that plays on: the settle is closed and
     /// the next roll lands on another chest, whose end makes the server's last prize the new one. The double of the first is
     /// asked for again before that end leaves: the first prize is doubled and the second paid, each once.
