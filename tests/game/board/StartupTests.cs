@@ -9,6 +9,8 @@ public sealed class StartupTests
     [Theory]
     [InlineData("2026-06-01 08:00:00", 50, 0, 90, 0)] // two hours: 8 refills of 5
     [InlineData("2026-06-01 06:50:00", 90, 0, 100, 0)] // 3 h 10 min: 60 dice, held to the cap
+    [InlineData("2026-06-01 07:55:00", 50, 400, 90, 100)] // 2 h 5 min: 8 refills, and the 5 minutes off the countdown
+    [InlineData("2026-06-01 08:00:00", 120, 300, 120, 300)] // bought past the cap: nothing added, nothing taken away
     [InlineData("2026-06-01 09:50:00", 100, 700, 100, 100)] // 10 minutes at the cap: only the countdown moves
     [InlineData("2026-06-01 09:50:00", 99, 300, 99, 0)] // 10 minutes: no refill, the countdown cannot go below 0
     [InlineData("2026-06-01 12:00:00", 50, 300, 50, 300)] // a leave time in the future counts as no absence

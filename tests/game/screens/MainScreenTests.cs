@@ -477,6 +477,24 @@ public sealed class MainScreenTests
         Assert.False(game.mBtnSign.Node.ActiveSelf);
     }
 
+    /// <summary>The balance panel shows its cash part by the cash cash-out's entrance and its coin part by the coin one's, by no other.</summary>
+    [Fact]
+    public void The_balance_panel_shows_each_part_by_its_own_entrance()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var panel = Play.Screen(session)!.mBalanceView!.GetComponent<ZVBalanceView>()!;
+        ZVEntrance.EntranceType[] gates = [ZVEntrance.EntranceType.WithdrawMoney, ZVEntrance.EntranceType.WithdrawCoin, ZVEntrance.EntranceType.WithdrawMoneyCanEnter, ZVEntrance.EntranceType.WithdrawCoinCanEnter];
+        var gate = ZVEntrance.Available();
+        foreach (var open in gates)
+        {
+            foreach (var other in gates)
+                gate[other] = other == open;
+            panel.OnLoginSuccess();
+            Assert.Equal((open == gates[0], open == gates[1]), (panel.moneyObj!.ActiveSelf, panel.coinObj!.ActiveSelf));
+        }
+    }
+
     /// <summary>
     /// The remote switches as the configuration fetch answers them, one entry's text per '|': the timed reward's and the album's
     /// buttons show only for a switch at 1 or more, and the album's switch also decides whether a coin cell hands out pieces.
