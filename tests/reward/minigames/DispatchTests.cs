@@ -19,6 +19,48 @@ public class DispatchTests
         return run;
     }
 
+    /// <summary>Notes the game of every begin request and passes it on.</summary>
+    sealed class Begun(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        public readonly List<string> Games = [];
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath == "/game/event/begin" && request.Content is { } content
+                && EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) is { } plain)
+            {
+                lock (Games)
+                    Games.Add((string?)JObject.Parse(plain)["game"] ?? "");
+            }
+            return await base.SendAsync(request, cancellationToken);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "multiple,multiple2")]
+    [InlineData(false, "")]
+    public void The_login_fetches_the_scenes_round_and_once_each_other_configured_code_only_with_the_entrance_open(bool open, string asked)
+    {
+        using var run = Run();
+        var settings = SDKConfigSetting.Instance;
+        var codes = settings.multipleGameCodes;
+        var begun = new Begun(run.Stage.World.Services.Web);
+        run.Stage.World.Services.Web = begun;
+        try
+        {
+            settings.multipleGameCodes = ["multiple", "multiple2"];
+            ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple] = open;
+            LoginUserInfo.LoginABServerSuc();
+            run.Stage.Seconds(1);
+        }
+        finally
+        {
+            settings.multipleGameCodes = codes;
+        }
+        lock (begun.Games)
+            Assert.Equal(asked, string.Join(",", begun.Games.Where(game => game.StartsWith("multiple", StringComparison.Ordinal))));
+    }
+
     [Theory]
     [InlineData("not logged in", "failed:NotInitialized", false)]
     [InlineData("nothing cached and no scene left", "failed:ServerNo", false)]
