@@ -3,6 +3,23 @@ using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Reward.Minigames;
 
+/// <summary>Notes the game of every begin request and passes it on.</summary>
+sealed class Begun(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    public readonly List<string> Games = [];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        if (request.RequestUri!.AbsolutePath == "/game/event/begin" && request.Content is { } content
+            && EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) is { } plain)
+        {
+            lock (Games)
+                Games.Add((string?)JObject.Parse(plain)["game"] ?? "");
+        }
+        return await base.SendAsync(request, cancellationToken);
+    }
+}
+
 /// <summary>The question cell's scene: what it refuses, its cool-down, the walk over the dealt games, and its removal.</summary>
 public class DispatchTests
 {
@@ -17,23 +34,6 @@ public class DispatchTests
         Global.Inst.GetController<NWDStartController>()?.Close();
         run.Stage.Seconds(1);
         return run;
-    }
-
-    /// <summary>Notes the game of every begin request and passes it on.</summary>
-    sealed class Begun(HttpMessageHandler inner) : DelegatingHandler(inner)
-    {
-        public readonly List<string> Games = [];
-
-        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            if (request.RequestUri!.AbsolutePath == "/game/event/begin" && request.Content is { } content
-                && EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) is { } plain)
-            {
-                lock (Games)
-                    Games.Add((string?)JObject.Parse(plain)["game"] ?? "");
-            }
-            return await base.SendAsync(request, cancellationToken);
-        }
     }
 
     [Theory]
