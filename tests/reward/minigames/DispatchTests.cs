@@ -3,6 +3,23 @@ using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Reward.Minigames;
 
+/// <summary>Notes the game of every begin request and passes it on.</summary>
+sealed class Begun(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    public readonly List<string> Games = [];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        if (request.RequestUri!.AbsolutePath == "/game/event/begin" && request.Content is { } content
+            && EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) is { } plain)
+        {
+            lock (Games)
+                Games.Add((string?)JObject.Parse(plain)["game"] ?? "");
+        }
+        return await base.SendAsync(request, cancellationToken);
+    }
+}
+
 /// <summary>The question cell's scene: what it refuses, its cool-down, the walk over the dealt games, and its removal.</summary>
 public class DispatchTests
 {
@@ -17,6 +34,31 @@ public class DispatchTests
         Global.Inst.GetController<NWDStartController>()?.Close();
         run.Stage.Seconds(1);
         return run;
+    }
+
+    [Theory]
+    [InlineData(true, "multiple,multiple2")]
+    [InlineData(false, "")]
+    public void The_login_fetches_the_scenes_round_and_once_each_other_configured_code_only_with_the_entrance_open(bool open, string asked)
+    {
+        using var run = Run();
+        var settings = SDKConfigSetting.Instance;
+        var codes = settings.multipleGameCodes;
+        var begun = new Begun(run.Stage.World.Services.Web);
+        run.Stage.World.Services.Web = begun;
+        try
+        {
+            settings.multipleGameCodes = ["multiple", "multiple2"];
+            ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple] = open;
+            LoginUserInfo.LoginABServerSuc();
+            run.Stage.Seconds(1);
+        }
+        finally
+        {
+            settings.multipleGameCodes = codes;
+        }
+        lock (begun.Games)
+            Assert.Equal(asked, string.Join(",", begun.Games.Where(game => game.StartsWith("multiple", StringComparison.Ordinal))));
     }
 
     [Theory]

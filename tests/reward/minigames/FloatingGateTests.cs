@@ -76,6 +76,33 @@ public class FloatingGateTests
     }
 
     [Fact]
+    public void The_bubble_and_the_gift_show_beside_an_open_box_and_settle_popup_and_conflict_only_with_themselves()
+    {
+        using var run = new BoxStage();
+        var box = BoxGameModel.Inst!.GetAdsConfig("blueblue__autogame")!;
+        box.level = 0;
+        box.begin_countdown = box.play_countdown = "0";
+        box.extensions = new JObject { ["blueblue__autogame"] = new JObject { ["dailyEnvelope"] = 0, ["dailyEnvelopeMax"] = 5 } };
+        PopGameModel.preBoxTime = -1000;
+        ZVSDK.PopGame.Show(new Heard());
+        Assert.NotNull(run.Box);
+        Global.Inst.GetController<BoxSettleController>()!.Show(new BIDataSource("blueblue", "", "", "", ""),
+            new Adv { ads = new AdsAll(), rewards = [new Balances { zichanleixing = 0, currency = "GOLD", total = "5" }], balances = [] }, null, null, null);
+        Assert.NotNull(run.Settle);
+
+        NoCoolDown("blueblue");
+        var heard = new Heard();
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, heard);
+        Assert.Equal(["show"], heard.Calls);
+        Assert.NotNull(run.Bubble);
+        NoCoolDown("blueblue__floatinggift");
+        var gift = new Heard();
+        ZVSDK.FloatGame.Show(gift);
+        Assert.Equal(["show"], gift.Calls);
+        Assert.NotNull(run.Gift);
+    }
+
+    [Fact]
     public void Before_the_login_and_before_any_show_nothing_is_shown_and_nothing_breaks()
     {
         using var stage = ServiceStage.Fresh();

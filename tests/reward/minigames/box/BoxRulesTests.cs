@@ -67,6 +67,32 @@ public class BoxRulesTests
         return (run, heard);
     }
 
+    /// <summary>At the A/B login each opener fetches its round once, and none while the server has its entrance switched off.</summary>
+    [Theory]
+    [InlineData(Pop, ZVEntrance.EntranceType.Auto, true)]
+    [InlineData(Pop, ZVEntrance.EntranceType.Auto, false)]
+    [InlineData(Pass, ZVEntrance.EntranceType.Pass, true)]
+    [InlineData(Pass, ZVEntrance.EntranceType.Pass, false)]
+    [InlineData("blueblue", ZVEntrance.EntranceType.Bubble, true)]
+    [InlineData("blueblue", ZVEntrance.EntranceType.Bubble, false)]
+    [InlineData("blueblue__floatinggift", ZVEntrance.EntranceType.Float, true)]
+    [InlineData("blueblue__floatinggift", ZVEntrance.EntranceType.Float, false)]
+    public void At_the_login_an_opener_fetches_its_round_once_only_with_its_entrance_open(string code, ZVEntrance.EntranceType entrance, bool open)
+    {
+        using var run = Run();
+        var begun = new Begun(run.Stage.World.Services.Web);
+        run.Stage.World.Services.Web = begun;
+        ZVEntrance.Available()[entrance] = open;
+        LoginUserInfo.LoginABServerSuc();
+        run.Stage.Seconds(1);
+        lock (begun.Games)
+        {
+            Assert.Equal(open ? 1 : 0, begun.Games.Count(game => game == code));
+            // The other openers still fetch theirs.
+            Assert.Contains(code == Pop ? Pass : Pop, begun.Games);
+        }
+    }
+
     [Theory]
     [InlineData(Pop)]
     [InlineData(Pass)]

@@ -149,6 +149,19 @@ public class PacingTests
         Assert.True(box.checkInterstital("blueblue__pass"));
     }
 
+    /// <summary>A run past midnight keeps its count and stores it under the new day; only a later start drops it.</summary>
+    [Fact]
+    public void ARunPastMidnightKeepsTodaysCountAndStoresItUnderTheNewDay()
+    {
+        var (stage, box, _) = Models(now: new DateTime(2026, 6, 1, 23, 59, 0));
+        using var _ = stage;
+        box.AddCurrentInteinterstitialTimes("blueblue", 1);
+        Assert.Equal("""{"blueblue":1}&2026-06-01""", stage.World.Services.Preferences.GetString(BoxGameModel.CounterText));
+        stage.Seconds(120, 1);
+        box.AddCurrentInteinterstitialTimes("blueblue", 1);
+        Assert.Equal("""{"blueblue":2}&2026-06-02""", stage.World.Services.Preferences.GetString(BoxGameModel.CounterText));
+    }
+
     [Theory]
     [InlineData("""{"blueblue":2}&2026-06-01""", 2)]
     [InlineData("""{"blueblue":2}&2026-05-31""", 0)]
