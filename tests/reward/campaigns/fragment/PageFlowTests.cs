@@ -44,6 +44,33 @@ public class PageFlowTests
         Assert.False(reminder.Node.ActiveInScene);
     }
 
+    /// <summary>The rules name the activity's dates and the contact address; "Stay" on the way out keeps the page.</summary>
+    [Fact]
+    public void TheRulesNameTheDatesAndTheAddressAndStayKeepsThePage()
+    {
+        using var run = new FragmentStage();
+        var heard = run.Open();
+        var page = FragmentStage.Shown!;
+        var model = DebrisDataManager._ins.activeModel!;
+        run.Tap(page.m_Rules);
+        var rules = page.m_DetailView!;
+        Assert.True(rules.Node.ActiveInScene);
+        var mail = SDKConfigSetting.Instance.customerMail;
+        Assert.Equal(mail, rules.m_Email!.Content);
+        Assert.Contains(model.begin!, rules.m_Texts!.Content, StringComparison.Ordinal);
+        Assert.Contains(model.finish!, rules.m_Texts.Content, StringComparison.Ordinal);
+        Assert.Contains(mail, rules.m_Texts.Content, StringComparison.Ordinal);
+        run.Tap(rules.m_Close);
+        Assert.False(rules.Node.ActiveInScene);
+
+        run.Tap(page.m_Back);
+        run.Tap(page.m_StayView!.m_Stay);
+        Assert.False(page.m_StayView.Node.ActiveInScene);
+        run.Stage.Frames(2);
+        Assert.Same(page, FragmentStage.Shown);
+        Assert.Equal(["show"], heard.Calls);
+    }
+
     [Fact]
     public void FewerPrizesThanPlacesHideTheRestAndAMissingModuleHidesItsSection()
     {
