@@ -153,6 +153,8 @@ public sealed class RaffleFlowTests
         play.Open();
         var ends = play.Server.Count("/game/event/end");
         play.Click(FirstRow + "/betbg/betbtn");
+        Assert.Contains(play.Play.World.FindComponents<Text>(), text => text.IsActiveAndEnabled && text.Content == "Not enough money to play");
+        play.Play.Wait(4);
         ScrollTo(play, ring: true);
         play.Click(Page + "/SpinView/spinbtn");
         Assert.Equal(ends, play.Server.Count("/game/event/end"));
@@ -172,6 +174,7 @@ public sealed class RaffleFlowTests
     [Theory]
     [InlineData("coins", 0, "claim", 0)]
     [InlineData("coins", 1, "claim", 1)]
+    [InlineData("cash", 0, "claim", 0)]
     [InlineData("gift card", 0, "close", 0)]
     public void The_ring_shows_its_amounts_and_price_and_the_prize_popup_its_name_and_banner(string kind, int interstitial, string press, int interstitials)
     {
@@ -181,9 +184,13 @@ public sealed class RaffleFlowTests
         Assert.Equal(["x1", "x5000", "x2", "x500", "x1", "x1", "x20000", "x5"], play.Spin.mItemList.Select(cell => cell.mAmount!.Content));
         Assert.Equal("0.5<size=45>$</size>", play.Text(Page + "/SpinView/spinbtn/num"));
         play.Ads.HideBanner();
-        var prize = kind == "coins"
-            ? new RaffleSpinItemData { id = "2", type = "GOLD", amount = 5000, title = "Coins", icon = "" }
-            : new RaffleSpinItemData { id = "5", type = RaffleSpinItemData.GiftCard, amount = 1, title = "Gift Card", icon = "" };
+        var prize = kind switch
+        {
+            "coins" => new RaffleSpinItemData { id = "2", type = "GOLD", amount = 5000, title = "Coins", icon = "" },
+            // One dollar in cash is claimed as cash, not cashed out as the one-unit gift card is.
+            "cash" => new RaffleSpinItemData { id = "1", type = "USD", amount = 1, title = "Cash", icon = "" },
+            _ => new RaffleSpinItemData { id = "5", type = RaffleSpinItemData.GiftCard, amount = 1, title = "Gift Card", icon = "" },
+        };
         if (kind == "gift card")
             RaffleGiftCard.Spun(won: true);
         play.Spin.mSettleWidget!.Show(new Adv { ads = new AdsAll { reality = new AdConfig { interstitial = interstitial } } }, prize, play.Spin.dataSource, null);
