@@ -464,7 +464,9 @@ public class CashoutFlowTests
     public void ACashOutRefusedOnceIsSentAgainFromTheSameFormAndEachAnswerIsToldAndSaid(int way, string route, string card, string? type, string account)
     {
         using var play = new CashoutSession(usd: 2, gold: 0, giftCards: 1);
-        play.Play.Services.Web = new Faulty(play.Play.Services.Web, "declined", route, "POST", times: 1);
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(new Faulty(play.Play.Services.Web, "declined", route, "POST", times: 1), asked);
+        int OptionFetches() => asked.Count(line => line == "GET " + ServerNet.withdrawlimit);
         var listener = new Listener();
         var changes = 0;
         GameEventHandler changed = _ => changes++;
@@ -489,9 +491,12 @@ public class CashoutFlowTests
             Assert.NotNull(play.Find("ZVWithdrawRequestView"));
             Assert.Equal(0, changes);
 
+            var fetches = OptionFetches();
             play.Click("WithdrawBtn");
             play.Until(() => play.Shown.Contains("Successfully,Please wait 7 working days.", StringComparison.Ordinal));
             play.Settle();
+            // A regular cash-out asks for its list again, once; a fixed one does not.
+            Assert.Equal(way == WithdrawInnerView.TYPE_MONEY ? 1 : 0, OptionFetches() - fetches);
             Assert.Equal(["begin", "failed: Declined", "begin", "success"], listener.Heard);
             Assert.Null(play.Find("ZVWithdrawRequestView"));
             var record = Assert.Single(Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!);
