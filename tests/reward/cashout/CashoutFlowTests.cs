@@ -97,8 +97,12 @@ public class CashoutFlowTests
             if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit || request.Method != HttpMethod.Get)
                 return reply;
             var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            // "NAME" drops a list; "NAME=[]" sends it empty.
             foreach (var list in dropped)
-                ((Newtonsoft.Json.Linq.JObject)body["data"]!).Remove(list);
+                if (list.EndsWith("=[]", StringComparison.Ordinal))
+                    body["data"]![list[..^3]] = new Newtonsoft.Json.Linq.JArray();
+                else
+                    ((Newtonsoft.Json.Linq.JObject)body["data"]!).Remove(list);
             return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, Encoding.UTF8, "text/plain") };
         }
     }
@@ -109,6 +113,7 @@ public class CashoutFlowTests
     [InlineData(WithdrawInnerView.TYPE_COIN, "COIN", "MoneyPanel")]
     [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH", "CoinPanel")]
     [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH,COIN", "closed")]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "CASH=[]", "BalancePanel coin")]
     public void TheWindowOpensThePanelOfTheListsTheServerOffers(int way, string dropped, string shown)
     {
         using var play = new CashoutSession(usd: 2, gold: 1_000_000);
