@@ -322,12 +322,13 @@ public class CashoutFlowTests
         // The first type the form knows, in its own order, is chosen to begin with.
         Assert.Equal(offered, string.Join(" ", form.withdrawTypeItems.Where(item => item.Node.ActiveSelf).Select(item => item.type)));
         play.Type("AccountInput", Email);
+        play.Type("ConfirmInput", Email);
         if (choose is not null)
         {
             play.Click("TypeBtn");
             play.Click("TypePopup/" + choose);
             play.Settle();
-            Assert.Equal("", form.accountInput!.Value);
+            Assert.Equal(("", ""), (form.accountInput!.Value, form.confirmInput!.Value));
         }
         var chosen = choose ?? offered.Split(' ')[0];
         Assert.Equal(chosen, form.selectPaymentType!.type);
