@@ -46,26 +46,6 @@ public sealed class TaskEventRulesTests : IDisposable
         }
     }
 
-    [Fact]
-    public void BeforeTheLoginBothEventsRefuseAndOpenNothing()
-    {
-        var before = LoginUserInfo.SDKState;
-        LoginUserInfo.SDKState = SDKState.None;
-        try
-        {
-            var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
-            ZVSDK.MDG.show(heard);
-            ZVSDK.Novice.show(heard);
-            stage.Frames();
-            Assert.Equal(["failed:NotInitialized", "failed:NotInitialized"], heard.Calls);
-            Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal) || name.StartsWith("NWD", StringComparison.Ordinal));
-        }
-        finally
-        {
-            LoginUserInfo.SDKState = before;
-        }
-    }
-
     [Theory]
     [InlineData("slot", "Slots")]
     [InlineData("SLOTS", "Slots")]
@@ -310,6 +290,26 @@ public sealed class TaskEventRulesTests : IDisposable
         GameEventManager.Dispatch(eventType.ServerTime, LoginUserInfo.loginDateTime);
         stage.Seconds(3.1f);
         Assert.Equal(new DateTime(2026, 6, 3, 9, 0, 3), ticks[^1]);
+    }
+
+    [Fact]
+    public void BeforeTheLoginBothEventsRefuseAndOpenNothing()
+    {
+        var before = LoginUserInfo.SDKState;
+        LoginUserInfo.SDKState = SDKState.None;
+        try
+        {
+            var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
+            ZVSDK.MDG.show(heard);
+            ZVSDK.Novice.show(heard);
+            stage.Frames();
+            Assert.Equal(["failed:NotInitialized", "failed:NotInitialized"], heard.Calls);
+            Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal) || name.StartsWith("NWD", StringComparison.Ordinal));
+        }
+        finally
+        {
+            LoginUserInfo.SDKState = before;
+        }
     }
 
     [Fact]
