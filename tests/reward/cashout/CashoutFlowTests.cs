@@ -97,8 +97,12 @@ public class CashoutFlowTests
             if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit || request.Method != HttpMethod.Get)
                 return reply;
             var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            // "NAME" drops a list; "NAME=[]" sends it empty.
             foreach (var list in dropped)
-                ((Newtonsoft.Json.Linq.JObject)body["data"]!).Remove(list);
+                if (list.EndsWith("=[]", StringComparison.Ordinal))
+                    body["data"]![list[..^3]] = new Newtonsoft.Json.Linq.JArray();
+                else
+                    ((Newtonsoft.Json.Linq.JObject)body["data"]!).Remove(list);
             return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, Encoding.UTF8, "text/plain") };
         }
     }
@@ -109,6 +113,7 @@ public class CashoutFlowTests
     [InlineData(WithdrawInnerView.TYPE_COIN, "COIN", "MoneyPanel")]
     [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH", "CoinPanel")]
     [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH,COIN", "closed")]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "CASH=[]", "BalancePanel coin")]
     public void TheWindowOpensThePanelOfTheListsTheServerOffers(int way, string dropped, string shown)
     {
         using var play = new CashoutSession(usd: 2, gold: 1_000_000);
@@ -317,12 +322,13 @@ public class CashoutFlowTests
         // The first type the form knows, in its own order, is chosen to begin with.
         Assert.Equal(offered, string.Join(" ", form.withdrawTypeItems.Where(item => item.Node.ActiveSelf).Select(item => item.type)));
         play.Type("AccountInput", Email);
+        play.Type("ConfirmInput", Email);
         if (choose is not null)
         {
             play.Click("TypeBtn");
             play.Click("TypePopup/" + choose);
             play.Settle();
-            Assert.Equal("", form.accountInput!.Value);
+            Assert.Equal(("", ""), (form.accountInput!.Value, form.confirmInput!.Value));
         }
         var chosen = choose ?? offered.Split(' ')[0];
         Assert.Equal(chosen, form.selectPaymentType!.type);
@@ -464,7 +470,9 @@ public class CashoutFlowTests
     public void ACashOutRefusedOnceIsSentAgainFromTheSameFormAndEachAnswerIsToldAndSaid(int way, string route, string card, string? type, string account)
     {
         using var play = new CashoutSession(usd: 2, gold: 0, giftCards: 1);
-        play.Play.Services.Web = new Faulty(play.Play.Services.Web, "declined", route, "POST", times: 1);
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(new Faulty(play.Play.Services.Web, "declined", route, "POST", times: 1), asked);
+        int OptionFetches() => asked.Count(line => line == "GET " + ServerNet.withdrawlimit);
         var listener = new Listener();
         var changes = 0;
         GameEventHandler changed = _ => changes++;
@@ -489,9 +497,12 @@ public class CashoutFlowTests
             Assert.NotNull(play.Find("ZVWithdrawRequestView"));
             Assert.Equal(0, changes);
 
+            var fetches = OptionFetches();
             play.Click("WithdrawBtn");
             play.Until(() => play.Shown.Contains("Successfully,Please wait 7 working days.", StringComparison.Ordinal));
             play.Settle();
+            // A regular cash-out asks for its list again, once; a fixed one does not.
+            Assert.Equal(way == WithdrawInnerView.TYPE_MONEY ? 1 : 0, OptionFetches() - fetches);
             Assert.Equal(["begin", "failed: Declined", "begin", "success"], listener.Heard);
             Assert.Null(play.Find("ZVWithdrawRequestView"));
             var record = Assert.Single(Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!);

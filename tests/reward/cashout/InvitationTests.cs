@@ -103,10 +103,12 @@ public class InvitationTests
         // The friends are used up: the button now does nothing.
         play.Click("withdrawBtn");
         Assert.Null(play.Find("ZVWithdrawView"));
-        // Shown again, the screen counts the friend cash-out the server now holds.
+        // Shown again, the screen counts the friend cash-out the server now holds; without the friend options it offers $1.
+        LoginUserInfo.smallRepeatWithdrawDatas = [];
         ZVSDK.InviteTask.Show(null);
         play.Settle();
         Assert.Equal(0, play.Find("withdrawSction/sliderBg/Image")!.Rect!.SizeDelta.X, 1);
+        Assert.Contains("Cash out $1 together", play.Shown);
     }
 
     [Fact]

@@ -324,6 +324,26 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void BeforeTheLoginBothEventsRefuseAndOpenNothing()
+    {
+        var before = LoginUserInfo.SDKState;
+        LoginUserInfo.SDKState = SDKState.None;
+        try
+        {
+            var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
+            ZVSDK.MDG.show(heard);
+            ZVSDK.Novice.show(heard);
+            stage.Frames();
+            Assert.Equal(["failed:NotInitialized", "failed:NotInitialized"], heard.Calls);
+            Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal) || name.StartsWith("NWD", StringComparison.Ordinal));
+        }
+        finally
+        {
+            LoginUserInfo.SDKState = before;
+        }
+    }
+
+    [Fact]
     public void TheTimeLeftCountsWholeHours() =>
         Assert.Equal("74:05:09", MDGTime.Hours(new TimeSpan(3, 2, 5, 9)));
 
