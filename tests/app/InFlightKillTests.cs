@@ -907,15 +907,13 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         const string GiftCode = "blueblue__offlinegift";
         string Day(int days) => Now.AddDays(days).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         // The wheel and the gift played once today ask a video for their next play; the check-in's seventh day opens a chest for one.
-        Action<JObject> account = button switch
+        void Account(JObject account)
         {
-            "ShowCheckIN" => account =>
-            {
-                account["checkinDays"] = 6;
-                account["lastCheckinDay"] = Day(-1);
-            },
-            _ => account => account["plays"] = new JObject { [wheel ? "roulette" : GiftCode] = new JObject { ["day"] = Day(0), ["plays"] = 1 } },
-        };
+            if (button == "ShowCheckIN")
+                (account["checkinDays"], account["lastCheckinDay"]) = (6, Day(-1));
+            else
+                account["plays"] = new JObject { [wheel ? "roulette" : GiftCode] = new JObject { ["day"] = Day(0), ["plays"] = 1 } };
+        }
         // The server's own count of what the video bought: the game's plays, or the check-in's days.
         int Counted(HeldServer server) => button == "ShowCheckIN" ? (int)server.Account["checkinDays"]! : PlaysCounted(server.Account, wheel ? "roulette" : GiftCode);
         var before = button == "ShowCheckIN" ? 6 : 1;
@@ -953,7 +951,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
                 ["offlinetime"] = ((long)(Now.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture),
             } : null, null);
             File.Delete(Path.Combine(folder.Path, "practice.json"));
-            using var server = new HeldServer(practice => stop.Hold(practice, "/game/event/end"), account);
+            using var server = new HeldServer(practice => stop.Hold(practice, "/game/event/end"), Account);
             var held = (Delaying)server.Handler;
             string where;
             using (var run = Start(folder.Path, server.Settings))
