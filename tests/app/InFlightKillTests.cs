@@ -389,18 +389,27 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             run.Stop(kill);
         }
         holding.Release();
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
+        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
+        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
+        Assert.Equal(2 * won, balance);
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+    }
+
+    /// <summary>
+    /// Starts the game again against its server, whose login settles a double left noted, and quits; answers the game's last
+    /// play as the server's ledger has it, its prize and the balance of the prize's kind.
+    /// </summary>
+    static (JToken Play, decimal Won, decimal Balance) DoubleSettled(string folder, HeldServer server, string code)
+    {
+        using (var again = AppProcess.Drive(Now, reuse: folder, settings: server.Settings))
         {
             again.Wait(5);
             again.Quit();
         }
         var account = server.Account;
-        var play = account["plays"]![Code]!;
-        var won = (decimal)play["lastAmount"]!;
+        var play = account["plays"]![code]!;
         var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
-        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
-        Assert.Equal(2 * won, balance);
-        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        return (play, (decimal)play["lastAmount"]!, balance);
     }
 
     /// <summary>The game against its server, rolled onto the chest of <see cref="ChestFolder"/>, with the chest's window open.</summary>
@@ -633,15 +642,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         Assert.False((bool?)server.Account["plays"]?[Code]?["doubled"] ?? false, "the held double reached the server");
         Assert.Equal(Code, (string?)Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
         holding.Release();
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-        {
-            again.Wait(5);
-            again.Quit();
-        }
-        var account = server.Account;
-        var play = account["plays"]![Code]!;
-        var won = (decimal)play["lastAmount"]!;
-        var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
         Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
         Assert.Equal(2 * won, balance);
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
@@ -736,15 +737,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
                 where = StopAt(run, stop, held, run.WatchVideo);
             }
             held.WaitOver();
-            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-            {
-                again.Wait(5);
-                again.Quit();
-            }
-            var account = server.Account;
-            var play = account["plays"]![Code]!;
-            var won = (decimal)play["lastAmount"]!;
-            var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+            var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
             var noted = Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key] is not null ? ", STILL NOTED" : "";
             return ((bool)play["doubled"]!, balance / won) switch
             {
