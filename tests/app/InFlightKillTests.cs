@@ -389,18 +389,27 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             run.Stop(kill);
         }
         holding.Release();
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
+        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
+        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
+        Assert.Equal(2 * won, balance);
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+    }
+
+    /// <summary>
+    /// Starts the game again against its server, whose login settles a double left noted, and quits; answers the game's last
+    /// play as the server's ledger has it, its prize and the balance of the prize's kind.
+    /// </summary>
+    static (JToken Play, decimal Won, decimal Balance) DoubleSettled(string folder, HeldServer server, string code)
+    {
+        using (var again = AppProcess.Drive(Now, reuse: folder, settings: server.Settings))
         {
             again.Wait(5);
             again.Quit();
         }
         var account = server.Account;
-        var play = account["plays"]![Code]!;
-        var won = (decimal)play["lastAmount"]!;
+        var play = account["plays"]![code]!;
         var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
-        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
-        Assert.Equal(2 * won, balance);
-        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        return (play, (decimal)play["lastAmount"]!, balance);
     }
 
     /// <summary>The game against its server, rolled onto the chest of <see cref="ChestFolder"/>, with the chest's window open.</summary>
@@ -633,15 +642,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         Assert.False((bool?)server.Account["plays"]?[Code]?["doubled"] ?? false, "the held double reached the server");
         Assert.Equal(Code, (string?)Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
         holding.Release();
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-        {
-            again.Wait(5);
-            again.Quit();
-        }
-        var account = server.Account;
-        var play = account["plays"]![Code]!;
-        var won = (decimal)play["lastAmount"]!;
-        var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
         Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
         Assert.Equal(2 * won, balance);
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
@@ -736,15 +737,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
                 where = StopAt(run, stop, held, run.WatchVideo);
             }
             held.WaitOver();
-            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-            {
-                again.Wait(5);
-                again.Quit();
-            }
-            var account = server.Account;
-            var play = account["plays"]![Code]!;
-            var won = (decimal)play["lastAmount"]!;
-            var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+            var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
             var noted = Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key] is not null ? ", STILL NOTED" : "";
             return ((bool)play["doubled"]!, balance / won) switch
             {
@@ -890,70 +883,99 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     }
 
     /// <summary>
-    /// A play paid for by a video (the reward panel's wheel, and the check-in's seventh-day chest), its end held at a real server
-    /// from the video's reward, and the game killed at random moments or quit by a signal while the end is out. The play the
-    /// video bought is paid once: counted by the server, or, started again that day against the same server, offered again
-    /// and played without a second video. Reports what was lost, paid twice or asked a second video.
+    /// A play paid for by a video (the reward panel's wheel, the check-in's seventh-day chest, and the welcome-back gift's box on
+    /// the board), its end held at a real server from the video's reward, and the game killed at random moments or quit by a
+    /// signal while the end is out. The play the video bought is paid once: counted by the server, or, started again that day
+    /// against the same server, offered again and played without a second video. Reports what was lost, paid twice or asked a
+    /// second video.
     /// </summary>
     [Theory]
     [InlineData("ShowLuckyWheel")]
     [InlineData("ShowCheckIN")]
+    [InlineData("OfflineGift")]
     public void A_video_watched_before_an_end_held_at_a_real_server_buys_one_play_whenever_the_game_stops(string button)
     {
         var entrance = "StatsDemo/Page/" + button;
-        var wheel = button == "ShowLuckyWheel";
-        // The wheel played once today asks a video for its next spin; the check-in's seventh day opens a chest for one.
-        Action<JObject> account = wheel
-            ? account => account["plays"] = new JObject { ["roulette"] = new JObject { ["day"] = Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), ["plays"] = 1 } }
-            : account =>
-            {
-                account["checkinDays"] = 6;
-                account["lastCheckinDay"] = Now.AddDays(-1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-            };
-        // The server's own count of what the video bought: the wheel's plays, or the check-in's days.
-        int Counted(HeldServer server) => wheel ? PlaysCounted(server.Account, "roulette") : (int)server.Account["checkinDays"]!;
-        void Open(AppProcess run)
+        var (wheel, gift) = (button == "ShowLuckyWheel", button == "OfflineGift");
+        const string GiftCode = "blueblue__offlinegift";
+        string Day(int days) => Now.AddDays(days).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        // The wheel and the gift played once today ask a video for their next play; the check-in's seventh day opens a chest for one.
+        void Account(JObject account)
         {
+            if (button == "ShowCheckIN")
+                (account["checkinDays"], account["lastCheckinDay"]) = (6, Day(-1));
+            else
+                account["plays"] = new JObject { [wheel ? "roulette" : GiftCode] = new JObject { ["day"] = Day(0), ["plays"] = 1 } };
+        }
+        // The server's own count of what the video bought: the game's plays, or the check-in's days.
+        int Counted(HeldServer server) => button == "ShowCheckIN" ? (int)server.Account["checkinDays"]! : PlaysCounted(server.Account, wheel ? "roulette" : GiftCode);
+        var before = button == "ShowCheckIN" ? 6 : 1;
+        string? Box(AppProcess run) => Control(run, "OfflineGameView", "BtnBox_1");
+        AppProcess Start(string folder, string settings)
+        {
+            if (!gift)
+                return RewardPanel.Start(folder, Now, entrance, settings);
+            var run = AppProcess.Drive(Now, reuse: folder, settings: settings);
+            run.Wait(2);
+            return run;
+        }
+        // Opens the play, as far as its video; answers whether it was offered.
+        bool Open(AppProcess run)
+        {
+            if (gift)
+            {
+                if (Box(run) is not { } box)
+                    return false;
+                run.Click(box);
+                return true;
+            }
             run.Click(entrance);
             var (window, control) = wheel ? ("GameWheelView", "btnspin") : ("GameSignInView", "btnGet");
             run.Until(() => Control(run, window, control) is not null, 20);
             run.Click(Control(run, window, control)!);
+            return true;
         }
         StopWhileOut(stop =>
         {
             using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-            GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+            // The gift greets a player away for ten minutes.
+            GameRun.Seed(folder.Path, Now, 0, 0, gift ? new Dictionary<string, object>
+            {
+                ["offlinetime"] = ((long)(Now.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture),
+            } : null, null);
             File.Delete(Path.Combine(folder.Path, "practice.json"));
-            using var server = new HeldServer(practice => stop.Hold(practice, "/game/event/end"), account);
+            using var server = new HeldServer(practice => stop.Hold(practice, "/game/event/end"), Account);
             var held = (Delaying)server.Handler;
             string where;
-            using (var run = RewardPanel.Start(folder.Path, Now, entrance, server.Settings))
+            using (var run = Start(folder.Path, server.Settings))
             {
+                if (gift)
+                    run.Until(() => Box(run) is not null, 20);
                 held.Arm();
-                Open(run);
+                Assert.True(Open(run), "the play was not offered");
                 where = StopAt(run, stop, held, run.WatchVideo);
             }
             held.WaitOver();
-            var before = wheel ? 1 : 6;
             var counted = Counted(server) - before;
             if (counted != 0)
                 // The end reached the server, which paid it; what the game offers next is the server's to say.
                 return (counted == 1 ? "paid once" : "PAID TWICE") + $" ({where})";
             string outcome;
-            using (var again = RewardPanel.Start(folder.Path, Now, entrance, server.Settings))
+            using (var again = Start(folder.Path, server.Settings))
             {
-                Open(again);
+                var offered = Open(again);
                 again.Wait(1);
-                var asked = again.Clickable(PlayedGame.Video);
-                if (!asked)
+                var asked = offered && again.Clickable(PlayedGame.Video);
+                if (offered && !asked)
                     again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
                 again.Quit();
-                outcome = (asked, Counted(server) - before) switch
+                outcome = (offered, asked, Counted(server) - before) switch
                 {
-                    (true, _) => "ASKED FOR A SECOND VIDEO",
-                    (false, 1) => "paid once, after a restart",
-                    (false, 0) => "LOST",
-                    (false, _) => "PAID TWICE",
+                    (false, _, _) => "LOST: not offered again",
+                    (true, true, _) => "ASKED FOR A SECOND VIDEO",
+                    (true, false, 1) => "paid once, after a restart",
+                    (true, false, 0) => "LOST",
+                    _ => "PAID TWICE",
                 };
             }
             var noted = Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key] is not null ? ", STILL NOTED" : "";
