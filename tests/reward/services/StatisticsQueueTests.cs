@@ -194,4 +194,21 @@ public class StatisticsQueueTests
         stage.Until(() => row.times > 0 || !manager.userEventList.Contains(row));
         Assert.Equal((posted, posted), (server.Requests > before, manager.userEventList.Contains(row)));
     }
+
+    [Fact]
+    public void AnEventQueuedBeforeTheDevicesIdsWereReadIsPostedWithThem()
+    {
+        using var stage = ServiceStage.Fresh();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        LoginUserInfo.QVXState = SDKState.Success;
+        AppsFlyerEventTracker.TrackEvent("level_up");
+        Assert.Equal("", PhoneInfoWrapper.batid);
+        PhoneInfoWrapper.GetUniqueId(null);
+        stage.Seconds(61, 0.5f);
+        stage.Until(() => UploadDataManager.getInstance().userEventList.Count == 0);
+        var posted = server.Seen.Select(ScriptedServer.Plain).Single(body => body.Contains("level_up", StringComparison.Ordinal));
+        Assert.Contains(PhoneInfoWrapper.batid, posted, StringComparison.Ordinal);
+        Assert.Contains(PhoneInfoWrapper.gaid, posted, StringComparison.Ordinal);
+    }
 }
