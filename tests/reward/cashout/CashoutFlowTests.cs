@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using CobbleRoll.Look;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Framework.Tools;
 
@@ -338,6 +339,33 @@ public class CashoutFlowTests
         Assert.Equal((title, title, placeholder, confirm), (form.accountInputTitle!.Content, form.confirmInputTitle!.Content,
             form.accountPlaceholder!.Content, form.confirmPlaceholder!.Content));
         Assert.Equal((account, SDKConfigSetting.Instance.customerMail), (form.tipsText!.GetParameterValue("account"), form.tipsText.GetParameterValue("email")));
+    }
+
+    [Fact]
+    public void ThePickersRowsAndACardNameAndPictureEachPaymentTypeAsItsOwn()
+    {
+        using var play = AtThePaymentPicker();
+        var form = play.Play.World.FindComponent<WithdrawRequestView>()!;
+        // A picture drawn at a size is named after its icon and the size.
+        string Icon(Sprite? sprite) => sprite?.Name.Split('@')[0] ?? "none";
+        Assert.Equal(
+            [
+                (WithdrawItem.Paypal, "Account transfer", Icon(Icons.Get("mail"))), (WithdrawItem.CashApp, "$Cashtag", Icon(Icons.Get("cash"))),
+                (MoneyPanel.GiftCard, "Gift card", Icon(Icons.Get("gift"))),
+            ],
+            form.withdrawTypeItems.Select(item => (item.type, item.Node.Find("Name")!.GetComponent<Text>()!.Content, Icon(item.typeImage!.Sprite))));
+
+        // A card of the list, set to each type in turn, shows that service and goes back to the plain look for any other.
+        var card = play.Play.World.FindComponents<WithdrawItem>().First();
+        var shown = new List<(string, string)>();
+        foreach (var type in new[] { WithdrawItem.Paypal, MoneyPanel.GiftCard, "Pigeon" })
+        {
+            card.SetType(type);
+            shown.Add((card.paymentText!.Content, Icon(card.commonPaymentImage!.Sprite)));
+        }
+        Assert.Equal([("Paypal account transfer", Icon(Icons.Get("mail"))), ("Amazon gift card", Icon(Icons.Get("gift"))), shown[2]], shown);
+        Assert.NotEqual(shown[0], shown[2]);
+        Assert.NotEqual(shown[1], shown[2]);
     }
 
     [Fact]

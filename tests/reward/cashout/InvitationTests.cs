@@ -65,6 +65,7 @@ public class InvitationTests
         run.Stage.Frames();
         var view = Global.Inst.GetController<GameInviteController>()!.mView!;
         Assert.True(view.tipsObj!.ActiveInScene);
+        Assert.Equal("Invite 3 friends to play", view.targetText!.Content);
         Assert.DoesNotContain(view.parent!.Children, row => row.ActiveSelf && row.Name.StartsWith("Friend", StringComparison.Ordinal));
 
         run.Tap(view.closeBtn!.Node);

@@ -33,7 +33,11 @@ public sealed class NoviceFlowTests : EventFolderTests
             Assert.Equal("3/5", Text(run, "NWDMainTaskView/Main/Slider/SliderText"));
             Assert.Contains("Spin the slots mission complete!", string.Join(" | ", run.Play.World.TopLevel.SelectMany(n => n.Descendants())
                 .Select(n => n.GetComponent<Text>()?.Content)));
+            // Closing the task window gives the entrance back.
+            var shown = new List<bool>();
+            ZVSDK.Novice.AddStateListener(shown.Add);
             run.Click("NWDMainTaskView/Main/close");
+            Assert.Equal([true], shown);
         }
         using (var run = new EventSession(folder, Day1.AddDays(1)))
         {

@@ -47,6 +47,31 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void TheGiftsWindowsShowEachRowsShownPrizeAndTheContributionAsATaskFinishesWhileTheyAreOpen()
+    {
+        var main = Global.Inst.GetController<MDGMainTaskController>()!;
+        Tasks.InitData(
+        [
+            new MDGTaskData { id = "Wheel", title = "Wheel", target = 1, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { id = "Slots", title = "Spin", target = 2, value = 0.125f, displayValue = 0.75f },
+        ]);
+        main.Show(null);
+        stage.Frames();
+        string Shown(Node window, string path) => window.Find(path)!.GetComponent<Text>()!.Content;
+        var rows = "Main/Scroll View/Viewport/Content/";
+        Assert.Equal(("+0.5", "+0.75"), (Shown(main.Open!.Node, rows + "Task_Wheel/Image/TaskDisplayCash"), Shown(main.Open.Node, rows + "Task_Slots/Image/TaskDisplayCash")));
+        Assert.Equal("Your contribution:$0.00", Shown(main.Open.Node, "Main/contribution"));
+        Tasks.TaskFinish("Wheel");
+        stage.Frames();
+        Assert.Equal("Your contribution:$0.50", Shown(main.Open.Node, "Main/contribution"));
+        main.Close();
+        var second = Global.Inst.GetController<MDGSecondController>()!;
+        second.Show(null);
+        stage.Frames();
+        Assert.Equal("Your contribution:$0.50", Shown(second.Open!.Node, "Main/contribution"));
+    }
+
+    [Fact]
     public void EachFinishedPlayCountsForItsOwnTaskAndOtherBoxGamesForNone()
     {
         BoxGames.RegisterControllers();
