@@ -323,6 +323,38 @@ public sealed class FragmentPlayKillTests
     }
 
     /// <summary>
+    /// A puzzle-piece play (<paramref name="play"/>, from the page open to the video's reward) whose settle a server on 127.0.0.1
+    /// pays and whose answer is lost; the game quit, <paramref name="between"/> done to its data folder, and started again on
+    /// the board, which pays a prop into its cash. Answers what the server says the settle won, the cash the game holds, the
+    /// module's plays counted and whether the play is still noted.
+    /// </summary>
+    static (string Won, int Cash, int Plays, bool Noted) LostSettle(int seed, string module, Action<AppProcess> play, Action<string>? between = null)
+    {
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        using var server = new RewardPanel.Server(folder.Path, Now, seed, practice => new InFlightKillTests.Dropping(practice, 1, "/game/event/end"));
+        using (var run = RewardPanel.Start(folder.Path, Now, Entrance, server.Settings))
+        {
+            run.Click(Entrance);
+            play(run);
+            run.Until(() => run.Clickable(Collect), 8);
+            ((InFlightKillTests.Dropping)server.Handler).Arm();
+            run.Send("click " + Collect);
+            run.Wait(8);
+            run.Quit();
+        }
+        between?.Invoke(folder.Path);
+        using var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings);
+        again.Wait(3);
+        var prefs = again.Quit();
+        var faults = again.Faults.Where(fault => !fault.Contains(PracticeServer.Address, StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join(" | ", faults));
+        var played = GiftCardKillTests.Account(server.Ledger)["plays"]?["pieces." + module];
+        return ($"{played?["lastCurrency"]} {played?["lastAmount"]}", (int?)prefs["dollarUn"] ?? 0, (int?)played?["plays"] ?? 0,
+            prefs[CobbleRoll.Reward.FragmentPlay.Key] is not null);
+    }
+
+    /// <summary>
     /// The wheel spun for a video, its settle paid by a server on 127.0.0.1 and the answer lost, and the game quit. Started again
     /// (on the board, which pays a prop into its cash), the login finds the play settled; a prop it won, which the server reports
     /// as the module's last settle, is paid once, and nothing is paid for any other prize. Seeds of the server's draws: the
@@ -334,35 +366,47 @@ public sealed class FragmentPlayKillTests
         var outcomes = new Dictionary<int, (string Won, int Cash, int Plays, bool Noted)>();
         AppProcess.SideBySide([6, 1, 2], seed =>
         {
-            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-            GameRun.Seed(folder.Path, Now, 0, 0, null, null);
-            using var server = new RewardPanel.Server(folder.Path, Now, seed, practice => new InFlightKillTests.Dropping(practice, 1, "/game/event/end"));
-            using (var run = RewardPanel.Start(folder.Path, Now, Entrance, server.Settings))
+            var outcome = LostSettle(seed, "spins", run =>
             {
-                run.Click(Entrance);
                 run.Until(() => run.Clickable(Start), 20);
                 run.Click(Start);
-                run.Until(() => run.Clickable(Collect), 8);
-                ((InFlightKillTests.Dropping)server.Handler).Arm();
-                run.Send("click " + Collect);
-                run.Wait(8);
-                run.Quit();
-            }
-            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-            {
-                again.Wait(3);
-                var prefs = again.Quit();
-                var faults = again.Faults.Where(fault => !fault.Contains(PracticeServer.Address, StringComparison.Ordinal)).ToList();
-                Assert.True(faults.Count == 0, string.Join(" | ", faults));
-                var play = GiftCardKillTests.Account(server.Ledger)["plays"]?["pieces.spins"];
-                lock (outcomes)
-                    outcomes[seed] = ($"{play?["lastCurrency"]} {play?["lastAmount"]}", (int?)prefs["dollarUn"] ?? 0, (int?)play?["plays"] ?? 0,
-                        prefs[CobbleRoll.Reward.FragmentPlay.Key] is not null);
-            }
+            });
+            lock (outcomes)
+                outcomes[seed] = outcome;
         });
         var report = string.Join("\n", outcomes.OrderBy(pair => pair.Key).Select(pair => $"seed {pair.Key}: {pair.Value}"));
         Assert.True(outcomes[6].Won == "PROPERTY 3" && outcomes[1].Won.StartsWith("USD", StringComparison.Ordinal), "the draws changed:\n" + report);
         Assert.All(outcomes.Values, outcome => Assert.True(outcome.Plays == 1 && !outcome.Noted && outcome.Cash == (outcome.Won == "PROPERTY 3" ? 3 : 0), report));
+    }
+
+    /// <summary>
+    /// A bubble of the page popped for a video, its settle paid by a server on 127.0.0.1 and the answer lost, and the game quit.
+    /// Started again on the board, the prop of the dice-boost bubble is paid once, the coins bubble pays no prop, and a note of
+    /// one bubble is not paid with the prop of another that the server settled last: the prize noted must be the one settled.
+    /// </summary>
+    [Theory]
+    [InlineData(3, "", "PROPERTY 2", 2)]
+    [InlineData(0, "", "GOLD 5000", 0)]
+    [InlineData(3, "b1", "PROPERTY 2", 0)]
+    public void A_prop_won_by_a_bubble_whose_settle_answer_was_lost_is_paid_once_at_the_next_start(int bubble, string noted, string won, int cash)
+    {
+        var outcome = LostSettle(1, "blueblues", run =>
+        {
+            run.Until(() => run.Pressable.Any(path => path.EndsWith("/Well/Bubble" + bubble, StringComparison.Ordinal)), 20);
+            run.Click(run.Pressable.First(path => path.EndsWith("/Well/Bubble" + bubble, StringComparison.Ordinal)));
+        }, folder =>
+        {
+            if (noted.Length == 0)
+                return;
+            // The note names another bubble than the one the server settled last.
+            var file = Path.Combine(folder, Preferences.FileName);
+            var prefs = JObject.Parse(File.ReadAllText(file));
+            var note = JObject.Parse((string)prefs[CobbleRoll.Reward.FragmentPlay.Key]!);
+            note["id"] = noted;
+            prefs[CobbleRoll.Reward.FragmentPlay.Key] = note.ToString(Newtonsoft.Json.Formatting.None);
+            File.WriteAllText(file, prefs.ToString());
+        });
+        Assert.Equal((won, cash, 1, false), outcome);
     }
 
     [Fact]

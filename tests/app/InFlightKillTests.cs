@@ -211,7 +211,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// random time before the server has it, a random time with the server's answer held, and lost on either side or not, as
     /// its seed draws. A game stopped at a random moment meanwhile finds it out. Every other request passes.
     /// </summary>
-    sealed class Delaying(HttpMessageHandler inner, string route, int seed, int most) : DelegatingHandler(inner)
+    sealed class Delaying(HttpMessageHandler inner, string route, int seed, int most, int? lose = null) : DelegatingHandler(inner)
     {
         readonly Random random = new(seed);
         readonly TaskCompletionSource over = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -233,6 +233,15 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         /// <summary>Milliseconds since the request reached the socket.</summary>
         public long SinceSent => clock.ElapsedMilliseconds;
 
+        int span = -1;
+        long answeredAt = long.MaxValue;
+
+        /// <summary>Whether the request was still out at this moment of the machine's clock: sent and not yet answered.</summary>
+        public bool OutAt(DateTime moment) => Sent && moment.Ticks < Volatile.Read(ref answeredAt);
+
+        /// <summary>How long the request is out from its arrival at the socket, in milliseconds, once drawn; -1 before.</summary>
+        public int Span => Volatile.Read(ref span);
+
         /// <summary>Done with the request, whoever still waits for it; at once if none came.</summary>
         public void WaitOver()
         {
@@ -250,6 +259,8 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             int before, after, loss;
             lock (random)
                 (before, after, loss) = (random.Next(most), random.Next(most), random.Next(3));
+            loss = lose ?? loss;
+            Volatile.Write(ref span, loss == 1 ? before : before + after);
             try
             {
                 await Task.Delay(before, cancellationToken).ConfigureAwait(false);
@@ -265,6 +276,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             }
             finally
             {
+                Volatile.Write(ref answeredAt, DateTime.UtcNow.Ticks);
                 Volatile.Write(ref state, 4);
                 over.TrySetResult();
             }
@@ -377,18 +389,27 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             run.Stop(kill);
         }
         holding.Release();
-        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: settings))
+        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
+        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
+        Assert.Equal(2 * won, balance);
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+    }
+
+    /// <summary>
+    /// Starts the game again against its server, whose login settles a double left noted, and quits; answers the game's last
+    /// play as the server's ledger has it, its prize and the balance of the prize's kind.
+    /// </summary>
+    static (JToken Play, decimal Won, decimal Balance) DoubleSettled(string folder, HeldServer server, string code)
+    {
+        using (var again = AppProcess.Drive(Now, reuse: folder, settings: server.Settings))
         {
             again.Wait(5);
             again.Quit();
         }
         var account = server.Account;
-        var play = account["plays"]![Code]!;
-        var won = (decimal)play["lastAmount"]!;
+        var play = account["plays"]![code]!;
         var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
-        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
-        Assert.Equal(2 * won, balance);
-        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        return (play, (decimal)play["lastAmount"]!, balance);
     }
 
     /// <summary>The game against its server, rolled onto the chest of <see cref="ChestFolder"/>, with the chest's window open.</summary>
@@ -461,37 +482,81 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// <summary>How long at most a held request waits on each side of the server, in milliseconds of the machine's time.</summary>
     const int HeldAtMost = 1200;
 
-    /// <summary>
-    /// Plays on (first <paramref name="play"/>, then frame after frame) on a thread of its own, and stops the game
-    /// <paramref name="at"/> milliseconds of the machine's time after the held request reached the server's socket: killed
-    /// there, or quit, which the driver takes at its next frame. Answers where the held request was at the stop. While a real
-    /// server holds an answer the driver holds the game's clock, so the game waits at the frame after the send as a game on a
-    /// slow network does; once the answer is in, it plays on.
-    /// </summary>
-    static string StopAt(AppProcess run, int at, bool kill, Delaying held, Action? play = null)
+    /// <summary>How a held test stops the game.</summary>
+    enum Stopping
     {
-        using var stop = new ManualResetEventSlim();
+        /// <summary>Killed, with no quit steps.</summary>
+        Kill,
+
+        /// <summary>The driver's quit command, taken at its next frame: once the held answer is in or lost.</summary>
+        Quit,
+
+        /// <summary>SIGTERM, as the system asks a program to end: the quit steps run at once, with the request still out.</summary>
+        Terminate,
+
+        /// <summary>SIGINT, as a terminal's interrupt: the same quit as SIGTERM.</summary>
+        Interrupt,
+    }
+
+    /// <summary>
+    /// One stop of a held test: the seed of the hold's draws, the moment, the way, and whether the request is lost before the
+    /// server (1), reaches it with its answer lost (2) or not lost (0), when not drawn.
+    /// </summary>
+    sealed record HeldStop(int Seed, int At, Stopping How, int? Lose)
+    {
+        /// <summary>The hold of this stop's request, in front of the practice server.</summary>
+        public Delaying Hold(HttpMessageHandler practice, string route) => new(practice, route, Seed, HeldAtMost, Lose);
+    }
+
+    /// <summary>
+    /// Plays on (first <paramref name="play"/>, then frame after frame) on a thread of its own, and stops the game the stop's
+    /// milliseconds of the machine's time after the held request reached the server's socket; a signal's quit comes instead at
+    /// the stop's thousandths of the time the request is out, so that it lands while it is. Answers where the held request was
+    /// at the stop (for a signal, at its save). While a real server holds an answer the driver holds the game's
+    /// clock, so the game waits at the frame after the send as a game on a slow network does; once the answer is in, it plays
+    /// on. A signal is taken at once, as the game's window takes it, whether or not a server holds the clock.
+    /// </summary>
+    static string StopAt(AppProcess run, HeldStop stop, Delaying held, Action? play = null)
+    {
+        var (at, how) = (stop.At, stop.How);
+        using var stopped = new ManualResetEventSlim();
+        var ended = how is not Stopping.Quit;
         var stepping = Task.Run(() =>
         {
             try
             {
                 play?.Invoke();
-                while (!stop.IsSet)
+                while (!stopped.IsSet)
                     run.Wait(1 / 60f);
-                if (!kill)
+                if (how == Stopping.Quit)
                     run.Quit();
             }
-            catch (Exception) when (kill)
+            catch (Exception) when (ended)
             {
-                // The driver died under a command: the kill.
+                // The driver ended under a command: killed, or quit by the signal.
             }
         });
         Assert.True(SpinWait.SpinUntil(() => held.Sent || stepping.IsCompleted, TimeSpan.FromSeconds(30)) && held.Sent, "the request was never sent");
+        if (how is Stopping.Terminate or Stopping.Interrupt)
+        {
+            Assert.True(SpinWait.SpinUntil(() => held.Span >= 0, TimeSpan.FromSeconds(10)), "the hold was never drawn");
+            at = held.Span * at / 1000;
+        }
         Thread.Sleep(Math.Max(0, at - (int)held.SinceSent));
         var where = held.Where;
-        if (kill)
-            run.Kill();
-        stop.Set();
+        switch (how)
+        {
+            case Stopping.Kill:
+                run.Kill();
+                break;
+            case Stopping.Terminate or Stopping.Interrupt:
+                run.Quit(how == Stopping.Terminate ? AppProcess.SigTerm : AppProcess.SigInt);
+                // The quit's moment is its save, the last write of the preferences: the request was out for the quit if its
+                // answer came only after it.
+                where = held.OutAt(File.GetLastWriteTimeUtc(Path.Combine(run.Folder, Preferences.FileName))) ? "out at the quit" : "answered before the quit";
+                break;
+        }
+        stopped.Set();
         Assert.True(stepping.Wait(AppProcess.Backstop), "the driver did not stop");
         stepping.GetAwaiter().GetResult();
         return where;
@@ -499,31 +564,88 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
     /// <summary>
     /// Stops a game at random moments while a request of it is held at a server on 127.0.0.1 (a random time on its way, a random
-    /// time with its answer held, lost on either side or not), killed at most and quit at some, side by side; each case
-    /// answers its outcome. Every outcome must be paid once, and some stops must have come while the request was out: a press
-    /// that missed would pass with none.
+    /// time with its answer held, lost on either side or not), side by side: killed at most, quit by the driver once, and quit by
+    /// SIGTERM or SIGINT while the request is out; each case answers its outcome. Every outcome must be paid once, and some
+    /// stops must have come while the request was out, quits among them: a press that missed would pass with none.
     /// </summary>
-    void StopWhileOut(Func<int, int, bool, string> play)
+    void StopWhileOut(Func<HeldStop, string> play, int kills = 9, bool commandQuit = true)
     {
         var seed = Environment.TickCount;
         var random = new Random(seed);
-        var cases = Enumerable.Range(0, 12).Select(i => (seed: seed + i, at: random.Next(0, 2 * HeldAtMost + 300), kill: i < 9)).ToArray();
-        var outcomes = new Dictionary<(int seed, int at, bool kill), string>();
+        // The first signal's request never reaches the server and the last one's does, after the game has gone.
+        (Stopping How, int? Lose)[] ways =
+        [
+            .. Enumerable.Repeat((Stopping.Kill, (int?)null), kills), .. commandQuit ? [(Stopping.Quit, (int?)null)] : Array.Empty<(Stopping, int?)>(),
+            (Stopping.Terminate, 1), (Stopping.Interrupt, null), (Stopping.Terminate, 0),
+        ];
+        var cases = ways.Select((way, i) => new HeldStop(seed + i, way.How is Stopping.Kill or Stopping.Quit ? random.Next(0, 2 * HeldAtMost + 300) : random.Next(50, 900), way.How, way.Lose)).ToArray();
+        var outcomes = new Dictionary<HeldStop, string>();
         AppProcess.SideBySide(cases, item =>
         {
-            var outcome = play(item.seed, item.at, item.kill);
+            var outcome = play(item);
             lock (outcomes)
                 outcomes[item] = outcome;
         });
-        var report = $"seed {seed}:\n" + string.Join("\n", outcomes.OrderBy(pair => pair.Key.at).Select(pair =>
-            string.Create(CultureInfo.InvariantCulture, $"{(pair.Key.kill ? "killed" : "quit")} at {pair.Key.at} ms: {pair.Value}")));
+        static string When(HeldStop stop) => stop.How switch
+        {
+            Stopping.Kill => string.Create(CultureInfo.InvariantCulture, $"killed at {stop.At} ms"),
+            Stopping.Quit => string.Create(CultureInfo.InvariantCulture, $"quit at {stop.At} ms"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"{(stop.How == Stopping.Terminate ? "SIGTERM" : "SIGINT")} at {stop.At / 10.0}% of the time out")
+                + stop.Lose switch { 1 => ", lost before the server", 0 => ", reaching the server", _ => "" },
+        };
+        var report = $"seed {seed}:\n" + string.Join("\n", outcomes.OrderBy(pair => pair.Key.How).ThenBy(pair => pair.Key.At).Select(pair => $"{When(pair.Key)}: {pair.Value}"));
         output.WriteLine(report);
         var lost = outcomes.Values.Count(outcome => outcome.Contains("LOST", StringComparison.Ordinal));
         var twice = outcomes.Values.Count(outcome => outcome.Contains("TWICE", StringComparison.Ordinal));
-        Assert.True(lost == 0 && twice == 0 && outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) && !outcome.Contains("NOTED", StringComparison.Ordinal)),
-            $"{lost} lost, {twice} paid twice, {report}");
-        Assert.True(outcomes.Values.Count(outcome => outcome.Contains("(on its way)", StringComparison.Ordinal) || outcome.Contains("(answer held)", StringComparison.Ordinal)) >= 3,
-            "Too few stops came while the request was out:\n" + report);
+        var again = outcomes.Values.Count(outcome => outcome.Contains("SECOND VIDEO", StringComparison.Ordinal));
+        Assert.True(lost == 0 && twice == 0 && again == 0 && outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) && !outcome.Contains("NOTED", StringComparison.Ordinal)),
+            $"{lost} lost, {twice} paid twice, {again} asked for a second video, {report}");
+        static bool Out(string outcome) => outcome.Contains("(on its way)", StringComparison.Ordinal) || outcome.Contains("(answer held)", StringComparison.Ordinal)
+            || outcome.Contains("(out at the quit)", StringComparison.Ordinal);
+        Assert.True(outcomes.Values.Count(Out) >= 3, "Too few stops came while the request was out:\n" + report);
+        Assert.True(outcomes.Count(pair => pair.Key.How is Stopping.Terminate or Stopping.Interrupt && Out(pair.Value)) >= 2,
+            "Too few signals came while the request was out:\n" + report);
+    }
+
+    /// <summary>
+    /// A chest's double for a video lost on its way, before the server has it, and the game killed. The game itself, in its window
+    /// (with no display), asks for the double again at its login; that request is held at the server on 127.0.0.1, and the
+    /// window is quit by SIGTERM while it is out: it saves and exits 0 with the double still noted. Started again, the prize is
+    /// doubled once.
+    /// </summary>
+    [Fact]
+    public void A_double_asked_again_at_login_stays_noted_when_the_window_is_quit_while_it_is_out()
+    {
+        const string Code = "blueblue__autogame";
+        using var folder = ChestFolder();
+        Holding? holding = null;
+        using var server = new HeldServer(practice => holding = new Holding(new Dropping(practice, 1, "/doubled") { Reach = false }, "/doubled", forward: false, armed: false));
+        var dropping = (Dropping)holding!.InnerHandler!;
+        using (var run = ChestLanded(folder.Path, server.Settings))
+        {
+            run.Click(Control(run, "BoxGameView", "btn_free")!);
+            run.Until(() => Control(run, "BoxSettleView", "btn_double") is not null, 20);
+            dropping.Arm();
+            run.Click(Control(run, "BoxSettleView", "btn_double")!);
+            run.WatchVideo();
+            run.Wait(1);
+            run.Kill();
+        }
+        Assert.Equal(Code, (string?)Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        holding.Arm();
+        using (var window = AppProcess.Start(["--data", folder.Path, "--settings", server.Settings], dummyDisplay: true))
+        {
+            Assert.True(SpinWait.SpinUntil(() => holding.Held, AppProcess.Backstop), "the double was not asked again: " + window.Output);
+            window.Signal(AppProcess.SigTerm);
+            Assert.True(window.WaitForExit() == 0, window.Output + window.Errors);
+        }
+        Assert.False((bool?)server.Account["plays"]?[Code]?["doubled"] ?? false, "the held double reached the server");
+        Assert.Equal(Code, (string?)Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        holding.Release();
+        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
+        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
+        Assert.Equal(2 * won, balance);
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
     }
 
     /// <summary>
@@ -600,10 +722,10 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     public void A_double_held_at_a_real_server_is_paid_once_whenever_the_game_stops()
     {
         const string Code = "blueblue__autogame";
-        StopWhileOut((seed, at, kill) =>
+        StopWhileOut(stop =>
         {
             using var folder = ChestFolder();
-            using var server = new HeldServer(practice => new Delaying(practice, "/doubled", seed, HeldAtMost));
+            using var server = new HeldServer(practice => stop.Hold(practice, "/doubled"));
             var held = (Delaying)server.Handler;
             string where;
             using (var run = ChestLanded(folder.Path, server.Settings))
@@ -612,18 +734,10 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
                 run.Until(() => Control(run, "BoxSettleView", "btn_double") is not null, 20);
                 held.Arm();
                 run.Click(Control(run, "BoxSettleView", "btn_double")!);
-                where = StopAt(run, at, kill, held, run.WatchVideo);
+                where = StopAt(run, stop, held, run.WatchVideo);
             }
             held.WaitOver();
-            using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
-            {
-                again.Wait(5);
-                again.Quit();
-            }
-            var account = server.Account;
-            var play = account["plays"]![Code]!;
-            var won = (decimal)play["lastAmount"]!;
-            var balance = (int)play["lastType"]! switch { 0 => (decimal)account["gold"]!, 8 => (decimal)account["usd"]!, var type => throw new InvalidOperationException("prize type " + type) };
+            var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
             var noted = Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key] is not null ? ", STILL NOTED" : "";
             return ((bool)play["doubled"]!, balance / won) switch
             {
@@ -643,10 +757,10 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     public void An_end_held_at_a_real_server_is_paid_once_whenever_the_game_stops()
     {
         const string Code = "blueblue__autogame";
-        StopWhileOut((seed, at, kill) =>
+        StopWhileOut(stop =>
         {
             using var folder = ChestFolder();
-            using var server = new HeldServer(practice => new Delaying(practice, "/game/event/end", seed, HeldAtMost));
+            using var server = new HeldServer(practice => stop.Hold(practice, "/game/event/end"));
             var held = (Delaying)server.Handler;
             var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
             string where;
@@ -654,7 +768,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             {
                 held.Arm();
                 run.Send("click " + Control(run, "BoxGameView", "btn_free")!);
-                where = StopAt(run, at, kill, held);
+                where = StopAt(run, stop, held);
             }
             held.WaitOver();
             var back = ChestAgain(folder.Path, server.Settings);
@@ -766,6 +880,107 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         }
         Assert.Equal(2, PlaysCounted(server.Account, code));
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key]);
+    }
+
+    /// <summary>
+    /// A play paid for by a video (the reward panel's wheel, the check-in's seventh-day chest, and the welcome-back gift's box on
+    /// the board), its end held at a real server from the video's reward, and the game killed at random moments or quit by a
+    /// signal while the end is out. The play the video bought is paid once: counted by the server, or, started again that day
+    /// against the same server, offered again and played without a second video. Reports what was lost, paid twice or asked a
+    /// second video.
+    /// </summary>
+    [Theory]
+    [InlineData("ShowLuckyWheel")]
+    [InlineData("ShowCheckIN")]
+    [InlineData("OfflineGift")]
+    public void A_video_watched_before_an_end_held_at_a_real_server_buys_one_play_whenever_the_game_stops(string button)
+    {
+        var entrance = "StatsDemo/Page/" + button;
+        var (wheel, gift) = (button == "ShowLuckyWheel", button == "OfflineGift");
+        const string GiftCode = "blueblue__offlinegift";
+        string Day(int days) => Now.AddDays(days).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        // The wheel and the gift played once today ask a video for their next play; the check-in's seventh day opens a chest for one.
+        void Account(JObject account)
+        {
+            if (button == "ShowCheckIN")
+                (account["checkinDays"], account["lastCheckinDay"]) = (6, Day(-1));
+            else
+                account["plays"] = new JObject { [wheel ? "roulette" : GiftCode] = new JObject { ["day"] = Day(0), ["plays"] = 1 } };
+        }
+        // The server's own count of what the video bought: the game's plays, or the check-in's days.
+        int Counted(HeldServer server) => button == "ShowCheckIN" ? (int)server.Account["checkinDays"]! : PlaysCounted(server.Account, wheel ? "roulette" : GiftCode);
+        var before = button == "ShowCheckIN" ? 6 : 1;
+        string? Box(AppProcess run) => Control(run, "OfflineGameView", "BtnBox_1");
+        AppProcess Start(string folder, string settings)
+        {
+            if (!gift)
+                return RewardPanel.Start(folder, Now, entrance, settings);
+            var run = AppProcess.Drive(Now, reuse: folder, settings: settings);
+            run.Wait(2);
+            return run;
+        }
+        // Opens the play, as far as its video; answers whether it was offered.
+        bool Open(AppProcess run)
+        {
+            if (gift)
+            {
+                if (Box(run) is not { } box)
+                    return false;
+                run.Click(box);
+                return true;
+            }
+            run.Click(entrance);
+            var (window, control) = wheel ? ("GameWheelView", "btnspin") : ("GameSignInView", "btnGet");
+            run.Until(() => Control(run, window, control) is not null, 20);
+            run.Click(Control(run, window, control)!);
+            return true;
+        }
+        StopWhileOut(stop =>
+        {
+            using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+            // The gift greets a player away for ten minutes.
+            GameRun.Seed(folder.Path, Now, 0, 0, gift ? new Dictionary<string, object>
+            {
+                ["offlinetime"] = ((long)(Now.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture),
+            } : null, null);
+            File.Delete(Path.Combine(folder.Path, "practice.json"));
+            using var server = new HeldServer(practice => stop.Hold(practice, "/game/event/end"), Account);
+            var held = (Delaying)server.Handler;
+            string where;
+            using (var run = Start(folder.Path, server.Settings))
+            {
+                if (gift)
+                    run.Until(() => Box(run) is not null, 20);
+                held.Arm();
+                Assert.True(Open(run), "the play was not offered");
+                where = StopAt(run, stop, held, run.WatchVideo);
+            }
+            held.WaitOver();
+            var counted = Counted(server) - before;
+            if (counted != 0)
+                // The end reached the server, which paid it; what the game offers next is the server's to say.
+                return (counted == 1 ? "paid once" : "PAID TWICE") + $" ({where})";
+            string outcome;
+            using (var again = Start(folder.Path, server.Settings))
+            {
+                var offered = Open(again);
+                again.Wait(1);
+                var asked = offered && again.Clickable(PlayedGame.Video);
+                if (offered && !asked)
+                    again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+                again.Quit();
+                outcome = (offered, asked, Counted(server) - before) switch
+                {
+                    (false, _, _) => "LOST: not offered again",
+                    (true, true, _) => "ASKED FOR A SECOND VIDEO",
+                    (true, false, 1) => "paid once, after a restart",
+                    (true, false, 0) => "LOST",
+                    _ => "PAID TWICE",
+                };
+            }
+            var noted = Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key] is not null ? ", STILL NOTED" : "";
+            return outcome + noted + $" ({where})";
+        }, kills: 5, commandQuit: false);
     }
 
     /// <summary>

@@ -40,6 +40,9 @@ public class PlayedGameTests
         Assert.Equal(1, end.level);
         Assert.Equal(1, (int)end.doubled);
 
+        // A double that names another game than its route's is refused and leaves the prize to be doubled.
+        var route = string.Format(System.Globalization.CultureInfo.InvariantCulture, ServerNet.doubreward, code);
+        Assert.NotEqual(0, Ask<DoubledRes>(stage, back => HttpProcess.Post<DoubledReq, DoubledRes>(route, new DoubledReq { game = "checkin" }, back)).code);
         var doubled = Ask<DoubledRes>(stage, back => ServerNet.getInstance().DoubleReward(code, back, false));
         Assert.Equal(0, doubled.code);
         Assert.Equal(reward.total, Assert.Single(doubled.data!.rewards!).total);

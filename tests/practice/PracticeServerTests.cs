@@ -131,6 +131,24 @@ public class PracticeServerTests
     }
 
     [Fact]
+    public void A_login_answers_the_accounts_balances_and_its_six_letter_invitation_code()
+    {
+        using var stage = new Stage();
+        File.WriteAllText(Path.Combine(stage.Folder, "practice.json"),
+            """{"version":1,"accounts":[{"bid":"device-8","registered":"2026-05-01 10:00:00","gold":1234,"usd":2.5,"inviteCode":"K7QM2X"}]}""");
+        Serve(stage);
+        // A returning player, and a new one with a code of its own.
+        foreach (var (device, gold, usd, code) in new[] { ("device-8", 1234.0, 2.5, "K7QM2X"), ("device-9", 0, 0, null) })
+        {
+            var login = LogIn(stage, device).data!;
+            Assert.Equal([(0, "GOLD", gold), (8, "USD", usd)], login.zhanghuyue!.Select(balance => (balance.zichanleixing, balance.currency, balance.total)));
+            Assert.Matches("^[A-HJ-NP-Z2-9]{6}$", login.yaoqinma);
+            Assert.Equal(code ?? login.yaoqinma, LogIn(stage, device).data!.yaoqinma);
+        }
+        HttpProcess.token = "";
+    }
+
+    [Fact]
     public void AnActiveDayCountsOnlyWhenTheDateMovesPastTheLastOneCounted()
     {
         using var stage = new Stage();

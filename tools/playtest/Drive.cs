@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -6,13 +7,34 @@ namespace CobbleRoll.Playtest;
 
 /// <summary>
 /// Reads commands, one a line, and answers each with one line of JSON: wait SECONDS, click NODE-PATH, click X Y, drag X Y X Y,
-/// type TEXT, key NAME, minimise, restore, dump, shot FILE.png, quit. Points are design units from the top left.
+/// type TEXT, key NAME, minimise, restore, dump, shot FILE.png, quit. Points are design units from the top left. A quit asked
+/// from outside (<see cref="Session.AskQuit"/>) ends the command under way at once and quits.
 /// </summary>
 public static class Drive
 {
     public static int Run(Session session, TextReader input, TextWriter output)
     {
-        while (input.ReadLine() is { } line)
+        // The lines are read beside the game, so that a quit asked from outside is taken while no command comes.
+        var lines = new BlockingCollection<string>();
+        var reading = new Thread(() =>
+        {
+            try
+            {
+                while (input.ReadLine() is { } read)
+                    lines.Add(read);
+            }
+            catch (IOException)
+            {
+                // The other end went away: as the end of the input.
+            }
+            finally
+            {
+                lines.CompleteAdding();
+            }
+        })
+        { IsBackground = true, Name = "drive input" };
+        reading.Start();
+        while (Next(session, lines) is { } line)
         {
             line = line.Trim();
             if (line.Length == 0 || line.StartsWith('#'))
@@ -39,6 +61,19 @@ public static class Drive
         }
         session.Quit();
         return 0;
+    }
+
+    /// <summary>The next command; none at the end of the input or once a quit is asked from outside.</summary>
+    static string? Next(Session session, BlockingCollection<string> lines)
+    {
+        try
+        {
+            return !session.QuitAsked && lines.TryTake(out var line, Timeout.Infinite, session.Quitting) ? line : null;
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
     }
 
     static JObject Do(Session session, string verb, string rest)

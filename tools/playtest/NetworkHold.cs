@@ -47,16 +47,19 @@ public sealed class NetworkHold
     /// <summary>Puts the watch in front of the world's handler as it is now; every request from then on passes it.</summary>
     public void Watch() => services.Web = new Carrier(this, services.Web);
 
-    /// <summary>Waits, without moving the clock, while a real server holds an answer or an answer is on its way to the game.</summary>
-    public void Wait()
+    /// <summary>
+    /// Waits, without moving the clock, while a real server holds an answer or an answer is on its way to the game; or until
+    /// <paramref name="stop"/> is cancelled, as a quit from outside does.
+    /// </summary>
+    public void Wait(CancellationToken stop = default)
     {
-        while (OutsideHolds())
+        while (OutsideHolds() && !stop.IsCancellationRequested)
             Thread.Sleep(1);
         if (Interlocked.Exchange(ref landed, 0) == 0)
             return;
         // A real answer came in: it has left the handlers, and the game counts it as awaited until it has it.
         var until = DateTime.UtcNow + Handover;
-        while (services.RepliesAwaited > Volatile.Read(ref carried) && DateTime.UtcNow < until)
+        while (services.RepliesAwaited > Volatile.Read(ref carried) && DateTime.UtcNow < until && !stop.IsCancellationRequested)
             Thread.Sleep(1);
     }
 

@@ -52,7 +52,17 @@ static class Program
                 return CobbleRoll.App.Program.Refuse(refused.Message);
             }
             using (session)
+            {
+                // As the game's window does: SIGTERM and SIGINT run the quit steps and exit 0, also while a server holds the clock.
+                void Stop(System.Runtime.InteropServices.PosixSignalContext context)
+                {
+                    context.Cancel = true;
+                    session.AskQuit();
+                }
+                using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, Stop);
+                using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, Stop);
                 return Drive.Run(session, Console.In, Console.Out);
+            }
         });
 
         var folder = new Argument<string>("DIR") { Description = "Where the pictures go." };

@@ -14,6 +14,7 @@ public sealed class Session : IDisposable
     readonly List<LogLine> faults = [];
     readonly bool ownsFolder;
     readonly CobbleRoll.App.DataFolder folderLock;
+    readonly CancellationTokenSource quitAsked = new();
 
     /// <summary>
     /// Takes the data folder as the game does, so that a session never plays on a folder a running game holds; throws
@@ -89,12 +90,26 @@ public sealed class Session : IDisposable
     }
 
     /// <summary>
+    /// A quit asked from outside, as a signal asks the game's window: any thread may ask. The frame under way stops waiting on a
+    /// real server, no frame steps after it, and the driver runs the quit steps next, with whatever request is out still out,
+    /// as the window's loop, which never waits on a server, would.
+    /// </summary>
+    public void AskQuit() => quitAsked.Cancel();
+
+    public bool QuitAsked => quitAsked.IsCancellationRequested;
+
+    /// <summary>Cancelled once a quit is asked from outside.</summary>
+    public CancellationToken Quitting => quitAsked.Token;
+
+    /// <summary>
     /// One frame: the clock moves, the world steps and draws. While a real server has an answer out, the clock waits for it
     /// first (a minute at most), so that the game sees the same server however fast the machine and the server are.
     /// </summary>
     public void Frame()
     {
-        Network.Wait();
+        Network.Wait(quitAsked.Token);
+        if (QuitAsked)
+            return;
         Clock.Advance(FrameTime);
         World.Step(FrameTime);
         World.Renderer.Draw(drawn, Width, Height);
@@ -104,7 +119,7 @@ public sealed class Session : IDisposable
     public void Wait(float seconds)
     {
         var frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !QuitAsked; i++)
             Frame();
     }
 
@@ -115,10 +130,10 @@ public sealed class Session : IDisposable
     public void WaitAnswered(float seconds)
     {
         var frames = Math.Max(1, (int)MathF.Round(seconds / FrameTime));
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !QuitAsked; i++)
         {
             var until = DateTime.UtcNow.AddMinutes(1);
-            while (Services.RepliesAwaited > 0 && DateTime.UtcNow < until)
+            while (Services.RepliesAwaited > 0 && DateTime.UtcNow < until && !QuitAsked)
                 Thread.Sleep(1);
             Frame();
         }
@@ -277,6 +292,7 @@ public sealed class Session : IDisposable
         // The display that drew this world is shared by the next one: it lets go of these pages now rather than at the end.
         World.Renderer.Atlas.Release();
         folderLock.Dispose();
+        quitAsked.Dispose();
         if (ownsFolder)
         {
             try

@@ -1,4 +1,5 @@
 using CobbleRoll.Game;
+using CobbleRoll.Reward;
 
 namespace CobbleRoll.Tests.Game.Board;
 
@@ -35,6 +36,65 @@ public sealed class CellTests
         Land(session, cell);
         Assert.False(Play.Screen(session)!.isDiceLock);
         Assert.Equal(kind is Brick.BrickType.None or Brick.BrickType.Start || !Brick.IsKind((int)kind) ? circles + 1 : circles, PlayerData.I.Circles);
+    }
+
+    /// <summary>
+    /// An empty cell offers the step toward the next cell by that cell's own entrance (a coin cell always, a cash, start or end
+    /// cell never), only once the reward layer has answered, and only with a die left.
+    /// </summary>
+    [Theory]
+    [InlineData(Brick.BrickType.Coin, null, true)]
+    [InlineData(Brick.BrickType.Collection, ZVEntrance.EntranceType.Fragment, true)]
+    [InlineData(Brick.BrickType.Slot, ZVEntrance.EntranceType.Slot, true)]
+    [InlineData(Brick.BrickType.Trunk, ZVEntrance.EntranceType.Auto, true)]
+    [InlineData(Brick.BrickType.Gamble, ZVEntrance.EntranceType.Turntable, true)]
+    [InlineData(Brick.BrickType.Card, ZVEntrance.EntranceType.Scratcher, true)]
+    [InlineData(Brick.BrickType.Question, ZVEntrance.EntranceType.Multiple, true)]
+    [InlineData(Brick.BrickType.Dollar, null, false)]
+    [InlineData(Brick.BrickType.End, null, false)]
+    [InlineData(Brick.BrickType.Start, null, false)]
+    public void An_empty_cell_offers_the_step_by_the_next_cells_own_entrance(Brick.BrickType next, ZVEntrance.EntranceType? gate, bool offered)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var manager = ZVSDKManager.I;
+        var cell = Play.Cell(3);
+        cell.type = Brick.BrickType.None;
+        cell.nextBrick!.type = next;
+        bool Offers(bool answered, Dictionary<ZVEntrance.EntranceType, bool> open, int dice)
+        {
+            (manager.initFinished, manager.dictRWUser, PlayerData.I.DiceNum) = (answered, open, dice);
+            Land(session, cell);
+            var shown = session.Find("Canvas/UI/UIForward")?.ActiveSelf == true;
+            session.Find("Canvas/UI/UIForward")?.SetActive(false);
+            return shown;
+        }
+        var everyOther = Enum.GetValues<ZVEntrance.EntranceType>().Where(type => type != gate).ToDictionary(type => type, _ => true);
+        var all = new Dictionary<ZVEntrance.EntranceType, bool>(everyOther);
+        if (gate is { } own)
+            all[own] = true;
+        Assert.Equal(offered, Offers(true, all, 5));
+        // Its own entrance closed, every other open.
+        Assert.Equal(offered && gate is null, Offers(true, everyOther, 5));
+        Assert.False(Offers(true, all, 0));
+        Assert.False(Offers(false, all, 5));
+    }
+
+    /// <summary>A cash cell pays 300,000 and two bar steps (kept at once); the turn ends 1.2 s later, when the bar shows them.</summary>
+    [Fact]
+    public void A_cash_cell_pays_and_ends_the_turn_with_two_bar_steps_after_its_flight()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var cell = Play.Cell(3);
+        cell.type = Brick.BrickType.Dollar;
+        Land(session, cell);
+        Assert.Equal((300000, 1, 2), (PlayerData.I.Dollar, PlayerData.I.DollarReward, PlayerData.I.ArchiveStep));
+        session.Wait(1.1f);
+        Assert.True(Play.Screen(session)!.isDiceLock);
+        session.Wait(0.2f);
+        Assert.Equal((false, 2), (Play.Screen(session)!.isDiceLock, PlayerData.I.ArchiveStep));
     }
 
     [Fact]
@@ -114,10 +174,11 @@ public sealed class CellTests
     public void Winning_a_level_with_no_reward_layer_loads_the_next_level_and_the_pass_scene_ends_the_turn()
     {
         using var folder = new Folder();
-        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 8, ["levelCircleUn"] = 2 });
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 8, ["levelCircleUn"] = 2, ["diceIndexUn"] = 3 });
         var end = Level.I!.floorList[^1].GetComponent<Brick>()!;
         Land(session, end);
-        Assert.Equal(9, PlayerData.I.LevelNum);
+        // The new level starts at its first circle and the first roll of its sequence.
+        Assert.Equal((9, 0, 0), (PlayerData.I.LevelNum, PlayerData.I.LevelCircle, PlayerData.I.DiceIndex));
         session.Files.Drain();
         Assert.False(File.Exists(folder.File(LevelSave.FileName)));
         Play.WaitForBoard(session);

@@ -9,6 +9,8 @@ public sealed class StartupTests
     [Theory]
     [InlineData("2026-06-01 08:00:00", 50, 0, 90, 0)] // two hours: 8 refills of 5
     [InlineData("2026-06-01 06:50:00", 90, 0, 100, 0)] // 3 h 10 min: 60 dice, held to the cap
+    [InlineData("2026-06-01 07:55:00", 50, 400, 90, 100)] // 2 h 5 min: 8 refills, and the 5 minutes off the countdown
+    [InlineData("2026-06-01 08:00:00", 120, 300, 120, 300)] // bought past the cap: nothing added, nothing taken away
     [InlineData("2026-06-01 09:50:00", 100, 700, 100, 100)] // 10 minutes at the cap: only the countdown moves
     [InlineData("2026-06-01 09:50:00", 99, 300, 99, 0)] // 10 minutes: no refill, the countdown cannot go below 0
     [InlineData("2026-06-01 12:00:00", 50, 300, 50, 300)] // a leave time in the future counts as no absence
@@ -167,6 +169,28 @@ public sealed class StartupTests
             Assert.Equal(values.Select(value => (value.Key, value.Read())), values.Select(value => (value.Key, (int)written[value.Key]!)));
             Assert.Equal(("2026-06-01 10:00:00", "a_x_c", 1.5f), ((string)written["signTimeUn"]!, (string)written["collectItemUn"]!, (float)written["cashCacheF"]!));
         }
+    }
+
+    /// <summary>
+    /// A first start holds level 1, a hundred dice and both switches on, and nothing else; the empty building array is written
+    /// as twelve zeros at once, and a stored one of eleven entries is replaced by it.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("AQEAAAACAAAAAwAAAAQAAAAFAAAABgAAAAcAAAAIAAAACQAAAAoAAAALAAAA")]
+    public void A_first_start_holds_the_defaults_and_writes_twelve_empty_buildings(string? stored)
+    {
+        using var folder = new Folder();
+        Assert.Equal(11, stored is null ? 11 : (Convert.FromBase64String(stored).Length - 1) / 4);
+        using var session = Play.Start(folder.Path, stored is null ? null : new Dictionary<string, object> { [PlayerData.BuildingsPiecesKey] = stored }, waitForBoard: false);
+        session.Frame();
+        var data = PlayerData.I;
+        Assert.Equal((1, 1, 100, 1, 1), (data.LevelNum, data.CountLevelNum, data.DiceNum, data.IsAudio, data.IsShake));
+        Assert.All(new[] { data.Diamond, data.Dollar, data.LevelCircle, data.SignCounter, data.CoinReward, data.DollarReward, data.DiceIndex, data.GuideMasked, data.ArchiveStep, data.Keys, data.Circles, data.SpinCount }, value => Assert.Equal(0, value));
+        Assert.Equal(("", 0f), (data.SignTime, data.CashCache));
+        Assert.Equal(new int[12], data.Buildings_Pieces);
+        // Type byte 1 and twelve 4-byte zeros: 49 bytes, 68 characters.
+        Assert.Equal(Convert.ToBase64String([1, .. new byte[48]]), session.Services.Preferences.GetString(PlayerData.BuildingsPiecesKey));
     }
 
     [Theory]

@@ -9,13 +9,14 @@ public sealed class MonthAndBoxFlowTests
 {
     /// <summary>
     /// Opening the spin in a new month starts the next prize set with no pieces, spins or check-in days; any other day of the
-    /// same month keeps them, and so does the same month of another year.
+    /// same month keeps them, and so does the same month of another year. A first show only notes its time.
     /// </summary>
     [Theory]
     [InlineData("2026-06-01 08:00:00", 1, false)]
     [InlineData("2026-05-31 23:00:00", 0, true)]
     [InlineData("2026-05-31 23:00:00", 2, true)]
     [InlineData("2025-06-20 09:00:00", 1, false)]
+    [InlineData("", 1, false)]
     public void The_spin_starts_a_new_prize_set_only_in_a_new_month(string lastReset, int group, bool reset)
     {
         using var run = GameRun.Returning(new DateTime(2026, 6, 15, 10, 0, 0), prefs: new()
@@ -28,6 +29,7 @@ public sealed class MonthAndBoxFlowTests
             ["CheckinCountI"] = 3,
             ["LastCheckinTimeS"] = "2026-06-14 09:00:00",
             ["BoxRewardBig"] = 1,
+            ["LotteryGroupLeft"] = ThreeFives,
         });
         run.Click("Canvas/UI/UIGame/SpinButton");
         run.Wait(0.6f);
@@ -38,10 +40,15 @@ public sealed class MonthAndBoxFlowTests
         // The three prize sets take turns: the last is followed by the first.
         Assert.Equal(reset ? ((group + 1) % 3, 0, 0, 0, "") : (group, 12, 3, 1, "2026-06-14 09:00:00"),
             ((int)prefs["CurGroup"]!, (int)prefs["LotteryCount"]!, (int)prefs["CheckinCountI"]!, (int)prefs["BoxRewardBig"]!, (string)prefs["LastCheckinTimeS"]!));
-        // A reset stamps the server's time of the show.
-        Assert.StartsWith(reset ? "2026-06-15 10:" : lastReset, (string)prefs["LastResetTime"]!, StringComparison.Ordinal);
+        // A new month's draws start from an empty pool.
+        Assert.Equal(reset ? Convert.ToBase64String([1]) : ThreeFives, (string)prefs["LotteryGroupLeft"]!);
+        // A reset, and a first show, stamp the server's time of the show.
+        Assert.StartsWith(reset || lastReset == "" ? "2026-06-15 10:" : lastReset, (string)prefs["LastResetTime"]!, StringComparison.Ordinal);
         Assert.Empty(run.Faults);
     }
+
+    /// <summary>A pool of three 5s, as the preferences keep it.</summary>
+    static readonly string ThreeFives = Convert.ToBase64String([1, 5, 0, 0, 0, 5, 0, 0, 0, 5, 0, 0, 0]);
 
     /// <summary>The fourteenth day of the month's row can still be checked in; after it the row takes no more.</summary>
     [Theory]

@@ -70,6 +70,34 @@ public sealed class AchievementBarRuleTests
         Assert.Equal((1 << (box + (reached ? 1 : 0))) - 1, session.Services.Preferences.GetInt(UIArchivement.ClaimedKey));
     }
 
+    /// <summary>
+    /// The bar fills a fifth of its length a second towards the steps held, halts at a box that the steps pass, and goes on
+    /// to the steps once the box is done (here refused, with no login).
+    /// </summary>
+    [Fact]
+    public void The_bar_fills_at_a_fifth_a_second_and_halts_at_a_box_until_it_is_done()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var bar = UIArchivement.I!;
+        // Shown, as its entrance shows it after the login.
+        bar.Node.SetActive(true);
+        bar.Add(10);
+        session.Wait(0.25f);
+        Assert.InRange(bar.fill!.FillAmount, 0.03f, 0.07f);
+        session.Wait(0.5f);
+        Assert.Equal(0.10f, bar.fill.FillAmount, 3);
+
+        Play.Screen(session)!.isDiceLock = true;
+        bar.Add(19);
+        session.Wait(1);
+        // Halted in the frame that reached the box.
+        Assert.InRange(bar.fill.FillAmount, 0.25f, 0.26f);
+        session.Wait(4);
+        Assert.Equal(0.29f, bar.fill.FillAmount, 3);
+        Assert.False(Play.Screen(session)!.isDiceLock);
+    }
+
     /// <summary>The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar.</summary>
     [Fact]
     public void Steps_past_the_last_box_are_carried_into_the_next_round()

@@ -1,4 +1,5 @@
 using CobbleRoll.Game;
+using CobbleRoll.Reward;
 using CobbleRoll.Tests.Game.Board;
 using Vendrel;
 
@@ -96,6 +97,29 @@ public sealed class BoardPopupTests
         Assert.Equal((19_999_999, 100), (PlayerData.I.Dollar, PlayerData.I.DiceNum));
     }
 
+    /// <summary>
+    /// Once the login has answered, the reward-balance packs are offered each by its own entrance: coins by the coin cash-out,
+    /// money by the money cash-out.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_shop_offers_each_reward_balance_pack_by_its_own_entrance(bool coin, bool money)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        (ZVSDKManager.I.initFinished, ZVSDKManager.I.dictRWUser) = (true, new()
+        {
+            [ZVEntrance.EntranceType.WithdrawCoin] = coin,
+            [ZVEntrance.EntranceType.WithdrawMoney] = money,
+        });
+        UIBasicsMa.ShowUI("UIShop", null);
+        session.Wait(0.6f);
+        const string Rows = "Canvas/UI/UIShop/Panel/Content/";
+        Assert.Equal((coin, money), (session.Find(Rows + "SdkCoin")!.ActiveSelf, session.Find(Rows + "SdkMoney")!.ActiveSelf));
+    }
+
     /// <summary>A pack of the shop and the step forward are bought with exactly their price in cash, and refused a cent short.</summary>
     [Theory]
     [InlineData("UIShop", "Canvas/UI/UIShop/Panel/Content/Cash1/Buy", 20_000_000, 0, 20)]
@@ -149,6 +173,45 @@ public sealed class BoardPopupTests
         }
         Assert.Equal(pictures.Values.Select(name => Resources.Load<Sprite>("UI/Item/" + name)?.Name.Split('@')[0]), shown);
         Assert.All(shown, Assert.NotNull);
+    }
+
+    /// <summary>The reward roll picks its multipliers 1.5, 2, 2.5, 3, 8 and 10 with the chances 30, 30, 20, 10, 6 and 4 in a hundred.</summary>
+    [Fact]
+    public void The_reward_roll_picks_each_multiplier_by_its_weight()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var window = UIBasicsMa.ShowUI<UIRewards>("UIRewards", Brick.BrickType.Dollar)!;
+        Assert.Equal(["1.5", "2", "2.5", "3", "8", "10"], window.ormList.Select(static row => row.val));
+        const int Picks = 100_000;
+        var counts = new int[window.ormList.Count];
+        for (var pick = 0; pick < Picks; pick++)
+            counts[window.RandomIndex()]++;
+        double[] chances = [0.30, 0.30, 0.20, 0.10, 0.06, 0.04];
+        // The draws are seeded; a hundred thousand put each share within half a point of its chance.
+        Assert.All(chances.Zip(counts), pair => Assert.InRange((double)pair.Second / Picks, pair.First - 0.005, pair.First + 0.005));
+    }
+
+    /// <summary>A show takes one roll; a second tap on roll and a tap on claim while the reel turns pay nothing more.</summary>
+    [Fact]
+    public void A_reward_roll_is_one_a_show_and_its_claim_is_shut_while_the_reel_turns()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        var window = UIBasicsMa.ShowUI<UIRewards>("UIRewards", Brick.BrickType.Dollar)!;
+        session.Wait(0.6f);
+        const string Content = "Canvas/UI/UIRewards/Panel/Content/";
+        var before = PlayerData.I.Dollar;
+        Assert.Null(session.Click(Content + "Roll"));
+        session.Wait(0.5f);
+        session.Click(Content + "Roll");
+        session.Click(Content + "Claim");
+        Assert.Equal(before, PlayerData.I.Dollar);
+        for (var waited = 0; waited < 40 && window.Node.ActiveSelf; waited++)
+            session.Wait(0.25f);
+        Assert.False(window.Node.ActiveSelf);
+        Assert.Equal(1, window.lotteryCounter);
+        Assert.Contains(PlayerData.I.Dollar - before, new[] { 4_500, 6_000, 7_500, 9_000, 24_000, 30_000 });
     }
 
     /// <summary>
@@ -224,6 +287,21 @@ public sealed class BoardPopupTests
         var timing = UIBasicsMa.ShowUI<UITimingReward>("UITimingReward", null)!;
         session.Wait(0.6f);
         Assert.Equal((claimFirst, !claimFirst), (timing.mRewardPanel!.ActiveSelf, timing.mVideoPanel!.ActiveSelf));
+    }
+
+    /// <summary>The evening reward counts the days left of its ten: all ten before the login answers, then ten less the days registered.</summary>
+    [Theory]
+    [InlineData(false, 3, "10")]
+    [InlineData(true, 3, "7")]
+    [InlineData(true, 10, "0")]
+    public void The_evening_reward_shows_the_days_left_of_its_ten(bool answered, int registered, string shown)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        (ZVSDKManager.I.initResult, ZVSDKManager.I.initFinished) = (new LoginBackData { register_days = registered }, answered);
+        var timing = UIBasicsMa.ShowUI<UITimingReward>("UITimingReward", null)!;
+        session.Wait(0.6f);
+        Assert.Equal(shown, timing.mLeftDay!.Content);
     }
 
     /// <summary>The step forward's "no" appears only after three seconds, so the offer is seen first; each show starts the wait again.</summary>
@@ -361,6 +439,48 @@ public sealed class BoardPopupTests
         pieces.CopyTo(PlayerData.I.Buildings_Pieces, 0);
         Assert.Equal(expected, UIPieces.GetRandomPieces());
     }
+
+    /// <summary>The player's very first piece points the way to the album; none, or a second piece, does not.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Only_the_first_piece_ever_points_to_the_album(int held, bool pointed)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        Play.Screen(session)!.mBtnBuilding!.Node.SetActive(true);
+        PlayerData.I.Buildings_Pieces[4] = held;
+        UIPieces.ShowPiecesGuide();
+        Assert.Equal(pointed, GameUtil.I!.guideMask!.Node.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A piece goes to any of the unfinished buildings, each drawn in its turn, with that building's picture: a piece that
+    /// finishes one is offered with its count, another is added at once.
+    /// </summary>
+    [Fact]
+    public void A_piece_is_drawn_among_every_unfinished_building_and_shows_that_buildings_picture()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        int[] held = [0, 3, 3, 3, 3, 2, 3, 3, 3, 3, 3, 1];
+        var drawn = new SortedSet<int>();
+        for (var open = 0; open < 60; open++)
+        {
+            held.CopyTo(PlayerData.I.Buildings_Pieces, 0);
+            var popup = UIBasicsMa.ShowUI<UIPieces>("UIPieces", null)!;
+            var building = popup.thisIdx;
+            drawn.Add(building);
+            var finishing = building == 5;
+            Assert.Equal((finishing ? "2/3" : "+1", finishing), (popup.mPieceCountText!.Content, popup.mPieceAds!.ActiveSelf));
+            Assert.Equal(held[building] + (finishing ? 0 : 1), PlayerData.I.Buildings_Pieces[building]);
+            Assert.Equal(Resources.Load<Sprite>($"UI/Building/fang{building + 1:D2}")!.Name, popup.mPieceImage!.Sprite!.Name.Split('@')[0]);
+            popup.Node.SetActive(false);
+        }
+        Assert.Equal([0, 5, 11], drawn);
+    }
+
     [Fact]
     public void The_keepsakes_hand_out_the_last_missing_one_and_the_album_always_shows_fifty()
     {

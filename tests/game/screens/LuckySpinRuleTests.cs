@@ -17,6 +17,37 @@ public sealed class LuckySpinRuleTests
         return spin;
     }
 
+    /// <summary>The prize groups drawn after a month's fixed spins, by slot number: slot and how often it is in the group.</summary>
+    static readonly Dictionary<int, int>[] Groups =
+    [
+        new() { [8] = 2, [4] = 2, [1] = 3, [5] = 1, [6] = 2 },
+        new() { [8] = 1, [4] = 5, [1] = 1, [5] = 3, [6] = 7, [7] = 3 },
+        new() { [4] = 3, [1] = 1, [5] = 10, [6] = 10, [7] = 6 },
+        new() { [5] = 4, [6] = 25, [7] = 11 },
+        new() { [5] = 3, [6] = 25, [7] = 12 },
+        new() { [6] = 3, [7] = 1 },
+    ];
+
+    static Dictionary<int, int> Counted(IEnumerable<int> slots) => slots.GroupBy(slot => slot).ToDictionary(g => g.Key, g => g.Count());
+
+    /// <summary>A month's first ten spins stop on their fixed slots, whatever the pool holds, and leave the pool as it was.</summary>
+    [Fact]
+    public void A_months_first_ten_spins_stop_on_the_fixed_slots_and_leave_the_pool()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        spin.lotteryGroupLeft = [5, 5];
+        var drawn = Enumerable.Range(0, 10).Select(count =>
+        {
+            spin.LotteryCount = count;
+            return spin.GetSpinRewardIdx();
+        }).ToArray();
+        Assert.Equal([7, 2, 1, 8, 2, 8, 7, 1, 6, 1], drawn);
+        Assert.Equal([5, 5], spin.lotteryGroupLeft);
+    }
+
     /// <summary>An empty pool refills from the group whose spin counts hold the current one; from 154 on the last group repeats.</summary>
     [Fact]
     public void An_empty_pool_refills_from_the_group_that_covers_the_spin_count()
@@ -31,7 +62,7 @@ public sealed class LuckySpinRuleTests
             spin.LotteryCount = count;
             spin.lotteryGroupLeft.Clear();
             var drawn = spin.GetSpinRewardIdx();
-            Assert.True(UILuckySpin.lotteryGroups[group].Order().SequenceEqual(spin.lotteryGroupLeft.Append(drawn).Order()), $"spin count {count}");
+            Assert.True(Groups[group].OrderBy(e => e.Key).SequenceEqual(Counted(spin.lotteryGroupLeft.Append(drawn)).OrderBy(e => e.Key)), $"spin count {count}");
             Assert.Equal(spin.lotteryGroupLeft, IntArrays.Read(World.Current.Services.Preferences, "LotteryGroupLeft"));
         }
 
@@ -133,6 +164,35 @@ public sealed class LuckySpinRuleTests
         Assert.Equal("3/20", spin.mRedeemSmall!.Find("count")?.GetComponent<Text>()?.Content);
     }
 
+    /// <summary>The help names the device's month from its first day to its last, and the check-ins' caps of 10 big and 20 small pieces.</summary>
+    [Theory]
+    [InlineData(2028, 2, "This month: February 01,2028 - February 29,2028")]
+    [InlineData(2026, 12, "This month: December 01,2026 - December 31,2026")]
+    public void The_help_names_the_month_and_the_check_in_caps(int year, int month, string dates)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path, now: new DateTime(year, month, 15, 10, 0, 0));
+        var spin = Open(session);
+        spin.mBtnHelp!.OnClick.Invoke();
+        const string Content = "help/Scroll View/Viewport/Content/";
+        string? Text(string name) => spin.mPanelHelp!.Find(Content + name)?.GetComponent<Text>()?.Content;
+        Assert.True(spin.mPanelHelp!.ActiveSelf);
+        Assert.Equal(dates, Text("amountText1"));
+        Assert.Equal("<color=red>Check-ins give up to 10 pieces of the Robot. Collect them all to redeem the Robot!</color>", Text("amountText2"));
+        Assert.Equal("<color=red>Check-ins give up to 20 pieces of the Teddy. Collect them all to redeem the Teddy!</color>", Text("amountText3"));
+    }
+
+    /// <summary>Pieces show one decimal when they hold tenths, else none.</summary>
+    [Theory]
+    [InlineData(0.1f, "0.1")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData(3f, "3")]
+    [InlineData(10f, "10")]
+    [InlineData(0f, "0")]
+    [InlineData(-0.5f, "-0.5")]
+    public void Pieces_show_a_decimal_only_for_tenths(float pieces, string shown) => Assert.Equal(shown, UILuckySpin.getPiecesFormat(pieces));
+
     /// <summary>The spin button shows a key while there is one to spend and the video mark from the last key on; the counter the number.</summary>
     [Theory]
     [InlineData(0)]
@@ -146,6 +206,24 @@ public sealed class LuckySpinRuleTests
         var spin = Open(session);
         Assert.Equal((keys >= 1, keys < 1), (spin.mBtnSpinKey!.ActiveSelf, spin.mBtnSpinAds!.ActiveSelf));
         Assert.Equal(keys.ToString(System.Globalization.CultureInfo.InvariantCulture), spin.mKeys!.Content);
+    }
+
+    /// <summary>Each of the fourteen check-in days pays its own prize: big pieces on days 2, 7, 10, 12 and 14, a small one on day 4.</summary>
+    [Fact]
+    public void Each_check_in_day_pays_its_own_prize()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        var paid = new List<(float Big, float Small)>();
+        for (var done = 0; done < 14; done++)
+        {
+            (spin.CheckinCount, spin.BigRewardCount, spin.SmallRewardCount) = (done, 0, 0);
+            spin.StartCheckin();
+            paid.Add((spin.BigRewardCount, spin.SmallRewardCount));
+        }
+        Assert.Equal([(0f, 0f), (1f, 0f), (0f, 0f), (0f, 1f), (0f, 0f), (0f, 0f), (0.1f, 0f), (0f, 0f), (0f, 0f), (0.1f, 0f), (0f, 0f), (0.1f, 0f), (0f, 0f), (0.1f, 0f)], paid);
     }
 
     /// <summary>

@@ -26,6 +26,72 @@ public sealed class MainScreenTests
         Assert.Equal(4, Role.I!.brickIndex);
     }
 
+    /// <summary>
+    /// With no die left the dice button opens the shop, even while the piece moves, and the count shows its 0 in red; with dice
+    /// it rolls only a piece that stands, under an open curtain.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false, false, true)]
+    [InlineData(1, true, false, true)] // the last die is spent by the roll under way
+    [InlineData(3, true, false, false)]
+    [InlineData(3, false, true, false)]
+    public void A_press_of_the_dice_opens_the_shop_with_none_left_and_rolls_only_a_standing_piece_under_an_open_curtain(int dice, bool moving, bool curtain, bool shop)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        PlayerData.I.DiceNum = dice;
+        if (moving)
+        {
+            Assert.Null(session.Click("DiceButton"));
+            session.Wait(1.6f);
+            Assert.True(Role.I!.isMoveState);
+            // Only the moving piece stands in the way of this press.
+            game.isDiceLock = false;
+        }
+        if (curtain)
+            game.mLeftCloud!.Node.SetActive(true);
+        var left = PlayerData.I.DiceNum;
+        Assert.Null(session.Click("DiceButton"));
+        session.Wait(0.1f);
+        Assert.Equal(shop, session.Find("Canvas/UI/UIShop")?.ActiveInScene == true);
+        Assert.Equal(left == 0 ? "<color=red>0</color>/100" : $"{left}/100", game.mDiceTxt!.Content);
+        Assert.False(game.isDiceLock);
+        session.Wait(2);
+        Assert.Equal(left, PlayerData.I.DiceNum);
+    }
+
+    /// <summary>The roll tumbles for a second and a half before its die is spent and the piece sets off.</summary>
+    [Fact]
+    public void The_die_is_spent_and_the_piece_leaves_when_the_roll_has_tumbled_for_a_second_and_a_half()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.Roll(2);
+        session.Wait(1.4f);
+        Assert.Equal((100, false), (PlayerData.I.DiceNum, Role.I!.isMoveState || Role.I.IsStarting));
+        session.Wait(0.2f);
+        Assert.Equal((99, true), (PlayerData.I.DiceNum, Role.I.isMoveState || Role.I.IsStarting));
+    }
+
+    /// <summary>A coin change shows its new total from the first frame; cash counts up to its total over a second and a half.</summary>
+    [Fact]
+    public void A_coin_change_shows_its_total_at_once_and_cash_counts_up_to_its_total()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diamondUn"] = 2_500, ["dollarUn"] = 300_000 });
+        var game = Play.Screen(session)!;
+        (PlayerData.I.Diamond, PlayerData.I.Dollar) = (1_000_000, 450_000);
+        session.Wait(0.1f);
+        Assert.Equal("1M", game.mCoinText!.Content);
+        session.Wait(0.6f);
+        Assert.DoesNotContain(game.mCashText!.Content, new[] { "300K", "450K" });
+        session.Wait(1);
+        Assert.Equal("450K", game.mCashText.Content);
+    }
+
     /// <summary>The die is hidden until thrown, and lands showing the number the piece then walks, turn after turn.</summary>
     [Fact]
     public void The_die_is_hidden_until_thrown_and_lands_on_the_face_of_the_cells_the_piece_walks()
@@ -47,24 +113,6 @@ public sealed class MainScreenTests
             walked.Add((shown, Role.I!.brickIndex - from));
         }
         Assert.All(walked, turn => Assert.Equal(turn.Shown, turn.Walked));
-    }
-
-    /// <summary>A press with no die left opens the shop even while the piece is still on its way; with a die left it does nothing then.</summary>
-    [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    public void A_press_during_the_move_opens_the_shop_only_when_the_last_die_was_spent(int dice, bool shop)
-    {
-        using var folder = new Folder();
-        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diceNumUn"] = dice, ["nextDiceTimeUn"] = 900 });
-        Assert.Null(session.Click("DiceButton"));
-        session.Wait(1.9f);
-        Assert.True(Role.I!.isMoveState, "the piece is not on its way");
-        Assert.Null(session.Click("DiceButton"));
-        session.Wait(0.5f);
-        Assert.Equal(shop, session.Find("Canvas/UI/UIShop")?.ActiveInScene == true);
-        Assert.True(Role.I!.isMoveState || Role.I.brickIndex == 4);
-        Assert.Equal(dice - 1, PlayerData.I.DiceNum);
     }
 
     /// <summary>The counters show the stored coins and cash from the first frame and follow a change; the spin button's badge shows only while a key is kept.</summary>
@@ -199,6 +247,8 @@ public sealed class MainScreenTests
     [InlineData(98, 0, 100, 900)]
     [InlineData(120, 0, 120, 900)]
     [InlineData(50, 605, 50, 605)]
+    [InlineData(50, 0, 55, 900)]
+    [InlineData(50, -3, 55, 900)]
     public void The_refill_tick_adds_dice_up_to_the_cap_and_counts_down(int dice, int next, int diceAfter, int nextAfter)
     {
         using var folder = new Folder();
@@ -243,6 +293,10 @@ public sealed class MainScreenTests
     [InlineData(SceneType.PASS, DismissReason.DeveloperClose, 10)]
     [InlineData(SceneType.TURNTABLE, DismissReason.UserClose, 5, true)] // closed after a settle that paid
     [InlineData(SceneType.SCRATCHER, DismissReason.UserClose, 2, false)] // after a settle that paid nothing
+    [InlineData(SceneType.AUTO, DismissReason.UserClose, 2)]
+    [InlineData(SceneType.AUTO, DismissReason.NetErr, 2)]
+    [InlineData(SceneType.MULTIPLE, DismissReason.SettleComplete, 5)]
+    [InlineData(SceneType.PASS, DismissReason.UserClose, 10)]
     public void A_closed_reward_scene_ends_the_turn_with_its_steps(SceneType scene, DismissReason reason, int steps, bool? paid = null)
     {
         using var folder = new Folder();
@@ -255,6 +309,83 @@ public sealed class MainScreenTests
         view.OnDestroy(reason);
         Assert.Equal(steps, PlayerData.I.ArchiveStep);
         Assert.False(game.isDiceLock);
+    }
+
+    /// <summary>
+    /// A board scene that fails or closes ends the turn; a scene off the board (sign-in, gifts, bubbles, invite and the rest)
+    /// neither ends it nor adds steps, however it ends.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneType.AUTO, true)]
+    [InlineData(SceneType.PASS, true)]
+    [InlineData(SceneType.TURNTABLE, true)]
+    [InlineData(SceneType.SCRATCHER, true)]
+    [InlineData(SceneType.MULTIPLE, true)]
+    [InlineData(SceneType.SLOT, true)]
+    [InlineData(SceneType.SIGNIN, false)]
+    [InlineData(SceneType.FLOAT, false)]
+    [InlineData(SceneType.OFFLINE, false)]
+    [InlineData(SceneType.BUBBLE, false)]
+    [InlineData(SceneType.POP_VIEWS, false)]
+    [InlineData(SceneType.INVITE, false)]
+    [InlineData(SceneType.OTHER, false)]
+    public void Only_a_board_scene_that_fails_or_closes_ends_the_turn(SceneType scene, bool board)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        game.isDiceLock = true;
+        new ViewImp(scene, 0).OnFailed(ResultType.NetError);
+        Assert.Equal(!board, game.isDiceLock);
+        game.isDiceLock = true;
+        new ViewImp(scene, 0).OnDestroy(DismissReason.UserClose);
+        session.Wait(1);
+        Assert.Equal(!board, game.isDiceLock);
+        Assert.Equal(board, PlayerData.I.ArchiveStep > 0);
+    }
+
+    /// <summary>
+    /// After the login, a board scene behind a closed entrance opens nothing, shows no loading and ends the turn; the floating
+    /// scenes a roll asks for, and the scenes the game never opens by type, leave the turn to go on.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneType.AUTO, true)]
+    [InlineData(SceneType.PASS, true)]
+    [InlineData(SceneType.TURNTABLE, true)]
+    [InlineData(SceneType.SCRATCHER, true)]
+    [InlineData(SceneType.MULTIPLE, true)]
+    [InlineData(SceneType.SLOT, true)]
+    [InlineData(SceneType.FLOAT, false)]
+    [InlineData(SceneType.BUBBLE, false)]
+    [InlineData(SceneType.OFFLINE, false)]
+    [InlineData(SceneType.POP_VIEWS, false)]
+    [InlineData(SceneType.ScoreArchivement, false)]
+    [InlineData(SceneType.OTHER, false)]
+    public void After_the_login_a_board_scene_behind_a_closed_entrance_only_ends_the_turn(SceneType scene, bool ends)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        (ZVSDKManager.I.initFinished, ZVSDKManager.I.dictRWUser) = (true, []);
+        game.isDiceLock = true;
+        ZVSDKManager.I.Show(scene, 0);
+        Assert.Equal(!ends, game.isDiceLock);
+        Assert.False(GameUtil.I!.loading!.ActiveSelf);
+    }
+
+    /// <summary>The level-pass scene's close points the way to the invite button only after the first level is passed.</summary>
+    [Theory]
+    [InlineData(SceneType.PASS, 2, true)]
+    [InlineData(SceneType.PASS, 3, false)]
+    [InlineData(SceneType.AUTO, 2, false)]
+    public void The_first_level_pass_points_to_the_invite_button(SceneType scene, int level, bool pointed)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = level });
+        var game = Play.Screen(session)!;
+        game.mBtnInvite!.Node.SetActive(true);
+        new ViewImp(scene, 0).OnDestroy(DismissReason.DeveloperClose);
+        Assert.Equal(pointed, GameUtil.I!.guideMask!.Node.ActiveSelf);
     }
 
     [Fact]
@@ -299,6 +430,69 @@ public sealed class MainScreenTests
             Assert.False(game.isDiceLock);
         }
         Assert.False(GameUtil.I!.loading!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Once the login has answered, each reward entrance of the main screen shows by its own gate and by no other; the bar's
+    /// last box shows cash only for a cash prize and only while the bar's gate is open; a finished check-in hides its button.
+    /// </summary>
+    [Fact]
+    public void After_the_login_each_reward_entrance_follows_its_own_gate()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var manager = ZVSDKManager.I;
+        var gated = new (ZVEntrance.EntranceType Gate, Node Shown)[]
+        {
+            (ZVEntrance.EntranceType.WithdrawMoney, game.mBalanceView!),
+            (ZVEntrance.EntranceType.ScoreArchivement, UIArchivement.I!.Node),
+            (ZVEntrance.EntranceType.Fragment, game.mBtnCollect!.Node),
+            (ZVEntrance.EntranceType.SignIn, game.mBtnSign!.Node),
+            (ZVEntrance.EntranceType.Invite, game.mBtnInvite!.Node),
+        };
+        manager.initFinished = true;
+        foreach (var (gate, _) in gated)
+        {
+            manager.dictRWUser = new() { [gate] = true };
+            game.InitSDKResult();
+            foreach (var (other, shown) in gated)
+                Assert.True(shown.ActiveSelf == (other == gate), $"{shown.Path} with only {gate} open");
+            Assert.False(game.mBtnTimingReward!.Node.ActiveSelf || game.mBtnBuilding!.Node.ActiveSelf);
+        }
+
+        var last = UIArchivement.I.images[3]!;
+        var box = last.Sprite;
+        foreach (var (open, icon, cash) in new[] { (true, 1, true), (true, 0, false), (false, 1, false) })
+        {
+            manager.dictRWUser = new() { [ZVEntrance.EntranceType.ScoreArchivement] = open };
+            game.InitArchive(new AchievementConfig { rewardIcon = icon });
+            Assert.Equal(cash, last.Sprite != box);
+            UIArchivement.I.RefreshUI(false);
+        }
+
+        manager.dictRWUser = new() { [ZVEntrance.EntranceType.SignIn] = true };
+        game.InitSDKResult();
+        game.SetSignComplete();
+        Assert.False(game.mBtnSign.Node.ActiveSelf);
+    }
+
+    /// <summary>The balance panel shows its cash part by the cash cash-out's entrance and its coin part by the coin one's, by no other.</summary>
+    [Fact]
+    public void The_balance_panel_shows_each_part_by_its_own_entrance()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var panel = Play.Screen(session)!.mBalanceView!.GetComponent<ZVBalanceView>()!;
+        ZVEntrance.EntranceType[] gates = [ZVEntrance.EntranceType.WithdrawMoney, ZVEntrance.EntranceType.WithdrawCoin, ZVEntrance.EntranceType.WithdrawMoneyCanEnter, ZVEntrance.EntranceType.WithdrawCoinCanEnter];
+        var gate = ZVEntrance.Available();
+        foreach (var open in gates)
+        {
+            foreach (var other in gates)
+                gate[other] = other == open;
+            panel.OnLoginSuccess();
+            Assert.Equal((open == gates[0], open == gates[1]), (panel.moneyObj!.ActiveSelf, panel.coinObj!.ActiveSelf));
+        }
     }
 
     /// <summary>

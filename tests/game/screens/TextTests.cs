@@ -254,6 +254,39 @@ public sealed class TextTests
         Assert.Equal(stamp, TimeUtil.serverTimeStamp);
     }
 
+    /// <summary>
+    /// Before its anchor the clock reads 1970 and sees no new day or minute; anchored, a new minute is seen once, and a day of
+    /// the month once a store: a second look on that day, also after a restart, sees none.
+    /// </summary>
+    [Fact]
+    public void The_clock_sees_each_new_minute_once_and_each_day_once_a_store()
+    {
+        using var folder = new Folder();
+        (TimeUtil.serverTimeStamp, TimeUtil.realtimeSinceStartup, TimeUtil.currentDay, TimeUtil.currentMinute) = (0, 0, 0, 0);
+        try
+        {
+            using (var session = Play.Start(folder.Path, waitForBoard: false))
+            {
+                session.Clock.Advance(61);
+                Assert.Equal((0d, false, false), (TimeUtil.GetRealTimeStamp(), TimeUtil.IsNextDay(), TimeUtil.IsNextMinute()));
+                Assert.Equal(new DateTime(1970, 1, 1), TimeUtil.GetRealDateTime().Date);
+                TimeUtil.SetServerTime("2024-03-05 10:15:50");
+                Assert.False(TimeUtil.IsNextMinute());
+                session.Clock.Advance(10);
+                Assert.Equal((true, false), (TimeUtil.IsNextMinute(), TimeUtil.IsNextMinute()));
+                Assert.Equal((true, false), (TimeUtil.IsOtherDay(), TimeUtil.IsOtherDay()));
+                session.Quit();
+            }
+            using var again = Play.Start(folder.Path, waitForBoard: false);
+            TimeUtil.SetServerTime("2024-03-05 18:00:00");
+            Assert.False(TimeUtil.IsOtherDay());
+        }
+        finally
+        {
+            TimeUtil.serverTimeStamp = 0;
+        }
+    }
+
     [Fact]
     public void Error_codes_give_their_text_and_unknown_ones_nothing()
     {

@@ -106,7 +106,13 @@ public sealed class AchievementTests
         Assert.Equal(doubled > 0, view.btnClaimVideoIcon!.Node.ActiveSelf);
 
         if (press == "no thanks")
-            run.Stage.Until(() => view.btnClose!.Node.ActiveInScene);
+        {
+            // "No, thanks" comes three seconds after the prize, not before.
+            run.Stage.Seconds(2.8f);
+            Assert.False(view.btnClose!.Node.ActiveInScene);
+            run.Stage.Seconds(0.3f);
+            Assert.True(view.btnClose.Node.ActiveInScene);
+        }
         run.Click(press == "claim" ? view.btnUnlock.Node : view.btnClose!.Node);
         run.Stage.Seconds(0.5f);
         Assert.Equal(after, $"{(view.IsGone ? "closed" : "open")}, {run.Ads.Videos} videos, {run.Ads.Interstitials} interstitials");

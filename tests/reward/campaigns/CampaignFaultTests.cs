@@ -67,6 +67,7 @@ public sealed class CampaignFaultTests
         run.Stage.Seconds(4);
         run.Ads.CloseEarly();
         run.Stage.Seconds(1);
+        Assert.Equal(LocalizationManager.LocalizationFromTerm("Loading video failed,please try again later"), LowerToast());
         Assert.True(view.btnClose!.Node.ActiveInScene);
         run.Click(view.btnClose.Node);
         run.Stage.Seconds(1);
@@ -90,6 +91,7 @@ public sealed class CampaignFaultTests
         run.Ads.Watch();
         run.Stage.Until(() => run.Server.Count("/game/achievement/doubled") == 1);
         run.Stage.Seconds(0.5f);
+        Assert.Equal(fault == "missing" ? null : LocalizationManager.LocalizationFromTerm("NetWork error,please try again later"), LowerToast());
         if (fault == "missing")
         {
             // A doubling without rewards still counts: the total grows by one, and the claim button now closes.
@@ -139,9 +141,12 @@ public sealed class CampaignFaultTests
     {
         using var run = Run();
         var heard = new Heard();
+        // The login's banner is taken down, so that the one seen is the week's own.
+        run.Ads.HideBanner();
         ZVSDK.SignIn.Show(heard);
         run.Stage.Until(() => SignIn is { IsOpen: true });
         var view = SignIn!;
+        Assert.True(run.Ads.BannerShowing);
         var before = run.Ledger();
         run.Server.Fault = fault;
         run.Click(view.btnGet!.Node);
@@ -163,9 +168,12 @@ public sealed class CampaignFaultTests
         Assert.Same(view.weekends[GameSignInView.Days], first.Find("lutip")!.GetComponent<Image>()!.Sprite);
         Assert.False(first.Find("light")!.ActiveSelf);
         Assert.Equal(1, GameSignInController.HasSignDays());
+        // The banner stays under the week through the claims and goes with the window.
+        Assert.True(run.Ads.BannerShowing);
         run.Click(view.btnClose!.Node);
         Assert.True(view.IsGone);
         Assert.Contains("destroy:UserClose", heard.Calls);
+        Assert.False(run.Ads.BannerShowing);
     }
 
     /// <summary>The text of the toast at the foot of the screen while it shows, on one line; null when none shows.</summary>
@@ -176,7 +184,7 @@ public sealed class CampaignFaultTests
 
     static ZVRecruitDetailView? Page => Global.Inst.GetController<ZVRecruitDetailController>()?.mBaseView as ZVRecruitDetailView;
 
-    static ZVRecruitItem ShownIcon(BoxStage run)
+    internal static ZVRecruitItem ShownIcon(BoxStage run)
     {
         Global.Inst.GetController<ZVRecruitController>()!.Fetch();
         run.Stage.Until(() => Icons?.Items.FirstOrDefault() is { Node.ActiveSelf: true });

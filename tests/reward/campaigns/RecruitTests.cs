@@ -60,6 +60,48 @@ public sealed class RecruitTests
         Assert.Contains("\"lucky_friends\"", File.ReadAllText(Path.Combine(play.Folder, "practice.json")));
     }
 
+    /// <summary>
+    /// An icon takes its pictures in turn, one a second, and a list that comes again adds no second icon; its page shows the server's two texts; two presses on "Join" before
+    /// the answer send one join, and a desktop without the messaging app says so in the middle of the screen.
+    /// </summary>
+    [Fact]
+    public void An_icon_turns_its_pictures_its_page_shows_the_servers_texts_and_one_join_is_sent_for_two_presses()
+    {
+        using var run = CampaignFaultTests.Run();
+        var icon = CampaignFaultTests.ShownIcon(run);
+        run.Stage.Until(() => icon.spList.Count == 3);
+        var picture = icon.mIcon!.GetComponent<Image>()!;
+        var shown = new List<int>();
+        for (var second = 0; second < 4; second++)
+        {
+            shown.Add(icon.spList.IndexOf(picture.Sprite!));
+            run.Stage.Seconds(1);
+        }
+        var start = shown[0];
+        Assert.Equal([start, (start + 1) % 3, (start + 2) % 3, start], shown);
+        // The list again, as after another login: the promotion shown keeps its one icon.
+        var controller = Global.Inst.GetController<ZVRecruitController>()!;
+        controller.Fetch();
+        run.Stage.Seconds(1);
+        Assert.Equal(["dice_club"], Icons!.mShowList.Select(entry => entry.game));
+        Assert.Single(Icons.Items);
+
+        run.Click(icon.mIcon.Node);
+        run.Stage.Until(() => Page is { IsOpen: true });
+        var club = CobbleRoll.Practice.RecruitPromotions.All.Single(promotion => promotion.Game == "dice_club");
+        Assert.Equal((club.Top, club.Bottom), (Page!.mTopTxt!.Content, Page.mBottomTxt!.Content));
+        var asked = run.Server.Count("/game/recruit");
+        Page.mJoinBtn!.OnClick.Invoke();
+        Page.mJoinBtn.OnClick.Invoke();
+        var toast = Global.Inst.GetController<GameToastController>()!.mView!;
+        Assert.Equal(LocalizationManager.LocalizationFromTerm("You have not installed What app, please try again later!"), toast.Showing(lower: false) ? toast.midTip!.Content : null);
+        run.Stage.Until(() => Page is null or { IsOpen: false });
+        run.Stage.Seconds(1);
+        Assert.Equal(asked + 1, run.Server.Count("/game/recruit"));
+        // The only promotion shown is joined: the layer goes, the other still waiting for its coins.
+        Assert.Null(Icons);
+    }
+
     [Fact]
     public void Two_promotion_icons_drift_side_by_side_and_never_over_each_other()
     {

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using CobbleRoll.Look;
 using CobbleRoll.Reward;
 using CobbleRoll.Tests.Framework.Tools;
 
@@ -97,8 +98,12 @@ public class CashoutFlowTests
             if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit || request.Method != HttpMethod.Get)
                 return reply;
             var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            // "NAME" drops a list; "NAME=[]" sends it empty.
             foreach (var list in dropped)
-                ((Newtonsoft.Json.Linq.JObject)body["data"]!).Remove(list);
+                if (list.EndsWith("=[]", StringComparison.Ordinal))
+                    body["data"]![list[..^3]] = new Newtonsoft.Json.Linq.JArray();
+                else
+                    ((Newtonsoft.Json.Linq.JObject)body["data"]!).Remove(list);
             return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, Encoding.UTF8, "text/plain") };
         }
     }
@@ -109,6 +114,7 @@ public class CashoutFlowTests
     [InlineData(WithdrawInnerView.TYPE_COIN, "COIN", "MoneyPanel")]
     [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH", "CoinPanel")]
     [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH,COIN", "closed")]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "CASH=[]", "BalancePanel coin")]
     public void TheWindowOpensThePanelOfTheListsTheServerOffers(int way, string dropped, string shown)
     {
         using var play = new CashoutSession(usd: 2, gold: 1_000_000);
@@ -125,6 +131,35 @@ public class CashoutFlowTests
             .Select(panel => panel.Node.Name + (panel is BalancePanel balance ? balance.moneyScrollView!.ActiveSelf ? " cash" : " coin" : ""));
         Assert.Equal(shown, string.Join(" | ", panels));
         Assert.Contains("not affiliated with Apple Inc. and are solely sponsored by " + AppInfo.ProductName + " App.", play.Shown);
+    }
+
+    [Theory]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "COIN", "MoneyPanel $12.34")]
+    [InlineData((int)WithdrawWay.Fixed, "", "MoneyPanel $12.34")]
+    [InlineData((int)WithdrawWay.Friend, "", "MoneyPanel $12.34")]
+    [InlineData((int)WithdrawWay.Novice, "", "MoneyPanel $12.34")]
+    [InlineData(RaffleGiftCard.Way, "", "MoneyPanel $12.34")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH", "CoinPanel 1.23M $1.23")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "", "BalancePanel $ 12.34 1.23M $1.23")]
+    public void EachPanelsHeaderShowsTheBalancesCutToTheCentAndNeverAnOptionsAmount(int way, string dropped, string header)
+    {
+        // $12.349 and 1,239,999 coins: a rounded balance would read $12.35, 1.24M and $1.24; the coins' worth is at the first
+        // coin option's rate, half a dollar for 500,000.
+        using var play = new CashoutSession(usd: 12.349m, gold: 1_239_999);
+        play.Play.Services.Web = new Dropping(play.Play.Services.Web, dropped.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        ServerNet.getInstance().FetchAllWithdrawLimit((_, lists) => WithdrawInnerView.StoreLists(lists), false);
+        play.Settle();
+        Open(play, way);
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        var shown = new BasePanel[] { inner.balancePanel!, inner.moneyPanel!, inner.coinPanel! }.Single(panel => panel.Node.ActiveInTree);
+        var texts = shown switch
+        {
+            BalancePanel balance => new[] { balance.amountText, balance.coinText, balance.moneyTipsText },
+            CoinPanel coin => [coin.amountText, coin.coinText],
+            MoneyPanel money => [money.amountText],
+            _ => [],
+        };
+        Assert.Equal(header, string.Join(" ", [shown.Node.Name, .. texts.Select(text => text!.Content)]));
     }
 
     [Fact]
@@ -288,12 +323,13 @@ public class CashoutFlowTests
         // The first type the form knows, in its own order, is chosen to begin with.
         Assert.Equal(offered, string.Join(" ", form.withdrawTypeItems.Where(item => item.Node.ActiveSelf).Select(item => item.type)));
         play.Type("AccountInput", Email);
+        play.Type("ConfirmInput", Email);
         if (choose is not null)
         {
             play.Click("TypeBtn");
             play.Click("TypePopup/" + choose);
             play.Settle();
-            Assert.Equal("", form.accountInput!.Value);
+            Assert.Equal(("", ""), (form.accountInput!.Value, form.confirmInput!.Value));
         }
         var chosen = choose ?? offered.Split(' ')[0];
         Assert.Equal(chosen, form.selectPaymentType!.type);
@@ -303,6 +339,33 @@ public class CashoutFlowTests
         Assert.Equal((title, title, placeholder, confirm), (form.accountInputTitle!.Content, form.confirmInputTitle!.Content,
             form.accountPlaceholder!.Content, form.confirmPlaceholder!.Content));
         Assert.Equal((account, SDKConfigSetting.Instance.customerMail), (form.tipsText!.GetParameterValue("account"), form.tipsText.GetParameterValue("email")));
+    }
+
+    [Fact]
+    public void ThePickersRowsAndACardNameAndPictureEachPaymentTypeAsItsOwn()
+    {
+        using var play = AtThePaymentPicker();
+        var form = play.Play.World.FindComponent<WithdrawRequestView>()!;
+        // A picture drawn at a size is named after its icon and the size.
+        string Icon(Sprite? sprite) => sprite?.Name.Split('@')[0] ?? "none";
+        Assert.Equal(
+            [
+                (WithdrawItem.Paypal, "Account transfer", Icon(Icons.Get("mail"))), (WithdrawItem.CashApp, "$Cashtag", Icon(Icons.Get("cash"))),
+                (MoneyPanel.GiftCard, "Gift card", Icon(Icons.Get("gift"))),
+            ],
+            form.withdrawTypeItems.Select(item => (item.type, item.Node.Find("Name")!.GetComponent<Text>()!.Content, Icon(item.typeImage!.Sprite))));
+
+        // A card of the list, set to each type in turn, shows that service and goes back to the plain look for any other.
+        var card = play.Play.World.FindComponents<WithdrawItem>().First();
+        var shown = new List<(string, string)>();
+        foreach (var type in new[] { WithdrawItem.Paypal, MoneyPanel.GiftCard, "Pigeon" })
+        {
+            card.SetType(type);
+            shown.Add((card.paymentText!.Content, Icon(card.commonPaymentImage!.Sprite)));
+        }
+        Assert.Equal([("Paypal account transfer", Icon(Icons.Get("mail"))), ("Amazon gift card", Icon(Icons.Get("gift"))), shown[2]], shown);
+        Assert.NotEqual(shown[0], shown[2]);
+        Assert.NotEqual(shown[1], shown[2]);
     }
 
     [Fact]
@@ -384,7 +447,11 @@ public class CashoutFlowTests
     {
         using var play = new CashoutSession(usd: 2, gold: 0, giftCards: way == RaffleGiftCard.Way ? 1 : 0);
         var listener = new Listener();
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(play.Play.Services.Web, asked);
         Open(play, way, listener: listener);
+        // The one card of the amount given, without asking the server for options.
+        Assert.DoesNotContain("GET " + ServerNet.withdrawlimit, asked);
         Assert.Contains("Amazon gift card", play.Shown);
         play.Click("MoneyPanel/Panel/Content/List/Content/Card0");
         Fill(play, Email, Email);
@@ -431,7 +498,9 @@ public class CashoutFlowTests
     public void ACashOutRefusedOnceIsSentAgainFromTheSameFormAndEachAnswerIsToldAndSaid(int way, string route, string card, string? type, string account)
     {
         using var play = new CashoutSession(usd: 2, gold: 0, giftCards: 1);
-        play.Play.Services.Web = new Faulty(play.Play.Services.Web, "declined", route, "POST", times: 1);
+        var asked = new List<string>();
+        play.Play.Services.Web = new Watching(new Faulty(play.Play.Services.Web, "declined", route, "POST", times: 1), asked);
+        int OptionFetches() => asked.Count(line => line == "GET " + ServerNet.withdrawlimit);
         var listener = new Listener();
         var changes = 0;
         GameEventHandler changed = _ => changes++;
@@ -456,9 +525,12 @@ public class CashoutFlowTests
             Assert.NotNull(play.Find("ZVWithdrawRequestView"));
             Assert.Equal(0, changes);
 
+            var fetches = OptionFetches();
             play.Click("WithdrawBtn");
             play.Until(() => play.Shown.Contains("Successfully,Please wait 7 working days.", StringComparison.Ordinal));
             play.Settle();
+            // A regular cash-out asks for its list again, once; a fixed one does not.
+            Assert.Equal(way == WithdrawInnerView.TYPE_MONEY ? 1 : 0, OptionFetches() - fetches);
             Assert.Equal(["begin", "failed: Declined", "begin", "success"], listener.Heard);
             Assert.Null(play.Find("ZVWithdrawRequestView"));
             var record = Assert.Single(Newtonsoft.Json.Linq.JObject.Parse(play.LedgerText)["accounts"]![0]!["withdrawals"]!);
@@ -483,6 +555,53 @@ public class CashoutFlowTests
         Open(play, WithdrawInnerView.TYPE_MONEY);
         play.Until(() => play.Find("ZVWithdrawView") is null);
         Assert.Contains("Network error, please try again later", play.Shown);
+    }
+
+    /// <summary>Fails the first fetch of the option lists only once released, as a slow server that gives up.</summary>
+    sealed class SlowFailure(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        readonly TaskCompletionSource release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int calls;
+
+        public bool Asked => Volatile.Read(ref calls) > 0;
+
+        public void Release() => release.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit || request.Method != HttpMethod.Get || Interlocked.Increment(ref calls) > 1)
+                return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            await release.Task.WaitAsync(cancellationToken).ConfigureAwait(false);
+            throw new HttpRequestException("refused");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFetchThatFailsAfterALaterShowLeavesThatShowOpen(bool closedBetween)
+    {
+        // The player opens the cash tab, then (in the same window, or after closing it) the coin tab; the first fetch's
+        // failure arrives last and must not take down the window the second one filled.
+        using var play = new CashoutSession(usd: 2, gold: 1_000_000);
+        var slow = new SlowFailure(play.Play.Services.Web);
+        play.Play.Services.Web = slow;
+        ZVWithdrawController.Show(WithdrawInnerView.TYPE_MONEY, 1, null);
+        Loopback.Until(play.Play.Frame, () => slow.Asked, "the first fetch");
+        if (closedBetween)
+        {
+            ZVWithdrawController.CloseWindow();
+            play.Play.Frame();
+            Assert.Null(play.Find("ZVWithdrawView"));
+        }
+        ZVWithdrawController.Show(WithdrawInnerView.TYPE_COIN, 1, null);
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        Loopback.Until(play.Play.Frame, () => inner.balancePanel!.Node.ActiveInTree, "the second fetch's panel");
+        slow.Release();
+        play.Until(() => play.Shown.Contains("Network error, please try again later", StringComparison.Ordinal));
+        play.Settle();
+        Assert.True(play.Find("ZVWithdrawView") is { ActiveInScene: true });
+        Assert.False(play.Play.World.FindComponent<WithdrawInnerView>()!.balancePanel!.moneyScrollView!.ActiveSelf);
     }
 
     [Fact]
@@ -583,6 +702,7 @@ public class CashoutFlowTests
 
     [Theory]
     [InlineData("USD", 5f, true)]
+    [InlineData("USD", -5f, true)]
     [InlineData("NONE", 5f, false)]
     [InlineData("Pebbles", 5f, false)]
     [InlineData("USD", float.NaN, false)]

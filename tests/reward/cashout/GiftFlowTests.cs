@@ -81,6 +81,9 @@ public sealed class GiftFlowTests : EventFolderTests
         {
             run.CloseNovice();
             run.Until(() => run.Shows(nameof(MDGPrizeWheelView)));
+            // The first start after the end, on a later day, credits no new day: the event has ended instead.
+            Assert.Equal(1f, Real);
+            Assert.Equal(2, MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Slots_ID));
             Assert.Equal("X1", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
             run.Click("MDGPrizeWheelView/Main/SpinBtn");
             run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
@@ -116,6 +119,78 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.False(MDGModel.Inst!.isInit);
             Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal));
         }
+        // With this phone's own record of the gift gone, the server's record of the fixed cash-out keeps it closed.
+        StaysClosedWithoutThePhonesRecord(folder, Day1.AddDays(5));
+    }
+
+    /// <summary>
+    /// Forgets everything this phone stored of the gift, as a new install would, and starts again: what the server holds of the
+    /// gift (its settled grading, its fixed cash-out) must keep it closed.
+    /// </summary>
+    static void StaysClosedWithoutThePhonesRecord(string folder, DateTime now)
+    {
+        var file = Path.Combine(folder, Preferences.FileName);
+        var prefs = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+        foreach (var key in prefs.Properties().Select(property => property.Name).Where(name => name.StartsWith("MDG", StringComparison.Ordinal)).ToList())
+            prefs.Remove(key);
+        File.WriteAllText(file, prefs.ToString());
+        using var run = new EventSession(folder, now);
+        run.Settle();
+        run.Play.Wait(3);
+        Assert.Equal("", run.Prefs.GetString(SaveKey.MDGFinish));
+        Assert.False(MDGModel.Inst!.isInit);
+        Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APlayerWhoCashedOutTheFixedWayBeforeIsNeverOfferedTheGift()
+    {
+        using (var run = new EventSession(folder, Day1, openByItself: false))
+        {
+            run.PutNoviceAside();
+            ZVWithdrawController.Show((int)WithdrawWay.Fixed, MDGController.MicroTotal!.Value, null);
+            // The panel slides in first.
+            var steps = 0;
+            run.Until(() => ++steps > 10);
+            run.CashOut();
+            Assert.Equal(2, (int)run.Account["withdrawals"]!.Single()["way"]!);
+        }
+        using (var run = new EventSession(folder, Day1.AddHours(1)))
+        {
+            ZVSDK.MDG.show(null);
+            run.Settle();
+            Assert.False(MDGModel.Inst!.isInit);
+            Assert.False(run.Shows(nameof(MDGStartTaskView)));
+            Assert.False(run.Shows(nameof(MDGSecondView)));
+        }
+    }
+
+    [Fact]
+    public void TheHoursRunningOutWhileTheGameRunsShowTheWheelOnceAndCountNoLaterPlay()
+    {
+        using (var run = new EventSession(folder, Day1))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            run.Click("MDGStartTaskView/Main/Clam");
+        }
+        using (var run = new EventSession(folder, Day1.AddDays(3).AddSeconds(-15)))
+        {
+            run.CloseNovice();
+            Assert.False(run.Shows(nameof(MDGPrizeWheelView)));
+            run.Until(() => run.Shows(nameof(MDGPrizeWheelView)), 30);
+            var real = Real;
+            Assert.True(real < 1, real.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            PlayTheDay(run);
+            Assert.Equal(real, Real);
+            run.Click("MDGPrizeWheelView/Main/SpinBtn");
+            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            // The clock stopped at the end: the seconds after it bring no second wheel over the tips.
+            var steps = 0;
+            run.Until(() => ++steps > 50);
+            Assert.False(run.Shows(nameof(MDGPrizeWheelView)));
+            Assert.True(run.Shows(nameof(MDGWithdrawTipsView)));
+        }
     }
 
     sealed class Refusal : ViewDelegare
@@ -134,8 +209,16 @@ public sealed class GiftFlowTests : EventFolderTests
         {
             run.Until(() => run.Shows(nameof(MDGStartTaskView)));
             run.PutNoviceAside();
+            // Before the claim a step is refused, and its caller hears so.
+            var heard = new List<bool>();
+            MDGController.Inst!.TaskFinish(MDGTaskConfig.Slots_ID, heard.Add);
             run.Click("MDGStartTaskView/Main/Clam");
             Assert.Equal(0.125f, Real);
+            // The game's progress has its id folded ("slot" is the slot task); the event's own steps take the id as it is.
+            ZVSDK.MDG.UpdateProgress("slot", 1);
+            MDGController.Inst.TaskFinish("slot", heard.Add);
+            Assert.Equal([false, true], heard);
+            Assert.Equal((1, 0.125f), (MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Slots_ID), Real));
         }
         var end = Day1.AddDays(3);
         if (restartBeforeTheSpin)
@@ -150,6 +233,11 @@ public sealed class GiftFlowTests : EventFolderTests
         {
             run.CloseNovice();
             run.Until(() => run.Shows(nameof(MDGPrizeWheelView)));
+            // Plays after the end count for nothing: enough of them would turn a pool share into the cash-out.
+            var atTheEnd = Real;
+            for (var day = 0; day < 2; day++)
+                PlayTheDay(run);
+            Assert.Equal(atTheEnd, Real);
             Assert.Equal("X0.2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
             Assert.Equal("X2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector9/Text")!.GetComponent<Text>()!.Content);
             run.Click("MDGPrizeWheelView/Main/SpinBtn");
@@ -166,5 +254,7 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.True(MDGModel.Inst!.TaskFinshed);
             Assert.False(run.Shows(nameof(MDGWithdrawTipsView)));
         }
+        // The server's settled grading keeps the gift closed.
+        StaysClosedWithoutThePhonesRecord(folder, end.AddDays(1));
     }
 }

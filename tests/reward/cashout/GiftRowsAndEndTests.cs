@@ -71,6 +71,41 @@ public sealed class GiftRowsAndEndTests : IDisposable
     }
 
     [Fact]
+    public void EachRowShowsWhatItAddsToTheContributionAndTheContributionIsToTheCent()
+    {
+        var window = Global.Inst.GetController<MDGMainTaskController>()!;
+        window.InitTaskData(
+        [
+            new MDGTaskData { id = "Login", title = "Log in", target = 1, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { id = "Slots", title = "Spin", target = 2, value = 0.25f, displayValue = 1.25f },
+        ]);
+        MDGModel.Inst!.DisplayCash = 1234.5f;
+        window.Show(null);
+        stage.Frames();
+        var view = window.Open!;
+        Assert.Equal(["Log in +0.5", "Spin +1.25"], view.content!.Children.Select(node => node.GetComponent<MDGTaskItem>()!)
+            .Select(row => row.TaskName!.Content + " " + row.TaskDisplayCash!.Content));
+        Assert.Equal("Your contribution:$1,234.50", view.contribution!.Content);
+    }
+
+    [Fact]
+    public void TheTipsNameTheFirstMicroOptionsAmountOrThePoolShareToTheCent()
+    {
+        LoginUserInfo.smallWithdrawDatas = [new WithdrawLimitInfo { total = 2.5f }, new WithdrawLimitInfo { total = 1 }];
+        var tips = Global.Inst.GetController<MDGWithdrawTipsController>()!;
+        tips.Show(true);
+        var view = tips.Open!;
+        Assert.Equal((true, false), (view.CoreUser!.ActiveSelf, view.DefultCoreUser!.ActiveSelf));
+        Assert.Equal("Congratulations！\n\nYou drawn 2.5 dollar from the prize pool!", view.CoreLabel!.Content);
+
+        tips.Show(false);
+        tips.SetAmout(1234.5f);
+        Assert.Equal((false, true), (view.CoreUser.ActiveSelf, view.DefultCoreUser.ActiveSelf));
+        Assert.Equal("Unfortunately, you are a step slower. The prize pool has been divided.\r\n\r\nBut you got 1,234.50 dollars in the prize pool." +
+            "\r\n\r\nIt will be deposited into the cash balance.", view.PoolLabel!.Content);
+    }
+
+    [Fact]
     public void AbandoningTheCashOutEndsTheEventForGoodAndCancellingItDoesNot()
     {
         var done = 0;
@@ -143,6 +178,9 @@ public sealed class GiftRowsAndEndTests : IDisposable
             return $"{row.ID} {row.m_TaskCount!.Content} {face}{(row.m_TaskButton.Interactable ? "+" : "-")}{caption}";
         }));
         Assert.Equal(rows, shown + " : " + view.m_SliderText!.Content);
+        // The bar fills by the share of tasks done.
+        var share = view.m_SliderText.Content.Split('/').Select(count => int.Parse(count, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(share[0] / (float)share[1], view.SliderValue, 3);
         Assert.True(view.m_Slider!.ActiveSelf);
         Assert.False(view.m_Withdraw!.Node.ActiveSelf);
     }

@@ -50,6 +50,31 @@ public class InvitationTests
     }
 
     [Fact]
+    public void WithNoFriendInvitedTheScreenSaysSoAndItsCloseTakesItDownAndTellsTheOpener()
+    {
+        using var run = new BoxStage();
+        CashoutWindows.Register();
+        Global.Inst.controllDic.Remove(nameof(GameInviteController));
+        CashoutWindows.RegisterControllers();
+        run.Server.Route = ServerNet.API_INVITATION;
+        run.Server.Fault = "scripted";
+        run.Server.Scripted = """{"code":0,"msg":"ok","data":{"targets":3,"completed":0,"invited":[]}}""";
+        var heard = new Heard();
+        Global.Inst.GetController<GameInviteController>()!.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        run.Stage.Frames();
+        var view = Global.Inst.GetController<GameInviteController>()!.mView!;
+        Assert.True(view.tipsObj!.ActiveInScene);
+        Assert.Equal("Invite 3 friends to play", view.targetText!.Content);
+        Assert.DoesNotContain(view.parent!.Children, row => row.ActiveSelf && row.Name.StartsWith("Friend", StringComparison.Ordinal));
+
+        run.Tap(view.closeBtn!.Node);
+        run.Stage.Frames();
+        Assert.Null(Global.Inst.GetController<GameInviteController>()!.mView);
+        Assert.Equal(["show", "destroy:UserClose"], heard.Calls);
+    }
+
+    [Fact]
     public void FinishedFriendsEarnOneFriendCashOutAndTheBarEmpties()
     {
         using var play = new CashoutSession(usd: 0, gold: 0);
@@ -61,6 +86,10 @@ public class InvitationTests
         // Fewest finished tasks first.
         Assert.Equal(["demo-3", "demo-1", "demo-2"], Enumerable.Range(0, 3).Select(i => play.Find("Friend" + i + "/userId")!.GetComponent<Text>()!.Content));
         Assert.Contains("Cash out $2 together", play.Shown);
+        // Each friend's tasks show the level reached of the level to reach.
+        Assert.Equal(["Reach board level 5 2/5", "Scratch 3 cards 1/3"], play.Find("Friend0")!.Descendants()
+            .Where(node => node.GetComponent<InviteTaskItem>() is not null && node.ActiveSelf)
+            .Select(node => node.GetComponent<InviteTaskItem>()!).Select(task => task.titleText!.Content + " " + task.progressText!.Content));
         var bar = play.Find("withdrawSction/sliderBg/Image")!.Rect!;
         Assert.Equal(GameInviteView.BarWidth, bar.SizeDelta.X, 1);
 
@@ -75,10 +104,12 @@ public class InvitationTests
         // The friends are used up: the button now does nothing.
         play.Click("withdrawBtn");
         Assert.Null(play.Find("ZVWithdrawView"));
-        // Shown again, the screen counts the friend cash-out the server now holds.
+        // Shown again, the screen counts the friend cash-out the server now holds; without the friend options it offers $1.
+        LoginUserInfo.smallRepeatWithdrawDatas = [];
         ZVSDK.InviteTask.Show(null);
         play.Settle();
         Assert.Equal(0, play.Find("withdrawSction/sliderBg/Image")!.Rect!.SizeDelta.X, 1);
+        Assert.Contains("Cash out $1 together", play.Shown);
     }
 
     [Fact]
@@ -93,6 +124,7 @@ public class InvitationTests
         run.Until(() => run.Shown.Contains("Invite success!", StringComparison.Ordinal), 3);
         var copied = run.Session.World.Services.Desktop.Clipboard;
         Assert.StartsWith(GameInviteView.ShareTitle, copied, StringComparison.Ordinal);
+        Assert.Contains(GameInviteView.ShareText, copied, StringComparison.Ordinal);
         Assert.Contains(InviteShare.Link, copied, StringComparison.Ordinal);
         Assert.Empty(run.Faults);
     }

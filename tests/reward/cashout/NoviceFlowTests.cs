@@ -33,7 +33,11 @@ public sealed class NoviceFlowTests : EventFolderTests
             Assert.Equal("3/5", Text(run, "NWDMainTaskView/Main/Slider/SliderText"));
             Assert.Contains("Spin the slots mission complete!", string.Join(" | ", run.Play.World.TopLevel.SelectMany(n => n.Descendants())
                 .Select(n => n.GetComponent<Text>()?.Content)));
+            // Closing the task window gives the entrance back.
+            var shown = new List<bool>();
+            ZVSDK.Novice.AddStateListener(shown.Add);
             run.Click("NWDMainTaskView/Main/close");
+            Assert.Equal([true], shown);
         }
         using (var run = new EventSession(folder, Day1.AddDays(1)))
         {
@@ -46,8 +50,16 @@ public sealed class NoviceFlowTests : EventFolderTests
             Assert.Equal(NWDState.eWithdraw, NWDModel.Inst!.state);
             Assert.True(run.Play.Find("NWDMainTaskView/Main/Withdraw_btn")!.ActiveInScene);
             Assert.False(run.Play.Find("NWDMainTaskView/Main/Slider")!.ActiveSelf);
+            // The entrance hears the end once the cash-out went through.
+            var states = new List<bool>();
+            var done = 0;
+            ZVSDK.Novice.AddStateListener(states.Add);
+            ZVSDK.Novice.AddDoneListener(() => done++);
             run.Click("NWDMainTaskView/Main/Withdraw_btn");
+            Assert.Equal((0, 0), (states.Count, done));
             run.CashOut();
+            Assert.Equal([false], states);
+            Assert.Equal(1, done);
             run.Until(() => run.Shows(nameof(NWDTipsView)));
             Assert.False(run.Shows(nameof(NWDMainTaskView)));
             // The thank-you tells only what the player will find: the wallet's history lists the regular cash-outs, never this one.
@@ -69,10 +81,40 @@ public sealed class NoviceFlowTests : EventFolderTests
             // Without the phone's mark, the server's record of the cash-out ends the event.
             run.Prefs.DeleteKey(SaveKey.NoviceFinish);
             var failures = new List<ResultType>();
+            var states = new List<bool>();
+            ZVSDK.Novice.AddStateListener(states.Add);
             ZVSDK.Novice.show(new Failures(failures));
             run.Until(() => NWDModel.Inst.state == NWDState.eEnd);
+            Assert.Equal([false], states);
             ZVSDK.Novice.show(new Failures(failures));
             Assert.Equal([ResultType.MaxLimit], failures);
+        }
+    }
+
+    [Theory]
+    [InlineData("logged out", ResultType.NotInitialized)]
+    [InlineData("entrance off", ResultType.ServerNo)]
+    public void AShowWithoutALoginOrWithTheEntranceOffIsRefusedAndOpensNothing(string why, ResultType refusal)
+    {
+        using var run = new EventSession(folder, Day1);
+        run.PutNoviceAside();
+        var state = LoginUserInfo.SDKState;
+        if (why == "logged out")
+            LoginUserInfo.SDKState = SDKState.Failed;
+        else
+            ZVEntrance.Available()[ZVEntrance.EntranceType.NoviceWithdraw] = false;
+        try
+        {
+            var failures = new List<ResultType>();
+            ZVSDK.Novice.show(new Failures(failures));
+            run.Settle();
+            Assert.Equal([refusal], failures);
+            Assert.False(run.Shows(nameof(NWDMainTaskView)));
+            Assert.False(run.Shows(nameof(NWDStartView)));
+        }
+        finally
+        {
+            LoginUserInfo.SDKState = state;
         }
     }
 

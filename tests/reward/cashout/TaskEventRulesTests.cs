@@ -46,6 +46,62 @@ public sealed class TaskEventRulesTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheGiftsWindowsShowEachRowsShownPrizeAndTheContributionAsATaskFinishesWhileTheyAreOpen()
+    {
+        var main = Global.Inst.GetController<MDGMainTaskController>()!;
+        Tasks.InitData(
+        [
+            new MDGTaskData { id = "Wheel", title = "Wheel", target = 1, value = 0.125f, displayValue = 0.5f },
+            new MDGTaskData { id = "Slots", title = "Spin", target = 2, value = 0.125f, displayValue = 0.75f },
+        ]);
+        main.Show(null);
+        stage.Frames();
+        string Shown(Node window, string path) => window.Find(path)!.GetComponent<Text>()!.Content;
+        var rows = "Main/Scroll View/Viewport/Content/";
+        Assert.Equal(("+0.5", "+0.75"), (Shown(main.Open!.Node, rows + "Task_Wheel/Image/TaskDisplayCash"), Shown(main.Open.Node, rows + "Task_Slots/Image/TaskDisplayCash")));
+        Assert.Equal("Your contribution:$0.00", Shown(main.Open.Node, "Main/contribution"));
+        Tasks.TaskFinish("Wheel");
+        stage.Frames();
+        Assert.Equal("Your contribution:$0.50", Shown(main.Open.Node, "Main/contribution"));
+        main.Close();
+        var second = Global.Inst.GetController<MDGSecondController>()!;
+        second.Show(null);
+        stage.Frames();
+        Assert.Equal("Your contribution:$0.50", Shown(second.Open!.Node, "Main/contribution"));
+    }
+
+    [Fact]
+    public void EachFinishedPlayCountsForItsOwnTaskAndOtherBoxGamesForNone()
+    {
+        BoxGames.RegisterControllers();
+        SlotGames.RegisterControllers();
+        ScratchGames.RegisterControllers();
+        WheelGames.RegisterControllers();
+        OfflineGifts.RegisterControllers();
+        var counted = new List<string>();
+        TaskEvents.CountPlays(counted.Add);
+        var box = Global.Inst.GetController<BoxGameController>()!;
+        foreach (var code in new[] { eGameCode.blueblue, eGameCode.blueblue__floatinggift, eGameCode.blueblue__autogame, eGameCode.blueblue__pass, eGameCode.blueblue__pickone })
+            foreach (var played in box.unlockBtnClick.ToList())
+                played(code.ToString());
+        foreach (var played in new[]
+                 {
+                     Global.Inst.GetController<GameSlotController>()!.completes, Global.Inst.GetController<ScratchGameController>()!.completes,
+                     Global.Inst.GetController<GameWheelController>()!.spinComplete, Global.Inst.GetController<OfflineGameController>()!.completeBack,
+                 }.SelectMany(list => list.ToList()))
+            played();
+        Global.Inst.GetController<GameInviteController>()!.DoCompleteBack();
+        Assert.Equal(
+            [
+                MDGTaskConfig.Bubble_ID, MDGTaskConfig.Float_ID, MDGTaskConfig.Eliminative_ID, MDGTaskConfig.Pass_ID, MDGTaskConfig.Slots_ID,
+                MDGTaskConfig.Scratch_ID, MDGTaskConfig.Wheel_ID, MDGTaskConfig.Offline_ID, MDGTaskConfig.Share_ID,
+            ], counted);
+        GameEventManager.Dispatch(eventType.ShareSuccess);
+        Assert.Equal(MDGTaskConfig.Share_ID, counted[^1]);
+        Assert.Equal(10, counted.Count);
+    }
+
     [Theory]
     [InlineData("slot", "Slots")]
     [InlineData("SLOTS", "Slots")]
@@ -55,6 +111,16 @@ public sealed class TaskEventRulesTests : IDisposable
     [InlineData("Slot machine", "Slot machine")]
     [InlineData("Login", "Login")]
     public void AnIdThatIsPartOfSlotsMeansTheSlotTask(string id, string folded) => Assert.Equal(folded, TaskEvents.Fold(id));
+
+    [Theory]
+    [InlineData(nameof(eGameCode.blueblue), "Bubble")]
+    [InlineData(nameof(eGameCode.blueblue__floatinggift), "Float")]
+    [InlineData(nameof(eGameCode.blueblue__autogame), "Eliminative")]
+    [InlineData(nameof(eGameCode.blueblue__pass), "Pass")]
+    [InlineData(nameof(eGameCode.blueblue__pickone), null)]
+    [InlineData("BLUEBLUE", null)]
+    [InlineData(null, null)]
+    public void EachChestGameCountsForItsOwnTaskAndTheOthersForNone(string? code, string? task) => Assert.Equal(task, TaskEvents.BoxTask(code));
 
     [Theory]
     [InlineData(5, 3, 5, false)]
@@ -118,6 +184,18 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void ATaskSwitchedOffBeforeItsListShowsItsStoredCountAndTakesNoProgress()
+    {
+        MDGModel.Inst!.SetTaskItemCount("Bubble", 2);
+        Tasks.SetTaskState("Bubble", false);
+        Tasks.InitData([new MDGTaskData { id = "Bubble", title = "Pop", target = 3, value = 0.125f, displayValue = 0.5f }]);
+        var task = Tasks.TaskMap!["Bubble"];
+        Tasks.TaskFinish("Bubble");
+        Tasks.TaskFinish("Bubble", 3);
+        Assert.Equal((2, false, true, 0f, 2), (task.CurCount, task.IsOpen, task.IsDisabled, MDGModel.Inst.RealCash, MDGModel.Inst.GetTaskItemCount("Bubble")));
+    }
+
+    [Fact]
     public void ARestartKeepsTheCountsASwitchAfterTheListStopsItsTaskAndEveryGoActionRuns()
     {
         var gift = MDGModel.Inst!;
@@ -158,6 +236,48 @@ public sealed class TaskEventRulesTests : IDisposable
         var before = gift.Bonus;
         gift.AddBonusRandom(seconds);
         Assert.InRange(gift.Bonus - before, seconds, 9 * seconds);
+    }
+
+    [Fact]
+    public void TheBonusCounterStartsAtAThousandAndEachStepIsOneOfOneToNineOrNothingForNoSeconds()
+    {
+        var gift = MDGModel.Inst!;
+        Assert.Equal(1000, gift.Bonus);
+        gift.AddBonusRandom(0);
+        Assert.Equal(1000, gift.Bonus);
+        // Every step from one to nine comes up over enough draws, and no other.
+        var steps = new HashSet<int>();
+        for (var i = 0; i < 400; i++)
+        {
+            var before = gift.Bonus;
+            gift.AddBonusRandom(1);
+            steps.Add(gift.Bonus - before);
+        }
+        Assert.Equal(Enumerable.Range(1, 9), steps.Order());
+        gift.Bonus = 100;
+        gift.AddBonusRandom(-2);
+        Assert.InRange(gift.Bonus, 100 - 18, 100 - 2);
+    }
+
+    [Fact]
+    public void TheGiftsStateIsReadFromTheKeysAnEarlierBuildStoredItUnder()
+    {
+        var gift = MDGModel.Inst!;
+        string State() => $"{gift.IsStart} {gift.RealCash} {gift.DisplayCash} {gift.Bonus} {gift.GetTaskItemCount("Bubble")} " +
+            $"[{gift.StartDateTime}] [{gift.EndDateTime}] [{gift.CurDateTime}] {gift.TaskFinshed} {gift.IsPrizeWheel}";
+        Assert.Equal("False 0 0 1000 0 [] [] [] False False", State());
+        var prefs = stage.World.Services.Preferences;
+        prefs.SetInt("MDG_IS_START", 1);
+        prefs.SetFloat("MDG_REAL_CASH", 1.25f);
+        prefs.SetFloat("MDG_DISPLAY_CASH", 3.5f);
+        prefs.SetInt("MDG_BONUS", 1234);
+        prefs.SetInt("MDG_TASK_ITEM_COUNTBubble", 2);
+        prefs.SetString("MDG_START_DATE_TIME", "a");
+        prefs.SetString("MDG_END_DATE_TIME", "b");
+        prefs.SetString("MDG_CUR_DATE_TIME", "c");
+        prefs.SetInt("MDG_TSAK_FINSHED", 1);
+        prefs.SetInt("MDG_PRIZE_WHEEL", 1);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.CurrentCulture, $"True {1.25f} {3.5f} 1234 2 [a] [b] [c] True True"), State());
     }
 
     [Fact]
@@ -229,8 +349,44 @@ public sealed class TaskEventRulesTests : IDisposable
     }
 
     [Fact]
+    public void BeforeTheLoginBothEventsRefuseAndOpenNothing()
+    {
+        var before = LoginUserInfo.SDKState;
+        LoginUserInfo.SDKState = SDKState.None;
+        try
+        {
+            var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
+            ZVSDK.MDG.show(heard);
+            ZVSDK.Novice.show(heard);
+            stage.Frames();
+            Assert.Equal(["failed:NotInitialized", "failed:NotInitialized"], heard.Calls);
+            Assert.DoesNotContain(BaseView.viewDic.Keys, name => name.StartsWith("MDG", StringComparison.Ordinal) || name.StartsWith("NWD", StringComparison.Ordinal));
+        }
+        finally
+        {
+            LoginUserInfo.SDKState = before;
+        }
+    }
+
+    [Fact]
     public void TheTimeLeftCountsWholeHours() =>
         Assert.Equal("74:05:09", MDGTime.Hours(new TimeSpan(3, 2, 5, 9)));
+
+    [Fact]
+    public void NoviceStoredCountsComeBackAloneAndATotalStopsAtTheTarget()
+    {
+        // A stored count above a lowered target comes back as it was and finished; title, target and the off switch are the
+        // configuration's, and a switch of an earlier run is forgotten.
+        var model = NWDModel.Inst!;
+        stage.World.Services.Preferences.SetString(NWDModel.TaskKey, """{"Scratch":{"nowValue":4,"target":9,"IsDisabled":true,"title":"Old"},"Slots":{"nowValue":1}}""");
+        model.InitTask([new NWDTaskData { id = "slot", title = "Spin", target = 5 }, new NWDTaskData { id = "Scratch", title = "Scratch", target = 3 }]);
+        var scratch = model.GetData("Scratch")!;
+        Assert.Equal((4, true, false, 3, "Scratch"), (scratch.nowValue, scratch.IsFinish, scratch.IsDisabled, scratch.target, scratch.title));
+        var slots = model.GetData("Slots")!;
+        Assert.Equal((1, false), (slots.nowValue, slots.IsFinish));
+        model.TaskFinishTotal("Slots", 9);
+        Assert.Equal((5, true), (slots.nowValue, slots.IsFinish));
+    }
 
     [Fact]
     public void NoviceProgressIsClampedToastedOnceAndKept()

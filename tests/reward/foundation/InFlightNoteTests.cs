@@ -53,6 +53,33 @@ public class InFlightNoteTests
         Assert.False(prefs.HasKey(WatchedVideo.Key));
     }
 
+    /// <summary>
+    /// A count on a day as the notes keep it ("plays:day", the welcome-back gift's note and each watched video's entry after its
+    /// code): what reads, and whether the server's count now says the request never reached it. The stage's day is 2026-03-01.
+    /// </summary>
+    [Theory]
+    [InlineData("3:2026-03-01", 3, true)]
+    [InlineData("3:2026-03-01", 4, false)]
+    [InlineData("0:2026-03-01", 0, true)]
+    [InlineData("3:2026-02-28", 3, false)]
+    [InlineData("3:2026-03-01", -1, false)]
+    [InlineData("-3:2026-03-01", -3, false)]
+    [InlineData(" 3:2026-03-01", 3, false)]
+    [InlineData("3", 3, false)]
+    [InlineData("3:", 3, false)]
+    [InlineData("3:2026-03-01:x", 3, false)]
+    [InlineData("x:2026-03-01", 0, false)]
+    [InlineData("99999999999:2026-03-01", 0, false)]
+    public void A_count_on_a_day_reads_as_it_is_written_and_is_still_the_servers_only_that_day(string note, int plays, bool still)
+    {
+        using var stage = new Stage();
+        Assert.Equal(still, DayCount.Read(note) is { } count && count.Still(plays));
+        if (DayCount.Read(note) is { } read)
+            Assert.Equal(note, read.ToString());
+        Assert.Equal("7:2026-03-01", DayCount.Now(7).ToString());
+        Assert.Null(DayCount.Now(-1));
+    }
+
     public static TheoryData<HttpStatusCode, string, string> DoubleAnswers => new()
     {
         { HttpStatusCode.OK, Reply("""{"code":0,"msg":"ok","data":{"rewards":[]}}"""), "" },

@@ -25,6 +25,18 @@ public class RouteTests
         var merged = ServerNet.SortPayment(options)!;
         Assert.Equal([(1f, "A,C"), (5f, "B,D"), (10f, "E")], merged.Select(option => (option.total, string.Join(",", option.paymentTypes!))));
         Assert.Null(ServerNet.SortPayment(null));
+
+        // The first offer of an amount gives the card its cost, sign and conditions; a type offered twice is listed twice.
+        var first = new WithdrawExtensions { match = false };
+        merged = ServerNet.SortPayment(
+        [
+            new WithdrawLimitInfo { total = 1, zhifufangshi = "Paypal", cost = 100, symbol = "$", extensions = first },
+            new WithdrawLimitInfo { total = 1, zhifufangshi = "Paypal", cost = 200, symbol = "€" },
+            new WithdrawLimitInfo { total = 1, zhifufangshi = "giftcard-amazon", cost = 300, symbol = "£", extensions = new WithdrawExtensions { match = true } },
+        ])!;
+        var card = Assert.Single(merged);
+        Assert.Equal((100L, "$", "Paypal,Paypal,giftcard-amazon"), (card.cost, card.symbol, string.Join(",", card.paymentTypes!)));
+        Assert.Same(first, card.extensions);
     }
 
     [Fact]

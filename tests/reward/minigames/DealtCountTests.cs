@@ -52,6 +52,10 @@ public class DealtCountTests
         extensions = extensions,
     };
 
+    /// <summary>A dealt scratch round of that many cards, each paying 250,000 coins.</summary>
+    static Adv ScratchRound(int allowance) =>
+        Dealt(allowance, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}"""));
+
     [Theory]
     [InlineData(2, "2/2,1/2,0/2", "open,open,spent")]
     [InlineData(3, "3/3,2/3,1/3", "open,open,open")]
@@ -99,7 +103,7 @@ public class DealtCountTests
         EarnInterstitialFrom(0);
         var controller = Global.Inst.GetController<ScratchGameController>()!;
         var heard = new Heard();
-        controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
+        controller.Show(Source, ScratchRound(2), heard);
         run.Stage.Seconds(3.2f);
         Assert.True(run.Box.Press(controller.mView!.btnClose!.Node), run.Box.Covered);
         run.Stage.Frames(2);
@@ -181,6 +185,19 @@ public class DealtCountTests
         Assert.True(slot.btnSpin.Interactable);
     }
 
+    /// <summary>Draws that answer the given whole numbers first, then go on as drawn.</summary>
+    sealed class DealtDraws(params int[] first) : Random
+    {
+        readonly Queue<int> dealt = new(first);
+
+        public override int Next(int minValue, int maxValue) => dealt.TryDequeue(out var value) ? value : base.Next(minValue, maxValue);
+    }
+
+    /// <summary>Makes the world's next whole-number draws the given ones.</summary>
+    static void DealNext(params int[] draws) =>
+        typeof(Randomness).GetField("random", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(World.Current.Services.Random, new DealtDraws(draws));
+
     [Fact]
     public void A_losing_line_stops_the_third_reel_on_another_symbol_of_the_seven()
     {
@@ -190,6 +207,14 @@ public class DealtCountTests
         run.Stage.Frames(2);
         var slot = (GameSlotView)controller.mView!;
         run.Script.Reply = Losing;
+        // First the one draw whose first try for the third reel lines up with the other two: a seven, then 0 of 0..6.
+        DealNext(7, 0);
+        Pointer.Click(run.Stage, slot.btnSpin!.Node);
+        run.Stage.Until(() => !slot.Spinning);
+        var lined = slot.cols.Select((col, i) => DealtGameTests.Symbol(col, i)).ToArray();
+        Assert.Equal(7, lined[0]);
+        Assert.Equal(7, lined[1]);
+        Assert.InRange(lined[2], 1, 6);
         var thirds = new HashSet<int>();
         for (var spin = 0; spin < 12; spin++)
         {
@@ -293,6 +318,91 @@ public class DealtCountTests
 
     const string Card = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":0}},"total":50,"level":7,"extensions":{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}},"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"250000"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"250000"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]}}}""";
 
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(1, true, 1)]
+    [InlineData(2, true, 0)]
+    public void A_scratch_card_is_locked_unless_the_server_names_no_video_and_plays_one_only_for_a_one(int video, bool locked, int videos)
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var adv = ScratchRound(3);
+        adv.ads!.reality!.video = video;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Seconds(0.6f);
+        var card = controller.mView!;
+        Assert.Equal(locked, card.lockpage!.ActiveInScene);
+        if (locked)
+        {
+            Assert.True(run.Box.Press(card.btnunlock!.Node), run.Box.Covered);
+            run.Box.Ads.Watch();
+            run.Stage.Frames(2);
+        }
+        Assert.False(card.lockpage.ActiveInScene);
+        Assert.Equal(videos, run.Box.Ads.Videos);
+    }
+
+    /// <summary>A refused end settles nothing: a fresh card with the same prize and count replaces the scratched one, and no play is counted.</summary>
+    [Fact]
+    public void A_card_whose_end_is_refused_is_replaced_by_a_fresh_one_of_the_same_round_and_counts_no_play()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var completed = 0;
+        controller.RegisterActivityComplete(() => completed++);
+        var heard = new Heard();
+        controller.Show(Source, ScratchRound(2), heard);
+        run.Stage.Frames(2);
+        var card = controller.mView!;
+        var left = card.cardLeft!.Content;
+        run.Script.Reply = """{"code":9,"msg":"no"}""";
+        Pointer.Rub(run.Stage, card.cover!.Node);
+        Assert.True(card.scratchComlete);
+        run.Stage.Until(() => !card.Settling && !card.scratchComlete, 10);
+        run.Stage.Seconds(1.5f);
+        Assert.Null(run.Box.Settle);
+        Assert.Equal((0, 0, left), (completed, ScratchGameModel.level, card.cardLeft.Content));
+        Assert.False(card.lockpage!.ActiveInScene);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("settled:", StringComparison.Ordinal) && call != "settled:none");
+
+        // The fresh card plays as the first would have.
+        run.Script.Reply = Card;
+        Pointer.Rub(run.Stage, card.cover.Node);
+        run.Stage.Until(() => run.Box.Settle is not null);
+        run.Box.Settle!.OnClaimBtn_Click();
+        run.Stage.Until(() => run.Box.Settle is null && !card.Settling);
+        Assert.Equal((1, 1), (completed, ScratchGameModel.level));
+    }
+
+    /// <summary>With the server asking for a video, every card is locked until its own video: one watched opens one card.</summary>
+    [Fact]
+    public void Every_card_of_a_video_round_is_locked_again_and_asks_for_its_own_video()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var adv = ScratchRound(3);
+        adv.ads!.reality!.video = 1;
+        controller.Show(Source, adv, new Heard());
+        run.Stage.Seconds(0.6f);
+        var card = controller.mView!;
+        run.Script.Reply = Card.Replace("\"video\":0", "\"video\":1", StringComparison.Ordinal);
+        for (var play = 1; play <= 2; play++)
+        {
+            Assert.True(card.lockpage!.ActiveInScene, "Card " + play + " is not locked.");
+            Assert.True(run.Box.Press(card.btnunlock!.Node), run.Box.Covered);
+            Assert.Equal(play, run.Box.Ads.Videos);
+            run.Box.Ads.Watch();
+            run.Stage.Frames(2);
+            Assert.False(card.lockpage.ActiveInScene);
+            Pointer.Rub(run.Stage, card.cover!.Node);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && !card.Settling);
+            run.Stage.Seconds(1);
+        }
+        Assert.True(card.lockpage!.ActiveInScene);
+    }
+
     [Fact]
     public void A_dealt_scratch_card_counts_every_claimed_card_and_locks_at_the_cells_allowance()
     {
@@ -300,7 +410,7 @@ public class DealtCountTests
         var controller = Global.Inst.GetController<ScratchGameController>()!;
         var completed = 0;
         controller.RegisterActivityComplete(() => completed++);
-        controller.Show(Source, Dealt(2, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), new Heard());
+        controller.Show(Source, ScratchRound(2), new Heard());
         run.Stage.Frames(2);
         var card = controller.mView!;
         run.Script.Reply = Card;
@@ -318,6 +428,54 @@ public class DealtCountTests
         // Each claimed card is a finished play for whatever counts plays (the tasks).
         Assert.Equal(2, completed);
         Assert.True(card.lockpage!.ActiveInScene);
+    }
+
+    /// <summary>A card's end reply: the card's prize paid, and the next card's prize.</summary>
+    static string Scratched(string next)
+    {
+        var reply = JObject.Parse(Card);
+        reply["data"]!["adv"]!["extensions"]!["scratch"]!["reward"]!["total"] = next;
+        return reply.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    [Fact]
+    public void A_scratched_card_settles_once_without_a_way_out_until_claimed_and_the_next_comes_covered_with_its_own_prize()
+    {
+        using var run = Run();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        var heard = new Heard();
+        controller.Show(Source, Dealt(3, JObject.Parse("""{"scratch":{"reward":{"zichanleixing":0,"currency":"GOLD","total":"250000"}}}""")), heard);
+        run.Stage.Seconds(3.2f);
+        var card = controller.mView!;
+        // Three cards, so that the first card comes to the front a second time.
+        (string next, string shown)[] plays = [("1200000", "1.2M"), ("3400000", "3.4M"), ("5600000", "5.6M")];
+        var prize = "250K";
+        foreach (var (next, shown) in plays)
+        {
+            Assert.Equal(prize, card.rewardcontent!.Content);
+            Assert.Equal(0, card.Card!.RenderTexture!.Share);
+            run.Script.Reply = Scratched(next);
+            Pointer.Rub(run.Stage, card.cover!.Node);
+            // Complete: the whole cover comes off, the card takes no more strokes, and close waits for the claim.
+            Assert.True(card.Settling);
+            Assert.Equal(1, card.Card.RenderTexture.Share, 2);
+            Assert.True(card.Card.pause);
+            run.Box.Press(card.btnClose!.Node, anyway: true);
+            Assert.True(controller.IsOpen);
+            run.Stage.Until(() => run.Box.Settle is not null);
+            run.Box.Settle!.OnClaimBtn_Click();
+            run.Stage.Until(() => run.Box.Settle is null && !card.Settling);
+            run.Stage.Seconds(1);
+            prize = shown;
+        }
+        Assert.Equal(3, run.Script.Ends);
+        Assert.Equal(prize, card.rewardcontent!.Content);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
+        Assert.True(card.lockpage!.ActiveInScene);
+        Assert.True(run.Box.Press(card.btnClose!.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
     }
 
     /// <summary>A spin's end reply: the next spin's data, with the prize on the wheel's third sector.</summary>
@@ -368,6 +526,46 @@ public class DealtCountTests
         Assert.Equal(lefts, left);
         Assert.Equal(spins, open);
         Assert.Equal((2, 0), (counted, late));
+    }
+
+    [Theory]
+    [InlineData("scratch")]
+    [InlineData("slot")]
+    public void Closing_the_boards_scratch_card_or_slot_with_plays_left_is_no_decline_of_the_scene(string game)
+    {
+        using var run = Run();
+        EarnInterstitialFrom(0);
+        var heard = new Heard();
+        if (game == "scratch")
+            ZVSDK.Scratch.Show(heard);
+        else
+            ZVSDK.Slot.Show(heard);
+        run.Stage.Until(() => heard.Calls.Contains("show"));
+        run.Stage.Seconds(1);
+        var close = game == "scratch" ? Global.Inst.GetController<ScratchGameController>()!.mView!.btnClose! : Global.Inst.GetController<GameSlotController>()!.mView!.btnClose!;
+        Assert.True(run.Box.Press(close.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+        Assert.Equal(0, run.Box.Ads.Interstitials);
+        Assert.Equal(0, MultipleGameModel.Inst!.mThanksDic.GetValueOrDefault("multiple"));
+    }
+
+    [Fact]
+    public void Closing_the_boards_wheel_with_spins_left_is_no_decline_of_the_scene()
+    {
+        using var run = Run();
+        EarnInterstitialFrom(0);
+        var controller = Global.Inst.GetController<GameWheelController>()!;
+        var board = new BIDataSource("roulette", AdScene.TURNTABLE_VIDEO, AdScene.TURNTABLE_DOUBLE, AdScene.TURNTABLE_INS, AdScene.TURNTABLE_BANNER);
+        var heard = new Heard();
+        controller.Show(board, WheelGames.SampleWheel(video: 0, level: 0, total: 5), heard);
+        run.Stage.Seconds(1);
+        Assert.True(run.Box.Press(controller.mView!.btnClose!.Node), run.Box.Covered);
+        run.Stage.Frames(2);
+        Assert.False(controller.IsOpen);
+        Assert.Equal(["destroy:UserClose"], heard.Calls.Where(call => call.StartsWith("destroy", StringComparison.Ordinal)));
+        Assert.Equal(0, run.Box.Ads.Interstitials);
+        Assert.Equal(0, MultipleGameModel.Inst!.mThanksDic.GetValueOrDefault("multiple"));
     }
 
     [Theory]

@@ -10,10 +10,14 @@ sealed class ScriptedEnd(HttpMessageHandler inner) : DelegatingHandler(inner)
 {
     public string? Reply;
 
+    /// <summary>The end requests answered with the chosen reply.</summary>
+    public int Ends;
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         if (Reply is null || !request.RequestUri!.AbsolutePath.EndsWith("/game/event/end", StringComparison.Ordinal))
             return await base.SendAsync(request, cancellationToken);
+        Interlocked.Increment(ref Ends);
         return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(EncryUtil.EntryData(Reply)!) };
     }
 }
@@ -133,6 +137,108 @@ public class DealtGameTests
     }
 
     [Fact]
+    public void A_reel_at_rest_on_a_symbol_shows_that_symbols_picture_on_the_line()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<GameSlotController>()!;
+        controller.Show(Source("slot", false), new Adv { ads = new AdsAll { reality = new AdConfig { video = 0 } }, total = 5, level = 0, extensions = new JObject() }, null);
+        stage.Frames();
+        var slot = (GameSlotView)controller.mView!;
+        var symbols = Enumerable.Range(1, 8).Select(symbol => Painted(new Vector2(SlotArt.Width, SlotArt.Cell), canvas =>
+            Toy.Scaled(canvas, (SlotArt.Width - SlotArt.Cell * 0.86f) / 2, SlotArt.Cell * 0.07f, SlotArt.Cell * 0.86f, paint => SlotArt.Paint(paint, symbol)))).ToArray();
+        for (var reel = 0; reel < 3; reel++)
+        {
+            var sprite = Assets.Load<Sprite>(GameSlotView.StripPath + (reel + 1))!;
+            var strip = Painted(sprite.Size, canvas => sprite.Picture.Paint(canvas, 1));
+            var col = slot.cols[reel];
+            for (var symbol = 1; symbol <= 8; symbol++)
+            {
+                col.Value = GameSlotView.colBegins[reel][symbol - 1];
+                stage.Frames();
+                // The copy of the strip over the line, and the row of its picture on the line.
+                var at = Enumerable.Range(0, 3).Select(i => col.Node.Find("strip" + i)!.Rect!.AnchoredPosition.Y).Single(y => MathF.Abs(y) <= SlotArt.Cell * 4);
+                var line = (int)MathF.Round(SlotArt.Cell * 4 + at);
+                // The symbol that best fits the cell on the line, allowing the small offset of a resting reel.
+                var shown = Enumerable.Range(1, 8).MinBy(other => Enumerable.Range(-9, 19).Min(shift => Apart(strip, line + 2 * shift, symbols[other - 1])));
+                Assert.True(symbol == shown, $"reel {reel + 1} at rest on {symbol} shows {shown}");
+            }
+        }
+    }
+
+    /// <summary>A picture's pixels, row by row.</summary>
+    static (SkiaSharp.SKColor[] pixels, int width, int height) Painted(Vector2 size, Action<SkiaSharp.SKCanvas> paint)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap((int)size.X, (int)size.Y);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+        {
+            canvas.Clear();
+            paint(canvas);
+        }
+        return (bitmap.Pixels, bitmap.Width, bitmap.Height);
+    }
+
+    /// <summary>How far the strip's cell centred on row <paramref name="line"/> is from a symbol painted alone.</summary>
+    static long Apart((SkiaSharp.SKColor[] pixels, int width, int height) strip, int line, (SkiaSharp.SKColor[] pixels, int width, int height) symbol)
+    {
+        var apart = 0L;
+        for (var y = 0; y < symbol.height; y += 2)
+        {
+            var row = line - symbol.height / 2 + y;
+            for (var x = 0; x < symbol.width; x += 2)
+            {
+                var a = row >= 0 && row < strip.height ? strip.pixels[row * strip.width + x] : SkiaSharp.SKColors.Transparent;
+                var b = symbol.pixels[y * symbol.width + x];
+                apart += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) + Math.Abs(a.Alpha - b.Alpha);
+            }
+        }
+        return apart;
+    }
+
+    [Fact]
+    public void Every_cell_of_both_cards_lies_under_a_cover_that_hides_it_in_every_theme()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(), null);
+        stage.Frames();
+        var view = controller.mView!;
+        var cells = new List<(Vector2 low, Vector2 high)>();
+        foreach (var card in new[] { view.rewards!, view.rewards1! })
+        {
+            var cover = Bounds(card.Find("cover")!);
+            for (var i = 0; i < 9; i++)
+            {
+                var cell = Bounds(card.Find($"item_{i}")!);
+                Assert.True(cell.low.X >= cover.low.X && cell.low.Y >= cover.low.Y && cell.high.X <= cover.high.X && cell.high.Y <= cover.high.Y, $"{card.Name} item_{i}");
+                // Where the cell lies on the cover's picture, from its upper left.
+                var size = cover.high - cover.low;
+                cells.Add((new Vector2(cell.low.X - cover.low.X, cover.high.Y - cell.high.Y) / size * ScratchArt.CoverSize,
+                    new Vector2(cell.high.X - cover.low.X, cover.high.Y - cell.low.Y) / size * ScratchArt.CoverSize));
+            }
+        }
+        foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
+        {
+            var foil = ScratchArt.Cover((int)theme);
+            var (pixels, width, _) = Painted(foil.Size, canvas => foil.Picture.Paint(canvas, 1));
+            foreach (var (low, high) in cells)
+                for (var y = (int)MathF.Ceiling(low.Y); y < (int)high.Y; y += 3)
+                    for (var x = (int)MathF.Ceiling(low.X); x < (int)high.X; x += 3)
+                        Assert.True(pixels[y * width + x].Alpha == 255, $"{theme} lets a cell show through at {x}, {y}");
+        }
+    }
+
+    /// <summary>A node's rectangle on screen: its lowest and highest corner.</summary>
+    static (Vector2 low, Vector2 high) Bounds(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.Rect!.GetWorldCorners(corners);
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var corner in corners)
+            (low, high) = (Vector2.Min(low, corner.XY()), Vector2.Max(high, corner.XY()));
+        return (low, high);
+    }
+
+    [Fact]
     public void A_card_shows_three_winning_symbols_and_the_other_three_twice_each()
     {
         using var stage = Offline();
@@ -215,6 +321,84 @@ public class DealtGameTests
         stage.Frames();
         Assert.Contains("failed:Unknown", heard.Calls);
         Assert.True(controller.mView!.btnClose!.Node.ActiveInScene);
+    }
+
+    /// <summary>The facade's way into the scratch card and the slot: each refusal reaches the caller and is tracked with its reason.</summary>
+    [Theory]
+    [InlineData("scratch", "login", "failed:NotInitialized", "0", "SDK未初始化")]
+    [InlineData("scratch", "entrance", "failed:ServerNo", "0", "不是激励用户或者强制隐藏")]
+    [InlineData("scratch", "refused", "failed:NetError", "0", "Refused.")]
+    [InlineData("scratch", "missing", "failed:NetError", "0", "ok")]
+    [InlineData("scratch", "", "show", "1", null)]
+    [InlineData("slot", "login", "failed:NotInitialized", "0", "SDK未初始化")]
+    [InlineData("slot", "entrance", "failed:ServerNo", "0", "不是激励用户或强制隐藏")]
+    [InlineData("slot", "refused", "failed:ServerNo", "0", "Refused.")]
+    [InlineData("slot", "missing", "failed:ServerNo", "0", "ok")]
+    [InlineData("slot", "", "show", "1", null)]
+    public void The_facades_scratch_card_and_slot_say_why_they_refuse(string game, string fault, string heardLast, string result, string? reason)
+    {
+        using var run = new BoxStage();
+        if (fault == "login")
+            LoginUserInfo.SDKState = SDKState.Initing;
+        if (fault == "entrance")
+            ZVEntrance.Available()[game == "scratch" ? ZVEntrance.EntranceType.Scratcher : ZVEntrance.EntranceType.Slot] = false;
+        if (fault is "refused" or "missing")
+            (run.Server.Route, run.Server.Fault) = ("/game/event/begin", fault);
+        var tracked = Services.ServiceStage.Tracked();
+        var heard = new Heard();
+        if (game == "scratch")
+            ZVSDK.Scratch.Show(heard);
+        else
+            ZVSDK.Slot.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+        var touchOff = Assert.Single(tracked, entry => entry.name == (game == "scratch" ? "scratcher_touchoff" : "luckySlots_touchoff"));
+        Assert.Equal(result, touchOff.map!["result"]);
+        Assert.Equal(reason, touchOff.map.GetValueOrDefault("reason"));
+        var open = game == "scratch" ? Global.Inst.GetController<ScratchGameController>()!.IsOpen : Global.Inst.GetController<GameSlotController>()!.IsOpen;
+        Assert.Equal(fault.Length == 0, open);
+    }
+
+    /// <summary>An end of a game the facade opened counts that game's own family and one more play; a refused end counts neither.</summary>
+    [Theory]
+    [InlineData("scratch", "scratch_")]
+    [InlineData("slot", "slot_")]
+    public void An_end_of_the_facades_scratch_card_or_slot_counts_its_own_game_and_a_refused_one_counts_nothing(string game, string counter)
+    {
+        using var run = new BoxStage();
+        var heard = new Heard();
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
+        Action<Action<Adv>?, Action<ExcitationRewardRes?>?> end;
+        Func<int> level;
+        if (game == "scratch")
+        {
+            ZVSDK.Scratch.Show(heard);
+            end = Global.Inst.GetController<ScratchGameController>()!.ScratchComlete;
+            level = () => ScratchGameModel.level;
+        }
+        else
+        {
+            ZVSDK.Slot.Show(heard);
+            end = Global.Inst.GetController<GameSlotController>()!.SendGameEnd;
+            level = () => GameSlotModel.level;
+        }
+        run.Stage.Until(() => heard.Calls.Contains("show"));
+        var before = level();
+
+        run.Server.Fault = "refused";
+        var failures = 0;
+        end(null, _ => failures++);
+        run.Stage.Until(() => failures > 0);
+        Assert.Empty(counted);
+        Assert.Equal(before, level());
+
+        run.Server.Fault = null;
+        var ends = new List<Adv>();
+        end(ends.Add, null);
+        run.Stage.Until(() => ends.Count > 0);
+        Assert.Equal([counter], counted);
+        Assert.Equal(before + 1, level());
     }
 
     [Theory]

@@ -3,6 +3,23 @@ using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Reward.Minigames;
 
+/// <summary>Notes the game of every begin request and passes it on.</summary>
+sealed class Begun(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    public readonly List<string> Games = [];
+
+    protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        if (request.RequestUri!.AbsolutePath == "/game/event/begin" && request.Content is { } content
+            && EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) is { } plain)
+        {
+            lock (Games)
+                Games.Add((string?)JObject.Parse(plain)["game"] ?? "");
+        }
+        return await base.SendAsync(request, cancellationToken);
+    }
+}
+
 /// <summary>The question cell's scene: what it refuses, its cool-down, the walk over the dealt games, and its removal.</summary>
 public class DispatchTests
 {
@@ -20,9 +37,35 @@ public class DispatchTests
     }
 
     [Theory]
+    [InlineData(true, "multiple,multiple2")]
+    [InlineData(false, "")]
+    public void The_login_fetches_the_scenes_round_and_once_each_other_configured_code_only_with_the_entrance_open(bool open, string asked)
+    {
+        using var run = Run();
+        var settings = SDKConfigSetting.Instance;
+        var codes = settings.multipleGameCodes;
+        var begun = new Begun(run.Stage.World.Services.Web);
+        run.Stage.World.Services.Web = begun;
+        try
+        {
+            settings.multipleGameCodes = ["multiple", "multiple2"];
+            ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple] = open;
+            LoginUserInfo.LoginABServerSuc();
+            run.Stage.Seconds(1);
+        }
+        finally
+        {
+            settings.multipleGameCodes = codes;
+        }
+        lock (begun.Games)
+            Assert.Equal(asked, string.Join(",", begun.Games.Where(game => game.StartsWith("multiple", StringComparison.Ordinal))));
+    }
+
+    [Theory]
     [InlineData("not logged in", "failed:NotInitialized", false)]
     [InlineData("nothing cached and no scene left", "failed:ServerNo", false)]
     [InlineData("nothing cached", "failed:NetError", true)]
+    [InlineData("entrance closed", "failed:ServerNo", false)]
     public void A_scene_without_its_round_refuses_and_asks_for_the_next_one_only_when_the_server_may_have_one(string state, string refusal, bool asks)
     {
         using var run = Run();
@@ -31,16 +74,49 @@ public class DispatchTests
         var login = LoginUserInfo.SDKState;
         if (state == "not logged in")
             LoginUserInfo.SDKState = SDKState.Initing;
+        var entrance = ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple];
+        if (state == "entrance closed")
+            ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple] = false;
         var begins = Begins(run);
         var heard = new Heard();
         Scene.Show(heard);
         LoginUserInfo.SDKState = login;
+        ZVEntrance.Available()[ZVEntrance.EntranceType.Multiple] = entrance;
         Assert.Equal([refusal], heard.Calls);
         if (asks)
             run.Stage.Until(() => MultipleGameModel.GetAdv("multiple") is not null);
         else
             run.Stage.Seconds(1);
         Assert.Equal(asks ? begins + 1 : begins, Begins(run));
+    }
+
+    /// <summary>
+    /// The first row whose name a dealt name starts with (the box's case-sensitively, the others in any case), with its four
+    /// placements and the game's own window that blocks it beside the box, settle and offline ones.
+    /// </summary>
+    [Theory]
+    [InlineData("blueblue__Auto", "auto_video,auto_double,auto_ins,auto_banner;")]
+    [InlineData("blueblue__Autogame", "auto_video,auto_double,auto_ins,auto_banner;")]
+    [InlineData("blueblue__autogame", null)]
+    [InlineData("BlueBlue__PickOne_2", "pickone_video,pickone_double,pickone_ins,pickone_banner;PickOneGameView")]
+    [InlineData("blueblue__CARD", "card_video,card_double,card_ins,card_banner;CardGameView")]
+    [InlineData("ScRaTcH", "scratch_video,scratch_double,scratch_ins,scratch_banner;ScratchGameView")]
+    [InlineData("slot9", "slot_video,slot_double,slot_ins,slot_banner;GameSlotView")]
+    [InlineData("Roulette", "turntable_video,turntable_double,turntable_ins,truntable_banner;GameWheelView")]
+    [InlineData("xscratch", null)]
+    [InlineData("wheel", null)]
+    public void Each_dealt_name_opens_the_first_game_whose_name_it_starts_with(string name, string? row)
+    {
+        using var stage = new CobbleRoll.Tests.Engine.Stage();
+        BoxGames.Register();
+        PickOneGames.Register();
+        CardGames.Register();
+        ScratchGames.Register();
+        SlotGames.Register();
+        WheelGames.Register();
+        var found = MultipleGameController.Rows.FirstOrDefault(candidate => candidate.Matches(name));
+        var (video, doubled, ins, banner) = found?.Placements ?? default;
+        Assert.Equal(row, found is null ? null : $"{video},{doubled},{ins},{banner};{string.Join(",", found.Blockers)}");
     }
 
     [Fact]
@@ -79,6 +155,27 @@ public class DispatchTests
         Scene.Show(later);
         Assert.DoesNotContain("failed:TimeNotEnough", later.Calls);
         Assert.Contains("show", later.Calls);
+    }
+
+    [Fact]
+    public void A_show_refused_while_a_dealt_game_is_open_takes_over_the_hearing_of_that_games_end()
+    {
+        using var run = Run();
+        run.Deal("scratch", video: 0);
+        var adv = MultipleGameModel.GetAdv("multiple")!;
+        (adv.begin_countdown, adv.play_countdown) = ("0", "100000");
+        var first = new Heard();
+        Scene.Show(first);
+        Assert.Contains("show", first.Calls);
+        var second = new Heard();
+        Scene.Show(second);
+        Assert.Equal(["failed:TimeNotEnough"], second.Calls);
+
+        var card = Global.Inst.GetController<ScratchGameController>()!.mView!;
+        run.Stage.Seconds(3.2f);
+        Assert.True(run.Press(card.btnClose!.Node), run.Covered);
+        Assert.Equal("destroy:UserClose", second.Calls[^1]);
+        Assert.DoesNotContain(first.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -71,7 +71,8 @@ public sealed class EntranceTests : IDisposable
         // Every quarter second a twentieth of a turn, across the seams between turns.
         for (var i = 0; i < seen.Count; i++)
         {
-            var expected = (i + 1) * 0.25f % EnterRotate.TurnSeconds / EnterRotate.TurnSeconds * 360;
+            // A turn takes five seconds.
+            var expected = (i + 1) * 0.25f % 5 / 5 * 360;
             Assert.True(MathF.Abs(Wrap(seen[i] - expected)) < 0.5f, $"{seen[i]} at {(i + 1) * 0.25f} s, not {expected}");
         }
     }

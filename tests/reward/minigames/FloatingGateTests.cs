@@ -49,6 +49,60 @@ public class FloatingGateTests
     }
 
     [Fact]
+    public void A_declined_bubble_box_brings_the_bubble_back_where_it_was_and_restarts_the_cool_down()
+    {
+        using var run = new BoxStage();
+        // The new player's cash-out offer closed first, as a player closes it.
+        run.Stage.Seconds(1);
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        run.Stage.Seconds(1);
+        NoCoolDown("blueblue");
+        BoxStage.Video("blueblue", 1);
+        var heard = new Heard();
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, heard);
+        run.Stage.Frames();
+        var bubble = run.Bubble!;
+        var at = bubble.btnBubble!.Transform.LocalPosition;
+        run.Tap(bubble.btnBubble.Node);
+        Assert.False(bubble.Node.ActiveSelf);
+        run.Stage.Seconds(3.1f);
+        run.Tap(run.Box!.noThanksBtn);
+        Assert.Null(run.Box);
+        Assert.Same(bubble, run.Bubble);
+        Assert.True(bubble.Node.ActiveSelf);
+        Assert.Equal(at, bubble.btnBubble.Transform.LocalPosition);
+        Assert.Equal("destroy:UserClose", heard.Calls[^1]);
+        Assert.Equal(run.Stage.World.Time.Time, BubbleGameModel.preBoxTime);
+    }
+
+    [Fact]
+    public void The_bubble_and_the_gift_show_beside_an_open_box_and_settle_popup_and_conflict_only_with_themselves()
+    {
+        using var run = new BoxStage();
+        var box = BoxGameModel.Inst!.GetAdsConfig("blueblue__autogame")!;
+        box.level = 0;
+        box.begin_countdown = box.play_countdown = "0";
+        box.extensions = new JObject { ["blueblue__autogame"] = new JObject { ["dailyEnvelope"] = 0, ["dailyEnvelopeMax"] = 5 } };
+        PopGameModel.preBoxTime = -1000;
+        ZVSDK.PopGame.Show(new Heard());
+        Assert.NotNull(run.Box);
+        Global.Inst.GetController<BoxSettleController>()!.Show(new BIDataSource("blueblue", "", "", "", ""),
+            new Adv { ads = new AdsAll(), rewards = [new Balances { zichanleixing = 0, currency = "GOLD", total = "5" }], balances = [] }, null, null, null);
+        Assert.NotNull(run.Settle);
+
+        NoCoolDown("blueblue");
+        var heard = new Heard();
+        ZVSDK.BubbleGame.Show(BoxStage.BubblePoint, heard);
+        Assert.Equal(["show"], heard.Calls);
+        Assert.NotNull(run.Bubble);
+        NoCoolDown("blueblue__floatinggift");
+        var gift = new Heard();
+        ZVSDK.FloatGame.Show(gift);
+        Assert.Equal(["show"], gift.Calls);
+        Assert.NotNull(run.Gift);
+    }
+
+    [Fact]
     public void Before_the_login_and_before_any_show_nothing_is_shown_and_nothing_breaks()
     {
         using var stage = ServiceStage.Fresh();
@@ -68,6 +122,47 @@ public class FloatingGateTests
         ZVSDK.BubbleGame.Remove();
         ZVSDK.FloatGame.Remove();
         Assert.Equal(2, heard.Calls.Count);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Without_a_flight_time_the_gift_flies_twenty_seconds_with_a_wing_stroke_of_a_thirtieth_of_that(float time)
+    {
+        using var run = new BoxStage();
+        NoCoolDown("blueblue__floatinggift");
+        BoxGameModel.Inst!.GetAdsConfig("blueblue__floatinggift")!.pre_award = null;
+        ZVSDK.FloatGame.SetMoveTime(time);
+        var heard = new Heard();
+        ZVSDK.FloatGame.Show(heard);
+        var wing = run.Gift!.rightWing!.Transform;
+        Assert.Equal(-15, Signed(wing.LocalEuler.Z), 1);
+        run.Stage.Seconds(20f / 30);
+        Assert.Equal(15, Signed(wing.LocalEuler.Z), 1);
+        run.Stage.Seconds(19.5f - 20f / 30);
+        Assert.NotNull(run.Gift);
+        run.Stage.Seconds(1);
+        Assert.Null(run.Gift);
+        Assert.Equal(["show", "destroy:Unknown"], heard.Calls);
+    }
+
+    [Fact]
+    public void Removing_the_gift_tells_the_caller_of_the_last_show_even_one_refused_while_it_flew()
+    {
+        using var run = new BoxStage();
+        NoCoolDown("blueblue__floatinggift");
+        var flying = new Heard();
+        ZVSDK.FloatGame.Show(flying);
+        var refused = new Heard();
+        ZVSDK.FloatGame.Show(refused);
+        Assert.Equal(["failed:UIAbstacle"], refused.Calls);
+        run.Stage.Seconds(1);
+        ZVSDK.FloatGame.Remove();
+        Assert.Null(run.Gift);
+        Assert.Equal(["failed:UIAbstacle", "destroy:DeveloperClose"], refused.Calls);
+        run.Stage.Seconds(25);
+        Assert.Equal(["show"], flying.Calls);
+        Assert.Equal(run.Stage.World.Time.Time - 25, FloatGameModel.preBoxTime, 2);
     }
 
     [Fact]
@@ -239,11 +334,13 @@ public class FloatingGateTests
         Assert.Contains("\"blueblue__offlinegift\":1", preferences.GetString(OfflineGameModel.CounterText));
     }
     [Fact]
-    public void A_claimed_welcome_back_gift_counts_one_play_for_its_task_and_takes_its_banner_down()
+    public void A_claimed_welcome_back_gift_counts_one_play_for_its_task_and_its_game_family_and_takes_its_banner_down()
     {
         using var run = new BoxStage();
         var plays = new List<string>();
         TaskEvents.CountPlays(plays.Add);
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
         // The new player's cash-out offer is closed first, as a player closes it.
         run.Stage.Seconds(1);
         Global.Inst.GetController<NWDStartController>()?.Close();
@@ -260,6 +357,7 @@ public class FloatingGateTests
         run.Settle!.OnClaimBtn_Click();
         run.Stage.Until(() => run.Settle is null && run.Offline is null);
         Assert.Equal([MDGTaskConfig.Offline_ID], plays);
+        Assert.Equal(["blueblue__offlinegift_"], counted);
         Assert.False(run.Ads.BannerShowing);
     }
 }

@@ -194,6 +194,26 @@ public sealed class ScratchCardTests
     }
 
     [Fact]
+    public void A_paused_card_takes_no_stroke_and_a_card_completes_when_three_tenths_are_scratched()
+    {
+        using var card = new ScratchFixture();
+        var reports = new List<float>();
+        var completions = new List<float>();
+        card.Progress.OnProgress += reports.Add;
+        card.Progress.OnCompleted += completions.Add;
+        card.Card.Pause(true);
+        card.Stroke(Left, Right);
+        Assert.Equal(0f, card.Mask.Share);
+        Assert.Empty(reports);
+
+        card.Card.Pause(false);
+        for (var y = 540; y <= 740 && completions.Count == 0; y += 10)
+            card.Stroke(new Vector2(170, y), new Vector2(550, y));
+        Assert.InRange(Assert.Single(completions), 0.3f, 0.36f);
+        Assert.True(reports[^2] < 0.3f);
+    }
+
+    [Fact]
     public void Fill_clear_and_reset_change_the_whole_cover_and_the_picture_follows()
     {
         using var card = new ScratchFixture();

@@ -145,6 +145,49 @@ public class WheelTests
         Assert.Equal(0, view.Rotation);
     }
 
+    /// <summary>A spin's end reply with the prize list given (none: left out), and the next spin's sectors.</summary>
+    static string Spun(string? rewards)
+    {
+        var adv = new JObject
+        {
+            ["ads"] = new JObject { ["reality"] = new JObject { ["video"] = 0 } },
+            ["total"] = 5,
+            ["level"] = 1,
+            ["extensions"] = Wheel(8).extensions,
+            ["balances"] = JArray.Parse("""[{"zichanleixing":0,"currency":"GOLD","total":"0"},{"zichanleixing":8,"currency":"USD","total":"0.4"}]"""),
+        };
+        if (rewards is not null)
+            adv["rewards"] = JToken.Parse(rewards);
+        return new JObject { ["code"] = 0, ["msg"] = "ok", ["data"] = new JObject { ["vid"] = "1", ["adv"] = adv } }.ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData(null)]
+    public void A_spin_answered_with_no_prize_pays_nothing_shows_no_popup_and_spins_again_even_after_the_wheel_is_removed(string? rewards)
+    {
+        using var run = new BoxStage();
+        var heard = new Heard();
+        Controller.Show(Board(), Wheel(8), new TransferViewDelegare(heard));
+        run.Stage.Seconds(0.6f);
+        var view = Controller.mView!;
+        run.Server.Fault = "scripted";
+        run.Server.Scripted = Spun(rewards);
+        Assert.True(run.Press(view.btnSpin!.Node), run.Covered);
+        run.Stage.Until(() => heard.Calls.Contains("settled:none"));
+        run.Stage.Seconds(3);
+        Assert.Null(run.Settle);
+        Assert.True(view.Listening && view.btnSpin.Interactable);
+        // The next spin goes out; the wheel removed meanwhile shows nothing when it too pays nothing.
+        Assert.True(run.Press(view.btnSpin.Node), run.Covered);
+        Controller.Remove(eGameCode.roulette);
+        run.Stage.Until(() => run.Server.Count("/game/event/end") == 2);
+        run.Stage.Seconds(3);
+        Assert.Null(run.Settle);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("settled:", StringComparison.Ordinal) && call != "settled:none");
+    }
+
     [Fact]
     public void OfTwoSectorsWithOneIdTheLastIsTheOneWon()
     {
@@ -168,6 +211,59 @@ public class WheelTests
         view.Show(Wheel(8, subAction: "not json"), null, Dealt());
         Assert.Equal(3, view.adv!.total);
         Assert.EndsWith(" 3/3", view.left!.Content, StringComparison.Ordinal);
+    }
+
+    /// <summary>The board's wheel opens while a spin of the day is left, showing which spin it is, and refuses a failed begin.</summary>
+    [Theory]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1","adv":{"total":3,"level":0,"ads":{"reality":{"video":0}}}}}""", "show", "1")]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1","adv":{"total":3,"level":2,"ads":{"reality":{"video":0}}}}}""", "show", "3")]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1","adv":{"total":3,"level":4,"ads":{"reality":{"video":0}}}}}""", "failed:MaxLimit", null)]
+    [InlineData("""{"code":3,"msg":"no"}""", "failed:NetError", null)]
+    [InlineData("""{"code":0,"msg":"ok","data":{"vid":"1"}}""", "failed:NetError", null)]
+    public void TheBoardsWheelOpensWhileASpinIsLeftAndSaysWhichSpinItIs(string reply, string heardLast, string? spin)
+    {
+        using var run = new BoxStage();
+        (run.Server.Route, run.Server.Fault, run.Server.Scripted) = ("/game/event/begin", "scripted", reply);
+        var tracked = Services.ServiceStage.Tracked();
+        var heard = new Heard();
+        ZVSDK.Turntable.Show(heard);
+        run.Stage.Until(() => heard.Calls.Count > 0);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+        Assert.Equal(spin is not null, Controller.mView is { IsOpen: true });
+        var shown = tracked.Where(entry => entry.name == "Turntable_turntablepage_uidisplay").Select(entry => entry.map?["level"]);
+        Assert.Equal(spin is null ? [] : [spin], shown);
+        var touch = Assert.Single(tracked, entry => entry.name == "Turntable_touchoff");
+        Assert.Equal(spin is null ? "0" : "1", touch.map!["result"]);
+    }
+
+    /// <summary>A spin's end: a settled one counts the board's wheel and one more spin; a refused one changes nothing and says so.</summary>
+    [Fact]
+    public void ASpinOfTheBoardsWheelCountsItsFamilyAndARefusedOneLeavesTheWheelAsItWas()
+    {
+        using var run = new BoxStage();
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
+        var heard = new Heard();
+        ZVSDK.Turntable.Show(heard);
+        run.Stage.Until(() => Controller.mView is not null);
+        var (begin, level) = (GameWheelModel.Inst!.beginData, GameWheelModel.level);
+
+        run.Server.Fault = "refused";
+        var failed = 0;
+        Controller.SpinComlete(_ => { }, _ => failed++);
+        run.Stage.Until(() => failed > 0);
+        Assert.Equal("settled:none", heard.Calls[^1]);
+        Assert.Empty(counted);
+        Assert.Same(begin, GameWheelModel.Inst.beginData);
+        Assert.Equal(level, GameWheelModel.level);
+
+        run.Server.Fault = null;
+        var ends = new List<Adv>();
+        Controller.SpinComlete(ends.Add, _ => { });
+        run.Stage.Until(() => ends.Count > 0);
+        Assert.Equal(["roulette_"], counted);
+        Assert.Same(ends[0], GameWheelModel.Inst.beginData);
+        Assert.Equal(level + 1, GameWheelModel.level);
     }
 
     [Fact]

@@ -177,6 +177,65 @@ public class AdAdapterTests
         Assert.Equal(2f, video.Loader.Backoffs[^1]);
     }
 
+    [Theory]
+    [InlineData(adType.rewardedVideo, """{"game":"scratch","statistics":{"video":1,"interstitial":0,"type":1}}""")]
+    [InlineData(adType.interstittial, """{"game":"scratch","statistics":{"video":0,"interstitial":1,"type":1}}""")]
+    public void AnAdSaysItPlaysUntilItClosesReportsTheCloseForItsGameAndLoadsTheNext(adType kind, string report)
+    {
+        var (stage, presenter) = Ready();
+        using var _ = stage;
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        var states = new List<bool>();
+        AdAdapter.RegistAdsEvent(states.Add);
+        var closes = Statistics.getInstance().successTimes;
+        if (kind == adType.rewardedVideo)
+        {
+            AdAdapter.ShowVideo(Scratch(), null, null, null);
+            presenter.Shown!();
+        }
+        else
+            AdAdapter.ShowInterstitial(Scratch(), null, null);
+        Assert.True(AdAdapter.GetAdsPlayingState());
+        Assert.Equal([true], states);
+        Assert.False(kind == adType.rewardedVideo ? AdAdapter.IsRewardedVideoAvailable() : AdAdapter.IsInterstitialReady());
+
+        if (kind == adType.rewardedVideo)
+        {
+            presenter.Rewarded!();
+            presenter.Closed!(true);
+        }
+        else
+            presenter.InterstitialClosed!();
+        Assert.False(AdAdapter.GetAdsPlayingState());
+        Assert.Equal([true, false], states);
+        stage.Frames(30);
+        Assert.Equal(closes + 1, Statistics.getInstance().successTimes);
+        Assert.Equal([report], server.Seen.Select(seen => Newtonsoft.Json.Linq.JToken.Parse(ScriptedServer.Plain(seen)).ToString(Newtonsoft.Json.Formatting.None)));
+        Assert.True(kind == adType.rewardedVideo ? AdAdapter.IsRewardedVideoAvailable() : AdAdapter.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void AHiddenOrDestroyedBannerLeavesTheScreenAtOnceAndTheHideIsTold()
+    {
+        var (stage, presenter) = Ready();
+        using var _ = stage;
+        var states = new List<bool>();
+        AdAdapter.RegistBannerState(states.Add);
+        var hidden = 0;
+        AdAdapter.ShowBanner(Scratch(), () => hidden++, null);
+        stage.Frames(2);
+        Assert.True(presenter.BannerUp && AdAdapter.bannerPlaying());
+        AdAdapter.HideBanner();
+        Assert.Equal((false, false, 1), (presenter.BannerUp, AdAdapter.bannerPlaying(), hidden));
+        AdAdapter.ShowBanner(Scratch(), null, null);
+        stage.Frames(2);
+        Assert.True(presenter.BannerUp && AdAdapter.bannerPlaying());
+        AdAdapter.DestroyBanner();
+        Assert.Equal((false, false), (presenter.BannerUp, AdAdapter.bannerPlaying()));
+        Assert.Equal([true, false, true, false], states);
+    }
+
     [Fact]
     public void TheBannerIsMadeOnceUntilDestroyedAndALateLoadIsHiddenAgain()
     {

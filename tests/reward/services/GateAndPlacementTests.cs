@@ -121,6 +121,11 @@ public class GateAndPlacementTests
         Statistics.getInstance().Dispose();
         Assert.Equal(9, Statistics.getInstance().successTimes);
         Assert.Equal(5, Statistics.getInstance().timesDic[eventGameTrack.scratch_]);
+        // The count goes on from the stored one: the tenth game is the next event, whichever run plays it.
+        var later = ServiceStage.Tracked();
+        for (var i = 0; i < 5; i++)
+            GameEventManager.Dispatch(eventType.Statistics, eventGameTrack.scratch_);
+        Assert.Equal(["scratch_10"], later.Select(entry => entry.name));
     }
 
     /// <summary>A game's ad outcome goes to the server with its kind and result; one without a game is only counted.</summary>

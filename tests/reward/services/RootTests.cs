@@ -100,6 +100,7 @@ public class RootTests
         var done = 0;
         PhoneInfoWrapper.GetUniqueId(() => done++);
         Assert.Equal((1, 16, "kept-bid"), (done, PhoneInfoWrapper.gaid.Length, PhoneInfoWrapper.batid));
+        var gaid = PhoneInfoWrapper.gaid;
         Assert.Equal("", PhoneInfoWrapper.afChannel.channel ?? "");
         PhoneInfoWrapper.afChannel = new AppsFlyerData { channel = "unknown" };
         Assert.Equal("unknown", preferences.GetString(PhoneInfoWrapper.ChannelCodeKey));
@@ -108,7 +109,12 @@ public class RootTests
         using var next = new Stage();
         next.World.Services.Preferences.SetString(WindowPhoneInfo.UniqueKey, preferences.GetString(WindowPhoneInfo.UniqueKey));
         PhoneInfoWrapper.GetUniqueId(null);
-        Assert.Equal("kept-bid", PhoneInfoWrapper.batid);
+        Assert.Equal((gaid, "kept-bid"), (PhoneInfoWrapper.gaid, PhoneInfoWrapper.batid));
+        // A stored advertising id is kept as it is, not drawn again (a new run's draw would repeat the same seed's).
+        using var third = new Stage();
+        third.World.Services.Preferences.SetString(WindowPhoneInfo.UniqueKey, """{"GAID":"kept-gaid","BID":"kept-bid"}""");
+        PhoneInfoWrapper.GetUniqueId(null);
+        Assert.Equal(("kept-gaid", "kept-bid"), (PhoneInfoWrapper.gaid, PhoneInfoWrapper.batid));
     }
 
     [Fact]

@@ -65,17 +65,33 @@ public class StartupTests
     }
 
     /// <summary>A reward server in the test's hands: a login with balances and day counts, one rewarding strategy, and plain success for the rest.</summary>
-    static ScriptedServer Scripted() => new()
+    static ScriptedServer Scripted(string days = "\"active_days\":4,\"register_days\":\"9\"") => new()
     {
         Answer = (_, request) => (System.Net.HttpStatusCode.OK, EncryUtil.EntryData(request.RequestUri!.AbsolutePath switch
         {
-            "/user/login" => """{"code":0,"msg":"ok","data":{"access_token":"t","uk":"u-7","status":0,"yaoqinma":"MINE","now":"2026-06-01 10:00:00","currency":"USD","zhanghuyue":[{"zichanleixing":0,"currency":"GOLD","total":"1500"},{"zichanleixing":8,"currency":"USD","total":"2.5"}],"extensions":{"active_days":4,"register_days":"9"}}}""",
+            "/user/login" => """{"code":0,"msg":"ok","data":{"access_token":"t","uk":"u-7","status":0,"yaoqinma":"MINE","now":"2026-06-01 10:00:00","currency":"USD","zhanghuyue":[{"zichanleixing":0,"currency":"GOLD","total":"1500"},{"zichanleixing":8,"currency":"USD","total":"2.5"}],"extensions":{""" + days + "}}}",
             "/ab" => """{"code":0,"msg":"ok","data":[{"vid":"1","biz":"reward","fields":[{"fkey":"RewardModel","fvalue":"1"}]}]}""",
             _ => """{"code":0,"msg":"ok"}""",
         })!),
     };
 
     static string Body((HttpRequestMessage request, string body) seen) => ScriptedServer.Plain(seen);
+
+    [Theory]
+    [InlineData("\"active_days\":6", 6)]
+    [InlineData("\"active_days\":\"6\"", 6)]
+    [InlineData("\"active_days\":\"six\"", 0)]
+    [InlineData("\"register_days\":6", 0)]
+    public void The_cash_task_events_count_the_logins_active_days_as_a_whole_number_or_none(string days, int counted)
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        stage.World.Services.Web = Scripted(days);
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0);
+        Assert.Equal(counted, TaskEvents.ActiveDays());
+    }
 
     [Fact]
     public void The_login_answers_the_accounts_balances_days_and_user_and_binds_an_invitation_that_arrived_before_it()
@@ -117,6 +133,73 @@ public class StartupTests
         var strategy = Newtonsoft.Json.Linq.JObject.Parse(Body(server.Seen.Single(seen => seen.request.RequestUri!.AbsolutePath == "/ab")));
         Assert.Equal("unknown", (string?)strategy["extensions"]!["channel_sea"]);
         Assert.Equal(0, Assert.Single(answers).code);
+    }
+
+    /// <summary>A scripted server whose reply on one route is replaced.</summary>
+    static ScriptedServer Scripted(string route, string reply)
+    {
+        var server = Scripted();
+        var usual = server.Answer;
+        server.Answer = (index, request) => request.RequestUri!.AbsolutePath == route
+            ? (System.Net.HttpStatusCode.OK, EncryUtil.EntryData(reply)!)
+            : usual(index, request);
+        return server;
+    }
+
+    /// <summary>An attribution heard before the login names the channel, so the strategies leave with the login's reply, not after the wait.</summary>
+    [Theory]
+    [InlineData("""{"media_source":"abc","af_status":"Organic"}""", "abc", "1")]
+    [InlineData("""{"media_source":"","af_status":"Organic"}""", "Organic", "0")]
+    [InlineData("""{"af_status":"ORGANIC"}""", "ORGANIC", "0")]
+    [InlineData("""{"media_source":"Unknown"}""", "Unknown", "0")]
+    public void An_attribution_heard_before_the_login_starts_the_strategies_at_once_and_tells_whether_the_channel_is_a_paid_one(string conversion, string channel, string state)
+    {
+        using var stage = ServiceStage.Fresh();
+        AppsFlyerAdapter.Service = new QuietAttribution();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = Scripted();
+        stage.World.Services.Web = server;
+        SDKLogin.getInstance().GetAppsFlyerCallBack()(conversion, "");
+        var tracked = ServiceStage.Tracked();
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0, 5);
+
+        var strategy = Newtonsoft.Json.Linq.JObject.Parse(Body(server.Seen.Single(seen => seen.request.RequestUri!.AbsolutePath == "/ab")));
+        Assert.Equal(channel, (string?)strategy["extensions"]!["channel_sea"]);
+        var told = Assert.Single(tracked, seen => seen.name == "user_is_channel");
+        Assert.Equal(state, told.map!["state"]);
+    }
+
+    /// <summary>
+    /// A failed step answers the game once with the login's failure and stops there; the option lists alone failing still lets
+    /// the login be ready.
+    /// </summary>
+    [Theory]
+    [InlineData("/user/login", """{"code":0,"msg":"ok"}""", 1, SDKState.Initing, 0, 0)]
+    [InlineData("/user/login", """{"code":7,"msg":"no"}""", 1, SDKState.Initing, 0, 0)]
+    [InlineData("/ab", """{"code":7,"msg":"no"}""", 1, SDKState.Failed, 1, 0)]
+    [InlineData("/ab", """{"code":0,"msg":"ok"}""", 1, SDKState.Failed, 1, 0)]
+    [InlineData("/zhanghu/qiaduoshaofan", """{"code":7,"msg":"no"}""", 0, SDKState.Success, 1, 1)]
+    public void A_failed_login_step_answers_once_and_goes_no_further_but_failed_option_lists_still_let_it_be_ready(
+        string route, string reply, int code, SDKState state, int strategiesAsked, int ready)
+    {
+        using var stage = ServiceStage.Fresh();
+        AppsFlyerAdapter.Service = new QuietAttribution();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var server = Scripted(route, reply);
+        stage.World.Services.Web = server;
+        var heard = 0;
+        GameEventManager.AddEvent(eventType.LoginABServer, _ => heard++);
+        var answers = new List<LoginBackData>();
+        SDKLogin.getInstance().DoInit(answers.Add);
+        stage.Until(() => answers.Count > 0, SDKLogin.ChannelWait + 5);
+        stage.Seconds(SDKLogin.ChannelWait + 5, 0.5f);
+
+        Assert.Equal(code, Assert.Single(answers).code);
+        Assert.Equal(state, LoginUserInfo.SDKState);
+        Assert.Equal(strategiesAsked, server.Seen.Count(seen => seen.request.RequestUri!.AbsolutePath == "/ab"));
+        Assert.Equal(ready, heard);
     }
 
     static int Fields(string batch) =>
@@ -174,6 +257,24 @@ public class StartupTests
         Assert.Equal(1, server.Count("/ab"));
         Assert.Single(answers);
         Assert.Equal("unknown", PhoneInfoWrapper.afChannel.channel);
+    }
+
+    [Fact]
+    public void An_attribution_error_marks_the_channel_unknown_and_leaves_the_strategies_to_the_wait()
+    {
+        using var stage = ServiceStage.Fresh();
+        var attribution = new QuietAttribution();
+        AppsFlyerAdapter.Service = attribution;
+        var (server, answers) = Start(stage);
+        stage.Until(() => LoginUserInfo.QVXState == SDKState.Success);
+        attribution.Receiver!.onConversionDataFail("offline");
+        Assert.Equal((SDKState.Failed, "unknown"), (LoginUserInfo.AFState, PhoneInfoWrapper.afChannel.channel));
+        // The wait is a minute from the login's reply.
+        stage.Seconds(58, 0.5f);
+        Assert.Equal(0, server.Count("/ab"));
+        stage.Until(() => answers.Count > 0, 5);
+        Assert.Equal(1, server.Count("/ab"));
+        Assert.Equal(0, Assert.Single(answers).code);
     }
 
     [Theory]

@@ -173,4 +173,42 @@ public class StatisticsQueueTests
             Assert.Equal(before, server.Requests);
         }
     }
+
+    [Theory]
+    [InlineData(23, true)]
+    [InlineData(25, false)]
+    public void ARowQueuedMoreThanADayAgoLeavesWithoutARequest(int hoursOld, bool posted)
+    {
+        using var stage = ServiceStage.Fresh();
+        var server = new FaultyServer("refusing");
+        stage.World.Services.Web = server;
+        PhoneInfoWrapper.GetUniqueId(null);
+        LoginUserInfo.QVXState = SDKState.Success;
+        var manager = UploadDataManager.getInstance();
+        AppsFlyerEventTracker.TrackEvent("level_up");
+        var row = Assert.Single(manager.userEventList);
+        const string Format = "yyyy-MM-dd HH:mm:ss";
+        row.date = DateTime.ParseExact(row.date!, Format, System.Globalization.CultureInfo.InvariantCulture).AddHours(-hoursOld)
+            .ToString(Format, System.Globalization.CultureInfo.InvariantCulture);
+        var before = server.Requests;
+        stage.Until(() => row.times > 0 || !manager.userEventList.Contains(row));
+        Assert.Equal((posted, posted), (server.Requests > before, manager.userEventList.Contains(row)));
+    }
+
+    [Fact]
+    public void AnEventQueuedBeforeTheDevicesIdsWereReadIsPostedWithThem()
+    {
+        using var stage = ServiceStage.Fresh();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        LoginUserInfo.QVXState = SDKState.Success;
+        AppsFlyerEventTracker.TrackEvent("level_up");
+        Assert.Equal("", PhoneInfoWrapper.batid);
+        PhoneInfoWrapper.GetUniqueId(null);
+        stage.Seconds(61, 0.5f);
+        stage.Until(() => UploadDataManager.getInstance().userEventList.Count == 0);
+        var posted = server.Seen.Select(ScriptedServer.Plain).Single(body => body.Contains("level_up", StringComparison.Ordinal));
+        Assert.Contains(PhoneInfoWrapper.batid, posted, StringComparison.Ordinal);
+        Assert.Contains(PhoneInfoWrapper.gaid, posted, StringComparison.Ordinal);
+    }
 }

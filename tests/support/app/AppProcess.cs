@@ -319,6 +319,18 @@ sealed class AppProcess : IPlayedGame, IDisposable
         }
     }
 
+    /// <summary>
+    /// Quits the game by a signal (<see cref="SigTerm"/> or <see cref="SigInt"/>), as the system or a terminal asks a program to
+    /// end: the driver takes it at once, whatever command is under way, and the game saves and exits 0. Answers its preferences.
+    /// </summary>
+    public JObject Quit(int signal)
+    {
+        Signal(signal);
+        quit = true;
+        Assert.True(WaitForExit() == 0, $"the signal {signal} did not end the game with 0: {Errors}");
+        return JObject.Parse(File.ReadAllText(Path.Combine(Folder, Preferences.FileName)));
+    }
+
     /// <summary>Quits the game, which saves, and answers its preferences.</summary>
     public JObject Quit()
     {

@@ -41,8 +41,6 @@ public static class PlaySave
         public string day = "";
     }
 
-    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-
     static Preferences Store => World.Current.Services.Preferences;
 
     /// <summary>The scenes a landing opens.</summary>
@@ -69,7 +67,7 @@ public static class PlaySave
         play.stage = Stage.Sent;
         play.code = gameCode;
         play.plays = ServerNet.PlaysDone(gameCode);
-        play.day = Today;
+        play.day = DayCount.Today;
         Store.SetString(Key, FlatJson.ToJson(play));
         Store.Flush();
     }
@@ -107,9 +105,10 @@ public static class PlaySave
                 break;
             case { stage: Stage.Sent } play:
                 // The server's own count of the game's plays says whether the end reached it; without a count it counts as paid.
-                bool? unpaid = play is { plays: >= 0, code.Length: > 0 } && play.day == Today ? null : false;
+                var sent = new DayCount(play.plays, play.day);
+                bool? unpaid = play.code.Length > 0 && sent.Still(play.plays) ? null : false;
                 if (unpaid is null)
-                    ServerNet.getInstance().BeginGame(play.code, reply => unpaid = reply is { code: 0, data.adv: { } adv } && adv.level == play.plays, false);
+                    ServerNet.getInstance().BeginGame(play.code, reply => unpaid = reply is { code: 0, data.adv: { } adv } && sent.Still(adv.level), false);
                 while (unpaid is null)
                     yield return null;
                 if (unpaid == true)

@@ -29,6 +29,20 @@ sealed class SpinGame(ServerState state) : PlayedGame(state)
 
     const string GiftCard = "AMAZON_GIFTCARD";
 
+    internal static int TotalWeight => Cells.Sum(cell => cell.weight);
+
+    /// <summary>The cell a roll from 0 to below the total weight falls on: each takes as many rolls as its weight, in ring order.</summary>
+    internal static int CellAt(int roll)
+    {
+        for (var i = 0; i < Cells.Length; i++)
+        {
+            if (roll < Cells[i].weight)
+                return i;
+            roll -= Cells[i].weight;
+        }
+        return 0;
+    }
+
     public override string Code => "spin";
 
     protected override Prize[] Prizes => [];
@@ -65,17 +79,7 @@ sealed class SpinGame(ServerState state) : PlayedGame(state)
             return Reply.No("No spins left today.");
         if (account.usd < Cost)
             return Reply.No("Not enough cash for a spin.");
-        var roll = State.Random.Range(0, Cells.Sum(cell => cell.weight));
-        var won = Cells[0];
-        foreach (var cell in Cells)
-        {
-            if (roll < cell.weight)
-            {
-                won = cell;
-                break;
-            }
-            roll -= cell.weight;
-        }
+        var won = Cells[CellAt(State.Random.Range(0, TotalWeight))];
         account.usd -= Cost;
         var (type, currency) = won.type switch { "GOLD" => (0, "GOLD"), _ => (8, "USD") };
         var paid = won.type == GiftCard ? 0 : won.amount;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace CobbleRoll.Reward;
 
 /// <summary>
@@ -16,9 +14,11 @@ public static class WatchedVideo
 
     static Preferences Store => World.Current.Services.Preferences;
 
-    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    /// <summary>The game's entry with the server's count now, as <see cref="DayCount"/> writes it after the code.</summary>
+    static string Entry(string code, DayCount count) => code + ":" + count;
 
-    static string Entry(string code, int plays) => string.Join(":", code, plays.ToString(CultureInfo.InvariantCulture), Today);
+    /// <summary>Whether the entry of this game says the server's count is still <paramref name="plays"/> today.</summary>
+    static bool Still(string entry, string code, int plays) => Of(entry, code) && DayCount.Read(entry[(code.Length + 1)..]) is { } count && count.Still(plays);
 
     static List<string> Noted() => [.. Store.GetString(Key).Split(',', StringSplitOptions.RemoveEmptyEntries)];
 
@@ -39,7 +39,7 @@ public static class WatchedVideo
     public static bool Owed(string code, int plays)
     {
         var entries = Noted();
-        if (entries.Contains(Entry(code, plays)))
+        if (entries.Any(entry => Still(entry, code, plays)))
         {
             Log.Info($"A video was watched for {code} and its end never reached the server; it plays without another.");
             return true;
@@ -52,11 +52,11 @@ public static class WatchedVideo
     /// <summary>The video of a play was watched: noted, and on the disk before the end leaves. An unknown count notes nothing.</summary>
     public static void Watched(string code, int plays)
     {
-        if (plays < 0 || code.Length == 0 || code.Contains(':', StringComparison.Ordinal) || code.Contains(',', StringComparison.Ordinal))
+        if (DayCount.Now(plays) is not { } count || code.Length == 0 || code.Contains(':', StringComparison.Ordinal) || code.Contains(',', StringComparison.Ordinal))
             return;
         var entries = Noted();
         entries.RemoveAll(entry => Of(entry, code));
-        entries.Add(Entry(code, plays));
+        entries.Add(Entry(code, count));
         Write(entries);
         Store.Flush();
     }

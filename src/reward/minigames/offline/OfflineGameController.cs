@@ -83,8 +83,6 @@ public sealed class OfflineGameController : BaseController
     /// </summary>
     public const string SentKey = "offlineGiftSent";
 
-    static string Today => World.Current.Services.Clock.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
     /// <summary>
     /// The gift's end request; a reply with its state is kept as the next round's begin data. The gift stays due until the
     /// server answers; without the server's count to tell an end that reached it from one that did not, it stops being due
@@ -92,11 +90,10 @@ public sealed class OfflineGameController : BaseController
     /// </summary>
     public void SendEnd(Action<Adv>? act, Action<string>? failed)
     {
-        var plays = ServerNet.PlaysDone(Code);
-        if (plays >= 0)
+        if (DayCount.Now(ServerNet.PlaysDone(Code)) is { } count)
         {
             Preferences.SetString(DueKey, due.ToString(CultureInfo.InvariantCulture));
-            Preferences.SetString(SentKey, plays.ToString(CultureInfo.InvariantCulture) + ":" + Today);
+            Preferences.SetString(SentKey, count.ToString());
         }
         else
         {
@@ -132,9 +129,7 @@ public sealed class OfflineGameController : BaseController
     /// </summary>
     static bool SentUnpaid(string note, int plays)
     {
-        var parts = note.Split(':');
-        var unpaid = parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var before)
-            && parts[1] == Today && plays >= 0 && plays == before;
+        var unpaid = DayCount.Read(note) is { } sent && sent.Still(plays);
         Log.Info(unpaid
             ? "The welcome-back gift whose end the last run sent never reached the server; it is offered again."
             : $"The welcome-back gift whose end the last run sent counts as paid ({note}, {plays} plays now).");

@@ -9,6 +9,38 @@ namespace CobbleRoll.Tests.Reward.Campaigns.Fragment;
 public class DataAndToolsTests
 {
     [Theory]
+    [InlineData(DebrisConfig.GOLD, 250f, "GOLD 250 picture")]
+    [InlineData(DebrisConfig.USD, 1.5f, "USD 1.5 picture")]
+    [InlineData(DebrisConfig.MATERIAL, 3f, "MATERIAL 1 https://pieces.invalid/p1.png")]
+    [InlineData(DebrisConfig.PROPERTY, 40f, "PROPERTY 1 prop")]
+    public void AMysteryPrizeBecomesWhatTheServerPaidAndAPropOfItCountsOne(string paid, float amount, string shown)
+    {
+        using var run = new FragmentStage();
+        var award = new AccountData { id = "r1", type = paid, count = amount, img_drs = "https://pieces.invalid/p1.png" };
+        var mystery = BubbleItem.FromAward(award);
+        var picture = paid switch
+        {
+            DebrisConfig.GOLD or DebrisConfig.USD => mystery.img is not null && mystery.img == AssetUtil.GetCurrencySprite(paid) ? "picture" : "none",
+            DebrisConfig.MATERIAL => mystery.img_drs,
+            _ => int.TryParse(mystery.proid, out _) && mystery.img is not null ? "prop" : "none",
+        };
+        Assert.Equal(shown, string.Join(" ", mystery.type, mystery.count.ToString(System.Globalization.CultureInfo.InvariantCulture), picture));
+        // A prop reaches the game as one of the prop drawn.
+        var paidOut = new List<object?[]>();
+        GameEventHandler heard = paidOut.Add;
+        GameEventManager.AddEvent(eventType.LUCKY_SLOT, heard);
+        try
+        {
+            BubbleItem.PayProp(mystery);
+        }
+        finally
+        {
+            GameEventManager.Remove(eventType.LUCKY_SLOT, heard);
+        }
+        Assert.Equal(paid == DebrisConfig.PROPERTY ? [[mystery.proid, "1"]] : Array.Empty<object?[]>(), paidOut);
+    }
+
+    [Theory]
     [InlineData(null, -1, -1)]
     [InlineData("", -1, -1)]
     [InlineData("not json", -1, -1)]

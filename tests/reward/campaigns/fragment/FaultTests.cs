@@ -50,8 +50,9 @@ public class FaultTests
         else
         {
             run.Ads.Watch();
-            // The wheel settles a second after its first lap.
-            run.Stage.Seconds(4);
+            // The wheel settles a second after its first lap; a failed settle says so.
+            run.Stage.Until(() => GateTests.Toast() == "network error");
+            run.Stage.Seconds(2);
         }
 
         Assert.False(bubble.Playing);

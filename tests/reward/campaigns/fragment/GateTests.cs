@@ -5,7 +5,7 @@ namespace CobbleRoll.Tests.Reward.Campaigns.Fragment;
 /// <summary>What a play may start: the day's limit first, then each module's own cool-down; and the seconds a visit lasted.</summary>
 public class GateTests
 {
-    static string Toast() => BaseView.viewDic.GetValueOrDefault(nameof(GameToastView)) is GameToastView { midDownTip: { } tip } view && view.Showing(true) ? tip.Content : "";
+    internal static string Toast() => BaseView.viewDic.GetValueOrDefault(nameof(GameToastView)) is GameToastView { midDownTip: { } tip } view && view.Showing(true) ? tip.Content : "";
 
     [Fact]
     public void TheLimitComesBeforeTheCoolDownAndEachModuleCoolsDownAlone()
@@ -39,6 +39,102 @@ public class GateTests
         run.Stage.Seconds(9);
         run.Tap(page.m_BubbleItemView.m_BubbleItems[1].m_Item);
         Assert.Equal(videos + 2, run.Ads.Videos);
+    }
+
+    [Theory]
+    [InlineData(0, "This activity hasn't started yet!")]
+    [InlineData(2, "The activity has expired!")]
+    public void AnActivityNotRunningSaysSoAndPlaysNoVideo(int status, string toast)
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        DebrisDataManager._ins.winBigPrizesData!.status = status;
+        var videos = run.Ads.Videos;
+        run.Tap(page.m_BubbleItemView!.m_BubbleItems[0].m_Item);
+        Assert.Equal(toast, Toast());
+        run.Stage.Seconds(2.5f);
+        run.Tap(page.m_LuckySpinItemView!.m_StartBtn);
+        Assert.Equal(toast, Toast());
+        Assert.Equal(videos, run.Ads.Videos);
+        Assert.False(page.m_LuckySpinItemView.Running());
+    }
+
+    /// <summary>
+    /// A settled spin rests the wheel for the server's interval, from the first whole second after the settle's answer to its
+    /// last; the bubbles stay free. The gate is asked at fixed moments after the settle, as the landing's length follows the
+    /// drawn prize.
+    /// </summary>
+    [Fact]
+    public void ASettledSpinRestsTheWheelForItsIntervalAndNotTheBubbles()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        var wheel = page.m_LuckySpinItemView!;
+        var held = DebrisDataManager._ins.activeModel;
+        run.Tap(wheel.m_StartBtn);
+        run.Watch(() => !ReferenceEquals(held, DebrisDataManager._ins.activeModel));
+        var settled = run.Stage.Clock.Elapsed;
+        var interval = ((AdInfoData)DebrisDataManager._ins.GetSpinAdInfoData()).adInterval;
+        Assert.Equal(5, interval);
+        var gates = new List<string>();
+        var gateFreeAt = new List<double>();
+        foreach (var at in new[] { 1.5, interval - 0.5 })
+        {
+            run.Stage.Seconds((float)(settled + at - run.Stage.Clock.Elapsed));
+            var videos = run.Ads.Videos;
+            ZVFragmentWebRequestManager.Instance.ShowADSpin(DebrisConfig.game_reward, () => gates.Add("spin paid"), () => gates.Add("spin refused"));
+            gates.Add(Toast() == "Please take a break and come \nback later!" && run.Ads.Videos == videos ? "resting" : "asked");
+            ZVFragmentWebRequestManager.Instance.ShowAdBubble(DebrisConfig.game_reward, () => gates.Add("bubble paid"), null);
+            gates.Add(run.Ads.Videos == videos + 1 ? "bubble video" : "no bubble video");
+            run.Ads.CloseEarly();
+        }
+        Assert.Equal(["spin refused", "resting", "bubble video", "spin refused", "resting", "bubble video"], gates);
+
+        run.Stage.Until(() => page.m_AccountItemView!.Node.ActiveInScene);
+        run.Tap(page.m_AccountItemView!.m_GetBtn);
+        run.Stage.Seconds((float)Math.Max(0.1, settled + interval + 0.5 - run.Stage.Clock.Elapsed));
+        var before = run.Ads.Videos;
+        run.Tap(wheel.m_StartBtn);
+        Assert.Equal(before + 1, run.Ads.Videos);
+        Assert.True(wheel.Running());
+    }
+
+    /// <summary>
+    /// A second tap on a bubble while its video shows plays no second video; the award popup holds the banner up until its
+    /// button is pressed, and an award of a prop sends the prop and its count to the game.
+    /// </summary>
+    [Fact]
+    public void ABubbleTappedTwicePlaysOneVideoAndItsAwardHoldsTheBannerAndPaysAProp()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        var bubble = page.m_BubbleItemView!.m_BubbleItems[0];
+        run.Ads.HideBanner();
+        run.Tap(bubble.m_Item);
+        run.Tap(bubble.m_Item);
+        Assert.Equal(1, run.Ads.Videos);
+        run.Watch(() => page.m_AccountItemView!.Node.ActiveInScene);
+        Assert.Equal(1, run.Ads.Videos);
+        Assert.True(run.Ads.BannerShowing);
+        run.Tap(page.m_AccountItemView!.m_GetBtn);
+        Assert.False(run.Ads.BannerShowing);
+
+        var props = new List<string>();
+        GameEventHandler heard = args => props.Add(string.Join(":", args));
+        GameEventManager.AddEvent(eventType.LUCKY_SLOT, heard);
+        try
+        {
+            page.ShowAccountView(new AccountData { type = DebrisConfig.PROPERTY, proid = "7", count = 40 });
+            page.ShowAccountView(new AccountData { type = DebrisConfig.GOLD, count = 500 });
+        }
+        finally
+        {
+            GameEventManager.Remove(eventType.LUCKY_SLOT, heard);
+        }
+        Assert.Equal(["7:40"], props);
     }
 
     [Fact]
@@ -75,5 +171,18 @@ public class GateTests
         Assert.False(FragmentStage.Bubble.mBaseView is { IsOpen: true });
         run.Stage.Seconds(1);
         Assert.Equal(floats, FragmentStage.Bubble.mBaseView is { IsOpen: true });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void AnActivityNotRunningFloatsNoBubble(int status)
+    {
+        using var run = new FragmentStage();
+        DebrisDataManager._ins.activeModel!.status = status;
+        DebrisDataManager._ins.bubbleShowLimit = "{\"begin_countdown\":20,\"play_countdown\":1}";
+        FragmentStage.Bubble.CloseWindow();
+        run.Stage.Seconds(3);
+        Assert.False(FragmentStage.Bubble.mBaseView is { IsOpen: true });
     }
 }

@@ -27,6 +27,76 @@ public class PageFlowTests
         run.Tap(page.m_AccountItemView.m_GetBtn);
         Assert.False(page.m_AccountItemView.Node.ActiveSelf);
         run.Stage.Until(() => rows.Count == 3 && rows[0].GetComponent<MyPrizeItem>()!.m_CurrentCount!.Content == "1");
+
+        // The row shows the prize's name, its goal and a bar filled to the share collected; a tap tells how many redeem it.
+        var row = rows[0].GetComponent<MyPrizeItem>()!;
+        var prize = row.m_MyPrizeItemData!;
+        Assert.True(prize.maxcount > 1);
+        Assert.Equal(prize.name, row.m_ItemName!.Content);
+        Assert.Equal("/" + prize.maxcount, row.m_MaxCount!.Content);
+        run.Stage.Seconds(0.6f);
+        Assert.Equal(1f / prize.maxcount, row.m_Slider!.FillAmount, 3);
+        run.Tap(row.Node);
+        var reminder = page.m_GetPrizeItemView!;
+        Assert.True(reminder.Node.ActiveInScene);
+        Assert.Equal("Not Enough Puzzles\n  Collect " + prize.maxcount + " Puzles could redeem\n " + prize.name, reminder.m_Text!.Content);
+        run.Tap(reminder.m_Ok);
+        Assert.False(reminder.Node.ActiveInScene);
+    }
+
+    /// <summary>The rules name the activity's dates and the contact address; "Stay" on the way out keeps the page.</summary>
+    [Fact]
+    public void TheRulesNameTheDatesAndTheAddressAndStayKeepsThePage()
+    {
+        using var run = new FragmentStage();
+        var heard = run.Open();
+        var page = FragmentStage.Shown!;
+        var model = DebrisDataManager._ins.activeModel!;
+        run.Tap(page.m_Rules);
+        var rules = page.m_DetailView!;
+        Assert.True(rules.Node.ActiveInScene);
+        var mail = SDKConfigSetting.Instance.customerMail;
+        Assert.Equal(mail, rules.m_Email!.Content);
+        Assert.Contains(model.begin!, rules.m_Texts!.Content, StringComparison.Ordinal);
+        Assert.Contains(model.finish!, rules.m_Texts.Content, StringComparison.Ordinal);
+        Assert.Contains(mail, rules.m_Texts.Content, StringComparison.Ordinal);
+        run.Tap(rules.m_Close);
+        Assert.False(rules.Node.ActiveInScene);
+
+        run.Tap(page.m_Back);
+        run.Tap(page.m_StayView!.m_Stay);
+        Assert.False(page.m_StayView.Node.ActiveInScene);
+        run.Stage.Frames(2);
+        Assert.Same(page, FragmentStage.Shown);
+        Assert.Equal(["show"], heard.Calls);
+    }
+
+    [Fact]
+    public void EachPrizeRowShowsThePiecesHeldOfNeededAndATapAlwaysNamesHowManyRedeemIt()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var page = FragmentStage.Shown!;
+        DebrisDataManager._ins.activeModel!.pieces =
+        [
+            new ZVFragmentModel { title = "Bike", target = 10, taked = 3 },
+            new ZVFragmentModel { title = "Phone", target = 4, taked = 4 },
+        ];
+        DBActivity._ins!.ShowView(ViewType.WinBigPrizesView, DebrisDataManager._ins.GetWinBigPrizesData(true));
+        run.Stage.Seconds(0.6f);
+        var rows = page.m_MyPrizeItemView!.m_Items.Select(row => row.GetComponent<MyPrizeItem>()!).ToList();
+        Assert.Equal(["Bike 3/10 0.3", "Phone 4/4 1"], rows.Select(row =>
+            $"{row.m_ItemName!.Content} {row.m_CurrentCount!.Content}{row.m_MaxCount!.Content} {row.m_Slider!.FillAmount.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}"));
+        // A prize already complete opens the same reminder.
+        foreach (var (row, needed) in rows.Zip(new[] { "10", "4" }))
+        {
+            run.Tap(row.Node);
+            var reminder = page.m_GetPrizeItemView!;
+            Assert.True(reminder.Node.ActiveInScene);
+            Assert.Equal($"Not Enough Puzzles\n  Collect {needed} Puzles could redeem\n {row.m_ItemName!.Content}", reminder.m_Text!.Content);
+            run.Tap(reminder.m_Ok!);
+            Assert.False(reminder.Node.ActiveSelf);
+        }
     }
 
     [Fact]

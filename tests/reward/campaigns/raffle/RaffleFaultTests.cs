@@ -41,6 +41,21 @@ public sealed class RaffleFaultTests
     }
 
     [Fact]
+    public void With_its_entrance_off_the_raffle_tells_its_opener_and_asks_nothing()
+    {
+        using var play = new RaffleSession(usd: 3);
+        // As a login whose lists switch the raffle off leaves the gate for the run.
+        ZVEntrance.Available()[ZVEntrance.EntranceType.Consume] = false;
+        var begins = play.Server.Count("/game/event/begin");
+        var heard = new Heard();
+        ZVSDK.Raffle.Show(heard);
+        play.Settle();
+        Assert.Equal(["failed:ServerNo"], heard.Calls);
+        Assert.Null(play.View);
+        Assert.Equal(begins, play.Server.Count("/game/event/begin"));
+    }
+
+    [Fact]
     public void A_failed_ticket_spin_record_or_doubling_keeps_the_window_usable_and_closable()
     {
         using var play = new RaffleSession(usd: 3);

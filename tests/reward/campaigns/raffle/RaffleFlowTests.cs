@@ -80,17 +80,44 @@ public sealed class RaffleFlowTests
         Assert.Equal("Golden Dice Trophy", play.Text(row + "/name"));
         Assert.Equal(number, play.Text(row + "/mine/number"));
         Assert.Equal("", play.Text(row + "/lucky/number"));
+        Assert.Equal((string)play.Ledger().tickets.Single()["round"]!, play.Text(row + "/round"));
+        Assert.Matches("^R1-[0-9]+$", play.Text(row + "/round"));
+        Assert.False(play.Shows(Window + "/RecordWidget/Panel/Empty"));
         play.Click(Window + "/RecordWidget/Panel/Close");
         Assert.False(play.Shows(Window + "/RecordWidget"));
 
         play.Click(Page + "/rule_btn");
-        Assert.Contains("help@example.com", play.Text(Window + "/RuleWidget/Panel/Scroll View/Content/text"));
+        var rules = play.Text(Window + "/RuleWidget/Panel/Scroll View/Content/text");
+        Assert.Contains("help@example.com", rules);
+        Assert.Contains(AppInfo.ProductName, rules);
+        Assert.DoesNotContain("{0}", rules, StringComparison.Ordinal);
         Assert.Equal("help@example.com", play.Text(Window + "/RuleWidget/Panel/contact/address"));
         play.Click(Window + "/RuleWidget/Panel/Close");
 
         play.Click(Page + "/back_btn");
         play.Until(() => play.View is null);
         Assert.Empty(play.Play.Faults);
+    }
+
+    /// <summary>An empty record says so; the back button closes the window, tells its opener once and takes the prize's banner down.</summary>
+    [Fact]
+    public void The_back_button_tells_the_opener_and_takes_the_banner_down()
+    {
+        using var play = new RaffleSession(usd: 1);
+        var heard = new CobbleRoll.Tests.Reward.Minigames.Heard();
+        ZVSDK.Raffle.Show(heard);
+        play.Until(() => play.View is { IsOpen: true } && play.Shows(FirstRow));
+        play.Ads.ShowBanner();
+        // No ticket yet: the record says so.
+        play.Click(Page + "/record_btn");
+        play.Until(() => play.Shows(Window + "/RecordWidget"));
+        play.Settle();
+        Assert.True(play.Shows(Window + "/RecordWidget/Panel/Empty"));
+        play.Click(Window + "/RecordWidget/Panel/Close");
+        play.Click(Page + "/back_btn");
+        play.Until(() => play.View is null);
+        Assert.Single(heard.Calls, call => call == "destroy:UserClose");
+        Assert.False(play.Ads.BannerShowing);
     }
 
     [Fact]
@@ -126,6 +153,8 @@ public sealed class RaffleFlowTests
         play.Open();
         var ends = play.Server.Count("/game/event/end");
         play.Click(FirstRow + "/betbg/betbtn");
+        Assert.Contains(play.Play.World.FindComponents<Text>(), text => text.IsActiveAndEnabled && text.Content == "Not enough money to play");
+        play.Play.Wait(4);
         ScrollTo(play, ring: true);
         play.Click(Page + "/SpinView/spinbtn");
         Assert.Equal(ends, play.Server.Count("/game/event/end"));
@@ -136,6 +165,46 @@ public sealed class RaffleFlowTests
         play.Click(Page + "/SpinView/spinbtn");
         Assert.Equal(ends, play.Server.Count("/game/event/end"));
         Assert.Contains(play.Play.World.FindComponents<Text>(), text => text.IsActiveAndEnabled && text.Content == "No spins left today");
+    }
+
+    /// <summary>
+    /// The ring shows each cell's amount and the spin's price. The prize popup names its prize and holds the banner up while it
+    /// shows; a claim plays an interstitial when the prize's state asks for one; a gift card closed unclaimed is no longer owed.
+    /// </summary>
+    [Theory]
+    [InlineData("coins", 0, "claim", 0)]
+    [InlineData("coins", 1, "claim", 1)]
+    [InlineData("cash", 0, "claim", 0)]
+    [InlineData("gift card", 0, "close", 0)]
+    public void The_ring_shows_its_amounts_and_price_and_the_prize_popup_its_name_and_banner(string kind, int interstitial, string press, int interstitials)
+    {
+        using var play = new RaffleSession(usd: 3);
+        play.Open();
+        ScrollTo(play, ring: true);
+        Assert.Equal(["x1", "x5000", "x2", "x500", "x1", "x1", "x20000", "x5"], play.Spin.mItemList.Select(cell => cell.mAmount!.Content));
+        Assert.Equal("0.5<size=45>$</size>", play.Text(Page + "/SpinView/spinbtn/num"));
+        play.Ads.HideBanner();
+        var prize = kind switch
+        {
+            "coins" => new RaffleSpinItemData { id = "2", type = "GOLD", amount = 5000, title = "Coins", icon = "" },
+            // One dollar in cash is claimed as cash, not cashed out as the one-unit gift card is.
+            "cash" => new RaffleSpinItemData { id = "1", type = "USD", amount = 1, title = "Cash", icon = "" },
+            _ => new RaffleSpinItemData { id = "5", type = RaffleSpinItemData.GiftCard, amount = 1, title = "Gift Card", icon = "" },
+        };
+        if (kind == "gift card")
+            RaffleGiftCard.Spun(won: true);
+        play.Spin.mSettleWidget!.Show(new Adv { ads = new AdsAll { reality = new AdConfig { interstitial = interstitial } } }, prize, play.Spin.dataSource, null);
+        play.Until(() => play.Shows(Window + "/SpinSettleWidget/bg/claim"));
+        play.Settle();
+        Assert.Equal(prize.title, play.Text(Window + "/SpinSettleWidget/bg/title"));
+        Assert.True(play.Ads.BannerShowing);
+
+        play.Click(Window + "/SpinSettleWidget/bg/" + (press == "claim" ? "claim" : "Close"));
+        play.Settle();
+        Assert.False(play.Shows(Window + "/SpinSettleWidget"));
+        Assert.Equal(interstitials, play.Ads.Interstitials);
+        Assert.False(play.Ads.BannerShowing);
+        Assert.Null(RaffleGiftCard.Current);
     }
 
     /// <summary>
@@ -162,5 +231,26 @@ public sealed class RaffleFlowTests
         play.Click(Window + "/SpinSettleWidget/bg/claim");
         play.Settle();
         Assert.Equal((videos, videos == 1), (play.Ads.Videos, play.Shows(Window + "/SpinSettleWidget")));
+    }
+
+    /// <summary>A one-dollar gift card is claimed through its own cash-out, and its prize stays up until that succeeds; any other amount is a prize like the rest.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void Only_a_one_dollar_gift_card_is_claimed_through_the_cash_out(int amount, bool cashesOut)
+    {
+        using var play = new RaffleSession(usd: 3);
+        play.Open();
+        ScrollTo(play, ring: true);
+        var prize = new RaffleSpinItemData { id = "9", type = RaffleSpinItemData.GiftCard, amount = amount, title = "Gift card", icon = "" };
+        play.Spin.mSettleWidget!.Show(new Adv { doubled = 0, ads = new AdsAll { reality = new AdConfig() } }, prize, play.Spin.dataSource, null);
+        play.Until(() => play.Shows(Window + "/SpinSettleWidget/bg/claim"));
+        play.Settle();
+        play.Click(Window + "/SpinSettleWidget/bg/claim");
+        play.Settle();
+        Assert.Equal(cashesOut, play.Shows(Window + "/SpinSettleWidget"));
+        Assert.Equal(cashesOut, play.Find("ZVWithdrawView") is { ActiveInScene: true });
+        if (cashesOut)
+            Assert.Equal(RaffleGiftCard.Way, WithdrawInnerView.GetWithdrawType());
     }
 }

@@ -16,6 +16,18 @@ public sealed class RaffleServerTests
     static ExcitationRewardRes End(RaffleSession play, string game, string? id) =>
         Ask<ExcitationRewardRes>(play, done => ServerNet.getInstance().EndGame(game, new Exts { raffleId = id }, done, false));
 
+    /// <summary>
+    /// The spin's draw gives each cell of the ring as many rolls as its weight (8, 22, 4, 30, 6, 8, 18, 4 of 100): the first and
+    /// last roll of every cell, read as the ring's place of the cell drawn.
+    /// </summary>
+    [Fact]
+    public void Each_cell_of_the_spin_is_drawn_on_exactly_its_weights_share_of_the_rolls()
+    {
+        Assert.Equal(100, CobbleRoll.Practice.SpinGame.TotalWeight);
+        int[] rolls = [0, 7, 8, 29, 30, 33, 34, 63, 64, 69, 70, 77, 78, 95, 96, 99];
+        Assert.Equal([0, 0, 1, 1, 2, 2, 3, 3, 4, 4, 5, 5, 6, 6, 7, 7], rolls.Select(CobbleRoll.Practice.SpinGame.CellAt));
+    }
+
     [Fact]
     public void A_ticket_is_sold_once_a_round_only_with_the_cash_for_it()
     {

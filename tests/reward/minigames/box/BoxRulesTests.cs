@@ -55,6 +55,44 @@ public class BoxRulesTests
         return adv;
     }
 
+    /// <summary>A run with the automatic pop-up's box shown, grown in and ready for a tap; a video round or a free one.</summary>
+    static (BoxStage run, Heard heard) ShownPop(int video)
+    {
+        var run = Run();
+        BoxStage.Video(Pop, video);
+        Begin(Pop);
+        var heard = new Heard();
+        ZVSDK.PopGame.Show(heard);
+        run.Stage.Seconds(0.6f);
+        return (run, heard);
+    }
+
+    /// <summary>At the A/B login each opener fetches its round once, and none while the server has its entrance switched off.</summary>
+    [Theory]
+    [InlineData(Pop, ZVEntrance.EntranceType.Auto, true)]
+    [InlineData(Pop, ZVEntrance.EntranceType.Auto, false)]
+    [InlineData(Pass, ZVEntrance.EntranceType.Pass, true)]
+    [InlineData(Pass, ZVEntrance.EntranceType.Pass, false)]
+    [InlineData("blueblue", ZVEntrance.EntranceType.Bubble, true)]
+    [InlineData("blueblue", ZVEntrance.EntranceType.Bubble, false)]
+    [InlineData("blueblue__floatinggift", ZVEntrance.EntranceType.Float, true)]
+    [InlineData("blueblue__floatinggift", ZVEntrance.EntranceType.Float, false)]
+    public void At_the_login_an_opener_fetches_its_round_once_only_with_its_entrance_open(string code, ZVEntrance.EntranceType entrance, bool open)
+    {
+        using var run = Run();
+        var begun = new Begun(run.Stage.World.Services.Web);
+        run.Stage.World.Services.Web = begun;
+        ZVEntrance.Available()[entrance] = open;
+        LoginUserInfo.LoginABServerSuc();
+        run.Stage.Seconds(1);
+        lock (begun.Games)
+        {
+            Assert.Equal(open ? 1 : 0, begun.Games.Count(game => game == code));
+            // The other openers still fetch theirs.
+            Assert.Contains(code == Pop ? Pass : Pop, begun.Games);
+        }
+    }
+
     [Theory]
     [InlineData(Pop)]
     [InlineData(Pass)]
@@ -197,15 +235,95 @@ public class BoxRulesTests
         Assert.Equal(2, heard.Calls.Count(call => call == "interstitial"));
     }
 
+    /// <summary>The cool-down is the begin countdown at level 0 and the play countdown past it; a text that is no number is none.</summary>
+    [Theory]
+    [InlineData(Pop, 0, "30", "0", "failed:TimeNotEnough")]
+    [InlineData(Pop, 2, "30", "0", "show")]
+    [InlineData(Pop, 2, "0", "30", "failed:TimeNotEnough")]
+    [InlineData(Pop, 0, "0", "30", "show")]
+    [InlineData(Pass, 0, "soon", "30", "show")]
+    [InlineData(Pass, 3, "30", "", "show")]
+    [InlineData(Pass, 3, "0", "30.5", "failed:TimeNotEnough")]
+    public void The_cool_down_is_the_begin_countdown_at_the_first_level_and_the_play_countdown_after_it(string code, int level, string begin, string play, string heardLast)
+    {
+        using var run = Run();
+        var adv = Begin(code);
+        (adv.level, adv.begin_countdown, adv.play_countdown) = (level, begin, play);
+        SetPreBoxTime(code, run.Stage.World.Time.Time - 10);
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal(heardLast, heard.Calls[^1]);
+    }
+
+    [Theory]
+    [InlineData(Pop)]
+    [InlineData(Pass)]
+    public void Removing_an_opener_with_no_box_open_still_tells_its_caller_and_restarts_the_cool_down(string code)
+    {
+        using var run = Run();
+        Begin(code, daily: 5, max: 5);
+        var heard = new Heard();
+        Show(code, heard);
+        Assert.Equal("failed:MaxLimit", heard.Calls[^1]);
+        run.Stage.Seconds(2);
+        Remove(code);
+        Assert.Equal("destroy:DeveloperClose", heard.Calls[^1]);
+        Assert.Equal(run.Stage.World.Time.Time, PreBoxTime(code));
+    }
+
+    [Fact]
+    public void Clicks_on_an_opening_box_ask_for_nothing_more_and_removing_another_games_box_leaves_it_open()
+    {
+        var (run, heard) = ShownPop(1);
+        using var _ = run;
+        ZVSDK.Pass.Remove();
+        Assert.NotNull(run.Box);
+        Assert.DoesNotContain(heard.Calls, call => call.StartsWith("destroy", StringComparison.Ordinal));
+
+        var box = run.Box!;
+        run.Tap(box.unlockBtn);
+        box.OnUnlockBoxBtnClick();
+        Assert.Equal(1, run.Ads.Videos);
+        run.Ads.Watch();
+        box.OnUnlockBoxBtnClick();
+        run.Stage.Until(() => run.Settle is not null);
+        Assert.Equal((1, 1), (run.Ads.Videos, run.Server.Count("/game/event/end")));
+    }
+
+    /// <summary>The claim shows the settle's interstitial when the begin data asks for one, and tracks the close only of an undoubled win.</summary>
+    [Theory]
+    [InlineData(false, 0, 1, 0)]
+    [InlineData(false, 1, 1, 1)]
+    [InlineData(true, 0, 0, 0)]
+    [InlineData(true, 1, 0, 1)]
+    public void A_claim_shows_the_asked_interstitial_and_tracks_its_close_only_for_an_undoubled_win(bool doubled, int interstitial, int closes, int interstitials)
+    {
+        var (run, heard) = ShownPop(0);
+        using var _ = run;
+        run.Tap(run.Box!.freeOpenBtn);
+        run.Stage.Until(() => run.Settle is not null);
+        var settle = run.Settle!;
+        run.Stage.Seconds(0.6f);
+        if (doubled)
+        {
+            run.Tap(settle.btnDouble!.Node);
+            run.Ads.Watch();
+            run.Stage.Until(() => settle.mDoubleData is not null);
+        }
+        settle.mAdv!.ads!.reality!.interstitial = interstitial;
+        var tracked = Services.ServiceStage.Tracked();
+        var before = run.Ads.Interstitials;
+        settle.OnClaimBtn_Click();
+        Assert.Equal(interstitials, run.Ads.Interstitials - before);
+        Assert.Equal(interstitials, heard.Calls.Count(call => call == "interstitial"));
+        Assert.Equal(closes, tracked.Count(entry => entry.name.EndsWith("_settleui_uiclose", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_retry_after_a_failed_end_asks_for_no_second_video()
     {
-        using var run = Run();
-        BoxStage.Video(Pop, 1);
-        Begin(Pop);
-        var heard = new Heard();
-        ZVSDK.PopGame.Show(heard);
-        run.Stage.Seconds(0.6f);
+        var (run, heard) = ShownPop(1);
+        using var _ = run;
         run.Tap(run.Box!.unlockBtn);
         Assert.Equal(1, run.Ads.Videos);
         run.Server.Fault = "refused";

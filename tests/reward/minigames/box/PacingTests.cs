@@ -94,6 +94,74 @@ public class PacingTests
         Assert.Equal("""{"multiple":0,"blueblue__pass":1}&2026-06-01""", prefs.GetString(MultipleGameModel.CounterText));
     }
 
+    /// <summary>
+    /// Which codes each copy hands to the multiple scene's copy (the box and card copies only "multiple" itself, the pick-one
+    /// and offline copies every code that names it), and the key each keeps today's count under.
+    /// </summary>
+    [Theory]
+    [InlineData("box", "multiple", true, "interstital")]
+    [InlineData("box", "multiple_card", false, "interstital")]
+    [InlineData("card", "multiple", true, "CardIns")]
+    [InlineData("card", "multiple_card", false, "CardIns")]
+    [InlineData("pick-one", "multiple_pickone", true, "PickOneIns")]
+    [InlineData("pick-one", "blueblue__pickone", false, "PickOneIns")]
+    [InlineData("offline", "multiple_offline", true, "OfflineIns")]
+    [InlineData("offline", "blueblue__offlinegift", false, "OfflineIns")]
+    public void EachCopyHandsItsMultipleCodesToTheMultipleScenesCopyAndKeepsItsCountUnderItsOwnKey(string kind, string code, bool handed, string key)
+    {
+        var (stage, box, multiple) = Models();
+        using var _ = stage;
+        PacingModel copy = kind switch
+        {
+            "box" => box,
+            "card" => new CardGameModel(),
+            "pick-one" => new PickOneGameModel(),
+            _ => new OfflineGameModel(),
+        };
+        copy.SetController(new BaseController("", ""));
+        // The multiple scene's copy grants at the first decline; the game's own never does. The first settings stay.
+        Settings(multiple, code, 1, 0, 0, 5);
+        Settings(copy, code, 0, 0, 0, 5);
+        copy.AddThanks(code);
+        Assert.Equal(handed, copy.checkInterstital(code));
+
+        copy.AddCurrentInteinterstitialTimes(code, 1);
+        Assert.Equal($$"""{"{{code}}":1}&2026-06-01""", stage.World.Services.Preferences.GetString(key));
+    }
+
+    /// <summary>A granted interstitial that never showed moves the threshold on but keeps the declines, so the next decline earns one.</summary>
+    [Fact]
+    public void AGrantedInterstitialThatFailsToShowKeepsItsDeclines()
+    {
+        var (stage, box, _) = Models();
+        using var _ = stage;
+        Settings(box, "blueblue__pass", 1, 3, 5, 5);
+        for (var i = 0; i < 3; i++)
+            box.AddThanks("blueblue__pass");
+        Assert.True(box.checkInterstital("blueblue__pass"));
+        Assert.Equal((6, 3), (box.mInterstitialBegin["blueblue__pass"], box.mThanksDic["blueblue__pass"]));
+        for (var i = 0; i < 2; i++)
+        {
+            box.AddThanks("blueblue__pass");
+            Assert.False(box.checkInterstital("blueblue__pass"));
+        }
+        box.AddThanks("blueblue__pass");
+        Assert.True(box.checkInterstital("blueblue__pass"));
+    }
+
+    /// <summary>A run past midnight keeps its count and stores it under the new day; only a later start drops it.</summary>
+    [Fact]
+    public void ARunPastMidnightKeepsTodaysCountAndStoresItUnderTheNewDay()
+    {
+        var (stage, box, _) = Models(now: new DateTime(2026, 6, 1, 23, 59, 0));
+        using var _ = stage;
+        box.AddCurrentInteinterstitialTimes("blueblue", 1);
+        Assert.Equal("""{"blueblue":1}&2026-06-01""", stage.World.Services.Preferences.GetString(BoxGameModel.CounterText));
+        stage.Seconds(120, 1);
+        box.AddCurrentInteinterstitialTimes("blueblue", 1);
+        Assert.Equal("""{"blueblue":2}&2026-06-02""", stage.World.Services.Preferences.GetString(BoxGameModel.CounterText));
+    }
+
     [Theory]
     [InlineData("""{"blueblue":2}&2026-06-01""", 2)]
     [InlineData("""{"blueblue":2}&2026-05-31""", 0)]

@@ -87,6 +87,37 @@ public class SettleAndBoxTests
     }
 
     [Fact]
+    public void APropWonWithADoubleOnOfferIsPaidAtOpeningAndItsDoubledAmountAfterTheDoubleAsTheSameProp()
+    {
+        using var run = new BoxStage();
+        var paid = new List<(string? id, string? amount)>();
+        GameEventManager.AddEvent(eventType.LUCKY_SLOT, args => paid.Add((args[0]?.ToString(), args[1]?.ToString())));
+        (run.Server.Route, run.Server.Fault, run.Server.Scripted) = ("/doubled", "scripted",
+            """{"code":0,"msg":"ok","data":{"rewards":[{"zichanleixing":2,"currency":"LUCKY_SLOT","total":"5"}],"balances":[{"zichanleixing":2,"currency":"LUCKY_SLOT","total":"0"}]}}""");
+        var adv = new Adv { ads = new AdsAll(), doubled = 1, rewards = [Of(2, "3")], balances = [Of(0, "1"), Of(8, "2"), Of(2, "0")] };
+        Global.Inst.GetController<BoxSettleController>()!.Show(Source(), adv, new Heard(), null, null);
+        var settle = run.Settle!;
+        Assert.Equal(["3"], paid.Select(entry => entry.amount));
+        // A fresh draw now could only give another prop: the doubled one must be the prop the popup kept.
+        var table = ZVPropConfig.Instance!;
+        var props = table.propInfos;
+        table.propInfos = [new ZVPropConfig.PropInfo { id = 999, weight = 1, icon = props![0].icon }];
+        try
+        {
+            settle.OnDoubleBtn_Click();
+            run.Ads.Watch();
+            run.Stage.Until(() => settle.mDoubleData is not null);
+        }
+        finally
+        {
+            table.propInfos = props;
+        }
+        Assert.Equal(["3", "5"], paid.Select(entry => entry.amount));
+        Assert.NotEqual("999", paid[0].id);
+        Assert.Equal(paid[0].id, paid[1].id);
+    }
+
+    [Fact]
     public void ABoxWithoutBeginDataRefusesSoThatTheDiceAreFreed()
     {
         using var stage = Offline();
@@ -101,10 +132,32 @@ public class SettleAndBoxTests
     [InlineData("blueblue__autogame", false, "blueblue__autogame_")]
     [InlineData("blueblue__autogame", true, "multiple_")]
     [InlineData("blueblue__pass", true, "blueblue__pass_")]
+    [InlineData("blueblue__pass", false, "blueblue__pass_")]
+    [InlineData("blueblue", true, "blueblue_")]
+    [InlineData("blueblue__floatinggift", false, "blueblue__floatinggift_")]
+    [InlineData("blueblue__floatinggift", true, "blueblue__floatinggift_")]
+    [InlineData("checkin", false, "checkin_")]
+    [InlineData("checkin", true, "checkin_")]
     [InlineData("multiple", true, "multiple_")]
     [InlineData("multiple", false, null)]
     public void AnEndCountsTheFinishedGameItBelongsTo(string code, bool inMultiple, string? counter) =>
         Assert.Equal(counter, BoxGameController.Counter(code, inMultiple)?.ToString());
+
+    /// <summary>The end that the bubble and the floating gift send without a box counts only those two games.</summary>
+    [Theory]
+    [InlineData("blueblue", "blueblue_")]
+    [InlineData("blueblue__floatinggift", "blueblue__floatinggift_")]
+    [InlineData("blueblue__autogame", null)]
+    public void AnEndWithoutABoxCountsOnlyTheBubbleAndTheGift(string code, string? counter)
+    {
+        using var run = new BoxStage();
+        var counted = new List<string?>();
+        GameEventManager.AddEvent(eventType.Statistics, args => counted.Add(args.FirstOrDefault()?.ToString()));
+        var ends = new List<Adv>();
+        Global.Inst.GetController<BoxGameController>()!.SendEndGame(code, ends.Add, null);
+        run.Stage.Until(() => ends.Count > 0);
+        Assert.Equal(counter is null ? [] : [counter], counted);
+    }
 
     [Fact]
     public void ABoxRemovedWhileItsEndRequestIsOutStillShowsThePrizeItPaid()

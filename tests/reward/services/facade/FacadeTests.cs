@@ -43,6 +43,29 @@ public sealed class FacadeTests
     }
 
     [Fact]
+    public void The_account_change_callback_reads_the_balances_as_they_stand_and_an_interstitial_load_always_fails()
+    {
+        using var stage = ServiceStage.Fresh();
+        LoginUserInfo.currency = eCurrency.USD;
+        LoginUserInfo.SetAccount(eCurrency.GOLD, 120);
+        LoginUserInfo.SetAccount(eCurrency.USD, 3.5);
+        var heard = new List<(double coin, double cash)>();
+        ZVSDK.Zarvic.SetAccountChangeBack((coin, cash) => heard.Add((coin, cash)));
+        ZVSDK.Zarvic.SetAccountChangeBack(null);
+        // The event's own values are not what the callback hears.
+        GameEventManager.Dispatch(eventType.AccountChange, 1.0, 2.0, 0.0);
+        // A settle that changed only the coins.
+        LoginUserInfo.SetAccount(eCurrency.GOLD, 150);
+        LoginUserInfo.NoticeAccountChange(eCurrency.GOLD);
+        Assert.Equal([(120.0, 3.5), (150.0, 3.5)], heard);
+
+        var (loaded, failed) = (0, 0);
+        ZVSDK.Ads.LoadInterstitial(() => loaded++, () => failed++);
+        ZVSDK.Ads.LoadInterstitial(() => loaded++, null);
+        Assert.Equal((0, 1), (loaded, failed));
+    }
+
+    [Fact]
     public void Before_the_login_the_pop_up_and_the_level_pass_refuse_and_say_why_and_an_invitation_shares_nothing()
     {
         using var stage = ServiceStage.Fresh();

@@ -1,0 +1,107 @@
+using CobbleRoll.Game;
+
+namespace CobbleRoll.Tests.Game.Board;
+
+/// <summary>The piece's move: the states it plays and the speeds it hops at, the way it faces, and where a move stops.</summary>
+public sealed class PieceTests
+{
+    /// <summary>The states of each direction, by the number the piece's animations carry.</summary>
+    static readonly Dictionary<Brick.BrickDirection, int> Numbered = new()
+    {
+        [Brick.BrickDirection.LeftUp] = 3,
+        [Brick.BrickDirection.LeftDown] = 2,
+        [Brick.BrickDirection.RightUp] = 4,
+        [Brick.BrickDirection.RightDown] = 1,
+    };
+
+    /// <summary>
+    /// A roll of three walks its first two hops at 4 units a second and jumps the last at 1.5, facing each cell it heads for,
+    /// and stands idle on the landing cell.
+    /// </summary>
+    [Fact]
+    public void A_move_walks_every_hop_but_the_last_which_it_jumps_slower_and_stands_idle_on_arrival()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var piece = Role.I!;
+        Play.Screen(session)!.isDiceLock = true;
+        var cells = Enumerable.Range(0, 3).Select(Play.Cell).ToArray();
+        piece.ForwardCell(3);
+        var states = new List<string?>();
+        var speeds = new Dictionary<string, float> { ["Walk"] = 0, ["Jump"] = 0 };
+        var at = piece.Transform.Position;
+        for (var frame = 0; frame < 600 && (piece.IsStarting || piece.isMoveState); frame++)
+        {
+            session.Frame();
+            var state = piece.playAnimator!.CurrentStateName;
+            if (states.Count == 0 || states[^1] != state)
+                states.Add(state);
+            var speed = (piece.Transform.Position - at).Length() / World.Current.Time.DeltaTime;
+            at = piece.Transform.Position;
+            foreach (var motion in speeds.Keys)
+                if (state?.Contains(motion, StringComparison.Ordinal) == true)
+                    speeds[motion] = Math.Max(speeds[motion], speed);
+        }
+        Assert.Equal(2, piece.brickIndex);
+        string Of(string motion, Brick cell) => $"Role1_{motion}{Numbered[piece.GetDir(cell)]}";
+        var expected = new[] { Of("Walk", cells[0]), Of("Walk", cells[1]), Of("Jump", cells[2]), Of("Idle", cells[2]) };
+        Assert.Equal(expected.Where((state, i) => i == 0 || expected[i - 1] != state), states.SkipWhile(state => state != expected[0]));
+        Assert.Equal(4f, speeds["Walk"], 0.05f);
+        Assert.Equal(1.5f, speeds["Jump"], 0.05f);
+    }
+
+    /// <summary>Each direction has its own jump, walk and idle state; a direction outside the four plays none.</summary>
+    [Fact]
+    public void Each_direction_plays_its_own_states()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var piece = Role.I!;
+        foreach (var (direction, number) in Numbered)
+        {
+            piece.AnimaJump(direction);
+            Assert.Equal($"Role1_Jump{number}", piece.playAnimator!.CurrentStateName);
+            piece.AnimaWalk(direction);
+            Assert.Equal($"Role1_Walk{number}", piece.playAnimator.CurrentStateName);
+            piece.AnimaIdle(direction);
+            Assert.Equal($"Role1_Idle{number}", piece.playAnimator.CurrentStateName);
+        }
+    }
+
+    /// <summary>The cell after the start faces its own way in a level's first circle and the way of the cell after it from the second on.</summary>
+    [Theory]
+    [InlineData(0, Brick.BrickDirection.LeftUp)]
+    [InlineData(1, Brick.BrickDirection.RightDown)]
+    [InlineData(2, Brick.BrickDirection.RightDown)]
+    public void The_cell_after_the_start_faces_its_own_way_only_in_the_first_circle(int circle, Brick.BrickDirection faced)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3, ["levelCircleUn"] = circle });
+        var first = Play.Cell(0);
+        Assert.True(first.isForwardDir);
+        (first.brickDir, first.nextBrick!.brickDir) = (Brick.BrickDirection.LeftUp, Brick.BrickDirection.RightDown);
+        Assert.Equal(faced, Role.I!.GetDir(first));
+        // Any other cell faces its own way.
+        Assert.Equal(Brick.BrickDirection.RightDown, Role.I.GetDir(first.nextBrick));
+    }
+
+    /// <summary>A move that reaches the end cell stops there with steps left; the circle counts and the board keeps the piece there.</summary>
+    [Fact]
+    public void A_move_that_reaches_the_end_cell_stops_there_with_steps_left()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 });
+        var piece = Role.I!;
+        var end = Level.I!.floorList.Count - 1;
+        Assert.Equal(Brick.BrickType.End, Play.Cell(end).type);
+        piece.brickIndex = end - 2;
+        Play.Screen(session)!.isDiceLock = true;
+        piece.ForwardCell(6);
+        for (var frame = 0; frame < 600 && (piece.IsStarting || piece.isMoveState); frame++)
+            session.Frame();
+        Assert.Equal((end, 1), (piece.brickIndex, PlayerData.I.LevelCircle));
+        session.Files.Drain();
+        var board = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)).TrimStart('\uFEFF'));
+        Assert.Equal(end, (int)board["playerIndex"]!);
+    }
+}
