@@ -283,6 +283,14 @@ public class DealtCountTests
         Pointer.Click(run.Stage, again);
         Assert.Equal(video, run.Box.Ads.Videos);
         run.Box.Ads.Watch();
+        // The tapped box opens to its own open picture before the popup comes.
+        if (view is PickOneGameView picked)
+        {
+            var open = Assets.Load<Sprite>(PickOneGameView.OpenPath + 2);
+            run.Stage.Until(() => picked.openBox!.Sprite == open || run.Box.Settle is not null);
+            Assert.NotNull(open);
+            Assert.Same(open, picked.openBox!.Sprite);
+        }
         run.Stage.Until(() => run.Box.Settle is not null);
         Assert.Null(window());
         Assert.Equal(video, run.Box.Ads.Videos);
