@@ -78,7 +78,10 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
         run.Wait(0.5f);
     }
 
-    /// <summary>Presses a way out of the window on top, if it has one; never true, so that waiting goes on.</summary>
+    /// <summary>
+    /// Presses a way out of the window on top, if it has one, or opens a free box, which has none; never true, so that waiting
+    /// goes on.
+    /// </summary>
     static bool Decline(AppProcess run)
     {
         var way = run.Pressable.FirstOrDefault(path => path.StartsWith("ZarvicSDK/", StringComparison.Ordinal) && WayOut.IsMatch(path[(path.LastIndexOf('/') + 1)..]));
@@ -87,7 +90,7 @@ public sealed class BreakTests(PlayedFolder played) : IClassFixture<PlayedFolder
         return false;
     }
 
-    static readonly System.Text.RegularExpressions.Regex WayOut = new("close|colse|no|cancel|skip", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+    static readonly System.Text.RegularExpressions.Regex WayOut = new("close|colse|no|cancel|skip|free", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
 
     static void NothingSetAside(string folder, IEnumerable<string> faults, string when)
     {
