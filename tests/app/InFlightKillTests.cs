@@ -27,22 +27,6 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         return board;
     });
 
-    /// <summary>Pieces of the twelve buildings as the store keeps them.</summary>
-    static string Block(params int[] pieces)
-    {
-        var block = new byte[1 + 4 * pieces.Length];
-        block[0] = 1;
-        for (var i = 0; i < pieces.Length; i++)
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), pieces[i]);
-        return Convert.ToBase64String(block);
-    }
-
-    static int[] Unblock(string text)
-    {
-        var block = Convert.FromBase64String(text);
-        return [.. Enumerable.Range(0, (block.Length - 1) / 4).Select(i => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i)))];
-    }
-
     // Two buildings lacking their last piece, the rest full: whichever the landing draws is offered for a video.
     static readonly int[] Start = [2, 2, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3];
 
@@ -67,7 +51,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     static string PieceOutcome(double at, bool kill, double takeAt = 4)
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
-        GameRun.Seed(folder.Path, Now, 0, 0, new Dictionary<string, object> { [CobbleRoll.Game.PlayerData.BuildingsPiecesKey] = Block(Start) }, null);
+        GameRun.Seed(folder.Path, Now, 0, 0, new Dictionary<string, object> { [CobbleRoll.Game.PlayerData.BuildingsPiecesKey] = GameRun.IntArray(Start) }, null);
         File.WriteAllText(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName), Board.Value.ToString(), new UTF8Encoding(true));
         var diceBefore = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
         using (var run = AppProcess.Drive(Now, reuse: folder.Path))
@@ -92,7 +76,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             Assert.True(again.Faults.Count == 0, $"stopped at {at} s: " + string.Join(" | ", again.Faults));
         }
         var prefs = Prefs(folder.Path);
-        var given = Unblock((string)prefs[CobbleRoll.Game.PlayerData.BuildingsPiecesKey]!).Sum() - Start.Sum();
+        var given = GameRun.ReadIntArray((string)prefs[CobbleRoll.Game.PlayerData.BuildingsPiecesKey]!).Sum() - Start.Sum();
         var spent = ((int?)prefs["diceNumUn"] ?? 100) == diceBefore - 1;
         return (spent, given) switch
         {

@@ -31,16 +31,6 @@ public sealed class BoardFlowTests
         run.Until(() => DiceShown(run) == dice - 1, 8);
     }
 
-    /// <summary>A stored integer array as the preferences keep it: a type byte, then little-endian integers.</summary>
-    internal static string Pieces(params int[] values)
-    {
-        var block = new byte[1 + 4 * values.Length];
-        block[0] = 1;
-        for (var i = 0; i < values.Length; i++)
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), values[i]);
-        return Convert.ToBase64String(block);
-    }
-
     [Fact]
     public void The_shop_sells_dice_for_a_video_for_game_cash_and_for_both_reward_balances_and_a_short_purse_changes_nothing()
     {
@@ -415,7 +405,7 @@ public sealed class BoardFlowTests
     public void A_level_gift_the_server_reports_taken_marks_its_own_building_claimed_and_saves_it()
     {
         int[] held = [3, 1, 2, 0, 0, 0, 0, 0, 0, 0, 0, 1];
-        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(held) }, prepare: Account(2, 1, 3, 12));
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = GameRun.IntArray(held) }, prepare: Account(2, 1, 3, 12));
         var prefs = run.Quit();
         Assert.Equal([UIAnimals.Claimed, 1, UIAnimals.Claimed, 0, 0, 0, 0, 0, 0, 0, 0, UIAnimals.Claimed], PiecesIn((string)prefs[PlayerData.BuildingsPiecesKey]!));
         Assert.Empty(run.Faults);
@@ -429,7 +419,7 @@ public sealed class BoardFlowTests
     {
         // Two buildings lack only their last piece, so either draw is a finishing one.
         int[] held = [2, 3, 3, 3, 3, 2, 3, 3, 3, 3, 3, 3];
-        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(held) });
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = GameRun.IntArray(held) });
         const string Popup = "Canvas/UI/UIPieces/Panel/Content/";
         Vendrel.UIBasicsMa.ShowUI("UIPieces", null);
         run.Wait(0.6f);
@@ -459,7 +449,7 @@ public sealed class BoardFlowTests
     {
         // Two buildings are unfinished, both with no pieces (a plain piece) or both lacking their last (a finishing one).
         int[] pieces = [held, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, held];
-        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(pieces) });
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = GameRun.IntArray(pieces) });
         Vendrel.UIBasicsMa.ShowUI("UIPieces", null);
         run.Wait(0.6f);
         Assert.Equal(given == 1 ? "+1" : "2/3", run.Text("Canvas/UI/UIPieces/Panel/Content/Count"));
@@ -476,7 +466,7 @@ public sealed class BoardFlowTests
     [Fact]
     public void The_album_pays_a_finished_building_once()
     {
-        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = Pieces(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
+        using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = GameRun.IntArray(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
         const string Buildings = "Canvas/UI/UIAnimals/Panel/Content/Buildings/";
         run.Click("Canvas/UI/UIGame/AlbumButton");
         run.Wait(0.6f);

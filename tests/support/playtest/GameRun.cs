@@ -54,6 +54,23 @@ public sealed class GameRun : IPlayedGame, IDisposable
     /// <summary>A window's size in points and its pixels per point.</summary>
     public sealed record Window(int Width, int Height, float Density = 1);
 
+    /// <summary>A stored integer array as the preferences keep it (the buildings' pieces, say): a type byte, then little-endian integers.</summary>
+    public static string IntArray(params int[] values)
+    {
+        var block = new byte[1 + 4 * values.Length];
+        block[0] = 1;
+        for (var i = 0; i < values.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), values[i]);
+        return Convert.ToBase64String(block);
+    }
+
+    /// <summary>The integers of a stored array that <see cref="IntArray"/> writes.</summary>
+    public static int[] ReadIntArray(string text)
+    {
+        var block = Convert.FromBase64String(text);
+        return [.. Enumerable.Range(0, (block.Length - 1) / 4).Select(i => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i)))];
+    }
+
     /// <summary>
     /// A player who has played a day and is past the two cash-out events, with these balances and preferences;
     /// <paramref name="prepare"/> may write more into the data folder first.

@@ -42,7 +42,7 @@ public sealed class PrizeIconTests
     public void The_settle_window_flies_a_reward_cash_prize_to_the_reward_cash_counter_in_its_picture()
     {
         using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0),
-            prefs: new() { [PlayerData.BuildingsPiecesKey] = BoardFlowTests.Pieces(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
+            prefs: new() { [PlayerData.BuildingsPiecesKey] = GameRun.IntArray(3, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0) });
         const string Buildings = "Canvas/UI/UIAnimals/Panel/Content/Buildings/";
         const string Settle = "ZarvicSDK/UICamera/BoxSettleView";
         // A finished building's gift is reward cash, shown by the reward layer's settle window and claimed with its quiet button.
