@@ -72,6 +72,25 @@ public sealed class BoardPopupTests
         Assert.Same(reopened.noShake, reopened.mBtnShake!.Node.GetComponent<Image>()!.Sprite);
     }
 
+    /// <summary>The vibration switch shows on only for 1; a press turns 1 off and any other value on.</summary>
+    [Theory]
+    [InlineData(1, true, 0)]
+    [InlineData(0, false, 1)]
+    [InlineData(2, false, 1)]
+    public void The_vibration_switch_shows_on_only_for_one_and_a_press_turns_any_other_value_on(int held, bool shownOn, int after)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        PlayerData.I.IsShake = held;
+        var set = UIBasicsMa.ShowUI<UISet>("UISet", null)!;
+        session.Wait(0.5f);
+        Sprite? Shown() => set.mBtnShake!.Node.GetComponent<Image>()!.Sprite;
+        Assert.Same(shownOn ? set.isShake : set.noShake, Shown());
+        Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Shake"));
+        Assert.Equal(after, PlayerData.I.IsShake);
+        Assert.Same(after == 1 ? set.isShake : set.noShake, Shown());
+    }
+
     [Fact]
     public void The_shop_shows_each_packs_dice_and_price_and_its_short_purse_tip_goes_after_a_moment()
     {
