@@ -106,6 +106,41 @@ public sealed class WidgetTests
         Assert.InRange(node.Transform.LocalEuler.Z, 40, 50);
     }
 
+    /// <summary>
+    /// The pull takes every live particle a tenth of its remaining way to the target each frame, and only once a target is set.
+    /// </summary>
+    [Fact]
+    public void A_pulled_particle_covers_a_tenth_of_its_way_each_frame_once_a_target_is_set()
+    {
+        using var stage = new Stage();
+        var node = Node.WithRect("Burst");
+        var system = node.AddComponent<ParticleSystem>();
+        (system.PlayOnAwake, system.Loop, system.Duration, system.MaxParticles) = (false, false, 100, 8);
+        system.Emission.Enabled = false;
+        var pull = node.AddComponent<ParMove>();
+        var target = Node.WithRect("Counter");
+        stage.World.Add(node);
+        stage.World.Add(target);
+        Assert.Same(system, pull.par);
+        Assert.Equal(8, pull.arrPar.Length);
+        Particle[] one = [new Particle { Position = new Vector3(100, 0, 0), Lifetime = 100 }];
+        float Distance() => system.Live[0].Position.Length();
+
+        // Without a target nothing moves.
+        system.Play();
+        system.SetParticles(one, 1);
+        stage.Frames(1);
+        Assert.Equal(100, Distance(), 2);
+
+        pull.SetTarget(target.Rect);
+        Assert.Equal((SimulationSpace.Target, target.Rect), (system.SimulationSpace, system.CustomSpace));
+        system.SetParticles(one, 1);
+        stage.Frames(1);
+        Assert.Equal(90, Distance(), 2);
+        stage.Frames(9);
+        Assert.Equal(100 * MathF.Pow(0.9f, 10), Distance(), 2);
+    }
+
     [Fact]
     public void The_slot_entrance_rolls_the_number_on_the_material_its_picture_shows_a_quarter_every_one_and_a_half_seconds()
     {
