@@ -143,6 +143,32 @@ public sealed class BoardLoadTests
         Assert.InRange(piece!.Value * Session.FrameTime - times[^1], 0.18f - Session.FrameTime, 0.18f + 3 * Session.FrameTime);
     }
 
+    /// <summary>
+    /// The re-deal of a new circle first flashes the cells for five passes a tenth of a second apart, freeing every used cell but
+    /// keeping its kind, and deals the circle a tenth of a second after the last pass.
+    /// </summary>
+    [Fact]
+    public void A_re_deal_flashes_the_cells_for_half_a_second_and_then_deals_them()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3 });
+        var board = Level.I!;
+        foreach (var cell in board.validList)
+        {
+            var brick = cell.GetComponent<Brick>()!;
+            brick.SetType(Brick.BrickType.Slot);
+            brick.isPick = true;
+        }
+        int Slots() => board.validList.Count(static cell => cell.GetComponent<Brick>()!.type == Brick.BrickType.Slot);
+        board.RandomLevel();
+        session.Frame();
+        Assert.DoesNotContain(board.validList, static cell => cell.GetComponent<Brick>()!.isPick);
+        session.Wait(0.5f);
+        Assert.Equal(board.validList.Count, Slots());
+        session.Wait(0.25f);
+        Assert.Equal(4, Slots());
+    }
+
     [Fact]
     public void An_array_is_read_and_written_through_its_wrapper()
     {
