@@ -238,6 +238,28 @@ public sealed class TextTests
         langs.Reload();
     }
 
+    /// <summary>A language name with a dash is looked for with an underscore, and its column hands the reward layer its language.</summary>
+    [Fact]
+    public void A_language_name_with_a_dash_is_looked_for_with_an_underscore()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        var reward = Translation.CurrentLanguage;
+        try
+        {
+            Resources.Register("Tests/Brazil", () => new TextAsset("Brazil", System.Text.Encoding.UTF8.GetBytes("key,desc,english,pt_br\r\n1,d,one,um\r\n")));
+            CSVReader.Read("Tests/Brazil");
+            Assert.Equal("pt_br", i18n.setLanguage("pt-BR"));
+            Assert.Equal("Portuguese (Brazil)", Translation.CurrentLanguage);
+        }
+        finally
+        {
+            langs.Reload();
+            i18n.setLanguage("english");
+            Translation.CurrentLanguage = reward;
+        }
+    }
+
     /// <summary>A damaged table shows every text as its key, and says once which file is wrong and how.</summary>
     [Theory]
     [InlineData(null, "it is missing")]
