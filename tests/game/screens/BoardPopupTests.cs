@@ -368,8 +368,12 @@ public sealed class BoardPopupTests
         Assert.Equal(SignDayOrm.datas.Values.OrderBy(static row => row.id).Select(static row => ScreenParts.Number(row.value)), sign.itemList.Select(static item => item.mNum!.Content));
 
         var clicked = ((CobbleRoll.Engine.IClock)session.Clock).Now;
+        var game = Play.Screen(session)!;
+        game.SetBtnSign(true);
         Assert.Null(session.Click("Canvas/UI/UISign/Panel/Content/Get"));
         Assert.Equal((coins + paid, after), (PlayerData.I.Diamond, PlayerData.I.SignCounter));
+        // A sign-in hides the main screen's sign-in button; a refused one leaves it.
+        Assert.Equal(paid == 0, game.mBtnSign!.Node.ActiveSelf);
         Assert.Equal(paid > 0 ? clicked.ToString(Vendrel.DateTool.time24Str, System.Globalization.CultureInfo.InvariantCulture) : last, PlayerData.I.SignTime);
         // Signed or not, the popup closes.
         session.Wait(0.6f);
