@@ -509,10 +509,11 @@ public sealed class BoardPopupTests
     {
         using var folder = new Folder();
         using var session = Start(folder);
-        // The first showing hands out one keepsake, shows its picture and keeps it on the disk.
-        CollectSave.item.keyList = [];
+        // A start without a file has none; the first showing hands out one keepsake, shows its picture and keeps it on the disk.
+        Assert.False(File.Exists(folder.File(CollectSave.FileName)));
+        Assert.Empty(CollectSave.item.keyList!);
         var first = UIBasicsMa.ShowUI<UICollect>("UICollect", null)!;
-        var key = Assert.Single(CollectSave.item.keyList);
+        var key = Assert.Single(CollectSave.item.keyList!);
         // The picture is drawn at the popup's size from the keepsake's own.
         Assert.Equal(key, first.mColletChangeImg!.Sprite!.Name.Split('@')[0]);
         Assert.Equal(("1/50", 0.02f), (first.mFillText!.Content, first.mFill!.FillAmount));
