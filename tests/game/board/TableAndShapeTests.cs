@@ -55,6 +55,50 @@ public sealed class TableAndShapeTests
         Assert.Equal(["1.5", "2", "2.5", "3", "8", "10"], RewardsOrm.datas.Values.OrderBy(r => r.id).Select(r => r.val));
     }
 
+    /// <summary>
+    /// Every circle row written out: its key, the cash, key and card counts that differ by row, the counts that every row
+    /// shares and whether it deals anew; and the small tables' rows as the popups read them. A missing key logs its error.
+    /// </summary>
+    [Fact]
+    public void Each_circle_row_holds_its_own_deal_and_the_small_tables_their_rows()
+    {
+        DefineLopkin.ReadAll();
+        (int Id, string Key, int CashMin, int CashMax, int KeyMax, int Card, bool Random)[] circles =
+        [
+            (1, "1-0", 8, 9, 0, 4, false), (2, "2-0", 8, 9, 0, 4, false),
+            (3, "3-0", 8, 9, 2, 4, true), (4, "3-1", 8, 9, 2, 4, true), (5, "3-2", 8, 9, 2, 4, true),
+            (6, "4-0", 9, 10, 2, 5, true), (7, "4-1", 9, 10, 2, 5, true), (8, "4-2", 9, 10, 2, 5, true),
+            (9, "5-0", 8, 9, 2, 4, true), (10, "5-1", 8, 9, 2, 4, true), (11, "5-2", 8, 9, 2, 4, true),
+            (12, "6-0", 8, 9, 2, 4, true), (13, "6-1", 8, 9, 2, 4, true), (14, "6-2", 8, 9, 2, 4, true),
+            (15, "7-0", 8, 9, 2, 4, true), (16, "7-1", 8, 9, 2, 4, true), (17, "7-2", 8, 9, 2, 4, true),
+            (18, "8-0", 8, 9, 2, 4, true), (19, "8-1", 8, 9, 2, 5, true), (20, "8-2", 8, 9, 2, 5, true),
+            (21, "1000-0", 8, 9, 2, 5, true),
+        ];
+        Assert.Equal(circles.Select(static c => c.Key), LevelCircleOrm.datas.Values.Select(static r => r.levelId));
+        foreach (var (id, key, cashMin, cashMax, keyMax, card, random) in circles)
+        {
+            var row = LevelCircleOrm.GetCircle(key)!;
+            Assert.Equal((id, cashMin, cashMax, 0, keyMax, card, card, random),
+                (row.id, row.dollarMin, row.dollarMax, row.collectMin, row.collectMax, row.CardMin, row.CardMax, row.randomLevel));
+            Assert.Equal((1, 2, 4, 4, 2, 2, 4, 4, 2, 2),
+                (row.coinNumMin, row.coinNumMax, row.slotNumMin, row.slotNumMax, row.treasureBoxNumMin, row.treasureBoxNumMax,
+                    row.GambleNumMin, row.GambleNumMax, row.QuestionMin, row.QuestionMax));
+        }
+        using (var log = new LogCapture())
+        {
+            Assert.Null(LevelCircleOrm.GetCircle("9-0"));
+            Assert.Contains("GetCircle  null9-0", log.Errors);
+        }
+
+        Assert.Equal([(1, "5", 5, 5000000, 0), (2, "20", 20, 20000000, 0), (3, "50", 50, 40000000, 50000000)],
+            ShopOrm.datas.Values.Select(static r => (r.id, r.type, r.dice, r.value, r.originValue)));
+        Assert.Equal([("1.5", 50000), ("2", 50000), ("2.5", 50001), ("3", 50002), ("8", 50003), ("10", 50004), ("0", 50005)],
+            SignDayOrm.datas.Values.Select(static r => (r.type, r.value)));
+        Assert.Equal(Enumerable.Range(1, 7).Select(static d => (d, $"Day {d}", $"icon{d}")), SignDayOrm.datas.Values.Select(static r => (r.id, r.title, r.icon)));
+        Assert.Equal([(1, 1, 50000, 10), (2, 1, 20, 10), (3, 2, 20, 10), (4, 2, 10, 10), (5, 1, 6, 10), (6, 1, 4, 10), (7, 0, 0, 30)],
+            SlotMachineOrm.datas.Values.Select(static r => (r.id, r.type, r.num, r.probability)));
+    }
+
     [Theory]
     [InlineData("Level_1", 28)]
     [InlineData("Level_2", 32)]

@@ -72,6 +72,25 @@ public sealed class BoardPopupTests
         Assert.Same(reopened.noShake, reopened.mBtnShake!.Node.GetComponent<Image>()!.Sprite);
     }
 
+    /// <summary>The vibration switch shows on only for 1; a press turns 1 off and any other value on.</summary>
+    [Theory]
+    [InlineData(1, true, 0)]
+    [InlineData(0, false, 1)]
+    [InlineData(2, false, 1)]
+    public void The_vibration_switch_shows_on_only_for_one_and_a_press_turns_any_other_value_on(int held, bool shownOn, int after)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        PlayerData.I.IsShake = held;
+        var set = UIBasicsMa.ShowUI<UISet>("UISet", null)!;
+        session.Wait(0.5f);
+        Sprite? Shown() => set.mBtnShake!.Node.GetComponent<Image>()!.Sprite;
+        Assert.Same(shownOn ? set.isShake : set.noShake, Shown());
+        Assert.Null(session.Click("Canvas/UI/UISet/Panel/Content/BgImage/Shake"));
+        Assert.Equal(after, PlayerData.I.IsShake);
+        Assert.Same(after == 1 ? set.isShake : set.noShake, Shown());
+    }
+
     [Fact]
     public void The_shop_shows_each_packs_dice_and_price_and_its_short_purse_tip_goes_after_a_moment()
     {
@@ -349,8 +368,12 @@ public sealed class BoardPopupTests
         Assert.Equal(SignDayOrm.datas.Values.OrderBy(static row => row.id).Select(static row => ScreenParts.Number(row.value)), sign.itemList.Select(static item => item.mNum!.Content));
 
         var clicked = ((CobbleRoll.Engine.IClock)session.Clock).Now;
+        var game = Play.Screen(session)!;
+        game.SetBtnSign(true);
         Assert.Null(session.Click("Canvas/UI/UISign/Panel/Content/Get"));
         Assert.Equal((coins + paid, after), (PlayerData.I.Diamond, PlayerData.I.SignCounter));
+        // A sign-in hides the main screen's sign-in button; a refused one leaves it.
+        Assert.Equal(paid == 0, game.mBtnSign!.Node.ActiveSelf);
         Assert.Equal(paid > 0 ? clicked.ToString(Vendrel.DateTool.time24Str, System.Globalization.CultureInfo.InvariantCulture) : last, PlayerData.I.SignTime);
         // Signed or not, the popup closes.
         session.Wait(0.6f);
@@ -486,10 +509,11 @@ public sealed class BoardPopupTests
     {
         using var folder = new Folder();
         using var session = Start(folder);
-        // The first showing hands out one keepsake, shows its picture and keeps it on the disk.
-        CollectSave.item.keyList = [];
+        // A start without a file has none; the first showing hands out one keepsake, shows its picture and keeps it on the disk.
+        Assert.False(File.Exists(folder.File(CollectSave.FileName)));
+        Assert.Empty(CollectSave.item.keyList!);
         var first = UIBasicsMa.ShowUI<UICollect>("UICollect", null)!;
-        var key = Assert.Single(CollectSave.item.keyList);
+        var key = Assert.Single(CollectSave.item.keyList!);
         // The picture is drawn at the popup's size from the keepsake's own.
         Assert.Equal(key, first.mColletChangeImg!.Sprite!.Name.Split('@')[0]);
         Assert.Equal(("1/50", 0.02f), (first.mFillText!.Content, first.mFill!.FillAmount));

@@ -200,6 +200,7 @@ public sealed class MainScreenTests
         using var folder = new Folder();
         using var session = Play.Start(folder.Path);
         GameUtil.I!.ShowLoading();
+        GameUtil.I.ShowLoading();
         session.Frame();
         Assert.NotNull(session.Click("DiceButton"));
         session.Click(new Vector2(360, 1160));
@@ -225,6 +226,29 @@ public sealed class MainScreenTests
         Assert.True(util.toast!.ActiveSelf);
         session.Wait(0.2f);
         Assert.False(util.toast.ActiveSelf);
+    }
+
+    /// <summary>A delayed call runs once, after its own time, and never in the frame that started it.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_delayed_call_runs_once_after_its_time_and_never_at_once(float duration)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var runs = 0;
+        var host = Play.Screen(session)!;
+        host.StartRoutine(GameUtil.I!.Delay(duration, () => runs++));
+        Assert.Equal(0, runs);
+        if (duration > 0)
+        {
+            session.Wait(duration - 0.05f);
+            Assert.Equal(0, runs);
+        }
+        session.Wait(0.1f);
+        Assert.Equal(1, runs);
+        session.Wait(1);
+        Assert.Equal(1, runs);
     }
 
     /// <summary>A roll of 0 or less (a fixed sequence may hold one) goes nowhere: the turn ends at once and takes no die.</summary>
@@ -604,6 +628,35 @@ public sealed class GuideMaskTests
         Assert.Equal(99, PlayerData.I.DiceNum);
         util.HideGuideMask();
         Assert.False(util.guideMask.Node.ActiveSelf);
+    }
+
+    /// <summary>
+    /// The hole opens past the farthest screen corner from its target, closes in on the target's half-diagonal with a 0.3 s
+    /// critically damped ease, and opens again past the corners when it is aimed at another control.
+    /// </summary>
+    [Fact]
+    public void The_hole_opens_past_the_screens_corners_and_closes_in_on_its_target()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var game = Play.Screen(session)!;
+        var mask = GameUtil.I!.guideMask!;
+        float Farthest(Vector2 c) => new[] { Vector2.Zero, new(session.Width, 0), new(0, session.Height), new(session.Width, session.Height) }
+            .Max(corner => Vector2.Distance(corner, c));
+        foreach (var button in new[] { game.mBtnDice!, game.mBtnShop! })
+        {
+            GameUtil.I.ShowGuideMask(button.Node);
+            var box = session.ScreenBox(button.Node)!.Value;
+            var start = mask.current;
+            Assert.Equal((box.Max - box.Min).Length() / 2, mask.diameter, 0.5f);
+            Assert.Equal(Farthest(box.Center), start, 1f);
+            session.Wait(0.3f);
+            // A critically damped ease has 3/e^2 of its way left after its smoothing time.
+            Assert.Equal(3 / MathF.Exp(2), (mask.current - mask.diameter) / (start - mask.diameter), 0.04f);
+            session.Wait(2);
+            Assert.Equal(mask.diameter, mask.current, 0.5f);
+            GameUtil.I.HideGuideMask();
+        }
     }
 
     [Fact]

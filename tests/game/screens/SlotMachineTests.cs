@@ -56,4 +56,40 @@ public sealed class SlotMachineTests
         Assert.True(wins > 0 && losses > 0, $"{wins} wins and {losses} losses");
         Assert.Empty(session.Faults);
     }
+
+    /// <summary>
+    /// The three reels start 0.2 s apart, each turning 3 or 4 s after a tenth of a second; a press meanwhile is only logged; the
+    /// popup closes half a second after the last reel stops and shows "Start" again when it opens next.
+    /// </summary>
+    [Fact]
+    public void The_reels_stop_within_their_time_and_the_popup_closes_half_a_second_later()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        for (var spin = 0; spin < 4; spin++)
+        {
+            var slot = UIBasicsMa.ShowUI<UISlotMachine>("UISlotMachine", null)!;
+            session.Wait(0.6f);
+            Assert.Equal("Start", slot.mBtnStartTxt!.Content);
+            Assert.Null(session.Click("Canvas/UI/UISlotMachine/Panel/Content/Start"));
+            session.Frame();
+            using (var log = new LogCapture())
+            {
+                Assert.Null(session.Click("Canvas/UI/UISlotMachine/Panel/Content/Start"));
+                Assert.Contains("还没有转完!!", log.Lines.Select(static line => line.Text));
+            }
+            var frames = 1;
+            for (; frames < 60 * 10 && (slot.rollTweenList.Count > 0 || slot.colCounterReg > 0); frames++)
+                session.Frame();
+            var spun = frames * Session.FrameTime;
+            Assert.InRange(spun, 0.4f + 0.1f + 3, 0.4f + 0.1f + 4 + 3 * Session.FrameTime);
+            session.Wait(0.45f);
+            Assert.False(ScreenParts.Closing(slot));
+            session.Wait(0.1f);
+            Assert.True(ScreenParts.Closing(slot));
+            session.Wait(0.6f);
+            Assert.False(slot.Node.ActiveSelf);
+        }
+    }
 }

@@ -214,6 +214,52 @@ public sealed class TextTests
         Assert.Equal("a, b \"c\" d", rows["2"]["english"]);
     }
 
+    /// <summary>
+    /// The reader's rules for rows: lines before the header row are skipped, both CR LF and LF CR end a line, cells past the
+    /// header are dropped and missing ones are absent, quotes at a cell's ends and every backslash go, keys are stored lower-cased,
+    /// and a repeated key is logged and replaced by its later row.
+    /// </summary>
+    [Fact]
+    public void A_table_is_read_from_its_header_row_with_cleaned_cells_and_its_later_row_of_a_repeated_key()
+    {
+        Resources.Register("Tests/Rules", () => new TextAsset("Rules", System.Text.Encoding.UTF8.GetBytes(
+            "notes,before\r\nKEY,desc,english,german\r\n1,d,one,eins,extra\r\n2,d,two\r\n3,d,\"\"\"quoted\"\"\",a\\b\n\r1,d,uno,x\r\nAB,d,upper,x")));
+        using var log = new LogCapture();
+        var rows = CSVReader.ReadDict("Tests/Rules");
+        Assert.Equal(["key", "1", "2", "3", "ab"], rows.Keys);
+        Assert.Equal(["key", "desc", "english", "german"], CSVReader.header!);
+        Assert.Equal(("uno", "x"), (rows["1"]["english"], rows["1"]["german"]));
+        Assert.Equal(4, rows["1"].Count);
+        Assert.False(rows["2"].ContainsKey("german"));
+        Assert.Equal(("quoted", "ab"), (rows["3"]["english"], rows["3"]["german"]));
+        Assert.Equal("AB", rows["ab"]["key"]);
+        Assert.Equal(["Key:1 Exist"], log.Errors.Where(static line => line.StartsWith("Key:", StringComparison.Ordinal)));
+        // The header is the last table read: the game's own is read again for the tests after this one.
+        langs.Reload();
+    }
+
+    /// <summary>A language name with a dash is looked for with an underscore, and its column hands the reward layer its language.</summary>
+    [Fact]
+    public void A_language_name_with_a_dash_is_looked_for_with_an_underscore()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        var reward = Translation.CurrentLanguage;
+        try
+        {
+            Resources.Register("Tests/Brazil", () => new TextAsset("Brazil", System.Text.Encoding.UTF8.GetBytes("key,desc,english,pt_br\r\n1,d,one,um\r\n")));
+            CSVReader.Read("Tests/Brazil");
+            Assert.Equal("pt_br", i18n.setLanguage("pt-BR"));
+            Assert.Equal("Portuguese (Brazil)", Translation.CurrentLanguage);
+        }
+        finally
+        {
+            langs.Reload();
+            i18n.setLanguage("english");
+            Translation.CurrentLanguage = reward;
+        }
+    }
+
     /// <summary>A damaged table shows every text as its key, and says once which file is wrong and how.</summary>
     [Theory]
     [InlineData(null, "it is missing")]
