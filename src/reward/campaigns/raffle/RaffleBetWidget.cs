@@ -202,6 +202,9 @@ public sealed class RaffleBetItem : Component
         if (mData is null)
             return;
         var r = mData.ttl - (int)(RowNow.ToSeconds() - mStartTime.ToSeconds());
+        // A clock set back would lengthen the round: it goes on from where it was.
+        if (per >= 0 && r > per + 1)
+            (mStartTime, r) = (RowNow.AddSeconds(per - mData.ttl), per);
         now = r;
         if (r < 0)
         {
