@@ -139,7 +139,8 @@ public sealed class RaffleBetItem : Component
         mData = data;
         mStartTime = arrived;
         // A round that ended while the row was out of view is asked for on the next frame.
-        var left = data.ttl - (int)(RowNow.ToSeconds() - arrived.ToSeconds());
+        // A clock set back since the arrival gives no more than the round's length.
+        var left = Math.Min(data.ttl, data.ttl - (int)(RowNow.ToSeconds() - arrived.ToSeconds()));
         per = Math.Max(0, left);
         var ticket = ++shown;
         if (mRewardName is not null)
