@@ -343,6 +343,29 @@ public sealed class BoardPopupTests
         }
     }
 
+    /// <summary>A last sign-in later than the clock (the clock was set back) holds the next one a day from the first try, not until the clock reaches it.</summary>
+    [Fact]
+    public void A_last_sign_in_later_than_the_clock_holds_the_next_only_a_day_from_the_first_try()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        string Stamp(DateTime time) => time.ToString(Vendrel.DateTool.time24Str, System.Globalization.CultureInfo.InvariantCulture);
+        var now = ((CobbleRoll.Engine.IClock)session.Clock).Now;
+        (PlayerData.I.SignCounter, PlayerData.I.SignTime) = (2, Stamp(now.AddDays(300)));
+        var coins = PlayerData.I.Diamond;
+        int Try()
+        {
+            UIBasicsMa.ShowUI<UISign>("UISign", null);
+            session.Wait(0.6f);
+            Assert.Null(session.Click("Canvas/UI/UISign/Panel/Content/Get"));
+            session.Wait(0.6f);
+            return PlayerData.I.Diamond - coins;
+        }
+        Assert.Equal(0, Try());
+        session.Clock.Advance(24 * 3600);
+        Assert.Equal((50_001, 3), (Try(), PlayerData.I.SignCounter));
+    }
+
     /// <summary>
     /// The game's own sign-in: the days signed this week are marked, one sign-in a whole day after the last pays the next day's
     /// coins, an earlier try pays nothing, and the seventh day starts the week again.

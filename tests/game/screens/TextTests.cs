@@ -300,6 +300,26 @@ public sealed class TextTests
         Assert.Equal(stamp, TimeUtil.serverTimeStamp);
     }
 
+    /// <summary>The login's server time is one reading: the game's clock and the cash gift's clock take each text to the same moment.</summary>
+    [Theory]
+    [InlineData("2024-01-31 23:59:30")]
+    [InlineData("2024-01-31T23:59:30")]
+    [InlineData(" 2024-01-31 23:59:30 ")]
+    [InlineData("2024/01/31 23:59:30")]
+    public void The_games_clock_and_the_cash_gifts_clock_read_the_servers_time_alike(string text)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, waitForBoard: false);
+        var ticks = new List<DateTime>();
+        CobbleRoll.Reward.MDGTime.Inst.AddListener(ticks.Add);
+        CobbleRoll.Reward.MDGTime.Inst.Init();
+        CobbleRoll.Reward.LoginUserInfo.loginDateTime = text;
+        CobbleRoll.Reward.GameEventManager.Dispatch(CobbleRoll.Reward.eventType.ServerTime, text);
+        TimeUtil.SetServerTime(text);
+        var moment = new DateTime(2024, 1, 31, 23, 59, 30);
+        Assert.Equal((moment, moment), (TimeUtil.GetRealDateTime(), ticks[^1]));
+    }
+
     /// <summary>
     /// Before its anchor the clock reads 1970 and sees no new day or minute; anchored, a new minute is seen once, and a day of
     /// the month once a store: a second look on that day, also after a restart, sees none.

@@ -193,6 +193,27 @@ public sealed class GiftFlowTests : EventFolderTests
         }
     }
 
+    [Fact]
+    public void AClockSetBackBetweenTwoRunsNeverLowersTheGrowingCounter()
+    {
+        int before;
+        using (var run = new EventSession(folder, Day1.AddHours(2)))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            run.Click("MDGStartTaskView/Main/Clam");
+            run.Settle();
+            before = MDGModel.Inst!.Bonus;
+        }
+        using (var run = new EventSession(folder, Day1.AddHours(1)))
+        {
+            run.CloseNovice();
+            var steps = 0;
+            run.Until(() => ++steps > 30);
+            Assert.InRange(MDGModel.Inst!.Bonus, before, int.MaxValue);
+        }
+    }
+
     sealed class Refusal : ViewDelegare
     {
         public ResultType? Failed;

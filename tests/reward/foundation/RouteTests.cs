@@ -17,6 +17,24 @@ public class RouteTests
         Assert.Equal((game, envelope, daily, max), (info.game, info.envelope, info.dailyEnvelope, info.dailyEnvelopeMax));
     }
 
+    /// <summary>A count the server sends is one whole number wherever the client reads it: the flat text, the gift's tree, a deal's plays.</summary>
+    [Theory]
+    [InlineData("3", 3)]
+    [InlineData("\"3\"", 3)]
+    [InlineData("3.0", 3)]
+    [InlineData("\"3.0\"", 3)]
+    [InlineData("1.5", 0)]
+    [InlineData("\"x\"", 0)]
+    [InlineData("99999999999", 0)]
+    public void AServersCountReadsAlikeWhereverItIsRead(string value, int read)
+    {
+        var text = $$$"""{"offline":{"dailyEnvelope":{{{value}}},"dailyEnvelopeMax":{{{value}}}}}""";
+        var flat = ServerNet.StringToObject(text);
+        var tree = OfflineGameController.Counters(Newtonsoft.Json.Linq.JObject.Parse(text));
+        var plays = DealtGames.EachLevelMax(new Adv { extensions_json = new ExtensionsJson { subAction = $$"""{"eachLevelMax":{{value}}}""" } }) ?? 0;
+        Assert.Equal((read, read, (long)read, (long)read, read), (flat.dailyEnvelope, flat.dailyEnvelopeMax, tree.taken, tree.allowed, plays));
+    }
+
     [Fact]
     public void OptionsOfEqualAmountsAreMerged()
     {

@@ -279,6 +279,8 @@ public class FloatingGateTests
         { "120", "60", """{"a":{"dailyEnvelope":0,"dailyEnvelopeMax":5},"b":{"dailyEnvelope":5,"dailyEnvelopeMax":5}}""", "", "达到最大次数" },
         { "120", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "box", "界面冲突" },
         { "120", "a minute", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", null },
+        // Counts sent as whole floats read as the numbers they are.
+        { "120", "60", """{"g":{"dailyEnvelope":4.0,"dailyEnvelopeMax":5.0}}""", "", "shown" },
     };
 
     [Theory]

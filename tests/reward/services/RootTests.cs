@@ -60,8 +60,10 @@ public class RootTests
         Assert.Equal(["playtime_15"], Minutes(later));
     }
 
-    [Fact]
-    public void LeavingTwiceReportsOnceAndComingBackStoresTheTimeAway()
+    [Theory]
+    [InlineData(300, "300")]
+    [InlineData(-300, "0")]
+    public void LeavingTwiceReportsOnceAndComingBackStoresTheTimeAway(int away, string stored)
     {
         using var stage = ServiceStage.Fresh();
         var tracked = ServiceStage.Tracked();
@@ -71,9 +73,10 @@ public class RootTests
         stage.World.SetPaused(true);
         stage.World.Quit();
         Assert.Single(tracked, entry => entry.name == "app_exit");
-        stage.Clock.Advance(300);
+        // A clock set back while away is no time away.
+        stage.Clock.Advance(away);
         stage.World.SetPaused(false);
-        Assert.Equal("300", stage.World.Services.Preferences.GetString(ZarvicSDK.OfflineKey));
+        Assert.Equal(stored, stage.World.Services.Preferences.GetString(ZarvicSDK.OfflineKey));
         var exit = tracked.Single(entry => entry.name == "app_exit").map!;
         Assert.Contains("\"entry_time\":\"", exit["event_info"]);
     }

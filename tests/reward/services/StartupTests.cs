@@ -82,6 +82,12 @@ public class StartupTests
     [InlineData("\"active_days\":\"6\"", 6)]
     [InlineData("\"active_days\":\"six\"", 0)]
     [InlineData("\"register_days\":6", 0)]
+    [InlineData("\"active_days\":6.0", 6)]
+    [InlineData("\"active_days\":\"6.0\"", 6)]
+    [InlineData("\"active_days\":6.5", 0)]
+    [InlineData("\"active_days\":-3", 0)]
+    [InlineData("\"active_days\":99999999999", 0)]
+    [InlineData("\"active_days\":true", 0)]
     public void The_cash_task_events_count_the_logins_active_days_as_a_whole_number_or_none(string days, int counted)
     {
         using var stage = ServiceStage.Fresh();
@@ -90,7 +96,8 @@ public class StartupTests
         var answers = new List<LoginBackData>();
         SDKLogin.getInstance().DoInit(answers.Add);
         stage.Until(() => answers.Count > 0);
-        Assert.Equal(counted, TaskEvents.ActiveDays());
+        // The login's answer and the task events read the one value alike.
+        Assert.Equal((counted, counted), (Assert.Single(answers).active_days, TaskEvents.ActiveDays()));
     }
 
     [Fact]

@@ -145,10 +145,13 @@ public class StatisticsQueueTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(4, true)]
-    [InlineData(5, false)]
-    public void ARowIsPostedAgainUntilItHasFailedFiveTimesAndThenLeavesWithoutARequest(int failures, bool posted)
+    [InlineData(false, 0, true)]
+    [InlineData(false, 4, true)]
+    [InlineData(false, 5, false)]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 4, true)]
+    [InlineData(true, 5, false)]
+    public void ARowIsPostedAgainUntilItHasFailedFiveTimesAndThenLeavesWithoutARequest(bool userInfo, int failures, bool posted)
     {
         using var stage = ServiceStage.Fresh();
         var server = new FaultyServer("refusing");
@@ -156,20 +159,30 @@ public class StatisticsQueueTests
         PhoneInfoWrapper.GetUniqueId(null);
         LoginUserInfo.QVXState = SDKState.Success;
         var manager = UploadDataManager.getInstance();
-        AppsFlyerEventTracker.TrackEvent("level_up");
-        var row = Assert.Single(manager.userEventList);
+        var queue = userInfo ? manager.userInfoList : manager.userEventList;
+        if (userInfo)
+        {
+            // The user row is posted as it is queued and again by the first tick; both refusals come back before the count is set.
+            manager.UploadUserInfo("u-1", null);
+            stage.Until(() => Assert.Single(queue).times == 2);
+        }
+        else
+        {
+            AppsFlyerEventTracker.TrackEvent("level_up");
+        }
+        var row = Assert.Single(queue);
         row.times = failures;
         var before = server.Requests;
         // The next tick posts the row, or drops it.
-        stage.Until(() => row.times > failures || !manager.userEventList.Contains(row));
+        stage.Until(() => row.times > failures || !queue.Contains(row), 70);
         if (posted)
         {
-            Assert.Equal(failures + 1, Assert.Single(manager.userEventList).times);
+            Assert.Equal(failures + 1, Assert.Single(queue).times);
             Assert.True(server.Requests > before);
         }
         else
         {
-            Assert.Empty(manager.userEventList);
+            Assert.Empty(queue);
             Assert.Equal(before, server.Requests);
         }
     }

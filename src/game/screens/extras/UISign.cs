@@ -53,7 +53,11 @@ public sealed class UISign : BaseBasicsUI
         }
         else
         {
-            var span = World.Current.Services.Clock.Now - last;
+            var now = World.Current.Services.Clock.Now;
+            // A last sign-in later than the clock (set back since) counts from now, so the wait is a day and not until the clock gets there.
+            if (last > now)
+                data.SignTime = (last = now).ToString(DateTool.time24Str, CultureInfo.InvariantCulture);
+            var span = now - last;
             Log.Info("签到天数： " + span.Days + "  总小时" + span.Hours);
             if (span.Days < 1)
             {

@@ -17,14 +17,13 @@ public static class TimeUtil
     /// <summary>Anchors the clock; an empty or unreadable text leaves it as it was.</summary>
     public static void SetServerTime(string? text)
     {
-        if (string.IsNullOrWhiteSpace(text) ||
-            !DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var parsed))
+        if (!CobbleRoll.Reward.GameUtils.TryServerTime(text, out var parsed))
         {
             if (!string.IsNullOrEmpty(text))
                 Log.Warning("The server time \"" + text + "\" cannot be read; the clock stays as it was.");
             return;
         }
-        serverTimeStamp = Math.Round((DateTime.SpecifyKind(parsed, DateTimeKind.Unspecified) - since).TotalSeconds, MidpointRounding.ToEven);
+        serverTimeStamp = Math.Round((parsed - since).TotalSeconds, MidpointRounding.ToEven);
         realtimeSinceStartup = RealNow;
         var now = GetRealDateTime();
         currentDay = now.Day;

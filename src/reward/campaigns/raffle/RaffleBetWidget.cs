@@ -139,7 +139,8 @@ public sealed class RaffleBetItem : Component
         mData = data;
         mStartTime = arrived;
         // A round that ended while the row was out of view is asked for on the next frame.
-        var left = data.ttl - (int)(RowNow.ToSeconds() - arrived.ToSeconds());
+        // A clock set back since the arrival gives no more than the round's length.
+        var left = Math.Min(data.ttl, data.ttl - (int)(RowNow.ToSeconds() - arrived.ToSeconds()));
         per = Math.Max(0, left);
         var ticket = ++shown;
         if (mRewardName is not null)
@@ -202,6 +203,9 @@ public sealed class RaffleBetItem : Component
         if (mData is null)
             return;
         var r = mData.ttl - (int)(RowNow.ToSeconds() - mStartTime.ToSeconds());
+        // A clock set back would lengthen the round: it goes on from where it was.
+        if (per >= 0 && r > per + 1)
+            (mStartTime, r) = (RowNow.AddSeconds(per - mData.ttl), per);
         now = r;
         if (r < 0)
         {

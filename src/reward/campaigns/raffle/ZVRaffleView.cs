@@ -115,7 +115,8 @@ public sealed class ZVRaffleView : BaseView
         // A world torn down whole takes its windows with it; there is no visit left to time then.
         if ((Node.World ?? (World.HasCurrent ? World.Current : null)) is not { } world)
             return;
-        var seconds = world.Services.Clock.Now.ToSeconds() - mOpenTime.ToSeconds();
+        // A clock set back during the visit makes it no time, not time below zero.
+        var seconds = Math.Max(0, world.Services.Clock.Now.ToSeconds() - mOpenTime.ToSeconds());
         AppsFlyerEventTracker.Track(eventGameTrack.LRDraffle_time, "time", seconds.ToString(CultureInfo.InvariantCulture));
     }
 }

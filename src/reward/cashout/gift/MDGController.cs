@@ -236,7 +236,8 @@ public sealed partial class MDGController : BaseController, ITaskEvent
         if (saved.Day != cur.Day && end > cur)
             NextDay();
         m_TimeListener?.Invoke(cur, start, end);
-        Model.AddBonusRandom((int)(cur - saved).TotalSeconds);
+        // A clock that went back (the server's, or the device's) is no time away: the counter only grows.
+        Model.AddBonusRandom((int)Math.Max(0, (cur - saved).TotalSeconds));
         Main.SetTimeSpan(left);
         PushBonus();
         Model.CurDateTime = TaskEvents.DateText(cur);

@@ -151,7 +151,7 @@ public sealed class MDGTime : Component
 
     void ServerTimeCallback()
     {
-        if (TaskEvents.TryDate(LoginUserInfo.loginDateTime, out var now))
+        if (GameUtils.TryServerTime(LoginUserInfo.loginDateTime, out var now))
             CurTime = now;
         else
         {

@@ -14,15 +14,8 @@ public static class TaskEvents
     /// <summary>An id that is part of "slots" ("slot", "SLOTS", "ots", or none) means the slot task.</summary>
     public static string Fold(string? id) => "slots".Contains((id ?? "").ToLowerInvariant(), StringComparison.Ordinal) ? MDGTaskConfig.Slots_ID : id!;
 
-    /// <summary>The days on which the player was active, from the login reply; 0 when absent or not a whole number.</summary>
-    public static int ActiveDays()
-    {
-        var days = SDKLogin.QVXData?.extensions?["active_days"];
-        if (days?.Type is JTokenType.Integer or JTokenType.String
-            && int.TryParse(days.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
-            return number;
-        return 0;
-    }
+    /// <summary>The days on which the player was active, from the login reply, read as the login's answer reads them.</summary>
+    public static int ActiveDays() => SDKLogin.Days("active_days");
 
     /// <summary>The text of the first field of the cash-out strategies with this key that is not empty; null when there is none.</summary>
     /// <summary>

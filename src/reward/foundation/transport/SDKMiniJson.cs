@@ -39,4 +39,20 @@ public static class SDKMiniJson
         JValue { Type: JTokenType.String } text => (string?)text,
         _ => member.ToString(Formatting.None),
     };
+
+    /// <summary>
+    /// A server's whole number as it may come: an integer, a number with no fraction (6.0, 6e2) or the text of either.
+    /// Null for anything else, a fraction included, and for what lies beyond the 32-bit range.
+    /// </summary>
+    public static int? WholeNumber(JToken? member) => member switch
+    {
+        JValue { Type: JTokenType.Integer or JTokenType.Float } number => WholeNumber(number.ToString(Formatting.None)),
+        JValue { Type: JTokenType.String } text => WholeNumber((string?)text),
+        _ => null,
+    };
+
+    /// <inheritdoc cref="WholeNumber(JToken?)"/>
+    public static int? WholeNumber(string? text) =>
+        decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && number == decimal.Truncate(number)
+            && number is >= int.MinValue and <= int.MaxValue ? (int)number : null;
 }

@@ -314,7 +314,7 @@ public sealed partial class ServerNet : Singletion<ServerNet>
     static int Counter(string text, string name)
     {
         var match = Regex.Match(text, @"(?:^|[,:\s])" + name + @"\s*:([^,]*)", RegexOptions.CultureInvariant);
-        return match.Success && int.TryParse(match.Groups[1].Value.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0;
+        return match.Success ? SDKMiniJson.WholeNumber(match.Groups[1].Value.Trim()) ?? 0 : 0;
     }
 
     static eCurrency? Named(string? currency) =>

@@ -196,7 +196,7 @@ public static class DealtGames
         try
         {
             return Newtonsoft.Json.JsonConvert.DeserializeObject<JToken>(text, new Newtonsoft.Json.JsonSerializerSettings { DateParseHandling = Newtonsoft.Json.DateParseHandling.None })
-                is JObject action && action["eachLevelMax"] is JValue { Type: JTokenType.Integer } value ? (int)value : null;
+                is JObject action ? SDKMiniJson.WholeNumber(action["eachLevelMax"]) : null;
         }
         catch (Newtonsoft.Json.JsonException)
         {

@@ -227,13 +227,11 @@ public sealed class OfflineGameController : BaseController
         foreach (var member in extensions?.Properties() ?? [])
         {
             var value = member.Value as JObject;
-            taken = Whole(value?["dailyEnvelope"]) ?? 0;
-            allowed = Whole(value?["dailyEnvelopeMax"]) ?? 0;
+            taken = SDKMiniJson.WholeNumber(value?["dailyEnvelope"]) ?? 0;
+            allowed = SDKMiniJson.WholeNumber(value?["dailyEnvelopeMax"]) ?? 0;
         }
         return (taken, allowed);
     }
-
-    static long? Whole(JToken? token) => token is JValue { Type: JTokenType.Integer or JTokenType.String } value ? Whole(value.ToString(CultureInfo.InvariantCulture)) : null;
 
     static long? Whole(string? text) => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : null;
 }

@@ -148,8 +148,7 @@ public abstract class PacingModel : BaseModel
         }
     }
 
-    static int? Whole(JObject action, string name) => action[name] is JValue { Type: JTokenType.Integer or JTokenType.Float or JTokenType.String } value
-        && int.TryParse(value.ToString(CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : null;
+    static int? Whole(JObject action, string name) => SDKMiniJson.WholeNumber(action[name]);
 
     // A text of another day, of another shape, or whose counts do not decode starts the day with no counts.
     void LoadCounts()

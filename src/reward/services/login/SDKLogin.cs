@@ -268,7 +268,6 @@ public sealed class SDKLogin : Singletion<SDKLogin>
         LoginUserInfo.ABState = SDKState.Success;
         LoginUserInfo.SDKState = SDKState.Success;
         abData = strategies;
-        var extensions = qvxData?.extensions;
         var answer = new LoginBackData
         {
             code = 0,
@@ -276,8 +275,8 @@ public sealed class SDKLogin : Singletion<SDKLogin>
             balance_coin = LoginUserInfo.GetAccount(eCurrency.GOLD),
             serverTime = qvxData?.now,
             userId = qvxData?.uk,
-            active_days = WholeNumber(extensions?["active_days"]),
-            register_days = WholeNumber(extensions?["register_days"]),
+            active_days = Days("active_days"),
+            register_days = Days("register_days"),
         };
         foreach (var strategy in strategies)
         {
@@ -313,10 +312,6 @@ public sealed class SDKLogin : Singletion<SDKLogin>
         act?.Invoke(answer);
     }
 
-    static int WholeNumber(JToken? value) => value?.Type switch
-    {
-        JTokenType.Integer => (int)value,
-        JTokenType.String or JTokenType.Float when int.TryParse(value.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) => number,
-        _ => 0,
-    };
+    /// <summary>A day count of the login reply's extensions, read as a whole number; 0 when absent, not one, or below 0.</summary>
+    public static int Days(string key) => SDKMiniJson.WholeNumber(QVXData?.extensions?[key]) is { } days and >= 0 ? days : 0;
 }

@@ -99,6 +99,21 @@ public sealed class RaffleFlowTests
         Assert.Empty(play.Play.Faults);
     }
 
+    /// <summary>A visit during which the clock was set back is tracked as no time, not as time below zero.</summary>
+    [Fact]
+    public void A_visit_with_the_clock_set_back_is_tracked_as_no_time()
+    {
+        using var play = new RaffleSession(usd: 1);
+        var tracked = CobbleRoll.Tests.Reward.Services.ServiceStage.Tracked();
+        ZVSDK.Raffle.Show(null);
+        play.Until(() => play.View is { IsOpen: true } && play.Shows(FirstRow));
+        play.Play.Clock.Advance(-3600);
+        play.Click(Page + "/back_btn");
+        play.Until(() => play.View is null);
+        var visit = Assert.Single(tracked, entry => entry.name == nameof(eventGameTrack.LRDraffle_time));
+        Assert.Equal("0", visit.map!["time"]);
+    }
+
     /// <summary>An empty record says so; the back button closes the window, tells its opener once and takes the prize's banner down.</summary>
     [Fact]
     public void The_back_button_tells_the_opener_and_takes_the_banner_down()

@@ -31,6 +31,36 @@ public sealed class RaffleRecordsTests
         Assert.Equal(shown, row.Find("betbg/joinnum")!.GetComponent<Text>()!.Content);
     }
 
+    /// <summary>A clock set back while a round counts down does not lengthen the round: the countdown goes on from where it was.</summary>
+    [Fact]
+    public void A_clock_set_back_during_a_round_leaves_its_countdown_where_it_was()
+    {
+        using var stage = new Stage();
+        RaffleContent.Register();
+        var row = stage.World.Add(Node.Instantiate(Resources.Load<Node>(RaffleBetWidget.ItemPath)!));
+        row.GetOrAddComponent<RaffleBetItem>().Show(new RaffleBetItemData { id = 1, title = "Dice", icon = "", cost = 0.5f, inteval = 1, npc = 100, ttl = 3600 });
+        stage.Seconds(10.5f);
+        stage.Clock.Advance(-3600);
+        stage.Seconds(1);
+        var shown = row.Find("betbg/leavetime")!.GetComponent<LeaveTimeTool>()!.Shown;
+        Assert.True(string.CompareOrdinal(shown, "005945") >= 0 && string.CompareOrdinal(shown, "005950") <= 0, shown);
+    }
+
+    /// <summary>A row bound after the clock went back since its list arrived shows no more than its round's length.</summary>
+    [Fact]
+    public void A_row_bound_after_the_clock_went_back_starts_at_its_rounds_length()
+    {
+        using var stage = new Stage();
+        RaffleContent.Register();
+        var row = stage.World.Add(Node.Instantiate(Resources.Load<Node>(RaffleBetWidget.ItemPath)!));
+        var arrived = GameUtils.ConvertTimeToUtc(stage.World.Services.Clock.Now, 8).AddHours(1);
+        row.GetOrAddComponent<RaffleBetItem>().Show(new RaffleBetItemData { id = 1, title = "Dice", icon = "", cost = 0.5f, inteval = 1, npc = 100, ttl = 3600 }, arrived);
+        var clock = row.Find("betbg/leavetime")!.GetComponent<LeaveTimeTool>()!;
+        Assert.Equal("010000", clock.Shown);
+        stage.Seconds(2.5f);
+        Assert.True(string.CompareOrdinal(clock.Shown, "005956") >= 0 && string.CompareOrdinal(clock.Shown, "010000") <= 0, clock.Shown);
+    }
+
     [Theory]
     [InlineData(3723, "010203")]
     [InlineData(59, "000059")]

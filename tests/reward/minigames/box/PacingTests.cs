@@ -182,6 +182,7 @@ public class PacingTests
     [Theory]
     [InlineData("""{"interstitial":1,"interstitialMax":5,"interstitialClose":2,"interstitialBegin":3}""", "1,5,2,3")]
     [InlineData("""{"interstitial":1}""", "1,-,-,-")]
+    [InlineData("""{"interstitial":1.0,"interstitialMax":"5.0","interstitialClose":2.5,"interstitialBegin":"three"}""", "1,5,-,-")]
     [InlineData("not json", "-,-,-,-")]
     [InlineData("[1,2]", "-,-,-,-")]
     [InlineData(null, "-,-,-,-")]
