@@ -35,13 +35,22 @@ public sealed class EntranceFlowTests
         Assert.Empty(run.Faults);
     }
 
-    /// <summary>The three-day gift's countdown counts whole hours past a day: the event's first hours read 71 and more.</summary>
+    /// <summary>
+    /// The three-day gift's entry and its countdown show once the event's clock runs, and a tap on it opens the gift's window. The
+    /// countdown counts whole hours past a day: the event's first hours read 71 and more.
+    /// </summary>
     [Fact]
     public void The_gift_countdown_shows_the_hours_of_all_its_days()
     {
         using var run = new GameRun(Morning);
         var entry = run.Session.Find("ZVMDGView")!.GetComponent<ZVMDGView>()!;
         run.Until(() => entry.startUpdate);
+        run.Wait(0.5f);
+        Assert.True(entry.openBtn!.Node.ActiveInScene);
+        Assert.True(entry.leaveTime!.Node.ActiveInScene);
+        Assert.False(EventWindowOpen(run, "/MDG"));
+        run.Click(entry.openBtn.Node.Path);
+        run.Until(() => EventWindowOpen(run, "/MDG"));
         run.Wait(1.5f);
         var shown = entry.leaveTime!.Content.Split(':');
         Assert.Equal(3, shown.Length);
@@ -83,8 +92,19 @@ public sealed class EntranceFlowTests
         var entry = run.Session.Find("Canvas/UI/UIGame/ZVNWDView")!.GetComponent<ZVNWDView>()!;
         Assert.Equal(newPlayer, entry.openBtn!.Node.ActiveInScene);
         Assert.False(entry.mPoint!.ActiveSelf);
+        if (newPlayer)
+        {
+            // A tap on the entry opens the event's window.
+            Assert.False(EventWindowOpen(run, "/NWD"));
+            run.Click(entry.openBtn.Node.Path);
+            run.Until(() => EventWindowOpen(run, "/NWD"));
+        }
         Assert.Empty(run.Faults);
     }
+
+    /// <summary>Whether a window of a cash-out task event (its nodes are named after it) is up with a button to press.</summary>
+    static bool EventWindowOpen(GameRun run, string window) =>
+        run.Session.World.FindComponents<Button>().Any(button => button.IsActiveAndEnabled && button.Node.Path.Contains(window, StringComparison.Ordinal));
 
     /// <summary>A claim the server refuses says so and can be pressed again; here the server refuses both, as the day's gift is taken.</summary>
     [Fact]
