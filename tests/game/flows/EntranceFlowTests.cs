@@ -59,6 +59,19 @@ public sealed class EntranceFlowTests
         Assert.Equal((entry.timeSpan.Minutes.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), entry.timeSpan.Seconds.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)), (shown[1], shown[2]));
     }
 
+    /// <summary>A player whose three-day gift the server has on record as cashed out sees neither its entry nor its clock.</summary>
+    [Fact]
+    public void The_gift_entry_stays_hidden_for_a_player_past_the_gift()
+    {
+        using var run = GameRun.Returning(Morning);
+        run.Wait(3);
+        var entry = run.Session.Find("Canvas/UI/UIGame/ZVMDGView")!.GetComponent<ZVMDGView>()!;
+        Assert.False(entry.startUpdate);
+        Assert.False(entry.openBtn!.Node.ActiveInScene);
+        Assert.False(entry.leaveTime!.Node.ActiveInScene);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>The level-pass box closed at the second level (the first level pass) points the guide at the invite button; no other close does.</summary>
     [Theory]
     [InlineData(SceneType.PASS, 2, true)]
