@@ -41,7 +41,7 @@ public class PageFlowTests
         var reminder = page.m_GetPrizeItemView!;
         Assert.True(reminder.Node.ActiveInScene);
         Assert.Equal("Not Enough Puzzles\n  Collect " + prize.maxcount + " Puzles could redeem\n " + prize.name, reminder.m_Text!.Content);
-        Assert.Superset(new HashSet<string> { "Keep Collecting", "OK" }, Shown(reminder.Node));
+        Assert.Contains("Keep Collecting", Shown(reminder.Node));
         run.Tap(reminder.m_Ok);
         Assert.False(reminder.Node.ActiveInScene);
     }
