@@ -35,19 +35,41 @@ public sealed class EntranceFlowTests
         Assert.Empty(run.Faults);
     }
 
-    /// <summary>The three-day gift's countdown counts whole hours past a day: the event's first hours read 71 and more.</summary>
+    /// <summary>
+    /// The three-day gift's entry and its countdown show once the event's clock runs, and a tap on it opens the gift's window. The
+    /// countdown counts whole hours past a day: the event's first hours read 71 and more.
+    /// </summary>
     [Fact]
     public void The_gift_countdown_shows_the_hours_of_all_its_days()
     {
         using var run = new GameRun(Morning);
         var entry = run.Session.Find("ZVMDGView")!.GetComponent<ZVMDGView>()!;
         run.Until(() => entry.startUpdate);
+        run.Wait(0.5f);
+        Assert.True(entry.openBtn!.Node.ActiveInScene);
+        Assert.True(entry.leaveTime!.Node.ActiveInScene);
+        Assert.False(EventWindowOpen(run, "/MDG"));
+        run.Click(entry.openBtn.Node.Path);
+        run.Until(() => EventWindowOpen(run, "/MDG"));
         run.Wait(1.5f);
         var shown = entry.leaveTime!.Content.Split(':');
         Assert.Equal(3, shown.Length);
         Assert.Equal((int)entry.timeSpan.TotalHours, int.Parse(shown[0], System.Globalization.CultureInfo.InvariantCulture));
         Assert.InRange(entry.timeSpan.TotalHours, 48, 72);
         Assert.Equal((entry.timeSpan.Minutes.ToString("D2", System.Globalization.CultureInfo.InvariantCulture), entry.timeSpan.Seconds.ToString("D2", System.Globalization.CultureInfo.InvariantCulture)), (shown[1], shown[2]));
+    }
+
+    /// <summary>A player whose three-day gift the server has on record as cashed out sees neither its entry nor its clock.</summary>
+    [Fact]
+    public void The_gift_entry_stays_hidden_for_a_player_past_the_gift()
+    {
+        using var run = GameRun.Returning(Morning);
+        run.Wait(3);
+        var entry = run.Session.Find("Canvas/UI/UIGame/ZVMDGView")!.GetComponent<ZVMDGView>()!;
+        Assert.False(entry.startUpdate);
+        Assert.False(entry.openBtn!.Node.ActiveInScene);
+        Assert.False(entry.leaveTime!.Node.ActiveInScene);
+        Assert.Empty(run.Faults);
     }
 
     /// <summary>The level-pass box closed at the second level (the first level pass) points the guide at the invite button; no other close does.</summary>
@@ -83,8 +105,19 @@ public sealed class EntranceFlowTests
         var entry = run.Session.Find("Canvas/UI/UIGame/ZVNWDView")!.GetComponent<ZVNWDView>()!;
         Assert.Equal(newPlayer, entry.openBtn!.Node.ActiveInScene);
         Assert.False(entry.mPoint!.ActiveSelf);
+        if (newPlayer)
+        {
+            // A tap on the entry opens the event's window.
+            Assert.False(EventWindowOpen(run, "/NWD"));
+            run.Click(entry.openBtn.Node.Path);
+            run.Until(() => EventWindowOpen(run, "/NWD"));
+        }
         Assert.Empty(run.Faults);
     }
+
+    /// <summary>Whether a window of a cash-out task event (its nodes are named after it) is up with a button to press.</summary>
+    static bool EventWindowOpen(GameRun run, string window) =>
+        run.Session.World.FindComponents<Button>().Any(button => button.IsActiveAndEnabled && button.Node.Path.Contains(window, StringComparison.Ordinal));
 
     /// <summary>A claim the server refuses says so and can be pressed again; here the server refuses both, as the day's gift is taken.</summary>
     [Fact]

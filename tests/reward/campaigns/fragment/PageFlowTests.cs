@@ -22,6 +22,7 @@ public class PageFlowTests
         run.Tap(piece.m_Item);
         run.Watch(() => page.m_AccountItemView!.Node.ActiveInScene);
         Assert.Equal("x  1", page.m_AccountItemView!.m_Count!.Content);
+        Assert.Superset(new HashSet<string> { "You Won!", "x  1", "Collect" }, Shown(page.m_AccountItemView.Node));
         Assert.Equal(1, (int)run.Ledger().account["pieces"]!["p1"]!);
 
         run.Tap(page.m_AccountItemView.m_GetBtn);
@@ -40,9 +41,13 @@ public class PageFlowTests
         var reminder = page.m_GetPrizeItemView!;
         Assert.True(reminder.Node.ActiveInScene);
         Assert.Equal("Not Enough Puzzles\n  Collect " + prize.maxcount + " Puzles could redeem\n " + prize.name, reminder.m_Text!.Content);
+        Assert.Contains("Keep Collecting", Shown(reminder.Node));
         run.Tap(reminder.m_Ok);
         Assert.False(reminder.Node.ActiveInScene);
     }
+
+    /// <summary>The texts a popup shows.</summary>
+    static HashSet<string> Shown(Node popup) => popup.GetComponentsInChildren<Text>().Where(text => text.IsActiveAndEnabled).Select(text => text.Content).ToHashSet();
 
     /// <summary>The rules name the activity's dates and the contact address; "Stay" on the way out keeps the page.</summary>
     [Fact]
@@ -52,6 +57,9 @@ public class PageFlowTests
         var heard = run.Open();
         var page = FragmentStage.Shown!;
         var model = DebrisDataManager._ins.activeModel!;
+        // The page opens with none of its popups up.
+        Assert.All(new Node[] { page.m_AccountItemView!.Node, page.m_GetPrizeItemView!.Node, page.m_StayView!.Node, page.m_DetailView!.Node },
+            popup => Assert.False(popup.ActiveInScene, popup.Name));
         run.Tap(page.m_Rules);
         var rules = page.m_DetailView!;
         Assert.True(rules.Node.ActiveInScene);
@@ -64,6 +72,9 @@ public class PageFlowTests
         Assert.False(rules.Node.ActiveInScene);
 
         run.Tap(page.m_Back);
+        // The way out asks first, in words, with a button for each answer.
+        Assert.Equal(["Leaving?", "More pieces are waiting. Stay and win more prizes?", "Stay", "Leave"],
+            page.m_StayView!.Node.GetComponentsInChildren<Text>().Where(text => text.IsActiveAndEnabled).Select(text => text.Content));
         run.Tap(page.m_StayView!.m_Stay);
         Assert.False(page.m_StayView.Node.ActiveInScene);
         run.Stage.Frames(2);
@@ -106,6 +117,9 @@ public class PageFlowTests
         run.Open();
         var page = FragmentStage.Shown!;
         var model = DebrisDataManager._ins.activeModel!;
+        // The page opens with none of its popups up.
+        Assert.All(new Node[] { page.m_AccountItemView!.Node, page.m_GetPrizeItemView!.Node, page.m_StayView!.Node, page.m_DetailView!.Node },
+            popup => Assert.False(popup.ActiveInScene, popup.Name));
         model.blueblues!.pieces = model.blueblues.pieces![..3];
         model.spins!.pieces = model.spins.pieces![..5];
         model.pieces = [new ZVFragmentModel { title = "Nothing needed", target = 0, taked = 0 }];
