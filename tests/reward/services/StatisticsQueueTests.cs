@@ -145,10 +145,12 @@ public class StatisticsQueueTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(4, true)]
-    [InlineData(5, false)]
-    public void ARowIsPostedAgainUntilItHasFailedFiveTimesAndThenLeavesWithoutARequest(int failures, bool posted)
+    [InlineData(false, 0, true)]
+    [InlineData(false, 4, true)]
+    [InlineData(false, 5, false)]
+    [InlineData(true, 4, true)]
+    [InlineData(true, 5, false)]
+    public void ARowIsPostedAgainUntilItHasFailedFiveTimesAndThenLeavesWithoutARequest(bool userInfo, int failures, bool posted)
     {
         using var stage = ServiceStage.Fresh();
         var server = new FaultyServer("refusing");
@@ -156,20 +158,31 @@ public class StatisticsQueueTests
         PhoneInfoWrapper.GetUniqueId(null);
         LoginUserInfo.QVXState = SDKState.Success;
         var manager = UploadDataManager.getInstance();
-        AppsFlyerEventTracker.TrackEvent("level_up");
-        var row = Assert.Single(manager.userEventList);
+        var queue = userInfo ? manager.userInfoList : manager.userEventList;
+        if (userInfo)
+        {
+            // A user row is posted at once and at the first tick; those refusals are counted before the test sets the count.
+            manager.UploadUserInfo("player", null);
+            stage.Until(() => manager.userInfoList.Single().times > 0);
+            stage.Seconds(2, 0.25f);
+        }
+        else
+        {
+            AppsFlyerEventTracker.TrackEvent("level_up");
+        }
+        var row = Assert.Single(queue);
         row.times = failures;
         var before = server.Requests;
         // The next tick posts the row, or drops it.
-        stage.Until(() => row.times > failures || !manager.userEventList.Contains(row));
+        stage.Until(() => row.times > failures || !queue.Contains(row), 70);
         if (posted)
         {
-            Assert.Equal(failures + 1, Assert.Single(manager.userEventList).times);
+            Assert.Equal(failures + 1, Assert.Single(queue).times);
             Assert.True(server.Requests > before);
         }
         else
         {
-            Assert.Empty(manager.userEventList);
+            Assert.Empty(queue);
             Assert.Equal(before, server.Requests);
         }
     }
@@ -210,5 +223,24 @@ public class StatisticsQueueTests
         var posted = server.Seen.Select(ScriptedServer.Plain).Single(body => body.Contains("level_up", StringComparison.Ordinal));
         Assert.Contains(PhoneInfoWrapper.batid, posted, StringComparison.Ordinal);
         Assert.Contains(PhoneInfoWrapper.gaid, posted, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("app_open")]
+    [InlineData("app_exit")]
+    public void AnOpeningOrLeavingRowWaitsForTheDevicesIdsAndThenGoesAtOnceWithItsHead(string name)
+    {
+        using var stage = ServiceStage.Fresh();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        // No login: the minute's tick posts nothing, so only the row's own sending can post it.
+        AppsFlyerEventTracker.TrackEvent(name);
+        stage.Seconds(3, 0.25f);
+        Assert.DoesNotContain(server.Seen.Select(ScriptedServer.Plain), body => body.Contains(name, StringComparison.Ordinal));
+        PhoneInfoWrapper.GetUniqueId(null);
+        stage.Until(() => UploadDataManager.getInstance().userEventList.Count == 0, 8);
+        var posted = server.Seen.Select(ScriptedServer.Plain).Single(body => body.Contains(name, StringComparison.Ordinal));
+        Assert.Contains(PhoneInfoWrapper.batid, posted, StringComparison.Ordinal);
+        Assert.Contains(SDKConfigSetting.sdk_Version_Name, posted, StringComparison.Ordinal);
     }
 }
