@@ -20,6 +20,21 @@ public class RootTests
         Assert.Equal(ZarvicSDK.ControllerOrder, Global.Inst.controllDic.Keys.Where(ZarvicSDK.ControllerOrder.Contains));
     }
 
+    [Theory]
+    [InlineData(RewardStartup.PracticeAddress, 1)]
+    [InlineData("https://reward.example.com", 0)]
+    public void OnlyThePracticeAddressIsAnsweredInProcess(string address, int made)
+    {
+        using var stage = ServiceStage.Fresh();
+        var asked = 0;
+        RewardStartup.Attach(stage.World, stage.World.Services, new SDKConfigSetting { serverUrl = address }, (settings, services) =>
+        {
+            asked++;
+            return CobbleRoll.App.PracticeHost.Make(settings, services);
+        });
+        Assert.Equal(made, asked);
+    }
+
     [Fact]
     public void TheRewardCameraDrawsTheRewardWindowsButNotTheBoardASecondTime()
     {
@@ -45,6 +60,7 @@ public class RootTests
         stage.Seconds(240.5f, 0.25f);
         Assert.Equal("playtime_10", Assert.Single(Minutes(tracked).Skip(5)));
         Assert.InRange(root.playTime, 600, 601);
+        Assert.Equal(10, stage.World.Services.Preferences.GetInt(ZarvicSDK.UploadMinuteKey));
         stage.World.SetPaused(true);
         stage.World.Services.Preferences.SetFloat(ZarvicSDK.PlayTimeKey, 650);
 
@@ -81,6 +97,47 @@ public class RootTests
         Assert.Contains("\"entry_time\":\"", exit["event_info"]);
     }
 
+    [Fact]
+    public void APauseNotesTheMomentAndThePlayTimeAndTheReturnCountsTheTimeAwayAndTellsTheGame()
+    {
+        using var stage = ServiceStage.Fresh();
+        var tracked = ServiceStage.Tracked();
+        var fronts = 0;
+        GameEventManager.AddEvent(eventType.ApplicationFront, _ => fronts++);
+        var preferences = stage.World.Services.Preferences;
+        Attach(stage);
+        stage.Frames();
+        // Less than the half minute between two notes of the moment: the pause's own note is what counts.
+        stage.Seconds(20, 0.25f);
+        stage.World.SetPaused(true);
+        Assert.InRange(preferences.GetFloat(ZarvicSDK.PlayTimeKey, 0, 0, 1000), 20, 21);
+        stage.Clock.Advance(300);
+        stage.World.SetPaused(false);
+        Assert.Equal("300", preferences.GetString(ZarvicSDK.OfflineKey));
+        Assert.Equal(["app_open", "app_front", "app_exit", "app_front"],
+            tracked.Select(entry => entry.name).Where(name => name.StartsWith("app_", StringComparison.Ordinal)));
+        Assert.Equal(2, fronts);
+    }
+
+    [Theory]
+    [InlineData(75, 615)]
+    [InlineData(20, 620)]
+    public void AKilledRunsNextStartCountsTheTimeAwayFromTheLastMomentItWasSeen(int played, int away)
+    {
+        using var stage = ServiceStage.Fresh();
+        Attach(stage);
+        stage.Frames();
+        // Seen at the start and every half minute after it; then killed: no pause, no quit, so no moment of leaving.
+        stage.Seconds(played, 0.25f);
+        var seen = stage.World.Services.Preferences.GetString(ZarvicSDK.SeenKey);
+
+        using var next = ServiceStage.Fresh(now: stage.Clock.UtcNow.AddSeconds(600));
+        next.World.Services.Preferences.SetString(ZarvicSDK.SeenKey, seen);
+        Attach(next);
+        next.Frames();
+        Assert.Equal(away.ToString(System.Globalization.CultureInfo.InvariantCulture), next.World.Services.Preferences.GetString(ZarvicSDK.OfflineKey));
+    }
+
     [Theory]
     [InlineData("300")]
     [InlineData("not a time")]
@@ -104,6 +161,7 @@ public class RootTests
         PhoneInfoWrapper.GetUniqueId(() => done++);
         Assert.Equal((1, 16, "kept-bid"), (done, PhoneInfoWrapper.gaid.Length, PhoneInfoWrapper.batid));
         var gaid = PhoneInfoWrapper.gaid;
+        Assert.Contains(gaid, preferences.GetString(WindowPhoneInfo.UniqueKey), StringComparison.Ordinal);
         Assert.Equal("", PhoneInfoWrapper.afChannel.channel ?? "");
         PhoneInfoWrapper.afChannel = new AppsFlyerData { channel = "unknown" };
         Assert.Equal("unknown", preferences.GetString(PhoneInfoWrapper.ChannelCodeKey));
@@ -111,8 +169,10 @@ public class RootTests
         // A new run reads them back.
         using var next = new Stage();
         next.World.Services.Preferences.SetString(WindowPhoneInfo.UniqueKey, preferences.GetString(WindowPhoneInfo.UniqueKey));
-        PhoneInfoWrapper.GetUniqueId(null);
-        Assert.Equal((gaid, "kept-bid"), (PhoneInfoWrapper.gaid, PhoneInfoWrapper.batid));
+        next.World.Services.Preferences.SetString(PhoneInfoWrapper.ChannelKey, preferences.GetString(PhoneInfoWrapper.ChannelKey));
+        PhoneInfoWrapper.GetUniqueId(() => done++);
+        Assert.Equal((2, gaid, "kept-bid"), (done, PhoneInfoWrapper.gaid, PhoneInfoWrapper.batid));
+        Assert.Equal("unknown", PhoneInfoWrapper.afChannel.channel);
         // A stored advertising id is kept as it is, not drawn again (a new run's draw would repeat the same seed's).
         using var third = new Stage();
         third.World.Services.Preferences.SetString(WindowPhoneInfo.UniqueKey, """{"GAID":"kept-gaid","BID":"kept-bid"}""");
