@@ -1,5 +1,5 @@
 // Most of these tests drive the game in processes of their own and share nothing in this one but the slots of
-// AppProcess.SideBySide, so their tests, and the rows of each theory, run beside each other (CaseByCase), as the other
-// projects run beside this one. A class that steps the game's world or its managers in this process joins the InProcess
-// collection, whose tests run alone, one at a time, once the others are done.
+// AppProcess.SideBySide, so their classes run beside each other, as the other projects run beside this one. A class that
+// steps the game's world or its managers in this process joins the InProcess collection, whose tests run alone, one at a time,
+// once the others are done.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
