@@ -120,15 +120,21 @@ public class StatisticsQueueTests
         Assert.True(File.Exists(Path.Combine(stage.Folder, UploadDataManager.userEventTable + ".bad")));
     }
 
-    [Fact]
-    public void AFailedPostCountsAgainstEveryListedRowAndOldRowsLeaveWithoutARequest()
+    /// <summary>A logged-in player with the device's ids read, whose statistics server refuses every post.</summary>
+    static (FaultyServer Server, UploadDataManager Manager) Refusing(CobbleRoll.Tests.Engine.Stage stage)
     {
-        using var stage = ServiceStage.Fresh();
         var server = new FaultyServer("refusing");
         stage.World.Services.Web = server;
         PhoneInfoWrapper.GetUniqueId(null);
         LoginUserInfo.QVXState = SDKState.Success;
-        var manager = UploadDataManager.getInstance();
+        return (server, UploadDataManager.getInstance());
+    }
+
+    [Fact]
+    public void AFailedPostCountsAgainstEveryListedRowAndOldRowsLeaveWithoutARequest()
+    {
+        using var stage = ServiceStage.Fresh();
+        var (server, manager) = Refusing(stage);
         for (var i = 0; i < 150; i++)
             AppsFlyerEventTracker.TrackEvent("level_up");
         stage.Seconds(61, 0.5f);
@@ -154,11 +160,7 @@ public class StatisticsQueueTests
     public void ARowIsPostedAgainUntilItHasFailedFiveTimesAndThenLeavesWithoutARequest(bool userInfo, int failures, bool posted)
     {
         using var stage = ServiceStage.Fresh();
-        var server = new FaultyServer("refusing");
-        stage.World.Services.Web = server;
-        PhoneInfoWrapper.GetUniqueId(null);
-        LoginUserInfo.QVXState = SDKState.Success;
-        var manager = UploadDataManager.getInstance();
+        var (server, manager) = Refusing(stage);
         var queue = userInfo ? manager.userInfoList : manager.userEventList;
         if (userInfo)
         {
@@ -193,11 +195,7 @@ public class StatisticsQueueTests
     public void ARowQueuedMoreThanADayAgoLeavesWithoutARequest(int hoursOld, bool posted)
     {
         using var stage = ServiceStage.Fresh();
-        var server = new FaultyServer("refusing");
-        stage.World.Services.Web = server;
-        PhoneInfoWrapper.GetUniqueId(null);
-        LoginUserInfo.QVXState = SDKState.Success;
-        var manager = UploadDataManager.getInstance();
+        var (server, manager) = Refusing(stage);
         AppsFlyerEventTracker.TrackEvent("level_up");
         var row = Assert.Single(manager.userEventList);
         const string Format = "yyyy-MM-dd HH:mm:ss";
