@@ -245,7 +245,7 @@ public sealed class TestPanelTests
             (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = (host, port);
             ProxySettingInLogViewer.Save();
             stage.Files.Drain();
-            var next = new Preferences(new FileStore(stage.Folder));
+            var next = new Preferences(stage.Reopen());
             Assert.Equal((host, port), (next.GetString(ProxySettingInLogViewer.HostKey), next.GetString(ProxySettingInLogViewer.PortKey)));
 
             (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = ("other", "1");

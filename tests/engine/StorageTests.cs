@@ -255,7 +255,7 @@ public sealed class StorageTests
         prefs.SetFloat("whole", 2f);
         prefs.SetString("name", "Zoë \"quoted\"\n\\ 日本 \u0001");
         prefs.Flush();
-        var again = new Preferences(new FileStore(stage.Folder));
+        var again = new Preferences(stage.Reopen());
         // A whole fraction stays a fraction, and a text comes back as it went, whatever it holds.
         Assert.Equal(2f, again.GetFloat("whole"));
         Assert.Equal(-1, again.GetInt("whole", -1));

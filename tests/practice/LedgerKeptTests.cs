@@ -165,7 +165,7 @@ public class LedgerKeptTests
 
         stage.Files.Drain();
         var settings = SDKConfigSetting.Instance;
-        var restarted = new PracticeServer(settings.appKey, settings.appSecret, stage.Clock, stage.World.Services.Random, new FileStore(stage.Folder));
+        var restarted = new PracticeServer(settings.appKey, settings.appSecret, stage.Clock, stage.World.Services.Random, stage.Reopen());
         Assert.Equal(after, Kept(restarted));
         HttpProcess.token = "";
     }

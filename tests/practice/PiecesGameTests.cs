@@ -96,7 +96,8 @@ public class PiecesGameTests
     [InlineData("/pictures/trophy", HttpStatusCode.NotFound, 0, 0)]
     public async Task PicturesAreServedAsPlainPngsWithoutCredentials(string path, HttpStatusCode status, int width, int height)
     {
-        var server = new PracticeServer("key", "secret", new SteppedClock(new DateTime(2026, 6, 1)), new Randomness(1), new FileStore(Directory.CreateTempSubdirectory().FullName));
+        using var stage = new Stage();
+        var server = new PracticeServer("key", "secret", stage.Clock, new Randomness(1), stage.Files);
         using var client = new System.Net.Http.HttpClient(server);
         using var reply = await client.GetAsync(PracticeServer.Address + path);
         Assert.Equal(status, reply.StatusCode);

@@ -119,7 +119,7 @@ public class PracticeServerTests
         Assert.DoesNotContain(second.access_token!, File.ReadAllText(Path.Combine(stage.Folder, "practice.json")));
 
         // A fresh store sees only what reached the disk.
-        Serve(stage, new FileStore(stage.Folder));
+        Serve(stage, stage.Reopen());
         var again = LogIn(stage, "device-2").data!;
         Assert.Equal((first.uk, first.yaoqinma), (again.uk, again.yaoqinma));
         var options = RewardStage.Replies<WithdrawLimitResponse>(out var back);
@@ -163,7 +163,7 @@ public class PracticeServerTests
         foreach (var day in new[] { 1, 2, 1, 2, 1, 2, 3, 3, 1, 4 })
         {
             var settings = SDKConfigSetting.Instance;
-            var files = new FileStore(stage.Folder);
+            var files = stage.Reopen();
             stage.World.Services.Web = new PracticeServer(settings.appKey, settings.appSecret, new SteppedClock(new DateTime(2026, 6, day, 12, 0, 0)),
                 stage.World.Services.Random, files);
             counted.Add((int)LogIn(stage, "device-5").data!.extensions!["active_days"]!);

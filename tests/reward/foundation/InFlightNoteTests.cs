@@ -10,7 +10,7 @@ public class InFlightNoteTests
     static string Reply(string json) => EncryUtil.EntryData(json)!;
 
     /// <summary>What the disk holds now, as the next run would read it.</summary>
-    static string OnDisk(Stage stage, string key) => new Preferences(new FileStore(stage.Folder)).GetString(key);
+    static string OnDisk(Stage stage, string key) => new Preferences(stage.Reopen()).GetString(key);
 
     [Fact]
     public void A_watched_video_is_owed_for_the_same_count_on_the_same_day_until_the_server_answers_its_end()

@@ -102,7 +102,7 @@ public class StatisticsQueueTests
             ids = [.. UploadDataManager.getInstance().userEventList.Select(row => row.id)];
 
             // The next run, as after a kill: nothing but what reached the disk.
-            var again = new FileStore(folder);
+            var again = stage.Reopen();
             _ = new World(new CobbleRoll.Engine.Services(stage.Clock, 2, again, new Preferences(again)));
             UploadDataManager.getInstance().Dispose();
             Assert.Equal(ids, UploadDataManager.getInstance().userEventList.Select(row => row.id));

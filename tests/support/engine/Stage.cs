@@ -20,6 +20,19 @@ public sealed class Stage : IDisposable
 
     public FileStore Files { get; }
 
+    readonly List<FileStore> reopened = [];
+
+    /// <summary>
+    /// Another store on the stage's folder, as the next run opens it. Whatever it still has to write reaches the disk before the
+    /// folder goes, as the stage's own store's does.
+    /// </summary>
+    public FileStore Reopen()
+    {
+        var store = new FileStore(Folder);
+        reopened.Add(store);
+        return store;
+    }
+
     public World World { get; }
 
     public DrawList Drawn { get; } = new();
@@ -53,6 +66,8 @@ public sealed class Stage : IDisposable
         // folder goes, so that no write is cut short under the next test's log.
         HeldClock.Hold(World.Services);
         Files.Drain();
+        foreach (var store in reopened)
+            store.Drain();
         try
         {
             Directory.Delete(Folder, recursive: true);
