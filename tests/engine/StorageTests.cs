@@ -190,6 +190,23 @@ public sealed class StorageTests
         Directory.Delete(folder, recursive: true);
     }
 
+    /// <summary>A store whose run is over writes what it had and nothing after, not even the folder it would need.</summary>
+    [Fact]
+    public void A_closed_store_saves_what_it_had_and_nothing_written_after()
+    {
+        var folder = Directory.CreateTempSubdirectory("cobble-").FullName;
+        var files = new FileStore(folder);
+        files.Write("board", "1");
+        files.Close();
+        Assert.Equal("1", File.ReadAllText(Path.Combine(folder, "board")));
+        Directory.Delete(folder, recursive: true);
+
+        files.Write("board", "2");
+        files.Write("late", "x");
+        files.Drain();
+        Assert.False(Directory.Exists(folder));
+    }
+
     /// <summary>Two writers of one file in one process, two stores on one folder, take turns over its temporary file.</summary>
     [Fact]
     public void Two_writers_of_one_file_never_trip_over_its_temporary_file()

@@ -288,7 +288,10 @@ public sealed class Session : IDisposable
     public void Dispose()
     {
         Log.Written -= Listen;
-        Files.Drain();
+        // What the last frame changed goes now, and nothing after it: the next session's world would save it on retiring this
+        // one, by then into a folder that is gone or is the next run's.
+        Services.Preferences.SaveChanges();
+        Files.Close();
         // The display that drew this world is shared by the next one: it lets go of these pages now rather than at the end.
         World.Renderer.Atlas.Release();
         folderLock.Dispose();

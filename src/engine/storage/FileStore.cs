@@ -21,6 +21,7 @@ public sealed class FileStore(string folder, Disk? disk = null)
     readonly List<Pending> unwritten = [];
     readonly HashSet<string> failing = [];
     bool scheduled;
+    bool closed;
 
     public string Folder { get; } = Path.GetFullPath(folder);
 
@@ -119,6 +120,17 @@ public sealed class FileStore(string folder, Disk? disk = null)
     /// <summary>Returns once everything written so far has been tried on the disk.</summary>
     public void Drain() => Drain(onlyWhenScheduled: false);
 
+    /// <summary>
+    /// Ends the store's run: what was written so far reaches the disk, and a write after this one, a late answer of a run that
+    /// is over, is dropped rather than made in a folder that may be gone or belong to the next run by then.
+    /// </summary>
+    public void Close()
+    {
+        lock (gate)
+            closed = true;
+        Drain();
+    }
+
     // The background write does nothing when a caller has drained the store since it was queued.
     void Drain(bool onlyWhenScheduled)
     {
@@ -142,6 +154,8 @@ public sealed class FileStore(string folder, Disk? disk = null)
         var path = PathOf(name);
         lock (gate)
         {
+            if (closed)
+                return;
             if (unwritten.Count > 0 && unwritten[^1].Path == path)
                 unwritten[^1] = new Pending(path, content);
             else

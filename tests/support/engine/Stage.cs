@@ -65,9 +65,12 @@ public sealed class Stage : IDisposable
         // A reply still out can save the server's ledger after the last frame: it is let in, and the saves drained, before the
         // folder goes, so that no write is cut short under the next test's log.
         HeldClock.Hold(World.Services);
-        Files.Drain();
+        // What the last frame changed goes now: the next test's world would save it on retiring this one, by then into a
+        // folder that is gone.
+        World.Services.Preferences.SaveChanges();
+        Files.Close();
         foreach (var store in reopened)
-            store.Drain();
+            store.Close();
         try
         {
             Directory.Delete(Folder, recursive: true);
