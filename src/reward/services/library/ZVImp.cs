@@ -135,7 +135,7 @@ public sealed class ZVImp : ZVLib
 
     /// <summary>
     /// The game's state as a <typeparamref name="T"/>; null when there is no state or it does not convert. Absent rewards and
-    /// extensions count as empty, and an action that is no JSON leaves the interstitial rule absent.
+    /// extensions count as empty; the interstitial rule is read as the pacing reads it, and is absent for an action that is no JSON object.
     /// </summary>
     static T? GameData<T>(Adv? adv, Action<JObject>? adjust = null) where T : ZVGameFetchData
     {
@@ -152,8 +152,16 @@ public sealed class ZVImp : ZVLib
             settle.rewards ??= [];
             settle.balances ??= [];
         }
-        if (adv.extensions_json?.action is { Length: > 0 } action)
-            data.insForClose = SDKMiniJson.Deserialize<ZVGameCloseInterstitial>(action);
+        if (PacingModel.Settings(adv) is { } pacing)
+        {
+            data.insForClose = new ZVGameCloseInterstitial
+            {
+                interstitial = pacing.On == 1,
+                interstitialBegin = pacing.Begin ?? 0,
+                interstitialClose = pacing.Close ?? 0,
+                interstitialMax = pacing.Max ?? 0,
+            };
+        }
         return data;
     }
 
