@@ -142,6 +142,12 @@ public sealed class ZVImp : ZVLib
         if (adv is null)
             return null;
         var tree = JObject.FromObject(adv, JsonSerializer.Create(ObjectCategory.jsonSetting));
+        // The countdowns are read as the openers read them, in whole seconds that never wait less than the server's.
+        foreach (var name in (string[])[nameof(Adv.begin_countdown), nameof(Adv.play_countdown)])
+        {
+            if (Adv.Countdown((string?)tree[name]) is { } seconds)
+                tree[name] = (int)Math.Clamp(Math.Ceiling(seconds), int.MinValue, int.MaxValue);
+        }
         adjust?.Invoke(tree);
         if (ObjectCategory.Convert<T>(tree) is not { } data)
             return null;

@@ -172,6 +172,18 @@ public class LibraryTests
             settled.insForClose.interstitialClose, settled.insForClose.interstitialMax));
     }
 
+    /// <summary>The countdown texts as the openers read them, in whole seconds that never wait less.</summary>
+    [Theory]
+    [InlineData("30.0", "5", 30, 5)]
+    [InlineData(" 12.5", "1e2", 13, 100)]
+    [InlineData("99999999999", "0.001", int.MaxValue, 1)]
+    public void AGamesCountdownsReadAsTheOpenersReadThem(string begin, string play, int beginSeconds, int playSeconds)
+    {
+        var adv = new JObject { ["begin_countdown"] = begin, ["play_countdown"] = play };
+        var fetched = (ZVGameFetchData)Assert.Single(Game("fetch", Adv(adv.ToString()))).data!;
+        Assert.Equal((beginSeconds, playSeconds), (fetched.begin_countdown, fetched.play_countdown));
+    }
+
     /// <summary>The begin data's action text, and the interstitial rule the record answers, as the pacing reads the same text.</summary>
     public static TheoryData<string, string> PacingActions => new()
     {
