@@ -99,4 +99,22 @@ public sealed class RealServerTests : OnTheGame
         // The account login names no channel: its member goes out empty.
         Assert.Equal(JTokenType.Null, Assert.Single(game.Requests(ServerNet.qvx))["qudao"]!.Type);
     }
+
+    [Fact]
+    public void A_games_begin_over_a_real_socket_carries_its_countdowns_and_interstitial_rule_as_the_openers_read_them()
+    {
+        using var game = new Game();
+        game.Session.Until(() => LoginUserInfo.SDKState == SDKState.Success, 40);
+        var fetched = new List<ZVGameFetchData?>();
+        ZVSDK.GameNet.Fetch(nameof(eGameCode.blueblue), (_, _, _, data) => fetched.Add(data));
+        game.Session.Until(() => fetched.Count > 0);
+
+        Assert.Contains(ServerNet.begingame, game.Socket.Paths);
+        var data = Assert.Single(fetched)!;
+        var pacing = PacingModel.Settings(new Adv { extensions_json = new ExtensionsJson { action = data.extensions_json!.action } })!;
+        Assert.Equal((20, 45), (data.begin_countdown, data.play_countdown));
+        Assert.Equal((true, 3, 2, 5), (data.insForClose!.interstitial, data.insForClose.interstitialBegin, data.insForClose.interstitialClose,
+            data.insForClose.interstitialMax));
+        Assert.Equal((1, 3, 2, 5), (pacing.On, pacing.Begin, pacing.Close, pacing.Max));
+    }
 }

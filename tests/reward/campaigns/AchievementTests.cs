@@ -91,12 +91,7 @@ public sealed class AchievementTests
     {
         using var run = CampaignFaultTests.Run();
         run.Server.Fault = "scripted";
-        run.Server.Scripted = """
-            {"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":1,"interstitial":INTERSTITIAL}},"doubled":DOUBLED,
-            "rewards":[{"zichanleixing":8,"currency":"USD","total":"0.3"}],"balances":[{"zichanleixing":8,"currency":"USD","total":"0.3"}],
-            "extensions":{"achievement":{"cash":1,"multiple":2,"points":[25,50,75,100]}}}}}
-            """.Replace("DOUBLED", doubled.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            .Replace("INTERSTITIAL", interstitial.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        run.Server.Scripted = Prize(doubled, interstitial, "0.3");
         var backs = new List<AchievementBackData>();
         ZVSDK.Achievement.Show(false, backs.Add, new Heard());
         run.Stage.Until(() => Global.Inst.GetController<GameAchievementsController>()?.mView is { adv: not null });
@@ -121,6 +116,34 @@ public sealed class AchievementTests
             Assert.Equal(0.3f, Assert.Single(backs).reward!.total, 3);
         Assert.Equal(0, run.Server.Count("/game/achievement/doubled"));
     }
+
+    /// <summary>A prize's amount text is read as every amount is: a finite number a float holds, or nothing at all.</summary>
+    [Theory]
+    [InlineData("0.3", 0.3f)]
+    [InlineData("2e1", 20f)]
+    [InlineData("NaN", 0f)]
+    [InlineData("Infinity", 0f)]
+    [InlineData("1e39", 0f)]
+    [InlineData("lots", 0f)]
+    public void A_prizes_amount_reads_as_a_finite_number_or_none(string total, float read)
+    {
+        using var run = CampaignFaultTests.Run();
+        run.Server.Fault = "scripted";
+        run.Server.Scripted = Prize(0, 0, total);
+        ZVSDK.Achievement.Show(false, _ => { }, new Heard());
+        run.Stage.Until(() => Global.Inst.GetController<GameAchievementsController>()?.mView is { adv: not null });
+        run.Server.Fault = null;
+        Assert.Equal(read, Global.Inst.GetController<GameAchievementsController>()!.mView!.achievementAward.total, 3);
+    }
+
+    /// <summary>A claim's reply: one cash prize of the amount text, with the video's multiple and the interstitial flag given.</summary>
+    static string Prize(int doubled, int interstitial, string total) => """
+        {"code":0,"msg":"ok","data":{"vid":"1","adv":{"ads":{"reality":{"video":1,"interstitial":INTERSTITIAL}},"doubled":DOUBLED,
+        "rewards":[{"zichanleixing":8,"currency":"USD","total":"TOTAL"}],"balances":[{"zichanleixing":8,"currency":"USD","total":"0.3"}],
+        "extensions":{"achievement":{"cash":1,"multiple":2,"points":[25,50,75,100]}}}}}
+        """.Replace("DOUBLED", doubled.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("INTERSTITIAL", interstitial.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("TOTAL", total, StringComparison.Ordinal);
 
     static GameAchievementsView? Window() => Global.Inst.GetController<GameAchievementsController>()?.mBaseView as GameAchievementsView;
 }

@@ -214,6 +214,37 @@ public sealed class GiftFlowTests : EventFolderTests
         }
     }
 
+    [Fact]
+    public void AClockSetBackAcrossMidnightNeitherCreditsTheDayAgainNorWipesItsTasks()
+    {
+        var secondDay = Day1.Date.AddDays(1);
+        using (var run = new EventSession(folder, Day1))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            run.Click("MDGStartTaskView/Main/Clam");
+            run.Settle();
+        }
+        float credited;
+        using (var run = new EventSession(folder, secondDay.AddMinutes(30)))
+        {
+            run.CloseNovice();
+            run.Until(() => MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Login_ID) == 1 && MDGModel.Inst.GetTaskItemCount(MDGTaskConfig.Slots_ID) == 0);
+            EventSession.PlaySlots();
+            run.Settle();
+            credited = Real;
+        }
+        // Back to the evening before, then over midnight again: the second day has been had once already.
+        using (var run = new EventSession(folder, secondDay.AddSeconds(-5)))
+        {
+            run.CloseNovice();
+            var steps = 0;
+            run.Until(() => ++steps > 100);
+            Assert.Equal((credited, 1, 1), (Real, MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Login_ID),
+                MDGModel.Inst.GetTaskItemCount(MDGTaskConfig.Slots_ID)));
+        }
+    }
+
     sealed class Refusal : ViewDelegare
     {
         public ResultType? Failed;

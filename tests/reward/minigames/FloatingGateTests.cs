@@ -279,6 +279,11 @@ public class FloatingGateTests
         { "120", "60", """{"a":{"dailyEnvelope":0,"dailyEnvelopeMax":5},"b":{"dailyEnvelope":5,"dailyEnvelopeMax":5}}""", "", "达到最大次数" },
         { "120", "60", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "box", "界面冲突" },
         { "120", "a minute", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", null },
+        { "120", "Infinity", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", null },
+        // The least time away reads as the box openers read their countdowns.
+        { "60", "60.0", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "shown" },
+        { "60", "60.5", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "时间未到" },
+        { "120", "6e1", """{"g":{"dailyEnvelope":0,"dailyEnvelopeMax":5}}""", "", "shown" },
         // Counts sent as whole floats read as the numbers they are.
         { "120", "60", """{"g":{"dailyEnvelope":4.0,"dailyEnvelopeMax":5.0}}""", "", "shown" },
     };

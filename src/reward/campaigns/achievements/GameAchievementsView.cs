@@ -83,7 +83,7 @@ public sealed class GameAchievementsView : BaseView
         {
             if (rewardsNum is not null)
                 rewardsNum.Content = GameUtils.NumberToUnit(first.total);
-            achievementAward.total = float.TryParse(first.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var total) ? total : 0;
+            achievementAward.total = GameUtils.TryAmount(first.total, out float total) ? total : 0;
             achievementAward.type = GetRewardType(first.zichanleixing);
             NoteProp();
         }
@@ -225,7 +225,7 @@ public sealed class GameAchievementsView : BaseView
             Kit.Style(claimCaption, claimCaption.FontSize, Voice.Title, Kit.Rgb(Shapes.Colors(Tone.Blue).Line));
         }
         btnClose?.Node.SetActive(false);
-        var extra = float.TryParse(rewards.FirstOrDefault()?.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var added) ? added : 0;
+        var extra = GameUtils.TryAmount(rewards.FirstOrDefault()?.total, out float added) ? added : 0;
         achievementAward.total += extra == 0 ? 1 : extra;
         NoteProp();
         ZVAudio.Ins.Play2DSound(ZVAudioRes.GameAward);

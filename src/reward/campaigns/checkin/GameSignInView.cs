@@ -113,7 +113,7 @@ public sealed class GameSignInView : BaseView
 
     public void SetItemInfo(Node day, Balances? award, int index, int shownToday)
     {
-        var amount = float.TryParse(award?.total, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) && float.IsFinite(parsed) ? parsed : 0;
+        var amount = GameUtils.TryAmount(award?.total, out float parsed) ? parsed : 0;
         if (day.Find("cash")?.GetComponent<Text>() is { } cash)
             cash.Content = amount.ToString("N1", CultureInfo.InvariantCulture);
         var light = day.Find("light");

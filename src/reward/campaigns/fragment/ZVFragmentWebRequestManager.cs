@@ -60,7 +60,7 @@ public sealed class ZVFragmentWebRequestManager : Singletion<ZVFragmentWebReques
             }
             FragmentPlay.Answered();
             if (reply!.data!.adv!.rewards is [{ total: { } total }, ..]
-                && float.TryParse(total, NumberStyles.Float, CultureInfo.InvariantCulture, out var amount))
+                && GameUtils.TryAmount(total, out float amount))
                 model.awardAmount = amount;
             completion?.Invoke(true, "", model);
         }, showLoading);

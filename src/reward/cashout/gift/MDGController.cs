@@ -233,14 +233,17 @@ public sealed partial class MDGController : BaseController, ITaskEvent
             Model.CurDateTime = TaskEvents.DateText(cur);
             saved = cur;
         }
-        if (saved.Day != cur.Day && end > cur)
+        // A clock that went back (the server's, or the device's) is no time away, and the day it went back from has been had:
+        // the stored moment stays until the clock is past it again, so no day is credited or wiped twice and the counter only grows.
+        var setBack = saved > cur;
+        if (!setBack && saved.Day != cur.Day && end > cur)
             NextDay();
         m_TimeListener?.Invoke(cur, start, end);
-        // A clock that went back (the server's, or the device's) is no time away: the counter only grows.
         Model.AddBonusRandom((int)Math.Max(0, (cur - saved).TotalSeconds));
         Main.SetTimeSpan(left);
         PushBonus();
-        Model.CurDateTime = TaskEvents.DateText(cur);
+        if (!setBack)
+            Model.CurDateTime = TaskEvents.DateText(cur);
         if (cur >= end)
         {
             MDGTime.Inst.Close();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Reward;
@@ -36,6 +37,13 @@ public sealed class Adv
 
     /// <summary>Seconds between plays.</summary>
     public string? play_countdown;
+
+    /// <summary>
+    /// A countdown's seconds, the one reading of both countdown texts: a finite decimal number (sign, point and exponent
+    /// allowed, invariant culture), or none for any other text.
+    /// </summary>
+    public static double? Countdown(string? text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) ? seconds : null;
 
     public ExtensionsJson? extensions_json;
 

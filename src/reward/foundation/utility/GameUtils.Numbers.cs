@@ -23,6 +23,15 @@ public static partial class GameUtils
         return false;
     }
 
+    /// <inheritdoc cref="TryAmount(string?, out double)"/>
+    /// <remarks>As a float, so also no more than a float holds.</remarks>
+    public static bool TryAmount(string? text, out float amount)
+    {
+        var read = TryAmount(text, out double wide) && Math.Abs(wide) <= float.MaxValue;
+        amount = read ? (float)wide : 0;
+        return read;
+    }
+
     public static string NumberToUnit(double value) => NumberToUnit(value.ToText());
 
     public static string NumberToUnit(float value) => NumberToUnit(value.ToText());

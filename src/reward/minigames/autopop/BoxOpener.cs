@@ -191,8 +191,8 @@ public abstract class BoxOpener : BaseController
     /// <summary>Closes the opener's own window, for those that have one.</summary>
     protected virtual void CloseOwnWindow() { }
 
-    public static float Seconds(string? text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+    /// <summary>A cool-down's seconds; a text that is no number is no cool-down.</summary>
+    public static float Seconds(string? text) => (float)(Adv.Countdown(text) ?? 0);
 }
 
 /// <summary>

@@ -176,7 +176,7 @@ public sealed class OfflineGameController : BaseController
         preferences.DeleteKey(ZarvicSDK.OfflineKey);
         preferences.DeleteKey(DueKey);
         preferences.DeleteKey(SentKey);
-        if (Whole(adv.play_countdown) is not { } least)
+        if (Adv.Countdown(adv.play_countdown) is not { } least)
         {
             listener.OnFailed(ResultType.Unknown);
             return;

@@ -121,17 +121,26 @@ public abstract class PacingModel : BaseModel
     /// <summary>Registers the four settings of the begin data's action text; a missing or unreadable text registers nothing.</summary>
     public void RegisterAction(string gameCode, Adv? adv)
     {
-        if (ReadAction(adv) is not { } action)
+        if (Settings(adv) is not { } settings)
             return;
-        if (Whole(action, "interstitial") is { } on)
+        if (settings.On is { } on)
             AddInterstitial(gameCode, on);
-        if (Whole(action, "interstitialMax") is { } max)
+        if (settings.Max is { } max)
             AddInteinterstitialMax(gameCode, max);
-        if (Whole(action, "interstitialClose") is { } close)
+        if (settings.Close is { } close)
             AddInterstitialClose(gameCode, close);
-        if (Whole(action, "interstitialBegin") is { } begin)
+        if (settings.Begin is { } begin)
             AddInterstitialBegin(gameCode, begin);
     }
+
+    /// <summary>
+    /// The four settings of the begin data's action text, each a server's whole number or none; no settings at all when the
+    /// text is absent or no JSON object. The one reading of them, for the pacing and for the game record alike.
+    /// </summary>
+    public static PacingSettings? Settings(Adv? adv) => ReadAction(adv) is { } action
+        ? new PacingSettings(Whole(action, "interstitial"), Whole(action, "interstitialMax"), Whole(action, "interstitialClose"),
+            Whole(action, "interstitialBegin"))
+        : null;
 
     /// <summary>The begin data's action text as an object, or none when it is absent or no JSON object.</summary>
     public static JObject? ReadAction(Adv? adv)
@@ -170,6 +179,9 @@ public abstract class PacingModel : BaseModel
         }
     }
 }
+
+/// <summary>The pacing settings a begin data carries; <see cref="On"/> is 1 when declines may earn interstitials at all.</summary>
+public sealed record PacingSettings(int? On, int? Max, int? Close, int? Begin);
 
 /// <summary>A pacing copy with one live instance, published as its Inst before its counts are read.</summary>
 public abstract class PacingModel<TSelf> : PacingModel where TSelf : PacingModel<TSelf>

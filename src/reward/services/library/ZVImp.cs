@@ -135,13 +135,19 @@ public sealed class ZVImp : ZVLib
 
     /// <summary>
     /// The game's state as a <typeparamref name="T"/>; null when there is no state or it does not convert. Absent rewards and
-    /// extensions count as empty, and an action that is no JSON leaves the interstitial rule absent.
+    /// extensions count as empty; the interstitial rule is read as the pacing reads it, and is absent for an action that is no JSON object.
     /// </summary>
     static T? GameData<T>(Adv? adv, Action<JObject>? adjust = null) where T : ZVGameFetchData
     {
         if (adv is null)
             return null;
         var tree = JObject.FromObject(adv, JsonSerializer.Create(ObjectCategory.jsonSetting));
+        // The countdowns are read as the openers read them, in whole seconds that never wait less than the server's.
+        foreach (var name in (string[])[nameof(Adv.begin_countdown), nameof(Adv.play_countdown)])
+        {
+            if (Adv.Countdown((string?)tree[name]) is { } seconds)
+                tree[name] = (int)Math.Clamp(Math.Ceiling(seconds), int.MinValue, int.MaxValue);
+        }
         adjust?.Invoke(tree);
         if (ObjectCategory.Convert<T>(tree) is not { } data)
             return null;
@@ -152,8 +158,16 @@ public sealed class ZVImp : ZVLib
             settle.rewards ??= [];
             settle.balances ??= [];
         }
-        if (adv.extensions_json?.action is { Length: > 0 } action)
-            data.insForClose = SDKMiniJson.Deserialize<ZVGameCloseInterstitial>(action);
+        if (PacingModel.Settings(adv) is { } pacing)
+        {
+            data.insForClose = new ZVGameCloseInterstitial
+            {
+                interstitial = pacing.On == 1,
+                interstitialBegin = pacing.Begin ?? 0,
+                interstitialClose = pacing.Close ?? 0,
+                interstitialMax = pacing.Max ?? 0,
+            };
+        }
         return data;
     }
 

@@ -135,4 +135,23 @@ public class FaultTests
         Assert.Equal([(shownProp, 2)], paid);
         Assert.Equal(1, ((AdInfoData)DebrisDataManager._ins.GetBubbleAdInfoData()).adCurrent);
     }
+
+    /// <summary>A settle's amount text is read as every amount is; one that is no finite number leaves the activity's own.</summary>
+    [Theory]
+    [InlineData("7.5", 7.5f)]
+    [InlineData("NaN", 5f)]
+    [InlineData("Infinity", 5f)]
+    [InlineData("1e39", 5f)]
+    public void A_settles_amount_is_a_finite_number_or_the_activitys_own(string total, float amount)
+    {
+        using var run = new FragmentStage();
+        run.Server.Faults[End] = """
+            {"code":0,"msg":"ok","data":{"vid":"1","adv":{"rewards":[{"zichanleixing":0,"currency":"GOLD","total":"TOTAL"}],
+            "extensions":{"pieces":{"status":1,"reward":{"id":"r1"},"awardAmount":5}}}}}
+            """.Replace("TOTAL", total, StringComparison.Ordinal);
+        var settled = new List<ZVFragmentActiveModel?>();
+        ZVFragmentWebRequestManager.SettleBubble("r1", (_, _, model) => settled.Add(model), false);
+        run.Stage.Until(() => settled.Count > 0);
+        Assert.Equal(amount, Assert.Single(settled)!.awardAmount);
+    }
 }

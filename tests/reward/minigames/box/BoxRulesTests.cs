@@ -244,6 +244,8 @@ public class BoxRulesTests
     [InlineData(Pass, 0, "soon", "30", "show")]
     [InlineData(Pass, 3, "30", "", "show")]
     [InlineData(Pass, 3, "0", "30.5", "failed:TimeNotEnough")]
+    [InlineData(Pop, 0, "Infinity", "0", "show")]
+    [InlineData(Pass, 3, "0", "3e1", "failed:TimeNotEnough")]
     public void The_cool_down_is_the_begin_countdown_at_the_first_level_and_the_play_countdown_after_it(string code, int level, string begin, string play, string heardLast)
     {
         using var run = Run();

@@ -172,6 +172,41 @@ public class LibraryTests
             settled.insForClose.interstitialClose, settled.insForClose.interstitialMax));
     }
 
+    /// <summary>The countdown texts as the openers read them, in whole seconds that never wait less.</summary>
+    [Theory]
+    [InlineData("30.0", "5", 30, 5)]
+    [InlineData(" 12.5", "1e2", 13, 100)]
+    [InlineData("99999999999", "0.001", int.MaxValue, 1)]
+    public void AGamesCountdownsReadAsTheOpenersReadThem(string begin, string play, int beginSeconds, int playSeconds)
+    {
+        var adv = new JObject { ["begin_countdown"] = begin, ["play_countdown"] = play };
+        var fetched = (ZVGameFetchData)Assert.Single(Game("fetch", Adv(adv.ToString()))).data!;
+        Assert.Equal((beginSeconds, playSeconds), (fetched.begin_countdown, fetched.play_countdown));
+    }
+
+    /// <summary>The begin data's action text, and the interstitial rule the record answers, as the pacing reads the same text.</summary>
+    public static TheoryData<string, string> PacingActions => new()
+    {
+        { """{"interstitial":1,"interstitialBegin":2,"interstitialMax":4}""", "True 2 0 4" },
+        { """{"interstitial":1,"interstitialBegin":"5.0","interstitialClose":"1","interstitialMax":3}""", "True 5 1 3" },
+        { """{"interstitial":1.0,"interstitialBegin":5.0,"interstitialClose":2e0,"interstitialMax":3}""", "True 5 2 3" },
+        { """{"interstitial":2,"interstitialBegin":1,"interstitialClose":1,"interstitialMax":3}""", "False 1 1 3" },
+        { """{"interstitial":true,"interstitialBegin":1,"interstitialClose":1,"interstitialMax":3}""", "False 1 1 3" },
+        { """{"interstitial":1,"interstitialBegin":2.5,"interstitialClose":"x","interstitialMax":99999999999}""", "True 0 0 0" },
+        { """[1]""", "absent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PacingActions))]
+    public void AGamesInterstitialRuleReadsItsActionAsThePacingDoes(string action, string rule)
+    {
+        var adv = new JObject { ["extensions_json"] = new JObject { ["action"] = action } };
+        var fetched = (ZVGameFetchData)Assert.Single(Game("fetch", Adv(adv.ToString()))).data!;
+        Assert.Equal(rule, fetched.insForClose is { } read
+            ? $"{read.interstitial} {read.interstitialBegin} {read.interstitialClose} {read.interstitialMax}"
+            : "absent");
+    }
+
     [Fact]
     public void ACustomSettleReadsAmountsLenientlyAndTakesTheLastRepeatRule()
     {
