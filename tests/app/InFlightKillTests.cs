@@ -171,15 +171,22 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     internal sealed class Dropping(HttpMessageHandler inner, int drops, params string[] routes) : DelegatingHandler(inner)
     {
         int left;
+        int spare;
 
-        public void Arm() => Volatile.Write(ref left, drops);
+        /// <summary>From now on the requests of the routes are lost, once the first <paramref name="spared"/> of them have passed.</summary>
+        public void Arm(int spared = 0)
+        {
+            Volatile.Write(ref spare, spared);
+            Volatile.Write(ref left, drops);
+        }
 
         /// <summary>Whether a request whose answer is lost reaches the server first; otherwise it is lost on its way.</summary>
         public bool Reach { get; set; } = true;
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            var lost = routes.Any(route => request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) == true) && Interlocked.Decrement(ref left) >= 0;
+            var lost = routes.Any(route => request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) == true)
+                && Interlocked.Decrement(ref spare) < 0 && Interlocked.Decrement(ref left) >= 0;
             if (lost && !Reach)
                 return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
             var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
@@ -1065,7 +1072,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
     /// <summary>
     /// A key bought with reward coins from a server that takes them while the answer and all five read-backs of the balances
-    /// are lost; the game then quit. The next login reads the balance fallen by the price, and the key is given once.
+    /// are lost (the balances read just before the purchase came); the game then quit. The next login reads the balance fallen by the price, and the key is given once.
     /// </summary>
     [Fact]
     public void A_key_whose_answer_and_read_backs_were_all_lost_is_settled_at_the_next_login()
@@ -1079,7 +1086,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         {
             run.Click("Canvas/UI/UIGame/SpinButton");
             run.Until(() => run.Clickable(Spin + "KeyCoin"), 20);
-            ((Dropping)server.Handler).Arm();
+            ((Dropping)server.Handler).Arm(spared: 1);
             run.Send("click " + Spin + "KeyCoin");
             // The answer, then five read-backs three seconds apart.
             run.Wait(25);

@@ -111,4 +111,30 @@ public sealed class PurchaseKillTests(Xunit.Abstractions.ITestOutputHelper outpu
             } + noted + $" ({where}), {currency} {before} -> {now}";
         }, kills: 6, sound: outcome => outcome.StartsWith("bought", StringComparison.Ordinal) || outcome.StartsWith("not bought", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// A purchase whose balance read, just before it would go, is lost: nothing is sent, the player hears that it failed, and
+    /// nothing is taken, given or left noted.
+    /// </summary>
+    [Fact]
+    public void A_purchase_whose_balance_read_is_lost_sends_nothing_and_says_so()
+    {
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = new HeldServer(practice => new Dropping(practice, 1, "/zhanghu/qiafan"), account => account["gold"] = Gold);
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Click("Canvas/UI/UIGame/SpinButton");
+            run.Until(() => run.Clickable(Spin + "KeyCoin"), 20);
+            ((Dropping)server.Handler).Arm();
+            run.Send("click " + Spin + "KeyCoin");
+            run.Until(() => run.Shown.Contains("Not enough money for that", StringComparison.Ordinal), 10);
+            var prefs = run.Quit();
+            Assert.Equal(0, (int?)prefs["keysI"] ?? 0);
+            Assert.Null(prefs["keyBuyInFlight"]);
+            Assert.True(run.Faults.Count == 0, string.Join(" | ", run.Faults));
+        }
+        Assert.Equal(Gold, (decimal)server.Account["gold"]!);
+    }
 }
