@@ -32,7 +32,7 @@ static class WithdrawFacade
     public static void Spend(string currencyName, float value, Action<bool?>? act)
     {
         var currency = LoginUserInfo.getCurrency(currencyName);
-        if (LoginUserInfo.SDKState != SDKState.Success || currency == eCurrency.NONE || !float.IsFinite(value))
+        if (!Payable(currency, value))
         {
             act?.Invoke(false);
             return;
@@ -64,31 +64,44 @@ static class WithdrawFacade
     /// included, so no credit can land on the server between the balance read and the spend. Balances that cannot be read
     /// send nothing, and <paramref name="act"/> hears false.
     /// </summary>
-    public static void SpendAlone(string currencyName, float value, Action leaving, Action<bool?> act) => HttpLine.Alone(end =>
+    public static void SpendAlone(string currencyName, float value, Action leaving, Action<bool?> act)
     {
-        void Over(bool? made)
+        var currency = LoginUserInfo.getCurrency(currencyName);
+        if (!Payable(currency, value))
         {
-            try
-            {
-                act(made);
-            }
-            finally
-            {
-                end();
-            }
+            act(false);
+            return;
         }
-        ReadBack((int)WithdrawType.CASH, 0, read =>
+        HttpLine.Alone(end =>
         {
-            if (!read)
+            void Over(bool? made)
             {
-                ZVDebugBase.Log("The balances could not be read before a spend: nothing is sent.");
-                Over(false);
-                return;
+                try
+                {
+                    act(made);
+                }
+                finally
+                {
+                    end();
+                }
             }
-            leaving();
-            Spend(currencyName, value, Over);
-        }, 1);
-    });
+            ReadBack((int)WithdrawType.CASH, 0, read =>
+            {
+                if (!read)
+                {
+                    ZVDebugBase.Log("The balances could not be read before a spend: nothing is sent.");
+                    Over(false);
+                    return;
+                }
+                leaving();
+                // Straight to the server, not behind another spend of the currency: one waiting there for a read-back of its
+                // own would wait for this one's end in turn.
+                Pay(currency, value, Over);
+            }, 1);
+        });
+    }
+
+    static bool Payable(eCurrency currency, float value) => LoginUserInfo.SDKState == SDKState.Success && currency != eCurrency.NONE && float.IsFinite(value);
 
     /// <summary>Each game's spends of each currency, the one out first: a spend left out by an ended game holds up no other.</summary>
     static readonly ConditionalWeakTable<World, Dictionary<eCurrency, Queue<Action>>> Spending = [];
