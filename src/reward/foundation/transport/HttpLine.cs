@@ -31,9 +31,6 @@ static class HttpLine
 
     static Line Current => Lines.GetOrCreateValue(World.Current);
 
-    /// <summary>Whether anything is alone on the wire now, or waits to be.</summary>
-    public static bool Held => World.HasCurrent && Lines.TryGetValue(World.Current, out var line) && (line.Alone is not null || line.Queue.Any(static waiting => waiting.Alone is not null));
-
     /// <summary>
     /// Sends a request when the line lets it go: <paramref name="send"/> sends it and hands its answer, as an action, to the
     /// callback it is given, once. The answer runs as part of the turn the request was made in, if any.
