@@ -15,7 +15,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
 {
     const string DiceButton = "Canvas/UI/UIGame/DiceButton";
     const string Pieces = "Canvas/UI/UIPieces";
-    static readonly DateTime Now = new(2026, 6, 1, 10, 0, 0);
+    internal static readonly DateTime Now = new(2026, 6, 1, 10, 0, 0);
 
     /// <summary>The board of level 1 as a first start deals it, its fifth cell (the first roll is a 5) a coin cell.</summary>
     static readonly Lazy<JObject> Board = new(() =>
@@ -141,7 +141,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// has it (<paramref name="forward"/> false) or after the server has answered it, with the answer held. What it holds never
     /// reaches the game; every other request passes.
     /// </summary>
-    sealed class Holding(HttpMessageHandler inner, string route, bool forward, bool armed = true) : DelegatingHandler(inner)
+    internal sealed class Holding(HttpMessageHandler inner, string route, bool forward, bool armed = true) : DelegatingHandler(inner)
     {
         readonly TaskCompletionSource gone = new(TaskCreationOptions.RunContinuationsAsynchronously);
         int state = armed ? 1 : 0;
@@ -171,15 +171,22 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     internal sealed class Dropping(HttpMessageHandler inner, int drops, params string[] routes) : DelegatingHandler(inner)
     {
         int left;
+        int spare;
 
-        public void Arm() => Volatile.Write(ref left, drops);
+        /// <summary>From now on the requests of the routes are lost, once the first <paramref name="spared"/> of them have passed.</summary>
+        public void Arm(int spared = 0)
+        {
+            Volatile.Write(ref spare, spared);
+            Volatile.Write(ref left, drops);
+        }
 
         /// <summary>Whether a request whose answer is lost reaches the server first; otherwise it is lost on its way.</summary>
         public bool Reach { get; set; } = true;
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            var lost = routes.Any(route => request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) == true) && Interlocked.Decrement(ref left) >= 0;
+            var lost = routes.Any(route => request.RequestUri?.AbsolutePath.EndsWith(route, StringComparison.Ordinal) == true)
+                && Interlocked.Decrement(ref spare) < 0 && Interlocked.Decrement(ref left) >= 0;
             if (lost && !Reach)
                 return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
             var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
@@ -195,7 +202,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// random time before the server has it, a random time with the server's answer held, and lost on either side or not, as
     /// its seed draws. A game stopped at a random moment meanwhile finds it out. Every other request passes.
     /// </summary>
-    sealed class Delaying(HttpMessageHandler inner, string route, int seed, int most, int? lose = null) : DelegatingHandler(inner)
+    internal sealed class Delaying(HttpMessageHandler inner, string route, int seed, int most, int? lose = null) : DelegatingHandler(inner)
     {
         readonly Random random = new(seed);
         readonly TaskCompletionSource over = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -268,7 +275,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     }
 
     /// <summary>A practice server with its ledger in a folder of its own, over a real socket, behind a holding handler.</summary>
-    sealed class HeldServer : IDisposable
+    internal sealed class HeldServer : IDisposable
     {
         readonly CobbleRoll.Tests.Game.Board.Folder ledger = new();
         readonly FileStore files;
@@ -326,7 +333,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     }
 
     /// <summary>A data folder of a player whose board has a chest on its fifth cell, for a server of its own.</summary>
-    static CobbleRoll.Tests.Game.Board.Folder ChestFolder()
+    internal static CobbleRoll.Tests.Game.Board.Folder ChestFolder()
     {
         var folder = new CobbleRoll.Tests.Game.Board.Folder();
         GameRun.Seed(folder.Path, Now, 0, 0, null, null);
@@ -339,7 +346,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
     const string Windows = "ZarvicSDK/UICamera/";
 
-    static string? Control(AppProcess run, string window, string name) =>
+    internal static string? Control(AppProcess run, string window, string name) =>
         run.Pressable.FirstOrDefault(path => path.StartsWith(Windows + window + "/", StringComparison.Ordinal) && path.EndsWith("/" + name, StringComparison.Ordinal));
 
     /// <summary>
@@ -397,7 +404,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     }
 
     /// <summary>The game against its server, rolled onto the chest of <see cref="ChestFolder"/>, with the chest's window open.</summary>
-    static AppProcess ChestLanded(string folder, string settings)
+    internal static AppProcess ChestLanded(string folder, string settings)
     {
         var run = AppProcess.Drive(Now, reuse: folder, settings: settings);
         run.Until(() => run.Clickable(DiceButton), 20);
@@ -467,7 +474,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     const int HeldAtMost = 1200;
 
     /// <summary>How a held test stops the game.</summary>
-    enum Stopping
+    internal enum Stopping
     {
         /// <summary>Killed, with no quit steps.</summary>
         Kill,
@@ -486,7 +493,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// One stop of a held test: the seed of the hold's draws, the moment, the way, and whether the request is lost before the
     /// server (1), reaches it with its answer lost (2) or not lost (0), when not drawn.
     /// </summary>
-    sealed record HeldStop(int Seed, int At, Stopping How, int? Lose)
+    internal sealed record HeldStop(int Seed, int At, Stopping How, int? Lose)
     {
         /// <summary>The hold of this stop's request, in front of the practice server.</summary>
         public Delaying Hold(HttpMessageHandler practice, string route) => new(practice, route, Seed, HeldAtMost, Lose);
@@ -500,7 +507,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// clock, so the game waits at the frame after the send as a game on a slow network does; once the answer is in, it plays
     /// on. A signal is taken at once, as the game's window takes it, whether or not a server holds the clock.
     /// </summary>
-    static string StopAt(AppProcess run, HeldStop stop, Delaying held, Action? play = null)
+    internal static string StopAt(AppProcess run, HeldStop stop, Delaying held, Action? play = null)
     {
         var (at, how) = (stop.At, stop.How);
         using var stopped = new ManualResetEventSlim();
@@ -552,8 +559,12 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
     /// SIGTERM or SIGINT while the request is out; each case answers its outcome. Every outcome must be paid once, and some
     /// stops must have come while the request was out, quits among them: a press that missed would pass with none.
     /// </summary>
-    void StopWhileOut(Func<HeldStop, string> play, int kills = 9, bool commandQuit = true)
+    void StopWhileOut(Func<HeldStop, string> play, int kills = 9, bool commandQuit = true) => StopWhileOut(output, play, kills, commandQuit);
+
+    /// <summary><see cref="StopWhileOut(Func{HeldStop, string}, int, bool)"/>, reporting to <paramref name="output"/>; <paramref name="sound"/> tells an outcome that is sound (by default, paid once).</summary>
+    internal static void StopWhileOut(Xunit.Abstractions.ITestOutputHelper output, Func<HeldStop, string> play, int kills = 9, bool commandQuit = true, Func<string, bool>? sound = null)
     {
+        sound ??= static outcome => outcome.StartsWith("paid once", StringComparison.Ordinal);
         var seed = Environment.TickCount;
         var random = new Random(seed);
         // The first signal's request never reaches the server and the last one's does, after the game has gone.
@@ -582,7 +593,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         var lost = outcomes.Values.Count(outcome => outcome.Contains("LOST", StringComparison.Ordinal));
         var twice = outcomes.Values.Count(outcome => outcome.Contains("TWICE", StringComparison.Ordinal));
         var again = outcomes.Values.Count(outcome => outcome.Contains("SECOND VIDEO", StringComparison.Ordinal));
-        Assert.True(lost == 0 && twice == 0 && again == 0 && outcomes.Values.All(outcome => outcome.StartsWith("paid once", StringComparison.Ordinal) && !outcome.Contains("NOTED", StringComparison.Ordinal)),
+        Assert.True(lost == 0 && twice == 0 && again == 0 && outcomes.Values.All(outcome => sound(outcome) && !outcome.Contains("NOTED", StringComparison.Ordinal)),
             $"{lost} lost, {twice} paid twice, {again} asked for a second video, {report}");
         static bool Out(string outcome) => outcome.Contains("(on its way)", StringComparison.Ordinal) || outcome.Contains("(answer held)", StringComparison.Ordinal)
             || outcome.Contains("(out at the quit)", StringComparison.Ordinal);
@@ -1061,7 +1072,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
     /// <summary>
     /// A key bought with reward coins from a server that takes them while the answer and all five read-backs of the balances
-    /// are lost; the game then quit. The next login reads the balance fallen by the price, and the key is given once.
+    /// are lost (the balances read just before the purchase came); the game then quit. The next login reads the balance fallen by the price, and the key is given once.
     /// </summary>
     [Fact]
     public void A_key_whose_answer_and_read_backs_were_all_lost_is_settled_at_the_next_login()
@@ -1075,7 +1086,7 @@ public sealed class InFlightKillTests(Xunit.Abstractions.ITestOutputHelper outpu
         {
             run.Click("Canvas/UI/UIGame/SpinButton");
             run.Until(() => run.Clickable(Spin + "KeyCoin"), 20);
-            ((Dropping)server.Handler).Arm();
+            ((Dropping)server.Handler).Arm(spared: 1);
             run.Send("click " + Spin + "KeyCoin");
             // The answer, then five read-backs three seconds apart.
             run.Wait(25);

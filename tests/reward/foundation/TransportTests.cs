@@ -144,4 +144,83 @@ public class TransportTests
         stage.Frames(5);
         Assert.Empty(server.Seen);
     }
+
+    /// <summary>A server that holds the requests of some routes until each is let go, and notes the routes in the order they arrive.</summary>
+    sealed class HoldingServer(params string[] held) : HttpMessageHandler
+    {
+        readonly Dictionary<string, TaskCompletionSource> gates = held.ToDictionary(route => route, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+        readonly List<string> arrived = [];
+
+        public string[] Arrived
+        {
+            get
+            {
+                lock (arrived)
+                    return [.. arrived];
+            }
+        }
+
+        public void Release(string route) => gates[route].TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var route = request.RequestUri!.AbsolutePath;
+            lock (arrived)
+                arrived.Add(route);
+            if (gates.TryGetValue(route, out var gate))
+                await gate.Task.WaitAsync(cancellationToken);
+            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(Sealed("""{"code":0,"msg":"ok"}""")) };
+        }
+    }
+
+    /// <summary>
+    /// Work alone on the wire (a purchase: a balance read, a pause, the spend) starts only once the request out before it is
+    /// answered; a request asked while it waits or runs leaves only after its end, and its own time-out, shorter than the wait,
+    /// counts from then, so it is answered. What the work sends after a pause of the clock is still its own.
+    /// </summary>
+    [Fact]
+    public void WorkAloneOnTheWireWaitsForTheRequestOutAndEveryRequestAskedMeanwhileLeavesAfterIt()
+    {
+        using var stage = new Stage();
+        var server = new HoldingServer("/game/event/end", "/zhanghu/jiaoyi");
+        stage.World.Services.Web = server;
+        void Until(Func<bool> done)
+        {
+            var until = DateTime.UtcNow.AddSeconds(20);
+            while (!done() && DateTime.UtcNow < until)
+            {
+                stage.Frames(1);
+                Thread.Sleep(1);
+            }
+            Assert.True(done(), string.Join(", ", server.Arrived));
+        }
+        var heard = new List<string>();
+        HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/event/end", new EmptyRecord(), reply => heard.Add("end " + reply.code));
+        Until(() => server.Arrived.Length == 1);
+        HttpLine.Alone(end =>
+        {
+            heard.Add("alone");
+            HttpProcess.Get<BaseRequestBean, MsgAckRoot>("/zhanghu/qiafan", new BaseRequestBean(), _ =>
+                GameUtils.Delay(HttpLine.Kept(() => HttpProcess.Post<EmptyRecord, MsgAckRoot>("/zhanghu/jiaoyi", new EmptyRecord(), reply =>
+                {
+                    heard.Add("pay " + reply.code);
+                    end();
+                })), 1));
+        });
+        HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/statistics", new EmptyRecord(), reply => heard.Add("statistics " + reply.code), timeout: 1);
+        stage.Frames(30);
+        Assert.Equal(["/game/event/end"], server.Arrived);
+        Assert.Empty(heard);
+        server.Release("/game/event/end");
+        Until(() => server.Arrived.Length == 3);
+        Assert.Equal(["/game/event/end", "/zhanghu/qiafan", "/zhanghu/jiaoyi"], server.Arrived);
+        // The spend held past the waiting request's own time-out.
+        Thread.Sleep(1500);
+        stage.Frames(30);
+        Assert.Equal(3, server.Arrived.Length);
+        server.Release("/zhanghu/jiaoyi");
+        Until(() => heard.Count == 4);
+        Assert.Equal(["end 0", "alone", "pay 0", "statistics 0"], heard);
+        Assert.Equal("/game/statistics", server.Arrived[3]);
+    }
 }

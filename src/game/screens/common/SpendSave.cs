@@ -7,9 +7,10 @@ namespace CobbleRoll.Game;
 /// ends between the two would lose the price, so the purchase is noted, with the balance it leaves from, and the note is on
 /// the disk before the purchase is sent; the goods and the end of the note then go in one change of the preferences. The next
 /// login settles a note left behind against the server's balance: fallen by the price, the server took it and the goods are
-/// given; otherwise nothing was taken. A purchase whose answer and every read-back of the balances were lost is left to the
-/// next login in the same way. The goods are given only where the note is ended, so never twice. One purchase is out at a
-/// time, so that the balance a note holds counts every earlier one.
+/// given; otherwise nothing was taken. So that no credit lands between the balance noted and the price taken, the purchase
+/// stands alone on the wire, and the balance it notes is read from the server just before it goes. A purchase whose answer
+/// and every read-back of the balances were lost is left to the next login in the same way. The goods are given only where
+/// the note is ended, so never twice. One purchase is out at a time, so that the balance a note holds counts every earlier one.
 /// </summary>
 public static class SpendSave
 {
@@ -38,7 +39,7 @@ public static class SpendSave
 
     static Preferences Store => World.Current.Services.Preferences;
 
-    /// <summary>The purchases this run sent: their answers settle them, and a login under way leaves them be.</summary>
+    /// <summary>The purchases this run pressed: their answers settle them, and a login under way leaves them be.</summary>
     static readonly ConditionalWeakTable<World, HashSet<string>> Sent = [];
 
     static Spend? Read(Goods goods) =>
@@ -46,12 +47,15 @@ public static class SpendSave
             && LoginUserInfo.getCurrency(spend.currency) != eCurrency.NONE && double.IsFinite(spend.price) && spend.price > 0
             && double.IsFinite(spend.before) && spend.count > 0 ? spend : null;
 
-    /// <summary>Whether a purchase is out, or one a run left behind is not yet settled.</summary>
-    public static bool Pending => All.Any(static goods => Store.HasKey(goods.Key));
+    /// <summary>Whether a purchase is out (or waits to go), or one a run left behind is not yet settled.</summary>
+    public static bool Pending => All.Any(static goods => Store.HasKey(goods.Key)) || Sent.GetOrCreateValue(World.Current).Count > 0;
 
     /// <summary>
     /// Buys <paramref name="count"/> of <paramref name="goods"/> for <paramref name="price"/> of a reward balance; the goods are
-    /// given before <paramref name="done"/> hears true. While another purchase is out nothing is sent, and it answers false.
+    /// given before <paramref name="done"/> hears true. The purchase stands alone on the wire: it waits until no other request
+    /// to the server is out, and every request asked meanwhile waits for it; just before it goes, the balances are read from
+    /// the server, and the note holds that balance, so no credit can come between the two. While another purchase is out (or
+    /// waits to go) nothing is sent, and it answers false.
     /// </summary>
     public static bool Buy(Goods goods, string currency, int price, int count, Action<bool> done)
     {
@@ -60,19 +64,21 @@ public static class SpendSave
             Log.Info($"A purchase is still out: no {goods.Name} is bought until its answer comes.");
             return false;
         }
-        var balance = LoginUserInfo.getCurrency(currency);
-        Store.SetString(goods.Key, FlatJson.ToJson(new Spend
-        {
-            currency = currency,
-            price = price,
-            before = balance == eCurrency.NONE ? 0 : LoginUserInfo.GetAccount(balance),
-            count = count,
-        }));
-        // On the disk before the server can take the price.
-        Store.Flush();
         var sent = Sent.GetOrCreateValue(World.Current);
         sent.Add(goods.Key);
-        ZVSDK.Withdraw.Spend(currency, price, paid =>
+        ZVSDK.Withdraw.SpendAlone(currency, price, () =>
+        {
+            var balance = LoginUserInfo.getCurrency(currency);
+            Store.SetString(goods.Key, FlatJson.ToJson(new Spend
+            {
+                currency = currency,
+                price = price,
+                before = balance == eCurrency.NONE ? 0 : LoginUserInfo.GetAccount(balance),
+                count = count,
+            }));
+            // On the disk before the server can take the price.
+            Store.Flush();
+        }, paid =>
         {
             sent.Remove(goods.Key);
             if (paid is null)
@@ -85,6 +91,8 @@ public static class SpendSave
             if (paid == true)
                 goods.Give(count);
             Store.DeleteKey(goods.Key);
+            // The note's end on the disk before the wire is let go: a credit sent after it finds no note to throw off.
+            Store.Flush();
             done(paid == true);
         });
         return true;

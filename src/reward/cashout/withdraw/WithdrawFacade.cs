@@ -32,7 +32,7 @@ static class WithdrawFacade
     public static void Spend(string currencyName, float value, Action<bool?>? act)
     {
         var currency = LoginUserInfo.getCurrency(currencyName);
-        if (LoginUserInfo.SDKState != SDKState.Success || currency == eCurrency.NONE || !float.IsFinite(value))
+        if (!Payable(currency, value))
         {
             act?.Invoke(false);
             return;
@@ -56,6 +56,52 @@ static class WithdrawFacade
         if (waiting.Count == 1)
             waiting.Peek()();
     }
+
+    /// <summary>
+    /// <see cref="Spend"/>, alone on the wire: once no other request to the server is out, the balances are read from the
+    /// server, <paramref name="leaving"/> runs (a caller notes the balance the spend leaves from, now the server's own), and the
+    /// spend is sent. Every other request waits until <paramref name="act"/> has heard how it went, read-backs of a lost answer
+    /// included, so no credit can land on the server between the balance read and the spend. Balances that cannot be read
+    /// send nothing, and <paramref name="act"/> hears false.
+    /// </summary>
+    public static void SpendAlone(string currencyName, float value, Action leaving, Action<bool?> act)
+    {
+        var currency = LoginUserInfo.getCurrency(currencyName);
+        if (!Payable(currency, value))
+        {
+            act(false);
+            return;
+        }
+        HttpLine.Alone(end =>
+        {
+            void Over(bool? made)
+            {
+                try
+                {
+                    act(made);
+                }
+                finally
+                {
+                    end();
+                }
+            }
+            ReadBack((int)WithdrawType.CASH, 0, read =>
+            {
+                if (!read)
+                {
+                    ZVDebugBase.Log("The balances could not be read before a spend: nothing is sent.");
+                    Over(false);
+                    return;
+                }
+                leaving();
+                // Straight to the server, not behind another spend of the currency: one waiting there for a read-back of its
+                // own would wait for this one's end in turn.
+                Pay(currency, value, Over);
+            }, 1);
+        });
+    }
+
+    static bool Payable(eCurrency currency, float value) => LoginUserInfo.SDKState == SDKState.Success && currency != eCurrency.NONE && float.IsFinite(value);
 
     /// <summary>Each game's spends of each currency, the one out first: a spend left out by an ended game holds up no other.</summary>
     static readonly ConditionalWeakTable<World, Dictionary<eCurrency, Queue<Action>>> Spending = [];
@@ -123,7 +169,7 @@ static class WithdrawFacade
             }
             else if (tries > 1)
             {
-                GameUtils.Delay(() => ReadBack(asset, way, done, tries - 1), ReadBackPause);
+                GameUtils.Delay(HttpLine.Kept(() => ReadBack(asset, way, done, tries - 1)), ReadBackPause);
             }
             else
             {

@@ -96,15 +96,18 @@ public static class HttpProcess
     static void Exchange<TRes>(HttpSDKRequest request, Func<TRes, TRes> onReply, Action<TRes>? back, bool reportFirst)
         where TRes : MsgAckRoot, new()
     {
-        var sent = World.Current.Services.Clock.Elapsed;
-        Client.Send(request, text =>
+        HttpLine.Send(answer =>
         {
-            var reply = onReply(DeserializeData<TRes>(text));
-            if (reportFirst)
-                Report(request, reply, sent, text);
-            back?.Invoke(reply);
-            if (!reportFirst)
-                Report(request, reply, sent, text);
+            var sent = World.Current.Services.Clock.Elapsed;
+            Client.Send(request, text => answer(() =>
+            {
+                var reply = onReply(DeserializeData<TRes>(text));
+                if (reportFirst)
+                    Report(request, reply, sent, text);
+                back?.Invoke(reply);
+                if (!reportFirst)
+                    Report(request, reply, sent, text);
+            }));
         });
     }
 

@@ -318,6 +318,13 @@ public static class ZVSDK
         /// <summary>Spends a reward balance as <see cref="AccountPay"/> does; null when it cannot be told whether the server took it.</summary>
         public static void Spend(string eCurrencyType, float value, Action<bool?>? act) => WithdrawFacade.Spend(eCurrencyType, value, act);
 
+        /// <summary>
+        /// Spends a reward balance as <see cref="Spend"/> does, alone on the wire: <paramref name="leaving"/> runs once the
+        /// balances have just been read from the server with nothing else out, and every other request waits for the answer.
+        /// </summary>
+        public static void SpendAlone(string eCurrencyType, float value, Action leaving, Action<bool?> act) =>
+            WithdrawFacade.SpendAlone(eCurrencyType, value, leaving, act);
+
         /// <summary>Opens the cash-out window for a way (1 opens its coin tab).</summary>
         public static void Show(int type) => ZVWithdrawController.Show(type, 1, null);
 
