@@ -6,6 +6,7 @@ namespace CobbleRoll.Tests.Reward.Services;
 sealed class QuietAttribution : IAttributionService
 {
     public readonly List<string> Asked = [];
+    public readonly List<(string name, Dictionary<string, string>? map)> Sent = [];
     public AppsFlyerTrackerCallbacks? Receiver;
 
     public bool IsStopped => false;
@@ -16,9 +17,7 @@ sealed class QuietAttribution : IAttributionService
     {
     }
 
-    public void SendEvent(string eventName, Dictionary<string, string>? map)
-    {
-    }
+    public void SendEvent(string eventName, Dictionary<string, string>? map) => Sent.Add((eventName, map));
 
     public void SetAppInviteOneLinkID(string oneLinkId)
     {

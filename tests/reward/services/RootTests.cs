@@ -202,4 +202,23 @@ public class RootTests
         Assert.Null(links[^1]);
         Assert.False(stage.World.Services.Preferences.HasKey("linkC"));
     }
+
+    [Fact]
+    public void EveryTrackedEventGoesToTheAttributionWithItsAttributesOnlyWhileTheNetworkIsReachable()
+    {
+        using var stage = ServiceStage.Fresh();
+        var attribution = new QuietAttribution();
+        AppsFlyerAdapter.Service = attribution;
+        Attach(stage);
+        stage.Frames();
+        attribution.Sent.Clear();
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 3);
+        AppsFlyerEventTracker.TrackEvent("video_show");
+        stage.World.Services.Offline = true;
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 4);
+        stage.World.Services.Offline = false;
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 5);
+        Assert.Equal(["level_up:{\"level\":\"3\"}", "video_show:{}", "level_up:{\"level\":\"5\"}"],
+            attribution.Sent.Where(sent => sent.name is "level_up" or "video_show").Select(sent => sent.name + ":" + SDKMiniJson.Serialize(sent.map)));
+    }
 }
