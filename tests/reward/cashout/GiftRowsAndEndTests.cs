@@ -68,7 +68,15 @@ public sealed class GiftRowsAndEndTests : IDisposable
         }
         stage.Frames();
         Assert.Equal(rows, Rows(window.Open!));
+        var row = window.Open!.content!.Children[0].GetComponent<MDGTaskItem>()!;
+        Assert.Equal(TaskFaces, (Painted(row.normal), Painted(row.disabled), Painted(row.done), row.button!.Node.Find("Label")!.GetComponent<Text>()!.Content));
     }
+
+    /// <summary>The pictures a row's button takes: gold to go, grey while the task is not open, the tick once done; and its caption.</summary>
+    static readonly (string, string, string, string) TaskFaces = ("button:Gold", "button:Grey", "task-done", "GO");
+
+    /// <summary>The kind of a painted face: a button's name up to its tone, or the sprite's own name.</summary>
+    static string Painted(Sprite? sprite) => sprite?.Name.StartsWith("button:", StringComparison.Ordinal) == true ? string.Join(':', sprite.Name.Split(':')[..2]) : sprite?.Name ?? "none";
 
     [Fact]
     public void EachRowShowsWhatItAddsToTheContributionAndTheContributionIsToTheCent()
@@ -178,6 +186,8 @@ public sealed class GiftRowsAndEndTests : IDisposable
             return $"{row.ID} {row.m_TaskCount!.Content} {face}{(row.m_TaskButton.Interactable ? "+" : "-")}{caption}";
         }));
         Assert.Equal(rows, shown + " : " + view.m_SliderText!.Content);
+        var first = view.m_TaskScrollContent.Children[0].GetComponent<NWDTaskItem>()!;
+        Assert.Equal(TaskFaces, (Painted(first.m_NormalSprite), Painted(first.m_DisabledSprite), Painted(first.m_DoneSprite), first.m_TaskButton!.Node.Find("Label")!.GetComponent<Text>()!.Content));
         // The bar fills by the share of tasks done.
         var share = view.m_SliderText.Content.Split('/').Select(count => int.Parse(count, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(share[0] / (float)share[1], view.SliderValue, 3);
