@@ -78,6 +78,41 @@ public sealed class GiftRowsAndEndTests : IDisposable
     /// <summary>The kind of a painted face: a button's name up to its tone, or the sprite's own name.</summary>
     static string Painted(Sprite? sprite) => sprite?.Name.StartsWith("button:", StringComparison.Ordinal) == true ? string.Join(':', sprite.Name.Split(':')[..2]) : sprite?.Name ?? "none";
 
+    /// <summary>A press of a row's go button closes the task window and runs what its task was given to do.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rows_go_button_closes_the_task_window_and_runs_its_tasks_play(bool novice)
+    {
+        var played = new List<string>();
+        Node row;
+        Func<bool> open;
+        if (novice)
+        {
+            NWDModel.Inst!.InitTask([new NWDTaskData { id = "Slots", title = "Spin", target = 2 }, new NWDTaskData { id = "Wheel", title = "Wheel", target = 1 }]);
+            NWDModel.Inst.RegisterPlayAction("Slots", () => played.Add("Slots"));
+            var window = Global.Inst.GetController<NWDMainTaskController>()!;
+            window.Show(null);
+            stage.Frames();
+            row = window.Open!.m_TaskScrollContent!.Children.Single(child => child.GetComponent<NWDTaskItem>()!.ID == "Slots");
+            open = () => window.Open is not null;
+        }
+        else
+        {
+            var window = Global.Inst.GetController<MDGMainTaskController>()!;
+            window.InitTaskData([new MDGTaskData { id = "Slots", title = "Spin", target = 2 }, new MDGTaskData { id = "Wheel", title = "Wheel", target = 1 }]);
+            Global.Inst.GetController<MDGController>()!.RegisterPlayAction("Slots", () => played.Add("Slots"));
+            window.Show(null);
+            stage.Frames();
+            row = window.Open!.content!.Children.Single(child => child.GetComponent<MDGTaskItem>()!.ID == "Slots");
+            open = () => window.Open is not null;
+        }
+        row.Find("Image/Button")!.GetComponent<Button>()!.OnClick.Invoke();
+        stage.Frames(30);
+        Assert.Equal(["Slots"], played);
+        Assert.False(open());
+    }
+
     [Fact]
     public void EachRowShowsWhatItAddsToTheContributionAndTheContributionIsToTheCent()
     {
