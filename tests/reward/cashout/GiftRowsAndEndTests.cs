@@ -78,6 +78,21 @@ public sealed class GiftRowsAndEndTests : IDisposable
     /// <summary>The kind of a painted face: a button's name up to its tone, or the sprite's own name.</summary>
     static string Painted(Sprite? sprite) => sprite?.Name.StartsWith("button:", StringComparison.Ordinal) == true ? string.Join(':', sprite.Name.Split(':')[..2]) : sprite?.Name ?? "none";
 
+    /// <summary>Each window of the two task events is headed by its own title.</summary>
+    [Theory]
+    [InlineData(nameof(MDGStartTaskController), "3-Day Gift")]
+    [InlineData(nameof(MDGSecondController), "Welcome Back!")]
+    [InlineData(nameof(MDGMainTaskController), "Daily Tasks")]
+    [InlineData(nameof(MDGPrizeWheelController), "Lucky Spin")]
+    [InlineData(nameof(NWDStartController), "New Player Cash")]
+    [InlineData(nameof(NWDMainTaskController), "Cash Out Tasks")]
+    [InlineData(nameof(NWDTipsController), "Cash Out Sent")]
+    public void Each_task_event_window_is_headed_by_its_title(string controller, string title)
+    {
+        var window = Global.Inst.controllDic.Values.Single(each => each.GetType().Name == controller).OpenWindow()!;
+        Assert.Equal(title, window.Node.Find("Main/Ribbon/Title")!.GetComponent<Text>()!.Content);
+    }
+
     /// <summary>A press of a row's go button closes the task window and runs what its task was given to do.</summary>
     [Theory]
     [InlineData(false)]
