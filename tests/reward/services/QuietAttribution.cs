@@ -9,7 +9,7 @@ sealed class QuietAttribution : IAttributionService
     public readonly List<(string name, Dictionary<string, string>? map)> Sent = [];
     public AppsFlyerTrackerCallbacks? Receiver;
 
-    public bool IsStopped => false;
+    public bool IsStopped { get; set; }
 
     public void Init(string devKey, string appId, AppsFlyerTrackerCallbacks receiver) => Receiver = receiver;
 

@@ -204,7 +204,7 @@ public class RootTests
     }
 
     [Fact]
-    public void EveryTrackedEventGoesToTheAttributionWithItsAttributesOnlyWhileTheNetworkIsReachable()
+    public void EveryTrackedEventGoesToTheAttributionWithItsAttributesOnlyWhileTheNetworkIsReachableAndTheServiceRuns()
     {
         using var stage = ServiceStage.Fresh();
         var attribution = new QuietAttribution();
@@ -218,6 +218,9 @@ public class RootTests
         AppsFlyerEventTracker.TrackEvent("level_up", "level", 4);
         stage.World.Services.Offline = false;
         AppsFlyerEventTracker.TrackEvent("level_up", "level", 5);
+        // A stopped attribution service is sent nothing.
+        attribution.IsStopped = true;
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 6);
         Assert.Equal(["level_up:{\"level\":\"3\"}", "video_show:{}", "level_up:{\"level\":\"5\"}"],
             attribution.Sent.Where(sent => sent.name is "level_up" or "video_show").Select(sent => sent.name + ":" + SDKMiniJson.Serialize(sent.map)));
     }
