@@ -12,7 +12,8 @@ public class StatisticsWireTests
     public static TheoryData<bool, string, int, (int field, string value)[]> Tables => new()
     {
         { false, UploadDataManager.table_event, 12, [(1, "2026-03-01 16:00:00"), (3, "32"), (4, "2.6.1"), (7, "14"), (8, "12"), (14, "null"), (15, "level_up"), (18, "1"), (23, "null")] },
-        { true, UploadDataManager.table_info, 14, [(1, "2026-03-01 16:00:00"), (3, "32"), (4, "2.6.1"), (7, "14"), (8, "12"), (14, "null"), (17, "null"), (24, "1"), (28, "2"),
+        { true, UploadDataManager.table_info, 14, [(1, "2026-03-01 16:00:00"), (3, "32"), (4, "2.6.1"), (7, "14"), (8, "12"), (14, "null"), (16, "CN"), (17, "null"), (24, "1"), (25, "wifi"), (26, "720P(720x1280)"), (27, "中国移动"), (28, "2"),
+            (29, "9"), (30, "9.1.0"), (37, "ac:dd:1d:a3"),
             (31, "null"), (32, """{"facebook":False,"messenger":False,"instagram":False}"""), (35, "u-7")] },
     };
 
