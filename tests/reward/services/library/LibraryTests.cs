@@ -308,4 +308,24 @@ public class LibraryTests
         Assert.Equal((success, shown), (ok, record is null ? "absent" : text));
         Assert.Equal(0, record?.total ?? 0);
     }
+
+    [Theory]
+    [InlineData("invite task", 0, "PUT /game/end/task_7", "none")]
+    [InlineData("ad statistics", 0, "POST /game/statistics", "True")]
+    [InlineData("ad statistics", 4, "POST /game/statistics", "False")]
+    public void The_librarys_reports_go_to_their_routes_and_say_whether_the_server_took_them(string report, int code, string sent, string answer)
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer { Answer = (_, _) => (HttpStatusCode.OK, EncryUtil.EntryData($$"""{"code":{{code}},"msg":"m"}""")!) };
+        stage.World.Services.Web = server;
+        var answers = new List<bool>();
+        if (report == "invite task")
+            Lib.ReportInviteTask("task_7");
+        else
+            ZVNetLib.Instance.StatAd(new { game = "scratch" }, answers.Add);
+        stage.Until(() => server.Seen.Count > 0);
+        stage.Frames(10);
+        var (request, _) = Assert.Single(server.Seen);
+        Assert.Equal((sent, answer), (request.Method + " " + request.RequestUri!.AbsolutePath, answers.Count == 0 ? "none" : Assert.Single(answers).ToString()));
+    }
 }
