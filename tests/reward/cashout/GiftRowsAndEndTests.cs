@@ -68,6 +68,64 @@ public sealed class GiftRowsAndEndTests : IDisposable
         }
         stage.Frames();
         Assert.Equal(rows, Rows(window.Open!));
+        var row = window.Open!.content!.Children[0].GetComponent<MDGTaskItem>()!;
+        Assert.Equal(TaskFaces, (Painted(row.normal), Painted(row.disabled), Painted(row.done), row.button!.Node.Find("Label")!.GetComponent<Text>()!.Content));
+    }
+
+    /// <summary>The pictures a row's button takes: gold to go, grey while the task is not open, the tick once done; and its caption.</summary>
+    static readonly (string, string, string, string) TaskFaces = ("button:Gold", "button:Grey", "task-done", "GO");
+
+    /// <summary>The kind of a painted face: a button's name up to its tone, or the sprite's own name.</summary>
+    static string Painted(Sprite? sprite) => sprite?.Name.StartsWith("button:", StringComparison.Ordinal) == true ? string.Join(':', sprite.Name.Split(':')[..2]) : sprite?.Name ?? "none";
+
+    /// <summary>Each window of the two task events is headed by its own title.</summary>
+    [Theory]
+    [InlineData(nameof(MDGStartTaskController), "3-Day Gift")]
+    [InlineData(nameof(MDGSecondController), "Welcome Back!")]
+    [InlineData(nameof(MDGMainTaskController), "Daily Tasks")]
+    [InlineData(nameof(MDGPrizeWheelController), "Lucky Spin")]
+    [InlineData(nameof(NWDStartController), "New Player Cash")]
+    [InlineData(nameof(NWDMainTaskController), "Cash Out Tasks")]
+    [InlineData(nameof(NWDTipsController), "Cash Out Sent")]
+    public void Each_task_event_window_is_headed_by_its_title(string controller, string title)
+    {
+        var window = Global.Inst.controllDic.Values.Single(each => each.GetType().Name == controller).OpenWindow()!;
+        Assert.Equal(title, window.Node.Find("Main/Ribbon/Title")!.GetComponent<Text>()!.Content);
+    }
+
+    /// <summary>A press of a row's go button closes the task window and runs what its task was given to do.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rows_go_button_closes_the_task_window_and_runs_its_tasks_play(bool novice)
+    {
+        var played = new List<string>();
+        Node row;
+        Func<bool> open;
+        if (novice)
+        {
+            NWDModel.Inst!.InitTask([new NWDTaskData { id = "Slots", title = "Spin", target = 2 }, new NWDTaskData { id = "Wheel", title = "Wheel", target = 1 }]);
+            NWDModel.Inst.RegisterPlayAction("Slots", () => played.Add("Slots"));
+            var window = Global.Inst.GetController<NWDMainTaskController>()!;
+            window.Show(null);
+            stage.Frames();
+            row = window.Open!.m_TaskScrollContent!.Children.Single(child => child.GetComponent<NWDTaskItem>()!.ID == "Slots");
+            open = () => window.Open is not null;
+        }
+        else
+        {
+            var window = Global.Inst.GetController<MDGMainTaskController>()!;
+            window.InitTaskData([new MDGTaskData { id = "Slots", title = "Spin", target = 2 }, new MDGTaskData { id = "Wheel", title = "Wheel", target = 1 }]);
+            Global.Inst.GetController<MDGController>()!.RegisterPlayAction("Slots", () => played.Add("Slots"));
+            window.Show(null);
+            stage.Frames();
+            row = window.Open!.content!.Children.Single(child => child.GetComponent<MDGTaskItem>()!.ID == "Slots");
+            open = () => window.Open is not null;
+        }
+        row.Find("Image/Button")!.GetComponent<Button>()!.OnClick.Invoke();
+        stage.Frames(30);
+        Assert.Equal(["Slots"], played);
+        Assert.False(open());
     }
 
     [Fact]
@@ -178,6 +236,8 @@ public sealed class GiftRowsAndEndTests : IDisposable
             return $"{row.ID} {row.m_TaskCount!.Content} {face}{(row.m_TaskButton.Interactable ? "+" : "-")}{caption}";
         }));
         Assert.Equal(rows, shown + " : " + view.m_SliderText!.Content);
+        var first = view.m_TaskScrollContent.Children[0].GetComponent<NWDTaskItem>()!;
+        Assert.Equal(TaskFaces, (Painted(first.m_NormalSprite), Painted(first.m_DisabledSprite), Painted(first.m_DoneSprite), first.m_TaskButton!.Node.Find("Label")!.GetComponent<Text>()!.Content));
         // The bar fills by the share of tasks done.
         var share = view.m_SliderText.Content.Split('/').Select(count => int.Parse(count, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(share[0] / (float)share[1], view.SliderValue, 3);

@@ -16,6 +16,8 @@ public sealed class NoviceFlowTests : EventFolderTests
         using (var run = new EventSession(folder, Day1))
         {
             run.Until(() => run.Shows(nameof(NWDStartView)));
+            run.Settle();
+            Assert.Equal("$1", RollingStrip.Shown(run.Play.Find("NWDStartView/Main/Number")!));
             // Plays before the claim are kept: the event counts once it is initialised.
             EventSession.PlayWheel();
             run.Click("NWDStartView/Main/Claim");

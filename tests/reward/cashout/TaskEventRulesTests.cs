@@ -313,6 +313,8 @@ public sealed class TaskEventRulesTests : IDisposable
         roller.SetNumber(number);
         stage.Seconds(0.7f);
         Assert.Equal(digits, string.Concat(Enumerable.Range(0, 7).Reverse().Select(k => roller.Digit(k))));
+        // Each cell's strip shows that digit's label in the cell.
+        Assert.Equal(digits, string.Concat(Enumerable.Range(0, 7).Reverse().Select(k => RollingStrip.Shown(roller.digits[k]!.Node))));
         // A wheel that went forward past 9 rests on its digit again, below one turn.
         Assert.All(roller.digits, image => Assert.InRange(image!.Material!.GetFloat(MDGNumberScrollTool.Property), 0, 0.95f));
     }

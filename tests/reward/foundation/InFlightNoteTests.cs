@@ -150,4 +150,19 @@ public class InFlightNoteTests
         Assert.Equal(1, paths.Count(path => path == "/game/blueblue/doubled"));
         Assert.True(paths.IndexOf("/game/blueblue/doubled") < paths.LastIndexOf("/game/event/end"), string.Join(" ", paths));
     }
+
+    [Fact]
+    public void A_login_while_a_double_of_this_run_is_still_out_does_not_ask_for_it_a_second_time()
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer();
+        stage.World.Services.Web = server;
+        var replies = new List<DoubledRes>();
+        ServerNet.getInstance().DoubleReward("blueblue", replies.Add, showloading: false);
+        DoubleSave.Settle();
+        stage.Until(() => replies.Count > 0);
+        stage.Frames(10);
+        Assert.Equal(["/game/blueblue/doubled"], server.Seen.Select(seen => seen.request.RequestUri!.AbsolutePath));
+        Assert.False(stage.World.Services.Preferences.HasKey(DoubleSave.Key));
+    }
 }

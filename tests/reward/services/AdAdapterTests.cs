@@ -257,4 +257,36 @@ public class AdAdapterTests
         Assert.Equal(2, banner.Created);
         Assert.True(presenter.BannerUp);
     }
+
+    public static TheoryData<string, string, string> AdEvents => new()
+    {
+        { "touch inter", "ad_touch_off", """{"event_info":"{\"ad_formats\":\"interstittial\",\"ad_origin\":\"TS000000000001\",\"ad_scene_id\":\"s\"}","event_value":"307","event_status":"1"}""" },
+        { "touch video none", "ad_touch_off", """{"event_info":"{\"ad_formats\":\"rewardedVideo\",\"ad_origin\":\"TS000000000001\",\"ad_scene_id\":\"s\"}","event_value":"307","event_status":"0","error_msg":"e"}""" },
+        { "touch banner", "ad_touch_off", """{"event_info":"{\"ad_formats\":\"banner\",\"ad_origin\":\"TS000000000001\",\"ad_scene_id\":null}","event_value":"307","event_status":"1"}""" },
+        { "shown", "ad_show_complete", """{"event_info":"{\"ad_formats\":\"rewardedVideo\",\"ad_origin\":\"TS000000000001\",\"ad_scene_id\":\"s\"}","event_value":"312","event_status":"1"}""" },
+        { "show failed", "ad_show_complete", """{"event_info":"{\"ad_formats\":\"interstittial\",\"ad_origin\":\"TS000000000001\",\"ad_scene_id\":\"s\"}","event_value":"312","event_status":"0","error_msg":"-5"}""" },
+        { "clicked", "ad_click_complete", """{"event_info":"{\"ad_formats\":\"banner\",\"ad_origin\":\"TS000000000001\",\"ad_scene_id\":\"s\"}","event_status":"1"}""" },
+        { "rewarded", "ad_reward_complete", """{"event_info":"{\"ad_formats\":\"rewardedVideo\",\"ad_origin\":\"TS000000000001\",\"ad_scene_id\":\"s\"}","event_value":"314","event_status":"1"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdEvents))]
+    public void EachAdStepIsTrackedWithItsEventItsValueAndWhatItSaysOfTheAd(string step, string name, string attributes)
+    {
+        using var stage = ServiceStage.Fresh();
+        var tracked = ServiceStage.Tracked();
+        Action track = step switch
+        {
+            "touch inter" => () => AdEventTracker.Ad_Touch_Off_Inter("s", 1, "ignored"),
+            "touch video none" => () => AdEventTracker.Ad_Touch_Off_Video("s", 0, "e"),
+            "touch banner" => () => AdEventTracker.Ad_Touch_Off_Banner("", 1),
+            "shown" => () => AdEventTracker.TrackShowCompleteEvent("s", adType.rewardedVideo),
+            "show failed" => () => AdEventTracker.TrackShowFailEvent("s", adType.interstittial, "-5"),
+            "clicked" => () => AdEventTracker.TrackClickEvent("s", adType.banner),
+            _ => () => AdEventTracker.TrackRewardEvent("s", adType.rewardedVideo),
+        };
+        track();
+        var (eventName, map) = Assert.Single(tracked);
+        Assert.Equal((name, attributes), (eventName, SDKMiniJson.Serialize(map)));
+    }
 }

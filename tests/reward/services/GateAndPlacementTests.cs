@@ -88,10 +88,26 @@ public class GateAndPlacementTests
     }
 
     [Theory]
+    [InlineData("scratch", true)]
+    [InlineData("slot", true)]
+    [InlineData("roulette", true)]
+    [InlineData("blueblue", false)]
+    [InlineData("card", false)]
+    [InlineData("multiple", false)]
+    public void Only_the_scratch_card_slot_and_wheel_placements_carry_a_level(string code, bool level)
+    {
+        var source = new BIDataSource(code, "", "", "", "");
+        source.AddGameCodeCallBack(() => "multiple");
+        Assert.Equal(level, source.HasLevel());
+    }
+
+    [Theory]
     [InlineData("complex_touchoff", new object[] { "a", "1" }, "multiple_complex_touchoff", """{"a":"1"}""")]
     [InlineData("multiple_settleui_uidisplay", new object[] { "result", 1 }, "multiple_settleui_uidisplay", """{"result":"1","view_type":"scratch"}""")]
     [InlineData("multiple_settleui_double_uidisplay", new object[] { "a", 1, "b", 2 }, "multiple_settleui_double_uidisplay", """{"view_type":"scratch"}""")]
-    public void TrackingInsideTheDispatcherPrefixesAndTellsTheView(string name, object[] args, string sent, string map)
+    [InlineData("multiple_settleui_uidisplay", null, "multiple_settleui_uidisplay", """{"view_type":"scratch"}""")]
+    [InlineData("settleui_close", new object[] { "result", 1 }, "multiple_settleui_close", """{"result":"1"}""")]
+    public void TrackingInsideTheDispatcherPrefixesAndTellsTheView(string name, object[]? args, string sent, string map)
     {
         using var stage = ServiceStage.Fresh();
         var tracked = ServiceStage.Tracked();

@@ -6,9 +6,10 @@ namespace CobbleRoll.Tests.Reward.Services;
 sealed class QuietAttribution : IAttributionService
 {
     public readonly List<string> Asked = [];
+    public readonly List<(string name, Dictionary<string, string>? map)> Sent = [];
     public AppsFlyerTrackerCallbacks? Receiver;
 
-    public bool IsStopped => false;
+    public bool IsStopped { get; set; }
 
     public void Init(string devKey, string appId, AppsFlyerTrackerCallbacks receiver) => Receiver = receiver;
 
@@ -16,9 +17,7 @@ sealed class QuietAttribution : IAttributionService
     {
     }
 
-    public void SendEvent(string eventName, Dictionary<string, string>? map)
-    {
-    }
+    public void SendEvent(string eventName, Dictionary<string, string>? map) => Sent.Add((eventName, map));
 
     public void SetAppInviteOneLinkID(string oneLinkId)
     {

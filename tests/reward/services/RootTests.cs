@@ -180,6 +180,25 @@ public class RootTests
         Assert.Equal(("kept-gaid", "kept-bid"), (PhoneInfoWrapper.gaid, PhoneInfoWrapper.batid));
     }
 
+    [Theory]
+    [InlineData("GAID:abc", "abc")]
+    [InlineData("GAID:", "")]
+    [InlineData("no id at all", "")]
+    [InlineData("GAID:a:b", "")]
+    [InlineData("OAID:abc", "")]
+    public void An_identifier_answer_gives_the_advertising_id_only_in_its_own_form_and_always_a_device_id(string answer, string gaid)
+    {
+        using var stage = ServiceStage.Fresh();
+        PhoneInfoWrapper.ReadUnique(answer);
+        var stored = Newtonsoft.Json.JsonConvert.DeserializeObject<UniqueIDData>(stage.World.Services.Preferences.GetString(WindowPhoneInfo.UniqueKey))!;
+        Assert.Equal((gaid, gaid), (PhoneInfoWrapper.gaid, stored.GAID ?? ""));
+        Assert.True(Guid.TryParse(PhoneInfoWrapper.batid, out _), PhoneInfoWrapper.batid);
+        Assert.Equal(PhoneInfoWrapper.batid, stored.BID);
+        // A later answer keeps the device id it was given first.
+        PhoneInfoWrapper.ReadUnique("GAID:later");
+        Assert.Equal(("later", stored.BID), (PhoneInfoWrapper.gaid, PhoneInfoWrapper.batid));
+    }
+
     [Fact]
     public void InviteLinksAreCachedPerRequestAndAFailureAnswersWithNone()
     {
@@ -201,5 +220,27 @@ public class RootTests
         callbacks.onInviteLinkGeneratedFailure("no");
         Assert.Null(links[^1]);
         Assert.False(stage.World.Services.Preferences.HasKey("linkC"));
+    }
+
+    [Fact]
+    public void EveryTrackedEventGoesToTheAttributionWithItsAttributesOnlyWhileTheNetworkIsReachableAndTheServiceRuns()
+    {
+        using var stage = ServiceStage.Fresh();
+        var attribution = new QuietAttribution();
+        AppsFlyerAdapter.Service = attribution;
+        Attach(stage);
+        stage.Frames();
+        attribution.Sent.Clear();
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 3);
+        AppsFlyerEventTracker.TrackEvent("video_show");
+        stage.World.Services.Offline = true;
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 4);
+        stage.World.Services.Offline = false;
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 5);
+        // A stopped attribution service is sent nothing.
+        attribution.IsStopped = true;
+        AppsFlyerEventTracker.TrackEvent("level_up", "level", 6);
+        Assert.Equal(["level_up:{\"level\":\"3\"}", "video_show:{}", "level_up:{\"level\":\"5\"}"],
+            attribution.Sent.Where(sent => sent.name is "level_up" or "video_show").Select(sent => sent.name + ":" + SDKMiniJson.Serialize(sent.map)));
     }
 }

@@ -213,6 +213,24 @@ public class StartupTests
         Newtonsoft.Json.Linq.JObject.Parse(batch)["logs"]!.ToString().Split('\u0002')[0].Split('\u0001').Length;
 
     [Theory]
+    [InlineData("blueblue", 1)]
+    [InlineData("", 0)]
+    public void A_double_the_last_run_left_unanswered_is_asked_once_when_the_login_is_ready(string noted, int asked)
+    {
+        using var stage = ServiceStage.Fresh();
+        if (noted.Length > 0)
+            stage.World.Services.Preferences.SetString(DoubleSave.Key, noted);
+        var ready = 0;
+        GameEventManager.AddEvent(eventType.LoginABServer, _ => ready++);
+        var (server, answers) = Start(stage);
+        stage.Until(() => answers.Count > 0 && ready > 0);
+        // Once after the login, and the server's answer strikes the note.
+        stage.Seconds(5, 0.25f);
+        Assert.Equal(asked, server.Count("/game/blueblue/doubled"));
+        Assert.False(stage.World.Services.Preferences.HasKey(DoubleSave.Key));
+    }
+
+    [Theory]
     [InlineData("down")]
     [InlineData("slow")]
     [InlineData("refusing")]

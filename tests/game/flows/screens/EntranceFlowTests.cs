@@ -115,6 +115,44 @@ public sealed class EntranceFlowTests
         Assert.Empty(run.Faults);
     }
 
+    /// <summary>
+    /// A player in the novice cash-out's task stage: the entry's red dot comes on with the last task done (the day's login counts
+    /// itself), and stays off while one task is left.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_novice_entrys_red_dot_shows_once_every_task_is_done(int wheelSpins, bool dot)
+    {
+        var counts = new Newtonsoft.Json.Linq.JObject();
+        foreach (var (task, done) in new[] { ("Eliminative", 1), ("Scratch", 1), ("Slots", 1), ("Wheel", wheelSpins) })
+            counts[task] = new Newtonsoft.Json.Linq.JObject { ["nowValue"] = done };
+        using var run = GameRun.Returning(Morning, prefs: new Dictionary<string, object>
+        {
+            [NWDModel.StateKey] = nameof(NWDState.eTask),
+            [NWDModel.TaskKey] = counts.ToString(Newtonsoft.Json.Formatting.None),
+        }, prepare: folder =>
+        {
+            // The server has no novice cash-out of this player on record.
+            var file = Path.Combine(folder, "practice.json");
+            var ledger = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(file));
+            var withdrawals = (Newtonsoft.Json.Linq.JArray)ledger["accounts"]![0]!["withdrawals"]!;
+            foreach (var novice in withdrawals.Where(row => (int)row["way"]! == (int)WithdrawWay.Novice).ToList())
+                novice.Remove();
+            File.WriteAllText(file, ledger.ToString());
+        });
+        // The task window opens at the login (with its cash-out button when all is done); the entry shows once it is left.
+        const string Close = "ZarvicSDK/UICamera/NWDMainTaskView/Main/close";
+        run.Until(() => run.Clickable(Close));
+        Assert.Equal(dot, run.Clickable("ZarvicSDK/UICamera/NWDMainTaskView/Main/Withdraw_btn"));
+        run.Click(Close);
+        run.Wait(1);
+        var entry = run.Session.Find("Canvas/UI/UIGame/ZVNWDView")!.GetComponent<ZVNWDView>()!;
+        Assert.True(entry.openBtn!.Node.ActiveInScene);
+        Assert.Equal(dot, entry.mPoint!.ActiveSelf);
+        Assert.Empty(run.Faults);
+    }
+
     /// <summary>Whether a window of a cash-out task event (its nodes are named after it) is up with a button to press.</summary>
     static bool EventWindowOpen(GameRun run, string window) =>
         run.Session.World.FindComponents<Button>().Any(button => button.IsActiveAndEnabled && button.Node.Path.Contains(window, StringComparison.Ordinal));

@@ -185,4 +185,40 @@ public class GateTests
         run.Stage.Seconds(3);
         Assert.False(FragmentStage.Bubble.mBaseView is { IsOpen: true });
     }
+
+    /// <summary>
+    /// With the settings' automatic bubbles off, the login fetches nothing and floats no bubble unless the game switched them on,
+    /// before the login or after it; a second switch on fetches nothing more.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "never", 1, true)]
+    [InlineData(false, "never", 0, false)]
+    [InlineData(false, "before", 1, true)]
+    [InlineData(false, "after", 1, true)]
+    [InlineData(false, "after twice", 1, true)]
+    public void Automatic_bubbles_follow_the_login_only_with_the_settings_switch_or_the_games(bool setting, string switchedOn, int fetches, bool floats)
+    {
+        var kept = SDKConfigSetting.Instance.fragment;
+        SDKConfigSetting.Instance.fragment = setting;
+        try
+        {
+            using var run = new FragmentStage(beforeLogin: switchedOn == "before" ? () => FragmentStage.Bubble.SetAutoOpenState(true) : null);
+            if (switchedOn.StartsWith("after", StringComparison.Ordinal))
+            {
+                FragmentStage.Bubble.SetAutoOpenState(true);
+                if (switchedOn == "after twice")
+                    FragmentStage.Bubble.SetAutoOpenState(true);
+            }
+            // The practice server's first bubble comes twenty seconds after the fetch.
+            if (floats)
+                run.Stage.Until(() => FragmentStage.Bubble.mBaseView is { IsOpen: true }, 30);
+            else
+                run.Stage.Seconds(30, 0.25f);
+            Assert.Equal((fetches, floats), (run.Server.PieceBegins, FragmentStage.Bubble.mBaseView is { IsOpen: true }));
+        }
+        finally
+        {
+            SDKConfigSetting.Instance.fragment = kept;
+        }
+    }
 }

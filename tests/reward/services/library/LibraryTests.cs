@@ -277,4 +277,90 @@ public class LibraryTests
         PhoneInfoWrapper.afChannel = new AppsFlyerData { channel = channel };
         Assert.Equal(organic, Lib.IsOrganic());
     }
+
+    /// <summary>The net library's calls against a server that answers this reply to whatever is asked.</summary>
+    static (List<T> answers, ScriptedServer server) Net<T>(string reply, Action<Action<T>> call)
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer { Answer = (_, _) => (HttpStatusCode.OK, EncryUtil.EntryData(reply)!) };
+        stage.World.Services.Web = server;
+        return (Answers(stage, call), server);
+    }
+
+    [Fact]
+    public void TheNetLibrarysFiveOptionListsComeInTheirOrderEachOptionCarriedOver()
+    {
+        static string List(int total) => $$$"""[{"total":{{{total}}},"cost":{{{total * 100}}},"times":2,"costType":8,"few_flag":1,"zhifufangshi":"PayPal","paymentTypes":["PayPal"],"extensions":{"match":true}}]""";
+        var reply = $$$"""{"code":0,"msg":"ok","data":{"CASH":{{{List(2)}}},"COIN":{{{List(1)}}},"MICRO":{{{List(3)}}},"INVITE":{{{List(4)}}},"NEWEST":{{{List(5)}}}}}""";
+        var (answers, server) = Net<List<ZVWithdrawLimitInfo>?[]>(reply, back =>
+            ZVNetLib.Instance.FetchWithdrawList((ok, coin, cash, small, repeat, novice) => back(ok ? [coin, cash, small, repeat, novice] : []), false));
+        var lists = Assert.Single(answers);
+        Assert.Equal("/zhanghu/qiaduoshaofan", Assert.Single(server.Seen).request.RequestUri!.AbsolutePath);
+        Assert.Equal([1f, 2, 3, 4, 5], lists.Select(list => Assert.Single(list!).total));
+        var first = lists[0]![0];
+        Assert.Equal((100L, 2, 8, 1, "PayPal", "PayPal", """{"match":true,"conditions":null}"""), (first.cost, first.times, first.costType, first.few_flag, first.paymentMethod, Assert.Single(first.paymentTypes!), first.extensions));
+
+        var (failed, _) = Net<bool>("""{"code":4,"msg":"no"}""", back =>
+            ZVNetLib.Instance.FetchWithdrawList((ok, coin, cash, small, repeat, novice) => back(ok || coin is not null || novice is not null), false));
+        Assert.Equal([false], failed);
+    }
+
+    [Theory]
+    [InlineData("regular", 0, true)]
+    [InlineData("regular", 4, false)]
+    [InlineData("fixed", 0, true)]
+    [InlineData("fixed", 4, false)]
+    public void TheNetLibrarysCashOutsSendTheirRequestAndAnswerWhetherTheServerTookIt(string way, int code, bool taken)
+    {
+        var (answers, server) = Net<bool>($$"""{"code":{{code}},"msg":"m"}""", back =>
+        {
+            if (way == "regular")
+                ZVNetLib.Instance.RequestWithdraw(8, "PayPal", "a@b.c", 1.5f, back, false);
+            else
+                ZVNetLib.Instance.RequestMicroWithdraw(5, "PayPal", "a@b.c", 1.5f, back, false);
+        });
+        Assert.Equal([taken], answers);
+        var (request, body) = Assert.Single(server.Seen);
+        Assert.Equal((HttpMethod.Post, way == "regular" ? "/zhanghu/qiafan" : "/zhanghu/gudingqiafan"), (request.Method, request.RequestUri!.AbsolutePath));
+        var sent = JObject.Parse(ScriptedServer.Plain((request, body)));
+        Assert.Equal(("PayPal", "a@b.c", 1.5), ((string?)sent["zhifufangshi"], (string?)sent["shoukuanzhanghao"], (double)sent["total"]!));
+        Assert.Equal(way == "regular" ? 8 : 5, (int)sent[way == "regular" ? "zichanleixing" : "tixianleixing"]!);
+    }
+
+    [Theory]
+    [InlineData("""{"code":0,"msg":"ok","data":{"list":[{"id":"a","status":3,"tixianshijian":"1767225600","total":1.5,"zhifufangshi":"PayPal","zichanleixing":8}],"zhanghuyue":[{"currency":"USD","total":2.25,"zichanleixing":8}]}}""", true, "a 3 1767225600 1.5 PayPal 8 | USD 2.25 8")]
+    [InlineData("""{"code":0,"msg":"ok"}""", true, " | ")]
+    [InlineData("""{"code":4,"msg":"no"}""", false, "absent")]
+    public void TheNetLibrarysCashOutHistoryCarriesEachRecordAndBalance(string reply, bool success, string shown)
+    {
+        var (answers, server) = Net<(bool, ZVWithdrawRecord?)>(reply, back => ZVNetLib.Instance.FetchWithdrawHistroy(8, 0, (ok, record) => back((ok, record)), false));
+        var (ok, record) = Assert.Single(answers);
+        Assert.Equal("/zhanghu/qiafan", Assert.Single(server.Seen).request.RequestUri!.AbsolutePath);
+        var text = record is null ? "absent" : string.Join(", ", (record.recordList ?? []).Select(item =>
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{item.id} {item.status} {item.withdrawDate} {item.total} {item.paymentType} {item.assetsType}")))
+            + " | " + string.Join(", ", (record.accountList ?? []).Select(balance =>
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{balance.currency} {balance.total} {balance.assetsType}")));
+        Assert.Equal((success, shown), (ok, record is null ? "absent" : text));
+        Assert.Equal(0, record?.total ?? 0);
+    }
+
+    [Theory]
+    [InlineData("invite task", 0, "PUT /game/end/task_7", "none")]
+    [InlineData("ad statistics", 0, "POST /game/statistics", "True")]
+    [InlineData("ad statistics", 4, "POST /game/statistics", "False")]
+    public void The_librarys_reports_go_to_their_routes_and_say_whether_the_server_took_them(string report, int code, string sent, string answer)
+    {
+        using var stage = new Stage();
+        var server = new ScriptedServer { Answer = (_, _) => (HttpStatusCode.OK, EncryUtil.EntryData($$"""{"code":{{code}},"msg":"m"}""")!) };
+        stage.World.Services.Web = server;
+        var answers = new List<bool>();
+        if (report == "invite task")
+            Lib.ReportInviteTask("task_7");
+        else
+            ZVNetLib.Instance.StatAd(new { game = "scratch" }, answers.Add);
+        stage.Until(() => server.Seen.Count > 0);
+        stage.Frames(10);
+        var (request, _) = Assert.Single(server.Seen);
+        Assert.Equal((sent, answer), (request.Method + " " + request.RequestUri!.AbsolutePath, answers.Count == 0 ? "none" : Assert.Single(answers).ToString()));
+    }
 }

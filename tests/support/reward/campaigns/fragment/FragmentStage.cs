@@ -34,8 +34,9 @@ sealed class FragmentStage : IDisposable
         Tracked = ServiceStage.Tracked();
         beforeLogin?.Invoke();
         SDKLogin.getInstance().DoInit(null);
-        // The login's answer makes the floating bubble fetch the activity.
-        Stage.Until(() => LoginUserInfo.SDKState == SDKState.Success && DebrisDataManager._ins.activeModel is not null);
+        // The login's answer makes the floating bubble fetch the activity, unless its automatic bubbles are off.
+        Stage.Until(() => LoginUserInfo.SDKState == SDKState.Success
+            && (DebrisDataManager._ins.activeModel is not null || !SDKConfigSetting.Instance.fragment && !Bubble.autoOpen));
     }
 
     public static ZVFragmentController Page => Global.Inst.GetController<ZVFragmentController>()!;
@@ -90,8 +91,16 @@ sealed class Rigged(HttpMessageHandler inner) : DelegatingHandler(inner)
     public const string Refused = """{"code":1,"msg":"Refused."}""", NoData = """{"code":0,"msg":"ok"}""", NoActivity = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"extensions":{}}}}""",
         Garbled = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"extensions":{"pieces":"oops"}}}}""";
 
+    int pieceBegins;
+
+    /// <summary>The activity's fetches so far: begin requests of the puzzle-piece game.</summary>
+    public int PieceBegins => Volatile.Read(ref pieceBegins);
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
+        if (request.RequestUri!.AbsolutePath == "/game/event/begin" && request.Content is { } content
+            && (EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) ?? "").Contains(ZVFragmentWebRequestManager.gameCode, StringComparison.Ordinal))
+            Interlocked.Increment(ref pieceBegins);
         if (!Faults.TryGetValue(request.RequestUri!.AbsolutePath, out var fault))
             return await base.SendAsync(request, cancellationToken);
         if (fault == "lost")
