@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
 

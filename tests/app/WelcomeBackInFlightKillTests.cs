@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Text;
 using CobbleRoll.Tests.Playtest;
-using Newtonsoft.Json.Linq;
 
 using static CobbleRoll.Tests.App.InFlightKillTests;
 
