@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using CobbleRoll.Tests.Playtest;
-
 using static CobbleRoll.Tests.App.InFlightKillTests;
 
 namespace CobbleRoll.Tests.App;

@@ -1,7 +1,6 @@
 using System.Text;
 using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
-
 using static CobbleRoll.Tests.App.InFlightKillTests;
 
 namespace CobbleRoll.Tests.App;

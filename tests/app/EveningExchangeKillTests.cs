@@ -1,6 +1,5 @@
 using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
-
 using static CobbleRoll.Tests.App.ExchangeKillTests;
 
 namespace CobbleRoll.Tests.App;

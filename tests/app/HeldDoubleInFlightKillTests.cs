@@ -1,5 +1,4 @@
 using CobbleRoll.Tests.Playtest;
-
 using static CobbleRoll.Tests.App.InFlightKillTests;
 
 namespace CobbleRoll.Tests.App;

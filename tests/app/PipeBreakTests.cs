@@ -1,4 +1,3 @@
-
 namespace CobbleRoll.Tests.App;
 
 /// <summary>

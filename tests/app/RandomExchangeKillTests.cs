@@ -1,5 +1,4 @@
 using System.Globalization;
-
 using static CobbleRoll.Tests.App.ExchangeKillTests;
 
 namespace CobbleRoll.Tests.App;

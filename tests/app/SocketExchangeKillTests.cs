@@ -1,7 +1,6 @@
 using CobbleRoll.Practice;
 using CobbleRoll.Tests.Playtest;
 using Newtonsoft.Json.Linq;
-
 using static CobbleRoll.Tests.App.ExchangeKillTests;
 
 namespace CobbleRoll.Tests.App;

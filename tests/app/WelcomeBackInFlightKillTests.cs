@@ -1,6 +1,5 @@
 using System.Globalization;
 using CobbleRoll.Tests.Playtest;
-
 using static CobbleRoll.Tests.App.InFlightKillTests;
 
 namespace CobbleRoll.Tests.App;
