@@ -1,0 +1,127 @@
+using System.Globalization;
+using CobbleRoll.Tests.Playtest;
+using static CobbleRoll.Tests.App.InFlightKillTests;
+
+namespace CobbleRoll.Tests.App;
+
+/// <summary>
+/// The real game stopped with the welcome-back gift's time away counting or its end out at a server on 127.0.0.1:
+/// started again, the time away is counted and the gift paid once.
+/// </summary>
+public sealed class WelcomeBackInFlightKillTests
+{
+    /// <summary>
+    /// A game killed after a while of play, and started again ten minutes later: the welcome-back gift counts the ten minutes
+    /// from the last moment the killed run was seen, and greets the player; a game closed normally does the same.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_time_away_after_a_kill_or_a_quit_is_counted_for_the_welcome_back_gift(bool kill)
+    {
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path))
+        {
+            // Past the first note of the moment, as a player who played a while.
+            run.Wait(40);
+            run.Stop(kill);
+        }
+        using var again = AppProcess.Drive(Now.AddMinutes(10), reuse: folder.Path);
+        again.Until(() => again.Pressable.Any(path => path.StartsWith("ZarvicSDK/UICamera/OfflineGameView/", StringComparison.Ordinal)), 15);
+        again.Quit();
+        Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+    }
+
+    /// <summary>
+    /// The welcome-back gift: a box picked for a video, its end lost in flight before the server has it, the game killed. Back
+    /// again later that day, the gift greets the player again and its box opens without a second video.
+    /// </summary>
+    [Fact]
+    public void The_welcome_back_gift_whose_end_was_lost_after_its_video_opens_without_another()
+    {
+        const string Gift = "OfflineGameView", Code = "blueblue__offlinegift";
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, null, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = PlayedOnce(Code);
+        string? Box(AppProcess run) => Control(run, Gift, "BtnBox_1");
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Wait(40);
+            run.Quit();
+        }
+        using (var run = AppProcess.Drive(Now.AddMinutes(10), reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => Box(run) is not null, 20);
+            server.Hold.Arm();
+            run.Click(Box(run)!);
+            run.WatchVideo();
+            run.Until(() => server.Hold.Held, 10);
+            run.Wait(40);
+            run.Kill();
+        }
+        server.Hold.Release();
+        using (var again = AppProcess.Drive(Now.AddMinutes(30), reuse: folder.Path, settings: server.Settings))
+        {
+            again.Until(() => Box(again) is not null, 20);
+            again.Click(Box(again)!);
+            again.Wait(1);
+            Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
+            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+            again.Quit();
+        }
+        Assert.Equal(2, PlaysCounted(server.Account, Code));
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key]);
+    }
+
+    /// <summary>
+    /// The welcome-back gift's box opened, its end held at a server on 127.0.0.1 before the server has it or with the server's
+    /// answer held, and the game killed or quit while it is out. Started again at once, with no time away since, the gift
+    /// greets the player again when the server never counted its end, and not when it did: paid once either way.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_welcome_back_gift_whose_end_was_out_at_a_stop_is_paid_once_at_the_next_start(bool reached, bool kill)
+    {
+        const string Gift = "OfflineGameView", Code = "blueblue__offlinegift";
+        using var folder = new CobbleRoll.Tests.Game.Board.Folder();
+        GameRun.Seed(folder.Path, Now, 0, 0, new Dictionary<string, object>
+        {
+            ["offlinetime"] = ((long)(Now.AddMinutes(-10) - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture),
+        }, null);
+        File.Delete(Path.Combine(folder.Path, "practice.json"));
+        using var server = new HeldServer("/game/event/end", reached, armed: false);
+        string? Box(AppProcess run) => Control(run, Gift, "BtnBox_1");
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => Box(run) is not null, 20);
+            server.Hold.Arm();
+            run.Send("click " + Box(run)!);
+            Assert.True(SpinWait.SpinUntil(() => server.Hold.Held, TimeSpan.FromSeconds(10)), "the end was never sent");
+            // A quit is taken at the driver's next frame, which waits out the held answer's bound first.
+            run.Stop(kill);
+        }
+        server.Hold.Release();
+        bool back;
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            again.Wait(2);
+            back = Box(again) is not null;
+            if (back)
+            {
+                again.Click(Box(again)!);
+                again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+            }
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        Assert.Equal(!reached, back);
+        Assert.Equal(1, PlaysCounted(server.Account, Code));
+        var prefs = Prefs(folder.Path);
+        Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.DueKey]);
+        Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.SentKey]);
+    }
+}
