@@ -70,6 +70,43 @@ public sealed class GiftRowsAndEndTests : IDisposable
         Assert.Equal(rows, Rows(window.Open!));
     }
 
+    /// <summary>An open row's button takes the player to its game: the tasks close and the game's own way in runs, once.</summary>
+    [Fact]
+    public void AnOpenRowsButtonClosesTheTasksAndTakesThePlayerToItsGameOnce()
+    {
+        var window = Global.Inst.GetController<MDGMainTaskController>()!;
+        window.InitTaskData(
+        [
+            new MDGTaskData { id = "Login", title = "Log in", target = 1 },
+            new MDGTaskData { id = "Slots", title = "Spin", target = 2 },
+        ]);
+        var taken = new List<string>();
+        window.Model.RegisterPlayAction("Slots", () => taken.Add("Slots"));
+        window.Model.RegisterPlayAction("Login", () => taken.Add("Login"));
+        window.Show(null);
+        stage.Frames();
+        var row = window.Open!.m_TaskItemMap["Slots"];
+        row.button!.OnClick.Invoke();
+        stage.Frames();
+        Assert.Equal(["Slots"], taken);
+        Assert.Null(window.Open);
+    }
+
+    /// <summary>The tasks' clock reads hours past a day, and never less than nothing once the end has passed.</summary>
+    [Theory]
+    [InlineData(48 * 3600, "48:00:00")]
+    [InlineData(1, "0:00:01")]
+    [InlineData(0, "0:00:00")]
+    [InlineData(-5, "0:00:00")]
+    public void TheTasksClockReadsTheTimeLeftAndNothingOnceTheEndHasPassed(int seconds, string shown)
+    {
+        var window = Global.Inst.GetController<MDGMainTaskController>()!;
+        window.InitTaskData([new MDGTaskData { id = "Login", title = "Log in", target = 1 }]);
+        window.Show(null);
+        window.SetTimeSpan(TimeSpan.FromSeconds(seconds));
+        Assert.Equal(shown, window.Open!.time!.Content);
+    }
+
     [Fact]
     public void EachRowShowsWhatItAddsToTheContributionAndTheContributionIsToTheCent()
     {

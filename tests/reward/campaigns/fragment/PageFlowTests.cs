@@ -13,8 +13,8 @@ public class PageFlowTests
         Assert.Equal(["show"], heard.Calls);
         var page = FragmentStage.Shown!;
         Assert.NotNull(page);
-        // The page names itself and each of its sections.
-        Assert.Superset(new HashSet<string> { "Win Big Prizes", "Tap a Bubble", "Watch a video to pop a bubble and win its prize", "Lucky Spin", "Spin" },
+        // The page names itself and each of its sections, and says at its foot that its money is play money.
+        Assert.Superset(new HashSet<string> { "Win Big Prizes", "Tap a Bubble", "Watch a video to pop a bubble and win its prize", "Lucky Spin", "Spin", PlayMoneyNote.Text },
             Shown(page.Node));
         var piece = page.m_BubbleItemView!.m_BubbleItems.First(item => item.m_BubbleItemData?.type == DebrisConfig.MATERIAL);
         run.Stage.Until(() => piece.m_Image!.Sprite is not null);
