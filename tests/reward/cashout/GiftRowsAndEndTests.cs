@@ -167,6 +167,27 @@ public sealed class GiftRowsAndEndTests : IDisposable
         Assert.Null(tips.Open);
     }
 
+    /// <summary>An open novice row's button takes the player to its game too: the tasks close and the game's way in runs, once.</summary>
+    [Fact]
+    public void AnOpenNoviceRowsButtonClosesTheTasksAndTakesThePlayerToItsGameOnce()
+    {
+        NWDModel.Inst!.InitTask(
+        [
+            new NWDTaskData { id = "Login", title = "Log in", target = 1 },
+            new NWDTaskData { id = "Slots", title = "Spin", target = 2 },
+        ]);
+        var taken = new List<string>();
+        NWDController.Inst!.RegisterPlayAction("Slots", () => taken.Add("Slots"));
+        NWDController.Inst.RegisterPlayAction("Login", () => taken.Add("Login"));
+        var window = Global.Inst.GetController<NWDMainTaskController>()!;
+        window.Show(null);
+        stage.Frames();
+        window.Open!.m_TaskItemMap["Slots"].m_TaskButton!.OnClick.Invoke();
+        stage.Frames();
+        Assert.Equal(["Slots"], taken);
+        Assert.Null(window.Open);
+    }
+
     /// <summary>The novice event's rows follow the same rule, with a grey share face of their own and the share of tasks done.</summary>
     public static TheoryData<string, string> NoviceSteps => new()
     {
