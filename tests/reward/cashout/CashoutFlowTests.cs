@@ -162,6 +162,41 @@ public class CashoutFlowTests
         Assert.Equal(header, string.Join(" ", [shown.Node.Name, .. texts.Select(text => text!.Content)]));
     }
 
+    /// <summary>
+    /// Each panel reads its own title and words; the contact buttons, which a desktop has no mail composer for, are never shown,
+    /// and an empty history says so under its sum.
+    /// </summary>
+    [Theory]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "", "", "Wallet | Cash | Coins | Choose an amount | History")]
+    [InlineData(WithdrawInnerView.TYPE_COIN, "COIN", "", "Cash Out | Cash balance | History")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "CASH", "", "Redeem Coins | Coin balance | History")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "", "history", "History | Paid out | $0 | No cash-outs yet")]
+    [InlineData(WithdrawInnerView.TYPE_MONEY, "", "conditions", "Conditions | Complete these to cash out | Log in on 10 days")]
+    public void EachPanelReadsItsOwnTitleAndWordsAndNoContactButtonShows(int way, string dropped, string then, string words)
+    {
+        using var play = new CashoutSession(usd: 0, gold: 0);
+        play.Play.Services.Web = new Dropping(play.Play.Services.Web, dropped.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        Open(play, way);
+        var inner = play.Play.World.FindComponent<WithdrawInnerView>()!;
+        var opened = new BasePanel[] { inner.balancePanel!, inner.moneyPanel!, inner.coinPanel! }.Single(panel => panel.Node.ActiveInTree);
+        BasePanel panel = opened;
+        if (then == "history")
+        {
+            Assert.Null(play.Play.Click(((BalancePanel)opened).historyBtn!.Node));
+            play.Settle();
+            panel = inner.historyPanel!;
+        }
+        else if (then == "conditions")
+        {
+            inner.conditionPanel!.Show(new WithdrawLimitInfo { extensions = new WithdrawExtensions { conditions = [new WithdrawCondition { status = 3, target = 10, msg = "Log in on 10 days" }] } });
+            panel = inner.conditionPanel;
+        }
+        Assert.True(panel.Node.ActiveInScene, panel.Node.Name);
+        var shown = panel.Node.GetComponentsInChildren<Text>().Where(text => text.IsActiveAndEnabled && text.Content.Length > 0).Select(text => text.Content).ToList();
+        Assert.Superset(words.Split(" | ").ToHashSet(), shown.ToHashSet());
+        Assert.DoesNotContain("Contact us", play.Shown.Split(" | "));
+    }
+
     [Fact]
     public void EachTabShowsItsOwnCardsAndHistoryAndAShorterListLeavesNoCardBehind()
     {

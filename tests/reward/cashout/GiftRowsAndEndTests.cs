@@ -128,6 +128,43 @@ public sealed class GiftRowsAndEndTests : IDisposable
         Assert.False(open());
     }
 
+    /// <summary>An open row's button takes the player to its game: the tasks close and the game's own way in runs, once.</summary>
+    [Fact]
+    public void AnOpenRowsButtonClosesTheTasksAndTakesThePlayerToItsGameOnce()
+    {
+        var window = Global.Inst.GetController<MDGMainTaskController>()!;
+        window.InitTaskData(
+        [
+            new MDGTaskData { id = "Login", title = "Log in", target = 1 },
+            new MDGTaskData { id = "Slots", title = "Spin", target = 2 },
+        ]);
+        var taken = new List<string>();
+        window.Model.RegisterPlayAction("Slots", () => taken.Add("Slots"));
+        window.Model.RegisterPlayAction("Login", () => taken.Add("Login"));
+        window.Show(null);
+        stage.Frames();
+        var row = window.Open!.m_TaskItemMap["Slots"];
+        row.button!.OnClick.Invoke();
+        stage.Frames();
+        Assert.Equal(["Slots"], taken);
+        Assert.Null(window.Open);
+    }
+
+    /// <summary>The tasks' clock reads hours past a day, and never less than nothing once the end has passed.</summary>
+    [Theory]
+    [InlineData(48 * 3600, "48:00:00")]
+    [InlineData(1, "0:00:01")]
+    [InlineData(0, "0:00:00")]
+    [InlineData(-5, "0:00:00")]
+    public void TheTasksClockReadsTheTimeLeftAndNothingOnceTheEndHasPassed(int seconds, string shown)
+    {
+        var window = Global.Inst.GetController<MDGMainTaskController>()!;
+        window.InitTaskData([new MDGTaskData { id = "Login", title = "Log in", target = 1 }]);
+        window.Show(null);
+        window.SetTimeSpan(TimeSpan.FromSeconds(seconds));
+        Assert.Equal(shown, window.Open!.time!.Content);
+    }
+
     [Fact]
     public void EachRowShowsWhatItAddsToTheContributionAndTheContributionIsToTheCent()
     {
@@ -186,6 +223,27 @@ public sealed class GiftRowsAndEndTests : IDisposable
         stage.Frames();
         Assert.Equal((true, "true", 1), (MDGModel.Inst.TaskFinshed, prefs.GetString(SaveKey.MDGFinish), done));
         Assert.Null(tips.Open);
+    }
+
+    /// <summary>An open novice row's button takes the player to its game too: the tasks close and the game's way in runs, once.</summary>
+    [Fact]
+    public void AnOpenNoviceRowsButtonClosesTheTasksAndTakesThePlayerToItsGameOnce()
+    {
+        NWDModel.Inst!.InitTask(
+        [
+            new NWDTaskData { id = "Login", title = "Log in", target = 1 },
+            new NWDTaskData { id = "Slots", title = "Spin", target = 2 },
+        ]);
+        var taken = new List<string>();
+        NWDController.Inst!.RegisterPlayAction("Slots", () => taken.Add("Slots"));
+        NWDController.Inst.RegisterPlayAction("Login", () => taken.Add("Login"));
+        var window = Global.Inst.GetController<NWDMainTaskController>()!;
+        window.Show(null);
+        stage.Frames();
+        window.Open!.m_TaskItemMap["Slots"].m_TaskButton!.OnClick.Invoke();
+        stage.Frames();
+        Assert.Equal(["Slots"], taken);
+        Assert.Null(window.Open);
     }
 
     /// <summary>The novice event's rows follow the same rule, with a grey share face of their own and the share of tasks done.</summary>

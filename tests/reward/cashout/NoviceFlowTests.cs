@@ -120,6 +120,28 @@ public sealed class NoviceFlowTests : EventFolderTests
         }
     }
 
+    /// <summary>The opener that showed the event hears the player close it, from the start window's claim through the task window.</summary>
+    [Fact]
+    public void TheOpenerHearsThePlayerCloseTheTasksItsClaimOpened()
+    {
+        using var run = new EventSession(folder, Day1);
+        run.Until(() => run.Shows(nameof(NWDStartView)));
+        var closed = new List<DismissReason>();
+        ZVSDK.Novice.show(new Closes(closed));
+        run.Settle();
+        run.Click("NWDStartView/Main/Claim");
+        run.Until(() => run.Shows(nameof(NWDMainTaskView)));
+        Assert.Empty(closed);
+        run.Click("NWDMainTaskView/Main/close");
+        Assert.Equal([DismissReason.UserClose], closed);
+        Assert.False(run.Shows(nameof(NWDMainTaskView)));
+    }
+
+    sealed class Closes(List<DismissReason> heard) : ViewDelegare
+    {
+        public override void OnDestroy(DismissReason dismissReason) => heard.Add(dismissReason);
+    }
+
     sealed class Failures(List<ResultType> heard) : ViewDelegare
     {
         public override void OnFailed(ResultType failureReason) => heard.Add(failureReason);

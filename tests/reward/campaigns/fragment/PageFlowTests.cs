@@ -13,6 +13,9 @@ public class PageFlowTests
         Assert.Equal(["show"], heard.Calls);
         var page = FragmentStage.Shown!;
         Assert.NotNull(page);
+        // The page names itself and each of its sections, and says at its foot that its money is play money.
+        Assert.Superset(new HashSet<string> { "Win Big Prizes", "Tap a Bubble", "Watch a video to pop a bubble and win its prize", "Lucky Spin", "Spin", PlayMoneyNote.Text },
+            Shown(page.Node));
         var piece = page.m_BubbleItemView!.m_BubbleItems.First(item => item.m_BubbleItemData?.type == DebrisConfig.MATERIAL);
         run.Stage.Until(() => piece.m_Image!.Sprite is not null);
         Assert.True(piece.m_SmallPic!.ActiveSelf);
@@ -41,10 +44,49 @@ public class PageFlowTests
         var reminder = page.m_GetPrizeItemView!;
         Assert.True(reminder.Node.ActiveInScene);
         Assert.Equal("Not Enough Puzzles\n  Collect " + prize.maxcount + " Puzles could redeem\n " + prize.name, reminder.m_Text!.Content);
-        Assert.Contains("Keep Collecting", Shown(reminder.Node));
+        Assert.Superset(new HashSet<string> { "Keep Collecting", "OK" }, Shown(reminder.Node));
         run.Tap(reminder.m_Ok);
         Assert.False(reminder.Node.ActiveInScene);
     }
+
+    /// <summary>
+    /// Each visit shows a copy of the page's template, so nothing one visit does to its popups reaches the next: the page opened
+    /// again in the same run shows its reminder with its title, text and button as the first time, and the template is as made.
+    /// </summary>
+    [Fact]
+    public void ThePageOpenedAgainInOneRunShowsItsReminderAsTheFirstTimeAndLeavesItsTemplateAsMade()
+    {
+        using var run = new FragmentStage();
+        var template = Resources.Load<Node>(VPath.ZVFragmentView)!;
+        var made = Texts(template);
+        Assert.Contains("Ok/Label OK on", made);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            run.Open();
+            var page = FragmentStage.Shown!;
+            run.Stage.Seconds(0.6f);
+            var row = page.m_MyPrizeItemView!.m_Items[0].GetComponent<MyPrizeItem>()!;
+            var prize = row.m_MyPrizeItemData!;
+            run.Tap(page.m_Rules);
+            run.Tap(page.m_DetailView!.m_Close);
+            run.Tap(row.Node);
+            var reminder = page.m_GetPrizeItemView!;
+            Assert.Superset(new HashSet<string> { "Keep Collecting", "OK", $"Not Enough Puzzles\n  Collect {prize.maxcount} Puzles could redeem\n {prize.name}" },
+                Shown(reminder.Node));
+            run.Tap(reminder.m_Ok);
+            Assert.False(reminder.Node.ActiveInScene, $"visit {visit}");
+            run.Tap(page.m_Back);
+            run.Tap(page.m_StayView!.m_Leave);
+            run.Stage.Frames(2);
+            Assert.Null(FragmentStage.Page.mBaseView);
+            Assert.Same(template, Resources.Load<Node>(VPath.ZVFragmentView));
+            Assert.Equal(made, Texts(template));
+        }
+    }
+
+    /// <summary>Every label of a tree with its place, its text and whether it is on, inactive ones too.</summary>
+    static List<string> Texts(Node tree) => tree.GetComponentsInChildren<Text>(true)
+        .Select(text => $"{text.Node.Parent?.Name}/{text.Node.Name} {text.Content} {(text.Node.ActiveSelf && text.IsEnabled ? "on" : "off")}").ToList();
 
     /// <summary>The texts a popup shows.</summary>
     static HashSet<string> Shown(Node popup) => popup.GetComponentsInChildren<Text>().Where(text => text.IsActiveAndEnabled).Select(text => text.Content).ToHashSet();

@@ -115,6 +115,22 @@ public sealed class RaffleFlowTests
     }
 
     /// <summary>An empty record says so; the back button closes the window, tells its opener once and takes the prize's banner down.</summary>
+    /// <summary>The page and its ticket record read their own titles and headings, and a round's row shows no number before a ticket.</summary>
+    [Fact]
+    public void The_page_and_its_ticket_record_read_their_own_titles_and_headings()
+    {
+        using var play = new RaffleSession(usd: 1);
+        play.Open();
+        HashSet<string> Shown(string path) => play.Find(path)!.Descendants()
+            .Where(node => node.ActiveInScene && node.GetComponent<Text>() is { Content.Length: > 0 }).Select(node => node.GetComponent<Text>()!.Content).ToHashSet();
+        Assert.Superset(new HashSet<string> { "Lucky Draw", "Raffle", "Lucky Spin", "SPIN" }, Shown(Page));
+        Assert.DoesNotContain("Your No.", Shown(FirstRow));
+        play.Click(Page + "/record_btn");
+        play.Until(() => play.Shows(Window + "/RecordWidget"));
+        play.Settle();
+        Assert.Superset(new HashSet<string> { "My Tickets", "Prize", "Round", "My No.", "Lucky No." }, Shown(Window + "/RecordWidget"));
+    }
+
     [Fact]
     public void The_back_button_tells_the_opener_and_takes_the_banner_down()
     {
