@@ -319,6 +319,43 @@ public sealed class TaskEventRulesTests : IDisposable
         Assert.All(roller.digits, image => Assert.InRange(image!.Material!.GetFloat(MDGNumberScrollTool.Property), 0, 0.95f));
     }
 
+    /// <summary>The gift's three counter windows each show the gift's counter in their seven cells, and their own words.</summary>
+    [Theory]
+    [InlineData(nameof(MDGStartTaskView), new[] { MDGTemplates.CounterCaption, MDGTemplates.StartText })]
+    [InlineData(nameof(MDGSecondView), new[] { MDGTemplates.CounterCaption })]
+    [InlineData(nameof(MDGMainTaskView), new[] { "Daily Tasks" })]
+    public void EachGiftWindowShowsTheCounterAndItsOwnWords(string window, string[] words)
+    {
+        (Node? node, MDGNumberScrollTool? roller) Open()
+        {
+            switch (window)
+            {
+                case nameof(MDGStartTaskView):
+                    var start = Global.Inst.GetController<MDGStartTaskController>()!;
+                    start.Show(null);
+                    start.SetBonus(1_234_567);
+                    return (start.Open?.Node, start.Open?.Amount);
+                case nameof(MDGSecondView):
+                    var second = Global.Inst.GetController<MDGSecondController>()!;
+                    second.Show(null);
+                    second.SetBonus(1_234_567);
+                    return (second.Open?.Node, second.Open?.Amount);
+                default:
+                    var main = Global.Inst.GetController<MDGMainTaskController>()!;
+                    main.Show(null);
+                    main.SetBonus(1_234_567);
+                    return (main.Open?.Node, main.Open?.Amount);
+            }
+        }
+        var (node, roller) = Open();
+        stage.Seconds(0.7f);
+        Assert.NotNull(node);
+        Assert.NotNull(roller);
+        Assert.Equal("1234567", string.Concat(Enumerable.Range(0, 7).Reverse().Select(k => RollingStrip.Shown(roller.digits[k]!.Node))));
+        var shown = node.Descendants().Where(n => n.ActiveInScene && n.GetComponent<Text>() is { Content.Length: > 0 }).Select(n => n.GetComponent<Text>()!.Content);
+        Assert.Superset(words.ToHashSet(), shown.ToHashSet());
+    }
+
     [Fact]
     public void TheGiftsClockKeepsTickingAcrossASceneChange()
     {
