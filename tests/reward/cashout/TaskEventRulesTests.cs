@@ -299,6 +299,29 @@ public sealed class TaskEventRulesTests : IDisposable
         Assert.Equal(0, ((axis % 360) + 360) % 360, 1);
     }
 
+    /// <summary>A sector's amount sits on the middle of its painted wedge, which spans a tenth of the wheel on either side of it.</summary>
+    [Fact]
+    public void EachSectorsAmountSitsInTheMiddleOfItsWedge()
+    {
+        var wheel = Global.Inst.GetController<MDGPrizeWheelController>()!;
+        wheel.Show(MDGController.GetPrizeWheelData(1), MDGController.SpinTarget, () => { });
+        stage.Frames();
+        var at = wheel.m_View!.Wheel!.Find("Sector0/Text")!.Rect!.AnchoredPosition;
+        using var wedge = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(MDGTemplates.Wedge);
+        var centre = wedge.Width / 2f;
+        var reach = at.Length();
+        // Well inside the rim and clear of the hub.
+        Assert.InRange(reach, centre * 0.5f, centre * 0.8f);
+        var axis = MathF.Atan2(-at.X, at.Y);
+        // Painted at the amount's own angle and 15 degrees to either side of it; bare 25 degrees away, in the next sectors.
+        bool Painted(float degrees)
+        {
+            var angle = axis + degrees * MathF.PI / 180;
+            return wedge.GetPixel((int)(centre - MathF.Sin(angle) * reach), (int)(centre - MathF.Cos(angle) * reach)).Alpha > 200;
+        }
+        Assert.Equal([false, true, true, true, false], new[] { -25f, -15f, 0f, 15f, 25f }.Select(Painted));
+    }
+
     [Theory]
     [InlineData(1_234_567, "1234567")]
     [InlineData(12_345_678, "2345678")]
