@@ -59,6 +59,8 @@ public sealed class RaffleFlowTests
         Assert.Equal(2m + paid, play.Ledger().usd);
         Assert.Equal("$ " + GameUtils.NumberToUnit(play.Cash), play.Text(Page + "/MyCash/num"));
         Assert.Equal("x" + won.amount, play.Text(Window + "/SpinSettleWidget/bg/number"));
+        // The prize popup carries its own play-money line, above the page's.
+        Assert.Contains(play.Find(Window + "/SpinSettleWidget")!.Descendants(), node => node.ActiveInScene && node.GetComponent<Text>()?.Content == PlayMoneyNote.Text);
 
         if (spin.mAdv!.doubled > 1)
         {
