@@ -164,7 +164,7 @@ public sealed class LuckySpinRuleTests
         Assert.Equal("3/20", spin.mRedeemSmall!.Find("count")?.GetComponent<Text>()?.Content);
     }
 
-    /// <summary>The help names the device's month from its first day to its last, and the check-ins' caps of 10 big and 20 small pieces.</summary>
+    /// <summary>The help names the device's month from its first day to its last, and the check-ins' caps of 10 big and 20 small pieces, over its own play-money line.</summary>
     [Theory]
     [InlineData(2028, 2, "This month: February 01,2028 - February 29,2028")]
     [InlineData(2026, 12, "This month: December 01,2026 - December 31,2026")]
@@ -181,6 +181,8 @@ public sealed class LuckySpinRuleTests
         Assert.Equal(dates, Text("amountText1"));
         Assert.Equal("<color=red>Check-ins give up to 10 pieces of the Robot. Collect them all to redeem the Robot!</color>", Text("amountText2"));
         Assert.Equal("<color=red>Check-ins give up to 20 pieces of the Teddy. Collect them all to redeem the Teddy!</color>", Text("amountText3"));
+        // The help carries its own play-money line, above the spin's.
+        Assert.Equal(CobbleRoll.Reward.PlayMoneyNote.Text, Text("PlayMoney"));
     }
 
     /// <summary>Pieces show one decimal when they hold tenths, else none.</summary>

@@ -213,6 +213,8 @@ public sealed class GiftRowsAndEndTests : IDisposable
 
         Press("CoreUser/AbandonBtn");
         Assert.True(view.AbandonView!.ActiveSelf);
+        // The question says what giving up costs before the player answers it.
+        Assert.Contains(view.AbandonView.Descendants(), n => n.GetComponent<Text>() is { Content: var text } && text.Contains("gone for good", StringComparison.Ordinal));
         Press("AbandonView/Main/cancel");
         Assert.False(view.AbandonView.ActiveSelf);
         Assert.Equal((false, "", 0), (MDGModel.Inst!.TaskFinshed, prefs.GetString(SaveKey.MDGFinish), done));

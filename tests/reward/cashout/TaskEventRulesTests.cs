@@ -299,6 +299,29 @@ public sealed class TaskEventRulesTests : IDisposable
         Assert.Equal(0, ((axis % 360) + 360) % 360, 1);
     }
 
+    /// <summary>A sector's amount sits on the middle of its painted wedge, which spans a tenth of the wheel on either side of it.</summary>
+    [Fact]
+    public void EachSectorsAmountSitsInTheMiddleOfItsWedge()
+    {
+        var wheel = Global.Inst.GetController<MDGPrizeWheelController>()!;
+        wheel.Show(MDGController.GetPrizeWheelData(1), MDGController.SpinTarget, () => { });
+        stage.Frames();
+        var at = wheel.m_View!.Wheel!.Find("Sector0/Text")!.Rect!.AnchoredPosition;
+        using var wedge = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(MDGTemplates.Wedge);
+        var centre = wedge.Width / 2f;
+        var reach = at.Length();
+        // Well inside the rim and clear of the hub.
+        Assert.InRange(reach, centre * 0.5f, centre * 0.8f);
+        var axis = MathF.Atan2(-at.X, at.Y);
+        // Painted at the amount's own angle and 15 degrees to either side of it; bare 25 degrees away, in the next sectors.
+        bool Painted(float degrees)
+        {
+            var angle = axis + degrees * MathF.PI / 180;
+            return wedge.GetPixel((int)(centre - MathF.Sin(angle) * reach), (int)(centre - MathF.Cos(angle) * reach)).Alpha > 200;
+        }
+        Assert.Equal([false, true, true, true, false], new[] { -25f, -15f, 0f, 15f, 25f }.Select(Painted));
+    }
+
     [Theory]
     [InlineData(1_234_567, "1234567")]
     [InlineData(12_345_678, "2345678")]
@@ -317,6 +340,43 @@ public sealed class TaskEventRulesTests : IDisposable
         Assert.Equal(digits, string.Concat(Enumerable.Range(0, 7).Reverse().Select(k => RollingStrip.Shown(roller.digits[k]!.Node))));
         // A wheel that went forward past 9 rests on its digit again, below one turn.
         Assert.All(roller.digits, image => Assert.InRange(image!.Material!.GetFloat(MDGNumberScrollTool.Property), 0, 0.95f));
+    }
+
+    /// <summary>The gift's three counter windows each show the gift's counter in their seven cells, and their own words.</summary>
+    [Theory]
+    [InlineData(nameof(MDGStartTaskView), new[] { MDGTemplates.CounterCaption, MDGTemplates.StartText })]
+    [InlineData(nameof(MDGSecondView), new[] { MDGTemplates.CounterCaption })]
+    [InlineData(nameof(MDGMainTaskView), new[] { "Daily Tasks" })]
+    public void EachGiftWindowShowsTheCounterAndItsOwnWords(string window, string[] words)
+    {
+        (Node? node, MDGNumberScrollTool? roller) Open()
+        {
+            switch (window)
+            {
+                case nameof(MDGStartTaskView):
+                    var start = Global.Inst.GetController<MDGStartTaskController>()!;
+                    start.Show(null);
+                    start.SetBonus(1_234_567);
+                    return (start.Open?.Node, start.Open?.Amount);
+                case nameof(MDGSecondView):
+                    var second = Global.Inst.GetController<MDGSecondController>()!;
+                    second.Show(null);
+                    second.SetBonus(1_234_567);
+                    return (second.Open?.Node, second.Open?.Amount);
+                default:
+                    var main = Global.Inst.GetController<MDGMainTaskController>()!;
+                    main.Show(null);
+                    main.SetBonus(1_234_567);
+                    return (main.Open?.Node, main.Open?.Amount);
+            }
+        }
+        var (node, roller) = Open();
+        stage.Seconds(0.7f);
+        Assert.NotNull(node);
+        Assert.NotNull(roller);
+        Assert.Equal("1234567", string.Concat(Enumerable.Range(0, 7).Reverse().Select(k => RollingStrip.Shown(roller.digits[k]!.Node))));
+        var shown = node.Descendants().Where(n => n.ActiveInScene && n.GetComponent<Text>() is { Content.Length: > 0 }).Select(n => n.GetComponent<Text>()!.Content);
+        Assert.Superset(words.ToHashSet(), shown.ToHashSet());
     }
 
     [Fact]

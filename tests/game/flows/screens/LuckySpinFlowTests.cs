@@ -41,6 +41,8 @@ public sealed class LuckySpinFlowTests
         run.Until(() => run.Clickable(Result + "#BtnTurntable"));
         // The first spin of a month stops on slot 7: cash, shortened as the cash counter shows it.
         Assert.Equal("200000 cash", run.Text(Result + "Item/name"));
+        // The prize carries its own play-money line, above the spin's.
+        Assert.Equal(CobbleRoll.Reward.PlayMoneyNote.Text, run.Text(Result + "PlayMoney"));
 
         // Spin again with no key asks for a video; closing it early pays nothing and frees the screen.
         run.Click(Result + "#BtnTurntable");

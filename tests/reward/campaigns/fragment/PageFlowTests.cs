@@ -110,6 +110,8 @@ public class PageFlowTests
         Assert.Contains(model.begin!, rules.m_Texts!.Content, StringComparison.Ordinal);
         Assert.Contains(model.finish!, rules.m_Texts.Content, StringComparison.Ordinal);
         Assert.Contains(mail, rules.m_Texts.Content, StringComparison.Ordinal);
+        // The rules carry their own play-money line, above the page's.
+        Assert.Contains(rules.Node.GetComponentsInChildren<Text>(), text => text.IsActiveAndEnabled && text.Content == PlayMoneyNote.Text);
         run.Tap(rules.m_Close);
         Assert.False(rules.Node.ActiveInScene);
 

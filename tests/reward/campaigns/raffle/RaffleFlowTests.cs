@@ -59,6 +59,8 @@ public sealed class RaffleFlowTests
         Assert.Equal(2m + paid, play.Ledger().usd);
         Assert.Equal("$ " + GameUtils.NumberToUnit(play.Cash), play.Text(Page + "/MyCash/num"));
         Assert.Equal("x" + won.amount, play.Text(Window + "/SpinSettleWidget/bg/number"));
+        // The prize popup carries its own play-money line, above the page's.
+        Assert.Contains(play.Find(Window + "/SpinSettleWidget")!.Descendants(), node => node.ActiveInScene && node.GetComponent<Text>()?.Content == PlayMoneyNote.Text);
 
         if (spin.mAdv!.doubled > 1)
         {
@@ -115,9 +117,12 @@ public sealed class RaffleFlowTests
     }
 
     /// <summary>An empty record says so; the back button closes the window, tells its opener once and takes the prize's banner down.</summary>
-    /// <summary>The page and its ticket record read their own titles and headings, and a round's row shows no number before a ticket.</summary>
+    /// <summary>
+    /// The page, its ticket record and its rules read their own titles and headings and the popups their play-money line, and a
+    /// round's row shows no number before a ticket.
+    /// </summary>
     [Fact]
-    public void The_page_and_its_ticket_record_read_their_own_titles_and_headings()
+    public void The_page_and_its_ticket_record_and_rules_read_their_own_titles_headings_and_play_money_line()
     {
         using var play = new RaffleSession(usd: 1);
         play.Open();
@@ -128,7 +133,13 @@ public sealed class RaffleFlowTests
         play.Click(Page + "/record_btn");
         play.Until(() => play.Shows(Window + "/RecordWidget"));
         play.Settle();
-        Assert.Superset(new HashSet<string> { "My Tickets", "Prize", "Round", "My No.", "Lucky No." }, Shown(Window + "/RecordWidget"));
+        // The ticket record and the rules each carry the play-money line of their own, above the page's.
+        Assert.Superset(new HashSet<string> { "My Tickets", "Prize", "Round", "My No.", "Lucky No.", PlayMoneyNote.Text }, Shown(Window + "/RecordWidget"));
+        play.Click(Window + "/RecordWidget/Panel/Close");
+        play.Click(Page + "/rule_btn");
+        play.Until(() => play.Shows(Window + "/RuleWidget"));
+        play.Settle();
+        Assert.Superset(new HashSet<string> { "Rules", PlayMoneyNote.Text }, Shown(Window + "/RuleWidget"));
     }
 
     [Fact]
