@@ -14,7 +14,8 @@ public sealed class EndInFlightKillTests(Xunit.Abstractions.ITestOutputHelper ou
     /// <summary>
     /// A chest landed on and opened, the end request that pays it lost in flight: before the server has it, or after it has
     /// paid with its answer lost, and the game killed. Started again, the server's own count of the game's plays decides: an
-    /// end it never counted brings the chest back to be played, one it counted is paid; either way the chest is paid once.
+    /// end it never counted brings the chest back to be played, one it counted is paid; either way the chest is paid once, and
+    /// the achievement bar gets the steps of one settled chest.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -25,6 +26,7 @@ public sealed class EndInFlightKillTests(Xunit.Abstractions.ITestOutputHelper ou
         using var folder = ChestFolder();
         using var server = new HeldServer("/game/event/end", reached, armed: false);
         var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        var steps = (int?)Prefs(folder.Path)["archiveStepI"] ?? 0;
         using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
         {
             run.Until(() => run.Clickable(DiceButton), 20);
@@ -42,8 +44,12 @@ public sealed class EndInFlightKillTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.Equal(1, (int?)server.Account["plays"]?[Code]?["plays"] ?? 0);
         Assert.Equal(!reached, back);
         Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
+        Assert.Equal(steps + SettledChestSteps, (int?)prefs["archiveStepI"] ?? 0);
         Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
     }
+
+    /// <summary>The steps the achievement bar gets for a chest played to its settlement.</summary>
+    const int SettledChestSteps = 5;
 
     /// <summary>
     /// A chest landed on and opened, the end that pays it held at a real server and the game stopped at a random moment after the
