@@ -74,6 +74,23 @@ public sealed class MonthAndBoxFlowTests
     }
 
     /// <summary>
+    /// A play the last run sent the end of, with no count of the server's to ask, is counted as paid at the next start, and the
+    /// achievement bar gets the steps its settled close would have given: the level-pass box ten, a chest or the wheel five.
+    /// </summary>
+    [Theory]
+    [InlineData(SceneType.PASS, 10)]
+    [InlineData(SceneType.AUTO, 5)]
+    [InlineData(SceneType.TURNTABLE, 5)]
+    public void A_play_counted_as_paid_at_a_start_gives_the_bar_the_steps_its_settled_close_gives(SceneType scene, int steps)
+    {
+        var sent = FlatJson.ToJson(new PlaySave.Play { scene = scene, stage = PlaySave.Stage.Sent });
+        using var run = GameRun.Returning(new DateTime(2026, 6, 1, 10, 0, 0), prefs: new() { ["archiveStepI"] = 20, [PlaySave.Key] = sent });
+        run.Until(() => !run.Session.Services.Preferences.HasKey(PlaySave.Key));
+        Assert.Equal(20 + steps, PlayerData.I.ArchiveStep);
+        Assert.Empty(run.Faults);
+    }
+
+    /// <summary>
     /// Steps landing exactly on the third box open it; each box's prize flies to the counter of its kind; the last box takes a
     /// hundred steps off and leaves what was past it.
     /// </summary>

@@ -18,8 +18,8 @@ public static class PlaySave
 {
     public const string Key = "playInFlight";
 
-    /// <summary>Achievement steps of a play that was paid.</summary>
-    const int PaidSteps = 5;
+    /// <summary>Achievement steps a play's close gives when it was settled: the level-pass box ten, every other play five.</summary>
+    public static int SettledSteps(SceneType scene) => scene == SceneType.PASS ? 10 : 5;
 
     public enum Stage
     {
@@ -138,7 +138,7 @@ public static class PlaySave
         Log.Info("The reward play the last run sent is counted as paid: " + play.scene);
         Store.DeleteKey(Key);
         if (UIArchivement.I is { } bar)
-            bar.Add(PaidSteps);
+            bar.Add(SettledSteps(play.scene));
         else
             game.isDiceLock = false;
     }

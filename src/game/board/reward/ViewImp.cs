@@ -90,15 +90,15 @@ public sealed class ViewImp(SceneType sceneType, int from) : ViewDelegare
             {
                 case SceneType.TURNTABLE or SceneType.SCRATCHER or SceneType.SLOT:
                     if (dismissReason == DismissReason.UserClose)
-                        bar.Add(settleCompleted ? 5 : 2);
+                        bar.Add(settleCompleted ? PlaySave.SettledSteps(sceneType) : 2);
                     else
                         Unlock();
                     break;
                 case SceneType.AUTO or SceneType.MULTIPLE:
-                    bar.Add(dismissReason == DismissReason.SettleComplete ? 5 : 2);
+                    bar.Add(dismissReason == DismissReason.SettleComplete ? PlaySave.SettledSteps(sceneType) : 2);
                     break;
                 case SceneType.PASS:
-                    bar.Add(10);
+                    bar.Add(PlaySave.SettledSteps(sceneType));
                     break;
                 case SceneType.ScoreArchivement:
                     bar.PlayParticle();
