@@ -42,10 +42,7 @@ public sealed class DoubleInFlightKillTests
             run.Stop(kill);
         }
         holding.Release();
-        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
-        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
-        Assert.Equal(2 * won, balance);
-        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        DoubledOnce(folder.Path, server, Code);
     }
 
     /// <summary>
@@ -83,10 +80,7 @@ public sealed class DoubleInFlightKillTests
         Assert.False((bool?)server.Account["plays"]?[Code]?["doubled"] ?? false, "the held double reached the server");
         Assert.Equal(Code, (string?)Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
         holding.Release();
-        var (play, won, balance) = DoubleSettled(folder.Path, server, Code);
-        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
-        Assert.Equal(2 * won, balance);
-        Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+        DoubledOnce(folder.Path, server, Code);
     }
 
     /// <summary>
@@ -152,5 +146,14 @@ public sealed class DoubleInFlightKillTests
         paid[second.Type] += second.Won;
         Assert.Equal((paid[0], paid[8]), (Balance(0), Balance(8)));
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.DoubleSave.Key]);
+    }
+
+    /// <summary>Started again against the same server: the prize was doubled, once, and no double is left noted.</summary>
+    static void DoubledOnce(string folder, HeldServer server, string code)
+    {
+        var (play, won, balance) = DoubleSettled(folder, server, code);
+        Assert.True((bool)play["doubled"]!, "the double was lost: " + play);
+        Assert.Equal(2 * won, balance);
+        Assert.Null(Prefs(folder)[CobbleRoll.Reward.DoubleSave.Key]);
     }
 }

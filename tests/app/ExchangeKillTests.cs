@@ -35,23 +35,14 @@ public static class ExchangeKillTests
 
     internal static readonly Kept Coins = new("gold", (_, account) => (decimal)account["gold"]!, 0);
 
-    internal static string Pool(params int[] slots)
-    {
-        var block = new byte[1 + 4 * slots.Length];
-        block[0] = 1;
-        for (var i = 0; i < slots.Length; i++)
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), slots[i]);
-        return Convert.ToBase64String(block);
-    }
-
-    internal static int PoolSize(JObject prefs) => prefs["LotteryGroupLeft"] is { } pool ? (Convert.FromBase64String((string)pool!).Length - 1) / 4 : 0;
+    internal static int PoolSize(JObject prefs) => prefs["LotteryGroupLeft"] is { } pool ? GameRun.ReadIntArray((string)pool!).Length : 0;
 
     /// <summary>
     /// A spin past the month's ten fixed ones, with two of the big prize's slot left in its pool: the key and one of them are
     /// taken at the press, the piece is paid some 8 s later.
     /// </summary>
     internal static readonly Exchange LuckySpin = new("spin",
-        new() { ["keysI"] = 1, ["LotteryCount"] = 10, ["LotteryGroupLeft"] = Pool(1, 1), ["LastResetTime"] = "2026-06-01 08:00:00" },
+        new() { ["keysI"] = 1, ["LotteryCount"] = 10, ["LotteryGroupLeft"] = GameRun.IntArray(1, 1), ["LastResetTime"] = "2026-06-01 08:00:00" },
         0, "Canvas/UI/UIGame/SpinButton", Spin + "Spin",
         [
             Pref("keysI", -1), Pref("LotteryCount", 1), new("pool", (prefs, _) => PoolSize(prefs), -1), Pref("BigRewardCount", 1),

@@ -91,6 +91,14 @@ public static class Resources
                 Loaded.TryRemove(key, out _);
     }
 
+    /// <summary>Forgets everything a registered maker made, so that each is made anew at its next load; files stay loaded.</summary>
+    public static void ForgetMade()
+    {
+        foreach (var key in Loaded.Keys)
+            if (Makers.ContainsKey(key[(key.IndexOf(':', StringComparison.Ordinal) + 1)..]))
+                Loaded.TryRemove(key, out _);
+    }
+
     static object? Make(string path, Type type)
     {
         if (Makers.TryGetValue(path, out var make))

@@ -35,6 +35,18 @@ public sealed class ResourcesMaTests
         return path;
     }
 
+    /// <summary>What a maker made is kept for every later load, until the made things are forgotten: then it is made anew.</summary>
+    [Fact]
+    public void A_made_thing_is_kept_until_the_made_things_are_forgotten()
+    {
+        var made = Resources.Load<TextAsset>("Tests/Loader/win1");
+        Assert.Same(made, Resources.Load<TextAsset>("Tests/Loader/win1"));
+        Resources.ForgetMade();
+        var again = Resources.Load<TextAsset>("Tests/Loader/win1");
+        Assert.NotSame(made, again);
+        Assert.Equal("ding", again!.Text);
+    }
+
     [Theory]
     [InlineData("Tests/Loader/win1", "ding")]
     [InlineData("Tests/Loader/win1.wav", "ding")]

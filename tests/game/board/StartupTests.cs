@@ -136,17 +136,13 @@ public sealed class StartupTests
             (PlayerData.SpinCountKey, 2, () => data.SpinCount, value => data.SpinCount = value),
         ];
         int[] pieces = [1, 2, 3, 0, PlayerData.ClaimedMark, 0, 0, 0, 0, 0, 0, 3];
-        var block = new byte[1 + 4 * pieces.Length];
-        block[0] = 1;
-        for (var i = 0; i < pieces.Length; i++)
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + 4 * i), pieces[i]);
         var prefs = new Dictionary<string, object>
         {
             ["nextDiceTimeUn"] = 600,
             ["signTimeUn"] = "2026-05-31 09:00:00",
             ["collectItemUn"] = "a_b_c",
             ["cashCacheF"] = 0.25,
-            [PlayerData.BuildingsPiecesKey] = Convert.ToBase64String(block),
+            [PlayerData.BuildingsPiecesKey] = CobbleRoll.Tests.Playtest.GameRun.IntArray(pieces),
         };
         foreach (var (key, stored, _, _) in values)
             prefs[key] = stored;

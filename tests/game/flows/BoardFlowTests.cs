@@ -394,20 +394,13 @@ public sealed class BoardFlowTests
         Assert.Empty(run.Faults);
     }
 
-    /// <summary>The building pieces as the preferences keep them.</summary>
-    static int[] PiecesIn(string stored)
-    {
-        var block = Convert.FromBase64String(stored);
-        return [.. Enumerable.Range(0, (block.Length - 1) / 4).Select(i => System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i)))];
-    }
-
     [Fact]
     public void A_level_gift_the_server_reports_taken_marks_its_own_building_claimed_and_saves_it()
     {
         int[] held = [3, 1, 2, 0, 0, 0, 0, 0, 0, 0, 0, 1];
         using var run = GameRun.Returning(Morning, prefs: new() { [PlayerData.BuildingsPiecesKey] = GameRun.IntArray(held) }, prepare: Account(2, 1, 3, 12));
         var prefs = run.Quit();
-        Assert.Equal([UIAnimals.Claimed, 1, UIAnimals.Claimed, 0, 0, 0, 0, 0, 0, 0, 0, UIAnimals.Claimed], PiecesIn((string)prefs[PlayerData.BuildingsPiecesKey]!));
+        Assert.Equal([UIAnimals.Claimed, 1, UIAnimals.Claimed, 0, 0, 0, 0, 0, 0, 0, 0, UIAnimals.Claimed], GameRun.ReadIntArray((string)prefs[PlayerData.BuildingsPiecesKey]!));
         Assert.Empty(run.Faults);
     }
 
@@ -432,7 +425,7 @@ public sealed class BoardFlowTests
         run.Wait(1);
         Assert.False(run.Clickable("Canvas/UI/UIPieces"));
 
-        var pieces = PiecesIn((string)run.Quit()[PlayerData.BuildingsPiecesKey]!);
+        var pieces = GameRun.ReadIntArray((string)run.Quit()[PlayerData.BuildingsPiecesKey]!);
         Assert.Equal(held.Sum() + 1, pieces.Sum());
         Assert.Equal(1, pieces.Zip(held).Count(pair => pair.First != pair.Second));
         Assert.Empty(run.Faults);
@@ -458,7 +451,7 @@ public sealed class BoardFlowTests
         Assert.False(run.Clickable(GameRun.Video));
         Assert.False(run.Clickable("Canvas/UI/UIPieces"));
         var prefs = run.Quit();
-        Assert.Equal(pieces.Sum() + given, PiecesIn((string)prefs[PlayerData.BuildingsPiecesKey]!).Sum());
+        Assert.Equal(pieces.Sum() + given, GameRun.ReadIntArray((string)prefs[PlayerData.BuildingsPiecesKey]!).Sum());
         Assert.Null(prefs[UIPieces.OfferKey]);
         Assert.Empty(run.Faults);
     }
@@ -497,7 +490,7 @@ public sealed class BoardFlowTests
         // The first level gift is half a dollar, paid once.
         Assert.Equal(0.5m, (decimal)run.Account["usd"]!);
         // Its own building is the one marked claimed, and that is kept.
-        Assert.Equal([UIAnimals.Claimed, 1], PiecesIn((string)run.Quit()[PlayerData.BuildingsPiecesKey]!)[..2]);
+        Assert.Equal([UIAnimals.Claimed, 1], GameRun.ReadIntArray((string)run.Quit()[PlayerData.BuildingsPiecesKey]!)[..2]);
         Assert.Empty(run.Faults);
     }
 

@@ -48,7 +48,7 @@ public sealed class MonthAndBoxFlowTests
     }
 
     /// <summary>A pool of three 5s, as the preferences keep it.</summary>
-    static readonly string ThreeFives = Convert.ToBase64String([1, 5, 0, 0, 0, 5, 0, 0, 0, 5, 0, 0, 0]);
+    static readonly string ThreeFives = GameRun.IntArray(5, 5, 5);
 
     /// <summary>The fourteenth day of the month's row can still be checked in; after it the row takes no more.</summary>
     [Theory]

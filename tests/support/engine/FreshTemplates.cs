@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Xunit.Sdk;
 
@@ -18,17 +17,6 @@ public sealed class FreshTemplatesAttribute : BeforeAfterTestAttribute
     public override void Before(MethodInfo methodUnderTest)
     {
         if (On)
-            Forget();
-    }
-
-    /// <summary>Forgets what a registered maker made; files read from the assets folder are kept.</summary>
-    public static void Forget()
-    {
-        var loaded = typeof(Resources).GetField("Loaded", BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null) as ConcurrentDictionary<string, object?>
-            ?? throw new InvalidOperationException("The resources keep what they made elsewhere now: teach this where.");
-        var made = Resources.RegisteredPaths.ToHashSet(StringComparer.Ordinal);
-        foreach (var key in loaded.Keys)
-            if (made.Contains(key[(key.IndexOf(':', StringComparison.Ordinal) + 1)..]))
-                loaded.TryRemove(key, out _);
+            Resources.ForgetMade();
     }
 }
