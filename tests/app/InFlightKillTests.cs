@@ -239,7 +239,7 @@ public static class InFlightKillTests
 
     internal const string Windows = "ZarvicSDK/UICamera/";
 
-    internal static string? Control(AppProcess run, string window, string name) =>
+    internal static string? Control(IPlayedGame run, string window, string name) =>
         run.Pressable.FirstOrDefault(path => path.StartsWith(Windows + window + "/", StringComparison.Ordinal) && path.EndsWith("/" + name, StringComparison.Ordinal));
 
     /// <summary>
