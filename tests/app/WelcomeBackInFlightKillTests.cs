@@ -124,4 +124,62 @@ public sealed class WelcomeBackInFlightKillTests
         Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.DueKey]);
         Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.SentKey]);
     }
+
+    /// <summary>
+    /// A chest landed on and its window open, and the game killed; started again ten minutes later, the welcome-back gift greets
+    /// the player. The chest waits: it does not open under the gift, and comes back once the gift is taken or turned down, to be
+    /// played once. The gift's own end, sent while the chest waits, is the gift's and not the chest's: the gift is paid once too,
+    /// or not at all when turned down.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_play_left_open_comes_back_after_the_welcome_back_gift_not_under_it(bool take)
+    {
+        const string Gift = "OfflineGameView", GiftCode = "blueblue__offlinegift", Chest = "blueblue__autogame";
+        using var folder = ChestFolder();
+        using var server = new HeldServer("/game/event/end", forward: false, armed: false);
+        var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            // Past the first note of the moment, so that the time away counts from here.
+            run.Wait(40);
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+            run.Kill();
+        }
+        bool ChestShown(AppProcess run) => run.Dump()["clickables"]!.Any(control => ((string)control["path"]!).StartsWith(Windows + "BoxGameView/", StringComparison.Ordinal));
+        using (var again = AppProcess.Drive(Now.AddMinutes(10), reuse: folder.Path, settings: server.Settings))
+        {
+            again.Until(() => Control(again, Gift, "BtnBox_1") is not null, 20);
+            again.Wait(3);
+            Assert.False(ChestShown(again), "the chest opened under the welcome-back gift");
+            if (take)
+            {
+                again.Click(Control(again, Gift, "BtnBox_1")!);
+                again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
+                again.Click(Control(again, "BoxSettleView", "btn_close2")!);
+            }
+            else
+            {
+                again.Click(Control(again, Gift, "closebtn")!);
+            }
+            again.SkipInterstitial();
+            again.Until(() => Control(again, "BoxGameView", "btn_free") is not null, 20);
+            Assert.Null(Control(again, Gift, "BtnBox_1"));
+            again.Click(Control(again, "BoxGameView", "btn_free")!);
+            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
+            again.Click(Control(again, "BoxSettleView", "btn_close2")!);
+            again.SkipInterstitial();
+            again.Until(() => again.Clickable(DiceButton), 20);
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        var account = server.Account;
+        Assert.Equal((take ? 1 : 0, 1), (PlaysCounted(account, GiftCode), PlaysCounted(account, Chest)));
+        var prefs = Prefs(folder.Path);
+        Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
+        Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
 }
