@@ -225,14 +225,14 @@ public static class InFlightKillTests
         }
     }
 
-    /// <summary>A data folder of a player whose board has a chest on its fifth cell, for a server of its own.</summary>
-    internal static CobbleRoll.Tests.Game.Board.Folder ChestFolder()
+    /// <summary>A data folder of a player whose board has a chest (or another cell) on its fifth cell, for a server of its own.</summary>
+    internal static CobbleRoll.Tests.Game.Board.Folder ChestFolder(CobbleRoll.Game.Brick.BrickType cell = CobbleRoll.Game.Brick.BrickType.Trunk)
     {
         var folder = new CobbleRoll.Tests.Game.Board.Folder();
         GameRun.Seed(folder.Path, Now, 0, 0, null, null);
         File.Delete(Path.Combine(folder.Path, "practice.json"));
         var board = (JObject)Board.Value.DeepClone();
-        board["brickList"]![4]!["type"] = (int)CobbleRoll.Game.Brick.BrickType.Trunk;
+        board["brickList"]![4]!["type"] = (int)cell;
         File.WriteAllText(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName), board.ToString(), new UTF8Encoding(true));
         return folder;
     }

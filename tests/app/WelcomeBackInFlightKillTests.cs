@@ -182,4 +182,54 @@ public sealed class WelcomeBackInFlightKillTests
         Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
         Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
     }
+
+    /// <summary>
+    /// A wheel landed on and its window open; the player leaves the game for a while and comes back, and the welcome-back gift
+    /// greets the player over the wheel. The gift is taken, and the game killed before the wheel is spun. Started again, the
+    /// wheel comes back to be spun: the gift's end was the gift's, not the wheel's. Each is paid once.
+    /// </summary>
+    [Fact]
+    public void A_play_the_welcome_back_gift_covered_at_a_return_comes_back_after_a_kill()
+    {
+        const string Gift = "OfflineGameView", GiftCode = "blueblue__offlinegift", Wheel = "GameWheelView", WheelCode = "roulette";
+        using var folder = ChestFolder(CobbleRoll.Game.Brick.BrickType.Gamble);
+        using var server = new HeldServer("/game/event/end", forward: false, armed: false);
+        var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            run.Until(() => Control(run, Wheel, "btnspin") is not null, 20);
+            // Away for more than the gift's minute.
+            run.Send("minimise");
+            run.Wait(70);
+            run.Send("restore");
+            run.Until(() => Control(run, Gift, "BtnBox_1") is not null, 10);
+            run.Click(Control(run, Gift, "BtnBox_1")!);
+            run.Until(() => Control(run, "BoxSettleView", "btn_close2") is not null, 20);
+            run.Click(Control(run, "BoxSettleView", "btn_close2")!);
+            run.SkipInterstitial();
+            run.Until(() => Control(run, Wheel, "btnspin") is not null, 10);
+            run.Kill();
+        }
+        using (var again = AppProcess.Drive(Now.AddMinutes(2), reuse: folder.Path, settings: server.Settings))
+        {
+            again.Until(() => Control(again, Wheel, "btnspin") is not null, 10);
+            again.Click(Control(again, Wheel, "btnspin")!);
+            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 30);
+            again.Click(Control(again, "BoxSettleView", "btn_close2")!);
+            again.SkipInterstitial();
+            // The wheel stays for another spin until the player closes it.
+            again.Until(() => Control(again, Wheel, "btnclose") is not null, 10);
+            again.Click(Control(again, Wheel, "btnclose")!);
+            again.Until(() => again.Clickable(DiceButton), 20);
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        var account = server.Account;
+        Assert.Equal((1, 1), (PlaysCounted(account, GiftCode), PlaysCounted(account, WheelCode)));
+        var prefs = Prefs(folder.Path);
+        Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
+        Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
 }

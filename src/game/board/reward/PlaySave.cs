@@ -53,26 +53,18 @@ public static class PlaySave
             ? play
             : null;
 
-    /// <summary>
-    /// The world whose run has the noted play on screen: opened by a landing of this run, or brought back by its start. Until a
-    /// play the last run left comes back, an end that leaves is another game's (the welcome-back gift's, say) and not the play's.
-    /// </summary>
-    static World? shownIn;
-
     /// <summary>A landing hands its turn to a reward scene.</summary>
-    public static void Open(SceneType scene)
-    {
-        Store.SetString(Key, FlatJson.ToJson(new Play { scene = scene, stage = Stage.Open }));
-        shownIn = World.Current;
-    }
+    public static void Open(SceneType scene) => Store.SetString(Key, FlatJson.ToJson(new Play { scene = scene, stage = Stage.Open }));
 
     /// <summary>
     /// An end request of the play is about to leave. The note is on the disk before it does, so that no start after it plays
-    /// again what the server may already have paid.
+    /// again what the server may already have paid. The welcome-back gift opens by itself while a play is noted: over its
+    /// window at a return to the foreground, or at a start before the play the last run left has come back. Its end, which
+    /// the gift notes itself, is never the play's.
     /// </summary>
     public static void Sending(string gameCode)
     {
-        if (shownIn != World.Current || Current is not { stage: Stage.Open } play)
+        if (gameCode == OfflineGameController.Code || Current is not { stage: Stage.Open } play)
             return;
         play.stage = Stage.Sent;
         play.code = gameCode;
@@ -86,10 +78,7 @@ public static class PlaySave
     public static void Over(SceneType scene)
     {
         if (Current is { } play && play.scene == scene)
-        {
             Store.DeleteKey(Key);
-            shownIn = null;
-        }
     }
 
     /// <summary>
@@ -114,7 +103,7 @@ public static class PlaySave
         {
             case { stage: Stage.Open } play:
                 Log.Info("The reward play the last run left open comes back: " + play.scene);
-                Show(play.scene);
+                ZVSDKManager.I.Show(play.scene, 0);
                 break;
             case { stage: Stage.Sent } play:
                 // The server's own count of the game's plays says whether the end reached it; without a count it counts as paid.
@@ -129,7 +118,7 @@ public static class PlaySave
                     Log.Info($"The server has no record of the end the last run sent ({play.code}, {play.plays} plays): the play comes back: {play.scene}");
                     play.stage = Stage.Open;
                     Store.SetString(Key, FlatJson.ToJson(play));
-                    Show(play.scene);
+                    ZVSDKManager.I.Show(play.scene, 0);
                 }
                 else
                 {
@@ -143,13 +132,6 @@ public static class PlaySave
                     game.isDiceLock = false;
                 break;
         }
-    }
-
-    /// <summary>A play the last run left comes back on screen: from now on its end is the one that leaves.</summary>
-    static void Show(SceneType scene)
-    {
-        shownIn = World.Current;
-        ZVSDKManager.I.Show(scene, 0);
     }
 
     /// <summary>A play whose end may have been paid counts as paid: never played twice; the steps its close gives are given.</summary>
