@@ -270,6 +270,19 @@ public static class InFlightKillTests
     }
 
     /// <summary>
+    /// Presses the control of a window that settles its play, and takes the prize as it is ("No, thanks" to its double), past
+    /// any interstitial.
+    /// </summary>
+    internal static void Settle(IPlayedGame run, string window, string control)
+    {
+        run.Until(() => Control(run, window, control) is not null, 20);
+        run.Click(Control(run, window, control)!);
+        run.Until(() => Control(run, "BoxSettleView", "btn_close2") is not null, 30);
+        run.Click(Control(run, "BoxSettleView", "btn_close2")!);
+        run.SkipInterstitial();
+    }
+
+    /// <summary>
     /// Starts the game again against its server, plays a chest that came back as a player does, and quits; answers whether one
     /// came back. Whatever the game logged as a fault fails the test.
     /// </summary>

@@ -150,13 +150,7 @@ public sealed class StartupTests
         Assert.Equal((dice, 10), (PlayerData.I.DiceNum, PlayerData.I.ArchiveStep));
         hold.Release();
         if (!reached)
-        {
-            run.Until(() => Control(run, "BoxGameView", "btn_free") is not null);
-            run.Click(Control(run, "BoxGameView", "btn_free")!);
-            run.Until(() => Control(run, "BoxSettleView", "btn_close2") is not null, 20);
-            run.Click(Control(run, "BoxSettleView", "btn_close2")!);
-            run.SkipInterstitial();
-        }
+            Settle(run, "BoxGameView", "btn_free");
         run.Until(() => run.Game!.CanRoll && !run.Session.Services.Preferences.HasKey(PlaySave.Key), 20);
         Assert.Equal((dice, 15), (PlayerData.I.DiceNum, PlayerData.I.ArchiveStep));
         run.Click(GameRun.Dice);

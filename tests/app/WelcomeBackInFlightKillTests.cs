@@ -157,21 +157,16 @@ public sealed class WelcomeBackInFlightKillTests
             Assert.False(ChestShown(again), "the chest opened under the welcome-back gift");
             if (take)
             {
-                again.Click(Control(again, Gift, "BtnBox_1")!);
-                again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
-                again.Click(Control(again, "BoxSettleView", "btn_close2")!);
+                Settle(again, Gift, "BtnBox_1");
             }
             else
             {
                 again.Click(Control(again, Gift, "closebtn")!);
+                again.SkipInterstitial();
             }
-            again.SkipInterstitial();
             again.Until(() => Control(again, "BoxGameView", "btn_free") is not null, 20);
             Assert.Null(Control(again, Gift, "BtnBox_1"));
-            again.Click(Control(again, "BoxGameView", "btn_free")!);
-            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 20);
-            again.Click(Control(again, "BoxSettleView", "btn_close2")!);
-            again.SkipInterstitial();
+            Settle(again, "BoxGameView", "btn_free");
             again.Until(() => again.Clickable(DiceButton), 20);
             again.Quit();
             Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
@@ -204,21 +199,13 @@ public sealed class WelcomeBackInFlightKillTests
             run.Send("minimise");
             run.Wait(70);
             run.Send("restore");
-            run.Until(() => Control(run, Gift, "BtnBox_1") is not null, 10);
-            run.Click(Control(run, Gift, "BtnBox_1")!);
-            run.Until(() => Control(run, "BoxSettleView", "btn_close2") is not null, 20);
-            run.Click(Control(run, "BoxSettleView", "btn_close2")!);
-            run.SkipInterstitial();
+            Settle(run, Gift, "BtnBox_1");
             run.Until(() => Control(run, Wheel, "btnspin") is not null, 10);
             run.Kill();
         }
         using (var again = AppProcess.Drive(Now.AddMinutes(2), reuse: folder.Path, settings: server.Settings))
         {
-            again.Until(() => Control(again, Wheel, "btnspin") is not null, 10);
-            again.Click(Control(again, Wheel, "btnspin")!);
-            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null, 30);
-            again.Click(Control(again, "BoxSettleView", "btn_close2")!);
-            again.SkipInterstitial();
+            Settle(again, Wheel, "btnspin");
             // The wheel stays for another spin until the player closes it.
             again.Until(() => Control(again, Wheel, "btnclose") is not null, 10);
             again.Click(Control(again, Wheel, "btnclose")!);
