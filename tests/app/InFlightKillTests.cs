@@ -225,21 +225,21 @@ public static class InFlightKillTests
         }
     }
 
-    /// <summary>A data folder of a player whose board has a chest on its fifth cell, for a server of its own.</summary>
-    internal static CobbleRoll.Tests.Game.Board.Folder ChestFolder()
+    /// <summary>A data folder of a player whose board has a chest (or another cell) on its fifth cell, for a server of its own.</summary>
+    internal static CobbleRoll.Tests.Game.Board.Folder ChestFolder(CobbleRoll.Game.Brick.BrickType cell = CobbleRoll.Game.Brick.BrickType.Trunk)
     {
         var folder = new CobbleRoll.Tests.Game.Board.Folder();
         GameRun.Seed(folder.Path, Now, 0, 0, null, null);
         File.Delete(Path.Combine(folder.Path, "practice.json"));
         var board = (JObject)Board.Value.DeepClone();
-        board["brickList"]![4]!["type"] = (int)CobbleRoll.Game.Brick.BrickType.Trunk;
+        board["brickList"]![4]!["type"] = (int)cell;
         File.WriteAllText(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName), board.ToString(), new UTF8Encoding(true));
         return folder;
     }
 
     internal const string Windows = "ZarvicSDK/UICamera/";
 
-    internal static string? Control(AppProcess run, string window, string name) =>
+    internal static string? Control(IPlayedGame run, string window, string name) =>
         run.Pressable.FirstOrDefault(path => path.StartsWith(Windows + window + "/", StringComparison.Ordinal) && path.EndsWith("/" + name, StringComparison.Ordinal));
 
     /// <summary>
@@ -267,6 +267,19 @@ public static class InFlightKillTests
         run.Send("click " + DiceButton);
         run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
         return run;
+    }
+
+    /// <summary>
+    /// Presses the control of a window that settles its play, and takes the prize as it is ("No, thanks" to its double), past
+    /// any interstitial.
+    /// </summary>
+    internal static void Settle(IPlayedGame run, string window, string control)
+    {
+        run.Until(() => Control(run, window, control) is not null, 20);
+        run.Click(Control(run, window, control)!);
+        run.Until(() => Control(run, "BoxSettleView", "btn_close2") is not null, 30);
+        run.Click(Control(run, "BoxSettleView", "btn_close2")!);
+        run.SkipInterstitial();
     }
 
     /// <summary>

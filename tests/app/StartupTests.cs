@@ -1,5 +1,10 @@
 using CobbleRoll.App;
+using CobbleRoll.Game;
+using CobbleRoll.Reward;
 using CobbleRoll.Tests.Engine;
+using CobbleRoll.Tests.Playtest;
+using Newtonsoft.Json.Linq;
+using static CobbleRoll.Tests.App.InFlightKillTests;
 
 namespace CobbleRoll.Tests.App;
 
@@ -57,5 +62,101 @@ public sealed class StartupTests
         {
             File.Delete(path);
         }
+    }
+
+    /// <summary>
+    /// In front of the game's server: lets the first begin requests of one game pass, holds the next one until let go, then
+    /// passes it on and hands back the server's answer, as a slow network does. Every other request passes.
+    /// </summary>
+    sealed class HeldBegin(HttpMessageHandler inner, string game, int passing) : DelegatingHandler(inner)
+    {
+        readonly TaskCompletionSource go = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        int state;
+        int seen;
+
+        /// <summary>Whether the begin came and is held.</summary>
+        public bool Held => Volatile.Read(ref state) == 1;
+
+        public void Release() => go.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri?.AbsolutePath == ServerNet.begingame && request.Content is { } content
+                && (string?)JObject.Parse(EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) ?? "{}")["game"] == game
+                && Interlocked.Increment(ref seen) == passing + 1)
+            {
+                Volatile.Write(ref state, 1);
+                try
+                {
+                    await go.Task.WaitAsync(cancellationToken);
+                }
+                finally
+                {
+                    Volatile.Write(ref state, 2);
+                }
+            }
+            return await base.SendAsync(request, cancellationToken);
+        }
+    }
+
+    /// <summary>
+    /// Plays on for that many seconds of game time as the game does while a reply is slow to come, not waiting for it, or
+    /// until <paramref name="done"/> holds; answers whether it did.
+    /// </summary>
+    static bool Playing(GameRun run, float seconds, Func<bool>? done = null)
+    {
+        for (var frames = (int)(seconds / CobbleRoll.Playtest.Session.FrameTime); frames > 0; frames--)
+        {
+            if (done?.Invoke() == true)
+                return true;
+            run.Session.Frame();
+        }
+        return done is null;
+    }
+
+    /// <summary>
+    /// A chest whose end the last run sent with its answer lost: the start asks the server whether that end reached it, and
+    /// while the answer is slow to come the dice stay locked, so a player's presses of the dice roll nothing. Once the answer
+    /// is in, the chest comes back to be played when the server never counted the end, or counts as paid (its steps given)
+    /// when it did; either way it is paid once, and the dice roll again afterwards.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_a_start_asks_whether_a_lost_end_reached_the_server_the_dice_stay_locked(bool reached)
+    {
+        const string Code = "blueblue__autogame";
+        var day = Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        var note = FlatJson.ToJson(new PlaySave.Play { scene = SceneType.AUTO, stage = PlaySave.Stage.Sent, code = Code, plays = 0, day = day });
+        // The start's own fetch of the chest's begin data at the login passes; the next begin is the question.
+        HeldBegin? hold = null;
+        using var run = GameRun.Returning(Now, prefs: new() { [PlaySave.Key] = note, ["archiveStepI"] = 10 }, prepare: folder =>
+        {
+            if (!reached)
+                return;
+            var file = Path.Combine(folder, "practice.json");
+            var ledger = JObject.Parse(File.ReadAllText(file));
+            ledger["accounts"]![0]!["plays"] = new JObject { [Code] = new JObject { ["day"] = day, ["plays"] = 1 } };
+            File.WriteAllText(file, ledger.ToString());
+        }, network: inner => hold = new HeldBegin(inner, Code, passing: 1), up: () => hold?.Held == true);
+        var dice = PlayerData.I.DiceNum;
+        // The game plays on while the answer is out: frames that wait for no reply. The first press comes once the curtain
+        // has left the dice; a roll that went would spend its die a second and a half after its press.
+        Assert.True(Playing(run, 5, () => run.Session.Click(GameRun.Dice) is null), "the dice were never there to press");
+        Playing(run, 1);
+        Assert.Null(run.Session.Click(GameRun.Dice));
+        Playing(run, 2);
+        Assert.True(hold!.Held, "the start stopped waiting for its answer");
+        Assert.Equal((dice, 10), (PlayerData.I.DiceNum, PlayerData.I.ArchiveStep));
+        hold.Release();
+        if (!reached)
+            Settle(run, "BoxGameView", "btn_free");
+        run.Until(() => run.Game!.CanRoll && !run.Session.Services.Preferences.HasKey(PlaySave.Key), 20);
+        Assert.Equal((dice, 15), (PlayerData.I.DiceNum, PlayerData.I.ArchiveStep));
+        run.Click(GameRun.Dice);
+        run.Wait(2);
+        Assert.Equal(dice - 1, PlayerData.I.DiceNum);
+        Assert.Equal(1, PlaysCounted(run.Account, Code));
+        Assert.Empty(run.Faults);
     }
 }

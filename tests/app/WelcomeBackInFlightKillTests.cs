@@ -124,4 +124,99 @@ public sealed class WelcomeBackInFlightKillTests
         Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.DueKey]);
         Assert.Null(prefs[CobbleRoll.Reward.OfflineGameController.SentKey]);
     }
+
+    /// <summary>
+    /// A chest landed on and its window open, and the game killed; started again ten minutes later, the welcome-back gift greets
+    /// the player. The chest waits: it does not open under the gift, and comes back once the gift is taken or turned down, to be
+    /// played once. The gift's own end, sent while the chest waits, is the gift's and not the chest's: the gift is paid once too,
+    /// or not at all when turned down.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_play_left_open_comes_back_after_the_welcome_back_gift_not_under_it(bool take)
+    {
+        const string Gift = "OfflineGameView", GiftCode = "blueblue__offlinegift", Chest = "blueblue__autogame";
+        using var folder = ChestFolder();
+        using var server = new HeldServer("/game/event/end", forward: false, armed: false);
+        var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            // Past the first note of the moment, so that the time away counts from here.
+            run.Wait(40);
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+            run.Kill();
+        }
+        bool ChestShown(AppProcess run) => run.Dump()["clickables"]!.Any(control => ((string)control["path"]!).StartsWith(Windows + "BoxGameView/", StringComparison.Ordinal));
+        using (var again = AppProcess.Drive(Now.AddMinutes(10), reuse: folder.Path, settings: server.Settings))
+        {
+            again.Until(() => Control(again, Gift, "BtnBox_1") is not null, 20);
+            again.Wait(3);
+            Assert.False(ChestShown(again), "the chest opened under the welcome-back gift");
+            if (take)
+            {
+                Settle(again, Gift, "BtnBox_1");
+            }
+            else
+            {
+                again.Click(Control(again, Gift, "closebtn")!);
+                again.SkipInterstitial();
+            }
+            again.Until(() => Control(again, "BoxGameView", "btn_free") is not null, 20);
+            Assert.Null(Control(again, Gift, "BtnBox_1"));
+            Settle(again, "BoxGameView", "btn_free");
+            again.Until(() => again.Clickable(DiceButton), 20);
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        var account = server.Account;
+        Assert.Equal((take ? 1 : 0, 1), (PlaysCounted(account, GiftCode), PlaysCounted(account, Chest)));
+        var prefs = Prefs(folder.Path);
+        Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
+        Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
+
+    /// <summary>
+    /// A wheel landed on and its window open; the player leaves the game for a while and comes back, and the welcome-back gift
+    /// greets the player over the wheel. The gift is taken, and the game killed before the wheel is spun. Started again, the
+    /// wheel comes back to be spun: the gift's end was the gift's, not the wheel's. Each is paid once.
+    /// </summary>
+    [Fact]
+    public void A_play_the_welcome_back_gift_covered_at_a_return_comes_back_after_a_kill()
+    {
+        const string Gift = "OfflineGameView", GiftCode = "blueblue__offlinegift", Wheel = "GameWheelView", WheelCode = "roulette";
+        using var folder = ChestFolder(CobbleRoll.Game.Brick.BrickType.Gamble);
+        using var server = new HeldServer("/game/event/end", forward: false, armed: false);
+        var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            run.Until(() => Control(run, Wheel, "btnspin") is not null, 20);
+            // Away for more than the gift's minute.
+            run.Send("minimise");
+            run.Wait(70);
+            run.Send("restore");
+            Settle(run, Gift, "BtnBox_1");
+            run.Until(() => Control(run, Wheel, "btnspin") is not null, 10);
+            run.Kill();
+        }
+        using (var again = AppProcess.Drive(Now.AddMinutes(2), reuse: folder.Path, settings: server.Settings))
+        {
+            Settle(again, Wheel, "btnspin");
+            // The wheel stays for another spin until the player closes it.
+            again.Until(() => Control(again, Wheel, "btnclose") is not null, 10);
+            again.Click(Control(again, Wheel, "btnclose")!);
+            again.Until(() => again.Clickable(DiceButton), 20);
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        var account = server.Account;
+        Assert.Equal((1, 1), (PlaysCounted(account, GiftCode), PlaysCounted(account, WheelCode)));
+        var prefs = Prefs(folder.Path);
+        Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
+        Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
 }

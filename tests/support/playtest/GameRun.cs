@@ -24,19 +24,25 @@ public sealed class GameRun : IPlayedGame, IDisposable
 
     /// <summary>A new player, or whoever played last in <paramref name="folder"/>; a new player first takes the cash-out offers.</summary>
     public GameRun(DateTime now, string? folder = null)
-        : this(now, folder is null ? new Folder() : null, folder, seeded: false, null)
+        : this(now, folder is null ? new Folder() : null, folder, seeded: false, null, null, null)
     {
     }
 
-    GameRun(DateTime now, Folder? owned, string? folder, bool seeded, Window? window)
+    GameRun(DateTime now, Folder? owned, string? folder, bool seeded, Window? window, Func<HttpMessageHandler, HttpMessageHandler>? network, Func<bool>? up)
     {
         this.owned = owned;
         Folder = folder ?? owned!.Path;
         Session.Host = new AppHost();
         var size = window ?? new Window(720, 1280);
-        Session = new Session(new SessionOptions(Data: Folder, Now: now, Width: size.Width, Height: size.Height, Density: size.Density));
+        Session = new Session(new SessionOptions(Data: Folder, Now: now, Width: size.Width, Height: size.Height, Density: size.Density,
+            Network: network is null ? null : (_, inner) => network(inner)));
         try
         {
+            if (up is not null)
+            {
+                Until(up, 40);
+                return;
+            }
             Until(() => LoginUserInfo.SDKState == SDKState.Success && Game?.CanRoll == true, 40);
             // The board's curtain opens a moment after the reward layer has answered.
             if (seeded)
@@ -73,10 +79,12 @@ public sealed class GameRun : IPlayedGame, IDisposable
 
     /// <summary>
     /// A player who has played a day and is past the two cash-out events, with these balances and preferences;
-    /// <paramref name="prepare"/> may write more into the data folder first.
+    /// <paramref name="prepare"/> may write more into the data folder first, and <paramref name="network"/> puts a handler of
+    /// its own in front of the game's server, which sees every request from the start. The run is handed over once the board is
+    /// up, or as soon as <paramref name="up"/> holds.
     /// </summary>
     public static GameRun Returning(DateTime now, decimal usd = 0, decimal gold = 0, Dictionary<string, object>? prefs = null, Action<string>? prepare = null,
-        Window? window = null)
+        Window? window = null, Func<HttpMessageHandler, HttpMessageHandler>? network = null, Func<bool>? up = null)
     {
         var folder = new Folder();
         try
@@ -88,7 +96,7 @@ public sealed class GameRun : IPlayedGame, IDisposable
             folder.Dispose();
             throw;
         }
-        return new GameRun(now, folder, folder.Path, seeded: true, window);
+        return new GameRun(now, folder, folder.Path, seeded: true, window, network, up);
     }
 
     /// <summary>Writes such a player into a data folder: the device, its practice account and the preferences.</summary>

@@ -58,11 +58,13 @@ public static class PlaySave
 
     /// <summary>
     /// An end request of the play is about to leave. The note is on the disk before it does, so that no start after it plays
-    /// again what the server may already have paid.
+    /// again what the server may already have paid. The welcome-back gift opens by itself while a play is noted: over its
+    /// window at a return to the foreground, or at a start before the play the last run left has come back. Its end, which
+    /// the gift notes itself, is never the play's.
     /// </summary>
     public static void Sending(string gameCode)
     {
-        if (Current is not { stage: Stage.Open } play)
+        if (gameCode == OfflineGameController.Code || Current is not { stage: Stage.Open } play)
             return;
         play.stage = Stage.Sent;
         play.code = gameCode;
