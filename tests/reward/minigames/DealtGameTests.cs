@@ -227,6 +227,45 @@ public class DealtGameTests
         }
     }
 
+    /// <summary>Every symbol the cover and the smeared reels paint faded, slot and scratch alike.</summary>
+    public static TheoryData<string, int, int> FadedSymbols()
+    {
+        var symbols = new TheoryData<string, int, int>();
+        for (var symbol = 1; symbol <= 8; symbol++)
+            symbols.Add("slot", 0, symbol);
+        foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
+            for (var symbol = 1; symbol <= 4; symbol++)
+                symbols.Add("scratch", (int)theme, symbol);
+        return symbols;
+    }
+
+    [Theory]
+    [MemberData(nameof(FadedSymbols))]
+    public void A_faded_symbol_is_the_symbol_seen_through_as_one_whole_and_nothing_of_it_is_cut(string game, int theme, int symbol)
+    {
+        Action<SkiaSharp.SKCanvas> paint = game == "slot" ? canvas => SlotArt.Paint(canvas, symbol) : canvas => ScratchArt.Symbol(theme, symbol).Picture.Paint(canvas, 1);
+        // Painted small near a corner of a larger canvas, scaled, as the cover's scatter and a strip's ghosts are.
+        var size = new Vector2(240, 240);
+        var faded = Painted(size, canvas =>
+        {
+            canvas.Scale(1.5f);
+            Toy.Faded(canvas, 12, 20, 46, 70, paint);
+        });
+        var whole = Painted(size, canvas =>
+        {
+            canvas.Scale(1.5f);
+            using var layer = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.White.WithAlpha(70) };
+            canvas.SaveLayer(layer);
+            Toy.Scaled(canvas, 12, 20, 46, paint);
+            canvas.Restore();
+        });
+        Assert.Contains(whole.pixels, pixel => pixel.Alpha > 0);
+        // Where the layer lies on the canvas moves the last bits of a soft edge, and nothing more.
+        var apart = whole.pixels.Zip(faded.pixels, (a, b) => Math.Max(Math.Max(Math.Abs(a.Red - b.Red), Math.Abs(a.Green - b.Green)),
+            Math.Max(Math.Abs(a.Blue - b.Blue), Math.Abs(a.Alpha - b.Alpha)))).Max();
+        Assert.True(apart <= 8, $"{game} {theme} {symbol} differs by {apart}");
+    }
+
     /// <summary>A node's rectangle on screen: its lowest and highest corner.</summary>
     static (Vector2 low, Vector2 high) Bounds(Node node)
     {

@@ -40,16 +40,9 @@ static class ScratchArt
         canvas.DrawPath(foil, paint);
         canvas.Save();
         canvas.ClipPath(foil, antialias: true);
-        using var glyphs = new SKPaint { Color = SKColors.White.WithAlpha(70) };
         for (var row = 0; row < 5; row++)
             for (var column = 0; column < 6; column++)
-            {
-                var x = column * 84 + (row % 2) * 42 - 20;
-                var y = row * 96 + 6;
-                canvas.SaveLayer(glyphs);
-                Scaled(canvas, x, y, 46, Themes[theme].Symbols[0]);
-                canvas.Restore();
-            }
+                Faded(canvas, column * 84 + (row % 2) * 42 - 20, row * 96 + 6, 46, 70, Themes[theme].Symbols[0]);
         canvas.Restore();
         Stroke(canvas, foil, Deeper(colour, 0.3f), 6);
         using var coin = Disc(s.X / 2, s.Y / 2, 86);
