@@ -278,6 +278,19 @@ public class DealtGameTests
     }
 
     [Fact]
+    public void Both_cards_of_a_scratch_game_are_printed_on_one_ticket_picture_painted_once()
+    {
+        using var stage = Offline();
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(), null);
+        stage.Frames();
+        var view = controller.mView!;
+        var front = view.rewards!.GetComponent<Image>()!.Sprite;
+        Assert.NotNull(front);
+        Assert.Same(front, view.rewards1!.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
     public void A_card_shows_three_winning_symbols_and_the_other_three_twice_each()
     {
         using var stage = Offline();

@@ -54,7 +54,7 @@ static class ScratchArt
     }));
 
     /// <summary>The ticket a card is printed on: gold, with a notched edge and a cream field.</summary>
-    public static Sprite Ticket(Vector2 size) => new("scratch ticket", new PaintedPicture(size, (canvas, s) =>
+    public static Sprite Ticket(Vector2 size) => Shapes.Once($"scratch ticket:{size}", size, (canvas, s) =>
     {
         using var shadow = Block(8, 16, s.X - 16, s.Y - 18, 34);
         Flat(canvas, shadow, new SKColor(0x3A, 0x23, 0x59, 80));
@@ -69,7 +69,7 @@ static class ScratchArt
             canvas.DrawCircle(13, y, 4, notch);
             canvas.DrawCircle(s.X - 13, y, 4, notch);
         }
-    }));
+    });
 
     /// <summary>A cell's well under its symbol.</summary>
     public static Sprite Cell(float side) => Shapes.Rounded(new Vector2(side, side), new SKColor(0xF3, 0xE6, 0xC8), new SKColor(0xE0, 0xC9, 0x96), 20, 3);
