@@ -194,14 +194,20 @@ public class DealtGameTests
         return apart;
     }
 
+    /// <summary>A scratch game dealt and shown.</summary>
+    static ScratchGameView Dealt(Stage stage)
+    {
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(), null);
+        stage.Frames();
+        return controller.mView!;
+    }
+
     [Fact]
     public void Every_cell_of_both_cards_lies_under_a_cover_that_hides_it_in_every_theme()
     {
         using var stage = Offline();
-        var controller = Global.Inst.GetController<ScratchGameController>()!;
-        controller.Show(Source("scratch", false), Card(), null);
-        stage.Frames();
-        var view = controller.mView!;
+        var view = Dealt(stage);
         var cells = new List<(Vector2 low, Vector2 high)>();
         foreach (var card in new[] { view.rewards!, view.rewards1! })
         {
@@ -281,10 +287,7 @@ public class DealtGameTests
     public void Both_cards_of_a_scratch_game_are_printed_on_one_ticket_picture_painted_once()
     {
         using var stage = Offline();
-        var controller = Global.Inst.GetController<ScratchGameController>()!;
-        controller.Show(Source("scratch", false), Card(), null);
-        stage.Frames();
-        var view = controller.mView!;
+        var view = Dealt(stage);
         var front = view.rewards!.GetComponent<Image>()!.Sprite;
         Assert.NotNull(front);
         Assert.Same(front, view.rewards1!.GetComponent<Image>()!.Sprite);
@@ -294,10 +297,7 @@ public class DealtGameTests
     public void A_card_shows_three_winning_symbols_and_the_other_three_twice_each()
     {
         using var stage = Offline();
-        var controller = Global.Inst.GetController<ScratchGameController>()!;
-        controller.Show(Source("scratch", false), Card(), null);
-        stage.Frames();
-        var view = controller.mView!;
+        var view = Dealt(stage);
         foreach (var card in new[] { view.rewards!, view.rewards1! })
         {
             var names = Enumerable.Range(0, 9).Select(i => card.Find($"item_{i}/icon")!.GetComponent<Image>()!.Sprite!.Name[^1]).ToList();
