@@ -390,7 +390,11 @@ public static class Shapes
             }
         });
 
-    static Sprite Once(string key, Vector2 size, Action<SKCanvas, Vector2> paint)
+    /// <summary>
+    /// The sprite painted by <paramref name="paint"/> under its key, made when first asked for: every later ask with that key
+    /// has the same sprite, so that a picture used in several places is painted once.
+    /// </summary>
+    public static Sprite Once(string key, Vector2 size, Action<SKCanvas, Vector2> paint)
     {
         lock (Made)
         {

@@ -237,6 +237,9 @@ public sealed class PictureWarmer : Component
 
     protected override void Step()
     {
+        // The atlas paints at the window's scale, which its first drawn frame sets: what is painted before then is dropped.
+        if (World.Current.Renderer.Frames == 0)
+            return;
         var atlas = World.Current.Renderer.Atlas;
         for (var i = 0; i < 4 && paths.TryDequeue(out var path); i++)
             if (Resources.Load<Sprite>(path) is { } sprite)

@@ -28,6 +28,26 @@ public sealed class PictureWarmerTests
     }
 
     [Fact]
+    public void Nothing_is_painted_ahead_at_a_scale_that_the_first_frame_then_drops()
+    {
+        // A window narrower than the design: its first frame sets the atlas to 0.77 pixels a unit, and every page painted
+        // before it, at the atlas's first scale, is dropped with whatever it held.
+        BoardHost.Use();
+        var board = CobbleRoll.Game.Art.BoardArt.Families.Where(family => family.Family != "Back").SelectMany(family => family.Paths)
+            .Select(path => Resources.Load<Sprite>(path)!).ToList();
+        // The sprites outlive worlds: where an earlier test's world placed them is no concern of this one.
+        foreach (var sprite in board)
+            sprite.Placed = null;
+        using var folder = new Folder();
+        using var session = new CobbleRoll.Playtest.Session(new CobbleRoll.Playtest.SessionOptions(Data: folder.Path, Width: 553, Height: 984));
+        for (var i = 0; i < 10; i++)
+            session.Frame();
+
+        Assert.Contains(board, sprite => sprite.Placed is not null);
+        Assert.Empty(board.Where(sprite => sprite.Placed is { Texture.IsDestroyed: true }).Select(sprite => sprite.Name));
+    }
+
+    [Fact]
     public void The_keepsake_album_opens_showing_only_pictures_its_template_holds()
     {
         // What a template holds is painted ahead behind the loading bar; a picture a window loads by name as it opens is

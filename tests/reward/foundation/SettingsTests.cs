@@ -76,6 +76,27 @@ public class SettingsTests
         public int value = 7;
     }
 
+    sealed class Shipped
+    {
+        public int first = 1;
+        public int second = 2;
+    }
+
+    /// <summary>Shipped settings are all read or not at all: a member that fails after another was read leaves both defaults.</summary>
+    [Theory]
+    [InlineData("""{"first":5}""", 5, 2, false)]
+    [InlineData("""{"first":5,"second":6}""", 5, 6, false)]
+    [InlineData("""{"first":5,"second":"two"}""", 1, 2, true)]
+    [InlineData("""{"first":5,"second":""", 1, 2, true)]
+    public void ShippedSettingsAreReadWholeOrGiveTheDefaults(string json, int first, int second, bool told)
+    {
+        Resources.Register(SettingsAsset.Folder + nameof(Shipped), () => new TextAsset(nameof(Shipped), System.Text.Encoding.UTF8.GetBytes(json)));
+        using var log = new LogCapture();
+        var read = SettingsAsset.Load<Shipped>();
+        Assert.Equal((first, second), (read.first, read.second));
+        Assert.Equal(told, log.Of(LogKind.Error).Any(line => line.Contains("\"Settings/Shipped\" cannot be read; the defaults hold.")));
+    }
+
     [Fact]
     public void MissingSettingsGiveTheDefaultsAndOnlyAnUnusualGapIsTold()
     {

@@ -194,14 +194,20 @@ public class DealtGameTests
         return apart;
     }
 
+    /// <summary>A scratch game dealt and shown.</summary>
+    static ScratchGameView Dealt(Stage stage)
+    {
+        var controller = Global.Inst.GetController<ScratchGameController>()!;
+        controller.Show(Source("scratch", false), Card(), null);
+        stage.Frames();
+        return controller.mView!;
+    }
+
     [Fact]
     public void Every_cell_of_both_cards_lies_under_a_cover_that_hides_it_in_every_theme()
     {
         using var stage = Offline();
-        var controller = Global.Inst.GetController<ScratchGameController>()!;
-        controller.Show(Source("scratch", false), Card(), null);
-        stage.Frames();
-        var view = controller.mView!;
+        var view = Dealt(stage);
         var cells = new List<(Vector2 low, Vector2 high)>();
         foreach (var card in new[] { view.rewards!, view.rewards1! })
         {
@@ -227,6 +233,45 @@ public class DealtGameTests
         }
     }
 
+    /// <summary>Every symbol the cover and the smeared reels paint faded, slot and scratch alike.</summary>
+    public static TheoryData<string, int, int> FadedSymbols()
+    {
+        var symbols = new TheoryData<string, int, int>();
+        for (var symbol = 1; symbol <= 8; symbol++)
+            symbols.Add("slot", 0, symbol);
+        foreach (var theme in Enum.GetValues<ScratchGameView.Cover>())
+            for (var symbol = 1; symbol <= 4; symbol++)
+                symbols.Add("scratch", (int)theme, symbol);
+        return symbols;
+    }
+
+    [Theory]
+    [MemberData(nameof(FadedSymbols))]
+    public void A_faded_symbol_is_the_symbol_seen_through_as_one_whole_and_nothing_of_it_is_cut(string game, int theme, int symbol)
+    {
+        Action<SkiaSharp.SKCanvas> paint = game == "slot" ? canvas => SlotArt.Paint(canvas, symbol) : canvas => ScratchArt.Symbol(theme, symbol).Picture.Paint(canvas, 1);
+        // Painted small near a corner of a larger canvas, scaled, as the cover's scatter and a strip's ghosts are.
+        var size = new Vector2(240, 240);
+        var faded = Painted(size, canvas =>
+        {
+            canvas.Scale(1.5f);
+            Toy.Faded(canvas, 12, 20, 46, 70, paint);
+        });
+        var whole = Painted(size, canvas =>
+        {
+            canvas.Scale(1.5f);
+            using var layer = new SkiaSharp.SKPaint { Color = SkiaSharp.SKColors.White.WithAlpha(70) };
+            canvas.SaveLayer(layer);
+            Toy.Scaled(canvas, 12, 20, 46, paint);
+            canvas.Restore();
+        });
+        Assert.Contains(whole.pixels, pixel => pixel.Alpha > 0);
+        // Where the layer lies on the canvas moves the last bits of a soft edge, and nothing more.
+        var apart = whole.pixels.Zip(faded.pixels, (a, b) => Math.Max(Math.Max(Math.Abs(a.Red - b.Red), Math.Abs(a.Green - b.Green)),
+            Math.Max(Math.Abs(a.Blue - b.Blue), Math.Abs(a.Alpha - b.Alpha)))).Max();
+        Assert.True(apart <= 8, $"{game} {theme} {symbol} differs by {apart}");
+    }
+
     /// <summary>A node's rectangle on screen: its lowest and highest corner.</summary>
     static (Vector2 low, Vector2 high) Bounds(Node node)
     {
@@ -239,13 +284,20 @@ public class DealtGameTests
     }
 
     [Fact]
+    public void Both_cards_of_a_scratch_game_are_printed_on_one_ticket_picture_painted_once()
+    {
+        using var stage = Offline();
+        var view = Dealt(stage);
+        var front = view.rewards!.GetComponent<Image>()!.Sprite;
+        Assert.NotNull(front);
+        Assert.Same(front, view.rewards1!.GetComponent<Image>()!.Sprite);
+    }
+
+    [Fact]
     public void A_card_shows_three_winning_symbols_and_the_other_three_twice_each()
     {
         using var stage = Offline();
-        var controller = Global.Inst.GetController<ScratchGameController>()!;
-        controller.Show(Source("scratch", false), Card(), null);
-        stage.Frames();
-        var view = controller.mView!;
+        var view = Dealt(stage);
         foreach (var card in new[] { view.rewards!, view.rewards1! })
         {
             var names = Enumerable.Range(0, 9).Select(i => card.Find($"item_{i}/icon")!.GetComponent<Image>()!.Sprite!.Name[^1]).ToList();

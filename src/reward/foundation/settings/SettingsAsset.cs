@@ -20,16 +20,20 @@ public static class SettingsAsset
     /// </summary>
     public static T Load<T>(bool missingIsUsual = false, IReadOnlyDictionary<string, SettingRule>? rules = null) where T : class, new()
     {
-        var settings = new T();
         var path = Folder + typeof(T).Name;
         if (Resources.Load<TextAsset>(path) is not { } asset)
         {
             if (!missingIsUsual)
                 Engine.Log.Warning($"The settings \"{path}\" are missing; the defaults hold.");
-            return settings;
+            return new T();
         }
-        if (!TryApply(settings, asset.Text, out var problem, rules))
+        // Nobody holds these settings yet: they are read into directly, and dropped for fresh defaults if a member fails.
+        var settings = new T();
+        if (!TryLay(settings, asset.Text, out var problem, rules))
+        {
             Engine.Log.Error($"The settings \"{path}\" cannot be read; the defaults hold. {problem}");
+            return new T();
+        }
         return settings;
     }
 
@@ -41,19 +45,37 @@ public static class SettingsAsset
     {
         try
         {
+            // Into a copy first, so that a bad value halfway leaves the settings as they were.
+            var copy = JsonConvert.DeserializeObject<T>(JsonConvert.SerializeObject(settings), Reading)!;
+            if (!TryLay(copy, json, out problem, rules))
+                return false;
+            JsonConvert.PopulateObject(JsonConvert.SerializeObject(copy), settings, Reading);
+            return true;
+        }
+        catch (Exception failure) when (Unreadable(failure))
+        {
+            problem = failure.Message;
+            return false;
+        }
+    }
+
+    static bool Unreadable(Exception failure) => failure is JsonException or FormatException or InvalidCastException or ArgumentException;
+
+    /// <summary>Lays the members over the settings in place; on failure some may have been laid already.</summary>
+    static bool TryLay<T>(T settings, string json, out string problem, IReadOnlyDictionary<string, SettingRule>? rules) where T : class
+    {
+        try
+        {
             if (rules is not null && Broken(JObject.Load(new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None }), rules) is { } broken)
             {
                 problem = broken;
                 return false;
             }
-            // Into a copy first, so that a bad value halfway leaves the settings as they were.
-            var copy = JsonConvert.DeserializeObject<T>(JsonConvert.SerializeObject(settings), Reading)!;
-            JsonConvert.PopulateObject(json, copy, Reading);
-            JsonConvert.PopulateObject(JsonConvert.SerializeObject(copy), settings, Reading);
+            JsonConvert.PopulateObject(json, settings, Reading);
             problem = "";
             return true;
         }
-        catch (Exception failure) when (failure is JsonException or FormatException or InvalidCastException or ArgumentException)
+        catch (Exception failure) when (Unreadable(failure))
         {
             problem = failure.Message;
             return false;

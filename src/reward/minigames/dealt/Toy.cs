@@ -84,4 +84,17 @@ static class Toy
         paint(canvas);
         canvas.Restore();
     }
+
+    /// <summary>
+    /// Paints at a size, as <see cref="Scaled"/>, seen through at <paramref name="alpha"/> as one whole: its overlapping parts do
+    /// not show through each other. The layer that does it covers the painter's square and a rim of a quarter of it, not the whole
+    /// canvas, so that a picture of many faded copies composes each over its own patch only.
+    /// </summary>
+    public static void Faded(SKCanvas canvas, float x, float y, float size, byte alpha, Action<SKCanvas> paint)
+    {
+        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(alpha) };
+        canvas.SaveLayer(new SKRect(x - size / 4, y - size / 4, x + size * 1.25f, y + size * 1.25f), layer);
+        Scaled(canvas, x, y, size, paint);
+        canvas.Restore();
+    }
 }

@@ -40,16 +40,9 @@ static class ScratchArt
         canvas.DrawPath(foil, paint);
         canvas.Save();
         canvas.ClipPath(foil, antialias: true);
-        using var glyphs = new SKPaint { Color = SKColors.White.WithAlpha(70) };
         for (var row = 0; row < 5; row++)
             for (var column = 0; column < 6; column++)
-            {
-                var x = column * 84 + (row % 2) * 42 - 20;
-                var y = row * 96 + 6;
-                canvas.SaveLayer(glyphs);
-                Scaled(canvas, x, y, 46, Themes[theme].Symbols[0]);
-                canvas.Restore();
-            }
+                Faded(canvas, column * 84 + (row % 2) * 42 - 20, row * 96 + 6, 46, 70, Themes[theme].Symbols[0]);
         canvas.Restore();
         Stroke(canvas, foil, Deeper(colour, 0.3f), 6);
         using var coin = Disc(s.X / 2, s.Y / 2, 86);
@@ -61,7 +54,7 @@ static class ScratchArt
     }));
 
     /// <summary>The ticket a card is printed on: gold, with a notched edge and a cream field.</summary>
-    public static Sprite Ticket(Vector2 size) => new("scratch ticket", new PaintedPicture(size, (canvas, s) =>
+    public static Sprite Ticket(Vector2 size) => Shapes.Once($"scratch ticket:{size}", size, (canvas, s) =>
     {
         using var shadow = Block(8, 16, s.X - 16, s.Y - 18, 34);
         Flat(canvas, shadow, new SKColor(0x3A, 0x23, 0x59, 80));
@@ -76,7 +69,7 @@ static class ScratchArt
             canvas.DrawCircle(13, y, 4, notch);
             canvas.DrawCircle(s.X - 13, y, 4, notch);
         }
-    }));
+    });
 
     /// <summary>A cell's well under its symbol.</summary>
     public static Sprite Cell(float side) => Shapes.Rounded(new Vector2(side, side), new SKColor(0xF3, 0xE6, 0xC8), new SKColor(0xE0, 0xC9, 0x96), 20, 3);

@@ -37,9 +37,7 @@ static class SlotArt
                 {
                     var symbol = order[(c + 8) % 8];
                     var top = (c + ghost) * Cell;
-                    canvas.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha((byte)(smeared ? 70 : 255)) });
-                    Scaled(canvas, (size.X - Cell * 0.86f) / 2, top + Cell * 0.07f, Cell * 0.86f, paint => Paint(paint, symbol));
-                    canvas.Restore();
+                    Faded(canvas, (size.X - Cell * 0.86f) / 2, top + Cell * 0.07f, Cell * 0.86f, (byte)(smeared ? 70 : 255), paint => Paint(paint, symbol));
                 }
         }));
 
