@@ -59,4 +59,35 @@ public sealed class HintPageTests : OnTheGame
             using var _ = new Session(new SessionOptions(Scene: "gallery", Language: "english"));
         }
     }
+
+    /// <summary>
+    /// A run in another language makes its windows in that language, and the next run in English makes them in English again:
+    /// no window keeps the words of the language it was first made in.
+    /// </summary>
+    [Fact]
+    public void A_window_is_made_in_the_language_of_the_run_that_opens_it()
+    {
+        Session.Host.Prepare();
+        var entry = Showcase.All.Single(candidate => $"{candidate.Window}-{candidate.State}" == "GameSlotView-idle");
+        string[] Words(string language)
+        {
+            using var session = GalleryRun.Stage(entry, new SessionOptions(Language: language));
+            return [.. session.World.FindComponents<Text>().Where(text => text.IsActiveAndEnabled).Select(text => text.Content).Order(StringComparer.Ordinal)];
+        }
+        try
+        {
+            // Each language's words as a new process makes the window in it, then each after a run in the other.
+            Resources.ForgetMade();
+            var english = Words("english");
+            Resources.ForgetMade();
+            var german = Words("german");
+            Assert.NotEqual(english, german);
+            Assert.Equal(english, Words("english"));
+            Assert.Equal(german, Words("german"));
+        }
+        finally
+        {
+            using var _ = new Session(new SessionOptions(Scene: "gallery", Language: "english"));
+        }
+    }
 }

@@ -32,7 +32,11 @@ internal sealed class AppHost : IGameHost
         {
             // As a player who picked it: the choice is stored and every later start keeps it.
             i18n.initLocale("");
-            i18n.setLanguage(language);
+            var before = i18n.getLanguage();
+            // A window's words are set when it is made, and the game picks its language once, at its start: a run in
+            // another language than the last makes its windows anew, as a new start of the game would.
+            if (i18n.setLanguage(language) != before)
+                Resources.ForgetMade();
         }
         // Every session starts as a new run of the program, a gallery page too: what an earlier page's world left in the
         // process-wide state must not show in the next picture.
