@@ -175,6 +175,7 @@ public sealed class DrawList
     Box[] bounds = new Box[64];
     int[] groupOf = new int[64];
     Batch[] groups = new Batch[64];
+    int[] groupAt = new int[64];
     int[] regrouped = new int[6144];
 
     /// <summary>
@@ -192,6 +193,7 @@ public sealed class DrawList
             bounds = new Box[count * 2];
             groupOf = new int[count * 2];
             groups = new Batch[count * 2];
+            groupAt = new int[count * 2];
         }
         for (var b = 0; b < count; b++)
             bounds[b] = BoundsOf(batches[b]);
@@ -226,17 +228,19 @@ public sealed class DrawList
             return;
         if (regrouped.Length < IndexCount)
             regrouped = new int[indices.Length];
+        // Each group's indices start where the groups before it end; its batches follow one another there in their order.
         var at = 0;
         for (var g = 0; g < groupCount; g++)
         {
             groups[g] = groups[g] with { FirstIndex = at };
-            for (var b = 0; b < count; b++)
-            {
-                if (groupOf[b] != g)
-                    continue;
-                indices.AsSpan(batches[b].FirstIndex, batches[b].IndexCount).CopyTo(regrouped.AsSpan(at));
-                at += batches[b].IndexCount;
-            }
+            groupAt[g] = at;
+            at += groups[g].IndexCount;
+        }
+        for (var b = 0; b < count; b++)
+        {
+            var batch = batches[b];
+            indices.AsSpan(batch.FirstIndex, batch.IndexCount).CopyTo(regrouped.AsSpan(groupAt[groupOf[b]]));
+            groupAt[groupOf[b]] += batch.IndexCount;
         }
         regrouped.AsSpan(0, IndexCount).CopyTo(indices);
         batches.Clear();
