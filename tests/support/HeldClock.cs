@@ -24,7 +24,9 @@ public static class HeldClock
     {
         for (var waited = 0f; !done(); waited += frameTime)
         {
-            Assert.True(waited < seconds, "The game did not get there in time. " + why?.Invoke());
+            // The reason is worked out only on the way to failing: it may read the whole screen.
+            if (waited >= seconds)
+                Assert.Fail("The game did not get there in time. " + why?.Invoke());
             Hold(services);
             frame();
         }

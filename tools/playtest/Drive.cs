@@ -146,6 +146,12 @@ public static class Drive
                 continue;
             texts.Add(new JObject { ["path"] = text.Node.Path, ["text"] = text.Strip(text.Content), ["rect"] = Rect(session, box) });
         }
+        return new JObject { ["ok"] = true, ["texts"] = texts, ["clickables"] = Clickables(session) };
+    }
+
+    /// <summary>The dump's controls alone: each shown control's path, rectangle, whether it takes a press and whether it is on top.</summary>
+    public static JArray Clickables(Session session)
+    {
         var clickables = new JArray();
         foreach (var control in session.World.FindComponents<Selectable>())
         {
@@ -160,7 +166,7 @@ public static class Drive
                 ["onTop"] = top is not null && (top == control.Node || top.Path.StartsWith(control.Node.Path + "/", StringComparison.Ordinal)),
             });
         }
-        return new JObject { ["ok"] = true, ["texts"] = texts, ["clickables"] = clickables };
+        return clickables;
     }
 
     static JArray Rect(Session session, Box screen)

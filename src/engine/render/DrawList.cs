@@ -58,6 +58,7 @@ public sealed class DrawList
         IndexCount = 0;
         batches.Clear();
         occluderCount = 0;
+        solidCount = 0;
     }
 
     /// <summary>
@@ -140,8 +141,13 @@ public sealed class DrawList
         indices[i + 5] = first + 3;
         IndexCount += 6;
         Extend(texture, clip, blend, 6);
+        // Only a list that is culled needs to know what the quad hides: that is worked out there, for the quads marked here.
         if (blend == Blend.Normal && clip is null && a.Color.W == 1 && Upright(a, b, c, d))
-            NoteOccluder(texture, a, c, i);
+        {
+            if (solidCount == solid.Length)
+                Array.Resize(ref solid, solid.Length * 2);
+            solid[solidCount++] = (texture, i);
+        }
     }
 
     /// <summary>Any triangles: <paramref name="triangles"/> index into <paramref name="corners"/>.</summary>
@@ -175,6 +181,7 @@ public sealed class DrawList
     Box[] bounds = new Box[64];
     int[] groupOf = new int[64];
     Batch[] groups = new Batch[64];
+    int[] groupAt = new int[64];
     int[] regrouped = new int[6144];
 
     /// <summary>
@@ -192,6 +199,7 @@ public sealed class DrawList
             bounds = new Box[count * 2];
             groupOf = new int[count * 2];
             groups = new Batch[count * 2];
+            groupAt = new int[count * 2];
         }
         for (var b = 0; b < count; b++)
             bounds[b] = BoundsOf(batches[b]);
@@ -226,17 +234,19 @@ public sealed class DrawList
             return;
         if (regrouped.Length < IndexCount)
             regrouped = new int[indices.Length];
+        // Each group's indices start where the groups before it end; its batches follow one another there in their order.
         var at = 0;
         for (var g = 0; g < groupCount; g++)
         {
             groups[g] = groups[g] with { FirstIndex = at };
-            for (var b = 0; b < count; b++)
-            {
-                if (groupOf[b] != g)
-                    continue;
-                indices.AsSpan(batches[b].FirstIndex, batches[b].IndexCount).CopyTo(regrouped.AsSpan(at));
-                at += batches[b].IndexCount;
-            }
+            groupAt[g] = at;
+            at += groups[g].IndexCount;
+        }
+        for (var b = 0; b < count; b++)
+        {
+            var batch = batches[b];
+            indices.AsSpan(batch.FirstIndex, batch.IndexCount).CopyTo(regrouped.AsSpan(groupAt[groupOf[b]]));
+            groupAt[groupOf[b]] += batch.IndexCount;
         }
         regrouped.AsSpan(0, IndexCount).CopyTo(indices);
         batches.Clear();
@@ -257,6 +267,10 @@ public sealed class DrawList
         // A pixel more on each side: antialiased edges that only touch still blend into each other.
         return new Box(min.X - 1, min.Y - 1, max.X - min.X + 2, max.Y - min.Y + 2);
     }
+
+    // Upright quads of one opaque colour with no clip, in the order drawn, by their first index: the ones that may hide others.
+    (Texture? Texture, int At)[] solid = new (Texture?, int)[64];
+    int solidCount;
 
     // Upright quads that paint every pixel of a rectangle opaque, in the order drawn: what is drawn before them there is hidden.
     Occluder[] occluders = new Occluder[16];
@@ -337,6 +351,14 @@ public sealed class DrawList
     /// </summary>
     public void Cull()
     {
+        occluderCount = 0;
+        for (var k = 0; k < solidCount; k++)
+        {
+            var (texture, at) = solid[k];
+            var first = indices[at];
+            NoteOccluder(texture, vertices[first], vertices[first + 2], at);
+        }
+        solidCount = 0;
         if (occluderCount == 0)
             return;
         if (kept.Length < IndexCount * 4)

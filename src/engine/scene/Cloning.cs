@@ -23,6 +23,8 @@ public static class Cloning
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var (from, to) in copies)
             CopyFields(from, to, map, seen);
+        // The copies' placements were written field by field, past their setters.
+        Transform.Moved();
         return root;
     }
 

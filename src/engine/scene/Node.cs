@@ -95,6 +95,7 @@ public sealed class Node : EngineObject
         else
             world?.Roots.Remove(this);
         Parent = parent;
+        Transform.Moved();
         if (parent is not null)
             parent.ChildList.Add(this);
 
@@ -177,6 +178,7 @@ public sealed class Node : EngineObject
                 rect.AnchoredPosition = old.LocalPosition.XY();
                 rect.LocalPosition = old.LocalPosition with { X = rect.LocalPosition.X, Y = rect.LocalPosition.Y };
                 Components[0] = rect;
+                Transform.Moved();
                 old.IsDestroyed = true;
                 return rect;
             }
@@ -335,11 +337,13 @@ public sealed class Node : EngineObject
         else
             World?.Roots.Remove(this);
         Parent = null;
+        Transform.Moved();
     }
 
     internal void AttachCopy(Node parent)
     {
         Parent = parent;
+        Transform.Moved();
         parent.ChildList.Add(this);
     }
 

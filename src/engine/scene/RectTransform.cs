@@ -12,39 +12,53 @@ public sealed class RectTransform : Transform
     Vector2 pivot = new(0.5f, 0.5f);
     Vector2 anchoredPosition;
     Vector2 sizeDelta = new(100, 100);
+    [NonSerialized] long sizeAt;
+    [NonSerialized] Vector2 size;
 
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set => anchorMin = value;
+        set => Place(ref anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set => anchorMax = value;
+        set => Place(ref anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => pivot;
-        set => pivot = value;
+        set => Place(ref pivot, value);
     }
 
     public Vector2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => anchoredPosition = value;
+        set => Place(ref anchoredPosition, value);
     }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
-        set => sizeDelta = value;
+        set => Place(ref sizeDelta, value);
     }
 
     /// <summary>The rectangle's size in its own units.</summary>
-    public Vector2 Size => (anchorMax - anchorMin) * ParentSize + sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            var now = Placements;
+            if (sizeAt != now)
+            {
+                size = (anchorMax - anchorMin) * ParentSize + sizeDelta;
+                sizeAt = now;
+            }
+            return size;
+        }
+    }
 
     public float Width => Size.X;
 
@@ -67,8 +81,8 @@ public sealed class RectTransform : Transform
         set
         {
             var change = value - OffsetMin;
-            sizeDelta -= change;
-            anchoredPosition += change * (Vector2.One - pivot);
+            Place(ref sizeDelta, sizeDelta - change);
+            Place(ref anchoredPosition, anchoredPosition + change * (Vector2.One - pivot));
         }
     }
 
@@ -79,8 +93,8 @@ public sealed class RectTransform : Transform
         set
         {
             var change = value - OffsetMax;
-            sizeDelta += change;
-            anchoredPosition += change * pivot;
+            Place(ref sizeDelta, sizeDelta + change);
+            Place(ref anchoredPosition, anchoredPosition + change * pivot);
         }
     }
 
@@ -93,8 +107,8 @@ public sealed class RectTransform : Transform
         }
         set
         {
-            anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
-            position.Z = value.Z;
+            Place(ref anchoredPosition, new Vector2(value.X, value.Y) - AnchorReference());
+            Place(ref position.Z, value.Z);
         }
     }
 
@@ -105,18 +119,18 @@ public sealed class RectTransform : Transform
     {
         var parent = ParentSize;
         if (axis == Axis.Horizontal)
-            sizeDelta.X = size - (anchorMax.X - anchorMin.X) * parent.X;
+            Place(ref sizeDelta.X, size - (anchorMax.X - anchorMin.X) * parent.X);
         else
-            sizeDelta.Y = size - (anchorMax.Y - anchorMin.Y) * parent.Y;
+            Place(ref sizeDelta.Y, size - (anchorMax.Y - anchorMin.Y) * parent.Y);
     }
 
     /// <summary>Fills the parent: anchors at the corners and no offsets.</summary>
     public void Stretch(float inset = 0)
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = new(-2 * inset, -2 * inset);
-        anchoredPosition = Vector2.Zero;
+        Place(ref anchorMin, Vector2.Zero);
+        Place(ref anchorMax, Vector2.One);
+        Place(ref sizeDelta, new(-2 * inset, -2 * inset));
+        Place(ref anchoredPosition, Vector2.Zero);
     }
 
     /// <summary>Corners in world space: bottom left, top left, top right, bottom right.</summary>

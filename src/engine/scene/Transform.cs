@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace CobbleRoll.Engine;
 
 /// <summary>
@@ -10,6 +12,35 @@ public class Transform : Component
     Quaternion rotation = Quaternion.Identity;
     Vector3 scale = Vector3.One;
 
+    // Every change of a placement anywhere (a transform's values, a rectangle's, a parent) moves this on, so that a matrix or
+    // size worked out since the last change is known to hold without walking up the tree again, as a frame's drawing reads
+    // every node's many times over while nothing moves.
+    static long placements = 1;
+    [NonSerialized] long localAt;
+    [NonSerialized] Matrix4x4 local;
+    [NonSerialized] long worldAt;
+    [NonSerialized] Matrix4x4 world;
+
+    /// <summary>Marks every matrix and size worked out so far as out of date.</summary>
+    internal static void Moved() => Interlocked.Increment(ref placements);
+
+    /// <summary>The count of placement changes so far: a value worked out at this count holds while it stands.</summary>
+    private protected static long Placements => Volatile.Read(ref placements);
+
+    /// <summary>Writes a placement value, marking the worked-out ones out of date unless it is the same to the bit.</summary>
+    private protected static void Place<T>(ref T field, T value)
+        where T : unmanaged
+    {
+        if (Same(field, value))
+            return;
+        field = value;
+        Moved();
+    }
+
+    private protected static bool Same<T>(T a, T b)
+        where T : unmanaged =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
+
     public Transform? Parent => Node.Parent?.Transform;
 
     public int ChildCount => Node.Children.Count;
@@ -19,34 +50,57 @@ public class Transform : Component
     public virtual Vector3 LocalPosition
     {
         get => position;
-        set => position = value;
+        set => Place(ref position, value);
     }
 
     public Quaternion LocalRotation
     {
         get => rotation;
-        set => rotation = value;
+        set => Place(ref rotation, value);
     }
 
     /// <summary>The local rotation as angles in degrees.</summary>
     public Vector3 LocalEuler
     {
         get => rotation.ToEuler();
-        set => rotation = Maths.Euler(value);
+        set => Place(ref rotation, Maths.Euler(value));
     }
 
     public Vector3 LocalScale
     {
         get => scale;
-        set => scale = value;
+        set => Place(ref scale, value);
     }
 
     /// <summary>Local to parent: scale, then rotation, then position.</summary>
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var now = Placements;
+            if (localAt != now)
+            {
+                local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(LocalPosition);
+                localAt = now;
+            }
+            return local;
+        }
+    }
 
     /// <summary>Local to world.</summary>
-    public Matrix4x4 WorldMatrix => Parent is { } parent ? LocalMatrix * parent.WorldMatrix : LocalMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var now = Placements;
+            if (worldAt != now)
+            {
+                world = Parent is { } parent ? LocalMatrix * parent.WorldMatrix : LocalMatrix;
+                worldAt = now;
+            }
+            return world;
+        }
+    }
 
     public Vector3 Position
     {
@@ -57,7 +111,7 @@ public class Transform : Component
     public Quaternion Rotation
     {
         get => Parent is { } parent ? rotation * parent.Rotation : rotation;
-        set => rotation = Parent is { } parent ? value * Quaternion.Inverse(parent.Rotation) : value;
+        set => LocalRotation = Parent is { } parent ? value * Quaternion.Inverse(parent.Rotation) : value;
     }
 
     public Vector3 Euler

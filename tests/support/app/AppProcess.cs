@@ -314,7 +314,9 @@ sealed class AppProcess : IPlayedGame, IDisposable
     {
         for (var waited = 0f; !done(); waited += 0.1f)
         {
-            Assert.True(waited < seconds, "The game did not get there in time: " + this.Shown);
+            // What is shown is asked of the game only on the way to failing: it is a dump of the whole screen.
+            if (waited >= seconds)
+                Assert.Fail("The game did not get there in time: " + this.Shown);
             Wait(0.1f);
         }
     }

@@ -186,6 +186,8 @@ public sealed class GameRun : IPlayedGame, IDisposable
 
     public JObject Dump() => Drive.Dump(Session);
 
+    public JArray Clickables() => Drive.Clickables(Session);
+
     /// <summary>
     /// A new player past the cash-out offers rolls once the bubble's and the floating gift's begin data have come, which their
     /// prefetch brings at the login and may bring late on a busy machine; their first cool-down runs out meanwhile.

@@ -8,6 +8,9 @@ public interface IPlayedGame
     /// <summary>What is on screen: the visible texts and the controls, as the playtest driver's dump gives them.</summary>
     JObject Dump();
 
+    /// <summary>The dump's controls alone, for a game that can give them without its texts.</summary>
+    JArray Clickables() => (JArray)Dump()["clickables"]!;
+
     void Wait(float seconds);
 
     /// <summary>Clicks a node as a player would; it must be shown, on top and enabled.</summary>
@@ -35,10 +38,10 @@ public static class PlayedGame
         public string? Text(string path) => game.Texts.FirstOrDefault(t => t.Path == path || t.Path.EndsWith("/" + path, StringComparison.Ordinal)).Text;
 
         /// <summary>A control's rectangle in design units from the top left: x, y, width, height.</summary>
-        public float[] Rect(string path) => [.. game.Dump()["clickables"]!.First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
+        public float[] Rect(string path) => [.. game.Clickables().First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
 
         /// <summary>True when a control at this path (or its end), or under it, is shown, enabled and on top.</summary>
-        public bool Clickable(string path) => game.Dump()["clickables"]!.Any(c =>
+        public bool Clickable(string path) => game.Clickables().Any(c =>
         {
             var at = (string)c["path"]!;
             return (bool)c["onTop"]! && (bool)c["interactable"]! && (at == path || at.StartsWith(path + "/", StringComparison.Ordinal)
@@ -46,7 +49,7 @@ public static class PlayedGame
         });
 
         /// <summary>The controls a player could press now: shown, enabled and on top.</summary>
-        public List<string> Pressable => [.. game.Dump()["clickables"]!.Where(c => (bool)c["onTop"]! && (bool)c["interactable"]!).Select(c => (string)c["path"]!)];
+        public List<string> Pressable => [.. game.Clickables().Where(c => (bool)c["onTop"]! && (bool)c["interactable"]!).Select(c => (string)c["path"]!)];
 
         /// <summary>Watches the stand-in video to its reward and closes it.</summary>
         public void WatchVideo()
