@@ -14,16 +14,43 @@ sealed class RequestLog(HttpMessageHandler inner) : DelegatingHandler(inner)
     /// <summary>The plain body of every request sent with one.</summary>
     public readonly List<string> Bodies = [];
 
+    int answering;
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
-        var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
-        lock (Sent)
+        Interlocked.Increment(ref answering);
+        try
         {
-            Sent.Add(request.Method + " " + request.RequestUri!.AbsolutePath);
-            if (body.Length > 0)
-                Bodies.Add(EncryUtil.DecrypData(body) ?? "");
+            var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
+            lock (Sent)
+            {
+                Sent.Add(request.Method + " " + request.RequestUri!.AbsolutePath);
+                if (body.Length > 0)
+                    Bodies.Add(EncryUtil.DecrypData(body) ?? "");
+            }
+            return await base.SendAsync(request, cancellationToken);
         }
-        return await base.SendAsync(request, cancellationToken);
+        finally
+        {
+            Interlocked.Decrement(ref answering);
+        }
+    }
+
+    /// <summary>
+    /// Steps frames until nothing is out and nothing new has been sent for a while: what a login asks after its answer (the
+    /// recruit page and its pictures, say) has all gone, so that a later count is of what came after.
+    /// </summary>
+    public void Settle(Stage stage)
+    {
+        for (int last = -1, still = 0; still < 30; )
+        {
+            stage.Frames();
+            int now;
+            lock (Sent)
+                now = Sent.Count;
+            still = now == last && Volatile.Read(ref answering) == 0 ? still + 1 : 0;
+            last = now;
+        }
     }
 }
 
@@ -39,6 +66,7 @@ public sealed class FacadeTests
         SDKLogin.getInstance().DoInit(answers.Add);
         stage.Until(() => answers.Count > 0);
         Assert.Equal(0, answers[0].code);
+        log.Settle(stage);
         return (stage, log);
     }
 
