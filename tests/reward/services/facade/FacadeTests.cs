@@ -42,7 +42,7 @@ sealed class RequestLog(HttpMessageHandler inner) : DelegatingHandler(inner)
     /// </summary>
     public void Settle(Stage stage)
     {
-        for (int last = -1, still = 0; still < 30; )
+        for (int last = -1, still = 0; still < 30;)
         {
             stage.Frames();
             int now;
