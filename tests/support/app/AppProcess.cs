@@ -316,7 +316,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
         {
             // What is shown is asked of the game only on the way to failing: it is a dump of the whole screen.
             if (waited >= seconds)
-                Assert.Fail("The game did not get there in time: " + this.Shown);
+                Assert.Fail("The game did not get there in time: " + this.Shown + "\nIts last lines:\n"
+                    + string.Join('\n', Output.Split('\n').TakeLast(60)));
             Wait(0.1f);
         }
     }
