@@ -149,7 +149,14 @@ public static class PlaySave
     /// The reward layer has answered, the board is laid with the piece on it, the player could roll, and no reward window
     /// (one that greets a returning player, say) is open that the play's window would give way to.
     /// </summary>
-    static bool Ready() =>
-        ZVSDKManager.I.initFinished && LevelLoad.I is { IsLoading: false } && UIBasicsMa.GetUI<UIGame>() is { CanRoll: true }
-        && BaseView.viewDic.Values.All(static view => !view.IsOpen || view.viewLayer < ViewLayer.Middle);
+    static bool Ready()
+    {
+        if (!ZVSDKManager.I.initFinished || LevelLoad.I is not { IsLoading: false } || UIBasicsMa.GetUI<UIGame>() is not { CanRoll: true })
+            return false;
+        // Asked every frame while a greeting is open: a loop of its own, since a query over the views allocates each time.
+        foreach (var view in BaseView.viewDic.Values)
+            if (view.IsOpen && view.viewLayer >= ViewLayer.Middle)
+                return false;
+        return true;
+    }
 }
