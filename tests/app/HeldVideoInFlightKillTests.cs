@@ -98,7 +98,7 @@ public sealed class HeldVideoInFlightKillTests(Xunit.Abstractions.ITestOutputHel
                 again.Wait(1);
                 var asked = offered && again.Clickable(PlayedGame.Video);
                 if (offered && !asked)
-                    again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+                    UntilSettleShows(again);
                 again.Quit();
                 outcome = (offered, asked, Counted(server) - before) switch
                 {

@@ -269,6 +269,19 @@ public static class InFlightKillTests
         return run;
     }
 
+    /// <summary>Plays on until the settle window a play ends on shows, with whichever of its two ways out it offers.</summary>
+    internal static void UntilSettleShows(IPlayedGame run) =>
+        run.Until(() => Control(run, "BoxSettleView", "btn_close2") is not null || Control(run, "BoxSettleView", "btn_claim") is not null, 20);
+
+    /// <summary>A play opened again after its video was watched: no second video is asked for, it ends on its settle, and the game quits.</summary>
+    internal static void PlaysWithoutAnotherVideo(AppProcess again)
+    {
+        again.Wait(1);
+        Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
+        UntilSettleShows(again);
+        again.Quit();
+    }
+
     /// <summary>
     /// Presses the control of a window that settles its play, and takes the prize as it is ("No, thanks" to its double), past
     /// any interstitial.

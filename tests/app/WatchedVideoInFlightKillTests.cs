@@ -46,10 +46,7 @@ public sealed class WatchedVideoInFlightKillTests
         using (var again = RewardPanel.Start(folder.Path, Now, Entrance, server.Settings))
         {
             Open(again);
-            again.Wait(1);
-            Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
-            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
-            again.Quit();
+            PlaysWithoutAnotherVideo(again);
         }
         Assert.Equal(7, (int)server.Account["checkinDays"]!);
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.BoxGameView.VideoKey]);
@@ -91,10 +88,7 @@ public sealed class WatchedVideoInFlightKillTests
         using (var again = RewardPanel.Start(folder.Path, Now, entrance, server.Settings))
         {
             Spin(again);
-            again.Wait(1);
-            Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
-            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
-            again.Quit();
+            PlaysWithoutAnotherVideo(again);
         }
         Assert.Equal(2, PlaysCounted(server.Account, code));
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key]);

@@ -66,10 +66,7 @@ public sealed class WelcomeBackInFlightKillTests
         {
             again.Until(() => Box(again) is not null, 20);
             again.Click(Box(again)!);
-            again.Wait(1);
-            Assert.False(again.Clickable(PlayedGame.Video), "a second video was asked for");
-            again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
-            again.Quit();
+            PlaysWithoutAnotherVideo(again);
         }
         Assert.Equal(2, PlaysCounted(server.Account, Code));
         Assert.Null(Prefs(folder.Path)[CobbleRoll.Reward.WatchedVideo.Key]);
@@ -113,7 +110,7 @@ public sealed class WelcomeBackInFlightKillTests
             if (back)
             {
                 again.Click(Box(again)!);
-                again.Until(() => Control(again, "BoxSettleView", "btn_close2") is not null || Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+                UntilSettleShows(again);
             }
             again.Quit();
             Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
