@@ -7,7 +7,7 @@ namespace CobbleRoll.Playtest;
 
 /// <summary>
 /// Reads commands, one a line, and answers each with one line of JSON: wait SECONDS, click NODE-PATH, click X Y, drag X Y X Y,
-/// type TEXT, key NAME, minimise, restore, dump, shot FILE.png, quit. Points are design units from the top left. A quit asked
+/// type TEXT, key NAME, minimise, restore, dump, log (the game's last log lines), shot FILE.png, quit. Points are design units from the top left. A quit asked
 /// from outside (<see cref="Session.AskQuit"/>) ends the command under way at once and quits.
 /// </summary>
 public static class Drive
@@ -108,6 +108,8 @@ public static class Drive
                 return Ok();
             case "dump":
                 return Dump(session);
+            case "log":
+                return new JObject { ["ok"] = true, ["lines"] = new JArray(session.LastLines) };
             case "shot":
                 session.SavePicture(rest);
                 return Ok();

@@ -12,6 +12,7 @@ public sealed class Session : IDisposable
 
     readonly DrawList drawn = new();
     readonly List<LogLine> faults = [];
+    readonly Queue<string> heard = new();
     readonly bool ownsFolder;
     readonly CobbleRoll.App.DataFolder folderLock;
     readonly CancellationTokenSource quitAsked = new();
@@ -83,10 +84,19 @@ public sealed class Session : IDisposable
     /// <summary>The place of this game: how to start it and how to take a picture. Set by the app once.</summary>
     public static IGameHost Host { get; set; } = new AppHost();
 
+    /// <summary>How many of the last log lines <see cref="LastLines"/> keeps.</summary>
+    public const int LinesKept = 100;
+
+    /// <summary>The last log lines, of every kind the log keeps, oldest first.</summary>
+    public IReadOnlyCollection<string> LastLines => heard;
+
     void Listen(LogLine line)
     {
         if (line.Kind is LogKind.Error or LogKind.Exception)
             faults.Add(line);
+        if (heard.Count == LinesKept)
+            heard.Dequeue();
+        heard.Enqueue(line.Kind + ": " + line.Text);
     }
 
     /// <summary>

@@ -316,9 +316,21 @@ sealed class AppProcess : IPlayedGame, IDisposable
         {
             // What is shown is asked of the game only on the way to failing: it is a dump of the whole screen.
             if (waited >= seconds)
-                Assert.Fail("The game did not get there in time: " + this.Shown + "\nIts last lines:\n"
-                    + string.Join('\n', Output.Split('\n').TakeLast(60)));
+                Assert.Fail("The game did not get there in time: " + this.Shown + "\nIts last log lines:\n" + LastLines());
             Wait(0.1f);
+        }
+    }
+
+    /// <summary>The game's last log lines, one a line; what the driver answered instead, if it could not say them.</summary>
+    public string LastLines()
+    {
+        try
+        {
+            return string.Join('\n', Send("log")["lines"]!.Select(line => (string)line!));
+        }
+        catch (Exception failure) when (failure is InvalidOperationException or IOException or Newtonsoft.Json.JsonException)
+        {
+            return "(none: " + failure.Message + ")";
         }
     }
 
