@@ -93,12 +93,18 @@ public static class InFlightKillTests
     /// <summary>
     /// The practice server behind a real socket that, once armed, takes the next request of a route on a way of its own: a
     /// random time before the server has it, a random time with the server's answer held, and lost on either side or not, as
-    /// its seed draws. A game stopped at a random moment meanwhile finds it out. Every other request passes.
+    /// its seed draws. A game stopped at a random moment meanwhile finds it out. Every other request passes. A kept request
+    /// (<paramref name="kept"/>) is out for at least its drawn time and then until <see cref="LetGo"/>: a stop that comes at
+    /// a moment of its drawn time finds it out however long the game then takes to stop.
     /// </summary>
-    internal sealed class Delaying(HttpMessageHandler inner, string route, int seed, int most, int? lose = null) : DelegatingHandler(inner)
+    internal sealed class Delaying(HttpMessageHandler inner, string route, int seed, int most, int? lose = null, bool kept = false) : DelegatingHandler(inner)
     {
         readonly Random random = new(seed);
         readonly TaskCompletionSource over = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        readonly TaskCompletionSource free = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        /// <summary>A kept request may end once its drawn time is over.</summary>
+        public void LetGo() => free.TrySetResult();
 
         // Not armed, armed, on its way to the server, at the server with its answer held, answered.
         int state;
@@ -149,10 +155,14 @@ public static class InFlightKillTests
             {
                 await Task.Delay(before, cancellationToken).ConfigureAwait(false);
                 if (loss == 1)
+                {
+                    await Kept().ConfigureAwait(false);
                     return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
+                }
                 var answer = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
                 Volatile.Write(ref state, 3);
                 await Task.Delay(after, cancellationToken).ConfigureAwait(false);
+                await Kept().ConfigureAwait(false);
                 if (loss != 2)
                     return answer;
                 answer.Dispose();
@@ -165,6 +175,8 @@ public static class InFlightKillTests
                 over.TrySetResult();
             }
         }
+
+        Task Kept() => kept ? free.Task : Task.CompletedTask;
     }
 
     /// <summary>A practice server with its ledger in a folder of its own, over a real socket, behind a holding handler.</summary>
@@ -218,6 +230,7 @@ public static class InFlightKillTests
         public void Dispose()
         {
             (handler as Holding)?.Release();
+            (handler as Delaying)?.LetGo();
             socket.Dispose();
             // The wrapping handler lets go of the practice server with it.
             handler.Dispose();
@@ -268,6 +281,12 @@ public static class InFlightKillTests
         run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
         return run;
     }
+
+    /// <summary>
+    /// Plays on until the reward play whose window shows is noted on the disk. The window shows in the frame of the landing and
+    /// the preferences reach the disk a moment later: a game killed in between never landed, and its start gives the turn back.
+    /// </summary>
+    internal static void UntilNoted(AppProcess run) => run.Until(() => Prefs(run.Folder)[CobbleRoll.Game.PlaySave.Key] is not null, 10);
 
     /// <summary>Plays on until the settle window a play ends on shows, with whichever of its two ways out it offers.</summary>
     internal static void UntilSettleShows(IPlayedGame run) =>
@@ -344,7 +363,9 @@ public static class InFlightKillTests
     internal sealed record HeldStop(int Seed, int At, Stopping How, int? Lose)
     {
         /// <summary>The hold of this stop's request, in front of the practice server.</summary>
-        public Delaying Hold(HttpMessageHandler practice, string route) => new(practice, route, Seed, HeldAtMost, Lose);
+        /// <remarks>A signal's request is kept out until the game has gone: the signal comes at a moment of its drawn time, and the
+        /// quit it asks for runs with the request out however long a busy machine takes to run it.</remarks>
+        public Delaying Hold(HttpMessageHandler practice, string route) => new(practice, route, Seed, HeldAtMost, Lose, kept: How is Stopping.Terminate or Stopping.Interrupt);
     }
 
     /// <summary>
@@ -393,6 +414,7 @@ public static class InFlightKillTests
                 // The quit's moment is its save, the last write of the preferences: the request was out for the quit if its
                 // answer came only after it.
                 where = held.OutAt(File.GetLastWriteTimeUtc(Path.Combine(run.Folder, Preferences.FileName))) ? "out at the quit" : "answered before the quit";
+                held.LetGo();
                 break;
         }
         stopped.Set();

@@ -144,6 +144,7 @@ public sealed class WelcomeBackInFlightKillTests
             run.Until(() => run.Clickable(DiceButton), 20);
             run.Send("click " + DiceButton);
             run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+            UntilNoted(run);
             run.Kill();
         }
         bool ChestShown(AppProcess run) => run.Dump()["clickables"]!.Any(control => ((string)control["path"]!).StartsWith(Windows + "BoxGameView/", StringComparison.Ordinal));
