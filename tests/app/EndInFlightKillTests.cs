@@ -48,6 +48,49 @@ public sealed class EndInFlightKillTests(Xunit.Abstractions.ITestOutputHelper ou
         Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
     }
 
+    /// <summary>
+    /// A chest the last run left, open (killed with its window up) or sent (its end lost before the server had it), and a
+    /// server on 127.0.0.1 that fails the chest's begins at the next start for a moment: the login's own, and for a sent chest
+    /// also the start's question whether its end reached the server. Nothing was paid, and the chest stays noted until the
+    /// server has answered: it comes back, is played and paid once, and its die is spent once.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_play_the_last_run_left_comes_back_though_the_server_fails_its_begins_at_the_start(bool sent)
+    {
+        const string Code = "blueblue__autogame";
+        using var folder = ChestFolder();
+        FailingBegins? begins = null;
+        using var server = new HeldServer(practice => new Holding(begins = new FailingBegins(practice, Code), "/game/event/end", forward: false, armed: false));
+        var dice = (int?)Prefs(folder.Path)["diceNumUn"] ?? 100;
+        using (var run = ChestLanded(folder.Path, server.Settings))
+        {
+            UntilNoted(run);
+            if (sent)
+            {
+                server.Hold.Arm();
+                run.Click(Control(run, "BoxGameView", "btn_free")!);
+                run.Until(() => server.Hold.Held, 10);
+            }
+            run.Kill();
+        }
+        server.Hold.Release();
+        begins!.Arm(sent ? 2 : 1);
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            Settle(again, "BoxGameView", "btn_free");
+            again.Until(() => again.Clickable(DiceButton), 20);
+            again.Quit();
+            Assert.True(again.Faults.Count == 0, string.Join(" | ", again.Faults));
+        }
+        Assert.Equal(0, begins.Left);
+        Assert.Equal(1, PlaysCounted(server.Account, Code));
+        var prefs = Prefs(folder.Path);
+        Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
+        Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
+
     /// <summary>The steps the achievement bar gets for a chest played to its settlement.</summary>
     const int SettledChestSteps = 5;
 

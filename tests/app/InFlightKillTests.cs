@@ -179,6 +179,33 @@ public static class InFlightKillTests
         Task Kept() => kept ? free.Task : Task.CompletedTask;
     }
 
+    /// <summary>Whether a request is a begin of that game (its body names the game, enciphered).</summary>
+    internal static async Task<bool> IsBeginOf(HttpRequestMessage request, string game, CancellationToken cancellationToken) =>
+        request.RequestUri?.AbsolutePath == CobbleRoll.Reward.ServerNet.begingame && request.Content is { } content
+        && (string?)JObject.Parse(CobbleRoll.Reward.EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false)) ?? "{}")["game"] == game;
+
+    /// <summary>
+    /// The practice server behind a real socket that, once armed, loses the next begins of one game before the server has them,
+    /// as a network that fails for a moment does. Every other request passes.
+    /// </summary>
+    internal sealed class FailingBegins(HttpMessageHandler inner, string game) : DelegatingHandler(inner)
+    {
+        int left;
+
+        /// <summary>From now on the next <paramref name="begins"/> begins of the game are lost.</summary>
+        public void Arm(int begins) => Volatile.Write(ref left, begins);
+
+        /// <summary>Begins still to lose.</summary>
+        public int Left => Math.Max(0, Volatile.Read(ref left));
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (Volatile.Read(ref left) > 0 && await IsBeginOf(request, game, cancellationToken).ConfigureAwait(false) && Interlocked.Decrement(ref left) >= 0)
+                return new HttpResponseMessage(System.Net.HttpStatusCode.ServiceUnavailable);
+            return await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        }
+    }
+
     /// <summary>A practice server with its ledger in a folder of its own, over a real socket, behind a holding handler.</summary>
     internal sealed class HeldServer : IDisposable
     {

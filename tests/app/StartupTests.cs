@@ -81,9 +81,7 @@ public sealed class StartupTests
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
-            if (request.RequestUri?.AbsolutePath == ServerNet.begingame && request.Content is { } content
-                && (string?)JObject.Parse(EncryUtil.DecrypData(await content.ReadAsStringAsync(cancellationToken)) ?? "{}")["game"] == game
-                && Interlocked.Increment(ref seen) == passing + 1)
+            if (await IsBeginOf(request, game, cancellationToken) && Interlocked.Increment(ref seen) == passing + 1)
             {
                 Volatile.Write(ref state, 1);
                 try

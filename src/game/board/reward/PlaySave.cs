@@ -12,6 +12,8 @@ namespace CobbleRoll.Game;
 /// game's plays is still the one before the end (the end never reached it): then it is opened again too. A paid one gives
 /// the achievement steps its close would have given.</item>
 /// </list>
+/// Until the server has said which, the play stays noted and the dice stay locked: a question that gets no count, or a play
+/// brought back that cannot open for want of the server (its begin failed), is asked or opened again a while later.
 /// The note goes in the frame its scene ends, with the steps that end adds.
 /// </summary>
 public static class PlaySave
@@ -42,6 +44,13 @@ public static class PlaySave
     }
 
     static Preferences Store => World.Current.Services.Preferences;
+
+    /// <summary>Game seconds before a start asks the server again or opens a play again, after the first failure; doubled each time up to <see cref="LongestPause"/>.</summary>
+    public const float FirstPause = 2;
+
+    public const float LongestPause = 30;
+
+    static float Pause(int failures) => MathF.Min(LongestPause, FirstPause * MathF.Pow(2, Math.Min(failures, 8) - 1));
 
     /// <summary>The scenes a landing opens.</summary>
     public static bool IsBoardScene(SceneType type) =>
@@ -103,22 +112,39 @@ public static class PlaySave
         {
             case { stage: Stage.Open } play:
                 Log.Info("The reward play the last run left open comes back: " + play.scene);
-                ZVSDKManager.I.Show(play.scene, 0);
+                ZVSDKManager.I.Show(play.scene, 0, comeback: 1);
                 break;
             case { stage: Stage.Sent } play:
-                // The server's own count of the game's plays says whether the end reached it; without a count it counts as paid.
+                // The server's own count of the game's plays says whether the end reached it. A note that cannot say (no code,
+                // or a count of another day) counts as paid; a question that gets no count is asked again.
                 var sent = new DayCount(play.plays, play.day);
                 bool? unpaid = play.code.Length > 0 && sent.Still(play.plays) ? null : false;
-                if (unpaid is null)
-                    ServerNet.getInstance().BeginGame(play.code, reply => unpaid = reply is { code: 0, data.adv: { } adv } && sent.Still(adv.level), false);
-                while (unpaid is null)
-                    yield return null;
+                for (var failures = 0; unpaid is null;)
+                {
+                    Adv? count = null;
+                    var answered = false;
+                    ServerNet.getInstance().BeginGame(play.code, reply =>
+                    {
+                        count = reply is { code: 0, data.adv: { } adv } ? adv : null;
+                        answered = true;
+                    }, false);
+                    while (!answered)
+                        yield return null;
+                    if (count is not null)
+                    {
+                        unpaid = sent.Still(count.level);
+                        break;
+                    }
+                    var pause = Pause(++failures);
+                    Log.Warning($"The server did not say whether the end the last run sent reached it ({play.code}); it is asked again in {pause} s.");
+                    yield return new WaitSeconds(pause);
+                }
                 if (unpaid == true)
                 {
                     Log.Info($"The server has no record of the end the last run sent ({play.code}, {play.plays} plays): the play comes back: {play.scene}");
                     play.stage = Stage.Open;
                     Store.SetString(Key, FlatJson.ToJson(play));
-                    ZVSDKManager.I.Show(play.scene, 0);
+                    ZVSDKManager.I.Show(play.scene, 0, comeback: 1);
                 }
                 else
                 {
@@ -132,6 +158,31 @@ public static class PlaySave
                     game.isDiceLock = false;
                 break;
         }
+    }
+
+    /// <summary>
+    /// A play brought back at the start could not open for want of the server (its begin failed, so the server has paid
+    /// nothing): it stays noted, the dice stay locked, and it is opened again a while later. Answers whether it will be; a
+    /// play that is no longer the one noted is not.
+    /// </summary>
+    public static bool Again(SceneType scene, int tries)
+    {
+        if (Current is not { stage: Stage.Open } play || play.scene != scene)
+            return false;
+        var pause = Pause(tries);
+        Log.Warning($"The reward play the last run left could not open ({scene}); it is opened again in {pause} s.");
+        CoroutineTool.I.StartRoutine(Reopen(scene, tries + 1, pause));
+        return true;
+    }
+
+    static IEnumerator Reopen(SceneType scene, int tries, float pause)
+    {
+        yield return new WaitSeconds(pause);
+        // The dice are still locked for it; only a greeting window opened meanwhile is waited for.
+        while (Covered())
+            yield return null;
+        if (Current is { stage: Stage.Open } play && play.scene == scene)
+            ZVSDKManager.I.Show(scene, 0, comeback: tries);
     }
 
     /// <summary>A play whose end may have been paid counts as paid: never played twice; the steps its close gives are given.</summary>
@@ -151,12 +202,16 @@ public static class PlaySave
     /// </summary>
     static bool Ready()
     {
-        if (!ZVSDKManager.I.initFinished || LevelLoad.I is not { IsLoading: false } || UIBasicsMa.GetUI<UIGame>() is not { CanRoll: true })
-            return false;
+        return ZVSDKManager.I.initFinished && LevelLoad.I is { IsLoading: false } && UIBasicsMa.GetUI<UIGame>() is { CanRoll: true } && !Covered();
+    }
+
+    /// <summary>Whether a reward window that a play's window would give way to is open.</summary>
+    static bool Covered()
+    {
         // Asked every frame while a greeting is open: a loop of its own, since a query over the views allocates each time.
         foreach (var view in BaseView.viewDic.Values)
             if (view.IsOpen && view.viewLayer >= ViewLayer.Middle)
-                return false;
-        return true;
+                return true;
+        return false;
     }
 }

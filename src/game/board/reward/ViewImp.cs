@@ -9,6 +9,9 @@ public sealed class ViewImp(SceneType sceneType, int from) : ViewDelegare
     public readonly int from = from;
     public bool settleCompleted;
 
+    /// <summary>The tries so far of a play the last run left, brought back at the start; 0 for a play of this run.</summary>
+    public int comeback;
+
     static string Now => DateTime.UtcNow.ToString("HH:mm:ss", CultureInfo.InvariantCulture);
 
     void Write(string format, object? reason = null) => Log.Info(string.Format(CultureInfo.InvariantCulture, format + " " + Now, sceneType, reason));
@@ -51,6 +54,12 @@ public sealed class ViewImp(SceneType sceneType, int from) : ViewDelegare
         GameUtil.I?.HideLoading();
         if (PlaySave.IsBoardScene(sceneType))
         {
+            // A play the last run left that the server could not begin stays noted, to be opened again.
+            if (comeback > 0 && failureReason == ResultType.NetError && PlaySave.Again(sceneType, comeback))
+            {
+                Write("监听 {0}：界面展示失败，reason = {1}", failureReason);
+                return;
+            }
             PlaySave.Over(sceneType);
             Unlock();
         }

@@ -110,7 +110,8 @@ public sealed class ZVSDKManager
             game.isDiceLock = false;
     }
 
-    public void Show(SceneType type, int from)
+    /// <summary>Opens a reward scene; <paramref name="comeback"/> counts the tries of a play the last run left, 0 for any other.</summary>
+    public void Show(SceneType type, int from, int comeback = 0)
     {
         if (!initFinished)
         {
@@ -118,7 +119,7 @@ public sealed class ZVSDKManager
             Unlock();
             return;
         }
-        var listener = new ViewImp(type, from);
+        var listener = new ViewImp(type, from) { comeback = comeback };
         switch (type)
         {
             case SceneType.SIGNIN:
