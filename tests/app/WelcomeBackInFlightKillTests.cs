@@ -1,5 +1,6 @@
 using System.Globalization;
 using CobbleRoll.Tests.Playtest;
+using Newtonsoft.Json.Linq;
 using static CobbleRoll.Tests.App.InFlightKillTests;
 
 namespace CobbleRoll.Tests.App;
@@ -174,6 +175,60 @@ public sealed class WelcomeBackInFlightKillTests
         var prefs = Prefs(folder.Path);
         Assert.Equal(dice - 1, (int?)prefs["diceNumUn"] ?? 100);
         Assert.Null(prefs[CobbleRoll.Game.PlaySave.Key]);
+    }
+
+    /// <summary>
+    /// The multi-day gift under way and a chest landed on, its window open when the game is killed. Away for days, the gift's
+    /// time is over and its wheel was spun in an earlier run, so the next start settles it at once, before the board's curtain
+    /// opens and before the chest has come back; the player closes the game on the gift's prize. That settle's end was the
+    /// gift's, not the chest's: started again the next day, the chest comes back, to be played and paid once.
+    /// </summary>
+    [Fact]
+    public void A_play_left_open_is_not_taken_by_the_multi_day_gifts_settle_at_the_next_start()
+    {
+        const string Gift = "OfflineGameView", Chest = "blueblue__autogame", Grading = CobbleRoll.Reward.MDGController.GradingCode;
+        using var folder = ChestFolder();
+        // A player who has never cashed out by the gift's way, so that the gift runs.
+        using var server = new HeldServer("/game/event/end", forward: false, armed: false, account: account =>
+            account["withdrawals"] = new JArray(((JArray)account["withdrawals"]!).Where(record => (int)record["way"]! != (int)CobbleRoll.Reward.WithdrawWay.Fixed)));
+        using (var run = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings))
+        {
+            run.Until(() => Control(run, "MDGStartTaskView", "Clam") is not null, 20);
+            run.Click(Control(run, "MDGStartTaskView", "Clam")!);
+            run.Until(() => run.Clickable(DiceButton), 20);
+            run.Send("click " + DiceButton);
+            run.Until(() => Control(run, "BoxGameView", "btn_free") is not null, 20);
+            UntilNoted(run);
+            run.Kill();
+        }
+        // Days later: the gift's 72 hours are over, and its wheel was spun before the kill.
+        string Day(int days) => Now.AddDays(days).ToString(CobbleRoll.Reward.TaskEvents.DateFormat, CultureInfo.InvariantCulture);
+        var prefs = Prefs(folder.Path);
+        (prefs["MDG_START_DATE_TIME"], prefs["MDG_END_DATE_TIME"], prefs["MDG_CUR_DATE_TIME"], prefs["MDG_PRIZE_WHEEL"]) = (Day(-4), Day(-1), Day(-1), 1);
+        File.WriteAllText(Path.Combine(folder.Path, Preferences.FileName), prefs.ToString());
+        using (var again = AppProcess.Drive(Now, reuse: folder.Path, settings: server.Settings, wait: false))
+        {
+            again.Until(() => Control(again, "BoxSettleView", "btn_claim") is not null, 20);
+            Assert.Null(Control(again, "BoxGameView", "btn_free"));
+            again.Quit();
+        }
+        using (var next = AppProcess.Drive(Now.AddDays(1), reuse: folder.Path, settings: server.Settings))
+        {
+            // A day away: the welcome-back gift may greet first, and is turned down.
+            next.Until(() => Control(next, Gift, "closebtn") is not null || Control(next, "BoxGameView", "btn_free") is not null, 20);
+            if (Control(next, Gift, "closebtn") is { } close)
+            {
+                next.Click(close);
+                next.SkipInterstitial();
+            }
+            Settle(next, "BoxGameView", "btn_free");
+            next.Until(() => next.Clickable(DiceButton), 20);
+            next.Quit();
+            Assert.True(next.Faults.Count == 0, string.Join(" | ", next.Faults));
+        }
+        var account = server.Account;
+        Assert.Equal((1, 1), (PlaysCounted(account, Grading), PlaysCounted(account, Chest)));
+        Assert.Null(Prefs(folder.Path)[CobbleRoll.Game.PlaySave.Key]);
     }
 
     /// <summary>

@@ -63,17 +63,36 @@ public static class PlaySave
             : null;
 
     /// <summary>A landing hands its turn to a reward scene.</summary>
-    public static void Open(SceneType scene) => Store.SetString(Key, FlatJson.ToJson(new Play { scene = scene, stage = Stage.Open }));
+    public static void Open(SceneType scene)
+    {
+        Store.SetString(Key, FlatJson.ToJson(new Play { scene = scene, stage = Stage.Open }));
+        Here(scene);
+    }
+
+    // The play this run opened: its landing's, or the last run's brought back. Only that one's end is the play's.
+    static (WeakReference<World>? World, SceneType Scene) here;
+
+    static void Here(SceneType scene) => here = (new WeakReference<World>(World.Current), scene);
+
+    static bool IsHere(Play play) => here.World?.TryGetTarget(out var world) == true && world == World.Current && here.Scene == play.scene;
+
+    /// <summary>Opens the play the last run left, as this run's: <paramref name="tries"/> counts its openings.</summary>
+    static void Bring(SceneType scene, int tries)
+    {
+        Here(scene);
+        ZVSDKManager.I.Show(scene, 0, comeback: tries);
+    }
 
     /// <summary>
     /// An end request of the play is about to leave. The note is on the disk before it does, so that no start after it plays
-    /// again what the server may already have paid. The welcome-back gift opens by itself while a play is noted: over its
-    /// window at a return to the foreground, or at a start before the play the last run left has come back. Its end, which
-    /// the gift notes itself, is never the play's.
+    /// again what the server may already have paid. Only a play this run has opened sends its end: at a start, before the
+    /// play the last run left has come back, any end that leaves (the welcome-back gift's, the multi-day gift's settle) is
+    /// another game's. The welcome-back gift also opens by itself over a play's window at a return to the foreground; its
+    /// end, which the gift notes itself, is never the play's either.
     /// </summary>
     public static void Sending(string gameCode)
     {
-        if (gameCode == OfflineGameController.Code || Current is not { stage: Stage.Open } play)
+        if (gameCode == OfflineGameController.Code || Current is not { stage: Stage.Open } play || !IsHere(play))
             return;
         play.stage = Stage.Sent;
         play.code = gameCode;
@@ -112,7 +131,7 @@ public static class PlaySave
         {
             case { stage: Stage.Open } play:
                 Log.Info("The reward play the last run left open comes back: " + play.scene);
-                ZVSDKManager.I.Show(play.scene, 0, comeback: 1);
+                Bring(play.scene, 1);
                 break;
             case { stage: Stage.Sent } play:
                 // The server's own count of the game's plays says whether the end reached it. A note that cannot say (no code,
@@ -144,7 +163,7 @@ public static class PlaySave
                     Log.Info($"The server has no record of the end the last run sent ({play.code}, {play.plays} plays): the play comes back: {play.scene}");
                     play.stage = Stage.Open;
                     Store.SetString(Key, FlatJson.ToJson(play));
-                    ZVSDKManager.I.Show(play.scene, 0, comeback: 1);
+                    Bring(play.scene, 1);
                 }
                 else
                 {
@@ -182,7 +201,7 @@ public static class PlaySave
         while (Covered())
             yield return null;
         if (Current is { stage: Stage.Open } play && play.scene == scene)
-            ZVSDKManager.I.Show(scene, 0, comeback: tries);
+            Bring(scene, tries);
     }
 
     /// <summary>A play whose end may have been paid counts as paid: never played twice; the steps its close gives are given.</summary>
