@@ -45,12 +45,8 @@ public static class PlaySave
 
     static Preferences Store => World.Current.Services.Preferences;
 
-    /// <summary>Game seconds before a start asks the server again or opens a play again, after the first failure; doubled each time up to <see cref="LongestPause"/>.</summary>
-    public const float FirstPause = 2;
-
-    public const float LongestPause = 30;
-
-    static float Pause(int failures) => MathF.Min(LongestPause, FirstPause * MathF.Pow(2, Math.Min(failures, 8) - 1));
+    /// <summary>Game seconds before a start asks the server again, or opens a play again, after its failures: 2, 4, 8, 16, then 30.</summary>
+    static float Pause(int failures) => MathF.Min(30, 2 * MathF.Pow(2, Math.Min(failures, 8) - 1));
 
     /// <summary>The scenes a landing opens.</summary>
     public static bool IsBoardScene(SceneType type) =>
@@ -138,7 +134,8 @@ public static class PlaySave
                 // or a count of another day) counts as paid; a question that gets no count is asked again.
                 var sent = new DayCount(play.plays, play.day);
                 bool? unpaid = play.code.Length > 0 && sent.Still(play.plays) ? null : false;
-                for (var failures = 0; unpaid is null;)
+                var failures = 0;
+                while (unpaid is null)
                 {
                     Adv? count = null;
                     var answered = false;
@@ -152,7 +149,7 @@ public static class PlaySave
                     if (count is not null)
                     {
                         unpaid = sent.Still(count.level);
-                        break;
+                        continue;
                     }
                     var pause = Pause(++failures);
                     Log.Warning($"The server did not say whether the end the last run sent reached it ({play.code}); it is asked again in {pause} s.");
@@ -219,10 +216,8 @@ public static class PlaySave
     /// The reward layer has answered, the board is laid with the piece on it, the player could roll, and no reward window
     /// (one that greets a returning player, say) is open that the play's window would give way to.
     /// </summary>
-    static bool Ready()
-    {
-        return ZVSDKManager.I.initFinished && LevelLoad.I is { IsLoading: false } && UIBasicsMa.GetUI<UIGame>() is { CanRoll: true } && !Covered();
-    }
+    static bool Ready() =>
+        ZVSDKManager.I.initFinished && LevelLoad.I is { IsLoading: false } && UIBasicsMa.GetUI<UIGame>() is { CanRoll: true } && !Covered();
 
     /// <summary>Whether a reward window that a play's window would give way to is open.</summary>
     static bool Covered()
