@@ -244,6 +244,29 @@ public sealed class InspectorTests
         Assert.Contains("\"path\":\"Page/Page/Press\"", lines[5]);
     }
 
+    /// <summary>
+    /// The driver's log command answers the last lines the game logged, oldest first, as many as the session keeps: what a test
+    /// whose wait fails shows of the game.
+    /// </summary>
+    [Fact]
+    public void Drive_answers_the_games_last_log_lines_oldest_first()
+    {
+        using var session = new Session(new SessionOptions(Scene: "gallery"));
+        var extra = 50;
+        for (var i = 0; i < Session.LinesKept + extra; i++)
+            Log.Info("line " + i);
+        Log.Warning("the last");
+        var output = new StringWriter();
+
+        Drive.Run(session, new StringReader("log\n"), output);
+
+        var lines = JObject.Parse(output.ToString().Trim().Split('\n')[0])["lines"]!.Select(line => (string)line!).ToList();
+        Assert.Equal(Session.LinesKept, lines.Count);
+        Assert.Equal("Warning: the last", lines[^1]);
+        Assert.Equal("Info: line " + (Session.LinesKept + extra - 1), lines[^2]);
+        Assert.Equal("Info: line " + (extra + 1), lines[0]);
+    }
+
     /// <summary>A number out of any sensible range is refused in the command's answer instead of holding the driver for ever.</summary>
     [Fact]
     public void Drive_refuses_a_wait_or_a_point_out_of_range()
