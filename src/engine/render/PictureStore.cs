@@ -137,7 +137,9 @@ public sealed class PictureStore
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            Fail($"Painted pictures cannot be kept in {Folder}: {failure.Message}");
+            // Where another game has just put the same entry in place and holds it open, the entry is there all the same.
+            if (!File.Exists(path))
+                Fail($"Painted pictures cannot be kept in {Folder}: {failure.Message}");
         }
     }
 
