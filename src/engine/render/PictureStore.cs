@@ -7,7 +7,7 @@ namespace CobbleRoll.Engine;
 /// <summary>
 /// Painted pictures kept on disk between runs, in the machine's cache folder, so that a start paints only what no earlier run
 /// painted. An entry is found by what decides its pixels: the picture's drawing recorded at its scale, with its pixel size and
-/// the rasteriser's version, so a picture whose drawing changes is never served stale. An entry holds the raw pixels and their
+/// the rasteriser's version, so a picture whose drawing changes is never served stale; what is kept is that recording played. An entry holds the raw pixels and their
 /// checksum; one that is short, damaged or unreadable is painted again and replaced. Entries are written whole through a
 /// temporary file of their own and renamed into place, so games starting at once never read half an entry. Once a run has
 /// added entries, the oldest beyond <see cref="Limit"/> go. A folder that cannot be made or written leaves painting as it is,
@@ -56,11 +56,10 @@ public sealed class PictureStore
     public bool Open => !Failed || Volatile.Read(ref folderMade);
 
     /// <summary>
-    /// The entry's name for a picture about to be painted by <paramref name="draw"/> into a bitmap of
-    /// <paramref name="width"/> by <paramref name="height"/>: a hash of the drawing's recording. Null when the drawing throws,
-    /// which is left to the painting to report.
+    /// A drawing recorded as it would paint a bitmap of <paramref name="width"/> by <paramref name="height"/>; null when it
+    /// throws, which is left to the painting to report.
     /// </summary>
-    public static string? KeyOf(int width, int height, Action<SKCanvas> draw)
+    public static SKPicture? Record(int width, int height, Action<SKCanvas> draw)
     {
         using var recorder = new SKPictureRecorder();
         try
@@ -71,15 +70,20 @@ public sealed class PictureStore
         {
             return null;
         }
-        using var picture = recorder.EndRecording();
-        using var recorded = picture.Serialize();
+        return recorder.EndRecording();
+    }
+
+    /// <summary>The entry's name for the pixels that <paramref name="recorded"/> paints into a bitmap of this size.</summary>
+    public static string KeyOf(SKPicture recorded, int width, int height)
+    {
+        using var data = recorded.Serialize();
         var hash = new XxHash128();
         Span<byte> size = stackalloc byte[8];
         BinaryPrimitives.WriteInt32LittleEndian(size, width);
         BinaryPrimitives.WriteInt32LittleEndian(size[4..], height);
         hash.Append(Rasteriser);
         hash.Append(size);
-        hash.Append(recorded.AsSpan());
+        hash.Append(data.AsSpan());
         return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 

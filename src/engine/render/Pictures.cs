@@ -691,20 +691,27 @@ public sealed class Atlas
     static SKBitmap PaintAlone(PictureStore? store, Sprite sprite, float scale, int width, int height)
     {
         var (whole, high) = (width + 2 * Padding, height + 2 * Padding);
-        var key = store is { Open: true } ? PictureStore.KeyOf(whole, high, canvas => Paint(sprite, canvas, scale, width, height)) : null;
+        using var recorded = store is { Open: true } ? PictureStore.Record(whole, high, canvas => Paint(sprite, canvas, scale, width, height)) : null;
+        var key = recorded is null ? null : PictureStore.KeyOf(recorded, whole, high);
         if (key is not null && store!.Find(key, whole, high) is { } kept)
             return kept;
         var pixels = new SKBitmap(new SKImageInfo(whole, high, SKColorType.Rgba8888, SKAlphaType.Premul));
         pixels.Erase(SKColors.Transparent);
         using (var canvas = new SKCanvas(pixels))
         {
-            try
+            // What is kept is what the key was made of: the recording, played (the same pixels as painting).
+            if (recorded is not null)
+                canvas.DrawPicture(recorded);
+            else
             {
-                Paint(sprite, canvas, scale, width, height);
-            }
-            catch (Exception failure)
-            {
-                Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
+                try
+                {
+                    Paint(sprite, canvas, scale, width, height);
+                }
+                catch (Exception failure)
+                {
+                    Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
+                }
             }
         }
         if (key is not null)

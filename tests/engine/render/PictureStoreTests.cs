@@ -70,6 +70,19 @@ public sealed class PictureStoreTests : IDisposable
         Assert.Equal(4, Directory.GetFiles(Pictures).Length);
     }
 
+    [Fact]
+    public void What_is_kept_under_a_drawing_is_that_drawing_even_when_the_picture_changes_as_it_is_painted()
+    {
+        // A picture whose drawing changes between two paintings, as one that reads something the game changes meanwhile.
+        var paintings = 0;
+        var flicker = Badge("flicker", () => paintings++ % 2 == 0 ? SKColors.Crimson : SKColors.Gold);
+        var crimson = Painted(Badge("flicker", () => SKColors.Crimson));
+        var gold = Painted(Badge("flicker", () => SKColors.Gold));
+        var laid = Enumerable.Range(0, 4).Select(_ => Laid(Storing(new PictureStore(Pictures)), flicker)).ToList();
+        // Each world gets the pixels of the drawing it made, whether painted or read back.
+        Assert.Equal([crimson, gold, crimson, gold], laid);
+    }
+
     public static TheoryData<string> Damages => new() { "empty", "cut short", "one pixel changed", "header changed", "longer", "checksum changed" };
 
     [Theory]
