@@ -15,8 +15,11 @@ namespace CobbleRoll.Engine;
 /// </summary>
 public sealed class PictureStore
 {
-    /// <summary>The most the folder keeps, in bytes: a whole set of pictures at several window sizes.</summary>
-    public const long Limit = 512L << 20;
+    /// <summary>
+    /// The most the folder keeps, in bytes: whole sets of pictures at several window sizes (a set is 40 MB to 130 MB from a
+    /// small window to a large one), so that games of different sizes side by side do not push each other's out.
+    /// </summary>
+    public const long Limit = 1L << 30;
 
     // Raised whenever the entry's layout or what is painted around a picture changes.
     const int Format = 1;

@@ -187,7 +187,7 @@ public sealed class PictureStoreTests : IDisposable
         Directory.CreateDirectory(Pictures);
         // Entries of earlier builds and window sizes, oldest first; sparse, so they take no room on the disk.
         const long Size = 100L << 20;
-        var old = Enumerable.Range(0, 7).Select(i => Path.Combine(Pictures, $"old{i}")).ToList();
+        var old = Enumerable.Range(0, (int)(PictureStore.Limit / Size) + 3).Select(i => Path.Combine(Pictures, $"old{i:D2}")).ToList();
         for (var i = 0; i < old.Count; i++)
         {
             using (var file = File.Create(old[i]))
@@ -198,7 +198,7 @@ public sealed class PictureStoreTests : IDisposable
         Laid(Storing(new PictureStore(Pictures)), before);
         var left = Directory.GetFiles(Pictures).Select(path => new FileInfo(path)).ToList();
         Assert.True(left.Sum(file => file.Length) <= PictureStore.Limit + left.Max(file => file.Length), "the folder keeps more than its limit");
-        // The newest stay, the oldest go.
+        // The newest stay, the oldest three go.
         Assert.Equal(old.Skip(old.Count - (int)(PictureStore.Limit / Size)), left.Where(file => file.Name.StartsWith("old", StringComparison.Ordinal)).Select(file => file.FullName).Order());
         Assert.Equal(Painted(before), Laid(Storing(new PictureStore(Pictures)), before));
     }
