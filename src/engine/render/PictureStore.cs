@@ -125,6 +125,21 @@ public sealed class PictureStore
         if (Failed || !MakeFolder())
             return;
         PruneOnce();
+        // The folder may have been deleted while the game ran (the cache cleared): it is made again, once.
+        if (!TryKeep(key, bitmap, out var failure) && failure is DirectoryNotFoundException)
+        {
+            Volatile.Write(ref folderMade, false);
+            if (MakeFolder())
+                TryKeep(key, bitmap, out failure);
+        }
+        if (failure is not null)
+            Fail($"Painted pictures cannot be kept in {Folder}: {failure.Message}");
+    }
+
+    /// <summary>Writes one entry; false with the failure when it could not, unless another game has just put it in place.</summary>
+    bool TryKeep(string key, SKBitmap bitmap, out Exception? failed)
+    {
+        failed = null;
         var path = Path.Combine(Folder, key);
         var temporary = $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref lastTemporary)}.tmp";
         try
@@ -140,13 +155,15 @@ public sealed class PictureStore
                 file.Write(sum);
             }
             File.Move(temporary, path, overwrite: true);
+            return true;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
             // Where another game has just put the same entry in place and holds it open, the entry is there all the same.
             if (!File.Exists(path))
-                Fail($"Painted pictures cannot be kept in {Folder}: {failure.Message}");
+                failed = failure;
+            return false;
         }
     }
 

@@ -140,6 +140,22 @@ public sealed class PictureStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_folder_deleted_while_the_game_runs_is_made_again()
+    {
+        var store = new PictureStore(Pictures);
+        var atlas = Storing(store);
+        using var log = new LogCapture();
+        Laid(atlas, Badge("one", () => SKColors.Tomato));
+        // The player clears the cache.
+        Directory.Delete(Pictures, recursive: true);
+        var two = Badge("two", () => SKColors.Teal);
+        Assert.Equal(Painted(two), Laid(atlas, two));
+        Assert.False(store.Failed);
+        Assert.Single(Directory.GetFiles(Pictures));
+        Assert.DoesNotContain(log.Lines, line => line.Text.Contains(Pictures, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Worlds_filling_one_entry_at_once_all_get_the_painted_pixels()
     {
         // Large enough that writing an entry takes a while, with a soft edge whose every pixel counts.
