@@ -7,11 +7,11 @@ namespace CobbleRoll.Engine;
 /// <summary>
 /// Painted pictures kept on disk between runs, in the machine's cache folder, so that a start paints only what no earlier run
 /// painted. An entry is found by what decides its pixels: the picture's drawing recorded at its scale, with its pixel size and
-/// the rasteriser's version, so a picture whose drawing changes is never served stale; what is kept is that recording played. An entry holds the raw pixels and their
-/// checksum; one that is short, damaged or unreadable is painted again and replaced. Entries are written whole through a
-/// temporary file of their own and renamed into place, so games starting at once never read half an entry. Once a run has
-/// added entries, the oldest beyond <see cref="Limit"/> go. A folder that cannot be made or written leaves painting as it is,
-/// with one line in the log.
+/// the rasteriser's version, so a picture whose drawing changes is never served stale; what is kept is that recording played.
+/// An entry holds the raw pixels and their checksum; one that is short, damaged or unreadable is painted again and replaced.
+/// Entries are written whole through a temporary file of their own and renamed into place, so games starting at once never
+/// read half an entry. Once a run has added entries, the oldest beyond <see cref="Limit"/> go. A folder that cannot be made or
+/// written leaves painting as it is, with one line in the log.
 /// </summary>
 public sealed class PictureStore
 {
