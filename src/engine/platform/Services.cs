@@ -28,6 +28,9 @@ public sealed class Services
 
     public Preferences Preferences { get; }
 
+    /// <summary>Where painted pictures are kept between runs (the machine's cache folder); none paints every picture at every start.</summary>
+    public PictureStore? Pictures { get; set; } = PictureStore.ForMachine();
+
     /// <summary>Carries every web request; the practice server plugs in here.</summary>
     public HttpMessageHandler Web { get; set; } = new SocketsHttpHandler
     {

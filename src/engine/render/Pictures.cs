@@ -403,6 +403,15 @@ public sealed class Atlas
     int generation = Interlocked.Increment(ref lastGeneration);
     float scale = 1;
     bool warnedFull;
+    readonly PictureStore? store;
+
+    /// <summary>An atlas that paints every picture itself.</summary>
+    public Atlas()
+    {
+    }
+
+    /// <summary>An atlas that takes pictures painted by an earlier run from <paramref name="store"/>, and keeps there what it paints.</summary>
+    public Atlas(PictureStore? store) => this.store = store;
 
     public float Scale => scale;
 
@@ -482,7 +491,7 @@ public sealed class Atlas
             if (released)
                 return;
             var (width, height) = PixelSize(sprite, atScale);
-            var pixels = PaintAlone(sprite, atScale, width, height);
+            var pixels = PaintAlone(store, sprite, atScale, width, height);
             ahead.Enqueue((sprite, pixels, atGeneration));
         }));
     }
@@ -528,7 +537,7 @@ public sealed class Atlas
     {
         var started = Stopwatch.GetTimestamp();
         var (width, height) = PixelSize(sprite, scale);
-        var pixels = painted ?? PaintAlone(sprite, scale, width, height);
+        var pixels = painted ?? PaintAlone(store, sprite, scale, width, height);
         // Read before the texture takes the pixels: a texture that keeps its own copies them in and lets them go at once.
         var interior = Opacity.Interior(pixels, new PixelBox(Padding, Padding, width, height));
         AtlasPlace place;
@@ -536,7 +545,7 @@ public sealed class Atlas
         if (width + 2 * Padding > PageSize || height + 2 * Padding > PageSize || (long)width * height > LargeArea)
         {
             List<Placement> placed = [new Placement(sprite, 0, 0, width, height)];
-            var texture = NewTexture(sprite.Name, width, height, placed, scale);
+            var texture = NewTexture(sprite.Name, width, height, placed);
             texture.Use(height);
             own.Add(texture);
             ownPlaced.Add(placed);
@@ -553,7 +562,7 @@ public sealed class Atlas
                     Log.Warning($"More than {drawn.Pages.Count} atlas pages of pictures are in use at this scale.");
                 }
                 var placed = new List<Placement>();
-                drawn.Open(NewTexture($"atlas{drawn.Pages.Count}", PageSize, PageSize, placed, scale), placed);
+                drawn.Open(NewTexture($"atlas{drawn.Pages.Count}", PageSize, PageSize, placed), placed);
             }
             // The picture's cell holds its transparent border, so that what is drawn next to it never bleeds into its edge.
             var (page, cellX, cellY) = drawn.Take(width + 2 * Padding, height + 2 * Padding, sprite);
@@ -573,19 +582,22 @@ public sealed class Atlas
     readonly record struct Placement(Sprite Sprite, int X, int Y, int Width, int Height);
 
     /// <summary>A texture kept by the display; should its pixels be wanted in memory, its pictures are painted again.</summary>
-    static Texture NewTexture(string name, int width, int height, List<Placement> placed, float atScale) =>
-        Texture.OnDisplay(width, height, name, () =>
+    Texture NewTexture(string name, int width, int height, List<Placement> placed)
+    {
+        var (atScale, kept) = (scale, store);
+        return Texture.OnDisplay(width, height, name, () =>
         {
             var whole = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
             whole.Erase(SKColors.Transparent);
             foreach (var (sprite, x, y, w, h) in placed)
             {
-                using var pixels = PaintAlone(sprite, atScale, w, h);
+                using var pixels = PaintAlone(kept, sprite, atScale, w, h);
                 var into = whole.GetPixels() + y * whole.RowBytes + x * 4;
                 pixels.PeekPixels().ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul), into, whole.RowBytes, Padding, Padding);
             }
             return whole;
         });
+    }
 
     /// <summary>
     /// Pages filled along a skyline: each picture goes where its bottom edge is highest (nearest the top), so that short
@@ -671,28 +683,47 @@ public sealed class Atlas
     /// <summary>
     /// Paints a picture by itself, at the same place in a bitmap of its own whenever and on whichever thread it is painted: the
     /// last bits of a soft edge follow where on the canvas it is painted, so a picture is the same wherever it lands in a page.
+    /// <para>
+    /// With a store, a picture that this or an earlier run painted at the same scale is read back rather than painted: the
+    /// store finds it by the recording of this very drawing, so the pixels are those that painting would give.
+    /// </para>
     /// </summary>
-    static SKBitmap PaintAlone(Sprite sprite, float scale, int width, int height)
+    static SKBitmap PaintAlone(PictureStore? store, Sprite sprite, float scale, int width, int height)
     {
-        var pixels = new SKBitmap(new SKImageInfo(width + 2 * Padding, height + 2 * Padding, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var (whole, high) = (width + 2 * Padding, height + 2 * Padding);
+        using var recorded = store is { Open: true } ? PictureStore.Record(whole, high, canvas => Paint(sprite, canvas, scale, width, height)) : null;
+        var key = recorded is null ? null : PictureStore.KeyOf(recorded, whole, high);
+        if (key is not null && store!.Find(key, whole, high) is { } kept)
+            return kept;
+        var pixels = new SKBitmap(new SKImageInfo(whole, high, SKColorType.Rgba8888, SKAlphaType.Premul));
         pixels.Erase(SKColors.Transparent);
         using (var canvas = new SKCanvas(pixels))
-            Paint(sprite, canvas, scale, Padding, Padding, width, height);
+        {
+            // What is kept is what the key was made of: the recording, played (the same pixels as painting).
+            if (recorded is not null)
+                canvas.DrawPicture(recorded);
+            else
+            {
+                try
+                {
+                    Paint(sprite, canvas, scale, width, height);
+                }
+                catch (Exception failure)
+                {
+                    Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
+                }
+            }
+        }
+        if (key is not null)
+            store!.Keep(key, pixels);
         return pixels;
     }
 
-    static void Paint(Sprite sprite, SKCanvas canvas, float scale, int x, int y, int width, int height)
+    static void Paint(Sprite sprite, SKCanvas canvas, float scale, int width, int height)
     {
-        canvas.ClipRect(new SKRect(x, y, x + width, y + height));
+        canvas.ClipRect(new SKRect(Padding, Padding, Padding + width, Padding + height));
         canvas.Clear(SKColors.Transparent);
-        canvas.Translate(x, y);
-        try
-        {
-            sprite.Picture.Paint(canvas, scale);
-        }
-        catch (Exception failure)
-        {
-            Log.Error($"The picture \"{sprite.Name}\" could not be painted: {failure.Message}");
-        }
+        canvas.Translate(Padding, Padding);
+        sprite.Picture.Paint(canvas, scale);
     }
 }

@@ -27,10 +27,11 @@ public sealed class Renderer
     internal Renderer(World world)
     {
         this.world = world;
+        Atlas = new Atlas(world.Services.Pictures);
         painter = new Painter(Atlas);
     }
 
-    public Atlas Atlas { get; } = new();
+    public Atlas Atlas { get; }
 
     /// <summary>How many times the scene was drawn.</summary>
     public int Frames { get; private set; }

@@ -153,8 +153,9 @@ sealed class AppProcess : IPlayedGame, IDisposable
     /// <param name="settings">A settings file the game starts with.</param>
     /// <param name="scene">The first scene, when not the game's; the reward test panel has no board to wait for.</param>
     /// <param name="seed">The seed of the game's randomness, the practice server's draws among it.</param>
+    /// <param name="environment">Variables set in the game's environment, over the tests' own.</param>
     public static AppProcess Drive(DateTime now, string? reuse = null, bool wait = true, string? settings = null, string? scene = null,
-        int? seed = null)
+        int? seed = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var owned = reuse is null ? new CobbleRoll.Tests.Game.Board.Folder() : null;
         var folder = reuse ?? owned!.Path;
@@ -168,6 +169,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
         if (seed is not null)
             args.AddRange(["--seed", seed.Value.ToString(CultureInfo.InvariantCulture)]);
         var start = Child("CobbleRoll.Playtest.dll", args);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         var app = new AppProcess(new Process { StartInfo = start }, folder, owned).Begin();
         if (wait)
             app.WaitForBoard();
