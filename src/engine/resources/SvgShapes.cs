@@ -141,7 +141,7 @@ static class SvgShapes
         foreach (var stop in gradient.Children)
             if (stop.Name != "stop" || stop.Attributes.Keys.Any(name => name is not ("offset" or "stop-color")) || stop.Children.Count > 0)
                 return false;
-        return gradient.Children.Count > 0;
+        return gradient.Children.Count >= 2;
     }
 
     static void DrawChildren(SKCanvas canvas, Element parent, Style style, Reading reading)
@@ -214,6 +214,10 @@ static class SvgShapes
         float Get(string name) => shape[name] is { } text ? Number(text) : 0;
         if (shape.Name == "path")
             return shape["d"] is { } data ? SKPath.ParseSvgPathData(data) : null;
+        // A shape of no size draws nothing, or is a fault: either is left to the general reader.
+        if (shape.Name switch { "circle" => Get("r") <= 0, "ellipse" => Get("rx") <= 0 || Get("ry") <= 0, _ => Get("width") <= 0 || Get("height") <= 0 }
+            || shape["rx"] is { } cornerText && Number(cornerText) < 0 || shape["ry"] is { } otherText && Number(otherText) < 0)
+            return null;
         using var path = new SKPathBuilder();
         switch (shape.Name)
         {
@@ -543,7 +547,9 @@ static class SvgShapes
     {
         if (Colour(colour) is { } plain)
             return new SKPaint { IsAntialias = true, Color = plain };
-        if (colour.StartsWith("url(#", StringComparison.Ordinal) && colour.EndsWith(')') && reading.Gradients.GetValueOrDefault(colour[5..^1]) is { } gradient)
+        // A gradient spans the shape's bounds, so it needs bounds with an area.
+        if (colour.StartsWith("url(#", StringComparison.Ordinal) && colour.EndsWith(')') && reading.Gradients.GetValueOrDefault(colour[5..^1]) is { } gradient
+            && bounds.Width > 0 && bounds.Height > 0)
         {
             var colours = new List<SKColorF>();
             var offsets = new List<float>();
