@@ -14,6 +14,7 @@ namespace CobbleRoll.Engine;
 static class SvgShapes
 {
     const float Miter = 4;
+    const int MostNested = 32;
 
     /// <summary>The picture a file draws and its size, or null when the file holds anything beyond plain shapes.</summary>
     public static (SKPicture Picture, Vector2 Size)? Read(byte[] bytes)
@@ -67,6 +68,9 @@ static class SvgShapes
                     if (open.TryPeek(out var parent))
                         parent.Children.Add(element);
                     root ??= element;
+                    // Groups in groups are walked by recursion: a file nested deeper than any drawing needs is left to the general reader.
+                    if (!reader.IsEmptyElement && open.Count == MostNested)
+                        return null;
                     if (!reader.IsEmptyElement)
                         open.Push(element);
                     break;

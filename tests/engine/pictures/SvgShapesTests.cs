@@ -62,6 +62,7 @@ public class SvgShapesTests
     [InlineData("a gradient of one stop", Head + "<defs><linearGradient id=\"a\" x2=\"0\" y2=\"1\"><stop stop-color=\"#FF0000\"/></linearGradient></defs><rect width=\"64\" height=\"64\" fill=\"url(#a)\"/></svg>")]
     [InlineData("a gradient over a flat line", Head + "<defs><linearGradient id=\"a\"><stop stop-color=\"#FF0000\"/><stop offset=\"1\" stop-color=\"#0000FF\"/></linearGradient></defs><path d=\"M8 32H56\" stroke=\"url(#a)\" stroke-width=\"8\"/><rect width=\"8\" height=\"8\" fill=\"#00FF00\"/></svg>")]
     [InlineData("a stroked rectangle of no width", Head + "<rect x=\"32\" y=\"8\" width=\"0\" height=\"48\" stroke=\"#FF0000\" stroke-width=\"6\"/><rect width=\"8\" height=\"8\" fill=\"#00FF00\"/></svg>")]
+    [InlineData("groups nested deeper than a drawing needs", Head + "<g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><g><rect width=\"8\" height=\"8\" fill=\"#00FF00\"/></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></g></svg>")]
     [InlineData("a reuse", Head + "<defs><rect id=\"r\" width=\"16\" height=\"16\" fill=\"#FF0000\"/></defs><use href=\"#r\" x=\"20\" y=\"20\"/></svg>")]
     public void A_picture_beyond_plain_shapes_paints_as_the_general_reader_paints_it(string what, string svg)
     {
