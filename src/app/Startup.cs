@@ -51,8 +51,8 @@ public static class Startup
     /// <summary>
     /// The start-up work that needs no window, on workers, so that it overlaps the window's opening (SDL's start and the GL
     /// context): the content's registration, the shipped settings (the first JSON read, about a tenth of a second), the
-    /// typefaces, and a first vector picture, whose reading pays for the picture reader's own start (about as long). The
-    /// three share nothing; the main thread touches none of them until it has waited for the task, before the first scene.
+    /// typefaces, and a first vector picture, whose reading pays for the picture reader's own start. The three share nothing;
+    /// the main thread touches none of them until it has waited for the task, before the first scene.
     /// </summary>
     public static Task Prepare() => Task.WhenAll(
         Task.Run(Content.Register),

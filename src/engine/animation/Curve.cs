@@ -16,7 +16,17 @@ public sealed class Curve
 
     public Curve(params Keyframe[] keys)
     {
-        this.keys = [.. keys.OrderBy(key => key.Time)];
+        // In time order, keys of one time as they were given. A curve has a few keys, so they are put in order here, by
+        // insertion, rather than through a general sort compiled for them anew in every process.
+        this.keys = (Keyframe[])keys.Clone();
+        for (var i = 1; i < this.keys.Length; i++)
+        {
+            var key = this.keys[i];
+            var at = i;
+            for (; at > 0 && this.keys[at - 1].Time.CompareTo(key.Time) > 0; at--)
+                this.keys[at] = this.keys[at - 1];
+            this.keys[at] = key;
+        }
         for (var i = 0; i < this.keys.Length; i++)
             this.keys[i] = Resolve(i);
     }

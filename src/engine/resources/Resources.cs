@@ -207,28 +207,43 @@ public sealed class ResourceRequest : IWait
     }
 }
 
-/// <summary>A vector picture, painted at any scale.</summary>
+/// <summary>
+/// A vector picture, painted at any scale. Plain shapes, as the icons are, are read directly; anything else goes through the
+/// general vector reader, whose first use costs a large part of a second.
+/// </summary>
 public sealed class SvgPicture : IPicture
 {
-    readonly SKSvg svg = new();
+    readonly SKPicture picture;
+    // Holds the picture the general reader made, which lives as long as the reader.
+    readonly SKSvg? general;
     readonly Lock gate = new();
 
     public SvgPicture(byte[] bytes)
     {
+        if (SvgShapes.Read(bytes) is var (shapes, size))
+        {
+            picture = shapes;
+            Size = size;
+            return;
+        }
+        general = new SKSvg();
         using var stream = new MemoryStream(bytes);
-        var picture = svg.Load(stream) ?? throw new InvalidDataException("It holds no picture.");
+        picture = general.Load(stream) ?? throw new InvalidDataException("It holds no picture.");
         var bounds = picture.CullRect;
         Size = new Vector2(MathF.Max(1, bounds.Width), MathF.Max(1, bounds.Height));
     }
 
     public Vector2 Size { get; }
 
+    /// <summary>Whether the picture went through the general reader.</summary>
+    internal bool ReadInGeneral => general is not null;
+
     public void Paint(SKCanvas canvas, float scale)
     {
         lock (gate)
         {
             canvas.Scale(scale);
-            canvas.DrawPicture(svg.Picture);
+            canvas.DrawPicture(picture);
         }
     }
 }

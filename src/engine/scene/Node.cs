@@ -256,10 +256,15 @@ public sealed class Node : EngineObject
     /// <summary>Every node of the subtree, itself first, depth first.</summary>
     public IEnumerable<Node> Descendants()
     {
-        yield return this;
-        foreach (var child in ChildList.ToArray())
-            foreach (var node in child.Descendants())
-                yield return node;
+        // One walk for the whole tree, not one per level: each node's children as they are when it is reached.
+        var pending = new Stack<Node>();
+        pending.Push(this);
+        while (pending.TryPop(out var node))
+        {
+            yield return node;
+            for (var i = node.ChildList.Count - 1; i >= 0; i--)
+                pending.Push(node.ChildList[i]);
+        }
     }
 
     /// <summary>A copy of this tree at the top level of the current world, as active as this one. See <see cref="Cloning"/>.</summary>

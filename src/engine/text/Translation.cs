@@ -109,7 +109,7 @@ public static class Translation
     {
         if (sources.Count == 0)
             LoadSources();
-        var index = Math.Max(0, Languages.IndexOf(CurrentLanguage));
+        var index = LanguageIndex();
         foreach (var source in Sources)
         {
             var found = Lookup(source, term, index);
@@ -119,6 +119,24 @@ public static class Translation
                 return found;
         }
         return "";
+    }
+
+    // The current language's place among the tables' languages, as last found: it holds while no table is added and the
+    // language stays, so that a term's lookup does not gather the languages again.
+    sealed record Place(int Tables, string Language, int Index);
+
+    static Place place = new(-1, "", 0);
+
+    static int LanguageIndex()
+    {
+        var known = place;
+        if (known.Tables == sources.Count && known.Language == CurrentLanguage)
+            return known.Index;
+        var language = CurrentLanguage;
+        var tables = sources.Count;
+        var index = Math.Max(0, Languages.IndexOf(language));
+        place = new Place(tables, language, index);
+        return index;
     }
 
     /// <summary>The translation, or the term itself when it has none.</summary>

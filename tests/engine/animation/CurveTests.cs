@@ -16,6 +16,9 @@ public sealed class CurveTests
         { "free", 0.5f, 0.5f },
         { "smooth", 1, 1 },
         { "one", 7, 4 },
+        { "given out of order", 0.5f, 5 },
+        { "given out of order", 1.5f, 5 },
+        { "given out of order", 3, 0 },
     };
 
     static Curve Make(string kind) => kind switch
@@ -26,6 +29,8 @@ public sealed class CurveTests
         "ease" => new Curve(new Keyframe(0, 0), new Keyframe(1, 1)),
         "free" => new Curve(new Keyframe(0, 0, 0, 1), new Keyframe(1, 1, 1, 0)),
         "smooth" => new Curve(new Keyframe(0, 0, Mode: KeyMode.Smooth), new Keyframe(1, 1, Mode: KeyMode.Smooth), new Keyframe(2, 2, Mode: KeyMode.Smooth)),
+        // The keys of "lines", given last first: a curve puts its keys in time order.
+        "given out of order" => Curve.Lines(2, 0, 1, 10, 0, 0),
         _ => Curve.Constant(4),
     };
 
