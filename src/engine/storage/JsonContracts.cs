@@ -7,8 +7,8 @@ namespace CobbleRoll.Engine;
 /// <summary>
 /// How every JSON read and write in the process reaches a record's members: as the serializer's own contracts do, except
 /// that a member is read and set by reflection and a record is made by the runtime's activator. Left to itself the
-/// serializer compiles a method for every member and constructor it meets, at full optimisation: about 500 at a start, a
-/// tenth of a second of CPU, for records that a run reads or writes a few times each. The names, order and handling of the
+/// serializer compiles a method for every member and constructor it meets, at full optimisation: about 500 at a start, some
+/// 50 to 100 ms of CPU, for records that a run reads or writes a few times each. The names, order and handling of the
 /// members are the serializer's own, so the text read and written is the same.
 /// </summary>
 public class JsonContracts : DefaultContractResolver
