@@ -50,12 +50,21 @@ public class JsonContractsTests
         FloatParseHandling = FloatParseHandling.Decimal,
     };
 
-    /// <summary>The records: classes and structs made without arguments that carry public fields, none of them a scene's part.</summary>
+    /// <summary>
+    /// The records: classes and structs made without arguments that carry public fields and derive from nothing but other such
+    /// records, so that making one touches nothing else of the process (no singleton, controller or scene's part).
+    /// </summary>
     static IEnumerable<Type> Records() => Assemblies.Select(System.Reflection.Assembly.Load).SelectMany(assembly => assembly.GetTypes())
-        .Where(type => !type.IsAbstract && !type.ContainsGenericParameters && !typeof(Component).IsAssignableFrom(type)
-            && !typeof(Node).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type) && !typeof(Exception).IsAssignableFrom(type)
-            && !type.Name.StartsWith('<') && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null)
-            && type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).Length > 0);
+        .Where(type => !type.IsAbstract && !type.Name.StartsWith('<') && Plain(type));
+
+    static bool Plain(Type type) => !type.ContainsGenericParameters
+        && type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).Length > 0
+        // A type with state of its own in the process (a singleton's instance, a run's flag) is no plain record.
+        && type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.DeclaredOnly).All(field => field.IsLiteral || field.IsInitOnly)
+        && (type.IsValueType ? !type.IsEnum : type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+                | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes) is not null
+            && (type.BaseType == typeof(object) || type.BaseType is { } parent && Assemblies.Contains(parent.Assembly.GetName().Name) && Plain(parent)));
 
     /// <summary>A value of each simple kind that differs from a new record's, so that a member that is not written or read shows.</summary>
     static object? Sample(Type type, int index) => type switch
