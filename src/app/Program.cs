@@ -20,6 +20,7 @@ public static class Program
         CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        JsonContracts.UseEverywhere();
 
         var data = new Option<string>("--data") { Description = "The data folder, for saves and preferences.", HelpName = "DIR" };
         var settings = new Option<string>("--settings") { Description = "A JSON file whose members override the shipped settings.", HelpName = "FILE" };

@@ -16,6 +16,8 @@ internal sealed class AppHost : IGameHost
     public void Prepare()
     {
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        // As the game's Main does, before any record is read or written.
+        JsonContracts.UseEverywhere();
         Content.Register();
         // The framework's own widgets have pages too; the game never reaches them, so only the gallery registers them.
         Vendrel.FrameworkPages.Register();

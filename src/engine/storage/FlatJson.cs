@@ -39,7 +39,7 @@ public static class FlatJson
         }
     }
 
-    sealed class FieldsOnly : DefaultContractResolver
+    sealed class FieldsOnly : JsonContracts
     {
         protected override List<System.Reflection.MemberInfo> GetSerializableMembers(Type objectType) =>
             [.. objectType.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)];

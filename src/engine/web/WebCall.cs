@@ -111,9 +111,8 @@ public sealed class WebCall : IWait, IDisposable
     HttpRequestMessage Build()
     {
         var message = new HttpRequestMessage(new HttpMethod(Method), new Uri(Url, UriKind.Absolute));
-        var contentHeaders = headers.Where(pair => IsContentHeader(pair.Key)).ToList();
         // A content type is wanted on every verb, a GET too, and it can only travel on a body, so a GET carries an empty one.
-        if (Body is not null || contentHeaders.Count > 0)
+        if (Body is not null || headers.Exists(static pair => IsContentHeader(pair.Key)))
             message.Content = new ByteArrayContent(Body ?? []);
         foreach (var (name, value) in headers)
         {

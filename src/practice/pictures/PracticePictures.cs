@@ -64,8 +64,10 @@ static class PracticePictures
             canvas.Clear(SKColors.Transparent);
             paint(canvas, width, height);
         }
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        // Lossless either way: one row filter and quick packing take a third of the time of trying every filter at the usual
+        // packing, for a file about a quarter larger, which only a client on this machine fetches.
+        using var pixels = bitmap.PeekPixels();
+        using var data = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 1)) ?? throw new InvalidOperationException("The picture could not be packed as a PNG.");
         return data.ToArray();
     }
 

@@ -110,6 +110,55 @@ public class StatisticsQueueTests
         }
     }
 
+    /// <summary>A queue as its file holds it, once every write has reached the disk.</summary>
+    static string Stored(CobbleRoll.Tests.Engine.Stage stage, string file = UploadDataManager.userEventTable)
+    {
+        stage.World.Services.Files.Drain();
+        return EncryUtil.DecrypData(File.ReadAllText(Path.Combine(stage.Folder, file)).Trim())!;
+    }
+
+    [Fact]
+    public void The_queue_files_hold_each_row_as_it_stands_after_a_post_fills_in_its_ids_and_after_a_refusal_counts_against_it()
+    {
+        using var stage = ServiceStage.Fresh();
+        var manager = UploadDataManager.getInstance();
+        LoginUserInfo.QVXState = SDKState.Success;
+        var slow = new FaultyServer("slow", stage.Clock);
+        stage.World.Services.Web = slow;
+        // Queued before the device's ids are read, so that the post fills them in.
+        for (var i = 0; i < 3; i++)
+            AppsFlyerEventTracker.TrackEvent("level_up", "n", i);
+        stage.Frames(2);
+        Assert.Equal(SDKMiniJson.Serialize(manager.userEventList), Stored(stage));
+
+        // While the post with the ids is out, another event writes the queue again.
+        PhoneInfoWrapper.GetUniqueId(null);
+        stage.Until(() => slow.Requests > 0, 70);
+        AppsFlyerEventTracker.TrackEvent("level_up", "n", 3);
+        stage.Frames(2);
+        Assert.Equal(4, manager.userEventList.Count);
+        Assert.Equal(SDKMiniJson.Serialize(manager.userEventList), Stored(stage));
+        Assert.Contains(PhoneInfoWrapper.batid, Stored(stage), StringComparison.Ordinal);
+
+        // The posted rows leave with the answer, which waits for the game's clock; the next post of the last one is refused and
+        // counted against it.
+        stage.Seconds(2, 0.5f);
+        stage.Until(() => manager.userEventList.Count == 1);
+        var refusing = new FaultyServer("refusing");
+        stage.World.Services.Web = refusing;
+        stage.Until(() => manager.userEventList[0].times == 1, 70);
+        stage.Frames(2);
+        Assert.Equal(SDKMiniJson.Serialize(manager.userEventList), Stored(stage));
+        Assert.Contains("\"times\":1", Stored(stage), StringComparison.Ordinal);
+
+        // A user row is posted as it is queued, and refused.
+        manager.UploadUserInfo("u-1", null);
+        stage.Until(() => manager.userInfoList[0].times > 0);
+        stage.Frames(2);
+        Assert.Equal(SDKMiniJson.Serialize(manager.userInfoList), Stored(stage, UploadDataManager.userInfoTable));
+        Assert.DoesNotContain("\"times\":0", Stored(stage, UploadDataManager.userInfoTable), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ADamagedQueueFileIsSetAsideAndTheQueueStartsEmpty()
     {

@@ -157,7 +157,7 @@ public sealed class ZVFragmentWebRequestManager : Singletion<ZVFragmentWebReques
             return null;
         try
         {
-            return pieces.ToObject<ZVFragmentActiveModel>(JsonSerializer.Create(ObjectCategory.jsonSetting));
+            return pieces.ToObject<ZVFragmentActiveModel>(JsonSerializer.CreateDefault(ObjectCategory.jsonSetting));
         }
         catch (Exception failure) when (failure is JsonException or ArgumentException or FormatException or InvalidCastException)
         {

@@ -141,7 +141,7 @@ public sealed class ZVImp : ZVLib
     {
         if (adv is null)
             return null;
-        var tree = JObject.FromObject(adv, JsonSerializer.Create(ObjectCategory.jsonSetting));
+        var tree = JObject.FromObject(adv, JsonSerializer.CreateDefault(ObjectCategory.jsonSetting));
         // The countdowns are read as the openers read them, in whole seconds that never wait less than the server's.
         foreach (var name in (string[])[nameof(Adv.begin_countdown), nameof(Adv.play_countdown)])
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace CobbleRoll.Reward;
@@ -30,6 +31,10 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
     public readonly List<BISaveData> userEventList = [];
 
     readonly bool[] dirty = new bool[2];
+
+    // Each row's text in the queue's file, made when the row is first written and made anew when this manager changes the row:
+    // a queue is written whole after every change, and would otherwise write out each of its rows again for every event.
+    readonly ConditionalWeakTable<BISaveData, string> rowTexts = [];
     World? saveScheduledIn;
     bool disposed;
 
@@ -147,6 +152,7 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
             {
                 data.google_id = PhoneInfoWrapper.gaid;
                 data.bat_id = PhoneInfoWrapper.batid;
+                rowTexts.Remove(row);
             }
             return row.userEvent;
         });
@@ -215,7 +221,10 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
         var queue = Queue(type);
         foreach (var id in ids)
             if (queue.Find(entry => entry.id == id) is { } entry)
+            {
                 entry.times++;
+                rowTexts.Remove(entry);
+            }
         saveData(type);
     }
 
@@ -347,7 +356,7 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
         dirty[type] = false;
         try
         {
-            var text = EncryUtil.EntryData(SDKMiniJson.Serialize(Queue(type))) + "\n";
+            var text = EncryUtil.EntryData(QueueText(Queue(type))) + "\n";
             files.Write(FileOf(type), text);
         }
         catch (Exception failure)
@@ -355,6 +364,19 @@ public sealed class UploadDataManager : Singletion<UploadDataManager>
             // The queue goes on in memory; the next change tries the file again.
             ZVDebugBase.LogError(FileOf(type) + " could not be written: " + failure.Message);
         }
+    }
+
+    /// <summary>The queue as one JSON array, as the serializer writes the list: its rows' texts between commas.</summary>
+    string QueueText(List<BISaveData> queue)
+    {
+        var text = new StringBuilder("[");
+        foreach (var row in queue)
+        {
+            if (text.Length > 1)
+                text.Append(',');
+            text.Append(row is null ? "null" : rowTexts.GetValue(row, static row => SDKMiniJson.Serialize(row)));
+        }
+        return text.Append(']').ToString();
     }
 
     static List<BISaveData> initData(FileStore files, string name)
