@@ -20,7 +20,7 @@ public interface IPlayedGame
     void Until(Func<bool> done, float seconds = 15);
 
     /// <summary>True when a control at this path (or its end), or under it, is shown, enabled and on top.</summary>
-    bool Clickable(string path) => Clickables().Any(c => (bool)c["onTop"]! && (bool)c["interactable"]! && PlayedGame.Names((string)c["path"]!, path));
+    bool Clickable(string path);
 }
 
 /// <summary>What both ways of playing read from a dump, and how they get past the stand-in video and interstitial.</summary>
@@ -28,6 +28,10 @@ public static class PlayedGame
 {
     public const string Video = "ZarvicSDK/UICamera/AdVideoView";
     public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
+
+    /// <summary>Whether the dump's controls hold one at this path (or its end), or under it, that is enabled and on top.</summary>
+    public static bool Clickable(JArray clickables, string path) =>
+        clickables.Any(c => (bool)c["onTop"]! && (bool)c["interactable"]! && Names((string)c["path"]!, path));
 
     /// <summary>Whether a control's path is this path, ends with it, or lies under it.</summary>
     public static bool Names(string at, string path) => at == path || at.StartsWith(path + "/", StringComparison.Ordinal)
