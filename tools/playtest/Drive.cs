@@ -159,16 +159,22 @@ public static class Drive
         {
             if (!control.IsActiveAndEnabled || session.ScreenBox(control.Node) is not { } box)
                 continue;
-            var top = session.World.Input.Raycast(box.Center)?.Node;
             clickables.Add(new JObject
             {
                 ["path"] = control.Node.Path,
                 ["rect"] = Rect(session, box),
                 ["interactable"] = control.Accepts,
-                ["onTop"] = top is not null && (top == control.Node || top.Path.StartsWith(control.Node.Path + "/", StringComparison.Ordinal)),
+                ["onTop"] = OnTop(session, control.Node, box),
             });
         }
         return clickables;
+    }
+
+    /// <summary>Whether a press at the middle of a control's screen box reaches the control itself or something under it.</summary>
+    public static bool OnTop(Session session, Node control, Box box)
+    {
+        var top = session.World.Input.Raycast(box.Center)?.Node;
+        return top is not null && (top == control || top.Path.StartsWith(control.Path + "/", StringComparison.Ordinal));
     }
 
     static JArray Rect(Session session, Box screen)

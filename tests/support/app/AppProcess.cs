@@ -274,6 +274,8 @@ sealed class AppProcess : IPlayedGame, IDisposable
 
     public JObject Dump() => Send("dump");
 
+    public bool Clickable(string path) => PlayedGame.Clickable(((IPlayedGame)this).Clickables(), path);
+
     public void Wait(float seconds) => Send(string.Create(CultureInfo.InvariantCulture, $"wait {seconds}"));
 
     /// <summary>

@@ -189,6 +189,21 @@ public sealed class GameRun : IPlayedGame, IDisposable
     public JArray Clickables() => Drive.Clickables(Session);
 
     /// <summary>
+    /// What the dump's controls would say of this path, asked of the controls at the path alone: a wait polls it every frame,
+    /// and the whole dump hit-tests every control on the screen.
+    /// </summary>
+    public bool Clickable(string path)
+    {
+        foreach (var control in Session.World.FindComponents<Selectable>())
+        {
+            if (control.IsActiveAndEnabled && control.Accepts && PlayedGame.Names(control.Node.Path, path)
+                && Session.ScreenBox(control.Node) is { } box && Drive.OnTop(Session, control.Node, box))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
     /// A new player past the cash-out offers rolls once the bubble's and the floating gift's begin data have come, which their
     /// prefetch brings at the login and may bring late on a busy machine; their first cool-down runs out meanwhile.
     /// </summary>

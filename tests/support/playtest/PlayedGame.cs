@@ -18,6 +18,9 @@ public interface IPlayedGame
 
     /// <summary>Plays on until <paramref name="done"/> holds; fails after that many seconds of game time.</summary>
     void Until(Func<bool> done, float seconds = 15);
+
+    /// <summary>True when a control at this path (or its end), or under it, is shown, enabled and on top.</summary>
+    bool Clickable(string path);
 }
 
 /// <summary>What both ways of playing read from a dump, and how they get past the stand-in video and interstitial.</summary>
@@ -25,6 +28,14 @@ public static class PlayedGame
 {
     public const string Video = "ZarvicSDK/UICamera/AdVideoView";
     public const string Interstitial = "ZarvicSDK/UICamera/AdInterstitialView";
+
+    /// <summary>Whether the dump's controls hold one at this path (or its end), or under it, that is enabled and on top.</summary>
+    public static bool Clickable(JArray clickables, string path) =>
+        clickables.Any(c => (bool)c["onTop"]! && (bool)c["interactable"]! && Names((string)c["path"]!, path));
+
+    /// <summary>Whether a control's path is this path, ends with it, or lies under it.</summary>
+    public static bool Names(string at, string path) => at == path || at.StartsWith(path + "/", StringComparison.Ordinal)
+        || at.EndsWith("/" + path, StringComparison.Ordinal) || at.Contains("/" + path + "/", StringComparison.Ordinal);
 
     extension(IPlayedGame game)
     {
@@ -39,14 +50,6 @@ public static class PlayedGame
 
         /// <summary>A control's rectangle in design units from the top left: x, y, width, height.</summary>
         public float[] Rect(string path) => [.. game.Clickables().First(c => (string)c["path"]! == path)["rect"]!.Select(v => (float)v)];
-
-        /// <summary>True when a control at this path (or its end), or under it, is shown, enabled and on top.</summary>
-        public bool Clickable(string path) => game.Clickables().Any(c =>
-        {
-            var at = (string)c["path"]!;
-            return (bool)c["onTop"]! && (bool)c["interactable"]! && (at == path || at.StartsWith(path + "/", StringComparison.Ordinal)
-                || at.EndsWith("/" + path, StringComparison.Ordinal) || at.Contains("/" + path + "/", StringComparison.Ordinal));
-        });
 
         /// <summary>The controls a player could press now: shown, enabled and on top.</summary>
         public List<string> Pressable => [.. game.Clickables().Where(c => (bool)c["onTop"]! && (bool)c["interactable"]!).Select(c => (string)c["path"]!)];

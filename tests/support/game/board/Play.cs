@@ -39,15 +39,43 @@ public static class Play
 
     public static Brick Cell(int pathIndex) => Level.I!.floorList[pathIndex].GetComponent<Brick>()!;
 
-    /// <summary>Writes a board save of level 1 whose path cells have the given kinds, by dealing the board once.</summary>
+    /// <summary>
+    /// Writes a board save of level 1 whose path cells have the given kinds, by dealing the board once. A folder that holds
+    /// what an earlier deal of the same cells started from gets that deal's files again, as the game would write them.
+    /// </summary>
     public static Action<string> Board(params (int Cell, Brick.BrickType Kind)[] cells) => folder =>
     {
-        using var session = Start(folder);
-        foreach (var (cell, kind) in cells)
-            Cell(cell).type = kind;
-        LevelSave.SaveLevel();
-        session.Quit();
+        var before = Files(folder);
+        var key = string.Join(";", cells.Select(cell => $"{cell.Cell}:{cell.Kind}")) + "|"
+            + string.Join(";", before.Select(file => file.Key + ":" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(file.Value))));
+        if (Dealt.TryGetValue(key, out var after))
+        {
+            BoardHost.Use();
+            Vendrel.EventStrMa.Clear();
+            foreach (var name in before.Keys.Except(after.Keys))
+                File.Delete(System.IO.Path.Combine(folder, name));
+            foreach (var (name, bytes) in after)
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.Combine(folder, name))!);
+                File.WriteAllBytes(System.IO.Path.Combine(folder, name), bytes);
+            }
+            return;
+        }
+        using (var session = Start(folder))
+        {
+            foreach (var (cell, kind) in cells)
+                Cell(cell).type = kind;
+            LevelSave.SaveLevel();
+            session.Quit();
+        }
+        Dealt[key] = Files(folder);
     };
+
+    /// <summary>The folders that deals left, by the cells dealt and the files they started from.</summary>
+    static readonly Dictionary<string, Dictionary<string, byte[]>> Dealt = [];
+
+    static Dictionary<string, byte[]> Files(string folder) => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        .Order(StringComparer.Ordinal).ToDictionary(file => System.IO.Path.GetRelativePath(folder, file), File.ReadAllBytes);
 }
 
 /// <summary>A data folder of its own, removed afterwards.</summary>
