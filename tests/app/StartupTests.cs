@@ -157,4 +157,30 @@ public sealed class StartupTests
         Assert.Equal(1, PlaysCounted(run.Account, Code));
         Assert.Empty(run.Faults);
     }
+    /// <summary>
+    /// A chest whose end the last run sent with its answer lost, and a server that answers none of the start's questions about
+    /// it (every begin of the chest fails, as when the login failed): the start asks again a few times, then counts the chest as
+    /// paid, as a play whose end may have reached the server always counts, and frees the dice. A start never locks them for good.
+    /// </summary>
+    [Fact]
+    public void A_start_whose_question_about_a_lost_end_is_never_answered_counts_it_as_paid_and_frees_the_dice()
+    {
+        const string Code = "blueblue__autogame";
+        var day = Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        var note = FlatJson.ToJson(new PlaySave.Play { scene = SceneType.AUTO, stage = PlaySave.Stage.Sent, code = Code, plays = 0, day = day });
+        FailingBegins? begins = null;
+        using var run = GameRun.Returning(Now, prefs: new() { [PlaySave.Key] = note, ["archiveStepI"] = 10 }, network: inner =>
+        {
+            begins = new FailingBegins(inner, Code);
+            begins.Arm(int.MaxValue);
+            return begins;
+        });
+        var dice = PlayerData.I.DiceNum;
+        run.Until(() => run.Game!.CanRoll && !run.Session.Services.Preferences.HasKey(PlaySave.Key), 90);
+        Assert.True(begins!.Left < int.MaxValue - PlaySave.Tries + 1, "the start did not ask the server again");
+        Assert.Equal((dice, 15), (PlayerData.I.DiceNum, PlayerData.I.ArchiveStep));
+        run.Click(GameRun.Dice);
+        run.Wait(2);
+        Assert.Equal(dice - 1, PlayerData.I.DiceNum);
+    }
 }

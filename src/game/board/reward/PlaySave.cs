@@ -13,7 +13,9 @@ namespace CobbleRoll.Game;
 /// the achievement steps its close would have given.</item>
 /// </list>
 /// Until the server has said which, the play stays noted and the dice stay locked: a question that gets no count, or a play
-/// brought back that cannot open for want of the server (its begin failed), is asked or opened again a while later.
+/// brought back that cannot open for want of the server (its begin failed), is asked or opened again a while later, up to
+/// <see cref="Tries"/> times. A server that cannot say even then (the login failed, say) must not lock the dice for good: the
+/// play then counts as paid, as a play whose end may have reached the server always does, and is never played twice.
 /// The note goes in the frame its scene ends, with the steps that end adds.
 /// </summary>
 public static class PlaySave
@@ -45,8 +47,11 @@ public static class PlaySave
 
     static Preferences Store => World.Current.Services.Preferences;
 
-    /// <summary>Game seconds before a start asks the server again, or opens a play again, after its failures: 2, 4, 8, 16, then 30.</summary>
-    static float Pause(int failures) => MathF.Min(30, 2 * MathF.Pow(2, Math.Min(failures, 8) - 1));
+    /// <summary>Game seconds before a start asks the server again, or opens a play again, after its failures: 2, 4, 8, then 16.</summary>
+    static float Pause(int failures) => 2 * MathF.Pow(2, Math.Min(failures, Tries) - 1);
+
+    /// <summary>How many times a start asks the server, or opens the last run's play, before it stops waiting on the server.</summary>
+    public const int Tries = 5;
 
     /// <summary>The scenes a landing opens.</summary>
     public static bool IsBoardScene(SceneType type) =>
@@ -131,7 +136,8 @@ public static class PlaySave
                 break;
             case { stage: Stage.Sent } play:
                 // The server's own count of the game's plays says whether the end reached it. A note that cannot say (no code,
-                // or a count of another day) counts as paid; a question that gets no count is asked again.
+                // or a count of another day) counts as paid; a question that gets no count is asked again, and counts as paid
+                // once it has had no count for all its tries.
                 var sent = new DayCount(play.plays, play.day);
                 bool? unpaid = play.code.Length > 0 && sent.Still(play.plays) ? null : false;
                 var failures = 0;
@@ -151,7 +157,13 @@ public static class PlaySave
                         unpaid = sent.Still(count.level);
                         continue;
                     }
-                    var pause = Pause(++failures);
+                    if (++failures == Tries)
+                    {
+                        Log.Warning($"The server did not say in {Tries} tries whether the end the last run sent reached it ({play.code}).");
+                        unpaid = false;
+                        continue;
+                    }
+                    var pause = Pause(failures);
                     Log.Warning($"The server did not say whether the end the last run sent reached it ({play.code}); it is asked again in {pause} s.");
                     yield return new WaitSeconds(pause);
                 }
@@ -179,12 +191,17 @@ public static class PlaySave
     /// <summary>
     /// A play brought back at the start could not open for want of the server (its begin failed, so the server has paid
     /// nothing): it stays noted, the dice stay locked, and it is opened again a while later. Answers whether it will be; a
-    /// play that is no longer the one noted is not.
+    /// play that is no longer the one noted is not, nor one that has failed all its tries, which ends as any refused play.
     /// </summary>
     public static bool Again(SceneType scene, int tries)
     {
         if (Current is not { stage: Stage.Open } play || play.scene != scene)
             return false;
+        if (tries >= Tries)
+        {
+            Log.Warning($"The reward play the last run left could not open in {Tries} tries ({scene}).");
+            return false;
+        }
         var pause = Pause(tries);
         Log.Warning($"The reward play the last run left could not open ({scene}); it is opened again in {pause} s.");
         CoroutineTool.I.StartRoutine(Reopen(scene, tries + 1, pause));
