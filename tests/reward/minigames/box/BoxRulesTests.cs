@@ -215,6 +215,13 @@ public class BoxRulesTests
     /// <summary>The picture a box shows now, whatever size it was painted at ("chest@260x260" is "chest").</summary>
     static string? Picture(BoxGameView box) => box.box!.GetComponent<Image>()!.Sprite?.Name.Split('@')[0];
 
+    /// <summary>The pixels of a picture as it paints at its own size.</summary>
+    static string Painted(Sprite sprite)
+    {
+        using var pixels = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(sprite);
+        return Convert.ToBase64String(pixels.Bytes);
+    }
+
     /// <summary>The words a box shows now, in the order of its window.</summary>
     static List<string> Words(BoxGameView box) =>
         [.. box.Node.GetComponentsInChildren<Text>().Where(text => text.IsActiveAndEnabled && text.Content.Length > 0).Select(text => text.Content)];
@@ -240,6 +247,7 @@ public class BoxRulesTests
         run.Stage.Seconds(0.6f);
         var box = run.Box!;
         Assert.Equal(picture, Picture(box));
+        Assert.NotEqual(Painted(box.boxSps[0]!), Painted(box.boxSps[1]!));
         Assert.Equal([.. words.Split('|'), PlayMoneyNote.Text], Words(box));
         Assert.Equal(cash, box.cashIcon!.ActiveInScene);
         Assert.Equal(named, box.mTitle!.ActiveInScene ? box.mTitleTex!.Content : "");
