@@ -177,6 +177,9 @@ public class FloatingGateTests
         var gift = run.Gift!;
         Assert.True(gift.bubble!.ActiveSelf);
         Assert.False(gift.leftWing!.ActiveSelf || gift.rightWing!.ActiveSelf);
+        Assert.Equal(Icons.RewardCash + "-float", gift.mReward!.Sprite!.Name);
+        using (var painted = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(gift.mReward.Sprite))
+            Assert.Contains(painted.Pixels, pixel => pixel.Alpha > 0);
         var start = gift.floatBox!.Transform.Position;
         var again = new Heard();
         ZVSDK.FloatGame.Show(again);
@@ -193,6 +196,7 @@ public class FloatingGateTests
         FloatGameModel.preBoxTime = -1000;
         ZVSDK.FloatGame.Show(new Heard());
         var wing = run.Gift!.rightWing!.Transform;
+        Assert.Equal("chest-float", run.Gift.mReward!.Sprite!.Name);
         Assert.Equal(-15, Signed(wing.LocalEuler.Z), 1);
         run.Stage.Seconds(0.1f);
         Assert.Equal(15, Signed(wing.LocalEuler.Z), 1);
