@@ -130,19 +130,24 @@ public class TransportTests
         using var stage = new Stage();
         var server = new ScriptedServer();
         stage.World.Services.Web = server;
+        Assert.StartsWith("发送请求失败:", SentWithAForgedHeader(stage).Message);
+        stage.Frames(5);
+        Assert.Empty(server.Seen);
+    }
+
+    /// <summary>The refusal of a request whose channel header would split it; the channel is put back after it.</summary>
+    static InvalidOperationException SentWithAForgedHeader(Stage stage)
+    {
         stage.World.Services.Preferences.SetString("channel_code", "x\r\nrid: forged");
         try
         {
-            var failure = Assert.Throws<InvalidOperationException>(() =>
+            return Assert.Throws<InvalidOperationException>(() =>
                 HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/end/LevelPass", new EmptyRecord(), null));
-            Assert.StartsWith("发送请求失败:", failure.Message);
         }
         finally
         {
             stage.World.Services.Preferences.SetString("channel_code", "");
         }
-        stage.Frames(5);
-        Assert.Empty(server.Seen);
     }
 
     /// <summary>A server that holds the requests of some routes until each is let go, and notes the routes in the order they arrive.</summary>
@@ -234,15 +239,7 @@ public class TransportTests
         using var stage = new Stage();
         var server = new HoldingServer();
         stage.World.Services.Web = server;
-        stage.World.Services.Preferences.SetString("channel_code", "x\r\nrid: forged");
-        try
-        {
-            Assert.Throws<InvalidOperationException>(() => HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/end/LevelPass", new EmptyRecord(), null));
-        }
-        finally
-        {
-            stage.World.Services.Preferences.SetString("channel_code", "");
-        }
+        SentWithAForgedHeader(stage);
         HttpLine.Alone(_ => throw new InvalidOperationException("The purchase could not start."));
 
         var heard = new List<string>();
