@@ -170,4 +170,17 @@ public sealed class CheckinTests
     static GameSignInView? Window() => Global.Inst.GetController<GameSignInController>()?.mBaseView as GameSignInView;
 
     static BoxSettleView? Settle() => Global.Inst.GetController<BoxSettleController>()?.mBaseView as BoxSettleView;
+
+    /// <summary>Each day's badge paints its own number, and the signed day's pill none of them.</summary>
+    [Fact]
+    public void Each_days_badge_paints_its_own_number()
+    {
+        static string Painted(Sprite sprite)
+        {
+            using var pixels = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(sprite);
+            return Convert.ToBase64String(pixels.Bytes);
+        }
+        var badges = Enumerable.Range(1, 7).Select(day => Painted(DayPictures.Badge(day))).Append(Painted(DayPictures.Signed)).ToList();
+        Assert.Equal(badges.Count, badges.Distinct().Count());
+    }
 }

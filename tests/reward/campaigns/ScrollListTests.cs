@@ -71,6 +71,42 @@ public sealed class ScrollListTests
         Assert.Same(first, list.mItemList[0]);
     }
 
+    /// <summary>
+    /// Scrolled far down row by row and all the way back, the list keeps its ten cells, each showing, through its content, the
+    /// item at its own place, in order.
+    /// </summary>
+    [Fact]
+    public void A_list_scrolled_far_down_and_back_hands_every_recycled_cell_the_item_at_its_place()
+    {
+        using var stage = new Stage();
+        var (list, _) = Make(stage);
+        var shown = new Dictionary<Node, int>();
+        list.AddEvent(eUIScrollViewEvent.InitItem, args =>
+        {
+            var row = Node.WithRect("Row");
+            row.SetParent((Node)args[1]!, false);
+            shown[row] = (int)args[0]!;
+        });
+        list.AddEvent(eUIScrollViewEvent.UpdateItem, args =>
+        {
+            if (args[1] is Node row)
+                shown[row] = (int)args[0]!;
+        });
+        list.InitItem(30);
+        void Check(int first)
+        {
+            var items = list.mItemList.Select(cell => shown[cell.GetChild(0)]).ToList();
+            Assert.Equal(Enumerable.Range(first, 10), items);
+            Assert.Equal(items.Select(item => -item * Cell), Ys(list));
+        }
+        for (var y = 0f; y <= 8 * Cell; y += Cell / 2)
+            ScrollTo(stage, list, y);
+        Check(6);
+        for (var y = 8 * Cell; y >= 0; y -= Cell / 2)
+            ScrollTo(stage, list, y);
+        Check(0);
+    }
+
     [Fact]
     public void A_second_build_reuses_the_cells_and_a_far_scroll_stops_at_the_last_item()
     {

@@ -130,19 +130,24 @@ public class TransportTests
         using var stage = new Stage();
         var server = new ScriptedServer();
         stage.World.Services.Web = server;
+        Assert.StartsWith("发送请求失败:", SentWithAForgedHeader(stage).Message);
+        stage.Frames(5);
+        Assert.Empty(server.Seen);
+    }
+
+    /// <summary>The refusal of a request whose channel header would split it; the channel is put back after it.</summary>
+    static InvalidOperationException SentWithAForgedHeader(Stage stage)
+    {
         stage.World.Services.Preferences.SetString("channel_code", "x\r\nrid: forged");
         try
         {
-            var failure = Assert.Throws<InvalidOperationException>(() =>
+            return Assert.Throws<InvalidOperationException>(() =>
                 HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/end/LevelPass", new EmptyRecord(), null));
-            Assert.StartsWith("发送请求失败:", failure.Message);
         }
         finally
         {
             stage.World.Services.Preferences.SetString("channel_code", "");
         }
-        stage.Frames(5);
-        Assert.Empty(server.Seen);
     }
 
     /// <summary>A server that holds the requests of some routes until each is let go, and notes the routes in the order they arrive.</summary>
@@ -222,5 +227,41 @@ public class TransportTests
         Until(() => heard.Count == 4);
         Assert.Equal(["end 0", "alone", "pay 0", "statistics 0"], heard);
         Assert.Equal("/game/statistics", server.Arrived[3]);
+    }
+
+    /// <summary>
+    /// Neither a request that could not be formed nor work alone that failed at its start holds the line: work alone asked on
+    /// an idle line starts at once, and a request asked while it runs leaves once it ends, even when it ends on a later frame.
+    /// </summary>
+    [Fact]
+    public void NothingThatFailedHoldsTheLineAndWhatWaitedForWorkAloneLeavesAtItsEnd()
+    {
+        using var stage = new Stage();
+        var server = new HoldingServer();
+        stage.World.Services.Web = server;
+        SentWithAForgedHeader(stage);
+        HttpLine.Alone(_ => throw new InvalidOperationException("The purchase could not start."));
+
+        var heard = new List<string>();
+        HttpLine.Alone(end =>
+        {
+            heard.Add("alone");
+            GameUtils.Delay(() =>
+            {
+                heard.Add("end");
+                end();
+            }, 0.5f);
+        });
+        Assert.Equal(["alone"], heard);
+        HttpProcess.Post<EmptyRecord, MsgAckRoot>("/game/statistics", new EmptyRecord(), reply => heard.Add("statistics " + reply.code));
+        stage.Frames(5);
+        Assert.Empty(server.Arrived);
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (heard.Count < 3 && DateTime.UtcNow < until)
+        {
+            stage.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(["alone", "end", "statistics 0"], heard);
     }
 }

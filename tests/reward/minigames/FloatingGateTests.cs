@@ -177,6 +177,9 @@ public class FloatingGateTests
         var gift = run.Gift!;
         Assert.True(gift.bubble!.ActiveSelf);
         Assert.False(gift.leftWing!.ActiveSelf || gift.rightWing!.ActiveSelf);
+        Assert.Equal(Icons.RewardCash + "-float", gift.mReward!.Sprite!.Name);
+        using (var painted = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(gift.mReward.Sprite))
+            Assert.Contains(painted.Pixels, pixel => pixel.Alpha > 0);
         var start = gift.floatBox!.Transform.Position;
         var again = new Heard();
         ZVSDK.FloatGame.Show(again);
@@ -193,6 +196,7 @@ public class FloatingGateTests
         FloatGameModel.preBoxTime = -1000;
         ZVSDK.FloatGame.Show(new Heard());
         var wing = run.Gift!.rightWing!.Transform;
+        Assert.Equal("chest-float", run.Gift.mReward!.Sprite!.Name);
         Assert.Equal(-15, Signed(wing.LocalEuler.Z), 1);
         run.Stage.Seconds(0.1f);
         Assert.Equal(15, Signed(wing.LocalEuler.Z), 1);
@@ -366,5 +370,75 @@ public class FloatingGateTests
         Assert.Equal([MDGTaskConfig.Offline_ID], plays);
         Assert.Equal(["blueblue__offlinegift_"], counted);
         Assert.False(run.Ads.BannerShowing);
+    }
+
+    /// <summary>An end of the welcome-back gift that pays half a dollar of reward cash.</summary>
+    const string HalfADollar = """{"code":0,"msg":"ok","data":{"vid":"1","adv":{"level":1,"play_countdown":"60","ads":{"reality":{"video":0}},"rewards":[{"zichanleixing":8,"currency":"USD","total":"0.5"}],"balances":[{"zichanleixing":0,"currency":"GOLD","total":"100"},{"zichanleixing":8,"currency":"USD","total":"4.5"}],"extensions":{}}}}""";
+
+    /// <summary>
+    /// The gift greets with its words and three boxes, each with the video badge only on a video round, and offers no-thanks
+    /// only after three seconds. The chosen box takes every way out away while it opens, plays a video only on a video round,
+    /// and opens in its own colour alone, the glow behind it and the prize rising in the picture of the currency it pays.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_welcome_back_gift_badges_its_boxes_as_its_round_says_and_opens_the_chosen_one_with_the_prize_it_pays(int video)
+    {
+        using var run = new BoxStage();
+        run.Stage.Seconds(1);
+        Global.Inst.GetController<NWDStartController>()?.Close();
+        run.Stage.Seconds(1);
+        OfflineGameModel.beginData!.ads!.reality!.video = video;
+        run.Stage.World.Services.Preferences.SetString(ZarvicSDK.OfflineKey, "600");
+        GameEventManager.Dispatch(eventType.ApplicationFront);
+        var gift = run.Offline!;
+        Assert.Equal(["Welcome Back!", "A gift waited for you. Pick a box!", PlayMoneyNote.Text],
+            gift.Node.GetComponentsInChildren<Text>().Where(text => text.IsActiveAndEnabled && text.Content.Length > 0).Select(text => text.Content));
+        Assert.Equal([video == 1, video == 1, video == 1], gift.boxbtns.Select(box => box.Transform.GetChild(0).Node.ActiveInScene));
+        Assert.False(gift.mWinFlower!.ActiveInScene);
+        run.Stage.Seconds(2.9f);
+        Assert.False(gift.nothanksbtn!.Node.ActiveInScene);
+        run.Stage.Seconds(0.2f);
+        Assert.True(gift.nothanksbtn.Node.ActiveInScene);
+
+        (run.Server.Fault, run.Server.Scripted) = ("scripted", HalfADollar);
+        run.Tap(gift.boxbtns[2].Node);
+        Assert.False(gift.nothanksbtn.Node.ActiveInScene || gift.closeBtn!.Interactable);
+        Assert.Equal(video, run.Ads.Videos);
+        if (video == 1)
+            run.Ads.Watch();
+        run.Stage.Until(() => gift.mWinFlower.ActiveInScene || run.Settle is not null);
+        run.Stage.Seconds(0.6f);
+        Assert.Same(gift.openBoxs[2], gift.openBox!.Sprite);
+        Assert.Equal([0f, 0f], gift.boxbtns[..2].Select(box => box.Transform.LocalScale.X));
+        Assert.False(gift.boxbtns[2].Transform.GetChild(0).Node.ActiveInScene);
+        Assert.True(gift.mWinFlower.ActiveInScene);
+        var prize = gift.mReward!.icon!;
+        Assert.Equal(ZVCurrencyConfig.Instance!.money.sprite!.Name.Split('@')[0], prize.Sprite!.Name.Split('@')[0]);
+        Assert.Equal(1f, prize.Color.A, 2);
+        run.Stage.Until(() => run.Settle is not null);
+        Assert.Equal((video, 1), (run.Ads.Videos, run.Server.Count("/game/event/end")));
+    }
+
+    /// <summary>A gift turned down, by its no-thanks or its close, is not due any more: a short break after it earns none.</summary>
+    [Theory]
+    [InlineData("no thanks")]
+    [InlineData("close")]
+    public void A_welcome_back_gift_turned_down_is_not_offered_again_at_the_next_short_return(string way)
+    {
+        using var run = new BoxStage();
+        var preferences = run.Stage.World.Services.Preferences;
+        OfflineGameModel.beginData!.play_countdown = "60";
+        preferences.SetString(ZarvicSDK.OfflineKey, "600");
+        GameEventManager.Dispatch(eventType.ApplicationFront);
+        run.Stage.Seconds(3.2f);
+        var gift = run.Offline!;
+        run.Tap(way == "close" ? gift.closeBtn!.Node : gift.nothanksbtn!.Node);
+        Assert.Null(run.Offline);
+
+        preferences.SetString(ZarvicSDK.OfflineKey, "10");
+        GameEventManager.Dispatch(eventType.ApplicationFront);
+        Assert.Null(run.Offline);
     }
 }

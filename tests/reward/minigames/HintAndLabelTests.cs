@@ -39,6 +39,9 @@ public class HintAndLabelTests
         using var session = new Session(new SessionOptions(Scene: AppHost.GalleryScene, Width: 360, Height: 640));
         entry.Stage(session.World);
         var finger = Descendant(session.World.Find("ZarvicSDK/UICamera/" + window)!, "finger")!;
+        // A white gloved hand.
+        using (var painted = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(finger.GetComponent<Image>()!.Sprite!))
+            Assert.Contains(painted.Pixels, pixel => pixel is { Alpha: 255, Red: > 240, Green: > 240, Blue: > 240 });
         var seen = 0;
         // The finger shows after 3 s and loops every 1.5 s after a half-second pause; follow it through a whole loop.
         session.Wait(3);

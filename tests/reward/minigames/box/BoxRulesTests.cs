@@ -212,6 +212,55 @@ public class BoxRulesTests
         Assert.Equal(video == 0, box.freeOpenBtn!.ActiveInScene);
     }
 
+    /// <summary>The picture a box shows now, whatever size it was painted at ("chest@260x260" is "chest").</summary>
+    static string? Picture(BoxGameView box) => box.box!.GetComponent<Image>()!.Sprite?.Name.Split('@')[0];
+
+    /// <summary>The pixels of a picture as it paints at its own size.</summary>
+    static string Painted(Sprite sprite)
+    {
+        using var pixels = CobbleRoll.Tests.Game.Art.ContactSheet.Paint(sprite);
+        return Convert.ToBase64String(pixels.Bytes);
+    }
+
+    /// <summary>The words a box shows now, in the order of its window.</summary>
+    static List<string> Words(BoxGameView box) =>
+        [.. box.Node.GetComponentsInChildren<Text>().Where(text => text.IsActiveAndEnabled && text.Content.Length > 0).Select(text => text.Content)];
+
+    /// <summary>The centre toast's words while it shows.</summary>
+    static string Toast() =>
+        BaseView.viewDic.GetValueOrDefault(nameof(GameToastView)) is GameToastView { midTip: { } tip } view && view.Showing(false) ? tip.Content : "";
+
+    /// <summary>
+    /// A locked box shows its padlock, the cash mark, the video's tip and "Open"; a free one the plain chest and "Open Free"; a
+    /// named one its name on a ribbon of its own. Once tapped it offers no button and no tip until it bursts open.
+    /// </summary>
+    [Theory]
+    [InlineData(Pop, 1, "box_unlock", "Treasure Box|Watch a video to open the box|Open", true, "")]
+    [InlineData(Pop, 0, "chest", "Treasure Box|Open Free", false, "")]
+    [InlineData(Pass, 1, "box_unlock", "Treasure Box|title|Watch a video to open the box|Open", true, "title")]
+    public void A_box_shows_the_picture_words_and_buttons_of_its_round_and_none_while_it_opens(string code, int video, string picture, string words, bool cash, string named)
+    {
+        using var run = Run();
+        BoxStage.Video(code, video);
+        Begin(code);
+        Show(code, new Heard());
+        run.Stage.Seconds(0.6f);
+        var box = run.Box!;
+        Assert.Equal(picture, Picture(box));
+        Assert.NotEqual(Painted(box.boxSps[0]!), Painted(box.boxSps[1]!));
+        Assert.Equal([.. words.Split('|'), PlayMoneyNote.Text], Words(box));
+        Assert.Equal(cash, box.cashIcon!.ActiveInScene);
+        Assert.Equal(named, box.mTitle!.ActiveInScene ? box.mTitleTex!.Content : "");
+
+        run.Tap(video == 1 ? box.unlockBtn : box.freeOpenBtn);
+        Assert.Equal(["Treasure Box", PlayMoneyNote.Text], Words(box));
+        if (video == 1)
+            run.Ads.Watch();
+        run.Stage.Until(() => Picture(box) != picture || run.Settle is not null);
+        Assert.Equal("chest_open", Picture(box));
+        Assert.Equal(["Treasure Box", PlayMoneyNote.Text], Words(box));
+    }
+
     [Fact]
     public void Declines_of_the_box_count_towards_the_interstitial_they_earn()
     {
@@ -333,6 +382,9 @@ public class BoxRulesTests
         run.Stage.Until(() => heard.Calls.Contains("settled:none"));
         Assert.False(run.Box!.IsOpening);
         Assert.Equal(1, run.Server.Count("/game/event/end"));
+        // The refusal is said, and the no-thanks is a way out while the server keeps refusing.
+        Assert.Equal("Network error, please try again later", Toast());
+        Assert.True(run.Box.noThanksBtn!.ActiveInScene);
 
         run.Server.Fault = null;
         run.Tap(run.Box.box);
