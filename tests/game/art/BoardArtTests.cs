@@ -33,6 +33,26 @@ public sealed class BoardArtTests
         _ = Sheets.Value;
     }
 
+    /// <summary>
+    /// Every picture of the popups paints something, and no two paint the same: each prize, building and keepsake shows its own
+    /// picture, and a switch's on and off pictures differ.
+    /// </summary>
+    [Fact]
+    public void EveryPopupPicturePaintsSomethingOfItsOwn()
+    {
+        ScreenArt.Register();
+        var painted = new Dictionary<string, string>();
+        foreach (var path in ScreenArt.Paths)
+        {
+            var sprite = Resources.Load<Sprite>(path);
+            Assert.True(sprite is not null, path);
+            using var pixels = ContactSheet.Paint(sprite, 0.5f);
+            Assert.True(pixels.Pixels.Count(pixel => pixel.Alpha > 48) > 20, $"{path} is nearly empty");
+            var print = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(pixels.Bytes));
+            Assert.True(painted.TryAdd(print, path), $"{path} paints the same picture as {painted.GetValueOrDefault(print)}");
+        }
+    }
+
     [Fact]
     public void BackdropsFillTheWholeScreen()
     {
