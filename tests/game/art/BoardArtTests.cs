@@ -53,6 +53,23 @@ public sealed class BoardArtTests
         }
     }
 
+    /// <summary>A settings switch shows its on picture on a green disc without a stroke, its off one on a grey disc struck through in red.</summary>
+    [Theory]
+    [InlineData("UI/Set/shengyin")]
+    [InlineData("UI/Set/zhendong")]
+    public void A_switch_shows_on_in_green_and_off_struck_through(string path)
+    {
+        ScreenArt.Register();
+        static (bool Green, bool Struck) Look(string path)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(path)!);
+            var (disc, middle) = (pixels.GetPixel(48, 84), pixels.GetPixel(48, 48));
+            return (disc.Green > disc.Red + 60, middle.Red > middle.Green + 80);
+        }
+        Assert.Equal((true, false), Look(path + "_1"));
+        Assert.Equal((false, true), Look(path + "_2"));
+    }
+
     [Fact]
     public void BackdropsFillTheWholeScreen()
     {
