@@ -33,6 +33,43 @@ public sealed class BoardArtTests
         _ = Sheets.Value;
     }
 
+    /// <summary>
+    /// Every picture of the popups paints something, and no two paint the same: each prize, building and keepsake shows its own
+    /// picture, and a switch's on and off pictures differ.
+    /// </summary>
+    [Fact]
+    public void EveryPopupPicturePaintsSomethingOfItsOwn()
+    {
+        ScreenArt.Register();
+        var painted = new Dictionary<string, string>();
+        foreach (var path in ScreenArt.Paths)
+        {
+            var sprite = Resources.Load<Sprite>(path);
+            Assert.True(sprite is not null, path);
+            using var pixels = ContactSheet.Paint(sprite, 0.5f);
+            Assert.True(pixels.Pixels.Count(pixel => pixel.Alpha > 48) > 20, $"{path} is nearly empty");
+            var print = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(pixels.Bytes));
+            Assert.True(painted.TryAdd(print, path), $"{path} paints the same picture as {painted.GetValueOrDefault(print)}");
+        }
+    }
+
+    /// <summary>A settings switch shows its on picture on a green disc without a stroke, its off one on a grey disc struck through in red.</summary>
+    [Theory]
+    [InlineData("UI/Set/shengyin")]
+    [InlineData("UI/Set/zhendong")]
+    public void A_switch_shows_on_in_green_and_off_struck_through(string path)
+    {
+        ScreenArt.Register();
+        static (bool Green, bool Struck) Look(string path)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(path)!);
+            var (disc, middle) = (pixels.GetPixel(48, 84), pixels.GetPixel(48, 48));
+            return (disc.Green > disc.Red + 60, middle.Red > middle.Green + 80);
+        }
+        Assert.Equal((true, false), Look(path + "_1"));
+        Assert.Equal((false, true), Look(path + "_2"));
+    }
+
     [Fact]
     public void BackdropsFillTheWholeScreen()
     {

@@ -501,7 +501,7 @@ public sealed class MainScreenTests
         Assert.False(game.mBtnSign.Node.ActiveSelf);
     }
 
-    /// <summary>The balance panel shows its cash part by the cash cash-out's entrance and its coin part by the coin one's, by no other.</summary>
+    /// <summary>The balance panel shows its cash part by the cash cash-out's entrance and its coin part by the coin one's, by no other, and each part reads its own balance.</summary>
     [Fact]
     public void The_balance_panel_shows_each_part_by_its_own_entrance()
     {
@@ -516,6 +516,21 @@ public sealed class MainScreenTests
                 gate[other] = other == open;
             panel.OnLoginSuccess();
             Assert.Equal((open == gates[0], open == gates[1]), (panel.moneyObj!.ActiveSelf, panel.coinObj!.ActiveSelf));
+        }
+        // Each balance reads in its own part (the balances are the process's own: they are put back after).
+        var kept = (LoginUserInfo.GetAccount(eCurrency.GOLD), LoginUserInfo.GetAccount(LoginUserInfo.currency));
+        try
+        {
+            LoginUserInfo.SetAccount(eCurrency.GOLD, 2_500_000);
+            LoginUserInfo.SetAccount(LoginUserInfo.currency, 75);
+            panel.InitData();
+            string? Read(Node? part) => part!.Find("Value")?.GetComponent<Text>()?.Content;
+            Assert.Equal((GameUtils.NumberToUnit(2_500_000), GameUtils.NumberToUnit(75)), (Read(panel.coinObj), Read(panel.moneyObj)));
+        }
+        finally
+        {
+            LoginUserInfo.SetAccount(eCurrency.GOLD, kept.Item1);
+            LoginUserInfo.SetAccount(LoginUserInfo.currency, kept.Item2);
         }
     }
 

@@ -69,20 +69,27 @@ public class StatisticsWireTests
         Assert.Equal(101, manager.userEventList.Count);
     }
 
-    [Fact]
-    public void AnImmediateRowQueuedBeforeTheDevicesIdsAreReadIsTriedAgainEveryFiveSeconds()
+    /// <summary>The opening, returning and leaving rows each go at once, once the device's ids are read, with the row's head filled.</summary>
+    [Theory]
+    [InlineData("app_open")]
+    [InlineData("app_front")]
+    [InlineData("app_exit")]
+    public void AnImmediateRowQueuedBeforeTheDevicesIdsAreReadIsTriedAgainEveryFiveSeconds(string name)
     {
         using var stage = ServiceStage.Fresh();
         var server = new ScriptedServer();
         stage.World.Services.Web = server;
         var manager = UploadDataManager.getInstance();
-        AppsFlyerEventTracker.TrackEvent("app_front");
+        AppsFlyerEventTracker.TrackEvent(name);
         stage.Seconds(12, 0.5f);
         Assert.Empty(Batches(server));
         PhoneInfoWrapper.GetUniqueId(null);
         // The next try comes within five seconds of the last, long before a tick (and no tick posts before the login).
         stage.Seconds(5.5f, 0.5f);
         stage.Until(() => manager.userEventList.Count == 0, 1);
-        Assert.Single(Batches(server));
+        var row = Assert.Single(Assert.Single(Batches(server))["logs"]!.ToString().Split('\u0002')).Split('\u0001');
+        Assert.Equal(name, row[14]);
+        Assert.Contains(PhoneInfoWrapper.batid, row);
+        Assert.Contains(SDKConfigSetting.sdk_Version_Name, row);
     }
 }

@@ -75,9 +75,9 @@ public sealed class LuckySpinRuleTests
     }
 
     /// <summary>
-    /// The month's fixed spins stop on a big piece (third spin), three small pieces (second) and the box (fourth). A big slot is
-    /// replaced by the cash slot once it would bring the pieces within 1.4 of the prize, a small one within 1.0, and the first box
-    /// (three big pieces) once it would reach the prize itself.
+    /// The month's fixed spins stop on a big piece (third spin), three small pieces (second), the box (fourth) and the smaller
+    /// cash slot (ninth). A big slot is replaced by the cash slot once it would bring the pieces within 1.4 of the prize, a small
+    /// one within 1.0, and the first box (three big pieces) once it would reach the prize itself.
     /// </summary>
     [Theory]
     [InlineData(2, 7.5f, 0f, false, "Robot*1", 8.5f, 0f, 0)]
@@ -87,6 +87,7 @@ public sealed class LuckySpinRuleTests
     [InlineData(3, 0f, 0f, false, "Robot*3", 3f, 0f, 0)]
     [InlineData(3, 6.9f, 0f, false, "Robot*3", 9.9f, 0f, 0)]
     [InlineData(3, 7f, 0f, false, "200000 cash", 7f, 0f, 200_000)]
+    [InlineData(8, 0f, 0f, false, "100000 cash", 0f, 0f, 100_000)]
     public void A_spin_pays_its_slot_unless_the_cap_turns_it_into_cash(int spins, float big, float small, bool boxPaid, string shown, float bigAfter, float smallAfter, int dollars)
     {
         using var folder = new Folder();
@@ -105,6 +106,33 @@ public sealed class LuckySpinRuleTests
         // Only a box that paid pieces uses up the month's first box.
         Assert.Equal(spins == 3 && shown == "Robot*3", spin.BoxRewardBig);
         Assert.Equal(spins + 1, spin.LotteryCount);
+    }
+
+    /// <summary>
+    /// Each month's set is on the ring: clockwise from the top left a slot reads its prize with its pieces (a cash or box slot its
+    /// name alone) and wears that prize's picture, and the bars name the two piece prizes and their 10 and 20 pieces.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "Robot", "Teddy")]
+    [InlineData(1, "Rocket", "Kite")]
+    [InlineData(2, "Boat", "Drum")]
+    public void Each_months_set_is_on_the_ring_and_the_bars(int group, string big, string small)
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path);
+        var spin = Open(session);
+        spin.CurGroup = group;
+        spin.UpdateSpinUIData();
+        var slots = spin.rollItems.Select(slot => (slot.Find("name")?.GetComponent<Text>()?.Content, slot.Find("icon")?.GetComponent<Image>()?.Sprite?.Name));
+        Assert.Equal(
+        [
+            ($"{big}*1", big), ($"{small}*3", small), ($"{big}*10", big), ($"{small}*0.5", small), ($"{big}*0.1", big),
+            ("Cash", CobbleRoll.Look.Icons.BoardCash), ("Cash", CobbleRoll.Look.Icons.BoardCash), ("Gift Box", "Box"),
+        ], slots);
+        string? Read(Node? bar, string path) => bar!.Find(path)?.GetComponent<Text>()?.Content;
+        Assert.Equal((big, "0/10", small, "0/20"), (Read(spin.mRedeemBig, "name"), Read(spin.mRedeemBig, "count"), Read(spin.mRedeemSmall, "name"), Read(spin.mRedeemSmall, "count")));
+        Assert.Equal((big, small), (spin.mRedeemBig!.Find("icon")?.GetComponent<Image>()?.Sprite?.Name, spin.mRedeemSmall!.Find("icon")?.GetComponent<Image>()?.Sprite?.Name));
     }
 
     /// <summary>Once the month's first box has paid its pieces, a box pays 300,000 to 600,000 dollars in whole hundred-thousands.</summary>
