@@ -26,6 +26,16 @@ public sealed class KilledPlayTests(PlayedFolder played) : IClassFixture<PlayedF
         return false;
     }
 
+    /// <summary>Presses the dice when they can be pressed, else a way out of the window on top; never true.</summary>
+    static bool Roll(AppProcess run)
+    {
+        if (!run.Clickable(BreakTests.DiceButton))
+            return Decline(run);
+        run.TryClick(BreakTests.DiceButton);
+        run.Wait(1.6f);
+        return false;
+    }
+
     static readonly System.Text.RegularExpressions.Regex WayOut = new("close|colse|no|cancel|skip|free", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
 
     static void NothingSetAside(string folder, IEnumerable<string> faults, string when)
@@ -81,10 +91,10 @@ public sealed class KilledPlayTests(PlayedFolder played) : IClassFixture<PlayedF
 
         using var last = AppProcess.Drive(now, reuse: folder.Path);
         var dice = PlayedFolder.Dice(last);
-        // A window that greets the returning player (the welcome-back gift, say) is declined first, as a player would.
-        last.Until(() => last.Clickable(BreakTests.DiceButton) || Decline(last), 20);
-        last.Click(BreakTests.DiceButton);
-        last.Until(() => PlayedFolder.Dice(last) == dice - 1, 8);
+        // A window that greets the returning player (the welcome-back gift, say, or the achievement bar's box, which may
+        // open just after the dice show) is declined first, as a player would, and the dice pressed until a roll goes.
+        last.Until(() => PlayedFolder.Dice(last) < dice || Roll(last), 30);
+        Assert.Equal(dice - 1, PlayedFolder.Dice(last));
         last.Quit();
         NothingSetAside(folder.Path, last.Faults, "the start after the last kill");
     }
@@ -97,9 +107,8 @@ public sealed class KilledPlayTests(PlayedFolder played) : IClassFixture<PlayedF
         using var run = AppProcess.Drive(PlayedFolder.Morning.AddYears(-1), reuse: folder.Path);
         // The leave time lies in the future: the absence counts as none, neither removing dice nor adding any.
         Assert.Equal(played.DiceLeft, PlayedFolder.Dice(run));
-        run.Until(() => run.Clickable(BreakTests.DiceButton), 20);
-        run.Click(BreakTests.DiceButton);
-        run.Until(() => PlayedFolder.Dice(run) == played.DiceLeft - 1, 8);
+        run.Until(() => PlayedFolder.Dice(run) < played.DiceLeft || Roll(run), 30);
+        Assert.Equal(played.DiceLeft - 1, PlayedFolder.Dice(run));
         var prefs = run.Quit();
         Assert.StartsWith("2025-", (string?)prefs[CobbleRoll.Game.PlayerData.I.offLineTimeUn], StringComparison.Ordinal);
         NothingSetAside(folder.Path, run.Faults, "a year back");
