@@ -92,6 +92,32 @@ public sealed class MainScreenTests
         Assert.Equal("450K", game.mCashText.Content);
     }
 
+    /// <summary>The main screen opens without an empty toast over the board and without the mail button, which has no composer here.</summary>
+    [Fact]
+    public void The_main_screen_opens_with_no_toast_and_no_mail_button()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        Play.WaitForBoard(session);
+        Assert.False(session.Find("Canvas/GameUtil/Toast")!.ActiveInScene);
+        Assert.False(session.Find("Canvas/UI/UIGame/MailButton")!.ActiveInScene);
+    }
+
+    /// <summary>Each side button reads its own caption.</summary>
+    [Theory]
+    [InlineData("SpinButton", "Spin")]
+    [InlineData("SignButton", "Daily")]
+    [InlineData("AlbumButton", "Album")]
+    [InlineData("TimedButton", "Timed")]
+    [InlineData("InviteButton", "Invite")]
+    [InlineData("ShopButton", "Shop")]
+    public void Each_side_button_reads_its_own_caption(string button, string caption)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        Assert.Equal(caption, session.Find($"Canvas/UI/UIGame/{button}/Caption")!.GetComponent<Text>()!.Content);
+    }
+
     /// <summary>The die is hidden until thrown, and lands showing the number the piece then walks, turn after turn.</summary>
     [Fact]
     public void The_die_is_hidden_until_thrown_and_lands_on_the_face_of_the_cells_the_piece_walks()
