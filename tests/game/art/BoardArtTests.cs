@@ -115,6 +115,55 @@ public sealed class BoardArtTests
             Assert.Equal(n, DiceArt.PipSpots(n).Distinct().Count());
     }
 
+    /// <summary>A die at rest is painted whole over its shadow: its middle is solid.</summary>
+    [Fact]
+    public void A_resting_die_is_solid_over_its_shadow()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>($"Dice/Face{n}")!);
+            Assert.True(pixels.GetPixel(pixels.Width / 2, pixels.Height / 2).Alpha == 255, $"Face{n} has no die in its middle");
+        }
+    }
+
+    /// <summary>
+    /// The piece shows its front walking down the board and its back walking up, turned toward the side it goes: each left
+    /// picture is its right one mirrored, and front and back differ.
+    /// </summary>
+    [Fact]
+    public void The_piece_faces_the_way_it_walks()
+    {
+        static SKBitmap Of(string path) => ContactSheet.Paint(Resources.Load<Sprite>(path)!);
+        // The share of the picture's pixels that differ, the second one read mirrored when asked.
+        static double Apart(SKBitmap a, SKBitmap b, bool mirror)
+        {
+            var (differ, seen) = (0, 0);
+            for (var y = 0; y < a.Height; y++)
+                for (var x = 0; x < a.Width; x++)
+                {
+                    var (p, q) = (a.GetPixel(x, y), b.GetPixel(mirror ? a.Width - 1 - x : x, y));
+                    if (p.Alpha > 48 || q.Alpha > 48)
+                        seen++;
+                    if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) + Math.Abs(p.Alpha - q.Alpha) > 120)
+                        differ++;
+                }
+            return (double)differ / seen;
+        }
+        // The pixels of the belly's cream, which only the front shows.
+        static int Belly(SKBitmap a) =>
+            a.Pixels.Count(p => p.Alpha == 255 && Math.Abs(p.Red - 0xFF) < 12 && Math.Abs(p.Green - 0xF3) < 12 && Math.Abs(p.Blue - 0xDC) < 16);
+        foreach (var motion in RoleArt.Motions.Keys)
+        {
+            // 1 down the board to the right, 2 down to the left, 3 up to the left, 4 up to the right.
+            using SKBitmap rightDown = Of($"Role/{motion}1_1"), leftDown = Of($"Role/{motion}2_1"), leftUp = Of($"Role/{motion}3_1"), rightUp = Of($"Role/{motion}4_1");
+            Assert.True(Apart(leftDown, rightDown, mirror: true) < 0.02, $"{motion}: down to the left is not down to the right mirrored");
+            Assert.True(Apart(leftUp, rightUp, mirror: true) < 0.02, $"{motion}: up to the left is not up to the right mirrored");
+            Assert.True(Apart(leftDown, rightDown, mirror: false) > 0.05, $"{motion}: down to the left looks to the right");
+            Assert.True(Apart(rightUp, rightDown, mirror: false) > 0.05, $"{motion}: up the board shows the front");
+            Assert.True(Belly(rightDown) > 2 * Belly(rightUp) + 20, $"{motion}: walking down the board the piece does not show its belly");
+        }
+    }
+
     /// <summary>With ART_SHEET set to a folder, writes a contact sheet of each family and a board on each backdrop.</summary>
     static bool WriteSheets()
     {
