@@ -109,8 +109,12 @@ public sealed class BoardLayoutTests
         foreach (var (kind, (floor, item)) in pictures)
         {
             var brick = Level.I!.floorList.Select(cell => cell.GetComponent<Brick>()!).First(brick => brick.type == kind);
-            Assert.Equal(Resources.Load<Sprite>("UI/Floor/" + floor), brick.brickSR!.Sprite);
-            Assert.Equal(item is null ? null : Resources.Load<Sprite>("Item/" + item), Item(brick));
+            var floorPicture = Resources.Load<Sprite>("UI/Floor/" + floor);
+            Assert.True(floorPicture is not null, $"no floor picture of {floor}");
+            Assert.Equal(floorPicture, brick.brickSR!.Sprite);
+            var itemPicture = item is null ? null : Resources.Load<Sprite>("Item/" + item);
+            Assert.True(item is null || itemPicture is not null, $"no item picture of {item}");
+            Assert.Equal(itemPicture, Item(brick));
         }
         var used = Play.Cell(0);
         used.isPick = true;
