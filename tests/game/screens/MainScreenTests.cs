@@ -114,7 +114,8 @@ public sealed class MainScreenTests
     public void Each_side_button_reads_its_own_caption(string button, string caption)
     {
         using var folder = new Folder();
-        using var session = Play.Start(folder.Path);
+        // In the player's own language, English here, whatever an earlier test of the process left as the language.
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["lang"] = "english" });
         Assert.Equal(caption, session.Find($"Canvas/UI/UIGame/{button}/Caption")!.GetComponent<Text>()!.Content);
     }
 
