@@ -114,9 +114,18 @@ public sealed class MainScreenTests
     public void Each_side_button_reads_its_own_caption(string button, string caption)
     {
         using var folder = new Folder();
-        // In the player's own language, English here, whatever an earlier test of the process left as the language.
-        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["lang"] = "english" });
-        Assert.Equal(caption, session.Find($"Canvas/UI/UIGame/{button}/Caption")!.GetComponent<Text>()!.Content);
+        // In English, whatever language an earlier test of the process left to the text tables.
+        var language = Translation.CurrentLanguage;
+        Translation.CurrentLanguage = "English";
+        try
+        {
+            using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["lang"] = "english" });
+            Assert.Equal(caption, session.Find($"Canvas/UI/UIGame/{button}/Caption")!.GetComponent<Text>()!.Content);
+        }
+        finally
+        {
+            Translation.CurrentLanguage = language;
+        }
     }
 
     /// <summary>The die is hidden until thrown, and lands showing the number the piece then walks, turn after turn.</summary>
