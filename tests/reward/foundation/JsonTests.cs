@@ -1,4 +1,5 @@
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
@@ -9,6 +10,8 @@ public class JsonTests
     [Fact]
     public void RecordsTravelByFieldWithNullsAndFractions()
     {
+        // The request reads the install's channel from the running game's preferences: a world of its own, whatever ran before.
+        using var stage = new Stage();
         var request = ServerNet.getInstance().CreateGameRequestBean("blueblue", null);
         request.props!.qudao = "Organic";
         Assert.Equal(
