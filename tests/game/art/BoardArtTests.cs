@@ -164,6 +164,57 @@ public sealed class BoardArtTests
         }
     }
 
+    /// <summary>
+    /// The piece turns toward the side of the screen it goes to: walking down the board its nose lies on that side of its
+    /// middle, walking up it shows its back with its tail on the side it leaves.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, false)]
+    [InlineData(4, false, true)]
+    public void The_piece_turns_its_nose_toward_and_its_tail_away_from_the_side_it_goes(int direction, bool front, bool right)
+    {
+        // How far right of the feet the pixels of a colour lie on average, and how many there are.
+        static (double Right, int Count) Where(Sprite sprite, SKBitmap pixels, SKColor colour)
+        {
+            var (sum, count) = (0.0, 0);
+            for (var y = 0; y < pixels.Height; y++)
+                for (var x = 0; x < pixels.Width; x++)
+                {
+                    var p = pixels.GetPixel(x, y);
+                    if (p.Alpha == 255 && Math.Abs(p.Red - colour.Red) < 12 && Math.Abs(p.Green - colour.Green) < 12 && Math.Abs(p.Blue - colour.Blue) < 16)
+                        (sum, count) = (sum + x + 0.5, count + 1);
+                }
+            return (count == 0 ? 0 : sum / count - sprite.Pivot.X * sprite.Size.X, count);
+        }
+        // Seen from the back, the only cream shown is the tail's.
+        SKColor nose = new(0xD9, 0x57, 0x6E), tail = new(0xFF, 0xF3, 0xDC);
+        foreach (var motion in RoleArt.Motions.Keys)
+        {
+            var sprite = Resources.Load<Sprite>($"Role/{motion}{direction}_1")!;
+            using var pixels = ContactSheet.Paint(sprite);
+            var (at, count) = Where(sprite, pixels, front ? nose : tail);
+            Assert.True(count > 10, $"{motion}{direction}: no {(front ? "nose" : "tail")} is seen");
+            var toward = front ? at : -at;
+            Assert.True(right ? toward > 4 : toward < -4, $"{motion}{direction}: the {(front ? "nose" : "tail")} lies {at:0.0} right of the middle");
+        }
+    }
+
+    /// <summary>Every picture of the piece is a body of fur: a good part of what it paints is the fur's orange, not only its outline and parts.</summary>
+    [Fact]
+    public void Every_picture_of_the_piece_is_a_body_of_fur()
+    {
+        static bool Fur(SKColor p) => p.Alpha == 255 && p.Red > 200 && p.Red - p.Green > 25 && p.Green - p.Blue > 45;
+        foreach (var path in RoleArt.Paths.Where(p => p != "Role/Shadow"))
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(path)!);
+            var (fur, seen) = (pixels.Pixels.Count(Fur), pixels.Pixels.Count(p => p.Alpha > 48));
+            // The front shows its cream belly and muzzle over about a third of the fur.
+            Assert.True(fur > 0.25 * seen, $"{path}: only {fur} of its {seen} pixels are fur");
+        }
+    }
+
     /// <summary>With ART_SHEET set to a folder, writes a contact sheet of each family and a board on each backdrop.</summary>
     static bool WriteSheets()
     {

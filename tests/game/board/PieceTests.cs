@@ -1,4 +1,5 @@
 using CobbleRoll.Game;
+using CobbleRoll.Tests.Game.Art;
 
 namespace CobbleRoll.Tests.Game.Board;
 
@@ -65,6 +66,48 @@ public sealed class PieceTests
             Assert.Equal($"Role1_Walk{number}", piece.playAnimator.CurrentStateName);
             piece.AnimaIdle(direction);
             Assert.Equal($"Role1_Idle{number}", piece.playAnimator.CurrentStateName);
+        }
+    }
+
+    /// <summary>
+    /// The piece's walk and jump in each direction show pictures of their own as they play: every frame has a picture, the
+    /// frames change, and none is a picture of standing idle.
+    /// </summary>
+    [Fact]
+    public void The_walk_and_the_jump_play_pictures_of_their_own()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var piece = Role.I!;
+        var body = piece.Node.Find("Body")!.GetComponent<SpriteRenderer>()!;
+        // The pictures one state shows over a second of play, each by the hash of its pixels.
+        HashSet<string> Shown(string motion, Brick.BrickDirection direction)
+        {
+            var shown = new HashSet<string>();
+            if (motion == "Walk")
+                piece.AnimaWalk(direction);
+            else if (motion == "Jump")
+                piece.AnimaJump(direction);
+            else
+                piece.AnimaIdle(direction);
+            for (var frame = 0; frame < 60; frame++)
+            {
+                session.Frame();
+                Assert.True(body.Sprite is not null, $"{motion} {direction}: a frame shows no picture");
+                using var pixels = ContactSheet.Paint(body.Sprite);
+                shown.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(pixels.Bytes)));
+            }
+            return shown;
+        }
+        foreach (var direction in Numbered.Keys)
+        {
+            var idle = Shown("Idle", direction);
+            foreach (var motion in new[] { "Walk", "Jump" })
+            {
+                var shown = Shown(motion, direction);
+                Assert.True(shown.Count >= 3, $"{motion} {direction}: only {shown.Count} pictures");
+                Assert.True(!shown.Overlaps(idle), $"{motion} {direction}: shows a picture of standing idle");
+            }
         }
     }
 
