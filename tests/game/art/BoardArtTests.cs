@@ -127,6 +127,28 @@ public sealed class BoardArtTests
     }
 
     /// <summary>
+    /// A die at rest stands square in its picture with a corner toward the viewer: its outline runs round the cube, so its
+    /// silhouette is the same mirrored left to right.
+    /// </summary>
+    [Fact]
+    public void A_resting_die_stands_square_its_silhouette_mirrored_left_to_right()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>($"Dice/Face{n}")!);
+            var (opaque, unlike) = (0, 0);
+            for (var y = 0; y < pixels.Height; y++)
+                for (var x = 0; x < pixels.Width; x++)
+                {
+                    var here = pixels.GetPixel(x, y).Alpha > 128;
+                    opaque += here ? 1 : 0;
+                    unlike += here != pixels.GetPixel(pixels.Width - 1 - x, y).Alpha > 128 ? 1 : 0;
+                }
+            Assert.True(unlike < opaque / 100, $"Face{n}: {unlike} of its {opaque} pixels have no mirror image");
+        }
+    }
+
+    /// <summary>
     /// A die at rest shows the pips of its own top, front left and front right faces, and nothing of the three faces turned
     /// away: each pip seen is counted on the face it lies on, the top in the upper middle and the sides below to the left and right.
     /// </summary>
