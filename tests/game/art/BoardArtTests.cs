@@ -127,6 +127,84 @@ public sealed class BoardArtTests
     }
 
     /// <summary>
+    /// A die at rest stands square in its picture with a corner toward the viewer: its outline runs round the cube, so its
+    /// silhouette is the same mirrored left to right.
+    /// </summary>
+    [Fact]
+    public void A_resting_die_stands_square_its_silhouette_mirrored_left_to_right()
+    {
+        for (var n = 1; n <= 6; n++)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>($"Dice/Face{n}")!);
+            var (opaque, unlike) = (0, 0);
+            for (var y = 0; y < pixels.Height; y++)
+                for (var x = 0; x < pixels.Width; x++)
+                {
+                    var here = pixels.GetPixel(x, y).Alpha > 128;
+                    opaque += here ? 1 : 0;
+                    unlike += here != pixels.GetPixel(pixels.Width - 1 - x, y).Alpha > 128 ? 1 : 0;
+                }
+            Assert.True(unlike < opaque / 100, $"Face{n}: {unlike} of its {opaque} pixels have no mirror image");
+        }
+    }
+
+    /// <summary>
+    /// A die at rest shows the pips of its own top, front left and front right faces, and nothing of the three faces turned
+    /// away: each pip seen is counted on the face it lies on, the top in the upper middle and the sides below to the left and right.
+    /// </summary>
+    [Fact]
+    public void A_resting_die_shows_the_pips_of_its_top_left_and_right_faces()
+    {
+        var shown = new List<(int Top, int Left, int Right)>();
+        for (var n = 1; n <= 6; n++)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>($"Dice/Face{n}")!);
+            var (w, h) = (pixels.Width, pixels.Height);
+            // Where the middle of each seen face lies on the picture.
+            (float X, float Y)[] middles = [(0.5f * w, 0.27f * h), (0.29f * w, 0.59f * h), (0.69f * w, 0.59f * h)];
+            var counts = new int[3];
+            foreach (var (x, y) in Pips(pixels))
+            {
+                var nearest = Enumerable.Range(0, 3).MinBy(i => MathF.Pow(x - middles[i].X, 2) + MathF.Pow(y - middles[i].Y, 2));
+                counts[nearest]++;
+            }
+            shown.Add((counts[0], counts[1], counts[2]));
+        }
+        Assert.Equal(DiceArt.Sides, shown);
+    }
+
+    /// <summary>The middles of the pips on a picture: blobs of the ink or the one's red, smaller than the die's outline.</summary>
+    static List<(float X, float Y)> Pips(SKBitmap pixels)
+    {
+        static bool Pip(SKColor p) => p.Alpha == 255 && (p.Red < 110 && p.Green < 80 && p.Blue < 140 || p.Red > 200 && p.Green < 110 && p.Blue < 130);
+        var (w, h) = (pixels.Width, pixels.Height);
+        var seen = new bool[w, h];
+        var pips = new List<(float, float)>();
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                if (seen[x, y] || !Pip(pixels.GetPixel(x, y)))
+                    continue;
+                seen[x, y] = true;
+                var (open, area, sumX, sumY, left, right) = (new Stack<(int X, int Y)>([(x, y)]), 0, 0, 0, x, x);
+                while (open.TryPop(out var p))
+                {
+                    (area, sumX, sumY, left, right) = (area + 1, sumX + p.X, sumY + p.Y, Math.Min(left, p.X), Math.Max(right, p.X));
+                    foreach (var (qx, qy) in new[] { (p.X + 1, p.Y), (p.X - 1, p.Y), (p.X, p.Y + 1), (p.X, p.Y - 1) })
+                        if (qx >= 0 && qy >= 0 && qx < w && qy < h && !seen[qx, qy] && Pip(pixels.GetPixel(qx, qy)))
+                        {
+                            seen[qx, qy] = true;
+                            open.Push((qx, qy));
+                        }
+                }
+                // The outline round the whole die is ink too; a pip is a small blob.
+                if (right - left < w / 4 && area >= 12)
+                    pips.Add(((float)sumX / area, (float)sumY / area));
+            }
+        return pips;
+    }
+
+    /// <summary>
     /// The piece shows its front walking down the board and its back walking up, turned toward the side it goes: each left
     /// picture is its right one mirrored, and front and back differ.
     /// </summary>
