@@ -84,6 +84,30 @@ public sealed class BoardArtTests
         }
     }
 
+    /// <summary>
+    /// Each place's side tile, laid beside the screen in a wider window, is as solid as its backdrop, and its left and right
+    /// edges match: the tiles meet one another (and, mirrored, the tiles on the left) without a seam.
+    /// </summary>
+    [Fact]
+    public void Each_side_tile_is_solid_and_meets_the_next_without_a_seam()
+    {
+        for (var i = 1; i <= BackdropMotion.Count; i++)
+        {
+            var side = Resources.Load<Sprite>(BackdropSides.PathOf(i))!;
+            Assert.Equal(new Vector2(720, 1280), side.Size);
+            using var pixels = ContactSheet.Paint(side, 0.5f);
+            for (var y = 0; y < pixels.Height; y += 4)
+                for (var x = 0; x < pixels.Width; x += 4)
+                    Assert.True(pixels.GetPixel(x, y).Alpha == 255, $"Back{i}'s side tile is see-through at {x * 2}, {y * 2}");
+            var seam = Enumerable.Range(0, pixels.Height).Where(y =>
+            {
+                var (left, right) = (pixels.GetPixel(0, y), pixels.GetPixel(pixels.Width - 1, y));
+                return Math.Abs(left.Red - right.Red) + Math.Abs(left.Green - right.Green) + Math.Abs(left.Blue - right.Blue) > 48;
+            }).ToList();
+            Assert.True(seam.Count <= pixels.Height / 100, $"Back{i}'s side tile has a seam at {string.Join(", ", seam.Take(8).Select(y => y * 2))}");
+        }
+    }
+
     /// <summary>Each overlay named in the motion table exists, and each overlay sprite is in the table once.</summary>
     [Fact]
     public void MotionTableMatchesTheOverlays()
