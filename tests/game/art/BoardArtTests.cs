@@ -122,6 +122,27 @@ public sealed class BoardArtTests
         Assert.All(Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of), m => Assert.True(m.Period > 0));
     }
 
+    /// <summary>
+    /// The lights that twinkle in place over the whole screen (the market's fireflies, the sweets' sparkles) keep to its sides:
+    /// none falls where the cells lie.
+    /// </summary>
+    [Fact]
+    public void The_lights_that_twinkle_over_the_whole_screen_leave_the_board_clear()
+    {
+        var still = Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of)
+            .Where(m => m.Kind == MotionKind.Twinkle && Resources.Load<Sprite>(m.Sprite)!.Size == new Vector2(720, 1280)).ToList();
+        Assert.Equal(["UI/Back/Back5_Fx1", "UI/Back/Back6_Fx0"], still.Select(m => m.Sprite));
+        foreach (var overlay in still)
+        {
+            Assert.Equal(new Vector2(360, 640), overlay.Position);
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(overlay.Sprite)!, 0.5f);
+            // Well inside where the cells lie: 140 to 580 across and 250 to 1030 down, in screen units.
+            for (var y = 125; y < 515; y++)
+                for (var x = 70; x < 290; x++)
+                    Assert.True(pixels.GetPixel(x, y).Alpha <= 8, $"{overlay.Sprite} shows a light over the board at {x * 2}, {y * 2}");
+        }
+    }
+
     /// <summary>The resting faces are the corners of one right-handed die: three faces that meet, never two opposite ones.</summary>
     [Fact]
     public void RestingFacesBelongToOneDie()
