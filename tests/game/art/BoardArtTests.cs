@@ -1,4 +1,5 @@
 using CobbleRoll.Game.Art;
+using CobbleRoll.Look;
 using SkiaSharp;
 
 namespace CobbleRoll.Tests.Game.Art;
@@ -108,6 +109,40 @@ public sealed class BoardArtTests
         }
     }
 
+    /// <summary>
+    /// Each backdrop is calm where the cells lie: its flowers, sprinkles and props keep to the edges, and nothing there stands
+    /// out from the ground across its row.
+    /// </summary>
+    [Fact]
+    public void Each_backdrop_is_calm_where_the_cells_lie()
+    {
+        // Props at the room's corners (the oasis, the harbour's crates) reach into its edge: the middle is read 40 units in.
+        var (left, top, right, bottom) = Board();
+        (left, top, right, bottom) = (left + 20, top + 20, right - 20, bottom - 20);
+        for (var i = 1; i <= BackdropMotion.Count; i++)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>($"UI/Back/Back{i}")!, 0.5f);
+            var loud = new List<(int X, int Y)>();
+            for (var y = top; y < bottom; y++)
+            {
+                var row = Enumerable.Range(left, right - left).Select(x => pixels.GetPixel(x, y)).ToList();
+                var ground = (Red: Median(row.Select(p => p.Red)), Green: Median(row.Select(p => p.Green)), Blue: Median(row.Select(p => p.Blue)));
+                for (var x = 0; x < row.Count; x++)
+                    if (Math.Abs(row[x].Red - ground.Red) + Math.Abs(row[x].Green - ground.Green) + Math.Abs(row[x].Blue - ground.Blue) > 150)
+                        loud.Add(((x + left) * 2, y * 2));
+            }
+            Assert.True(loud.Count == 0, $"Back{i} shows something that stands out where the cells lie, at {string.Join(", ", loud.Take(6))}");
+        }
+        static int Median(IEnumerable<byte> values) => values.Order().ElementAt(values.Count() / 2);
+    }
+
+    /// <summary>The board's room between the controls, where the cells lie, in pixels of a screen painted at half size, y down.</summary>
+    static (int Left, int Top, int Right, int Bottom) Board()
+    {
+        var room = FreeArea.Middle(Vector2.Zero);
+        return ((int)(360 + room.Min.X) / 2, (int)(640 - room.Max.Y) / 2, (int)(360 + room.Max.X) / 2, (int)(640 - room.Min.Y) / 2);
+    }
+
     /// <summary>Each overlay named in the motion table exists, and each overlay sprite is in the table once.</summary>
     [Fact]
     public void MotionTableMatchesTheOverlays()
@@ -132,13 +167,13 @@ public sealed class BoardArtTests
         var still = Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of)
             .Where(m => m.Kind == MotionKind.Twinkle && Resources.Load<Sprite>(m.Sprite)!.Size == new Vector2(720, 1280)).ToList();
         Assert.Equal(["UI/Back/Back5_Fx1", "UI/Back/Back6_Fx0"], still.Select(m => m.Sprite));
+        var (left, top, right, bottom) = Board();
         foreach (var overlay in still)
         {
             Assert.Equal(new Vector2(360, 640), overlay.Position);
             using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(overlay.Sprite)!, 0.5f);
-            // Well inside where the cells lie: 140 to 580 across and 250 to 1030 down, in screen units.
-            for (var y = 125; y < 515; y++)
-                for (var x = 70; x < 290; x++)
+            for (var y = top; y < bottom; y++)
+                for (var x = left; x < right; x++)
                     Assert.True(pixels.GetPixel(x, y).Alpha <= 8, $"{overlay.Sprite} shows a light over the board at {x * 2}, {y * 2}");
         }
     }
