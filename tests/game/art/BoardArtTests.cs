@@ -133,8 +133,10 @@ public sealed class BoardArtTests
             }
             Assert.True(loud.Count == 0, $"Back{i} shows something that stands out where the cells lie, at {string.Join(", ", loud.Take(6))}");
         }
-        static int Median(IEnumerable<byte> values) => values.Order().ElementAt(values.Count() / 2);
     }
+
+    /// <summary>The middle one of a picture's channel values.</summary>
+    static int Median(IEnumerable<byte> values) => values.Order().ElementAt(values.Count() / 2);
 
     /// <summary>The board's room between the controls, where the cells lie, in pixels of a screen painted at half size, y down.</summary>
     static (int Left, int Top, int Right, int Bottom) Board()
@@ -155,6 +157,30 @@ public sealed class BoardArtTests
         Assert.All(moved, m => Assert.StartsWith("UI/Back/Back", m));
         Assert.All(Enumerable.Range(1, BackdropMotion.Count), i => Assert.All(BackdropMotion.Of(i), m => Assert.StartsWith($"UI/Back/Back{i}_Fx", m.Sprite)));
         Assert.All(Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of), m => Assert.True(m.Period > 0));
+    }
+
+    /// <summary>
+    /// Each place's side tile goes on from where its backdrop ends: along the screen's edge it has the ground colour of its own
+    /// place, nearer to it than to any other place's.
+    /// </summary>
+    [Fact]
+    public void Each_side_tile_goes_on_in_its_own_places_colours()
+    {
+        static (int Red, int Green, int Blue) Edge(string path, bool right)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(path)!, 0.25f);
+            var column = Enumerable.Range(0, pixels.Height).Select(y => pixels.GetPixel(right ? pixels.Width - 1 : 0, y)).ToList();
+            return (Median(column.Select(p => p.Red)), Median(column.Select(p => p.Green)), Median(column.Select(p => p.Blue)));
+        }
+        static int Apart((int Red, int Green, int Blue) a, (int Red, int Green, int Blue) b) =>
+            Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+        var places = Enumerable.Range(1, BackdropMotion.Count).Select(i => Edge($"UI/Back/Back{i}", right: true)).ToList();
+        for (var i = 1; i <= places.Count; i++)
+        {
+            var side = Edge(BackdropSides.PathOf(i), right: false);
+            var nearest = Enumerable.Range(1, places.Count).MinBy(j => Apart(side, places[j - 1]));
+            Assert.True(nearest == i, $"Back{i}'s side tile has the colours of Back{nearest} at the screen's edge");
+        }
     }
 
     /// <summary>
