@@ -1,4 +1,5 @@
 using CobbleRoll.Game.Art;
+using CobbleRoll.Look;
 using SkiaSharp;
 
 namespace CobbleRoll.Tests.Game.Art;
@@ -84,6 +85,66 @@ public sealed class BoardArtTests
         }
     }
 
+    /// <summary>
+    /// Each place's side tile, laid beside the screen in a wider window, is as solid as its backdrop, and its left and right
+    /// edges match: the tiles meet one another (and, mirrored, the tiles on the left) without a seam.
+    /// </summary>
+    [Fact]
+    public void Each_side_tile_is_solid_and_meets_the_next_without_a_seam()
+    {
+        for (var i = 1; i <= BackdropMotion.Count; i++)
+        {
+            var side = Resources.Load<Sprite>(BackdropSides.PathOf(i))!;
+            Assert.Equal(new Vector2(720, 1280), side.Size);
+            using var pixels = ContactSheet.Paint(side, 0.5f);
+            for (var y = 0; y < pixels.Height; y += 4)
+                for (var x = 0; x < pixels.Width; x += 4)
+                    Assert.True(pixels.GetPixel(x, y).Alpha == 255, $"Back{i}'s side tile is see-through at {x * 2}, {y * 2}");
+            var seam = Enumerable.Range(0, pixels.Height).Where(y =>
+            {
+                var (left, right) = (pixels.GetPixel(0, y), pixels.GetPixel(pixels.Width - 1, y));
+                return Math.Abs(left.Red - right.Red) + Math.Abs(left.Green - right.Green) + Math.Abs(left.Blue - right.Blue) > 48;
+            }).ToList();
+            Assert.True(seam.Count <= pixels.Height / 100, $"Back{i}'s side tile has a seam at {string.Join(", ", seam.Take(8).Select(y => y * 2))}");
+        }
+    }
+
+    /// <summary>
+    /// Each backdrop is calm where the cells lie: its flowers, sprinkles and props keep to the edges, and nothing there stands
+    /// out from the ground across its row.
+    /// </summary>
+    [Fact]
+    public void Each_backdrop_is_calm_where_the_cells_lie()
+    {
+        // Props at the room's corners (the oasis, the harbour's crates) reach into its edge: the middle is read 40 units in.
+        var (left, top, right, bottom) = Board();
+        (left, top, right, bottom) = (left + 20, top + 20, right - 20, bottom - 20);
+        for (var i = 1; i <= BackdropMotion.Count; i++)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>($"UI/Back/Back{i}")!, 0.5f);
+            var loud = new List<(int X, int Y)>();
+            for (var y = top; y < bottom; y++)
+            {
+                var row = Enumerable.Range(left, right - left).Select(x => pixels.GetPixel(x, y)).ToList();
+                var ground = (Red: Median(row.Select(p => p.Red)), Green: Median(row.Select(p => p.Green)), Blue: Median(row.Select(p => p.Blue)));
+                for (var x = 0; x < row.Count; x++)
+                    if (Math.Abs(row[x].Red - ground.Red) + Math.Abs(row[x].Green - ground.Green) + Math.Abs(row[x].Blue - ground.Blue) > 150)
+                        loud.Add(((x + left) * 2, y * 2));
+            }
+            Assert.True(loud.Count == 0, $"Back{i} shows something that stands out where the cells lie, at {string.Join(", ", loud.Take(6))}");
+        }
+    }
+
+    /// <summary>The middle one of a picture's channel values.</summary>
+    static int Median(IEnumerable<byte> values) => values.Order().ElementAt(values.Count() / 2);
+
+    /// <summary>The board's room between the controls, where the cells lie, in pixels of a screen painted at half size, y down.</summary>
+    static (int Left, int Top, int Right, int Bottom) Board()
+    {
+        var room = FreeArea.Middle(Vector2.Zero);
+        return ((int)(360 + room.Min.X) / 2, (int)(640 - room.Max.Y) / 2, (int)(360 + room.Max.X) / 2, (int)(640 - room.Min.Y) / 2);
+    }
+
     /// <summary>Each overlay named in the motion table exists, and each overlay sprite is in the table once.</summary>
     [Fact]
     public void MotionTableMatchesTheOverlays()
@@ -96,6 +157,51 @@ public sealed class BoardArtTests
         Assert.All(moved, m => Assert.StartsWith("UI/Back/Back", m));
         Assert.All(Enumerable.Range(1, BackdropMotion.Count), i => Assert.All(BackdropMotion.Of(i), m => Assert.StartsWith($"UI/Back/Back{i}_Fx", m.Sprite)));
         Assert.All(Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of), m => Assert.True(m.Period > 0));
+    }
+
+    /// <summary>
+    /// Each place's side tile goes on from where its backdrop ends: along the screen's edge it has the ground colour of its own
+    /// place, nearer to it than to any other place's.
+    /// </summary>
+    [Fact]
+    public void Each_side_tile_goes_on_in_its_own_places_colours()
+    {
+        static (int Red, int Green, int Blue) Edge(string path, bool right)
+        {
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(path)!, 0.25f);
+            var column = Enumerable.Range(0, pixels.Height).Select(y => pixels.GetPixel(right ? pixels.Width - 1 : 0, y)).ToList();
+            return (Median(column.Select(p => p.Red)), Median(column.Select(p => p.Green)), Median(column.Select(p => p.Blue)));
+        }
+        static int Apart((int Red, int Green, int Blue) a, (int Red, int Green, int Blue) b) =>
+            Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+        var places = Enumerable.Range(1, BackdropMotion.Count).Select(i => Edge($"UI/Back/Back{i}", right: true)).ToList();
+        for (var i = 1; i <= places.Count; i++)
+        {
+            var side = Edge(BackdropSides.PathOf(i), right: false);
+            var nearest = Enumerable.Range(1, places.Count).MinBy(j => Apart(side, places[j - 1]));
+            Assert.True(nearest == i, $"Back{i}'s side tile has the colours of Back{nearest} at the screen's edge");
+        }
+    }
+
+    /// <summary>
+    /// The lights that twinkle in place over the whole screen (the market's fireflies, the sweets' sparkles) keep to its sides:
+    /// none falls where the cells lie.
+    /// </summary>
+    [Fact]
+    public void The_lights_that_twinkle_over_the_whole_screen_leave_the_board_clear()
+    {
+        var still = Enumerable.Range(1, BackdropMotion.Count).SelectMany(BackdropMotion.Of)
+            .Where(m => m.Kind == MotionKind.Twinkle && Resources.Load<Sprite>(m.Sprite)!.Size == new Vector2(720, 1280)).ToList();
+        Assert.Equal(["UI/Back/Back5_Fx1", "UI/Back/Back6_Fx0"], still.Select(m => m.Sprite));
+        var (left, top, right, bottom) = Board();
+        foreach (var overlay in still)
+        {
+            Assert.Equal(new Vector2(360, 640), overlay.Position);
+            using var pixels = ContactSheet.Paint(Resources.Load<Sprite>(overlay.Sprite)!, 0.5f);
+            for (var y = top; y < bottom; y++)
+                for (var x = left; x < right; x++)
+                    Assert.True(pixels.GetPixel(x, y).Alpha <= 8, $"{overlay.Sprite} shows a light over the board at {x * 2}, {y * 2}");
+        }
     }
 
     /// <summary>The resting faces are the corners of one right-handed die: three faces that meet, never two opposite ones.</summary>
