@@ -51,7 +51,7 @@ public sealed class PieceTests
     }
 
     /// <summary>
-    /// Round each board, from the start cell to the end, the piece shows a picture of the state it plays, faces the way it hops
+    /// Round each board, from the start cell it stands on in a new game to the end, the piece shows a picture of the state it plays, faces the way it hops
     /// (up or down the board, to the left or the right, as its picture moves on screen), and is drawn over the cells it stands on
     /// and hops between and over their items, with its shadow between them and it.
     /// </summary>
@@ -99,6 +99,9 @@ public sealed class PieceTests
         }
         var end = Level.I!.floorList.Count - 1;
         session.Frame();
+        // A new game's piece stands on the start cell, below the loop.
+        Assert.Equal(Brick.BrickType.Start, piece.downBrick?.type);
+        Assert.Equal(piece.downBrick!.upPoint!.Transform.Position, piece.Transform.Position);
         var standing = piece.playAnimator!.CurrentStateName!;
         Check(standing, standing, Vector3.Zero);
         piece.ForwardCell(end - piece.brickIndex);
