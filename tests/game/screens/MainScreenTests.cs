@@ -136,6 +136,8 @@ public sealed class MainScreenTests
     [InlineData("TimedButton", "chest")]
     [InlineData("InviteButton", "coins")]
     [InlineData("ShopButton", "shop")]
+    [InlineData("ZVMDGView/open_btn", "gift")]
+    [InlineData("ZVNWDView/open_btn", "cash")]
     public void Each_side_button_shows_its_own_icon(string button, string icon)
     {
         using var folder = new Folder();
