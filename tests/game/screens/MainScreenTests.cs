@@ -111,6 +111,8 @@ public sealed class MainScreenTests
     [InlineData("TimedButton", "Timed")]
     [InlineData("InviteButton", "Invite")]
     [InlineData("ShopButton", "Shop")]
+    [InlineData("ZVMDGView/open_btn", "Gift")]
+    [InlineData("ZVNWDView/open_btn", "Cash")]
     public void Each_side_button_reads_its_own_caption(string button, string caption)
     {
         using var folder = new Folder();
