@@ -1,4 +1,5 @@
 using CobbleRoll.Game;
+using CobbleRoll.Game.Art;
 using Newtonsoft.Json.Linq;
 
 namespace CobbleRoll.Tests.Game.Board;
@@ -8,6 +9,45 @@ public sealed class BoardLoadTests
 {
     static JObject SavedBoard(Folder folder) =>
         JObject.Parse(File.ReadAllText(folder.File(LevelSave.FileName)).TrimStart('\uFEFF'));
+
+    /// <summary>
+    /// Each level's board stands before the picture of its own place, with that place's surroundings beside it (for a wider
+    /// window) under the picture and its drifting overlays over it; the cells, their items and the piece are drawn over all of them.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Each_board_stands_before_its_own_place_and_draws_over_it(int level)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = level });
+        var place = LevelOrm.datas.Values.Single(row => row.id == level).background;
+        var number = int.Parse(place["Back".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        var sides = Level.I!.Node.GetComponentInChildren<Surround>()!;
+        var backdrop = sides.Node.GetComponent<SpriteRenderer>()!;
+        var overlays = sides.Node.GetComponentsInChildren<SpriteRenderer>().Where(picture => picture != backdrop).ToList();
+        Assert.NotNull(backdrop.Sprite);
+        Assert.Equal(Resources.Load<Sprite>("UI/Back/" + place), backdrop.Sprite);
+        Assert.NotNull(sides.Tile);
+        Assert.Equal(Resources.Load<Sprite>(BackdropSides.PathOf(number)), sides.Tile);
+        Assert.NotEmpty(BackdropMotion.Of(number));
+        Assert.Equal(BackdropMotion.Of(number).Select(overlay => Resources.Load<Sprite>(overlay.Sprite)), overlays.Select(picture => picture.Sprite));
+        static (int Layer, int Order) Drawn(int layer, int order) => (SortingLayers.Value(layer), order);
+        var back = Drawn(backdrop.SortingLayer, backdrop.SortingOrder);
+        Assert.True(Drawn(sides.SortingLayer, sides.SortingOrder).CompareTo(back) < 0, "the surroundings are drawn over the place's picture");
+        Assert.All(overlays, picture => Assert.True(Drawn(picture.SortingLayer, picture.SortingOrder).CompareTo(back) > 0, $"{picture.Node.Name} lies under the place's picture"));
+        var front = overlays.Select(picture => SortingLayers.Value(picture.SortingLayer)).Append(back.Layer).Max();
+        var board = Level.I.BrickNode!.GetComponentsInChildren<SpriteRenderer>().Concat(Role.I!.Node.GetComponentsInChildren<SpriteRenderer>()).ToList();
+        // Every cell's floor, at least, and the piece.
+        Assert.True(board.Count > Level.I.floorList.Count + 1);
+        Assert.All(board, picture => Assert.True(SortingLayers.Value(picture.SortingLayer) > front, $"{picture.Node.Parent?.Name}/{picture.Node.Name} is drawn under the place"));
+    }
 
     [Fact]
     public void The_first_load_writes_the_board_with_the_piece_on_the_start_and_every_path_cell_in_order()

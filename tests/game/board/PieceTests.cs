@@ -51,6 +51,73 @@ public sealed class PieceTests
         Assert.Equal(1.5f, speeds["Jump"], 0.05f);
     }
 
+    /// <summary>
+    /// Round each board, from the start cell it stands on in a new game to the end, the piece shows a picture of the state it plays, faces the way it hops
+    /// (up or down the board, to the left or the right, as its picture moves on screen), and is drawn over the cells it stands on
+    /// and hops between and over their items, with its shadow between them and it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void Round_each_board_the_piece_is_seen_facing_its_hop_and_drawn_over_the_cells_it_is_between(int level)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = level });
+        var piece = Role.I!;
+        Play.Screen(session)!.isDiceLock = true;
+        var shade = Resources.Load<Sprite>("Role/Shadow");
+        var pictures = piece.Node.GetComponentsInChildren<SpriteRenderer>();
+        var shadow = pictures.Single(picture => picture.Sprite == shade);
+        var body = pictures.Single(picture => picture != shadow);
+        var faults = new List<string>();
+        // A frame's hop is faced by the state played as it began: the next hop's state starts on the frame that lands.
+        void Check(string state, string hop, Vector3 moved)
+        {
+            var motion = state["Role1_".Length..];
+            if (body.Sprite is null || !Enumerable.Range(1, 6).Select(i => Resources.Load<Sprite>($"Role/{motion}_{i}")).Contains(body.Sprite))
+                faults.Add($"{state} shows {body.Sprite?.Name ?? "nothing"}");
+            if (!hop.StartsWith("Role1_Idle", StringComparison.Ordinal) && moved.X != 0 && moved.Y != 0)
+            {
+                var faced = (moved.X > 0, moved.Y > 0) switch
+                {
+                    (true, true) => Brick.BrickDirection.RightUp,
+                    (false, true) => Brick.BrickDirection.LeftUp,
+                    (false, false) => Brick.BrickDirection.LeftDown,
+                    _ => Brick.BrickDirection.RightDown,
+                };
+                if (!hop.EndsWith(Numbered[faced].ToString(), StringComparison.Ordinal))
+                    faults.Add($"{hop} hopping {faced} toward cell {piece.downBrick?.Node.Name}");
+            }
+            foreach (var cell in new[] { piece.isMoveState ? piece.preBrick : null, piece.downBrick })
+                if (cell?.brickSR is { } floor && !(floor.SortingOrder < shadow.SortingOrder && shadow.SortingOrder < body.SortingOrder && floor.SortingOrder + 2 < body.SortingOrder))
+                    faults.Add($"{state}: cell {floor.SortingOrder}, shadow {shadow.SortingOrder}, piece {body.SortingOrder}");
+        }
+        var end = Level.I!.floorList.Count - 1;
+        session.Frame();
+        // A new game's piece stands on the start cell, below the loop.
+        Assert.Equal(Brick.BrickType.Start, piece.downBrick?.type);
+        Assert.Equal(piece.downBrick!.upPoint!.Transform.Position, piece.Transform.Position);
+        var standing = piece.playAnimator!.CurrentStateName!;
+        Check(standing, standing, Vector3.Zero);
+        piece.ForwardCell(end - piece.brickIndex);
+        var at = piece.Transform.Position;
+        for (var frame = 0; frame < 3000 && (piece.IsStarting || piece.isMoveState); frame++)
+        {
+            var hop = piece.playAnimator.CurrentStateName!;
+            session.Frame();
+            Check(piece.playAnimator.CurrentStateName!, hop, piece.Transform.Position - at);
+            at = piece.Transform.Position;
+        }
+        Assert.Equal(end, piece.brickIndex);
+        Assert.Empty(faults.Distinct());
+    }
+
     /// <summary>Each direction has its own jump, walk and idle state; a direction outside the four plays none.</summary>
     [Fact]
     public void Each_direction_plays_its_own_states()

@@ -111,6 +111,8 @@ public sealed class MainScreenTests
     [InlineData("TimedButton", "Timed")]
     [InlineData("InviteButton", "Invite")]
     [InlineData("ShopButton", "Shop")]
+    [InlineData("ZVMDGView/open_btn", "Gift")]
+    [InlineData("ZVNWDView/open_btn", "Cash")]
     public void Each_side_button_reads_its_own_caption(string button, string caption)
     {
         using var folder = new Folder();
@@ -126,6 +128,28 @@ public sealed class MainScreenTests
         {
             Translation.CurrentLanguage = language;
         }
+    }
+
+    /// <summary>Each side button shows the picture of what it opens, one of the game's own icons, whatever it is captioned.</summary>
+    [Theory]
+    [InlineData("SpinButton", "wheel")]
+    [InlineData("SignButton", "gift")]
+    [InlineData("AlbumButton", "house")]
+    [InlineData("TimedButton", "chest")]
+    [InlineData("InviteButton", "coins")]
+    [InlineData("ShopButton", "shop")]
+    [InlineData("ZVMDGView/open_btn", "gift")]
+    [InlineData("ZVNWDView/open_btn", "cash")]
+    public void Each_side_button_shows_its_own_icon(string button, string icon)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var tile = session.Find($"Canvas/UI/UIGame/{button}")!;
+        // The tile's one picture beside its caption and its count badge.
+        var picture = tile.Children.Where(child => child.Name != "Badge").Select(child => child.GetComponent<Image>()).Single(image => image is not null)!;
+        var meant = Icons.Get(icon);
+        Assert.NotNull(meant);
+        Assert.Equal(meant.Name, picture.Sprite?.Name.Split('@')[0]);
     }
 
     /// <summary>The die is hidden until thrown, and lands showing the number the piece then walks, turn after turn.</summary>
