@@ -116,18 +116,8 @@ public sealed class MainScreenTests
     public void Each_side_button_reads_its_own_caption(string button, string caption)
     {
         using var folder = new Folder();
-        // In English, whatever language an earlier test of the process left to the text tables.
-        var language = Translation.CurrentLanguage;
-        Translation.CurrentLanguage = "English";
-        try
-        {
-            using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["lang"] = "english" });
-            Assert.Equal(caption, session.Find($"Canvas/UI/UIGame/{button}/Caption")!.GetComponent<Text>()!.Content);
-        }
-        finally
-        {
-            Translation.CurrentLanguage = language;
-        }
+        using var session = Play.Start(folder.Path);
+        Assert.Equal(caption, session.Find($"Canvas/UI/UIGame/{button}/Caption")!.GetComponent<Text>()!.Content);
     }
 
     /// <summary>Each side button shows the picture of what it opens, one of the game's own icons, whatever it is captioned.</summary>

@@ -167,6 +167,8 @@ public sealed class TextTests
         {
             i18n.setLanguage("english");
             Translation.CurrentLanguage = reward;
+            // The screen built in that language would greet every later game of the process: it is built again in English.
+            ScreenTemplates.Register();
         }
     }
 
