@@ -37,6 +37,7 @@ public sealed class AchievementBarRuleTests
     [InlineData(30, 3, 30, new[] { true, false, false, false }, 1)]
     [InlineData(110, 15, 10, new[] { false, false, false, false }, 0)]
     [InlineData(60, 1, 60, new[] { true, false, false, false }, 1)] // box 1 reached and not claimed: still to open
+    [InlineData(50, 3, 50, new[] { true, true, false, false }, 3)] // box 2 claimed at exactly its threshold: not opened again
     public void A_restart_opens_only_the_boxes_reached_and_not_claimed(int saved, int claimed, int progress, bool[] opened, int kept)
     {
         using var folder = new Folder();
@@ -96,6 +97,24 @@ public sealed class AchievementBarRuleTests
         session.Wait(4);
         Assert.Equal(0.29f, bar.fill.FillAmount, 3);
         Assert.False(Play.Screen(session)!.isDiceLock);
+    }
+
+    /// <summary>An opened box's prize flies to the counter of its kind: coins to the coin balance, cash to the cash balance, a prop to the board's cash.</summary>
+    [Theory]
+    [InlineData(0, "coin")]
+    [InlineData(8, "cash")]
+    [InlineData(2, "board")]
+    public void An_opened_boxs_prize_flies_to_the_counter_of_its_kind(int kind, string counter)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path);
+        var bar = UIArchivement.I!;
+        var game = Play.Screen(session)!;
+        var panel = game.mBalanceView!.GetComponent<ZVBalanceView>()!;
+        (bar.fResult, bar.rewardType) = (true, kind);
+        bar.PlayParticle();
+        var target = counter switch { "coin" => panel.coinAmount!.Rect, "cash" => panel.moneyAmount!.Rect, _ => game.mCashText!.Rect };
+        Assert.Same(target, bar.particleMove!.target);
     }
 
     /// <summary>The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar.</summary>
