@@ -161,6 +161,24 @@ public class DealtCountTests
         }
     }
 
+    /// <summary>A dealt game offers its way out only after three seconds, as the question cell's other games do.</summary>
+    [Theory]
+    [InlineData("scratch")]
+    [InlineData("slot")]
+    [InlineData("wheel")]
+    public void A_dealt_game_shows_its_close_only_after_three_seconds(string game)
+    {
+        using var run = Run();
+        var (close, _) = ShowDealt(game, new Heard());
+        var seen = new List<string>();
+        foreach (var (at, step) in new[] { ("2.9", 2.9f), ("3.1", 0.2f) })
+        {
+            run.Stage.Seconds(step);
+            seen.Add(at + ":" + (close.Node.ActiveInScene ? "close" : "-"));
+        }
+        Assert.Equal("2.9:-,3.1:close", string.Join(",", seen));
+    }
+
     /// <summary>Each close of a dealt game with plays left is one more decline: with the interstitial earned from the second, the first earns none.</summary>
     [Theory]
     [InlineData("scratch")]
