@@ -141,6 +141,68 @@ public class DealtCountTests
         Assert.Equal(interstitials == 1, heard.Calls.Contains("interstitial"));
     }
 
+    /// <summary>Opens the dealt scratch card, slot or wheel with plays left and answers its close button and whether it is still open.</summary>
+    static (Button close, Func<bool> open) ShowDealt(string game, Heard heard)
+    {
+        switch (game)
+        {
+            case "scratch":
+                var scratch = Global.Inst.GetController<ScratchGameController>()!;
+                scratch.Show(Source, ScratchRound(2), heard);
+                return (scratch.mView!.btnClose!, () => scratch.IsOpen);
+            case "slot":
+                var slot = Global.Inst.GetController<GameSlotController>()!;
+                slot.Show(Source, Dealt(2, new JObject { ["slot"] = new JObject() }), heard);
+                return (slot.mView!.btnClose!, () => slot.IsOpen);
+            default:
+                var wheel = Global.Inst.GetController<GameWheelController>()!;
+                wheel.Show(Source, Dealt(2, WheelGames.SampleWheel(video: 0, level: 20, total: 50).extensions!), heard);
+                return (wheel.mView!.btnClose!, () => wheel.IsOpen);
+        }
+    }
+
+    /// <summary>A dealt game offers its way out only after three seconds, as the question cell's other games do.</summary>
+    [Theory]
+    [InlineData("scratch")]
+    [InlineData("slot")]
+    [InlineData("wheel")]
+    public void A_dealt_game_shows_its_close_only_after_three_seconds(string game)
+    {
+        using var run = Run();
+        var (close, _) = ShowDealt(game, new Heard());
+        var seen = new List<string>();
+        foreach (var (at, step) in new[] { ("2.9", 2.9f), ("3.1", 0.2f) })
+        {
+            run.Stage.Seconds(step);
+            seen.Add(at + ":" + (close.Node.ActiveInScene ? "close" : "-"));
+        }
+        Assert.Equal("2.9:-,3.1:close", string.Join(",", seen));
+    }
+
+    /// <summary>Each close of a dealt game with plays left is one more decline: with the interstitial earned from the second, the first earns none.</summary>
+    [Theory]
+    [InlineData("scratch")]
+    [InlineData("slot")]
+    [InlineData("wheel")]
+    public void Each_close_of_a_dealt_game_with_plays_left_counts_one_decline_towards_the_scenes_interstitial(string game)
+    {
+        using var run = Run();
+        EarnInterstitialFrom(2);
+        var heard = new Heard();
+        var shown = new List<int>();
+        for (var close = 0; close < 2; close++)
+        {
+            var (button, open) = ShowDealt(game, heard);
+            run.Stage.Seconds(3.2f);
+            Assert.True(run.Box.Press(button.Node), run.Box.Covered);
+            run.Stage.Frames(2);
+            Assert.False(open());
+            shown.Add(run.Box.Ads.Interstitials);
+        }
+        Assert.Equal([0, 1], shown);
+        Assert.Equal(1, heard.Calls.Count(call => call == "interstitial"));
+    }
+
     [Theory]
     [InlineData(0, false, 0)]
     [InlineData(1, true, 1)]

@@ -48,9 +48,11 @@ public class SettleAndBoxTests
             Assert.Equal(offer, view.m_doubleText!.Content);
         Assert.Equal(left, view.mLeaveBalance!.Content);
         Assert.Equal(reward.Length > 0, view.mIcon!.icon!.IsEnabled);
-        // With a double on offer the quiet claim appears after three seconds.
-        stage.Seconds(3.1f);
-        Assert.Equal(offer.Length > 0, view.btnClaim2!.Node.ActiveInScene);
+        // With a double on offer the quiet claim appears after three seconds, and not before.
+        stage.Seconds(2.8f);
+        Assert.False(view.btnClaim2!.Node.ActiveInScene);
+        stage.Seconds(0.3f);
+        Assert.Equal(offer.Length > 0, view.btnClaim2.Node.ActiveInScene);
     }
 
     [Fact]
