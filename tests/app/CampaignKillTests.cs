@@ -172,6 +172,9 @@ public sealed class GiftCardKillTests
             using (var run = Start(folder.Path))
             {
                 Play(run, moment, losing);
+                // Once the prize shows, the drawn card is on the disk however far behind the file writer is.
+                if (moment.Stage is Stage.Prize or Stage.Form)
+                    run.Sync();
                 run.Stop(kill: !moment.Quit);
             }
             var offered = Again(folder.Path);

@@ -29,7 +29,8 @@ public sealed class EveningExchangeKillTests
             run.Click(Screen + "VideoPanel/Watch");
             run.WatchVideo();
             run.Until(() => run.Clickable(Screen + "RewardPanel/Claim"));
-            run.Wait(0.5f);
+            // The watched video is on the disk before the stop, however far behind the file writer is.
+            run.Sync();
             run.Stop(kill);
         }
         using (var again = AppProcess.Drive(evening, reuse: folder.Path))

@@ -80,19 +80,24 @@ public static class ExchangeKillTests
     }
 
     /// <summary>
-    /// Presses the exchange in a new folder, stops the game <paramref name="stop"/> game seconds and <paramref name="pause"/>
-    /// milliseconds later (killed, or quit as a closed window quits), starts it again, and answers what the files kept.
+    /// Stops the game that many seconds of its clock and milliseconds of the machine's after the press; synced, once all the
+    /// game has written by then is on the disk, so that the stop loses nothing it has done.
     /// </summary>
-    /// <summary>Stops the game that many seconds of its clock and milliseconds of the machine's after the press.</summary>
-    internal static void StopAfter(AppProcess run, float stop, int pause, bool kill)
+    internal static void StopAfter(AppProcess run, float stop, int pause, bool kill, bool synced = false)
     {
         if (stop > 0)
             run.Wait(stop);
         Thread.Sleep(pause);
+        if (synced)
+            run.Sync();
         run.Stop(kill);
     }
 
-    internal static string Outcome(PreparedFolders prepared, Exchange exchange, float stop, int pause, bool kill)
+    /// <summary>
+    /// Presses the exchange in a new folder, stops the game <paramref name="stop"/> game seconds and <paramref name="pause"/>
+    /// milliseconds later (killed, or quit as a closed window quits), starts it again, and answers what the files kept.
+    /// </summary>
+    internal static string Outcome(PreparedFolders prepared, Exchange exchange, float stop, int pause, bool kill, bool synced = false)
     {
         using var folder = new CobbleRoll.Tests.Game.Board.Folder();
         prepared.CopyTo(folder.Path, exchange.Name, path => Prepare(exchange, path));
@@ -102,7 +107,7 @@ public static class ExchangeKillTests
             run.Click(exchange.Screen);
             run.Until(() => run.Clickable(exchange.Press), 20);
             run.Send("click " + exchange.Press);
-            StopAfter(run, stop, pause, kill);
+            StopAfter(run, stop, pause, kill, synced);
         }
         using (var again = AppProcess.Drive(Now, reuse: folder.Path))
         {

@@ -313,7 +313,12 @@ public static class InFlightKillTests
     /// Plays on until the reward play whose window shows is noted on the disk. The window shows in the frame of the landing and
     /// the preferences reach the disk a moment later: a game killed in between never landed, and its start gives the turn back.
     /// </summary>
-    internal static void UntilNoted(AppProcess run) => run.Until(() => Prefs(run.Folder)[CobbleRoll.Game.PlaySave.Key] is not null, 10);
+    internal static void UntilNoted(AppProcess run) => run.Until(() =>
+    {
+        // On the disk however far behind the file writer is: a kill takes what the disk holds.
+        run.Sync();
+        return Prefs(run.Folder)[CobbleRoll.Game.PlaySave.Key] is not null;
+    }, 10);
 
     /// <summary>Plays on until the settle window a play ends on shows, with whichever of its two ways out it offers.</summary>
     internal static void UntilSettleShows(IPlayedGame run) =>

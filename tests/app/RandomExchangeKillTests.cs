@@ -11,7 +11,7 @@ public sealed class RandomExchangeKillTests(PreparedFolders prepared) : IClassFi
 {
     public static TheoryData<string> Exchanges => ExchangeKillTests.Exchanges;
 
-    string Outcome(Exchange exchange, float stop, int pause, bool kill) => ExchangeKillTests.Outcome(prepared, exchange, stop, pause, kill);
+    string Outcome(Exchange exchange, float stop, int pause, bool kill, bool synced = false) => ExchangeKillTests.Outcome(prepared, exchange, stop, pause, kill, synced);
 
     [Theory]
     [MemberData(nameof(Exchanges))]
@@ -26,7 +26,8 @@ public sealed class RandomExchangeKillTests(PreparedFolders prepared) : IClassFi
         var outcomes = new Dictionary<(float, int), string>();
         AppProcess.SideBySide(moments, moment =>
         {
-            var outcome = Outcome(exchange, moment.Item1, moment.Item2, kill: true);
+            // The last moment is synced: the exchange is over, and what the game did must be on the disk however slow it is.
+            var outcome = Outcome(exchange, moment.Item1, moment.Item2, kill: true, synced: moment == (exchange.Lasts, 0));
             lock (outcomes)
                 outcomes[moment] = outcome;
         });

@@ -26,6 +26,8 @@ public sealed class RollExchangeKillTests
             run.Until(() => run.Clickable("Canvas/UI/UIGame/DiceButton"), 20);
             run.Send("click Canvas/UI/UIGame/DiceButton");
             run.Until(() => run.Clickable(Roll), 20);
+            // The landing that opened the roll is on the disk: the stop falls while the reel runs, not before the turn was kept.
+            run.Sync();
             run.Send("click " + Roll);
             StopAfter(run, stop, pause, kill);
         }

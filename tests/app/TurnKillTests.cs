@@ -48,11 +48,15 @@ public sealed class TurnKillTests
             Turn before;
             using (var run = AppProcess.Drive(now, reuse: folder.Path))
             {
-                // The board is written a moment after it is shown, on the file writer's own time.
-                run.Until(() => run.Clickable(DiceButton) && File.Exists(Path.Combine(folder.Path, CobbleRoll.Game.LevelSave.FileName)), 20);
+                // The board is written a moment after it is shown, on the file writer's own time: the turn starts from the disk.
+                run.Until(() => run.Clickable(DiceButton), 20);
+                run.Sync();
                 before = Read(folder.Path);
                 run.Send("click " + DiceButton);
                 run.Wait((float)at);
+                // Long after the landing the turn is whole on the disk, however far behind the file writer was.
+                if (at == Moments[^1])
+                    run.Sync();
                 run.Stop(kill);
             }
             var undone = before;

@@ -113,6 +113,9 @@ public static class Drive
             case "shot":
                 session.SavePicture(rest);
                 return Ok();
+            case "sync":
+                session.Sync();
+                return Ok();
             case "quit":
                 session.Quit();
                 return Ok();

@@ -288,6 +288,12 @@ public sealed class Session : IDisposable
         File.WriteAllBytes(file, data.ToArray());
     }
 
+    /// <summary>
+    /// Returns once everything the game has written so far is on the disk, as a quit leaves it, and plays on: the files are as
+    /// the game has them, not as the file writer has got to them.
+    /// </summary>
+    public void Sync() => Services.Preferences.Flush();
+
     public void Quit()
     {
         World.Quit();

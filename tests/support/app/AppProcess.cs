@@ -276,6 +276,9 @@ sealed class AppProcess : IPlayedGame, IDisposable
 
     public bool Clickable(string path) => PlayedGame.Clickable(((IPlayedGame)this).Clickables(), path);
 
+    /// <summary>Returns once everything the game has written so far is on the disk, without moving its clock.</summary>
+    public void Sync() => Send("sync");
+
     public void Wait(float seconds) => Send(string.Create(CultureInfo.InvariantCulture, $"wait {seconds}"));
 
     /// <summary>
