@@ -267,6 +267,30 @@ public sealed class InspectorTests
         Assert.Equal("Info: line " + (extra + 1), lines[0]);
     }
 
+    /// <summary>
+    /// The driver's sync returns only once what the game has changed is on the disk, however far behind the file writer is: a
+    /// test that stops the game after something was done counts on it.
+    /// </summary>
+    [Fact]
+    public void Sync_returns_once_the_games_changes_are_on_the_disk()
+    {
+        using var session = new Session(new SessionOptions(Scene: "gallery", Disk: new SlowDisk()));
+        session.Services.Preferences.SetInt("kept", 7);
+
+        session.Sync();
+
+        Assert.Equal(7, (int?)JObject.Parse(File.ReadAllText(session.Files.PathOf(Preferences.FileName)))["kept"]);
+    }
+
+    sealed class SlowDisk : Disk
+    {
+        public override void Replace(string path, byte[] content)
+        {
+            Thread.Sleep(300);
+            base.Replace(path, content);
+        }
+    }
+
     /// <summary>A number out of any sensible range is refused in the command's answer instead of holding the driver for ever.</summary>
     [Fact]
     public void Drive_refuses_a_wait_or_a_point_out_of_range()
