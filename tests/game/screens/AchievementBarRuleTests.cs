@@ -99,6 +99,23 @@ public sealed class AchievementBarRuleTests
         Assert.False(Play.Screen(session)!.isDiceLock);
     }
 
+    /// <summary>A shown bar that fills exactly to a box halts there and swells that box; one step short swells none.</summary>
+    [Theory]
+    [InlineData(23, 2, 0)]
+    [InlineData(73, 2, 2)]
+    [InlineData(23, 1, -1)]
+    public void A_bar_filling_exactly_to_a_box_swells_it(int saved, int steps, int swelled)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = saved });
+        var bar = UIArchivement.I!;
+        bar.Node.SetActive(true);
+        bar.Add(steps);
+        session.Wait(1);
+        Assert.Equal((saved + steps) / 100f, bar.fill!.FillAmount, 3);
+        Assert.Equal(Enumerable.Range(0, 4).Select(box => box == swelled ? "boxOpenScale" : "Idle"), bar.animators.Select(animator => animator!.CurrentStateName));
+    }
+
     /// <summary>An opened box's prize flies to the counter of its kind: coins to the coin balance, cash to the cash balance, a prop to the board's cash.</summary>
     [Theory]
     [InlineData(0, "coin")]
