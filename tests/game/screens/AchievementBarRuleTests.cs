@@ -134,14 +134,20 @@ public sealed class AchievementBarRuleTests
         Assert.Same(target, bar.particleMove!.target);
     }
 
-    /// <summary>The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar.</summary>
-    [Fact]
-    public void Steps_past_the_last_box_are_carried_into_the_next_round()
+    /// <summary>
+    /// The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar, which empties and,
+    /// when shown, fills to them (a hidden bar fills when it is shown).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.08f)]
+    public void Steps_past_the_last_box_are_carried_into_the_next_round(bool shown, float filled)
     {
         using var folder = new Folder();
         using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = 98 });
         var game = Play.Screen(session)!;
         var bar = UIArchivement.I!;
+        bar.Node.SetActive(shown);
         game.isDiceLock = true;
         bar.Add(10);
         Assert.True(game.isDiceLock);
@@ -149,5 +155,6 @@ public sealed class AchievementBarRuleTests
         Assert.False(game.isDiceLock);
         Assert.Equal(8, PlayerData.I.ArchiveStep);
         Assert.Equal(new[] { false, false, false, false }, bar.stepsOpened);
+        Assert.Equal(filled, bar.fill!.FillAmount, 3);
     }
 }
