@@ -116,7 +116,10 @@ public sealed class AchievementBarRuleTests
         Assert.Equal(Enumerable.Range(0, 4).Select(box => box == swelled ? "boxOpenScale" : "Idle"), bar.animators.Select(animator => animator!.CurrentStateName));
     }
 
-    /// <summary>An opened box's prize flies to the counter of its kind: coins to the coin balance, cash to the cash balance, a prop to the board's cash.</summary>
+    /// <summary>
+    /// An opened box's prize flies to the counter of its kind, wearing that counter's picture: coins to the coin balance, cash
+    /// to the cash balance, a prop to the board's cash.
+    /// </summary>
     [Theory]
     [InlineData(0, "coin")]
     [InlineData(8, "cash")]
@@ -132,6 +135,8 @@ public sealed class AchievementBarRuleTests
         bar.PlayParticle();
         var target = counter switch { "coin" => panel.coinAmount!.Rect, "cash" => panel.moneyAmount!.Rect, _ => game.mCashText!.Rect };
         Assert.Same(target, bar.particleMove!.target);
+        var material = counter switch { "coin" => bar.coinMaterial, "cash" => bar.moneyMaterial, _ => bar.cashMaterial };
+        Assert.Same(material, bar.particleMove.GetComponent<ParticleSystem>()!.Material);
     }
 
     /// <summary>
