@@ -55,6 +55,39 @@ public class AttributionTests
         }
     }
 
+    /// <summary>
+    /// Links asked for before the first answer are answered in turn: each link goes to its own caller and under its own key,
+    /// and a failure between them answers only its own caller, with none.
+    /// </summary>
+    [Fact]
+    public void Links_asked_for_together_each_go_to_their_own_caller_and_key_and_a_failure_between_them_to_its_own()
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var kept = AppsFlyerAdapter.Service;
+        var links = new QuietAttribution();
+        AppsFlyerAdapter.Service = links;
+        try
+        {
+            var preferences = stage.World.Services.Preferences;
+            List<string?> a = [], b = [], c = [];
+            AppsFlyerAdapter.GenerateInviteLink("one", "A", a.Add);
+            AppsFlyerAdapter.GenerateInviteLink("one", "B", b.Add);
+            AppsFlyerAdapter.GenerateInviteLink("one", "C", c.Add);
+            links.Receiver!.onInviteLinkGenerated("link A");
+            links.Receiver.onInviteLinkGeneratedFailure("offline");
+            links.Receiver.onInviteLinkGenerated("link C");
+            Assert.Equal(["link A"], a);
+            Assert.Equal([null], b);
+            Assert.Equal(["link C"], c);
+            Assert.Equal(("link A", false, "link C"), (preferences.GetString("oneA"), preferences.HasKey("oneB"), preferences.GetString("oneC")));
+        }
+        finally
+        {
+            AppsFlyerAdapter.Service = kept;
+        }
+    }
+
     [Theory]
     [InlineData("""{"media_source":"af_app_invites","inviteCode":"AB12"}""", 1)]
     [InlineData("""{"af_status":"af_app_invites","inviteCode":"AB12"}""", 1)]
