@@ -88,6 +88,35 @@ public class AttributionTests
         }
     }
 
+    /// <summary>A link asked for before attribution has started is answered with none at once and is not left waiting for a later answer.</summary>
+    [Fact]
+    public void A_link_asked_for_before_attribution_starts_is_answered_with_none_and_waits_for_nothing()
+    {
+        using var stage = ServiceStage.Fresh();
+        var kept = AppsFlyerAdapter.Service;
+        var links = new QuietAttribution();
+        AppsFlyerAdapter.Service = links;
+        try
+        {
+            List<string?> early = [], later = [];
+            AppsFlyerAdapter.GenerateInviteLink("one", "A", early.Add);
+            Assert.Equal([null], early);
+            Assert.Empty(links.Asked);
+            Assert.False(stage.World.Services.Preferences.HasKey("oneA"));
+
+            RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+            AppsFlyerAdapter.GenerateInviteLink("one", "B", later.Add);
+            links.Receiver!.onInviteLinkGenerated("link B");
+            Assert.Equal([null], early);
+            Assert.Equal(["link B"], later);
+            Assert.Equal("link B", stage.World.Services.Preferences.GetString("oneB"));
+        }
+        finally
+        {
+            AppsFlyerAdapter.Service = kept;
+        }
+    }
+
     [Theory]
     [InlineData("""{"media_source":"af_app_invites","inviteCode":"AB12"}""", 1)]
     [InlineData("""{"af_status":"af_app_invites","inviteCode":"AB12"}""", 1)]
