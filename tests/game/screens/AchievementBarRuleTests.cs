@@ -99,7 +99,27 @@ public sealed class AchievementBarRuleTests
         Assert.False(Play.Screen(session)!.isDiceLock);
     }
 
-    /// <summary>An opened box's prize flies to the counter of its kind: coins to the coin balance, cash to the cash balance, a prop to the board's cash.</summary>
+    /// <summary>A shown bar that fills exactly to a box halts there and swells that box; one step short swells none.</summary>
+    [Theory]
+    [InlineData(23, 2, 0)]
+    [InlineData(73, 2, 2)]
+    [InlineData(23, 1, -1)]
+    public void A_bar_filling_exactly_to_a_box_swells_it(int saved, int steps, int swelled)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = saved });
+        var bar = UIArchivement.I!;
+        bar.Node.SetActive(true);
+        bar.Add(steps);
+        session.Wait(1);
+        Assert.Equal((saved + steps) / 100f, bar.fill!.FillAmount, 3);
+        Assert.Equal(Enumerable.Range(0, 4).Select(box => box == swelled ? "boxOpenScale" : "Idle"), bar.animators.Select(animator => animator!.CurrentStateName));
+    }
+
+    /// <summary>
+    /// An opened box's prize flies to the counter of its kind, wearing that counter's picture: coins to the coin balance, cash
+    /// to the cash balance, a prop to the board's cash.
+    /// </summary>
     [Theory]
     [InlineData(0, "coin")]
     [InlineData(8, "cash")]
@@ -115,16 +135,24 @@ public sealed class AchievementBarRuleTests
         bar.PlayParticle();
         var target = counter switch { "coin" => panel.coinAmount!.Rect, "cash" => panel.moneyAmount!.Rect, _ => game.mCashText!.Rect };
         Assert.Same(target, bar.particleMove!.target);
+        var material = counter switch { "coin" => bar.coinMaterial, "cash" => bar.moneyMaterial, _ => bar.cashMaterial };
+        Assert.Same(material, bar.particleMove.GetComponent<ParticleSystem>()!.Material);
     }
 
-    /// <summary>The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar.</summary>
-    [Fact]
-    public void Steps_past_the_last_box_are_carried_into_the_next_round()
+    /// <summary>
+    /// The last box takes a hundred steps off and closes the boxes again; the steps past it stay on the bar, which empties and,
+    /// when shown, fills to them (a hidden bar fills when it is shown).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.08f)]
+    public void Steps_past_the_last_box_are_carried_into_the_next_round(bool shown, float filled)
     {
         using var folder = new Folder();
         using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["archiveStepI"] = 98 });
         var game = Play.Screen(session)!;
         var bar = UIArchivement.I!;
+        bar.Node.SetActive(shown);
         game.isDiceLock = true;
         bar.Add(10);
         Assert.True(game.isDiceLock);
@@ -132,5 +160,6 @@ public sealed class AchievementBarRuleTests
         Assert.False(game.isDiceLock);
         Assert.Equal(8, PlayerData.I.ArchiveStep);
         Assert.Equal(new[] { false, false, false, false }, bar.stepsOpened);
+        Assert.Equal(filled, bar.fill!.FillAmount, 3);
     }
 }

@@ -55,6 +55,68 @@ public class AttributionTests
         }
     }
 
+    /// <summary>
+    /// Links asked for before the first answer are answered in turn: each link goes to its own caller and under its own key,
+    /// and a failure between them answers only its own caller, with none.
+    /// </summary>
+    [Fact]
+    public void Links_asked_for_together_each_go_to_their_own_caller_and_key_and_a_failure_between_them_to_its_own()
+    {
+        using var stage = ServiceStage.Fresh();
+        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        var kept = AppsFlyerAdapter.Service;
+        var links = new QuietAttribution();
+        AppsFlyerAdapter.Service = links;
+        try
+        {
+            var preferences = stage.World.Services.Preferences;
+            List<string?> a = [], b = [], c = [];
+            AppsFlyerAdapter.GenerateInviteLink("one", "A", a.Add);
+            AppsFlyerAdapter.GenerateInviteLink("one", "B", b.Add);
+            AppsFlyerAdapter.GenerateInviteLink("one", "C", c.Add);
+            links.Receiver!.onInviteLinkGenerated("link A");
+            links.Receiver.onInviteLinkGeneratedFailure("offline");
+            links.Receiver.onInviteLinkGenerated("link C");
+            Assert.Equal(["link A"], a);
+            Assert.Equal([null], b);
+            Assert.Equal(["link C"], c);
+            Assert.Equal(("link A", false, "link C"), (preferences.GetString("oneA"), preferences.HasKey("oneB"), preferences.GetString("oneC")));
+        }
+        finally
+        {
+            AppsFlyerAdapter.Service = kept;
+        }
+    }
+
+    /// <summary>A link asked for before attribution has started is answered with none at once and is not left waiting for a later answer.</summary>
+    [Fact]
+    public void A_link_asked_for_before_attribution_starts_is_answered_with_none_and_waits_for_nothing()
+    {
+        using var stage = ServiceStage.Fresh();
+        var kept = AppsFlyerAdapter.Service;
+        var links = new QuietAttribution();
+        AppsFlyerAdapter.Service = links;
+        try
+        {
+            List<string?> early = [], later = [];
+            AppsFlyerAdapter.GenerateInviteLink("one", "A", early.Add);
+            Assert.Equal([null], early);
+            Assert.Empty(links.Asked);
+            Assert.False(stage.World.Services.Preferences.HasKey("oneA"));
+
+            RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+            AppsFlyerAdapter.GenerateInviteLink("one", "B", later.Add);
+            links.Receiver!.onInviteLinkGenerated("link B");
+            Assert.Equal([null], early);
+            Assert.Equal(["link B"], later);
+            Assert.Equal("link B", stage.World.Services.Preferences.GetString("oneB"));
+        }
+        finally
+        {
+            AppsFlyerAdapter.Service = kept;
+        }
+    }
+
     [Theory]
     [InlineData("""{"media_source":"af_app_invites","inviteCode":"AB12"}""", 1)]
     [InlineData("""{"af_status":"af_app_invites","inviteCode":"AB12"}""", 1)]

@@ -157,7 +157,10 @@ public sealed class EntranceFlowTests
     static bool EventWindowOpen(GameRun run, string window) =>
         run.Session.World.FindComponents<Button>().Any(button => button.IsActiveAndEnabled && button.Node.Path.Contains(window, StringComparison.Ordinal));
 
-    /// <summary>A claim the server refuses says so and can be pressed again; here the server refuses both, as the day's gift is taken.</summary>
+    /// <summary>
+    /// A claim the server refuses says so and can be pressed again, also after the popup is closed and opened again, without a
+    /// second video; here the server refuses both, as the day's gift is taken.
+    /// </summary>
     [Fact]
     public void An_evening_claim_the_server_refuses_can_be_tried_again()
     {
@@ -182,7 +185,16 @@ public sealed class EntranceFlowTests
             run.Until(() => !run.Shown.Contains(i18n.t("network_error_timed"), StringComparison.Ordinal), 10);
         }
         Assert.True(run.Clickable(Screen + "RewardPanel/Claim"));
+        run.Click("Canvas/UI/UITimingReward/Panel/Close");
+        run.Until(() => !run.Clickable("Canvas/UI/UITimingReward"));
+        run.Click("Canvas/UI/UIGame/TimedButton");
+        run.Wait(0.6f);
+        Assert.True(run.Clickable(Screen + "RewardPanel/Claim"));
+        Assert.False(run.Clickable(Screen + "VideoPanel/Watch"));
         Assert.Equal(0m, (decimal)run.Account["usd"]!);
-        Assert.Null(run.Quit()["TimingReward"]);
+        var prefs = run.Quit();
+        Assert.Null(prefs["TimingReward"]);
+        // The watched video stays noted for the day, for a claim after a restart too.
+        Assert.Equal(152, (int)prefs[UITimingReward.WatchedKey]!);
     }
 }

@@ -192,6 +192,26 @@ public sealed class LuckySpinRuleTests
         Assert.Equal("3/20", spin.mRedeemSmall!.Find("count")?.GetComponent<Text>()?.Content);
     }
 
+    /// <summary>
+    /// The cap holds for a pressed spin too: the month's third spin (one big piece) with 7.6 pieces held would come within 1.4
+    /// of the prize, so the light stops on the cash slot and pays that, and the pieces stay as they were.
+    /// </summary>
+    [Fact]
+    public void A_pressed_spin_that_would_come_too_close_to_the_prize_stops_on_the_cash_slot()
+    {
+        using var folder = new Folder();
+        BoardScreens.Register();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["keysI"] = 1, ["LotteryCount"] = 2, ["BigRewardCount"] = 7.6f });
+        var spin = Open(session);
+        var before = PlayerData.I.Dollar;
+        Assert.Null(session.Click(Screen + "/Panel/Content/Spin"));
+        for (var waited = 0; waited < 40 && !spin.mRewardPanel!.ActiveSelf; waited++)
+            session.Wait(0.5f);
+        Assert.True(spin.mRewardPanel!.ActiveSelf);
+        Assert.Equal((UILuckySpin.DEFAULT_WIN, "200000 cash"), (spin.lightCurPos, session.Find(Screen + "/RewardPanel/bg/Item/name")?.GetComponent<Text>()?.Content));
+        Assert.Equal((7.6f, 200_000, 3), (spin.BigRewardCount, PlayerData.I.Dollar - before, spin.LotteryCount));
+    }
+
     /// <summary>The help names the device's month from its first day to its last, and the check-ins' caps of 10 big and 20 small pieces, over its own play-money line.</summary>
     [Theory]
     [InlineData(2028, 2, "This month: February 01,2028 - February 29,2028")]
