@@ -132,9 +132,14 @@ public static class ScreenTemplates
             bar.animators[i]!.Controller = BoxOpen;
             var burst = new Node("Burst");
             burst.SetParent(box.Node, false);
+            // The sparks a box gives off as the bar reaches it.
             var system = burst.AddComponent<ParticleSystem>();
             (system.PlayOnAwake, system.Loop, system.Sprite) = (false, false, Resources.Load<Sprite>("Fx/Spark"));
+            (system.Duration, system.StartLifetime, system.StartSize) = (0.3f, 1.2f, 22);
+            system.StartSpeed = new RandomRange(60, 150);
+            system.Emission = new Emission { RateOverTime = 0, Bursts = [new Burst(0, 12)] };
             burst.AddComponent<ParticleGraphic>();
+            bar.pss[i] = system;
         }
         // The reward flight: a burst at the opened box, pulled into the counter it paid.
         var mover = Kit.Place(holder, "Flight", Vector2.Zero, new Vector2(10, 10));

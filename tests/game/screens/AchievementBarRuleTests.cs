@@ -99,7 +99,7 @@ public sealed class AchievementBarRuleTests
         Assert.False(Play.Screen(session)!.isDiceLock);
     }
 
-    /// <summary>A shown bar that fills exactly to a box halts there and swells that box; one step short swells none.</summary>
+    /// <summary>A shown bar that fills exactly to a box halts there and swells that box in its sparks; one step short, none.</summary>
     [Theory]
     [InlineData(23, 2, 0)]
     [InlineData(73, 2, 2)]
@@ -111,7 +111,9 @@ public sealed class AchievementBarRuleTests
         var bar = UIArchivement.I!;
         bar.Node.SetActive(true);
         bar.Add(steps);
-        session.Wait(1);
+        session.Wait(0.5f);
+        Assert.Equal(Enumerable.Range(0, 4).Select(box => box == swelled), bar.pss.Select(sparks => sparks is { ParticleCount: > 0 }));
+        session.Wait(0.5f);
         Assert.Equal((saved + steps) / 100f, bar.fill!.FillAmount, 3);
         Assert.Equal(Enumerable.Range(0, 4).Select(box => box == swelled ? "boxOpenScale" : "Idle"), bar.animators.Select(animator => animator!.CurrentStateName));
     }
