@@ -57,6 +57,8 @@ public static class ScreenTemplates
         var coin = Kit.Counter(balance, Icons.RewardCoin, new Vector2(-110, 0), 200, out var coinText, name: "Coin");
         coin.AddComponent<Button>();
         (panel.moneyObj, panel.coinObj, panel.moneyAmount, panel.coinAmount) = (money, coin, moneyText, coinText);
+        // Each part wears a mark, shown at the login, while its cash-out can be entered from it.
+        (panel.moneyEnter, panel.coinEnter) = (EnterMark(money), EnterMark(coin));
         game.mBalanceView = balance;
 
         Kit.Counter(root, Icons.BoardCoin, new Vector2(-200, -46), 220, out game.mCoinText, Top, "CoinCounter");
@@ -157,6 +159,15 @@ public static class ScreenTemplates
         bar.moneyMaterial = new Material("Particles/Alpha").WithSprite(Icons.Get(Icons.RewardCash)!);
         bar.cashMaterial = new Material("Particles/Alpha").WithSprite(Icons.Get(Icons.BoardCash)!);
         game.uiArchivement = bar;
+    }
+
+    static Node EnterMark(Node part)
+    {
+        // The dropdown's arrow turned to point on, into the cash-out.
+        var mark = Kit.Picture(part, "Enter", Shapes.Chevron(26, SkiaSharp.SKColors.White), new Vector2(80, 0), new Vector2(26, 26));
+        mark.Transform.LocalEuler = new Vector3(0, 0, 90);
+        mark.Node.SetActive(false);
+        return mark.Node;
     }
 
     /// <summary>A reached box swells and settles.</summary>

@@ -566,6 +566,9 @@ public sealed class MainScreenTests
                 gate[other] = other == open;
             panel.OnLoginSuccess();
             Assert.Equal((open == gates[0], open == gates[1]), (panel.moneyObj!.ActiveSelf, panel.coinObj!.ActiveSelf));
+            // Each part's enter mark follows its own way in, and is a mark of that part.
+            Assert.Equal((open == gates[2], open == gates[3]), (panel.moneyEnter!.ActiveSelf, panel.coinEnter!.ActiveSelf));
+            Assert.Equal((panel.moneyObj, panel.coinObj), (panel.moneyEnter.Parent, panel.coinEnter.Parent));
         }
         // Each balance reads in its own part (the balances are the process's own: they are put back after).
         var kept = (LoginUserInfo.GetAccount(eCurrency.GOLD), LoginUserInfo.GetAccount(LoginUserInfo.currency));
