@@ -190,6 +190,39 @@ public sealed class TestPanelTests
         }
     }
 
+    /// <summary>
+    /// A proxy typed into the info view's host and port fields and confirmed with OK is stored, port and all, and is what the
+    /// next start reads. Port 0 forms no address, so no proxy is put on this process.
+    /// </summary>
+    [Fact]
+    public void The_proxy_typed_into_the_info_view_and_confirmed_with_ok_is_stored()
+    {
+        using var play = new RaffleSession(usd: 0);
+        ServerSwitch(play);
+        var gui = DebugGui.Of(play.Play.World).Node;
+        Node Shown(Func<Node, bool> which) => gui.Children.First(node => node.ActiveSelf && which(node));
+        Node Field(int i) => gui.Children.Where(node => node.ActiveSelf && node.GetComponentInChildren<InputField>() is not null).ElementAt(i);
+        try
+        {
+            foreach (var (field, typed) in new[] { (0, "proxy.example"), (1, "0") })
+            {
+                Assert.Null(play.Play.Click(Field(field)));
+                play.Play.Type(typed);
+            }
+            Assert.Null(play.Play.Click(Shown(node => node.GetComponentInChildren<Text>()?.Content == "OK")));
+            play.Settle();
+            var preferences = play.Play.Services.Preferences;
+            Assert.Equal(("proxy.example", "0"), (preferences.GetString(ProxySettingInLogViewer.HostKey), preferences.GetString(ProxySettingInLogViewer.PortKey)));
+            (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = ("", "");
+            ProxySettingInLogViewer.Init();
+            Assert.Equal(("proxy.example", "0"), (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port));
+        }
+        finally
+        {
+            (ProxySettingInLogViewer.Host, ProxySettingInLogViewer.Port) = ("", "");
+        }
+    }
+
     /// <summary>The log viewer's info view shown, and its server switch as it is drawn at the moment of asking.</summary>
     static Func<Node> ServerSwitch(RaffleSession play)
     {

@@ -63,6 +63,8 @@ public class DealtCountTests
     {
         using var run = Run();
         var controller = Global.Inst.GetController<GameSlotController>()!;
+        // The spins of an earlier deal do not count against this one's.
+        GameSlotModel.level = 9;
         controller.Show(Source, Dealt(allowance, new JObject { ["slot"] = new JObject() }), new Heard());
         run.Stage.Frames(2);
         var slot = (GameSlotView)controller.mView!;
@@ -480,6 +482,8 @@ public class DealtCountTests
         var controller = Global.Inst.GetController<ScratchGameController>()!;
         var completed = 0;
         controller.RegisterActivityComplete(() => completed++);
+        // The cards of an earlier deal do not count against this one's.
+        ScratchGameModel.level = 9;
         controller.Show(Source, ScratchRound(2), new Heard());
         run.Stage.Frames(2);
         var card = controller.mView!;
