@@ -211,6 +211,33 @@ public sealed class BoardPopupTests
         Assert.All(chances.Zip(counts), pair => Assert.InRange((double)pair.Second / Picks, pair.First - 0.005, pair.First + 0.005));
     }
 
+    /// <summary>
+    /// Pressed rolls draw their multipliers by the weights: forty shows of the window, each rolled once, pay several of the
+    /// multiples of the base, most often the two commonest.
+    /// </summary>
+    [Fact]
+    public void Pressed_rolls_pay_the_multipliers_by_their_weights()
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        const string Content = "Canvas/UI/UIRewards/Panel/Content/";
+        var paid = new List<double>();
+        for (var show = 0; show < 40; show++)
+        {
+            var window = UIBasicsMa.ShowUI<UIRewards>("UIRewards", Brick.BrickType.Dollar)!;
+            session.Wait(0.6f);
+            var before = PlayerData.I.Dollar;
+            Assert.Null(session.Click(Content + "Roll"));
+            for (var waited = 0; waited < 40 && window.Node.ActiveSelf; waited++)
+                session.Wait(0.25f);
+            Assert.False(window.Node.ActiveSelf);
+            paid.Add((double)(PlayerData.I.Dollar - before) / DefineLopkin.GetDollarRewards());
+        }
+        Assert.All(paid, multiple => Assert.Contains(multiple, new[] { 1.5, 2, 2.5, 3, 8, 10 }));
+        Assert.True(paid.Distinct().Count() >= 4, "multiples paid: " + string.Join(", ", paid));
+        Assert.InRange(paid.Count(multiple => multiple is 1.5 or 2), 16, 36);
+    }
+
     /// <summary>A show takes one roll; a second tap on roll and a tap on claim while the reel turns pay nothing more.</summary>
     [Fact]
     public void A_reward_roll_is_one_a_show_and_its_claim_is_shut_while_the_reel_turns()
