@@ -317,6 +317,30 @@ public sealed class MainScreenTests
         Assert.True(game.CanRoll);
     }
 
+    /// <summary>
+    /// The board's clock runs the refill by itself: the countdown ticks down a second at a time, and once it runs out five dice
+    /// come and the counter and the stored count show them, with a new fifteen minutes to go.
+    /// </summary>
+    [Fact]
+    public void Dice_refill_on_the_running_clock_and_the_countdown_ticks()
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["diceNumUn"] = 50, ["nextDiceTimeUn"] = 12 });
+        var game = Play.Screen(session)!;
+        var seen = new List<int> { PlayerData.I.NextDiceTime };
+        for (var second = 0; second < 14; second++)
+        {
+            session.Wait(1);
+            seen.Add(PlayerData.I.NextDiceTime);
+        }
+        Assert.Equal((55, "55/100"), (PlayerData.I.DiceNum, game.mDiceTxt!.Content));
+        Assert.Equal(55, session.Services.Preferences.GetInt("diceNumUn"));
+        // Each second takes one off, and the refill starts fifteen minutes anew once, from the moment it ran out.
+        var steps = seen.Zip(seen.Skip(1), (was, now) => was - now).ToArray();
+        Assert.True(seen[0] > 0 && steps.Count(step => step == 1) == steps.Length - 1 && seen.Contains(0) && seen.Contains(899), string.Join(",", seen));
+        Assert.Equal($"{(PlayerData.I.NextDiceTime + 1) / 60}m {(PlayerData.I.NextDiceTime + 1) % 60}s", game.mDiceTimeTxt!.Content);
+    }
+
     [Theory]
     [InlineData(98, 0, 100, 900)]
     [InlineData(120, 0, 120, 900)]
