@@ -528,6 +528,26 @@ public sealed class BoardPopupTests
         Assert.Equal(pointed, GameUtil.I!.guideMask!.Node.ActiveSelf);
     }
 
+    /// <summary>The very first piece's popup, left by its collect button or its cross, points to the album; a later piece's does not.</summary>
+    [Theory]
+    [InlineData("Content/Get", 0, true)]
+    [InlineData("Close", 0, true)]
+    [InlineData("Content/Get", 1, false)]
+    public void Leaving_the_first_pieces_popup_points_to_the_album(string button, int held, bool pointed)
+    {
+        using var folder = new Folder();
+        using var session = Start(folder);
+        Play.Screen(session)!.mBtnBuilding!.Node.SetActive(true);
+        PlayerData.I.Buildings_Pieces[4] = held;
+        UIBasicsMa.ShowUI("UIPieces", null);
+        session.Wait(0.6f);
+        Assert.False(GameUtil.I!.guideMask!.Node.ActiveSelf);
+        Assert.Null(session.Click("Canvas/UI/UIPieces/Panel/" + button));
+        session.Wait(0.6f);
+        Assert.False(session.Find("Canvas/UI/UIPieces")!.ActiveSelf);
+        Assert.Equal(pointed, GameUtil.I.guideMask.Node.ActiveSelf);
+    }
+
     /// <summary>
     /// A piece goes to any of the unfinished buildings, each drawn in its turn, with that building's picture: a piece that
     /// finishes one is offered with its count, another is added at once.
