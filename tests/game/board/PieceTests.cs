@@ -195,6 +195,37 @@ public sealed class PieceTests
         Assert.Equal(Brick.BrickDirection.RightDown, Role.I.GetDir(first.nextBrick));
     }
 
+    /// <summary>
+    /// A move over the cell after the start walks onto it facing that cell's own way in the first circle, and the way of the cell
+    /// after it from the second circle on, and the piece stands on it that way at the end of a one-cell move.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 2, "Role1_Walk3")]
+    [InlineData(1, 2, "Role1_Walk1")]
+    [InlineData(0, 1, "Role1_Idle3")]
+    [InlineData(1, 1, "Role1_Idle1")]
+    public void A_move_over_the_cell_after_the_start_faces_as_its_circle_says(int circle, int roll, string shown)
+    {
+        using var folder = new Folder();
+        using var session = Play.Start(folder.Path, new Dictionary<string, object> { ["levelNumUn"] = 3, ["levelCircleUn"] = circle });
+        var piece = Role.I!;
+        var first = Play.Cell(0);
+        (first.brickDir, first.nextBrick!.brickDir) = (Brick.BrickDirection.LeftUp, Brick.BrickDirection.RightDown);
+        Play.Screen(session)!.isDiceLock = true;
+        piece.ForwardCell(roll);
+        var states = new List<string?>();
+        for (var frame = 0; frame < 600 && (piece.IsStarting || piece.isMoveState); frame++)
+        {
+            session.Frame();
+            var state = piece.playAnimator!.CurrentStateName;
+            if (piece.brickIndex <= 0 && (states.Count == 0 || states[^1] != state))
+                states.Add(state);
+        }
+        Assert.Equal(roll - 1, piece.brickIndex);
+        Assert.Contains(shown, states);
+        Assert.DoesNotContain(shown[..^1] + (circle == 0 ? "1" : "3"), states);
+    }
+
     /// <summary>A move that reaches the end cell stops there with steps left; the circle counts and the board keeps the piece there.</summary>
     [Fact]
     public void A_move_that_reaches_the_end_cell_stops_there_with_steps_left()
