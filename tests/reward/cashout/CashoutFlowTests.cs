@@ -89,6 +89,20 @@ public class CashoutFlowTests
         Assert.Contains("+ $1", play.Shown);
     }
 
+    /// <summary>$1 out of $1.1 leaves the $0.1 the server keeps, not the 0.10000000000000009 of a plain subtraction.</summary>
+    [Fact]
+    public void APaidCashOutLeavesTheBalanceTheServerKeepsToTheCent()
+    {
+        using var play = new CashoutSession(usd: 1.1m, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card2");
+        Fill(play, Email, Email);
+        play.Click("WithdrawBtn");
+        play.Settle();
+        Assert.Contains("\"usd\": 0.1", play.LedgerText);
+        Assert.Equal(0.1, play.Cash);
+    }
+
     /// <summary>Passes the option lists on without the named ones, as a server that offers only some of them.</summary>
     sealed class Dropping(HttpMessageHandler inner, string[] dropped) : DelegatingHandler(inner)
     {
