@@ -123,6 +123,21 @@ public sealed class GiftFlowTests : EventFolderTests
         StaysClosedWithoutThePhonesRecord(folder, Day1.AddDays(5));
     }
 
+    /// <summary>Each event's mark that this phone finished it keeps only that event from starting at the login.</summary>
+    [Theory]
+    [InlineData(SaveKey.NoviceFinish)]
+    [InlineData(SaveKey.MDGFinish)]
+    public void AFinishedEventStaysClosedAtTheLoginAndTheOtherStillStarts(string finished)
+    {
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), new Newtonsoft.Json.Linq.JObject { [finished] = "true" }.ToString());
+        using var run = new EventSession(folder, Day1);
+        var (open, closed) = finished == SaveKey.NoviceFinish ? (nameof(MDGStartTaskView), nameof(NWDStartView)) : (nameof(NWDStartView), nameof(MDGStartTaskView));
+        run.Until(() => run.Shows(open));
+        run.Settle();
+        Assert.False(run.Shows(closed));
+        Assert.Equal((finished == SaveKey.NoviceFinish, finished == SaveKey.MDGFinish), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
+    }
+
     /// <summary>
     /// Forgets everything this phone stored of the gift, as a new install would, and starts again: what the server holds of the
     /// gift (its settled grading, its fixed cash-out) must keep it closed.
