@@ -138,6 +138,38 @@ public sealed class GiftFlowTests : EventFolderTests
         Assert.Equal((finished == SaveKey.NoviceFinish, finished == SaveKey.MDGFinish), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
     }
 
+    /// <summary>Adds to the strategies a list of the features the server hides.</summary>
+    sealed class Hiding(HttpMessageHandler inner, string hidden) : DelegatingHandler(inner)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (!request.RequestUri!.AbsolutePath.EndsWith("/ab", StringComparison.Ordinal))
+                return reply;
+            var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            ((Newtonsoft.Json.Linq.JArray)body["data"]!).Add(Newtonsoft.Json.Linq.JObject.FromObject(new
+            {
+                vid = "1",
+                biz = "gate",
+                fields = new[] { new { fkey = "force_hide", fvalue = hidden } },
+            }));
+            return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, System.Text.Encoding.UTF8, "text/plain") };
+        }
+    }
+
+    /// <summary>An event whose entrance the server hides does not start at the login; the other still does.</summary>
+    [Theory]
+    [InlineData("9", nameof(MDGStartTaskView), nameof(NWDStartView))]
+    [InlineData("11", nameof(NWDStartView), nameof(MDGStartTaskView))]
+    public void AnEventTheServerHidesStaysClosedAtTheLoginAndTheOtherStillStarts(string hidden, string open, string closed)
+    {
+        using var run = new EventSession(folder, Day1, web: inner => new Hiding(inner, hidden));
+        run.Until(() => run.Shows(open));
+        run.Settle();
+        Assert.False(run.Shows(closed));
+        Assert.Equal((hidden == "9", hidden == "11"), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
+    }
+
     /// <summary>
     /// Forgets everything this phone stored of the gift, as a new install would, and starts again: what the server holds of the
     /// gift (its settled grading, its fixed cash-out) must keep it closed.
