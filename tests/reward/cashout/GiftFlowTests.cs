@@ -138,24 +138,22 @@ public sealed class GiftFlowTests : EventFolderTests
         Assert.Equal((finished == SaveKey.NoviceFinish, finished == SaveKey.MDGFinish), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
     }
 
-    /// <summary>Adds to the strategies a list of the features the server hides.</summary>
-    sealed class Hiding(HttpMessageHandler inner, string hidden) : DelegatingHandler(inner)
+    /// <summary>Changes the replies of one route as a server of other settings would send them.</summary>
+    sealed class Rewriting(HttpMessageHandler inner, string route, Action<Newtonsoft.Json.Linq.JObject> change) : DelegatingHandler(inner)
     {
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-            if (!request.RequestUri!.AbsolutePath.EndsWith("/ab", StringComparison.Ordinal))
+            if (!request.RequestUri!.AbsolutePath.EndsWith(route, StringComparison.Ordinal))
                 return reply;
             var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
-            ((Newtonsoft.Json.Linq.JArray)body["data"]!).Add(Newtonsoft.Json.Linq.JObject.FromObject(new
-            {
-                vid = "1",
-                biz = "gate",
-                fields = new[] { new { fkey = "force_hide", fvalue = hidden } },
-            }));
+            change(body);
             return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, System.Text.Encoding.UTF8, "text/plain") };
         }
     }
+
+    static Rewriting Hiding(HttpMessageHandler inner, string hidden) => new(inner, "/ab", body => ((Newtonsoft.Json.Linq.JArray)body["data"]!).Add(
+        Newtonsoft.Json.Linq.JObject.FromObject(new { vid = "1", biz = "gate", fields = new[] { new { fkey = "force_hide", fvalue = hidden } } })));
 
     /// <summary>An event whose entrance the server hides does not start at the login; the other still does.</summary>
     [Theory]
@@ -163,11 +161,37 @@ public sealed class GiftFlowTests : EventFolderTests
     [InlineData("11", nameof(NWDStartView), nameof(MDGStartTaskView))]
     public void AnEventTheServerHidesStaysClosedAtTheLoginAndTheOtherStillStarts(string hidden, string open, string closed)
     {
-        using var run = new EventSession(folder, Day1, web: inner => new Hiding(inner, hidden));
+        using var run = new EventSession(folder, Day1, web: inner => Hiding(inner, hidden));
         run.Until(() => run.Shows(open));
         run.Settle();
         Assert.False(run.Shows(closed));
         Assert.Equal((hidden == "9", hidden == "11"), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
+    }
+
+    /// <summary>Both events list a task of days played, to 5; the server counts 3 for this player.</summary>
+    static HttpMessageHandler ThreeDaysPlayed(HttpMessageHandler inner) => new Rewriting(new Rewriting(inner, "/ab", body =>
+    {
+        foreach (var field in body["data"]!.SelectMany(strategy => strategy["fields"]!).Where(field => (string?)field["fkey"] is "common" or "common_threedays"))
+        {
+            var tasks = Newtonsoft.Json.Linq.JArray.Parse((string)field["fvalue"]!);
+            var task = new Newtonsoft.Json.Linq.JObject { ["id"] = MDGTaskConfig.Activity_ID, ["title"] = "Play on 5 days", ["target"] = 5 };
+            if ((string?)field["fkey"] == "common_threedays")
+                (task["value"], task["displayValue"]) = (0.125, 0.125);
+            tasks.Add(task);
+            field["fvalue"] = tasks.ToString(Newtonsoft.Json.Formatting.None);
+        }
+    }), "/user/login", body => body["data"]!["extensions"]!["active_days"] = 3);
+
+    /// <summary>The claim of each event's start window counts the days the server says the player has played.</summary>
+    [Fact]
+    public void EachEventsClaimCountsTheDaysPlayedThatTheServerCounts()
+    {
+        using var run = new EventSession(folder, Day1, web: ThreeDaysPlayed);
+        run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+        run.PutNoviceAside();
+        run.Click("MDGStartTaskView/Main/Clam");
+        run.Settle();
+        Assert.Equal((3, 3), (MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Activity_ID), NWDModel.Inst!.mTaskDic[MDGTaskConfig.Activity_ID].nowValue));
     }
 
     /// <summary>
