@@ -136,6 +136,56 @@ public class FaultTests
         Assert.Equal(1, ((AdInfoData)DebrisDataManager._ins.GetBubbleAdInfoData()).adCurrent);
     }
 
+    /// <summary>Holds the settle's answer until let go, and turns the prize it names into three of the prop.</summary>
+    sealed class HeldPropSettle(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        public readonly TaskCompletionSource Go = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public volatile bool Asked;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (request.RequestUri!.AbsolutePath != End)
+                return reply;
+            var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            var activity = body["data"]!["adv"]!["extensions"]!["pieces"]!;
+            activity["reward"] = new Newtonsoft.Json.Linq.JObject { ["id"] = "s4", ["type"] = DebrisConfig.PROPERTY, ["title"] = "Dice boost", ["icon"] = "" };
+            activity["awardAmount"] = 3;
+            body["data"]!["adv"]!["rewards"] = new Newtonsoft.Json.Linq.JArray();
+            Asked = true;
+            await Go.Task.ConfigureAwait(false);
+            return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!) };
+        }
+    }
+
+    [Fact]
+    public void APageLeftWhileItsWheelsSettleIsOutStillPaysTheProp()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var held = new HeldPropSettle(run.Stage.World.Services.Web);
+        run.Stage.World.Services.Web = held;
+        var paid = new List<int>();
+        var listening = true;
+        ZVSDK.Prop.RegisterAward((_, amount) =>
+        {
+            if (listening)
+                paid.Add(amount);
+        });
+        run.Tap(FragmentStage.Shown!.m_LuckySpinItemView!.m_StartBtn);
+        run.Stage.Until(() => run.Ads.Rewarded is not null);
+        run.Ads.Watch();
+        run.Stage.Until(() => held.Asked);
+        // The player leaves the page while the settle is out; its answer comes after.
+        FragmentStage.Page.Close();
+        run.Stage.Frames();
+        held.Go.SetResult();
+        run.Stage.Until(() => paid.Count > 0);
+        listening = false;
+        Assert.Null(FragmentStage.Shown);
+        Assert.Equal([3], paid);
+    }
+
     /// <summary>A settle's amount text is read as every amount is; one that is no finite number leaves the activity's own.</summary>
     [Theory]
     [InlineData("7.5", 7.5f)]
