@@ -22,6 +22,18 @@ public sealed class GiftFlowTests : EventFolderTests
 
     static float Real => MDGModel.Inst!.RealCash;
 
+    /// <summary>Spins the gift's wheel by its button and gives the amount of the sector it stopped under the pointer.</summary>
+    static string? SpinTheWheel(EventSession run)
+    {
+        var wheel = Global.Inst.GetController<MDGPrizeWheelController>()!.m_View!;
+        var sectors = wheel.Wheel!.Children.Where(node => node.Name.StartsWith("Sector", StringComparison.Ordinal))
+            .Select(sector => (sector, amount: sector.Find("Text")!.GetComponent<Text>()!.Content)).ToList();
+        run.Click("MDGPrizeWheelView/Main/SpinBtn");
+        run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+        static float Off(float degrees) => Math.Min(((degrees % 360) + 360) % 360, 360 - (((degrees % 360) + 360) % 360));
+        return sectors.Where(entry => Off(MDGTemplates.SectorAxis + entry.sector.Transform.LocalEuler.Z + wheel.Turned) < 1).Select(entry => entry.amount).SingleOrDefault();
+    }
+
     [Fact]
     public void EnoughTasksOverTwoDaysEndInTheFixedCashOut()
     {
@@ -85,8 +97,8 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.Equal(1f, Real);
             Assert.Equal(2, MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Slots_ID));
             Assert.Equal("X1", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
-            run.Click("MDGPrizeWheelView/Main/SpinBtn");
-            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            // The wheel stops on the cash-out's own amount.
+            Assert.Equal("X1", SpinTheWheel(run));
             Assert.True(MDGModel.Inst!.IsPrizeWheel);
             // The spin gives way to the tips in their cash-out form.
             run.Settle();
@@ -363,8 +375,7 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.Equal(atTheEnd, Real);
             Assert.Equal("X0.2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
             Assert.Equal("X2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector9/Text")!.GetComponent<Text>()!.Content);
-            run.Click("MDGPrizeWheelView/Main/SpinBtn");
-            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            Assert.Equal("X0.2", SpinTheWheel(run));
             // Spun is stored: a start after this one settles at once rather than spinning again.
             Assert.True(MDGModel.Inst!.IsPrizeWheel);
             Assert.Contains("But you got 0.20 dollars", run.Play.Find("MDGWithdrawTipsView/DefultCoreUser/Lable")!.GetComponent<Text>()!.Content);
