@@ -180,6 +180,17 @@ public sealed class GiftFlowTests : EventFolderTests
         Assert.Equal((hidden == "9", hidden == "11"), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
     }
 
+    /// <summary>Without the novice cash-out's own options from the server, only the gift starts at the login.</summary>
+    [Fact]
+    public void WithoutItsOwnCashOutOptionsTheNoviceEventStaysClosedAndTheGiftStarts()
+    {
+        using var run = new EventSession(folder, Day1, web: inner => new Rewriting(inner, ServerNet.withdrawlimit, body => body["data"]!["NEWEST"] = new Newtonsoft.Json.Linq.JArray()));
+        run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+        run.Settle();
+        Assert.False(run.Shows(nameof(NWDStartView)));
+        Assert.Equal((true, false), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
+    }
+
     /// <summary>Both events list a task of days played, to 5; the server counts 3 for this player.</summary>
     static HttpMessageHandler ThreeDaysPlayed(HttpMessageHandler inner) => new Rewriting(new Rewriting(inner, "/ab", body =>
     {
