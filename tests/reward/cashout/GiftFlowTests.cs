@@ -191,8 +191,8 @@ public sealed class GiftFlowTests : EventFolderTests
         Assert.Equal((true, false), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
     }
 
-    /// <summary>Both events list a task of days played, to 5; the server counts 3 for this player.</summary>
-    static HttpMessageHandler ThreeDaysPlayed(HttpMessageHandler inner) => new Rewriting(new Rewriting(inner, "/ab", body =>
+    /// <summary>Both events list a task of days played, to 5; the server counts the given days for this player.</summary>
+    static Func<HttpMessageHandler, HttpMessageHandler> DaysPlayed(int days) => inner => new Rewriting(new Rewriting(inner, "/ab", body =>
     {
         foreach (var field in body["data"]!.SelectMany(strategy => strategy["fields"]!).Where(field => (string?)field["fkey"] is "common" or "common_threedays"))
         {
@@ -203,18 +203,26 @@ public sealed class GiftFlowTests : EventFolderTests
             tasks.Add(task);
             field["fvalue"] = tasks.ToString(Newtonsoft.Json.Formatting.None);
         }
-    }), "/user/login", body => body["data"]!["extensions"]!["active_days"] = 3);
+    }), "/user/login", body => body["data"]!["extensions"]!["active_days"] = days);
 
-    /// <summary>The claim of each event's start window counts the days the server says the player has played.</summary>
+    /// <summary>The claim of each event's start window counts the days the server says the player has played, and so does a later launch.</summary>
     [Fact]
     public void EachEventsClaimCountsTheDaysPlayedThatTheServerCounts()
     {
-        using var run = new EventSession(folder, Day1, web: ThreeDaysPlayed);
-        run.Until(() => run.Shows(nameof(MDGStartTaskView)));
-        run.PutNoviceAside();
-        run.Click("MDGStartTaskView/Main/Clam");
-        run.Settle();
-        Assert.Equal((3, 3), (MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Activity_ID), NWDModel.Inst!.mTaskDic[MDGTaskConfig.Activity_ID].nowValue));
+        using (var run = new EventSession(folder, Day1, web: DaysPlayed(3)))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            run.Click("MDGStartTaskView/Main/Clam");
+            run.Settle();
+            Assert.Equal((3, 3), (MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Activity_ID), NWDModel.Inst!.mTaskDic[MDGTaskConfig.Activity_ID].nowValue));
+        }
+        // The next day's launch takes the server's new count.
+        using (var run = new EventSession(folder, Day1.AddDays(1), web: DaysPlayed(4)))
+        {
+            run.CloseNovice();
+            Assert.Equal(4, NWDModel.Inst!.mTaskDic[MDGTaskConfig.Activity_ID].nowValue);
+        }
     }
 
     /// <summary>
