@@ -89,6 +89,20 @@ public class CashoutFlowTests
         Assert.Contains("+ $1", play.Shown);
     }
 
+    /// <summary>$1 out of $1.1 leaves the $0.1 the server keeps, not the 0.10000000000000009 of a plain subtraction.</summary>
+    [Fact]
+    public void APaidCashOutLeavesTheBalanceTheServerKeepsToTheCent()
+    {
+        using var play = new CashoutSession(usd: 1.1m, gold: 0);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card2");
+        Fill(play, Email, Email);
+        play.Click("WithdrawBtn");
+        play.Settle();
+        Assert.Contains("\"usd\": 0.1", play.LedgerText);
+        Assert.Equal(0.1, play.Cash);
+    }
+
     /// <summary>Passes the option lists on without the named ones, as a server that offers only some of them.</summary>
     sealed class Dropping(HttpMessageHandler inner, string[] dropped) : DelegatingHandler(inner)
     {
@@ -313,6 +327,36 @@ public class CashoutFlowTests
         Assert.Contains(why, play.Shown);
         Assert.Equal(0.9, play.Cash);
         Assert.Equal(0, Records(play));
+    }
+
+    /// <summary>Sends the cash list's first option for the given amount, which a float does not hold exactly.</summary>
+    sealed class Repricing(HttpMessageHandler inner, decimal total) : DelegatingHandler(inner)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (request.RequestUri!.AbsolutePath != ServerNet.withdrawlimit || request.Method != HttpMethod.Get)
+                return reply;
+            var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            body["data"]!["CASH"]![0]!["total"] = total;
+            return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, Encoding.UTF8, "text/plain") };
+        }
+    }
+
+    /// <summary>A balance of exactly the option's $0.3 opens its form on the card's press; a cent less is refused.</summary>
+    [Theory]
+    [InlineData(0.3, true)]
+    [InlineData(0.29, false)]
+    public void ACashCardOpensItsFormForABalanceOfExactlyItsAmount(double balance, bool opens)
+    {
+        using var play = new CashoutSession(usd: 0, gold: 0);
+        play.Play.Services.Web = new Repricing(play.Play.Services.Web, 0.3m);
+        LoginUserInfo.SetAccount(eCurrency.USD, balance);
+        Open(play, WithdrawInnerView.TYPE_MONEY);
+        play.Click("MoneyList/Content/Card0");
+        play.Settle();
+        Assert.Equal(opens, play.Find("ZVWithdrawRequestView") is { ActiveInTree: true });
+        Assert.Equal(!opens, play.Shown.Contains("Reach $0.3 to cash out", StringComparison.Ordinal));
     }
 
     [Fact]

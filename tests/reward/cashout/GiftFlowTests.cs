@@ -22,6 +22,18 @@ public sealed class GiftFlowTests : EventFolderTests
 
     static float Real => MDGModel.Inst!.RealCash;
 
+    /// <summary>Spins the gift's wheel by its button and gives the amount of the sector it stopped under the pointer.</summary>
+    static string? SpinTheWheel(EventSession run)
+    {
+        var wheel = Global.Inst.GetController<MDGPrizeWheelController>()!.m_View!;
+        var sectors = wheel.Wheel!.Children.Where(node => node.Name.StartsWith("Sector", StringComparison.Ordinal))
+            .Select(sector => (sector, amount: sector.Find("Text")!.GetComponent<Text>()!.Content)).ToList();
+        run.Click("MDGPrizeWheelView/Main/SpinBtn");
+        run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+        static float Off(float degrees) => Math.Min(((degrees % 360) + 360) % 360, 360 - (((degrees % 360) + 360) % 360));
+        return sectors.Where(entry => Off(MDGTemplates.SectorAxis + entry.sector.Transform.LocalEuler.Z + wheel.Turned) < 1).Select(entry => entry.amount).SingleOrDefault();
+    }
+
     [Fact]
     public void EnoughTasksOverTwoDaysEndInTheFixedCashOut()
     {
@@ -85,8 +97,8 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.Equal(1f, Real);
             Assert.Equal(2, MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Slots_ID));
             Assert.Equal("X1", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
-            run.Click("MDGPrizeWheelView/Main/SpinBtn");
-            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            // The wheel stops on the cash-out's own amount.
+            Assert.Equal("X1", SpinTheWheel(run));
             Assert.True(MDGModel.Inst!.IsPrizeWheel);
             // The spin gives way to the tips in their cash-out form.
             run.Settle();
@@ -121,6 +133,96 @@ public sealed class GiftFlowTests : EventFolderTests
         }
         // With this phone's own record of the gift gone, the server's record of the fixed cash-out keeps it closed.
         StaysClosedWithoutThePhonesRecord(folder, Day1.AddDays(5));
+    }
+
+    /// <summary>Each event's mark that this phone finished it keeps only that event from starting at the login.</summary>
+    [Theory]
+    [InlineData(SaveKey.NoviceFinish)]
+    [InlineData(SaveKey.MDGFinish)]
+    public void AFinishedEventStaysClosedAtTheLoginAndTheOtherStillStarts(string finished)
+    {
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), new Newtonsoft.Json.Linq.JObject { [finished] = "true" }.ToString());
+        using var run = new EventSession(folder, Day1);
+        var (open, closed) = finished == SaveKey.NoviceFinish ? (nameof(MDGStartTaskView), nameof(NWDStartView)) : (nameof(NWDStartView), nameof(MDGStartTaskView));
+        run.Until(() => run.Shows(open));
+        run.Settle();
+        Assert.False(run.Shows(closed));
+        Assert.Equal((finished == SaveKey.NoviceFinish, finished == SaveKey.MDGFinish), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
+    }
+
+    /// <summary>Changes the replies of one route as a server of other settings would send them.</summary>
+    sealed class Rewriting(HttpMessageHandler inner, string route, Action<Newtonsoft.Json.Linq.JObject> change) : DelegatingHandler(inner)
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (!request.RequestUri!.AbsolutePath.EndsWith(route, StringComparison.Ordinal))
+                return reply;
+            var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            change(body);
+            return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!, System.Text.Encoding.UTF8, "text/plain") };
+        }
+    }
+
+    static Rewriting Hiding(HttpMessageHandler inner, string hidden) => new(inner, "/ab", body => ((Newtonsoft.Json.Linq.JArray)body["data"]!).Add(
+        Newtonsoft.Json.Linq.JObject.FromObject(new { vid = "1", biz = "gate", fields = new[] { new { fkey = "force_hide", fvalue = hidden } } })));
+
+    /// <summary>An event whose entrance the server hides does not start at the login; the other still does.</summary>
+    [Theory]
+    [InlineData("9", nameof(MDGStartTaskView), nameof(NWDStartView))]
+    [InlineData("11", nameof(NWDStartView), nameof(MDGStartTaskView))]
+    public void AnEventTheServerHidesStaysClosedAtTheLoginAndTheOtherStillStarts(string hidden, string open, string closed)
+    {
+        using var run = new EventSession(folder, Day1, web: inner => Hiding(inner, hidden));
+        run.Until(() => run.Shows(open));
+        run.Settle();
+        Assert.False(run.Shows(closed));
+        Assert.Equal((hidden == "9", hidden == "11"), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
+    }
+
+    /// <summary>Without the novice cash-out's own options from the server, only the gift starts at the login.</summary>
+    [Fact]
+    public void WithoutItsOwnCashOutOptionsTheNoviceEventStaysClosedAndTheGiftStarts()
+    {
+        using var run = new EventSession(folder, Day1, web: inner => new Rewriting(inner, ServerNet.withdrawlimit, body => body["data"]!["NEWEST"] = new Newtonsoft.Json.Linq.JArray()));
+        run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+        run.Settle();
+        Assert.False(run.Shows(nameof(NWDStartView)));
+        Assert.Equal((true, false), (MDGModel.Inst!.isInit, NWDModel.Inst!.isInit));
+    }
+
+    /// <summary>Both events list a task of days played, to 5; the server counts the given days for this player.</summary>
+    static Func<HttpMessageHandler, HttpMessageHandler> DaysPlayed(int days) => inner => new Rewriting(new Rewriting(inner, "/ab", body =>
+    {
+        foreach (var field in body["data"]!.SelectMany(strategy => strategy["fields"]!).Where(field => (string?)field["fkey"] is "common" or "common_threedays"))
+        {
+            var tasks = Newtonsoft.Json.Linq.JArray.Parse((string)field["fvalue"]!);
+            var task = new Newtonsoft.Json.Linq.JObject { ["id"] = MDGTaskConfig.Activity_ID, ["title"] = "Play on 5 days", ["target"] = 5 };
+            if ((string?)field["fkey"] == "common_threedays")
+                (task["value"], task["displayValue"]) = (0.125, 0.125);
+            tasks.Add(task);
+            field["fvalue"] = tasks.ToString(Newtonsoft.Json.Formatting.None);
+        }
+    }), "/user/login", body => body["data"]!["extensions"]!["active_days"] = days);
+
+    /// <summary>The claim of each event's start window counts the days the server says the player has played, and so does a later launch.</summary>
+    [Fact]
+    public void EachEventsClaimCountsTheDaysPlayedThatTheServerCounts()
+    {
+        using (var run = new EventSession(folder, Day1, web: DaysPlayed(3)))
+        {
+            run.Until(() => run.Shows(nameof(MDGStartTaskView)));
+            run.PutNoviceAside();
+            run.Click("MDGStartTaskView/Main/Clam");
+            run.Settle();
+            Assert.Equal((3, 3), (MDGModel.Inst!.GetTaskItemCount(MDGTaskConfig.Activity_ID), NWDModel.Inst!.mTaskDic[MDGTaskConfig.Activity_ID].nowValue));
+        }
+        // The next day's launch takes the server's new count.
+        using (var run = new EventSession(folder, Day1.AddDays(1), web: DaysPlayed(4)))
+        {
+            run.CloseNovice();
+            Assert.Equal(4, NWDModel.Inst!.mTaskDic[MDGTaskConfig.Activity_ID].nowValue);
+        }
     }
 
     /// <summary>
@@ -292,8 +394,7 @@ public sealed class GiftFlowTests : EventFolderTests
             Assert.Equal(atTheEnd, Real);
             Assert.Equal("X0.2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector2/Text")!.GetComponent<Text>()!.Content);
             Assert.Equal("X2", run.Play.Find("MDGPrizeWheelView/Main/Wheel/Sector9/Text")!.GetComponent<Text>()!.Content);
-            run.Click("MDGPrizeWheelView/Main/SpinBtn");
-            run.Until(() => run.Shows(nameof(MDGWithdrawTipsView)), 10);
+            Assert.Equal("X0.2", SpinTheWheel(run));
             // Spun is stored: a start after this one settles at once rather than spinning again.
             Assert.True(MDGModel.Inst!.IsPrizeWheel);
             Assert.Contains("But you got 0.20 dollars", run.Play.Find("MDGWithdrawTipsView/DefultCoreUser/Lable")!.GetComponent<Text>()!.Content);

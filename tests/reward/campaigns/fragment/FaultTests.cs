@@ -136,6 +136,92 @@ public class FaultTests
         Assert.Equal(1, ((AdInfoData)DebrisDataManager._ins.GetBubbleAdInfoData()).adCurrent);
     }
 
+    /// <summary>A mystery bubble that turned out a prop pays one of it, however many the settle names, when it closed meanwhile.</summary>
+    [Fact]
+    public void AMysteryBubbleClosedWhileItsSettleIsOutPaysOneOfTheProp()
+    {
+        using var run = new FragmentStage();
+        var paid = new List<int>();
+        var listening = true;
+        ZVSDK.Prop.RegisterAward((_, amount) =>
+        {
+            if (listening)
+                paid.Add(amount);
+        });
+        var fetched = false;
+        ZVFragmentWebRequestManager.Fragment(ok => fetched = ok, false);
+        run.Stage.Until(() => fetched);
+        var data = (WinBigPrizesData)DebrisDataManager._ins.GetWinBigPrizesData(false)!;
+        var mystery = data.bubbleData!.bubbleItemDatas.Single(prize => prize.type == DebrisConfig.RANDOM);
+        var held = new HeldPropSettle(run.Stage.World.Services.Web, mystery.id!, 5);
+        run.Stage.World.Services.Web = held;
+        var view = (ZVFragmentBubbleView)FragmentStage.Bubble.OpenWindow()!;
+        view.Show(mystery);
+        run.Stage.Frames();
+
+        run.Tap(view.mItem!.m_Item);
+        run.Stage.Until(() => run.Ads.Rewarded is not null);
+        run.Ads.Watch();
+        run.Stage.Until(() => held.Asked);
+        GameEventManager.Dispatch(eventType.FragmentUpdate);
+        run.Stage.Frames();
+        held.Go.SetResult();
+        run.Stage.Until(() => paid.Count > 0);
+        listening = false;
+        Assert.Null(FragmentStage.Bubble.mBaseView);
+        Assert.Equal([1], paid);
+    }
+
+    /// <summary>Holds the settle's answer until let go, and makes the prize it names the given slot, won as that many of the prop.</summary>
+    sealed class HeldPropSettle(HttpMessageHandler inner, string slot, int amount) : DelegatingHandler(inner)
+    {
+        public readonly TaskCompletionSource Go = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public volatile bool Asked;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var reply = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            if (request.RequestUri!.AbsolutePath != End)
+                return reply;
+            var body = Newtonsoft.Json.Linq.JObject.Parse(EncryUtil.DecrypData(await reply.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false))!);
+            var activity = body["data"]!["adv"]!["extensions"]!["pieces"]!;
+            activity["reward"] = new Newtonsoft.Json.Linq.JObject { ["id"] = slot, ["type"] = DebrisConfig.PROPERTY, ["title"] = "Dice boost", ["icon"] = "" };
+            activity["awardAmount"] = amount;
+            body["data"]!["adv"]!["rewards"] = new Newtonsoft.Json.Linq.JArray();
+            Asked = true;
+            await Go.Task.ConfigureAwait(false);
+            return new HttpResponseMessage(reply.StatusCode) { Content = new StringContent(EncryUtil.EntryData(body.ToString())!) };
+        }
+    }
+
+    [Fact]
+    public void APageLeftWhileItsWheelsSettleIsOutStillPaysTheProp()
+    {
+        using var run = new FragmentStage();
+        run.Open();
+        var held = new HeldPropSettle(run.Stage.World.Services.Web, "s4", 3);
+        run.Stage.World.Services.Web = held;
+        var paid = new List<int>();
+        var listening = true;
+        ZVSDK.Prop.RegisterAward((_, amount) =>
+        {
+            if (listening)
+                paid.Add(amount);
+        });
+        run.Tap(FragmentStage.Shown!.m_LuckySpinItemView!.m_StartBtn);
+        run.Stage.Until(() => run.Ads.Rewarded is not null);
+        run.Ads.Watch();
+        run.Stage.Until(() => held.Asked);
+        // The player leaves the page while the settle is out; its answer comes after.
+        FragmentStage.Page.Close();
+        run.Stage.Frames();
+        held.Go.SetResult();
+        run.Stage.Until(() => paid.Count > 0);
+        listening = false;
+        Assert.Null(FragmentStage.Shown);
+        Assert.Equal([3], paid);
+    }
+
     /// <summary>A settle's amount text is read as every amount is; one that is no finite number leaves the activity's own.</summary>
     [Theory]
     [InlineData("7.5", 7.5f)]

@@ -284,6 +284,29 @@ public class BoxRulesTests
         Assert.Equal(2, heard.Calls.Count(call => call == "interstitial"));
     }
 
+    /// <summary>An earned interstitial that finds no ad to show keeps the declines, so the next one earns it again.</summary>
+    [Fact]
+    public void Declines_whose_interstitial_found_no_ad_still_count_towards_the_next()
+    {
+        using var run = Run();
+        BoxStage.Video(Pop, 1);
+        var adv = Begin(Pop);
+        adv.extensions_json = new ExtensionsJson { action = """{"interstitial":1,"interstitialMax":5,"interstitialClose":2,"interstitialBegin":2}""" };
+        var shown = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            Begin(Pop);
+            ZVSDK.PopGame.Show(new Heard());
+            run.Stage.Seconds(3.1f);
+            // No ad is at hand when the second decline earns the first interstitial.
+            AdAdapter.Presenter = i == 1 ? null : run.Ads;
+            run.Tap(run.Box!.noThanksBtn);
+            AdAdapter.Presenter = run.Ads;
+            shown.Add(run.Ads.Interstitials);
+        }
+        Assert.Equal([0, 0, 1], shown);
+    }
+
     /// <summary>The cool-down is the begin countdown at level 0 and the play countdown past it; a text that is no number is none.</summary>
     [Theory]
     [InlineData(Pop, 0, "30", "0", "failed:TimeNotEnough")]

@@ -31,10 +31,12 @@ sealed class EventSession : IDisposable
     readonly IGameHost before = Session.Host;
     public const string Email = "demo-1@example.com";
 
-    public EventSession(string folder, DateTime now, bool openByItself = true, Func<HttpRequestMessage, string, bool>? fails = null)
+    /// <param name="web">Wraps the practice server, as a server that answers some requests its own way.</param>
+    public EventSession(string folder, DateTime now, bool openByItself = true, Func<HttpRequestMessage, string, bool>? fails = null,
+        Func<HttpMessageHandler, HttpMessageHandler>? web = null)
     {
         Folder = folder;
-        Session.Host = new Host(fails);
+        Session.Host = new Host(fails, web);
         ForgetLastSeen(folder);
         Play = new Session(new SessionOptions(Data: folder, Now: now));
         if (openByItself)
@@ -151,7 +153,7 @@ sealed class EventSession : IDisposable
         Session.Host = before;
     }
 
-    sealed class Host(Func<HttpRequestMessage, string, bool>? fails) : IGameHost
+    sealed class Host(Func<HttpRequestMessage, string, bool>? fails, Func<HttpMessageHandler, HttpMessageHandler>? web) : IGameHost
     {
         public void Boot(World world, SessionOptions options)
         {
@@ -164,6 +166,8 @@ sealed class EventSession : IDisposable
             RewardStartup.Attach(world, world.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
             if (fails is not null)
                 world.Services.Web = new Malformed(world.Services.Web, fails);
+            if (web is not null)
+                world.Services.Web = web(world.Services.Web);
             AdAdapter.Init();
             SDKLogin.getInstance().DoInit(null);
         }
