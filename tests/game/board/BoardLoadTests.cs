@@ -15,14 +15,7 @@ public sealed class BoardLoadTests
     /// window) under the picture and its drifting overlays over it; the cells, their items and the piece are drawn over all of them.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(Play.Levels), MemberType = typeof(Play))]
     public void Each_board_stands_before_its_own_place_and_draws_over_it(int level)
     {
         using var folder = new Folder();

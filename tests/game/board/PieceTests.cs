@@ -57,14 +57,7 @@ public sealed class PieceTests
     /// and hops between and over their items, with its shadow between them and it.
     /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(Play.Levels), MemberType = typeof(Play))]
     public void Round_each_board_the_piece_is_seen_facing_its_hop_and_drawn_over_the_cells_it_is_between(int level)
     {
         using var folder = new Folder();

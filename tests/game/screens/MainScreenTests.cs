@@ -103,16 +103,34 @@ public sealed class MainScreenTests
         Assert.False(session.Find("Canvas/UI/UIGame/MailButton")!.ActiveInScene);
     }
 
+    /// <summary>The side buttons of the main screen: each one's path, its caption and the icon of what it opens.</summary>
+    static readonly (string Button, string Caption, string Icon)[] SideButtons =
+    [
+        ("SpinButton", "Spin", "wheel"),
+        ("SignButton", "Daily", "gift"),
+        ("AlbumButton", "Album", "house"),
+        ("TimedButton", "Timed", "chest"),
+        ("InviteButton", "Invite", "coins"),
+        ("ShopButton", "Shop", "shop"),
+        ("ZVMDGView/open_btn", "Gift", "gift"),
+        ("ZVNWDView/open_btn", "Cash", "cash"),
+    ];
+
+    public static TheoryData<string, string> SideButtonCaptions => SideButtonsWith(side => side.Caption);
+
+    public static TheoryData<string, string> SideButtonIcons => SideButtonsWith(side => side.Icon);
+
+    static TheoryData<string, string> SideButtonsWith(Func<(string Button, string Caption, string Icon), string> what)
+    {
+        var rows = new TheoryData<string, string>();
+        foreach (var side in SideButtons)
+            rows.Add(side.Button, what(side));
+        return rows;
+    }
+
     /// <summary>Each side button reads its own caption.</summary>
     [Theory]
-    [InlineData("SpinButton", "Spin")]
-    [InlineData("SignButton", "Daily")]
-    [InlineData("AlbumButton", "Album")]
-    [InlineData("TimedButton", "Timed")]
-    [InlineData("InviteButton", "Invite")]
-    [InlineData("ShopButton", "Shop")]
-    [InlineData("ZVMDGView/open_btn", "Gift")]
-    [InlineData("ZVNWDView/open_btn", "Cash")]
+    [MemberData(nameof(SideButtonCaptions))]
     public void Each_side_button_reads_its_own_caption(string button, string caption)
     {
         using var folder = new Folder();
@@ -122,14 +140,7 @@ public sealed class MainScreenTests
 
     /// <summary>Each side button shows the picture of what it opens, one of the game's own icons, whatever it is captioned.</summary>
     [Theory]
-    [InlineData("SpinButton", "wheel")]
-    [InlineData("SignButton", "gift")]
-    [InlineData("AlbumButton", "house")]
-    [InlineData("TimedButton", "chest")]
-    [InlineData("InviteButton", "coins")]
-    [InlineData("ShopButton", "shop")]
-    [InlineData("ZVMDGView/open_btn", "gift")]
-    [InlineData("ZVNWDView/open_btn", "cash")]
+    [MemberData(nameof(SideButtonIcons))]
     public void Each_side_button_shows_its_own_icon(string button, string icon)
     {
         using var folder = new Folder();

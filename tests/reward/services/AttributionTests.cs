@@ -1,4 +1,5 @@
 using CobbleRoll.Reward;
+using CobbleRoll.Tests.Engine;
 
 namespace CobbleRoll.Tests.Reward.Services;
 
@@ -8,12 +9,7 @@ public class AttributionTests
     [Fact]
     public void A_link_is_asked_for_once_per_code_and_extras_and_a_failure_answers_its_caller_with_none_and_keeps_nothing()
     {
-        using var stage = ServiceStage.Fresh();
-        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
-        var kept = AppsFlyerAdapter.Service;
-        var links = new QuietAttribution();
-        AppsFlyerAdapter.Service = links;
-        try
+        WithQuietLinks(started: true, (stage, links) =>
         {
             var preferences = stage.World.Services.Preferences;
             var answers = new List<string?>();
@@ -48,11 +44,7 @@ public class AttributionTests
             Assert.Equal(6, answers.Count);
             Assert.Null(answers[^1]);
             Assert.Equal(4, links.Asked.Count);
-        }
-        finally
-        {
-            AppsFlyerAdapter.Service = kept;
-        }
+        });
     }
 
     /// <summary>
@@ -62,12 +54,7 @@ public class AttributionTests
     [Fact]
     public void Links_asked_for_together_each_go_to_their_own_caller_and_key_and_a_failure_between_them_to_its_own()
     {
-        using var stage = ServiceStage.Fresh();
-        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
-        var kept = AppsFlyerAdapter.Service;
-        var links = new QuietAttribution();
-        AppsFlyerAdapter.Service = links;
-        try
+        WithQuietLinks(started: true, (stage, links) =>
         {
             var preferences = stage.World.Services.Preferences;
             List<string?> a = [], b = [], c = [];
@@ -81,22 +68,14 @@ public class AttributionTests
             Assert.Equal([null], b);
             Assert.Equal(["link C"], c);
             Assert.Equal(("link A", false, "link C"), (preferences.GetString("oneA"), preferences.HasKey("oneB"), preferences.GetString("oneC")));
-        }
-        finally
-        {
-            AppsFlyerAdapter.Service = kept;
-        }
+        });
     }
 
     /// <summary>A link asked for before attribution has started is answered with none at once and is not left waiting for a later answer.</summary>
     [Fact]
     public void A_link_asked_for_before_attribution_starts_is_answered_with_none_and_waits_for_nothing()
     {
-        using var stage = ServiceStage.Fresh();
-        var kept = AppsFlyerAdapter.Service;
-        var links = new QuietAttribution();
-        AppsFlyerAdapter.Service = links;
-        try
+        WithQuietLinks(started: false, (stage, links) =>
         {
             List<string?> early = [], later = [];
             AppsFlyerAdapter.GenerateInviteLink("one", "A", early.Add);
@@ -104,17 +83,13 @@ public class AttributionTests
             Assert.Empty(links.Asked);
             Assert.False(stage.World.Services.Preferences.HasKey("oneA"));
 
-            RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+            Attach(stage);
             AppsFlyerAdapter.GenerateInviteLink("one", "B", later.Add);
             links.Receiver!.onInviteLinkGenerated("link B");
             Assert.Equal([null], early);
             Assert.Equal(["link B"], later);
             Assert.Equal("link B", stage.World.Services.Preferences.GetString("oneB"));
-        }
-        finally
-        {
-            AppsFlyerAdapter.Service = kept;
-        }
+        });
     }
 
     [Theory]
@@ -126,7 +101,7 @@ public class AttributionTests
     public void Only_an_install_through_an_invite_binds_its_inviters_code(string conversion, int binds)
     {
         using var stage = ServiceStage.Fresh();
-        RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
+        Attach(stage);
         var server = new Recorder(stage.World.Services.Web);
         stage.World.Services.Web = server;
         SDKLogin.getInstance().DoInit(null);
@@ -137,4 +112,28 @@ public class AttributionTests
         stage.Seconds(1);
         Assert.Equal(binds, server.Count(ServerNet.API_INVITATION) - before);
     }
+
+    /// <summary>
+    /// Runs a test with a quiet attribution service, which answers nothing until the test answers for it, in place of the
+    /// world's own; started, the reward layer is attached first, as at a start.
+    /// </summary>
+    static void WithQuietLinks(bool started, Action<Stage, QuietAttribution> test)
+    {
+        using var stage = ServiceStage.Fresh();
+        if (started)
+            Attach(stage);
+        var kept = AppsFlyerAdapter.Service;
+        var links = new QuietAttribution();
+        AppsFlyerAdapter.Service = links;
+        try
+        {
+            test(stage, links);
+        }
+        finally
+        {
+            AppsFlyerAdapter.Service = kept;
+        }
+    }
+
+    static void Attach(Stage stage) => RewardStartup.Attach(stage.World, stage.World.Services, SDKConfigSetting.Instance, CobbleRoll.App.PracticeHost.Make);
 }

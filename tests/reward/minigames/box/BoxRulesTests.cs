@@ -273,15 +273,21 @@ public class BoxRulesTests
         var heard = new Heard();
         for (var i = 0; i < 6; i++)
         {
-            Begin(Pop);
-            ZVSDK.PopGame.Show(heard);
-            run.Stage.Seconds(3.1f);
+            ToNoThanks(run, heard);
             run.Tap(run.Box!.noThanksBtn);
             Assert.Null(run.Box);
             shown.Add(run.Ads.Interstitials);
         }
         Assert.Equal([0, 1, 1, 2, 2, 2], shown);
         Assert.Equal(2, heard.Calls.Count(call => call == "interstitial"));
+    }
+
+    /// <summary>A box of the day's round shown and waited for until its "No, thanks" appears.</summary>
+    static void ToNoThanks(BoxStage run, Heard heard)
+    {
+        Begin(Pop);
+        ZVSDK.PopGame.Show(heard);
+        run.Stage.Seconds(3.1f);
     }
 
     /// <summary>An earned interstitial that finds no ad to show keeps the declines, so the next one earns it again.</summary>
@@ -295,9 +301,7 @@ public class BoxRulesTests
         var shown = new List<int>();
         for (var i = 0; i < 3; i++)
         {
-            Begin(Pop);
-            ZVSDK.PopGame.Show(new Heard());
-            run.Stage.Seconds(3.1f);
+            ToNoThanks(run, new Heard());
             // No ad is at hand when the second decline earns the first interstitial.
             AdAdapter.Presenter = i == 1 ? null : run.Ads;
             run.Tap(run.Box!.noThanksBtn);

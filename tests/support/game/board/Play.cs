@@ -18,6 +18,9 @@ public static class Play
         return session;
     }
 
+    /// <summary>Each level of the game's table, for a test that plays on every board.</summary>
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 8)];
+
     public static UIGame? Screen(Session session) => session.Find("Canvas/UI/UIGame")?.GetComponent<UIGame>();
 
     public static bool Ready(Session session) => Role.I?.Node.World == session.World && Screen(session)?.CanRoll == true;
