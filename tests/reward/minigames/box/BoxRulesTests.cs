@@ -264,11 +264,8 @@ public class BoxRulesTests
     [Fact]
     public void Declines_of_the_box_count_towards_the_interstitial_they_earn()
     {
-        using var run = Run();
-        BoxStage.Video(Pop, 1);
-        var adv = Begin(Pop);
         // The first interstitial with the second decline, then one with every second decline after it, two a day.
-        adv.extensions_json = new ExtensionsJson { action = """{"interstitial":1,"interstitialMax":2,"interstitialClose":1,"interstitialBegin":2}""" };
+        using var run = WithInterstitials("""{"interstitial":1,"interstitialMax":2,"interstitialClose":1,"interstitialBegin":2}""");
         var shown = new List<int>();
         var heard = new Heard();
         for (var i = 0; i < 6; i++)
@@ -280,6 +277,15 @@ public class BoxRulesTests
         }
         Assert.Equal([0, 1, 1, 2, 2, 2], shown);
         Assert.Equal(2, heard.Calls.Count(call => call == "interstitial"));
+    }
+
+    /// <summary>A stage whose box rounds ask for a video and earn interstitials by the server's action text.</summary>
+    static BoxStage WithInterstitials(string action)
+    {
+        var run = Run();
+        BoxStage.Video(Pop, 1);
+        Begin(Pop).extensions_json = new ExtensionsJson { action = action };
+        return run;
     }
 
     /// <summary>A box of the day's round shown and waited for until its "No, thanks" appears.</summary>
@@ -294,10 +300,7 @@ public class BoxRulesTests
     [Fact]
     public void Declines_whose_interstitial_found_no_ad_still_count_towards_the_next()
     {
-        using var run = Run();
-        BoxStage.Video(Pop, 1);
-        var adv = Begin(Pop);
-        adv.extensions_json = new ExtensionsJson { action = """{"interstitial":1,"interstitialMax":5,"interstitialClose":2,"interstitialBegin":2}""" };
+        using var run = WithInterstitials("""{"interstitial":1,"interstitialMax":5,"interstitialClose":2,"interstitialBegin":2}""");
         var shown = new List<int>();
         for (var i = 0; i < 3; i++)
         {
